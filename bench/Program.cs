@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Reflection;
+using Ulvo.Bench;
+
+const string InProcessOption = "--in-process";
+
+Dictionary<string, MethodInfo> cases = typeof(Row)
+    .Assembly.GetTypes()
+    .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+    .Where(method => method.IsDefined(typeof(BenchmarkAttribute)))
+    .ToDictionary(method => method.GetCustomAttribute<BenchmarkAttribute>()!.Name);
+
+if (args is [InProcessOption, string single])
+    return RunHere(single) ? 0 : 1;
+
+if (args.FirstOrDefault(name => !cases.ContainsKey(name)) is { } unknown)
+{
+    Console.Error.WriteLine($"There is no case \"{unknown}\". The cases are: {string.Join(' ', cases.Keys.Order())}");
+    return 2;
+}
+
+Print("case", "ours", "baseline", "ratio", "target", "");
+string[] chosen = args.Length > 0 ? args : [.. cases.Keys.Order()];
+return chosen.Count(name => !RunInOwnProcess(name)) == 0 ? 0 : 1;
+
+bool RunHere(string name)
+{
+    bool allMet = true;
+    foreach (Row row in cases[name].CreateDelegate<Func<IEnumerable<Row>>>()())
+    {
+        Print($"{name} {row.Label}", row.Ours, row.Baseline, row.Ratio, row.Target, row.Met ? "ok" : "MISSED");
+        allMet &= row.Met;
+    }
+    return allMet;
+}
+
+// The client's state is static, so only a fresh process keeps one case from colouring the next.
+static bool RunInOwnProcess(string name)
+{
+    using var process = Process.Start("dotnet", [typeof(Row).Assembly.Location, InProcessOption, name]);
+    process.WaitForExit();
+    return process.ExitCode == 0;
+}
+
+static void Print(string name, string ours, string baseline, string ratio, string target, string verdict) =>
+    Console.WriteLine($"{name, -36} {ours, 11} {baseline, 11} {ratio, 7}  {target, -12} {verdict}".TrimEnd());
