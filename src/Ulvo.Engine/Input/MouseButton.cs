@@ -1,0 +1,8 @@
+namespace MotrixEngine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

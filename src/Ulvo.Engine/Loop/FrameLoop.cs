@@ -1,0 +1,30 @@
+namespace MotrixEngine;
+
+/// <summary>One frame, in its fixed order. The window, the headless host and the tests all run this.</summary>
+internal static class FrameLoop
+{
+    public static void RunFrame(IWindow window)
+    {
+        window.PollEvents();
+        Clock.BeginFrame();
+        Input.BeginFrame();
+        Phases.RunStarts();
+
+        while (Clock.TryBeginFixedStep())
+            RunFixedStep();
+
+        Phases.RunUpdate();
+        RoutineScheduler.Resume(ResumePoint.AfterUpdate);
+
+        Phases.RunLateUpdate();
+
+        RoutineScheduler.Resume(ResumePoint.EndOfFrame);
+        DestructionQueue.DestroyDue();
+    }
+
+    private static void RunFixedStep()
+    {
+        Phases.RunFixedUpdate();
+        RoutineScheduler.Resume(ResumePoint.AfterFixedStep);
+    }
+}

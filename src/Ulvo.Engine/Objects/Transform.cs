@@ -1,0 +1,123 @@
+using System.Runtime.InteropServices;
+
+namespace MotrixEngine;
+
+/// <summary>An object's place in the tree and in space. World values are worked out when asked for, and kept.</summary>
+public sealed partial class Transform : Component
+{
+    private List<Transform>? _children;
+
+    internal Transform(GameObject owner) => AttachTo(owner);
+
+    public Transform? Parent { get; private set; }
+
+    public Transform Root => Parent is null ? this : Parent.Root;
+
+    public int ChildCount => _children?.Count ?? 0;
+
+    /// <summary>In sibling order. Don't re-parent or destroy them immediately while walking this.</summary>
+    public ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(_children);
+
+    /// <summary>The names from the root down to this object, joined with "/".</summary>
+    public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
+
+    public int SiblingIndex
+    {
+        get => Math.Max(Siblings?.IndexOf(this) ?? 0, 0);
+        set
+        {
+            if (Siblings is { } siblings && siblings.Remove(this))
+                siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+        }
+    }
+
+    private List<Transform>? Siblings =>
+        Parent is not null ? Parent._children
+        : GameObject.IsTemplate ? null
+        : SceneGraph.RootList;
+
+    public Transform GetChild(int index) => Children[index];
+
+    /// <summary>Makes this the last child of a parent, or a root for null, keeping its world or its local pose.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == null)
+            parent = null;
+        if (ReferenceEquals(parent, Parent) || !IsIntact)
+            return;
+        if (parent is not null && (parent.IsChildOf(this) || !parent.IsIntact))
+        {
+            EngineLog.Error($"'{Name}' cannot go under '{parent.Name}', which is below it or being destroyed.");
+            return;
+        }
+
+        (Vector3, Quaternion, Vector3) worldPose = keepWorldPose ? (Position, Rotation, WorldScale) : default;
+        Detach();
+        AttachUnder(parent);
+        if (keepWorldPose)
+            (Position, Rotation, WorldScale) = worldPose;
+        GameObject.RefreshActivity();
+    }
+
+    /// <summary>True for the object itself and for everything below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (Transform? node = this; node is not null; node = node.Parent)
+        {
+            if (ReferenceEquals(node, ancestor))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Follows a path of child names such as "arm/hand", active or not. The empty path is this object.</summary>
+    public Transform? Find(ReadOnlySpan<char> path) =>
+        path.IsEmpty ? this : FindAmong(Children, path, activeOnly: false);
+
+    /// <summary>The first object of that name at any depth below this one, depth first, active or not.</summary>
+    public Transform? FindDescendant(ReadOnlySpan<char> name)
+    {
+        foreach (Transform child in Children)
+        {
+            if ((name.SequenceEqual(child.Name) ? child : child.FindDescendant(name)) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    internal static Transform? FindAmong(ReadOnlySpan<Transform> candidates, ReadOnlySpan<char> path, bool activeOnly)
+    {
+        int slash = path.IndexOf('/');
+        ReadOnlySpan<char> first = slash < 0 ? path : path[..slash];
+        ReadOnlySpan<char> rest = slash < 0 ? [] : path[(slash + 1)..];
+        foreach (Transform candidate in candidates)
+        {
+            if (!first.SequenceEqual(candidate.Name) || (activeOnly && !candidate.GameObject.ActiveSelf))
+                continue;
+            if ((rest.IsEmpty ? candidate : FindAmong(candidate.Children, rest, activeOnly)) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Links a detached transform into the tree without running any callback.</summary>
+    internal void AttachUnder(Transform? parent)
+    {
+        Parent = parent;
+        if (parent is null)
+            GameObject.BecomeSceneRoot();
+        else
+            (parent._children ??= []).Add(this);
+        Invalidate();
+    }
+
+    internal void Detach()
+    {
+        // Short-lived objects are the ones that leave, and they are near the end.
+        if (Siblings is { } siblings && siblings.LastIndexOf(this) is >= 0 and int index)
+            siblings.RemoveAt(index);
+        Parent = null;
+    }
+
+    internal void ForgetRelatives() => (Parent, _children) = (null, null);
+}
