@@ -5,4 +5,11 @@ source "$(dirname "$0")/scripts/common.sh"
 
 install_packages
 when_changed client "src Directory.Build.props Directory.Packages.props" build src/Ulvo Release
-exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "$@"
+
+sample=()
+if [[ " $* " != *" --archive"* ]]; then
+    # TODO: pack the sample game into this folder.
+    mkdir -p "$artifacts/sample/archive"
+    sample=(--archive "$artifacts/sample/archive")
+fi
+exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "${sample[@]}" "$@"

@@ -1,0 +1,34 @@
+namespace Ulvo.Bench;
+
+/// <summary>A running engine for a case: temporary folders, and a clock that moves one fixed step a frame.</summary>
+internal sealed class BenchEngine : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("ulvo-bench-");
+    private readonly ManualTime _time = new();
+    private readonly EngineHost _host;
+
+    /// <param name="configure">Changes the headless defaults, for instance to put a real window in.</param>
+    public BenchEngine(Func<HostOptions, HostOptions>? configure = null)
+    {
+        var options = new HostOptions(
+            _folder.CreateSubdirectory("data").FullName,
+            _folder.CreateSubdirectory("archive").FullName
+        )
+        {
+            Time = _time,
+        };
+        _host = new EngineHost(configure?.Invoke(options) ?? options);
+    }
+
+    public void Step()
+    {
+        _time.Advance(1.0 / Clock.FixedStepsPerSecond);
+        _host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Delete(recursive: true);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Ulvo;
+
+/// <summary>What the command line asks for.</summary>
+internal sealed record LaunchOptions(
+    string ArchiveFolder,
+    string DataFolder,
+    int? BrowseSceneId,
+    (int Width, int Height) Size,
+    bool Headless,
+    int? Frames,
+    string? ScreenshotFile
+);

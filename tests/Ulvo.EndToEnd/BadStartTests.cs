@@ -1,0 +1,41 @@
+namespace Ulvo.EndToEnd;
+
+public sealed class BadStartTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("--colour", "--colour")]
+    [InlineData("--size 12by4", "1280x720")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--headless --screenshot a.png", "leave out")]
+    public void A_wrong_option_gives_one_line(string options, string expected) =>
+        AssertRefused(options.Split(' '), expected);
+
+    [Fact]
+    public void No_display_gives_one_line() =>
+        AssertRefused(
+            [],
+            "No display",
+            ("SDL_VIDEO_DRIVER", null),
+            ("DISPLAY", null),
+            ("WAYLAND_DISPLAY", null),
+            ("XDG_RUNTIME_DIR", _folder.Root)
+        );
+
+    [Fact]
+    public void An_old_graphics_driver_gives_one_line() =>
+        AssertRefused([], "OpenGL 3.3", ("SDL_VIDEO_DRIVER", "offscreen"), ("MESA_GL_VERSION_OVERRIDE", "2.1"));
+
+    private void AssertRefused(string[] options, string expected, params (string, string?)[] environment)
+    {
+        using var client = new ClientProcess(
+            ["--archive", _folder.Root, "--data", _folder["data"], .. options],
+            environment
+        );
+        Assert.Equal(2, client.WaitForExit());
+        Assert.Contains(expected, Assert.Single(client.Lines));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SDL;
+
+namespace MotrixEngine.Desktop.Tests;
+
+public sealed partial class RealInputTests
+{
+    [Fact]
+    public void A_key_a_click_and_a_Chinese_character_reach_a_component()
+    {
+        using var screen = new VirtualScreen(320, 240);
+        using var folder = new TempFolder();
+        using DesktopWindow window = OpenOn(screen);
+        using var host = new EngineHost(new HostOptions(folder.Root, folder.Root) { Window = window });
+        Listener listener = new GameObject().AddComponent<Listener>();
+
+        Await("mousemove 40 30 click 3", () => listener.Click is not null);
+        Assert.Equal(new Vector2(40, 209), listener.Click);
+        Await("key w", () => listener.SawKey);
+
+        // The tool maps a spare key for the character only while it types, so the window has to keep reading meanwhile.
+        Input.TextCursor = new Vector2(10, 10);
+        Await("type --delay 400 山", () => listener.Text.Contains('山'));
+
+        void Await(string command, Func<bool> arrived)
+        {
+            for (int attempt = 0; attempt < 10 && !arrived(); attempt++)
+            {
+                using Process tool = screen.BeginSend(command);
+                while (!tool.WaitForExit(5))
+                    host.RunFrame();
+                host.RunFrame();
+            }
+            Assert.True(arrived(), command);
+        }
+    }
+
+    private static DesktopWindow OpenOn(VirtualScreen screen)
+    {
+        SetNativeVariable("DISPLAY", screen.Display, 1);
+        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        try
+        {
+            return new DesktopWindow("Test", 320, 240);
+        }
+        finally
+        {
+            SDL3.SDL_ResetHint(SDL3.SDL_HINT_VIDEO_DRIVER);
+        }
+    }
+
+    // The runtime keeps its own copy of the environment, which the X library never sees.
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNativeVariable(string name, string value, int overwrite);
+
+    private sealed class Listener : ScriptComponent
+    {
+        public Vector2? Click { get; private set; }
+        public bool SawKey { get; private set; }
+        public string Text { get; private set; } = "";
+
+        protected override void Update()
+        {
+            if (Input.WasPressed(MouseButton.Right))
+                Click = Input.MousePosition;
+            SawKey |= Input.WasPressed(Key.W);
+            Text += Input.TypedText;
+        }
+    }
+}
