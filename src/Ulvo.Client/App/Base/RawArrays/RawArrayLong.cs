@@ -1,0 +1,17 @@
+namespace Ulvo.App;
+
+/// <summary>64-bit integers in an arena. Outside its bounds the view reads 0 and ignores writes.</summary>
+public struct RawArrayLong
+{
+    private RawArrayView<long> _view;
+
+    public readonly int Length => _view.Length;
+
+    public readonly long this[int id]
+    {
+        get => _view[id];
+        set => _view[id] = value;
+    }
+
+    public void Build(ref RawArrayMgr mgr, int c) => _view = new RawArrayView<long>(ref mgr, c);
+}

@@ -1,0 +1,6 @@
+using MotrixEngine;
+
+namespace Ulvo.App;
+
+/// <summary>Vertex colours in native memory.</summary>
+public sealed class RawListColor32 : RawListBase<Color32>;
