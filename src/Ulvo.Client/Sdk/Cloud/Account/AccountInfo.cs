@@ -19,7 +19,7 @@ public sealed class AccountInfo : HalvexBufferBase
         {
             null => 0,
             Token.NeverExpires => int.MaxValue,
-            long expire => unchecked((int)(expire - DateTimeOffset.UtcNow.ToUnixTimeSeconds())),
+            long expire => unchecked((int)(expire - (long)(Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds)),
         };
 
     /// <summary>Murmel and guest accounts pay with their access token.</summary>

@@ -135,14 +135,15 @@ public abstract class RecordReader
         return current;
     }
 
-    private T NextOr<T>(T current) where T : unmanaged
+    private T NextOr<T>(T current)
+        where T : unmanaged
     {
         ReadNumber(ref current);
         return current;
     }
 
-    private T ReadNumber<T>(ref T value) where T : unmanaged =>
-        Remaining == 0 ? default : value = ByteOrder.Read<T>(Take(Unsafe.SizeOf<T>()));
+    private T ReadNumber<T>(ref T value)
+        where T : unmanaged => Remaining == 0 ? default : value = ByteOrder.Read<T>(Take(Unsafe.SizeOf<T>()));
 
     private ReadOnlySpan<byte> Take(int count)
     {

@@ -39,7 +39,8 @@ public abstract class RecordWriter
 
     public void Write(byte[]? bytes) => WriteCounted(bytes);
 
-    public void Write<TKey, TValue>(Dictionary<TKey, TValue>? map) where TKey : notnull
+    public void Write<TKey, TValue>(Dictionary<TKey, TValue>? map)
+        where TKey : notnull
     {
         Write(map?.Count ?? 0);
         if (map == null)
@@ -56,18 +57,41 @@ public abstract class RecordWriter
     {
         switch (value)
         {
-            case null: throw new ArgumentNullException(nameof(value));
-            case byte number: Write(number); break;
-            case bool flag: Write(flag); break;
-            case short number: Write(number); break;
-            case ushort number: Write(number); break;
-            case int number: Write(number); break;
-            case uint number: Write(number); break;
-            case long number: Write(number); break;
-            case ulong number: Write(number); break;
-            case string text: Write(text); break;
-            case byte[] bytes: Write(bytes); break;
-            case Enum: Write(Convert.ToInt32(value)); break;
+            case null:
+                throw new ArgumentNullException(nameof(value));
+            case byte number:
+                Write(number);
+                break;
+            case bool flag:
+                Write(flag);
+                break;
+            case short number:
+                Write(number);
+                break;
+            case ushort number:
+                Write(number);
+                break;
+            case int number:
+                Write(number);
+                break;
+            case uint number:
+                Write(number);
+                break;
+            case long number:
+                Write(number);
+                break;
+            case ulong number:
+                Write(number);
+                break;
+            case string text:
+                Write(text);
+                break;
+            case byte[] bytes:
+                Write(bytes);
+                break;
+            case Enum:
+                Write(Convert.ToInt32(value));
+                break;
             default:
                 if (!TryWriteOwnKind(value))
                     throw new NotSupportedException($"write object error: unsupport type. {value}\n");
@@ -100,7 +124,8 @@ public abstract class RecordWriter
         Append(bytes);
     }
 
-    protected void WriteNumber<T>(T value) where T : unmanaged
+    protected void WriteNumber<T>(T value)
+        where T : unmanaged
     {
         Span<byte> bytes = stackalloc byte[Unsafe.SizeOf<T>()];
         ByteOrder.Write(bytes, value);

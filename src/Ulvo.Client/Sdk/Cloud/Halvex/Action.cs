@@ -5,7 +5,8 @@ public sealed class Action : ActionBufferBase
 {
     public Action() { }
 
-    public Action(int action) : base(action) { }
+    public Action(int action)
+        : base(action) { }
 
     public override void WriteTo(HalvexBufferWriter writer) { }
 

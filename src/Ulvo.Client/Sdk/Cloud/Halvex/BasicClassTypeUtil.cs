@@ -4,7 +4,9 @@ namespace Nimbrel;
 public static class BasicClassTypeUtil
 {
     public static object CreateObject(Type type) =>
-        type == typeof(string) ? "" : Activator.CreateInstance(type) ?? throw new NotSupportedException($"{type} has no empty value.");
+        type == typeof(string)
+            ? ""
+            : Activator.CreateInstance(type) ?? throw new NotSupportedException($"{type} has no empty value.");
 
     public static T CreateObject<T>() => (T)CreateObject(typeof(T));
 

@@ -22,7 +22,8 @@ public sealed class HalvexBufferReader : RecordReader
 
     public List<T> ReadList<T>([NotNull] ref List<T>? list) => Read(ref list);
 
-    public Dictionary<TKey, TValue> ReadMap<TKey, TValue>([NotNull] ref Dictionary<TKey, TValue>? map) where TKey : notnull => Read(ref map);
+    public Dictionary<TKey, TValue> ReadMap<TKey, TValue>([NotNull] ref Dictionary<TKey, TValue>? map)
+        where TKey : notnull => Read(ref map);
 
     /// <summary>
     /// Copies a stored byte array to the start of <paramref name="target"/> and answers its length. One that is not

@@ -22,7 +22,8 @@ public sealed class VBufferReader : RecordReader
     }
 
     /// <summary>Refills the given list. For any other target only the count is consumed and the answer is null.</summary>
-    public T? ReadList<T>(ref T target) where T : class?
+    public T? ReadList<T>(ref T target)
+        where T : class?
     {
         int count = ReadCount();
         if (target is not IList list)
@@ -33,7 +34,8 @@ public sealed class VBufferReader : RecordReader
     }
 
     /// <summary>Replaces the map by the stored one. An empty stored map answers null and leaves the target alone.</summary>
-    public T? ReadMap<T>(ref T target) where T : class?
+    public T? ReadMap<T>(ref T target)
+        where T : class?
     {
         if (BasicClassTypeUtil.CreateObject(target?.GetType() ?? typeof(T)) is not IDictionary map)
             return null;

@@ -5,9 +5,11 @@ namespace VDM;
 /// <summary>Writes the fields of VDM records into a growing buffer.</summary>
 public sealed class VBufferWriter(MemoryStream stream) : RecordWriter(stream)
 {
-    public VBufferWriter() : this(DefaultCapacity) { }
+    public VBufferWriter()
+        : this(DefaultCapacity) { }
 
-    public VBufferWriter(int capacity) : this(new MemoryStream(capacity)) { }
+    public VBufferWriter(int capacity)
+        : this(new MemoryStream(capacity)) { }
 
     public void Reset() => Stream.SetLength(0);
 
@@ -29,11 +31,20 @@ public sealed class VBufferWriter(MemoryStream stream) : RecordWriter(stream)
     {
         switch (value)
         {
-            case VBufferBase record: Write(record); return true;
-            case float number: WriteNumber(number); return true;
-            case double number: WriteNumber(number); return true;
-            case Array items: WriteItems(items); return true;
-            default: return false;
+            case VBufferBase record:
+                Write(record);
+                return true;
+            case float number:
+                WriteNumber(number);
+                return true;
+            case double number:
+                WriteNumber(number);
+                return true;
+            case Array items:
+                WriteItems(items);
+                return true;
+            default:
+                return false;
         }
     }
 }

@@ -23,14 +23,33 @@ public static class VdrBufUtil
         return withSep ? buf.sprintf("{0}{1}", variable, sep) : buf.sprintf("{0}: ", variable);
     }
 
-    public static ErrorType printVariable(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, bool withSep) =>
-        printVariable(buf, indent, sep, Element(variable, arrIdx), withSep);
+    public static ErrorType printVariable(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        bool withSep
+    ) => printVariable(buf, indent, sep, Element(variable, arrIdx), withSep);
 
-    public static ErrorType printVariable(VdrVisualBuf buf, int indent, char sep, string variable, string format, params object?[] args) =>
-        PrintField(buf, indent, sep, variable, () => buf.sprintf(format, args));
+    public static ErrorType printVariable(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        string format,
+        params object?[] args
+    ) => PrintField(buf, indent, sep, variable, () => buf.sprintf(format, args));
 
-    public static ErrorType printVariable(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, string format, params object?[] args) =>
-        printVariable(buf, indent, sep, Element(variable, arrIdx), format, args);
+    public static ErrorType printVariable(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        string format,
+        params object?[] args
+    ) => printVariable(buf, indent, sep, Element(variable, arrIdx), format, args);
 
     public static ErrorType printArray(VdrVisualBuf buf, int indent, char sep, string variable, long count) =>
         printVariable(buf, indent, sep, $"{variable}[0:{count:d}]", withSep: false);
@@ -38,8 +57,14 @@ public static class VdrBufUtil
     public static ErrorType printString(VdrVisualBuf buf, int indent, char sep, string variable, byte[] bStr) =>
         printVariable(buf, indent, sep, variable, "{0}", Encoding.ASCII.GetString(bStr, 0, VdrTypeUtil.cstrlen(bStr)));
 
-    public static ErrorType printString(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, byte[] bStr) =>
-        printString(buf, indent, sep, Element(variable, arrIdx), bStr);
+    public static ErrorType printString(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        byte[] bStr
+    ) => printString(buf, indent, sep, Element(variable, arrIdx), bStr);
 
     /// <summary>Wide strings stand two spaces behind their name.</summary>
     public static ErrorType printWString(VdrVisualBuf buf, int indent, char sep, string variable, short[] str)
@@ -48,8 +73,14 @@ public static class VdrBufUtil
         return printVariable(buf, indent, sep, variable, " {0}", text);
     }
 
-    public static ErrorType printWString(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, short[] str) =>
-        printWString(buf, indent, sep, Element(variable, arrIdx), str);
+    public static ErrorType printWString(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        short[] str
+    ) => printWString(buf, indent, sep, Element(variable, arrIdx), str);
 
     public static ErrorType printVdrIP(VdrVisualBuf buf, int indent, char sep, string variable, uint ip) =>
         PrintField(buf, indent, sep, variable, () => VdrTypeUtil.vdrIP2Str(ref buf, ip));
@@ -60,24 +91,48 @@ public static class VdrBufUtil
     public static ErrorType printVdrTime(VdrVisualBuf buf, int indent, char sep, string variable, uint time) =>
         PrintField(buf, indent, sep, variable, () => VdrTypeUtil.vdrTime2Str(ref buf, time));
 
-    public static ErrorType printVdrTime(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, uint time) =>
-        printVdrTime(buf, indent, sep, Element(variable, arrIdx), time);
+    public static ErrorType printVdrTime(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        uint time
+    ) => printVdrTime(buf, indent, sep, Element(variable, arrIdx), time);
 
     public static ErrorType printVdrDate(VdrVisualBuf buf, int indent, char sep, string variable, uint date) =>
         PrintField(buf, indent, sep, variable, () => VdrTypeUtil.vdrDate2Str(ref buf, date));
 
-    public static ErrorType printVdrDate(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, uint date) =>
-        printVdrDate(buf, indent, sep, Element(variable, arrIdx), date);
+    public static ErrorType printVdrDate(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        uint date
+    ) => printVdrDate(buf, indent, sep, Element(variable, arrIdx), date);
 
     public static ErrorType printVdrDateTime(VdrVisualBuf buf, int indent, char sep, string variable, ulong datetime) =>
         PrintField(buf, indent, sep, variable, () => VdrTypeUtil.vdrDateTime2Str(ref buf, datetime));
 
-    public static ErrorType printVdrDateTime(VdrVisualBuf buf, int indent, char sep, string variable, int arrIdx, ulong datetime) =>
-        printVdrDateTime(buf, indent, sep, Element(variable, arrIdx), datetime);
+    public static ErrorType printVdrDateTime(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        int arrIdx,
+        ulong datetime
+    ) => printVdrDateTime(buf, indent, sep, Element(variable, arrIdx), datetime);
 
     private static string Element(string variable, int index) => $"{variable}[{index:d}]";
 
-    private static ErrorType PrintField(VdrVisualBuf buf, int indent, char sep, string variable, Func<ErrorType> printValue)
+    private static ErrorType PrintField(
+        VdrVisualBuf buf,
+        int indent,
+        char sep,
+        string variable,
+        Func<ErrorType> printValue
+    )
     {
         printVariable(buf, indent, sep, variable, withSep: false);
         ErrorType error = printValue();

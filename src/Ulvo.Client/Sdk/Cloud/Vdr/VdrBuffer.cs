@@ -30,12 +30,12 @@ public abstract class VdrBuffer(ErrorType shortBuffer)
     public void reset() => position = 0;
 
     protected ErrorType Skip(int count)
-{
-if (count < 0 || count > getLeftSize())
-return shortBuffer;
-position += count;
-return VDR_NO_ERROR;
-}
+    {
+        if (count < 0 || count > getLeftSize())
+            return shortBuffer;
+        position += count;
+        return VDR_NO_ERROR;
+    }
 
     /// <summary>Gives the bytes at <paramref name="offset"/> and moves it past them, if they lie inside the buffer.</summary>
     protected ErrorType Claim(ref int offset, long count, out Span<byte> bytes)
@@ -52,5 +52,7 @@ return VDR_NO_ERROR;
 
     /// <summary>Checks that the caller's own array has <paramref name="count"/> elements.</summary>
     protected static ErrorType CheckArray(Array? array, int count) =>
-        array == null ? VDR_ERR_ARG_IS_NULL : array.Length < count ? VDR_ERR_VAR_ARRAY_CONFLICT : VDR_NO_ERROR;
+        array == null ? VDR_ERR_ARG_IS_NULL
+        : array.Length < count ? VDR_ERR_VAR_ARRAY_CONFLICT
+        : VDR_NO_ERROR;
 }

@@ -20,11 +20,18 @@ public sealed class VdrDate
         return isValid() ? VDR_NO_ERROR : VDR_ERR_INVALID_VDRDATE_VALUE;
     }
 
-    public bool isValid() => nYear is >= 1 and <= 9999 && bMon is >= 1 and <= 12 && bDay >= 1 && bDay <= DateTime.DaysInMonth(nYear, bMon);
+    public bool isValid() =>
+        nYear is >= 1 and <= 9999 && bMon is >= 1 and <= 12 && bDay >= 1 && bDay <= DateTime.DaysInMonth(nYear, bMon);
 
     public uint toDate() => (ushort)nYear | (uint)bMon << 16 | (uint)bDay << 24;
 
     public override string ToString() => $"{nYear:d4}-{bMon:d2}-{bDay:d2}";
 
-    internal static VdrDate From(DateTime moment) => new() { nYear = (short)moment.Year, bMon = (byte)moment.Month, bDay = (byte)moment.Day };
+    internal static VdrDate From(DateTime moment) =>
+        new()
+        {
+            nYear = (short)moment.Year,
+            bMon = (byte)moment.Month,
+            bDay = (byte)moment.Day,
+        };
 }

@@ -29,5 +29,6 @@ public sealed class VdrDateTime
 
     public override string ToString() => $"{vdrDate} {vdrTime}";
 
-    internal static VdrDateTime From(DateTime moment) => new() { vdrDate = VdrDate.From(moment), vdrTime = VdrTime.From(moment) };
+    internal static VdrDateTime From(DateTime moment) =>
+        new() { vdrDate = VdrDate.From(moment), vdrTime = VdrTime.From(moment) };
 }

@@ -10,7 +10,9 @@ public static class VdrDebug
     public static void vdrTrace()
     {
         string stack = new StackTrace(fNeedFileInfo: true).ToString();
-        foreach (string line in stack.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (
+            string line in stack.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        )
             Console.WriteLine(Prefix + line);
     }
 }

@@ -26,5 +26,11 @@ public sealed class VdrTime
 
     public override string ToString() => $"{nHour:d2}:{bMin:d2}:{bSec:d2}";
 
-    internal static VdrTime From(DateTime moment) => new() { nHour = (short)moment.Hour, bMin = (byte)moment.Minute, bSec = (byte)moment.Second };
+    internal static VdrTime From(DateTime moment) =>
+        new()
+        {
+            nHour = (short)moment.Hour,
+            bMin = (byte)moment.Minute,
+            bSec = (byte)moment.Second,
+        };
 }

@@ -72,7 +72,8 @@ public static class VdrTypeUtil
         return value.isValid() ? buf.sprintf("{0}", value) : VDR_ERR_INVALID_VDRDATETIME_VALUE;
     }
 
-    private static int LengthBeforeZero<T>(T[] units) where T : struct
+    private static int LengthBeforeZero<T>(T[] units)
+        where T : struct
     {
         int zero = Array.IndexOf(units, default);
         return zero < 0 ? units.Length : zero;

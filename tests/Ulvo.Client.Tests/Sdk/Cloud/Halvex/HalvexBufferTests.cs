@@ -21,7 +21,12 @@ public class HalvexBufferTests
     [Fact]
     public void Missing_and_empty_fields_keep_their_old_values()
     {
-        var token = new Token { Type = TokenType.Pay, Value = "old", Expire = 5 };
+        var token = new Token
+        {
+            Type = TokenType.Pay,
+            Value = "old",
+            Expire = 5,
+        };
         Assert.False(token.Decode((byte[]?)null));
         Assert.True(token.Decode([]));
         Assert.Equal(TokenType.Pay, token.Type);
@@ -57,8 +62,14 @@ public class HalvexBufferTests
     public void Kinds_without_an_encoding_are_refused()
     {
         float value = 1.5f;
-        Assert.Equal("write object error: unsupport type. 1.5\n", Assert.Throws<NotSupportedException>(() => new HalvexBufferWriter().Write(value)).Message);
-        Assert.Equal("read object error: unsupport type:System.Single value:1.5", Assert.Throws<NotSupportedException>(() => new HalvexBufferReader([0]).Read(ref value)).Message);
+        Assert.Equal(
+            "write object error: unsupport type. 1.5\n",
+            Assert.Throws<NotSupportedException>(() => new HalvexBufferWriter().Write(value)).Message
+        );
+        Assert.Equal(
+            "read object error: unsupport type:System.Single value:1.5",
+            Assert.Throws<NotSupportedException>(() => new HalvexBufferReader([0]).Read(ref value)).Message
+        );
     }
 
     [Fact]

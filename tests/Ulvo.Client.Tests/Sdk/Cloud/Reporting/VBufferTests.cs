@@ -8,7 +8,16 @@ public class VBufferTests
     public void A_user_keeps_the_field_order_that_the_library_expects() =>
         Assert.Equal(
             Hex.Bytes("0000000161 0000000162 00000000 00000001 00000002 00000003 00000004"),
-            new UserInfo { UserID = "a", NickName = "b", AccountType = 1, Gender = UserGender.Female, Age = 3, Level = 4 }.Encoded());
+            new UserInfo
+            {
+                UserID = "a",
+                NickName = "b",
+                AccountType = 1,
+                Gender = UserGender.Female,
+                Age = 3,
+                Level = 4,
+            }.Encoded()
+        );
 
     [Theory]
     [InlineData("00000000", "")]

@@ -35,30 +35,33 @@ public class VdrBufferTests
 
     [Fact]
     public void Generated_values_round_trip() =>
-        Gen.Select(Gen.Short, Gen.Int, Gen.Long, Gen.ULong, Gen.Double, Gen.Short.Array[0, 8]).Sample((small, medium, large, unsigned, real, wide) =>
-        {
-            var writer = new VdrWriteBuf(64);
-            writer.writeVarInt16(small);
-            writer.writeVarInt32(medium);
-            writer.writeVarInt64(large);
-            writer.writeVarUInt64(unsigned);
-            writer.writeDouble(real);
-            writer.writeWString(wide, wide.Length);
+        Gen.Select(Gen.Short, Gen.Int, Gen.Long, Gen.ULong, Gen.Double, Gen.Short.Array[0, 8])
+            .Sample(
+                (small, medium, large, unsigned, real, wide) =>
+                {
+                    var writer = new VdrWriteBuf(64);
+                    writer.writeVarInt16(small);
+                    writer.writeVarInt32(medium);
+                    writer.writeVarInt64(large);
+                    writer.writeVarUInt64(unsigned);
+                    writer.writeDouble(real);
+                    writer.writeWString(wide, wide.Length);
 
-            var reader = new VdrReadBuf(writer);
-            (short Small, int Medium, long Large, ulong Unsigned, double Real) read = (1, 1, 1, 1, 1);
-            short[] units = new short[wide.Length];
-            reader.readVarInt16(ref read.Small);
-            reader.readVarInt32(ref read.Medium);
-            reader.readVarInt64(ref read.Large);
-            reader.readVarUInt64(ref read.Unsigned);
-            reader.readDouble(ref read.Real);
-            reader.readWString(ref units, units.Length);
+                    var reader = new VdrReadBuf(writer);
+                    (short Small, int Medium, long Large, ulong Unsigned, double Real) read = (1, 1, 1, 1, 1);
+                    short[] units = new short[wide.Length];
+                    reader.readVarInt16(ref read.Small);
+                    reader.readVarInt32(ref read.Medium);
+                    reader.readVarInt64(ref read.Large);
+                    reader.readVarUInt64(ref read.Unsigned);
+                    reader.readDouble(ref read.Real);
+                    reader.readWString(ref units, units.Length);
 
-            Assert.Equal((small, medium, large, unsigned, real), read);
-            Assert.Equal(wide, units);
-            Assert.Equal(0, reader.getLeftSize());
-        });
+                    Assert.Equal((small, medium, large, unsigned, real), read);
+                    Assert.Equal(wide, units);
+                    Assert.Equal(0, reader.getLeftSize());
+                }
+            );
 
     [Fact]
     public void Only_a_varint_write_moves_the_position_when_it_fails()
@@ -67,8 +70,15 @@ public class VdrBufferTests
         Assert.Equal(VDR_ERR_ARG_IS_NULL, new VdrWriteBuf().writeInt8(1));
         Assert.Equal(VDR_ERR_VAR_ARRAY_CONFLICT, writer.writeCString([1], 2));
         Assert.All(
-            [writer.writeInt32(1), writer.writeInt8(1, pos: -1), writer.writeInt16(1, pos: int.MaxValue), writer.reserve(4), writer.reserve(-1)],
-            error => Assert.Equal(VDR_ERR_SHORT_BUF_FOR_WRITE, error));
+            [
+                writer.writeInt32(1),
+                writer.writeInt8(1, pos: -1),
+                writer.writeInt16(1, pos: int.MaxValue),
+                writer.reserve(4),
+                writer.reserve(-1),
+            ],
+            error => Assert.Equal(VDR_ERR_SHORT_BUF_FOR_WRITE, error)
+        );
         Assert.Equal(0, writer.getUsedSize());
 
         Assert.Equal((VDR_ERR_SHORT_BUF_FOR_WRITE, 3), (writer.writeVarUInt32(uint.MaxValue), writer.getUsedSize()));
@@ -95,19 +105,23 @@ public class VdrBufferTests
 
     [Fact]
     public void Walking_garbage_only_moves_forward_inside_the_buffer() =>
-        Gen.Select(Gen.Byte.Array[0, 64], Gen.Int).Sample((bytes, count) =>
-        {
-            var reader = new VdrReadBuf(bytes, bytes.Length);
-            short[] units = new short[4];
-            uint tag = 0;
-            while (reader.readVarUInt32(ref tag) == VDR_NO_ERROR)
-            {
-                int before = reader.getUsedSize();
-                skipUnknownFields(ref reader, getTypeId(tag));
-                reader.readWString(ref units, count);
-                Assert.InRange(reader.getUsedSize(), before, bytes.Length);
-            }
-        }, iter: 2000);
+        Gen.Select(Gen.Byte.Array[0, 64], Gen.Int)
+            .Sample(
+                (bytes, count) =>
+                {
+                    var reader = new VdrReadBuf(bytes, bytes.Length);
+                    short[] units = new short[4];
+                    uint tag = 0;
+                    while (reader.readVarUInt32(ref tag) == VDR_NO_ERROR)
+                    {
+                        int before = reader.getUsedSize();
+                        skipUnknownFields(ref reader, getTypeId(tag));
+                        reader.readWString(ref units, count);
+                        Assert.InRange(reader.getUsedSize(), before, bytes.Length);
+                    }
+                },
+                iter: 2000
+            );
 
     [Fact]
     public void A_tag_joins_a_field_id_and_a_type()

@@ -17,7 +17,10 @@ public class VdrTextTests
         VdrBufUtil.printWString(_text, 0, '|', "title", [(short)'汉', unchecked((short)'龙')]);
         VdrBufUtil.printVdrIP(_text, 1, '|', "host", 0x0100_000A);
 
-        Assert.Equal("        level: 5\n{items}[1]|ids[0:3]: name[2]: {a}|title:  汉龙|    host: 10.0.0.1|", _text.getVisualBuf());
+        Assert.Equal(
+            "        level: 5\n{items}[1]|ids[0:3]: name[2]: {a}|title:  汉龙|    host: 10.0.0.1|",
+            _text.getVisualBuf()
+        );
     }
 
     [Fact]
@@ -56,7 +59,10 @@ public class VdrTextTests
     public void Only_dotted_addresses_pack(string? text, uint? expected)
     {
         uint ip = 0;
-        Assert.Equal(expected == null ? VDR_ERR_INVALID_VDRIP_VALUE : VDR_NO_ERROR, VdrTypeUtil.str2VdrIP(ref ip, text));
+        Assert.Equal(
+            expected == null ? VDR_ERR_INVALID_VDRIP_VALUE : VDR_NO_ERROR,
+            VdrTypeUtil.str2VdrIP(ref ip, text)
+        );
         Assert.Equal(expected ?? 0, ip);
     }
 
@@ -64,5 +70,6 @@ public class VdrTextTests
     [InlineData(-2, "available data in buffer is not enough")]
     [InlineData(5, "no error")]
     [InlineData(-40, "no error")]
-    public void Unknown_codes_read_as_success(int code, string message) => Assert.Equal(message, VdrError.getErrorString(code));
+    public void Unknown_codes_read_as_success(int code, string message) =>
+        Assert.Equal(message, VdrError.getErrorString(code));
 }

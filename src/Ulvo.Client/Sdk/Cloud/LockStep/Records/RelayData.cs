@@ -23,7 +23,12 @@ public sealed class RelayData : HalvexBufferBase
 
     public RelayData Clone()
     {
-        var clone = new RelayData { PlayerId = PlayerId, Flag = Flag, dataLength = dataLength };
+        var clone = new RelayData
+        {
+            PlayerId = PlayerId,
+            Flag = Flag,
+            dataLength = dataLength,
+        };
         Payload.CopyTo(clone.data);
         return clone;
     }

@@ -1,0 +1,8 @@
+namespace Ulvo.App;
+
+/// <summary>The application object, under which the managers hang their own scene objects.</summary>
+public sealed class GameApp : ScriptComponent
+{
+    // TODO: set when the application object wakes.
+    public static GameApp? m_Instance;
+}
