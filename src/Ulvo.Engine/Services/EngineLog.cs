@@ -29,14 +29,14 @@ public static class EngineLog
     public static void Exception(Exception exception) =>
         Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", TraceOf(exception));
 
-    public static void Write(LogType type, string message, string? stackTrace = null)
+    /// <param name="context">The object that the line is about; the console names it.</param>
+    public static void Write(LogType type, string message, string? stackTrace = null, Object? context = null)
     {
         bool isError = type is not (LogType.Log or LogType.Warning);
         if (isError)
             Interlocked.Increment(ref _errorCount);
-        Output.WriteLine(
-            type == LogType.Log ? message : $"{type}: {message}{(stackTrace is null ? "" : "\n" + stackTrace)}"
-        );
+        string line = context == null ? message : $"{message} [{context}]";
+        Output.WriteLine(type == LogType.Log ? line : $"{type}: {line}{(stackTrace is null ? "" : "\n" + stackTrace)}");
 
         if (_notifying || MessageLogged is not { } listeners)
             return;

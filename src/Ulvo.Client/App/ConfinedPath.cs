@@ -1,0 +1,27 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Ulvo.App;
+
+/// <summary>Joins a name that comes from a script, a server or a file onto a directory that it must not leave.</summary>
+public static class ConfinedPath
+{
+    /// <summary>False when the name is empty or resolves to the directory itself or to anything outside it.</summary>
+    public static bool TryJoin(string directory, string? name, [NotNullWhen(true)] out string? path)
+    {
+        path = null;
+        if (string.IsNullOrEmpty(name) || name.Contains('\0'))
+            return false;
+
+        string root = Path.GetFullPath(directory + "/");
+        string joined = Path.GetFullPath(root + name);
+        if (joined.StartsWith(root, StringComparison.Ordinal) && joined.Length > root.Length)
+            path = joined;
+        return path is not null;
+    }
+
+    /// <exception cref="ArgumentException">The name does not lie inside the directory.</exception>
+    public static string Join(string directory, string? name) =>
+        TryJoin(directory, name, out string? path)
+            ? path
+            : throw new ArgumentException($"'{name}' does not name anything inside {directory}", nameof(name));
+}

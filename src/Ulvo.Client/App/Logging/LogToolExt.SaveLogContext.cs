@@ -1,0 +1,129 @@
+namespace QF;
+
+public static partial class LogToolExt
+{
+    private readonly record struct SaveLog(string condition, string stack);
+
+    /// <summary>
+    /// Queues errors and writes them to the current file in batches. Its own failures are never logged: each would
+    /// only queue one more error that cannot be written.
+    /// </summary>
+    private sealed class SaveLogContext
+    {
+        private const int EntriesPerDrain = 19;
+
+        private readonly Queue<SaveLog> cacheLoges = new(4);
+        private int fileDay;
+        private int fileIndex;
+
+        // The file's bytes when it was opened plus the characters written since: close enough for a limit.
+        private int fileSize;
+        private StreamWriter? streamWriter;
+        private bool hasError;
+
+        public void Initialize()
+        {
+            CreateLogFile();
+            WriteLog();
+        }
+
+        public void AddLog(string condition, string stack)
+        {
+            if (hasError)
+                return;
+            lock (cacheLoges)
+                cacheLoges.Enqueue(new SaveLog(condition, stack));
+        }
+
+        public void WriteLog()
+        {
+            if (streamWriter is not null && fileSize >= MAX_FILE_SIZE)
+                CreateLogFile();
+            if (streamWriter is not null)
+                WriteCaches(streamWriter);
+        }
+
+        public void Close()
+        {
+            while (streamWriter is not null && cacheLoges.Count > 0)
+                WriteLog();
+            CloseFile();
+        }
+
+        /// <summary>Turns the error log off for the rest of the run.</summary>
+        public void OnLogFileError()
+        {
+            hasError = true;
+            lock (cacheLoges)
+                cacheLoges.Clear();
+            CloseFile();
+        }
+
+        /// <param name="full">Empty the file instead of appending to it.</param>
+        public bool TryInitializeWriteFile(FileInfo file, bool full) =>
+            Attempt(() =>
+            {
+                FileStream fileStream = OpenShared(file.FullName, full ? FileMode.Create : FileMode.Append);
+                fileSize = (int)fileStream.Length;
+                streamWriter = WriterOn(fileStream);
+            });
+
+        private static bool Attempt(Action fileOperation)
+        {
+            try
+            {
+                fileOperation();
+                return true;
+            }
+            catch (Exception exception) when (IsFileFailure(exception))
+            {
+                return false;
+            }
+        }
+
+        private void WriteCaches(StreamWriter writer)
+        {
+            int written = 0;
+            for (; written < EntriesPerDrain && TryTake(out SaveLog log); written++)
+                WriteLog(writer, log);
+            if (written > 0)
+                Attempt(writer.Flush);
+        }
+
+        private void WriteLog(StreamWriter writer, SaveLog log)
+        {
+            string entry = $"[{Clock.Now:yyyy-MM-dd HH:mm:ss:fff}]{log.condition}{log.stack}";
+            if (Attempt(() => writer.Write(entry)))
+                fileSize += entry.Length;
+        }
+
+        private bool TryTake(out SaveLog log)
+        {
+            lock (cacheLoges)
+                return cacheLoges.TryDequeue(out log);
+        }
+
+        private void CreateLogFile()
+        {
+            CloseFile();
+            DateTime now = Clock.Now;
+            if (now.Day != fileDay)
+                (fileDay, fileIndex) = (now.Day, 0);
+
+            var search = new CreateLogContext(this, now, fileIndex, MAX_DAILY_FILE_COUNT);
+            if (search.Execute())
+                fileIndex = search.offset;
+            else if (new CreateLogContext(this, now, MAX_DAILY_FILE_COUNT, MAX_DAILY_FILE_TRY_COUNT).Execute())
+                fileIndex = 0;
+            else
+                OnLogFileError();
+        }
+
+        private void CloseFile()
+        {
+            if (streamWriter is not null)
+                Attempt(streamWriter.Dispose);
+            streamWriter = null;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Ulvo.App;
+
+namespace QF;
+
+public static partial class LogToolExt
+{
+    /// <summary>Looks after the log directories and owns the writer of the error log.</summary>
+    private sealed class SaveLogMgr
+    {
+        private readonly SaveLogContext m_context = new();
+
+        public static void OnClientText(string dirName, string fileName, string text)
+        {
+            string root = AssetTool.m_dir_cache_clients_log;
+            string directory = dirName.Length == 0 ? root : ConfinedPath.Join(root, dirName);
+            string path = ConfinedPath.Join(directory, fileName);
+            Directory.CreateDirectory(directory);
+            try
+            {
+                File.Delete(path);
+                using StreamWriter writer = WriterOn(OpenShared(path, FileMode.CreateNew));
+                writer.Write(text);
+            }
+            catch (Exception exception) when (IsFileFailure(exception))
+            {
+                AppLog.Exception(exception);
+            }
+        }
+
+        public void Initialize()
+        {
+            try
+            {
+                Directory.CreateDirectory(AssetTool.m_dir_cache_log);
+                DeleteExpiredFiles();
+                m_context.Initialize();
+            }
+            catch (Exception exception) when (IsFileFailure(exception))
+            {
+                m_context.OnLogFileError();
+                AppLog.Exception(exception);
+            }
+        }
+
+        public void AddErrorMessage(string condition, string stack) => m_context.AddLog(condition, stack);
+
+        public void WriteErrorMessage() => m_context.WriteLog();
+
+        public void Close() => m_context.Close();
+
+        private static void DeleteExpiredFiles() => DeleteExpiredAsset(AssetTool.m_dir_cache_log);
+
+        private static void DeleteExpiredAsset(string directory)
+        {
+            try
+            {
+                foreach (string path in Directory.GetFiles(directory))
+                {
+                    if ((Clock.UtcNow - File.GetLastWriteTimeUtc(path)).TotalDays < FILE_EXPIRE_DAYS)
+                        continue;
+                    File.Delete(path);
+                    AppLog.Note("Delete log file " + path);
+                }
+            }
+            catch (Exception exception) when (IsFileFailure(exception))
+            {
+                AppLog.Error("Delete log file exception,directory {0}\n{1}", directory, exception.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace Ulvo.App;
+
+/// <summary>
+/// What a studio or an installation may change without a new build: keys, device paths and the like. Each field is a
+/// member of <see cref="FileName"/>; the file in the archive overrides the defaults, and the one in the data folder both.
+/// </summary>
+public sealed class ClientSettings
+{
+    public const string FileName = "settings.json";
+
+    private static ClientSettings? _current;
+
+    /// <summary>The game's version, to which the build code is appended.</summary>
+    public string version = "1.0.0";
+
+    /// <summary>When this directory exists, updates are kept in it instead of in the data folder.</summary>
+    public string updateDirectoryOverride = "/sdcard/ulvo";
+
+    public static ClientSettings Current => _current ??= Load();
+
+    /// <summary>Has the files read again at the next use.</summary>
+    internal static void Forget() => _current = null;
+
+    private static ClientSettings Load()
+    {
+        var settings = new ClientSettings();
+        settings.Override(Path.Combine(Application.ArchiveFolder, FileName));
+        settings.Override(Path.Combine(Application.DataFolder, FileName));
+        return settings;
+    }
+
+    private void Override(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                JsonFields.Overwrite(this, File.ReadAllText(path));
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The settings in {path} are ignored: {exception.Message}");
+        }
+    }
+}

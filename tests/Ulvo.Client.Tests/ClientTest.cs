@@ -1,0 +1,45 @@
+using QF;
+using Ulvo.App;
+
+namespace Ulvo.Testing;
+
+/// <summary>
+/// The base of tests that touch the client's static state: each starts from the state of a fresh process, on fresh
+/// folders. A subsystem that keeps such state resets it here.
+/// </summary>
+public abstract class ClientTest : EngineTest
+{
+    // Types whose static state is plain values. One that holds collections or handles needs a line in Reset.
+    private readonly StaticFields _plainState;
+
+    protected ClientTest(Func<HostOptions, HostOptions>? configure = null)
+        : base(configure)
+    {
+        Reset();
+        _plainState = new StaticFields(typeof(AppLog), typeof(AssetTool), typeof(Global), typeof(GlobalFunction));
+    }
+
+    public override void Dispose()
+    {
+        Host.Dispose();
+        _plainState.Restore();
+        Reset();
+        base.Dispose();
+    }
+
+    /// <summary>Quits, and comes up again on the same folders as a new process would.</summary>
+    protected void RestartClient()
+    {
+        RestartEngine();
+        _plainState.Restore();
+        Reset();
+    }
+
+    private static void Reset()
+    {
+        LogTool.UnregisterVerboseLogs();
+        LogToolExt.Close();
+        ClientSettings.Forget();
+        AssetTool.Forget();
+    }
+}
