@@ -16,6 +16,7 @@ internal static class FrameLoop
         Phases.RunUpdate();
         RoutineScheduler.Resume(ResumePoint.AfterUpdate);
 
+        AnimationDriver.RunAll(Clock.DeltaTime);
         Phases.RunLateUpdate();
 
         RoutineScheduler.Resume(ResumePoint.EndOfFrame);

@@ -1,0 +1,149 @@
+namespace MotrixEngine;
+
+/// <summary>Plays named clips on the objects below it, any number at once, blended by weight and layer.</summary>
+public sealed class Animation : AnimationDriver
+{
+    [Authored]
+    private List<NamedClip> _clips = [];
+
+    private List<AnimationState>? _states;
+
+    [Authored]
+    public AnimationClip? DefaultClip { get; set; }
+
+    /// <summary>Starts the default clip whenever the component comes alive with nothing playing.</summary>
+    [Authored]
+    public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>In the order in which their clips were added.</summary>
+    public IReadOnlyList<AnimationState> States => StateList;
+
+    public bool IsPlaying => StateList.Exists(static state => state.Enabled);
+
+    private List<AnimationState> StateList => _states ??= CreateStates();
+
+    public AnimationState? this[string? name]
+    {
+        get
+        {
+            foreach (AnimationState state in StateList)
+            {
+                if (state.Name == name)
+                    return state;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Adds a clip, by default under its own name, in place of any that has the name.</summary>
+    public AnimationState AddClip(AnimationClip clip, string? name = null)
+    {
+        var state = new AnimationState(name ?? clip.Name, clip);
+        RemoveClip(state.Name);
+        StateList.Add(state);
+        _clips.Add(new NamedClip { Name = state.Name, Clip = clip });
+        return state;
+    }
+
+    public void RemoveClip(string name)
+    {
+        if (this[name] is not { } state)
+            return;
+        StateList.Remove(state);
+        _clips.RemoveAll(entry => entry.PlayName == name);
+    }
+
+    public bool IsClipPlaying(string name) => this[name] is { Enabled: true };
+
+    /// <summary>Plays the default clip; false when there is none.</summary>
+    public bool Play()
+    {
+        if (DefaultClip == null)
+            return false;
+        AnimationClip clip = DefaultClip;
+        return Play((StateList.Find(state => state.Clip == clip) ?? AddClip(clip)).Name);
+    }
+
+    /// <summary>Plays a clip from the time that its state has, and stops the others of its layer.</summary>
+    public bool Play(string name) => CrossFade(name, 0);
+
+    /// <summary>Fades a clip in while the others of its layer fade out and stop. False for an unknown name.</summary>
+    public bool CrossFade(string name, float seconds)
+    {
+        if (Require(name) is not { } chosen)
+            return false;
+        foreach (AnimationState state in StateList)
+        {
+            if (state != chosen && state.Enabled && state.Layer == chosen.Layer)
+                state.FadeTo(0, seconds, thenStop: true);
+        }
+        chosen.FadeTo(1, seconds, thenStop: false);
+        return true;
+    }
+
+    /// <summary>Plays a clip and moves its weight to a target, leaving the others as they are.</summary>
+    public void FadeWeight(string name, float target, float seconds) =>
+        Require(name)?.FadeTo(target, seconds, thenStop: false);
+
+    /// <summary>Stops and rewinds every clip. The objects keep their pose.</summary>
+    public void Stop() => StateList.ForEach(static state => state.Stop());
+
+    public void Stop(string name) => this[name]?.Stop();
+
+    /// <summary>Shows the states as they are now, without waiting for the frame.</summary>
+    public void ApplyPose() => Run(0, pose: true);
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable && !IsPlaying)
+            Play();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy)
+            Stop();
+    }
+
+    private protected override void Step(float deltaTime, List<ClipSample> samples, List<AnimationEvent> events)
+    {
+        foreach (AnimationState state in StateList)
+        {
+            if (!state.Enabled)
+                continue;
+            bool ended = state.Advance(deltaTime, events);
+            int place = samples.Count;
+            while (place > 0 && samples[place - 1].Layer > state.Layer)
+                place--;
+            samples.Insert(place, state.Sample(Rig));
+            if (ended)
+                state.Stop();
+        }
+    }
+
+    private AnimationState? Require(string name)
+    {
+        AnimationState? state = this[name];
+        if (state is null)
+            EngineLog.Warning($"'{Name}' has no clip named '{name}' to play.");
+        return state;
+    }
+
+    private List<AnimationState> CreateStates() =>
+        [
+            .. _clips
+                .Append(new NamedClip { Clip = _clips.Exists(entry => entry.Clip == DefaultClip) ? null : DefaultClip })
+                .Where(entry => entry.Clip != null)
+                .DistinctBy(entry => entry.PlayName)
+                .Select(entry => new AnimationState(entry.PlayName!, entry.Clip!)),
+        ];
+
+    /// <summary>A clip as a template holds it. Without a name it goes by the clip's own.</summary>
+    private struct NamedClip
+    {
+        public string? Name;
+        public AnimationClip? Clip;
+
+        public readonly string? PlayName => string.IsNullOrEmpty(Name) && Clip != null ? Clip.Name : Name;
+    }
+}

@@ -1,0 +1,8 @@
+namespace MotrixEngine;
+
+public enum TransformChannel
+{
+    Position,
+    Rotation,
+    Scale,
+}

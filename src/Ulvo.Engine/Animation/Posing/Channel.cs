@@ -1,0 +1,34 @@
+using Lanes = System.Numerics.Vector4;
+
+namespace MotrixEngine;
+
+/// <summary>One value in the scene that clips drive: a part of a transform or, with a setter, a field.</summary>
+internal readonly record struct Channel(Object Target, TransformChannel Part, Action<Object, float>? Setter = null)
+{
+    public bool IsRotation => Part == TransformChannel.Rotation;
+
+    public static Lanes Read(Transform transform, TransformChannel part)
+    {
+        if (part == TransformChannel.Rotation)
+        {
+            Quaternion rotation = transform.LocalRotation;
+            return new Lanes(rotation.x, rotation.y, rotation.z, rotation.w);
+        }
+        Vector3 vector = part == TransformChannel.Position ? transform.LocalPosition : transform.LocalScale;
+        return new Lanes(vector.x, vector.y, vector.z, 0);
+    }
+
+    public void Write(Lanes value)
+    {
+        if (Target.IsDestroyed)
+            return;
+        if (Setter is not null)
+            Setter(Target, value.X);
+        else if (IsRotation)
+            ((Transform)Target).LocalRotation = new Quaternion(value.X, value.Y, value.Z, value.W);
+        else if (Part == TransformChannel.Position)
+            ((Transform)Target).LocalPosition = new Vector3(value.X, value.Y, value.Z);
+        else
+            ((Transform)Target).LocalScale = new Vector3(value.X, value.Y, value.Z);
+    }
+}

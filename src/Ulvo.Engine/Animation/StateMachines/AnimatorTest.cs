@@ -1,0 +1,11 @@
+namespace MotrixEngine;
+
+public enum AnimatorTest
+{
+    IsSet,
+    IsClear,
+    Greater,
+    Less,
+    Equal,
+    NotEqual,
+}

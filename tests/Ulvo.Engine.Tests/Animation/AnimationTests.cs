@@ -1,0 +1,216 @@
+namespace MotrixEngine.Tests;
+
+public sealed class AnimationTests : EngineTest
+{
+    private readonly Puppet _puppet = Puppet.Create();
+    private readonly Animation _animation;
+
+    public AnimationTests() => _animation = _puppet.GameObject.AddComponent<Animation>();
+
+    [Theory]
+    [InlineData(AnimationWrap.Once, 1, 8, false, 0)]
+    [InlineData(AnimationWrap.Once, -1, 0, false, 0)]
+    [InlineData(AnimationWrap.Hold, 1, 8, true, 1.25)]
+    [InlineData(AnimationWrap.Hold, -1, 0, true, -0.25)]
+    [InlineData(AnimationWrap.Loop, 1, 2, true, 1.25)]
+    [InlineData(AnimationWrap.Loop, -1, 6, true, -0.25)]
+    [InlineData(AnimationWrap.PingPong, 1, 6, true, 1.25)]
+    public void The_wrap_mode_decides_what_follows_the_end(
+        AnimationWrap wrap,
+        float speed,
+        double x,
+        bool enabled,
+        float time
+    )
+    {
+        AnimationState state = Play(Puppet.Slide("a", 0, 8, wrap));
+        (state.Speed, state.Time) = (speed, speed < 0 ? 1 : 0);
+        Quarters(5);
+        Assert.Equal(((x, x, x), enabled, time), (_puppet.Pose, state.Enabled, state.Time));
+    }
+
+    [Fact]
+    public void A_loop_told_to_play_once_finishes_its_cycle()
+    {
+        AnimationState state = Play(Puppet.Slide("a", 0, 8));
+        Quarters(9);
+        state.Wrap = AnimationWrap.Once;
+        Quarters(2);
+        Assert.True(state.Enabled);
+        Quarters(1);
+        Assert.False(_animation.IsPlaying);
+    }
+
+    [Fact]
+    public void A_cross_fade_runs_under_a_masked_clip_on_a_higher_layer()
+    {
+        AnimationState wave = _animation.AddClip(Puppet.Slide("wave", 20, 20));
+        wave.Layer = 1;
+        wave.AddMaskBone(_puppet.Chest);
+        Play(Puppet.Slide("idle", 0, 0));
+        _animation.AddClip(Puppet.Slide("run", 8, 8));
+        _puppet.Arm.GameObject.SetActive(false);
+
+        _animation.CrossFade("run", 1);
+        _animation.FadeWeight("wave", 1, 0.5f);
+        Quarters(1);
+        Assert.Equal((2, 11, 11), _puppet.Pose);
+        Quarters(3);
+        Assert.Equal((8, 20, 20), _puppet.Pose);
+        Assert.Equal(["wave", "run"], _animation.States.Where(state => state.Enabled).Select(state => state.Name));
+    }
+
+    [Fact]
+    public void A_clip_that_was_fading_out_can_be_called_back()
+    {
+        AnimationState idle = Play(Puppet.Slide("idle", 0, 0));
+        _animation.AddClip(Puppet.Slide("run", 8, 8));
+        _animation.CrossFade("run", 1);
+        Quarters(2);
+        _animation.CrossFade("idle", 1);
+        Quarters(5);
+        Assert.Equal((1, false), (idle.Weight, _animation.IsClipPlaying("run")));
+    }
+
+    [Fact]
+    public void An_additive_clip_adds_its_change_to_the_masked_bone_without_piling_up()
+    {
+        Play(Puppet.Slide("idle", 3, 3));
+        AnimationState flinch = _animation.AddClip(Puppet.Slide("flinch", 100, 108));
+        (flinch.Additive, flinch.Layer, flinch.Weight, flinch.Enabled) = (true, 3, 0.5f, true);
+        flinch.AddMaskBone(_puppet.Chest, withDescendants: false);
+        Quarters(1);
+        Assert.Equal((3, 4, 3), _puppet.Pose);
+        _animation.Stop("idle");
+        Quarters(2);
+        Assert.Equal((3, 6, 3), _puppet.Pose);
+    }
+
+    [Fact]
+    public void Rotations_take_the_short_way_between_keys_and_between_clips()
+    {
+        Play(Turn("a", 340, 60));
+        Quarters(1);
+        Assert.Equal(0, Quaternion.Angle(Quaternion.Identity, _puppet.Hips.LocalRotation), 0.1);
+
+        _animation.AddClip(Turn("b", 60, 60));
+        _animation.CrossFade("b", 0.5f);
+        Quarters(1);
+        Assert.Equal(40, _puppet.Hips.LocalEulerAngles.y, 0.1);
+
+        static AnimationClip Turn(string name, float from, float to) =>
+            new()
+            {
+                Name = name,
+                TransformTracks =
+                [
+                    TransformTrack.Rotations(
+                        "hips",
+                        [0, 1],
+                        [Quaternion.Euler(0, from, 0), Quaternion.Euler(0, to, 0)]
+                    ),
+                ],
+            };
+    }
+
+    [Theory]
+    [InlineData(AnimationWrap.Once, 1, "start #8 end")]
+    [InlineData(AnimationWrap.Hold, 1, "start #8 end")]
+    [InlineData(AnimationWrap.Once, -1, "end #8 start")]
+    [InlineData(AnimationWrap.Loop, 1, "start #8 end start #8 end")]
+    [InlineData(AnimationWrap.PingPong, 1, "start #8 end #8")]
+    public void Events_fire_once_each_time_they_are_passed(AnimationWrap wrap, float speed, string expected)
+    {
+        AnimationClip clip = Puppet.Slide("a", 0, 1, wrap);
+        clip.AddEvent(new(1, "Say", "end"));
+        clip.AddEvent(new(1, "Say", "end"));
+        clip.AddEvent(new(0.5f, "Count", "7"));
+        clip.AddEvent(new(0, "Say", "start"));
+        AnimationState state = Play(clip);
+        (state.Speed, state.Time) = (speed, speed < 0 ? 1 : 0);
+        Quarters(8);
+        Assert.Equal(expected, string.Join(' ', _puppet.Heard));
+    }
+
+    [Fact]
+    public void Curves_drive_fields_properties_and_activity()
+    {
+        Curve rise = Curve.Linear(0, 0, 1, 1);
+        Play(
+            new AnimationClip
+            {
+                FieldTracks =
+                [
+                    new()
+                    {
+                        Component = nameof(Puppet),
+                        Field = "Tint.a",
+                        Curve = rise,
+                    },
+                    new()
+                    {
+                        Component = nameof(Puppet),
+                        Field = "Size.y",
+                        Curve = rise,
+                    },
+                    new()
+                    {
+                        Component = nameof(ScriptComponent),
+                        Field = "Enabled",
+                        Curve = rise,
+                    },
+                    new()
+                    {
+                        Component = nameof(Puppet),
+                        Field = "Heard.Capacity",
+                        Curve = rise,
+                    },
+                    new() { Path = "hips", Curve = rise },
+                ],
+            }
+        );
+        Quarters(1);
+        Assert.Equal((new Color(1, 1, 1, 0.25f), new Vector2(0, 0.25f)), (_puppet.Tint, _puppet.Size));
+        Assert.False(_puppet.Enabled || _puppet.Hips.GameObject.ActiveSelf);
+        Quarters(2);
+        Assert.True(_puppet.Enabled && _puppet.Hips.GameObject.ActiveSelf);
+        Assert.Contains("Heard.Capacity", Assert.Single(Log.TakeWarnings()));
+    }
+
+    [Fact]
+    public void Damaged_tracks_and_lost_bones_spare_the_rest()
+    {
+        AnimationClip clip = Puppet.Slide("a", 0, 8);
+        clip.TransformTracks[0].Values = [1, 2];
+        Play(clip);
+        Quarters(1);
+        Object.DestroyImmediate(_puppet.Arm.GameObject);
+        Quarters(1);
+        Assert.Equal(0, _puppet.Hips.LocalPosition.x);
+        Assert.Equal(4, _puppet.Chest.LocalPosition.x, 0.001);
+        Assert.Contains("'hips'", Assert.Single(Log.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_clone_has_its_own_states_and_starts_its_default_clip_on_every_activation()
+    {
+        _animation.DefaultClip = Puppet.Slide("a", 0, 8);
+        _animation.AddClip(Puppet.Slide("b", 0, 1), "other");
+        Puppet clone = Object.Clone(_puppet);
+        Quarters(2);
+        clone.GameObject.SetActive(false);
+        clone.GameObject.SetActive(true);
+        Quarters(1);
+        Assert.Equal(((2, 2, 2), (0, 0, 0)), (clone.Pose, _puppet.Pose));
+        Assert.NotNull(clone.GetComponent<Animation>()!["other"]);
+    }
+
+    private AnimationState Play(AnimationClip clip)
+    {
+        AnimationState state = _animation.AddClip(clip);
+        _animation.Play(clip.Name);
+        return state;
+    }
+
+    private void Quarters(int count) => Step(count, 0.25);
+}
