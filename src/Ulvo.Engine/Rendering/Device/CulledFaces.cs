@@ -1,0 +1,9 @@
+namespace MotrixEngine;
+
+/// <summary>The faces that a pass leaves out.</summary>
+public enum CulledFaces : byte
+{
+    Off,
+    Front,
+    Back,
+}
