@@ -56,6 +56,11 @@ public abstract class AnimationDriver : Behaviour
 
     private bool IsWorthPosing() => Culling == AnimationCulling.Always || IsSeen();
 
-    // TODO: ask the renderers below whether a camera sees them.
-    private bool IsSeen() => IsLive;
+    /// <summary>With no renderer to go by, the object counts as seen.</summary>
+    private bool IsSeen()
+    {
+        using var rented = ScratchList<Renderer>.Rent(out List<Renderer> renderers);
+        GameObject.GetComponentsInChildren(renderers);
+        return renderers.Count == 0 || renderers.Exists(static renderer => renderer.IsVisible);
+    }
 }

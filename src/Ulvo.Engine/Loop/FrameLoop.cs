@@ -26,6 +26,7 @@ internal static class FrameLoop
     private static void RunFixedStep()
     {
         Phases.RunFixedUpdate();
+        Phases.RunContacts();
         RoutineScheduler.Resume(ResumePoint.AfterFixedStep);
     }
 }

@@ -1,11 +1,11 @@
 namespace MotrixEngine;
 
-/// <summary>The live components that override one callback, by execution order and then in order of joining.</summary>
-internal sealed class Phase(string callbackName)
+/// <summary>The live components that override one of some callbacks, by execution order and then in order of joining.</summary>
+internal sealed class Phase(params string[] callbackNames)
 {
     private (int Order, LiveList<ScriptComponent> Members)[] _groups = [];
 
-    public string CallbackName => callbackName;
+    public bool IsJoinedBy(Type type) => callbackNames.Any(name => Phases.Overrides(type, name));
 
     public bool IsEmpty => Array.TrueForAll(_groups, static group => group.Members.Count == 0);
 

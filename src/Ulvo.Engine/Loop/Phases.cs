@@ -7,9 +7,10 @@ internal static class Phases
 {
     private static readonly Phase Start = new("Start");
     private static readonly Phase FixedUpdate = new("FixedUpdate");
+    private static readonly Phase Contacts = new("OnContactBegin", "OnContact", "OnContactEnd");
     private static readonly Phase Update = new("Update");
     private static readonly Phase LateUpdate = new("LateUpdate");
-    private static readonly Phase[] Recurring = [FixedUpdate, Update, LateUpdate];
+    private static readonly Phase[] Recurring = [FixedUpdate, Contacts, Update, LateUpdate];
     private static readonly Dictionary<Type, Membership> Memberships = [];
 
     private sealed record Membership(LiveList<ScriptComponent> Unstarted, LiveList<ScriptComponent>[] Groups);
@@ -38,6 +39,8 @@ internal static class Phases
     }
 
     public static void RunFixedUpdate() => RunAfterStarts<FixedUpdateCallback>(FixedUpdate);
+
+    public static void RunContacts() => TriggerContacts.Run(Contacts);
 
     public static void RunUpdate() => RunAfterStarts<UpdateCallback>(Update);
 
@@ -70,7 +73,7 @@ internal static class Phases
         int order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         return new Membership(
             Start.GroupOf(order),
-            [.. Recurring.Where(phase => Overrides(type, phase.CallbackName)).Select(phase => phase.GroupOf(order))]
+            [.. Recurring.Where(phase => phase.IsJoinedBy(type)).Select(phase => phase.GroupOf(order))]
         );
     }
 

@@ -1,0 +1,51 @@
+namespace MotrixEngine;
+
+/// <summary>A shape that <see cref="Physics"/> finds while the component is live. It follows its transform.</summary>
+public abstract class Collider : Behaviour
+{
+    private Bounds _bounds;
+    private uint _placedVersion;
+
+    private protected Collider() { }
+
+    /// <summary>A trigger reports what enters and leaves it. Queries find it like any other collider.</summary>
+    [Authored]
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The box around the shape in the world.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_placedVersion != Transform.Version)
+                (_bounds, _placedVersion) = (Place(), Transform.Version);
+            return _bounds;
+        }
+    }
+
+    internal static LiveList<Collider> Live { get; } = new();
+
+    // These three work on the shape as it was last placed, so a query reads the bounds first.
+    internal abstract bool Stops(in Cast cast, float reach, out Contact contact);
+
+    internal abstract bool Touches(in Capsule capsule);
+
+    internal abstract bool Touches(in Box box);
+
+    /// <summary>Asks the other collider about this one's shape. A mesh has none to ask with, so two never touch.</summary>
+    internal abstract bool Touches(Collider other);
+
+    /// <summary>Works the shape out in the world and returns the box around it.</summary>
+    private protected abstract Bounds Place();
+
+    private protected void Reshape<T>(ref T setting, T value) => (setting, _placedVersion) = (value, 0);
+
+    private protected sealed override void OnLivenessChanged()
+    {
+        _placedVersion = 0;
+        if (IsLive)
+            Live.Add(this);
+        else
+            Live.Remove(this);
+    }
+}
