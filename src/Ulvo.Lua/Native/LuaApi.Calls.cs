@@ -1,0 +1,103 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Ulvo.Lua;
+
+public abstract unsafe partial class LuaApi
+{
+    public const int LUA_GCSTOP = 0;
+    public const int LUA_GCRESTART = 1;
+    public const int LUA_GCCOLLECT = 2;
+    public const int LUA_GCCOUNT = 3;
+    public const int LUA_GCCOUNTB = 4;
+    public const int LUA_GCSTEP = 5;
+
+    [DllImport(Library)]
+    public static extern int lua_pcall(nint L, int arguments, int results, int handler);
+
+    public static void lua_call(nint L, int arguments, int results)
+    {
+        if (lua_pcall(L, arguments, results, 0) != 0)
+            lua_error(L);
+    }
+
+    /// <summary>Pops the value on top and raises its text as it stands.</summary>
+    [DoesNotReturn]
+    public static int lua_error(nint L)
+    {
+        string message = lua_tostring(L, -1) ?? $"(error object is a {luaL_typename(L, -1)} value)";
+        lua_pop(L, 1);
+        throw new LuaException(message);
+    }
+
+    /// <summary>Raises the message, which is no format, behind the position of the calling script line.</summary>
+    [DoesNotReturn]
+    public static int luaL_error(nint L, string message) => throw new LuaException(message, LuaErrorKind.Positioned);
+
+    [DoesNotReturn]
+    public static int luaL_argerror(nint L, int argument, string message) =>
+        throw new LuaException(message, LuaErrorKind.Argument, argument);
+
+    /// <summary>Compiles a chunk. Leaves the function and returns 0, or leaves the error.</summary>
+    public static int luaL_loadbuffer(nint L, ReadOnlySpan<byte> chunk, string name)
+    {
+        fixed (byte* bytes = chunk, terminatedName = Terminated(name))
+            return RawLoadbuffer(L, bytes, (nuint)chunk.Length, terminatedName);
+    }
+
+    public static int lua_gc(nint L, int what, int data) => Check(L, ulvo_gc(L, what, data));
+
+    public static bool lua_getstack(nint L, int level, out lua_Debug frame)
+    {
+        frame = default;
+        fixed (lua_Debug* record = &frame)
+            return RawGetstack(L, level, record) != 0;
+    }
+
+    public static bool lua_getinfo(nint L, string what, ref lua_Debug frame)
+    {
+        fixed (byte* options = Terminated(what))
+        fixed (lua_Debug* record = &frame)
+            return RawGetinfo(L, options, record) != 0;
+    }
+
+    [DllImport(Library)]
+    internal static extern nint luaL_newstate();
+
+    [DllImport(Library)]
+    internal static extern void lua_close(nint L);
+
+    private static byte[] Terminated(string text) => Encoding.UTF8.GetBytes(text + '\0');
+
+    private static int Check(nint L, int status) => status < 0 ? lua_error(L) : status;
+
+    [DllImport(Library, EntryPoint = "luaL_loadbuffer")]
+    private static extern int RawLoadbuffer(nint L, byte* chunk, nuint length, byte* name);
+
+    [DllImport(Library, EntryPoint = "lua_getstack"), SuppressGCTransition]
+    private static extern int RawGetstack(nint L, int level, lua_Debug* frame);
+
+    [DllImport(Library, EntryPoint = "lua_getinfo")]
+    private static extern int RawGetinfo(nint L, byte* what, lua_Debug* frame);
+
+    [DllImport(Library)]
+    private static extern int ulvo_gc(nint L, int what, int data);
+
+    /// <summary>One level of the call stack. The pointers are terminated UTF-8 texts that the state owns.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct lua_Debug
+    {
+        public int @event;
+        public nint name;
+        public nint namewhat;
+        public nint what;
+        public nint source;
+        public int currentline;
+        public int nups;
+        public int linedefined;
+        public int lastlinedefined;
+        public fixed byte short_src[60];
+        private readonly int _callInfo;
+    }
+}

@@ -1,0 +1,380 @@
+/*
+ * Lua raises errors with longjmp, which must never cross a managed frame. Everything that may raise therefore
+ * happens here: managed functions ask for an error by their return value, and managed callers get a status back.
+ */
+#include <lauxlib.h>
+#include <lua.h>
+#include <lualib.h>
+
+#define EXPORT __attribute__((visibility("default")))
+
+int luaopen_cjson(lua_State *L);
+int luaopen_cjson_safe(lua_State *L);
+int luaopen_socket_core(lua_State *L);
+
+static int index_object(lua_State *L);
+static int assign_object(lua_State *L);
+
+/* Calls from scripts into managed code */
+
+/* What a dispatcher returns in place of a result count. Mirrors LuaErrorKind. */
+enum { RAISE_VERBATIM = -1, RAISE_POSITIONED = -2, RAISE_ARGUMENT = -3 };
+
+typedef int (*Dispatcher)(lua_State *L, void *function);
+
+/* A property accessor is called by a handler of ours, which has no line to show: its caller does. */
+static int script_level(lua_State *L)
+{
+    lua_Debug frame;
+    if (!lua_getstack(L, 1, &frame) || !lua_getinfo(L, "f", &frame))
+        return 1;
+    lua_CFunction caller = lua_tocfunction(L, -1);
+    lua_pop(L, 1);
+    return caller == index_object || caller == assign_object ? 2 : 1;
+}
+
+static int raise_for(lua_State *L, int request)
+{
+    if (request >= 0)
+        return luaL_error(L, "a native function returned more results than it pushed");
+    if (request == RAISE_ARGUMENT)
+        return luaL_argerror(L, (int)lua_tointeger(L, -2), lua_tostring(L, -1));
+    if (request == RAISE_POSITIONED) {
+        luaL_where(L, script_level(L));
+        lua_insert(L, -2);
+        lua_concat(L, 2);
+    }
+    return lua_error(L);
+}
+
+static inline int enter(lua_State *L, Dispatcher dispatch)
+{
+    int results = dispatch(L, lua_touserdata(L, lua_upvalueindex(1)));
+    return results == 0 || (results > 0 && results <= lua_gettop(L)) ? results : raise_for(L, results);
+}
+
+/* One entry per dispatcher, so that a closure needs no second upvalue to say whose it is. */
+static Dispatcher dispatchers[4];
+static int enter0(lua_State *L) { return enter(L, dispatchers[0]); }
+static int enter1(lua_State *L) { return enter(L, dispatchers[1]); }
+static int enter2(lua_State *L) { return enter(L, dispatchers[2]); }
+static int enter3(lua_State *L) { return enter(L, dispatchers[3]); }
+
+EXPORT lua_CFunction ulvo_newentry(Dispatcher dispatch)
+{
+    static const lua_CFunction entries[] = {enter0, enter1, enter2, enter3};
+    static unsigned used;
+    unsigned next = __atomic_fetch_add(&used, 1, __ATOMIC_RELAXED);
+    if (next >= sizeof entries / sizeof *entries)
+        return NULL;
+    dispatchers[next] = dispatch;
+    return entries[next];
+}
+
+/* Calls from managed code that may raise. A negative result leaves the error on the stack. */
+
+enum { FAILED = -1 };
+
+static int fail(lua_State *L, const char *message)
+{
+    lua_pushstring(L, message);
+    return FAILED;
+}
+
+/* Runs the operation on the operands at the stack top, with the value at the index as its first argument. */
+static int protect(lua_State *L, lua_CFunction operation, int index, int operands, int results)
+{
+    lua_pushvalue(L, index);
+    lua_insert(L, -operands - 1);
+    lua_pushcfunction(L, operation);
+    lua_insert(L, -operands - 2);
+    return lua_pcall(L, operands + 1, results, 0) ? FAILED : 0;
+}
+
+static int do_gettable(lua_State *L) { lua_gettable(L, 1); return 1; }
+static int do_settable(lua_State *L) { lua_settable(L, 1); return 0; }
+static int do_next(lua_State *L) { return lua_next(L, 1) ? 2 : 0; }
+static int do_gc(lua_State *L)
+{
+    lua_pushinteger(L, lua_gc(L, (int)lua_tointeger(L, 1), (int)lua_tointeger(L, 2)));
+    return 1;
+}
+
+EXPORT int ulvo_gettable(lua_State *L, int index)
+{
+    if (lua_istable(L, index)) {
+        if (!lua_getmetatable(L, index)) {
+            lua_rawget(L, index);
+            return 0;
+        }
+        lua_pop(L, 1);
+    }
+    return protect(L, do_gettable, index, 1, 1);
+}
+
+EXPORT int ulvo_settable(lua_State *L, int index) { return protect(L, do_settable, index, 2, 0); }
+
+EXPORT int ulvo_gc(lua_State *L, int what, int data)
+{
+    lua_pushcfunction(L, do_gc);
+    lua_pushinteger(L, what);
+    lua_pushinteger(L, data);
+    if (lua_pcall(L, 2, 1, 0))
+        return FAILED;
+    int result = (int)lua_tointeger(L, -1);
+    lua_pop(L, 1);
+    return result < 0 ? 0 : result;
+}
+
+/* The raw reads neither allocate nor push an error: they only report that the value is not a table. */
+EXPORT int ulvo_rawget(lua_State *L, int index)
+{
+    if (!lua_istable(L, index))
+        return FAILED;
+    lua_rawget(L, index);
+    return 0;
+}
+
+EXPORT int ulvo_rawgeti(lua_State *L, int index, int key)
+{
+    if (!lua_istable(L, index))
+        return FAILED;
+    lua_rawgeti(L, index, key);
+    return 0;
+}
+
+EXPORT int ulvo_rawset(lua_State *L, int index)
+{
+    if (!lua_istable(L, index))
+        return fail(L, "table expected");
+    int key = lua_type(L, -2);
+    if (key == LUA_TNIL)
+        return fail(L, "table index is nil");
+    if (key == LUA_TNUMBER && __builtin_isnan(lua_tonumber(L, -2)))
+        return fail(L, "table index is NaN");
+    lua_rawset(L, index);
+    return 0;
+}
+
+EXPORT int ulvo_rawseti(lua_State *L, int index, int key)
+{
+    if (!lua_istable(L, index))
+        return fail(L, "table expected");
+    lua_rawseti(L, index, key);
+    return 0;
+}
+
+EXPORT int ulvo_next(lua_State *L, int index)
+{
+    if (!lua_istable(L, index))
+        return fail(L, "table expected");
+    if (lua_isnil(L, -1))
+        return lua_next(L, index);
+
+    /* Only a key that has left the table can make lua_next raise. */
+    int top = lua_gettop(L);
+    if (index < 0 && index > LUA_REGISTRYINDEX)
+        index += top + 1;
+    lua_pushvalue(L, -1);
+    lua_rawget(L, index);
+    int present = !lua_isnil(L, -1);
+    lua_pop(L, 1);
+    if (present)
+        return lua_next(L, index);
+    return protect(L, do_next, index, 1, LUA_MULTRET) ? FAILED : lua_gettop(L) > top;
+}
+
+/* Userdata that stand for managed objects */
+
+static char tag;
+
+typedef struct {
+    const void *tag;
+    int slot;
+} Handle;
+
+EXPORT void *pelm_gettag(void) { return &tag; }
+
+EXPORT void pelm_newudata(lua_State *L, int slot) { *(Handle *)lua_newuserdata(L, sizeof(Handle)) = (Handle){&tag, slot}; }
+
+EXPORT int pelm_rawnetobj(lua_State *L, int index)
+{
+    if (lua_type(L, index) != LUA_TUSERDATA || lua_objlen(L, index) != sizeof(Handle))
+        return -1;
+    const Handle *handle = lua_touserdata(L, index);
+    return handle->tag == &tag ? handle->slot : -1;
+}
+
+EXPORT int tavu_pushudata(lua_State *L, int weak_table, int slot)
+{
+    lua_getref(L, weak_table);
+    lua_rawgeti(L, -1, slot);
+    if (lua_isnil(L, -1)) {
+        lua_pop(L, 2);
+        return 0;
+    }
+    lua_replace(L, -2);
+    return 1;
+}
+
+EXPORT void tavu_pushnewudata(lua_State *L, int metatable, int weak_table, int slot)
+{
+    pelm_newudata(L, slot);
+    lua_getref(L, metatable);
+    lua_setmetatable(L, -2);
+    lua_getref(L, weak_table);
+    lua_pushvalue(L, -2);
+    lua_rawseti(L, -2, slot);
+    lua_pop(L, 1);
+}
+
+/* The __index and __newindex of type metatables. Upvalue 1 of each is the managed fallback. */
+
+enum { GETTER = 1, SETTER = 2, MAX_BASES = 64 };
+typedef enum { NOTHING, VALUE, ACCESSOR, NO_ACCESSOR } Found;
+
+/* Looks for the key at index 2 up the chain of metatables of index 1, leaving what it finds on top. */
+static Found find_entry(lua_State *L, int accessor)
+{
+    if (!lua_getmetatable(L, 1))
+        return NOTHING;
+    int metatable = lua_gettop(L);
+    for (int depth = 0; depth < MAX_BASES; depth++) {
+        lua_pushvalue(L, 2);
+        lua_rawget(L, metatable);
+        int type = lua_type(L, -1);
+        if (type == LUA_TTABLE) {
+            lua_rawgeti(L, -1, accessor);
+            if (lua_isfunction(L, -1))
+                return ACCESSOR;
+            lua_rawgeti(L, -2, GETTER + SETTER - accessor);
+            if (lua_isfunction(L, -1))
+                return NO_ACCESSOR;
+        } else if (type != LUA_TNIL) {
+            return VALUE;
+        }
+        lua_settop(L, metatable);
+        if (!lua_getmetatable(L, metatable))
+            break;
+        lua_replace(L, metatable);
+    }
+    return NOTHING;
+}
+
+static int call_with_arguments(lua_State *L, int arguments, int results)
+{
+    for (int i = 1; i <= arguments; i++)
+        lua_pushvalue(L, i);
+    lua_call(L, arguments, results);
+    return results;
+}
+
+static int find_cached_method(lua_State *L)
+{
+    if (!luaL_getmetafield(L, 1, "cache") || !lua_istable(L, -1))
+        return 0;
+    lua_pushvalue(L, 2);
+    lua_rawget(L, -2);
+    return !lua_isnil(L, -1);
+}
+
+static int index_object(lua_State *L)
+{
+    switch (find_entry(L, GETTER)) {
+    case VALUE:
+        return 1;
+    case ACCESSOR:
+        return call_with_arguments(L, 2, 1);
+    case NO_ACCESSOR:
+        return luaL_error(L, "property '%s' cannot be read", lua_tostring(L, 2));
+    default:
+        if (!lua_isuserdata(L, 1))
+            return 0;
+        if (find_cached_method(L))
+            return 1;
+        lua_pushvalue(L, lua_upvalueindex(1));
+        return call_with_arguments(L, 2, 1);
+    }
+}
+
+static int assign_object(lua_State *L)
+{
+    lua_settop(L, 3);
+    switch (find_entry(L, SETTER)) {
+    case ACCESSOR:
+        return call_with_arguments(L, 3, 0);
+    case NO_ACCESSOR:
+        return luaL_error(L, "property '%s' cannot be written", lua_tostring(L, 2));
+    default:
+        if (lua_istable(L, 1)) {
+            lua_settop(L, 3);
+            lua_rawset(L, 1);
+            return 0;
+        }
+        lua_pushvalue(L, lua_upvalueindex(1));
+        return call_with_arguments(L, 3, 0);
+    }
+}
+
+EXPORT void ulvo_wrapindex(lua_State *L) { lua_pushcclosure(L, index_object, 1); }
+EXPORT void ulvo_wrapnewindex(lua_State *L) { lua_pushcclosure(L, assign_object, 1); }
+
+/* A new state */
+
+/* pairs and ipairs. Upvalues: the metamethod's name, the standard iterator and its first key. */
+static int iterate(lua_State *L)
+{
+    if (lua_type(L, 1) == LUA_TUSERDATA && luaL_getmetafield(L, 1, lua_tostring(L, lua_upvalueindex(1))))
+        return call_with_arguments(L, 1, 3);
+    luaL_checktype(L, 1, LUA_TTABLE);
+    lua_pushvalue(L, lua_upvalueindex(2));
+    lua_pushvalue(L, 1);
+    lua_pushvalue(L, lua_upvalueindex(3));
+    return 3;
+}
+
+static void extend_iteration(lua_State *L, const char *name)
+{
+    lua_pushfstring(L, "__%s", name);
+    lua_getglobal(L, name);
+    lua_newtable(L);
+    lua_call(L, 1, 3);
+    lua_remove(L, -2);
+    lua_pushcclosure(L, iterate, 3);
+    lua_setglobal(L, name);
+}
+
+/* The message handler. Upvalue 1 is debug.traceback, kept here in case a script replaces it. */
+static int traceback(lua_State *L)
+{
+    lua_settop(L, 1);
+    if (lua_isstring(L, 1)) {
+        lua_pushvalue(L, lua_upvalueindex(1));
+        lua_insert(L, 1);
+        lua_pushinteger(L, 2);
+        lua_call(L, 2, 1);
+    }
+    return 1;
+}
+
+/* Opens the libraries and leaves the message handler on the stack. */
+EXPORT void ulvo_openlibs(lua_State *L)
+{
+    /* Linked in, because a module that require loads from disk cannot see Lua's symbols in a .NET process. */
+    static const luaL_Reg modules[] = {
+        {"cjson", luaopen_cjson}, {"cjson.safe", luaopen_cjson_safe}, {"socket.core", luaopen_socket_core}, {NULL, NULL}};
+
+    luaL_openlibs(L);
+    extend_iteration(L, "pairs");
+    extend_iteration(L, "ipairs");
+
+    lua_getglobal(L, "package");
+    lua_getfield(L, -1, "preload");
+    luaL_register(L, NULL, modules);
+    lua_pop(L, 2);
+
+    lua_getglobal(L, "debug");
+    lua_getfield(L, -1, "traceback");
+    lua_remove(L, -2);
+    lua_pushcclosure(L, traceback, 1);
+}

@@ -1,0 +1,47 @@
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Lua;
+
+/// <summary>A handle on a script table, read and written through the translator of its state.</summary>
+public sealed class LuaTable(int reference, LuaState state) : LuaReference(reference, state)
+{
+    /// <summary>Makes a new, empty table.</summary>
+    public LuaTable(LuaState state)
+        : this(NewTable(state), state) { }
+
+    public int Length
+    {
+        get
+        {
+            using StackGuard guard = State.GuardStack();
+            Push();
+            return lua_objlen(State.L, -1);
+        }
+    }
+
+    public object? this[object key]
+    {
+        get
+        {
+            using StackGuard guard = State.GuardStack();
+            Push();
+            State.Translator.Push(key);
+            lua_gettable(State.L, -2);
+            return State.Translator.Read(-1);
+        }
+        set
+        {
+            using StackGuard guard = State.GuardStack();
+            Push();
+            State.Translator.Push(key);
+            State.Translator.Push(value);
+            lua_settable(State.L, -3);
+        }
+    }
+
+    private static int NewTable(LuaState state)
+    {
+        lua_newtable(state.L);
+        return luaL_ref(state.L, LUA_REGISTRYINDEX);
+    }
+}

@@ -1,0 +1,50 @@
+-- Runs once in every new state, with the native functions it needs as its arguments.
+local load_chunk, write_line, report_error = ...
+
+local error, getmetatable, pcall, rawset, select, setmetatable, tostring, type, concat =
+    error, getmetatable, pcall, rawset, select, setmetatable, tostring, type, table.concat
+
+function print(...)
+    local texts = { ... }
+    for i = 1, select("#", ...) do
+        texts[i] = tostring(texts[i])
+    end
+    write_line(concat(texts, "\t"))
+end
+
+function dofile(name)
+    return (load_chunk(name) or error("cannot open " .. name, 2))()
+end
+
+-- Modules come from the host. The system's folder serves only the Lua half of LuaSocket.
+package.path = "/usr/share/lua/5.1/?.lua"
+package.cpath = ""
+local loaders = package.loaders
+loaders[2], loaders[3], loaders[4] = function(name)
+    return load_chunk(name) or "\n\tno chunk '" .. name .. "'"
+end, loaders[2], nil
+
+-- A finalizer runs inside whichever allocation is next, often one made by managed code, so it must not raise.
+local protect_finalizer = {
+    __newindex = function(metatable, key, value)
+        if key == "__gc" and type(value) == "function" then
+            local finalize = value
+            value = function(proxy)
+                local ok, message = pcall(finalize, proxy)
+                if not ok then
+                    report_error(message)
+                end
+            end
+        end
+        rawset(metatable, key, value)
+    end,
+}
+
+local plain_newproxy = newproxy
+function newproxy(kind)
+    local proxy = plain_newproxy(kind)
+    if kind == true then
+        setmetatable(getmetatable(proxy), protect_finalizer)
+    end
+    return proxy
+end
