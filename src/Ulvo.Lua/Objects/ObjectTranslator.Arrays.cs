@@ -5,13 +5,13 @@ namespace Ulvo.Lua;
 public sealed partial class ObjectTranslator
 {
     /// <summary>The <c>__index</c> of arrays: <c>Length</c>, or an element counted from 0.</summary>
-    public int IndexArray(nint thread)
+    public int IndexArray(nint thread, Action<object?> pushElement)
     {
         Array array = ArrayArgument();
         switch (lua_type(thread, 2))
         {
             case LUA_TNUMBER:
-                Push(array.GetValue(ElementIndex(array)));
+                pushElement(array.GetValue(ElementIndex(array)));
                 break;
             case LUA_TSTRING when lua_tobytes(thread, 2).SequenceEqual("Length"u8):
                 lua_pushinteger(thread, array.Length);
@@ -22,6 +22,8 @@ public sealed partial class ObjectTranslator
         }
         return 1;
     }
+
+    internal int IndexArray(nint thread) => IndexArray(thread, Push);
 
     internal int AssignArray(nint thread)
     {

@@ -71,10 +71,13 @@ public sealed unsafe partial class LuaState : IDisposable
     /// Pushes a function that scripts can call; a failure inside it becomes a script error under the name. The state
     /// keeps the delegate until it closes, so push it once and hold on to the closure.
     /// </summary>
-    public void PushFunction(string name, LuaCFunction function)
+    public void PushFunction(string name, LuaCFunction function) => PushFunction(L, name, function);
+
+    /// <summary>The same, onto any thread of this state.</summary>
+    public void PushFunction(nint thread, string name, LuaCFunction function)
     {
-        lua_pushlightuserdata(L, Pin(new NativeFunction(this, name, function)));
-        lua_pushcclosure(L, Entry, 1);
+        lua_pushlightuserdata(thread, Pin(new NativeFunction(this, name, function)));
+        lua_pushcclosure(thread, Entry, 1);
     }
 
     /// <summary>Stores a new native function under its name in the table on top of the stack.</summary>

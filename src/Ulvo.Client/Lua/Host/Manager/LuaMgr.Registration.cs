@@ -1,0 +1,80 @@
+using QF;
+
+namespace Ulvo.Lua;
+
+public static partial class LuaMgr
+{
+    /// <summary>Registers everything that scripts see. Later steps extend the tables of earlier ones, so keep the order.</summary>
+    public static void AppInit()
+    {
+        // TODO: GlyphonHTMLInit.Init();
+        using var timing = new Perf("LuaReg");
+        // TODO: LuaReg_Imports.Reg();
+        // TODO: LuaReg_Renderer.Reg();
+        // TODO: LuaReg_Vantix.Reg();
+        RegGlyphon();
+        // TODO: LuaReg_string.Reg();
+        // TODO: LuaReg_BitArray.Reg();
+        // TODO: LuaReg_Delegate.Reg();
+        // TODO: LuaReg_GameObject.Reg();
+        // TODO: LuaReg_global.Reg();
+        // TODO: LuaReg_QF.Reg();
+        // TODO: LuaReg_LuaComponent.Reg();
+        // TODO: LuaMBTool.Reg();
+        // TODO: LuaReg_Camera.Reg();
+        // TODO: LuaReg_UIRotate.Reg();
+        LuaPacket.Reg();
+        // TODO: LuaReg_Entity.Reg();
+        // TODO: LuaReg_Game.Reg();
+        // TODO: LuaReg_Debug.Reg();
+        // TODO: OpSdkWrapper.Reg();
+        // TODO: LuaReg_Orlith.Reg();
+        // TODO: LuaReg_Nimbrel.Reg();
+        // TODO: LuaReg_Porvel.Reg();
+        // TODO: LuaReg_Tessaly.Reg();
+        // TODO: LogReceiver.Reg();
+    }
+
+    public static void RegGlyphon()
+    {
+        // TODO: LuaReg_UICamera.Reg();
+        // TODO: LuaReg_UIRect.Reg();
+        // TODO: LuaReg_UIPanel.Reg();
+        // TODO: LuaReg_UIWidget.Reg();
+        // TODO: LuaReg_UILabel.Reg();
+        // TODO: LuaReg_UIButton.Reg();
+        // TODO: LuaReg_UITextList.Reg();
+        // TODO: LuaReg_UIInput.Reg();
+        // TODO: LuaReg_UISprite.Reg();
+        // TODO: LuaReg_UITweener.Reg();
+        // TODO: LuaReg_UIToggle.Reg();
+        // TODO: LuaReg_GlyphonHTML.Reg();
+        // TODO: LuaReg_UIRichLabel.Reg();
+        // TODO: LuaReg_UIScrollView.Reg();
+        // TODO: LuaReg_UIScrollBar.Reg();
+        // TODO: LuaReg_UITexture.Reg();
+        // TODO: LuaReg_UIProgress.Reg();
+        // TODO: LuaReg_Speaker.Reg();
+        // TODO: LuaReg_DriftText.Reg();
+        // TODO: LuaReg_UIEllipseScrollView.Reg();
+        // TODO: LuaReg_UIEventTrigger.Reg();
+        // TODO: LuaReg_UIWrapContent.Reg();
+        // TODO: LuaReg_UIWrapContentFlexiable.Reg();
+        // TODO: LuaReg_HeadToCc.Reg();
+        // TODO: LuaReg_HeadToSprite.Reg();
+        // TODO: LuaReg_HeadToLabel.Reg();
+        // TODO: LuaReg_HeadToSlider.Reg();
+    }
+
+    public static void PrevReg() { }
+
+    public static void RegMotrix()
+    {
+        // TODO: LuaReg_Renderer.Reg();
+    }
+
+    public static void RegPlugin()
+    {
+        // TODO: LuaReg_Vantix.Reg();
+    }
+}
