@@ -1,5 +1,6 @@
 using QF;
 using Ulvo.App;
+using Ulvo.Lua;
 
 namespace Ulvo.Testing;
 
@@ -37,6 +38,8 @@ public abstract class ClientTest : EngineTest
 
     private static void Reset()
     {
+        LuaMgr.Unload();
+        LuaMgr.FileSource = null;
         LogTool.UnregisterVerboseLogs();
         LogToolExt.Close();
         ClientSettings.Forget();

@@ -5,4 +5,8 @@ public sealed class GameApp : ScriptComponent
 {
     // TODO: set when the application object wakes.
     public static GameApp? m_Instance;
+
+    public static int m_startTickCount = Clock.TickCount;
+
+    public GameType gameType;
 }

@@ -42,7 +42,10 @@ public abstract unsafe partial class LuaApi
     /// <summary>Compiles a chunk. Leaves the function and returns 0, or leaves the error.</summary>
     public static int luaL_loadbuffer(nint L, ReadOnlySpan<byte> chunk, string name)
     {
-        fixed (byte* bytes = chunk, terminatedName = Terminated(name))
+        fixed (
+            byte* bytes = chunk,
+                terminatedName = Terminated(name)
+        )
             return RawLoadbuffer(L, bytes, (nuint)chunk.Length, terminatedName);
     }
 

@@ -60,7 +60,8 @@ public abstract unsafe partial class LuaApi
         lua_isstring(L, index) ? Encoding.UTF8.GetString(lua_tobytes(L, index)) : null;
 
     /// <summary>The name of the Lua type of the value at the index.</summary>
-    public static string luaL_typename(nint L, int index) => Marshal.PtrToStringUTF8(RawTypename(L, lua_type(L, index)))!;
+    public static string luaL_typename(nint L, int index) =>
+        Marshal.PtrToStringUTF8(RawTypename(L, lua_type(L, index)))!;
 
     [DllImport(Library, EntryPoint = "lua_typename"), SuppressGCTransition]
     private static extern nint RawTypename(nint L, int type);

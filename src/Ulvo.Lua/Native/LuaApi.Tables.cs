@@ -45,7 +45,8 @@ public abstract partial class LuaApi
     }
 
     /// <summary><see cref="lua_setfield"/> without metamethods.</summary>
-    public static void lua_rawsetfield(nint L, int index, ReadOnlySpan<char> key) => lua_rawset(L, InsertKey(L, index, key));
+    public static void lua_rawsetfield(nint L, int index, ReadOnlySpan<char> key) =>
+        lua_rawset(L, InsertKey(L, index, key));
 
     /// <summary>Pushes what a dotted path reaches from the globals by raw reads, or nil when it leaves the tables.</summary>
     public static void lua_rawgetpath(nint L, ReadOnlySpan<char> path)

@@ -35,7 +35,8 @@ public abstract unsafe partial class LuaApi
 
     public static int lua_upvalueindex(int upvalue) => LUA_GLOBALSINDEX - upvalue;
 
-    public static int lua_absindex(nint L, int index) => index is < 0 and > LUA_REGISTRYINDEX ? lua_gettop(L) + index + 1 : index;
+    public static int lua_absindex(nint L, int index) =>
+        index is < 0 and > LUA_REGISTRYINDEX ? lua_gettop(L) + index + 1 : index;
 
     [DllImport(Library), SuppressGCTransition]
     public static extern int lua_gettop(nint L);

@@ -22,7 +22,7 @@ enum { RAISE_VERBATIM = -1, RAISE_POSITIONED = -2, RAISE_ARGUMENT = -3 };
 
 typedef int (*Dispatcher)(lua_State *L, void *function);
 
-/* A property accessor is called by a handler of ours, which has no line to show: its caller does. */
+/* A function called by one of our handlers, which have no line to show, takes the line of their caller. */
 static int script_level(lua_State *L)
 {
     lua_Debug frame;
@@ -47,25 +47,31 @@ static int raise_for(lua_State *L, int request)
     return lua_error(L);
 }
 
-static inline int enter(lua_State *L, Dispatcher dispatch)
+static inline int run(lua_State *L, Dispatcher dispatch, void *function)
 {
-    int results = dispatch(L, lua_touserdata(L, lua_upvalueindex(1)));
+    int results = dispatch(L, function);
     return results == 0 || (results > 0 && results <= lua_gettop(L)) ? results : raise_for(L, results);
 }
 
+static inline int enter(lua_State *L, Dispatcher dispatch)
+{
+    return run(L, dispatch, lua_touserdata(L, lua_upvalueindex(1)));
+}
+
 /* One entry per dispatcher, so that a closure needs no second upvalue to say whose it is. */
-static Dispatcher dispatchers[4];
+enum { ENTRIES = 4 };
+static Dispatcher dispatchers[ENTRIES];
 static int enter0(lua_State *L) { return enter(L, dispatchers[0]); }
 static int enter1(lua_State *L) { return enter(L, dispatchers[1]); }
 static int enter2(lua_State *L) { return enter(L, dispatchers[2]); }
 static int enter3(lua_State *L) { return enter(L, dispatchers[3]); }
+static const lua_CFunction entries[ENTRIES] = {enter0, enter1, enter2, enter3};
 
 EXPORT lua_CFunction ulvo_newentry(Dispatcher dispatch)
 {
-    static const lua_CFunction entries[] = {enter0, enter1, enter2, enter3};
     static unsigned used;
     unsigned next = __atomic_fetch_add(&used, 1, __ATOMIC_RELAXED);
-    if (next >= sizeof entries / sizeof *entries)
+    if (next >= ENTRIES)
         return NULL;
     dispatchers[next] = dispatch;
     return entries[next];
@@ -269,6 +275,25 @@ static int call_with_arguments(lua_State *L, int arguments, int results)
     return results;
 }
 
+/* A managed accessor that has no upvalues of its own runs in the handler's frame, which saves a call. */
+static int call_accessor(lua_State *L, int arguments, int results)
+{
+    lua_CFunction accessor = lua_tocfunction(L, -1);
+    for (int i = 0; i < ENTRIES; i++) {
+        if (accessor != entries[i])
+            continue;
+        if (lua_getupvalue(L, -1, 2)) {
+            lua_pop(L, 1);
+            break;
+        }
+        lua_getupvalue(L, -1, 1);
+        void *function = lua_touserdata(L, -1);
+        lua_settop(L, arguments);
+        return run(L, dispatchers[i], function);
+    }
+    return call_with_arguments(L, arguments, results);
+}
+
 static int find_cached_method(lua_State *L)
 {
     if (!luaL_getmetafield(L, 1, "cache") || !lua_istable(L, -1))
@@ -284,7 +309,7 @@ static int index_object(lua_State *L)
     case VALUE:
         return 1;
     case ACCESSOR:
-        return call_with_arguments(L, 2, 1);
+        return call_accessor(L, 2, 1);
     case NO_ACCESSOR:
         return luaL_error(L, "property '%s' cannot be read", lua_tostring(L, 2));
     default:
@@ -302,7 +327,7 @@ static int assign_object(lua_State *L)
     lua_settop(L, 3);
     switch (find_entry(L, SETTER)) {
     case ACCESSOR:
-        return call_with_arguments(L, 3, 0);
+        return call_accessor(L, 3, 0);
     case NO_ACCESSOR:
         return luaL_error(L, "property '%s' cannot be written", lua_tostring(L, 2));
     default:

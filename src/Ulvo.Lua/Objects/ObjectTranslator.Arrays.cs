@@ -51,6 +51,8 @@ public sealed partial class ObjectTranslator
     private int ElementIndex(Array array)
     {
         int index = lua_tointeger(L, 2);
-        return (uint)index < (uint)array.Length ? index : luaL_error(L, $"array index out of bounds: {index} {array.Length}");
+        return (uint)index < (uint)array.Length
+            ? index
+            : luaL_error(L, $"array index out of bounds: {index} {array.Length}");
     }
 }

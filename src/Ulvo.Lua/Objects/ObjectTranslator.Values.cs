@@ -66,7 +66,10 @@ public sealed partial class ObjectTranslator
             LUA_TNUMBER when type != typeof(object) => ReadNumber(index, type),
             LUA_TSTRING when type != typeof(object) => ReadText(index, type),
             LUA_TTABLE when type.IsSZArray => ReadArray(index, type.GetElementType()!),
-            LUA_TFUNCTION when IsDelegate(type) => ScriptDelegate.Create(type, new LuaFunction(_state.Ref(index), _state)),
+            LUA_TFUNCTION when IsDelegate(type) => ScriptDelegate.Create(
+                type,
+                new LuaFunction(_state.Ref(index), _state)
+            ),
             LUA_TUSERDATA when type == typeof(Type) && GetObject(index) is TypeProxy proxy => proxy.UnderlyingType,
             _ => Read(index),
         };
@@ -132,7 +135,10 @@ public sealed partial class ObjectTranslator
     {
         try
         {
-            return When(Converters.TryGetValue(type, out ILuaValueConverter? converter) && converter.Check(index), Fit.Exact);
+            return When(
+                Converters.TryGetValue(type, out ILuaValueConverter? converter) && converter.Check(index),
+                Fit.Exact
+            );
         }
         catch (LuaException)
         {
@@ -159,8 +165,11 @@ public sealed partial class ObjectTranslator
         {
             _ when type.IsEnum => Enum.Parse(type, lua_tostring(L, index)!),
             TypeCode.Object => lua_tobytes(L, index).ToArray(),
-            TypeCode.String or TypeCode.Char or TypeCode.Int64 or TypeCode.UInt64 =>
-                Convert.ChangeType(lua_tostring(L, index)!, type, CultureInfo.InvariantCulture),
+            TypeCode.String or TypeCode.Char or TypeCode.Int64 or TypeCode.UInt64 => Convert.ChangeType(
+                lua_tostring(L, index)!,
+                type,
+                CultureInfo.InvariantCulture
+            ),
             _ => ReadNumber(index, type),
         };
 

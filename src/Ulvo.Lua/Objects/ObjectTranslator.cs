@@ -49,7 +49,10 @@ public sealed partial class ObjectTranslator
 
     /// <summary>The type of that full name in any loaded assembly, or null.</summary>
     public static Type? FindType(string name) =>
-        AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(name)).FirstOrDefault(type => type is not null);
+        AppDomain
+            .CurrentDomain.GetAssemblies()
+            .Select(assembly => assembly.GetType(name))
+            .FirstOrDefault(type => type is not null);
 
     /// <summary>Puts the object in a new slot, and in the back map unless its userdata is not to be shared.</summary>
     public int AddObject(object value, bool mapBack = true)

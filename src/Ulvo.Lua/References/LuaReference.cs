@@ -37,7 +37,8 @@ public abstract class LuaReference(int reference, LuaState state) : IDisposable
     public void Push() => lua_getref(State.L, Reference);
 
     public override bool Equals(object? obj) =>
-        ReferenceEquals(this, obj) || (obj is LuaReference { IsAlive: true } other && IsAlive && Identity == other.Identity);
+        ReferenceEquals(this, obj)
+        || (obj is LuaReference { IsAlive: true } other && IsAlive && Identity == other.Identity);
 
     public override int GetHashCode() => Identity.GetHashCode();
 

@@ -6,7 +6,10 @@ namespace Ulvo.Lua;
 /// <summary>The overloads that share a name, of which a call takes the one that its arguments fit best.</summary>
 internal sealed class MethodGroup(string name, IEnumerable<MethodBase> methods)
 {
-    private readonly Overload[] _overloads = [.. methods.Where(Overload.IsCallable).Select(method => new Overload(method))];
+    private readonly Overload[] _overloads =
+    [
+        .. methods.Where(Overload.IsCallable).Select(method => new Overload(method)),
+    ];
 
     public string Name => name;
 

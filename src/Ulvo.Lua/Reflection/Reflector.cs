@@ -39,7 +39,10 @@ public sealed class Reflector
                 _translator.Push(field.GetValue(target));
                 break;
             case PropertyInfo property:
-                _translator.Push(Accessor(L, property.GetGetMethod(), property, "read").Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null));
+                _translator.Push(
+                    Accessor(L, property.GetGetMethod(), property, "read")
+                        .Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null)
+                );
                 break;
             case MethodGroup methods:
                 PushClosure(L, methods, target is null ? null : type);
@@ -69,7 +72,8 @@ public sealed class Reflector
                 return 0;
             case PropertyInfo property:
                 object?[] value = [_translator.Read(3, property.PropertyType)];
-                Accessor(L, property.GetSetMethod(), property, "written").Invoke(target, BindingFlags.DoNotWrapExceptions, null, value, null);
+                Accessor(L, property.GetSetMethod(), property, "written")
+                    .Invoke(target, BindingFlags.DoNotWrapExceptions, null, value, null);
                 return 0;
             case null when target is Array:
                 return _translator.AssignArray(L);
@@ -119,12 +123,16 @@ public sealed class Reflector
 
     private static object? Search(Type type, string name, bool isStatic)
     {
-        BindingFlags flags = BindingFlags.Public | (isStatic ? BindingFlags.Static | BindingFlags.FlattenHierarchy : BindingFlags.Instance);
+        BindingFlags flags =
+            BindingFlags.Public
+            | (isStatic ? BindingFlags.Static | BindingFlags.FlattenHierarchy : BindingFlags.Instance);
         // A trailing asterisk would make the name a pattern.
         MemberInfo[] members = name.EndsWith('*') ? [] : type.GetMember(name, flags);
         var methods = new MethodGroup(name, members.OfType<MethodBase>());
         return methods.IsEmpty
-            ? members.FirstOrDefault(member => member is FieldInfo or Type || (member is PropertyInfo property && property.GetIndexParameters() is []))
+            ? members.FirstOrDefault(member =>
+                member is FieldInfo or Type || (member is PropertyInfo property && property.GetIndexParameters() is [])
+            )
             : methods;
     }
 
@@ -143,7 +151,10 @@ public sealed class Reflector
 
     private object? Find(Type type, string name, bool isStatic)
     {
-        if (!_members.TryGetValue((type, name, isStatic), out object? member) && (member = Search(type, name, isStatic)) is not null)
+        if (
+            !_members.TryGetValue((type, name, isStatic), out object? member)
+            && (member = Search(type, name, isStatic)) is not null
+        )
             _members[(type, name, isStatic)] = member;
         return member;
     }
@@ -163,7 +174,8 @@ public sealed class Reflector
         {
             _state.PushFunction(
                 methods.Name,
-                thread => owner is null ? methods.Call(thread, _translator, null, 1) : CallOnSelf(thread, methods, owner)
+                thread =>
+                    owner is null ? methods.Call(thread, _translator, null, 1) : CallOnSelf(thread, methods, owner)
             );
             methods.Closure = luaL_ref(L, LUA_REGISTRYINDEX);
             if (owner is not null)

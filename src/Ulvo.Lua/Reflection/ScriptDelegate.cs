@@ -42,13 +42,22 @@ internal sealed class ScriptDelegate(LuaFunction function, Type resultType)
     private static Func<ScriptDelegate, Delegate> CompileFactory(Type delegateType, MethodInfo signature)
     {
         ParameterExpression target = Expression.Parameter(typeof(ScriptDelegate));
-        ParameterExpression[] parameters = [.. signature.GetParameters().Select(p => Expression.Parameter(p.ParameterType))];
-        Expression arguments = Expression.NewArrayInit(typeof(object), parameters.Select(p => Expression.Convert(p, typeof(object))));
+        ParameterExpression[] parameters =
+        [
+            .. signature.GetParameters().Select(p => Expression.Parameter(p.ParameterType)),
+        ];
+        Expression arguments = Expression.NewArrayInit(
+            typeof(object),
+            parameters.Select(p => Expression.Convert(p, typeof(object)))
+        );
         Expression call = Expression.Call(target, nameof(Invoke), null, arguments);
         if (signature.ReturnType != typeof(void))
             call = Expression.Convert(call, signature.ReturnType);
-        return Expression.Lambda<Func<ScriptDelegate, Delegate>>(Expression.Lambda(delegateType, call, parameters), target).Compile();
+        return Expression
+            .Lambda<Func<ScriptDelegate, Delegate>>(Expression.Lambda(delegateType, call, parameters), target)
+            .Compile();
     }
 
-    private object? DefaultResult() => resultType.IsValueType && resultType != typeof(void) ? Activator.CreateInstance(resultType) : null;
+    private object? DefaultResult() =>
+        resultType.IsValueType && resultType != typeof(void) ? Activator.CreateInstance(resultType) : null;
 }

@@ -71,7 +71,8 @@ public static partial class LuaMgr
         return false;
     }
 
-    public static bool CallInvoke(ReadOnlySpan<object?> arguments, int results) => Invoke(new UntypedArguments(arguments), results);
+    public static bool CallInvoke(ReadOnlySpan<object?> arguments, int results) =>
+        Invoke(new UntypedArguments(arguments), results);
 
     /// <summary>Calls a function of a module and reads its first result as the type; null when the call fails.</summary>
     public static object? Call(Type type, string module, string function, params ReadOnlySpan<object?> arguments)
@@ -92,7 +93,12 @@ public static partial class LuaMgr
     public static T[]? GetArray<T>(string module, string function, int length, params ReadOnlySpan<object?> arguments)
     {
         using GuardStack guard = MakeGuard();
-        if (m_L == 0 || !lua_checkstack(m_L, length + LUA_MINSTACK) || !CallCheck(module, function) || !CallInvoke(arguments, length))
+        if (
+            m_L == 0
+            || !lua_checkstack(m_L, length + LUA_MINSTACK)
+            || !CallCheck(module, function)
+            || !CallInvoke(arguments, length)
+        )
             return null;
         var results = new T[length];
         for (int i = 0; i < length; i++)

@@ -16,7 +16,12 @@ public static partial class LuaMgr
     public static List<StackItem>? StackView =>
         StackTop == 0
             ? null
-            : [.. Enumerable.Range(1, StackTop).Select(index => new StackItem(lua_type(m_L, index), m_translator.Read(index)))];
+            :
+            [
+                .. Enumerable
+                    .Range(1, StackTop)
+                    .Select(index => new StackItem(lua_type(m_L, index), m_translator.Read(index))),
+            ];
 
     /// <summary>Remembers the stack's height: <c>using var guard = LuaMgr.MakeGuard();</c></summary>
     public static GuardStack MakeGuard() => new(StackTop);
@@ -38,7 +43,11 @@ public static partial class LuaMgr
     {
         string? firstSource = null;
         int listed = 0;
-        for (int level = 0; m_L != 0 && listed < MaxListedLevels && lua_getstack(m_L, level, out lua_Debug frame); level++)
+        for (
+            int level = 0;
+            m_L != 0 && listed < MaxListedLevels && lua_getstack(m_L, level, out lua_Debug frame);
+            level++
+        )
         {
             if (!lua_getinfo(m_L, "nSlu", ref frame) || frame.currentline <= 0)
                 continue;

@@ -1,4 +1,3 @@
-using MotrixEngine;
 using Ulvo.App;
 using Ulvo.Asset;
 using Ulvo.World;
@@ -31,7 +30,11 @@ public sealed partial class LuaEvent
         {
             foreach (RaycastHit hit in hits)
             {
-                if (PickableAt(hit) is not { } creature || DuplicateRemoval(list, creature) == null || GameControl.IsContorlPlayer(creature))
+                if (
+                    PickableAt(hit) is not { } creature
+                    || DuplicateRemoval(list, creature) == null
+                    || GameControl.IsContorlPlayer(creature)
+                )
                     continue;
                 list.Add(creature);
                 Put(creature);
@@ -53,6 +56,8 @@ public sealed partial class LuaEvent
         Creature? creature = owner == null ? null : owner.GetComponent<Creature>();
         if (creature != null && creature.IsRide())
             creature = creature.GetDriver();
-        return creature != null && (creature.IsMaySelected(GameControl.mPlayer) || FlyUnit.IsFlying(creature)) ? creature : null;
+        return creature != null && (creature.IsMaySelected(GameControl.mPlayer) || FlyUnit.IsFlying(creature))
+            ? creature
+            : null;
     }
 }

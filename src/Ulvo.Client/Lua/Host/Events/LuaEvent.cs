@@ -39,15 +39,28 @@ public sealed partial class LuaEvent : LuaReg
 
     public static void CallEvent<T1, T2>(eLuaEvent id, T1 p1, T2 p2) => Raise(id, Arguments.None.And(p1).And(p2));
 
-    public static void CallEvent<T1, T2, T3>(eLuaEvent id, T1 p1, T2 p2, T3 p3) => Raise(id, Arguments.None.And(p1).And(p2).And(p3));
+    public static void CallEvent<T1, T2, T3>(eLuaEvent id, T1 p1, T2 p2, T3 p3) =>
+        Raise(id, Arguments.None.And(p1).And(p2).And(p3));
 
-    public static void CallEvent<T1, T2, T3, T4>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4) => Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4));
+    public static void CallEvent<T1, T2, T3, T4>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4) =>
+        Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4));
 
-    public static void CallEvent<T1, T2, T3, T4, T5>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4, T5 p5) => Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5));
+    public static void CallEvent<T1, T2, T3, T4, T5>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4, T5 p5) =>
+        Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5));
 
-    public static void CallEvent<T1, T2, T3, T4, T5, T6>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6) => Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5).And(p6));
+    public static void CallEvent<T1, T2, T3, T4, T5, T6>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6) =>
+        Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5).And(p6));
 
-    public static void CallEvent<T1, T2, T3, T4, T5, T6, T7>(eLuaEvent id, T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6, T7 p7) => Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5).And(p6).And(p7));
+    public static void CallEvent<T1, T2, T3, T4, T5, T6, T7>(
+        eLuaEvent id,
+        T1 p1,
+        T2 p2,
+        T3 p3,
+        T4 p4,
+        T5 p5,
+        T6 p6,
+        T7 p7
+    ) => Raise(id, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5).And(p6).And(p7));
 
     private static void Raise<TArguments>(eLuaEvent id, TArguments arguments)
         where TArguments : IArguments

@@ -1,5 +1,4 @@
 using System.Text;
-using MotrixEngine;
 using QF;
 using Ulvo.App;
 using static Ulvo.Lua.LuaApi;
@@ -116,7 +115,9 @@ public static partial class LuaMgr
     }
 
     internal static string? ReadText(string file, string extension) =>
-        FileSource?.Invoke(file + extension) is { } bytes ? Encoding.UTF8.GetString(bytes) : AssetMgr.XLoadText(file, extension);
+        FileSource?.Invoke(file + extension) is { } bytes
+            ? Encoding.UTF8.GetString(bytes)
+            : AssetMgr.XLoadText(file, extension);
 
     private static bool TryCreateModuleTable(Module module)
     {
@@ -143,6 +144,11 @@ public static partial class LuaMgr
         lua_getref(m_L, module.m_ref_module);
         lua_setfenv(m_L, -2);
         if (lua_pcall(m_L, 0, 0, -2) != 0)
-            LogTool.LogError("LuaMgr : failed call file {0} in module {1}, err :\n{2}", file, module.m_name, lua_tostring(m_L, -1));
+            LogTool.LogError(
+                "LuaMgr : failed call file {0} in module {1}, err :\n{2}",
+                file,
+                module.m_name,
+                lua_tostring(m_L, -1)
+            );
     }
 }

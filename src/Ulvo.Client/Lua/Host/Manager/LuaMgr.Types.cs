@@ -13,7 +13,9 @@ public static partial class LuaMgr
 
     /// <summary>The name by which scripts know the type.</summary>
     public static string GetTypeName(Type type) =>
-        string.IsNullOrEmpty(type.Namespace) ? type.Name : WithoutClientNamespace(type, $"{type.Namespace}.{type.Name}");
+        string.IsNullOrEmpty(type.Namespace)
+            ? type.Name
+            : WithoutClientNamespace(type, $"{type.Namespace}.{type.Name}");
 
     public static void AddType(Type type) => m_types[GetTypeName(type)] = type;
 
@@ -26,7 +28,9 @@ public static partial class LuaMgr
     }
 
     private static string WithoutClientNamespace(Type type, string name) =>
-        type.Namespace?.StartsWith(ClientNamespace, StringComparison.Ordinal) == true ? name[(type.Namespace.Length + 1)..] : name;
+        type.Namespace?.StartsWith(ClientNamespace, StringComparison.Ordinal) == true
+            ? name[(type.Namespace.Length + 1)..]
+            : name;
 
     private static Type? FindLoadedType(string name)
     {
@@ -34,7 +38,8 @@ public static partial class LuaMgr
         {
             return Type.GetType(name) ?? ObjectTranslator.FindType(name);
         }
-        catch (Exception malformed) when (malformed is ArgumentException or IOException or TypeLoadException or BadImageFormatException)
+        catch (Exception malformed)
+            when (malformed is ArgumentException or IOException or TypeLoadException or BadImageFormatException)
         {
             return null;
         }

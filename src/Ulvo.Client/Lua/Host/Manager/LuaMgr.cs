@@ -127,7 +127,7 @@ public static partial class LuaMgr
     }
 
     /// <summary>Milliseconds since the application started.</summary>
-    public static int GetTickCount() => unchecked(MotrixEngine.Clock.TickCount - GameApp.m_startTickCount);
+    public static int GetTickCount() => unchecked(Clock.TickCount - GameApp.m_startTickCount);
 
     private static void CreateFixedReferences()
     {

@@ -24,7 +24,12 @@ public static class LuaTool
     public static bool LoadModule(List<ModuleInfo> modules, Dictionary<string, ModuleInfo>? names, string file) =>
         LoadModule(modules, names, file, listedBy: []);
 
-    private static bool LoadModule(List<ModuleInfo> modules, Dictionary<string, ModuleInfo>? names, string file, string[] listedBy)
+    private static bool LoadModule(
+        List<ModuleInfo> modules,
+        Dictionary<string, ModuleInfo>? names,
+        string file,
+        string[] listedBy
+    )
     {
         if (listedBy.Contains(file, StringComparer.OrdinalIgnoreCase))
         {

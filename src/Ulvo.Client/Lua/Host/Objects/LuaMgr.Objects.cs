@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace Ulvo.Lua;
 
 public static partial class LuaMgr
@@ -19,7 +17,8 @@ public static partial class LuaMgr
         public static int luaL_loadbuffer(nint L, byte* chunk, int length, string name) =>
             luaL_loadbuffer(L, new ReadOnlySpan<byte>(chunk, length), name);
 
-        public static void lua_pushlstring(nint L, byte* bytes, int length) => lua_pushlstring(L, new ReadOnlySpan<byte>(bytes, length));
+        public static void lua_pushlstring(nint L, byte* bytes, int length) =>
+            lua_pushlstring(L, new ReadOnlySpan<byte>(bytes, length));
 
         /// <summary>Null when the value is neither a string nor a number.</summary>
         public static byte* lua_tolstring(nint L, int index, out int length)

@@ -1,5 +1,3 @@
-using EngineObject = MotrixEngine.Object;
-
 namespace Ulvo.Lua;
 
 public static partial class LuaMgr
@@ -45,7 +43,7 @@ public static partial class LuaMgr
 
             public override void Put(object value)
             {
-                if (value is EngineObject { IsDestroyed: false } live)
+                if (value is Object { IsDestroyed: false } live)
                     PutWeak(live);
                 else
                     LuaApi.lua_pushnil(m_L);
@@ -53,7 +51,7 @@ public static partial class LuaMgr
 
             public override TypeInfo New(Type derived) => NewTypeInfo<TypeInfo_Weak>(derived);
 
-            public virtual void PutWeak(EngineObject value)
+            public virtual void PutWeak(Object value)
             {
                 PushWeakly(value, meta);
                 weakPush++;

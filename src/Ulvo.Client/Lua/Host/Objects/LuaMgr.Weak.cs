@@ -1,6 +1,5 @@
 using Ulvo.App;
 using static Ulvo.Lua.LuaApi;
-using EngineObject = MotrixEngine.Object;
 
 namespace Ulvo.Lua;
 
@@ -29,12 +28,12 @@ public static partial class LuaMgr
             int slot = pelm_rawnetobj(m_L, index);
             if (!m_translator.TryGetObject(slot, out object? value))
                 return null;
-            if (value is WeakReference<EngineObject> weak)
+            if (value is WeakReference<Object> weak)
             {
-                if (weak.TryGetTarget(out EngineObject? target) && !target.IsDestroyed)
+                if (weak.TryGetTarget(out Object? target) && !target.IsDestroyed)
                     return target;
             }
-            else if (value is not EngineObject { IsDestroyed: true })
+            else if (value is not Object { IsDestroyed: true })
             {
                 return value;
             }
@@ -96,7 +95,8 @@ public static partial class LuaMgr
             slot = m_state.Ref(-1);
         }
 
-        public static void RefObj_Push(object value, ref int slot) => RefObj_Push(value, ref slot, GetTypeInfo(value).meta);
+        public static void RefObj_Push(object value, ref int slot) =>
+            RefObj_Push(value, ref slot, GetTypeInfo(value).meta);
 
         /// <summary>Releases an owner's userdata; the copies that scripts still hold stand for nothing from now on.</summary>
         public static void RefObj_Unref(int reference)
@@ -134,7 +134,7 @@ public static partial class LuaMgr
         /// <summary>A push that knows no policies: engine objects go weakly, whether live or not, and the rest as usual.</summary>
         public static void Pushx(object? value)
         {
-            if (value is EngineObject engineObject)
+            if (value is Object engineObject)
             {
                 if (!m_typeMeta.TryGetValue(value.GetType(), out int metatable))
                     m_typeMeta[value.GetType()] = metatable = GetMetatable(value.GetType());
@@ -149,7 +149,7 @@ public static partial class LuaMgr
         /// <summary>Whether the type is <typeparamref name="T"/> or derives from it.</summary>
         public static bool IsCast<T>(Type type) => type == typeof(T) || type.IsSubclassOf(typeof(T));
 
-        private static void PushWeakly(EngineObject value, int metatable) =>
-            m_translator.PushUnshared(new WeakReference<EngineObject>(value), metatable);
+        private static void PushWeakly(Object value, int metatable) =>
+            m_translator.PushUnshared(new WeakReference<Object>(value), metatable);
     }
 }

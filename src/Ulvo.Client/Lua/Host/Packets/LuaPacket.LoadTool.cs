@@ -105,9 +105,11 @@ public sealed partial class LuaPacket
             return values;
         }
 
-        private void LoadString(int mark) => lua_pushlstring(L, Skip(CheckSize(LoadSize(mark, c_string_min, c_string_max), StringLimit)));
+        private void LoadString(int mark) =>
+            lua_pushlstring(L, Skip(CheckSize(LoadSize(mark, c_string_min, c_string_max), StringLimit)));
 
-        private void LoadBuffer(int mark) => lua_pushlstring(L, Skip(CheckSize(LoadSize(mark, c_buffer_1, c_packed_1), StringLimit)));
+        private void LoadBuffer(int mark) =>
+            lua_pushlstring(L, Skip(CheckSize(LoadSize(mark, c_buffer_1, c_packed_1), StringLimit)));
 
         private void LoadString64()
         {

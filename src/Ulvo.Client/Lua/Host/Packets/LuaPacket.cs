@@ -80,7 +80,8 @@ public sealed partial class LuaPacket : LuaReg
     }
 
     /// <inheritdoc cref="PushPacket(nint, int, ReadOnlySpan{byte})"/>
-    public static unsafe void PushPacket(nint L, int fmt, byte* data, int size) => PushPacket(L, fmt, new ReadOnlySpan<byte>(data, size));
+    public static unsafe void PushPacket(nint L, int fmt, byte* data, int size) =>
+        PushPacket(L, fmt, new ReadOnlySpan<byte>(data, size));
 
     private static bool TryLoad(nint L, ReadOnlySpan<byte> packet)
     {

@@ -1,0 +1,34 @@
+using System.Text;
+using Ulvo.App;
+using Ulvo.Lua;
+
+namespace Ulvo.Bench;
+
+/// <summary>The game's script host, running an empty core module.</summary>
+internal sealed class BenchLua : IDisposable
+{
+    private readonly BenchEngine _engine = new();
+
+    public BenchLua()
+    {
+        EngineLog.Output = TextWriter.Null;
+        LuaMgr.FileSource = name =>
+            name == "Lua/config/module.json" ? """{"lua_core": {"file": [], "visible": true}}"""u8.ToArray() : null;
+        GameApp.m_Instance = new GameObject("App").AddComponent<GameApp>();
+        GameApp.m_Instance.gameType = GameType.Develop;
+        LuaMgr.Init();
+    }
+
+    public nint L => LuaMgr.m_L;
+
+    /// <summary>Runs a chunk and returns a registry reference of its result.</summary>
+    public int Ref(string chunk)
+    {
+        if (!LuaMgr.m_state.Load(Encoding.UTF8.GetBytes(chunk), "=bench"))
+            LuaApi.lua_error(L);
+        LuaApi.lua_call(L, 0, 1);
+        return LuaMgr.RefGlobal();
+    }
+
+    public void Dispose() => _engine.Dispose();
+}

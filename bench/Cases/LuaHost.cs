@@ -1,0 +1,81 @@
+using Ulvo.Lua;
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Bench.Cases;
+
+internal static class LuaHost
+{
+    private const int Batch = 1000;
+
+    /// <summary>A thousand events with two arguments, against as many bare protected calls of the same handler.</summary>
+    [Benchmark("lua-event")]
+    public static IEnumerable<Row> Event()
+    {
+        const eLuaEvent Id = eLuaEvent.eLuaEvent_Fly_ChangeHeight;
+        using var lua = new BenchLua();
+        nint L = lua.L;
+        int handler = lua.Ref("local sum = 0 return function(a, b) sum = sum + a + b end");
+        lua_getref(L, handler);
+        LuaEvent.SetHandler((int)Id, -1);
+        lua_pop(L, 1);
+
+        yield return Row.Time(Measure.Pair(Raise, CallBare), 3);
+        yield return Row.Allocation(Measure.AllocatedBytes(Raise));
+
+        static void Raise()
+        {
+            for (int i = 0; i < Batch; i++)
+                LuaEvent.CallEvent(Id, 0.5f, i);
+        }
+
+        void CallBare()
+        {
+            for (int i = 0; i < Batch; i++)
+            {
+                lua_getref(L, handler);
+                lua_pushnumber(L, 0.5);
+                lua_pushnumber(L, i);
+                lua_pcall(L, 2, 0, 0);
+            }
+        }
+    }
+
+    /// <summary>A bag of a hundred items as a packet, against lua-cjson decoding the same value.</summary>
+    [Benchmark("packet-decode")]
+    public static IEnumerable<Row> PacketDecode()
+    {
+        using var lua = new BenchLua();
+        nint L = lua.L;
+        int decodeJson = lua.Ref(
+            """
+            bag = { owner = '7205759403792793601', name = 'Wanderer', items = {} }
+            for i = 1, 100 do
+                bag.items[i] = { id = 10000 + i, count = i, name = 'item ' .. i, bound = i % 2 == 0, wear = i / 8, gems = { 3, 70, 900 } }
+            end
+            local cjson = require 'cjson'
+            local text = cjson.encode(bag)
+            return function() return cjson.decode(text) end
+            """
+        );
+        lua_getref(L, lua.Ref("return QF.SavePacket(bag)"));
+        byte[] packet = LuaMgr.StringToBytes(-1);
+        lua_pop(L, 1);
+
+        yield return Row.Time(Measure.Pair(Decode, DecodeJson), 1);
+        yield return Row.Allocation(Measure.AllocatedBytes(Decode));
+
+        void Decode()
+        {
+            LuaPacket.PushPacket(L, LuaPacket.BodyFormat, packet);
+            if (!lua_istable(L, -2))
+                throw new InvalidDataException("The packet did not decode.");
+            lua_pop(L, 2);
+        }
+
+        void DecodeJson()
+        {
+            lua_getref(L, decodeJson);
+            lua_call(L, 0, 0);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ulvo.Asset;
+
+/// <summary>Owns the pools of template instances.</summary>
+public partial class PrefabPoolMgr : ScriptComponent
+{
+    // TODO: made when the pools start.
+    public static PrefabPool_Creature? creaturePool;
+}

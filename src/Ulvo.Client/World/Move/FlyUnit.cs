@@ -1,0 +1,8 @@
+namespace Ulvo.World;
+
+/// <summary>The flight of players and their pets.</summary>
+public partial class FlyUnit
+{
+    // TODO: whether the scene allows flight and the creature flies.
+    public static bool IsFlying(Creature crt) => false;
+}

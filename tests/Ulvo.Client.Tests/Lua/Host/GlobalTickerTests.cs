@@ -1,0 +1,89 @@
+using LuaExt;
+using Ulvo.Lua;
+using WeakPolicy = Ulvo.Lua.LuaMgr.Weak.TypeInfo_Weak;
+
+namespace Ulvo.Client.Tests.Lua;
+
+public class GlobalTickerTests : LuaTest
+{
+    private static GlobalTicker Ticker => GlobalTicker.instance!;
+
+    [Fact]
+    public void Only_the_newest_ticker_drives_the_scripts()
+    {
+        AddModule(
+            "lua_core",
+            "_G.seen = '' for _, name in ipairs {'Update', 'LateUpdate', 'FixedUpdate'} do _G[name] = function() _G.seen = seen .. name:sub(1, 1) end end"
+        );
+        Step();
+        GlobalTicker earlier = Ticker;
+        Restart();
+        Step(2);
+
+        Assert.Equal("FULFUL", Eval("seen"));
+        Assert.Equal(
+            (1, 2, 2, 2),
+            (earlier.tickUpdate, Ticker.tickUpdate, Ticker.tickLateUpdate, Ticker.tickFixedUpdate)
+        );
+    }
+
+    [Fact]
+    public void Timers_run_newest_first_until_they_stop_returning_true()
+    {
+        Run("seen = ''");
+        AddTimer("seen = seen .. 'a' return true");
+        AddTimer("seen = seen .. 'b'");
+        AddTimer("seen = seen .. 'c' error('broke')");
+        AddTimer("seen = seen .. 'd' return 0");
+        AddTimer("seen = seen .. 'L' return true", GlobalTicker.TickerType.LateUpdate);
+        Step(2);
+
+        Assert.Equal("dcbaLdaL", Eval("seen"));
+        Assert.StartsWith("PCall error : ", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void A_timer_may_unload_the_scripts()
+    {
+        SetGlobal("unload", new Unloader());
+        AddTimer("ran = true");
+        AddTimer("unload:Run()");
+        Step();
+        Assert.Null(Eval("ran"));
+    }
+
+    [Fact]
+    public void Posted_actions_run_in_order_and_one_that_throws_delays_the_rest()
+    {
+        List<int> ran = [];
+        GlobalTicker.Post(() => GlobalTicker.Post(() => ran.Add(2)));
+        GlobalTicker.Post(() => throw new InvalidOperationException("broke"));
+        GlobalTicker.Post(() => ran.Add(1));
+        Step();
+        Assert.Empty(ran);
+        Assert.Single(TakeErrors());
+        Step();
+        Assert.Equal([1, 2], ran);
+    }
+
+    [Fact]
+    public void The_collector_is_stepped_above_the_trigger_until_a_cycle_ends()
+    {
+        Ticker.luaGCLog = true;
+        WeakPolicy.weakPush = Ticker.luaGCTrigger;
+        Step();
+        Assert.DoesNotContain(Log.TakeLines(), line => line.Contains("Weak force GC"));
+
+        WeakPolicy.weakPush++;
+        StepUntil(() => WeakPolicy.weakPush == 0);
+        Assert.Contains(Log.TakeLines(), line => line.Contains("Weak force GC diff : "));
+    }
+
+    private static void AddTimer(string body, GlobalTicker.TickerType type = GlobalTicker.TickerType.Update) =>
+        Ticker.CreateTimerTicker((LuaFunction)Eval($"function() {body} end")!, "timer", (int)type);
+
+    public sealed class Unloader
+    {
+        public void Run() => GlobalTicker.Unload();
+    }
+}

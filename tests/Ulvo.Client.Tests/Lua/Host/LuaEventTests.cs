@@ -1,0 +1,42 @@
+using Ulvo.Lua;
+
+namespace Ulvo.Client.Tests.Lua;
+
+public class LuaEventTests : LuaTest
+{
+    private const eLuaEvent Event = eLuaEvent.eLuaEvent_NoSkill;
+
+    [Fact]
+    public void The_handler_gets_the_arguments_and_its_failure_stays_with_it()
+    {
+        LuaEvent.CallEvent(Event);
+        SetHandler(Event, "function(...) got = table.concat({...}, ' ') assert(... ~= 0) return 1, 2 end");
+        LuaEvent.CallEvent(Event, 0);
+        Assert.StartsWith("failed call lua function : ", Assert.Single(TakeErrors()));
+
+        LuaEvent.CallEvent(Event, 1, 2.5f, "x", (byte)4, 5L, DayOfWeek.Friday, (short)7);
+        Assert.Equal("1 2.5 x 4 5 Friday 7", Eval("got"));
+    }
+
+    [Fact]
+    public void Replaced_and_unloaded_handlers_are_let_go()
+    {
+        Run(
+            "calls, watch = 0, setmetatable({}, {__mode = 'k'}) function make() local f = function() calls = calls + 1 end watch[f] = true return f end"
+        );
+        SetHandler(Event, "make()");
+        SetHandler(Event, "make()");
+        LuaEvent.CallEvent(Event);
+        LuaMgr.Unload();
+        LuaEvent.CallEvent(Event);
+        Assert.Equal([1d, null], Run("collectgarbage() return calls, (next(watch))"));
+    }
+
+    [Fact]
+    public void A_pick_without_creatures_still_reaches_the_handler()
+    {
+        SetHandler(eLuaEvent.eLuaEvent_PickSceen, "function(creatures) picked = #creatures end");
+        Assert.False(LuaEvent.CallPickScreen([]));
+        Assert.Equal(0d, Eval("picked"));
+    }
+}

@@ -1,0 +1,78 @@
+using Ulvo.Lua;
+using static Ulvo.Lua.LuaApi;
+using Weak = Ulvo.Lua.LuaMgr.Weak;
+
+namespace Ulvo.Client.Tests.Lua;
+
+public class ObjectPushTests : LuaTest
+{
+    public ObjectPushTests() => Weak.AddTypeInfo<Weak.TypeInfo_Weak>(typeof(Gadget));
+
+    [Fact]
+    public void A_destroyed_component_reads_as_nil_and_its_slots_are_given_back()
+    {
+        Run("collectgarbage()");
+        int held = LuaMgr.m_translator.Count;
+        Lamp lamp = new GameObject("lamp").AddComponent<Lamp>();
+        SetGlobal("a", lamp);
+        SetGlobal("b", lamp);
+        Assert.Equal([false, 60d, lamp], Run("return a == b, a.watts, b"));
+
+        Object.DestroyImmediate(lamp);
+        SetGlobal("c", lamp);
+        Assert.Equal([true, null], Run("return c == nil, a"));
+        Run("b = nil collectgarbage()");
+        Assert.Equal(held, LuaMgr.m_translator.Count);
+    }
+
+    [Fact]
+    public void An_owner_keeps_one_userdata_until_it_releases_it()
+    {
+        object owner = new();
+        int slot = LUA_NOREF;
+        Weak.RefObj_Push(owner, ref slot);
+        Weak.RefObj_Push(owner, ref slot);
+        Assert.True(lua_rawequal(L, 1, 2));
+        Assert.Same(owner, Weak.GetObject(1));
+
+        Weak.RefObj_Unref(slot);
+        Assert.Null(Weak.GetObject(1));
+        lua_pop(L, 2);
+    }
+
+    [Fact]
+    public void Types_derived_from_a_meta_object_share_its_metatable()
+    {
+        Weak.AddTypeInfo<Weak.TypeInfo_MetaObject>(typeof(Note));
+        var memo = new Memo();
+        SetGlobal("note", new Note());
+        SetGlobal("memo", memo);
+        SetGlobal("again", memo);
+        Assert.Equal(true, Eval("getmetatable(note) == getmetatable(memo) and rawequal(memo, again)"));
+    }
+
+    [Theory]
+    [InlineData("0", "a")]
+    [InlineData("2.9", "c")]
+    [InlineData("-0.5", "a")]
+    [InlineData("'Length'", 3d)]
+    [InlineData("'length'", null)]
+    [InlineData("true", null)]
+    public void Arrays_count_from_zero_in_coroutines_too(string key, object? expected)
+    {
+        SetGlobal("array", new[] { "a", "b", "c" });
+        Assert.Equal(expected, Eval($"coroutine.wrap(function() return array[{key}] end)()"));
+        Assert.StartsWith("test:1: array index out of bounds: 3 3", ErrorOf("return array[3]"));
+    }
+
+    public class Gadget : ScriptComponent;
+
+    public sealed class Lamp : Gadget
+    {
+        public int watts = 60;
+    }
+
+    public class Note;
+
+    public sealed class Memo : Note;
+}

@@ -1,0 +1,91 @@
+using System.Text;
+using Ulvo.App;
+using Ulvo.Lua;
+
+namespace Ulvo.Testing;
+
+/// <summary>
+/// The base of tests that run scripts on the game's state. The state outlives a test, so the globals that the test
+/// adds are taken away after it, and it must leave the stack empty.
+/// </summary>
+public abstract class LuaTest : ClientTest
+{
+    private readonly List<string> _modules = [];
+
+    protected LuaTest()
+    {
+        LuaMgr.FileSource = name => Files.TryGetValue(name, out string? text) ? Encoding.UTF8.GetBytes(text) : null;
+        GameApp.m_Instance = new GameObject("App").AddComponent<GameApp>();
+        GameApp.m_Instance.gameType = GameType.Develop;
+        AddModule("lua_core", "");
+        Restart();
+        Run("local known = {} for name in pairs(_G) do known[name] = true end _known = known");
+    }
+
+    /// <summary>The chunk and configuration files, by name with extension.</summary>
+    protected Dictionary<string, string> Files { get; } = [];
+
+    protected static nint L => LuaMgr.m_L;
+
+    public override void Dispose()
+    {
+        int leftOnStack = LuaMgr.StackTop;
+        LuaApi.lua_settop(L, 0);
+        Run("local known = _known for name in pairs(_G) do if not known[name] then _G[name] = nil end end");
+        base.Dispose();
+        Assert.Equal(0, leftOnStack);
+    }
+
+    protected static object?[] Run(string code) => LuaMgr.m_state.DoString(code, "=test");
+
+    protected static object? Eval(string expression) => Run("return " + expression)[0];
+
+    protected static string ErrorOf(string code) => Assert.Throws<LuaException>(() => Run(code)).Message;
+
+    /// <summary>Pushes the value of an expression.</summary>
+    protected static void Push(string expression)
+    {
+        Assert.True(LuaMgr.LoadBuffer(Encoding.UTF8.GetBytes("return " + expression), "=test"));
+        LuaApi.lua_call(L, 0, 1);
+    }
+
+    /// <summary>Pushes an object as the framework does and keeps it in a global.</summary>
+    protected static void SetGlobal(string name, object? value)
+    {
+        LuaMgr.PushObject(value);
+        LuaApi.lua_setglobal(L, name);
+    }
+
+    protected static void SetHandler(eLuaEvent id, string function)
+    {
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        Push(function);
+        LuaEvent.SetHandler((int)id, -1);
+    }
+
+    /// <summary>Unloads the scripts and starts them again on the present files, as a re-update does.</summary>
+    protected static void Restart()
+    {
+        LuaExt.GlobalTicker.Unload();
+        LuaMgr.Unload();
+        LuaMgr.Init();
+    }
+
+    /// <summary>Configures a module with a file for each chunk; the next <see cref="Restart"/> knows it.</summary>
+    protected void AddModule(string name, params string[] chunks)
+    {
+        string[] files = [.. chunks.Select((_, i) => $"Lua/{name}{i + 1}")];
+        foreach ((string file, string chunk) in files.Zip(chunks))
+            Files[file + ".bytes"] = chunk;
+        _modules.Add(
+            $$"""
+            "{{name}}": {"file": [{{string.Join(',', files.Select(file => $"\"{file}\""))}}], "visible": true}
+            """
+        );
+        Files["Lua/config/module.json"] = $"{{{string.Join(',', _modules)}}}";
+    }
+
+    /// <summary>The error lines so far, without the logger's time stamps.</summary>
+    protected string[] TakeErrors() =>
+        [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Ulvo.Lua.Tests;
+
+public class ReflectorTests : LuaStateTest
+{
+    private readonly Sample _sample = new(7);
+
+    public ReflectorTests()
+    {
+        State["s"] = _sample;
+        State["Sample"] = State.Translator.GetProxy(typeof(Sample));
+        State["Vector2"] = State.Translator.GetProxy(typeof(Vector2));
+    }
+
+    [Theory]
+    [InlineData("return s.Number", "7")]
+    [InlineData("s.Number = 3.9 return s.Number", "3")]
+    [InlineData("return s.Absent", "nil")]
+    [InlineData("s.Day = 'Friday' return s.Day", "Friday")]
+    [InlineData("s.Day = 2 return s.Day", "Tuesday")]
+    [InlineData("s.Id = '18446744073709551615' return s.Id", "18446744073709551615")]
+    [InlineData(
+        "return s:Pick(1) .. s:Pick(1.5) .. s:Pick('1') .. s:Pick(s) .. s:Pick({})",
+        "int float string sample object "
+    )]
+    [InlineData("return s:Join('-', 1, 2) .. s:Join('+', {3, 4}) .. s:Join('?')", "1-23+4")]
+    [InlineData("return s:Greet() .. s:Greet('!')", "hi!")]
+    [InlineData("return select(2, s:TryHalve(8))", "4")]
+    [InlineData("s.List:Add(5) s.List[0] = 6 return s.List[0] + s.List.Count", "7")]
+    [InlineData("s.Names.key = 'v' return s.Names.key", "v")]
+    [InlineData("s.Array[1] = 9 return s.Array[1] + #s.Array + s.Array.Length", "13")]
+    [InlineData("return Sample(2).Number + Sample.Twice(4) + Sample.Limit", "20")]
+    [InlineData("return (-(Vector2(1, 2) + Vector2(3, 4)) * 2).Y", "-12")]
+    [InlineData("local v = Vector2() v.X = 1 return v == Vector2(1, 0)", "true")]
+    public void Members_are_reached_by_name(string code, string expected) =>
+        Assert.Equal(expected, Eval($"tostring((function() {code} end)())"));
+
+    [Theory]
+    [InlineData("s.Number = {}", "Int32 expected, got table")]
+    [InlineData("s.Absent = 1", "Sample has no writable member 'Absent'")]
+    [InlineData("s.List = nil", "property 'List' cannot be written")]
+    [InlineData("s.Greet()", "call it with ':'")]
+    [InlineData("Sample.Twice('x')", "invalid arguments to method Twice")]
+    [InlineData("return s.Array[2]", "array index out of bounds: 2 2")]
+    [InlineData("return s.List[3]", "getMethod : exception \nSystem.ArgumentOutOfRangeException")]
+    public void Misuse_is_a_script_error(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
+
+    [Fact]
+    public void A_script_function_serves_as_a_delegate_whose_errors_are_reported()
+    {
+        State.DoString("s.Callback = function(n) return n > 0 and n * 2 or error('negative') end");
+        Assert.Equal((4, 0), (_sample.Callback!(2), _sample.Callback(-1)));
+        Assert.Contains("negative", Assert.Single(Errors));
+    }
+
+    public sealed class Sample(int number)
+    {
+        public const int Limit = 10;
+
+        public int Number = number;
+        public ulong Id;
+        public Func<int, int>? Callback;
+
+        public DayOfWeek Day { get; set; }
+        public List<int> List { get; } = [];
+        public Dictionary<string, string> Names { get; } = [];
+        public int[] Array { get; } = new int[2];
+
+        public static int Twice(int value) => 2 * value;
+
+        public string Pick(object value) => "object ";
+
+        public string Pick(string value) => "string ";
+
+        public string Pick(float value) => "float ";
+
+        public string Pick(int value) => "int ";
+
+        public string Pick(Sample value) => "sample ";
+
+        public string Join(string separator, params int[] values) => string.Join(separator, values);
+
+        public string Greet(string text = "hi") => text;
+
+        public bool TryHalve(int value, out int half) => (half = value / 2) * 2 == value;
+    }
+}
