@@ -51,6 +51,8 @@ public sealed class EngineHost : IDisposable
         Application.ReportQuit();
         SceneGraph.DestroyAll();
         DestructionQueue.Clear();
+        BackgroundLoading.Clear();
+        BuiltInResources.Close();
         Preferences.Close();
         Window = new HeadlessWindow();
         _running = null;

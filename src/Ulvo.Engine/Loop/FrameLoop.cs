@@ -8,6 +8,7 @@ internal static class FrameLoop
         window.PollEvents();
         Clock.BeginFrame();
         Input.BeginFrame();
+        BackgroundLoading.RunSlice();
         Phases.RunStarts();
 
         while (Clock.TryBeginFixedStep())

@@ -60,6 +60,9 @@ public sealed partial class GameObject : Object
     /// <summary>Creates the root of a template. Whatever is parented under it becomes part of the template.</summary>
     public static GameObject CreateTemplate(string name) => new(name, isTemplate: true);
 
+    /// <summary>Copies the object and everything under it into a new template of the same name.</summary>
+    public GameObject CloneAsTemplate() => Cloner.CopyAsTemplate(this, new FieldCopier());
+
     /// <summary>Switches the object. The wake, enable and disable callbacks of its subtree run inside the call.</summary>
     public void SetActive(bool active)
     {

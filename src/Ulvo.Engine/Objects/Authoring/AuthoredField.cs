@@ -6,7 +6,7 @@ namespace MotrixEngine;
 /// <summary>A field that content may set and a clone inherits. Its name has no leading underscore.</summary>
 public sealed record AuthoredField(string Name, FieldInfo Field)
 {
-    private const BindingFlags Declared =
+    internal const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly ConcurrentDictionary<Type, AuthoredField[]> ByType = new();
@@ -26,6 +26,10 @@ public sealed record AuthoredField(string Name, FieldInfo Field)
         type.IsSZArray ? type.GetElementType()
         : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GenericTypeArguments[0]
         : null;
+
+    /// <summary>The items as the array or list type of a field.</summary>
+    public static object ToCollection(Array items, Type type) =>
+        type.IsArray ? items : Activator.CreateInstance(type, [items])!;
 
     /// <summary>A structure or an authored class: a value that consists of authored fields of its own.</summary>
     public static bool IsRecord(Type type) =>

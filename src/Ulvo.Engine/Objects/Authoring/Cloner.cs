@@ -17,19 +17,24 @@ internal static class Cloner
         }
 
         var copier = new FieldCopier();
-        GameObject root = CopyStructure(original as GameObject ?? ((Component)original).GameObject, null, copier);
-        foreach ((Object source, Object copy) in copier.Counterparts)
-        {
-            if (source is Component)
-                copier.CopyFields(source, copy);
-        }
-
+        GameObject root = CopyAsTemplate(original as GameObject ?? ((Component)original).GameObject, copier);
         root.Name += Suffix;
         root.Transform.AttachUnder(parent == null ? null : parent);
         if (worldPose is { } pose)
             (root.Transform.Position, root.Transform.Rotation) = pose;
         root.RefreshActivity();
         return copier.Counterparts[original];
+    }
+
+    public static GameObject CopyAsTemplate(GameObject original, FieldCopier copier)
+    {
+        GameObject root = CopyStructure(original, null, copier);
+        foreach ((Object source, Object copy) in copier.Counterparts)
+        {
+            if (source is Component)
+                copier.CopyFields(source, copy);
+        }
+        return root;
     }
 
     private static GameObject CopyStructure(GameObject source, Transform? parent, FieldCopier copier)

@@ -129,6 +129,6 @@ public static class JsonFields
         int index = 0;
         foreach (JsonElement item in json.EnumerateArray())
             items.SetValue(ReadValue(item, element, null), index++);
-        return type.IsArray ? items : Activator.CreateInstance(type, [items])!;
+        return AuthoredField.ToCollection(items, type);
     }
 }

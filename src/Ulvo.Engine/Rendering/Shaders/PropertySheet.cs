@@ -10,6 +10,10 @@ public sealed class PropertySheet
 
     public IReadOnlyCollection<string> Keywords => _keywords;
 
+    internal IEnumerable<KeyValuePair<ShaderProperty, Vector4>> Vectors => _vectors;
+
+    internal IEnumerable<KeyValuePair<ShaderProperty, Texture>> Textures => _textures;
+
     /// <summary>Differs after every change of the keywords.</summary>
     internal int KeywordVersion { get; private set; }
 

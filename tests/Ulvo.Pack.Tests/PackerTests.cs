@@ -1,0 +1,127 @@
+using SharpGLTF.Schema2;
+using Numerics = System.Numerics;
+
+namespace Ulvo.Pack.Tests;
+
+public sealed class PackerTests : EngineTest
+{
+    public PackerTests() =>
+        Folder.Write(
+            "content/pack.json",
+            """{ "outputs": [{ "file": "data.pkg", "include": ["mb/*", "Icons/*"] }, { "file": "art.bytes", "include": ["*"] }] }"""
+        );
+
+    [Fact]
+    public void A_model_is_mirrored_and_a_template_builds_on_it()
+    {
+        WriteModel("content/Models/flag.glb");
+        Folder.Write(
+            "content/red.material.json",
+            """{ "shader": "Default/Unlit", "values": { "_Color": "#ff0000" } }"""
+        );
+        Folder.Write(
+            "content/flag.template.json",
+            """
+            { "base": "Models/flag", "layer": 9, "children": [
+              { "name": "cloth", "components": { "SkinnedMeshRenderer": { "materials": ["red"], "rootBone": "@pole" } } } ] }
+            """
+        );
+        Pack("archive");
+
+        Assert.Equal("art.bytes", BuiltInResources.Load<TextAsset>("res_idx")!.Text);
+        GameObject flag = Object.Clone(
+            Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")!.Load<GameObject>("assets/res/flag.asset")!
+        );
+        SkinnedMeshRenderer cloth = flag.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.Equal(
+            (9, Color.Red, "pole"),
+            (cloth.GameObject.Layer, cloth.SharedMaterial!.Color, cloth.RootBone!.Name)
+        );
+        Assert.True(cloth.SharedMesh!.Normals[0] == Vector3.Forward);
+
+        flag.GetComponent<MotrixEngine.Animation>()!.Play("turn");
+        StepSeconds(0.5);
+        var posed = new MotrixEngine.Mesh();
+        cloth.Bake(posed);
+        Assert.True(Vector3.Distance(new Vector3(-2, 0, -1), posed.Vertices[1]) < 1e-3, $"{posed.Vertices[1]}");
+    }
+
+    [Fact]
+    public void The_same_content_gives_the_same_bytes()
+    {
+        WriteModel("content/Models/flag.glb");
+        Folder.Write("content/mb/items.txt", "id\n1");
+        Folder.Write("content/Icons/dot.png", Texture2D.Solid(Color.Green).EncodePng());
+        Assert.Equal(Pack("first"), Pack("second"));
+    }
+
+    [Theory]
+    [InlineData("""{ "components": { "Lamp": {} } }""", "$.components.Lamp: there is no component type")]
+    [InlineData(
+        """{ "components": { "Light": { "colour": 1 } } }""",
+        "$.components.Light.colour: Light has no such field"
+    )]
+    [InlineData(
+        """{ "children": [{ "name": "a", "position": [1, "2"] }] }""",
+        "$.children[0].position[1]: expected a number"
+    )]
+    [InlineData("""{ "components": { "MeshFilter": { "sharedMesh": "gone" } } }""", "there is no asset \"gone\"")]
+    [InlineData("""{ "base": "thing" }""", "refers to itself")]
+    [InlineData("{\n oops", "line 2")]
+    public void A_mistake_names_its_file_and_field(string template, string expected)
+    {
+        Folder.Write("content/thing.template.json", template);
+        string message = Assert.Throws<ContentException>(() => Pack("archive")).Message;
+        Assert.Contains("thing.template.json", message);
+        Assert.Contains(expected, message);
+    }
+
+    private byte[] Pack(string archive)
+    {
+        Packer.Pack([Folder["content"]], Folder[archive]);
+        return
+        [
+            .. Directory
+                .GetFiles(Folder[archive], "*", SearchOption.AllDirectories)
+                .Order()
+                .SelectMany(File.ReadAllBytes),
+        ];
+    }
+
+    /// <summary>A triangle that faces +z, on a pole at x = 2 which is turned a quarter anticlockwise.</summary>
+    private void WriteModel(string name)
+    {
+        var model = ModelRoot.CreateModel();
+        Scene scene = model.DefaultScene = model.UseScene(0);
+        Node pole = scene.CreateNode("pole");
+        pole.LocalMatrix = Numerics.Matrix4x4.CreateTranslation(2, 0, 0);
+        Node cloth = scene.CreateNode("cloth");
+        cloth.Mesh = model.CreateMesh();
+        MeshPrimitive part = cloth.Mesh.CreatePrimitive();
+        SetStream("POSITION", [2, 0, 0, 3, 0, 0, 2, 1, 0f], DimensionType.VEC3, EncodingType.FLOAT);
+        SetStream("JOINTS_0", new byte[12], DimensionType.VEC4, EncodingType.UNSIGNED_BYTE);
+        SetStream("WEIGHTS_0", [1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0f], DimensionType.VEC4, EncodingType.FLOAT);
+        cloth.Skin = model.CreateSkin();
+        cloth.Skin.BindJoints([(pole, Numerics.Matrix4x4.CreateTranslation(-2, 0, 0))]);
+
+        var turn = Numerics.Quaternion.CreateFromAxisAngle(Numerics.Vector3.UnitY, MathF.PI / 2);
+        model
+            .CreateAnimation("turn")
+            .CreateRotationChannel(pole, new Dictionary<float, Numerics.Quaternion> { [0] = turn, [1] = turn });
+        model.SaveGLB(Folder.Write(name, ""));
+
+        void SetStream<T>(string attribute, T[] values, DimensionType dimension, EncodingType encoding)
+            where T : struct
+        {
+            byte[] bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(values.AsSpan()).ToArray();
+            Accessor accessor = model.CreateAccessor();
+            accessor.SetVertexData(
+                model.UseBufferView(bytes),
+                0,
+                3,
+                new SharpGLTF.Memory.AttributeFormat(dimension, encoding)
+            );
+            part.SetVertexAccessor(attribute, accessor);
+        }
+    }
+}

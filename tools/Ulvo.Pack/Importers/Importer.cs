@@ -1,0 +1,34 @@
+using Ulvo.Pack.Importers.Gltf;
+using Ulvo.Pack.Sources;
+
+namespace Ulvo.Pack.Importers;
+
+/// <summary>Makes an asset or a template from the files with certain endings.</summary>
+internal sealed class Importer(Func<SourceFile, ContentLibrary, Object> import, params string[] endings)
+{
+    private static readonly Importer Data = new((file, _) => new TextAsset(file.ReadBytes()));
+
+    // Longer endings stand before those that they end in.
+    private static readonly Importer[] All =
+    [
+        new(TemplateImporter.Import, ".template.json"),
+        new((file, library) => MaterialImporter.Import(file.ReadJson(), library), ".material.json"),
+        new((file, library) => new FieldBinder(library).CreateAsset(file.ReadJson()), ".asset.json"),
+        new(ShaderImporter.Import, ".glsl"),
+        new(TextureImporter.ImportCube, ".cube.png"),
+        new(TextureImporter.Import, ".png", ".jpg"),
+        new((file, _) => new ModelImporter(file).ImportMesh(), ".mesh.glb", ".mesh.gltf"),
+        new((file, _) => new ModelImporter(file).ImportClip(), ".clip.glb", ".clip.gltf"),
+        new((file, _) => new ModelImporter(file).ImportTemplate(), ".glb", ".gltf"),
+    ];
+
+    public static Importer For(string path) => Array.Find(All, importer => importer.EndingOf(path) is not null) ?? Data;
+
+    public Object Import(SourceFile file, ContentLibrary library) => import(file, library);
+
+    /// <summary>What is cut from a path to give its asset name.</summary>
+    public string ExtensionOf(string path) => EndingOf(path) ?? Path.GetExtension(path);
+
+    private string? EndingOf(string path) =>
+        Array.Find(endings, ending => path.EndsWith(ending, StringComparison.OrdinalIgnoreCase));
+}

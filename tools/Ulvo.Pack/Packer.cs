@@ -1,0 +1,112 @@
+using Ulvo.Native.Packages;
+using Ulvo.Pack.Importers;
+using Ulvo.Pack.Sources;
+
+namespace Ulvo.Pack;
+
+/// <summary>Turns content folders into an archive, as their manifest lays it out.</summary>
+public sealed class Packer
+{
+    private const string AssetsFolder = "assets";
+
+    private readonly ContentLibrary _library;
+    private readonly string _archive;
+
+    private Packer(ContentLibrary library, string archive) => (_library, _archive) = (library, archive);
+
+    /// <summary>Writes over the files of an earlier run. The same content gives the same bytes.</summary>
+    /// <exception cref="ContentException">The content has a mistake.</exception>
+    public static void Pack(IReadOnlyList<string> contentFolders, string archiveFolder, Action<string>? progress = null)
+    {
+        using var library = new ContentLibrary(contentFolders);
+        var packer = new Packer(library, archiveFolder);
+        IReadOnlyList<Output> outputs = library.Manifest.Outputs;
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            SourceFile[] files = [.. library.Files.Where(file => file.Output == outputs[i])];
+            progress?.Invoke($"[{i + 1}/{outputs.Count}] {outputs[i].File}: {files.Length} files");
+            packer.Write(outputs[i], files);
+        }
+    }
+
+    private void Write(Output output, SourceFile[] files)
+    {
+        switch (output.Kind)
+        {
+            case OutputKind.Folder:
+                foreach (SourceFile file in files)
+                    File.Copy(file.FullPath, Prepare(output.File, file.RelativePath), overwrite: true);
+                break;
+            case OutputKind.Package:
+                BuildPackage(output, files).Save(Prepare(AssetsFolder, output.File));
+                break;
+            case OutputKind.Bundle:
+                File.WriteAllBytes(
+                    Prepare(AssetsFolder, output.File),
+                    BuildBundle(output, files, IndexedPath).ToBytes()
+                );
+                break;
+            case OutputKind.Resources:
+                BundleWriter resources = BuildBundle(output, files, file => file.AssetName)
+                    .Add("res_idx", ListOf(OutputKind.Bundle))
+                    .Add("pkglst", ListOf(OutputKind.Package));
+                File.WriteAllBytes(Prepare(output.File), resources.ToBytes());
+                break;
+        }
+    }
+
+    /// <summary>The path that the asset index turns back into the file's asset name.</summary>
+    private static string IndexedPath(SourceFile file) =>
+        file.AssetName.StartsWith("Assets/", StringComparison.Ordinal)
+            ? file.AssetName
+            : $"assets/res/{file.AssetName}.asset";
+
+    private BundleWriter BuildBundle(Output output, SourceFile[] files, Func<SourceFile, string> pathOf)
+    {
+        var bundle = new BundleWriter(output.Standalone ? null : _library.NameOf);
+        foreach (SourceFile file in files)
+            bundle.Add(pathOf(file), _library.Import(file));
+        return bundle;
+    }
+
+    private PackageWriter BuildPackage(Output output, SourceFile[] files)
+    {
+        var package = new PackageWriter();
+        foreach (SourceFile file in files)
+        {
+            (byte[] content, PackageEntryKind kind) = _library.Import(file) switch
+            {
+                TextAsset data => (data.Bytes, PackageEntryKind.Data),
+                Texture2D texture => (
+                    RawTexture.Encode(texture, _library.Manifest.TextureRuleFor(file)),
+                    PackageEntryKind.Texture
+                ),
+                _ => (BuildBundle(output, [file], IndexedPath).ToBytes(), PackageEntryKind.Bundle),
+            };
+            try
+            {
+                package.Add(file.AssetName, content, kind, compress: output.Compress);
+            }
+            catch (ArgumentException exception)
+            {
+                throw file.Mistake(exception.Message);
+            }
+        }
+        return package;
+    }
+
+    private TextAsset ListOf(OutputKind kind)
+    {
+        IEnumerable<string> names = _library
+            .Manifest.Outputs.Where(output => output.Kind == kind && output.Listed)
+            .Select(output => output.File);
+        return new TextAsset(System.Text.Encoding.UTF8.GetBytes(string.Join('\n', names)));
+    }
+
+    private string Prepare(params ReadOnlySpan<string> parts)
+    {
+        string path = Path.Combine([_archive, .. parts]);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
+    }
+}
