@@ -1,6 +1,7 @@
 using QF;
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Tables;
 
 namespace Ulvo.Testing;
 
@@ -17,7 +18,13 @@ public abstract class ClientTest : EngineTest
         : base(configure)
     {
         Reset();
-        _plainState = new StaticFields(typeof(AppLog), typeof(AssetTool), typeof(Global), typeof(GlobalFunction));
+        _plainState = new StaticFields(
+            typeof(AppLog),
+            typeof(AssetTool),
+            typeof(Define),
+            typeof(Global),
+            typeof(GlobalFunction)
+        );
     }
 
     public override void Dispose()
@@ -44,5 +51,16 @@ public abstract class ClientTest : EngineTest
         LogToolExt.Close();
         ClientSettings.Forget();
         AssetTool.Forget();
+        ResetTables();
+    }
+
+    private static void ResetTables()
+    {
+        AssetMgr.m_has_res = false;
+        LangMgr.Free();
+        MBLoadTool.Unload();
+        MBLink.DoLink();
+        Define.ItemColorPreset.Clear();
+        Define.SxColorPreset.Clear();
     }
 }

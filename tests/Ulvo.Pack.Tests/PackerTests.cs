@@ -92,7 +92,7 @@ public sealed class PackerTests : EngineTest
     private void WriteModel(string name)
     {
         var model = ModelRoot.CreateModel();
-        Scene scene = model.DefaultScene = model.UseScene(0);
+        var scene = model.DefaultScene = model.UseScene(0);
         Node pole = scene.CreateNode("pole");
         pole.LocalMatrix = Numerics.Matrix4x4.CreateTranslation(2, 0, 0);
         Node cloth = scene.CreateNode("cloth");

@@ -9,4 +9,7 @@ public static partial class GameControl
     public static Player? mPlayer => null;
 
     public static bool IsContorlPlayer(Creature? crt) => mPlayer != null && mPlayer == crt;
+
+    // TODO: read the constants of the controls.
+    public static void OnGameStart() { }
 }

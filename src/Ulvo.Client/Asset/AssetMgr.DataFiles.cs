@@ -1,27 +1,43 @@
+using System.Runtime.InteropServices;
+
 namespace QF;
 
 public static partial class AssetMgr
 {
-    // TODO: read the data file, or its override, without a copy.
-    public static RawData XLoadRaw(string file, string ext) => new() { size = -1 };
+    // TODO: read the data file without a copy, under the name that LangMgr.MakeLangAssetUri gives.
+    public static RawData LoadRaw(string name) => new() { size = -1 };
 
-    // TODO: read the data file, or its override, as bytes.
-    public static byte[]? XLoadBytes(string file, string ext) => null;
+    // TODO: read the data file as text.
+    public static string? LoadText(string file) => null;
 
-    // TODO: read the data file, or its override, as text.
-    public static string? XLoadText(string file, string ext) => null;
-
+    // TODO: hold a package's own buffer in place of managed bytes.
     /// <summary>The bytes of a data file; a negative size marks a failed read.</summary>
-    public struct RawData
+    public unsafe struct RawData
     {
+        public byte[]? data;
         public int size;
+        private GCHandle handle;
 
         public readonly bool valid => size >= 0;
+        public readonly byte[]? bytes => data;
 
-        // TODO: the address of the first byte.
-        public nint byteAddr => 0;
+        /// <summary>The first byte, which stays where it is until <see cref="Dispose"/>.</summary>
+        public byte* byteAddr
+        {
+            get
+            {
+                if (size < 1)
+                    return null;
+                if (!handle.IsAllocated)
+                    handle = GCHandle.Alloc(data, GCHandleType.Pinned);
+                return (byte*)handle.AddrOfPinnedObject();
+            }
+        }
 
-        // TODO: give the bytes back.
-        public void Dispose() { }
+        public void Dispose()
+        {
+            if (handle.IsAllocated)
+                handle.Free();
+        }
     }
 }

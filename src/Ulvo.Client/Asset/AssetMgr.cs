@@ -3,8 +3,12 @@ namespace QF;
 /// <summary>Finds assets by name and loads them.</summary>
 public static partial class AssetMgr
 {
-    // TODO: read the data file, or its override, as zero-terminated UTF-16.
-    public static CharData XLoadChar(string file, string ext) => new() { size = -1 };
+    // TODO: load the asset, under the name that LangMgr.MakeLangAssetUri gives.
+    public static T? Load<T>(string name)
+        where T : class => null;
+
+    // TODO: the indexed names below a folder.
+    public static string[] GetFiles(string dir) => [];
 
     /// <summary>A data file as UTF-16 text in native memory; a negative size marks a failed read.</summary>
     public unsafe struct CharData
@@ -12,7 +16,18 @@ public static partial class AssetMgr
         public char* data;
         public int size;
 
-        // TODO: free the characters.
-        public void Dispose() { }
+        public void LoadData(byte* p, int c)
+        {
+            data = (char*)NativeMemory.Alloc(checked((c + 1) * sizeof(char)), NativeMemoryType.AssetMgr);
+            size = UTF8Tool.Convert(data, c, p, c);
+            data[size] = '\0';
+        }
+
+        public void Dispose()
+        {
+            if (data != null)
+                NativeMemory.Free((byte*)data);
+            data = null;
+        }
     }
 }

@@ -11,4 +11,10 @@ public partial class Creature : ScriptComponent
 
     // TODO: false when hidden, or when a stop flag bars the source.
     public bool IsMaySelected(Creature? src) => true;
+
+    // TODO: build the equipment slots from equip_list.
+    public static void LoadEquipData() { }
+
+    // TODO: build the skill id, learning and advancement lookups.
+    public static void Load() { }
 }

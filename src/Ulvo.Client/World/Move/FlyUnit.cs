@@ -5,4 +5,7 @@ public partial class FlyUnit
 {
     // TODO: whether the scene allows flight and the creature flies.
     public static bool IsFlying(Creature crt) => false;
+
+    // TODO: read the flight settings.
+    public static void OnGameStart() { }
 }

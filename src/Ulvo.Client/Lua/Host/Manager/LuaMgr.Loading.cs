@@ -82,7 +82,7 @@ public static partial class LuaMgr
         try
         {
             if (raw.valid)
-                return LoadBuffer(new ReadOnlySpan<byte>((void*)raw.byteAddr, raw.size), chunkName);
+                return LoadBuffer(new ReadOnlySpan<byte>(raw.byteAddr, raw.size), chunkName);
             AppLog.Error("AssetMgr.LoadLua : failed open file {0}", file);
             return false;
         }

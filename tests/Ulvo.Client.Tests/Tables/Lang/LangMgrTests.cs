@@ -1,0 +1,70 @@
+using Ulvo.Tables;
+
+namespace Ulvo.Client.Tests.Tables.Lang;
+
+public sealed class LangMgrTests : ClientTest
+{
+    private const string Zones = """
+        {"zones": [{"name": "sea", "list": ["en", "th"]}, {"name": "tw", "list": ["lost"]},
+            {"name": "en"}, {"name": "th"}]}
+        """;
+
+    [Theory]
+    [InlineData(Zones, "sea", null, "en", false)]
+    [InlineData(Zones, "sea", "\uFEFF tw\n", "tw", false)]
+    [InlineData(Zones, "sea", "unlisted", "en", false)]
+    [InlineData(Zones, "tw", null, "tw", false)]
+    [InlineData(Zones, "mars", "th", "th", false)]
+    [InlineData(Zones, "mars", null, "mars", true)]
+    [InlineData(null, "sea", "th", "sea", true)]
+    [InlineData("{ broken", "sea", null, "sea", true)]
+    public void The_language_is_the_stored_one_or_the_zones_first_or_the_zone(
+        string? zones,
+        string zone,
+        string? stored,
+        string language,
+        bool logs
+    )
+    {
+        if (stored != null)
+            Folder.Write("data/cfg/lang.db", stored);
+
+        Assert.Equal(language, LangMgr.LoadZoneConfigText(zone, zones).lang.name);
+        Assert.Equal(logs, Log.TakeErrors().Any(error => error.Contains("zone.json")));
+    }
+
+    [Theory]
+    [InlineData("file/ui/a.b.png", "ui/a.b")]
+    [InlineData(@"file/assets\Res\a.png", "assets/Res/a.png")]
+    [InlineData("file/v1.2/plain", "v1.2/plain")]
+    public void A_file_replaces_the_asset_of_its_name_within_the_folder(string file, string asset)
+    {
+        Dictionary<string, string> map = [];
+        LangMgr.LoadFileMapping(map, "file/", [file]);
+
+        Assert.Equal((asset, file.Replace('\\', '/')), (map.Single().Key, map.Single().Value));
+    }
+
+    [Fact]
+    public void Cell_files_group_by_table_and_sort_within_their_folder()
+    {
+        Dictionary<string, List<string>> groups = [];
+        LangMgr.LoadMBCell(groups, ["text/item.txt", "text/Item.TXT"]);
+        LangMgr.LoadMBCell(groups, ["cell/item.1.txt", "cell/item.txt.bak", "cell/item.0.txt"]);
+
+        Assert.Equal(["text/item.txt", "cell/item.0.txt", "cell/item.1.txt"], groups["item"]);
+        Assert.Equal(["text/Item.TXT"], groups["Item"]);
+    }
+
+    [Fact]
+    public void A_game_without_language_files_starts_in_the_base_language()
+    {
+        LangMgr.Init();
+
+        Assert.Contains("zone.json", Assert.Single(Log.TakeErrors()));
+        Assert.Equal(LangMgr.defResTextDir, LangMgr.instance!.resTextDir);
+        Assert.Equal(("ui/a", null), (LangMgr.MakeLangAssetUri("ui/a"), LangMgr.LoadMBCellFiles("item")));
+        LangMgr.Free();
+        Assert.False(LangMgr.isReady);
+    }
+}
