@@ -104,7 +104,7 @@ public sealed class PackerTests : EngineTest
         cloth.Skin = model.CreateSkin();
         cloth.Skin.BindJoints([(pole, Numerics.Matrix4x4.CreateTranslation(-2, 0, 0))]);
 
-        var turn = Numerics.Quaternion.CreateFromAxisAngle(Numerics.Vector3.UnitY, MathF.PI / 2);
+        var turn = Numerics.Quaternion.CreateFromAxisAngle(new(0, 1, 0), MathF.PI / 2);
         model
             .CreateAnimation("turn")
             .CreateRotationChannel(pole, new Dictionary<float, Numerics.Quaternion> { [0] = turn, [1] = turn });

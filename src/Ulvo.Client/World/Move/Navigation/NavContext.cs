@@ -1,0 +1,184 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using Jexa;
+using QF;
+using Ulvo.App;
+using Ulvo.Native.Navigation;
+
+namespace Ulvo.World;
+
+/// <summary>The navigation data of the current scene: its loading, its switches, its queries and its actors.</summary>
+public static partial class NavContext
+{
+    private const string GateError = "加载门信息失败！";
+
+    private static NavContextData? m_Data;
+    private static VURO_VEC3 _offset;
+    private static List<GateGroup>? gateGroups;
+    private static List<TriGroup>? triGroups;
+
+    [MemberNotNullWhen(true, nameof(m_Data))]
+    public static bool ready => m_Data is not null;
+
+    /// <summary>The asset name of the navigation file last tried.</summary>
+    public static string? navUri { get; private set; }
+    public static List<GateGroup>? GateGroups => gateGroups;
+    public static List<TriGroup>? TriGroups => triGroups;
+
+    /// <summary>Loads the data of the scene with that path. Damage to an optional file is logged and only loses that file.</summary>
+    public static bool Init(string path) => Init(path, ReadAsset);
+
+    /// <param name="read">Gives the bytes of an asset name, or null when there is no such file.</param>
+    internal static bool Init(string path, Func<string, byte[]?> read)
+    {
+        Destroy();
+        // The indices of the last scene's groups mean nothing on the next mesh.
+        gateGroups = null;
+        triGroups = null;
+        navUri = $"scn/navi/{path}/{path}";
+        return read(navUri) is { } file && Build(path, file, read);
+    }
+
+    public static void Destroy()
+    {
+        if (!ready)
+            return;
+        VuRO.VUROScene_Destroy(m_Data.m_Scene);
+        VuRO.VUROContext_Destroy(m_Data.m_Context);
+        VuRO.VUROActorCtrl_Destroy(m_Data.m_ActorCtrl);
+        m_Data = null;
+    }
+
+    /// <param name="on">True closes the gate.</param>
+    public static bool SwitchGate(int id, bool on)
+    {
+        if (!ready || !VuRO.VUROContext_SwitchGateGroup(m_Data.m_Context, id, on))
+            return false;
+        foreach (GateGroup group in gateGroups?.Where(group => group.Id == id) ?? [])
+            group.Closed = on;
+        return true;
+    }
+
+    /// <param name="on">True closes the group.</param>
+    public static bool SwitchTriGroup(int id, bool on)
+    {
+        if (!ready || !VuRO.VUROContext_SwitchTriGroup(m_Data.m_Context, id, on))
+            return false;
+        foreach (TriGroup group in triGroups?.Where(group => group.Id == id) ?? [])
+            group.Closed = on;
+        return true;
+    }
+
+    public static void ClearGate() => gateGroups?.Clear();
+
+    public static void ClearDyTriGroups() => triGroups?.Clear();
+
+    private static byte[]? ReadAsset(string name)
+    {
+        AssetMgr.RawData file = AssetMgr.LoadRaw(name);
+        try
+        {
+            // A text inside a bundle can only be had as an asset.
+            return file.valid ? file.bytes : AssetMgr.TryLoad<RawAsset>(name)?.bytes;
+        }
+        finally
+        {
+            file.Dispose();
+        }
+    }
+
+    private static bool Build(string path, byte[] file, Func<string, byte[]?> read)
+    {
+        if (VuRO.VUROScene_Create(ref _offset, file) is not { } scene)
+        {
+            AppLog.Error(
+                "加载场景<{0}>的导航数据时失败，请确保使用最新的导航编辑器导出此导航数据文件Resources/scn/navi/{0}/{0}.bytes",
+                path
+            );
+            return false;
+        }
+        try
+        {
+            LoadOptionalFiles(scene, read);
+            Navigator context = VuRO.VUROScene_CreateContext(scene);
+            if (VuRO.VUROActorCtrl_Create(scene, context) is { } actorCtrl)
+                m_Data = new NavContextData(scene, context, actorCtrl);
+            return ready;
+        }
+        finally
+        {
+            if (!ready)
+                VuRO.VUROScene_Destroy(scene);
+        }
+    }
+
+    private static void LoadOptionalFiles(NavScene scene, Func<string, byte[]?> read)
+    {
+        // Nothing depends on the triangle tags, so a refusal is not worth a message.
+        if (read(navUri + ".tri") is { } tags)
+            VuRO.VUROScene_AddTriInfo(scene, tags);
+        if (read(navUri + ".gate") is { } gates && !AddGateInfo(scene, gates))
+            EngineLog.Error(GateError);
+        if (read(navUri + ".route") is { } routes)
+            LoadRouteInfo(scene, routes);
+        if (read(navUri + ".dytrigroups") is { } groups && !AddTriGroupsInfo(scene, groups))
+            EngineLog.Error(GateError);
+    }
+
+    private static bool AddGateInfo(NavScene scene, byte[] json)
+    {
+        if (!VuRO.VUROScene_AddGateInfo(scene, json))
+            return false;
+        LoadGateData(TextOf(json));
+        return true;
+    }
+
+    private static bool AddTriGroupsInfo(NavScene scene, byte[] json)
+    {
+        if (!VuRO.VUROScene_AddTriGroupsInfo(scene, json))
+            return false;
+        LoadTriGroupsData(TextOf(json));
+        return true;
+    }
+
+    private static void LoadRouteInfo(NavScene scene, byte[] file)
+    {
+        if (!VuRO.VUROScene_AddRouteInfo(scene, file))
+            EngineLog.Error("加载Gps信息失败！");
+    }
+
+    private static void LoadGateData(string json)
+    {
+        ClearGate();
+        gateGroups =
+        [
+            .. Items(JsonMapper.ToObject(json)["GateInfo"]["GateGroups"])
+                .Select(group => new GateGroup
+                {
+                    Id = group["Id"].AsInt,
+                    Closed = group["Closed"].AsBool,
+                    Indices = [.. Items(group["EdgeIndices"]).Select(index => index.AsInt)],
+                }),
+        ];
+    }
+
+    private static void LoadTriGroupsData(string json)
+    {
+        ClearDyTriGroups();
+        triGroups =
+        [
+            .. Items(JsonMapper.ToObject(json)["TriGroupsInfo"]["TriGroups"])
+                .Select(group => new TriGroup
+                {
+                    Id = group["Id"].AsInt,
+                    Closed = group["Closed"].AsBool,
+                    Indices = [.. Items(group["TriIds"]).Select(item => item["set_item"].AsInt)],
+                }),
+        ];
+    }
+
+    private static string TextOf(byte[] file) => Encoding.UTF8.GetString(file).TrimStart('\uFEFF');
+
+    private static IEnumerable<JsonData> Items(JsonData array) =>
+        Enumerable.Range(0, array.Count).Select(i => array[i]);
+}

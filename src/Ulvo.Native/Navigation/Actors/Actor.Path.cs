@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Ulvo.Native.Navigation;
+
+public sealed partial class Actor
+{
+    private const float MaxStepError = 0.01f;
+
+    private readonly List<MeshPoint> _path = [];
+    private int _nextPoint;
+    private Vector3 _wantedTarget;
+    private float _cutRadius;
+    private int _plannedRevision;
+    private bool _pathIsStale;
+
+    /// <summary>Where the way found ends, before the cut radius is taken off it.</summary>
+    public Vector3 Target { get; private set; }
+
+    /// <summary>How far beside the mesh a target may lie; the actor walks to the nearest point.</summary>
+    public float TargetReach { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether the latest move was given up for want of a way.</summary>
+    public bool FoundNoWay { get; private set; }
+
+    /// <summary>The number of points still to pass, the last of which is where the actor will stop.</summary>
+    public int WayPointCount => _path.Count - _nextPoint;
+
+    public Vector3 WayPoint(int index) => _path[_nextPoint + index].Position;
+
+    /// <summary>Finds the way at once, by the current method. When there is none the actor stays.</summary>
+    /// <param name="cutRadius">How far short of the target to stop; zero or less goes all the way.</param>
+    public bool TrySetTarget(Vector3 target, float cutRadius)
+    {
+        if (Method is MoveMethod.Stay or MoveMethod.Steer)
+        {
+            if (target.IsInWorld())
+                Target = target;
+            return target.IsInWorld();
+        }
+        _wantedTarget = target;
+        _cutRadius = cutRadius;
+        return PlanPath();
+    }
+
+    private bool PlanPath()
+    {
+        DropPath();
+        _path.Add(_at);
+        FoundNoWay = !_wantedTarget.IsInWorld() || !TryExtendPath();
+        if (FoundNoWay)
+        {
+            SetMethod(MoveMethod.Stay);
+            return false;
+        }
+        Target = _path[^1].Position;
+        _navigator.Paths.Shorten(_path, _cutRadius - DistanceOutOfReach());
+        _nextPoint = 1;
+        _plannedRevision = _navigator.Passages.Revision;
+        _pathIsStale = false;
+        return true;
+    }
+
+    private float DistanceOutOfReach() => Vector2.Distance(Target.Flat(), _wantedTarget.Flat());
+
+    private bool TryExtendPath()
+    {
+        if (Method == MoveMethod.Line)
+        {
+            _navigator.Walker.Walk(_at, _wantedTarget.Flat(), out MeshPoint end);
+            _path.Add(end);
+            return true;
+        }
+        if (!_navigator.Mesh.TrySnap(_wantedTarget, TargetReach, out MeshPoint goal))
+            return false;
+        return Method == MoveMethod.Route
+            ? _navigator.TryExtendByRoad(_path, goal)
+            : _navigator.Paths.TryExtend(_path, goal);
+    }
+
+    private void FollowPath(float distance)
+    {
+        Vector2 before = _at.Flat;
+        bool replanned = WayPointCount > 0 && (_pathIsStale || _plannedRevision != _navigator.Passages.Revision);
+        if (replanned)
+            PlanPath();
+        while (WayPointCount > 0 && distance > 0)
+        {
+            Vector2 ahead = _path[_nextPoint].Flat - _at.Flat;
+            float length = ahead.Length();
+            if (length > Plan.Tolerance)
+                Heading = Plan.Heading(ahead);
+            bool arrives = length <= distance + Plan.Tolerance;
+            Vector2 stepEnd = arrives ? _path[_nextPoint].Flat : _at.Flat + ahead * (distance / length);
+            // Paths run right along walls, where rounding alone can put a step a hair outside.
+            _at = _navigator.Walker.Slide(_at, stepEnd - _at.Flat);
+            if (Vector2.Distance(_at.Flat, stepEnd) > MaxStepError)
+            {
+                // A drift has pushed the actor behind something. If even a fresh path gets it nowhere it gives up.
+                _pathIsStale = true;
+                FoundNoWay = replanned && Vector2.Distance(_at.Flat, before) <= Plan.Tolerance;
+                if (FoundNoWay)
+                    SetMethod(MoveMethod.Stay);
+                return;
+            }
+            if (arrives)
+                _nextPoint++;
+            distance -= length;
+        }
+        if (WayPointCount == 0)
+            SetMethod(MoveMethod.Stay);
+    }
+
+    private void DropPath()
+    {
+        _path.Clear();
+        _nextPoint = 0;
+    }
+}

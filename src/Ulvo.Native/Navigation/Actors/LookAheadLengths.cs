@@ -1,0 +1,23 @@
+namespace Ulvo.Native.Navigation;
+
+/// <summary>How far ahead steered actors announce their way.</summary>
+public sealed class LookAheadLengths
+{
+    /// <summary>The distance at which the point is set.</summary>
+    public float Far { get; private set; } = 10;
+
+    /// <summary>The point is set anew once the actor is this close to it.</summary>
+    public float Near { get; private set; } = 3;
+
+    /// <summary>False, and no change, for a length that is not a positive distance.</summary>
+    public bool TrySet(float length, bool far)
+    {
+        if (length is not (> 0 and <= Plan.WorldLimit))
+            return false;
+        if (far)
+            Far = length;
+        else
+            Near = length;
+        return true;
+    }
+}
