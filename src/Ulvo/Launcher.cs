@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using MotrixEngine.Desktop;
+using Ulvo.App;
 
 namespace Ulvo;
 
@@ -19,11 +20,25 @@ internal static class Launcher
         {
             Window = (IWindow?)window ?? new HeadlessWindow(width, height),
         };
+        bool started;
         using (var host = new EngineHost(hostOptions))
         {
+            GameApp game = GameApp.Launch(options.BrowseSceneId);
             host.Run(options.Frames);
+            started = game.HasStarted;
         }
-        return options.Frames is not null && EngineLog.ErrorCount > 0 ? 1 : 0;
+        return options.Frames is null ? 0 : JudgeRun(started);
+    }
+
+    private static int JudgeRun(bool started)
+    {
+        if (EngineLog.ErrorCount > 0)
+            Console.Error.WriteLine($"Errors were logged: {EngineLog.ErrorCount}.");
+        else if (!started)
+            Console.Error.WriteLine("The game never started.");
+        else
+            return 0;
+        return 1;
     }
 
     private static void CheckFolders(LaunchOptions options)

@@ -22,8 +22,10 @@ public abstract class ClientTest : EngineTest
             typeof(AppLog),
             typeof(AssetTool),
             typeof(Define),
+            typeof(GameApp),
             typeof(Global),
-            typeof(GlobalFunction)
+            typeof(GlobalFunction),
+            typeof(InputHelper)
         );
     }
 
@@ -33,6 +35,14 @@ public abstract class ClientTest : EngineTest
         _plainState.Restore();
         Reset();
         base.Dispose();
+    }
+
+    /// <summary>Wakes and starts the application object, as the executable does.</summary>
+    protected GameApp Launch(int? browseSceneId = null)
+    {
+        GameApp app = GameApp.Launch(browseSceneId);
+        Step();
+        return app;
     }
 
     /// <summary>Quits, and comes up again on the same folders as a new process would.</summary>
@@ -51,6 +61,9 @@ public abstract class ClientTest : EngineTest
         LogToolExt.Close();
         ClientSettings.Forget();
         AssetTool.Forget();
+        PerfMgr.Forget();
+        JsonGameConfig.instance = null;
+        JsonStoryAnim.instance = null;
         ResetTables();
     }
 

@@ -1,12 +1,124 @@
+using QF;
+using Ulvo.Asset;
+using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Tables;
+using Ulvo.World;
+
 namespace Ulvo.App;
 
-/// <summary>The application object, under which the managers hang their own scene objects.</summary>
-public sealed class GameApp : ScriptComponent
+/// <summary>
+/// The application object. The engine starts the client through it and drives the two game ticks, and the managers
+/// hang their own scene objects under it.
+/// </summary>
+public sealed partial class GameApp : ScriptComponent
 {
-    // TODO: set when the application object wakes.
+    private const string LoadModule = "lua_app_load";
+
     public static GameApp? m_Instance;
 
-    public static int m_startTickCount = Clock.TickCount;
+    /// <summary>The frame rate to return to after a scene load.</summary>
+    public static int mSaveFPS = Global.FPS;
+
+    internal static int m_startTickCount = Clock.TickCount;
+    private static uint fixedTickCnt;
+    private static ulong secondCnt;
 
     public GameType gameType;
+
+    /// <summary>The scene that browse mode opens; afterwards the current scene.</summary>
+    public int ScnId;
+
+    private bool _hasTicked;
+
+    /// <summary>Whether the game is running or ever was; an update in between does not clear it.</summary>
+    public bool HasStarted => _hasTicked || Global.isStarted;
+
+    /// <summary>Milliseconds since the application started.</summary>
+    public static int GetTickCount() => unchecked(Clock.TickCount - m_startTickCount);
+
+    public static int GetFPS() => Application.TargetFrameRate;
+
+    public static void SetFPS(int fps) => mSaveFPS = Application.TargetFrameRate = fps;
+
+    public static void LoadFPS() => SetFPS(Global.FPS);
+
+    /// <summary>A scene object for a manager, under the application object when there is one.</summary>
+    public static GameObject CreateManagerObject(string name) =>
+        m_Instance != null ? new GameObject(name, m_Instance.Transform) : new GameObject(name);
+
+    public void onMemoryWarning() => ResourceLoader.OnMemoryWarning();
+
+    protected override void FixedUpdate()
+    {
+        if (!Global.isStarted)
+            return;
+        ScnUnit.LogicTick();
+
+        if (++fixedTickCnt % Clock.FixedStepsPerSecond != 0)
+            return;
+        LogToolExt.OnTick();
+        OnSecondTimer(++secondCnt);
+        fixedTickCnt = 0;
+    }
+
+    protected override void Update()
+    {
+        CountFrame();
+        if (!Global.isStarted)
+            return;
+        _hasTicked = true;
+
+        ReportBatterySaving();
+        if (Input.WasPressed(Key.Escape))
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ClickEscape);
+        ScnUnit.RenderTick();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (gameType != GameType.Browse)
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_AppFocus, focused);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (gameType != GameType.Browse)
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_AppPause, paused);
+    }
+
+    protected override void OnLowMemory() => onMemoryWarning();
+
+    protected override void OnApplicationQuit()
+    {
+        Global.theAppExit = true;
+        WWWWrapMgr.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!Global.theAppExit)
+            WWWWrapMgr.Destroy();
+        LogTool.UnregisterVerboseLogs();
+        LogToolExt.Close();
+    }
+
+    // The scripts are told on every frame and keep their own state.
+    private static void ReportBatterySaving()
+    {
+        if (Global.batterySavingTimeBegin <= 0)
+            return;
+        bool isIdle = Clock.Time - Global.batterySavingTimeBegin > Define.BatterySavingTime;
+        LuaMgr.Call(LoadModule, isIdle ? "OnBatterySaving" : "OnBatterySavingOut");
+    }
+
+    private static void OnSecondTimer(ulong second)
+    {
+        if (!NetAnalysis.IsNeedAnalysis)
+            return;
+        NetAnalysis.DealAnalysis_1s();
+        if (second % 5 == 0)
+            NetAnalysis.DealAnalysis_5s();
+        NetAnalysis.CheckIsNeedEndAnalysis();
+    }
 }

@@ -15,6 +15,9 @@ public sealed class ClientSettings
     /// <summary>The game's version, to which the build code is appended.</summary>
     public string version = "1.0.0";
 
+    /// <summary>How the game runs when no scene is browsed: 1 for develop, 2 for network.</summary>
+    public GameType gameType = GameType.Network;
+
     /// <summary>When this directory exists, updates are kept in it instead of in the data folder.</summary>
     public string updateDirectoryOverride = "/sdcard/ulvo";
 

@@ -1,0 +1,121 @@
+using System.Collections;
+using QF;
+using QF.DTAtlas;
+using Ulvo.Asset;
+using Ulvo.Audio;
+using Ulvo.Net;
+using Ulvo.Scene;
+using Ulvo.Sdk;
+using Ulvo.Tables;
+using Ulvo.UI;
+using Ulvo.Update;
+using Ulvo.World;
+
+namespace Ulvo.App;
+
+// From the start scene to a running game: at once in browse mode, else through the logo and the updater.
+public sealed partial class GameApp
+{
+    private const string StartObjectName = "SceneRoot";
+    private const string LogoMovie = "Movie/StartLogo.mp4";
+
+    /// <summary>Builds the start scene. The application object wakes now and starts in the next frame.</summary>
+    /// <param name="browseSceneId">The scene to browse, or null to run the game as the client's settings say.</param>
+    public static GameApp Launch(int? browseSceneId = null)
+    {
+        var root = new GameObject(StartObjectName) { SurvivesSceneLoads = true };
+        root.SetActive(false);
+        GameApp app = root.AddComponent<GameApp>();
+        app.gameType = browseSceneId is null ? ClientSettings.Current.gameType : GameType.Browse;
+        app.ScnId = browseSceneId ?? 0;
+        root.SetActive(true);
+        return app;
+    }
+
+    public static void ApplyEngineSettings()
+    {
+        Screen.VerticalSync = false;
+        Application.RunInBackground = true;
+        Screen.KeepAwake = true;
+    }
+
+    public static void PreloadCache()
+    {
+        VuRO.Init();
+        lite_zurn.init();
+        ParticleSystemHelper.Startup();
+    }
+
+    protected override void Awake()
+    {
+        m_Instance = this;
+        m_startTickCount = Clock.TickCount;
+        Application.TargetFrameRate = -1;
+        BackgroundLoading.Priority = LoadingPriority.High;
+        GMTool.Client.Load(GameObject);
+        LogTool.RegisterVerboseLogs();
+        AppLog.Note("GameApp Awake");
+        WWWWrapMgr.Create();
+        UpdaterMain.PreloadUpdateBundle();
+        AndroidTool.Init();
+    }
+
+    protected override void Start()
+    {
+        Global.gameType = gameType;
+        AppLog.Note("GameApp Start");
+        if (gameType == GameType.Browse)
+        {
+            AssetMgr.InitManager();
+            DoInit();
+        }
+        else
+            StartRoutine(PlayLogoThenUpdate());
+    }
+
+    private static IEnumerator PlayLogoThenUpdate()
+    {
+        Movie.Play(LogoMovie, Color.Black, MovieControls.Hidden, MovieScaling.AspectFit);
+        yield return null;
+        UpdaterMain.StartUpdate();
+    }
+
+    // Each step relies on those before it.
+    private static void InitializeGame()
+    {
+        PreloadCache();
+        GameObjectPool.Startup();
+        PrefabPoolMgr.Init();
+        AssetPoolMgr.Init();
+        AudioListenerFollow.Init();
+        DTAtlasMgr.Init(enable: false);
+        TopRoot.Startup();
+        ShadowMgr.Startup();
+        ResidentResources.LoadToGame();
+        ScnUnit.Init();
+    }
+
+    private void DoInit()
+    {
+        PackageAsync.Init();
+        ApplyEngineSettings();
+        InitializeGame();
+        StartGame();
+        LoadFPS();
+    }
+
+    private void StartGame()
+    {
+        MBLoader.InitMB();
+        if (mb_data_scn_list.Find(ScnId) is not { } scene)
+        {
+            AppLog.Error(
+                "场景表中没有找到场景<{0}>, 请检查Hierarchy中的SceneRoot的场景ID是否和MB表scn_list中的一致！",
+                ScnId
+            );
+            return;
+        }
+        ScnUnit.OnBeginScene(scene, null);
+        Global.isStarted = true;
+    }
+}

@@ -1,0 +1,143 @@
+namespace Ulvo.App;
+
+// Fingers, and the mouse buttons that stand in for them.
+public sealed partial class InputHelper
+{
+    private const int MouseButtons = 3;
+
+    private readonly LiveList<iTouchEvent> mItems = new();
+
+    // By finger id, the listeners that ever accepted a touch of that finger.
+    private readonly Dictionary<int, LiveList<TouchItem>> mTouchItems = [];
+
+    public static void RemoveTouch(iTouchEvent? e)
+    {
+        if (m_inst == null || e is null)
+            return;
+        m_inst.mItems.Remove(e);
+        foreach (LiveList<TouchItem> items in m_inst.mTouchItems.Values)
+        {
+            if (FindItem(items, e) is { } item)
+                items.Remove(item);
+        }
+    }
+
+    public void RegisterTouch(iTouchEvent? e)
+    {
+        if (e is not null)
+            mItems.Add(e);
+    }
+
+    private static TouchItem? FindItem(LiveList<TouchItem> items, iTouchEvent listener)
+    {
+        foreach (TouchItem item in items)
+        {
+            if (item.mEvent == listener)
+                return item;
+        }
+        return null;
+    }
+
+    private void DispatchPointers()
+    {
+        if (mItems.Count == 0)
+            return;
+        if (Input.Touches.IsEmpty)
+            DispatchMouse();
+        else
+            DispatchTouches(Input.Touches);
+    }
+
+    private void DispatchTouches(ReadOnlySpan<Touch> touches)
+    {
+        for (int i = 0; i < touches.Length; i++)
+        {
+            Touch touch = touches[i];
+            if (touches.Length <= maxTouch)
+                TrackTouchTap(i, touch);
+
+            if (touch.Phase == TouchPhase.Began)
+                NotifyBegin(touch.FingerId, touch.Position);
+            else if (touch.IsOver)
+                NotifyEnd(touch.FingerId, touch.Position);
+            else
+                NotifyMove(touch.FingerId, touch.Position);
+        }
+    }
+
+    private void DispatchMouse()
+    {
+        Vector2 position = Input.MousePosition;
+        TrackMouseTap(position);
+        for (int button = 0; button < MouseButtons; button++)
+        {
+            if (Input.WasPressed((MouseButton)button))
+                NotifyBegin(button, position);
+            else if (Input.IsHeld((MouseButton)button))
+                NotifyMove(button, position);
+            else
+                NotifyEnd(button, position);
+        }
+    }
+
+    private void NotifyBegin(int finger, Vector2 position)
+    {
+        if (!mTouchItems.TryGetValue(finger, out LiveList<TouchItem>? items))
+            mTouchItems[finger] = items = new();
+
+        foreach (iTouchEvent listener in mItems)
+        {
+            if (!listener.OnTouchBegin(finger, position) || !mItems.Contains(listener))
+                continue;
+            TouchItem item = FindItem(items, listener) ?? new TouchItem(listener);
+            item.bStart = true;
+            items.Add(item);
+        }
+    }
+
+    // A finger has no entry when it came down while the dispatcher was off.
+    private void NotifyMove(int finger, Vector2 position)
+    {
+        if (!mTouchItems.TryGetValue(finger, out LiveList<TouchItem>? items))
+            return;
+        foreach (TouchItem item in items)
+        {
+            if (item.bStart)
+                item.mEvent.OnTouchMove(finger, position);
+        }
+    }
+
+    private void NotifyEnd(int finger, Vector2 position)
+    {
+        if (!mTouchItems.TryGetValue(finger, out LiveList<TouchItem>? items))
+            return;
+        foreach (TouchItem item in items)
+        {
+            if (item.bStart)
+                item.End(finger, position);
+        }
+    }
+
+    private void EndAllTouches()
+    {
+        foreach ((int finger, LiveList<TouchItem> items) in mTouchItems)
+        {
+            foreach (TouchItem item in items)
+                item.End(finger, Input.MousePosition);
+        }
+    }
+
+    private sealed class TouchItem(iTouchEvent listener)
+    {
+        public readonly iTouchEvent mEvent = listener;
+
+        /// <summary>The listener follows the finger's current touch.</summary>
+        public bool bStart;
+
+        public void End(int finger, Vector2 position)
+        {
+            bStart = false;
+            mEvent.OnTouchEnd(finger, position);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Ulvo.EndToEnd;
+
+public sealed class StartTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Browsing_a_scene_that_does_not_exist_fails_the_run_and_reaches_the_error_log()
+    {
+        using var client = new ClientProcess([
+            "--archive",
+            _folder.Root,
+            "--data",
+            _folder["data"],
+            "--headless",
+            "--browse",
+            "77",
+            "--frames",
+            "3",
+        ]);
+
+        Assert.Equal(1, client.WaitForExit());
+        Assert.Contains(client.Lines, line => line.EndsWith("GameApp Start"));
+        Assert.Contains(
+            Directory.GetFiles(_folder["data/CACHE/log"], "error-*-0.txt"),
+            file => File.ReadAllText(file).Contains("<77>")
+        );
+    }
+}
