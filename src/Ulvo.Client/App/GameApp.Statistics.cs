@@ -81,8 +81,11 @@ public sealed partial class GameApp
             runtimeUsedSize = uint.CreateSaturating(MemoryStatistics.ManagedUsed);
             totalAllocatedMemory = uint.CreateSaturating(MemoryStatistics.TotalAllocated);
             totalReservedMemory = uint.CreateSaturating(MemoryStatistics.TotalReserved);
-            if (LuaMgr.HasState)
-                (luaMem, luaIndex) = ((uint)LuaMgr.UsedKilobytes, (uint)LuaMgr.NextObjectIndex);
+            if (LuaMgr.m_L != 0)
+            {
+                luaMem = (uint)LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNT, 0);
+                luaIndex = (uint)LuaMgr.m_translator.NextSlot;
+            }
             MemoryInfo.GetMemorySize(out memSize, out memPeak);
             uiDrawCall = (ushort)UIDrawCall.GetDrawCallCount();
         }

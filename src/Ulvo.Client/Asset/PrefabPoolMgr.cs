@@ -5,4 +5,7 @@ public partial class PrefabPoolMgr : ScriptComponent
 {
     // TODO: made when the pools start.
     public static PrefabPool_Creature? creaturePool;
+
+    // TODO: create the manager and its pools.
+    public static void Init() { }
 }

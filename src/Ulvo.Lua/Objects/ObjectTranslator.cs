@@ -45,6 +45,8 @@ public sealed partial class ObjectTranslator
     /// <summary>The number of objects that scripts hold.</summary>
     public int Count => _objects.Count;
 
+    public IReadOnlyCollection<object> Objects => _objects.Values;
+
     private nint L => _state.L;
 
     /// <summary>The type of that full name in any loaded assembly, or null.</summary>

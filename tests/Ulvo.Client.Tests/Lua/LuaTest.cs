@@ -15,8 +15,11 @@ public abstract class LuaTest : ClientTest
     protected LuaTest()
     {
         LuaMgr.FileSource = name => Files.TryGetValue(name, out string? text) ? Encoding.UTF8.GetBytes(text) : null;
-        GameApp.m_Instance = new GameObject("App").AddComponent<GameApp>();
-        GameApp.m_Instance.gameType = GameType.Develop;
+
+        // Awake but never started: the test loads the scripts, not the updater.
+        GameApp app = GameApp.Launch();
+        (app.gameType, app.Enabled) = (GameType.Develop, false);
+
         AddModule("lua_core", "");
         Restart();
         Run("local known = {} for name in pairs(_G) do known[name] = true end _known = known");

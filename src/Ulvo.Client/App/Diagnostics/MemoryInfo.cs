@@ -35,7 +35,8 @@ public static class MemoryInfo
         GetMemorySize(out uint size, out uint peak);
         report.Append($"\n********\nmemory size : {MakeSize(size)}\nmemory peak : {MakeSize(peak)}");
         AppendNativeMemory(report);
-        AppendScriptObjects(report, LuaMgr.ReferencedObjects, LuaMgr.NextObjectIndex);
+        ObjectTranslator? translator = LuaMgr.m_translator;
+        AppendScriptObjects(report, translator?.Objects ?? [], translator?.NextSlot ?? 0);
         AppLog.Note(report.ToString());
     }
 
