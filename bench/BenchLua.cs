@@ -4,7 +4,7 @@ using Ulvo.Lua;
 
 namespace Ulvo.Bench;
 
-/// <summary>The game's script host, running an empty core module.</summary>
+/// <summary>The game's script host, running empty modules.</summary>
 internal sealed class BenchLua : IDisposable
 {
     private readonly BenchEngine _engine = new();
@@ -13,11 +13,15 @@ internal sealed class BenchLua : IDisposable
     {
         EngineLog.Output = TextWriter.Null;
         LuaMgr.FileSource = name =>
-            name == "Lua/config/module.json" ? """{"lua_core": {"file": [], "visible": true}}"""u8.ToArray() : null;
-        GameApp.m_Instance = new GameObject("App").AddComponent<GameApp>();
-        GameApp.m_Instance.gameType = GameType.Develop;
+            name == "Lua/config/module.json"
+                ? """{"lua_core": {"file": [], "visible": true}, "lua_auto_quest": {"file": []}}"""u8.ToArray()
+                : null;
+        GameApp app = GameApp.Launch();
+        (app.gameType, app.Enabled) = (GameType.Develop, false);
         LuaMgr.Init();
     }
+
+    public BenchEngine Engine => _engine;
 
     public nint L => LuaMgr.m_L;
 

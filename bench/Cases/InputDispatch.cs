@@ -20,8 +20,8 @@ internal static class InputDispatch
     [Benchmark("input-dispatch")]
     public static IEnumerable<Row> Run()
     {
-        string folder = Path.GetTempPath();
-        using var host = new EngineHost(new HostOptions(folder, folder) { Time = new ManualTime() });
+        using var lua = new BenchLua();
+        lua.Ref("function Stop() end return Stop");
         Listener[] listeners = [new(), new(), new()];
         foreach (Listener listener in listeners)
         {
@@ -31,19 +31,19 @@ internal static class InputDispatch
             InputHelper.Instance.AddKeyEvent(Key.Tab, () => listener.Calls++);
         }
 
-        double bytes = Measure.AllocatedBytes(() => Play(host));
+        double bytes = Measure.AllocatedBytes(() => Play(lua.Engine));
         if (listeners.Any(listener => listener.Calls == 0))
             throw new InvalidOperationException("The input did not reach the listeners.");
         return [Row.Allocation(bytes)];
     }
 
-    private static void Play(EngineHost host)
+    private static void Play(BenchEngine engine)
     {
         foreach (InputEvent[] frame in Frames)
         {
             foreach (InputEvent input in frame)
                 Input.Post(input);
-            host.RunFrame();
+            engine.Step();
         }
     }
 

@@ -2,14 +2,20 @@ using Ulvo.App;
 
 namespace Ulvo.Client.Tests.App;
 
-public sealed class InputHelperTests : ClientTest
+public sealed class InputHelperTests : LuaTest
 {
     private static readonly Vector2 Here = new(100, 100);
 
     private readonly List<string> _heard = [];
     private readonly List<Vector3> _picks = [];
 
-    public InputHelperTests() => InputHelper.Instance.AddPickSceen(_picks.Add);
+    public InputHelperTests()
+    {
+        AddModule("lua_auto_quest", "function Stop() _G.stops = _G.stops + 1 end");
+        Restart();
+        Run("stops = 0");
+        InputHelper.Instance.AddPickSceen(_picks.Add);
+    }
 
     private string Heard => string.Join(", ", _heard);
 
@@ -134,6 +140,7 @@ public sealed class InputHelperTests : ClientTest
         Send(InputEvent.KeyDown(Key.Tab));
 
         Assert.Equal("go 0, tab, tab too, wheel -2, turn 45, stop", Heard);
+        Assert.Equal(2.0, Eval("stops"));
     }
 
     private static InputEvent Finger(int id, TouchPhase phase) => InputEvent.Touch(id, phase, Here);

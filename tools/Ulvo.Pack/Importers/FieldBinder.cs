@@ -21,7 +21,10 @@ internal sealed class FieldBinder(ContentLibrary library, Transform? root = null
     {
         JsonPlace? named = expected is null or { IsAbstract: true } ? json.Required(TypeKey) : json[TypeKey];
         var asset = (MotrixEngine.Asset)
-            Activator.CreateInstance(named is null ? expected! : FindType<MotrixEngine.Asset>(named.Text, named), nonPublic: true)!;
+            Activator.CreateInstance(
+                named is null ? expected! : FindType<MotrixEngine.Asset>(named.Text, named),
+                nonPublic: true
+            )!;
         asset.Name = json["$name"]?.Text ?? "";
         return (MotrixEngine.Asset)SetFields(asset, json);
     }
