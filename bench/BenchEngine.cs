@@ -29,6 +29,7 @@ internal sealed class BenchEngine : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        App.Global.theAppExit = false;
         _folder.Delete(recursive: true);
     }
 }

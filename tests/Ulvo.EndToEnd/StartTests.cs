@@ -7,7 +7,7 @@ public sealed class StartTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Browsing_a_scene_that_does_not_exist_fails_the_run_and_reaches_the_error_log()
+    public void Browsing_an_archive_without_tables_fails_the_run_and_reaches_the_error_log()
     {
         using var client = new ClientProcess([
             "--archive",
@@ -25,7 +25,7 @@ public sealed class StartTests : IDisposable
         Assert.Contains(client.Lines, line => line.EndsWith("GameApp Start"));
         Assert.Contains(
             Directory.GetFiles(_folder["data/CACHE/log"], "error-*-0.txt"),
-            file => File.ReadAllText(file).Contains("<77>")
+            file => File.ReadAllText(file).Contains("mb/json/index_list")
         );
     }
 }

@@ -55,10 +55,10 @@ public sealed class GameAppScriptTests : LuaTest
     {
         Global.isStarted = true;
         Step();
-        Global.batterySavingTimeBegin = Clock.Time;
-        Step(1, 0);
-        StepSeconds(Define.BatterySavingTime + 1);
-        Assert.Matches("^(busy )+(idle ?)+$", (string)Heard!);
+        (Global.batterySavingTimeBegin, Define.BatterySavingTime) = (Clock.Time, 1);
+        Step(1, 0.3);
+        Step(3, 0.25);
+        Assert.Equal("busy busy busy idle", Heard);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using QF;
 using Ulvo.App;
+using Ulvo.Tables;
 
 namespace Ulvo.Client.Tests.App;
 
@@ -27,6 +28,7 @@ public sealed class GameAppTests : ClientTest
     [Fact]
     public void Browsing_an_unknown_scene_does_not_start_and_leaves_its_error_in_the_file_on_quitting()
     {
+        MBLoader.isLoaded = true;
         GameApp app = Launch(browseSceneId: 987654);
         StepSeconds(2);
 
