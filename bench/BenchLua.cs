@@ -14,7 +14,7 @@ internal sealed class BenchLua : IDisposable
         EngineLog.Output = TextWriter.Null;
         LuaMgr.FileSource = name =>
             name == "Lua/config/module.json"
-                ? """{"lua_core": {"file": [], "visible": true}, "lua_auto_quest": {"file": []}}"""u8.ToArray()
+                ? """{"lua_core": {"file": [], "visible": true}, "lua_auto_quest": {"file": [], "visible": true}}"""u8.ToArray()
                 : null;
         GameApp app = GameApp.Launch();
         (app.gameType, app.Enabled) = (GameType.Develop, false);
