@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Lua;
 
 namespace Ulvo.Bench.Cases;
 
@@ -21,7 +22,8 @@ internal static class InputDispatch
     public static IEnumerable<Row> Run()
     {
         using var lua = new BenchLua();
-        lua.Ref("function Stop() end return Stop");
+        LuaMgr.GetModule("lua_auto_quest");
+        lua.Ref("function lua_auto_quest.Stop() end return true");
         Listener[] listeners = [new(), new(), new()];
         foreach (Listener listener in listeners)
         {
@@ -31,9 +33,10 @@ internal static class InputDispatch
             InputHelper.Instance.AddKeyEvent(Key.Tab, () => listener.Calls++);
         }
 
+        int errors = EngineLog.ErrorCount;
         double bytes = Measure.AllocatedBytes(() => Play(lua.Engine));
-        if (listeners.Any(listener => listener.Calls == 0))
-            throw new InvalidOperationException("The input did not reach the listeners.");
+        if (EngineLog.ErrorCount > errors || listeners.Any(listener => listener.Calls == 0))
+            throw new InvalidOperationException("The input did not reach the listeners and the scripts.");
         return [Row.Allocation(bytes)];
     }
 
