@@ -19,6 +19,7 @@ internal static class Launcher
         var hostOptions = new HostOptions(options.DataFolder, options.ArchiveFolder)
         {
             Window = (IWindow?)window ?? new HeadlessWindow(width, height),
+            GraphicsDevice = window is null ? new NullGraphicsDevice() : new GlDevice(window),
         };
         bool started;
         using (var host = new EngineHost(hostOptions))
@@ -26,6 +27,8 @@ internal static class Launcher
             GameApp game = GameApp.Launch(options.BrowseSceneId);
             host.Run(options.Frames);
             started = game.HasStarted;
+            if (options.ScreenshotFile is { } file)
+                SaveScreenshot(file);
         }
         return options.Frames is null ? 0 : JudgeRun(started);
     }
@@ -56,6 +59,18 @@ internal static class Launcher
             throw new StartupException(
                 $"The data folder '{options.DataFolder}' cannot be made: choose another with --data."
             );
+        }
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        try
+        {
+            File.WriteAllBytes(file, Graphics.CaptureScreen().EncodePng());
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new StartupException($"The file '{file}' cannot be written: choose another with --screenshot.");
         }
     }
 

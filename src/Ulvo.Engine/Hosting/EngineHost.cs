@@ -20,6 +20,7 @@ public sealed class EngineHost : IDisposable
         Clock.Restart(options.Time);
         Application.Restart(options.DataFolder, options.ArchiveFolder);
         Input.Reset();
+        Graphics.Restart(options.GraphicsDevice);
     }
 
     internal static IWindow Window { get; private set; } = new HeadlessWindow();
@@ -54,6 +55,7 @@ public sealed class EngineHost : IDisposable
         BackgroundLoading.Clear();
         BuiltInResources.Close();
         Preferences.Close();
+        Graphics.Restart(new NullGraphicsDevice());
         Window = new HeadlessWindow();
         _running = null;
     }

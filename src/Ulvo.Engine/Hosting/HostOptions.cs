@@ -5,5 +5,8 @@ public sealed record HostOptions(string DataFolder, string ArchiveFolder)
 {
     public IWindow Window { get; init; } = new HeadlessWindow();
 
+    /// <summary>A real one must draw into <see cref="Window"/>.</summary>
+    public IGraphicsDevice GraphicsDevice { get; init; } = new NullGraphicsDevice();
+
     public ITimeSource Time { get; init; } = new SystemTime();
 }

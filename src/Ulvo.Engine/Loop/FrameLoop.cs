@@ -19,6 +19,7 @@ internal static class FrameLoop
 
         AnimationDriver.RunAll(Clock.DeltaTime);
         Phases.RunLateUpdate();
+        RenderLoop.RunFrame();
 
         RoutineScheduler.Resume(ResumePoint.EndOfFrame);
         DestructionQueue.DestroyDue();

@@ -86,9 +86,6 @@ public sealed partial class Camera : Behaviour
         }
     }
 
-    /// <summary>Draws now, whether or not the camera is enabled.</summary>
-    public void Render() { }
-
     private protected override void OnLivenessChanged()
     {
         if (IsLive)

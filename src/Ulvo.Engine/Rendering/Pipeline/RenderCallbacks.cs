@@ -7,6 +7,8 @@ internal static class RenderCallbacks
 
     public static void Send(GameObject target, RenderCallback callback)
     {
+        if (target.GetComponent<ScriptComponent>() == null)
+            return;
         // Components switch themselves on and off as they come into view, so the disabled ones hear of that too.
         bool toDisabled = callback is RenderCallback.EnterView or RenderCallback.LeaveView;
         using var rented = ScratchList<ScriptComponent>.Rent(out List<ScriptComponent> receivers);

@@ -121,10 +121,14 @@ public abstract class Renderer : Component
 
     internal virtual int SubMeshFor(int slot) => slot;
 
-    internal void MarkSeen()
+    /// <summary>A camera has the renderer in view. The callbacks of others may have removed it since it was culled.</summary>
+    internal void PrepareToDraw()
     {
+        if (!IsLive)
+            return;
         _seen = true;
         SetVisible(true);
+        RenderCallbacks.Send(GameObject, RenderCallback.AboutToDraw);
     }
 
     /// <summary>Ends a frame: a renderer that no camera has seen since the last one leaves the view.</summary>

@@ -46,7 +46,7 @@ public static class BuiltInShaders
         if (Loaded.TryGetValue(name, out Shader? shader) && shader != null)
             return shader;
         return Files.TryGetValue(name, out string? file)
-            ? Loaded[name] = new Shader(ReadFile(file) ?? "") { Name = name }
+            ? Loaded[name] = new Shader(ReadFile(file)!)
             : null;
     }
 

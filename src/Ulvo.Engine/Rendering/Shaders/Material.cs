@@ -6,6 +6,8 @@ public sealed class Material : Asset
     private static readonly Vector4 Untiled = new(1, 1, 0, 0);
 
     private int _renderQueue = -1;
+    private (int Shader, int OwnVersion, int GlobalVersion) _keywordsAsOf;
+    private ulong _keywordBits;
 
     public Material(Shader? shader) => (Shader, Name) = (shader, shader == null ? "" : shader.Name);
 
@@ -99,6 +101,21 @@ public sealed class Material : Asset
     {
         Values.CopyFrom(source.Values);
         _renderQueue = source._renderQueue;
+    }
+
+    /// <summary>One bit for each of a shader's keywords that is on, here or globally.</summary>
+    internal ulong KeywordBits(Shader shader, List<string> declared)
+    {
+        var now = (shader.InstanceId, Values.KeywordVersion, Shader.Globals.KeywordVersion);
+        if (_keywordsAsOf == now)
+            return _keywordBits;
+        (_keywordsAsOf, _keywordBits) = (now, 0);
+        for (int bit = 0; bit < declared.Count; bit++)
+        {
+            if (HasKeyword(declared[bit]) || Shader.Globals.HasKeyword(declared[bit]))
+                _keywordBits |= 1UL << bit;
+        }
+        return _keywordBits;
     }
 
     protected override Asset CreateCopy() => new Material(this);

@@ -5,6 +5,9 @@ namespace MotrixEngine;
 /// <summary>The name of a shader input as a number. A string converts to it; keep the result where speed matters.</summary>
 public readonly record struct ShaderProperty
 {
+    internal const string TilingSuffix = "_ST";
+    internal const string SizeSuffix = "_Size";
+
     private static readonly ConcurrentDictionary<string, Entry> ByName = new();
     private static readonly ConcurrentDictionary<int, Entry> ById = new();
     private static int _lastId;
@@ -20,8 +23,6 @@ public readonly record struct ShaderProperty
 
     /// <summary>The vector that holds a texture's scale in x and y and its offset in z and w.</summary>
     internal ShaderProperty Tiling => ById[Id].Tiling ??= Name + TilingSuffix;
-
-    internal const string TilingSuffix = "_ST";
 
     public static implicit operator ShaderProperty(string name) => new(ByName.GetOrAdd(name, Register).Id);
 

@@ -25,6 +25,9 @@ public sealed class RenderTexture : Texture
 
     public override long ByteSize => (long)Width * Height * (BytesPerPixel + (DepthBits > 0 ? 4 : 0));
 
+    /// <summary>Differs after everything that has been drawn into the texture.</summary>
+    internal int WriteCount { get; private set; }
+
     private int BytesPerPixel =>
         Format switch
         {
@@ -70,6 +73,13 @@ public sealed class RenderTexture : Texture
 
     /// <summary>Frees the device's memory. The next use makes the texture again, empty.</summary>
     public void Release() => Resource.Release();
+
+    /// <summary>The device's handle for drawing into the texture, or 0 when the device cannot hold it.</summary>
+    internal int BeginWriting()
+    {
+        WriteCount++;
+        return Upload();
+    }
 
     /// <summary>Destroys the returned textures that nobody has asked for in a while, or all of them.</summary>
     internal static void TrimPool(bool all = false)

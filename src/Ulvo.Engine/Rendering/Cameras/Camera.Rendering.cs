@@ -1,0 +1,106 @@
+namespace MotrixEngine;
+
+public sealed partial class Camera
+{
+    private bool _isRendering;
+    private bool _reportedBadView;
+
+    private static Mesh SkyCube => field == null ? field = Primitives.Cube() : field;
+
+    /// <summary>Draws now, whether or not the camera is enabled. A callback of another camera may do this too.</summary>
+    public void Render()
+    {
+        if (_isRendering)
+        {
+            EngineLog.Error($"The camera '{Name}' cannot render from one of its own callbacks.");
+            return;
+        }
+        Camera? outer = Current;
+        (Current, _isRendering) = (this, true);
+        try
+        {
+            CullAndDraw();
+        }
+        finally
+        {
+            (Current, _isRendering) = (outer, false);
+            EngineInputs.ForgetTextures();
+        }
+    }
+
+    private void CullAndDraw()
+    {
+        RenderCallbacks.Send(GameObject, RenderCallback.BeforeCull);
+        if (!CanSee())
+            return;
+        var frustum = new Frustum(this);
+        using var rented = ScratchList<(Renderer, float)>.Rent(out List<(Renderer Renderer, float Distance)> seen);
+        Culling.Collect(this, frustum, seen);
+        foreach ((Renderer renderer, _) in seen)
+            renderer.PrepareToDraw();
+
+        RenderCallbacks.Send(GameObject, RenderCallback.BeforeRender);
+        if (!Graphics.Device.CanDraw)
+            seen.Clear();
+        if (CanSee())
+            Draw(frustum, seen);
+    }
+
+    private bool CanSee()
+    {
+        if (IsDestroyed || PixelArea.IsEmpty)
+            return false;
+        bool isFinite = (Projection * WorldToCamera).IsFinite;
+        if (!isFinite && !_reportedBadView)
+            EngineLog.Error($"The camera '{Name}' does not draw: its pose or its projection is not finite.");
+        _reportedBadView |= !isFinite;
+        return isFinite;
+    }
+
+    private void Draw(in Frustum frustum, List<(Renderer, float)> seen)
+    {
+        using var effects = new ImageEffectChain(this);
+        using var draws = new DrawList(this, seen);
+        var view = new DrawView(effects.Canvas, effects.CanvasArea, WorldToCamera, Projection) { Replacement = ReplacementShader };
+        SceneLights.Choose(this, frustum);
+        EngineInputs.SetEnvironment();
+
+        Texture? outerDepth = EngineInputs.Values.GetTexture(EngineInputs.CameraDepth);
+        RenderTexture? depth = MakesDepthTexture ? DrawDepth(view, draws) : null;
+        EngineInputs.Values.SetTexture(EngineInputs.CameraDepth, depth);
+
+        DrawBackground(view);
+        var run = new DrawRun(view);
+        draws.Submit(ref run);
+        RenderCallbacks.Send(GameObject, RenderCallback.AfterRender);
+        effects.Run();
+
+        EngineInputs.Values.SetTexture(EngineInputs.CameraDepth, outerDepth);
+        RenderTexture.Return(depth);
+    }
+
+    private static RenderTexture DrawDepth(in DrawView view, in DrawList draws)
+    {
+        PixelArea whole = view.Viewport with { X = 0, Y = 0 };
+        RenderTexture depth = RenderTexture.Rent(whole.Width, whole.Height, format: RenderTextureFormat.Depth);
+        depth.Filter = TextureFilter.Point;
+        var run = new DrawRun(view with { Target = depth, Viewport = whole, Clip = whole });
+        run.Clear(null, depth: true);
+        draws.Submit(ref run, opaqueOnly: true);
+        return depth;
+    }
+
+    private void DrawBackground(in DrawView view)
+    {
+        if (Clear is not (CameraClear.Sky or CameraClear.Color or CameraClear.Depth))
+            return;
+        var run = new DrawRun(view with { IsFlat = true, Replacement = null });
+        run.Clear(Clear == CameraClear.Depth ? null : BackgroundColor, depth: true);
+        if (Clear == CameraClear.Sky && RenderSettings.SkyMaterial is { IsDestroyed: false } sky && Graphics.Device.CanDraw)
+        {
+            // Even the corners of a cube with this edge lie inside the far plane.
+            Matrix4x4 around = Matrix4x4.Compose(Transform.Position, Quaternion.Identity, Vector3.One * FarPlane);
+            run.Draw(new DrawItem(SkyCube, 0, sky, around));
+        }
+    }
+}

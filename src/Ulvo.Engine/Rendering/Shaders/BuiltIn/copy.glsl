@@ -1,0 +1,5 @@
+@shader Hidden/Copy
+@include textured
+
+@fragment
+void main() { fragmentColor = texture(_MainTex, uv); }

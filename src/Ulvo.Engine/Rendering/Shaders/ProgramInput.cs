@@ -1,0 +1,67 @@
+namespace MotrixEngine;
+
+/// <summary>A uniform of a program, what it shows when nobody sets it, and what it holds now.</summary>
+internal sealed class ProgramInput
+{
+    private static readonly Dictionary<(bool IsCube, Color32 Color), Texture> PlainTextures = [];
+
+    private readonly ProgramUniform _uniform;
+    private Vector4? _vector;
+    private Matrix4x4? _matrix;
+
+    public ProgramInput(ProgramUniform uniform, Shader shader)
+    {
+        (_uniform, Property) = (uniform, uniform.Name);
+        if (uniform.Name.EndsWith(ShaderProperty.SizeSuffix, StringComparison.Ordinal))
+            MeasuredTexture = uniform.Name[..^ShaderProperty.SizeSuffix.Length];
+        Default =
+            shader.FindProperty(Property)?.Default
+            ?? (Type is UniformType.Texture or UniformType.Cubemap || MeasuredTexture is not null ? Vector4.One
+                : uniform.Name.EndsWith(ShaderProperty.TilingSuffix, StringComparison.Ordinal) ? new Vector4(1, 1, 0, 0)
+                : Vector4.Zero);
+    }
+
+    public ShaderProperty Property { get; }
+
+    public UniformType Type => _uniform.Type;
+
+    public Vector4 Default { get; }
+
+    /// <summary>The texture whose size this input gives, if it does.</summary>
+    public ShaderProperty? MeasuredTexture { get; }
+
+    public void Set(Vector4 value)
+    {
+        if (_vector is { } held && held.Equals(value))
+            return;
+        _vector = value;
+        Graphics.Device.SetUniform(_uniform.Slot, Type, value);
+    }
+
+    public void Set(in Matrix4x4 value)
+    {
+        if (_matrix is { } held && held.Equals(value))
+            return;
+        _matrix = value;
+        Graphics.Device.SetUniform(_uniform.Slot, value);
+    }
+
+    /// <summary>No texture, one of the wrong shape and one that the device cannot hold all show the default colour.</summary>
+    public void Set(Texture? texture)
+    {
+        int handle = texture != null && texture is Cubemap == (Type == UniformType.Cubemap) ? texture.Upload() : 0;
+        Graphics.Device.BindTexture(_uniform.Slot, handle != 0 ? handle : Plain(Type == UniformType.Cubemap, (Color)Default).Upload());
+    }
+
+    private static Texture Plain(bool isCube, Color32 color)
+    {
+        if (PlainTextures.TryGetValue((isCube, color), out Texture? known) && known != null)
+            return known;
+        if (!isCube)
+            return PlainTextures[(isCube, color)] = Texture2D.Solid(color);
+        var cube = new Cubemap(1);
+        foreach (CubeFace face in Enum.GetValues<CubeFace>())
+            cube.SetPixels(face, [color]);
+        return PlainTextures[(isCube, color)] = cube;
+    }
+}
