@@ -55,7 +55,12 @@ public sealed unsafe partial class GlDevice
     public void Draw(int mesh, int firstIndex, int indexCount)
     {
         BindMesh(mesh);
-        _gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)((nint)firstIndex * sizeof(int)));
+        _gl.DrawElements(
+            PrimitiveType.Triangles,
+            (uint)indexCount,
+            DrawElementsType.UnsignedInt,
+            (void*)((nint)firstIndex * sizeof(int))
+        );
     }
 
     /// <summary>What a shader reads from a stream that the mesh lacks.</summary>
@@ -102,7 +107,12 @@ public sealed unsafe partial class GlDevice
         _mesh = handle;
     }
 
-    private void AddStream<T>(Stream stream, ReadOnlySpan<T> values, int components, VertexAttribPointerType type = VertexAttribPointerType.Float)
+    private void AddStream<T>(
+        Stream stream,
+        ReadOnlySpan<T> values,
+        int components,
+        VertexAttribPointerType type = VertexAttribPointerType.Float
+    )
         where T : unmanaged
     {
         Point(stream, !values.IsEmpty, components, type, 0, _staging.Length);
@@ -112,11 +122,25 @@ public sealed unsafe partial class GlDevice
     private void AddSkin(ReadOnlySpan<BoneWeight> skin)
     {
         Point(Stream.Bones, !skin.IsEmpty, 4, VertexAttribPointerType.Int, sizeof(BoneWeight), _staging.Length);
-        Point(Stream.Weights, !skin.IsEmpty, 4, VertexAttribPointerType.Float, sizeof(BoneWeight), _staging.Length + 4 * sizeof(int));
+        Point(
+            Stream.Weights,
+            !skin.IsEmpty,
+            4,
+            VertexAttribPointerType.Float,
+            sizeof(BoneWeight),
+            _staging.Length + 4 * sizeof(int)
+        );
         Stage(skin);
     }
 
-    private void Point(Stream stream, bool present, int components, VertexAttribPointerType type, int stride, int offset)
+    private void Point(
+        Stream stream,
+        bool present,
+        int components,
+        VertexAttribPointerType type,
+        int stride,
+        int offset
+    )
     {
         if (!present)
         {
@@ -124,7 +148,14 @@ public sealed unsafe partial class GlDevice
             return;
         }
         _gl.EnableVertexAttribArray((uint)stream);
-        _gl.VertexAttribPointer((uint)stream, components, type, type == VertexAttribPointerType.UnsignedByte, (uint)stride, (void*)offset);
+        _gl.VertexAttribPointer(
+            (uint)stream,
+            components,
+            type,
+            type == VertexAttribPointerType.UnsignedByte,
+            (uint)stride,
+            (void*)offset
+        );
     }
 
     private void Stage<T>(ReadOnlySpan<T> values)
@@ -138,7 +169,12 @@ public sealed unsafe partial class GlDevice
     {
         int length = _staging.Length;
         fixed (byte* first = _staging.Span)
-            _gl.BufferData(target, (nuint)length, first, dynamic ? BufferUsageARB.DynamicDraw : BufferUsageARB.StaticDraw);
+            _gl.BufferData(
+                target,
+                (nuint)length,
+                first,
+                dynamic ? BufferUsageARB.DynamicDraw : BufferUsageARB.StaticDraw
+            );
         _staging.Clear();
         return length;
     }

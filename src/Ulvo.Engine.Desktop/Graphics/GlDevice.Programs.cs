@@ -15,7 +15,12 @@ public sealed unsafe partial class GlDevice
     public CompileError? Compile(int handle, string vertex, string fragment, List<ProgramUniform> uniforms)
     {
         uint program = (uint)handle;
-        if ((Attach(program, ShaderType.VertexShader, vertex) ?? Attach(program, ShaderType.FragmentShader, fragment)) is { } error)
+        if (
+            (
+                Attach(program, ShaderType.VertexShader, vertex) ?? Attach(program, ShaderType.FragmentShader, fragment)
+            ) is
+            { } error
+        )
             return error;
         _gl.LinkProgram(program);
         return _gl.GetProgram(program, ProgramPropertyARB.LinkStatus) == 0
@@ -70,13 +75,15 @@ public sealed unsafe partial class GlDevice
         // GLSL is ASCII, but comments may not be, and the binding would hand over the length in characters.
         _gl.ShaderSource(shader, string.Concat(text.Select(c => char.IsAscii(c) ? c : '?')));
         _gl.CompileShader(shader);
-        string? log = _gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0 ? _gl.GetShaderInfoLog(shader) : null;
+        string? log =
+            _gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0 ? _gl.GetShaderInfoLog(shader) : null;
         _gl.AttachShader(program, shader);
         _gl.DeleteShader(shader);
         if (log is null)
             return null;
 
-        string first = log.Split('\n').FirstOrDefault(line => line.Contains("error", StringComparison.OrdinalIgnoreCase), log);
+        string first = log.Split('\n')
+            .FirstOrDefault(line => line.Contains("error", StringComparison.OrdinalIgnoreCase), log);
         Match place = ErrorPlace.Match(first);
         return new CompileError(
             stage == ShaderType.FragmentShader,

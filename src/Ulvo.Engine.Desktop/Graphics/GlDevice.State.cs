@@ -18,9 +18,20 @@ public sealed partial class GlDevice
 
         Switch(
             EnableCap.Blend,
-            state is not { SourceBlend: BlendFactor.One, TargetBlend: BlendFactor.Zero, SourceAlphaBlend: BlendFactor.One, TargetAlphaBlend: BlendFactor.Zero }
+            state
+                is not {
+                    SourceBlend: BlendFactor.One,
+                    TargetBlend: BlendFactor.Zero,
+                    SourceAlphaBlend: BlendFactor.One,
+                    TargetAlphaBlend: BlendFactor.Zero
+                }
         );
-        _gl.BlendFuncSeparate(ToGl(state.SourceBlend), ToGl(state.TargetBlend), ToGl(state.SourceAlphaBlend), ToGl(state.TargetAlphaBlend));
+        _gl.BlendFuncSeparate(
+            ToGl(state.SourceBlend),
+            ToGl(state.TargetBlend),
+            ToGl(state.SourceAlphaBlend),
+            ToGl(state.TargetAlphaBlend)
+        );
         Switch(EnableCap.CullFace, state.Cull != CulledFaces.Off);
         _gl.CullFace(state.Cull == CulledFaces.Front ? TriangleFace.Front : TriangleFace.Back);
         _gl.DepthFunc(ToGl(state.DepthTest));
@@ -28,7 +39,12 @@ public sealed partial class GlDevice
         Switch(EnableCap.PolygonOffsetFill, state.SlopeOffset != 0 || state.DepthOffset != 0);
         _gl.PolygonOffset(state.SlopeOffset, state.DepthOffset);
         ColorChannels mask = state.ColorMask;
-        _gl.ColorMask((mask & ColorChannels.R) != 0, (mask & ColorChannels.G) != 0, (mask & ColorChannels.B) != 0, (mask & ColorChannels.A) != 0);
+        _gl.ColorMask(
+            (mask & ColorChannels.R) != 0,
+            (mask & ColorChannels.G) != 0,
+            (mask & ColorChannels.B) != 0,
+            (mask & ColorChannels.A) != 0
+        );
     }
 
     public void Clear(Color? color, bool depth)

@@ -11,13 +11,28 @@ public sealed unsafe partial class GlDevice
     {
         DeleteTarget(handle);
         bool depthOnly = format == RenderTextureFormat.Depth;
-        _gl.TexImage2D(Edit(handle), 0, StorageOf(format), (uint)width, (uint)height, 0, depthOnly ? PixelFormat.DepthComponent : PixelFormat.Rgba, PixelType.Float, null);
+        _gl.TexImage2D(
+            Edit(handle),
+            0,
+            StorageOf(format),
+            (uint)width,
+            (uint)height,
+            0,
+            depthOnly ? PixelFormat.DepthComponent : PixelFormat.Rgba,
+            PixelType.Float,
+            null
+        );
         _targets[handle] = (_gl.GenFramebuffer(), withDepth && !depthOnly ? CreateDepthBuffer(width, height) : 0);
 
         // A texture can be made in the middle of a run of draws, by being read for the first time.
         var interrupted = _target;
         SetTarget(handle, new PixelArea(0, 0, width, height), new PixelArea(0, 0, width, height));
-        _gl.FramebufferTexture(FramebufferTarget.Framebuffer, depthOnly ? FramebufferAttachment.DepthAttachment : FramebufferAttachment.ColorAttachment0, (uint)handle, 0);
+        _gl.FramebufferTexture(
+            FramebufferTarget.Framebuffer,
+            depthOnly ? FramebufferAttachment.DepthAttachment : FramebufferAttachment.ColorAttachment0,
+            (uint)handle,
+            0
+        );
         if (depthOnly)
         {
             _gl.DrawBuffer(DrawBufferMode.None);
@@ -25,7 +40,12 @@ public sealed unsafe partial class GlDevice
         }
         else if (withDepth)
         {
-            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, _targets[handle].DepthBuffer);
+            _gl.FramebufferRenderbuffer(
+                FramebufferTarget.Framebuffer,
+                FramebufferAttachment.DepthAttachment,
+                RenderbufferTarget.Renderbuffer,
+                _targets[handle].DepthBuffer
+            );
         }
         Clear(Color.Clear, depth: true);
         SetTarget(interrupted.Handle, interrupted.Viewport, interrupted.Clip);
@@ -46,21 +66,45 @@ public sealed unsafe partial class GlDevice
         PixelArea atOrigin = area with { X = 0, Y = 0 };
         SetTarget(destination, atOrigin, atOrigin);
         _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _targets[source].Framebuffer);
-        _gl.BlitFramebuffer(area.X, area.Y, area.X + area.Width, area.Y + area.Height, 0, 0, area.Width, area.Height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        _gl.BlitFramebuffer(
+            area.X,
+            area.Y,
+            area.X + area.Width,
+            area.Y + area.Height,
+            0,
+            0,
+            area.Width,
+            area.Height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
     }
 
     public void ReadPixels(int source, PixelArea area, Span<Color32> pixels)
     {
         _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _targets[source].Framebuffer);
         fixed (Color32* first = pixels)
-            _gl.ReadPixels(area.X, area.Y, (uint)area.Width, (uint)area.Height, PixelFormat.Rgba, PixelType.UnsignedByte, first);
+            _gl.ReadPixels(
+                area.X,
+                area.Y,
+                (uint)area.Width,
+                (uint)area.Height,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                first
+            );
     }
 
     private uint CreateDepthBuffer(int width, int height)
     {
         uint buffer = _gl.GenRenderbuffer();
         _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, buffer);
-        _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.DepthComponent24, (uint)width, (uint)height);
+        _gl.RenderbufferStorage(
+            RenderbufferTarget.Renderbuffer,
+            InternalFormat.DepthComponent24,
+            (uint)width,
+            (uint)height
+        );
         return buffer;
     }
 

@@ -20,12 +20,21 @@ public sealed unsafe partial class GlDevice
             for (int face = 0; face < (image.IsCube ? CubeFaces : 1); face++)
             {
                 for (int level = 0; level < image.Levels; level++)
-                    data += SendLevel(image.IsCube ? TextureTarget.TextureCubeMapPositiveX + face : target, level, image, data);
+                    data += SendLevel(
+                        image.IsCube ? TextureTarget.TextureCubeMapPositiveX + face : target,
+                        level,
+                        image,
+                        data
+                    );
             }
         }
 
         _gl.TexParameter(target, TextureParameterName.TextureBaseLevel, 0);
-        _gl.TexParameter(target, TextureParameterName.TextureMaxLevel, (image.MakeMips ? Texture.FullMipCount(image.Width, image.Height) : image.Levels) - 1);
+        _gl.TexParameter(
+            target,
+            TextureParameterName.TextureMaxLevel,
+            (image.MakeMips ? Texture.FullMipCount(image.Width, image.Height) : image.Levels) - 1
+        );
         _gl.TexParameter(target, TextureParameterName.TextureSwizzleRgba, ChannelsOf(image.Format));
         if (image.MakeMips)
             _gl.GenerateMipmap(target);
@@ -57,8 +66,6 @@ public sealed unsafe partial class GlDevice
         _units[unit] = handle;
     }
 
-    private int CreateTexture() => (int)_gl.GenTexture();
-
     private void DeleteTexture(int handle)
     {
         DeleteTarget(handle);
@@ -84,7 +91,16 @@ public sealed unsafe partial class GlDevice
         int size = image.Format.ByteCount(width, height);
         if (image.Format == TextureFormat.ETC2_RGBA8)
         {
-            _gl.CompressedTexImage2D(target, level, InternalFormat.CompressedRgba8Etc2Eac, (uint)width, (uint)height, 0, (uint)size, data);
+            _gl.CompressedTexImage2D(
+                target,
+                level,
+                InternalFormat.CompressedRgba8Etc2Eac,
+                (uint)width,
+                (uint)height,
+                0,
+                (uint)size,
+                data
+            );
             return size;
         }
         (InternalFormat stored, PixelFormat layout, PixelType type) = image.Format switch

@@ -35,7 +35,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         kind switch
         {
             DeviceResourceKind.Mesh => CreateMesh(),
-            DeviceResourceKind.Texture => CreateTexture(),
+            DeviceResourceKind.Texture => (int)_gl.GenTexture(),
             _ => (int)_gl.CreateProgram(),
         };
 
@@ -54,9 +54,16 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         const GLEnum dedicatedKilobytes = (GLEnum)0x9047;
         HashSet<string> extensions =
         [
-            .. Enumerable.Range(0, _gl.GetInteger(GetPName.NumExtensions)).Select(i => _gl.GetStringS(StringName.Extensions, (uint)i)),
+            .. Enumerable
+                .Range(0, _gl.GetInteger(GetPName.NumExtensions))
+                .Select(i => _gl.GetStringS(StringName.Extensions, (uint)i)),
         ];
-        return new DeviceInfo(_gl.GetStringS(StringName.Renderer), _gl.GetStringS(StringName.Vendor), "OpenGLCore", _gl.GetStringS(StringName.Version))
+        return new DeviceInfo(
+            _gl.GetStringS(StringName.Renderer),
+            _gl.GetStringS(StringName.Vendor),
+            "OpenGLCore",
+            _gl.GetStringS(StringName.Version)
+        )
         {
             MemorySize = extensions.Contains("GL_NVX_gpu_memory_info") ? _gl.GetInteger(dedicatedKilobytes) >> 10 : 0,
             ShaderLevel = _gl.GetInteger(GetPName.MajorVersion) * 10 + _gl.GetInteger(GetPName.MinorVersion),

@@ -53,7 +53,11 @@ public static class Graphics
     public static void DrawRectangle(Rect area, Color color, Texture? texture = null, Rect? clip = null)
     {
         RectangleMaterial.Color = color;
-        Matrix4x4 placement = Matrix4x4.Compose(area.Position, Quaternion.Identity, new Vector3(area.width, area.height, 1));
+        Matrix4x4 placement = Matrix4x4.Compose(
+            area.Position,
+            Quaternion.Identity,
+            new Vector3(area.width, area.height, 1)
+        );
         DrawOnScreen(Square, RectangleMaterial, placement, clip, texture);
     }
 
@@ -61,7 +65,11 @@ public static class Graphics
     public static Color32[] ReadPixels(RenderTexture? source, PixelArea area)
     {
         (int width, int height) = SizeOf(source);
-        if (!area.FitsIn(width, height) || source is { Format: RenderTextureFormat.Depth } || !TryGetHandle(source, out int handle))
+        if (
+            !area.FitsIn(width, height)
+            || source is { Format: RenderTextureFormat.Depth }
+            || !TryGetHandle(source, out int handle)
+        )
         {
             EngineLog.Error($"No colours can be read from {area} of a target of {width}x{height}.");
             return [];
@@ -83,7 +91,13 @@ public static class Graphics
     {
         var run = new DrawRun(view);
         if (Device.CanDraw)
-            run.Draw(new DrawItem(Square, 0, material == null ? CopyMaterial : material, Matrix4x4.Identity) { MainTexture = source }, pass);
+            run.Draw(
+                new DrawItem(Square, 0, material == null ? CopyMaterial : material, Matrix4x4.Identity)
+                {
+                    MainTexture = source,
+                },
+                pass
+            );
     }
 
     /// <summary>Leaves the old device empty and starts on another with the default settings.</summary>
@@ -118,7 +132,9 @@ public static class Graphics
             return;
         }
         DrawView view = DrawView.Flat(null, new Vector2(Screen.width, Screen.height));
-        var run = new DrawRun(clip is { } area ? view with { Clip = PixelArea.Within(area, Screen.width, Screen.height) } : view);
+        var run = new DrawRun(
+            clip is { } area ? view with { Clip = PixelArea.Within(area, Screen.width, Screen.height) } : view
+        );
         for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
             run.Draw(new DrawItem(mesh, subMesh, material, placement) { MainTexture = texture });
     }

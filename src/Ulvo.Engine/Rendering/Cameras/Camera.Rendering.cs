@@ -61,7 +61,10 @@ public sealed partial class Camera
     {
         using var effects = new ImageEffectChain(this);
         using var draws = new DrawList(this, seen);
-        var view = new DrawView(effects.Canvas, effects.CanvasArea, WorldToCamera, Projection) { Replacement = ReplacementShader };
+        var view = new DrawView(effects.Canvas, effects.CanvasArea, WorldToCamera, Projection)
+        {
+            Replacement = ReplacementShader,
+        };
         SceneLights.Choose(this, frustum);
         EngineInputs.SetEnvironment();
 
@@ -96,7 +99,11 @@ public sealed partial class Camera
             return;
         var run = new DrawRun(view with { IsFlat = true, Replacement = null });
         run.Clear(Clear == CameraClear.Depth ? null : BackgroundColor, depth: true);
-        if (Clear == CameraClear.Sky && RenderSettings.SkyMaterial is { IsDestroyed: false } sky && Graphics.Device.CanDraw)
+        if (
+            Clear == CameraClear.Sky
+            && RenderSettings.SkyMaterial is { IsDestroyed: false } sky
+            && Graphics.Device.CanDraw
+        )
         {
             // Even the corners of a cube with this edge lie inside the far plane.
             Matrix4x4 around = Matrix4x4.Compose(Transform.Position, Quaternion.Identity, Vector3.One * FarPlane);

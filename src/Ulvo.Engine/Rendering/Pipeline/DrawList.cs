@@ -16,7 +16,11 @@ internal readonly ref struct DrawList : IDisposable
         _rentedOrder = ScratchList<DrawOrder>.Rent(out _order);
         foreach ((Renderer renderer, float distance) in seen)
         {
-            if (renderer.IsLive && renderer.ShadowCasting != ShadowCasting.ShadowsOnly && MeshOf(renderer, camera) is { IsDestroyed: false } mesh)
+            if (
+                renderer.IsLive
+                && renderer.ShadowCasting != ShadowCasting.ShadowsOnly
+                && MeshOf(renderer, camera) is { IsDestroyed: false } mesh
+            )
                 Add(renderer, mesh, distance, camera.OpaqueSort);
         }
         CollectionsMarshal.AsSpan(_order).Sort();

@@ -19,7 +19,8 @@ internal readonly record struct DrawOrder : IComparable<DrawOrder>
         bool opaque = queue <= RenderQueues.LastOpaque;
         _group = opaque ? 0UL : 1UL;
         _group = _group << 8 | (byte)SortingLayers.RankOf(renderer.SortingLayer);
-        _group = _group << 16 | (ushort)(Math.Clamp(renderer.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+        _group =
+            _group << 16 | (ushort)(Math.Clamp(renderer.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
         _group = (_group << 13 | (uint)queue) << MaterialBits;
         if (opaque && sort != OpaqueSort.FrontToBack)
             _group |= (uint)item.Material.InstanceId & ((1u << MaterialBits) - 1);
@@ -37,7 +38,8 @@ internal readonly record struct DrawOrder : IComparable<DrawOrder>
     /// <summary>The item's position in the unsorted list, which also settles ties.</summary>
     public int Index => (int)(uint)_rank;
 
-    public int CompareTo(DrawOrder other) => _group != other._group ? _group.CompareTo(other._group) : _rank.CompareTo(other._rank);
+    public int CompareTo(DrawOrder other) =>
+        _group != other._group ? _group.CompareTo(other._group) : _rank.CompareTo(other._rank);
 
     /// <summary>Bits that sort as the number does, negative ones included.</summary>
     private static uint Ascending(float value)

@@ -9,7 +9,14 @@ internal ref struct DrawRun
     private readonly IGraphicsDevice _device = Graphics.Device;
     private readonly DrawView _view;
     private readonly bool _hasTarget;
-    private (Material? Material, ShaderPass? Pass, Texture? MainTexture, int Lightmap, ulong Lights, bool Skinned) _bound;
+    private (
+        Material? Material,
+        ShaderPass? Pass,
+        Texture? MainTexture,
+        int Lightmap,
+        ulong Lights,
+        bool Skinned
+    ) _bound;
     private ShaderProgram? _program;
     private RenderState _state;
 
@@ -53,7 +60,14 @@ internal ref struct DrawRun
 
     private ShaderProgram? Bind(in DrawItem item, Shader shader, ShaderPass pass, bool skinned)
     {
-        var wanted = (item.Material, pass, item.MainTexture, item.LightmapIndex, Lights: SceneLights.Shining(item.Layer), skinned);
+        var wanted = (
+            item.Material,
+            pass,
+            item.MainTexture,
+            item.LightmapIndex,
+            Lights: SceneLights.Shining(item.Layer),
+            skinned
+        );
         if (_bound == wanted)
             return _program;
         _bound = wanted;
@@ -84,11 +98,20 @@ internal ref struct DrawRun
         if (input.Type is UniformType.Texture or UniformType.Cubemap)
             input.Set(FindTexture(property, item));
         else if (input.Type == UniformType.Matrix)
-            input.Set(EngineInputs.Values.FindMatrix(property) ?? own.FindMatrix(property) ?? Shader.Globals.GetMatrix(property));
+            input.Set(
+                EngineInputs.Values.FindMatrix(property)
+                    ?? own.FindMatrix(property)
+                    ?? Shader.Globals.GetMatrix(property)
+            );
         else if (input.MeasuredTexture is { } measured && FindTexture(measured, item) is { } texture)
             input.Set(new Vector4(1f / texture.Width, 1f / texture.Height, texture.Width, texture.Height));
         else
-            input.Set(own.FindVector(property) ?? EngineInputs.Values.FindVector(property) ?? Shader.Globals.FindVector(property) ?? input.Default);
+            input.Set(
+                own.FindVector(property)
+                    ?? EngineInputs.Values.FindVector(property)
+                    ?? Shader.Globals.FindVector(property)
+                    ?? input.Default
+            );
     }
 
     private readonly Texture? FindTexture(ShaderProperty property, in DrawItem item)
@@ -96,7 +119,9 @@ internal ref struct DrawRun
         Texture? texture =
             item.MainTexture != null && property == ShaderProperty.MainTexture
                 ? item.MainTexture
-                : item.Material.GetTexture(property) ?? EngineInputs.Values.GetTexture(property) ?? Shader.Globals.GetTexture(property);
+                : item.Material.GetTexture(property)
+                    ?? EngineInputs.Values.GetTexture(property)
+                    ?? Shader.Globals.GetTexture(property);
         // Reading what is being drawn into is undefined on the device.
         return texture == _view.Target ? null : texture;
     }

@@ -1,7 +1,12 @@
 namespace MotrixEngine;
 
 /// <summary>Where a run of draws goes and how it is projected.</summary>
-internal readonly record struct DrawView(RenderTexture? Target, PixelArea Viewport, Matrix4x4 WorldToCamera, Matrix4x4 Projection)
+internal readonly record struct DrawView(
+    RenderTexture? Target,
+    PixelArea Viewport,
+    Matrix4x4 WorldToCamera,
+    Matrix4x4 Projection
+)
 {
     /// <summary>Nothing outside it is touched.</summary>
     public PixelArea Clip { get; init; } = Viewport;
@@ -15,7 +20,12 @@ internal readonly record struct DrawView(RenderTexture? Target, PixelArea Viewpo
     public static DrawView Flat(RenderTexture? target, Vector2 extent)
     {
         (int width, int height) = Graphics.SizeOf(target);
-        return new DrawView(target, new PixelArea(0, 0, width, height), Matrix4x4.Identity, Matrix4x4.Orthographic(0, extent.x, 0, extent.y, -1, 1))
+        return new DrawView(
+            target,
+            new PixelArea(0, 0, width, height),
+            Matrix4x4.Identity,
+            Matrix4x4.Orthographic(0, extent.x, 0, extent.y, -1, 1)
+        )
         {
             IsFlat = true,
         };

@@ -30,7 +30,10 @@ internal static class EngineInputs
         Values.SetMatrix(Projection, view.Projection);
         Values.SetMatrix(WorldToClip, view.Projection * view.WorldToCamera);
         Values.SetVector(CameraPosition, view.WorldToCamera.Inverse.Translation);
-        Values.SetVector(ViewportArea, new Vector4(view.Viewport.X, view.Viewport.Y, view.Viewport.Width, view.Viewport.Height));
+        Values.SetVector(
+            ViewportArea,
+            new Vector4(view.Viewport.X, view.Viewport.Y, view.Viewport.Width, view.Viewport.Height)
+        );
         Values.SetFloat(GameTime, Clock.Time);
         SetFog(RenderSettings.Fog && !view.IsFlat);
     }
@@ -39,13 +42,24 @@ internal static class EngineInputs
     {
         SphericalHarmonics light = Ambient();
         float strength = RenderSettings.AmbientIntensity;
-        Values.SetMatrix(AmbientLinear, new Matrix4x4(light.X * strength, light.Y * strength, light.Z * strength, light.Constant * strength));
-        Values.SetMatrix(AmbientQuadratic, new Matrix4x4(light.XY * strength, light.YZ * strength, light.XZ * strength, light.ZZ * strength));
+        Values.SetMatrix(
+            AmbientLinear,
+            new Matrix4x4(light.X * strength, light.Y * strength, light.Z * strength, light.Constant * strength)
+        );
+        Values.SetMatrix(
+            AmbientQuadratic,
+            new Matrix4x4(light.XY * strength, light.YZ * strength, light.XZ * strength, light.ZZ * strength)
+        );
         Values.SetVector(AmbientRest, light.XXMinusYY * strength);
         Values.SetTexture(ReflectionMap, RenderSettings.Reflection);
         Values.SetVector(
             EffectStrengths,
-            new Vector4(RenderSettings.FlareStrength, RenderSettings.FlareFadeSpeed, RenderSettings.HaloStrength, RenderSettings.ReflectionIntensity)
+            new Vector4(
+                RenderSettings.FlareStrength,
+                RenderSettings.FlareFadeSpeed,
+                RenderSettings.HaloStrength,
+                RenderSettings.ReflectionIntensity
+            )
         );
     }
 
@@ -69,7 +83,12 @@ internal static class EngineInputs
         Values.SetColor(FogColor, RenderSettings.FogColor);
         Values.SetVector(
             FogShape,
-            new Vector4(enabled ? (int)RenderSettings.FogMode : 0, RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance)
+            new Vector4(
+                enabled ? (int)RenderSettings.FogMode : 0,
+                RenderSettings.FogDensity,
+                RenderSettings.FogStartDistance,
+                RenderSettings.FogEndDistance
+            )
         );
     }
 
@@ -85,6 +104,12 @@ internal static class EngineInputs
         Vector3 equator = (Vector4)RenderSettings.AmbientEquatorColor;
         Vector3 ground = (Vector4)RenderSettings.AmbientGroundColor;
         Vector3 bend = (sky + ground) / 2 - equator;
-        return new SphericalHarmonics { Constant = equator + bend / 3, Y = (sky - ground) / 2, ZZ = -bend / 6, XXMinusYY = -bend / 2 };
+        return new SphericalHarmonics
+        {
+            Constant = equator + bend / 3,
+            Y = (sky - ground) / 2,
+            ZZ = -bend / 6,
+            XXMinusYY = -bend / 2,
+        };
     }
 }

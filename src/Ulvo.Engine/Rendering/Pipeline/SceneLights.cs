@@ -22,8 +22,16 @@ internal static class SceneLights
         {
             bool isSun = light.Type == LightType.Directional;
             Vector3 position = light.Transform.Position;
-            if (light.Intensity > 0 && (isSun || (light.Range > 0 && frustum.MayContain(new Bounds(position, Vector3.One * light.Range * 2)))))
-                Candidates.Add(Describe(light, isSun ? -light.Intensity : Vector3.Distance(position, camera.Transform.Position)));
+            if (
+                light.Intensity > 0
+                && (
+                    isSun
+                    || (light.Range > 0 && frustum.MayContain(new Bounds(position, Vector3.One * light.Range * 2)))
+                )
+            )
+                Candidates.Add(
+                    Describe(light, isSun ? -light.Intensity : Vector3.Distance(position, camera.Transform.Position))
+                );
         }
         Candidates.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
         for (int layer = 0; layer < ByLayer.Length; layer++)
@@ -63,7 +71,10 @@ internal static class SceneLights
         (ulong chosen, int suns, int lamps) = (0, 0, 0);
         for (int i = 0; i < Math.Min(Candidates.Count, MaxCandidates); i++)
         {
-            if ((Candidates[i].Mask >> layer & 1) != 0 && (Candidates[i].IsSun ? suns++ == 0 : lamps++ < QualitySettings.MaxLamps))
+            if (
+                (Candidates[i].Mask >> layer & 1) != 0
+                && (Candidates[i].IsSun ? suns++ == 0 : lamps++ < QualitySettings.MaxLamps)
+            )
                 chosen |= 1UL << i;
         }
         return chosen;
@@ -77,11 +88,24 @@ internal static class SceneLights
             rank,
             light.Type == LightType.Directional,
             light.CullingMask,
-            (Vector4)light.Transform.Position with { w = light.Range },
+            (Vector4)light.Transform.Position with
+            {
+                w = light.Range,
+            },
             light.Color * light.Intensity,
-            (Vector4)light.Transform.Forward with { w = cone }
+            (Vector4)light.Transform.Forward with
+            {
+                w = cone,
+            }
         );
     }
 
-    private readonly record struct Candidate(float Rank, bool IsSun, int Mask, Vector4 Place, Vector4 Color, Vector4 Cone);
+    private readonly record struct Candidate(
+        float Rank,
+        bool IsSun,
+        int Mask,
+        Vector4 Place,
+        Vector4 Color,
+        Vector4 Cone
+    );
 }

@@ -3,7 +3,7 @@ namespace MotrixEngine;
 /// <summary>Holds the mesh that the <see cref="MeshRenderer"/> of its object draws.</summary>
 public sealed class MeshFilter : Component
 {
-    private Mesh? _ownMesh;
+    private int _ownMeshId;
 
     [Authored]
     public Mesh? SharedMesh { get; set; }
@@ -14,11 +14,9 @@ public sealed class MeshFilter : Component
         get
         {
             if (SharedMesh == null)
-                SharedMesh = _ownMesh = new Mesh();
-            else if (SharedMesh != _ownMesh)
-                SharedMesh = _ownMesh = Clone(SharedMesh);
-            return SharedMesh;
+                return Mesh = new Mesh();
+            return SharedMesh.InstanceId == _ownMeshId ? SharedMesh : Mesh = Clone(SharedMesh);
         }
-        set => SharedMesh = _ownMesh = value;
+        set => (SharedMesh, _ownMeshId) = (value, value.InstanceId);
     }
 }

@@ -11,8 +11,6 @@ public abstract class Renderer : Component
     [Authored]
     private List<Material?> _materials = [];
 
-    // The copies made for this renderer; they are not copied again, nor handed on as its own to a clone.
-    private List<Material>? _ownMaterials;
     private bool _seen;
 
     public bool Enabled
@@ -108,12 +106,13 @@ public abstract class Renderer : Component
     public Material? GetOwnMaterial(int slot)
     {
         Material? material = GetSharedMaterial(slot);
-        if (material == null || (_ownMaterials ??= []).Contains(material))
+        if (material == null || material.OwnerId == InstanceId)
             return material;
-        var own = new Material(material) { Name = material.Name + InstanceSuffix };
-        _ownMaterials.RemoveAll(earlier => !_materials.Contains(earlier));
-        _ownMaterials.Add(own);
-        return _materials[slot] = own;
+        return _materials[slot] = new Material(material)
+        {
+            Name = material.Name + InstanceSuffix,
+            OwnerId = InstanceId,
+        };
     }
 
     /// <summary>What to draw for a camera that has the renderer in view, or null. A headless engine never asks.</summary>

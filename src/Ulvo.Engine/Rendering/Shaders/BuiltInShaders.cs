@@ -45,9 +45,7 @@ public static class BuiltInShaders
     {
         if (Loaded.TryGetValue(name, out Shader? shader) && shader != null)
             return shader;
-        return Files.TryGetValue(name, out string? file)
-            ? Loaded[name] = new Shader(ReadFile(file)!)
-            : null;
+        return Files.TryGetValue(name, out string? file) ? Loaded[name] = new Shader(ReadFile(file)!) : null;
     }
 
     /// <summary>The text of a built-in shader or of a piece that shaders include.</summary>

@@ -56,6 +56,9 @@ public sealed class Material : Asset
 
     public IReadOnlyCollection<string> Keywords => Values.Keywords;
 
+    /// <summary>The instance id of the renderer that made this copy for itself, or 0.</summary>
+    internal int OwnerId { get; init; }
+
     internal PropertySheet Values { get; } = new();
 
     /// <summary>Whether the shader declares it. Values that it does not declare may be set all the same.</summary>

@@ -16,9 +16,11 @@ internal sealed class ProgramInput
             MeasuredTexture = uniform.Name[..^ShaderProperty.SizeSuffix.Length];
         Default =
             shader.FindProperty(Property)?.Default
-            ?? (Type is UniformType.Texture or UniformType.Cubemap || MeasuredTexture is not null ? Vector4.One
+            ?? (
+                Type is UniformType.Texture or UniformType.Cubemap || MeasuredTexture is not null ? Vector4.One
                 : uniform.Name.EndsWith(ShaderProperty.TilingSuffix, StringComparison.Ordinal) ? new Vector4(1, 1, 0, 0)
-                : Vector4.Zero);
+                : Vector4.Zero
+            );
     }
 
     public ShaderProperty Property { get; }
@@ -50,7 +52,10 @@ internal sealed class ProgramInput
     public void Set(Texture? texture)
     {
         int handle = texture != null && texture is Cubemap == (Type == UniformType.Cubemap) ? texture.Upload() : 0;
-        Graphics.Device.BindTexture(_uniform.Slot, handle != 0 ? handle : Plain(Type == UniformType.Cubemap, (Color)Default).Upload());
+        Graphics.Device.BindTexture(
+            _uniform.Slot,
+            handle != 0 ? handle : Plain(Type == UniformType.Cubemap, (Color)Default).Upload()
+        );
     }
 
     private static Texture Plain(bool isCube, Color32 color)

@@ -56,9 +56,11 @@ public sealed class Shader : Asset
     }
 
     /// <summary>The newest loaded shader of that name, else the built-in one, else null.</summary>
-    public static Shader? Find(string name) => FindAll<Shader>().FindLast(shader => shader.Name == name) ?? BuiltInShaders.Find(name);
+    public static Shader? Find(string name) =>
+        FindAll<Shader>().FindLast(shader => shader.Name == name) ?? BuiltInShaders.Find(name);
 
-    public DeclaredProperty? FindProperty(ShaderProperty property) => _definition.Properties.GetValueOrDefault(property);
+    public DeclaredProperty? FindProperty(ShaderProperty property) =>
+        _definition.Properties.GetValueOrDefault(property);
 
     /// <summary>The program of a pass for the keywords of a material and the global ones; null if it does not compile.</summary>
     internal ShaderProgram? ProgramFor(ShaderPass pass, Material material, bool skinned)

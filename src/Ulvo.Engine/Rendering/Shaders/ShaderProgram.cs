@@ -42,7 +42,16 @@ internal sealed class ShaderProgram(Shader shader, ShaderPass pass, string[] mac
     public void Release() => _resource.Release();
 
     private string TextOf(List<SourceLine> lines, string varying) =>
-        string.Join('\n', ["#version 330 core", varying, .. macros.Select(macro => $"#define {macro} 1"), .. lines.Select(line => line.Text), ""]);
+        string.Join(
+            '\n',
+            [
+                "#version 330 core",
+                varying,
+                .. macros.Select(macro => $"#define {macro} 1"),
+                .. lines.Select(line => line.Text),
+                "",
+            ]
+        );
 
     private string Describe(CompileError error)
     {

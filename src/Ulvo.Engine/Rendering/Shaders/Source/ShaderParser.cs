@@ -155,7 +155,9 @@ internal sealed class ShaderParser
         if (!_included.Add(piece))
             throw new FormatException($"'{piece}' includes itself");
         Read(
-            _readInclude?.Invoke(piece) ?? BuiltInShaders.ReadFile(piece) ?? throw new FormatException($"there is no piece '{piece}'"),
+            _readInclude?.Invoke(piece)
+                ?? BuiltInShaders.ReadFile(piece)
+                ?? throw new FormatException($"there is no piece '{piece}'"),
             piece
         );
         _included.Remove(piece);
@@ -187,7 +189,9 @@ internal sealed class ShaderParser
 
     private static StateSetting Setting<T>(string word)
         where T : struct, Enum =>
-        word is ['[', .. var property, ']'] ? new StateSetting(0, property) : new StateSetting(Convert.ToInt32(Named<T>(word)));
+        word is ['[', .. var property, ']']
+            ? new StateSetting(0, property)
+            : new StateSetting(Convert.ToInt32(Named<T>(word)));
 
     private static T Named<T>(string word)
         where T : struct, Enum =>

@@ -1,0 +1,61 @@
+using SkiaSharp;
+
+namespace MotrixEngine.Tests;
+
+public sealed class TextureTests : EngineTest
+{
+    [Fact]
+    public void A_PNG_keeps_every_texel_and_begins_with_the_top_row()
+    {
+        var texture = new Texture2D(2, 2);
+        texture.SetPixels([Color.Red, new Color32(10, 20, 30, 40), Color.Blue, Color.Green]);
+        byte[] file = texture.EncodePng();
+
+        using SKBitmap picture = SKBitmap.Decode(file);
+        Assert.Equal(SKColors.Blue, picture.GetPixel(0, 0));
+        Assert.Equal(texture.GetPixels(), Texture2D.FromImage(file)!.GetPixels());
+    }
+
+    [Fact]
+    public void A_JPEG_comes_back_close_and_a_damaged_file_changes_nothing()
+    {
+        Texture2D texture = Texture2D.FromImage(Texture2D.Solid(new Color32(200, 100, 50)).EncodeJpeg(95))!;
+        byte[] png = new Texture2D(64, 64).EncodePng();
+
+        Assert.False(
+            texture.LoadImage(png.AsSpan(0, png.Length / 2)) || texture.LoadImage("GIF8"u8) || texture.LoadImage([])
+        );
+        Assert.Equal(1, texture.Width);
+        Assert.InRange(texture.GetPixel(0, 0).r, 195, 205);
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.RGBA32, false, 63, false)]
+    [InlineData(TextureFormat.RGBA32, true, 64, true)]
+    [InlineData(TextureFormat.RGBA32, true, 83, false)]
+    [InlineData(TextureFormat.RGBA32, true, 92, true)]
+    [InlineData(TextureFormat.ETC2_RGBA8, true, 16, false)]
+    [InlineData(TextureFormat.ETC2_RGBA8, true, 48, true)]
+    public void Raw_data_must_hold_the_first_level_or_all(TextureFormat format, bool mips, int bytes, bool accepted)
+    {
+        Assert.Equal(accepted, new Texture2D(4, 4, format, mips).LoadRawData(new byte[bytes]));
+        Assert.Equal(accepted ? 0 : 1, Log.TakeErrors().Length);
+    }
+
+    [Fact]
+    public void A_returned_texture_is_lent_to_one_user_at_a_time_and_destroyed_when_idle()
+    {
+        RenderTexture first = RenderTexture.Rent(8, 8);
+        RenderTexture.Return(first);
+        RenderTexture.Return(first);
+
+        Assert.NotSame(first, RenderTexture.Rent(8, 8, 24));
+        Assert.Same(first, RenderTexture.Rent(8, 8));
+        Assert.NotSame(first, RenderTexture.Rent(8, 8));
+        StepSeconds(2);
+        Assert.False(first.IsDestroyed);
+        RenderTexture.Return(first);
+        StepSeconds(2);
+        Assert.True(first.IsDestroyed);
+    }
+}
