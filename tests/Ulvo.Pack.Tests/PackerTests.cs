@@ -47,6 +47,22 @@ public sealed class PackerTests : EngineTest
     }
 
     [Fact]
+    public void A_shader_keeps_its_own_name_and_the_pieces_that_it_includes()
+    {
+        Folder.Write("content/Shader/glow.inc", "@property float _Glow 2");
+        Folder.Write("content/Shader/lamp.glsl", "@shader Props/Street Lamp\n@include Shader/glow\n@include blended");
+        Pack("archive");
+
+        Shader shader = Bundle
+            .Open(Application.ArchiveFolder + "!assets/art.bytes")!
+            .Load<Shader>("assets/res/shader/lamp.asset")!;
+        Assert.Equal(
+            ("Props/Street Lamp", 3000, 2),
+            (shader.Name, shader.RenderQueue, shader.FindProperty("_Glow")!.Default.x)
+        );
+    }
+
+    [Fact]
     public void The_same_content_gives_the_same_bytes()
     {
         WriteModel("content/Models/flag.glb");

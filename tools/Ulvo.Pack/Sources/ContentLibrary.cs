@@ -48,6 +48,8 @@ internal sealed class ContentLibrary : IDisposable
 
     public bool Contains(string assetName) => _byName.ContainsKey(assetName);
 
+    public SourceFile? Find(string assetName) => _byName.GetValueOrDefault(assetName);
+
     /// <summary>The asset that a JSON value names.</summary>
     public Object Import(string assetName, JsonPlace usedAt) =>
         _byName.TryGetValue(assetName, out SourceFile? file)

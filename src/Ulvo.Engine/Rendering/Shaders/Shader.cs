@@ -6,14 +6,17 @@ public sealed class Shader : Asset
     private const ulong SkinnedBit = 1UL << ShaderDefinition.MaxKeywords;
 
     private readonly ShaderDefinition _definition;
-    private readonly Func<string, string?>? _readInclude;
+    private readonly Dictionary<string, string> _pieces = [];
 
     /// <summary>A faulty text is logged and gives a shader that draws in the error colour.</summary>
     /// <param name="readInclude">Gives the text of a piece that the source includes, or null.</param>
     public Shader(string source, Func<string, string?>? readInclude = null)
     {
-        (Source, _readInclude) = (source, readInclude);
-        _definition = ShaderParser.Parse(source, readInclude);
+        Source = source;
+        _definition = ShaderParser.Parse(
+            source,
+            piece => readInclude?.Invoke(piece) is { } text ? _pieces[piece] = text : null
+        );
         Name = _definition.Name;
         if (_definition.Fault is { } fault)
             ReportFault(fault);
@@ -40,6 +43,9 @@ public sealed class Shader : Asset
     public int PassCount => IsMalformed ? 0 : Passes.Count;
 
     public IReadOnlyCollection<DeclaredProperty> Properties => _definition.Properties.Values;
+
+    /// <summary>The texts of the included pieces that are not built in, by name.</summary>
+    internal IReadOnlyDictionary<string, string> Pieces => _pieces;
 
     internal bool IsMalformed => _definition.Fault is not null;
 
@@ -78,7 +84,7 @@ public sealed class Shader : Asset
         Fault ??= fault;
     }
 
-    protected override Asset CreateCopy() => new Shader(Source, _readInclude) { MaxDetail = MaxDetail };
+    protected override Asset CreateCopy() => new Shader(Source, Pieces.GetValueOrDefault) { MaxDetail = MaxDetail };
 
     protected override void OnDestroy()
     {

@@ -5,7 +5,7 @@ namespace MotrixEngine;
 /// <summary>Reads the directives of a shader's text and deals its GLSL out to the stages of its passes.</summary>
 internal sealed class ShaderParser
 {
-    private readonly Func<string, string?>? _readInclude;
+    private readonly Func<string, string?> _readInclude;
     private readonly ShaderDefinition _shader = new();
     private readonly ShaderPass _common = new();
     private readonly HashSet<string> _included = [];
@@ -20,9 +20,9 @@ internal sealed class ShaderParser
         On,
     }
 
-    private ShaderParser(Func<string, string?>? readInclude) => (_readInclude, _pass) = (readInclude, _common);
+    private ShaderParser(Func<string, string?> readInclude) => (_readInclude, _pass) = (readInclude, _common);
 
-    public static ShaderDefinition Parse(string source, Func<string, string?>? readInclude)
+    public static ShaderDefinition Parse(string source, Func<string, string?> readInclude)
     {
         var parser = new ShaderParser(readInclude);
         try
@@ -155,7 +155,7 @@ internal sealed class ShaderParser
         if (!_included.Add(piece))
             throw new FormatException($"'{piece}' includes itself");
         Read(
-            _readInclude?.Invoke(piece)
+            _readInclude(piece)
                 ?? BuiltInShaders.ReadFile(piece)
                 ?? throw new FormatException($"there is no piece '{piece}'"),
             piece
