@@ -1,89 +1,104 @@
+using System.Diagnostics.CodeAnalysis;
+using QF;
+using Ulvo.App;
 using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
-/// <summary>The base of every class that offers something to scripts: registration, conversion and protected calls.</summary>
+/// <summary>
+/// The base of every class that offers something to scripts: registration, conversion and protected calls. Everything
+/// here works on the current Lua thread. docs/lua.md shows how a binding is written.
+/// </summary>
 public partial class LuaReg
 {
+    /// <summary>Where a property's setter finds the assigned value, behind the object and the key.</summary>
+    public const int ValueIndex = 3;
+
     /// <summary>The body of a function that scripts call; it returns the number of results it pushed.</summary>
     public delegate int SafeFunction();
 
-    // TODO: walk a dotted name, and refuse a path that is blocked.
-    public static RegModule RegM(string name)
-    {
-        var scope = new RegModule(lua_gettop(LuaMgr.m_L));
-        lua_rawgetpath(LuaMgr.m_L, name);
-        if (lua_isnil(LuaMgr.m_L, -1))
-        {
-            lua_newtable(LuaMgr.m_L);
-            lua_pushvalue(LuaMgr.m_L, -1);
-            lua_rawsetfield(LuaMgr.m_L, LUA_GLOBALSINDEX, name);
-        }
-        return scope;
-    }
+    private static nint Lua => LuaMgr.m_L;
 
-    // TODO: push a closure of SafeCall, whose entry is made as that of LuaRaw.SafeCallRaw is.
-    public static void FunctionX(string name, SafeFunction func) => LuaMgr.m_state.SetFunction(name, _ => func());
-
-    // TODO: push through the cached converter of T.
+    /// <summary>Pushes the value and returns 1, so that a body can end with <c>return Put(result)</c>.</summary>
     public static int Put<T>(T value)
     {
-        if (value is int integer)
-            lua_pushinteger(LuaMgr.m_L, integer);
-        else if (value is float number)
-            lua_pushnumber(LuaMgr.m_L, number);
-        else
-            PutVar(value);
+        ConvertionX<T>.Required.Put(value);
         return 1;
     }
 
-    // TODO: read through the cached converter of T.
-    public static T? Get<T>(int idx) => GetVar(idx, typeof(T)) is T value ? value : default;
-
-    // TODO: push through the untyped converter of the value's type.
-    public static void PutVar(object? value) => LuaMgr.m_translator.Push(value);
-
-    // TODO: read tables as engine values or as LuaTableX.
-    public static object? GetVar(int idx) => LuaMgr.m_translator.Read(idx);
-
-    // TODO: read through the untyped converter of the type.
-    public static object? GetVar(int idx, Type type) => LuaMgr.m_translator.Read(idx, type);
-
-    /// <summary>Pushes the message handler and the function, and returns the height of the stack below them.</summary>
-    public static int PCallCreate(LuaFunction fn) => fn.BeginCall().Top;
-
-    /// <summary>Leaves the handler and the results above <paramref name="top"/>, or after a failure that many nils.</summary>
-    public static void PCall(int top, int args, int ret)
+    public static int PutNil()
     {
-        nint L = LuaMgr.m_L;
-        if (lua_pcall(L, args, ret, -(args + 2)) == 0)
-            return;
-        string error = lua_tostring(L, -1) ?? "Unknown Lua Error";
-        lua_settop(L, top);
-        App.AppLog.Error("PCall error : {0}", error);
-        lua_settop(L, top + ret);
+        lua_pushnil(Lua);
+        return 1;
     }
 
-    public static void PCall(int top, int args)
+    /// <summary>Pushes a new table of the items, counted from 1, or nil when there are none.</summary>
+    public static int PutList<T>(IReadOnlyList<T>? ls)
     {
-        PCall(top, args, 0);
-        lua_settop(LuaMgr.m_L, top);
+        if (ls is not { Count: > 0 })
+            return PutNil();
+        lua_createtable(Lua, ls.Count, 0);
+        for (int i = 0; i < ls.Count; i++)
+        {
+            Put(ls[i]);
+            lua_rawseti(Lua, -2, i + 1);
+        }
+        return 1;
     }
 
-    // TODO: read the result with SafeGet of the converter of R.
-    public static R? RCall<R>(LuaFunction fn)
+    public static T? Get<T>(int idx) => ConvertionX<T>.Required.Get(idx);
+
+    /// <summary>Reads an optional argument. A nil that the script passed counts as given.</summary>
+    public static T? Get<T>(int idx, T? fallback) => IsArg(idx) ? Get<T>(idx) : fallback;
+
+    /// <summary>The object that a method or property is used on; a script error when there is none.</summary>
+    public static T GetSelf<T>()
+        where T : class
     {
-        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
-        PCall(PCallCreate(fn), 0, 1);
-        return typeof(R) == typeof(bool) ? (R)(object)lua_toboolean(LuaMgr.m_L, -1) : Get<R>(-1);
+        T? self = Get<T>(1);
+        if (self is null)
+            RaiseBadSelf(typeof(T));
+        return self;
     }
 
-    /// <summary>Keeps a module table on top of the stack while entries are written into it.</summary>
-    public readonly struct RegModule(int origTop) : IDisposable
+    public static bool IsArg(int idx) => lua_type(Lua, idx) != LUA_TNONE;
+
+    public static bool IsTable(int idx) => lua_istable(Lua, idx);
+
+    /// <summary>False for an argument that was left out.</summary>
+    public static bool IsNil(int idx) => lua_isnil(Lua, idx);
+
+    public static int GetAbsIndex(int idx)
     {
-        public void Dispose() => lua_settop(LuaMgr.m_L, origTop);
+        if (idx >= 0)
+            return idx;
+        int absolute = idx + lua_gettop(Lua) + 1;
+        return absolute > 0 ? absolute : throw new ArgumentException("GetAbsIndex : bad stack index " + absolute);
     }
 
-    // TODO: an ordered list of named script functions.
-    public class LuaDelegate;
+    /// <summary>Raises a script error at the calling script line.</summary>
+    [DoesNotReturn]
+    public static int Error(string msg) => luaL_error(Lua, msg);
+
+    [DoesNotReturn]
+    public static int Error(string fmt, params object?[]? args) => Error(LogTool.Format(fmt, args));
+
+    /// <summary>Only logs the message when <paramref name="safe"/> is set, and raises it otherwise.</summary>
+    public static void Error(bool safe, string msg)
+    {
+        if (safe)
+            AppLog.Error(msg);
+        else
+            Error(msg);
+    }
+
+    public static void Error(bool safe, string fmt, params object?[]? args) => Error(safe, LogTool.Format(fmt, args));
+
+    [DoesNotReturn]
+    private static void RaiseBadSelf(Type expected)
+    {
+        if (LuaMgr.Weak.GetObject(1) is { } found)
+            Error("GetSelf: {0} expected, got {1}", expected.Name, found.GetType().Name);
+        Error("GetSelf: {0} expected, got nil. Check if you have used '.' instead of ':' incorrectly!", expected.Name);
+    }
 }

@@ -32,6 +32,9 @@ public static partial class LuaMgr
     /// <summary>The metatable through which the names that a module does not define fall through to the globals.</summary>
     public static int m_ref_globalMeta { get; private set; }
 
+    /// <summary>What start-up registered for the scripts; null until the host has started.</summary>
+    internal static ScriptApi? Api { get; private set; }
+
     // References of names that are pushed often.
     public static int m_cs_gameObject { get; private set; }
     public static int m_cs_component { get; private set; }
@@ -68,7 +71,7 @@ public static partial class LuaMgr
             m_scriptMgr!.Start();
         CreateFixedReferences();
         InstallArrayIndexer();
-        AppInit();
+        Api = ScriptApi.Record(AppInit);
         return true;
     }
 
@@ -83,6 +86,7 @@ public static partial class LuaMgr
         m_translator = m_state.Translator;
         m_translator.ObjectPusher = Weak.Push;
         m_translator.ObjectReader = Weak.GetObject;
+        LuaReg.ShareConverters(m_translator);
     }
 
     /// <summary>Builds the module registry from the configuration, starts a ticker and runs the core module.</summary>

@@ -56,9 +56,9 @@ public sealed partial class LuaPacket : LuaReg
 
     public static void Reg()
     {
-        using RegModule module = RegM("QF");
-        FunctionX("LoadPacket", LoadPacket);
-        FunctionX("SavePacket", SavePacket);
+        using RegModule module = RegM("QF", "The framework: files, devices, the network, the world and the settings.");
+        FunctionX("LoadPacket", "(bytes) Decodes a packet and returns its value.", LoadPacket);
+        FunctionX("SavePacket", "(value) Encodes a value and returns the packet as a string.", SavePacket);
     }
 
     /// <summary>

@@ -1,0 +1,61 @@
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Lua;
+
+public partial class LuaReg
+{
+    /// <summary>Whether the value is a number, a text that the enumeration can parse, or one of its values.</summary>
+    public static bool IsEnum(int idx, Type type) =>
+        type.IsEnum
+        && lua_type(Lua, idx) switch
+        {
+            LUA_TNUMBER => true,
+            LUA_TSTRING => Enum.TryParse(type, lua_tostring(Lua, idx), out _),
+            _ => GetInstance(idx, type) is not null,
+        };
+
+    /// <summary>Reads a value of the enumeration. A text that names none throws; other misfits give null.</summary>
+    public static object? GetEnum(int idx, Type type) =>
+        lua_type(Lua, idx) switch
+        {
+            LUA_TNUMBER => Enum.ToObject(type, lua_tointeger(Lua, idx)),
+            LUA_TSTRING => Enum.Parse(type, lua_tostring(Lua, idx)!),
+            _ => GetInstance(idx, type),
+        };
+
+    /// <summary>Scripts get a constant's name, or the digits of a value that has none.</summary>
+    private sealed class ConverterE<T> : Converter<T>
+        where T : struct, Enum
+    {
+        public override void Put(T value) => lua_pushstring(Lua, Enum.GetName(value) ?? value.ToString());
+
+        public override T Get(int idx) =>
+            GetEnum(idx, typeof(T)) is T value
+                ? value
+                : throw new InvalidCastException($"{typeof(T).Name} expected, got {luaL_typename(Lua, idx)}");
+
+        public override T SafeGet(int idx)
+        {
+            try
+            {
+                return Get(idx);
+            }
+            catch (Exception failure) when (failure is InvalidCastException or ArgumentException or OverflowException)
+            {
+                Error(safe: true, $"ConverterE : {failure.GetType().Name}: {failure.Message}");
+                return default;
+            }
+        }
+
+        public override bool Check(int idx) => IsEnum(idx, typeof(T));
+    }
+
+    private sealed class VarConverter_enum(Type type) : IVarConverter
+    {
+        public bool Check(int idx) => IsEnum(idx, type);
+
+        public void PutVar(object? value) => lua_pushstring(Lua, value?.ToString());
+
+        public object? GetVar(int idx) => GetEnum(idx, type);
+    }
+}
