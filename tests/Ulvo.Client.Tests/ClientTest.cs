@@ -1,6 +1,9 @@
+using DrostClient;
 using QF;
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Scene;
 using Ulvo.Tables;
 
 namespace Ulvo.Testing;
@@ -13,6 +16,7 @@ public abstract class ClientTest : EngineTest
 {
     // Types whose static state is plain values. One that holds collections or handles needs a line in Reset.
     private readonly StaticFields _plainState;
+    private readonly List<ServerLink> _links = [];
 
     protected ClientTest(Func<HostOptions, HostOptions>? configure = null)
         : base(configure)
@@ -25,13 +29,16 @@ public abstract class ClientTest : EngineTest
             typeof(GameApp),
             typeof(Global),
             typeof(GlobalFunction),
-            typeof(InputHelper)
+            typeof(InputHelper),
+            typeof(Scene1),
+            typeof(SceneLoad)
         );
     }
 
     public override void Dispose()
     {
         Host.Dispose();
+        _links.ForEach(link => link.Dispose());
         _plainState.Restore();
         Reset();
         base.Dispose();
@@ -45,6 +52,13 @@ public abstract class ClientTest : EngineTest
         return app;
     }
 
+    /// <summary>Starts a sample server in this process and brings one of the client's connections up to it.</summary>
+    protected ServerLink ConnectToServer(netType type = netType.home)
+    {
+        _links.Add(new ServerLink(type, condition => StepUntil(condition, frameSeconds: 0)));
+        return _links[^1];
+    }
+
     /// <summary>Quits, and comes up again on the same folders as a new process would.</summary>
     protected void RestartClient()
     {
@@ -55,6 +69,8 @@ public abstract class ClientTest : EngineTest
 
     private static void Reset()
     {
+        NetLogicMng.Forget();
+        WWWWrapMgr.Forget();
         LuaMgr.Unload();
         LuaMgr.FileSource = null;
         LogTool.UnregisterVerboseLogs();

@@ -1,4 +1,5 @@
 using System.Collections;
+using DrostClient;
 using QF;
 using QF.DTAtlas;
 using Ulvo.Asset;
@@ -93,6 +94,7 @@ public sealed partial class GameApp
         ShadowMgr.Startup();
         ResidentResources.LoadToGame();
         ScnUnit.Init();
+        NetLogicMng.Init();
     }
 
     private void DoInit()

@@ -21,6 +21,12 @@ public sealed class ClientSettings
     /// <summary>When this directory exists, updates are kept in it instead of in the data folder.</summary>
     public string updateDirectoryOverride = "/sdcard/ulvo";
 
+    /// <summary>The key of the packet cipher, which the server must share. The default is the sample game's.</summary>
+    public string packetKey = "ulvo-sample";
+
+    /// <summary>The number that every frame carries in both directions, which the server must share.</summary>
+    public uint frameCheckValue = 0x6F766C55;
+
     public static ClientSettings Current => _current ??= Load();
 
     /// <summary>Has the files read again at the next use.</summary>

@@ -5,4 +5,10 @@ public sealed class Orlith
 {
     // TODO: true while the activities download something.
     public static bool IsDownloading => false;
+
+    // TODO: true while the activities have a web request in flight or downloads pending.
+    public static bool IsRequestingWWW => false;
+
+    // TODO: dispose the activities' pending web requests.
+    public static void DestroyWWW() { }
 }

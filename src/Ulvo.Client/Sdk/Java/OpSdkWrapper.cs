@@ -8,4 +8,7 @@ public static class OpSdkWrapper
 
     // TODO: call the wrapper's string function of that name.
     public static string callStrSysFunc(string funcName, string? jsonParams) => "";
+
+    // TODO: call the operator's string function of that name.
+    public static string callStrOpFunc(string funcName, string? jsonParams) => "";
 }

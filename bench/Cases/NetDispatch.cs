@@ -1,0 +1,95 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using DrostClient;
+using Ulvo.Net;
+using Ulvo.Sample.Server;
+
+namespace Ulvo.Bench.Cases;
+
+internal static class NetDispatch
+{
+    private const int Home = (int)netType.home;
+    private const int MessagesPerFrame = 100;
+    private const int BodySize = 20;
+    private const int FrameCount = 1000;
+
+    /// <summary>A thousand frames of a hundred moves, against only deciphering and walking the same bytes.</summary>
+    [Benchmark("net-dispatch")]
+    public static IEnumerable<Row> Dispatch()
+    {
+        using var engine = new BenchEngine();
+        // The message log is on until there is a scene.
+        Scene.Scene1.mCurScene = new Scene.Scene1();
+        var server = new FrameCodec(new WireSettings());
+        byte[] batch = FrameCodec.Batch(
+            Enumerable.Repeat(new Message((int)eSTC.eSTC_ScnObj_Move, new byte[BodySize]), MessagesPerFrame)
+        );
+        byte[][] frames = [.. Enumerable.Range(0, FrameCount).Select(_ => server.Encode(batch))];
+        byte[] clear = new byte[frames[0].Length];
+        long bodyBytes = 0;
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Move, (int _, ReadOnlyMemory<byte> body) => bodyBytes += body.Length);
+
+        yield return Row.Time(Measure.Pair(() => Replay(Receive), () => Replay(Walk)), 3);
+        yield return Row.Allocation(AllocatedPerExchange(batch, () => bodyBytes));
+        NetLogicMng.Forget();
+        Scene.Scene1.mCurScene = null;
+
+        void Replay(Action<byte[]> take)
+        {
+            bodyBytes = 0;
+            Encrypt.Init(Home);
+            Array.ForEach(frames, take);
+            if (bodyBytes != FrameCount * MessagesPerFrame * BodySize)
+                throw new InvalidDataException("Messages went missing.");
+        }
+
+        static void Receive(byte[] frame) => NetHandlerMgr.ProcessRawData(Home, frame);
+
+        void Walk(byte[] frame)
+        {
+            int end = frame.Length - PackageDefine._pos_crc;
+            frame.AsSpan(PackageDefine._pos_crc).CopyTo(clear);
+            Encrypt.decode(Home, clear, end);
+            for (int offset = PackageDefine.CheckValueSize, length; offset < end; offset += sizeof(int) + length)
+            {
+                length = BinaryPrimitives.ReadInt32LittleEndian(clear.AsSpan(offset));
+                bodyBytes += length - NetCommandWord.Size;
+            }
+        }
+    }
+
+    /// <summary>A frame each way over a real socket, counting what all threads allocate.</summary>
+    private static double AllocatedPerExchange(byte[] batch, Func<long> received)
+    {
+        const int WarmUpRounds = 5000;
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var connection = new NetEventDrive("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port, Home, timeout: 5);
+        while (connection.GetNetClient().state != NetState.working)
+            connection.Tick();
+        using var peer = new NetworkStream(listener.AcceptSocket(), ownsSocket: true);
+        var server = new FrameCodec(new WireSettings());
+        Queue<byte[]> frames = new(Enumerable.Range(0, WarmUpRounds + FrameCount).Select(_ => server.Encode(batch)));
+        byte[] sent = new byte[PackageDefine._hdrlen + BodySize];
+
+        while (frames.Count > FrameCount)
+            Exchange();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        while (frames.Count > 0)
+            Exchange();
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        connection.Dispose();
+        return (double)allocated / FrameCount;
+
+        void Exchange()
+        {
+            long had = received();
+            connection.GetNetClient().Send(NetSendMsg.Get((int)eCTS.eCTS_Move, NetMessageFormat.Raw, sent, BodySize));
+            peer.Write(frames.Dequeue());
+            while (received() == had)
+                connection.Tick();
+            peer.ReadExactly(sent);
+        }
+    }
+}

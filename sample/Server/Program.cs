@@ -1,0 +1,61 @@
+using System.CommandLine;
+using System.Net.Sockets;
+using System.Text.Json;
+
+namespace Ulvo.Sample.Server;
+
+/// <summary>Runs the sample server until it is interrupted.</summary>
+internal static class Program
+{
+    private static Task<int> Main(string[] args)
+    {
+        Option<ushort> gate = Port("--gate-port", "the login gateway", 7100);
+        Option<ushort> home = Port("--home-port", "the game server", 7101);
+        Option<string> settings = new("--settings")
+        {
+            HelpName = "FILE",
+            Description = "The client's settings.json, for its key and check value",
+        };
+        RootCommand command = new("The sample game's server, on 127.0.0.1.") { gate, home, settings };
+        command.SetAction(
+            (parsed, interrupted) =>
+                ServeAsync(
+                    new ServerOptions { GatePort = parsed.GetValue(gate), HomePort = parsed.GetValue(home) },
+                    parsed.GetValue(settings),
+                    interrupted
+                )
+        );
+        return command.Parse(args).InvokeAsync();
+    }
+
+    private static Option<ushort> Port(string name, string service, ushort standard) =>
+        new(name)
+        {
+            HelpName = "PORT",
+            Description = $"The port of {service}; 0 takes any free one",
+            DefaultValueFactory = _ => standard,
+        };
+
+    private static async Task<int> ServeAsync(
+        ServerOptions options,
+        string? settingsFile,
+        CancellationToken interrupted
+    )
+    {
+        try
+        {
+            if (settingsFile is not null)
+                options = options with { Wire = WireSettings.Load(settingsFile) };
+            using var server = new SampleServer(options);
+            Console.WriteLine($"gate {server.Gate.EndPoint} home {server.Home.EndPoint}");
+            await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return 0;
+        }
+        catch (Exception exception)
+            when (exception is SocketException or IOException or JsonException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The sample server did not start: {exception.Message}");
+            return 2;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Ulvo.App;
+using Ulvo.Net;
+using Ulvo.Scene;
+
+namespace DrostClient;
+
+// Messages wait in a queue and leave, in order, with the next tick of a working connection.
+public partial class NetClient
+{
+    private readonly Queue<NetSendMsg> sendQueue = new(10);
+
+    // The frame of the first message when the transport refused it: the cipher has moved on and cannot make it again.
+    private byte[]? _refusedFrame;
+
+    /// <summary>Queues a message, also during a scene transition.</summary>
+    public void Send(int cmd, int fmt, ReadOnlySpan<byte> data, byte channel)
+    {
+        if (state == NetState.Stop)
+            return;
+        var message = NetSendMsg.Get(cmd, fmt, data.Length, channel);
+        message.Write(data);
+        Enqueue(message);
+    }
+
+    /// <summary>Takes over a prepared message. During a scene transition it is dropped.</summary>
+    public void Send(NetSendMsg msg)
+    {
+        if (state != NetState.Stop && !Scene1.IsTransitioning)
+            Enqueue(msg);
+    }
+
+    /// <summary>Queues a request whose reply goes to the handler, or without one a plain message.</summary>
+    public void Send(int cmd, int fmt, ReadOnlySpan<byte> data, RequestHandler? handler)
+    {
+        if (handler is null)
+            Send(cmd, fmt, data, channel: 0);
+        else if (state != NetState.Stop)
+        {
+            var request = NetSendMsg.GetRequest(cmd, fmt, data.Length, NetHandlerMgr.Request(handler));
+            request.Write(data);
+            Enqueue(request);
+        }
+    }
+
+    private static void LogSend(NetSendMsg message, int pkgsize)
+    {
+        (int cmd, int fmt) = (NetCommandWord.Id(message.cmd), NetCommandWord.Format(message.cmd));
+        NetAnalysis.AnalysisSendRawData(pkgsize);
+        NetAnalysis.AnalysisSendRawPacket(cmd, fmt, message.Body.Length, pkgsize);
+        MessageLog.Sent(message.cmd, message.Body, pkgsize);
+    }
+
+    // A message that no frame can hold would block the queue for good.
+    private void Enqueue(NetSendMsg message)
+    {
+        if (message.Body.Length <= NetSendMsg.MaxBodySize)
+            sendQueue.Enqueue(message);
+        else
+            AppLog.Error(
+                "The message {0} is dropped: its {1} bytes do not fit a frame.",
+                GetCTSCmdStr(NetCommandWord.Id(message.cmd)),
+                message.Body.Length
+            );
+    }
+
+    private void OnSend()
+    {
+        while (sendQueue.TryPeek(out NetSendMsg? message))
+        {
+            int length = _refusedFrame?.Length ?? 0;
+            byte[] frame = _refusedFrame ?? message.Encode(type, out length);
+            if (!tcpNet.Send(frame, length, message.channel))
+            {
+                _refusedFrame ??= frame[..length];
+                return;
+            }
+            _refusedFrame = null;
+            sendQueue.Dequeue();
+            LogSend(message, length);
+            NetSendMsg.Put(message);
+        }
+    }
+
+    private void ClearSendQueue()
+    {
+        sendQueue.Clear();
+        _refusedFrame = null;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Ulvo.Net;
+
+/// <summary>The handlers of one id in the order they came. They may add, replace and remove one another as they run.</summary>
+internal sealed class HandlerList
+{
+    // Adding and removing make a new array, so that a dispatch keeps walking the one it began with.
+    private Slot[] _slots = [];
+
+    public void Add(Handler handler)
+    {
+        if (!string.IsNullOrEmpty(handler.name) && Find(handler.name) is { } slot)
+            slot.Handler = handler;
+        else
+            _slots = [.. _slots, new Slot { Handler = handler }];
+    }
+
+    public void Remove(string? name)
+    {
+        if (Find(name) is not { } removed)
+            return;
+        removed.Handler = null;
+        _slots = [.. _slots.Where(slot => slot != removed)];
+    }
+
+    public void Execute(in Packet packet)
+    {
+        foreach (Slot slot in _slots)
+            slot.Handler?.Execute(packet);
+    }
+
+    private Slot? Find(string? name) => Array.Find(_slots, slot => slot.Handler?.name == name);
+
+    private sealed class Slot
+    {
+        public Handler? Handler;
+    }
+}

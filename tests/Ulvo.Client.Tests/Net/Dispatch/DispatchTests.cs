@@ -1,0 +1,161 @@
+using DrostClient;
+using Jexa;
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Sample.Server;
+using Ulvo.Scene;
+
+namespace Ulvo.Tests.Net.Dispatch;
+
+public sealed class DispatchTests : NetTest
+{
+    [Fact]
+    public void Handlers_run_in_order_and_may_replace_and_remove_one_another()
+    {
+        Add("first", () => NetHandlerMgr.Remove(Id, "first"));
+        Add("second", () => Seen.Add("replaced"));
+        Add(null, () => NetHandlerMgr.Remove(Id, "last"));
+        Add(null, () => Seen.Add("unnamed"));
+        Add("last", () => Seen.Add("removed"));
+        Add("second", () => Seen.Add("second"));
+
+        Feed(Text("a"), Text("b"));
+
+        Assert.Equal(["a", "second", "unnamed", "b", "second", "unnamed"], Seen);
+
+        static void Add(string? name, Action run) => NetHandlerMgr.RegisterChecked((eSTC)Id, (_, _) => run(), name);
+    }
+
+    [Fact]
+    public void A_failing_handler_costs_its_message_and_a_failing_json_handler_only_itself()
+    {
+        NetHandlerMgr.Register(Id, (int _, JsonData value) => Seen.Add($"json {(int)value}"));
+        NetHandlerMgr.Register(Id, (int _, ReadOnlyMemory<byte> body) => Seen.Add($"second {(char)body.Span[1]}"));
+        NetHandlerMgr.RegisterChecked((eSTC)Id, (_, _) => Seen.Add("end"));
+
+        Feed(Text("1"), Text("{x"), Text("[]"));
+
+        Assert.Equal(["1", "json 1", "{x", "second x", "end", "[]", "second ]", "end"], Seen);
+        Assert.Collection(
+            TakeErrors(),
+            error => Assert.Contains(nameof(IndexOutOfRangeException), error),
+            error => Assert.Contains("Json To Object Error: {x", error),
+            error => Assert.Contains(nameof(InvalidCastException), error)
+        );
+    }
+
+    [Fact]
+    public void A_script_function_takes_its_id_from_the_framework_even_when_it_fails()
+    {
+        SetScriptTables($"{{ [{Id}] = {{}} }}", "{}");
+        Feed(Text("framework"));
+        Run($"handlers[{Id}] = function(...) note(...) error('oops') end");
+
+        Feed(Text("script", format: BodyFormat.Json));
+
+        Assert.Equal(["framework"], Seen);
+        Assert.Equal($"{Id} 1 script 6;", Eval("notes"));
+        Assert.Contains("oops", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void A_reply_is_used_once_by_the_scripts_or_else_by_the_framework()
+    {
+        for (int i = 0; i < 3; i++)
+            NetHandlerMgr.Request(value => Seen.Add(value?.ToJson() ?? "none"));
+        SetScriptTables("{}", "{ [1] = note, [2] = true, [4] = note }");
+
+        Feed(Reply(1, "10"), Reply(2, "20"), Reply(2, "21"), Reply(3, ""), Reply(4, ""), Reply(5, ""), Text("x", 2008));
+
+        Assert.Equal(["20", "none"], Seen);
+        Assert.Equal("1 1 10 2;4 1 nil 0;", Eval("notes"));
+        Assert.Null(Eval("next(requests)"));
+    }
+
+    [Fact]
+    public void Messages_behind_a_scene_load_wait_in_order_and_keep_their_connection()
+    {
+        List<int> connections = [];
+        NetHandlerMgr.RegisterChecked((eSTC)Id, (_, _) => connections.Add(NetHandlerMgr.m_connType));
+        NetHandlerMgr.RegisterChecked((eSTC)Id, (_, _) => SceneLoad.isLoading = Seen[^1] == "load");
+
+        byte[] batch = FrameCodec.Batch(Text("a"), Text("load"), Text("b"), Text("load"), Text("c"), Text("cut"));
+        NetHandlerMgr.ProcessRawData(1, ServerOf(1).Encode(batch[..^1]));
+        Step();
+        Assert.Equal(["a", "load"], Seen);
+
+        SceneLoad.isLoading = false;
+        Feed(0, Text("gate"));
+        Assert.Equal(["a", "load", "b", "load"], Seen);
+
+        SceneLoad.isLoading = false;
+        Step();
+        Assert.Equal(["a", "load", "b", "load", "c", "gate"], Seen);
+        Assert.Equal([1, 1, 1, 1, 1, 0], connections);
+    }
+
+    [Fact]
+    public void Only_datagrams_that_carry_a_message_are_dispatched()
+    {
+        foreach (byte kind in new byte[] { 111, 112, 113, 114, 115, 116 })
+            new MsgProcess().ProcessNativeRawData((byte[])[kind, Id & 0xFF, Id >> 8 | 0x40, kind], 1);
+
+        Assert.Equal(["p", "q", "s", "t"], Seen);
+    }
+
+    [Fact]
+    public void The_log_names_messages_and_hides_logins_in_both_directions()
+    {
+        ServerLink link = ConnectToServer();
+        NetHandlerMgr.Register(2022, (int _, JsonData _) => { });
+        Log.TakeLines();
+
+        NetLogicMng.Send(eCTS.eCTS_UI_Chat, new JsonData(1));
+        NetLogicMng.Send(eCTS.eCTS_UI_SearchDist, new JsonData(2), _ => { });
+        foreach (int id in new[] { 2001, 2004, 2013, 2017 })
+        {
+            NetLogicMng.Send(id, new JsonData("secret"));
+            NetLogicMng.Send(id, new JsonData("secret"), _ => { });
+        }
+        link.TakeReceived();
+        link.Deliver(Text("x", 2108), Text("x", 2118), Text("\0", 4095, BodyFormat.ScriptValue), Reply(1, "3"));
+        link.Deliver([
+            Reply(2, "\"secret\""),
+            .. new[] { 2001, 2004, 2022 }.Select(id => Text("secret", id, BodyFormat.Json)),
+        ]);
+
+        string log = string.Join('\n', [.. Log.TakeLines(), .. TakeErrors()]);
+        Assert.All(
+            [
+                "Msg>>Send:{UI_Chat,size:12,fmt=1} data:1",
+                "Msg>>Request(1):{UI_SearchDist,size:18,fmt=1} data:2",
+                "Msg>>Request(2):{QUELM_LOGIN,size:25,fmt=1} data:(hidden)",
+                "Msg>>Recv: {ScnObj_Skill,size:1,fmt=0} data:(bin)",
+                "Msg>>Recv: {Unknown:4095,size:1,fmt=2} data:(var)",
+                "Msg>>Respond(1): {,size:1,fmt=1} data:3",
+                "Json To Object Error: (hidden)",
+            ],
+            line => Assert.Contains(line, log)
+        );
+        Assert.DoesNotContain("secret", log);
+        Assert.DoesNotContain("ScnObj_Move", log);
+
+        Global.profileMode = true;
+        link.Deliver(Text("quiet"));
+        Assert.Empty(Log.TakeLines());
+    }
+
+    private static void SetScriptTables(string handlers, string requests)
+    {
+        Run("notes = '' function note(a, b, c, d) notes = notes .. ('%d %d %s %d;'):format(a, b, tostring(c), d) end");
+        Run($"handlers, requests = {handlers}, {requests}");
+        NetHandlerMgr.SetScriptTables(Table("handlers"), Table("requests"));
+
+        static LuaTableX Table(string name)
+        {
+            Push(name);
+            return new LuaTableX(LuaApi.luaL_ref(L, LuaApi.LUA_REGISTRYINDEX));
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
+using DrostClient;
+using Ulvo.Net;
+using Ulvo.Sample.Server;
+
+namespace Ulvo.Tests.Net;
+
+public sealed class SampleServerTests : ClientTest
+{
+    [Theory]
+    [InlineData("FFFFFF7F01", "length")]
+    [InlineData("060000000100000000D107", "check value")]
+    public async Task Garbage_costs_its_connection_and_a_failing_handler_only_its_message(string hex, string error)
+    {
+        ConcurrentQueue<string> errors = [];
+        using var server = new SampleServer(new ServerOptions { LogError = errors.Enqueue });
+        server.Home.On(1, (_, _) => throw new InvalidOperationException("oops"));
+        using var client = new TcpClient();
+        await client.ConnectAsync(server.Home.EndPoint);
+        NetworkStream stream = client.GetStream();
+        Encrypt.Init(1);
+
+        stream.Write(NetSendMsg.Get(1, 0, 0).Encode(1, out int length), 0, length);
+        stream.Write(Convert.FromHexString(hex));
+
+        Assert.Equal(0, stream.Read(new byte[1]));
+        StepUntil(() => errors.Count == 2);
+        Assert.Collection(errors, line => Assert.Contains("oops", line), line => Assert.Contains(error, line));
+        Assert.Empty(server.Home.Sessions);
+    }
+}
