@@ -14,7 +14,8 @@ public abstract class LuaTest : ClientTest
 
     protected LuaTest()
     {
-        LuaMgr.FileSource = name => Files.TryGetValue(name, out string? text) ? Encoding.UTF8.GetBytes(text) : null;
+        LuaMgr.FileSource = name =>
+            Files.TryGetValue(name, out string? text) ? Encoding.UTF8.GetBytes(text) : ReadLibrary(name);
 
         // Awake but never started: the test loads the scripts, not the updater.
         GameApp app = GameApp.Launch();
@@ -22,6 +23,8 @@ public abstract class LuaTest : ClientTest
 
         AddModule("lua_core", "");
         Restart();
+        // Whichever test made the state may have had no value library.
+        Run("require 'startup'");
         Run("local known = {} for name in pairs(_G) do known[name] = true end _known = known");
     }
 
@@ -45,6 +48,21 @@ public abstract class LuaTest : ClientTest
 
     protected static string ErrorOf(string code) => Assert.Throws<LuaException>(() => Run(code)).Message;
 
+    /// <summary>Every result of the expressions as text, joined by spaces: <c>"1 nil true"</c>.</summary>
+    protected static string Show(string expressions) =>
+        (string)
+            Eval(
+                $"(function(...) local t = {{}} for i = 1, select('#', ...) do t[i] = tostring((select(i, ...))) end return table.concat(t, ' ') end)({expressions})"
+            )!;
+
+    /// <summary>The value of an expression as a function's argument of that type would be read.</summary>
+    protected static T? Eval<T>(string expression)
+    {
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        Push(expression);
+        return LuaReg.Get<T>(-1);
+    }
+
     /// <summary>Pushes the value of an expression.</summary>
     protected static void Push(string expression)
     {
@@ -56,6 +74,13 @@ public abstract class LuaTest : ClientTest
     protected static void SetGlobal(string name, object? value)
     {
         LuaMgr.PushObject(value);
+        LuaApi.lua_setglobal(L, name);
+    }
+
+    /// <summary>Pushes a value as a function's result of that type would be, and keeps it in a global.</summary>
+    protected static void PutGlobal<T>(string name, T value)
+    {
+        LuaReg.Put(value);
         LuaApi.lua_setglobal(L, name);
     }
 
@@ -91,4 +116,11 @@ public abstract class LuaTest : ClientTest
     /// <summary>The error lines so far, without the logger's time stamps.</summary>
     protected string[] TakeErrors() =>
         [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
+
+    /// <summary>What scripts require comes from the sample game, whose sources end in ".lua".</summary>
+    private static byte[]? ReadLibrary(string name)
+    {
+        string source = Repository.PathOf("sample/content/" + Path.ChangeExtension(name, ".lua"));
+        return name.StartsWith("Lua/Tobrin/") && File.Exists(source) ? File.ReadAllBytes(source) : null;
+    }
 }
