@@ -19,6 +19,7 @@ internal static class FrameLoop
 
         AnimationDriver.RunAll(Clock.DeltaTime);
         Phases.RunLateUpdate();
+        ParticleSystem.RunAll(Clock.DeltaTime);
         RenderLoop.RunFrame();
 
         RoutineScheduler.Resume(ResumePoint.EndOfFrame);
