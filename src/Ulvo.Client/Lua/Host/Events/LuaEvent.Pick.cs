@@ -10,7 +10,7 @@ public sealed partial class LuaEvent
     private static readonly List<Creature> list = [];
 
     /// <summary>Tells the scripts which creatures lie under a touch, even if none; true when there was one.</summary>
-    public static bool CallPickScreen(ReadOnlySpan<RaycastHit> hits)
+    public static bool CallPickScreen(ReadOnlySpan<CastHit> hits)
     {
         using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
         if (!CheckFn(eLuaEvent.eLuaEvent_PickSceen))
@@ -23,12 +23,12 @@ public sealed partial class LuaEvent
     /// <summary>The creature, or null when the list already has it.</summary>
     public static Creature? DuplicateRemoval(List<Creature> list, Creature crt) => list.Contains(crt) ? null : crt;
 
-    private static int PushPicked(ReadOnlySpan<RaycastHit> hits)
+    private static int PushPicked(ReadOnlySpan<CastHit> hits)
     {
         lua_createtable(LuaMgr.m_L, hits.Length, 0);
         try
         {
-            foreach (RaycastHit hit in hits)
+            foreach (CastHit hit in hits)
             {
                 if (
                     PickableAt(hit) is not { } creature
@@ -48,7 +48,7 @@ public sealed partial class LuaEvent
         }
     }
 
-    private static Creature? PickableAt(in RaycastHit hit)
+    private static Creature? PickableAt(in CastHit hit)
     {
         // A pool that builds or recycles bodies apart from their creatures hangs the colliders one level down.
         bool bodyIsChild = PrefabPoolMgr.creaturePool is { isAsync: true } or { isRecycle: true };
