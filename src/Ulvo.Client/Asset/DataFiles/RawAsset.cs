@@ -1,0 +1,59 @@
+namespace QF;
+
+/// <summary>
+/// A loaded data file, whose other forms are made on first use. All who load its name share it until one of them
+/// disposes it; the next load then reads the file again.
+/// </summary>
+public abstract unsafe class RawAsset : IDisposable
+{
+    private char* mCharp;
+    private int mCharc;
+
+    ~RawAsset() => OnDispose();
+
+    public bool IsDisposed { get; private set; }
+
+    public virtual string? name => null;
+    public virtual byte[]? bytes => null;
+
+    /// <summary>Null, with an error line, when the file is not UTF-8.</summary>
+    public virtual string? text => null;
+
+    /// <summary>The bytes in native memory.</summary>
+    public virtual byte* bytep => null;
+    public virtual int bytec => 0;
+
+    /// <summary>The text as zero-terminated UTF-16 in native memory.</summary>
+    public virtual char* charp
+    {
+        get
+        {
+            if (mCharp == null)
+            {
+                fixed (byte* utf8 = Content)
+                    mCharp = UTF8Tool.GetNativeChars(utf8, Content.Length, out mCharc);
+            }
+            return mCharp;
+        }
+    }
+
+    public virtual int charc => charp == null ? 0 : mCharc;
+
+    /// <summary>The bytes, wherever they already are.</summary>
+    protected virtual ReadOnlySpan<byte> Content => bytes;
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        OnDispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void OnDispose()
+    {
+        if (mCharp != null)
+            NativeMemory.Free((byte*)mCharp);
+        mCharp = null;
+        mCharc = 0;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Ulvo.App;
+
+namespace QF;
+
+// One table of all names, whatever their case. Of two sources with the same name, the first registered keeps it.
+public static partial class AssetMgr
+{
+    private const int cMaxFileCount = 45000;
+
+    private static readonly string[] m_emptyFiles = [];
+    private static readonly Dictionary<string, Dictionary<string, string>> cacheConcatTexts2 = new(20);
+
+    private static Dictionary<string, AssetInfo> allAssetInfos = NewIndex();
+
+    /// <summary>The entries of bundles and packages, sorted by name.</summary>
+    private static AssetInfo[] resAssetInfos = [];
+
+    public static void InitAssets()
+    {
+        var context = new InitAssetsContext();
+        OpenBundles(context);
+        OpenPackages(context);
+        BuildIndex(context);
+
+        if (allAssetInfos.Count >= cMaxFileCount)
+            AppLog.Error("cMaxFileCount overflow : {0} < {1}", cMaxFileCount, allAssetInfos.Count);
+        if (context.sbLog.Length > 0)
+            AppLog.Log("init assets message : " + context.sbLog);
+        if (context.sbError.Length > 0)
+            AppLog.Error("init assets error : " + context.sbError);
+    }
+
+    public static bool Exists(string? file) => !string.IsNullOrEmpty(file) && allAssetInfos.ContainsKey(file);
+
+    /// <summary>A name that no bundle or package holds is entered as a built-in resource.</summary>
+    public static AssetInfo GetAssetInfo(string file) => FindAssetInfo(file) ?? AssetInfo_AddResources(file);
+
+    public static AssetInfo AssetInfo_AddResources(string name) => allAssetInfos[name] = new AssetInfo(name);
+
+    /// <summary>The names of bundles and packages at any depth below a folder, sorted.</summary>
+    public static string[] GetFiles(string? dir)
+    {
+        if (string.IsNullOrEmpty(dir))
+            return m_emptyFiles;
+        string prefix = dir.EndsWith('/') ? dir : CacheConcat(dir, "/");
+
+        int found = resAssetInfos.AsSpan().BinarySearch(new SoughtName(prefix));
+        ReadOnlySpan<AssetInfo> rest = resAssetInfos.AsSpan(found < 0 ? ~found : found);
+        int count = 0;
+        while (count < rest.Length && rest[count].name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+            count++;
+
+        string[] names = count == 0 ? m_emptyFiles : new string[count];
+        for (int i = 0; i < count; i++)
+            names[i] = rest[i].name;
+        return names;
+    }
+
+    /// <summary>Joins two texts once and remembers the result, for names that are built every frame.</summary>
+    public static string CacheConcat(string? prefix, string? name)
+    {
+        if (string.IsNullOrEmpty(prefix))
+            return name ?? "";
+        if (string.IsNullOrEmpty(name))
+            return prefix;
+        Dictionary<string, string> joined = CollectionsMarshal.GetValueRefOrAddDefault(cacheConcatTexts2, prefix, out _) ??= new(100);
+        return CollectionsMarshal.GetValueRefOrAddDefault(joined, name, out _) ??= prefix + name;
+    }
+
+    public static bool CheckAssetsPrefix(string? name) => name is ['a' or 'A', 's', 's', 'e', 't', 's', '/', _, ..];
+
+    /// <summary>Enters and sorts the names of all open bundles and packages.</summary>
+    internal static void BuildIndex(InitAssetsContext context)
+    {
+        allAssetInfos = NewIndex(cMaxFileCount);
+        for (int i = 0; i < assetBundleInfos.Length; i++)
+            IndexBundle(assetBundleInfos[i], i);
+        for (int i = 0; i < packageInfos.Length; i++)
+            LoadPkg(allAssetInfos, packageInfos[i], i);
+
+        // A package lists its entries in order, so there is little more to do than to merge the sources.
+        resAssetInfos = RunMerging.Sort([.. allAssetInfos.Values], context);
+    }
+
+    /// <summary>The lines of a text among the built-in resources, split at LF and untrimmed; none when it is missing.</summary>
+    internal static string[] ReadArchiveList(string name) =>
+        BuiltInResources.Load<TextAsset>(name) is { } list ? list.Text.Split('\n') : m_emptyFiles;
+
+    private static Dictionary<string, AssetInfo> NewIndex(int capacity = 0) => new(capacity, StringComparer.OrdinalIgnoreCase);
+
+    private static AssetInfo? FindAssetInfo(string name) => allAssetInfos.GetValueOrDefault(name);
+
+    /// <summary>The files of the update directory and then of the base directory, each in the order of their names.</summary>
+    private static IEnumerable<string> ListDownloaded(string pattern) =>
+        new[] { m_dir_update, AssetTool.m_dir_update_base }
+            .Where(Directory.Exists)
+            .SelectMany(directory => Directory.GetFiles(directory, pattern).Order(StringComparer.Ordinal));
+
+    /// <summary>The order of names, and the lines that one build of the index reports at its end.</summary>
+    internal sealed class InitAssetsContext : QuickSort.IComparer<AssetInfo>
+    {
+        public readonly string streamingAssetsPath = AssetTool.m_dataPath + "!assets/";
+        public readonly StringBuilder sbError = new(4000);
+        public readonly StringBuilder sbLog = new(4000);
+
+        public bool Compare(AssetInfo x, AssetInfo y) => string.Compare(x.name, y.name, StringComparison.OrdinalIgnoreCase) < 0;
+    }
+
+    private readonly struct SoughtName(string name) : IComparable<AssetInfo>
+    {
+        public int CompareTo(AssetInfo? other) => string.Compare(name, other?.name, StringComparison.OrdinalIgnoreCase);
+    }
+}

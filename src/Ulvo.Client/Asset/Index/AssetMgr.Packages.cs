@@ -1,0 +1,95 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using Ulvo.Native.Packages;
+using static PkgTools.PackageReader.PkgFunctions;
+
+namespace QF;
+
+public static partial class AssetMgr
+{
+    /// <summary>Also read by the package workers, so it changes only while they are idle.</summary>
+    public static PackageInfo[] packageInfos { get; private set; } = [];
+
+    public static PackageInfo? OpenPkg(string file) =>
+        openPkg(file, out int offset) is not 0 and var handle ? new PackageInfo(handle, file, offset) : null;
+
+    /// <summary>Opens a package of the archive.</summary>
+    public static PackageInfo? OpenAssetPkg(string name) =>
+        openAssetPkg(name, out int offset) is not 0 and var handle
+            ? new PackageInfo(handle, PackageLibrary.AssetPkgPath(name)!, offset)
+            : null;
+
+    /// <summary>Enters those names of a package that the map lacks.</summary>
+    /// <param name="i">The position of the package in its list.</param>
+    public static unsafe void LoadPkg(Dictionary<string, AssetInfo> assetInfos, PackageInfo packageInfo, int i)
+    {
+        const int FlagsAt = 4;
+        const int NameLengthAt = 5;
+        const int NameAt = 6;
+
+        nint list = getAllFileInfo(packageInfo.handle);
+        if (list == 0)
+            return;
+        byte* entry = (byte*)list + sizeof(int);
+        for (int left = *(int*)list; left > 0; left--, entry += NameAt + entry[NameLengthAt])
+        {
+            var info = new AssetInfo(Encoding.UTF8.GetString(entry + NameAt, entry[NameLengthAt]))
+            {
+                sourceType = SourceType.Package,
+                sourceData = i,
+                fileType = (PkgFileType)(entry[FlagsAt] & 15),
+                loadType = (LoadType)(entry[FlagsAt] >> 4),
+                fileData = Unsafe.ReadUnaligned<int>(entry),
+            };
+            assetInfos.TryAdd(info.name, info);
+        }
+        destroyBuffer(list);
+    }
+
+    private static void OpenPackages(InitAssetsContext context)
+    {
+        ClosePackages();
+        initPkgSystem(AssetTool.m_dataPath);
+        List<PackageInfo> opened = [];
+        foreach (string file in ListDownloaded("*.pkg"))
+        {
+            if (OpenPkg(file) is { } package)
+            {
+                opened.Add(package);
+                context.sbLog.Append("\nload pkg : ").Append(file);
+            }
+            else
+                context.sbError.Append("fail pkg : ").Append(file);
+        }
+        foreach (string name in ReadArchiveList("pkglst").Where(line => line.Length > 0))
+        {
+            if (OpenAssetPkg(name) is { } package)
+            {
+                opened.Add(package);
+                context.sbLog.Append($"\nload inner pkg : {name}@{package.uri}");
+            }
+            else
+                context.sbError.Append("\nfail inner pkg : ").Append(name);
+        }
+        packageInfos = [.. opened];
+    }
+
+    private static void ClosePackages()
+    {
+        foreach (PackageInfo package in packageInfos)
+        {
+            closePkg(package.handle);
+            package.handle = 0;
+        }
+        packageInfos = [];
+    }
+
+    /// <summary>An open package, and where in which file it lies.</summary>
+    public sealed class PackageInfo(nint handle, string uri, int offset)
+    {
+        /// <summary>0 once closed.</summary>
+        public nint handle = handle;
+        public readonly string uri = uri;
+        public readonly int offset = offset;
+    }
+}
