@@ -1,4 +1,5 @@
 using System.Text;
+using QF;
 using Ulvo.App;
 using Ulvo.Lua;
 
@@ -12,10 +13,13 @@ internal sealed class BenchLua : IDisposable
     public BenchLua()
     {
         EngineLog.Output = TextWriter.Null;
-        LuaMgr.FileSource = name =>
-            name == "Lua/config/module.json"
-                ? """{"lua_core": {"file": [], "visible": true}, "lua_auto_quest": {"file": [], "visible": true}}"""u8.ToArray()
-                : null;
+        AssetMgr.Forget();
+        string configuration = AssetMgr.m_dir_res + "Lua/config/module.json";
+        AssetTool.VerifyFileDir(configuration);
+        File.WriteAllText(
+            configuration,
+            """{"lua_core": {"file": [], "visible": true}, "lua_auto_quest": {"file": [], "visible": true}}"""
+        );
         GameApp app = GameApp.Launch();
         (app.gameType, app.Enabled) = (GameType.Develop, false);
         LuaMgr.Init();

@@ -1,6 +1,7 @@
 using DrostClient;
 using QF;
 using Ulvo.App;
+using Ulvo.Asset;
 using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Scene;
@@ -17,6 +18,7 @@ public abstract class ClientTest : EngineTest
     // Types whose static state is plain values. One that holds collections or handles needs a line in Reset.
     private readonly StaticFields _plainState;
     private readonly List<ServerLink> _links = [];
+    private int _assetBatches;
 
     protected ClientTest(Func<HostOptions, HostOptions>? configure = null)
         : base(configure)
@@ -59,6 +61,28 @@ public abstract class ClientTest : EngineTest
         return _links[^1];
     }
 
+    /// <summary>
+    /// Makes assets loadable by name: a string or bytes as a data file of a package, an asset or template through a
+    /// bundle, so that a load gives a copy. A later call adds or replaces names, and restarts the asset manager.
+    /// </summary>
+    protected void PutAssets(params (string Name, object Content)[] assets)
+    {
+        // The first file of a folder wins a name, so the numbers count down.
+        string path = $"{AssetTool.m_dir_update}batch{9999 - _assetBatches++}";
+        TestAssets.WriteBundle(path + ".bytes", [.. assets.Where(asset => asset.Content is Object)]);
+        TestAssets.WritePackage(path + ".pkg", [.. assets.Where(asset => asset.Content is not Object)]);
+        StartAssets();
+    }
+
+    /// <summary>Starts the asset manager and its workers, or starts them again, on the files that are there now.</summary>
+    protected static void StartAssets()
+    {
+        PackageAsync.Reset();
+        AssetMgr.FreeManager();
+        AssetMgr.InitManager();
+        PackageAsync.Init();
+    }
+
     /// <summary>Quits, and comes up again on the same folders as a new process would.</summary>
     protected void RestartClient()
     {
@@ -67,16 +91,20 @@ public abstract class ClientTest : EngineTest
         Reset();
     }
 
+    /// <summary>The error lines so far, without the logger's time stamps.</summary>
+    protected string[] TakeErrors() =>
+        [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
+
     private static void Reset()
     {
         NetLogicMng.Forget();
         WWWWrapMgr.Forget();
         LuaMgr.Unload();
-        LuaMgr.FileSource = null;
         LogTool.UnregisterVerboseLogs();
         LogToolExt.Close();
         ClientSettings.Forget();
         AssetTool.Forget();
+        AssetMgr.Forget();
         PerfMgr.Forget();
         JsonGameConfig.instance = null;
         JsonStoryAnim.instance = null;
@@ -85,7 +113,6 @@ public abstract class ClientTest : EngineTest
 
     private static void ResetTables()
     {
-        AssetMgr.m_has_res = false;
         LangMgr.Free();
         MBLoadTool.Unload();
         MBLink.DoLink();

@@ -1,7 +1,7 @@
+using DrostClient;
 using QF.DTAtlas;
 using Ulvo.Asset;
 using Ulvo.Audio;
-using Ulvo.Net;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.UI;

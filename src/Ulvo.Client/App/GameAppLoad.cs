@@ -44,7 +44,10 @@ public sealed partial class GameAppLoad
     /// <summary>Whether the first so many requests are complete.</summary>
     public bool WaitRequest(int waitCount)
     {
-        while (mRequestIndex < mRequestInfos.Count && mRequestInfos[mRequestIndex] is { request: { isDone: true } request } info)
+        while (
+            mRequestIndex < mRequestInfos.Count
+            && mRequestInfos[mRequestIndex] is { request: { isDone: true } request } info
+        )
         {
             mRequestInfos[mRequestIndex++] = info with { request = null, asset = request.dataAsset };
             request.Release();

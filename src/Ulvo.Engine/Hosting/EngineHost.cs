@@ -23,6 +23,8 @@ public sealed class EngineHost : IDisposable
         Graphics.Restart(options.GraphicsDevice);
     }
 
+    public static bool IsRunning => _running is not null;
+
     internal static IWindow Window { get; private set; } = new HeadlessWindow();
 
     /// <summary>Runs one frame now, without showing it.</summary>

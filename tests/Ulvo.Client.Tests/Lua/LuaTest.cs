@@ -14,8 +14,8 @@ public abstract class LuaTest : ClientTest
 
     protected LuaTest()
     {
-        LuaMgr.FileSource = name =>
-            Files.TryGetValue(name, out string? text) ? Encoding.UTF8.GetBytes(text) : ReadLibrary(name);
+        Files = new OverrideFiles();
+        AddLibrary();
 
         // Awake but never started: the test loads the scripts, not the updater.
         GameApp app = GameApp.Launch();
@@ -29,7 +29,7 @@ public abstract class LuaTest : ClientTest
     }
 
     /// <summary>The chunk and configuration files, by name with extension.</summary>
-    protected Dictionary<string, string> Files { get; } = [];
+    protected OverrideFiles Files { get; }
 
     protected static nint L => LuaMgr.m_L;
 
@@ -113,14 +113,11 @@ public abstract class LuaTest : ClientTest
         Files["Lua/config/module.json"] = $"{{{string.Join(',', _modules)}}}";
     }
 
-    /// <summary>The error lines so far, without the logger's time stamps.</summary>
-    protected string[] TakeErrors() =>
-        [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
-
     /// <summary>What scripts require comes from the sample game, whose sources end in ".lua".</summary>
-    private static byte[]? ReadLibrary(string name)
+    private void AddLibrary()
     {
-        string source = Repository.PathOf("sample/content/" + Path.ChangeExtension(name, ".lua"));
-        return name.StartsWith("Lua/Tobrin/") && File.Exists(source) ? File.ReadAllBytes(source) : null;
+        string content = Repository.PathOf("sample/content");
+        foreach (string source in Directory.GetFiles(content + "/Lua/Tobrin", "*.lua", SearchOption.AllDirectories))
+            Files[Path.ChangeExtension(Path.GetRelativePath(content, source), ".bytes")] = File.ReadAllText(source);
     }
 }

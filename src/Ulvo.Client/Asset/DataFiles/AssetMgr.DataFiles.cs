@@ -47,7 +47,9 @@ public static partial class AssetMgr
     }
 
     private static TextAsset? FindBuiltInText(string file) =>
-        FindAssetInfo(file) is null or { sourceType: SourceType.Resources } ? BuiltInResources.Load<TextAsset>(file) : null;
+        FindAssetInfo(file) is null or { sourceType: SourceType.Resources }
+            ? BuiltInResources.Load<TextAsset>(file)
+            : null;
 
     private static RawData ReadPackagedFile(string file)
     {

@@ -22,9 +22,10 @@ public static unsafe partial class AssetMgr
 
         /// <summary>A library buffer is copied, once.</summary>
         public byte[]? bytes =>
-            data ??= size == 0 ? bytesEmpty
-            : size > 0 && raw != 0 ? Content.ToArray()
-            : null;
+            data ??=
+                size == 0 ? bytesEmpty
+                : size > 0 && raw != 0 ? Content.ToArray()
+                : null;
 
         /// <summary>The first byte, which stays where it is until <see cref="Dispose"/>.</summary>
         public nint dataAddr

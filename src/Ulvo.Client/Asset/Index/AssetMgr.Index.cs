@@ -65,7 +65,11 @@ public static partial class AssetMgr
             return name ?? "";
         if (string.IsNullOrEmpty(name))
             return prefix;
-        Dictionary<string, string> joined = CollectionsMarshal.GetValueRefOrAddDefault(cacheConcatTexts2, prefix, out _) ??= new(100);
+        Dictionary<string, string> joined = CollectionsMarshal.GetValueRefOrAddDefault(
+            cacheConcatTexts2,
+            prefix,
+            out _
+        ) ??= new(100);
         return CollectionsMarshal.GetValueRefOrAddDefault(joined, name, out _) ??= prefix + name;
     }
 
@@ -88,7 +92,8 @@ public static partial class AssetMgr
     internal static string[] ReadArchiveList(string name) =>
         BuiltInResources.Load<TextAsset>(name) is { } list ? list.Text.Split('\n') : m_emptyFiles;
 
-    private static Dictionary<string, AssetInfo> NewIndex(int capacity = 0) => new(capacity, StringComparer.OrdinalIgnoreCase);
+    private static Dictionary<string, AssetInfo> NewIndex(int capacity = 0) =>
+        new(capacity, StringComparer.OrdinalIgnoreCase);
 
     private static AssetInfo? FindAssetInfo(string name) => allAssetInfos.GetValueOrDefault(name);
 
@@ -105,7 +110,8 @@ public static partial class AssetMgr
         public readonly StringBuilder sbError = new(4000);
         public readonly StringBuilder sbLog = new(4000);
 
-        public bool Compare(AssetInfo x, AssetInfo y) => string.Compare(x.name, y.name, StringComparison.OrdinalIgnoreCase) < 0;
+        public bool Compare(AssetInfo x, AssetInfo y) =>
+            string.Compare(x.name, y.name, StringComparison.OrdinalIgnoreCase) < 0;
     }
 
     private readonly struct SoughtName(string name) : IComparable<AssetInfo>

@@ -29,7 +29,8 @@ public static partial class AssetMgr
         where T : class => [.. GetFiles(dir).Select(Load<T>).OfType<T>()];
 
     /// <summary>Loads an asset and keeps it alive until its mark is cleared.</summary>
-    public static object? Cache(string name) => CacheMark(name, true) ? LoadTimed(name, typeof(Object), "AssetMgr.Cache") : null;
+    public static object? Cache(string name) =>
+        CacheMark(name, true) ? LoadTimed(name, typeof(Object), "AssetMgr.Cache") : null;
 
     public static bool CacheMark(string name, bool v)
     {
@@ -101,7 +102,8 @@ public static partial class AssetMgr
     }
 
     /// <summary>Null for a destroyed engine object and for a disposed data file.</summary>
-    public static object? GetValidAsset(object? obj) => obj is Object { IsDestroyed: true } or RawAsset { IsDisposed: true } ? null : obj;
+    public static object? GetValidAsset(object? obj) =>
+        obj is Object { IsDestroyed: true } or RawAsset { IsDisposed: true } ? null : obj;
 
     private static object? LoadTimed(string name, Type type, string kind)
     {

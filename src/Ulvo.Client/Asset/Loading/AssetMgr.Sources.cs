@@ -65,7 +65,9 @@ public static partial class AssetMgr
     private static long? PackageBundleOffset(AssetInfo info)
     {
         PackageInfo package = packageInfos[info.sourceData];
-        return getRawFileInfo(package.handle, info.fileData) is >= 1 and var offset ? (long)offset + package.offset : null;
+        return getRawFileInfo(package.handle, info.fileData) is >= 1 and var offset
+            ? (long)offset + package.offset
+            : null;
     }
 
     private static Object? LoadFromIndexedBundle(AssetInfo info)
@@ -92,7 +94,9 @@ public static partial class AssetMgr
     private static RawAsset_Data? LoadPackageData(AssetInfo info)
     {
         BigNote.kind = "LoadPackage.Raw";
-        return ReadEntry(info, out nint buffer) is >= 0 and var size ? new RawAsset_Data(info.name, buffer, size) : null;
+        return ReadEntry(info, out nint buffer) is >= 0 and var size
+            ? new RawAsset_Data(info.name, buffer, size)
+            : null;
     }
 
     private static Object? LoadPackageBundle(AssetInfo info)

@@ -90,7 +90,9 @@ public sealed class PrefabRef : ScriptComponent
         T Require<T>(Object? candidate)
             where T : Object =>
             candidate as T
-            ?? throw new InvalidDataException($"The {type} entry {assetUri} of {GameObject.Name} needs a {typeof(T).Name}.");
+            ?? throw new InvalidDataException(
+                $"The {type} entry {assetUri} of {GameObject.Name} needs a {typeof(T).Name}."
+            );
     }
 
     [Authored]
@@ -106,8 +108,12 @@ public sealed class PrefabRef : ScriptComponent
         public string fullName =>
             type switch
             {
-                ObjType.Material or ObjType.LineParticle or ObjType.UITextureMaterial => AssetMgr.CacheConcat(SceneResPath.s_matPath, url),
-                ObjType.MeshFilter or ObjType.SkinnedMesh or ObjType.ParticleMesh or ObjType.ParticleShapeMesh => AssetMgr.CacheConcat(SceneResPath.s_meshPath, url),
+                ObjType.Material or ObjType.LineParticle or ObjType.UITextureMaterial => AssetMgr.CacheConcat(
+                    SceneResPath.s_matPath,
+                    url
+                ),
+                ObjType.MeshFilter or ObjType.SkinnedMesh or ObjType.ParticleMesh or ObjType.ParticleShapeMesh =>
+                    AssetMgr.CacheConcat(SceneResPath.s_meshPath, url),
                 _ => url,
             };
     }

@@ -94,8 +94,13 @@ public static partial class AssetMgr
                 break;
             case State.AssetWait:
                 AssetBundleInfo source = assetBundleInfos[info.sourceData];
-                Bundle bundle = source.assetBundle ?? throw new InvalidOperationException($"The bundle {source.name} was unloaded.");
-                (request.state, request.assetReq) = (State.AssetLoad, bundle.LoadAsync(source.assetNames[info.fileData]));
+                Bundle bundle =
+                    source.assetBundle
+                    ?? throw new InvalidOperationException($"The bundle {source.name} was unloaded.");
+                (request.state, request.assetReq) = (
+                    State.AssetLoad,
+                    bundle.LoadAsync(source.assetNames[info.fileData])
+                );
                 break;
         }
         return request.Operation is not null;

@@ -32,7 +32,9 @@ public static partial class AssetMgr
         }
 
         protected internal override void OnMain() =>
-            result = NeedsDecoding(data, size) ? LoadTexture(assetInfo.name, dataX, sizeX) : LoadTexture(assetInfo.name, data, size);
+            result = NeedsDecoding(data, size)
+                ? LoadTexture(assetInfo.name, dataX, sizeX)
+                : LoadTexture(assetInfo.name, data, size);
 
         protected internal override void Free()
         {

@@ -40,7 +40,9 @@ public static partial class AssetMgr
         AssetInfo info = GetAssetInfo(name);
         if (AssetInfo_Check(info, out object? obj))
             return RequestDone.New(info, obj);
-        return ReadOverride(name, ext) is { } bytes ? RequestDone.New(info, new RawAsset_File(name, bytes)) : DoLoadAsync(info);
+        return ReadOverride(name, ext) is { } bytes
+            ? RequestDone.New(info, new RawAsset_File(name, bytes))
+            : DoLoadAsync(info);
     }
 
     /// <summary>Reads a bundle's asset at once. Only package files and the asset's dependencies are left to wait for.</summary>

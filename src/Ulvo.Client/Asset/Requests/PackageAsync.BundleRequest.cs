@@ -36,7 +36,8 @@ public sealed partial class PackageAsync
         /// <summary>What the present state waits for.</summary>
         internal LoadOperation? Operation => state == State.BundleCreate ? bundleReq : assetReq;
 
-        internal void LoadAsset(Object? obj) => assetObj = obj is TextAsset text ? new AssetMgr.RawAsset_Res(text) : obj;
+        internal void LoadAsset(Object? obj) =>
+            assetObj = obj is TextAsset text ? new AssetMgr.RawAsset_Res(text) : obj;
 
         /// <summary>Closes the bundle that this request has opened, or would open in a later frame.</summary>
         internal void CloseBundle(bool destroyObjects)

@@ -19,7 +19,9 @@ public sealed partial class PackageAsync : ScriptComponent
     public static int ActiveRequestCount => inst == null ? 0 : inst.activeRequests.Count;
 
     private static PackageAsync Running =>
-        inst != null ? inst : throw new InvalidOperationException("PackageAsync.Init must come before a background load.");
+        inst != null
+            ? inst
+            : throw new InvalidOperationException("PackageAsync.Init must come before a background load.");
 
     public static void Init()
     {

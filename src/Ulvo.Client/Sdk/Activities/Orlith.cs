@@ -11,4 +11,10 @@ public sealed class Orlith
 
     // TODO: dispose the activities' pending web requests.
     public static void DestroyWWW() { }
+
+    // TODO: pause or resume the background downloads.
+    public static void SetPauseDownloading(bool v) { }
+
+    // TODO: collect the garbage of the activities' scripts.
+    public static void GC() { }
 }

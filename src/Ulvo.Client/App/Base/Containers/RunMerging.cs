@@ -31,7 +31,12 @@ internal static class RunMerging
         return items;
     }
 
-    private static void Merge<T>(ReadOnlySpan<T> left, ReadOnlySpan<T> right, Span<T> target, QuickSort.IComparer<T> order)
+    private static void Merge<T>(
+        ReadOnlySpan<T> left,
+        ReadOnlySpan<T> right,
+        Span<T> target,
+        QuickSort.IComparer<T> order
+    )
     {
         while (!left.IsEmpty && !right.IsEmpty)
         {

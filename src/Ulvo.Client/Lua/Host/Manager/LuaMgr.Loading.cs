@@ -1,4 +1,3 @@
-using System.Text;
 using QF;
 using Ulvo.App;
 using static Ulvo.Lua.LuaApi;
@@ -20,9 +19,6 @@ public static partial class LuaMgr
 
     /// <summary>Raised with a module's name each time its files have run.</summary>
     public static Action<string>? m_onModuleLoaded { get; set; }
-
-    /// <summary>Asked before the asset manager for every chunk and configuration file, by name and extension.</summary>
-    internal static Func<string, byte[]?>? FileSource { get; set; }
 
     /// <summary>The module of that name, loaded on first use; null when there is none or its path is blocked.</summary>
     public static Module? GetModule(string name)
@@ -75,9 +71,6 @@ public static partial class LuaMgr
     public static unsafe bool LoadFile(string file)
     {
         string chunkName = (file.Length < ScriptFolder.Length ? file : file[ScriptFolder.Length..]) + ChunkExtension;
-        if (FileSource?.Invoke(file + ChunkExtension) is { } bytes)
-            return LoadBuffer(bytes, chunkName);
-
         AssetMgr.RawData raw = AssetMgr.XLoadRaw(file, ChunkExtension);
         try
         {
@@ -111,13 +104,10 @@ public static partial class LuaMgr
         if (name.EndsWith(".lua", StringComparison.OrdinalIgnoreCase))
             name = name[..name.LastIndexOf('.')];
         string file = RequireFolder + name.Replace('.', '/');
-        return FileSource?.Invoke(file + ChunkExtension) ?? AssetMgr.XLoadBytes(file, ChunkExtension);
+        return AssetMgr.XLoadBytes(file, ChunkExtension);
     }
 
-    internal static string? ReadText(string file, string extension) =>
-        FileSource?.Invoke(file + extension) is { } bytes
-            ? Encoding.UTF8.GetString(bytes)
-            : AssetMgr.XLoadText(file, extension);
+    internal static string? ReadText(string file, string extension) => AssetMgr.XLoadText(file, extension);
 
     private static bool TryCreateModuleTable(Module module)
     {

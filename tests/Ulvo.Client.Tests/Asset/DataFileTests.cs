@@ -1,0 +1,93 @@
+using QF;
+using Ulvo.Native.Packages;
+using Ulvo.Tables;
+
+namespace Ulvo.Client.Tests.Asset;
+
+public sealed class DataFileTests : ClientTest
+{
+    [Theory]
+    [InlineData("a\r\nb\n\nc", "a", "b", "c")]
+    [InlineData(" 甲\rb ", " 甲", "b ")]
+    [InlineData("\n\n")]
+    [InlineData("")]
+    public void Lines_end_at_either_break_and_empty_ones_are_dropped(string text, params string[] lines)
+    {
+        PutAssets(("file", text));
+        Assert.Equal(lines, AssetMgr.LoadLines("file"));
+        Assert.Equal(text, AssetMgr.LoadText("file"));
+    }
+
+    [Theory]
+    [InlineData("EFBBBF6162", "6162")]
+    [InlineData("FFFE61002D4E", "61E4B8AD")]
+    [InlineData("FFFE", "")]
+    [InlineData("EF", "EF")]
+    public void An_override_wins_and_reads_as_plain_UTF8(string stored, string read)
+    {
+        PutAssets(("file", "packaged"));
+        TestAssets.Write(Folder["data/res/file.txt"], Convert.FromHexString(stored));
+
+        Assert.Equal(read, Convert.ToHexString(AssetMgr.XLoadBytes("file", ".txt")!));
+        Assert.Equal(read, Convert.ToHexString(((RawAsset)AssetMgr.XLoadAsync("file", ".txt")!.dataAsset!).bytes!));
+        Assert.Equal("packaged", AssetMgr.XLoadText("file", ".json"));
+    }
+
+    [Fact]
+    public void An_override_cannot_lie_outside_its_directory()
+    {
+        Folder.Write("data/res/inside.txt", "inside");
+        Folder.Write("data/secret.txt", "secret");
+
+        Assert.Equal("inside", AssetMgr.XLoadText("inside", ".txt"));
+        Assert.Null(AssetMgr.XLoadText("../secret", ".txt"));
+        Assert.Null(AssetMgr.XLoadBytes("../secret", ".txt"));
+        Assert.Equal(DateTime.MinValue, AssetMgr.XFileTime("../secret", ".txt"));
+    }
+
+    [Fact]
+    public void Malformed_text_is_a_failure_and_not_an_empty_file()
+    {
+        PutAssets(("broken", (byte[])[0xFF, .. "text that follows"u8]));
+
+        Assert.Null(AssetMgr.LoadText("broken"));
+        Assert.False(AssetMgr.LoadChar("broken").valid);
+        Assert.Null(FS.LoadText("broken"));
+        Assert.Equal(3, TakeErrors().Count(error => error.Contains("broken")));
+        Assert.Equal(18, AssetMgr.LoadBytes("broken")!.Length);
+        Assert.Null(AssetMgr.LoadBytes("missing"));
+    }
+
+    [Fact]
+    public void A_disposed_file_gives_its_buffer_back_and_is_read_again()
+    {
+        PutAssets(("dir/file", "text"));
+        RawAsset first = AssetMgr.Load<RawAsset>("dir/file")!;
+        Assert.Same(first, AssetMgr.Load<RawAsset>("dir/file"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int buffers = PackageLibrary.LiveBufferCount;
+        first.Dispose();
+        first.Dispose();
+        Assert.Equal(buffers - 1, PackageLibrary.LiveBufferCount);
+
+        using RawAsset second = AssetMgr.Load<RawAsset>("dir/file")!;
+        Assert.Equal(("file", "text", 4), (second.name, second.text, second.charc));
+    }
+
+    [Fact]
+    public void The_zones_file_replaces_an_asset_in_every_load_but_LoadText()
+    {
+        PutAssets(
+            ("note", "plain"),
+            ("Assets/Art/lang/res/zh_cn/file/note.txt", "local"),
+            (LangMgr.zoneConfigUri, """{"zones": [{"name": "zh_cn"}]}""")
+        );
+        LangMgr.Init();
+
+        Assert.Equal(["local"], AssetMgr.LoadLines("note"));
+        Assert.Equal("local", AssetMgr.Load<RawAsset>("note")!.text);
+        Assert.Contains("zh_cn", AssetMgr.LoadAsync<RawAsset>("note")!.assetInfo.name);
+        Assert.Equal("plain", AssetMgr.LoadText("note"));
+    }
+}
