@@ -19,6 +19,7 @@ internal static class NetDispatch
     public static IEnumerable<Row> Dispatch()
     {
         using var engine = new BenchEngine();
+        (EngineLog.Output, TextWriter console) = (TextWriter.Null, EngineLog.Output);
         // The message log is on until there is a scene.
         Scene.Scene1.mCurScene = new Scene.Scene1();
         var server = new FrameCodec(new WireSettings());
@@ -34,6 +35,7 @@ internal static class NetDispatch
         yield return Row.Allocation(AllocatedPerExchange(batch, () => bodyBytes));
         NetLogicMng.Forget();
         Scene.Scene1.mCurScene = null;
+        EngineLog.Output = console;
 
         void Replay(Action<byte[]> take)
         {
