@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
@@ -75,18 +76,23 @@ public static class PackageLibrary
         if (!Packages.TryGet(pkg, out PackageFile? package))
             return 0;
 
-        var list = new MemoryStream();
-        using var writer = new BinaryWriter(list);
-        writer.Write(package.Entries.Length);
+        const int NameAt = 6;
+        int size = sizeof(int);
+        foreach (PackageEntry entry in package.Entries)
+            size += NameAt + entry.Utf8Name.Length;
+
+        Span<byte> rest = PackageBuffers.Allocate(size, out nint buffer);
+        BinaryPrimitives.WriteInt32LittleEndian(rest, package.Entries.Length);
+        rest = rest[sizeof(int)..];
         for (int block = 0; block < package.Entries.Length; block++)
         {
             PackageEntry entry = package.Entries[block];
-            writer.Write(block);
-            writer.Write(entry.Flags);
-            writer.Write((byte)entry.Utf8Name.Length);
-            writer.Write(entry.Utf8Name);
+            BinaryPrimitives.WriteInt32LittleEndian(rest, block);
+            (rest[4], rest[5]) = (entry.Flags, (byte)entry.Utf8Name.Length);
+            entry.Utf8Name.CopyTo(rest[NameAt..]);
+            rest = rest[(NameAt + entry.Utf8Name.Length)..];
         }
-        return PackageBuffers.CopyOf(list.GetBuffer().AsSpan(0, (int)list.Length));
+        return buffer;
     }
 
     /// <summary>Reads a whole entry into a new buffer, which the caller gives back with <see cref="DestroyBuffer"/>.</summary>

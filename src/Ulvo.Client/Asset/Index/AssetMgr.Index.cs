@@ -110,8 +110,14 @@ public static partial class AssetMgr
         public readonly StringBuilder sbError = new(4000);
         public readonly StringBuilder sbLog = new(4000);
 
-        public bool Compare(AssetInfo x, AssetInfo y) =>
-            string.Compare(x.name, y.name, StringComparison.OrdinalIgnoreCase) < 0;
+        public bool Compare(AssetInfo x, AssetInfo y)
+        {
+            // Neighbours share long folders, which an exact comparison passes much faster.
+            int same = x.name.AsSpan().CommonPrefixLength(y.name);
+            if (same > 0 && char.IsHighSurrogate(x.name[same - 1]))
+                same--;
+            return x.name.AsSpan(same).CompareTo(y.name.AsSpan(same), StringComparison.OrdinalIgnoreCase) < 0;
+        }
     }
 
     private readonly struct SoughtName(string name) : IComparable<AssetInfo>

@@ -20,7 +20,7 @@ public static partial class AssetMgr
     /// <summary>While the game starts or a scene loads, frames may be long, and the budgets are wide.</summary>
     public static bool isAnyLoading => !Global.isStarted || SceneLoad.isLoading;
 
-    /// <param name="objType">Does not steer the load: a text asset always arrives as a data file.</param>
+    /// <param name="objType">Does not steer the load: a text asset is read as a data file.</param>
     public static Request? LoadAsync(string file, Type objType)
     {
         AssetInfo info = GetAssetInfo(LangMgr.MakeLangAssetUri(file));
