@@ -105,6 +105,17 @@ public sealed class Texture2D : Texture
 
     public byte[] EncodeJpeg(int quality = 75) => ImageFiles.EncodeJpeg(Width, Height, GetPixels(), quality);
 
+    /// <summary>Writes an area from bytes in the texture's own format, which must not be a compressed one.</summary>
+    internal void SetRawPixels(PixelArea area, ReadOnlySpan<byte> rows)
+    {
+        int texel = Format.ByteCount(1, 1);
+        for (int row = 0; row < area.Height; row++)
+            rows.Slice(row * area.Width * texel, area.Width * texel)
+                .CopyTo(_data.AsSpan(((area.Y + row) * Width + area.X) * texel));
+        _storedLevels = 1;
+        MarkChanged();
+    }
+
     protected override Asset CreateCopy() =>
         new Texture2D(Width, Height, Format, HasMips)
         {

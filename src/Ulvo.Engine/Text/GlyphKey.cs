@@ -1,0 +1,3 @@
+namespace MotrixEngine;
+
+internal readonly record struct GlyphKey(int CodePoint, int Size, FontStyle Style);
