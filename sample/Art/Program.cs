@@ -1,0 +1,22 @@
+using Ulvo.Sample.Art.Creatures;
+using Ulvo.Sample.Art.Effects;
+using Ulvo.Sample.Art.Scenes;
+
+if (args is not [string root])
+{
+    Console.Error.WriteLine("Generates the sample game's models, pictures and sounds. Give it the folder to write.");
+    return 2;
+}
+
+var folder = new ArtFolder(root);
+Action<ArtFolder>[] generators =
+[
+    Valley.Write,
+    Courtyard.Write,
+    Swordsman.Write,
+    Beast.Write,
+    Crane.Write,
+    EffectTextures.Write,
+];
+Parallel.ForEach(generators, write => write(folder));
+return 0;
