@@ -8,8 +8,8 @@ internal static class Palette
     public static readonly Vector4 Moss = Rgb(0x4f8c5c);
     public static readonly Vector4 Pine = Rgb(0x35735c);
     public static readonly Vector4 Jade = Rgb(0x58b39c);
-    public static readonly Vector4 Blossom = Rgb(0xf7b3c4);
-    public static readonly Vector4 Petal = Rgb(0xffe1e6);
+    public static readonly Vector4 Blossom = Rgb(0xffa3b8);
+    public static readonly Vector4 Petal = Rgb(0xffd6dc);
     public static readonly Vector4 Sand = Rgb(0xdcc79a);
     public static readonly Vector4 Rock = Rgb(0x8d9796);
     public static readonly Vector4 Stone = Rgb(0xcbc5b6);

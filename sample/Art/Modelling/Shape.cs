@@ -108,7 +108,7 @@ internal sealed class Shape
                         .Range(0, sides)
                         .Select(i =>
                         {
-                            Vector3 direction = Heading((i + row * 0.5f) / sides) * MathF.Sqrt(1 - height * height) + Up * height;
+                            Vector3 direction = Heading((i - row * 0.5f) / sides) * MathF.Sqrt(1 - height * height) + Up * height;
                             float reach = 1 + roughness * (2 * Hash(seed, row, i) - 1);
                             return new Vertex(center + direction * radii * reach, Mix(below, above, row / 3f + 0.3f * Hash(seed, i, row)));
                         })
