@@ -4,12 +4,12 @@ set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
 install_packages
-when_changed client "src Directory.Build.props Directory.Packages.props" build src/Ulvo Release
+sources="src Directory.Build.props Directory.Build.targets Directory.Packages.props"
+when_changed client "$sources" build src/Ulvo Release
 
 sample=()
 if [[ " $* " != *" --archive"* ]]; then
-    # TODO: pack the sample game into this folder.
-    mkdir -p "$artifacts/sample/archive"
-    sample=(--archive "$artifacts/sample/archive")
+    when_changed sample "$sources sample tools" build sample/Game Release
+    sample=(--archive "$artifacts/sample/release/archive")
 fi
 exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "${sample[@]}" "$@"

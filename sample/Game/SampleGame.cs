@@ -8,8 +8,12 @@ public static class SampleGame
     public static string ArchiveFolder => Path.Combine(BuildValue("SampleOutput"), "archive");
 
     /// <summary>The generated content and the hand-written, in the order in which they are packed.</summary>
-    public static string[] ContentFolders => [Path.Combine(BuildValue("SampleOutput"), "art"), BuildValue("SampleContent")];
+    public static string[] ContentFolders =>
+        [Path.Combine(BuildValue("SampleOutput"), "art"), BuildValue("SampleContent")];
 
     private static string BuildValue(string key) =>
-        typeof(SampleGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == key).Value!;
+        typeof(SampleGame)
+            .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(entry => entry.Key == key)
+            .Value!;
 }

@@ -6,21 +6,43 @@ namespace Ulvo.Sample.Art.Creatures;
 internal sealed class Crane
 {
     private readonly Skeleton _skeleton = new("crane");
-    private readonly Bone _root, _neck, _head;
-    private readonly Limb[] _wings, _legs;
+    private readonly Bone _root,
+        _neck,
+        _head;
+    private readonly Limb[] _wings,
+        _legs;
 
     private Crane()
     {
         _root = _skeleton.Add("Bip001", null, new(0, 1.35f, 0));
         _neck = _skeleton.Add("Bip001 Neck", _root, new(0, 1.5f, 0.7f));
         _head = _skeleton.Add("Bip001 Head", _neck, new(0, 2.45f, 1.12f));
-        _wings = Limb.AddPair(_skeleton, _root, ["UpperArm", "Forearm", "Hand"], new(0.3f, 1.5f, 0.4f), new(1.1f, 1.5f, 0.5f), new(1.9f, 1.5f, 0.4f));
-        _legs = Limb.AddPair(_skeleton, _root, ["Thigh", "Calf", "Foot"], new(0.16f, 1.15f, -0.1f), new(0.16f, 0.6f, -0.2f), new(0.16f, 0.04f, -0.05f));
+        _wings = Limb.AddPair(
+            _skeleton,
+            _root,
+            ["UpperArm", "Forearm", "Hand"],
+            new(0.3f, 1.5f, 0.4f),
+            new(1.1f, 1.5f, 0.5f),
+            new(1.9f, 1.5f, 0.4f)
+        );
+        _legs = Limb.AddPair(
+            _skeleton,
+            _root,
+            ["Thigh", "Calf", "Foot"],
+            new(0.16f, 1.15f, -0.1f),
+            new(0.16f, 0.6f, -0.2f),
+            new(0.16f, 0.04f, -0.05f)
+        );
     }
 
     private Pose Folded =>
         _wings
-            .Select(wing => new Pose { [wing.Upper] = new(-62, 82 * wing.Side, 0), [wing.Lower] = new(0, -8 * wing.Side, 0), [wing.End] = new(0, -14 * wing.Side, 0) })
+            .Select(wing => new Pose
+            {
+                [wing.Upper] = new(-62, 82 * wing.Side, 0),
+                [wing.Lower] = new(0, -8 * wing.Side, 0),
+                [wing.End] = new(0, -14 * wing.Side, 0),
+            })
             .Aggregate((a, b) => a + b);
 
     public static void Write(ArtFolder folder)
@@ -50,13 +72,31 @@ internal sealed class Crane
         for (int i = 0; i < Feathers; i++)
         {
             float along = (i + 0.5f) / Feathers;
-            Bone bone = along < 0.4f ? wing.Upper : along < 0.8f ? wing.Lower : wing.End;
+            Bone bone =
+                along < 0.4f ? wing.Upper
+                : along < 0.8f ? wing.Lower
+                : wing.End;
             Vector3 quill = Vector3.Lerp(wing.Upper.Position, tip, along) + Up * 0.004f * i;
             Vector3 length = Heading(0.5f - 0.19f * along * along * wing.Side) * (0.62f + 0.3f * along);
             Vector3 width = Vector3.Normalize(Vector3.Cross(length, Up)) * 0.11f;
             Vector3 band = quill + length * 0.68f;
-            body.Sheet(Plaster.Shade(i % 2 == 0 ? 1 : 0.94f), bone, quill - width, quill + width, band + width, band - width);
-            body.Sheet(Ink, bone, band - width, band + width, quill + length * 0.92f + width * 0.6f, quill + length, quill + length * 0.92f - width * 0.6f);
+            body.Sheet(
+                Plaster.Shade(i % 2 == 0 ? 1 : 0.94f),
+                bone,
+                quill - width,
+                quill + width,
+                band + width,
+                band - width
+            );
+            body.Sheet(
+                Ink,
+                bone,
+                band - width,
+                band + width,
+                quill + length * 0.92f + width * 0.6f,
+                quill + length,
+                quill + length * 0.92f - width * 0.6f
+            );
         }
     }
 
@@ -71,7 +111,11 @@ internal sealed class Crane
             new(foot, 0.028f, Ink, leg.Lower)
         );
         foreach (float heading in new[] { -0.1f, 0, 0.1f })
-            body.Tube(4, new(foot, 0.025f, Ink, leg.End), new(foot + Heading(heading) * 0.28f - Up * 0.03f, 0.005f, Ink, leg.End));
+            body.Tube(
+                4,
+                new(foot, 0.025f, Ink, leg.End),
+                new(foot + Heading(heading) * 0.28f - Up * 0.03f, 0.005f, Ink, leg.End)
+            );
     }
 
     private void AddTrunk(Shape body)
@@ -91,7 +135,12 @@ internal sealed class Crane
             new(new(0, 2.49f, 1.32f), 0.05f, Gold, _head),
             new(new(0, 2.43f, 1.72f), 0, Gold, _head)
         );
-        body.Tube(5, new(new(0, 2.56f, 1.1f), 0.03f, Vermilion, _head), new(new(0, 2.58f, 1.18f), 0.055f, Vermilion, _head), new(new(0, 2.53f, 1.3f), 0.02f, Vermilion, _head));
+        body.Tube(
+            5,
+            new(new(0, 2.56f, 1.1f), 0.03f, Vermilion, _head),
+            new(new(0, 2.58f, 1.18f), 0.055f, Vermilion, _head),
+            new(new(0, 2.53f, 1.3f), 0.02f, Vermilion, _head)
+        );
         body.Box(new(0, 2.49f, 1.22f), new(0.18f, 0.025f, 0.025f), Ink, _head);
     }
 
@@ -115,7 +164,8 @@ internal sealed class Crane
             })
             .Aggregate(new Pose { Offset = Up * -0.002f * degrees * Wave(t) }, (a, b) => a + b);
 
-    private Pose Steps(float t, float swing) => _legs[0].Stride(t, swing, -swing) + _legs[1].Stride(t + 0.5f, swing, -swing);
+    private Pose Steps(float t, float swing) =>
+        _legs[0].Stride(t, swing, -swing) + _legs[1].Stride(t + 0.5f, swing, -swing);
 
     private Pose Trail(float degrees) => _legs[0].Bend(degrees, 12, 70) + _legs[1].Bend(degrees, 12, 70);
 

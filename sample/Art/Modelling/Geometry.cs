@@ -47,19 +47,28 @@ internal static class Geometry
         return ((bits ^ bits >> 16) & 0xffffff) / (float)0x1000000;
     }
 
-    public static float Hash(Vector3 point) => Hash((int)MathF.Round(point.X * 97), (int)MathF.Round(point.Y * 97), (int)MathF.Round(point.Z * 97));
+    public static float Hash(Vector3 point) =>
+        Hash((int)MathF.Round(point.X * 97), (int)MathF.Round(point.Y * 97), (int)MathF.Round(point.Z * 97));
 
     /// <summary>Smooth noise from 0 to 1 with features about 1 across. It repeats after <paramref name="period"/>.</summary>
     public static float Noise(Vector2 point, int seed = 0, int period = 1 << 16)
     {
         (int x, int y) = ((int)MathF.Floor(point.X), (int)MathF.Floor(point.Y));
         (float across, float along) = (Ramp(0, 1, point.X - x), Ramp(0, 1, point.Y - y));
-        return float.Lerp(float.Lerp(At(x, y), At(x + 1, y), across), float.Lerp(At(x, y + 1), At(x + 1, y + 1), across), along);
+        return float.Lerp(
+            float.Lerp(At(x, y), At(x + 1, y), across),
+            float.Lerp(At(x, y + 1), At(x + 1, y + 1), across),
+            along
+        );
 
         float At(int i, int j) => Hash((i % period + period) % period, (j % period + period) % period, seed);
     }
 
     /// <summary>Three sizes of noise in one.</summary>
     public static float Billow(Vector2 point, int seed = 0, int period = 1 << 16) =>
-        (4 * Noise(point, seed, period) + 2 * Noise(point * 2, seed + 1, period * 2) + Noise(point * 4, seed + 2, period * 4)) / 7;
+        (
+            4 * Noise(point, seed, period)
+            + 2 * Noise(point * 2, seed + 1, period * 2)
+            + Noise(point * 4, seed + 2, period * 4)
+        ) / 7;
 }

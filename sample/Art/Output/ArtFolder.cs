@@ -18,22 +18,32 @@ internal sealed class ArtFolder(string root)
         File.WriteAllBytes(path, content);
     }
 
-    public void WriteJson(string name, object value) => Write(name, JsonSerializer.SerializeToUtf8Bytes(value, Readable));
+    public void WriteJson(string name, object value) =>
+        Write(name, JsonSerializer.SerializeToUtf8Bytes(value, Readable));
 
     /// <param name="colorAt">Gets the middle of each pixel, from (0, 0) at the bottom left to (1, 1).</param>
     public void WritePicture(string name, int width, int height, Func<Vector2, Vector4> colorAt)
     {
         var pixels = new byte[width * height * 4];
-        Parallel.For(0, height, row =>
-        {
-            for (int column = 0; column < width; column++)
+        Parallel.For(
+            0,
+            height,
+            row =>
             {
-                Vector4 color = colorAt(new Vector2((column + 0.5f) / width, 1 - (row + 0.5f) / height));
-                for (int channel = 0; channel < 4; channel++)
-                    pixels[(row * width + column) * 4 + channel] = (byte)(Math.Clamp(color[channel], 0, 1) * 255 + 0.5f);
+                for (int column = 0; column < width; column++)
+                {
+                    Vector4 color = colorAt(new Vector2((column + 0.5f) / width, 1 - (row + 0.5f) / height));
+                    for (int channel = 0; channel < 4; channel++)
+                        pixels[(row * width + column) * 4 + channel] = (byte)(
+                            Math.Clamp(color[channel], 0, 1) * 255 + 0.5f
+                        );
+                }
             }
-        });
-        using var image = SKImage.FromPixelCopy(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), pixels);
+        );
+        using var image = SKImage.FromPixelCopy(
+            new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
+            pixels
+        );
         WritePicture(name, image);
     }
 

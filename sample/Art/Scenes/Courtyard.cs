@@ -9,7 +9,13 @@ internal static class Courtyard
     private const float WallAt = 16.4f;
     private const float PondRadius = 4;
 
-    private static readonly Daylight Moonlight = new(new(-0.42f, 0.7f, 0.55f), new(0.2f, 0.25f, 0.36f), new(0.25f, 0.3f, 0.5f), new(1.15f, 0.68f, 0.26f), Glow: 1);
+    private static readonly Daylight Moonlight = new(
+        new(-0.42f, 0.7f, 0.55f),
+        new(0.2f, 0.25f, 0.36f),
+        new(0.25f, 0.3f, 0.5f),
+        new(1.15f, 0.68f, 0.26f),
+        Glow: 1
+    );
     private static readonly Vector2 Pond = new(9, -3);
 
     public static void Write(ArtFolder folder)
@@ -18,24 +24,43 @@ internal static class Courtyard
         Build(stage);
         Plant(stage);
         stage.LayGround((column, row) => On(column * Stage.Cell, row * Stage.Cell), IsWalkable, (_, _) => Vector4.One);
-        stage.Water.Face(Up, Rgb(0x27406e) with { W = 0.9f }, [.. Enumerable.Range(0, 12).Select(i => new Vector3(Pond.X, -0.15f, Pond.Y) + Heading(i / 12f) * (PondRadius + 1))]);
+        stage.Water.Face(
+            Up,
+            Rgb(0x27406e) with
+            {
+                W = 0.9f,
+            },
+            [
+                .. Enumerable
+                    .Range(0, 12)
+                    .Select(i => new Vector3(Pond.X, -0.15f, Pond.Y) + Heading(i / 12f) * (PondRadius + 1)),
+            ]
+        );
         stage.Write(folder, Moonlight, HeightAt, GroundColor);
         Skies.Write(folder, "courtyard_sky", Skies.Night);
     }
 
-    private static float HeightAt(Vector2 place) => -0.8f * Ramp(PondRadius, PondRadius - 2, Vector2.Distance(place, Pond));
+    private static float HeightAt(Vector2 place) =>
+        -0.8f * Ramp(PondRadius, PondRadius - 2, Vector2.Distance(place, Pond));
 
     private static Vector3 On(float x, float z) => new(x, HeightAt(new(x, z)), z);
 
     private static bool IsWalkable(Vector2 place) =>
-        Vector2.Abs(place) is { X: < 15, Y: < 15 } && !(MathF.Abs(place.X) < 8.5f && place.Y > 7.5f) && Vector2.Distance(place, Pond) > PondRadius + 0.5f;
+        Vector2.Abs(place) is { X: < 15, Y: < 15 }
+        && !(MathF.Abs(place.X) < 8.5f && place.Y > 7.5f)
+        && Vector2.Distance(place, Pond) > PondRadius + 0.5f;
 
     private static Vector4 GroundColor(Vector2 place)
     {
         Vector2 slab = new(place.X + 0.5f * MathF.Floor(place.Y), place.Y);
         Vector2 inSlab = Vector2.Abs(slab - Vector2.Round(slab));
-        Vector4 paving = Stone.Shade((0.88f + 0.16f * Hash((int)MathF.Floor(slab.X), (int)MathF.Floor(slab.Y))) * (0.7f + 0.3f * Ramp(0.01f, 0.06f, MathF.Min(inSlab.X, inSlab.Y))));
-        bool paved = (MathF.Abs(place.X) < 2.5f || place.Y > 4 || (place + new Vector2(0, 2)).Length() < 4.6f) && Vector2.Abs(place) is { X: < WallAt, Y: < 20 };
+        Vector4 paving = Stone.Shade(
+            (0.88f + 0.16f * Hash((int)MathF.Floor(slab.X), (int)MathF.Floor(slab.Y)))
+                * (0.7f + 0.3f * Ramp(0.01f, 0.06f, MathF.Min(inSlab.X, inSlab.Y)))
+        );
+        bool paved =
+            (MathF.Abs(place.X) < 2.5f || place.Y > 4 || (place + new Vector2(0, 2)).Length() < 4.6f)
+            && Vector2.Abs(place) is { X: < WallAt, Y: < 20 };
         return paved ? paving : Mix(Moss, Grass, Billow(place / 2));
     }
 
@@ -78,8 +103,18 @@ internal static class Courtyard
         for (int seed = 0; seed < 18; seed++)
         {
             Vector3 around = Heading(seed / 18f);
-            stage.Plants.Place(Nature.Boulder(seed), new Vector3(Pond.X, -0.15f, Pond.Y) + around * (PondRadius - 0.3f), 360 * Hash(seed), 0.5f + 0.5f * Hash(seed, 1));
-            stage.Plants.Place(Nature.PineTree(seed), around / MathF.Max(MathF.Abs(around.X), MathF.Abs(around.Z)) * (22 + 4 * Hash(seed, 2)), 360 * Hash(seed), 1.3f + 0.4f * Hash(seed, 3));
+            stage.Plants.Place(
+                Nature.Boulder(seed),
+                new Vector3(Pond.X, -0.15f, Pond.Y) + around * (PondRadius - 0.3f),
+                360 * Hash(seed),
+                0.5f + 0.5f * Hash(seed, 1)
+            );
+            stage.Plants.Place(
+                Nature.PineTree(seed),
+                around / MathF.Max(MathF.Abs(around.X), MathF.Abs(around.Z)) * (22 + 4 * Hash(seed, 2)),
+                360 * Hash(seed),
+                1.3f + 0.4f * Hash(seed, 3)
+            );
             stage.Backdrop.Place(Nature.Peak(seed, 20, 16 + 16 * Hash(seed, 4)), around * (90 + 40 * Hash(seed, 5)));
         }
     }

@@ -36,21 +36,40 @@ internal sealed class Stage(string name, float halfSize)
     public void Block(Vector3 center, float radius = 0.9f) => _obstacles.Add((center.Flat(), radius));
 
     /// <summary>Lays the ground as a grid, and the walk mesh on those cells whose middle is walkable and unblocked.</summary>
-    public void LayGround(Func<int, int, Vector3> cornerAt, Func<Vector2, bool> isWalkable, Func<Vector3, Vector3, Vector4> tintOf)
+    public void LayGround(
+        Func<int, int, Vector3> cornerAt,
+        Func<Vector2, bool> isWalkable,
+        Func<Vector3, Vector3, Vector4> tintOf
+    )
     {
         int cells = (int)(halfSize / Cell);
         for (int row = -cells; row < cells; row++)
         {
             for (int column = -cells; column < cells; column++)
             {
-                Vector3[] corners = [cornerAt(column, row), cornerAt(column, row + 1), cornerAt(column + 1, row + 1), cornerAt(column + 1, row)];
+                Vector3[] corners =
+                [
+                    cornerAt(column, row),
+                    cornerAt(column, row + 1),
+                    cornerAt(column + 1, row + 1),
+                    cornerAt(column + 1, row),
+                ];
                 Vector2 middle = new Vector2(column + 0.5f, row + 0.5f) * Cell;
-                bool walkable = isWalkable(middle) && !_obstacles.Exists(obstacle => Vector2.Distance(obstacle.Center, middle) < obstacle.Radius);
+                bool walkable =
+                    isWalkable(middle)
+                    && !_obstacles.Exists(obstacle => Vector2.Distance(obstacle.Center, middle) < obstacle.Radius);
                 int turn = (row + column) & 1;
                 foreach (int first in new[] { turn, turn + 2 })
                 {
                     Vector3[] triangle = [corners[first % 4], corners[(first + 1) % 4], corners[(first + 2) % 4]];
-                    Ground.Face(Up, tintOf((triangle[0] + triangle[1] + triangle[2]) / 3, Shape.NormalOf(triangle[0], triangle[1], triangle[2])), triangle);
+                    Ground.Face(
+                        Up,
+                        tintOf(
+                            (triangle[0] + triangle[1] + triangle[2]) / 3,
+                            Shape.NormalOf(triangle[0], triangle[1], triangle[2])
+                        ),
+                        triangle
+                    );
                     if (walkable)
                         Walk.Face(Up, Vector4.One, triangle);
                 }
@@ -62,10 +81,18 @@ internal sealed class Stage(string name, float halfSize)
     public void WriteGate(ArtFolder folder, Vector3 from, Vector3 to)
     {
         var mesh = WalkMesh.FromTriangles([.. Walk.Vertices.Select(vertex => vertex.Position)]);
-        folder.Write($"scn/navi/{name}/{name}.gate", SwitchGroupFile.WriteGates([new(1, Closed: false, mesh.EdgesAcross(from, to))]));
+        folder.Write(
+            $"scn/navi/{name}/{name}.gate",
+            SwitchGroupFile.WriteGates([new(1, Closed: false, mesh.EdgesAcross(from, to))])
+        );
     }
 
-    public void Write(ArtFolder folder, Daylight light, Func<Vector2, float> heightAt, Func<Vector2, Vector4> groundColorAt)
+    public void Write(
+        ArtFolder folder,
+        Daylight light,
+        Func<Vector2, float> heightAt,
+        Func<Vector2, Vector4> groundColorAt
+    )
     {
         var baker = new LightBaker(light, 1.3f * halfSize, _lamps, Ground, Buildings, Plants);
         WriteMesh(folder, "ground", Ground, point => point.Flat() / (2 * halfSize) + new Vector2(0.5f));
@@ -76,12 +103,17 @@ internal sealed class Stage(string name, float halfSize)
         new GltfFile().AddMesh(name, Walk).Save(folder, $"scn/navi/{name}/{name}.navmesh.glb");
 
         folder.WritePicture($"{ArtFolder.Textures}{name}_ground.png", 1024, 1024, uv => groundColorAt(PlaceOf(uv)));
-        folder.WritePicture($"{ArtFolder.Textures}{name}_light.png", 768, 768, uv =>
-        {
-            // A lightmap holds half the light, to leave room for what is brighter than white.
-            Vector2 place = PlaceOf(uv);
-            return new Vector4(baker.LightAt(new(place.X, heightAt(place), place.Y), Up) / 2, 1);
-        });
+        folder.WritePicture(
+            $"{ArtFolder.Textures}{name}_light.png",
+            768,
+            768,
+            uv =>
+            {
+                // A lightmap holds half the light, to leave room for what is brighter than white.
+                Vector2 place = PlaceOf(uv);
+                return new Vector4(baker.LightAt(new(place.X, heightAt(place), place.Y), Up) / 2, 1);
+            }
+        );
     }
 
     private Vector2 PlaceOf(Vector2 uv) => (uv - new Vector2(0.5f)) * 2 * halfSize;

@@ -15,7 +15,13 @@ internal sealed class Valley
     private const float WallZ = 15.75f;
     private const float WallReach = 24.6f;
 
-    private static readonly Daylight Morning = new(new(-0.62f, 0.66f, -0.42f), new(0.66f, 0.57f, 0.4f), new(0.62f, 0.69f, 0.8f), new(0.1f, 0.06f, 0), Glow: 0.95f);
+    private static readonly Daylight Morning = new(
+        new(-0.62f, 0.66f, -0.42f),
+        new(0.66f, 0.57f, 0.4f),
+        new(0.62f, 0.69f, 0.8f),
+        new(0.1f, 0.06f, 0),
+        Glow: 0.95f
+    );
     private static readonly Vector2 Knoll = new(9, 33);
 
     private static readonly Vector2[][] Paths =
@@ -48,11 +54,16 @@ internal sealed class Valley
 
     private static float ToStream(Vector2 place) => MathF.Abs(place.Y - StreamZ(place.X));
 
-    private static float ToPath(Vector2 place) => MathF.Min(DistanceToLine(place, Paths[0]), MathF.Min(DistanceToLine(place, Paths[1]), DistanceToLine(place, Paths[2])));
+    private static float ToPath(Vector2 place) =>
+        MathF.Min(
+            DistanceToLine(place, Paths[0]),
+            MathF.Min(DistanceToLine(place, Paths[1]), DistanceToLine(place, Paths[2]))
+        );
 
     private static float HeightAt(Vector2 place)
     {
-        float wild = Ramp(3, 12, DistanceToLine(place, new(0, -9), new(0, WallZ))) * Ramp(1, 7, MathF.Abs(place.Y - WallZ));
+        float wild =
+            Ramp(3, 12, DistanceToLine(place, new(0, -9), new(0, WallZ))) * Ramp(1, 7, MathF.Abs(place.Y - WallZ));
         float rolling = 1.6f * (Billow(place / 16) - 0.35f) * wild;
         float rim = Ramp(40, 66, place.Length()) * (3 + 15 * Billow(place / 13, seed: 3));
         float land = float.Lerp(rolling + rim, 3.2f, Ramp(17, 7.5f, Vector2.Distance(place, Knoll)));
@@ -90,27 +101,43 @@ internal sealed class Valley
     private Vector4 GroundColor(Vector2 place)
     {
         float grain = Billow(place * 1.1f, seed: 7);
-        float slope = new Vector2(HeightAt(place + Vector2.UnitX) - HeightAt(place), HeightAt(place + new Vector2(0, 1)) - HeightAt(place)).Length();
-        Vector4 color = Mix(Mix(Grass, Meadow, Ramp(0.4f, 0.7f, Billow(place / 7, seed: 1))), Moss, Ramp(34, 56, place.Length() + 14 * Noise(place / 6)));
+        float slope = new Vector2(
+            HeightAt(place + Vector2.UnitX) - HeightAt(place),
+            HeightAt(place + new Vector2(0, 1)) - HeightAt(place)
+        ).Length();
+        Vector4 color = Mix(
+            Mix(Grass, Meadow, Ramp(0.4f, 0.7f, Billow(place / 7, seed: 1))),
+            Moss,
+            Ramp(34, 56, place.Length() + 14 * Noise(place / 6))
+        );
         color = Mix(color, Rock, Ramp(0.85f, 1, slope + 0.3f * grain));
         color = Mix(color, Mix(Sand, Rock, 0.3f * grain), Ramp(4.2f, 3.8f, ToStream(place) + grain * 0.8f - 0.4f));
         color = Mix(color, Sand.Shade(0.94f + 0.12f * grain), Ramp(1.95f, 1.7f, ToPath(place) + grain));
         foreach (Vector2 tree in _blossoms)
         {
             if (Vector2.DistanceSquared(place, tree) < 16)
-                color = Mix(color, Blossom, 0.8f * Ramp(0.55f, 0.7f, Noise(place * 4.3f) * Ramp(5.5f, 0.5f, Vector2.Distance(place, tree))));
+                color = Mix(
+                    color,
+                    Blossom,
+                    0.8f * Ramp(0.55f, 0.7f, Noise(place * 4.3f) * Ramp(5.5f, 0.5f, Vector2.Distance(place, tree)))
+                );
         }
         return color.Shade(1.03f + 0.08f * grain);
     }
 
     private void Build()
     {
-        _stage.Buildings.Place(Buildings.Bridge(BridgeHalfLength, 2, DeckAt)).Place(Buildings.Gate(), On(0, WallZ)).Place(Buildings.Pagoda(), On(Knoll.X, Knoll.Y));
+        _stage
+            .Buildings.Place(Buildings.Bridge(BridgeHalfLength, 2, DeckAt))
+            .Place(Buildings.Gate(), On(0, WallZ))
+            .Place(Buildings.Pagoda(), On(Knoll.X, Knoll.Y));
         foreach (int side in new[] { -1, 1 })
         {
             for (float x = 6.6f; x < WallReach; x += 4)
                 _stage.Buildings.Place(Buildings.Wall(4), On(x * side, WallZ), yaw: 90 - 90 * side);
-            foreach (Vector3 foot in new[] { On(2.6f * side, -8.6f), On(2.6f * side, 9), On(Knoll.X + 3 * side, 26.6f) })
+            foreach (
+                Vector3 foot in new[] { On(2.6f * side, -8.6f), On(2.6f * side, 9), On(Knoll.X + 3 * side, 26.6f) }
+            )
                 _stage.AddLantern(foot);
         }
         _stage.AddLantern(On(-6.5f, -21));
@@ -119,25 +146,66 @@ internal sealed class Valley
 
     private void Plant()
     {
-        Vector2[] blossoms = [new(-8, -8.5f), new(8.5f, 9.5f), new(-9, 11), new(-7, 21.5f), new(19, 24), new(11.5f, -11), new(-19, -19), new(-22, 8), new(27, -12), new(3, -33)];
-        Vector2[] pines = [new(-15, 22), new(-3, 31), new(21, 35), new(17, 11), new(-17, -10), new(-27, -14), new(-24, -28), new(31, -22), new(15, -35), new(-30, 19), new(29, 20), new(-14, 34)];
+        Vector2[] blossoms =
+        [
+            new(-8, -8.5f),
+            new(8.5f, 9.5f),
+            new(-9, 11),
+            new(-7, 21.5f),
+            new(19, 24),
+            new(11.5f, -11),
+            new(-19, -19),
+            new(-22, 8),
+            new(27, -12),
+            new(3, -33),
+        ];
+        Vector2[] pines =
+        [
+            new(-15, 22),
+            new(-3, 31),
+            new(21, 35),
+            new(17, 11),
+            new(-17, -10),
+            new(-27, -14),
+            new(-24, -28),
+            new(31, -22),
+            new(15, -35),
+            new(-30, 19),
+            new(29, 20),
+            new(-14, 34),
+        ];
         foreach ((int seed, Vector2 place) in blossoms.Index())
             AddTree(Nature.BlossomTree(seed), place, seed);
         foreach ((int seed, Vector2 place) in pines.Index())
             AddTree(Nature.PineTree(seed), place, seed);
         _blossoms.AddRange(blossoms);
 
-        Scatter(150, WalkRadius + 1.5f, HalfSize - 3, (seed, foot) => _stage.Plants.Place(Nature.Fir(seed), foot, 360 * Hash(seed), 0.8f + 0.8f * Hash(seed, 3)));
+        Scatter(
+            150,
+            WalkRadius + 1.5f,
+            HalfSize - 3,
+            (seed, foot) => _stage.Plants.Place(Nature.Fir(seed), foot, 360 * Hash(seed), 0.8f + 0.8f * Hash(seed, 3))
+        );
         Scatter(520, 6, WalkRadius, (seed, foot) => _stage.Backdrop.Place(Nature.Tuft(seed), foot, 360 * Hash(seed)));
-        Scatter(22, 28, WalkRadius + 6, (seed, foot) =>
-        {
-            _stage.Plants.Place(Nature.Boulder(seed), foot, 360 * Hash(seed), 1 + 1.2f * Hash(seed, 4));
-            _stage.Block(foot, 1.6f);
-        });
+        Scatter(
+            22,
+            28,
+            WalkRadius + 6,
+            (seed, foot) =>
+            {
+                _stage.Plants.Place(Nature.Boulder(seed), foot, 360 * Hash(seed), 1 + 1.2f * Hash(seed, 4));
+                _stage.Block(foot, 1.6f);
+            }
+        );
         for (int seed = 0; seed < 44; seed++)
         {
             float x = (3.5f + 40 * Hash(seed, 5)) * (seed % 2 * 2 - 1);
-            _stage.Plants.Place(Nature.Boulder(seed), On(x, StreamZ(x) + (2.9f + Hash(seed, 6)) * (seed / 2 % 2 * 2 - 1)), 360 * Hash(seed), 0.3f + 0.5f * Hash(seed, 7));
+            _stage.Plants.Place(
+                Nature.Boulder(seed),
+                On(x, StreamZ(x) + (2.9f + Hash(seed, 6)) * (seed / 2 % 2 * 2 - 1)),
+                360 * Hash(seed),
+                0.3f + 0.5f * Hash(seed, 7)
+            );
         }
     }
 
@@ -165,7 +233,14 @@ internal sealed class Valley
         {
             float distance = 95 + 42 * (seed % 3) + 20 * Hash(seed, 11);
             Vector3 foot = Heading((seed + Hash(seed, 12)) / Count) * distance;
-            _stage.Backdrop.Place(Nature.Peak(seed, distance * (0.09f + 0.06f * Hash(seed, 13)), distance * (0.14f + 0.2f * Hash(seed, 14))), foot);
+            _stage.Backdrop.Place(
+                Nature.Peak(
+                    seed,
+                    distance * (0.09f + 0.06f * Hash(seed, 13)),
+                    distance * (0.14f + 0.2f * Hash(seed, 14))
+                ),
+                foot
+            );
         }
     }
 
@@ -175,10 +250,18 @@ internal sealed class Valley
         for (int row = -5; row < 5; row++)
         {
             for (int column = -1; column < 1; column++)
-                _stage.Walk.Face(Up, Vector4.One, Deck(column, row), Deck(column, row + 1), Deck(column + 1, row + 1), Deck(column + 1, row));
+                _stage.Walk.Face(
+                    Up,
+                    Vector4.One,
+                    Deck(column, row),
+                    Deck(column, row + 1),
+                    Deck(column + 1, row + 1),
+                    Deck(column + 1, row)
+                );
         }
 
-        static Vector3 Deck(int column, int row) => Math.Abs(row) == 5 ? CornerAt(column, row) : CornerAt(column, row) with { Y = DeckAt(row * Stage.Cell) };
+        static Vector3 Deck(int column, int row) =>
+            Math.Abs(row) == 5 ? CornerAt(column, row) : CornerAt(column, row) with { Y = DeckAt(row * Stage.Cell) };
     }
 
     private void FillStream()
@@ -191,6 +274,19 @@ internal sealed class Valley
         }
 
         static Vertex Surface(float x, float offset) =>
-            new(new(x, WaterLevel, StreamZ(x) + offset), Mix(Rgb(0x3aa0ae) with { W = 0.85f }, Rgb(0xb5e8dc) with { W = 0.55f }, Ramp(1, 3.6f, MathF.Abs(offset))));
+            new(
+                new(x, WaterLevel, StreamZ(x) + offset),
+                Mix(
+                    Rgb(0x3aa0ae) with
+                    {
+                        W = 0.85f,
+                    },
+                    Rgb(0xb5e8dc) with
+                    {
+                        W = 0.55f,
+                    },
+                    Ramp(1, 3.6f, MathF.Abs(offset))
+                )
+            );
     }
 }

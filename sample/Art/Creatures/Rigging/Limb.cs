@@ -14,7 +14,14 @@ internal sealed record Limb(int Side, Bone Upper, Bone Lower, Bone End)
                 return new Limb(side, upper, lower, Add(2, lower));
 
                 Bone Add(int i, Bone above) =>
-                    skeleton.Add($"Bip001 {(side < 0 ? 'L' : 'R')} {names[i]}", above, joints[i] with { X = joints[i].X * side });
+                    skeleton.Add(
+                        $"Bip001 {(side < 0 ? 'L' : 'R')} {names[i]}",
+                        above,
+                        joints[i] with
+                        {
+                            X = joints[i].X * side,
+                        }
+                    );
             }),
         ];
 

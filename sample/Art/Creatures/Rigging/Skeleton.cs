@@ -31,7 +31,9 @@ internal sealed class Skeleton(string name)
         }
 
         // The client looks for the clips of players, whose skeletons begin with "zj", in a folder of their own.
-        string clipFolder = name.StartsWith("zj", StringComparison.Ordinal) ? $"Animations/player/{name}/gonggong" : $"Animations/{name}";
+        string clipFolder = name.StartsWith("zj", StringComparison.Ordinal)
+            ? $"Animations/player/{name}/gonggong"
+            : $"Animations/{name}";
         foreach (Clip clip in clips)
             new GltfFile(this).AddClip(clip).Save(folder, $"{clipFolder}/{clip.Name}.clip.glb");
     }

@@ -12,7 +12,10 @@ internal sealed class DepthMap
     {
         (TowardLight, _size, _nearest) = (towardLight, size, new float[size * size]);
         Array.Fill(_nearest, float.MinValue);
-        _toMap = Matrix4x4.CreateLookTo(default, -towardLight, Up) * Matrix4x4.CreateScale(size / (2 * reach), size / (2 * reach), 1) * Matrix4x4.CreateTranslation(size / 2f, size / 2f, 0);
+        _toMap =
+            Matrix4x4.CreateLookTo(default, -towardLight, Up)
+            * Matrix4x4.CreateScale(size / (2 * reach), size / (2 * reach), 1)
+            * Matrix4x4.CreateTranslation(size / 2f, size / 2f, 0);
         foreach (List<Vertex> vertices in shapes.Select(shape => shape.Vertices))
         {
             for (int i = 0; i < vertices.Count; i += 3)
@@ -35,7 +38,8 @@ internal sealed class DepthMap
         return lit / (float)((2 * softness + 1) * (2 * softness + 1));
     }
 
-    private static float Edge(Vector3 a, Vector3 b, float x, float y) => (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
+    private static float Edge(Vector3 a, Vector3 b, float x, float y) =>
+        (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
 
     private Vector3 ToMap(Vector3 point) => Vector3.Transform(point, _toMap);
 

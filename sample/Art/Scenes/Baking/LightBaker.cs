@@ -15,7 +15,14 @@ internal sealed class LightBaker
     {
         (_light, _lamps) = (light, [.. lamps]);
         _sun = new DepthMap(casters, Vector3.Normalize(light.TowardSun), reach, 2048);
-        _sky = [.. Enumerable.Range(0, SkyDirections).AsParallel().AsOrdered().Select(i => new DepthMap(casters, SkyDirection(i), reach, 512))];
+        _sky =
+        [
+            .. Enumerable
+                .Range(0, SkyDirections)
+                .AsParallel()
+                .AsOrdered()
+                .Select(i => new DepthMap(casters, SkyDirection(i), reach, 512)),
+        ];
     }
 
     /// <summary>Multiplies the light into a shape's colours.</summary>
@@ -29,7 +36,10 @@ internal sealed class LightBaker
             lit.Vertices.AddRange(
                 corners.Select(corner =>
                 {
-                    Vector3 light = corner.Color.W == 0 ? new Vector3(_light.Glow) : LightAt(Vector3.Lerp(corner.Position, middle, 0.1f), normal);
+                    Vector3 light =
+                        corner.Color.W == 0
+                            ? new Vector3(_light.Glow)
+                            : LightAt(Vector3.Lerp(corner.Position, middle, 0.1f), normal);
                     return corner with { Color = new Vector4(corner.Color.AsVector3() * light, 1) };
                 })
             );
@@ -41,7 +51,9 @@ internal sealed class LightBaker
     {
         point += normal * 0.2f;
         float sun = MathF.Max(Vector3.Dot(normal, _sun.TowardLight), 0) * _sun.Exposure(point, bias: 0.3f, softness: 2);
-        return _light.Sun * sun + _light.Sky * (0.85f + 0.15f * normal.Y) * (0.55f + 0.45f * Openness(point, normal)) + _light.Lamp * LampShare(point, normal);
+        return _light.Sun * sun
+            + _light.Sky * (0.85f + 0.15f * normal.Y) * (0.55f + 0.45f * Openness(point, normal))
+            + _light.Lamp * LampShare(point, normal);
     }
 
     /// <summary>A spiral that covers the sky evenly.</summary>

@@ -16,7 +16,13 @@ internal static class Nature
             Vector3 fork = Vector3.Lerp(trunk[1], trunk[3], 0.2f + 0.22f * i);
             Vector3 end = fork + Heading(0.38f * i + 0.1f * Hash(seed, i)) * (1.7f - 0.25f * i) + Up * 0.5f;
             tree.Tube(3, new(fork, 0.06f, Bark), new(end, 0.03f, Bark));
-            tree.Blob(end, new Vector3(1.55f, 0.5f, 1.55f) * (1 - 0.1f * i + 0.1f * Hash(i, seed)), Pine, sunlit, sides: 6);
+            tree.Blob(
+                end,
+                new Vector3(1.55f, 0.5f, 1.55f) * (1 - 0.1f * i + 0.1f * Hash(i, seed)),
+                Pine,
+                sunlit,
+                sides: 6
+            );
         }
         return tree.Blob(trunk[3], new(1.3f + 0.2f * Hash(seed, 9), 0.62f, 1.3f), Pine, sunlit, sides: 6);
     }
@@ -25,16 +31,34 @@ internal static class Nature
     public static Shape Fir(int seed)
     {
         Vector4 needles = Mix(Pine, Moss, 0.8f * Hash(seed));
-        return new Shape().Lathe(default, 5, (-0.5f, 0.2f, Bark), (0.9f, 0.2f, needles), (0.9f, 1.5f, needles), (3, 0.55f, needles), (2.9f, 1.1f, needles.Shade(1.12f)), (5.8f, 0, needles));
+        return new Shape().Lathe(
+            default,
+            5,
+            (-0.5f, 0.2f, Bark),
+            (0.9f, 0.2f, needles),
+            (0.9f, 1.5f, needles),
+            (3, 0.55f, needles),
+            (2.9f, 1.1f, needles.Shade(1.12f)),
+            (5.8f, 0, needles)
+        );
     }
 
     public static Shape BlossomTree(int seed)
     {
         Vector3 fork = new(0.15f, 1.6f, 0);
-        Shape tree = new Shape().Tube(5, new(Up * -0.4f, 0.26f, Bark), new(new(-0.1f, 0.8f, 0), 0.17f, Bark), new(fork, 0.16f, Bark));
+        Shape tree = new Shape().Tube(
+            5,
+            new(Up * -0.4f, 0.26f, Bark),
+            new(new(-0.1f, 0.8f, 0), 0.17f, Bark),
+            new(fork, 0.16f, Bark)
+        );
         for (int i = 0; i < 5; i++)
         {
-            Vector3 end = i == 0 ? Up * 4.1f : Heading(i / 4f + 0.12f * Hash(seed, i)) * (1.4f + 0.4f * Hash(i, seed)) + Up * (2.8f + 0.7f * Hash(seed, i, 1));
+            Vector3 end =
+                i == 0
+                    ? Up * 4.1f
+                    : Heading(i / 4f + 0.12f * Hash(seed, i)) * (1.4f + 0.4f * Hash(i, seed))
+                        + Up * (2.8f + 0.7f * Hash(seed, i, 1));
             tree.Tube(4, new(fork, 0.1f, Bark), new(end, 0.04f, Bark));
             tree.Blob(end, new Vector3(1.3f, 0.95f, 1.3f) * (0.9f + 0.25f * Hash(seed, i, 2)), Blossom, Petal);
         }
@@ -42,7 +66,14 @@ internal static class Nature
     }
 
     public static Shape Boulder(int seed) =>
-        new Shape().Blob(Up * 0.25f, new(0.7f + 0.4f * Hash(seed), 0.5f + 0.4f * Hash(seed, 1), 0.7f), Rock, Mix(Rock, Stone, 0.6f), roughness: 0.3f, sides: 5);
+        new Shape().Blob(
+            Up * 0.25f,
+            new(0.7f + 0.4f * Hash(seed), 0.5f + 0.4f * Hash(seed, 1), 0.7f),
+            Rock,
+            Mix(Rock, Stone, 0.6f),
+            roughness: 0.3f,
+            sides: 5
+        );
 
     /// <summary>A few blades of grass, some of them in flower.</summary>
     public static Shape Tuft(int seed)
@@ -55,7 +86,11 @@ internal static class Nature
             Vector3 tip = outward * 0.2f + Up * (0.26f + 0.2f * Hash(i, seed));
             tuft.Sheet(Meadow.Shade(1.1f), default, across, -across, tip);
             if (Hash(seed, 7) < 0.3f)
-                tuft.Face(Up, Hash(seed, 8) < 0.6f ? Petal : Gold, [.. Enumerable.Range(0, 4).Select(k => tip + Heading(k / 4f) * 0.07f)]);
+                tuft.Face(
+                    Up,
+                    Hash(seed, 8) < 0.6f ? Petal : Gold,
+                    [.. Enumerable.Range(0, 4).Select(k => tip + Heading(k / 4f) * 0.07f)]
+                );
         }
         return tuft;
     }
@@ -64,12 +99,23 @@ internal static class Nature
     public static Shape Peak(int seed, float radius, float height)
     {
         const int Sides = 8;
-        (float Height, float Radius)[] profile = [(-0.1f, 1.5f), (0.2f, 0.95f), (0.45f, 0.74f), (0.7f, 0.6f), (0.88f, 0.42f), (1, 0.14f)];
-        return new Shape().Loft([.. profile.Select((step, row) => Enumerable.Range(0, Sides).Select(i => Corner(step, row, i)).ToArray())]);
+        (float Height, float Radius)[] profile =
+        [
+            (-0.1f, 1.5f),
+            (0.2f, 0.95f),
+            (0.45f, 0.74f),
+            (0.7f, 0.6f),
+            (0.88f, 0.42f),
+            (1, 0.14f),
+        ];
+        return new Shape().Loft([
+            .. profile.Select((step, row) => Enumerable.Range(0, Sides).Select(i => Corner(step, row, i)).ToArray()),
+        ]);
 
         Vertex Corner((float Height, float Radius) step, int row, int i) =>
             new(
-                Heading((i + 0.4f * Hash(seed, i, row)) / Sides) * radius * step.Radius * (0.75f + 0.5f * Hash(seed, i)) + Up * height * (step.Height + 0.08f * Hash(row, i, seed)),
+                Heading((i + 0.4f * Hash(seed, i, row)) / Sides) * radius * step.Radius * (0.75f + 0.5f * Hash(seed, i))
+                    + Up * height * (step.Height + 0.08f * Hash(row, i, seed)),
                 Hash(i, seed, row) + 0.12f * row > 0.75f ? Pine : Mix(Rock, Tile, 0.45f)
             );
     }
