@@ -1,19 +1,194 @@
-using Ulvo.Tables;
+using Ulvo.App;
 
 namespace Ulvo.World;
 
-/// <summary>The registry of all that lives in the current scene.</summary>
+/// <summary>The registry of all that lives in the current scene, and the driver of the world's two ticks.</summary>
 public static partial class ScnUnit
 {
-    // TODO: prepare the registry and its input listeners.
-    public static void Init() { }
+    /// <summary>Stops both ticks.</summary>
+    public static bool m_Pause;
 
-    // TODO: build the scene of that row.
-    public static void OnBeginScene(mb_data_scn_list scn, Action<float>? fnProgress) { }
+    private static int mClientEntityHandle;
 
-    // TODO: tick navigation, the tasks and the entities for one fixed step.
-    public static void LogicTick() { }
+    // Where the running pass goes on and where a render pass stops. Removals move both, so that nobody is skipped.
+    private static int _nextToTick;
+    private static int _renderPassEnd;
 
-    // TODO: tick the tasks and the entities for one frame.
-    public static void RenderTick() { }
+    public static List<StillObject> Stills { get; } = [];
+    public static List<Creature> Npcs { get; } = [];
+    public static List<Player> Players { get; } = [];
+    public static List<Creature> AllCreature { get; } = [];
+
+    /// <summary>Every entity, in the order in which they were registered and tick.</summary>
+    public static List<EntityScript> EntityList { get; } = [];
+
+    /// <summary>The server's entities by its handles.</summary>
+    public static Dictionary<int, EntityScript> EntityDict { get; } = [];
+
+    /// <summary>The client's own entities, whose handles are counted apart from the server's.</summary>
+    public static Dictionary<int, EntityScript> ClientEntityDict { get; } = [];
+
+    public static TaskSchedule mTask { get; private set; } = new();
+
+    /// <summary>Looks among the server's handles only.</summary>
+    public static EntityScript? GetEntity(int h) => EntityDict.GetValueOrDefault(h);
+
+    /// <inheritdoc cref="GetEntity"/>
+    public static T? GetEntityT<T>(int h)
+        where T : EntityScript => GetEntity(h) as T;
+
+    public static Player? GetPlayerByName(string name) => Players.Find(player => player.name == name);
+
+    public static void AddTask(ITask? t) => mTask.AddTask(t);
+
+    public static void DelTask(eTaskType type) => mTask.DelTask(type);
+
+    public static ITask? GetTask(eTaskType type) => mTask.GetTask(type);
+
+    /// <summary>Fades an entity from the scene's schedule, where the fade survives the entity's release.</summary>
+    public static void TweenAlpha(EntityScript entity, float from, float to, float time, eOptType optType = eOptType.eOptType_Init, bool releaseResource = false)
+    {
+        if (GetTask(eTaskType.TaskTweenAlpha) is not TaskContainer fades)
+            AddTask(fades = new TaskContainer(eTaskType.TaskTweenAlpha));
+        fades.AddTask(TaskTweenAlpha.New(entity, from, to, time, optType, releaseResource));
+    }
+
+    /// <summary>Registers an entity, and gives a unit its handle. Of two with one handle, the first keeps it.</summary>
+    public static void AddEntity(EntityScript e)
+    {
+        try
+        {
+            if (IsDestroy)
+                AppLog.Error("场景退出时不允许创建角色，请检查当前逻辑是否正确。");
+            AddByKind(e);
+            EntityList.Add(e);
+            if (e.m_nKind == eScnObjKind.eScnObjKind_Unit)
+                e.handle = ++mClientEntityHandle;
+            HandlesOf(e).Add(e.handle, e);
+        }
+        catch (Exception failure)
+        {
+            AppLog.Exception(failure);
+        }
+    }
+
+    public static void RemoveEntity(EntityScript e)
+    {
+        if (IsDestroy)
+            return;
+        int index = EntityList.IndexOf(e);
+        if (index < 0)
+            return;
+        EntityList.RemoveAt(index);
+        if (index < _nextToTick)
+            _nextToTick--;
+        if (index < _renderPassEnd)
+            _renderPassEnd--;
+
+        RemoveByKind(e);
+        Dictionary<int, EntityScript> handles = HandlesOf(e);
+        if (ReferenceEquals(handles.GetValueOrDefault(e.handle), e))
+            handles.Remove(e.handle);
+    }
+
+    /// <summary>One fixed step, in which entities registered meanwhile take part. An exception ends the step.</summary>
+    public static void LogicTick()
+    {
+        if (m_Pause)
+            return;
+        try
+        {
+            NavContext.Tick(Clock.FixedDeltaTime);
+            GameControl.OnMoveSync();
+            mTask.LogicTick();
+            for (_nextToTick = 0; _nextToTick < EntityList.Count; )
+            {
+                EntityScript entity = EntityList[_nextToTick++];
+                if (entity.IsOpenTick)
+                    entity.LogicTick();
+            }
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+        }
+    }
+
+    /// <summary>One frame, which entities registered meanwhile sit out. An exception ends the pass.</summary>
+    public static void RenderTick()
+    {
+        if (m_Pause)
+            return;
+        try
+        {
+            mTask.RenderTick();
+            for ((_nextToTick, _renderPassEnd) = (0, EntityList.Count); _nextToTick < _renderPassEnd; )
+            {
+                EntityScript entity = EntityList[_nextToTick++];
+                if (entity.IsOpenTick)
+                    entity.RenderTick();
+            }
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+        }
+    }
+
+    private static Dictionary<int, EntityScript> HandlesOf(EntityScript e) => e.m_nKind == eScnObjKind.eScnObjKind_Unit ? ClientEntityDict : EntityDict;
+
+    private static void AddByKind(EntityScript e)
+    {
+        switch (e.m_nKind)
+        {
+            case eScnObjKind.eScnObjKind_Still:
+                Stills.Add((StillObject)e);
+                break;
+            case eScnObjKind.eScnObjKind_Npc:
+                Npcs.Add((Creature)e);
+                AllCreature.Add((Creature)e);
+                HidePet((Creature)e);
+                break;
+            case eScnObjKind.eScnObjKind_Player:
+                Players.Add((Player)e);
+                AllCreature.Add((Player)e);
+                break;
+        }
+        if (IsHiddenByStory(e))
+            e.SetVisible(eOptType.eOptType_Story, false);
+    }
+
+    private static void RemoveByKind(EntityScript e)
+    {
+        switch (e)
+        {
+            case StillObject still:
+                Stills.Remove(still);
+                break;
+            case Player player when e.m_nKind == eScnObjKind.eScnObjKind_Player:
+                Players.Remove(player);
+                AllCreature.Remove(player);
+                while (hidePlayer.Remove(player)) { }
+                break;
+            case Creature npc:
+                Npcs.Remove(npc);
+                AllCreature.Remove(npc);
+                while (hidePets.Remove(npc)) { }
+                break;
+        }
+    }
+
+    private static void EmptyLists()
+    {
+        Stills.Clear();
+        Npcs.Clear();
+        hidePets.Clear();
+        Players.Clear();
+        hidePlayer.Clear();
+        AllCreature.Clear();
+        EntityList.Clear();
+        EntityDict.Clear();
+        ClientEntityDict.Clear();
+        (_nextToTick, _renderPassEnd) = (0, 0);
+    }
 }

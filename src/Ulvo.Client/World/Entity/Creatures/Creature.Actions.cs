@@ -1,0 +1,78 @@
+using Jexa;
+using Ulvo.App;
+using Ulvo.Net;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    private const int SkillIconCount = 4;
+
+    private ActionBase? m_curAcion;
+
+    /// <summary>A ride has the target of its driver.</summary>
+    public override Creature? mTarget
+    {
+        get
+        {
+            Creature? driver = IsRide() ? GetDriver() : null;
+            return driver != null && driver != this ? driver.mTarget : base.mTarget;
+        }
+    }
+
+    public ActionBase? GetAction() => m_curAcion;
+
+    public bool HaveAction(eActionType t) => m_curAcion?.mType == t;
+
+    public bool IsForcedly() => HaveAction(eActionType.Forcedly);
+
+    public bool IsForcedly(eForcedlyType ft) =>
+        m_curAcion is ActionForcedly { mForcedlyType: var actual }
+        && ft switch
+        {
+            eForcedlyType.All => true,
+            eForcedlyType.FlyOrFall => actual is eForcedlyType.Fly or eForcedlyType.Fall,
+            _ => actual == ft,
+        };
+
+    public bool IsFall() => m_curAcion is ActionForcedly forced && forced.IsFall();
+
+    /// <summary>Ends the exclusive action and starts another. One that is chained to the old action wins over the new.</summary>
+    public void SetAction(ActionBase? action)
+    {
+        ActionBase? chained = m_curAcion?.GetNextAction();
+        m_curAcion?.Exit();
+        if (action is null)
+            chained?.SetNextAction(null);
+        m_curAcion = chained ?? action;
+        m_curAcion?.Enter();
+    }
+
+    /// <summary>Refuses a target that may not be selected, unless it flies.</summary>
+    public override void SetTarget(Creature? target)
+    {
+        bool isChange = target != mTarget;
+        if (target != null && !(isChange && (target.IsMaySelected(this) || FlyUnit.IsFlying(target))))
+            return;
+        for (int icon = 0; isChange && icon < SkillIconCount; icon++)
+            SkillIconFeedback.OnSkillSelectChg(icon, -1);
+        mTarget = target;
+        if (GameControl.IsContorlPlayer(this))
+            GameControl.OnSetTarget(target);
+    }
+
+    public void ResetTarget() => SetTarget(null);
+
+    public void PauseAutoFight(bool pause)
+    {
+        if (this.IsPlayer())
+            NetLogicMng.Send((int)eCTS.eCTS_ScnObj_PauseAutoFight, new JsonData { ["p"] = pause });
+    }
+
+    private void TickAction()
+    {
+        // An action that was replaced during its own tick has no say over its successor.
+        if (m_curAcion is { } action && !action.LogicTick() && m_curAcion == action)
+            SetAction(null);
+    }
+}

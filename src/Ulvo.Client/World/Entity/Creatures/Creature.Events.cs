@@ -1,0 +1,102 @@
+using Ulvo.App;
+using Ulvo.Debug;
+using Ulvo.Lua;
+using Ulvo.UI;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    private const string PlayerShadowTag = "PlayerShadow";
+    private const float MaxShadowHeight = 3;
+
+    public OnCrtEvent? mEvent;
+
+    public delegate void OnCrtEvent(CreatureEventType e);
+
+    /// <summary>Makes the model something that taps can pick and trigger volumes notice.</summary>
+    public static void InitCollider(Creature c)
+    {
+        GameObject? model = c.poolInst;
+        if (Global.gameType == GameType.Browse || model == null)
+            return;
+        Collider? collider = model.GetComponent<Collider>();
+        if (collider == null)
+            collider = model.AddComponent<CapsuleCollider>();
+        collider.IsTrigger = true;
+        model.GetOrAddComponent<KinematicBody>();
+    }
+
+    /// <param name="isStopSkill">Whether a move breaks the running skill.</param>
+    public void OnCreatureEvent(CreatureEventType e, bool isStopSkill)
+    {
+        if (Global.gameType == GameType.Browse || isUIView)
+            return;
+        try
+        {
+            mEvent?.Invoke(e);
+            switch (e)
+            {
+                case CreatureEventType.move when isStopSkill:
+                    SkillHelper.OnMove(this);
+                    break;
+                case CreatureEventType.skinLoad:
+                    OnSkinLoaded();
+                    break;
+                case CreatureEventType.init:
+                    OnEnteredWorld();
+                    break;
+            }
+        }
+        catch (Exception failure)
+        {
+            AppLog.Exception(failure);
+        }
+    }
+
+    private void OnEnteredWorld()
+    {
+        if (GameControl.mPlayer != null && mChaListExcel is { usetype: not UseTypeScenery })
+        {
+            LifeBar.Create(this);
+            if (mLifeBar is null)
+                SetLogicTick(OnCheckNullLifeBar, true);
+            CrtDebug.AddDebug(this);
+        }
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_CreatureInit, this);
+    }
+
+    private void OnSkinLoaded()
+    {
+        OnDelegateEvent();
+        if (GameControl.IsContorlPlayer(this))
+            OnControlledSkinLoaded();
+        if (!this.IsPlayer())
+            ChooseShadowByGround();
+        InitCollider(this);
+        if (m_IsJoinBus)
+            OnJoinBus();
+        m_IsJoinBus = false;
+        mChaAIEventMgr?.OnBorn();
+    }
+
+    private void OnControlledSkinLoaded()
+    {
+        Material? skin = mSkinMeshRender == null ? null : mSkinMeshRender.Material;
+        if (skin != null)
+            skin.SetTag(PlayerShadowTag, "true");
+        if (GetFlagMemory64(eFlagMemory64.eFlagMemory64_Team) != 0)
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_UpdateVisible2Enemy);
+    }
+
+    private void ChooseShadowByGround()
+    {
+        Vector3 at = position;
+        int layer = SearchUnit.GetPointNavLayer(at);
+        float ground = at.y;
+        if (layer == (int)eNavLayer.NoIn)
+            mShadowOption = false;
+        else if (SearchUnit.GetLayerHeight(at, layer, ref ground))
+            mShadowOption = at.y - ground <= MaxShadowHeight;
+    }
+}

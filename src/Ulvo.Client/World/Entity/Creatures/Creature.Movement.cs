@@ -1,0 +1,40 @@
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    public MoveTask? mMoveTask;
+
+    /// <summary>Walking by the stick is paused.</summary>
+    public bool MbWasdSleep;
+
+    /// <summary>Where the creature is for the game's logic. Between fixed steps its transform lags behind.</summary>
+    public override Vector3 position
+    {
+        get => mMoveTask is { LerpOpen: true } move && !FlyUnit.IsFlying(this) ? move.TargetPos : CarryingTransform.Position;
+        set
+        {
+            if (isRelease)
+                return;
+            bool isOffTheMesh = FlyUnit.IsFlying(this) || IsDancing(false) != 0;
+            Creature? driver = IsRide() ? GetDriver() : null;
+            if (!isOffTheMesh && (driver != null ? driver : this).mMoveTask is { } move)
+                move.SetPos(value);
+            else
+                CarryingTransform.Position = value;
+        }
+    }
+
+    private Transform CarryingTransform => HaveRideBind() && mRide != null ? mRide.mTrans : mTrans;
+
+    /// <summary>Gives the navigation actor its speed. A driver's actor moves at the speed of the ride.</summary>
+    public void UpdateSpeed()
+    {
+        if (mRideType == eRideType.Driver)
+            return;
+        Creature? steering = IsRide() ? GetDriver() : this;
+        if (steering != null)
+            SearchUnit.SetSpeed(steering, MoveSpeed);
+    }
+
+    private void ResetMovementData() => (mMoveTask, MbWasdSleep) = (null, false);
+}

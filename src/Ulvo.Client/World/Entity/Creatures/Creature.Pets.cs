@@ -1,0 +1,63 @@
+using Ulvo.Lua;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    private const int StopRowAidPet = 41;
+
+    /// <summary>The owner of a pet.</summary>
+    public int mOwnerHandle;
+
+    /// <summary>The summoner of a summoned creature.</summary>
+    public int mHostHandle;
+
+    public int mSummonID;
+
+    /// <summary>The pet is to fade out once its skin has loaded.</summary>
+    public bool mEventHidePet;
+
+    /// <summary>The pet that this creature has summoned to its aid, if it is in the scene.</summary>
+    public Creature? AidPet => FindCreature(GetFlagMemory(eFlagMemory.eFlagMemory_SummonAid));
+
+    /// <summary>The driver of a ride, else the summoner, else the owner, else the creature itself.</summary>
+    public override Creature GetSrcCreature()
+    {
+        Creature? source = mChaListExcel.usetype == UseTypeRide ? GetDriver() : null;
+        if (source == null)
+            source = FindCreature(mHostHandle);
+        if (source == null)
+            source = FindCreature(mOwnerHandle);
+        return source != null ? source : this;
+    }
+
+    private static Creature? FindCreature(int handle) => handle == 0 ? null : ScnUnit.GetEntityT<Creature>(handle);
+
+    // The server names the pet before it sends it.
+    private void AwaitAidPet()
+    {
+        SetLogicTick(OnTickCheckPetCreate, false);
+        SetLogicTick(OnTickCheckPetCreate, true);
+    }
+
+    private void OnTickCheckPetCreate()
+    {
+        Creature? pet = AidPet;
+        if (pet == null)
+            return;
+        SetLogicTick(OnTickCheckPetCreate, false);
+        if (pet.mOwnerHandle != handle)
+        {
+            pet.mOwnerHandle = handle;
+            ScnUnit.HidePet(pet);
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnPetOwnerChg, pet, this);
+        }
+        pet.SetActionFlag(StopRowAidPet, eOptType.eOptType_Ride, true);
+        if (!mVisible2Enemy)
+        {
+            pet.mVisible2Enemy = false;
+            pet.mEventPetVisible2Enemy = true;
+        }
+        pet.SyncHostAlpha(this);
+    }
+}

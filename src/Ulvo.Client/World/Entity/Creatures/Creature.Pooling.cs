@@ -1,0 +1,67 @@
+using Ulvo.Asset;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    public override void OnPoolItemGet(bool isNew)
+    {
+        base.OnPoolItemGet(isNew);
+        ResetRawArray(isLoad: true);
+        if (mSkinMeshRender == null)
+            return;
+
+        // Nothing is drawn until the skin has been applied.
+        myAlpha = 0;
+        Array.Fill(mAlphas, 1);
+        mSkinMeshRender.Enabled = false;
+    }
+
+    public override void OnPoolInstLoad(GameObject inst)
+    {
+        mSkinMeshRender = poolItem is null ? GetComponent<SkinnedMeshRenderer>() : PrefabPool_Body.InitSkinMesh(poolItem);
+        base.OnPoolInstLoad(inst);
+    }
+
+    public override void OnPoolItemPut()
+    {
+        base.OnPoolItemPut();
+        ResetRawArray(isLoad: false);
+        m_FlagString.Clear();
+        mMyAnimationData.Reset();
+        (m_curAcion, mLifeBar, mFloatingTxt) = (null, null, null);
+        mStateMgr?.Free();
+        mStateMgr = null;
+        if (basicStateMachine is not null)
+            BasicStateMachine.Put(basicStateMachine);
+        basicStateMachine = null;
+        AssetPool_AnimationClip.ClearRequests(this);
+    }
+
+    protected override void OnDataReset()
+    {
+        base.OnDataReset();
+        (mChaListExcel, mMyChaPic) = (null!, null!);
+        (mChaAIEventMgr, mEvent, m_curAcion) = (null, null, null);
+        (mLifeBar, mFloatingTxt, tagHandle) = (null, null, 0);
+        isStoryRole = isForceShowBar = mHpInited = mEventHidePet = false;
+        mShadowOption = true;
+        mOwnerHandle = mHostHandle = mSummonID = 0;
+        m_FlagString.Clear();
+
+        ResetEquipmentData();
+        ResetRideData();
+        ResetVisibilityData();
+        ResetAnimationData();
+        ResetMovementData();
+        ResetFlightData();
+        ResetSkillData();
+    }
+
+    // An object that is destroyed in mid-life never passes through its pool.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ResetRawArray(isLoad: false);
+    }
+}

@@ -1,0 +1,44 @@
+using Ulvo.Tables;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    public static int UseItemSkillID = 7;
+
+    /// <summary>The timed states; null for a creature that exists only on the client.</summary>
+    public StateMgr? mStateMgr;
+
+    public mb_data_lock_list? mLockList;
+    public int mRunningSkillID;
+
+    /// <summary>The skills that may not be asked for again just yet.</summary>
+    public List<int>? protectcdSkills;
+
+    // TODO: hold the handles of the states that lock skills.
+    public readonly List<object> mLockSkillStates = [];
+
+    /// <summary>The skill buttons, as the server numbers them.</summary>
+    public enum eNetSkillID
+    {
+        skillNorm = 1,
+        skill1 = 2,
+        skill2 = 3,
+        skill3 = 4,
+        skill4 = 5,
+        skillRide = 6,
+        skillTemp = 8,
+    }
+
+    // TODO: build the skill id, learning and advancement lookups.
+    public static void Load() { }
+
+    public bool hasState(int id) => mStateMgr is not null && mStateMgr.HasState(id);
+
+    private void ResetSkillData()
+    {
+        (mStateMgr, mLockList, mRunningSkillID, protectcdSkills) = (null, null, 0, null);
+        mLockSkillStates.Clear();
+        mBeLockedByBossGFX = default;
+    }
+}

@@ -1,0 +1,193 @@
+using Ulvo.App;
+using Ulvo.Asset;
+using Ulvo.Debug;
+using Ulvo.Lua;
+using Ulvo.Scene;
+using Ulvo.Tables;
+using Ulvo.UI;
+
+namespace Ulvo.World;
+
+/// <summary>A living character: a monster, an NPC, a pet, a ride or, as a <see cref="Player"/>, a person's own.</summary>
+public partial class Creature : EntityScript
+{
+    private const int UseTypeRide = 2;
+    private const int UseTypeScenery = 4;
+    private const int StopRowDead = 4;
+
+    /// <summary>Set by the pool before <see cref="EntityScript.Create"/>, like <see cref="mMyChaPic"/>.</summary>
+    public mb_data_cha_list mChaListExcel = null!;
+
+    /// <summary>The row of the creature's own model, whatever body it has changed into.</summary>
+    public mb_data_cha_pic mMyChaPic = null!;
+
+    public bool isStoryRole;
+    public ChaAIEventMgr? mChaAIEventMgr;
+
+    /// <summary>The child objects that are released with the creature.</summary>
+    public readonly List<ChildObject> mChildren = [];
+
+    public LifeBar? mLifeBar;
+    public Transform? mFloatingTxt;
+    public int tagHandle;
+    public bool isForceShowBar;
+
+    public bool mShadowOption { get; set; } = true;
+
+    /// <summary>Reads the row of the model that is shown; sets that of the creature's own.</summary>
+    public mb_data_cha_pic mChaPicExcel
+    {
+        get => mChgBodyInfo?.mChgPic ?? mMyChaPic;
+        set => mMyChaPic = value;
+    }
+
+    public override float fSize => mChaPicExcel.radius;
+    public float AngleSpeed => mChaPicExcel.angleSpeed;
+
+    public override Transform? instTransform => mChgBodyInfo is { } body ? body.mChgTrans : base.instTransform;
+    public override Animation? mAnimation => mChgBodyInfo is { } body ? body.mChgAnimation : base.mAnimation;
+    public override HingeElement? mHingeElement => mChgBodyInfo is { } body ? body.mChgHingeElement : base.mHingeElement;
+
+    /// <param name="chapic">The model; 0 for the character's own.</param>
+    /// <param name="name">Empty for the character's own.</param>
+    public static Creature? Create(mb_data_cha_list row, eScnObjKind nKind, int chapic, bool isUIView, string? name) =>
+        PrefabPool_Creature.Create(row, nKind, chapic, isUIView, name);
+
+    /// <summary>Makes an NPC or a player of the world. The caller gives it a handle and registers it.</summary>
+    public static Creature? CreateCreature(int id, eScnObjKind nKind, int chapic)
+    {
+        if (nKind is not (eScnObjKind.eScnObjKind_Npc or eScnObjKind.eScnObjKind_Player))
+        {
+            AppLog.Error("创建角色失败，nKind不支持。" + id);
+            return null;
+        }
+        if (mb_data_cha_list.Find(id) is not { } row)
+        {
+            AppLog.Error("创建角色失败，cha_list找不到ID:" + id);
+            return null;
+        }
+        return Create(row, nKind, chapic, isUIView: false, name: "");
+    }
+
+    public mb_data_cha_pic GetSelfChaPicExcel() => mMyChaPic;
+
+    public bool IsChangeBody() => mChgBodyInfo is not null;
+
+    public override void LogicTick()
+    {
+        TickAction();
+        base.LogicTick();
+        basicStateMachine?.LogicTick();
+    }
+
+    public override void SetDead(eScnObjDeadT nDeadType)
+    {
+        bool wasAlive = !IsDead();
+        base.SetDead(nDeadType);
+        StopClip(aAnimPlayType.All);
+        if (IsForcedly())
+            SetAction(null);
+
+        if (nDeadType == eScnObjDeadT.eScnObjDeadT_Null)
+        {
+            SetActionFlag(StopRowDead, eOptType.eOptType_Dead, false);
+            bHaveLived = true;
+            ResetStateMachine(null, BasicStateMachine.Flag.None, bResetRideAnim: false);
+            return;
+        }
+
+        bool leavesCorpse = nDeadType is eScnObjDeadT.eScnObjDeadT_Kill or eScnObjDeadT.eScnObjDeadT_FadeOut;
+        if (!bHaveLived)
+            ResetStateMachine(new(nDeadType, PlayDeadAnimation: false), BasicStateMachine.Flag.None, false);
+        else if (leavesCorpse)
+            ResetStateMachine(new(eScnObjDeadT.eScnObjDeadT_Null, PlayDeadAnimation: true), BasicStateMachine.Flag.None, false);
+        if (wasAlive)
+            AnnounceDeath(nDeadType, leavesCorpse);
+
+        // A listener may have revived the creature.
+        if (IsDead())
+            SetActionFlag(StopRowDead, eOptType.eOptType_Dead, true);
+    }
+
+    protected override void OnInit()
+    {
+        mb_data_cha_pic picture = mChaPicExcel;
+        bool isAnimated = picture.is_static == 0 && picture.bone is not ("" or ['!', ..]);
+        basicStateMachine = isAnimated ? BasicStateMachine.New(this) : null;
+        if (m_nKind == eScnObjKind.eScnObjKind_Unit)
+            isInitTween = false;
+        else
+            mStateMgr = StateMgr.New(this);
+        mEquipsData = new int[EquipDataMax];
+    }
+
+    protected override void OnReady()
+    {
+        InitEquip();
+        InitStopFlag();
+        InitSkill();
+        OnCreatureEvent(CreatureEventType.init, true);
+        UpdateVisible();
+    }
+
+    protected override void OnRelease()
+    {
+        // Ending an action starts the one chained to it, which must end as well.
+        SetAction(null);
+        SetAction(null);
+        ClearEquip();
+        ReleaseChildren();
+        if (mLifeBar is not null)
+            TopRoot.Remove(this);
+        mLifeBar = null;
+        CrtDebug.Remove(this);
+        TopRoot.DelPanelTxt(this);
+        ChangeBody(0);
+        RemoveAllClips();
+        mLastShader = null;
+    }
+
+    protected override void OnEnable() => ShadowMgr.CreateShadow(this);
+
+    protected override void OnDisable() => ShadowMgr.RemoveShadow(this);
+
+    private void InitStopFlag()
+    {
+        if (mChaListExcel.usetype == UseTypeScenery)
+            SetStopFlag(eStopFlag.eStopFlag_noBeSelected, eOptType.eOptType_Init, true);
+        if (mAiGroup == (int)eAiGroup.eAiGroup_Neutral)
+            SetStopFlag(eStopFlag.eStopFlag_noLockEnemy, eOptType.eOptType_Init, true);
+        if (GetFlagMemory(eFlagMemory.eFlagMemory_SummonAid) != 0)
+            AwaitAidPet();
+    }
+
+    private void InitSkill()
+    {
+        if (GetFlagMemory(eFlagMemory.eFlagMemory_LockListID) is not 0 and int lockListId)
+            mLockList = mb_data_lock_list.Find(lockListId);
+        mStateMgr?.inited = true;
+        EndBossLockEffect();
+        if (ChaAIEventDataManager.GetGroup(mChaListExcel.id) is { } group)
+            mChaAIEventMgr = new ChaAIEventMgr(this, group);
+    }
+
+    private void AnnounceDeath(eScnObjDeadT deadType, bool toScripts)
+    {
+        mStateMgr?.OnDead();
+        mChaAIEventMgr?.OnDead();
+        OnCreatureEvent(CreatureEventType.dead, true);
+        if (toScripts)
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_CreatureDead, mChaListExcel.id, this, (int)deadType);
+    }
+
+    // A child takes itself off the list as it goes, and may take others with it.
+    private void ReleaseChildren()
+    {
+        while (mChildren is [.., var child])
+        {
+            mChildren.RemoveAt(mChildren.Count - 1);
+            if (child != null)
+                child.release();
+        }
+    }
+}

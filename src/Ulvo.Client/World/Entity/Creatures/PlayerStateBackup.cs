@@ -1,0 +1,67 @@
+namespace Ulvo.World;
+
+/// <summary>Keeps the controlled player's place and ride while a story has taken the player over.</summary>
+public sealed class PlayerStateBackup
+{
+    private const eOptType Reason = eOptType.eOptType_Story;
+    private const float FadeSeconds = 0.3f;
+
+    /// <summary>False while the story has hidden the life bar.</summary>
+    public bool mShowLifebar;
+
+    public int mDownAnim;
+
+    private Vector3 mPos;
+    private Quaternion mRot = Quaternion.Identity;
+    private Vector3 mScale = Vector3.One;
+    private Transform? mParent;
+    private eRideType mRideType;
+    private Creature? mRide;
+
+    /// <summary>Set by <see cref="Begin"/>.</summary>
+    public Creature mPlayer { get; private set; } = null!;
+
+    private bool WasSeated => mRideType is eRideType.Driver or eRideType.Passenger;
+
+    public void Begin(Creature player)
+    {
+        mPlayer = player;
+        player.SetVisible(Reason, true);
+        (mRideType, mRide) = (player.mRideType, player.mRide);
+        if (WasSeated)
+            player.basicStateMachine?.OnLinkBus(false);
+        player.mRideType = eRideType.None;
+        player.mRide = null;
+
+        Transform body = player.mTrans;
+        (mParent, mPos, mRot, mScale) = (body.Parent, body.Position, body.Rotation, body.LocalScale);
+        body.SetParent(null);
+        mShowLifebar = true;
+    }
+
+    public void End()
+    {
+        mPlayer.SetVisible(Reason, true);
+        mPlayer.PlayFixedAnimation(BasicStateMachine.Flag.Story, animationId: 0, aAnimPlayType.General, speed: 1, loop: false, reverse: false, FadeSeconds, startTime: 0, nottreplay: false);
+        mPlayer.DelTask(eTaskType.PathFly);
+        mPlayer.mStateMgr?.ClearClientState();
+        mPlayer.mRide = mRide;
+        mPlayer.mRideType = mRideType;
+
+        Transform body = mPlayer.mTrans;
+        body.SetParent(mParent != null ? mParent : null);
+        (body.Position, body.Rotation, body.LocalScale) = (mPos, mRot, mScale);
+        if (WasSeated)
+            mPlayer.basicStateMachine?.OnLinkBus(true);
+        if (!mShowLifebar)
+            mPlayer.mLifeBar?.SetActive(true);
+        mDownAnim = 0;
+    }
+
+    /// <summary>Takes the player off the stage and out of the user's hands.</summary>
+    public void Hide()
+    {
+        mPlayer.SetStopFlag(eStopFlag.eStopFlag_noControl, Reason, true);
+        mPlayer.SetVisible(Reason, false);
+    }
+}

@@ -1,0 +1,81 @@
+using Ulvo.App;
+using Ulvo.Lua;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    public eRideType mRideType;
+    public eRideLink nRideLink;
+
+    /// <summary>A ride's seats; seat 1 is the first.</summary>
+    public Creature?[]? mPassengers;
+
+    /// <summary>A rider's seat, or 0.</summary>
+    public int nRideIndex;
+
+    public Transform? mRideHinge;
+    public float barOffset;
+    public float mMinCameraDis;
+    public float mAlpha0Range;
+
+    /// <summary>Joining the ride waits for the skin.</summary>
+    public bool m_IsJoinBus;
+
+    private Creature? ride;
+
+    /// <summary>What the creature rides on. A player on its own mount is its own ride.</summary>
+    public Creature? mRide
+    {
+        get => ride;
+        set
+        {
+            ride = value;
+            if (GameControl.IsContorlPlayer(this))
+                LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnInitFightRideIcon);
+        }
+    }
+
+    public bool HasRide() => mRideType != eRideType.None;
+
+    public bool IsRide() => mRideType == eRideType.Ride;
+
+    public bool IsDriver() => mRideType == eRideType.Driver || IsRidePlayerRide();
+
+    public bool IsPassenger() => mRideType == eRideType.Passenger;
+
+    /// <summary>A player on its own mount.</summary>
+    public bool IsRidePlayerRide() => IsRide() && this.IsPlayer();
+
+    /// <summary>Mounted, in whatever seat.</summary>
+    public bool IsRideUp() => IsDriver() || IsPassenger();
+
+    public bool HaveRideBind() => IsRideUp() && nRideLink == eRideLink.eRideLink_Binding;
+
+    /// <summary>Who steers this ride. A player steers itself.</summary>
+    public Creature? GetDriver()
+    {
+        if (this.IsPlayer())
+            return this;
+        foreach (Creature? rider in mPassengers ?? [])
+        {
+            if (rider != null && rider.isReady && rider.mRideType == eRideType.Driver)
+                return rider;
+        }
+        return null;
+    }
+
+    // TODO: take the seat, or start carrying riders.
+    public void OnJoinBus() { }
+
+    // TODO: leave the seat, or end the ride that this creature is.
+    public void LeaveBus() { }
+
+    private void ResetRideData()
+    {
+        (mRideType, nRideLink, nRideIndex) = (eRideType.None, eRideLink.eRideLink_Seqarate, 0);
+        (ride, mRideHinge, mPassengers) = (null, null, null);
+        barOffset = mMinCameraDis = mAlpha0Range = 0;
+        m_IsJoinBus = false;
+    }
+}

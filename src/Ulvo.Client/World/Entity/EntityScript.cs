@@ -1,0 +1,253 @@
+using Ulvo.App;
+using Ulvo.Scene;
+
+namespace Ulvo.World;
+
+/// <summary>
+/// Makes a scene object an entity of the world. Its maker sets the kind and the data and calls <see cref="Create"/>,
+/// then come <see cref="ScnUnit.AddEntity"/> and <see cref="NotifyReady"/>; <see cref="release"/> ends its life.
+/// </summary>
+public partial class EntityScript : ScriptComponent
+{
+    public const int NoActor = -1;
+
+    private const int DefaultGesture = 194;
+
+    public readonly TaskSchedule mTask = new();
+
+    /// <summary>The server's number for the entity, or the client's own for a unit.</summary>
+    public int handle;
+
+    /// <summary>The navigation actor.</summary>
+    public int ActorId = NoActor;
+
+    public bool isReady;
+    public bool IsOpenTick;
+
+    /// <summary>The entity stands in a model view of the UI, not in the world.</summary>
+    public bool isUIView;
+
+    /// <summary>The skin is still loading, and changes to the looks must wait for it.</summary>
+    public bool isPostSkin;
+
+    /// <summary>False for one that was already dead when it came into view.</summary>
+    public bool bHaveLived = true;
+
+    public eScnObjDeadT m_nDeadType;
+
+    private TickCallBack? cbRenderTick;
+    private TickCallBack? cbLogicTick;
+    private EntityRef<Creature> target;
+    private string? mName;
+    private bool _isReleasing;
+
+    public delegate void TickCallBack();
+
+    public bool isRelease { get; private set; }
+
+    /// <summary>The engine is destroying the component.</summary>
+    public bool isDestroy { get; private set; }
+
+    public eScnObjKind m_nKind { get; set; }
+    public GameObject mGo => GameObject;
+    public virtual int GestureId { get; set; } = DefaultGesture;
+
+    /// <summary>The radius of the body.</summary>
+    public virtual float fSize => 0;
+
+    public virtual int mAiGroup => (int)eAiGroup.eAiGroup_Neutral;
+
+    /// <summary>Null again once the target has been released.</summary>
+    public virtual Creature? mTarget
+    {
+        get => target.Value;
+        set => target = value;
+    }
+
+    public string? name
+    {
+        get => mName;
+        set
+        {
+            if (mName == value)
+                return;
+            mName = value;
+            mGo.Name = value ?? "";
+            if (this is Creature { mLifeBar: { } bar })
+                bar.SetName(value);
+        }
+    }
+
+    public bool GetisRelease() => isRelease;
+
+    public bool IsDead() => m_nDeadType != eScnObjDeadT.eScnObjDeadT_Null;
+
+    public bool IsKillDead() => m_nDeadType == eScnObjDeadT.eScnObjDeadT_Kill;
+
+    public ITask? GetTask(eTaskType t) => mTask.GetTask(t);
+
+    public void AddTask(ITask? task) => mTask.AddTask(task);
+
+    public void DelTask(eTaskType t) => mTask.DelTask(t);
+
+    public void SetLogicTick(TickCallBack cb, bool bAdd) => cbLogicTick = bAdd ? cbLogicTick + cb : cbLogicTick - cb;
+
+    public void SetRenderTick(TickCallBack cb, bool bAdd) => cbRenderTick = bAdd ? cbRenderTick + cb : cbRenderTick - cb;
+
+    /// <summary>The creature that answers for what this entity does.</summary>
+    public virtual Creature? GetSrcCreature() => null;
+
+    public virtual void SetTarget(Creature? target) => mTarget = target;
+
+    public virtual void SetHaveLived(bool bLived) => bHaveLived = bLived;
+
+    public void Create()
+    {
+        mLayer = m_nKind switch
+        {
+            eScnObjKind.eScnObjKind_Unit => Global.ChildObject,
+            eScnObjKind.eScnObjKind_Still => Global.Still,
+            eScnObjKind.eScnObjKind_Npc => Global.Npc,
+            eScnObjKind.eScnObjKind_Player => Global.Player,
+            _ => mLayer,
+        };
+        try
+        {
+            OnInit();
+            InvokeStart();
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+        }
+    }
+
+    /// <summary>Says that the entity is registered and complete. Only the first call of a life counts.</summary>
+    public void NotifyReady()
+    {
+        if (isReady)
+            return;
+        isReady = true;
+        OnReady();
+    }
+
+    public virtual void LogicTick()
+    {
+        mTask.LogicTick();
+        cbLogicTick?.Invoke();
+    }
+
+    public virtual void RenderTick()
+    {
+        mTask.RenderTick();
+        cbRenderTick?.Invoke();
+    }
+
+    /// <summary>Kills the entity or, with the null type, revives it. Revival restores neither alpha nor visibility.</summary>
+    public virtual void SetDead(eScnObjDeadT nDeadType)
+    {
+        m_nDeadType = nDeadType;
+        if (!IsDead())
+        {
+            DelTask(eTaskType.Dead);
+            return;
+        }
+        if (GetTask(eTaskType.Dead) is Dead dead)
+            dead.OnDeadChg(nDeadType);
+        else
+            AddTask(Dead.New(this, nDeadType));
+        (GetTask(eTaskType.Trigger) as TriggerTask)?.Clear();
+    }
+
+    /// <summary>Ends the entity's life. The object goes back to its pool at once, or after a fade for a creature in view.</summary>
+    public virtual void release()
+    {
+        if (Global.theAppExit || _isReleasing)
+            return;
+        try
+        {
+            DoRelease();
+            if (!isDestroy)
+                DoDestroy();
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+        }
+    }
+
+    protected virtual void OnInit() { }
+
+    protected virtual void OnReady() { }
+
+    protected virtual void OnRelease() { }
+
+    protected virtual void OnLoadData() { }
+
+    protected virtual void OnFreeData() { }
+
+    protected override void Awake()
+    {
+        mTrans = Transform;
+        Lua_Awake();
+        fBaseScale = mTrans.WorldScale.x;
+        OnLoadData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Global.theAppExit)
+            return;
+        isDestroy = true;
+        release();
+        Lua_OnDestroy();
+        OnFreeData();
+        poolItem?.Remove();
+        poolItem = null;
+    }
+
+    private void InvokeStart()
+    {
+        if (isRelease)
+            return;
+        IsOpenTick = true;
+        if (Global.gameType != GameType.Browse && !isPool && !isUIView)
+            Scene1.AddItem(mGo);
+    }
+
+    private void DoRelease()
+    {
+        if (isRelease)
+            return;
+        _isReleasing = true;
+        try
+        {
+            mTask.Clear();
+            RunOnRelease();
+            SearchUnit.DelActor(this);
+            ScnUnit.RemoveEntity(this);
+            if (Global.gameType != GameType.Browse)
+                Scene1.DelItem(mGo);
+            if (mHingeElement != null)
+                mHingeElement.Clear();
+        }
+        finally
+        {
+            // Before the scripts tear their timers down, which could otherwise take new references to the entity.
+            (isRelease, _isReleasing) = (true, false);
+            Lua_Release();
+        }
+    }
+
+    private void RunOnRelease()
+    {
+        try
+        {
+            OnRelease();
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+        }
+    }
+}
