@@ -6,6 +6,7 @@ using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Scene;
 using Ulvo.Tables;
+using Ulvo.World;
 
 namespace Ulvo.Testing;
 
@@ -29,11 +30,14 @@ public abstract class ClientTest : EngineTest
             typeof(AssetTool),
             typeof(Define),
             typeof(GameApp),
+            typeof(GameControl),
             typeof(Global),
             typeof(GlobalFunction),
             typeof(InputHelper),
             typeof(Scene1),
-            typeof(SceneLoad)
+            typeof(SceneLoad),
+            typeof(TaskTweenDissolve),
+            typeof(TaskVisible)
         );
     }
 
@@ -99,6 +103,7 @@ public abstract class ClientTest : EngineTest
     {
         NetLogicMng.Forget();
         WWWWrapMgr.Forget();
+        ScnUnit.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();
         LogToolExt.Close();

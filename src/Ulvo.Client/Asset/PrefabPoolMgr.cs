@@ -8,4 +8,7 @@ public partial class PrefabPoolMgr : ScriptComponent
 
     // TODO: create the manager and its pools.
     public static void Init() { }
+
+    // TODO: made when the pools start.
+    public static PrefabPool stillObjectPool = new();
 }

@@ -1,3 +1,5 @@
+using Ulvo.Tables;
+
 namespace Ulvo.Scene;
 
 /// <summary>A loaded scene.</summary>
@@ -11,4 +13,16 @@ public sealed class Scene1
 
     // TODO: also true while the scripts preload resources.
     public static bool IsLoading => IsTransitioning;
+
+    // TODO: raised when a scene has been built.
+    public static Action<mb_data_scn_list, Action<float>?>? onBeginScene;
+
+    // TODO: raised when a scene ends.
+    public static Action? onEndScene;
+
+    // TODO: list the object with the current scene.
+    public static void AddItem(GameObject item) { }
+
+    // TODO: take the object off the current scene's list.
+    public static void DelItem(GameObject item) { }
 }

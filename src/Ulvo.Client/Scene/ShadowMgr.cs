@@ -1,3 +1,5 @@
+using Ulvo.World;
+
 namespace Ulvo.Scene;
 
 /// <summary>Draws the shadows of creatures.</summary>
@@ -5,4 +7,10 @@ public sealed class ShadowMgr : ScriptComponent
 {
     // TODO: create the manager.
     public static void Startup() { }
+
+    // TODO: give the creature a shadow.
+    public static void CreateShadow(Creature entity) { }
+
+    // TODO: free the creature's shadow.
+    public static void RemoveShadow(Creature entity) { }
 }

@@ -1,3 +1,5 @@
+using Ulvo.World;
+
 namespace Ulvo.UI;
 
 /// <summary>The root of the plates over creatures.</summary>
@@ -5,4 +7,10 @@ public sealed class TopRoot : ScriptComponent
 {
     // TODO: create the root.
     public static void Startup() { }
+
+    // TODO: recycle the creature's plate.
+    public static void Remove(Creature creature) { }
+
+    // TODO: remove the creature's floating text.
+    public static void DelPanelTxt(Creature creature) { }
 }

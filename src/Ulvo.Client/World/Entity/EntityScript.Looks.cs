@@ -135,7 +135,13 @@ public partial class EntityScript
     }
 
     /// <summary>Starts a fade, unless it would bring back another player's pet in the middle of our fight.</summary>
-    public void TweenAlpha(float from, float to, float time, eOptType optType = eOptType.eOptType_Init, bool releaseResource = false)
+    public void TweenAlpha(
+        float from,
+        float to,
+        float time,
+        eOptType optType = eOptType.eOptType_Init,
+        bool releaseResource = false
+    )
     {
         if (to > 0 && ScnUnit.IsPetInTheWay(this as Creature))
             return;

@@ -126,7 +126,13 @@ public partial class EntityScript
 
         Vector3 ahead = mTrans.Forward.WithY(0).Normalized * (zlen / 2);
         Vector3 aside = mTrans.Right.WithY(0).Normalized * (xlen / 2);
-        ReadOnlySpan<Vector3> corners = [centre + ahead + aside, centre + ahead - aside, centre - ahead - aside, centre - ahead + aside];
+        ReadOnlySpan<Vector3> corners =
+        [
+            centre + ahead + aside,
+            centre + ahead - aside,
+            centre - ahead - aside,
+            centre - ahead + aside,
+        ];
         bool inside = false;
         for (int i = 0; i < corners.Length; i++)
         {
@@ -158,7 +164,8 @@ public partial class EntityScript
             TurnWithActor(mTarget.position);
     }
 
-    public Transform? GetHingeName(string name, bool active) => mHingeElement == null ? null : mHingeElement.GetHingeName(name, active);
+    public Transform? GetHingeName(string name, bool active) =>
+        mHingeElement == null ? null : mHingeElement.GetHingeName(name, active);
 
     /// <summary>Where hits and effects aim at the body.</summary>
     public Vector3 GetBreakPoint()

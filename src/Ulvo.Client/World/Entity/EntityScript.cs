@@ -92,7 +92,8 @@ public partial class EntityScript : ScriptComponent
 
     public void SetLogicTick(TickCallBack cb, bool bAdd) => cbLogicTick = bAdd ? cbLogicTick + cb : cbLogicTick - cb;
 
-    public void SetRenderTick(TickCallBack cb, bool bAdd) => cbRenderTick = bAdd ? cbRenderTick + cb : cbRenderTick - cb;
+    public void SetRenderTick(TickCallBack cb, bool bAdd) =>
+        cbRenderTick = bAdd ? cbRenderTick + cb : cbRenderTick - cb;
 
     /// <summary>The creature that answers for what this entity does.</summary>
     public virtual Creature? GetSrcCreature() => null;

@@ -113,5 +113,6 @@ public static partial class ScnUnit
         };
 
     private static bool IsBystander(Creature creature, int flagOfItsKind) =>
-        !creature.isStoryRole && (StoryAnimRegister.IsHideFlag(flagOfItsKind) || StoryAnimRegister.IsHideFlag(StoryHidesCreatures));
+        !creature.isStoryRole
+        && (StoryAnimRegister.IsHideFlag(flagOfItsKind) || StoryAnimRegister.IsHideFlag(StoryHidesCreatures));
 }

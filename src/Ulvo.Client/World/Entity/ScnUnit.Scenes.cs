@@ -15,6 +15,8 @@ public static partial class ScnUnit
     /// <summary>The current scene's row; null between scenes.</summary>
     public static mb_data_scn_list? mScnExcel;
 
+    private static InputHelper? _tabSource;
+
     /// <summary>The scene is ending: nothing may be created, and nothing fades out.</summary>
     public static bool IsDestroy { get; private set; }
 
@@ -40,7 +42,10 @@ public static partial class ScnUnit
             LoadMark();
             fnProgress?.Invoke(0.3f);
             if (scn.type >= 0 && !NavContext.Init(scn.path))
-                AppLog.Error("加载导航数据失败！请检查Resources/scn/navi/{0}目录下是否有{0}.bytes文件，确定文件格式是否正确", scn.path);
+                AppLog.Error(
+                    "加载导航数据失败！请检查Resources/scn/navi/{0}目录下是否有{0}.bytes文件，确定文件格式是否正确",
+                    scn.path
+                );
             fnProgress?.Invoke(0.6f);
             if (Global.gameType == GameType.Browse)
                 CreateBrowsePlayer(scn);
@@ -96,7 +101,14 @@ public static partial class ScnUnit
     }
 
     /// <summary>Lets the Tab key switch between the follow camera and the free one.</summary>
-    public static void Brower_AddKeyEvent() => InputHelper.Instance.AddKeyEvent(Key.Tab, ToggleFreeCamera);
+    public static void Brower_AddKeyEvent()
+    {
+        // A second handler would switch straight back.
+        if (_tabSource == InputHelper.Instance)
+            return;
+        _tabSource = InputHelper.Instance;
+        _tabSource.AddKeyEvent(Key.Tab, ToggleFreeCamera);
+    }
 
     /// <summary>Back to the state of a fresh process, without telling any entity.</summary>
     internal static void Forget()

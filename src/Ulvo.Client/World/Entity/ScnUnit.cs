@@ -46,7 +46,14 @@ public static partial class ScnUnit
     public static ITask? GetTask(eTaskType type) => mTask.GetTask(type);
 
     /// <summary>Fades an entity from the scene's schedule, where the fade survives the entity's release.</summary>
-    public static void TweenAlpha(EntityScript entity, float from, float to, float time, eOptType optType = eOptType.eOptType_Init, bool releaseResource = false)
+    public static void TweenAlpha(
+        EntityScript entity,
+        float from,
+        float to,
+        float time,
+        eOptType optType = eOptType.eOptType_Init,
+        bool releaseResource = false
+    )
     {
         if (GetTask(eTaskType.TaskTweenAlpha) is not TaskContainer fades)
             AddTask(fades = new TaskContainer(eTaskType.TaskTweenAlpha));
@@ -135,7 +142,8 @@ public static partial class ScnUnit
         }
     }
 
-    private static Dictionary<int, EntityScript> HandlesOf(EntityScript e) => e.m_nKind == eScnObjKind.eScnObjKind_Unit ? ClientEntityDict : EntityDict;
+    private static Dictionary<int, EntityScript> HandlesOf(EntityScript e) =>
+        e.m_nKind == eScnObjKind.eScnObjKind_Unit ? ClientEntityDict : EntityDict;
 
     private static void AddByKind(EntityScript e)
     {

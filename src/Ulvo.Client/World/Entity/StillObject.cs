@@ -57,7 +57,9 @@ public class StillObject : EntityScript
 
     // "@folder/model" names a folder of its own.
     private static (string Folder, string Model) Locate(string res) =>
-        res.StartsWith('@') && res.IndexOf('/') is > 0 and int slash ? (res[1..(slash + 1)], res[(slash + 1)..]) : (DefaultFolder, res);
+        res.StartsWith('@') && res.IndexOf('/') is > 0 and int slash
+            ? (res[1..(slash + 1)], res[(slash + 1)..])
+            : (DefaultFolder, res);
 
     private void ShowModel(GameObject inst)
     {

@@ -8,4 +8,7 @@ public partial class FlyUnit
 
     // TODO: read the flight settings.
     public static void OnGameStart() { }
+
+    // TODO: show or hide the player's cloud.
+    public static void SetFlyPlayerVision(Creature player, bool visible) { }
 }

@@ -5,4 +5,10 @@ public static partial class StoryAnimRegister
 {
     // TODO: register the handlers of story events.
     public static void Init() { }
+
+    // TODO: whether the story hides that kind of entity.
+    public static bool IsHideFlag(int t) => false;
+
+    // TODO: end the story that plays.
+    public static void Break() { }
 }

@@ -8,6 +8,7 @@ public sealed class Material : Asset
     private int _renderQueue = -1;
     private (int Shader, int OwnVersion, int GlobalVersion) _keywordsAsOf;
     private ulong _keywordBits;
+    private Dictionary<string, string>? _tags;
 
     public Material(Shader? shader) => (Shader, Name) = (shader, shader == null ? "" : shader.Name);
 
@@ -104,7 +105,13 @@ public sealed class Material : Asset
     {
         Values.CopyFrom(source.Values);
         _renderQueue = source._renderQueue;
+        _tags = source._tags is null ? null : new(source._tags);
     }
+
+    /// <summary>A label by which the game picks materials out; null when it has not been set. Drawing ignores it.</summary>
+    public string? GetTag(string tag) => _tags?.GetValueOrDefault(tag);
+
+    public void SetTag(string tag, string value) => (_tags ??= [])[tag] = value;
 
     /// <summary>One bit for each of a shader's keywords that is on, here or globally.</summary>
     internal ulong KeywordBits(Shader shader, List<string> declared)

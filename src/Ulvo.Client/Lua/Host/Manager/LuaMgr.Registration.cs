@@ -24,7 +24,7 @@ public static partial class LuaMgr
         // TODO: LuaReg_Camera.Reg();
         // TODO: LuaReg_UIRotate.Reg();
         LuaPacket.Reg();
-        // TODO: LuaReg_Entity.Reg();
+        LuaReg_Entity.Reg();
         // TODO: LuaReg_Game.Reg();
         // TODO: LuaReg_Debug.Reg();
         // TODO: OpSdkWrapper.Reg();

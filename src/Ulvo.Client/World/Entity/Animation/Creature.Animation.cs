@@ -22,7 +22,17 @@ public partial class Creature
     }
 
     // TODO: play a clip that holds the locomotion layer off, or end it with id 0.
-    public bool PlayFixedAnimation(BasicStateMachine.Flag flag, int animationId, aAnimPlayType type, float speed, bool loop, bool reverse, float fadeLength, float startTime, bool nottreplay) => false;
+    public bool PlayFixedAnimation(
+        BasicStateMachine.Flag flag,
+        int animationId,
+        aAnimPlayType type,
+        float speed,
+        bool loop,
+        bool reverse,
+        float fadeLength,
+        float startTime,
+        bool nottreplay
+    ) => false;
 
     // TODO: stop the clip of that play type.
     public void StopClip(aAnimPlayType type) { }

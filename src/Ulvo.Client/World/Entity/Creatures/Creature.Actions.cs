@@ -1,3 +1,4 @@
+using DrostClient;
 using Jexa;
 using Ulvo.App;
 using Ulvo.Net;
@@ -66,7 +67,7 @@ public partial class Creature
     public void PauseAutoFight(bool pause)
     {
         if (this.IsPlayer())
-            NetLogicMng.Send((int)eCTS.eCTS_ScnObj_PauseAutoFight, new JsonData { ["p"] = pause });
+            NetLogicMng.Send(eCTS.eCTS_ScnObj_PauseAutoFight, new JsonData { ["p"] = pause });
     }
 
     private void TickAction()

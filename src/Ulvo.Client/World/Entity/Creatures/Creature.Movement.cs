@@ -10,7 +10,10 @@ public partial class Creature
     /// <summary>Where the creature is for the game's logic. Between fixed steps its transform lags behind.</summary>
     public override Vector3 position
     {
-        get => mMoveTask is { LerpOpen: true } move && !FlyUnit.IsFlying(this) ? move.TargetPos : CarryingTransform.Position;
+        get =>
+            mMoveTask is { LerpOpen: true } move && !FlyUnit.IsFlying(this)
+                ? move.TargetPos
+                : CarryingTransform.Position;
         set
         {
             if (isRelease)

@@ -19,7 +19,9 @@ public partial class Creature
 
     public override void OnPoolInstLoad(GameObject inst)
     {
-        mSkinMeshRender = poolItem is null ? GetComponent<SkinnedMeshRenderer>() : PrefabPool_Body.InitSkinMesh(poolItem);
+        mSkinMeshRender = poolItem is null
+            ? GetComponent<SkinnedMeshRenderer>()
+            : PrefabPool_Body.InitSkinMesh(poolItem);
         base.OnPoolInstLoad(inst);
     }
 

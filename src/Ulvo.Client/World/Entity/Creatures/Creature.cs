@@ -46,7 +46,8 @@ public partial class Creature : EntityScript
 
     public override Transform? instTransform => mChgBodyInfo is { } body ? body.mChgTrans : base.instTransform;
     public override Animation? mAnimation => mChgBodyInfo is { } body ? body.mChgAnimation : base.mAnimation;
-    public override HingeElement? mHingeElement => mChgBodyInfo is { } body ? body.mChgHingeElement : base.mHingeElement;
+    public override HingeElement? mHingeElement =>
+        mChgBodyInfo is { } body ? body.mChgHingeElement : base.mHingeElement;
 
     /// <param name="chapic">The model; 0 for the character's own.</param>
     /// <param name="name">Empty for the character's own.</param>
@@ -100,7 +101,11 @@ public partial class Creature : EntityScript
         if (!bHaveLived)
             ResetStateMachine(new(nDeadType, PlayDeadAnimation: false), BasicStateMachine.Flag.None, false);
         else if (leavesCorpse)
-            ResetStateMachine(new(eScnObjDeadT.eScnObjDeadT_Null, PlayDeadAnimation: true), BasicStateMachine.Flag.None, false);
+            ResetStateMachine(
+                new(eScnObjDeadT.eScnObjDeadT_Null, PlayDeadAnimation: true),
+                BasicStateMachine.Flag.None,
+                false
+            );
         if (wasAlive)
             AnnounceDeath(nDeadType, leavesCorpse);
 

@@ -42,7 +42,17 @@ public sealed class PlayerStateBackup
     public void End()
     {
         mPlayer.SetVisible(Reason, true);
-        mPlayer.PlayFixedAnimation(BasicStateMachine.Flag.Story, animationId: 0, aAnimPlayType.General, speed: 1, loop: false, reverse: false, FadeSeconds, startTime: 0, nottreplay: false);
+        mPlayer.PlayFixedAnimation(
+            BasicStateMachine.Flag.Story,
+            animationId: 0,
+            aAnimPlayType.General,
+            speed: 1,
+            loop: false,
+            reverse: false,
+            FadeSeconds,
+            startTime: 0,
+            nottreplay: false
+        );
         mPlayer.DelTask(eTaskType.PathFly);
         mPlayer.mStateMgr?.ClearClientState();
         mPlayer.mRide = mRide;

@@ -21,7 +21,14 @@ public sealed class TaskTweenAlpha() : IEntityTask(eTaskType.TaskTweenAlpha)
     // A fade in the scene's schedule can outlast its entity, whose object the pool then gives to somebody else.
     private bool HasEntity => mEntity != null && mEntity.Life == _life;
 
-    public static TaskTweenAlpha New(EntityScript entry, float from, float to, float time, eOptType optType, bool releaseResource)
+    public static TaskTweenAlpha New(
+        EntityScript entry,
+        float from,
+        float to,
+        float time,
+        eOptType optType,
+        bool releaseResource
+    )
     {
         TaskTweenAlpha task = tasks.Get() as TaskTweenAlpha ?? new();
         (task.mEntity, task._life) = (entry, entry.Life);

@@ -1,7 +1,8 @@
 namespace Ulvo.World;
 
 /// <summary>Dissolves an entity away and deactivates it or, in reverse, makes it appear.</summary>
-public sealed class TaskTweenDissolve(EntityScript entity, float time, bool bReverse) : ITask(eTaskType.TaskTweenDissolve)
+public sealed class TaskTweenDissolve(EntityScript entity, float time, bool bReverse)
+    : ITask(eTaskType.TaskTweenDissolve)
 {
     private const float EdgeWidth = 0.3f;
 

@@ -41,7 +41,10 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             Player player = _ranked[rank];
             if (allFit)
                 player.SetVisible(Reason, true);
-            Show(player, rank < limit || PKRule.IsMyMaster(player) || PKRule.IsTeam(me, player) || PKRule.IsEnemy(me, player));
+            Show(
+                player,
+                rank < limit || PKRule.IsMyMaster(player) || PKRule.IsTeam(me, player) || PKRule.IsEnemy(me, player)
+            );
         }
     }
 
@@ -80,7 +83,9 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             (player, _) => LuaMgr.Call<bool, Player>(ScriptModule, "HaveHotNotify", player),
             (player, _) => player.mAiGroup == (int)eAiGroup.eAiGroup_PK_mode1,
             (player, _) => LuaMgr.Call<bool, Player>(ScriptModule, "IsMyFriend", player),
-            (player, me) => player.GetFlagInt64(eFlagInt64.eFlagInt64_Own_Guild_ID) == me.GetFlagInt64(eFlagInt64.eFlagInt64_Own_Guild_ID),
+            (player, me) =>
+                player.GetFlagInt64(eFlagInt64.eFlagInt64_Own_Guild_ID)
+                == me.GetFlagInt64(eFlagInt64.eFlagInt64_Own_Guild_ID),
             (player, me) => player.GetFlagAtb(eFlagAtb.eFlagAtb_Level) == me.GetFlagAtb(eFlagAtb.eFlagAtb_Level),
         ];
 

@@ -67,7 +67,10 @@ public partial class Creature
     public int mShield => GetAtb(eAtbX.Atb_Base_Shield);
     public int mShieldMax => GetAtb(eAtbX.Atb_Base_ShieldMax);
 
-    public override int mAiGroup => GetFlagMemory(eFlagMemory.eFlagMemory_TempAiGroup) is > 0 and int temporary ? temporary : GetAtb(eAtbX.Atb_AiGroup);
+    public override int mAiGroup =>
+        GetFlagMemory(eFlagMemory.eFlagMemory_TempAiGroup) is > 0 and int temporary
+            ? temporary
+            : GetAtb(eAtbX.Atb_AiGroup);
 
     /// <summary>In metres a second.</summary>
     public float MoveSpeed
@@ -115,7 +118,8 @@ public partial class Creature
     /// <summary>Only writes; <see cref="OnFlagMemoryChg"/> is what reacts.</summary>
     public void SetFlagMemory(eFlagMemory index, int value) => m_FlagMemory[(int)index] = value;
 
-    public bool IsCapFlag(int flag) => flag is >= 0 and < 64 && (GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability) >> flag & 1) != 0;
+    public bool IsCapFlag(int flag) =>
+        flag is >= 0 and < 64 && (GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability) >> flag & 1) != 0;
 
     public bool IsFight() => GetFlagMemory(eFlagMemory.eFlagMemory_FightState) != 0;
 

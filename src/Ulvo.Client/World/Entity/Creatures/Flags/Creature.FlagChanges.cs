@@ -104,7 +104,8 @@ public partial class Creature
             bar.ShowSprTitle(title.upan);
     }
 
-    private static void ReportSlot(int slot, bool usable) => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_NoSkill, usable, slot);
+    private static void ReportSlot(int slot, bool usable) =>
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_NoSkill, usable, slot);
 
     private void OnFightStateChanged(bool isFighting)
     {
@@ -126,7 +127,8 @@ public partial class Creature
             mChaAIEventMgr?.OnOverFight();
     }
 
-    private bool IsThreatToPlayer() => GameControl.IsContorlPlayer(mTarget) && PKRule.IsEnemy(GameControl.mPlayer, this);
+    private bool IsThreatToPlayer() =>
+        GameControl.IsContorlPlayer(mTarget) && PKRule.IsEnemy(GameControl.mPlayer, this);
 
     private void OnDuelEnded(EntityScript? opponent)
     {

@@ -79,7 +79,10 @@ public partial class Creature
     {
         if (IsPassenger() || IsStopFlag(eStopFlag_noMove))
             return false;
-        Creature? partner = IsDriver() ? mRide : IsRide() ? GetDriver() : null;
+        Creature? partner =
+            IsDriver() ? mRide
+            : IsRide() ? GetDriver()
+            : null;
         return partner == null || !partner.IsStopFlag(eStopFlag_noMove);
     }
 

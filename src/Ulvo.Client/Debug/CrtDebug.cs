@@ -1,0 +1,13 @@
+using Ulvo.World;
+
+namespace Ulvo.Debug;
+
+/// <summary>Shows debug bars over creatures.</summary>
+public partial class CrtDebug
+{
+    // TODO: add the creature's bar while the view is on.
+    public static void AddDebug(Creature creature) { }
+
+    // TODO: remove the creature's bar.
+    public static void Remove(Creature creature) { }
+}

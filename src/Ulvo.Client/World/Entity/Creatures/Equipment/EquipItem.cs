@@ -1,0 +1,4 @@
+namespace Ulvo.World;
+
+// TODO: one slot of equipment.
+public sealed class EquipItem;

@@ -1,0 +1,8 @@
+namespace Ulvo.World;
+
+/// <summary>The effects on the skill buttons.</summary>
+public static partial class SkillIconFeedback
+{
+    // TODO: follow the button's new selection.
+    public static void OnSkillSelectChg(int index, int skill) { }
+}
