@@ -6,6 +6,7 @@ using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Scene;
 using Ulvo.Tables;
+using Ulvo.UI;
 using Ulvo.World;
 
 namespace Ulvo.Testing;
@@ -104,6 +105,7 @@ public abstract class ClientTest : EngineTest
         NetLogicMng.Forget();
         WWWWrapMgr.Forget();
         ScnUnit.Forget();
+        UIAtlas.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();
         LogToolExt.Close();

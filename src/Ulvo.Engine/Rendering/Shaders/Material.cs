@@ -4,6 +4,7 @@ namespace MotrixEngine;
 public sealed class Material : Asset
 {
     private static readonly Vector4 Untiled = new(1, 1, 0, 0);
+    private static readonly PropertySheet NoValues = new();
 
     private int _renderQueue = -1;
     private (int Shader, int OwnVersion, int GlobalVersion) _keywordsAsOf;
@@ -112,6 +113,13 @@ public sealed class Material : Asset
     public string? GetTag(string tag) => _tags?.GetValueOrDefault(tag);
 
     public void SetTag(string tag, string value) => (_tags ??= [])[tag] = value;
+
+    /// <summary>Drops the values, keywords and render queue, and keeps the shader.</summary>
+    public void ResetProperties()
+    {
+        Values.CopyFrom(NoValues);
+        _renderQueue = -1;
+    }
 
     /// <summary>One bit for each of a shader's keywords that is on, here or globally.</summary>
     internal ulong KeywordBits(Shader shader, List<string> declared)

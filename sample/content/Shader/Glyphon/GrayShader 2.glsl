@@ -1,0 +1,3 @@
+@shader Hidden/Unlit/GrayShader 2
+#define SOFT_CLIPS 2
+@include Shader/Glyphon/Pieces/gray

@@ -1,0 +1,2 @@
+@shader Unlit/GrayShader
+@include Shader/Glyphon/Pieces/gray

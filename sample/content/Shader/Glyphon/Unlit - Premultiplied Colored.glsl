@@ -1,0 +1,2 @@
+@shader Unlit/Premultiplied Colored
+@include Shader/Glyphon/Pieces/premultiplied

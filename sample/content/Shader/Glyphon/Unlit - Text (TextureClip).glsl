@@ -1,0 +1,3 @@
+@shader Hidden/Unlit/Text (TextureClip)
+#define TEXTURE_CLIP
+@include Shader/Glyphon/Pieces/text

@@ -1,0 +1,2 @@
+@shader Unlit/Text
+@include Shader/Glyphon/Pieces/text

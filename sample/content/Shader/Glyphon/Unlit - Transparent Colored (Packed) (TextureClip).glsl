@@ -1,0 +1,3 @@
+@shader Unlit/Transparent Colored (Packed) (TextureClip)
+#define TEXTURE_CLIP
+@include Shader/Glyphon/Pieces/packed

@@ -1,0 +1,2 @@
+@shader Unlit/Transparent Colored
+@include Shader/Glyphon/Pieces/colored

@@ -1,0 +1,2 @@
+@shader Unlit/Transparent Masked
+@include Shader/Glyphon/Pieces/masked

@@ -1,0 +1,2 @@
+@shader Unlit/Transparent Packed
+@include Shader/Glyphon/Pieces/packed

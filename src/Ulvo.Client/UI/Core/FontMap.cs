@@ -1,8 +1,0 @@
-namespace Ulvo.UI;
-
-/// <summary>The replacement characters of the art fonts.</summary>
-public static class FontMap
-{
-    // TODO: build the maps from font_map.
-    public static void Load() { }
-}
