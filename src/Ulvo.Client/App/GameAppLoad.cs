@@ -76,11 +76,16 @@ public sealed partial class GameAppLoad
         yield return null;
 
         PackageAsync.EnableWork2(true);
-        while (!Tick())
+        while (!MBLoadTool.HasFailed && !Tick())
             yield return null;
 
         mTicker?.Dispose();
         (mTicker, instance) = (null, null);
+        if (MBLoadTool.HasFailed)
+        {
+            AppLog.Error("GameAppLoad: the game cannot start without its tables");
+            yield break;
+        }
         Global.isStarted = true;
         AppLog.Note("GameAppLoad: total time : {0}ms", GameApp.GetTickCount() - mInitTick);
     }

@@ -88,6 +88,9 @@ public abstract partial class LuaApi
         return true;
     }
 
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_getfenv(nint L, int index);
+
     public static bool lua_setfenv(nint L, int index) => RawSetfenv(L, index) != 0;
 
     [DllImport(Library)]

@@ -18,6 +18,7 @@ public sealed class GameAppLoadTests : ClientTest
                 """{"lua_core": {"file": [], "visible": true}, "lua_app_load": {"file": ["Lua/load"], "visible": true}}"""
             ),
             ("Lua/load", "ticks = -1 function Load() ticks = 0 end"),
+            ("mb/json/index_list", """{"files": [], "fields": [{"name": "file"}, {"name": "use"}]}"""),
             ("slow", new Mesh())
         );
         GameApp app = GameApp.Launch();

@@ -12,7 +12,7 @@ public static partial class AssetMgr
     {
         file = LangMgr.MakeLangAssetUri(file);
         using var note = new BigNote(file, "AssetMgr.LoadRaw");
-        return FindBuiltInText(file) is { } builtIn ? new RawData(builtIn.Bytes) : ReadPackagedFile(file);
+        return FindBuiltInText(file) is { } builtIn ? new RawData([.. builtIn.Bytes]) : ReadPackagedFile(file);
     }
 
     /// <summary>Unlike the other reads, this one takes the name as it is, whatever the language.</summary>

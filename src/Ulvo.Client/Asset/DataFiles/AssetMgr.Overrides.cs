@@ -45,7 +45,7 @@ public static partial class AssetMgr
             var bytes => bytes,
         };
 
-    private static byte[]? ReadOverride(string file, string ext) => m_has_res ? LoadDisplaceBytes(file, ext) : null;
+    internal static byte[]? ReadOverride(string file, string ext) => m_has_res ? LoadDisplaceBytes(file, ext) : null;
 
     // Names come from scripts, tables and servers: one that leads out of the directory has no override.
     private static string? FindDisplaced(string file, string ext) =>

@@ -20,7 +20,7 @@ public static partial class LuaMgr
         // TODO: LuaReg_global.Reg();
         // TODO: LuaReg_QF.Reg();
         // TODO: LuaReg_LuaComponent.Reg();
-        // TODO: LuaMBTool.Reg();
+        Tables.LuaMBTool.Reg();
         // TODO: LuaReg_Camera.Reg();
         // TODO: LuaReg_UIRotate.Reg();
         LuaPacket.Reg();

@@ -10,14 +10,6 @@ public sealed partial class MBLoadTool
     /// <summary>The tables that either side uses, in the order of the index.</summary>
     internal List<TableInfo> tableInfos { get; private set; } = [];
 
-    /// <summary>Empties every framework table, so that the next start loads them all afresh.</summary>
-    public static void Unload()
-    {
-        foreach (MBInfo info in MBInfoMgr.infos.Values)
-            info.table.Reset(0);
-        MBLoader.isLoaded = MBLoader.isReload = false;
-    }
-
     /// <summary>A table's description, or null after an error has been logged.</summary>
     public static RawConfig? LoadTableConfig(string uri)
     {
@@ -104,14 +96,5 @@ public sealed partial class MBLoadTool
         /// <summary>The position of the first column of that name, or -1.</summary>
         public static int FindField(RawField[] fields, string name) =>
             Array.FindIndex(fields, field => field?.name == name);
-    }
-
-    /// <summary>One table of the index.</summary>
-    public sealed partial class TableInfo(string name, bool useLua, bool useCS)
-    {
-        public string name { get; } = name;
-        public string uri { get; } = MBLoader.DescriptionFolder + name;
-        public bool useLua { get; } = useLua;
-        public bool useCS { get; } = useCS;
     }
 }

@@ -1,0 +1,53 @@
+using QF;
+using Ulvo.Lua;
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Tables;
+
+public sealed partial class MBLoadTool
+{
+    private const string PreloadName = "_PreloadMB";
+
+    private int lua_preloadMB = LUA_NOREF;
+    private LuaMBTool.Context? lua_context;
+
+    /// <summary>Gives the scripts a fresh global to take the tables from. Without a script state none are built.</summary>
+    public void LuaEnter()
+    {
+        nint L = LuaMgr.m_L;
+        if (L == 0)
+            return;
+        lua_newtable(L);
+        lua_pushvalue(L, -1);
+        lua_setglobal(L, PreloadName);
+        lua_preloadMB = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_context = new LuaMBTool.Context();
+    }
+
+    public void LuaLoad(TableInfo info) => LuaLoad(info.name, info.uri, info.config!, info.files!, info.cellFiles);
+
+    /// <summary>Stores { columns, lines, count } under the table's name.</summary>
+    public void LuaLoad(string name, string uri, RawConfig config, RawAsset[] files, RawAsset?[]? cellFiles)
+    {
+        if (lua_context is null)
+            return;
+        nint L = LuaMgr.m_L;
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        lua_getref(L, lua_preloadMB);
+        lua_createtable(L, LuaMBTool.Context.Results, 0);
+        int entry = lua_gettop(L);
+        if (!lua_context.LoadConfig(uri, config, files, cellFiles))
+            return;
+        for (int key = LuaMBTool.Context.Results; key > 0; key--)
+            lua_rawseti(L, entry, key);
+        lua_rawsetfield(L, entry - 1, name);
+    }
+
+    public void LuaLeave()
+    {
+        lua_context?.Dispose();
+        if (lua_preloadMB != LUA_NOREF)
+            lua_unref(LuaMgr.m_L, lua_preloadMB);
+        (lua_context, lua_preloadMB) = (null, LUA_NOREF);
+    }
+}

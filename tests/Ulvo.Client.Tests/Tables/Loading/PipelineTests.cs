@@ -1,0 +1,116 @@
+using QF;
+using Ulvo.App;
+using Ulvo.Lua;
+
+namespace Ulvo.Tables.Tests;
+
+public sealed class PipelineTests : LuaTest
+{
+    private const string Language = "Assets/Art/lang/";
+    private const string Stills =
+        """{ "files": ["stills"], "fields": [{ "name": "id", "type": "int" }, { "name": "name", "type": "string" }] }""";
+
+    public PipelineTests()
+    {
+        Files["mb/json/index_list.json"] =
+            """{ "files": ["index"], "fields": [{ "name": "file" }, { "name": "use" }] }""";
+        PutAssets(
+            ("mb/index", "file\tuse\nbroken\tu\nstill_list\tx"),
+            ("mb/json/broken", Stills.Replace("stills", "missing")),
+            ("mb/json/still_list", Stills),
+            ("mb/stills", "id\tname\n10\tWell\n20\tCart"),
+            ("mb/ver_cfg", "mb/stills"),
+            (Language + "config.txt", "zh_cn"),
+            (Language + "zone.json", """{ "zones": [{ "name": "zh_cn" }, { "name": "en" }] }""")
+        );
+        Run(
+            "function name_of(id) local columns = _PreloadMB.still_list[1] columns.__index = QF.MBTool.Index return columns.id[id].name end"
+        );
+    }
+
+    [Fact]
+    public void Both_sides_get_the_same_rows_and_a_broken_table_costs_no_other()
+    {
+        Assert.Contains("MBLoadTool: failed commit async file : mb/missing", LoadTables());
+        Assert.Equal("Cart", mb_data_still_list.Find(20)!.name);
+        Assert.Equal("Cart 2 nil", Show("name_of(20), _PreloadMB.still_list[3], _PreloadMB.broken"));
+    }
+
+    [Fact]
+    public void A_hot_file_applies_at_once_and_holds_until_the_version_changes()
+    {
+        AddModule("lua_mb", "function ReloadVer() _G.reloaded = name_of(5) end");
+        Restart();
+        LoadTables();
+        mb_data_still_list cart = mb_data_still_list.Find(20)!;
+        Run("before, after = {}, {} QF.MBTool.MakeVerAssets(before)");
+
+        Run(
+            @"QF.MBTool.SaveVerAsset('mb/stills', 'id\n5\tGong\n20\tWagon') QF.MBTool.UpdateVerTable() QF.MBTool.MakeVerAssets(after)"
+        );
+        Assert.Equal(("Wagon", "Gong"), (cart.name, mb_data_still_list.Find(5)!.name));
+        Assert.Equal("Gong 32 true", Show("reloaded, #before['mb/stills'], before['mb/stills'] ~= after['mb/stills']"));
+        Assert.NotEmpty(ErrorOf("QF.MBTool.SaveVerAsset('../../escaped', 'x')"));
+        TakeErrors();
+
+        LoadTables();
+        Assert.Equal("Wagon", Eval("name_of(20)"));
+
+        Preferences.SetString("ulvoClientVer", "9.9.9.9");
+        LoadTables();
+        Assert.Equal("Cart", Eval("name_of(20)"));
+        Assert.Empty(Directory.GetDirectories(AssetMgr.m_dir_update + "ver"));
+    }
+
+    [Fact]
+    public void An_index_without_its_columns_ends_the_run_as_a_failure()
+    {
+        Files["mb/json/index_list.json"] = """{ "files": ["index"], "fields": [{ "name": "table" }] }""";
+        MBLoadTool.Init();
+        Step(2);
+        Assert.Equal((null, true, false), (MBLoadTool.instance, MBLoadTool.HasFailed, MBLoadTool.LoadCheck()));
+        Assert.Contains("index_list", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void The_language_switches_cells_texts_and_assets_and_a_missing_text_falls_back()
+    {
+        PutAssets(
+            (Language + "res/zh_cn/text/login.txt", "\uFEFFtitle\t登录\ntips.first\t甲\\n乙\nbare"),
+            (Language + "res/en/text/login.txt", "title\tSign in"),
+            (Language + "mb/en/text/still_list.txt", "-\nid\tname\n10\t##\n20\tBarrow"),
+            (Language + "res/en/tfile/notice.txt", "Welcome"),
+            ("notice", "欢迎")
+        );
+        Folder.Write("data/cfg/lang.db", "en");
+        LangMgr.Init();
+        LoadTables();
+
+        Assert.Equal(
+            ("Barrow", "Barrow", ""),
+            (mb_data_still_list.Find(20)!.name, Eval("name_of(20)"), Eval("name_of(10)"))
+        );
+        Assert.Equal("Welcome"u8.ToArray(), AssetMgr.LoadBytes("notice"));
+        Assert.Equal(
+            new[] { "Sign in", "甲\n乙", null, "login.nokey", "title" },
+            new[] { "login.title", "login.tips.first", "login.bare", "login.nokey", "title" }.Select(LangMgr.Find)
+        );
+
+        Assert.True(LangMgr.LoadLuaTextFile("login"));
+        LuaApi.lua_setglobal(L, "texts");
+        Assert.Equal("Sign in 甲\n乙 0", Show("texts.title, texts['tips.first'], #texts.bare"));
+
+        Assert.Equal(("gone.a", "gone.b"), (LangMgr.Find("gone.a"), LangMgr.Find("gone.b")));
+        Assert.Single(TakeErrors(), error => error.StartsWith("failed load ui text file"));
+    }
+
+    /// <summary>Runs the pipeline from nothing, and returns its errors.</summary>
+    private string[] LoadTables()
+    {
+        MBLoadTool.Unload();
+        MBLoadTool.Init();
+        Assert.False(MBLoadTool.LoadCheck());
+        StepUntil(MBLoadTool.LoadCheck);
+        return TakeErrors();
+    }
+}
