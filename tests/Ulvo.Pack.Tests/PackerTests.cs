@@ -63,6 +63,38 @@ public sealed class PackerTests : EngineTest
     }
 
     [Fact]
+    public void A_canvas_keeps_its_fonts_and_its_copies_send_their_events_to_their_own_objects()
+    {
+        Folder.Write("content/mono.ttf", File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf"));
+        Folder.Write("content/serif.asset.json", """{ "$type": "Font", "families": ["DejaVu Serif"] }""");
+        Folder.Write(
+            "content/screen.template.json",
+            """
+            { "components": { "Canvas": {}, "ClickCounter": {}, "CanvasText": { "font": "mono" } }, "children": [
+              { "name": "ok", "components": { "CanvasButton": { "clicked": ["@", "Count"] }, "CanvasText": { "font": "serif" } } } ] }
+            """
+        );
+        Pack("archive");
+
+        GameObject template = Bundle
+            .Open(Application.ArchiveFolder + "!assets/art.bytes")!
+            .Load<GameObject>("assets/res/screen.asset")!;
+        GameObject[] screens = [Object.Clone(template), Object.Clone(template)];
+        Input.Post(InputEvent.MouseDown(Vector2.One));
+        Input.Post(InputEvent.MouseUp(Vector2.One));
+        Step(2);
+
+        Assert.Equal([0, 1], screens.Select(screen => screen.GetComponent<ClickCounter>()!.Clicks));
+        Assert.Equal([60, 32], screens[0].GetComponentsInChildren<CanvasText>().Select(text => AdvanceOfI(text.Font!)));
+
+        static int AdvanceOfI(Font font)
+        {
+            font.RequestCharacters("i", 100);
+            return font.TryGetGlyph('i', 100, FontStyle.Normal, out Glyph glyph) ? glyph.Advance : 0;
+        }
+    }
+
+    [Fact]
     public void The_same_content_gives_the_same_bytes()
     {
         WriteModel("content/Models/flag.glb");
@@ -139,5 +171,12 @@ public sealed class PackerTests : EngineTest
             );
             part.SetVertexAccessor(attribute, accessor);
         }
+    }
+
+    private sealed class ClickCounter : ScriptComponent
+    {
+        public int Clicks { get; private set; }
+
+        public void Count() => Clicks++;
     }
 }

@@ -20,6 +20,7 @@ public sealed class EngineHost : IDisposable
         Clock.Restart(options.Time);
         Application.Restart(options.DataFolder, options.ArchiveFolder);
         Input.Reset();
+        Overlays.Reset();
         Graphics.Restart(options.GraphicsDevice);
     }
 

@@ -10,6 +10,7 @@ internal static class FrameLoop
         Input.BeginFrame();
         BackgroundLoading.RunSlice();
         Phases.RunStarts();
+        Overlays.Update();
 
         while (Clock.TryBeginFixedStep())
             RunFixedStep();
@@ -21,6 +22,7 @@ internal static class FrameLoop
         Phases.RunLateUpdate();
         ParticleSystem.RunAll(Clock.DeltaTime);
         RenderLoop.RunFrame();
+        Overlays.Draw();
 
         RoutineScheduler.Resume(ResumePoint.EndOfFrame);
         DestructionQueue.DestroyDue();

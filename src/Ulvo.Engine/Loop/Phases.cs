@@ -10,7 +10,8 @@ internal static class Phases
     private static readonly Phase Contacts = new("OnContactBegin", "OnContact", "OnContactEnd");
     private static readonly Phase Update = new("Update");
     private static readonly Phase LateUpdate = new("LateUpdate");
-    private static readonly Phase[] Recurring = [FixedUpdate, Contacts, Update, LateUpdate];
+    private static readonly Phase OnGui = new("OnGui");
+    private static readonly Phase[] Recurring = [FixedUpdate, Contacts, Update, LateUpdate, OnGui];
     private static readonly Dictionary<Type, Membership> Memberships = [];
 
     private sealed record Membership(LiveList<ScriptComponent> Unstarted, LiveList<ScriptComponent>[] Groups);
@@ -45,6 +46,9 @@ internal static class Phases
     public static void RunUpdate() => RunAfterStarts<UpdateCallback>(Update);
 
     public static void RunLateUpdate() => RunAfterStarts<LateUpdateCallback>(LateUpdate);
+
+    public static void RunGui<TCallback>()
+        where TCallback : struct, IPhaseCallback => OnGui.Run<TCallback>();
 
     /// <summary>Whether a type overrides a callback of <see cref="ScriptComponent"/>. Slow: keep the answer.</summary>
     public static bool Overrides(Type type, string callbackName) =>

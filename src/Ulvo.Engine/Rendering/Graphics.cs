@@ -122,7 +122,13 @@ public static class Graphics
         return handle != 0 || target == null;
     }
 
-    private static void DrawOnScreen(Mesh mesh, Material material, in Matrix4x4 placement, Rect? clip, Texture? texture)
+    internal static void DrawOnScreen(
+        Mesh mesh,
+        Material material,
+        in Matrix4x4 placement,
+        Rect? clip,
+        Texture? texture
+    )
     {
         if (mesh == null || material == null || !Device.CanDraw)
             return;

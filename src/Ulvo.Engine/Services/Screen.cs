@@ -7,6 +7,9 @@ public static class Screen
 
     public static int height => EngineHost.Window.Size.Height;
 
+    /// <summary>The whole screen, in pixels.</summary>
+    public static Rect Area => new(0, 0, width, height);
+
     public static float Dpi => EngineHost.Window.Dpi;
 
     public static bool VerticalSync

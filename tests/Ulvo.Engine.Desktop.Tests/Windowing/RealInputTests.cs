@@ -7,7 +7,7 @@ namespace MotrixEngine.Desktop.Tests;
 public sealed partial class RealInputTests
 {
     [Fact]
-    public void A_key_a_click_and_a_Chinese_character_reach_a_component()
+    public void Keys_clicks_and_a_Chinese_character_reach_components_and_buttons()
     {
         using var screen = new VirtualScreen(320, 240);
         using var folder = new TempFolder();
@@ -18,6 +18,16 @@ public sealed partial class RealInputTests
         Await("mousemove 40 30 click 3", () => listener.Click is not null);
         Assert.Equal(new Vector2(40, 209), listener.Click);
         Await("key w", () => listener.SawKey);
+
+        (bool immediate, bool retained) = (false, false);
+        GuiScript.Show(() => immediate |= Gui.Button(new Rect(100, 10, 80, 40), "Top"));
+        CanvasProps
+            .NewCanvas()
+            .Child<CanvasButton>(new Rect(100, 10, 80, 40))
+            .Clicked.AddListener(() => retained = true);
+        Await("mousemove 140 30 click 1", () => immediate);
+        Assert.False(retained);
+        Await("mousemove 140 210 click 1", () => retained);
 
         // The tool maps a spare key for the character only while it types, so the window has to keep reading meanwhile.
         Input.TextCursor = new Vector2(10, 10);

@@ -1,0 +1,25 @@
+namespace MotrixEngine;
+
+/// <summary>What lies over the cameras' picture, from the bottom up: the canvases, the immediate GUI and the fade.</summary>
+internal static class Overlays
+{
+    public static void Update()
+    {
+        CanvasLoop.HandleInput();
+        ScreenFade.Advance();
+    }
+
+    public static void Draw()
+    {
+        CanvasLoop.Draw();
+        GuiLoop.RunFrame();
+        ScreenFade.Draw();
+    }
+
+    public static void Reset()
+    {
+        CanvasLoop.Reset();
+        GuiLoop.Reset();
+        ScreenFade.Forget();
+    }
+}

@@ -1,0 +1,9 @@
+namespace MotrixEngine;
+
+internal enum PointerAction
+{
+    None,
+    Down,
+    Drag,
+    Up,
+}

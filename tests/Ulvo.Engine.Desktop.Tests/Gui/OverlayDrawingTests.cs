@@ -1,0 +1,65 @@
+namespace MotrixEngine.Desktop.Tests;
+
+public sealed class OverlayDrawingTests() : DrawingTest(200, 100)
+{
+    [Fact]
+    public void Mixed_text_takes_its_colours_and_looks_the_same_after_the_font_is_rebuilt()
+    {
+        CanvasText text = CanvasProps.NewCanvas().Child<CanvasText>(Screen.Area);
+        (text.Text, text.FontSize, text.Font) = ("Hi <color=red>山水</color>", 40, Font.FromSystem("DejaVu Sans"));
+        Step();
+        Color32[] before = Graphics.CaptureScreen().GetPixels();
+        (PixelArea left, PixelArea right) = (new(0, 25, 80, 50), new(80, 25, 120, 50));
+        Assert.InRange(CountPixels(Color.White, left), 150, 600);
+        Assert.InRange(CountPixels(Color.Red, right), 200, 1200);
+        Assert.Equal(0, CountPixels(Color.Red, left) + CountPixels(Color.White, right));
+
+        text.Font.RebuildTexture();
+        text.Font.RequestCharacters("grow the texture", 200);
+        Step();
+        Assert.Equal(before, Graphics.CaptureScreen().GetPixels());
+    }
+
+    [Fact]
+    public void The_GUI_lies_over_canvases_by_depth_is_cut_off_by_its_views_and_fades_with_them()
+    {
+        CanvasProps.NewCanvas().Child<CanvasImage>(Screen.Area).Color = Color.Blue;
+        GuiScript.Show(() =>
+        {
+            Gui.Depth = -1;
+            Gui.BeginScrollView(new Rect(0, 0, 50, 50), Vector2.Zero, new Vector2(50, 50));
+            Gui.Fill(Screen.Area, Color.Red);
+            Gui.EndScrollView();
+        });
+        GuiScript.Show(() => Gui.DrawTexture(new Rect(0, 0, 150, 100), Texture2D.White, keepAspect: true));
+        Step();
+        Assert.Equal(2500, CountPixels(Color.Red, new PixelArea(0, 50, 50, 50)));
+        Assert.Equal((2500, 8750), (CountPixels(Color.Red), CountPixels(Color.White)));
+        AssertPixel(Color.Blue, 10, 10);
+
+        ScreenFade.Start(Color.Clear, Color.Black, 1);
+        StepSeconds(0.5);
+        AssertPixel(new Color32(128, 0, 0), 10, 90);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_text_and_controls_allocates_nothing()
+    {
+        CanvasProps.NewCanvas().Child<CanvasText>(Screen.Area).Text = "更新 <color=red>50%</color>";
+        Action<int> body = _ =>
+        {
+            GuiLayout.BeginScrollView(Vector2.Zero);
+            GuiLayout.BeginRow();
+            GuiLayout.Button("one");
+            GuiLayout.TextField("two");
+            GuiLayout.EndRow();
+            GuiLayout.EndScrollView();
+        };
+        GuiScript.Show(() => Gui.Window(0, Screen.Area, body, "title"));
+        Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
