@@ -28,6 +28,7 @@ public abstract class ClientTest : EngineTest
         Reset();
         _plainState = new StaticFields(
             typeof(AppLog),
+            typeof(AssetPoolMgr),
             typeof(AssetTool),
             typeof(Define),
             typeof(GameApp),
@@ -35,6 +36,9 @@ public abstract class ClientTest : EngineTest
             typeof(Global),
             typeof(GlobalFunction),
             typeof(InputHelper),
+            typeof(PrefabPoolMgr),
+            typeof(ResidentResources),
+            typeof(ResourceLoader),
             typeof(Scene1),
             typeof(SceneLoad),
             typeof(TaskTweenDissolve),
@@ -113,6 +117,7 @@ public abstract class ClientTest : EngineTest
         AssetTool.Forget();
         AssetMgr.Forget();
         PerfMgr.Forget();
+        UILoadRes.onUpdateFinished = null;
         JsonGameConfig.instance = null;
         JsonStoryAnim.instance = null;
         ResetTables();

@@ -22,6 +22,7 @@ public abstract class WorldTest : LuaTest
         TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "1 | Wolf | 1");
         TestTables.Put<mb_data_cha_pic>("id | name | radius", "1 | Wolf's body | 0.5");
         PrefabPoolMgr.Init();
+        AssetPoolMgr.Init();
         ScnUnit.Init();
         new GameObject("World").AddComponent<WorldTicks>();
     }
@@ -89,14 +90,7 @@ public abstract class WorldTest : LuaTest
     private T Spawn<T>(eScnObjKind kind, Vector3 at, int character, Action<T>? prepare)
         where T : Creature
     {
-        // TODO: take it from its pool with Creature.CreateCreature.
-        T creature = new GameObject().AddComponent<T>();
-        creature.OnPoolItemGet(isNew: true);
-        creature.mChaListExcel = mb_data_cha_list.Find(character)!;
-        creature.mChaPicExcel = mb_data_cha_pic.Find(creature.mChaListExcel.cha_pic)!;
-        (creature.name, creature.m_nKind) = (creature.mChaListExcel.name, kind);
-        creature.Create();
-
+        var creature = (T)PrefabPool_Creature.Create(mb_data_cha_list.Find(character)!, kind, 0, false, null)!;
         (creature.handle, creature.position) = (++_lastHandle, at);
         prepare?.Invoke(creature);
         ScnUnit.AddEntity(creature);

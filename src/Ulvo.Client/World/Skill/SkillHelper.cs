@@ -3,6 +3,12 @@ namespace Ulvo.World;
 /// <summary>The running state of one skill.</summary>
 public partial class SkillHelper
 {
+    // TODO: the caster.
+    public Creature? mSrc;
+
+    // TODO: the target, looked up by its handle.
+    public Creature? mTarget => null;
+
     // TODO: break the skills that a move ends.
     public static void OnMove(Creature crt) { }
 

@@ -4,7 +4,7 @@ public sealed partial class Mesh
 {
     /// <summary>
     /// Makes one mesh of the parts: a sub-mesh for each, or a single one. Each part brings all the vertices of its mesh,
-    /// in order; skins are left to the caller.
+    /// in order.
     /// </summary>
     public static Mesh Combine(ReadOnlySpan<MeshPart> parts, bool mergeSubMeshes = false)
     {
@@ -18,6 +18,8 @@ public sealed partial class Mesh
         for (int i = 0, first = 0; i < parts.Length; first += parts[i++].Mesh.VertexCount)
         {
             combined.PlaceVertices(parts[i], first);
+            if (parts[i].FirstBone is { } firstBone)
+                combined.PlaceSkin(parts[i].Mesh, first, firstBone);
             AppendTriangles(combined._subMeshes[mergeSubMeshes ? 0 : i], parts[i], first);
         }
         combined.OnTrianglesChanged();
@@ -46,6 +48,17 @@ public sealed partial class Mesh
             foreach (ref Vector2 uv in CopyStream(source.LightmapUvs, _secondUvs, first))
                 uv = new Vector2(uv.x * lit.x + lit.z, uv.y * lit.y + lit.w);
         }
+    }
+
+    private void PlaceSkin(Mesh source, int firstVertex, int firstBone)
+    {
+        foreach (ref BoneWeight weight in CopyStream(source.BoneWeights, _boneWeights, firstVertex))
+        {
+            (int a, int b, int c, int d, Vector4 shares) = weight;
+            weight = new BoneWeight(firstBone + a, firstBone + b, firstBone + c, firstBone + d, shares);
+        }
+        int boneCount = Math.Max(_bindPoses.Length, firstBone + source.BindPoses.Length);
+        source.BindPoses.CopyTo(_bindPoses.Resize(boneCount)[firstBone..]);
     }
 
     private ReadOnlySpan<Vector2> LightmapUvs => SecondUvs.IsEmpty ? Uvs : SecondUvs;

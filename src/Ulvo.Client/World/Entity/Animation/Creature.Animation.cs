@@ -1,3 +1,5 @@
+using Ulvo.Asset;
+
 namespace Ulvo.World;
 
 public partial class Creature
@@ -8,7 +10,24 @@ public partial class Creature
     /// <summary>One bit for each <see cref="eOptType"/> that suspends the locomotion layer.</summary>
     public int noBasicAnimationFlag;
 
+    /// <summary>The plays that wait for a clip, in order. The clip pool makes the list and works it off.</summary>
+    public List<AssetPool_AnimationClip.Request>? animationRequests;
+
     private readonly AnimationData mMyAnimationData = new();
+
+    public bool HaveAnimationRequest() => animationRequests is { Count: > 0 };
+
+    // TODO: add the clip under that name and play it on the layer.
+    public AnimationState? PlayClipAnimation(
+        AnimationClip clip,
+        string animname,
+        aAnimPlayType type,
+        float speed,
+        bool loop,
+        bool reverse,
+        float fadeLength,
+        bool bnotreplay
+    ) => null;
 
     /// <summary>Takes the locomotion layer back to walking and standing or, with a context, into death.</summary>
     /// <param name="bResetRideAnim">Whether the seated pose is first brought up to date.</param>

@@ -4,6 +4,12 @@ namespace Ulvo.World;
 
 public partial class Creature
 {
+    /// <summary>The bones of the pooled body.</summary>
+    public PrefabPool_Body.BoneInfo? boneInfo;
+
+    /// <summary>The particles of the present look. They are the skin assembler's to make and end.</summary>
+    public ChildObject?[]? mModelUnits;
+
     public override void OnPoolItemGet(bool isNew)
     {
         base.OnPoolItemGet(isNew);
@@ -37,7 +43,8 @@ public partial class Creature
         if (basicStateMachine is not null)
             BasicStateMachine.Put(basicStateMachine);
         basicStateMachine = null;
-        AssetPool_AnimationClip.ClearRequests(this);
+        if (HaveAnimationRequest())
+            AssetPoolMgr.poolAnimationClip.ClearRequests(this);
     }
 
     protected override void OnDataReset()
@@ -48,6 +55,7 @@ public partial class Creature
         (mLifeBar, mFloatingTxt, tagHandle) = (null, null, 0);
         isStoryRole = isForceShowBar = mHpInited = mEventHidePet = false;
         mShadowOption = true;
+        mModelUnits = null;
         mOwnerHandle = mHostHandle = mSummonID = 0;
         m_FlagString.Clear();
 

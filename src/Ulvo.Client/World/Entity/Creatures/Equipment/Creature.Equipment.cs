@@ -26,6 +26,9 @@ public partial class Creature
     // TODO: return every model to its pool.
     public void ClearEquip() { }
 
+    // TODO: show the slot's model, which has just arrived.
+    public void UpdateWeapon(int type, EquipItem item) { }
+
     // TODO: the model in that slot.
     public GameObject? GetWeapon(int t) => null;
 

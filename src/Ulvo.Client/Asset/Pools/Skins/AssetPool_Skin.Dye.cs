@@ -1,0 +1,51 @@
+using System.Globalization;
+using Ulvo.App;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Asset;
+
+public sealed partial class AssetPool_Skin
+{
+    private static readonly ShaderProperty MaskColor = "_MaskColor";
+    private static readonly ShaderProperty MaskBrightness = "_MaskBrightness";
+
+    /// <summary>Dyes what the creature shows now and, given a request, the skin that it will bring.</summary>
+    /// <param name="colorCode">Hexadecimal RRGGBBAA.</param>
+    /// <exception cref="FormatException">The code is no such number; nothing has been dyed.</exception>
+    public static Color Dye(Creature creature, string colorCode, float bright, Request? request = null)
+    {
+        if (!uint.TryParse(colorCode, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint code))
+            throw new FormatException($"\"{colorCode}\" is not a colour of the form RRGGBBAA.");
+
+        Color color = new Color32((byte)(code >> 24), (byte)(code >> 16), (byte)(code >> 8), (byte)code);
+        if (request is not null)
+            (request.dye, request.dyeColor, request.bright) = (true, color, bright);
+        foreach (Renderer renderer in creature.myRender)
+            DoDye(renderer, color, bright);
+        return color;
+    }
+
+    public static void DoDye(Renderer? renderer, Color color, float bright)
+    {
+        Material? material = renderer == null ? null : renderer.Material;
+        if (material == null)
+            return;
+        if (material.HasProperty(MaskColor))
+            material.SetColor(MaskColor, color);
+        if (material.HasProperty(MaskBrightness))
+            material.SetFloat(MaskBrightness, bright);
+    }
+
+    private static void DyeByRow(Creature creature, mb_data_dye_list dye, Request request)
+    {
+        try
+        {
+            Dye(creature, dye.color, dye.bright, request);
+        }
+        catch (FormatException exception)
+        {
+            AppLog.Error("dye_list[{0}] : {1}", dye.id, exception.Message);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace MotrixEngine;
+
+// TODO: the samples of one sound.
+public sealed class AudioClip : Asset;

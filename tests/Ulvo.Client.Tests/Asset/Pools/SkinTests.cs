@@ -1,0 +1,144 @@
+using Ulvo.Asset;
+using Ulvo.Scene;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.Asset;
+
+public sealed class SkinTests : WorldTest
+{
+    private const int Armour = 5;
+
+    public SkinTests()
+    {
+        GameObject skeleton = GameObject.CreateTemplate("wolf");
+        _ = new GameObject("tail", new GameObject("hip", skeleton.Transform).Transform);
+        var shader = new Shader(
+            "@property color _MaskColor 1 1 1 1\n@property float _MaskBrightness 1\n@include blended"
+        );
+        PutAssets([
+            ("bones/wolf", skeleton),
+            (SceneResPath.s_matPath + "coat", new Material(shader)),
+            .. Skin("fur", "hip", "tail"),
+            .. Skin("fur_winter", "hip"),
+            .. Skin("mail", "tail"),
+            .. Skin("wings", "wing", "tail"),
+            ("Equips/wolf/ghost", new CharacterElement { meshUrl = "none", matUrl = "coat" }),
+            ("Equips/wolf/blank", new CharacterElement()),
+        ]);
+        TestTables.Put<mb_data_model_list>("id | skins", $"{Armour} | mail");
+        UseSkins("fur");
+    }
+
+    [Theory]
+    [InlineData("fur", "", "fur: hip tail", null)]
+    [InlineData("fur", "_winter", "fur_winter: hip", null)]
+    [InlineData("mail", "_winter", "mail: tail", null)]
+    [InlineData("wings", "", "wings: root tail", "所需骨骼<wing>没找到")]
+    [InlineData("scales*mail", "", "mail: tail", "角色wolf加载装备串scales失败")]
+    [InlineData("blank*mail", "", "mail: tail", "bad asset, cha_pic=1, bone=wolf, elem=Equips/wolf/blank")]
+    [InlineData("ghost*mail", "", "mail: tail", "failed data, cha_pic=1, bone=wolf, elem=Equips/wolf/ghost")]
+    public void Bodies_get_what_there_is_of_their_skin(string skins, string post, string shown, string? error)
+    {
+        UseSkins(skins, post);
+        GameObject[] bodies = [NewBody(), NewBody()];
+        Assert.False(AssetPool_Skin.Instance.isQueueIdle);
+        AwaitSkins();
+
+        Assert.All(bodies, body => Assert.Equal(shown, Describe(body.GetComponent<SkinnedMeshRenderer>()!)));
+        string[] errors = TakeErrors();
+        Assert.True(error is null ? errors is [] : errors.Any(line => line.Contains(error)), string.Join('\n', errors));
+    }
+
+    [Fact]
+    public void Each_of_several_meshes_follows_its_own_bones()
+    {
+        UseSkins("fur*mail");
+        SkinnedMeshRenderer renderer = NewBody().GetComponent<SkinnedMeshRenderer>()!;
+        AwaitSkins();
+        Assert.Contains("渲染模型存在多个", Assert.Single(TakeErrors()));
+
+        renderer.Bones[2]!.LocalPosition = new Vector3(0, 7, 0);
+        var posed = new Mesh();
+        renderer.Bake(posed);
+        Assert.Equal([0, 0, 0, 7, 7, 7], posed.Vertices.ToArray().Select(vertex => vertex.y));
+        Assert.Equal((2, 2), (renderer.SharedMesh!.SubMeshCount, renderer.MaterialCount));
+    }
+
+    [Fact]
+    public void A_creature_reused_while_its_skin_loads_gets_only_the_new_one()
+    {
+        Creature first = NewCreature();
+        AssetPool_Skin.Post(first, Armour, 0);
+        first.ReleaseResource();
+        Creature second = NewCreature();
+        Assert.Same(first, second);
+        AwaitSkins();
+        Assert.NotEqual("mail", second.mSkinMeshRender!.SharedMesh?.Name);
+
+        AssetPool_Skin.Post(second, 0, 0);
+        Assert.True(second.isPostSkin);
+        AwaitSkins();
+        Assert.Equal(("fur", false), (second.mSkinMeshRender.SharedMesh!.Name, second.isPostSkin));
+    }
+
+    [Theory]
+    [InlineData("FF000080", Armour, "mail", true)]
+    [InlineData("FF000080", 0, "fur", false)]
+    [InlineData("crimson", Armour, "mail", false)]
+    public void A_dye_colours_its_model_and_nobody_else(string code, int model, string mesh, bool isDyed)
+    {
+        TestTables.Put<mb_data_dye_list>("id | color | spe_model", $"2 | {code} | {model}");
+        (Creature dyed, Creature plain) = (NewCreature(), NewCreature());
+        AssetPool_Skin.Post(dyed, 0, 2);
+        AssetPool_Skin.Post(plain, Armour, 0);
+        AwaitSkins();
+
+        Assert.Equal(mesh, dyed.mSkinMeshRender!.SharedMesh!.Name);
+        Assert.Equal(isDyed ? new Color32(255, 0, 0, 128) : Color.White, MaskOf(dyed));
+        Assert.Equal(Color.White, MaskOf(plain));
+        Assert.Equal(code == "crimson" ? 1 : 0, TakeErrors().Length);
+
+        static Color MaskOf(Creature creature) => creature.mSkinMeshRender!.SharedMaterial!.GetColor("_MaskColor");
+    }
+
+    [Fact]
+    public void Skin_names_give_the_names_of_their_bones_and_pieces()
+    {
+        Assert.Equal(
+            ["skin@a_b_bones", "skin@a_bones", "a_b_bones", "a_bones"],
+            CharacterElement.MakeBoneName("skin@a_b")
+        );
+        Assert.Equal("skin2_red", CharacterElement.MakeEquipName("skin2", "hero_skin1_blue_skin2_red"));
+    }
+
+    private static (string, object)[] Skin(string name, params string[] bones)
+    {
+        var mesh = new Mesh { Name = name };
+        mesh.SetVertices([Vector3.Zero, Vector3.Right, Vector3.Forward]);
+        mesh.SetTriangles([0, 1, 2]);
+        mesh.SetBoneWeights([new(0), new(0), new(0)]);
+        mesh.SetBindPoses([.. bones.Select(_ => Matrix4x4.Identity)]);
+        var element = new CharacterElement
+        {
+            meshUrl = name,
+            matUrl = "coat",
+            bones = bones,
+        };
+        return [(SceneResPath.s_meshPath + name, mesh), ($"Equips/wolf/{name}", element)];
+    }
+
+    private static void UseSkins(string skins, string post = "") =>
+        TestTables.Put<mb_data_cha_pic>("id | bone | skins | mtrlPost", $"1 | wolf | {skins} | {post}");
+
+    private static GameObject NewBody() => PrefabPoolMgr.bodyPool.Create(mb_data_cha_pic.Find(1)!)!;
+
+    private static Creature NewCreature() =>
+        PrefabPool_Creature.Create(mb_data_cha_list.Find(1)!, eScnObjKind.eScnObjKind_Npc, 0, false, null)!;
+
+    private static string Describe(SkinnedMeshRenderer renderer) =>
+        $"{renderer.SharedMesh!.Name}: "
+        + string.Join(' ', renderer.Bones.Select(bone => bone == renderer.Transform ? "root" : bone!.Name));
+
+    private void AwaitSkins() => StepUntil(() => AssetPool_Skin.Instance.isQueueIdle, frameSeconds: 0);
+}
