@@ -32,6 +32,7 @@ public abstract class ClientTest : EngineTest
             typeof(AssetTool),
             typeof(Define),
             typeof(GameApp),
+            typeof(GameConfig),
             typeof(GameControl),
             typeof(Global),
             typeof(GlobalFunction),
@@ -41,6 +42,7 @@ public abstract class ClientTest : EngineTest
             typeof(ResourceLoader),
             typeof(Scene1),
             typeof(SceneLoad),
+            typeof(SearchUnit),
             typeof(TaskTweenDissolve),
             typeof(TaskVisible)
         );
@@ -109,6 +111,7 @@ public abstract class ClientTest : EngineTest
         NetLogicMng.Forget();
         WWWWrapMgr.Forget();
         ScnUnit.Forget();
+        GameControl.Forget();
         UIAtlas.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();

@@ -7,5 +7,11 @@ public partial class AreaSound : ScriptComponent
     public partial class SourceInfo
     {
         public static void Release() { }
+
+        // TODO: apply the sound switch to every source.
+        public static void UpdateMute() { }
+
+        // TODO: apply the sound volume to every source.
+        public static void UpdateVolumn() { }
     }
 }

@@ -1,8 +1,18 @@
+using Ulvo.World;
+
 namespace Ulvo.Net;
 
 /// <summary>The messages that the framework handles without the scripts.</summary>
 public static class MessageRegister
 {
-    // TODO: register the handlers, each under a name so that a second call replaces them.
-    public static void Init() { }
+    // The handlers have a name so that a second call replaces them.
+    private const string Name = nameof(MessageRegister);
+
+    // TODO: register the other handlers.
+    public static void Init()
+    {
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Move, SearchUnit.Handle_Move, Name);
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Kinematic, Creature.ServKinematicMove, Name);
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Float, FloatMoveUnit.Handle_FloatMove, Name);
+    }
 }

@@ -70,6 +70,9 @@ public static partial class NetReader
         Read_cf3(out z);
     }
 
+    /// <inheritdoc cref="Read_cp(out float, out float, out float)"/>
+    public static void Read_cp(out Vector3 position) => Read_cp(out position.x, out position.y, out position.z);
+
     /// <summary>Copies the next bytes over the low bytes of a number, or nothing when they are not all there.</summary>
     public static void ReadIntFromBytes<T>(ref T p, int size)
         where T : unmanaged

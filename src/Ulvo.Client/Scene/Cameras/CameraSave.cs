@@ -5,4 +5,7 @@ public static partial class CameraSave
 {
     // TODO: store the follow camera's distance and angles.
     public static void Save() { }
+
+    // TODO: give the follow camera what was stored.
+    public static void Load() { }
 }

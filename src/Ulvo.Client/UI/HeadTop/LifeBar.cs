@@ -3,7 +3,7 @@ using Ulvo.World;
 namespace Ulvo.UI;
 
 /// <summary>The plate over a creature.</summary>
-public partial class LifeBar
+public partial class LifeBar : ScriptComponent
 {
     public bool mActive { get; private set; }
 
@@ -33,4 +33,7 @@ public partial class LifeBar
 
     // TODO: deactivate mTitle.
     public void HideSprTitle() { }
+
+    // TODO: apply the display switches to every plate.
+    public static void UpdateConfig() { }
 }

@@ -147,7 +147,7 @@ public static partial class ScnUnit
         if (scn.type == SceneTypeWithoutWorld)
             ResolutionCamera.HideRealCamera();
         else if (ResolutionCamera.mInst == null)
-            config.SetResolution(config.mResolution);
+            config.SetResolution(GameConfig.mResolution);
         else
             ResolutionCamera.RecatchRealCamera();
         config.UpdateLightShadows();

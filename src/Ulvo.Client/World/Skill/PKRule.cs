@@ -11,4 +11,7 @@ public static partial class PKRule
 
     // TODO: ask the scripts.
     public static bool IsMyMaster(Creature creature) => false;
+
+    // TODO: whether b is friendly to a.
+    public static bool IsFriend(EntityScript? a, EntityScript? b) => false;
 }

@@ -28,4 +28,7 @@ public partial class StateMgr
 
     // TODO: end the states that only the client knows.
     public void ClearClientState() { }
+
+    // TODO: the largest lock distance of the held states.
+    public float fLockEnemyDist => 0;
 }

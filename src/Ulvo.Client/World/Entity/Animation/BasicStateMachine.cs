@@ -36,4 +36,35 @@ public partial class BasicStateMachine
 
     /// <summary>How a death is to be shown.</summary>
     public readonly record struct Context(eScnObjDeadT DeadType, bool PlayDeadAnimation);
+
+    // TODO: while set, call GameControl.PlayerAnimationCb before each locomotion play.
+    public bool useCallBack;
+
+    /// <summary>The sets of locomotion clips.</summary>
+    public enum Group
+    {
+        Normal,
+        RidePet,
+        Passenger0,
+        Passenger1,
+        ChoosePlayer,
+        RidePlayerPass,
+        RidePlayer,
+        max,
+    }
+
+    /// <summary>What the locomotion layer shows.</summary>
+    public enum State
+    {
+        Init,
+        Fixed,
+        xx,
+        zl,
+        pb,
+        gjxx,
+        gjpb,
+        xdz,
+        jzyxdz,
+        fx,
+    }
 }

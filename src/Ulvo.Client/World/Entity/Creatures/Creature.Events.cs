@@ -93,10 +93,9 @@ public partial class Creature
     {
         Vector3 at = position;
         int layer = SearchUnit.GetPointNavLayer(at);
-        float ground = at.y;
         if (layer == (int)eNavLayer.NoIn)
             mShadowOption = false;
-        else if (SearchUnit.GetLayerHeight(at, layer, ref ground))
+        else if (SearchUnit.GetLayerHeight(at, layer, out float ground))
             mShadowOption = at.y - ground <= MaxShadowHeight;
     }
 }

@@ -12,15 +12,14 @@ public partial class Creature
     {
         get =>
             mMoveTask is { LerpOpen: true } move && !FlyUnit.IsFlying(this)
-                ? move.TargetPos
+                ? move.TargetPosition
                 : CarryingTransform.Position;
         set
         {
             if (isRelease)
                 return;
             bool isOffTheMesh = FlyUnit.IsFlying(this) || IsDancing(false) != 0;
-            Creature? driver = IsRide() ? GetDriver() : null;
-            if (!isOffTheMesh && (driver != null ? driver : this).mMoveTask is { } move)
+            if (!isOffTheMesh && DriverOrSelf.mMoveTask is { } move)
                 move.SetPos(value);
             else
                 CarryingTransform.Position = value;

@@ -65,6 +65,12 @@ public partial class Creature
         return null;
     }
 
+    /// <summary>The driver of a ride that has one, and otherwise the creature itself.</summary>
+    public Creature DriverOrSelf => IsRide() && GetDriver() is { } driver ? driver : this;
+
+    /// <summary>Who sits in that seat, counted from 1.</summary>
+    public Creature? GetPassenger(int index) => mPassengers?.ElementAtOrDefault(index - 1);
+
     // TODO: take the seat, or start carrying riders.
     public void OnJoinBus() { }
 

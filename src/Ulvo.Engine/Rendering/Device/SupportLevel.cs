@@ -1,0 +1,9 @@
+namespace MotrixEngine;
+
+/// <summary>How much of a feature the device offers.</summary>
+public enum SupportLevel
+{
+    None,
+    Restricted,
+    Full,
+}
