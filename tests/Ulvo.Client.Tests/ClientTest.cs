@@ -43,6 +43,7 @@ public abstract class ClientTest : EngineTest
             typeof(Scene1),
             typeof(SceneLoad),
             typeof(SearchUnit),
+            typeof(StaticMeshBatching),
             typeof(TaskTweenDissolve),
             typeof(TaskVisible)
         );
@@ -112,6 +113,7 @@ public abstract class ClientTest : EngineTest
         WWWWrapMgr.Forget();
         ScnUnit.Forget();
         GameControl.Forget();
+        SceneLoad.Forget();
         UIAtlas.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();

@@ -117,6 +117,7 @@ public sealed partial class GameApp
             );
             return;
         }
+        SceneLoad.OpenStartScene(scene);
         ScnUnit.OnBeginScene(scene, null);
         Global.isStarted = true;
     }

@@ -24,6 +24,9 @@ public static partial class Global
     public static int deviceProLevel = 2;
     public static int particleLevel = 1;
 
+    /// <summary>The quality level at which the last scene was loaded; -1 before the first.</summary>
+    public static int g_LastQualityLevel = -1;
+
     // Run-time switches, each combined with the player's saved setting.
     public static int g_showPlayerNum = 1;
     public static bool g_MusicState = true;

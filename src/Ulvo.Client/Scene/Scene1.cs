@@ -1,28 +1,73 @@
+using Ulvo.App;
 using Ulvo.Tables;
 
 namespace Ulvo.Scene;
 
-/// <summary>A loaded scene.</summary>
-public sealed class Scene1
+/// <summary>A loaded scene: the objects that go with it, its lighting and the layers that it shows.</summary>
+public sealed partial class Scene1
 {
-    // TODO: the current scene, or none between scenes.
+    public static OnBeginScene? onBeginScene;
+    public static OnEndScene? onEndScene;
+
+    /// <summary>The scripts are preloading resources.</summary>
+    public static bool mPreLoadRes;
+
+    public SceneRenderSetting1? m_renderSetting;
+
+    private readonly List<GameObject> mObjs = [];
+
+    public delegate void OnBeginScene(mb_data_scn_list scn, Action<float>? fnProgress);
+    public delegate void OnEndScene();
+
+    /// <summary>Null between scenes.</summary>
     public static Scene1? mCurScene { get; set; }
 
-    // TODO: set while a scene transition runs.
+    /// <summary>While this is set, messages to the server are dropped.</summary>
     public static bool IsTransitioning { get; set; }
 
-    // TODO: also true while the scripts preload resources.
-    public static bool IsLoading => IsTransitioning;
+    public static bool IsLoading => IsTransitioning || mPreLoadRes;
 
-    // TODO: raised when a scene has been built.
-    public static Action<mb_data_scn_list, Action<float>?>? onBeginScene;
+    public static void AddItem(GameObject o) => mCurScene?.Add(o);
 
-    // TODO: raised when a scene ends.
-    public static Action? onEndScene;
+    public static void DelItem(GameObject o) => mCurScene?.Del(o);
 
-    // TODO: list the object with the current scene.
-    public static void AddItem(GameObject item) { }
+    /// <summary>Has the object destroyed when the scene ends.</summary>
+    public void Add(GameObject obj)
+    {
+        if (!mObjs.Contains(obj))
+            mObjs.Add(obj);
+    }
 
-    // TODO: take the object off the current scene's list.
-    public static void DelItem(GameObject item) { }
+    public void Del(GameObject obj) => mObjs.Remove(obj);
+
+    /// <summary>The listed objects of that name, as a set.</summary>
+    public Dictionary<GameObject, int> Find(string name) =>
+        mObjs.Where(obj => obj != null && obj.Name == name).ToDictionary(obj => obj, _ => 1);
+
+    public void ShowSkyBox(bool show)
+    {
+        if (show && m_renderSetting != null)
+            m_renderSetting.ReSetSkybox();
+        else
+            RenderSettings.SkyMaterial = null;
+    }
+
+    /// <summary>Hides do not nest: one show undoes them all. The sky goes with the default layer.</summary>
+    public void ShowLayer(int layer, bool show)
+    {
+        if (Camera.Main is { } camera)
+            camera.CullingMask = show ? camera.CullingMask | (1 << layer) : camera.CullingMask & ~(1 << layer);
+        if (layer == Global.DefaultLayer)
+            ShowSkyBox(show);
+    }
+
+    public void EndScene()
+    {
+        onEndScene?.Invoke();
+        RenderSettings.SkyMaterial = null;
+        GameObject[] leaving = [.. mObjs];
+        mObjs.Clear();
+        foreach (GameObject obj in leaving)
+            Object.Destroy(obj);
+    }
 }

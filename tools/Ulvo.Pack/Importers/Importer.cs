@@ -11,7 +11,7 @@ internal sealed class Importer(Func<SourceFile, ContentLibrary, Object> import, 
     // Longer endings stand before those that they end in.
     private static readonly Importer[] All =
     [
-        new(TemplateImporter.Import, ".template.json"),
+        new(TemplateImporter.Import, TemplateImporter.Ending),
         new((file, library) => MaterialImporter.Import(file.ReadJson(), library), ".material.json"),
         new((file, library) => new FieldBinder(library).CreateAsset(file.ReadJson()), ".asset.json"),
         new(ShaderImporter.Import, ".glsl"),

@@ -6,16 +6,20 @@ namespace Ulvo.Pack.Importers;
 /// <summary>Builds a template from its JSON: first the whole tree, then the fields, which may point anywhere in it.</summary>
 internal sealed class TemplateImporter
 {
+    public const string Ending = ".template.json";
+
     private readonly ContentLibrary _library;
     private readonly List<(Component Component, JsonPlace Fields)> _unbound = [];
 
     private TemplateImporter(ContentLibrary library) => _library = library;
 
-    public static GameObject Import(SourceFile file, ContentLibrary library)
+    public static GameObject Import(SourceFile file, ContentLibrary library) =>
+        Import(file.ReadJson(), file.ShortName, library);
+
+    public static GameObject Import(JsonPlace json, string name, ContentLibrary library)
     {
         var importer = new TemplateImporter(library);
-        JsonPlace json = file.ReadJson();
-        GameObject root = importer.Create(json, json["name"]?.Text ?? file.ShortName, parent: null);
+        GameObject root = importer.Create(json, json["name"]?.Text ?? name, parent: null);
         importer.Fill(root, json);
 
         var binder = new FieldBinder(library, root.Transform);
@@ -24,14 +28,29 @@ internal sealed class TemplateImporter
         return root;
     }
 
+    /// <summary>A copy of the template or model that a JSON value names.</summary>
+    public static GameObject Copy(JsonPlace name, ContentLibrary library) =>
+        (library.Import(name.Text, name) as GameObject ?? throw name.Mistake("expected a template or a model")).CloneAsTemplate();
+
+    public static int ReadLayer(JsonPlace json) =>
+        json.Number is >= 0 and < GameObject.LayerCount ? (int)json.Number : throw json.Mistake("expected 0 to 31");
+
+    /// <param name="basis">Supplies what the JSON leaves out.</param>
+    public static (Vector3 Position, Quaternion Rotation, Vector3 Scale) ReadPose(JsonPlace json, FieldBinder binder, Transform? basis) =>
+        (
+            json["position"] is { } position ? binder.Read<Vector3>(position) : basis?.LocalPosition ?? Vector3.Zero,
+            json["rotation"] is { } rotation ? binder.Read<Quaternion>(rotation) : basis?.LocalRotation ?? Quaternion.Identity,
+            json["scale"] switch
+            {
+                null => basis?.LocalScale ?? Vector3.One,
+                { Kind: JsonValueKind.Number } uniform => Vector3.One * (float)uniform.Number,
+                var scale => binder.Read<Vector3>(scale),
+            }
+        );
+
     private GameObject Create(JsonPlace json, string name, Transform? parent)
     {
-        GameObject node = json["base"] is { } basis
-            ? (
-                _library.Import(basis.Text, basis) as GameObject
-                ?? throw basis.Mistake("expected a template or a model")
-            ).CloneAsTemplate()
-            : GameObject.CreateTemplate(name);
+        GameObject node = json["base"] is { } basis ? Copy(basis, _library) : GameObject.CreateTemplate(name);
         node.Name = name;
         if (parent is not null)
         {
@@ -58,13 +77,9 @@ internal sealed class TemplateImporter
         node.Tag = json["tag"]?.Text ?? node.Tag;
         node.SetActive(json["active"]?.Flag ?? node.ActiveSelf);
         if (json["layer"] is { } layer)
-            SetLayer(
-                node,
-                layer.Number is >= 0 and < GameObject.LayerCount
-                    ? (int)layer.Number
-                    : throw layer.Mistake("expected 0 to 31")
-            );
-        SetPose(node.Transform, json);
+            SetLayer(node, ReadLayer(layer));
+        (Vector3 position, Quaternion rotation, Vector3 scale) = ReadPose(json, new FieldBinder(_library), node.Transform);
+        node.Transform.SetLocalPose(position, rotation, scale);
 
         foreach ((string typeName, JsonPlace value) in json["components"]?.Members ?? [])
             AddComponents(node, FieldBinder.FindType<Component>(typeName, value), value);
@@ -75,18 +90,6 @@ internal sealed class TemplateImporter
             Transform? inherited = node.Transform.Find(name);
             Fill(inherited is null ? Create(child, name, node.Transform) : inherited.GameObject, child);
         }
-    }
-
-    private void SetPose(Transform transform, JsonPlace json)
-    {
-        var binder = new FieldBinder(_library);
-        if (json["position"] is { } position)
-            transform.LocalPosition = binder.Read<Vector3>(position);
-        if (json["rotation"] is { } rotation)
-            transform.LocalRotation = binder.Read<Quaternion>(rotation);
-        if (json["scale"] is { } scale)
-            transform.LocalScale =
-                scale.Kind == JsonValueKind.Number ? Vector3.One * (float)scale.Number : binder.Read<Vector3>(scale);
     }
 
     /// <summary>An array gives several components of the type; those that the base has come first.</summary>

@@ -1,4 +1,5 @@
 using Ulvo.Pack.Importers;
+using Ulvo.Pack.Scenes;
 
 namespace Ulvo.Pack.Sources;
 
@@ -28,7 +29,7 @@ internal sealed class ContentLibrary : IDisposable
         Manifest = paths.Remove(Manifest.FileName, out string? manifest)
             ? Manifest.Read(manifest)
             : throw new ContentException(folders[0], $"there is no {Manifest.FileName}; docs/content.md describes it");
-        Files = [.. paths.Select(entry => Describe(entry.Key, entry.Value))];
+        Files = [.. paths.Select(entry => Describe(entry.Key, entry.Value)).SelectMany(Expand)];
         foreach (SourceFile file in Files.Where(file => file.Output.Kind != OutputKind.Folder))
         {
             if (!_byName.TryAdd(file.AssetName, file))
@@ -79,11 +80,27 @@ internal sealed class ContentLibrary : IDisposable
             Object.DestroyImmediate(imported);
     }
 
+    /// <summary>A scene stands for several files, each of which goes to the output that includes its own path.</summary>
+    private IEnumerable<SourceFile> Expand(SourceFile file)
+    {
+        if (!file.RelativePath.EndsWith(SceneSource.Ending, StringComparison.OrdinalIgnoreCase))
+            return [file];
+        return new SceneSource(file, this).Assets.Select(asset => new SourceFile(
+            file.FullPath,
+            asset.Name + asset.Ending,
+            asset.Name,
+            new Importer((_, _) => asset.Make(), asset.Ending),
+            OutputOf(asset.Name + asset.Ending, file.FullPath)
+        ));
+    }
+
+    private Output OutputOf(string relativePath, string fullPath) =>
+        Manifest.Outputs.Find(output => output.Include.Match(relativePath))
+        ?? throw new ContentException(fullPath, $"no output of {Manifest.FileName} includes {(fullPath.EndsWith(relativePath, StringComparison.Ordinal) ? "it" : relativePath)}");
+
     private SourceFile Describe(string relativePath, string fullPath)
     {
-        Output output =
-            Manifest.Outputs.Find(output => output.Include.Match(relativePath))
-            ?? throw new ContentException(fullPath, $"no output of {Manifest.FileName} includes it");
+        Output output = OutputOf(relativePath, fullPath);
         var importer = Importer.For(relativePath);
         string name = Manifest.KeepExtension.Match(relativePath)
             ? relativePath

@@ -1,10 +1,11 @@
 namespace Ulvo.Scene;
 
 /// <summary>A named place in a scene.</summary>
+[Authored]
 public sealed class MarkPoint
 {
-    // TODO: read from the scene's mark file.
     public Vector3 pos;
 
+    /// <summary>The heading in degrees.</summary>
     public float angle;
 }

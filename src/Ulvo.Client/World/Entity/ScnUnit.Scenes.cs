@@ -41,11 +41,8 @@ public static partial class ScnUnit
         {
             LoadMark();
             fnProgress?.Invoke(0.3f);
-            if (scn.type >= 0 && !NavContext.Init(scn.path))
-                AppLog.Error(
-                    "加载导航数据失败！请检查Resources/scn/navi/{0}目录下是否有{0}.bytes文件，确定文件格式是否正确",
-                    scn.path
-                );
+            if (scn.type >= 0)
+                LoadNavigation(scn);
             fnProgress?.Invoke(0.6f);
             if (Global.gameType == GameType.Browse)
                 CreateBrowsePlayer(scn);
@@ -110,11 +107,35 @@ public static partial class ScnUnit
         _tabSource.AddKeyEvent(Key.Tab, ToggleFreeCamera);
     }
 
+    internal static void LoadNavigation(mb_data_scn_list scn)
+    {
+        if (!NavContext.Init(scn.path))
+            AppLog.Error(
+                "加载导航数据失败！请检查Resources/scn/navi/{0}目录下是否有{0}.bytes文件，确定文件格式是否正确",
+                scn.path
+            );
+    }
+
+    /// <summary>Applies the player's settings to a scene that has just been built.</summary>
+    internal static void ApplySettings(mb_data_scn_list scn)
+    {
+        GameConfig config = GameConfig.GetInstance();
+        config.OnBeginScene();
+        if (scn.type == SceneTypeWithoutWorld)
+            ResolutionCamera.HideRealCamera();
+        else if (ResolutionCamera.mInst == null)
+            config.SetResolution(GameConfig.mResolution);
+        else
+            ResolutionCamera.RecatchRealCamera();
+        config.UpdateLightShadows();
+    }
+
     /// <summary>Back to the state of a fresh process, without telling any entity.</summary>
     internal static void Forget()
     {
         EmptyLists();
         Unsubscribe();
+        ForgetMarks();
         EntityScript.mapping.Clear();
         (mTask, mScnExcel, mClientEntityHandle) = (new TaskSchedule(), null, 0);
         m_Pause = IsDestroy = false;
@@ -139,18 +160,9 @@ public static partial class ScnUnit
     {
         if (GameApp.m_Instance != null)
             GameApp.m_Instance.ScnId = scn.id;
-        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_SceneLoadFinish, scn.id);
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_SceneLoadFinish, scn.id, true);
         fnProgress?.Invoke(0.9f);
-
-        GameConfig config = GameConfig.GetInstance();
-        config.OnBeginScene();
-        if (scn.type == SceneTypeWithoutWorld)
-            ResolutionCamera.HideRealCamera();
-        else if (ResolutionCamera.mInst == null)
-            config.SetResolution(GameConfig.mResolution);
-        else
-            ResolutionCamera.RecatchRealCamera();
-        config.UpdateLightShadows();
+        ApplySettings(scn);
         LuaMgr.Call("ui_new_gm", "OnBeginScene");
     }
 

@@ -1,0 +1,104 @@
+using Ulvo.App;
+
+namespace Ulvo.Scene;
+
+/// <summary>Gives a scene's objects the shared assets that its files name by position, and their vertex colours.</summary>
+internal static class SceneReferences
+{
+    /// <summary>Null for a negative position, and for an asset that failed to load.</summary>
+    /// <exception cref="InvalidDataException">The position lies beyond the list.</exception>
+    public static T? At<T>(List<T?> list, int position)
+        where T : Object =>
+        position < 0 ? null
+        : position < list.Count ? list[position]
+        : throw new InvalidDataException($"The scene has no {typeof(T).Name} at position {position}.");
+
+    public static void Patch(Transform root, SceneDataInfo info)
+    {
+        if (info.colliderList.Count + info.renderList.Count == 0)
+            return;
+
+        // Searching for each path would take the square of the time in a wide tree.
+        Dictionary<string, GameObject> byPath = new(info.renderList.Count) { [""] = root.GameObject };
+        ListPaths(root, "", byPath);
+
+        foreach (ColliderData entry in info.colliderList)
+        {
+            if (entry.meshIndex < 0 || !byPath.TryGetValue(entry.nodePath, out GameObject? node))
+                continue;
+            MeshCollider collider =
+                node.GetComponent<MeshCollider>()
+                ?? throw new InvalidDataException($"\"{entry.nodePath}\" has no mesh collider.");
+            collider.Mesh = At(SceneLoad.meshes, entry.meshIndex);
+        }
+
+        List<Component> components = [];
+        foreach (RenderData entry in info.renderList)
+        {
+            if (!byPath.TryGetValue(entry.nodePath, out GameObject? node))
+                continue;
+            components.Clear();
+            components.AddRange(node.Components);
+            PatchRenderer(entry, components);
+        }
+    }
+
+    /// <param name="meshOf">Chooses between the filter's shared mesh and a copy of its own.</param>
+    public static void Paint(FlowVertexColors? set, Func<MeshFilter, Mesh?> meshOf)
+    {
+        if (set == null)
+            return;
+        foreach (VertexColorsData entry in set.mColorsData)
+        {
+            if (string.IsNullOrEmpty(entry.mObjectName) || entry.mVertColors.Length == 0)
+                continue;
+            GameObject? node = SceneGraph.Find(entry.mObjectName);
+            MeshFilter? filter = node == null ? null : node.GetComponent<MeshFilter>();
+            if (filter != null && filter.SharedMesh != null)
+                meshOf(filter)!.SetColors(Array.ConvertAll(entry.mVertColors, color => (Color32)color));
+        }
+    }
+
+    private static void ListPaths(Transform parent, string prefix, Dictionary<string, GameObject> byPath)
+    {
+        foreach (Transform child in parent.Children)
+        {
+            string path = prefix + child.Name;
+            byPath.TryAdd(path, child.GameObject);
+            if (child.ChildCount > 0)
+                ListPaths(child, path + "/", byPath);
+        }
+    }
+
+    private static void PatchRenderer(RenderData entry, List<Component> components)
+    {
+        if (SceneRenderSetting1.GetComponentCache<Renderer>(components) is not { } renderer)
+        {
+            AppLog.Error("UpdateRender : bad renderer [{0}]", entry.nodePath);
+            return;
+        }
+        if (entry.lightMap is { mIndex: >= 0 } place and not { x: 0, y: 0, z: 0, w: 0 })
+        {
+            renderer.LightmapIndex = place.mIndex;
+            renderer.LightmapScaleOffset = new Vector4((float)place.x, (float)place.y, (float)place.z, (float)place.w);
+        }
+        if (entry.matIndex >= 0)
+            renderer.SharedMaterial = At(SceneLoad.materials, entry.matIndex);
+        if (entry.meshIndex < 0)
+            return;
+
+        Mesh? mesh = At(SceneLoad.meshes, entry.meshIndex);
+        switch (renderer)
+        {
+            case MeshRenderer when SceneRenderSetting1.GetComponentCache<MeshFilter>(components) is { } filter:
+                filter.SharedMesh = mesh;
+                break;
+            case SkinnedMeshRenderer skinned:
+                skinned.SharedMesh = mesh;
+                break;
+            case ParticleSystemRenderer particles:
+                particles.Mesh = mesh;
+                break;
+        }
+    }
+}
