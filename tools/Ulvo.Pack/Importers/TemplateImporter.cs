@@ -30,16 +30,24 @@ internal sealed class TemplateImporter
 
     /// <summary>A copy of the template or model that a JSON value names.</summary>
     public static GameObject Copy(JsonPlace name, ContentLibrary library) =>
-        (library.Import(name.Text, name) as GameObject ?? throw name.Mistake("expected a template or a model")).CloneAsTemplate();
+        (
+            library.Import(name.Text, name) as GameObject ?? throw name.Mistake("expected a template or a model")
+        ).CloneAsTemplate();
 
     public static int ReadLayer(JsonPlace json) =>
         json.Number is >= 0 and < GameObject.LayerCount ? (int)json.Number : throw json.Mistake("expected 0 to 31");
 
     /// <param name="basis">Supplies what the JSON leaves out.</param>
-    public static (Vector3 Position, Quaternion Rotation, Vector3 Scale) ReadPose(JsonPlace json, FieldBinder binder, Transform? basis) =>
+    public static (Vector3 Position, Quaternion Rotation, Vector3 Scale) ReadPose(
+        JsonPlace json,
+        FieldBinder binder,
+        Transform? basis
+    ) =>
         (
             json["position"] is { } position ? binder.Read<Vector3>(position) : basis?.LocalPosition ?? Vector3.Zero,
-            json["rotation"] is { } rotation ? binder.Read<Quaternion>(rotation) : basis?.LocalRotation ?? Quaternion.Identity,
+            json["rotation"] is { } rotation
+                ? binder.Read<Quaternion>(rotation)
+                : basis?.LocalRotation ?? Quaternion.Identity,
             json["scale"] switch
             {
                 null => basis?.LocalScale ?? Vector3.One,
@@ -78,7 +86,11 @@ internal sealed class TemplateImporter
         node.SetActive(json["active"]?.Flag ?? node.ActiveSelf);
         if (json["layer"] is { } layer)
             SetLayer(node, ReadLayer(layer));
-        (Vector3 position, Quaternion rotation, Vector3 scale) = ReadPose(json, new FieldBinder(_library), node.Transform);
+        (Vector3 position, Quaternion rotation, Vector3 scale) = ReadPose(
+            json,
+            new FieldBinder(_library),
+            node.Transform
+        );
         node.Transform.SetLocalPose(position, rotation, scale);
 
         foreach ((string typeName, JsonPlace value) in json["components"]?.Members ?? [])

@@ -56,8 +56,19 @@ internal sealed class SceneIndexBuilder
     private SceneNode1 ReadNode(JsonPlace json, SceneNode1 parent, Frame outer, string prefix)
     {
         json.AllowOnly(
-            "name", "tag", "layer", "deviceClass", "position", "rotation", "scale",
-            "template", "mesh", "material", "lightmap", "collider", "children"
+            "name",
+            "tag",
+            "layer",
+            "deviceClass",
+            "position",
+            "rotation",
+            "scale",
+            "template",
+            "mesh",
+            "material",
+            "lightmap",
+            "collider",
+            "children"
         );
         (string url, GameObject? template) = _templates.Of(json) ?? ("", null!);
         var node = new SceneNode1
@@ -115,7 +126,12 @@ internal sealed class SceneIndexBuilder
     {
         LmData place =
             json.Kind == JsonValueKind.Number
-                ? new LmData { mIndex = _binder.Read<int>(json), x = 1, y = 1 }
+                ? new LmData
+                {
+                    mIndex = _binder.Read<int>(json),
+                    x = 1,
+                    y = 1,
+                }
                 : _binder.Read<LmData>(json);
         return place.mIndex >= 0 && place.mIndex < FarLightmaps.Count
             ? place

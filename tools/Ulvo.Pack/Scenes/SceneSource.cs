@@ -34,7 +34,9 @@ internal sealed class SceneSource
             (_folder.Index, ".json", () => AsJson(new SceneDataTool { data = _index.Value.Data })),
             (_folder.Marks, ".json", () => AsJson(SceneMarks.Read(_json, new FieldBinder(_library)))),
             (_folder.RenderSetting, TemplateImporter.Ending, MakeRenderSetting),
-            .. _templates.Generated.Select(entry => (_folder.Templates + entry.Key, TemplateImporter.Ending, entry.Value)),
+            .. _templates.Generated.Select(entry =>
+                (_folder.Templates + entry.Key, TemplateImporter.Ending, entry.Value)
+            ),
         ];
 
     private static TextAsset AsJson(object record) => new(Encoding.UTF8.GetBytes(JsonFields.ToJson(record)));

@@ -96,7 +96,10 @@ internal sealed class ContentLibrary : IDisposable
 
     private Output OutputOf(string relativePath, string fullPath) =>
         Manifest.Outputs.Find(output => output.Include.Match(relativePath))
-        ?? throw new ContentException(fullPath, $"no output of {Manifest.FileName} includes {(fullPath.EndsWith(relativePath, StringComparison.Ordinal) ? "it" : relativePath)}");
+        ?? throw new ContentException(
+            fullPath,
+            $"no output of {Manifest.FileName} includes {(fullPath.EndsWith(relativePath, StringComparison.Ordinal) ? "it" : relativePath)}"
+        );
 
     private SourceFile Describe(string relativePath, string fullPath)
     {

@@ -16,7 +16,13 @@ public sealed class SceneDataInfo
 
     /// <summary>A value of the wrong kind in the file leaves a null in its list.</summary>
     internal bool HasGaps =>
-        new IEnumerable<object?>[] { meshUrlList, matRefUrlList, texUrlList, flareUrlList, colliderList, renderList }.Any(
-            list => list.Contains(null)
-        );
+        new IEnumerable<object?>[]
+        {
+            meshUrlList,
+            matRefUrlList,
+            texUrlList,
+            flareUrlList,
+            colliderList,
+            renderList,
+        }.Any(list => list.Contains(null));
 }

@@ -108,7 +108,10 @@ public sealed class SceneRenderSetting1 : ScriptComponent
     {
         if (lightmapFarsIndex.Count == 0)
             return SceneLoad.emptyLightmaps;
-        return [.. lightmapFarsIndex.Select((_, i) => new Lightmap(Map(lightmapFarsIndex, i), Map(lightmapNearsIndex, i)))];
+        return
+        [
+            .. lightmapFarsIndex.Select((_, i) => new Lightmap(Map(lightmapFarsIndex, i), Map(lightmapNearsIndex, i))),
+        ];
 
         static Texture2D? Map(List<int> positions, int i) =>
             i < positions.Count ? SceneReferences.At(SceneLoad.textures, positions[i]) as Texture2D : null;

@@ -41,5 +41,8 @@ public static partial class SceneLoad
     }
 
     internal static void KeepPreloaded(List<string> names, Dictionary<string, object> loaded) =>
-        cachePreloadAssets = names.Where(loaded.ContainsKey).Distinct().ToDictionary(name => name, name => loaded[name]);
+        cachePreloadAssets = names
+            .Where(loaded.ContainsKey)
+            .Distinct()
+            .ToDictionary(name => name, name => loaded[name]);
 }

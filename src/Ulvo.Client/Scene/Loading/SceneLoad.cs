@@ -1,4 +1,5 @@
 using System.Collections;
+using PkgTools;
 using QF;
 using Ulvo.App;
 using Ulvo.Asset;
@@ -57,11 +58,14 @@ public static partial class SceneLoad
     public static void Load(int scnId, bool blackScreen)
     {
         lastProgress = 0;
-        if (mb_data_scn_list.Find(scnId) is not { } row)
-        {
+        if (mb_data_scn_list.Find(scnId) is { } row)
+            Load(row, blackScreen);
+        else
             AppLog.Error("加载场景失败，无效的ID: {0}", scnId);
-            return;
-        }
+    }
+
+    internal static void Load(mb_data_scn_list row, bool blackScreen)
+    {
         AssetMgr.forceSync = false;
         _routine?.Stop();
         _routine = GameApp.m_Instance!.QF_StartBoostCoroutine("SceneLoadWrap", LoadWrap(row, blackScreen));

@@ -30,7 +30,8 @@ public sealed partial class SkyBoxCollection : ScriptComponent
 
     public float mCurTime { get; private set; }
 
-    private Vector3 Center => (Camera.Main ?? Camera.Current) is { } camera ? camera.Transform.Position : Transform.Position;
+    private Vector3 Center =>
+        (Camera.Main ?? Camera.Current) is { } camera ? camera.Transform.Position : Transform.Position;
 
     /// <summary>Starts the day again.</summary>
     public void Enable() => (mCurTime, _passedTo) = (0, float.NegativeInfinity);

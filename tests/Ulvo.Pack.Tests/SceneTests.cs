@@ -1,0 +1,68 @@
+using QF;
+using Ulvo.Asset;
+using Ulvo.Scene;
+using Ulvo.Tables;
+
+namespace Ulvo.Pack.Tests;
+
+public sealed class SceneTests : EngineTest
+{
+    private const string Source = "content/Scenes/glade.scene.json";
+
+    public SceneTests()
+    {
+        Folder.Write(
+            "content/pack.json",
+            """{ "outputs": [{ "file": "data.pkg", "include": ["scn/*", "*/index.json"] }, { "file": "art.bytes", "include": ["*"] }] }"""
+        );
+        Folder.Write($"content/{SceneResPath.s_matPath}moss.material.json", """{ "shader": "Default/Unlit" }""");
+        Folder.Write($"content/{SceneResPath.s_texPath}light.png", Texture2D.Solid(Color.Gray).EncodePng());
+        Folder.Write("content/Props/rock.template.json", """{ "layer": 9, "components": { "MeshRenderer": {} } }""");
+    }
+
+    [Fact]
+    public void The_client_builds_what_the_source_describes()
+    {
+        Folder.Write(
+            Source,
+            """
+            { "lighting": { "fog": true }, "sky": "moss", "lightmaps": ["light"],
+              "nodes": [{ "name": "hill", "layer": 8, "position": [10, 0, 0], "rotation": [0, 90, 0], "scale": 2, "children": [
+                { "name": "rock", "template": "Props/rock", "position": [0, 0, 1], "material": "moss", "lightmap": [0, 0.5, 0.5, 0.5, 0] },
+                { "name": "lamp", "template": { "components": { "Light": {} } } } ] }],
+              "points": { "BeginPoint": { "position": [1, 2, 3], "heading": 15 } },
+              "lines": { "road": { "nodes": [[0, 0, 0], [3, 0, 4], [3, 1, 4]] } } }
+            """
+        );
+        Packer.Pack([Folder["content"]], Folder["archive"]);
+        AssetMgr.InitManager();
+        SceneLoad.OpenStartScene(new mb_data_scn_list { path = "glade" });
+        MarkData marks = JsonFields.FromJson<MarkData>(AssetMgr.XLoadText("scn/mark/glade", ".json")!);
+        AssetMgr.FreeManager();
+
+        MeshRenderer rock = SceneGraph.Find("SceneRoot/hill/rock")!.GetComponent<MeshRenderer>()!;
+        Assert.True(rock.Transform.Position == new Vector3(12, 0, 0) && rock.Transform.Forward == Vector3.Right);
+        Assert.Equal((9, new Vector4(0.5f, 0.5f, 0.5f, 0)), (rock.GameObject.Layer, rock.LightmapScaleOffset));
+        Assert.Equal(("moss", "moss"), (rock.SharedMaterial!.Name, RenderSettings.SkyMaterial!.Name));
+        Assert.Equal((true, "light"), (RenderSettings.Fog, RenderSettings.Lightmaps[rock.LightmapIndex].Far!.Name));
+        Assert.Equal(8, SceneGraph.FindFirst<Light>()!.GameObject.Layer);
+        Assert.Equal((15, 6), (marks.point![0].v[0].angle, marks.line!.value[0].len));
+    }
+
+    [Theory]
+    [InlineData("""{ "nodes": [{ "name": "a" }, { "name": "a" }] }""", "$.nodes[1].name")]
+    [InlineData("""{ "nodes": [{ "name": "a", "mesh": "gone" }] }""", "$.nodes[0].mesh: there is no asset")]
+    [InlineData("""{ "nodes": [{ "name": "a", "material": "moss" }] }""", "has no renderer")]
+    [InlineData("""{ "nodes": [{ "name": "a", "template": "Props/rock", "children": [] }] }""", "can have children")]
+    [InlineData("""{ "nodes": [{ "name": "a", "template": "Props/rock", "lightmap": 0 }] }""", "has 0 lightmaps")]
+    [InlineData("""{ "areas": [{ "id": 1, "height": 1, "nodes": [] }] }""", "at least 3")]
+    public void A_mistake_names_its_file_and_field(string scene, string expected)
+    {
+        Folder.Write(Source, scene);
+        string message = Assert
+            .Throws<ContentException>(() => Packer.Pack([Folder["content"]], Folder["archive"]))
+            .Message;
+        Assert.Contains("glade.scene.json", message);
+        Assert.Contains(expected, message);
+    }
+}
