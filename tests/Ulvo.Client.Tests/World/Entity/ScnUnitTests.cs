@@ -1,0 +1,133 @@
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Scene;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.World.Entity;
+
+public sealed class ScnUnitTests : WorldTest
+{
+    [Fact]
+    public void Client_and_server_handles_are_apart_and_a_duplicate_cannot_unregister_the_first()
+    {
+        EntityScript unit = Probe.Unit();
+        Creature first = SpawnNpc(prepare: npc => npc.handle = 1);
+        Creature duplicate = SpawnNpc(prepare: npc => npc.handle = 1);
+        Assert.Single(TakeErrors());
+
+        duplicate.release();
+
+        Assert.Equal(1, unit.handle);
+        Assert.Same(first, ScnUnit.GetEntity(1));
+        Assert.Null(ScnUnit.GetEntityT<Player>(1));
+        Assert.Equal([first], ScnUnit.AllCreature);
+        ScnUnit.ReSet();
+        Assert.Equal(2, Probe.Unit().handle);
+    }
+
+    [Theory]
+    [InlineData(false, "abce")]
+    [InlineData(true, "abc")]
+    public void Every_survivor_ticks_once_whoever_leaves_and_a_newcomer_only_in_the_fixed_step(
+        bool render,
+        string expected
+    )
+    {
+        string ticked = "";
+        Dictionary<char, EntityScript> units = [];
+        foreach (char name in "abcd")
+            Add(name);
+
+        (render ? (Action)ScnUnit.RenderTick : ScnUnit.LogicTick)();
+        Assert.Equal(expected, ticked);
+
+        void Add(char name)
+        {
+            units[name] = Probe.Unit();
+            units[name].SetLogicTick(Tick, true);
+            units[name].SetRenderTick(Tick, true);
+
+            void Tick()
+            {
+                ticked += name;
+                if (name != 'b')
+                    return;
+                foreach (char leaving in "abd")
+                    units[leaving].release();
+                Add('e');
+            }
+        }
+    }
+
+    [Fact]
+    public void An_exception_costs_the_rest_of_one_step_and_a_pause_costs_them_all()
+    {
+        int failures = 1,
+            ticks = 0;
+        Probe.Unit().SetLogicTick(() => ArgumentOutOfRangeException.ThrowIfEqual(failures--, 1), true);
+        Probe.Unit().SetLogicTick(() => ticks++, true);
+
+        ScnUnit.LogicTick();
+        ScnUnit.LogicTick();
+        ScnUnit.m_Pause = true;
+        ScnUnit.LogicTick();
+
+        Assert.Equal(1, ticks);
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void The_pets_of_others_stay_out_of_sight_while_the_player_fights()
+    {
+        Player hero = SpawnHero();
+        Creature mine = SpawnNpc(prepare: pet => pet.mOwnerHandle = hero.handle);
+        Creature theirs = SpawnNpc(prepare: pet => pet.mOwnerHandle = 7);
+        ChangeFlag(hero, eFlagMemory.eFlagMemory_FightState, 1);
+        Creature late = SpawnNpc(prepare: pet => pet.mOwnerHandle = 7);
+        StepSeconds(1.1);
+        theirs.TweenAlpha(0, 1, 1);
+        Assert.Equal([true, false, false], [mine.visible, theirs.visible, late.visible]);
+
+        ScnUnit.HidePet(late);
+        late.release();
+        Assert.Equal([theirs], ScnUnit.hidePets);
+
+        Creature stillFading = SpawnNpc(prepare: pet => pet.mOwnerHandle = 7);
+        StepSeconds(0.5);
+        ChangeFlag(hero, eFlagMemory.eFlagMemory_FightState, 0);
+        StepSeconds(1.1);
+        Assert.All(
+            [theirs, stillFading],
+            pet => Assert.True(pet is { visible: true, mShadowOption: true, myAlpha: 1 })
+        );
+    }
+
+    [Fact]
+    public void A_scene_begins_once_however_often_the_registry_was_started_and_goes_on_without_navigation()
+    {
+        AddModule("ui_new_gm", "function OnBeginScene() hear('gm') end");
+        Restart();
+        Listen(eLuaEvent.eLuaEvent_SceneLoadFinish);
+        TestTables.Put<mb_data_scn_list>("id | path", "4 | lost");
+        List<float> progress = [];
+        ScnUnit.Init();
+
+        Scene1.onBeginScene!(mb_data_scn_list.Find(4)!, progress.Add);
+
+        Assert.Equal([0.3f, 0.6f, 0.9f], progress);
+        Assert.Equal(["SceneLoadFinish 4", "gm"], TakeEvents());
+        Assert.Equal(4, GameApp.m_Instance!.ScnId);
+        Assert.Contains(TakeErrors(), line => line.StartsWith("加载导航数据失败！请检查Resources/scn/navi/lost目录"));
+    }
+
+    [Fact]
+    public void Browsing_a_scene_without_a_begin_mark_makes_no_player()
+    {
+        TestTables.Put<mb_data_scn_list>("id | name | type", "4 | Moor | -1");
+        Global.gameType = GameType.Browse;
+        ScnUnit.OnBeginScene(mb_data_scn_list.Find(4)!, null);
+        Assert.Contains("场景Moor中，不能找到BeginPoint点创建主角！", TakeErrors());
+        Assert.Empty(ScnUnit.EntityList);
+    }
+}

@@ -1,0 +1,66 @@
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.World.Entity.Tasks;
+
+public sealed class TaskVisibleTests : WorldTest
+{
+    private readonly Player _hero;
+
+    public TaskVisibleTests()
+    {
+        AddModule(
+            "ui_primary",
+            """
+            function HaveHotNotify(player) return player.handle == hot end
+            function IsMyFriend(player) return player.handle == friend end
+            """
+        );
+        AddModule("ui_master_main", "function IsMasterRelation() return false end");
+        Restart();
+        _hero = SpawnHero();
+        ScnUnit.AddTask(new TaskVisible());
+    }
+
+    [Fact]
+    public void A_crowd_is_culled_to_the_limit_and_restored_with_its_pets_and_rides()
+    {
+        Player[] crowd = [.. Enumerable.Range(1, 19).Select(i => SpawnPlayer(new Vector3(20 - i, 0, 0)))];
+        Creature pet = SpawnNpc(),
+            horse = SpawnNpc();
+        crowd[0].SetFlagMemory(eFlagMemory.eFlagMemory_SummonAid, pet.handle);
+        (Player driver, Player passenger) = (crowd[1], crowd[^1]);
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [driver, passenger]);
+        (driver.mRideType, driver.mRide) = (eRideType.Driver, horse);
+        (passenger.mRideType, passenger.mRide) = (eRideType.Passenger, horse);
+
+        TaskVisible.maxShowPlayerNum_Story = 5;
+        StepSeconds(1.2);
+        Assert.Equal([.. crowd[^4..^1], _hero], crowd.Append(_hero).Where(player => player.visible));
+        Assert.False(pet.visible || horse.visible);
+        Assert.DoesNotContain(ScnUnit.AllCreature, creature => creature.isRealHide);
+
+        TaskVisible.maxShowPlayerNum_Story = 20;
+        StepSeconds(1.2);
+        Assert.All(ScnUnit.AllCreature, creature => Assert.True(creature.visible));
+    }
+
+    [Fact]
+    public void Players_rank_by_their_ties_and_then_by_distance()
+    {
+        Player[] ranked =
+        [
+            _hero,
+            .. Enumerable.Range(1, 5).Select(i => SpawnPlayer(new Vector3(50 - i, 0, 0))),
+            SpawnPlayer(new Vector3(1, 99, 0)),
+            SpawnPlayer(new Vector3(0, 0, 2)),
+        ];
+        Run($"hot, friend = {ranked[1].handle}, {ranked[3].handle}");
+        ranked[2].SetAtb(eAtbX.Atb_AiGroup, 6);
+        _hero.m_FlagInt64[2] = ranked[4].m_FlagInt64[2] = 1L << 40;
+        _hero.m_FlagAtb[1] = ranked[5].m_FlagAtb[1] = 30;
+
+        var comparer = new TaskVisible.MyComparer();
+        Assert.Equal(ranked, ranked.Reverse().Order(comparer));
+        Assert.Equal(0, comparer.Compare(_hero, _hero));
+    }
+}
