@@ -115,6 +115,7 @@ public abstract class ClientTest : EngineTest
         GameControl.Forget();
         SceneLoad.Forget();
         UIAtlas.Forget();
+        ClipShaders.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();
         LogToolExt.Close();

@@ -37,18 +37,7 @@ public abstract class UITest : ClientTest
 
     /// <summary>The sample's UI shaders, for PutAssets.</summary>
     public static (string Name, object Content)[] UIShaders() =>
-        [
-            .. ShaderMgr.g_Shader2Path.Values.Select(path =>
-                (
-                    path,
-                    (object)
-                        new Shader(
-                            ReadContent(path + ".glsl"),
-                            piece => piece.Contains('/') ? ReadContent(piece + ".inc") : null
-                        )
-                )
-            ),
-        ];
+        [.. ShaderMgr.g_Shader2Path.Values.Select(path => (path, (object)ReadShader(path)))];
 
     /// <summary>An atlas of plain 16 by 16 sprites in a row: "white", "red", "green" and "blue" unless others are given.</summary>
     public static UIAtlas MakeAtlas(params (string Name, Color32 Color)[] sprites)
@@ -58,7 +47,10 @@ public abstract class UITest : ClientTest
             sprites = [("white", White), ("red", Red), ("green", Green), ("blue", Blue)];
         var texture = new Texture2D(size * sprites.Length, size) { Wrap = TextureWrap.Clamp };
         UIAtlas atlas = GameObject.CreateTemplate("atlas").AddComponent<UIAtlas>();
-        atlas.material = new Material(ClipShaders.GetDefaultShader()) { MainTexture = texture };
+        atlas.material = new Material(ReadShader(ShaderMgr.g_Shader2Path[ShaderMgr.DefaultName]))
+        {
+            MainTexture = texture,
+        };
         foreach ((int index, (string name, Color32 color)) in sprites.Index())
         {
             texture.SetPixels(new PixelArea(index * size, 0, size, size), [.. Enumerable.Repeat(color, size * size)]);
@@ -126,6 +118,9 @@ public abstract class UITest : ClientTest
         (panel.baseClipRegion, panel.clipSoftness) = (new Vector4(0, 0, width, height), Vector2.One * softness);
         return panel;
     }
+
+    private static Shader ReadShader(string path) =>
+        new(ReadContent(path + ".glsl"), piece => piece.Contains('/') ? ReadContent(piece + ".inc") : null);
 
     private static string ReadContent(string name, [CallerFilePath] string here = "") =>
         File.ReadAllText(Path.Combine(Path.GetDirectoryName(here)!, "../../../sample/content", name));

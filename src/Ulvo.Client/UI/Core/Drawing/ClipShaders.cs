@@ -29,6 +29,12 @@ public static class ClipShaders
         return cacheShaders[key] = info.shader != null ? info : new ShaderInfo(GetDefaultShader());
     }
 
+    internal static void Forget()
+    {
+        cacheShaders.Clear();
+        defShader = null;
+    }
+
     private static string FamilyOf(string name)
     {
         name = name.Replace("GUI/Text Shader", "Unlit/Text");

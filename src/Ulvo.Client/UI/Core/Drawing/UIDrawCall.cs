@@ -31,7 +31,7 @@ public sealed partial class UIDrawCall : QuadBatch
 
     public static BetterList<UIDrawCall> list => Pool.Active;
 
-    /// <summary>Counts how often a panel has rebuilt all of its draw calls.</summary>
+    /// <summary>Counts how often a panel has rebuilt or given up all of its draw calls.</summary>
     public static int drawIndex { get; private set; }
 
     public Texture? Texture => mainTexture;

@@ -112,7 +112,6 @@ public partial class UIPanel
 
     private void FillAllDrawCalls()
     {
-        UIDrawCall.UpdateIndex();
         ReleaseDrawCalls();
         UIDrawCall? batch = null;
         for (int i = 0; i < widgets.size; i++)
@@ -184,6 +183,7 @@ public partial class UIPanel
 
     private void ReleaseDrawCalls()
     {
+        UIDrawCall.UpdateIndex();
         foreach (UIWidget widget in widgets.AsSpan())
             widget.drawCall = null;
         // Backwards, so that a rebuild hands each batch the mesh that it had before.

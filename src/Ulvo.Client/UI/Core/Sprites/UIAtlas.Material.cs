@@ -100,7 +100,7 @@ public sealed partial class UIAtlas
         if (loaded == null)
             return null;
         (mWeakMaterial ??= new WeakReference<Material?>(null)).SetTarget(loaded);
-        // TODO: register with the texture pool.
+        AssetPoolMgr.poolTexture?.RegisterLazyAtlas(this);
         return loaded;
     }
 
