@@ -25,8 +25,6 @@ public partial class ChildObject : EntityScript
     // TODO: have the object end and be released.
     public void SetDead(bool dead) { }
 
-    public static ChildObject? Create(int id, EntityScript? parent) => null;
-
     // TODO: build the objects whose records came before the player.
     public static void ProcessStorePacket() { }
 }
