@@ -1,6 +1,5 @@
 using Common;
 using QF;
-using Ulvo.Asset;
 
 namespace Ulvo.App;
 

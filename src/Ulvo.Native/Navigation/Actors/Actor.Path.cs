@@ -79,8 +79,14 @@ public sealed partial class Actor
 
     private void FollowPath(float distance)
     {
+        // Only in the tick after the arrival: whoever follows moving actors would otherwise miss the last step.
+        if (WayPointCount == 0)
+        {
+            SetMethod(MoveMethod.Stay);
+            return;
+        }
         Vector2 before = _at.Flat;
-        bool replanned = WayPointCount > 0 && (_pathIsStale || _plannedRevision != _navigator.Passages.Revision);
+        bool replanned = _pathIsStale || _plannedRevision != _navigator.Passages.Revision;
         if (replanned)
             PlanPath();
         while (WayPointCount > 0 && distance > 0)
@@ -106,8 +112,6 @@ public sealed partial class Actor
                 _nextPoint++;
             distance -= length;
         }
-        if (WayPointCount == 0)
-            SetMethod(MoveMethod.Stay);
     }
 
     private void DropPath()

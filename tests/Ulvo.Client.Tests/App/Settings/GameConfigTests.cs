@@ -1,0 +1,136 @@
+using System.Text;
+using Ulvo.App;
+using Ulvo.Net;
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.App.Settings;
+
+public sealed class GameConfigTests : WorldTest
+{
+    private static GameConfig Config => GameConfig.GetInstance();
+
+    /// <summary>What the file holds.</summary>
+    private static JsonGameConfig Saved => new();
+
+    [Fact]
+    public void Before_the_record_is_bound_nothing_is_saved_and_the_answers_are_fixed()
+    {
+        Config.SetShowPTitleEnable(false);
+        Config.SetResolution(0);
+
+        Assert.Equal((true, 1, 1), (Config.GetShowPTitleEnable(), Config.GetResolution(), GameConfig.mResolution));
+        Assert.False(File.Exists(Saved.mConfigUri));
+        Assert.Throws<InvalidOperationException>(() => Config.SetResolutionNoSave(1));
+        Config.LoadConfig();
+        Assert.False(Config.GetShowPTitleEnable());
+    }
+
+    [Theory]
+    [InlineData(0.35f, 0, 1, 0)]
+    [InlineData(0.4f, 50, 3, 100)]
+    [InlineData(0.65f, 50, 3, 100)]
+    [InlineData(0.7f, 100, 5, 100)]
+    public void A_slider_snaps_to_a_level(float position, int percent, int quality, int particles)
+    {
+        Config.LoadConfig();
+
+        Config.SetResolution(position);
+        Config.SetTextureLevel(position);
+        Config.SetParticleLevel(position);
+
+        Assert.Equal((percent, percent, particles), (Saved.mResolution, Saved.mGraphicsLevel, Saved.mParticleLevel));
+        Assert.Equal((percent / 100f, quality), (GameConfig.mResolution, QualitySettings.Level));
+    }
+
+    [Fact]
+    public void A_scene_starts_with_the_costly_effects_off_and_takes_the_saved_levels_from_the_second_on()
+    {
+        string[] shaders = ["Terrain/terrain", "StaticBase/ornament_opaque", "SkinBase/skin_transparent"];
+        PutAssets([.. shaders.Select(name => ("Shader/" + name, new Shader("@include blended")))]);
+        Config.LoadConfig();
+        Config.mJsonCfg!.mGraphicsLevel = 50;
+        Config.SetDepthEnable(true);
+        Config.SetPostEffectEnable(true);
+        Config.SetShadowNeverEnable(true);
+        Assert.Equal(
+            (true, true, 211),
+            (Saved.mEnableSoftEdge, Saved.mEnableBloom, GameConfig.opaqueShader!.MaxDetail)
+        );
+
+        Config.OnBeginScene();
+
+        Assert.True(
+            Saved is { mEnableDepth: false, mEnableSoftEdge: false, mEnablePoseEffect: false, mEnableBloom: false }
+        );
+        Assert.Equal(
+            (201, 201, 1),
+            (Shader.GlobalMaxDetail, GameConfig.opaqueShader.MaxDetail, GameConfig.mGraphicsLevel)
+        );
+        Assert.Equal(
+            ["SOFTPARTICLES_OFF", "Ul_LIGHT_ON", "Ul_SHADOWS_ON", "Ul_SOFTEDGE_OFF", "Ul_SOFTPARTICLES_OFF"],
+            Shader.Globals.Keywords.Order(StringComparer.Ordinal)
+        );
+        Config.OnBeginScene();
+        Assert.Equal(0.5f, GameConfig.mGraphicsLevel);
+    }
+
+    [Fact]
+    public void The_panels_depth_toggle_vetoes_soft_edges()
+    {
+        UIToggle depth = new GameObject().AddComponent<UIToggle>();
+        UIToggle softEdge = new GameObject().AddComponent<UIToggle>();
+        new GameObject().AddComponent<UIGameConfig>().mPage1 = new() { depthEnable = depth, softEdge = softEdge };
+        Step();
+        Config.LoadConfig();
+        softEdge.value = true;
+
+        Config.SetSoftEdgeEnable(true);
+        Assert.False(softEdge.value || Saved.mEnableSoftEdge || Shader.Globals.HasKeyword("Ul_SOFTEDGE_ON"));
+
+        depth.value = true;
+        Config.SetSoftEdgeEnable(true);
+        Assert.True(softEdge.value && Saved.mEnableSoftEdge && Shader.Globals.HasKeyword("Ul_SOFTEDGE_ON"));
+    }
+
+    [Fact]
+    public void Run_time_switches_combine_with_the_record_without_changing_it()
+    {
+        Config.LoadConfig();
+
+        Config.SetMusicEnableNoSave(false);
+        Config.SetMusicVolume(0.555f);
+        Global.g_showPlayerNum = 0;
+
+        Assert.Equal(
+            (false, 0.55f, 1),
+            (GameConfig.GetMusicEnable(), GameConfig.GetMusicVolume(), Config.GetShowPlayerNum())
+        );
+        Assert.Equal((true, 55), (Saved.mEnableMusic, Saved.mMusicVolume));
+    }
+
+    [Fact]
+    public void The_search_distance_switch_reaches_the_server_once_there_is_a_player()
+    {
+        ServerLink server = ConnectToServer();
+        Config.LoadConfig();
+
+        Config.SetEnableSearchDist(true);
+        SpawnHero();
+        Config.SetEnableSearchDist(false);
+
+        byte[] body = Assert.Single(server.TakeReceived(eCTS.eCTS_UI_SearchDist)).Body;
+        Assert.Equal("""{"enable":false}""", Encoding.UTF8.GetString(body));
+    }
+
+    [Theory]
+    [InlineData(nameof(GameConfig.GetDeviseCapsInfo), 26, "formatRFloat:是;formatRGB565:否;")]
+    [InlineData(nameof(GameConfig.GetTextureFormatInfo), 49, "TextureFormat.RGBA32：YSE")]
+    [InlineData(nameof(GameConfig.GetRenderTextureFormatInfo), 20, "RenderTextureFormat.Shadowmap：NO")]
+    public void A_report_has_one_ended_line_for_each_item(string report, int count, string sample)
+    {
+        string[] lines = ((string)typeof(GameConfig).GetMethod(report)!.Invoke(Config, null)!).Split('\n');
+
+        Assert.Equal((count, ""), (lines.Length - 1, lines[^1]));
+        Assert.Contains(sample, lines);
+    }
+}
