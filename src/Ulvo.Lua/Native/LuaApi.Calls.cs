@@ -101,6 +101,8 @@ public abstract unsafe partial class LuaApi
         public int linedefined;
         public int lastlinedefined;
         public fixed byte short_src[60];
-        private readonly int _callInfo;
+
+        /// <summary>The place of the call in its thread's stack.</summary>
+        internal readonly int Depth;
     }
 }

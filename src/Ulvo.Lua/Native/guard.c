@@ -403,3 +403,30 @@ EXPORT void ulvo_openlibs(lua_State *L)
     lua_remove(L, -2);
     lua_pushcclosure(L, traceback, 1);
 }
+
+/* The profiler counts here, since the allocator also runs inside calls that may not re-enter managed code. */
+typedef struct {
+    long long allocated;
+    lua_Alloc inner;
+    void *inner_data;
+} Counter;
+
+static void *counting_alloc(void *data, void *block, size_t old_size, size_t new_size)
+{
+    Counter *counter = data;
+    if (new_size > old_size)
+        counter->allocated += (long long)(new_size - old_size);
+    return counter->inner(counter->inner_data, block, old_size, new_size);
+}
+
+static Counter counter;
+
+/* Returns the address of the running total of bytes. One state is counted at a time. */
+EXPORT long long *ulvo_countallocations(lua_State *L)
+{
+    counter.inner = lua_getallocf(L, &counter.inner_data);
+    lua_setallocf(L, counting_alloc, &counter);
+    return &counter.allocated;
+}
+
+EXPORT void ulvo_stopcounting(lua_State *L) { lua_setallocf(L, counter.inner, counter.inner_data); }

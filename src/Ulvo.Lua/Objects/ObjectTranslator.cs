@@ -78,6 +78,13 @@ public sealed partial class ObjectTranslator
             _slots.Remove(value);
     }
 
+    /// <summary>Drops a shared object's slot, if it has one.</summary>
+    public void CollectObject(object value)
+    {
+        if (_slots.TryGetValue(value, out int slot))
+            CollectSlot(slot);
+    }
+
     /// <summary>The object behind the userdata at the index, or null.</summary>
     public object? GetObject(int index) => ObjectReader(index);
 

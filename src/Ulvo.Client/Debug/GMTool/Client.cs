@@ -9,6 +9,12 @@ public sealed partial class Client : ScriptComponent
     // TODO: read the tool's address and, when there is one, add the client to the object and connect.
     public static void Load(GameObject go) { }
 
+    // TODO: true when a message can go out now.
+    public static bool MaySend() => false;
+
+    // TODO: false when the setting "auto_reload_module" is "false".
+    public static bool LoadAutoReloadModule() => true;
+
     // TODO: send the line to the tool, or keep it until the link is up.
     public static void Log(LogType t, string msg, params object?[]? args) { }
 

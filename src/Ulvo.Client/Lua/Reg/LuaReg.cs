@@ -17,7 +17,7 @@ public partial class LuaReg
     /// <summary>The body of a function that scripts call; it returns the number of results it pushed.</summary>
     public delegate int SafeFunction();
 
-    private static nint Lua => LuaMgr.m_L;
+    protected static nint Lua => LuaMgr.m_L;
 
     /// <summary>Pushes the value and returns 1, so that a body can end with <c>return Put(result)</c>.</summary>
     public static int Put<T>(T value)

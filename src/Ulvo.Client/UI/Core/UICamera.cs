@@ -9,6 +9,11 @@ public sealed class UICamera : ScriptComponent
     // TODO: choose the kind of colliders to test, and their order, by it.
     public EventType eventType = EventType.UI3D;
 
+    // TODO: raise it for every click.
+    public static VoidDelegate? onClick;
+
+    public delegate void VoidDelegate(GameObject go);
+
     public enum EventType
     {
         World3D,

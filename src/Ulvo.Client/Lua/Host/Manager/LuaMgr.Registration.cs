@@ -9,13 +9,13 @@ public static partial class LuaMgr
     {
         // TODO: GlyphonHTMLInit.Init();
         using var timing = new Perf("LuaReg");
-        // TODO: LuaReg_Imports.Reg();
+        LuaReg_Imports.Reg();
         // TODO: LuaReg_Renderer.Reg();
         // TODO: LuaReg_Vantix.Reg();
         RegGlyphon();
-        // TODO: LuaReg_string.Reg();
-        // TODO: LuaReg_BitArray.Reg();
-        // TODO: LuaReg_Delegate.Reg();
+        LuaReg_string.Reg();
+        LuaReg_BitArray.Reg();
+        LuaReg_Delegate.Reg();
         // TODO: LuaReg_GameObject.Reg();
         // TODO: LuaReg_global.Reg();
         // TODO: LuaReg_QF.Reg();

@@ -11,7 +11,9 @@ public static partial class LuaMgr
 
     private static readonly List<int> m_ref_all = new(100);
     private static bool m_init;
-    private static bool m_isUnload;
+
+    /// <summary>The scripts have been dropped and not yet loaded again.</summary>
+    public static bool m_isUnload { get; private set; }
 
     /// <summary>Null until the host has started.</summary>
     public static LuaScriptManager? m_scriptMgr { get; private set; }

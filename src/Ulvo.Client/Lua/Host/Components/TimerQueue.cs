@@ -1,0 +1,34 @@
+using Ulvo.App;
+using Ulvo.Lua;
+using static Ulvo.Lua.LuaApi;
+
+namespace LuaExt;
+
+/// <summary>Holds the table of an object's script timers. Its first entry, if any, is called when the object goes.</summary>
+public sealed class TimerQueue : ScriptComponent
+{
+    private LuaTableX? _table;
+
+    /// <summary>Null once the component has been destroyed.</summary>
+    public LuaTableX? table => IsDestroyed ? null : _table ??= new LuaTableX();
+
+    /// <summary>Releases such a table, and lets the scripts tear its timers down unless they are gone themselves.</summary>
+    public static void DestroyData(ref LuaTableX? handle)
+    {
+        (LuaTableX? timers, handle) = (handle, null);
+        if (timers is null || Global.theAppExit || LuaMgr.m_isUnload)
+            return;
+
+        using (timers)
+        {
+            using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+            timers.Push();
+            lua_rawgeti(LuaMgr.m_L, -1, 1);
+            using LuaFunction? tearDown = lua_isfunction(LuaMgr.m_L, -1) ? LuaReg.Get<LuaFunction>(-1) : null;
+            if (tearDown is not null)
+                LuaMgr.VCall(tearDown, timers);
+        }
+    }
+
+    protected override void OnDestroy() => DestroyData(ref _table);
+}

@@ -1,0 +1,10 @@
+namespace MotrixEngine;
+
+/// <summary>What the user may do while a movie plays.</summary>
+public enum FullScreenMovieControlMode
+{
+    Full,
+    Minimal,
+    CancelOnInput,
+    Hidden,
+}

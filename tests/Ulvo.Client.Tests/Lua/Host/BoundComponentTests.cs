@@ -1,0 +1,89 @@
+using LuaExt;
+using Ulvo.UI;
+using static Ulvo.Lua.LuaVariable;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class BoundComponentTests : LuaTest
+{
+    [Fact]
+    public void A_bound_template_gets_its_variables_and_runs_its_life_cycle()
+    {
+        AddModule(
+            "lamp",
+            """
+            _G.life = {}
+            for _, name in ipairs({ 'Start', 'OnEnable', 'OnDestroy' }) do _M[name] = function() table.insert(life, name) end end
+            function Awake(self) table.insert(life, table.concat({ self.wick.Name, self.label, oil, self.glow, self.parts[0].Name }, ',')) end
+            """
+        );
+        Restart();
+        GameObject template = GameObject.CreateTemplate("lamp");
+        var wick = new GameObject("wick", template.Transform);
+        LuaComponent bound = template.AddComponent<LuaComponent>();
+        bound.m_module = "lamp";
+        bound.m_vars =
+        [
+            new() { m_name = "wick", m_object = wick },
+            new()
+            {
+                m_name = "label",
+                m_type = VType.String,
+                m_string = "灯",
+            },
+            new()
+            {
+                m_name = "oil",
+                m_type = VType.Int32,
+                m_int32 = 3,
+                m_module = "lamp",
+            },
+            new()
+            {
+                m_name = "glow",
+                m_type = VType.Double,
+                m_double = 0.5,
+            },
+            new()
+            {
+                m_name = "parts",
+                m_type = VType.Array,
+                m_array = [wick],
+            },
+            new() { m_name = "lost", m_module = "missing" },
+        ];
+
+        Object.Destroy(Object.Clone(template));
+        Step();
+        Assert.Equal("wick,灯,3,0.5,wick OnEnable Start OnDestroy", Show("unpack(life)"));
+        Assert.Contains(TakeErrors(), error => error.Contains("bad var module. go=lamp(Clone), var=lost"));
+    }
+
+    [Fact]
+    public void A_failing_outside_click_spares_the_next_listener()
+    {
+        var (menu, hint) = (new GameObject("menu"), new GameObject("hint"));
+        var item = new GameObject("item", menu.Transform);
+        SetGlobal("menu", menu);
+        SetGlobal("hint", hint);
+        using (LuaReg.RegM("Clicks"))
+            LuaReg.FunctionX("Load", "", () => LuaReg.Put(ClickOuter.Load(2)));
+        Run("Clicks.Load(menu, { menu }, function() error('outside') end) Clicks.Load(hint, { menu })");
+
+        UICamera.onClick!(item);
+        Assert.True(hint.ActiveSelf);
+        UICamera.onClick(null!);
+        Assert.False(hint.ActiveSelf);
+        Assert.Contains("outside", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void A_timer_table_is_torn_down_once_with_its_object()
+    {
+        TimerQueue queue = new GameObject().AddComponent<TimerQueue>();
+        PutGlobal("timers", queue.table);
+        Run("ends = 0 timers[1] = function(t) ends = ends + (t == timers and 1 or 100) end");
+        Object.DestroyImmediate(queue.GameObject);
+        Assert.Equal(1.0, Eval("ends"));
+    }
+}

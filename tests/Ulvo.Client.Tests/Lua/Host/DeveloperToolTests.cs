@@ -1,0 +1,74 @@
+using QF;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class DeveloperToolTests : LuaTest
+{
+    [Fact]
+    public void An_edited_module_reloads_once_its_changes_have_settled()
+    {
+        Time.UtcNow = DateTime.UtcNow.AddMinutes(1);
+        AddModule("shop", "price = 1");
+        Restart();
+        LuaMgr.GetModule("shop");
+        StepSeconds(2);
+        Files["Lua/shop1.bytes"] = "price = price + 1";
+        File.SetLastWriteTimeUtc(AssetMgr.m_dir_res + "Lua/shop1.bytes", Time.UtcNow);
+
+        Poll(seconds: 2);
+        Assert.Equal(1.0, Eval("shop.price"));
+        Poll(seconds: 6);
+        Assert.Equal(2.0, Eval("shop.price"));
+    }
+
+    [Fact]
+    public void A_long_frame_names_its_functions_with_exact_counts_until_the_profiler_goes()
+    {
+        using (LuaReg.RegM("Slow"))
+            LuaReg.FunctionV("Work", "", () => Time.Advance(0.01));
+        Run(
+            """
+            local function slow() Slow.Work() return ('x'):rep(5000 + math.random(1000)) end
+            local function tail() return slow() end
+            local function fail() error('no') end
+            local function yielding() slow() coroutine.yield() end
+            function frame() for i = 1, 3 do tail() pcall(fail) end coroutine.wrap(yielding)() end
+            """
+        );
+        LuaBigTick profiler = new GameObject().AddComponent<LuaProfiler>();
+        Step(1, 0.032);
+        Assert.Empty(Log.TakeWarnings());
+
+        Run("frame()");
+        Step(1, 0);
+        Dictionary<string, string[]> rows = Assert
+            .Single(Log.TakeWarnings())
+            .Split("\r\n")
+            .Select(row => row.Split('\t'))
+            .ToDictionary(row => row[0]);
+        Assert.Equal(["100.0000%", "4", "1", "10000", "40000"], rows["test(1)"][1..6]);
+        Assert.True(int.Parse(rows["test(1)"][8]) > 5000);
+        Assert.Equal(
+            ("3", "3", "0", "1"),
+            (rows["test(2)"][2], rows["test(3)"][2], rows["test(3)"][5], rows["test(4)"][2])
+        );
+
+        Object.DestroyImmediate(profiler);
+        Assert.Null(Eval("(debug.gethook())"));
+    }
+
+    [Theory]
+    [InlineData(0x3ffff, true)]
+    [InlineData(0x40000, false)]
+    public void Only_a_compressed_report_says_so(int length, bool compressed) =>
+        Assert.Equal(compressed, LuaBigTickPacket.MakeMessage(new string('x', length)).ContainsKey("compress"));
+
+    private void Poll(double seconds)
+    {
+        for (int i = 0; i < seconds * 10; i++)
+        {
+            Step(1, 0.1);
+            LuaReloadModule.Tick();
+        }
+    }
+}

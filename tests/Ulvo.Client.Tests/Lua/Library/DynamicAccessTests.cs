@@ -1,0 +1,48 @@
+namespace Ulvo.Lua.Tests;
+
+public sealed class DynamicAccessTests : LuaTest
+{
+    public DynamicAccessTests()
+    {
+        SetGlobal("lamp", new Lamp());
+        using (LuaReg.RegM("Dyn"))
+            LuaReg.FunctionX("GetMember", "", LuaReg_Delegate.GetMember);
+    }
+
+    [Fact]
+    public void Members_are_read_written_and_called_through_their_accessors()
+    {
+        Run("kind, get, set = Dyn.GetMember(lamp, 'Oil') set(lamp, 4) _, fill, static = Dyn.GetMember(lamp, 'Fill')");
+        Assert.Equal("2 4 false number text", Show("kind, get(lamp), static, fill(lamp, '5'), fill(lamp, 'abc')"));
+        Run("_, sum = Dyn.GetMember(lamp, 'Sum')");
+        Assert.Equal("6 3 0", Show("sum(1, 2, 3), sum({ 1, 2 }), sum()"));
+        Assert.Contains("no match method Fill", ErrorOf("fill(lamp, {})"));
+        Assert.Contains("GetMember : bad member name Wick", ErrorOf("Dyn.GetMember(lamp, 'Wick')"));
+    }
+
+    [Fact]
+    public void A_delegate_is_callable()
+    {
+        SetGlobal("twice", (Func<int, int>)(n => 2 * n));
+        Assert.Equal(6.0, Eval("twice(3, 'extra')"));
+    }
+
+    [Fact]
+    public void Bit_arrays_are_indexed_from_the_lowest_bit()
+    {
+        Run(@"bits = QF.BitArray_Create('\5') bits[7] = 1");
+        Assert.Equal("8 true false true nil", Show("#bits, bits[2], bits[1], bits[7], QF.BitArray_Create({})"));
+        Assert.NotEmpty(ErrorOf("return bits[8]"));
+    }
+
+    public sealed class Lamp
+    {
+        public int Oil { get; set; }
+
+        public static int Sum(params int[] amounts) => amounts.Sum();
+
+        public string Fill(int amount) => "number";
+
+        public string Fill(string kind) => "text";
+    }
+}
