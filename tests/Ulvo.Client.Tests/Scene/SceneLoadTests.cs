@@ -109,7 +109,7 @@ public sealed class SceneLoadTests : WorldTest
     [InlineData("index", "{ \"nodes\": [")]
     [InlineData("index", "{}")]
     [InlineData("index", """{ "nodes": [{}, {}], "parents": [0, 2] }""")]
-    [InlineData("index", """{ "nodes": [{}], "parents": [0], "sceneInfo": { "texUrlList": [7] } }""")]
+    [InlineData("index", """{ "nodes": [{}], "parents": [0], "sceneInfo": { "texUrlList": [null] } }""")]
     [InlineData(
         "index",
         """{ "nodes": [{}], "parents": [0], "sceneInfo": { "colliderList": [{ "meshIndex": 3 }] } }"""

@@ -14,7 +14,7 @@ public sealed class SceneDataInfo
     public List<ColliderData> colliderList = [];
     public List<RenderData> renderList = [];
 
-    /// <summary>A value of the wrong kind in the file leaves a null in its list.</summary>
+    /// <summary>Whether the file had a null in one of the lists.</summary>
     internal bool HasGaps =>
         new IEnumerable<object?>[]
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Ulvo.Scene;
 
@@ -15,6 +16,7 @@ public sealed class SceneDataTool
     public SceneDataInfo sceneInfo = new();
 
     /// <exception cref="InvalidDataException">The lists do not describe a tree.</exception>
+    [JsonIgnore]
     public SceneData data
     {
         get => new(LinkNodes(), sceneInfo);
@@ -30,7 +32,11 @@ public sealed class SceneDataTool
     {
         try
         {
-            SceneData parsed = JsonFields.FromJson<SceneDataTool>(text).data;
+            SceneDataTool? index = JsonSerializer.Deserialize(
+                text.AsSpan().TrimStart('\uFEFF'),
+                SceneIndexFormat.Default.SceneDataTool
+            );
+            SceneData parsed = (index ?? new SceneDataTool()).data;
             return parsed.sceneInfo.HasGaps ? throw new InvalidDataException("A list has an empty entry.") : parsed;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Ulvo.App;
 
 namespace Ulvo.Scene;
@@ -26,7 +27,7 @@ public sealed class SceneNode1
     /// <summary>The device class: 1 is for the strongest devices only, 2 for all but the weakest.</summary>
     public int n;
 
-    [NonSerialized]
+    [NonSerialized, JsonIgnore]
     public List<SceneNode1>? childs;
 
     public bool IsTemplate => url.Length > 0;
