@@ -116,6 +116,7 @@ public abstract class ClientTest : EngineTest
         SceneLoad.Forget();
         UIAtlas.Forget();
         ClipShaders.Forget();
+        UICamera.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();
         LogToolExt.Close();

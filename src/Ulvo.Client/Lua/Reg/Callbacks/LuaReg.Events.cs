@@ -30,6 +30,10 @@ public partial class LuaReg
     public class LuaEventDelegate(LuaDelegateV t) : EventDelegate(t.Invoke)
     {
         public readonly LuaDelegateV luaDelegate = t;
+
+        // The copy in a cloned widget starts without functions.
+        private LuaEventDelegate()
+            : this(new LuaDelegateV()) { }
     }
 
     private sealed class ConvertionEvent<C>(Getter<C, LuaDelegate?>? getter, Setter<C, LuaFunction?>? setter)

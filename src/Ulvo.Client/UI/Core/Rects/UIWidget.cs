@@ -9,6 +9,9 @@ public partial class UIWidget : UIRect
     /// <summary>At this alpha and below, nothing is drawn.</summary>
     public const float InvisibleAlpha = 0.001f;
 
+    /// <summary>What a step in the depth of its panel adds to a widget's <see cref="raycastDepth"/>.</summary>
+    public const int DepthsPerPanel = 1000;
+
     /// <summary>Raised when the widget has moved or changed its size.</summary>
     public OnDimensionsChanged? onChange;
 
@@ -94,7 +97,7 @@ public partial class UIWidget : UIRect
     }
 
     /// <summary>The order of hit tests, across all panels.</summary>
-    public int raycastDepth => CreatePanel() is { } owner ? mDepth + owner.depth * 1000 : mDepth;
+    public int raycastDepth => CreatePanel() is { } owner ? mDepth + owner.depth * DepthsPerPanel : mDepth;
 
     /// <summary>Called with the material just before the widget's batch is drawn.</summary>
     public UIDrawCall.OnRenderCallback? onRender

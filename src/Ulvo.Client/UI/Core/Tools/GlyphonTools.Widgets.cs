@@ -8,11 +8,8 @@ public static partial class GlyphonTools
     /// <summary>A camera that draws the layer: one of the UI's if possible, else the main one, else any.</summary>
     public static Camera? FindCameraForLayer(int layer)
     {
-        foreach (UICamera events in UICamera.list)
-        {
-            if (Draws(events.cachedCamera, layer))
-                return events.cachedCamera;
-        }
+        if (UICamera.FindCameraForLayer(layer) is { } events)
+            return events.cachedCamera;
         if (Draws(Camera.Main, layer))
             return Camera.Main;
         for (int i = 0; i < Camera.All.Count; i++)
@@ -22,6 +19,12 @@ public static partial class GlyphonTools
         }
         return null;
     }
+
+    /// <summary>The object's solid collider or, without one, its flat one.</summary>
+    public static Behaviour? FindCollider(GameObject? target) =>
+        target == null ? null
+        : target.GetComponent<Collider>() is { } solid ? solid
+        : target.GetComponent<Collider2D>();
 
     /// <summary>Fits an object's box collider to its widget or, without one, to the widgets below it.</summary>
     public static void UpdateWidgetCollider(GameObject? target, bool considerInactive = false)
@@ -117,6 +120,8 @@ public static partial class GlyphonTools
             (camera.Orthographic, camera.OrthographicSize) = (true, 1);
             (camera.NearPlane, camera.FarPlane) = (-10, 10);
         }
-        camera.GameObject.AddComponent<UICamera>();
+        camera.GameObject.AddComponent<UICamera>().eventType = perspective
+            ? UICamera.EventType.UI3D
+            : UICamera.EventType.UI2D;
     }
 }
