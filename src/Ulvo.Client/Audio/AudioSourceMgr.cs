@@ -1,3 +1,5 @@
+using Ulvo.World;
+
 namespace Ulvo.Audio;
 
 /// <summary>Plays sounds and music.</summary>
@@ -20,4 +22,10 @@ public partial class AudioSourceMgr
 
     // TODO: apply the settings to the sounds.
     public static void UpdateSoundVolumn() { }
+
+    // TODO: draw a sound from that row of sound_random; 0 for none.
+    public static int RandomSound(int randlistID) => 0;
+
+    // TODO: play that row of sound_list.
+    public static uint PlaySound(int id, EntityScript? bind, bool loop, float MinDis, float MaxDis, float fadeLength) => 0;
 }

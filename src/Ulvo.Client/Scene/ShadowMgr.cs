@@ -13,4 +13,10 @@ public sealed class ShadowMgr : ScriptComponent
 
     // TODO: free the creature's shadow.
     public static void RemoveShadow(Creature entity) { }
+
+    // TODO: the manager, once it has started.
+    public static ShadowMgr? instance { get; private set; }
+
+    // TODO: the camera that draws the player for its shadow.
+    public Camera? playerCamera;
 }

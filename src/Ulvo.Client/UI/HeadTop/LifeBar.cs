@@ -36,4 +36,10 @@ public partial class LifeBar : ScriptComponent
 
     // TODO: apply the display switches to every plate.
     public static void UpdateConfig() { }
+
+    // TODO: the group of plates that the creature's belongs to; -1 for none.
+    public static int GetLifeBarGroupID(Creature creature) => -1;
+
+    // TODO: find the anchor on the creature's new model.
+    public void UpdateHingeBar(Creature creature) { }
 }

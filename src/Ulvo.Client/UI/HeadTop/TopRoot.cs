@@ -13,4 +13,7 @@ public sealed class TopRoot : ScriptComponent
 
     // TODO: remove the creature's floating text.
     public static void DelPanelTxt(Creature creature) { }
+
+    // TODO: whether that group has no plate to give.
+    public static bool isPoolFull(int group) => true;
 }

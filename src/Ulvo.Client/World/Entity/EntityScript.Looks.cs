@@ -121,16 +121,7 @@ public partial class EntityScript
             return;
         mAlphas[(int)optType] = alpha;
         MultiplyAlphas();
-
-        List<Material[]> cache = RendererMaterials_Verify();
-        for (int i = 0; i < cache.Count; i++)
-        {
-            foreach (Material material in cache[i])
-            {
-                if (!EntityShader.TrySet(material, EntityShader.Alpha, myAlpha) && !isPostSkin && IsRendererEnabled(i))
-                    LogBadMaterial(myRender[i], material);
-            }
-        }
+        ApplyAlpha(includeDisabled: true);
         SetDepthWrite(myAlpha >= MinAlphaForDepth);
     }
 
@@ -175,6 +166,20 @@ public partial class EntityScript
         myAlpha = 1;
         foreach (float alpha in mAlphas)
             myAlpha *= alpha;
+    }
+
+    protected void ApplyAlpha(bool includeDisabled)
+    {
+        List<Material[]> cache = RendererMaterials_Verify();
+        for (int i = 0; i < cache.Count; i++)
+        {
+            bool isEnabled = IsRendererEnabled(i);
+            foreach (Material material in isEnabled || includeDisabled ? cache[i] : emptyMaterials)
+            {
+                if (!EntityShader.TrySet(material, EntityShader.Alpha, myAlpha) && !isPostSkin && isEnabled)
+                    LogBadMaterial(myRender[i], material);
+            }
+        }
     }
 
     private void SetDepthWrite(bool on)

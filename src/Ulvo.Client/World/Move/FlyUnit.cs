@@ -44,4 +44,10 @@ public partial class FlyUnit
 
     // TODO: play that sound_list row as the one sound.
     public static void PlayOneSoundById(uint id, EntityScript? bind, bool isLoop) { }
+
+    // TODO: give the creature's mount its realm and cloud.
+    public static void SetFlyRideInfo(Creature crt, int rideXianjie, int rideCloud) { }
+
+    // TODO: give a flying passenger its own cloud back.
+    public static void FlyPassengerLeaveBus(Creature crt) { }
 }

@@ -14,4 +14,6 @@ public static partial class PKRule
 
     // TODO: whether b is friendly to a.
     public static bool IsFriend(EntityScript? a, EntityScript? b) => false;
+
+    public static bool IsNeutral(EntityScript? e) => e != null && e.mAiGroup == (int)eAiGroup.eAiGroup_Neutral;
 }

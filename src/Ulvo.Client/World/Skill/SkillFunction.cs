@@ -20,4 +20,7 @@ public static partial class SkillFunction
         ScnObjDist_Outer(BodyOf(a), BodyOf(b), skipY: true);
 
     private static Creature BodyOf(Creature crt) => crt.IsRideUp() && crt.mRide != null ? crt.mRide : crt;
+
+    // TODO: the helper of a creature's running skill, or a child object's own.
+    public static SkillHelper? GetSkillHelper(EntityScript? e) => null;
 }

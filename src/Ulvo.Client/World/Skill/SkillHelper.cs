@@ -14,4 +14,7 @@ public partial class SkillHelper
 
     // TODO: break the running skill.
     public static void OnNoSkill(Creature crt) { }
+
+    // TODO: the equipment values to restore at the end of the cast.
+    public int[]? m_OrigModelIDs;
 }

@@ -11,4 +11,19 @@ public static partial class SkillIconFeedback
 
     // TODO: end every effect.
     public static void Clear() { }
+
+    // TODO: show the effects that this triggers.
+    public static void EnterFeedBack(eFeedbackType type, int data, int targetType) { }
+
+    // TODO: end the effects that this triggered.
+    public static void ExitFeedBack(eFeedbackType type, int data, int targetType) { }
+
+    /// <summary>What triggers an effect.</summary>
+    public enum eFeedbackType
+    {
+        baseState = 0,
+        stateEffect = 1,
+        state = 2,
+        stateBind = 3,
+    }
 }

@@ -31,4 +31,7 @@ public partial class StateMgr
 
     // TODO: the largest lock distance of the held states.
     public float fLockEnemyDist => 0;
+
+    // TODO: the sum of the states' effects.
+    public readonly StateLogic mLogic = new();
 }

@@ -9,6 +9,9 @@ public sealed class AnimationClip : Asset
     /// <summary>What the clip's play states begin with.</summary>
     public AnimationWrap Wrap;
 
+    /// <summary>The frames a second that it was authored in. Playing does not depend on it.</summary>
+    public float FrameRate = 30;
+
     [Authored]
     private float _length;
 

@@ -33,18 +33,18 @@ public partial class Creature
 
     public override void OnPoolItemPut()
     {
+        EndGhost();
         base.OnPoolItemPut();
         ResetRawArray(isLoad: false);
         m_FlagString.Clear();
-        mMyAnimationData.Reset();
+        mMyAnimationData.ReSet();
         (m_curAcion, mLifeBar, mFloatingTxt) = (null, null, null);
         mStateMgr?.Free();
         mStateMgr = null;
         if (basicStateMachine is not null)
             BasicStateMachine.Put(basicStateMachine);
         basicStateMachine = null;
-        if (HaveAnimationRequest())
-            AssetPoolMgr.poolAnimationClip.ClearRequests(this);
+        ClearAnimationRequests();
     }
 
     protected override void OnDataReset()

@@ -140,6 +140,10 @@ public partial class Creature : EntityScript
         // Ending an action starts the one chained to it, which must end as well.
         SetAction(null);
         SetAction(null);
+
+        // Whoever stays would go on naming this object in its next life.
+        if (!ScnUnit.IsDestroy && !isDestroy)
+            LeaveBus();
         ClearEquip();
         ReleaseChildren();
         if (mLifeBar is not null)
@@ -149,7 +153,6 @@ public partial class Creature : EntityScript
         TopRoot.DelPanelTxt(this);
         ChangeBody(0);
         RemoveAllClips();
-        mLastShader = null;
     }
 
     protected override void OnEnable() => ShadowMgr.CreateShadow(this);

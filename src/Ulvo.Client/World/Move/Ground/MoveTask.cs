@@ -29,7 +29,7 @@ public sealed class MoveTask() : ICreatureTask(eTaskType.Move)
     private float lasttime;
 
     /// <summary>The transform is on its way to <see cref="TargetPosition"/>.</summary>
-    public bool LerpOpen { get; private set; }
+    public bool LerpOpen { get; set; }
 
     public Vector3 TargetPosition { get; private set; }
 
@@ -110,6 +110,14 @@ public sealed class MoveTask() : ICreatureTask(eTaskType.Move)
         SetPosition(
             LerpOpen ? StartPosition + LerpDir * Scalar.Clamp01(LerpTime / Clock.FixedDeltaTime) : TargetPosition
         );
+    }
+
+    /// <summary>Ends the slide at its goal, for one who is about to move the transform itself.</summary>
+    public void FinishLerp()
+    {
+        if (LerpOpen)
+            SetPosition(TargetPosition);
+        LerpOpen = false;
     }
 
     public void UpdatePos()

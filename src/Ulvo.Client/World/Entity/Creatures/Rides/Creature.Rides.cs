@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Tables;
 
 namespace Ulvo.World;
 
@@ -36,6 +37,13 @@ public partial class Creature
         }
     }
 
+    /// <summary>What <c>pet_list</c> says of this creature as a mount.</summary>
+    internal mb_data_pet_list? PetRow =>
+        GetFlagMemory(eFlagMemory.eFlagMemory_PetId) is not 0 and int id ? mb_data_pet_list.Find(id) : null;
+
+    private IEnumerable<Creature> Riders =>
+        mPassengers?.OfType<Creature>().Where(rider => rider != null && !rider.isRelease) ?? [];
+
     public bool HasRide() => mRideType != eRideType.None;
 
     public bool IsRide() => mRideType == eRideType.Ride;
@@ -46,6 +54,9 @@ public partial class Creature
 
     /// <summary>A player on its own mount.</summary>
     public bool IsRidePlayerRide() => IsRide() && this.IsPlayer();
+
+    /// <summary>Seated on a player's own mount.</summary>
+    public bool IsRidePlayerPassenger() => IsPassenger() && mRide.IsPlayer();
 
     /// <summary>Mounted, in whatever seat.</summary>
     public bool IsRideUp() => IsDriver() || IsPassenger();
@@ -71,11 +82,38 @@ public partial class Creature
     /// <summary>Who sits in that seat, counted from 1.</summary>
     public Creature? GetPassenger(int index) => mPassengers?.ElementAtOrDefault(index - 1);
 
-    // TODO: take the seat, or start carrying riders.
-    public void OnJoinBus() { }
+    /// <summary>Leaves the seat, or ends the ride that this creature is.</summary>
+    public void LeaveBus()
+    {
+        if (IsRide())
+            RideUnit.DestoryBus(this);
+        else if (HasRide() && mRide != null)
+            RideUnit.DelPassenger(mRide, Array.IndexOf(mRide.mPassengers ?? [], this) + 1);
+    }
 
-    // TODO: leave the seat, or end the ride that this creature is.
-    public void LeaveBus() { }
+    /// <summary>Ends the ride that this creature is or sits on.</summary>
+    public void DestoryBus()
+    {
+        if (IsRide())
+            RideUnit.DestoryBus(this);
+        else if (HasRide() && mRide != null)
+            RideUnit.DestoryBus(mRide);
+    }
+
+    public void UpDateRideHinge() => RideUnit.UpDateHinge(this);
+
+    /// <summary>Takes the riders off the model, which is about to go.</summary>
+    public void ProtectPassengersTrans()
+    {
+        foreach (Creature rider in Riders)
+            rider.mTrans.SetParent(null);
+    }
+
+    public void ReSetPassengersBasicMachine()
+    {
+        foreach (Creature rider in Riders.Where(rider => rider.isReady))
+            rider.ResetStateMachine(null, BasicStateMachine.Flag.None, bResetRideAnim: true);
+    }
 
     private void ResetRideData()
     {

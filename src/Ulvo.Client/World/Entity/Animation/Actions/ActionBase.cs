@@ -9,7 +9,15 @@ public class ActionBase(eActionType etype)
 
     public ActionBase? GetNextAction() => mNextAction;
 
-    public void SetNextAction(ActionBase? action) => mNextAction = action;
+    /// <summary>Queues an action at the end of the chain, or cuts the chain with null. Gives the first in the queue.</summary>
+    public ActionBase? SetNextAction(ActionBase? next)
+    {
+        if (mNextAction is null || next is null)
+            mNextAction = next;
+        else
+            mNextAction.SetNextAction(next);
+        return mNextAction;
+    }
 
     public virtual void Enter() { }
 

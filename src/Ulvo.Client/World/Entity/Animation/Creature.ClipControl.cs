@@ -1,0 +1,143 @@
+using System.Runtime.InteropServices;
+using Ulvo.Asset;
+
+namespace Ulvo.World;
+
+// Every change also reaches the plays that wait for their clip. "All" spares the lower body, where a rider's seated
+// pose plays, except when it sets the time.
+public partial class Creature
+{
+    private const float BeyondAnyClip = 1e10f;
+
+    public void StopClip(string? animName)
+    {
+        RemoveAnimationRequest(animName);
+        if (FindState(animName) is { } state)
+            mAnimation!.Stop(state.Name);
+    }
+
+    public void StopClip(int animID) => StopClip(ClipNameOf(animID));
+
+    public void StopClip(aAnimPlayType type)
+    {
+        foreach (aAnimPlayType each in TypesMeantBy(type))
+        {
+            RemoveAnimationRequest(each);
+            StopClip(GetCurAnimName(each));
+        }
+        if (type == aAnimPlayType.additive)
+            RemoveAnimationRequest(type);
+        if (type is aAnimPlayType.additive or aAnimPlayType.All)
+            StopClip(additiveAnim);
+    }
+
+    /// <summary>Lets a looping clip end with the cycle that it is in.</summary>
+    public void StopClipLoop(string? animName)
+    {
+        RemoveAnimationRequest(animName);
+        if (IsClipPlay(animName))
+            FindState(animName)!.Wrap = AnimationWrap.Once;
+    }
+
+    /// <inheritdoc cref="StopClipLoop(string)"/>
+    public void StopClipLoop(int animId) => StopClipLoop(ClipNameOf(animId));
+
+    public void RemoveClip(string? animName, bool bClearRequest)
+    {
+        if (bClearRequest)
+            RemoveAnimationRequest(animName);
+        if (FindState(animName) is not { } state)
+            return;
+        mLastPlayType.Remove(state.Name);
+        mAnimation!.RemoveClip(state.Name);
+    }
+
+    public void RemoveClip(aAnimPlayType type)
+    {
+        foreach (aAnimPlayType each in TypesMeantBy(type))
+            RemoveClip(GetCurAnimName(each), bClearRequest: true);
+    }
+
+    public void RemoveAnimationRequest(aAnimPlayType type)
+    {
+        while (FindRequest_type(type) is { } request)
+            animationRequests!.Remove(request);
+    }
+
+    public void RemoveAnimationRequest(string? animName)
+    {
+        while (FindRequest_name(animName) is { } request)
+            animationRequests!.Remove(request);
+    }
+
+    public void SetClipTime(string? animName, float time)
+    {
+        SetAnimationRequestTime(animName, time);
+        if (FindEnabledState(animName) is { } state)
+            state.Time = Math.Clamp(time, 0, state.Length);
+    }
+
+    public void SetClipTime(aAnimPlayType type, float time)
+    {
+        foreach (aAnimPlayType each in TypesMeantBy(type))
+            SetClipTime(GetCurAnimName(each), time);
+        if (type == aAnimPlayType.All)
+            SetClipTime(aAnimPlayType.Down, time);
+    }
+
+    public void SetAnimationRequestTime(string? animName, float time)
+    {
+        foreach (AssetPool_AnimationClip.Request request in CollectionsMarshal.AsSpan(animationRequests))
+        {
+            if (request.animation_list.name == animName)
+                request.time = time;
+        }
+    }
+
+    /// <summary>A negative speed stops a clip that has started; it does not turn it round.</summary>
+    public void SetAnimSpeed(string? animName, float speed)
+    {
+        FindRequest_name(animName)?.speed = speed;
+        FindEnabledState(animName)?.Speed = MathF.Max(speed, 0);
+    }
+
+    /// <inheritdoc cref="SetAnimSpeed(string, float)"/>
+    public void SetAnimSpeed(aAnimPlayType type, float speed)
+    {
+        foreach (aAnimPlayType each in TypesMeantBy(type))
+            SetAnimSpeed(GetCurAnimName(each), speed);
+    }
+
+    /// <summary>Jumps to the frame that the clip would end on.</summary>
+    public void PlayAnimToEnd(string? animName)
+    {
+        if (FindRequest_name(animName) is { } request)
+            request.time = request.speed >= 0 ? BeyondAnyClip : 0;
+        if (FindEnabledState(animName) is { } state)
+            state.Time = state.Speed >= 0 ? state.Length : 0;
+    }
+
+    /// <inheritdoc cref="PlayAnimToEnd(string)"/>
+    public void PlayAnimToEnd(aAnimPlayType type)
+    {
+        foreach (aAnimPlayType each in TypesMeantBy(type))
+            PlayAnimToEnd(GetCurAnimName(each));
+    }
+
+    private static ReadOnlySpan<aAnimPlayType> TypesMeantBy(aAnimPlayType type) =>
+        type switch
+        {
+            aAnimPlayType.General => [aAnimPlayType.General],
+            aAnimPlayType.Up => [aAnimPlayType.Up],
+            aAnimPlayType.Down => [aAnimPlayType.Down],
+            aAnimPlayType.Priority => [aAnimPlayType.Priority],
+            aAnimPlayType.All => [aAnimPlayType.General, aAnimPlayType.Up, aAnimPlayType.Priority],
+            _ => [],
+        };
+
+    private void ClearAnimationRequests()
+    {
+        if (HaveAnimationRequest())
+            AssetPoolMgr.poolAnimationClip.ClearRequests(this);
+    }
+}

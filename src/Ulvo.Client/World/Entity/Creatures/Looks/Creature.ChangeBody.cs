@@ -1,0 +1,107 @@
+using Ulvo.Asset;
+using Ulvo.Tables;
+using Ulvo.UI;
+
+namespace Ulvo.World;
+
+public partial class Creature
+{
+    /// <summary>Null while the creature shows its own model.</summary>
+    public ChgbodyInfo? mChgBodyInfo;
+
+    /// <summary>Shows the model of that row of <c>cha_list</c>, without equipment, or with 0 the creature's own again.</summary>
+    public bool ChangeBody(int nId)
+    {
+        bool isDone = true;
+        if (nId != 0 || IsChangeBody())
+        {
+            if (nId == 0)
+                RestoreOwnBody(mChgBodyInfo!);
+            else if (nId != mChgBodyInfo?.mChaId)
+                isDone = WearBody(nId);
+            ResetStateMachine(null, BasicStateMachine.Flag.None, bResetRideAnim: true);
+        }
+        ReSetPassengersBasicMachine();
+        return isDone;
+    }
+
+    private bool WearBody(int chaId)
+    {
+        if (
+            mb_data_cha_list.Find(chaId) is not { } character
+            || mb_data_cha_pic.Find(character.cha_pic) is not { } picture
+            || PrefabPoolMgr.bodyPool.Create(picture) is not { } body
+        )
+            return false;
+        (body.Name, body.Layer, body.Tag) = (character.name + "(change)", mLayer, mGo.Tag);
+        body.Transform.SetParent(mTrans, keepWorldPose: false);
+        (body.Transform.LocalPosition, body.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+
+        ProtectPassengersTrans();
+        mChgBodyInfo?.Discard();
+        int mood = mChgBodyInfo?.mMood ?? PutOwnBodyAside();
+        mChgBodyInfo = new ChgbodyInfo(body, picture, chaId, mood);
+        OnModelExchanged();
+        GetTask(eTaskType.AnimInsertPlay)?.Enter();
+        return true;
+    }
+
+    /// <summary>Gives the mood that a player had. Other bodies have no clips for moods.</summary>
+    private int PutOwnBodyAside()
+    {
+        poolInst!.SetActive(false);
+        if (this is not Player player)
+            return 0;
+        int mood = player.GetFlagInt8(eFlagInt8.eFlagInt8_Mood);
+        player.SetFlagInt8Client(eFlagInt8.eFlagInt8_Mood, 0);
+        return mood;
+    }
+
+    private void RestoreOwnBody(ChgbodyInfo worn)
+    {
+        (this as Player)?.SetFlagInt8Client(eFlagInt8.eFlagInt8_Mood, worn.mMood);
+        ProtectPassengersTrans();
+        worn.Discard();
+        if (poolInst != null)
+            poolInst.SetActive(true);
+        mChgBodyInfo = null;
+        OnModelExchanged();
+    }
+
+    private void OnModelExchanged()
+    {
+        // They wait for clips of the other skeleton.
+        ClearAnimationRequests();
+        foreach (EquipItem slot in mEquips ?? [])
+        {
+            PlaceShownModel(slot);
+            ShowOrHideModel(slot);
+        }
+        UpDateRideHinge();
+        mLifeBar?.UpdateHingeBar(this);
+    }
+
+    /// <summary>The model that a creature has changed into.</summary>
+    public sealed class ChgbodyInfo(GameObject model, mb_data_cha_pic picture, int chaId, int mood)
+    {
+        public GameObject mChgModel { get; } = model;
+        public Transform mChgTrans { get; } = model.Transform;
+        public Animation? mChgAnimation { get; } = model.GetComponent<Animation>();
+        public AnimationData mAnimationData { get; } = new();
+        public HingeElement? mChgHingeElement { get; } = model.GetComponent<HingeElement>();
+        public mb_data_cha_pic mChgPic { get; } = picture;
+        public int mChaId { get; } = chaId;
+
+        /// <summary>The mood that a player gets back with its own body.</summary>
+        public int mMood { get; } = mood;
+
+        // Destruction waits for the end of the frame, which would draw both bodies.
+        internal void Discard()
+        {
+            if (mChgModel == null)
+                return;
+            mChgModel.SetActive(false);
+            Destroy(mChgModel);
+        }
+    }
+}
