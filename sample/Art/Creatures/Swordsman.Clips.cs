@@ -63,7 +63,9 @@ internal sealed partial class Swordsman
                     + FreeArm.Bend(28)
                     + SwordArm.Bend(28)
             ),
+            // A rider plays one on its lower body and one on the whole, and a clip can only be in one place.
             new("ride", 2.4f, t => Seated + Breath(t)),
+            new("seated", 2.4f, t => Seated + Breath(t)),
             Clip.Through(
                 "fidget",
                 3,
@@ -98,6 +100,7 @@ internal sealed partial class Swordsman
             Clip.Through("invoke", 1, (0, OnGuard), (0.35f, SwordAloft), (0.7f, SwordAloft), (1, OnGuard)),
             Clip.Through("hit", 0.45f, (0, OnGuard), (0.25f, Reeling), (1, OnGuard)),
             Clip.Through("knock_down", 0.6f, (0, OnGuard), (0.25f, Reeling), (1, Fallen)),
+            Clip.Through("hit_lying", 0.3f, (0, Fallen), (0.35f, Fallen + Torso(22)), (1, Fallen)),
             Clip.Through(
                 "death",
                 1.2f,

@@ -27,5 +27,6 @@ public partial class AudioSourceMgr
     public static int RandomSound(int randlistID) => 0;
 
     // TODO: play that row of sound_list.
-    public static uint PlaySound(int id, EntityScript? bind, bool loop, float MinDis, float MaxDis, float fadeLength) => 0;
+    public static uint PlaySound(int id, EntityScript? bind, bool loop, float MinDis, float MaxDis, float fadeLength) =>
+        0;
 }

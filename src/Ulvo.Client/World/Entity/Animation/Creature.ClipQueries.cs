@@ -47,7 +47,8 @@ public partial class Creature
     public int GetCurAnimId(aAnimPlayType type) =>
         IsExclusive(type) ? FindRequest_type(type)?.animation_list.id ?? curAnimIDs[type - aAnimPlayType.General] : 0;
 
-    private static bool IsExclusive(aAnimPlayType type) => type is >= aAnimPlayType.General and <= aAnimPlayType.Priority;
+    private static bool IsExclusive(aAnimPlayType type) =>
+        type is >= aAnimPlayType.General and <= aAnimPlayType.Priority;
 
     private string? OwnerOf(aAnimPlayType type) => type == aAnimPlayType.additive ? additiveAnim : GetCurAnimName(type);
 

@@ -169,5 +169,6 @@ public sealed partial class ActionForcedly
         return true;
     }
 
-    private bool FindGround(Vector3 point, out float height) => SearchUnit.GetLayerHeight(point, (int)mCurLayer, out height);
+    private bool FindGround(Vector3 point, out float height) =>
+        SearchUnit.GetLayerHeight(point, (int)mCurLayer, out height);
 }

@@ -15,7 +15,13 @@ public sealed partial class ActionForcedly : ActionBase
     private const int FeedbackOnSelf = 1;
     private const int FeedbackOnTarget = 2;
 
-    private static readonly eStopFlag[] Barred = [eStopFlag_noGravity, eStopFlag_noControl, eStopFlag_noMove, eStopFlag_noSkill];
+    private static readonly eStopFlag[] Barred =
+    [
+        eStopFlag_noGravity,
+        eStopFlag_noControl,
+        eStopFlag_noMove,
+        eStopFlag_noSkill,
+    ];
 
     /// <summary>Who dealt the hit.</summary>
     public EntityScript? mSrc;

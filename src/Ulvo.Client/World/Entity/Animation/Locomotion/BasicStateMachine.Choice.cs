@@ -37,7 +37,8 @@ public sealed partial class BasicStateMachine
     private void UpdateState() => currentState = IsAirborne() ? State.fx : GetGroundState();
 
     private bool IsAirborne() =>
-        creature.isClientflying || (creature.IsRide() && creature.GetDriver() is { } driver && FlyUnit.IsFlying(driver));
+        creature.isClientflying
+        || (creature.IsRide() && creature.GetDriver() is { } driver && FlyUnit.IsFlying(driver));
 
     private State GetGroundState() =>
         (creature.IsFight(), SearchUnit.IsMove(creature)) switch

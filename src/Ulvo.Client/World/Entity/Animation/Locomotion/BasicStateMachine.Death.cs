@@ -75,6 +75,13 @@ public sealed partial class BasicStateMachine
         else
             isPlayedDead = true;
         if (sounds != None && AudioSourceMgr.RandomSound(sounds) is not 0 and int sound)
-            AudioSourceMgr.PlaySound(sound, creature, loop: false, DefaultSoundDistance, DefaultSoundDistance, fadeLength: 0);
+            AudioSourceMgr.PlaySound(
+                sound,
+                creature,
+                loop: false,
+                DefaultSoundDistance,
+                DefaultSoundDistance,
+                fadeLength: 0
+            );
     }
 }

@@ -71,7 +71,15 @@ public sealed partial class BasicStateMachine
         Dictionary<int, AnimationParam[]> states = [];
         foreach ((State state, string word, bool loops, Func<mb_data_anim_group, int[]> cell) in Columns)
         {
-            AnimationParam[]? byMood = CreateAnimationParamArrayFromExcel(cell(row), aAnimPlayType.General, speed: 1, loops, reverse: false, Creature.DefaultFade, startTime: 0);
+            AnimationParam[]? byMood = CreateAnimationParamArrayFromExcel(
+                cell(row),
+                aAnimPlayType.General,
+                speed: 1,
+                loops,
+                reverse: false,
+                Creature.DefaultFade,
+                startTime: 0
+            );
             if (byMood is null)
                 AppLog.Error("策划大大 anim_group表第{0}行 {1}没填!!", group, word);
             else

@@ -124,7 +124,15 @@ public sealed partial class BasicStateMachine : IRecycleObject
             fixedFlag = Flag.None;
             return false;
         }
-        creature.PlayAnimation(animationId, type, OverrideOr(speed), loop, reverse, fadeLength, bNotRePlayer: bnotreplay);
+        creature.PlayAnimation(
+            animationId,
+            type,
+            OverrideOr(speed),
+            loop,
+            reverse,
+            fadeLength,
+            bNotRePlayer: bnotreplay
+        );
         if (!bnotreplay)
             creature.SetClipTime(row.name, startTime);
         return true;

@@ -19,7 +19,8 @@ public sealed class AnimationQueuePlay : RepeatingPlay
         this.animationTimes = animationTimes ?? Array.ConvertAll(animationIds, _ => 1);
         animationNames = Array.ConvertAll(
             animationIds,
-            each => mb_data_animation_list.Find(each)?.name ?? throw new ArgumentException("提供的动画Id不存在于表格中！")
+            each =>
+                mb_data_animation_list.Find(each)?.name ?? throw new ArgumentException("提供的动画Id不存在于表格中！")
         );
         if (!IsPlayable)
             ReportShortList();

@@ -9,7 +9,12 @@ public partial class Creature
     public void StopQueueAnimation() => (GetTask(eTaskType.AnimQueuePlay) as AnimationQueuePlay)?.Stop();
 
     /// <param name="replay">Starts over even when the same play is under way.</param>
-    public void PlayInsertAnimation(int baseAnimationId, int[] miscAnimationIds, int[] miscAnimationIntervalTimes, bool replay)
+    public void PlayInsertAnimation(
+        int baseAnimationId,
+        int[] miscAnimationIds,
+        int[] miscAnimationIntervalTimes,
+        bool replay
+    )
     {
         const BasicStateMachine.Flag Flag = BasicStateMachine.Flag.ListQueue;
         if (

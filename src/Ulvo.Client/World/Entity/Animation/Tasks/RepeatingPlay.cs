@@ -59,5 +59,6 @@ public abstract class RepeatingPlay(eTaskType etype, Creature crt) : ITask(etype
         AppLog.Error("{0} of {1}: the list of clips or of counts is too short", mType, mCrt.name);
 
     private bool HasClipEnded() =>
-        mCrt.FindRequest_name(ClipName) is null && mCrt.GetClipTime(ClipName) > mCrt.GetClipLength(ClipName) - EndMargin;
+        mCrt.FindRequest_name(ClipName) is null
+        && mCrt.GetClipTime(ClipName) > mCrt.GetClipLength(ClipName) - EndMargin;
 }

@@ -9,7 +9,10 @@ namespace Ulvo.World;
 public partial class Creature
 {
     public bool isWeaponReady =>
-        Array.TrueForAll(mEquips ?? [], static item => CheckEquipDataReady(item.mData0) && CheckEquipDataReady(item.mData1));
+        Array.TrueForAll(
+            mEquips ?? [],
+            static item => CheckEquipDataReady(item.mData0) && CheckEquipDataReady(item.mData1)
+        );
 
     public static bool CheckEquipDataReady(EquipData? data) => data is null || data.item.isInstLoad;
 
@@ -153,7 +156,8 @@ public partial class Creature
     }
 
     // An empty container is left alone: the pool must find the renderers of its instance active, and then calls back.
-    private static GameObject? LoadedModelOf(EquipItem slot) => CheckEquipDataReady(slot.curData) ? slot.curModel : null;
+    private static GameObject? LoadedModelOf(EquipItem slot) =>
+        CheckEquipDataReady(slot.curData) ? slot.curModel : null;
 
     private EquipItem? SlotAt(int type) => mEquips is { } slots && (uint)type < slots.Length ? slots[type] : null;
 

@@ -27,7 +27,8 @@ public partial class Creature
     }
 
     private Vector3? FindFooting(Vector3 offset) =>
-        SearchUnit.LineTest(position, position + offset, out Vector3 end) && SearchUnit.GetNearHeight(end, out float ground)
+        SearchUnit.LineTest(position, position + offset, out Vector3 end)
+        && SearchUnit.GetNearHeight(end, out float ground)
             ? end.WithY(ground)
             : null;
 }

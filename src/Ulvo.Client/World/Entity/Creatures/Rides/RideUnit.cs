@@ -15,7 +15,8 @@ public static class RideUnit
 
     public static int defualSeatNum { get; private set; } = FallbackSeats;
 
-    public static void OnGameStart() => defualSeatNum = Define.GetInt(809) is >= 1 and int seats ? seats : FallbackSeats;
+    public static void OnGameStart() =>
+        defualSeatNum = Define.GetInt(809) is >= 1 and int seats ? seats : FallbackSeats;
 
     public static int GetRideSeatNum(Creature ride) => ride.mPassengers?.Length ?? 0;
 
