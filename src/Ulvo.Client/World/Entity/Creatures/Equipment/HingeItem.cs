@@ -1,6 +1,7 @@
 namespace Ulvo.World;
 
 /// <summary>An attach point as its model describes it.</summary>
+[Authored]
 public sealed class HingeItem
 {
     public string name = "";
