@@ -36,6 +36,13 @@ public static class TestTables
         Define.OnGameStart();
     }
 
+    /// <summary>Fills "anim_group", without which the end of a load of the tables logs errors.</summary>
+    public static void AnimGroups() =>
+        Put<mb_data_anim_group>([
+            "id | xx | zl | pb | gjxx | gjpb | xdz | jzyxdz | fx",
+            .. Enumerable.Range(1, 7).Select(id => $"{id} | 1 | 2 | 3 | 4 | 5 | 6 | 7 | 8"),
+        ]);
+
     /// <summary>Reads lines like those of <see cref="Put"/> without making rows of them.</summary>
     public static unsafe RawTable Read(params string[] lines)
     {

@@ -21,6 +21,7 @@ public sealed class GameAppLoadTests : ClientTest
             ("mb/json/index_list", """{"files": [], "fields": [{"name": "file"}, {"name": "use"}]}"""),
             ("slow", new Mesh())
         );
+        TestTables.AnimGroups();
         GameApp app = GameApp.Launch();
         (app.gameType, app.Enabled) = (GameType.Develop, false);
         GameAppLoad.StartLoad();

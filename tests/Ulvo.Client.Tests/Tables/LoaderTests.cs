@@ -34,6 +34,7 @@ public sealed class LoaderTests : ClientTest
     [Fact]
     public void A_reload_keeps_row_objects_finds_smaller_ids_and_links_again_but_leaves_the_constants()
     {
+        TestTables.AnimGroups();
         WriteTable("index_list", "file | use", "ai_group | c", "define | x", "dye_list | u");
         WriteTable("ai_group", "id | camp", "10 | 1", "20 | 2", "30 | 3");
         WriteTable("define", "id | value", "59 | 8000");
@@ -58,6 +59,7 @@ public sealed class LoaderTests : ClientTest
         Assert.Equal((8000, 1), (Define.FightSpeedPct, Define.GetInt(59)));
 
         MBLoadTool.Unload();
+        TestTables.AnimGroups();
         MBLoader.InitMB();
         Assert.Equal((5, 1), (mb_data_ai_group.Count, Define.FightSpeedPct));
     }
@@ -70,6 +72,7 @@ public sealed class LoaderTests : ClientTest
     [InlineData("dye_list.txt", "id\n1\n\u00ff is no UTF-8")]
     public void A_broken_table_is_named_and_costs_no_other(string file, string latin1)
     {
+        TestTables.AnimGroups();
         WriteTable("index_list", "file | use", "dye_list | c", "unknown | c", "define | c");
         WriteTable("dye_list", "id", "1");
         WriteTable("define", "id | value", "59 | 8000");

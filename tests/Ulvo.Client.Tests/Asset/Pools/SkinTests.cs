@@ -14,7 +14,7 @@ public sealed class SkinTests : WorldTest
         GameObject skeleton = GameObject.CreateTemplate("wolf");
         _ = new GameObject("tail", new GameObject("hip", skeleton.Transform).Transform);
         var shader = new Shader(
-            "@property color _MaskColor 1 1 1 1\n@property float _MaskBrightness 1\n@include blended"
+            "@property color _MaskColor 1 1 1 1\n@property float _MaskBrightness 1\n@property float _AdjustA 1\n@include blended"
         );
         PutAssets([
             ("bones/wolf", skeleton),
