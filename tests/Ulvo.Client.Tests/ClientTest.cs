@@ -31,6 +31,8 @@ public abstract class ClientTest : EngineTest
             typeof(AssetPoolMgr),
             typeof(AssetTool),
             typeof(BasicStateMachine),
+            typeof(CameraInitParam),
+            typeof(CameraSave),
             typeof(Define),
             typeof(GameApp),
             typeof(GameConfig),
@@ -116,6 +118,9 @@ public abstract class ClientTest : EngineTest
         ScnUnit.Forget();
         GameControl.Forget();
         SceneLoad.Forget();
+        CameraModifyNode.Forget();
+        CameraInitParam.sLastTargets.Clear();
+        VantixPath.paths.Clear();
         UIAtlas.Forget();
         ClipShaders.Forget();
         UICamera.Forget();

@@ -19,6 +19,7 @@ internal static class EffectTextures
                 Ramp(0.96f, 0.9f, from.Length())
                 * (0.45f * Ramp(0.5f, 0.85f, from.Length()) + 0.55f * Ramp(0.8f, 0.85f, from.Length()))
         );
+        WriteMask(folder, "shadow", from => Ramp(0.95f, 0.3f, from.Length()));
         WriteMask(folder, "petal", from => Ramp(0.9f, 0.75f, (from * new Vector2(1.7f - 0.5f * from.Y, 1)).Length()));
         WriteMask(folder, "cloud", from => Ramp(0.9f, 0.3f, from.Length() + 0.5f * Billow(from * 2.5f) - 0.15f));
     }

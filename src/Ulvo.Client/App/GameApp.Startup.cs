@@ -44,7 +44,6 @@ public sealed partial class GameApp
     {
         VuRO.Init();
         lite_zurn.init();
-        ParticleSystemHelper.Startup();
     }
 
     protected override void Awake()

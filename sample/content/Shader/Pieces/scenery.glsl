@@ -37,7 +37,7 @@ uniform vec4 _WorldShadow_ST; // the middle in x and z, and half the width
 
 float blobShadow() {
     vec2 place = (world.xz - _WorldShadow_ST.xy) / max(_WorldShadow_ST.z, 1e-3);
-    return max(abs(place.x), abs(place.y)) < 1.0 ? textureLod(_WorldShadow, place * 0.5 + 0.5, 0.0).a : 0.0;
+    return max(abs(place.x), abs(place.y)) < 1.0 ? textureLod(_WorldShadow, place * 0.5 + 0.5, 0.0).r : 0.0;
 }
 
 vec3 misted(vec3 lit) { return mix(fogColor.rgb, lit, clarity); }

@@ -2,10 +2,24 @@ using Ulvo.World;
 
 namespace Ulvo.Scene;
 
-/// <summary>Takes the follow camera to a new pose over time.</summary>
-public partial class TweenCamera : ITask
+/// <summary>Takes the follow camera to a new pose over time, as a task of the player. The limits apply at once.</summary>
+public sealed class TweenCamera : ITask
 {
-    // TODO: tween distance, angles and height.
+    private readonly ThirdPersonCamera m_Camera;
+    private readonly TickMode m_TickMode = TickMode.RecoverMode;
+    private readonly float mTime;
+    private readonly float mStartHoffset;
+    private readonly float mTargetHoffset;
+    private readonly float mStartDis;
+    private readonly float mTargetDis;
+    private readonly float mStartAngleX;
+    private readonly float mTargetAngleX;
+    private readonly float mStartAngleY;
+    private readonly float mTargetAngleY;
+
+    private float mCurTime;
+
+    /// <summary>Tweens the distance, the angles and the height.</summary>
     public TweenCamera(
         ThirdPersonCamera camera,
         float Dis,
@@ -17,9 +31,14 @@ public partial class TweenCamera : ITask
         float time,
         bool bMayControl
     )
-        : base(eTaskType.TweenCamera) { }
+        : this(camera, minDis, maxDis, Hoffset, time, bMayControl)
+    {
+        m_TickMode = TickMode.ReSetMode;
+        (mStartDis, mStartAngleX, mStartAngleY) = (camera.mDistance, camera.mAngleX, camera.mAngleY);
+        (mTargetDis, mTargetAngleX, mTargetAngleY) = (Dis, AngleX, AngleY);
+    }
 
-    // TODO: tween the limits and the height only.
+    /// <summary>Tweens the height alone.</summary>
     public TweenCamera(
         ThirdPersonCamera camera,
         float minDis,
@@ -28,5 +47,35 @@ public partial class TweenCamera : ITask
         float time,
         bool bMayControl
     )
-        : base(eTaskType.TweenCamera) { }
+        : base(eTaskType.TweenCamera)
+    {
+        (camera.mMinDistance, camera.mMaxDistance, camera.bMayControlAngle) = (minDis, maxDis, bMayControl);
+        (m_Camera, mTime, mStartHoffset, mTargetHoffset) = (camera, time, camera.HeightOffset, Hoffset);
+    }
+
+    private enum TickMode
+    {
+        ReSetMode,
+        RecoverMode,
+    }
+
+    public override void Enter() => mCurTime = 0;
+
+    public override bool RenderTick()
+    {
+        if (m_Camera == null)
+            return false;
+
+        mCurTime += Clock.DeltaTime;
+        bool goesOn = mCurTime < mTime;
+        float t = goesOn ? mCurTime / mTime : 1;
+        m_Camera.HeightOffset = Scalar.Lerp(mStartHoffset, mTargetHoffset, t);
+        if (m_TickMode == TickMode.ReSetMode)
+        {
+            m_Camera.mDistance = Scalar.Lerp(mStartDis, mTargetDis, t);
+            m_Camera.mAngleX = Scalar.Lerp(mStartAngleX, mTargetAngleX, t);
+            m_Camera.mAngleY = Scalar.Lerp(mStartAngleY, mTargetAngleY, t);
+        }
+        return goesOn;
+    }
 }

@@ -5,6 +5,9 @@ namespace Ulvo.UI;
 /// <summary>The root of the plates over creatures.</summary>
 public sealed class TopRoot : ScriptComponent
 {
+    // TODO: the camera that draws the plates; null without a root.
+    public static Camera? mCamera => null;
+
     // TODO: create the root.
     public static void Startup() { }
 

@@ -1,0 +1,11 @@
+namespace Ulvo.UI;
+
+/// <summary>Keeps a widget over something in the world.</summary>
+public partial class UIFollowTarget : ScriptComponent
+{
+    // TODO: each joins when it is created, and leaves when it is destroyed.
+    public static readonly LiveList<UIFollowTarget> mList = new();
+
+    // TODO: place it, now that the camera has moved.
+    public void Tick() { }
+}
