@@ -111,7 +111,7 @@ public sealed partial class UIFont : ScriptComponent
     public bool packedFontShader => atlas == null && ShaderMgr.ShaderNameContains(Actual.mMat, "Packed");
 
     /// <summary>The end of the chain of replacements.</summary>
-    private UIFont Actual => mReplacement == null || mReplacement == this ? this : mReplacement.Actual;
+    internal UIFont Actual => mReplacement == null || mReplacement == this ? this : mReplacement.Actual;
 
     public static bool CheckIfRelated(UIFont? a, UIFont? b) =>
         a != null && b != null && (a.References(b) || b.References(a));
@@ -150,11 +150,8 @@ public sealed partial class UIFont : ScriptComponent
         symbols.ForEach(symbol => symbol.MarkAsChanged());
         foreach (UILabel label in SceneGraph.FindAll<UILabel>())
         {
-            UIFont? font = label.bitmapFont;
-            if (!label.Enabled || !CheckIfRelated(actual, font))
-                continue;
-            label.bitmapFont = null;
-            label.bitmapFont = font;
+            if (label.Enabled && CheckIfRelated(actual, label.ambigiousFont as UIFont))
+                label.OnFontEdited();
         }
     }
 

@@ -48,7 +48,7 @@ public partial class UIPanel
         _isPassRunning = true;
         try
         {
-            UpdateAll();
+            UpdateUntilFontsSettle();
         }
         finally
         {
@@ -65,6 +65,20 @@ public partial class UIPanel
     }
 
     private float PixelSizeAdjustment => root is { } scaler ? scaler.pixelSizeAdjustment : 1;
+
+    // A label's new characters can rebuild a font's texture, which spoils the labels that the pass has filled so far.
+    private static void UpdateUntilFontsSettle()
+    {
+        const int maxPasses = 3;
+        for (int pass = 0; pass < maxPasses; pass++)
+        {
+            int rebuilds = UILabel.g_fontRequestIndex;
+            UpdateAll();
+            if (rebuilds == UILabel.g_fontRequestIndex)
+                return;
+            UILabel.MarkDynamicLabels();
+        }
+    }
 
     private static void UpdateAll()
     {

@@ -125,7 +125,7 @@ public sealed partial class UIAtlas : ScriptComponent
             if (CheckIfRelated(actual, sprite.atlas))
                 sprite.OnAtlasChanged();
         }
-        IEnumerable<UIFont?> fonts = SceneGraph.FindAll<UILabel>().Select(label => label.bitmapFont);
+        IEnumerable<UIFont?> fonts = SceneGraph.FindAll<UILabel>().Select(label => label.ambigiousFont as UIFont);
         foreach (UIFont? font in fonts.Union(SceneGraph.FindAll<UIFont>()))
         {
             if (font != null && CheckIfRelated(actual, font.atlas))
