@@ -12,6 +12,9 @@ public static class MemoryStatistics
     /// <summary>All that is resident now.</summary>
     public static long TotalAllocated => Environment.WorkingSet;
 
+    /// <summary>What is resident, with pages shared among processes counted by their share.</summary>
+    public static long Proportional => SystemInfo.ReadKilobytes("/proc/self/smaps_rollup", "Pss") << 10;
+
     /// <summary>The most that was ever resident.</summary>
     public static long Peak => SystemInfo.ReadKilobytes(StatusFile, "VmHWM") << 10;
 

@@ -15,6 +15,9 @@ public sealed partial class Client : ScriptComponent
     // TODO: false when the setting "auto_reload_module" is "false".
     public static bool LoadAutoReloadModule() => true;
 
+    // TODO: set the profile mode and store it under "perf_mode".
+    public static void SavePerfMode(bool on) { }
+
     // TODO: send the line to the tool, or keep it until the link is up.
     public static void Log(LogType t, string msg, params object?[]? args) { }
 

@@ -63,6 +63,18 @@ public partial class LuaReg
 
     public static bool IsArg(int idx) => lua_type(Lua, idx) != LUA_TNONE;
 
+    /// <summary>Any value as text, which for some runs the scripts' tostring. The index must be positive.</summary>
+    public static string? GetText(int index)
+    {
+        if (lua_isstring(Lua, index))
+            return lua_tostring(Lua, index);
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        lua_getglobal(Lua, "tostring");
+        lua_pushvalue(Lua, index);
+        lua_call(Lua, 1, 1);
+        return lua_tostring(Lua, -1);
+    }
+
     public static bool IsTable(int idx) => lua_istable(Lua, idx);
 
     /// <summary>False for an argument that was left out.</summary>

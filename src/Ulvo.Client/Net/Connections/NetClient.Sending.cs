@@ -7,6 +7,9 @@ namespace DrostClient;
 // Messages wait in a queue and leave, in order, with the next tick of a working connection.
 public partial class NetClient
 {
+    /// <summary>False while a message would be dropped.</summary>
+    public bool TakesMessages => state != NetState.Stop && !Scene1.IsTransitioning;
+
     private readonly Queue<NetSendMsg> sendQueue = new(10);
 
     // The frame of the first message when the transport refused it: the cipher has moved on and cannot make it again.
@@ -25,7 +28,7 @@ public partial class NetClient
     /// <summary>Takes over a prepared message. During a scene transition it is dropped.</summary>
     public void Send(NetSendMsg msg)
     {
-        if (state != NetState.Stop && !Scene1.IsTransitioning)
+        if (TakesMessages)
             Enqueue(msg);
     }
 

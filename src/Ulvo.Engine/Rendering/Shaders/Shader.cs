@@ -86,12 +86,15 @@ public sealed class Shader : Asset
 
     protected override Asset CreateCopy() => new Shader(Source, Pieces.GetValueOrDefault) { MaxDetail = MaxDetail };
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ReleasePrograms();
+
+    internal void ReleasePrograms()
     {
         foreach (ShaderPass pass in _definition.Levels.SelectMany(level => level.Passes))
         {
             foreach (ShaderProgram program in pass.Variants.Values)
                 program.Release();
+            pass.Variants.Clear();
         }
     }
 

@@ -3,5 +3,14 @@ namespace MotrixEngine;
 /// <summary>What a phone's system does for a game, under the name by which scripts know it.</summary>
 public static partial class Handheld
 {
-    // TODO: PlayFullScreenMovie, ClearShaderCache and Vibrate.
+    // TODO: play it.
+    public static void PlayFullScreenMovie(
+        string path,
+        Color background,
+        FullScreenMovieControlMode control,
+        FullScreenMovieScalingMode scaling
+    ) { }
+
+    /// <summary>Drops every compiled shader; each compiles again when it is next drawn.</summary>
+    public static void ClearShaderCache() => Asset.FindAll<Shader>().ForEach(shader => shader.ReleasePrograms());
 }

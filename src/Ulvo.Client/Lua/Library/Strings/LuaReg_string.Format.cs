@@ -20,7 +20,7 @@ public sealed partial class LuaReg_string
             arguments.Add(
                 lua_isnil(Lua, i + 2)
                     ? throw new LuaException($"bad argument #{i + 2} (string expected, got nil)")
-                    : TextOf(i + 2)
+                    : GetText(i + 2)
             );
         return PutFormatted(arguments);
     }
@@ -33,23 +33,12 @@ public sealed partial class LuaReg_string
             return luaL_argerror(Lua, 2, "table expected");
         using var lease = ScratchList<object?>.Rent(out List<object?> arguments);
         for (lua_pushnil(Lua); lua_next(Lua, 2); lua_pop(Lua, 1))
-            arguments.Add(TextOf(lua_gettop(Lua)));
+            arguments.Add(GetText(lua_gettop(Lua)));
         return PutFormatted(arguments);
     }
 
     private static int PutFormatted(List<object?> arguments) =>
         Put(string.Format(Get<string>(1)!, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(arguments)));
-
-    private static string? TextOf(int index)
-    {
-        if (lua_isstring(Lua, index))
-            return lua_tostring(Lua, index);
-        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
-        lua_getglobal(Lua, "tostring");
-        lua_pushvalue(Lua, index);
-        lua_call(Lua, 1, 1);
-        return lua_tostring(Lua, -1);
-    }
 
     private static int merge()
     {

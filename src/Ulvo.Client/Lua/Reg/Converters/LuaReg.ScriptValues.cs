@@ -24,7 +24,13 @@ public partial class LuaReg
 
     private sealed class Converter_LuaStringBuffer : Converter<LuaStringBuffer>
     {
-        public override void Put(LuaStringBuffer? value) => lua_pushlstring(Lua, value!.buffer);
+        public override void Put(LuaStringBuffer? value)
+        {
+            if (value is null)
+                lua_pushnil(Lua);
+            else
+                lua_pushlstring(Lua, value.buffer);
+        }
 
         public override LuaStringBuffer Get(int idx) => new(LuaMgr.StringToBytes(idx));
 

@@ -1,0 +1,57 @@
+using System.Net;
+using System.Net.Sockets;
+using Ulvo.App;
+
+namespace Ulvo.Lua;
+
+/// <summary>Resolves the host of an address in the background, into <see cref="Global.quelmAddr"/>.</summary>
+internal static class HostLookup
+{
+    private const string NotNeeded = "-1";
+    private const string Failed = "-2";
+
+    private static readonly Lock Gate = new();
+    private static int _latest;
+
+    public static void Start(string? url)
+    {
+        string host = HostOf(url ?? "");
+        bool isAddress = IPAddress.TryParse(host, out _);
+        lock (Gate)
+        {
+            _latest++;
+            Global.quelmAddr = isAddress ? NotNeeded : "";
+            if (!isAddress)
+                _ = Resolve(host, _latest);
+        }
+    }
+
+    private static string HostOf(string url)
+    {
+        string host = url.Replace("http://", "").Replace("https://", "");
+        if (host.IndexOf('/') is > 0 and int slash)
+            host = host[..slash];
+        if (host.StartsWith('[') && host.IndexOf(']') is > 0 and int close)
+            return host[1..close];
+        return host.Split(':') is [string name, _] ? name : host;
+    }
+
+    private static async Task Resolve(string host, int lookup)
+    {
+        string answer;
+        try
+        {
+            IPAddress[] addresses = host == "" ? [] : await Dns.GetHostAddressesAsync(host).ConfigureAwait(false);
+            answer = addresses.FirstOrDefault()?.ToString() ?? Failed;
+        }
+        catch (Exception exception) when (exception is SocketException or ArgumentException)
+        {
+            answer = Failed;
+        }
+        lock (Gate)
+        {
+            if (lookup == _latest)
+                Global.quelmAddr = answer;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Ulvo.Lua;
+
+/// <summary>The module QF, the scripts' main road into the framework. Each topic has a file and a line here.</summary>
+public sealed partial class LuaReg_QF : LuaReg
+{
+    public static void Reg()
+    {
+        using RegModule scope = RegM("QF", "The scripts' main road into the framework.");
+        RegRuntime();
+        RegLogging();
+        RegTiming();
+        RegBits();
+        RegFiles();
+        RegStartUp();
+        RegServices();
+        RegNetwork();
+
+        // TODO: RegJava();
+
+        // TODO: RegGmTool();
+
+        // TODO: RegTestTools();
+
+        // TODO: RegWorld(); RegEnemyLock(); RegCreatureFlags(); RegCooldowns();
+
+        // TODO: RegMarks(); RegAreas();
+
+        // TODO: RegSettings(); RegCameras();
+
+        // TODO: RegAudio();
+
+        // TODO: RegUI();
+    }
+}

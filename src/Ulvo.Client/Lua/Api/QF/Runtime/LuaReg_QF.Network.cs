@@ -1,0 +1,183 @@
+using System.Text;
+using DrostClient;
+using Ulvo.App;
+using Ulvo.Net;
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Lua;
+
+// A connection's index is 0 for the login gateway and 1 for the game server.
+public sealed partial class LuaReg_QF
+{
+    private const int MessageIds = 1 << 14;
+    private const int BodyFormats = 4;
+    private const int NoPing = 10000;
+    private const double DefaultAnalysisSeconds = 600;
+
+    private static NetLogicMng Network =>
+        NetLogicMng.Inst ?? throw new InvalidOperationException("App_LoadNet has not run.");
+
+    private static void RegNetwork()
+    {
+        FunctionV("NetCreate", "Opens a connection: 0 is the login gateway and 1 the game server.", NetCreate);
+        FunctionV("NetClose", "Closes a connection.", NetClose);
+        FunctionV(
+            "NetReconnect",
+            "Connects again unless it is connected.",
+            (int index) => GetNetClient(index)?.ReConnect()
+        );
+        Function(
+            "NetCheck",
+            "Whether that connection exists, whatever its state.",
+            (int index) => GetNetClient(index) is not null
+        );
+        FunctionX(
+            "NetSend",
+            "(index, message id, format, body, [is a request]) Sends it; gives a request's id, else 0.",
+            () => Put(NetSend())
+        );
+        FunctionV(
+            "NetRegister",
+            "Enters the fourth argument in the old event registry, which nothing dispatches.",
+            (int index, int type, int id, object? function, string? name) =>
+                GetNetClient(index)?.GetEventManager().Lua_AddOnEvent(type, id, 4, name)
+        );
+        FunctionV(
+            "NetSimulateDisconnect",
+            "Acts as if the server had closed the connection.",
+            (int index) => GetNetClient(index)?.GetNetClient().SimulateDisconnect()
+        );
+        FunctionV(
+            "NetSetExtData",
+            "Gives a UDP connection to the game server its credentials.",
+            (int clientId, int password) => Network.GetHome()?.GetNetClient().SetExtData(clientId, password)
+        );
+        Function(
+            "NetGetType",
+            "The index of the connection that delivered the latest message.",
+            () => NetHandlerMgr.m_connType
+        );
+        Function("NetLogEnabled", "Whether messages are logged.", () => Global.showNetMsg);
+        FunctionV(
+            "_Internal_NetInit",
+            "Sets the tables of handlers by message id and of reply functions by request id.",
+            NetHandlerMgr.SetScriptTables
+        );
+        FunctionV("SetTcpNet_useAsync", "Whether sends are asynchronous.", (bool on) => TcpNet.useAsync = on);
+
+        Function(
+            "NetWWWRequest",
+            "Queues a GET, or a POST of a text, and gives its handle. The callbacks get the request.",
+            NetWWWRequest
+        );
+        FunctionV(
+            "NetStopWWWRequest",
+            "Takes a web request out of the queue unless it has started.",
+            WWWWrapMgr.StopWWWRequest
+        );
+
+        FunctionV(
+            "StartAnalysisRawPacket",
+            "Counts the traffic for some seconds, by default 600.",
+            (double seconds = 0) =>
+                NetAnalysis.StartAnalysis(Math.Abs(seconds) < 0.01 ? DefaultAnalysisSeconds : seconds)
+        );
+        FunctionV(
+            "PrintAnalysisRawPacket",
+            "Logs the traffic so far.",
+            () => NetAnalysis.PrintAnalysis(isNormalEnd: false)
+        );
+        FunctionV(
+            "EndAnalysisRawPacket",
+            "Logs the traffic and stops counting.",
+            () => NetAnalysis.EndAnalysis(isNormalEnd: false)
+        );
+
+        FunctionV(
+            "ZURNInitConfig",
+            "Configures the native network engine, which this build lacks.",
+            lite_zurn.init_config
+        );
+        FunctionV("ZURNCreate", "Starts the native network engine, which this build lacks.", lite_zurn.start);
+        Function(
+            "ZURNGetPing",
+            "The connection's ping; 10000 when it is unknown.",
+            (int index) => GetNetClient(index)?.GetNetClient().GetPing() ?? NoPing
+        );
+    }
+
+    private static NetEventDrive? GetNetClient(int index) =>
+        (netType)index switch
+        {
+            netType.gate => Network.GetGate(),
+            netType.home => Network.GetHome(),
+            _ => throw new LuaException("bad net client index " + index),
+        };
+
+    private static void SetNetClient(int index, NetEventDrive? connection)
+    {
+        if ((netType)index == netType.home)
+            Network.SetHome(connection);
+        else
+            Network.SetGate(connection);
+    }
+
+    private static void NetCreate(int index, string host, int port, float timeout, int protocol = 0)
+    {
+        if (GetNetClient(index) is not null)
+            throw new LuaException("net client already exist");
+        SetNetClient(index, new NetEventDrive(host, port, index, timeout, (byte)protocol));
+    }
+
+    private static void NetClose(int index)
+    {
+        NetEventDrive? connection = GetNetClient(index);
+        SetNetClient(index, null);
+        connection?.DisConnect();
+    }
+
+    private static int NetSend()
+    {
+        if (GetNetClient(lua_tointeger(Lua, 1))?.GetNetClient() is not { } client)
+            return 0;
+        (int id, int format) = (lua_tointeger(Lua, 2), lua_tointeger(Lua, 3));
+        if ((uint)id >= MessageIds || (uint)format >= BodyFormats)
+            return Error("bad message id {0} or format {1}", id, format);
+        if (!client.TakesMessages)
+            return 0;
+
+        ReadOnlySpan<byte> body = lua_tobytes(Lua, 4);
+        int request = lua_toboolean(Lua, 5) ? NetHandlerMgr.NextRequestId() : 0;
+        NetSendMsg message =
+            request == 0
+                ? NetSendMsg.Get(id, format, body.Length)
+                : NetSendMsg.GetRequest(id, format, body.Length, request);
+        message.Write(body);
+        client.Send(message);
+        return request;
+    }
+
+    private static int NetWWWRequest(
+        string? url,
+        string? post,
+        LuaFunction? onBegin = null,
+        LuaFunction? onFinish = null
+    ) =>
+        WWWWrapMgr.CreateWWWRequest(
+            url,
+            string.IsNullOrEmpty(post) ? null : Encoding.UTF8.GetBytes(post),
+            null,
+            CallOnce(onBegin),
+            CallOnce(onFinish)
+        );
+
+    private static WWWWrapMgr.OnWWWFunc CallOnce(LuaFunction? callback) =>
+        (request, _) =>
+        {
+            using (callback)
+            {
+                if (callback is { IsAlive: true })
+                    VCall(callback, request);
+            }
+        };
+}

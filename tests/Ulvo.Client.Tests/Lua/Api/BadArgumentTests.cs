@@ -1,0 +1,70 @@
+namespace Ulvo.Lua.Tests;
+
+public sealed class BadArgumentTests : LuaTest
+{
+    [Fact]
+    public void Every_entry_gives_a_result_or_a_script_error_whatever_it_is_passed()
+    {
+        var gone = new GameObject();
+        SetGlobal("gone", gone);
+        Object.DestroyImmediate(gone);
+        Run(
+            """
+            calls = 0
+            local nan, odd = 0 / 0, function() end
+            local function try(f, self)
+                for _, bad in ipairs({ false, nan, {}, odd, gone }) do
+                    pcall(f, bad, bad, bad, bad, bad)
+                    pcall(f, self, bad, bad, bad, bad)
+                end
+                pcall(f)
+                pcall(f, self, nil, nil, nil, nil)
+                calls = calls + 1
+            end
+            function walk(module, name, self)
+                local scope = _G
+                for part in module:gmatch('[^.]+') do scope = rawget(scope, part) end
+                local entry = rawget(scope, name) or rawget(getmetatable(scope), name)
+                for _, f in pairs(type(entry) == 'table' and entry or { entry }) do
+                    if type(f) == 'function' then try(f, self) end
+                end
+            end
+            """
+        );
+
+        // Some entries take a number for a path.
+        string home = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = Folder.Root;
+        try
+        {
+            foreach (ScriptModule module in LuaMgr.Api!.Modules)
+            {
+                foreach (string name in module.Entries.Keys)
+                    Walk(module, name);
+            }
+            Step(2);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = home;
+        }
+        Assert.True(
+            (double)Eval("calls")!
+                >= LuaMgr.Api.Modules.Sum(module => module.Entries.Values.OfType<ScriptFunction>().Count())
+        );
+        TakeErrors();
+    }
+
+    private static void Walk(ScriptModule module, string name)
+    {
+        var subject = new GameObject(name);
+        bool isAddable =
+            module.Type is { IsAbstract: false } type
+            && type.IsSubclassOf(typeof(Component))
+            && !type.IsAssignableTo(typeof(World.EntityScript));
+        SetGlobal("subject", isAddable ? subject.AddComponent(module.Type!) : subject);
+        Run($"walk('{module.Name}', '{name}', subject)");
+        Assert.Equal(0, LuaMgr.StackTop);
+        Object.DestroyImmediate(subject);
+    }
+}
