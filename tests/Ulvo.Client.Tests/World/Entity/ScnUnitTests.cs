@@ -116,7 +116,7 @@ public sealed class ScnUnitTests : WorldTest
         Scene1.onBeginScene!(mb_data_scn_list.Find(4)!, progress.Add);
 
         Assert.Equal([0.3f, 0.6f, 0.9f], progress);
-        Assert.Equal(["SceneLoadFinish 4", "gm"], TakeEvents());
+        Assert.Equal(["SceneLoadFinish 4 true", "gm"], TakeEvents());
         Assert.Equal(4, GameApp.m_Instance!.ScnId);
         Assert.Contains(TakeErrors(), line => line.StartsWith("加载导航数据失败！请检查Resources/scn/navi/lost目录"));
     }
