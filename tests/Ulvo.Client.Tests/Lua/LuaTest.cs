@@ -12,7 +12,8 @@ public abstract class LuaTest : ClientTest
 {
     private readonly List<string> _modules = [];
 
-    protected LuaTest()
+    protected LuaTest(Func<HostOptions, HostOptions>? configure = null)
+        : base(configure)
     {
         Files = new OverrideFiles();
         AddLibrary();

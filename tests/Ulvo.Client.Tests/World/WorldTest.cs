@@ -16,7 +16,8 @@ public abstract class WorldTest : LuaTest
 
     private int _lastHandle = 1000;
 
-    protected WorldTest()
+    protected WorldTest(Func<HostOptions, HostOptions>? configure = null)
+        : base(configure)
     {
         Global.gameType = GameType.Develop;
         TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "1 | Wolf | 1");

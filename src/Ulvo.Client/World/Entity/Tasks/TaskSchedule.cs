@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ulvo.App;
 
 namespace Ulvo.World;
@@ -11,6 +12,9 @@ public sealed class TaskSchedule
     private const ulong AllSlots = ulong.MaxValue;
 
     private readonly ITask?[] mTasks = new ITask?[(int)eTaskType.Count];
+
+    // Most slots are empty, and a crowd ticks faster for not reading them.
+    private ulong _takenSlots;
 
     // Slots that take no task for the moment. Exits that always start a successor could otherwise hold one for ever.
     private ulong _closedSlots;
@@ -31,6 +35,7 @@ public sealed class TaskSchedule
         End(slot);
         End(slot, closing: bit);
         mTasks[slot] = task;
+        _takenSlots |= bit;
         task.Run++;
         try
         {
@@ -61,10 +66,9 @@ public sealed class TaskSchedule
 
     private void Tick(bool render)
     {
-        for (int slot = 0; slot < mTasks.Length; slot++)
+        for (int slot = NextTakenSlot(0); slot < mTasks.Length; slot = NextTakenSlot(slot + 1))
         {
-            if (mTasks[slot] is not { } task)
-                continue;
+            ITask task = mTasks[slot]!;
             int run = task.Run;
             bool goesOn = render ? task.RenderTick() : task.LogicTick();
             if (!goesOn && mTasks[slot] == task && task.Run == run)
@@ -72,11 +76,14 @@ public sealed class TaskSchedule
         }
     }
 
+    private int NextTakenSlot(int from) => BitOperations.TrailingZeroCount(_takenSlots & (AllSlots << from));
+
     private void End(int slot, ulong closing = 0)
     {
         if (mTasks[slot] is not { } task)
             return;
         mTasks[slot] = null;
+        _takenSlots &= ~(1UL << slot);
         ulong closedBefore = _closedSlots;
         _closedSlots |= closing;
         try

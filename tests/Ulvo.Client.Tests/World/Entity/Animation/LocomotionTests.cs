@@ -1,0 +1,152 @@
+using Ulvo.Tables;
+using Ulvo.World;
+using static Ulvo.World.aAnimPlayType;
+using static Ulvo.World.eScnObjDeadT;
+using Flag = Ulvo.World.BasicStateMachine.Flag;
+
+namespace Ulvo.Client.Tests.World.Entity;
+
+public sealed class LocomotionTests : SampleWorldTest
+{
+    [Fact]
+    public void The_clip_follows_movement_speed_and_fight()
+    {
+        Player man = LoadedPlayer();
+        man.SetAtb(eAtbX.Atb_Speed, 1000);
+        WalkTo(man, new(0, 0, 5));
+        Assert.Equal("run idle", Watch(man, 1));
+        Assert.Equal(2, man.mAnimation!["run"]!.Speed);
+
+        man.SetNormalLogicRun(false);
+        WalkTo(man, Vector3.Zero);
+        Assert.Equal("walk idle", Watch(man, 1));
+
+        ChangeFlag(man, eFlagMemory.eFlagMemory_FightState, 1);
+        Assert.Equal("fight_idle", Watch(man, 1));
+        man.isClientflying = true;
+        Assert.Equal("fly", Watch(man, 1));
+    }
+
+    [Fact]
+    public void A_clip_that_is_slow_to_load_is_asked_for_once()
+    {
+        Player man = SpawnPlayer();
+        for (int step = 0; step < 5; step++)
+            man.LogicTick();
+        Assert.Single(man.animationRequests!);
+    }
+
+    [Theory]
+    [InlineData(Swordsman, "6", "fidget")]
+    [InlineData(Beast, "6", "hit")]
+    [InlineData(Swordsman, "", null)]
+    public void An_idler_fidgets_now_and_then_with_a_clip_that_it_may_play(int character, string xdz, string? fidget)
+    {
+        TestTables.Put<mb_data_anim_group>(
+            "id | xx | zl | pb | gjxx | gjpb | xdz | jzyxdz | fx",
+            $"1 | 1 | 2 | 3 | 1 | 3 | {xdz} | 109 | 5"
+        );
+        TestTables.Constants((261, 4), (262, 4));
+        BasicStateMachine.OnGameStart();
+        Assert.Equal(fidget is null ? ["策划大大 anim_group表第0行 xdz没填!!"] : [], TakeErrors());
+
+        string[] clips = Watch(LoadedNpc(character), 14).Split(' ');
+        Assert.Equal(fidget is null ? [] : [fidget], clips.Except(["idle"]));
+        Assert.Equal(["idle", "idle"], clips[..2]);
+    }
+
+    [Theory]
+    [InlineData(1, "hover")]
+    [InlineData(3, "idle")]
+    [InlineData(200, "idle")]
+    public void A_mood_without_a_clip_of_its_own_has_the_first(int mood, string clip)
+    {
+        TestTables.Put<mb_data_anim_group>(
+            "id | xx | zl | pb | gjxx | gjpb | xdz | jzyxdz | fx",
+            "1 | 1*4 | 2 | 3 | 1 | 3 | 6 | 6 | 5"
+        );
+        BasicStateMachine.OnGameStart();
+        Player man = LoadedPlayer();
+        man.SetFlagInt8Client(eFlagInt8.eFlagInt8_Mood, mood);
+        Assert.Equal(clip, Watch(man, 0.2));
+    }
+
+    [Fact]
+    public void A_fixed_animation_holds_against_lower_flags_until_it_ends()
+    {
+        Player man = LoadedPlayer();
+        Assert.True(man.PlayFixedAnimation(Flag.Skill, Clip("cast"), loop: true));
+        Assert.True(man.PlayFixedAnimation(Flag.Skill, Clip("attack1")));
+        Assert.False(man.PlayFixedAnimation(Flag.Talk, Clip("hit")));
+        Assert.False(man.PlayFixedAnimation(Flag.Talk, 0));
+        Assert.Equal("attack1 idle", Watch(man, 1));
+
+        Assert.False(man.PlayFixedAnimation(Flag.Story, 9999));
+        Assert.Equal(["animation_list表中不存在动画<9999>"], TakeErrors());
+        Assert.Equal(Flag.None, man.GetBasicStateMachineFlag());
+    }
+
+    [Theory]
+    [InlineData(eAiGroup.eAiGroup_Npc, "idle")]
+    [InlineData(eAiGroup.eAiGroup_Neutral, "run")]
+    public void Suspension_stops_the_choice_unless_the_creature_is_neutral(eAiGroup side, string clip)
+    {
+        Player man = LoadedPlayer();
+        man.SetAtb(eAtbX.Atb_AiGroup, (int)side);
+        man.SetNoBasicAnimationFlag(eOptType.eOptType_Script, true);
+        WalkTo(man, new(0, 0, 20));
+        Assert.Equal(clip, Watch(man, 0.3));
+        man.SetNoBasicAnimationFlag(eOptType.eOptType_Script, false);
+        Assert.Equal("run", Watch(man, 0.3));
+    }
+
+    [Fact]
+    public void The_special_mode_runs_on_the_lower_body_only()
+    {
+        Player man = LoadedPlayer();
+        man.SetBasicAnimationSpecialMode(true, 0);
+        man.PlayAnimation(Clip("cast"), General, loop: true);
+        WalkTo(man, new(0, 0, 2));
+        Assert.Equal("cast", Watch(man, 0.2));
+        Assert.Equal(("run", true), (man.GetCurAnimName(Down), man.HaveClip(Down)));
+        Assert.Equal("cast", Watch(man, 0.5));
+        Assert.False(man.HaveClip(Down));
+    }
+
+    [Theory]
+    [InlineData("", "", "death", null)]
+    [InlineData("100*95", "2*7", "knock_down", null)]
+    [InlineData("-1*95", "2", "death", null)]
+    [InlineData("100*95*1", "", "death", "ChaPic的死亡动画数据量不是2的倍数，ChaPicID：101")]
+    [InlineData("100*95", "2", "knock_down", "ChaPic死亡声音格式不对，ChaPicID：101")]
+    [InlineData("", "1*7*8", "death", "ChaPic死亡声音格式不对，ChaPicID：101")]
+    public void A_death_plays_the_drawn_clip_and_a_revival_ends_it(
+        string clips,
+        string sounds,
+        string played,
+        string? error
+    )
+    {
+        TestTables.Put<mb_data_cha_pic>(
+            "id | bone | skins | deadAnims | deadSounds",
+            $"101 | beast | beast | {clips} | {sounds}"
+        );
+        Creature beast = LoadedNpc(Beast);
+        beast.SetDead(eScnObjDeadT_Kill);
+        Assert.Equal(played, Watch(beast, 2));
+        Assert.Equal(error is null ? [] : [error], TakeErrors());
+
+        beast.SetDead(eScnObjDeadT_Null);
+        Assert.Equal("idle", Watch(beast, 0.2));
+    }
+
+    [Fact]
+    public void One_that_is_found_dead_lies_at_once()
+    {
+        Creature beast = SpawnNpc(character: Beast);
+        beast.SetHaveLived(false);
+        beast.SetDead(eScnObjDeadT_Kill);
+        AwaitLoads(beast);
+        Assert.Equal(1.1f, beast.GetClipTime("death"), 0.05f);
+    }
+}

@@ -1,0 +1,126 @@
+using Ulvo.App;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.World.Entity;
+
+public sealed class CreatureLooksTests : SampleWorldTest
+{
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(1 << (int)eChaFlag.eChaFlag_DissolveInit, 1)]
+    public void A_creature_fades_or_dissolves_in_with_its_skin(int flags, float alphaHalfway)
+    {
+        TestTables.Put<mb_data_cha_list>("id | cha_pic | chaFlag", $"{Beast} | {Beast} | {flags}");
+        Creature beast = SpawnNpc(character: Beast);
+        Assert.False(beast.mSkinMeshRender!.Enabled);
+        AwaitLoads(beast);
+        StepSeconds(0.5);
+        Assert.True(beast.mSkinMeshRender.Enabled);
+        Assert.Equal(alphaHalfway, beast.mSkinMeshRender.Material!.GetFloat("_AdjustA"), 0.05f);
+        Assert.Equal(flags != 0, beast.enableDissolve);
+    }
+
+    [Fact]
+    public void Stealth_makes_a_ghost_for_the_own_side_unless_something_else_hides_it()
+    {
+        Player hero = LoadedPlayer(isHero: true);
+        Shader?[] own = Shaders();
+        hero.mVisible2Enemy = false;
+        Assert.Equal([GameConfig.hideShader, GameConfig.hideShader], Shaders());
+        Assert.All(hero.myRender, renderer => Assert.True(renderer.Enabled));
+
+        hero.SetVisible(eOptType.eOptType_Story, false);
+        Assert.All(hero.myRender, renderer => Assert.False(renderer.Enabled));
+        hero.SetVisible(eOptType.eOptType_Story, true);
+
+        // The sword goes through its pool and comes back.
+        hero.SetWeapon(1, 0, bMdf: false);
+        hero.mVisible2Enemy = true;
+        hero.SetWeapon(1, 1, bMdf: false);
+        Assert.Equal(own, Shaders());
+        Assert.All(hero.myRender, renderer => Assert.True(renderer.Enabled));
+
+        Shader?[] Shaders() => [.. hero.myRender.Select(renderer => renderer.Material!.Shader)];
+    }
+
+    [Fact]
+    public void A_stranger_in_stealth_vanishes_with_its_pet_and_is_no_target()
+    {
+        (Player hero, Player thief, Creature pet) = (
+            LoadedPlayer(isHero: true),
+            LoadedPlayer(),
+            SpawnNpc(character: Beast)
+        );
+        thief.SetFlagMemory(eFlagMemory.eFlagMemory_SummonAid, pet.handle);
+        hero.SetTarget(thief);
+        thief.mVisible2Enemy = false;
+        AwaitLoads(pet);
+        Assert.False(thief.mSkinMeshRender!.Enabled || pet.mSkinMeshRender!.Enabled || thief.IsMaySelected(hero));
+        Assert.Null(hero.mTarget);
+
+        thief.mVisible2Enemy = true;
+        Assert.True(thief.mSkinMeshRender.Enabled && pet.mSkinMeshRender!.Enabled);
+    }
+
+    [Fact]
+    public void A_changed_body_animates_and_gives_model_weapon_and_mood_back()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", $"7 | Cub | {Crane}", "8 | Nobody | 999");
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", $"{Crane} | Beast | {Beast}");
+        Player man = LoadedPlayer();
+        man.SetFlagInt8Client(eFlagInt8.eFlagInt8_Mood, 2);
+        Assert.False(man.ChangeBody(8) || man.ChangeBody(999) || man.IsChangeBody());
+
+        Assert.True(man.ChangeBody(7));
+        Transform first = man.instTransform!;
+        Assert.True(man.ChangeBody(7) && first == man.instTransform);
+
+        // This id is also that of the model just worn.
+        Assert.True(man.ChangeBody(Crane));
+        Assert.Equal("idle", Watch(man, 0.2));
+        Assert.Equal(("Beast(change)", true, 0), (man.instTransform!.Name, first == null, Mood()));
+        Assert.True(man.mAnimation!.IsClipPlaying("idle") && !man.poolInst!.ActiveSelf);
+        man.MoveWeapon(1, 3);
+
+        Assert.True(man.ChangeBody(0));
+        Assert.Equal((2, "weapon_hand"), (Mood(), man.GetWeapon(1)!.Transform.Parent!.Name));
+        Assert.True(man.GetWeapon(1)!.ActiveInHierarchy && man.IsClipPlay("idle"));
+
+        int Mood() => man.GetFlagInt8(eFlagInt8.eFlagInt8_Mood);
+    }
+
+    [Theory]
+    [InlineData(0, 5, true)]
+    [InlineData(0, -5, false)]
+    [InlineData(-3, 5, true)] // Only its arm.
+    [InlineData(-4, 5, false)]
+    public void A_body_is_in_the_camera_when_some_of_it_is(float x, float z, bool isIn)
+    {
+        Camera camera = new GameObject().AddComponent<Camera>();
+        (camera.FieldOfView, camera.Aspect, camera.Transform.Position) = (60, 1, Vector3.Up);
+        Player man = LoadedPlayer(new(x, 0, z));
+        Assert.Equal(isIn, man.IsBodyInCamera(camera));
+        Assert.Equal(0, man.GetBodyBottom(), 0.1f);
+    }
+
+    [Fact]
+    public void A_crowd_is_culled_with_its_weapons_and_comes_back()
+    {
+        AddModule("ui_primary", "function HaveHotNotify() return false end IsMyFriend = HaveHotNotify");
+        Restart();
+        Player[] crowd =
+        [
+            LoadedPlayer(isHero: true),
+            .. Enumerable.Range(1, 5).Select(i => LoadedPlayer(new(0, 0, i))),
+        ];
+        TaskVisible.maxShowPlayerNum_Story = 3;
+        StepSeconds(1.2);
+        Assert.Equal([2, 2, 2, 0, 0, 0], Drawn());
+        TaskVisible.maxShowPlayerNum_Story = 6;
+        StepSeconds(1.2);
+        Assert.Equal([2, 2, 2, 2, 2, 2], Drawn());
+
+        IEnumerable<int> Drawn() => crowd.Select(player => player.myRender.Count(renderer => renderer.Enabled));
+    }
+}

@@ -1,0 +1,154 @@
+using Ulvo.Lua;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.World.Entity;
+
+public sealed class RideTests : SampleWorldTest
+{
+    private readonly Creature _crane;
+    private readonly Player _hero;
+    private readonly Player _friend;
+
+    public RideTests()
+    {
+        _crane = LoadedNpc(Crane, new(-5, 0, 0));
+        (_hero, _friend) = (LoadedPlayer(isHero: true), LoadedPlayer());
+        _crane.SetFlagMemory(eFlagMemory.eFlagMemory_PetId, 1);
+        RideUnit.CreateBus(_crane);
+    }
+
+    [Fact]
+    public void Riders_mount_travel_sit_out_a_change_of_body_and_dismount()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "202 | Heron | 201");
+        Listen(eLuaEvent.eLuaEvent_JoinBus, eLuaEvent.eLuaEvent_LeaveBus);
+        Transform plate = _hero.GetHingeName("bar", active: false)!;
+        Assert.True(RideUnit.AddPassenger(_crane, 1, _hero) && RideUnit.AddPassenger(_crane, 2, _friend));
+        Assert.True(_hero.IsDriver() && _friend.IsPassenger() && RideUnit.InMyRide(_friend, _hero));
+        Assert.Equal(2, RideUnit.GetPassengersNum(_friend));
+        Assert.InRange(plate.LocalPosition.y, 1.3f, 1.7f);
+
+        WalkTo(_crane, new(-5, 0, 4));
+        Assert.Equal("run idle", Watch(_crane, 1.5));
+        AssertSeated();
+
+        Assert.True(_crane.ChangeBody(202));
+        Step(2);
+        AssertSeated();
+        Assert.True(_crane.ChangeBody(0));
+        Step(2);
+        AssertSeated();
+
+        _friend.DestoryBus();
+        Step(2);
+        Assert.All([_hero, _friend, _crane], each => Assert.True(!each.HasRide() && each.position == _crane.position));
+        Assert.False(_hero.HaveClip(aAnimPlayType.Down) || _crane.IsMaySelected(null));
+        Assert.Equal(2.1f, plate.LocalPosition.y, 0.001f);
+        Assert.Equal(["JoinBus Swordsman 2", "LeaveBus Swordsman 2"], TakeEvents());
+
+        void AssertSeated()
+        {
+            AwaitLoads(_hero, _friend, _crane);
+            Assert.True(
+                Vector3.Distance(new(-5, 1.66f, 4), _hero.mTrans.Position) < 0.1f,
+                _hero.mTrans.Position.ToString()
+            );
+            Assert.True(_friend.mTrans.IsChildOf(_crane.instTransform!) && _friend.mGo.ActiveInHierarchy);
+            Assert.True(_hero.IsClipPlay("ride") && _friend.IsClipPlay("ride"));
+        }
+    }
+
+    [Fact]
+    public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
+    {
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        Assert.All([-1, 0, 1, 3], seat => Assert.False(RideUnit.AddPassenger(_crane, seat, _friend)));
+        Assert.All(
+            [0, 2, 3],
+            seat => Assert.False(RideUnit.DelPassenger(_crane, seat) || RideUnit.SetDriver(_crane, seat))
+        );
+        Assert.False(RideUnit.CreateBus(_crane));
+
+        Creature beast = LoadedNpc(Beast);
+        RideUnit.CreateBus(beast);
+        Assert.False(RideUnit.AddPassenger(beast, 1, _friend));
+        Assert.Equal(["没有找到挂点ride_1，添加失败。请检查cha_list表的id为1的一行。骑宠为Beast"], TakeErrors());
+        Assert.Equal((0, -1), (RideUnit.GetPassengersNum(beast), RideUnit.GetPassengersNum(_friend)));
+    }
+
+    [Fact]
+    public void A_player_on_its_own_mount_drives_and_takes_passengers()
+    {
+        Assert.True(RideUnit.CreateBus(_hero) && RideUnit.AddPassenger(_hero, 1, _friend));
+        Assert.True(_hero.mRide == _hero && _hero.IsDriver() && _friend.IsRidePlayerPassenger());
+        Assert.False(RideUnit.AddPassenger(_hero, 2, _crane));
+        RideUnit.SetDriver(_hero, 1);
+        Assert.True(_hero.IsRide());
+
+        _hero.LeaveBus();
+        Assert.True(_hero.mRide == null && !_friend.HasRide() && !_hero.IsStopFlag(eStopFlag.eStopFlag_noSkill));
+    }
+
+    [Fact]
+    public void A_loose_link_takes_the_rider_off_its_seat_and_only_none_lifts_its_bars()
+    {
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        Assert.Equal((null, true), After(eRideLink.eRideLink_WeakBinding));
+        Assert.Equal((null, false), After(eRideLink.eRideLink_Seqarate));
+        Assert.Equal((_hero.mRideHinge, true), After(eRideLink.eRideLink_Binding));
+
+        (Transform?, bool) After(eRideLink link)
+        {
+            _hero.SetBusLink(link);
+            return (_hero.mTrans.Parent, _hero.IsStopFlag(eStopFlag.eStopFlag_noSkill));
+        }
+    }
+
+    [Fact]
+    public void A_rider_whose_skin_is_loading_joins_when_it_is_there()
+    {
+        Player late = SpawnPlayer();
+        Assert.True(RideUnit.AddPassenger(_crane, 2, late));
+        Assert.False(late.HaveRideBind());
+        AwaitLoads(late);
+        Assert.True(late.HaveRideBind());
+    }
+
+    [Fact]
+    public void A_release_frees_the_seat_or_the_riders()
+    {
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        RideUnit.AddPassenger(_crane, 2, _friend);
+        _friend.release();
+        Assert.Null(_crane.GetPassenger(2));
+        _crane.release();
+        StepSeconds(1.5);
+        Assert.True(_hero.mRide == null && _hero.mGo.ActiveInHierarchy && _hero.IsMayMove());
+    }
+
+    [Fact]
+    public void Any_driver_takes_its_mount_into_stealth_and_shares_its_alpha()
+    {
+        RideUnit.AddPassenger(_crane, 1, _friend);
+        _friend.SetAlpha(eOptType.eOptType_State, 0.5f);
+        _friend.mVisible2Enemy = false;
+        Assert.Equal((false, 0.5f), (_crane.visible, _crane.GetAlpha(eOptType.eOptType_State)));
+    }
+
+    [Fact]
+    public void A_mount_pitches_with_the_ground()
+    {
+        System.Numerics.Vector3[] ramp = [new(-20, -5, -20), new(0, 5, 20), new(20, -5, -20)];
+        byte[] file = Native.Navigation.NavigationFile.Write(Native.Navigation.WalkMesh.FromTriangles(ramp));
+        Move.Navigation.TestGround.Load(new() { [Move.Navigation.TestGround.Uri] = file });
+        _crane.position = new Vector3(1, 0, 0);
+        Step();
+        Assert.Equal(0.25f, _crane.Front.y / _crane.Front.z, 0.01f);
+
+        var offTheMesh = new Vector3(30, 0, 0);
+        (_crane.position, _crane.Front) = (offTheMesh, Vector3.Forward);
+        Step();
+        Assert.Equal(Vector3.Forward, _crane.Front);
+    }
+}
