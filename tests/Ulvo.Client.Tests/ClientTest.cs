@@ -116,6 +116,7 @@ public abstract class ClientTest : EngineTest
         NetLogicMng.Forget();
         WWWWrapMgr.Forget();
         ScnUnit.Forget();
+        ChildObject.Forget();
         GameControl.Forget();
         SceneLoad.Forget();
         CameraModifyNode.Forget();

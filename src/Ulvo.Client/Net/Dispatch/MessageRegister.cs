@@ -14,5 +14,6 @@ public static class MessageRegister
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Move, SearchUnit.Handle_Move, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Kinematic, Creature.ServKinematicMove, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Float, FloatMoveUnit.Handle_FloatMove, Name);
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_SyncChildObject, ChildObject.Handle_SyncChildObject, Name);
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class AssetPool_Skin
             }
             foreach (Renderer renderer in unit.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
                 creature.Renderer_Remove(renderer);
-            unit.SetDead(true);
+            unit.SetDead(eScnObjDeadT.eScnObjDeadT_Vanish);
         }
         creature.mModelUnits = null;
     }

@@ -1,30 +1,167 @@
+using Ulvo.App;
+using Ulvo.Lua;
 using Ulvo.Tables;
 
 namespace Ulvo.World;
 
-/// <summary>The entity that shows one skill unit.</summary>
+/// <summary>
+/// The client's own entity that shows one row of <c>skill_unit</c>: a projectile, a marker or an effect on a creature.
+/// It runs the unit's events, moves, and fades out and releases itself when one of the row's rules says so.
+/// </summary>
 public partial class ChildObject : EntityScript
 {
-    // TODO: the unit's row.
+    public SkillUnitMethod? m_Method;
+    public SkillHelper? mSkillHelper;
+    public SkillStream? mStream;
     public mb_data_skill_unit? mExcel;
 
-    // TODO: the skill that drives the object.
-    public SkillHelper? m_Method;
-
-    // TODO: told of what happens to the object.
+    /// <summary>The listeners, for this life only.</summary>
     public OnCOEvent? mEvent;
+
+    /// <summary>The scripts hear the events too.</summary>
+    public bool mEnableLuaEvent;
+
+    /// <summary>Runs once, at the release.</summary>
+    public LuaCallback? luaCallback;
+
+    /// <summary>The entity at the start of a line effect; 0 for a fixed point.</summary>
+    public int mStartHandle;
+
+    /// <summary>The entity at the end of a line effect; 0 for a fixed point.</summary>
+    public int mEndHandle;
+
+    private int mParentHandle;
+    private bool mParentIsClientObj;
+    private EntityRef<EntityScript>? mForceParent;
+    private bool mUpdateTick;
 
     public delegate void OnCOEvent(ChildObjectEventType type);
 
-    // TODO: index the skill_flaunt rows by key.
-    public static void LoadFlauntData() { }
+    public delegate void LuaCallback();
 
-    // TODO: show that skill unit on the parent.
-    public static ChildObject? Create(int id, EntityScript? parent, bool isForcedlyParent = false) => null;
+    /// <summary>Null without one, and once it has been released.</summary>
+    public EntityScript? mParent =>
+        mForceParent is { } forced ? forced.Value : FindEntity(mParentHandle, mParentIsClientObj);
 
-    // TODO: have the object end and be released.
-    public void SetDead(bool dead) { }
+    public override float fSize => mExcel?.startsize ?? 0;
+    public override int mAiGroup => GetSrcCreature() is var source && source != null ? source.mAiGroup : base.mAiGroup;
 
-    // TODO: build the objects whose records came before the player.
-    public static void ProcessStorePacket() { }
+    public override Creature? GetSrcCreature() => mSkillHelper?.mSrc;
+
+    /// <summary>Makes the object vanish at its next step, with its usual fade.</summary>
+    public override void SetDead(eScnObjDeadT nDeadType) => m_nDeadType = nDeadType;
+
+    public override void LogicTick()
+    {
+        base.LogicTick();
+        if (mUpdateTick)
+            Tick();
+    }
+
+    public override void RenderTick()
+    {
+        base.RenderTick();
+        if (mUpdateTick)
+            UpdateMove();
+    }
+
+    public void OnChildObjectEvent(ChildObjectEventType _event)
+    {
+        try
+        {
+            React(_event);
+            if (mEnableLuaEvent)
+                LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChildObjectEvent, this, (int)_event);
+            mEvent?.Invoke(_event);
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+        }
+    }
+
+    protected override void OnInit()
+    {
+        OnPoolItemReset();
+        ScnUnit.AddEntity(this);
+        if (!HasTrait(eSkillUnitTrait.SrcVisible))
+            alwaysVisible = true;
+        m_Method!.mUnit = mStream;
+        InitPosAndAngle();
+        InitMove();
+        mLogicPos = mTrans.Position;
+        m_Method.Begin();
+
+        // The unit's first events and the listeners run scripts, which may release the object.
+        if (!isRelease)
+            OnChildObjectEvent(ChildObjectEventType.init);
+        mUpdateTick = !isRelease;
+    }
+
+    protected override void OnReady()
+    {
+        ApplyRowLooks(mExcel!);
+        fVanishTime = mExcel!.vanishTime;
+        if (fVanishTime > 0)
+            fVanishSpeed = fAlpha / fVanishTime;
+        mTick = 0;
+        if (poolInst != null)
+            ShowInstance(poolInst);
+    }
+
+    protected override void OnRelease()
+    {
+        mUpdateTick = false;
+        mTrans.LocalScale = Vector3.One;
+        if (mLayer is Global.Gui2 or Global.Gui or Global.Gui3D)
+            ReturnToOwnLayer();
+        _hingeCrt?.mChildren.Remove(this);
+        _hingeCrt = null;
+        OnChildObjectEvent(ChildObjectEventType.release);
+
+        if (m_Method is { } method)
+        {
+            method.End();
+            SkillUnitMethod.Put(method);
+        }
+        (m_Method, mSkillHelper) = (null, null);
+        if (StoryAnimRegister.mIsPlaying && StoryAnimRegister.cos.Remove(handle))
+            SetVisible(eOptType.eOptType_Story, true);
+    }
+
+    protected override void OnDataReset()
+    {
+        base.OnDataReset();
+        ReturnToOwnLayer();
+        (fVanishTime, fVanishSpeed, mTick) = (0, 0, 0);
+        bVanish = bArriveTargetPos = bHitTaret = bExceptEnd = mQiecuo = false;
+        (mForceParent, mEvent, mEnableLuaEvent) = (null, null, false);
+        (mStartHandle, mEndHandle, mFnType) = (0, 0, eChildObjectFnType.Other);
+        position = mMoveOffset = Vector3.Zero;
+    }
+
+    private static EntityScript? FindEntity(int handle, bool isClientHandle) =>
+        isClientHandle ? ScnUnit.ClientEntityDict.GetValueOrDefault(handle) : ScnUnit.GetEntity(handle);
+
+    private bool HasTrait(eSkillUnitTrait trait) => mStream is not null && mStream.IsUnitTrait(trait);
+
+    private void React(ChildObjectEventType type)
+    {
+        switch (type)
+        {
+            case ChildObjectEventType.init or ChildObjectEventType.instInit:
+                ClearTrails();
+                break;
+            case ChildObjectEventType.release when luaCallback is { } callback:
+                luaCallback = null;
+                callback();
+                break;
+            case ChildObjectEventType.srcExceptEnd:
+                bExceptEnd |= HasTrait(eSkillUnitTrait.ExceptEndVanish);
+                break;
+            case ChildObjectEventType.Hit:
+                bHitTaret |= HasTrait(eSkillUnitTrait.hitTargetVanish);
+                break;
+        }
+    }
 }

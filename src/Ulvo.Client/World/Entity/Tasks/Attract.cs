@@ -1,0 +1,32 @@
+namespace Ulvo.World;
+
+/// <summary>Draws a creature toward a point for some seconds. A passenger stays in its seat.</summary>
+public sealed class Attract(Creature crt, Vector3 targetPos, float speed, float time) : ITask(eTaskType.Attract)
+{
+    private readonly Creature mCrt = crt;
+    private readonly float mSpeed = speed;
+    private readonly float mTime = time;
+    private Vector3 mTargetPos = targetPos;
+    private float curTime;
+
+    public override void Enter()
+    {
+        Vector3 start = mCrt.mTrans.Position;
+        if (!SearchUnit.InNav(mTargetPos, 0, bOnlyDyTris: false))
+            mTargetPos = SearchUnit.LineTest(start, mTargetPos, out Vector3 reached) ? reached : start;
+        if (!mCrt.IsPassenger())
+            SearchUnit.SetCSpeed(mCrt, mSpeed, mTargetPos);
+    }
+
+    public override bool LogicTick()
+    {
+        curTime += Clock.FixedDeltaTime;
+        return curTime < mTime;
+    }
+
+    public override void Exit()
+    {
+        SearchUnit.StopMove(mCrt, netWork: false);
+        SearchUnit.SetCSpeed(mCrt, 0, Vector3.Zero);
+    }
+}
