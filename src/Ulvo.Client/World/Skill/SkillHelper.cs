@@ -6,8 +6,18 @@ public partial class SkillHelper
     // TODO: the caster.
     public Creature? mSrc;
 
-    // TODO: the target, looked up by its handle.
-    public Creature? mTarget => null;
+    public EntityScript mOwn = null!;
+    public int mTargetHandle;
+    public bool bTargetPos;
+    public Vector3 targetPos;
+    public uint mRandSeed;
+    public SkillGroup? m_skillGroup;
+
+    public Creature? mTarget
+    {
+        get => ScnUnit.GetEntityT<Creature>(mTargetHandle);
+        set => mTargetHandle = value == null ? 0 : value.handle;
+    }
 
     // TODO: break the skills that a move ends.
     public static void OnMove(Creature crt) { }
@@ -17,4 +27,17 @@ public partial class SkillHelper
 
     // TODO: the equipment values to restore at the end of the cast.
     public int[]? m_OrigModelIDs;
+
+    public Vector3 GetTargetPos() => bTargetPos ? targetPos : (mTarget != null ? mTarget : mOwn).position;
+
+    public void SetTargetPos(float x, float y, float z) => (targetPos, bTargetPos) = (new Vector3(x, y, z), true);
+
+    // TODO: whether the skill has finished.
+    public bool IsVanish() => false;
+
+    // TODO: fire the events that are due.
+    public void LogicTick() { }
+
+    // TODO: note the reason and, when forced, end the skill.
+    public void SetBreak(eSkillBreakType type, bool bForce) { }
 }

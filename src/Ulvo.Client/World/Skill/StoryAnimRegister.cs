@@ -3,6 +3,12 @@ namespace Ulvo.World;
 /// <summary>The story player.</summary>
 public static partial class StoryAnimRegister
 {
+    // TODO: show these child objects again when the story ends.
+    public static readonly List<int> cos = [];
+
+    // TODO: set while a story plays.
+    public static bool mIsPlaying;
+
     // TODO: register the handlers of story events.
     public static void Init() { }
 

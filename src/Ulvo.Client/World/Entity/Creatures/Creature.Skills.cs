@@ -41,4 +41,7 @@ public partial class Creature
         mLockSkillStates.Clear();
         mBeLockedByBossGFX = default;
     }
+
+    // TODO: the grade to which the player has advanced that skill.
+    public int GetSkillGrade(int skill) => 0;
 }
