@@ -23,7 +23,4 @@ public static partial class SkillFunction
 
     // TODO: the helper of a creature's running skill, or a child object's own.
     public static SkillHelper? GetSkillHelper(EntityScript? e) => null;
-
-    // TODO: for a creature, the skill that it casts.
-    public static SkillHelper? GetSkillHelper(EntityScript obj) => (obj as ChildObject)?.mSkillHelper;
 }

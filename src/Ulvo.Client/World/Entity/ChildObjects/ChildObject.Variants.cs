@@ -49,7 +49,7 @@ public partial class ChildObject
     {
         if (flaunts.TryGetValue($"{skill}*{unit}", out mb_data_skill_flaunt? flaunt) && MeetsAnyCondition(player, flaunt))
             return flaunt;
-        for (int grade = player.GetSkillGrade(skill); grade >= 1; grade--)
+        for (int grade = player.GetPlayerSkillDengJie(skill); grade >= 1; grade--)
         {
             if (flaunts.TryGetValue($"{skill}*{unit}*{grade}", out flaunt))
                 return flaunt;

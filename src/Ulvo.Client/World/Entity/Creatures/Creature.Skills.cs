@@ -43,5 +43,5 @@ public partial class Creature
     }
 
     // TODO: the grade to which the player has advanced that skill.
-    public int GetSkillGrade(int skill) => 0;
+    public int GetPlayerSkillDengJie(int skill) => 0;
 }
