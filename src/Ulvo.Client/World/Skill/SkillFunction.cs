@@ -21,6 +21,6 @@ public static partial class SkillFunction
 
     private static Creature BodyOf(Creature crt) => crt.IsRideUp() && crt.mRide != null ? crt.mRide : crt;
 
-    // TODO: the helper of a creature's running skill, or a child object's own.
-    public static SkillHelper? GetSkillHelper(EntityScript? e) => null;
+    // TODO: for a creature, the helper of its running skill.
+    public static SkillHelper? GetSkillHelper(EntityScript? e) => (e as ChildObject)?.mSkillHelper;
 }

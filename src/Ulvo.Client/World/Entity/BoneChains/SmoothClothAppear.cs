@@ -22,7 +22,11 @@ public sealed class SmoothClothAppear : ScriptComponent
 
         // An ease-in that was cut short has left its values in the cloth, and they are not the cloth's own.
         if (!mOn)
-            (mDestDamping, mDestWorldV, mDestWorldA) = (mCloth.Damping, mCloth.VelocityInfluence, mCloth.AccelerationInfluence);
+            (mDestDamping, mDestWorldV, mDestWorldA) = (
+                mCloth.Damping,
+                mCloth.VelocityInfluence,
+                mCloth.AccelerationInfluence
+            );
         (mTime, mOn) = (0, true);
         GameObject.SetActive(ScnUnit.scnType != SceneTypeWithoutCloth);
     }

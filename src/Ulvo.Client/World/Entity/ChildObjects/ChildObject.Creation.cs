@@ -84,7 +84,9 @@ public partial class ChildObject
         if (parent != null || source is not (AssetSource.WeaponCopy or AssetSource.TreasureCopy))
             return false;
         AppLog.Error(
-            source == AssetSource.WeaponCopy ? "复制武器的子物体复制对象不能为空！" : "复制法宝的子物体复制对象不能为空！"
+            source == AssetSource.WeaponCopy
+                ? "复制武器的子物体复制对象不能为空！"
+                : "复制法宝的子物体复制对象不能为空！"
         );
         return true;
     }

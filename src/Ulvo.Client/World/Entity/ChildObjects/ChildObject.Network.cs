@@ -53,7 +53,12 @@ public partial class ChildObject
         EntityScript? parent = FindEntity(packet.parentHandle, isClientHandle: false);
         if (parent == null)
             parent = FindEntity(packet.parentHandle, isClientHandle: true);
-        Create(unchecked((int)packet.uid), parent, parent == null ? null : SkillFunction.GetSkillHelper(parent), packet);
+        Create(
+            unchecked((int)packet.uid),
+            parent,
+            parent == null ? null : SkillFunction.GetSkillHelper(parent),
+            packet
+        );
     }
 
     /// <summary>One record of <see cref="eSTC.eSTC_ScnObj_SyncChildObject"/>.</summary>

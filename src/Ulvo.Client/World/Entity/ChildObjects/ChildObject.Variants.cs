@@ -47,7 +47,10 @@ public partial class ChildObject
 
     private static mb_data_skill_flaunt? FindFlaunt(Creature player, int skill, int unit)
     {
-        if (flaunts.TryGetValue($"{skill}*{unit}", out mb_data_skill_flaunt? flaunt) && MeetsAnyCondition(player, flaunt))
+        if (
+            flaunts.TryGetValue($"{skill}*{unit}", out mb_data_skill_flaunt? flaunt)
+            && MeetsAnyCondition(player, flaunt)
+        )
             return flaunt;
         for (int grade = player.GetPlayerSkillDengJie(skill); grade >= 1; grade--)
         {

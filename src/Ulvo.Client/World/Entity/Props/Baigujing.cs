@@ -98,7 +98,9 @@ public sealed class Baigujing : ScriptComponent
         for (int i = 0; i < mBones.Length; i++)
         {
             if (mBones[i] != null)
-                mBones[i].LocalRotation = isDone ? mTargetRot[i] : Quaternion.Slerp(mOldRot[i], mTargetRot[i], progress);
+                mBones[i].LocalRotation = isDone
+                    ? mTargetRot[i]
+                    : Quaternion.Slerp(mOldRot[i], mTargetRot[i], progress);
         }
         Transform.LocalScale = isDone ? mTargetScale : Vector3.Lerp(mOldScale, mTargetScale, progress);
         if (!isDone)
