@@ -30,7 +30,8 @@ internal static class UIIdle
         }
     }
 
-    private static void BuildScreen()
+    /// <summary>An atlas with the sprite "icon".</summary>
+    public static UIAtlas MakeAtlas()
     {
         UIAtlas atlas = GameObject.CreateTemplate("atlas").AddComponent<UIAtlas>();
         atlas.material = new Material(BuiltInShaders.Sprite) { MainTexture = new Texture2D(32, 32) };
@@ -42,7 +43,12 @@ internal static class UIIdle
                 height = 32,
             }
         );
+        return atlas;
+    }
 
+    private static void BuildScreen()
+    {
+        UIAtlas atlas = MakeAtlas();
         GameObject root = GlyphonTools.CreateUI(null, advanced3D: false, -1).GameObject;
         for (int row = 0; row < Panels; row++)
         {

@@ -17,7 +17,9 @@ public abstract class AnimatorTriggerBase(GUIElement? element, float overTime, s
         get
         {
             if (animateState != 0)
-                return (overTime > 0 && Clock.Time >= overTime) || mGUIElement == null || mGUIElement.nCurAnimTag != animateState;
+                return (overTime > 0 && Clock.Time >= overTime)
+                    || mGUIElement == null
+                    || mGUIElement.nCurAnimTag != animateState;
             KeepTime(overTime);
             return false;
         }

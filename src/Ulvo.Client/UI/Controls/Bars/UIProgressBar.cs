@@ -170,7 +170,8 @@ public class UIProgressBar : UIWidgetContainer
         {
             if (sprite.fillDirection is UIBasicSprite.FillDirection.Horizontal or UIBasicSprite.FillDirection.Vertical)
             {
-                sprite.fillDirection = Axis == 0 ? UIBasicSprite.FillDirection.Horizontal : UIBasicSprite.FillDirection.Vertical;
+                sprite.fillDirection =
+                    Axis == 0 ? UIBasicSprite.FillDirection.Horizontal : UIBasicSprite.FillDirection.Vertical;
                 sprite.invert = IsInverted;
             }
             sprite.fillAmount = end;

@@ -25,5 +25,6 @@ public class UIScrollBar : UISlider
 
     protected override float ThumbPlace => value * (1 - HandleLength) + HandleLength / 2;
 
-    protected override (float Start, float End) Covered => (ThumbPlace - HandleLength / 2, ThumbPlace + HandleLength / 2);
+    protected override (float Start, float End) Covered =>
+        (ThumbPlace - HandleLength / 2, ThumbPlace + HandleLength / 2);
 }

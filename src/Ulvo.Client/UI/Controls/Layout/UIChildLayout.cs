@@ -73,7 +73,12 @@ public abstract class UIChildLayout : UIWidgetContainer
     }
 
     /// <summary>Sorts by insertion, which keeps equal children in their order and survives a script's erratic answers.</summary>
-    internal static void CollectChildren(Transform parent, bool onlyActive, Comparison<Transform>? order, List<Transform> sorted)
+    internal static void CollectChildren(
+        Transform parent,
+        bool onlyActive,
+        Comparison<Transform>? order,
+        List<Transform> sorted
+    )
     {
         sorted.Clear();
         foreach (Transform child in parent.Children.ToArray())
@@ -94,8 +99,7 @@ public abstract class UIChildLayout : UIWidgetContainer
         child.LocalPosition = new Vector3(place.x, place.y, child.LocalPosition.z);
 
     /// <summary>Where the top left of an arrangement of that size lies.</summary>
-    protected Vector2 TopLeftOf(Vector2 size) =>
-        Vector2.Scale(size, Vector2.Up - GlyphonMath.GetPivotOffset(pivot));
+    protected Vector2 TopLeftOf(Vector2 size) => Vector2.Scale(size, Vector2.Up - GlyphonMath.GetPivotOffset(pivot));
 
     protected abstract void Arrange(List<Transform> children);
 

@@ -12,7 +12,16 @@ public class UITable : UIChildLayout
     protected override void Arrange(List<Transform> children)
     {
         int perRow = columns > 0 ? Math.Min(columns, children.Count) : children.Count;
-        Bounds[] bounds = [.. children.Select(child => GlyphonMath.CalculateRelativeWidgetBounds(Transform, child, !hideInactive || !GameObject.ActiveInHierarchy))];
+        Bounds[] bounds =
+        [
+            .. children.Select(child =>
+                GlyphonMath.CalculateRelativeWidgetBounds(
+                    Transform,
+                    child,
+                    !hideInactive || !GameObject.ActiveInHierarchy
+                )
+            ),
+        ];
         var widths = new float[perRow];
         var heights = new float[(children.Count - 1) / perRow + 1];
         for (int i = 0; i < children.Count; i++)

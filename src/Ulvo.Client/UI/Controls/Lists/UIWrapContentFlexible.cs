@@ -144,7 +144,8 @@ public sealed class UIWrapContentFlexible : ScriptComponent
             _ => 0,
         };
 
-    private static WCDiretcion Opposite(WCDiretcion dir) => dir == WCDiretcion.Front ? WCDiretcion.Back : WCDiretcion.Front;
+    private static WCDiretcion Opposite(WCDiretcion dir) =>
+        dir == WCDiretcion.Front ? WCDiretcion.Back : WCDiretcion.Front;
 
     private static LinkedListNode<WCItem>? Beyond(LinkedListNode<WCItem> node, WCDiretcion dir) =>
         dir switch
@@ -160,7 +161,10 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     {
         if (Initialized)
             return true;
-        if (GlyphonTools.FindInParents<UIPanel>(Transform) is not { } panel || panel.GetComponent<UIScrollView>() is not { } view)
+        if (
+            GlyphonTools.FindInParents<UIPanel>(Transform) is not { } panel
+            || panel.GetComponent<UIScrollView>() is not { } view
+        )
             return false;
         (mPanel, mScroll, panel.onClipMove, Initialized) = (panel, view, OnMove, true);
         if (uiRoot == null && SceneGraph.Find("2D_UI_ROOT") is { } root)
@@ -256,7 +260,8 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     private void SetPosition(WCItem item, WCItem? reference, WCDiretcion followDir) =>
         item.position = reference is null
             ? new Vector3(0, borderMin + BufferDistance + mPanel.clipSoftness.y)
-            : reference.position + Vector3.Down * (StepOf(followDir) * (padding + reference.HalfHeight + item.HalfHeight));
+            : reference.position
+                + Vector3.Down * (StepOf(followDir) * (padding + reference.HalfHeight + item.HalfHeight));
 
     private sealed class WCItem(Transform t)
     {

@@ -83,7 +83,10 @@ public sealed class UICenterOnChild : ScriptComponent
             return page;
         Vector2 side = -(Math.Abs(travel.x) > Math.Abs(travel.y) ? new Vector2(travel.x, 0) : new Vector2(0, travel.y));
         // Past the end of a recycling list lie only the items that wait to be used again.
-        if (GetComponent<UIWrapContent>() is { IsBounded: true } list && (side.x + side.y < 0 ? list.IsMinItem(page) : list.IsMaxItem(page)))
+        if (
+            GetComponent<UIWrapContent>() is { IsBounded: true } list
+            && (side.x + side.y < 0 ? list.IsMinItem(page) : list.IsMaxItem(page))
+        )
             return page;
         return FindNearest(PlaceOf(page), side.Normalized) is { } next ? next : page;
     }

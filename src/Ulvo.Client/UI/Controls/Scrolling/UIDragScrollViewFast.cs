@@ -10,7 +10,8 @@ public class UIDragScrollViewFast : ScriptComponent
 
     protected virtual UIScrollView? Target => scrollView;
 
-    private UIScrollView? Receiver => GlyphonTools.GetActive(this) && Target is { IsDestroyed: false } view ? view : null;
+    private UIScrollView? Receiver =>
+        GlyphonTools.GetActive(this) && Target is { IsDestroyed: false } view ? view : null;
 
     public void OnPress(bool pressed)
     {

@@ -50,7 +50,9 @@ public partial class UIScrollView
         get
         {
             Vector3 momentum = mMomentum;
-            return Transform.InverseTransformVector(GlyphonMath.SpringDampen(ref momentum, dampenStrength, deltaTime: 1));
+            return Transform.InverseTransformVector(
+                GlyphonMath.SpringDampen(ref momentum, dampenStrength, deltaTime: 1)
+            );
         }
     }
 
@@ -75,7 +77,11 @@ public partial class UIScrollView
 
     public void Drag()
     {
-        if (!mShouldMove || !GlyphonTools.GetActive(this) || UICamera.currentScheme == UICamera.ControlScheme.Controller)
+        if (
+            !mShouldMove
+            || !GlyphonTools.GetActive(this)
+            || UICamera.currentScheme == UICamera.ControlScheme.Controller
+        )
             return;
         if (UICamera.currentTouch is not { } touch || UICamera.currentCamera is not { } camera)
             return;
@@ -165,7 +171,8 @@ public partial class UIScrollView
         Vector2 local = Vector2.Scale(Transform.InverseTransformDirection(point - mLastPos), Axes);
         Vector3 offset = Transform.TransformDirection(local);
         mLastPos = point;
-        mMomentum = dragEffect == DragEffect.None ? Vector3.Zero : mMomentum + offset * (momentumAmount * MomentumPerDrag);
+        mMomentum =
+            dragEffect == DragEffect.None ? Vector3.Zero : mMomentum + offset * (momentumAmount * MomentumPerDrag);
 
         bool springs = dragEffect == DragEffect.MomentumAndSpring;
         // Only along the movement: a column that is off centre is not being dragged beyond an edge.

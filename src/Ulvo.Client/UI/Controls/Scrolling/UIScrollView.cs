@@ -106,16 +106,19 @@ public partial class UIScrollView : ScriptComponent
             _ => customMovement,
         };
 
-    private Vector2 Softness => panel is { clipping: UIDrawCall.Clipping.SoftClip } soft ? soft.clipSoftness : Vector2.Zero;
+    private Vector2 Softness =>
+        panel is { clipping: UIDrawCall.Clipping.SoftClip } soft ? soft.clipSoftness : Vector2.Zero;
 
     private Vector2 Overhang => (Vector2)bounds.Size + Softness * 2 - Clip.Size;
 
     private bool IsRestricted => restrictWithinPanel && panel is { clipping: not UIDrawCall.Clipping.None };
 
-    private Vector3 ConstrainOffset => panel is { } own ? own.CalculateConstrainOffset(bounds.Min, bounds.Max) : default;
+    private Vector3 ConstrainOffset =>
+        panel is { } own ? own.CalculateConstrainOffset(bounds.Min, bounds.Max) : default;
 
     /// <summary>The drag amount that <see cref="contentPivot"/> stands for.</summary>
-    private Vector2 RestingAmount => GlyphonMath.GetPivotOffset(contentPivot) is var pivot ? new(pivot.x, 1 - pivot.y) : default;
+    private Vector2 RestingAmount =>
+        GlyphonMath.GetPivotOffset(contentPivot) is var pivot ? new(pivot.x, 1 - pivot.y) : default;
 
     public void InvalidateBounds() => mCalculatedBounds = false;
 
@@ -259,6 +262,8 @@ public partial class UIScrollView : ScriptComponent
             return null;
         Vector2 inset = Clip.Size / 2 - Softness;
         (Vector2 low, Vector2 high) = ((Vector2)bounds.Min + inset, (Vector2)bounds.Max - inset);
-        return AlongMovableAxes(Clip.Center - new Vector2(Scalar.Lerp(low.x, high.x, x), Scalar.Lerp(high.y, low.y, y)));
+        return AlongMovableAxes(
+            Clip.Center - new Vector2(Scalar.Lerp(low.x, high.x, x), Scalar.Lerp(high.y, low.y, y))
+        );
     }
 }

@@ -39,7 +39,12 @@ public sealed class UICircle : UITexture
         {
             float u = side * SideWidth + (tick == 0 ? 0 : tick * mSpeed * 0.5f / cycle);
             verts.AddRange(Corner(outer, side), Corner(outer, side + 1), Corner(inner, side + 1), Corner(inner, side));
-            uvs.AddRange(new Vector2(u, 0), new Vector2(u + SideWidth, 0), new Vector2(u + SideWidth, 1), new Vector2(u, 1));
+            uvs.AddRange(
+                new Vector2(u, 0),
+                new Vector2(u + SideWidth, 0),
+                new Vector2(u + SideWidth, 1),
+                new Vector2(u, 1)
+            );
             cols.Extend(4).Fill(drawingColor);
         }
     }

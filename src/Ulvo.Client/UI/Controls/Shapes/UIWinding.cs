@@ -55,7 +55,13 @@ public sealed class UIWinding : ScriptComponent
             elements = [.. names.Select(MakeElement)];
         (dirty, targetDX, targetDY) = (false, target.width, target.height);
         (float x, float y) = (targetDX / 2, targetDY / 2);
-        points = [new Vector2(-x, y) + marginLT, new Vector2(x, y) + marginRT, new Vector2(x, -y) + marginRB, new Vector2(-x, -y) + marginLB];
+        points =
+        [
+            new Vector2(-x, y) + marginLT,
+            new Vector2(x, y) + marginRT,
+            new Vector2(x, -y) + marginRB,
+            new Vector2(-x, -y) + marginLB,
+        ];
         float[] sides = [.. points.Select((point, i) => Vector2.Distance(point, points[(i + 1) % points.Length]))];
         weights = [.. sides.Select(side => side / Math.Max(sides.Sum(), 0.01f))];
 
@@ -102,7 +108,11 @@ public sealed class UIWinding : ScriptComponent
         element.Transform.ResetLocalPose();
         if (target.panel != null)
         {
-            foreach (ParticleSystemRenderer renderer in element.GetComponentsInChildren<ParticleSystemRenderer>(includeInactive: true))
+            foreach (
+                ParticleSystemRenderer renderer in element.GetComponentsInChildren<ParticleSystemRenderer>(
+                    includeInactive: true
+                )
+            )
                 renderer.SortingOrder = target.panel.sortingOrder;
         }
         return element.Transform;
@@ -118,6 +128,10 @@ public sealed class UIWinding : ScriptComponent
         int side = 0;
         for (; side < weights.Length - 1 && lap >= weights[side]; side++)
             lap -= weights[side];
-        return Vector2.Lerp(points[side], points[(side + 1) % points.Length], weights[side] > 0.0001f ? lap / weights[side] : 1);
+        return Vector2.Lerp(
+            points[side],
+            points[(side + 1) % points.Length],
+            weights[side] > 0.0001f ? lap / weights[side] : 1
+        );
     }
 }
