@@ -61,7 +61,10 @@ internal static class UIList
     private static UIScrollView AddView(GameObject root)
     {
         UIPanel panel = GlyphonTools.AddChild<UIPanel>(root);
-        (panel.clipping, panel.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 200, ViewHeight));
+        (panel.clipping, panel.baseClipRegion) = (
+            UIDrawCall.Clipping.ConstrainButDontClip,
+            new Vector4(0, 0, 200, ViewHeight)
+        );
         UIScrollView view = panel.GameObject.AddComponent<UIScrollView>();
         view.movement = UIScrollView.Movement.Vertical;
         return view;

@@ -1,4 +1,5 @@
 using SharpGLTF.Schema2;
+using Ulvo.UI;
 using Numerics = System.Numerics;
 
 namespace Ulvo.Pack.Tests;
@@ -92,6 +93,26 @@ public sealed class PackerTests : EngineTest
             font.RequestCharacters("i", 100);
             return font.TryGetGlyph('i', 100, FontStyle.Normal, out Glyph glyph) ? glyph.Advance : 0;
         }
+    }
+
+    [Fact]
+    public void A_template_binds_the_event_lists_of_its_controls_to_methods()
+    {
+        Folder.Write(
+            "content/volume.template.json",
+            """
+            { "components": { "UISlider": { "onChange": [{ "target": "@copy:UIProgressBar", "methodName": "set_value" }] } },
+              "children": [{ "name": "copy", "components": { "UIProgressBar": {} } }] }
+            """
+        );
+        Pack("archive");
+
+        GameObject screen = Object.Clone(
+            Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")!.Load<GameObject>("assets/res/volume.asset")!
+        );
+        screen.GetComponent<UISlider>()!.value = 0.25f;
+
+        Assert.Equal(0.25f, screen.Transform.GetChild(0).GetComponent<UIProgressBar>()!.value);
     }
 
     [Fact]

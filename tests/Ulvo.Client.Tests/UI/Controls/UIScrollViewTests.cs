@@ -24,6 +24,7 @@ public sealed class UIScrollViewTests : ControlTest
 
         view.ResetPosition();
         Step();
+        Heard.Clear();
         Drag(0, 50, 0, -20, 5);
         AssertAt(view, -(20 + 3 * 10));
         LetGo();
