@@ -46,7 +46,7 @@ internal static class EntityChurn
         }
     }
 
-    private static void PutOnlyRow<T>(T row)
+    public static void PutOnlyRow<T>(T row)
         where T : MBDefineInt<T>
     {
         MBDefineInt<T>.GetView().Reset(1);

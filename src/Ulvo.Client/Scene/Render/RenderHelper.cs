@@ -5,6 +5,9 @@ public sealed class RenderHelper : ScriptComponent
 {
     public bool mLight;
 
+    /// <summary>For authoring tools only.</summary>
+    public Material? mShaftMaterial;
+
     private List<Renderer> mRenderers = [];
 
     public void UpdateLightKeyWord()

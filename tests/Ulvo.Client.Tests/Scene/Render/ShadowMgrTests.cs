@@ -1,0 +1,60 @@
+using Ulvo.Scene;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.Scene.Render;
+
+public sealed class ShadowMgrTests : WorldTest
+{
+    public ShadowMgrTests()
+    {
+        PutAssets(("Shader/Projector/SimulateShadow", new Shader("")), ("Textures/shadow", new Texture2D(1, 1)));
+        ShadowMgr.Startup();
+    }
+
+    private static Transform[] Shown =>
+        [
+            .. SceneGraph
+                .Find("ShadowMgr/root")!
+                .Transform.Children.ToArray()
+                .Where(bone => bone.LocalScale != Vector3.Zero),
+        ];
+
+    [Fact]
+    public void The_31st_creature_gets_a_shadow_once_one_is_free()
+    {
+        Assert.Empty(Shown);
+        Creature[] crowd = [.. Enumerable.Range(1, 32).Select(Caster)];
+        Step();
+        Assert.Equal(Enumerable.Range(1, 30), Shown.Select(bone => (int)bone.Position.x));
+
+        ShadowMgr.RemoveShadow(crowd[0]);
+        Step(2);
+        Assert.Equal([31, .. Enumerable.Range(2, 29)], Shown.Select(bone => (int)bone.Position.x));
+
+        ShadowMgr.RemoveShadow(crowd[31]);
+        crowd[1].GameObject.SetActive(false);
+        Step(2);
+        Assert.Equal(29, Shown.Length);
+    }
+
+    [Fact]
+    public void A_shadow_has_its_creatures_size_while_that_wants_one()
+    {
+        Creature wolf = Caster(5);
+        Assert.Same(Assert.Single(Shown), ShadowMgr.CreateShadow(wolf));
+        wolf.mShadowOption = false;
+        Step();
+        Assert.Empty(Shown);
+        wolf.mShadowOption = true;
+        Step();
+        Assert.Equal(new Vector3(1.25f, 0.5f, 1), Assert.Single(Shown).LocalScale);
+    }
+
+    private Creature Caster(int x)
+    {
+        Creature creature = SpawnNpc(new Vector3(x, 0, 0));
+        creature.mSkinMeshRender = new GameObject().AddComponent<SkinnedMeshRenderer>();
+        ShadowMgr.CreateShadow(creature);
+        return creature;
+    }
+}
