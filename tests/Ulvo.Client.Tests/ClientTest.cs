@@ -123,6 +123,7 @@ public abstract class ClientTest : EngineTest
         CameraInitParam.sLastTargets.Clear();
         VantixPath.paths.Clear();
         UIAtlas.Forget();
+        UIAutoLabel.Forget();
         ClipShaders.Forget();
         UICamera.Forget();
         LuaMgr.Unload();
