@@ -1,0 +1,66 @@
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.UI.Text;
+
+public sealed class LabelDrawingTests() : TextTest(draws: true, width: 400, height: 400)
+{
+    [Fact]
+    public void A_bitmap_font_draws_its_glyphs_and_symbols_from_the_atlas()
+    {
+        AddLabel("[00ff00]a :)");
+        Step(2);
+        AssertPixel(Green, 5, -8);
+        AssertPixel(Black, 15, -8);
+        AssertPixel(Red, 28, -8);
+    }
+
+    [Fact]
+    public void Labels_of_every_overflow_look_the_same_in_the_very_frame_of_a_font_rebuild()
+    {
+        var font = Font.FromSystem();
+        foreach (UILabel.Overflow overflow in Enum.GetValues<UILabel.Overflow>())
+        {
+            UILabel label = AddLabel("Hello [ffcc00]江湖[-], [u]brave[/u] 剑客", 150, 30, overflow);
+            (label.trueTypeFont, label.overflowEllipsis) = (font, true);
+            label.Transform.LocalPosition = new Vector3(-190, 190 - 45 * (int)overflow);
+        }
+        Step(2);
+        Color32[] before = UpperHalf();
+        Assert.All(before.Chunk(400 * 45).Take(4), row => Assert.Contains(row, pixel => pixel.r > 200));
+
+        font.RebuildTexture();
+        Step();
+        Assert.Equal(before, UpperHalf());
+
+        // Cells of a widget that asks for glyphs only as it is filled, after the labels above have been.
+        int version = font.TextureVersion;
+        UILabel late = AddLabel("x");
+        late.depth = 1;
+        late.Transform.LocalPosition = new Vector3(0, -100);
+        late.onPostFill = (_, _, _, _, _) => font.RequestCharacters("一二三四五六七八九十", 200);
+        Step();
+        Assert.True(font.TextureVersion > version);
+        Assert.Equal(before, UpperHalf());
+    }
+
+    [Fact]
+    public void The_caret_blinks_and_the_selection_is_highlighted()
+    {
+        UIInput input = Add<UIInput>();
+        (input.label, input.caretColor, input.selectionColor) = (AddLabel(parent: input), Color.Red, Color.Blue);
+        (input.value, input.isSelected) = ("ab", true);
+        Step(3);
+        AssertPixel(Blue, 5, -10);
+        AssertPixel(Red, 20, -10);
+        StepSeconds(0.6);
+        AssertPixel(Black, 20, -10);
+        StepSeconds(0.5);
+        AssertPixel(Red, 20, -10);
+        input.RemoveFocus();
+        Step();
+        AssertPixel(White, 5, -10);
+        AssertPixel(Black, 20, -10);
+    }
+
+    private static Color32[] UpperHalf() => Graphics.ReadPixels(new PixelArea(0, 200, 400, 200));
+}
