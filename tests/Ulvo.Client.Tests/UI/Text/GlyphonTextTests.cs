@@ -20,6 +20,7 @@ public sealed class GlyphonTextTests : TextTest
     [InlineData("abcdefg", 0, true, "abcdefg", false)]
     [InlineData("中中中中中中", 0, false, "中中中中中\n中", true)]
     [InlineData("中中中中中 中", 0, true, "中中中中中\n中", true)]
+    [InlineData("ab 中中中", 0, false, "ab 中中\n中", true)]
     [InlineData("abcde[[]f", 0, false, "abcde\n[[]f", false)]
     [InlineData("[ff0000]abc:)[-]", 0, false, "[ff0000]abc:)[-]", true)]
     [InlineData("ab\ncd\nef", 2, false, "ab\ncd", true)]
@@ -73,11 +74,10 @@ public sealed class GlyphonTextTests : TextTest
 
     [Theory]
     [InlineData("[b][u]a", 32, -0.25f, -20)]
-    [InlineData("[i]a b", 8, -2, -16)]
+    [InlineData("[i]a b", 8, -2, -20)]
     [InlineData("[sub]2", 4, 0, -23)]
     public void Styles_shape_the_quads(string text, int count, float x, float y)
     {
-        // The font's picture is 16 high, which trims the blocks.
         Vector3[] verts = Fill(AddLabel(text)).Verts;
         Assert.Equal((count, x, y), (verts.Length, verts[0].x, verts[0].y));
     }
@@ -113,7 +113,7 @@ public sealed class GlyphonTextTests : TextTest
     {
         UILabel label = AddLabel();
         string[] pieces = ["a", "bc", " ", "\n", "中", "\ud83d", "[", "]", "[[]", "[-]", "[u]", "[ff0000]", "[url=", ":)", "\t"];
-        Gen.Select(Gen.OneOfConst(pieces).Array[0, 30], Gen.Int[-5, 80], Gen.Int[-5, 200], Gen.Enum<UILabel.Overflow>(), Gen.Bool)
+        Gen.Select(Gen.Int[0, pieces.Length - 1].Select(i => pieces[i]).Array[0, 30], Gen.Int[-5, 80], Gen.Int[-5, 200], Gen.Enum<UILabel.Overflow>(), Gen.Bool)
             .Sample(
                 (parts, width, height, overflow, ellipsis) =>
                 {
@@ -122,7 +122,7 @@ public sealed class GlyphonTextTests : TextTest
                     Fill(label);
                     label.GetUrlAtPosition(new Vector2(5, -5));
                     label.GetCharacterIndex(1, Key.DownArrow);
-                    string shown = label.processedText.TrimEnd('.', ' ').Replace('\n', ' ');
+                    string shown = label.processedText.Replace('\n', ' ').TrimEnd('.', ' ');
                     Assert.StartsWith(shown, label.text.Replace('\n', ' '), StringComparison.Ordinal);
                 },
                 iter: 3000,

@@ -62,5 +62,5 @@ public sealed class LabelDrawingTests() : TextTest(draws: true, width: 400, heig
         AssertPixel(Black, 20, -10);
     }
 
-    private static Color32[] UpperHalf() => Graphics.ReadPixels(new PixelArea(0, 200, 400, 200));
+    private static Color32[] UpperHalf() => Graphics.ReadPixels(null, new PixelArea(0, 200, 400, 200));
 }

@@ -88,7 +88,7 @@ public sealed class TextSourceTests : TextTest
     public void A_pop_up_list_picks_the_clicked_row_and_closes_at_a_click_elsewhere()
     {
         UILabel caption = AddLabel();
-        caption.GameObject.AddComponent<BoxCollider>();
+        caption.GameObject.AddComponent<BoxCollider2D>();
         caption.ResizeCollider();
         UIPopupList list = caption.GameObject.AddComponent<UIPopupList>();
         (list.items, list.bitmapFont, list.fontSize, list.padding) = (["one", "two"], BlockFont, 20, Vector2.Zero);

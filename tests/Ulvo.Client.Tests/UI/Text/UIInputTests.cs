@@ -12,7 +12,7 @@ public sealed class UIInputTests : TextTest
     {
         _label = AddLabel("name", width: 80);
         _label.maxLineCount = 1;
-        _label.GameObject.AddComponent<BoxCollider>();
+        _label.GameObject.AddComponent<BoxCollider2D>();
         _label.ResizeCollider();
         _input = _label.GameObject.AddComponent<UIInput>();
         _input.label = _label;

@@ -64,7 +64,7 @@ public class UIPopupList : UIWidgetContainer
         (layer.Name, layer.GameObject.Layer) = ("Drop-down List", GameObject.Layer);
         layer.depth = UIPanel.list.Max(panel => panel.depth) + 1;
 
-        Bounds owner = GlyphonMath.CalculateRelativeWidgetBounds(layer.Transform, Transform, false, true);
+        Bounds owner = GlyphonMath.CalculateRelativeWidgetBounds(layer.Transform, Transform);
         _menu = AddSprite(layer.GameObject, backgroundSprite, backgroundColor, depth: 0);
         _highlight = AddSprite(_menu.GameObject, highlightSprite, highlightColor, depth: 1);
         int width = Scalar.CeilToInt(Math.Max(owner.Size.x, AddRows(_menu.GameObject) + 2 * padding.x));
@@ -129,7 +129,7 @@ public class UIPopupList : UIWidgetContainer
     private UISprite AddSprite(GameObject parent, string? name, Color color, int depth)
     {
         UISprite sprite = GlyphonTools.AddWidget<UISprite>(parent, depth);
-        (sprite.atlas, sprite.spriteName, sprite.color) = (atlas, name, color);
+        (sprite.atlas, sprite.spriteName, sprite.color) = (atlas, name ?? "", color);
         (sprite.rawPivot, sprite.type) = (UIWidget.Pivot.TopLeft, UIBasicSprite.Type.Sliced);
         return sprite;
     }
@@ -142,7 +142,8 @@ public class UIPopupList : UIWidgetContainer
         {
             UILabel row = GlyphonTools.AddWidget<UILabel>(menu, depth: 2);
             (row.rawPivot, row.overflowMethod) = (UIWidget.Pivot.TopLeft, UILabel.Overflow.ResizeFreely);
-            (row.fontSize, row.color, row.text) = (fontSize, textColor, CaptionOf(_shown[i]));
+            (row.fontSize, row.color) = (fontSize, textColor);
+            row.text = CaptionOf(_shown[i]);
             row.ambigiousFont = bitmapFont != null ? bitmapFont : trueTypeFont;
             row.Transform.LocalPosition = new Vector3(padding.x, -i * RowHeight - padding.y);
             widest = Math.Max(widest, row.printedSize.x);

@@ -129,7 +129,7 @@ public static partial class GlyphonText
                 CutOff();
                 return false;
             }
-            if (_hasWords)
+            if (_hasWords && !_eastern)
                 MoveWordDown();
             else
                 BreakHere(isSpace);

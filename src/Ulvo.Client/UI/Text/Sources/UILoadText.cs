@@ -1,3 +1,4 @@
+using Jexa;
 using QF;
 using Ulvo.App;
 
