@@ -49,9 +49,23 @@ public abstract class TextTest : UITest
     private static UIFont MakeBlockFont()
     {
         UIFont font = GameObject.CreateTemplate("font").AddComponent<UIFont>();
-        font.bmFont = new BMFont { charSize = 20, texWidth = 64, texHeight = 64, spriteName = "white" };
+        font.bmFont = new BMFont
+        {
+            charSize = 20,
+            texWidth = 64,
+            texHeight = 64,
+            spriteName = "white",
+        };
         foreach (int code in Enumerable.Range(' ', 95).Append('中').Except(['*']))
-            font.bmFont.glyphs.Add(new BMGlyph { index = code, width = 10, height = 20, advance = 10 });
+            font.bmFont.glyphs.Add(
+                new BMGlyph
+                {
+                    index = code,
+                    width = 10,
+                    height = 20,
+                    advance = 10,
+                }
+            );
         font.atlas = MakeAtlas();
         font.AddSymbol(":)", "red");
         return font;

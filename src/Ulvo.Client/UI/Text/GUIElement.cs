@@ -131,11 +131,17 @@ public class GUIElement : ScriptComponent
     public void SetColor(string argument)
     {
         if (Address(argument, 2, out string[] values)?.GetComponent<UIWidget>() is { } widget)
-            GUIColorTransit.AddTransit(widget, widget.color, Define.ConvertStringToColor(values[0]), float.Parse(values[1]));
+            GUIColorTransit.AddTransit(
+                widget,
+                widget.color,
+                Define.ConvertStringToColor(values[0]),
+                float.Parse(values[1])
+            );
     }
 
     /// <summary>"part*1" activates, and any other number deactivates.</summary>
-    public void Show(string argument) => Address(argument, 1, out string[] values)?.SetActive(int.Parse(values[0]) == 1);
+    public void Show(string argument) =>
+        Address(argument, 1, out string[] values)?.SetActive(int.Parse(values[0]) == 1);
 
     public void Destroy()
     {

@@ -6,13 +6,22 @@ public sealed class BoardTests : TextTest
 {
     [Theory]
     [InlineData(UIShowText.eUIDock.RightDown, 0, 0, 0, 0)]
-    [InlineData(UIShowText.eUIDock.Up, 0, 90, -31, 100)]
-    [InlineData(UIShowText.eUIDock.Left, -90, 0, -100, 23)]
-    public void A_tip_docks_beside_its_point_inside_the_screen_and_fades(UIShowText.eUIDock dock, int x, int y, int left, int top)
+    [InlineData(UIShowText.eUIDock.Up, 0, 350, -31, 360)]
+    [InlineData(UIShowText.eUIDock.Left, -630, 0, -640, 23)]
+    public void A_tip_docks_beside_its_point_inside_the_screen_and_fades(
+        UIShowText.eUIDock dock,
+        int x,
+        int y,
+        int left,
+        int top
+    )
     {
         UIShowText tip = Add<UIShowText>(x: x, y: y);
         (tip.dock, tip.BgExpand) = (dock, new Vector4(1, 3, 3, 1));
-        (tip.text, tip.background) = (AddLabel(width: 60, overflow: UILabel.Overflow.ResizeHeight, parent: tip), AddSprite(MakeAtlas(), parent: tip));
+        (tip.text, tip.background) = (
+            AddLabel(width: 60, overflow: UILabel.Overflow.ResizeHeight, parent: tip),
+            AddSprite(MakeAtlas(), parent: tip)
+        );
         tip.background.rawPivot = UIWidget.Pivot.TopLeft;
         tip.Show("a[\\n]b");
         StepSeconds(1);

@@ -12,7 +12,11 @@ public sealed class GUIElementTests : TextTest
         _animator = Add<Animator>();
         _animator.Controller = new AnimatorController
         {
-            Parameters = [new() { Name = "Open", Kind = AnimatorParameterKind.Bool }, new() { Name = "Step", Kind = AnimatorParameterKind.Int }],
+            Parameters =
+            [
+                new() { Name = "Open", Kind = AnimatorParameterKind.Bool },
+                new() { Name = "Step", Kind = AnimatorParameterKind.Int },
+            ],
             Layers = [new() { States = [new() { Name = "idle", Tag = "a" }, new() { Name = "out", Tag = "b" }] }],
         };
         _element = _animator.GameObject.AddComponent<GUIElement>();

@@ -25,7 +25,13 @@ public sealed class GlyphonTextTests : TextTest
     [InlineData("[ff0000]abc:)[-]", 0, false, "[ff0000]abc:)[-]", true)]
     [InlineData("ab\ncd\nef", 2, false, "ab\ncd", true)]
     [InlineData("", 0, false, " ", true)]
-    public void Lines_break_at_spaces_or_else_where_the_width_ends(string text, int lines, bool keepCount, string expected, bool fits)
+    public void Lines_break_at_spaces_or_else_where_the_width_ends(
+        string text,
+        int lines,
+        bool keepCount,
+        string expected,
+        bool fits
+    )
     {
         Load(width: 50, lines);
         Assert.Equal((fits, expected), (GlyphonText.WrapText(text, out string wrapped, keepCount, false), wrapped));
@@ -69,7 +75,10 @@ public sealed class GlyphonTextTests : TextTest
     {
         UILabel label = AddLabel("[ffff00]a:)[-][-]b[c][00ff00]c[80]d");
         label.color = new Color(1, 0, 1);
-        Assert.Equal([Red, White, new(255, 0, 255), Green, new(0, 255, 0, 128)], Fill(label).Colors.Chunk(4).Select(quad => quad[0]));
+        Assert.Equal(
+            [Red, White, new(255, 0, 255), Green, new(0, 255, 0, 128)],
+            Fill(label).Colors.Chunk(4).Select(quad => quad[0])
+        );
     }
 
     [Theory]
@@ -112,12 +121,39 @@ public sealed class GlyphonTextTests : TextTest
     public void Any_text_in_any_size_keeps_its_indices_and_can_be_drawn_and_probed()
     {
         UILabel label = AddLabel();
-        string[] pieces = ["a", "bc", " ", "\n", "中", "\ud83d", "[", "]", "[[]", "[-]", "[u]", "[ff0000]", "[url=", ":)", "\t"];
-        Gen.Select(Gen.Int[0, pieces.Length - 1].Select(i => pieces[i]).Array[0, 30], Gen.Int[-5, 80], Gen.Int[-5, 200], Gen.Enum<UILabel.Overflow>(), Gen.Bool)
+        string[] pieces =
+        [
+            "a",
+            "bc",
+            " ",
+            "\n",
+            "中",
+            "\ud83d",
+            "[",
+            "]",
+            "[[]",
+            "[-]",
+            "[u]",
+            "[ff0000]",
+            "[url=",
+            ":)",
+            "\t",
+        ];
+        Gen.Select(
+                Gen.Int[0, pieces.Length - 1].Select(i => pieces[i]).Array[0, 30],
+                Gen.Int[-5, 80],
+                Gen.Int[-5, 200],
+                Gen.Enum<UILabel.Overflow>(),
+                Gen.Bool
+            )
             .Sample(
                 (parts, width, height, overflow, ellipsis) =>
                 {
-                    (label.overflowMethod, label.overflowEllipsis, label.text) = (overflow, ellipsis, string.Concat(parts));
+                    (label.overflowMethod, label.overflowEllipsis, label.text) = (
+                        overflow,
+                        ellipsis,
+                        string.Concat(parts)
+                    );
                     label.SetDimensions(width, height);
                     Fill(label);
                     label.GetUrlAtPosition(new Vector2(5, -5));

@@ -8,7 +8,10 @@ public sealed class TextSourceTests : TextTest
     [Fact]
     public void Labels_take_their_texts_from_the_language_unless_code_was_first()
     {
-        PutAssets(("Assets/Art/lang/res/zh_cn/text/ui.txt", "ok\t确定"));
+        PutAssets(
+            ("Assets/Art/lang/res/zh_cn/text/ui.txt", "ok\t确定"),
+            (LangMgr.zoneConfigUri, """{"zones": [{"name": "zh_cn"}]}""")
+        );
         LangMgr.Init();
         var screen = new GameObject("screen");
         screen.SetActive(false);
@@ -58,9 +61,10 @@ public sealed class TextSourceTests : TextTest
             Assert.Equal(expected, label.text);
         }
         stepper.SetStopCollider(label.GameObject);
+        label.GameObject.AddComponent<BoxCollider2D>();
+        label.ResizeCollider();
         stepper.StartStepping();
-        Step();
-        label.GameObject.SendMessage("OnClick");
+        Click(5, -10);
         StepSeconds(1);
         Assert.Equal("[b][ff0000]a", label.text);
     }

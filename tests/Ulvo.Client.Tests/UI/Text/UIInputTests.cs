@@ -140,7 +140,13 @@ public sealed class UIInputTests : TextTest
 
     private void Press(Key key, Key held = Key.None)
     {
-        InputEvent[] events = [InputEvent.KeyDown(held), InputEvent.KeyDown(key), InputEvent.KeyUp(key), InputEvent.KeyUp(held)];
+        InputEvent[] events =
+        [
+            InputEvent.KeyDown(held),
+            InputEvent.KeyDown(key),
+            InputEvent.KeyUp(key),
+            InputEvent.KeyUp(held),
+        ];
         Array.ForEach(events, Input.Post);
         Step(2);
     }

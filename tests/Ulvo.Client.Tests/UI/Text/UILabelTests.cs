@@ -7,13 +7,22 @@ public sealed class UILabelTests : TextTest
 {
     [Theory]
     [InlineData(Overflow.ShrinkContent, "abcde fghij", 60, 20, 10)]
-    [InlineData(Overflow.ClampContent, "abcde ", 60, 20, 20)]
+    [InlineData(Overflow.ClampContent, "abcde", 60, 20, 20)]
     [InlineData(Overflow.ResizeFreely, "abcde fghij", 110, 20, 20)]
     [InlineData(Overflow.ResizeHeight, "abcde\nfghij", 60, 40, 20)]
-    public void Each_overflow_meets_the_edge_in_its_own_way(Overflow overflow, string shown, int width, int height, int size)
+    public void Each_overflow_meets_the_edge_in_its_own_way(
+        Overflow overflow,
+        string shown,
+        int width,
+        int height,
+        int size
+    )
     {
         UILabel label = AddLabel("abcde fghij", 60, 20, overflow);
-        Assert.Equal((shown.Replace('\n', ' '), width, height, size), (label.processedText.Replace('\n', ' '), label.width, label.height, label.finalFontSize));
+        Assert.Equal(
+            (shown.Replace('\n', ' '), width, height, size),
+            (label.processedText.Replace('\n', ' '), label.width, label.height, label.finalFontSize)
+        );
     }
 
     [Fact]

@@ -118,8 +118,18 @@ public class UIShowText : ScriptComponent
         // The margin on the point's side keeps the background off the point.
         if (dock != eUIDock.Auto)
         {
-            corner.x += share.x switch { 0 => left, 1 => -right, _ => 0 };
-            corner.y += share.y switch { 0 => -top, 1 => bottom, _ => 0 };
+            corner.x += share.x switch
+            {
+                0 => left,
+                1 => -right,
+                _ => 0,
+            };
+            corner.y += share.y switch
+            {
+                0 => -top,
+                1 => bottom,
+                _ => 0,
+            };
         }
         label.Transform.LocalPosition = corner;
         label.SetDimensions(label.width, Math.Max(Scalar.RoundToInt(mSize.y), label.minHeight));

@@ -122,7 +122,14 @@ public partial class UIInput
     {
         UITexture? highlight = start == end ? null : Show(ref mHighlight, "Input Highlight", target);
         UITexture caret = Show(ref mCaret, "Input Caret", target);
-        target.PrintOverlay(start - mDrawStart, end - mDrawStart, caret.geometry, highlight?.geometry, caretColor, selectionColor);
+        target.PrintOverlay(
+            start - mDrawStart,
+            end - mDrawStart,
+            caret.geometry,
+            highlight?.geometry,
+            caretColor,
+            selectionColor
+        );
         if (mHighlight != null)
             mHighlight.Enabled = highlight != null && highlight.hasVertices;
         mNextBlink = RealTime.time + BlinkSeconds;

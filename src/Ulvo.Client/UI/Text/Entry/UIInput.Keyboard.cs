@@ -13,7 +13,8 @@ public partial class UIInput
     {
         if (mIgnoreKey == Clock.FrameCount)
             return;
-        bool cancels = key != Key.None && EventCamera is { } camera && (key == camera.cancelKey0 || key == camera.cancelKey1);
+        bool cancels =
+            key != Key.None && EventCamera is { } camera && (key == camera.cancelKey0 || key == camera.cancelKey1);
         if (!cancels && key != Key.Tab)
             return;
         (mIgnoreKey, isSelected) = (Clock.FrameCount, false);
@@ -74,7 +75,9 @@ public partial class UIInput
     private bool IsSubmitKey(Key key) =>
         key != Key.None
         && EventCamera is { } camera
-        && (key == camera.submitKey0 || key == camera.submitKey1 || (key == Key.KeypadEnter && IsSubmitKey(Key.Return)));
+        && (
+            key == camera.submitKey0 || key == camera.submitKey1 || (key == Key.KeypadEnter && IsSubmitKey(Key.Return))
+        );
 
     private void PressSubmitKey(Key key, bool control)
     {
@@ -100,7 +103,10 @@ public partial class UIInput
             Key.RightArrow => collapses ? SelectionHigh : PositionAfter(mSelectionEnd),
             Key.Home or Key.UpArrow when control || IsOneLine => 0,
             Key.End or Key.DownArrow when control || IsOneLine => mValue.Length,
-            Key.Home or Key.End or Key.UpArrow or Key.DownArrow when label != null => label.GetCharacterIndex(mSelectionEnd, key),
+            Key.Home or Key.End or Key.UpArrow or Key.DownArrow when label != null => label.GetCharacterIndex(
+                mSelectionEnd,
+                key
+            ),
             _ => null,
         };
     }

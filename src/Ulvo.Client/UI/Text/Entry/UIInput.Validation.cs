@@ -87,5 +87,6 @@ public partial class UIInput
     }
 
     // Copying the text for every character would make a long paste take quadratic time.
-    private bool NeedsContext(char ch) => validation == Validation.Name || (validation == Validation.Float && ch == '.');
+    private bool NeedsContext(char ch) =>
+        validation == Validation.Name || (validation == Validation.Float && ch == '.');
 }
