@@ -11,5 +11,6 @@ sample=()
 if [[ " $* " != *" --archive"* ]]; then
     when_changed sample "$sources sample tools" build sample/Game Release
     sample=(--archive "$artifacts/sample/release/archive")
+    [[ " $* " == *" --browse"* ]] || sample+=(--browse 1)
 fi
 exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "${sample[@]}" "$@"

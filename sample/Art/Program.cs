@@ -17,6 +17,7 @@ Action<ArtFolder>[] generators =
     Beast.Write,
     Crane.Write,
     EffectTextures.Write,
+    WarningTextures.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;
