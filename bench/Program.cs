@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Ulvo.Bench;
+using Ulvo.Bench.Cases;
 
 const string InProcessOption = "--in-process";
 
@@ -9,6 +10,9 @@ Dictionary<string, MethodInfo> cases = typeof(Row)
     .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
     .Where(method => method.IsDefined(typeof(BenchmarkAttribute)))
     .ToDictionary(method => method.GetCustomAttribute<BenchmarkAttribute>()!.Name);
+
+if (args is [Browsing.BareWindowOption])
+    return Browsing.ShowBareWindow();
 
 if (args is [InProcessOption, string single])
     return RunHere(single) ? 0 : 1;

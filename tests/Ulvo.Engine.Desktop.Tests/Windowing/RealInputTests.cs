@@ -1,17 +1,15 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using SDL;
 
 namespace MotrixEngine.Desktop.Tests;
 
-public sealed partial class RealInputTests
+public sealed class RealInputTests
 {
     [Fact]
     public void Keys_clicks_and_a_Chinese_character_reach_components_and_buttons()
     {
         using var screen = new VirtualScreen(320, 240);
         using var folder = new TempFolder();
-        using DesktopWindow window = OpenOn(screen);
+        using DesktopWindow window = screen.OpenWindow();
         using var host = new EngineHost(new HostOptions(folder.Root, folder.Root) { Window = window });
         Listener listener = new GameObject().AddComponent<Listener>();
 
@@ -45,24 +43,6 @@ public sealed partial class RealInputTests
             Assert.True(arrived(), command);
         }
     }
-
-    private static DesktopWindow OpenOn(VirtualScreen screen)
-    {
-        SetNativeVariable("DISPLAY", screen.Display, 1);
-        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
-        try
-        {
-            return new DesktopWindow("Test", 320, 240);
-        }
-        finally
-        {
-            SDL3.SDL_ResetHint(SDL3.SDL_HINT_VIDEO_DRIVER);
-        }
-    }
-
-    // The runtime keeps its own copy of the environment, which the X library never sees.
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNativeVariable(string name, string value, int overwrite);
 
     private sealed class Listener : ScriptComponent
     {

@@ -1,14 +1,20 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using MotrixEngine.Desktop;
+using SDL;
 
 namespace Ulvo.Testing;
 
 /// <summary>An X server of the test's own, with real keys and clicks sent to it from outside the process.</summary>
-public sealed class VirtualScreen : IDisposable
+public sealed partial class VirtualScreen : IDisposable
 {
     private readonly Process _server;
+    private readonly int _width;
+    private readonly int _height;
 
     public VirtualScreen(int width = 1280, int height = 720)
     {
+        (_width, _height) = (width, height);
         string[] arguments =
         [
             "-displayfd",
@@ -30,6 +36,21 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Display { get; }
 
+    /// <summary>A window of this process that fills the screen.</summary>
+    public DesktopWindow OpenWindow()
+    {
+        SetNativeVariable("DISPLAY", Display, 1);
+        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        try
+        {
+            return new DesktopWindow("Test", _width, _height);
+        }
+        finally
+        {
+            SDL3.SDL_ResetHint(SDL3.SDL_HINT_VIDEO_DRIVER);
+        }
+    }
+
     /// <summary>Runs xdotool with these space-separated arguments. Its y runs from the top.</summary>
     public void Send(string command)
     {
@@ -48,4 +69,8 @@ public sealed class VirtualScreen : IDisposable
         _server.Kill();
         _server.Dispose();
     }
+
+    // The runtime keeps its own copy of the environment, which the X library never sees.
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNativeVariable(string name, string value, int overwrite);
 }
