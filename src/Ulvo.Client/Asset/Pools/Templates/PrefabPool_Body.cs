@@ -1,6 +1,7 @@
 using QF;
 using Ulvo.App;
 using Ulvo.Tables;
+using Ulvo.World;
 
 namespace Ulvo.Asset;
 
@@ -84,13 +85,19 @@ public sealed partial class PrefabPool_Body : PrefabPool
 
     protected override bool LoadAsset(Cache cache) => LoadAssetBody(cache);
 
-    private static void CollectBones(Transform parent)
+    /// <summary>Switches the bones off, except on the way to a bone chain, which would otherwise never run.</summary>
+    /// <returns>Whether there is a bone chain below.</returns>
+    private static bool CollectBones(Transform parent)
     {
+        bool hasChain = false;
         foreach (Transform child in parent.Children)
         {
             transformBuffer.Add(child);
-            child.GameObject.SetActive(false);
-            CollectBones(child);
+            if (CollectBones(child) || child.GetComponent<bonechain>() != null)
+                hasChain = true;
+            else
+                child.GameObject.SetActive(false);
         }
+        return hasChain;
     }
 }

@@ -232,11 +232,22 @@ public sealed partial class bonechain : ScriptComponent
 
         // A half turn has no dependable axis.
         if (turn.w > 0.01f)
-        {
-            Quaternion untwist = Quaternion.FromToRotation(RollOf(bone), xrotlist[i]);
-            bone.Rotation = Quaternion.RotateTowards(bone.Rotation, turn * bone.Rotation * untwist, 90);
-        }
+            bone.Rotation = Quaternion.RotateTowards(bone.Rotation, turn * Untwist(i) * bone.Rotation, 90);
         poslflist[i] = bone.GetChild(0).Position;
+    }
+
+    /// <summary>The roll about the bone's own length that undoes its twist, whichever of its axes a rig lays along it.</summary>
+    private Quaternion Untwist(int i)
+    {
+        Transform bone = bclist[i];
+        Vector3 onward = bone.Parent!.InverseTransformDirection(FromParent(bone)).Normalized;
+        Vector3 roll = Vector3.ProjectOnPlane(RollOf(bone), onward);
+        Vector3 restRoll = Vector3.ProjectOnPlane(xrotlist[i], onward);
+
+        // An up axis that lies along the bone shows no twist.
+        return restRoll.Length < 0.01f
+            ? Quaternion.Identity
+            : Quaternion.AngleAxis(Vector3.SignedAngle(roll, restRoll, onward), ToTip(bone));
     }
 
     private Quaternion dogravity(Quaternion iquat, Vector3 iv)

@@ -120,7 +120,10 @@ public partial class ChildObject
         Vector3 aside = Vector3.Cross(Vector3.Up, straight).Normalized;
         Quaternion bend = Quaternion.AngleAxis(mMoveOffset.x, aside) * Quaternion.AngleAxis(mMoveOffset.y, Vector3.Up);
         mMoveOffset = Vector3.Lerp(mMoveOffset, Vector3.Zero, Clock.DeltaTime);
-        return mTrans.Position + StepAlong((bend * straight).Normalized, level);
+
+        // Near a right angle, keeping pace with the track would take a step without bounds.
+        float longest = Vector3.Distance(mTrans.Position, goal) + level.Length;
+        return mTrans.Position + Vector3.ClampLength(StepAlong((bend * straight).Normalized, level), longest);
     }
 
     private void ShowInFlight(Vector3 at)

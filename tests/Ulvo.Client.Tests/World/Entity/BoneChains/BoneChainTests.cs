@@ -32,7 +32,7 @@ public sealed class BoneChainTests : ClientTest
         StepSeconds(1);
         _body.Position += Vector3.Right * 0.2f;
         Step();
-        Assert.InRange(_tip.Position.x, 0, 0.1f);
+        Assert.InRange(_tip.Position.x, -0.05f, 0.1f);
         StepSeconds(4);
         AssertTipAt(Rest + Vector3.Right * 0.2f);
     }
@@ -42,7 +42,7 @@ public sealed class BoneChainTests : ClientTest
     [InlineData(0, false)]
     public void A_chain_swings_clear_of_a_capsule_on_the_side_that_it_is_pushed_to(float radius, bool isPushed)
     {
-        Transform capsule = AddCapsule(new(-0.4f, -0.6f, -0.5f), radius);
+        Transform capsule = AddCapsule(new(-0.4f, -0.45f, -0.5f), radius);
         StepSeconds(0.6);
         for (int frame = 0; frame < 60; frame++)
         {

@@ -12,7 +12,9 @@ public abstract class ChildObjectTest : MoveTest
     protected static void DefineUnit(string cells = "")
     {
         var row = new Dictionary<string, string> { ["id"] = $"{Unit}", ["time"] = "-1" };
-        foreach (string[] cell in cells.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(cell => cell.Split('=')))
+        foreach (
+            string[] cell in cells.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(cell => cell.Split('='))
+        )
             row[cell[0]] = cell[1];
         TestTables.Put<mb_data_skill_unit>(string.Join(" | ", row.Keys), string.Join(" | ", row.Values));
         SkillDataManger.Load();

@@ -30,7 +30,10 @@ public sealed class MovementTests : ChildObjectTest
     [Theory]
     [InlineData(eChildObjectMoveType.SynPosAndRot, 90)]
     [InlineData(eChildObjectMoveType.SynPosNotRot, 0)]
-    public void An_attached_object_follows_its_creature_and_is_released_with_it(eChildObjectMoveType move, float heading)
+    public void An_attached_object_follows_its_creature_and_is_released_with_it(
+        eChildObjectMoveType move,
+        float heading
+    )
     {
         ChildObject child = Launch($"moveType={(int)move} offsetY=1", _source);
         (_source.position, _source.Angle) = (new(4, 0, 4), 90);
@@ -76,7 +79,10 @@ public sealed class MovementTests : ChildObjectTest
         ChildObject child = Launch($"moveType=2 moveSpeed=6 startsize=1 arcFly=2*0*{yaw}", _source, _target);
         StepSeconds(0.5);
         AssertNear(new(-5, 0, 3), child.position);
-        Assert.True(Vector3.Distance(child.position, child.mTrans.Position) is > 1 and < 30, $"{child.mTrans.Position}");
+        Assert.True(
+            Vector3.Distance(child.position, child.mTrans.Position) is > 1 and < 30,
+            $"{child.mTrans.Position}"
+        );
 
         StepSeconds(1.5);
         _target.position = new(-8, 0, 12);

@@ -51,11 +51,19 @@ public sealed class SampleEffectTests() : SampleWorldTest(options => DrawingTest
         SkillDataManger.Load();
         Assert.Equal("weapons/sword", ChildObject.Create(900, man)!.poolItem!.cache!.uri);
 
-        StepSeconds(1.5);
         Vector3 hanging = HairEnd();
+        AssertSettles();
         WalkTo(man, new(0, 0, 20));
         Watch(man, 1);
         Assert.True(HairEnd().y > hanging.y + 0.15f, $"{hanging} became {HairEnd()}.");
+        SearchUnit.StopMove(man, netWork: false);
+        AssertSettles();
+
+        void AssertSettles()
+        {
+            Watch(man, 2);
+            Assert.InRange(Vector3.Distance(hanging, HairEnd()), 0, 0.1f);
+        }
 
         Vector3 HairEnd() => Bone(man, "Bip001 Head").InverseTransformPoint(Bone(man, "hair4").Position);
     }

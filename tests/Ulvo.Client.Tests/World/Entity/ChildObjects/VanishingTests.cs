@@ -35,7 +35,9 @@ public sealed class VanishingTests : ChildObjectTest
         void Cause(ChildObject child)
         {
             if (trait is hitTargetVanish or ExceptEndVanish)
-                child.OnChildObjectEvent(trait == hitTargetVanish ? ChildObjectEventType.Hit : ChildObjectEventType.srcExceptEnd);
+                child.OnChildObjectEvent(
+                    trait == hitTargetVanish ? ChildObjectEventType.Hit : ChildObjectEventType.srcExceptEnd
+                );
             else if (trait == ArrivePosVanish)
                 child.ResetArrive(true);
             else

@@ -27,12 +27,14 @@ public sealed class ReactionTests : WorldTest
         );
         ChaAIEventDataManager.Load();
         Creature wolf = SpawnNpc();
-        wolf.InitSkill();
 
         ChangeFlag(wolf, eFlagMemory.eFlagMemory_FightState, 1);
         ChangeFlag(wolf, eFlagMemory.eFlagMemory_FightState, 0);
         wolf.SetDead(eScnObjDeadT.eScnObjDeadT_Kill);
-        Assert.Equal(["12 0", "13 0", "11 2.5"], TakeEvents().Select(line => line.Replace($"OpenTalk {wolf.handle} ", "")));
+        Assert.Equal(
+            ["12 0", "13 0", "11 2.5"],
+            TakeEvents().Select(line => line.Replace($"OpenTalk {wolf.handle} ", ""))
+        );
     }
 
     [Theory]

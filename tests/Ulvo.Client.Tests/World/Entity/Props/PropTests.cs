@@ -8,7 +8,10 @@ public sealed class PropTests : ClientTest
     [InlineData(true, true)]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_model_settles_out_of_its_distortion_if_it_has_an_animator_and_a_camera(bool hasAnimator, bool hasCamera)
+    public void A_model_settles_out_of_its_distortion_if_it_has_an_animator_and_a_camera(
+        bool hasAnimator,
+        bool hasCamera
+    )
     {
         var model = new GameObject("model");
         Transform[] roots = [Below(model.Transform), Below(model.Transform)];
@@ -52,7 +55,10 @@ public sealed class PropTests : ClientTest
         AssertHalfwayThroughHit();
 
         void AssertHalfwayThroughHit() =>
-            Assert.True(!player.playHit && part.LocalPosition is { x: > 0.4f and < 0.6f, y: > 0 }, $"{part.LocalPosition}");
+            Assert.True(
+                !player.playHit && part.LocalPosition is { x: > 0.4f and < 0.6f, y: > 0 },
+                $"{part.LocalPosition}"
+            );
     }
 
     private static Transform Below(Transform parent) => new GameObject("part", parent).Transform;

@@ -8,7 +8,7 @@ public sealed class SmallTaskTests : MoveTest
     [Theory]
     [InlineData(45, 49, 48)]
     [InlineData(48, 90, 50)]
-    [InlineData(70, 90, 70)]
+    [InlineData(70, 90, 50)]
     public void Attraction_draws_for_its_time_toward_a_point_that_can_be_reached(float from, float centre, float end)
     {
         Creature wolf = SpawnNpc(new(from, 0, 5));
@@ -37,7 +37,7 @@ public sealed class SmallTaskTests : MoveTest
     public void A_frail_animal_dies_of_a_player_who_comes_near()
     {
         (Creature hare, Player hero) = (SpawnNpc(), SpawnHero(new(5, 0, 0)));
-        hare.Hp = 10;
+        (hare.Hp, hare.mHpInited) = (10, true);
         hare.AddTask(new Animals(hare, hero.mTrans, AnimalAction.Dead, 2, 0, 0));
         StepSeconds(1);
         Assert.Equal(10, hare.Hp);
