@@ -29,4 +29,10 @@ public partial class AudioSourceMgr
     // TODO: play that row of sound_list.
     public static uint PlaySound(int id, EntityScript? bind, bool loop, float MinDis, float MaxDis, float fadeLength) =>
         0;
+
+    // TODO: give the groups their limits.
+    public static readonly MutexSound mutexSoundHitNpc = new();
+    public static readonly MutexSound mutexSoundHitPlayer = new();
+    public static readonly MutexSound mutexSoundHitMat = new();
+    public static readonly MutexSound mutexSoundHitEvent = new();
 }

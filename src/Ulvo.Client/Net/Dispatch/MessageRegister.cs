@@ -11,6 +11,8 @@ public static class MessageRegister
     // TODO: register the other handlers.
     public static void Init()
     {
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Skill, Creature.Handle_UseSkill, Name);
+        NetHandlerMgr.Register(eSTC.eSTC_ScnObj_SetTargetPos, Creature.Handle_SetTargetPos, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Move, SearchUnit.Handle_Move, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Kinematic, Creature.ServKinematicMove, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Float, FloatMoveUnit.Handle_FloatMove, Name);

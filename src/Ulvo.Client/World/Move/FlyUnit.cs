@@ -50,4 +50,10 @@ public partial class FlyUnit
 
     // TODO: give a flying passenger its own cloud back.
     public static void FlyPassengerLeaveBus(Creature crt) { }
+
+    // TODO: pause the flight animation of a floating creature.
+    public static void StopFlyAnimation(Creature crt) { }
+
+    // TODO: play it again.
+    public static void ResumeFlyAnimation(Creature crt) { }
 }

@@ -1,12 +1,36 @@
+using Ulvo.App;
+
 namespace Ulvo.World;
 
-/// <summary>Questions about creatures and their skills.</summary>
-public static partial class SkillFunction
+/// <summary>Questions about creatures and their skills, and the geometry of reach.</summary>
+public static class SkillFunction
 {
     public static bool IsChaFlag(Creature crt, eChaFlag flag) => (crt.mChaListExcel.chaFlag >> (int)flag & 1) != 0;
 
-    // TODO: whether that skill, or any for an id below 1, is being cast.
-    public static bool IsUsingSkill(Creature crt, int skillId) => false;
+    /// <summary>Whether that skill, or any for an id below 1, is being cast.</summary>
+    public static bool IsUsingSkill(Creature? crt, int skillID) =>
+        crt != null && crt.GetAction() is Skill cast && (skillID < 1 || cast.m_Group?.id == skillID);
+
+    /// <summary>The skill that a creature casts, or that drives a child object.</summary>
+    public static SkillHelper? GetSkillHelper(EntityScript? obj) =>
+        obj switch
+        {
+            Creature crt => (crt.GetAction() as Skill)?.m_Helper,
+            ChildObject child => child.mSkillHelper,
+            _ => null,
+        };
+
+    public static int GetSkillBackTick(Creature? crt) => -1;
+
+    /// <summary>Keeps a change of ride for the end of the player's cast, if the player is casting on its own.</summary>
+    public static bool SetDelayRide(int rt)
+    {
+        Player? player = GameControl.mPlayer;
+        if (player == null || !player.HaveAction(eActionType.Skill) || !player.IsAutoFight())
+            return false;
+        GameControl.mDelayRideUpDown = rt;
+        return true;
+    }
 
     public static float ScnObjDist_Inner(EntityScript a, EntityScript b, bool skipY) =>
         skipY ? Vector2.Distance(a.position2D, b.position2D) : Vector3.Distance(a.position, b.position);
@@ -15,12 +39,43 @@ public static partial class SkillFunction
     public static float ScnObjDist_Outer(EntityScript a, EntityScript b, bool skipY) =>
         MathF.Max(0, ScnObjDist_Inner(a, b, skipY) - MathF.Max(a.fSize, b.fSize));
 
+    /// <summary>Less the second body.</summary>
+    public static float ScnObjDist_OuterB(EntityScript a, EntityScript b, bool skipY) =>
+        MathF.Max(0, ScnObjDist_Inner(a, b, skipY) - b.fSize);
+
     /// <summary>A rider counts as its ride.</summary>
     public static float CreatureDist_Outer(Creature a, Creature b) =>
         ScnObjDist_Outer(BodyOf(a), BodyOf(b), skipY: true);
 
-    private static Creature BodyOf(Creature crt) => crt.IsRideUp() && crt.mRide != null ? crt.mRide : crt;
+    public static bool Dist_InRange(float cur, float min, float max) => cur >= min && cur <= max;
 
-    // TODO: for a creature, the helper of its running skill.
-    public static SkillHelper? GetSkillHelper(EntityScript? e) => (e as ChildObject)?.mSkillHelper;
+    /// <summary>The same heading in degrees, from 0 to 360.</summary>
+    public static float Angle_In2PI(float angle) => angle % 360 is < 0 and var rest ? rest + 360 : angle % 360;
+
+    public static float PointToLineSegmentDistance(float x0, float y0, float x1, float y1, float px, float py) =>
+        PointToLineSegmentDistance(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(px, py));
+
+    public static float PointToLineSegmentDistance(Vector2 from, Vector2 to, Vector2 point)
+    {
+        Vector2 line = to - from;
+        float along = line.LengthSquared < 1e-9f ? 0 : Vector2.Dot(line, point - from) / line.LengthSquared;
+        return Vector2.Distance(point, Vector2.Lerp(from, to, along));
+    }
+
+    /// <summary>Whether a point lies in a level fan.</summary>
+    /// <param name="angle">How far the fan's middle is turned to the right of the direction.</param>
+    /// <param name="angleRangle">Half the fan's width.</param>
+    public static bool TargetInOwnAngleRangle(
+        Vector3 pos,
+        Vector3 dir,
+        Vector3 targetPos,
+        float angle,
+        float angleRangle
+    ) => Vector3.Angle(Turn(dir, angle).WithY(0), (targetPos - pos).WithY(0)) <= angleRangle;
+
+    /// <summary>Turns a direction to the right, about the vertical.</summary>
+    internal static Vector3 Turn(Vector3 direction, float degrees) =>
+        Quaternion.AngleAxis(degrees, Vector3.Up) * direction;
+
+    private static Creature BodyOf(Creature crt) => crt.IsRideUp() && crt.mRide != null ? crt.mRide : crt;
 }

@@ -1,9 +1,8 @@
 namespace Ulvo.World;
 
-/// <summary>How one creature stands to another.</summary>
+/// <summary>How one creature stands to another. In a search, any other value admits everyone.</summary>
 public enum eRelation
 {
-    // TODO: the other relations.
     eRelation_Enemy = 1,
     eRelation_Friend = 2,
 }

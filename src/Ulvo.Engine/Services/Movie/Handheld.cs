@@ -13,4 +13,9 @@ public static partial class Handheld
 
     /// <summary>Drops every compiled shader; each compiles again when it is next drawn.</summary>
     public static void ClearShaderCache() => Asset.FindAll<Shader>().ForEach(shader => shader.ReleasePrograms());
+
+    /// <summary>For a host whose device has a motor. A desktop has none.</summary>
+    public static event Action? VibrationRequested;
+
+    public static void Vibrate() => VibrationRequested?.Invoke();
 }

@@ -15,8 +15,8 @@ public partial class Creature
     /// <summary>The skills that may not be asked for again just yet.</summary>
     public List<int>? protectcdSkills;
 
-    // TODO: hold the handles of the states that lock skills.
-    public readonly List<object> mLockSkillStates = [];
+    /// <summary>The timed states that lock a skill.</summary>
+    public readonly List<StateHandle> mLockSkillStates = [];
 
     /// <summary>The skill buttons, as the server numbers them.</summary>
     public enum eNetSkillID
@@ -30,9 +30,6 @@ public partial class Creature
         skillTemp = 8,
     }
 
-    // TODO: build the skill id, learning and advancement lookups.
-    public static void Load() { }
-
     public bool hasState(int id) => mStateMgr is not null && mStateMgr.HasState(id);
 
     private void ResetSkillData()
@@ -41,7 +38,4 @@ public partial class Creature
         mLockSkillStates.Clear();
         mBeLockedByBossGFX = default;
     }
-
-    // TODO: the grade to which the player has advanced that skill.
-    public int GetPlayerSkillDengJie(int skill) => 0;
 }

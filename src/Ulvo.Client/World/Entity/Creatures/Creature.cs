@@ -157,7 +157,12 @@ public partial class Creature : EntityScript
 
     protected override void OnEnable() => ShadowMgr.CreateShadow(this);
 
-    protected override void OnDisable() => ShadowMgr.RemoveShadow(this);
+    protected override void OnDisable()
+    {
+        ShadowMgr.RemoveShadow(this);
+        // The routines that would have emptied it have been stopped.
+        protectcdSkills?.Clear();
+    }
 
     private void InitStopFlag()
     {

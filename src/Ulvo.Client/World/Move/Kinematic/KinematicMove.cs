@@ -12,13 +12,15 @@ public sealed class KinematicMove() : IEntityTask(eTaskType.KinematicMove)
     public OnExit? mOnExit;
 
     private KinematicCurve _curve;
-    private Vector3 mBasePos;
     private eNavLayer mCurNavLayer = eNavLayer.NoIn;
 
     // How far the move may go horizontally. From there on the entity only rises and falls.
     private float mLineLength;
 
     public delegate void OnExit(EntityScript entity);
+
+    /// <summary>Where the move began.</summary>
+    public Vector3 mBasePos { get; private set; }
 
     public static KinematicMove New(EntityScript obj)
     {

@@ -1,6 +1,6 @@
 namespace Ulvo.World;
 
-/// <summary>The bits of the <c>trait</c> of a <c>skill_unit</c> row.</summary>
+/// <summary>The bit numbers of a unit's traits.</summary>
 public enum eSkillUnitTrait
 {
     hitTargetVanish = 0,

@@ -1,6 +1,6 @@
 namespace Ulvo.World;
 
-/// <summary>Why a skill was broken off.</summary>
+/// <summary>Why a skill was broken.</summary>
 public enum eSkillBreakType
 {
     none = 0,
