@@ -19,6 +19,9 @@ public abstract class WorldTest : LuaTest
     protected WorldTest(Func<HostOptions, HostOptions>? configure = null)
         : base(configure)
     {
+        // A crowd is thinned out only after the scripts have been asked who the player's master is.
+        AddModule("ui_master_main", "function IsMasterRelation(creature) return creature.handle == _G.master end");
+        Restart();
         Global.gameType = GameType.Develop;
         TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "1 | Wolf | 1");
         TestTables.Put<mb_data_cha_pic>("id | name | radius", "1 | Wolf's body | 0.5");

@@ -83,7 +83,7 @@ public sealed class PKRuleTests : SkillTest
     [Fact]
     public void The_scripts_say_who_is_the_players_master()
     {
-        AddModule("ui_master_main", "function IsMasterRelation(creature) return creature.handle == 1002 end");
+        Run("master = 1002");
 
         Assert.Equal((false, true), (PKRule.IsMyMaster(SpawnPlayer()), PKRule.IsMyMaster(SpawnPlayer())));
     }

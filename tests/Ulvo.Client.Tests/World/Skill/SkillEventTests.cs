@@ -176,8 +176,9 @@ public sealed class SkillEventTests : SkillTest
     [Fact]
     public void Texts_the_progress_bar_and_the_motor_concern_the_local_player()
     {
-        Listen(eLuaEvent.eLuaEvent_SkillShowPrograss, eLuaEvent.eLuaEvent_SkillBreakPrograss);
         AddModule("ui_showtext", "function show_text_id(...) _G.hear(...) end");
+        Restart();
+        Listen(eLuaEvent.eLuaEvent_SkillShowPrograss, eLuaEvent.eLuaEvent_SkillBreakPrograss);
         Stream(
             1,
             30,

@@ -123,7 +123,8 @@ public abstract class SkillTest : MoveTest
             On(eSkillEventTriggerType.FinallyEnd, "finally"),
         ];
 
-    protected int NoteStrikes() => On(eSkillEventTriggerType.HitPass, "strike", skill => Struck.Add(skill.mHitTarget!));
+    protected int NoteStrikes() =>
+        On(eSkillEventTriggerType.HitPass, "strike", skill => Struck.Add(skill.mHitTarget!), param1: 1);
 
     /// <summary>Makes skill 1 a second of just these events.</summary>
     protected void Define(params int[] events)

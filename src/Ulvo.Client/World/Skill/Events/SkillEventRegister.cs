@@ -16,18 +16,18 @@ public static partial class SkillEventRegister
             { eSkillEventType.EventSwitch, EventSwitch },
             { eSkillEventType.Hit, EventHit },
             { eSkillEventType.jump, EventJump },
-            { eSkillEventType.Move, NoEffect },
+            { eSkillEventType.Move, EventMove },
             { eSkillEventType.ResetDestPos, EventResetTargetPos },
             { eSkillEventType.ResetAngle, EventResetSkillAngle },
             { eSkillEventType.ChildOject, EventCreateChildObject },
-            { eSkillEventType.RoleJump, NoEffect },
+            { eSkillEventType.RoleJump, RoleJump },
             { eSkillEventType.SetControllable, SetControllable },
             { eSkillEventType.CameraShake, CameraShake },
             { eSkillEventType.PlaySound, PlaySound },
             { eSkillEventType.StopSound, StopSound },
             { eSkillEventType.SkillWarning, SetSkillWarning },
             { eSkillEventType.SetVisible, SetVisible },
-            { eSkillEventType.KinematicMove, NoEffect },
+            { eSkillEventType.KinematicMove, KinematicMoveFunc },
             { eSkillEventType.ShowText, EventShowText },
             { eSkillEventType.ResetTarget, EventResetSkillTarget },
             { eSkillEventType.SetGlobalColor, SetGlobalColor },
@@ -49,13 +49,13 @@ public static partial class SkillEventRegister
             { eSkillEventType.SetCameraBind, SetCameraBind },
             { eSkillEventType.PlayCameraAnim, PlayCameraAnim },
             { eSkillEventType.PlayUIAnim, PlayUIAnim },
-            { eSkillEventType.PlayDeadPerform, NoEffect },
+            { eSkillEventType.PlayDeadPerform, PlayDeadPerform },
             { eSkillEventType.SetOthersAlpha, SetOthersAlpha },
-            { eSkillEventType.ShowSkillName, NoEffect },
+            { eSkillEventType.ShowSkillName, ShowSkillName },
             { eSkillEventType.BindToTarget, BindToTarget },
             { eSkillEventType.MoveWeapon, MoveWeapon },
             { eSkillEventType.ResetWeapon, ResetWeapon },
-            { eSkillEventType.PlayWeaponAnim, NoEffect },
+            { eSkillEventType.PlayWeaponAnim, PlayWeaponAnim },
             { eSkillEventType.ShowWeapon, ShowWeapon },
             { eSkillEventType.StopAnimation, StopAnimation },
             { eSkillEventType.SetAnimSpeed, SetAnimSpeed },
@@ -81,8 +81,6 @@ public static partial class SkillEventRegister
         if (GameApp.m_Instance != null)
             ScnUnit.m_Pause = row.data1 == 1;
     }
-
-    private static void NoEffect(SkillHelper skill, mb_data_skill_event row) { }
 
     // TODO: lay the row's warning on the ground.
     private static void SetSkillWarning(SkillHelper skill, mb_data_skill_event row) { }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Ulvo.World;
 
@@ -7,33 +8,31 @@ public abstract partial class SkillHelper
     /// <summary>Orders the candidates of a hit exactly as the server does: by handle, or shuffled by one shared roll.</summary>
     private sealed class GeoSearchSort
     {
-        private readonly Comparison<Creature> _delegate;
-        private int searth_rand_num;
-        private eSkillMethodHitType type;
+        // Worked out once for each candidate, and not again in every comparison.
+        private readonly List<long> _keys = [];
 
-        public GeoSearchSort() => _delegate = CreatureCompare;
-
-        public void Sort(List<Creature> candidates, eSkillMethodHitType shape, int roll)
+        public void Sort(List<Creature> candidates, eSkillMethodHitType type, int searth_rand_num)
         {
-            (type, searth_rand_num) = (shape, Math.Max(roll, 1));
-            candidates.Sort(_delegate);
+            _keys.Clear();
+            foreach (Creature creature in candidates)
+            {
+                long rank =
+                    type == eSkillMethodHitType.PosScopeRandom ? Rank(creature, Math.Max(searth_rand_num, 1)) : 0;
+                _keys.Add((rank << 32) + creature.handle);
+            }
+            CollectionsMarshal.AsSpan(_keys).Sort(CollectionsMarshal.AsSpan(candidates));
+        }
+
+        private static int Rank(Creature creature, int roll)
+        {
+            int key = creature.handle % 65536;
+            if (creature.IsNpc())
+                key = SwapBytesOfHalves(key);
+            return key % roll * (key / roll) + (key ^ roll);
         }
 
         private static int SwapBytesOfHalves(int key) =>
             BinaryPrimitives.ReverseEndianness((ushort)(key >> 16)) << 16
             | BinaryPrimitives.ReverseEndianness((ushort)key);
-
-        private int CreatureCompare(Creature a, Creature b) =>
-            type == eSkillMethodHitType.PosScopeRandom && Rank(a).CompareTo(Rank(b)) is not 0 and int order
-                ? order
-                : a.handle.CompareTo(b.handle);
-
-        private int Rank(Creature creature)
-        {
-            int key = creature.handle % 65536;
-            if (creature.IsNpc())
-                key = SwapBytesOfHalves(key);
-            return key % searth_rand_num * (key / searth_rand_num) + (key ^ searth_rand_num);
-        }
     }
 }
