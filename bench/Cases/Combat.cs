@@ -13,8 +13,8 @@ internal static class Combat
     private const int StreamTicks = 3;
 
     /// <summary>
-    /// A circle that strikes the enemies in it, among 1,000 creatures against 100 on the same ground. The world is
-    /// swapped between the samples, so that a busy machine slows both alike.
+    /// A circle that strikes the enemies in it, among 1,000 creatures against 100 on the same ground. The creatures
+    /// are swapped between the samples, so that a busy machine slows both alike.
     /// </summary>
     [Benchmark("hit-search")]
     public static IEnumerable<Row> HitSearch()

@@ -207,12 +207,14 @@ public sealed class SkillEventTests : SkillTest
     [Fact]
     public void The_camera_is_lent_to_the_caster_and_taken_back()
     {
-        ThirdPersonCamera camera = new GameObject().AddComponent<Camera>().GameObject.AddComponent<ThirdPersonCamera>();
+        Props.AddCamera();
         Define(
             Event(eSkillEventType.SetCameraBind, "1=-3"),
             Event(eSkillEventType.BackCamera, "1=1 7=0.1", eSkillEventTriggerType.FinallyEnd)
         );
         (Player hero, Creature boss) = (Hero(), Monster(z: 5));
+        ThirdPersonCamera camera = ThirdPersonCamera.mCamera!;
+        Step();
 
         Cast(boss);
         Assert.Same(boss, camera.target);

@@ -14,13 +14,18 @@ public abstract partial class SkillHelper
         public void Sort(List<Creature> candidates, eSkillMethodHitType type, int searth_rand_num)
         {
             _keys.Clear();
+            bool isInOrder = true;
             foreach (Creature creature in candidates)
             {
                 long rank =
                     type == eSkillMethodHitType.PosScopeRandom ? Rank(creature, Math.Max(searth_rand_num, 1)) : 0;
-                _keys.Add((rank << 32) + creature.handle);
+                long key = (rank << 32) + creature.handle;
+                isInOrder &= _keys.Count == 0 || _keys[^1] <= key;
+                _keys.Add(key);
             }
-            CollectionsMarshal.AsSpan(_keys).Sort(CollectionsMarshal.AsSpan(candidates));
+            // Creatures that were registered as the server made them are in the order of their handles already.
+            if (!isInOrder)
+                CollectionsMarshal.AsSpan(_keys).Sort(CollectionsMarshal.AsSpan(candidates));
         }
 
         private static int Rank(Creature creature, int roll)
