@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Scene;
 using Ulvo.Tables;
@@ -213,7 +214,7 @@ public sealed class SkillEventTests : SkillTest
             Event(eSkillEventType.BackCamera, "1=1 7=0.1", eSkillEventTriggerType.FinallyEnd)
         );
         (Player hero, Creature boss) = (Hero(), Monster(z: 5));
-        ThirdPersonCamera camera = ThirdPersonCamera.mCamera!;
+        ThirdPersonCamera camera = GameControl.mCamera!;
         Step();
 
         Cast(boss);
