@@ -114,12 +114,12 @@ public sealed class HitTests : SkillTest
     }
 
     [Theory]
-    [InlineData(1, 0, "monster")]
-    [InlineData(2, 0, "caster")]
-    [InlineData(4, 0, "ally guard corpse")]
-    [InlineData(8, 0, "corpse")]
-    [InlineData(16, 0, "neutral")]
-    [InlineData(32, 0, "caster mate")]
+    [InlineData(1, SkillHelper.eHitType.eHitType_All, "monster")]
+    [InlineData(2, SkillHelper.eHitType.eHitType_All, "caster")]
+    [InlineData(4, SkillHelper.eHitType.eHitType_All, "ally guard corpse")]
+    [InlineData(8, SkillHelper.eHitType.eHitType_All, "corpse")]
+    [InlineData(16, SkillHelper.eHitType.eHitType_All, "neutral")]
+    [InlineData(32, SkillHelper.eHitType.eHitType_All, "caster mate")]
     [InlineData(63, SkillHelper.eHitType.eHitType_NPC, "guard corpse monster neutral")]
     [InlineData(63, SkillHelper.eHitType.eHitType_FriendPlayer, "ally")]
     public void The_skill_and_the_event_both_choose_whom_to_strike(int mask, SkillHelper.eHitType kind, string expected)
