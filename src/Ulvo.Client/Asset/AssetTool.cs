@@ -76,7 +76,7 @@ public static class AssetTool
     public static string getBuildCode()
     {
         OpSdkWrapper.sysInit();
-        return OpSdkWrapper.callStrSysFunc("getVersionCode", null);
+        return OpSdkWrapper.callStrSysFunc("getVersionCode", null) ?? "";
     }
 
     /// <summary>Creates a directory and its missing parents; a failure is thrown.</summary>

@@ -1,14 +1,58 @@
+using Ulvo.App;
+using Ulvo.Platform.Java;
+
 namespace Ulvo.Sdk;
 
-/// <summary>The platform's tool class.</summary>
+/// <summary>The studio's Java tool class, bound to the engine's activity once at start.</summary>
 public static class AndroidTool
 {
-    // TODO: bind the class.
-    public static void Init() { }
+    private const string PlayerClass = "com.motrix.engine.MotrixPlayer";
+    private const string ToolClass = "net.quillfen.qflib.QFTool";
 
-    // TODO: call the class's "startMemoryTick".
-    public static void StartMemoryTick() { }
+    /// <summary>The engine's current activity; null until <see cref="Init"/>.</summary>
+    public static JavaObject? activity { get; private set; }
 
-    // TODO: call the class's "getMemorySize": KiB in use in the low half, and the peak in the high half.
-    public static long GetMemorySize() => 0;
+    public static JavaClassHandle? qfTool { get; private set; }
+
+    /// <summary>The tool class itself, for callers that look its methods up once and call them directly.</summary>
+    public static JavaClass? qfToolPtr { get; private set; }
+
+    /// <summary>Binds the tool class to the activity. A failure propagates and leaves the handles null.</summary>
+    public static void Init()
+    {
+        AttachMessagePump();
+        activity = new JavaClassHandle(PlayerClass).GetStatic<JavaObject>("currentActivity");
+        qfTool = new JavaClassHandle(ToolClass);
+        qfTool.CallStatic("init", activity);
+        qfToolPtr = qfTool.Class;
+    }
+
+    public static void StartMemoryTick() => qfTool?.CallStatic("startMemoryTick");
+
+    /// <summary>KiB in use in the low half and the peak in the high half; 0 before <see cref="Init"/>.</summary>
+    public static long GetMemorySize()
+    {
+        if (qfToolPtr == null || JavaVm.GetMethod(qfToolPtr, "getMemorySize", "()J", isStatic: true) is not { } method)
+        {
+            JavaVm.ExceptionClear();
+            return 0;
+        }
+        object? size = JavaVm.Call(method, "()J", null, []);
+        JavaVm.ExceptionClear();
+        return size is long value ? value : 0;
+    }
+
+    internal static void Forget()
+    {
+        activity = null;
+        qfTool = null;
+        qfToolPtr = null;
+    }
+
+    // The Java side's messages reach the scene through the application object, from its wake on.
+    private static void AttachMessagePump()
+    {
+        if (GameApp.m_Instance != null && GameApp.m_Instance.GameObject.GetComponent<JavaMessagePump>() == null)
+            GameApp.m_Instance.GameObject.AddComponent<JavaMessagePump>();
+    }
 }

@@ -27,12 +27,12 @@ public static partial class LuaMgr
         LuaReg_Entity.Reg();
         // TODO: LuaReg_Game.Reg();
         LuaReg_Debug.Reg();
-        // TODO: OpSdkWrapper.Reg();
+        Sdk.OpSdkWrapper.Reg();
         // TODO: LuaReg_Orlith.Reg();
         // TODO: LuaReg_Nimbrel.Reg();
         // TODO: LuaReg_Porvel.Reg();
         // TODO: LuaReg_Tessaly.Reg();
-        // TODO: LogReceiver.Reg();
+        Sdk.LogReceiver.Reg();
     }
 
     public static void RegGlyphon()
