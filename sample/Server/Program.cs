@@ -11,16 +11,22 @@ internal static class Program
     {
         Option<ushort> gate = Port("--gate-port", "the login gateway", 7100);
         Option<ushort> home = Port("--home-port", "the game server", 7101);
+        Option<ushort> directory = Port("--directory-port", "the server directory", 7102);
         Option<string> settings = new("--settings")
         {
             HelpName = "FILE",
             Description = "The client's settings.json, for its key and check value",
         };
-        RootCommand command = new("The sample game's server, on 127.0.0.1.") { gate, home, settings };
+        RootCommand command = new("The sample game's server, on 127.0.0.1.") { gate, home, directory, settings };
         command.SetAction(
             (parsed, interrupted) =>
                 ServeAsync(
-                    new ServerOptions { GatePort = parsed.GetValue(gate), HomePort = parsed.GetValue(home) },
+                    new ServerOptions
+                    {
+                        GatePort = parsed.GetValue(gate),
+                        HomePort = parsed.GetValue(home),
+                        DirectoryPort = parsed.GetValue(directory),
+                    },
                     parsed.GetValue(settings),
                     interrupted
                 )
@@ -47,7 +53,9 @@ internal static class Program
             if (settingsFile is not null)
                 options = options with { Wire = WireSettings.Load(settingsFile) };
             using var server = new SampleServer(options);
-            Console.WriteLine($"gate {server.Gate.EndPoint} home {server.Home.EndPoint}");
+            Console.WriteLine(
+                $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint}"
+            );
             await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }

@@ -12,6 +12,7 @@ public sealed class SampleServer : IDisposable
         {
             Gate.Listen(options.GatePort);
             Home.Listen(options.HomePort);
+            Directory = new DirectoryService(options.DirectoryPort, Gate.EndPoint, options.LogError);
         }
         catch
         {
@@ -29,9 +30,13 @@ public sealed class SampleServer : IDisposable
     /// <summary>The game server.</summary>
     public MessageService Home { get; }
 
+    /// <summary>The server directory, whose servers are served by the gateway.</summary>
+    public DirectoryService? Directory { get; }
+
     public void Dispose()
     {
         Gate.Dispose();
         Home.Dispose();
+        Directory?.Dispose();
     }
 }

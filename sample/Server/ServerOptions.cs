@@ -7,6 +7,8 @@ public sealed record ServerOptions
 
     public int HomePort { get; init; }
 
+    public int DirectoryPort { get; init; }
+
     public WireSettings Wire { get; init; } = new();
 
     /// <summary>Takes a line for each failure, on any thread.</summary>

@@ -137,6 +137,21 @@ public abstract class ClientTest : EngineTest
         JsonGameConfig.instance = null;
         JsonStoryAnim.instance = null;
         ResetTables();
+        ResetSdk();
+    }
+
+    private static void ResetSdk()
+    {
+        Sdk.OpSdkWrapper.Forget();
+        Sdk.AndroidTool.Forget();
+        Sdk.LogReceiver.init(false, false);
+        Sdk.QFTessaly.Forget();
+        Platform.Java.DesktopSdkWrapper.Reset();
+        Nimbrel.INimbrel.Forget();
+        Nimbrel.NimbrelCommon.Forget();
+        Nimbrel.Vdir.Forget();
+        Nimbrel.Vl.Forget();
+        Platform.Cloud.NimbrelLibrary.nimbrel_quit();
     }
 
     private static void ResetTables()

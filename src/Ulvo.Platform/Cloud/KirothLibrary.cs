@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Net.NetworkInformation;
+
 namespace Ulvo.Platform.Cloud;
 
 /// <summary>
@@ -6,7 +9,15 @@ namespace Ulvo.Platform.Cloud;
 /// </summary>
 public static class KirothLibrary
 {
+    private const int NotReachable = 0;
+    private const int ReachableViaWiFi = 2;
+
     private static readonly Dictionary<ulong, string> s_objects = [];
+    private static readonly ConcurrentQueue<int> s_networkChanges = new();
+    private static NetworkChangedCallback? s_networkChanged;
+    private static bool s_watchingNetwork;
+
+    public delegate void NetworkChangedCallback(int state);
 
     public delegate void MessageCallback(ulong objectId, string? function, string? text);
 
@@ -56,4 +67,30 @@ public static class KirothLibrary
 
     public static void setHalvexSendResultStructBufferCallback(ResultStructBufferCallback callback) =>
         SendResultStructBuffer = callback;
+
+    /// <summary>Whether the game pumps the library's main-thread work each frame.</summary>
+    public static bool UiUpdateEnabled { get; private set; }
+
+    public static void kiroth_target_motrix_enable_ui_update() => UiUpdateEnabled = true;
+
+    /// <summary>Delivers, on the calling thread, the network changes seen since the last call.</summary>
+    public static void kiroth_target_motrix_update()
+    {
+        while (s_networkChanges.TryDequeue(out int state))
+            s_networkChanged?.Invoke(state);
+    }
+
+    /// <summary>A desktop on any network counts as one on Wi-Fi: it is not metered.</summary>
+    public static int kiroth_network_GetNetworkState() =>
+        NetworkInterface.GetIsNetworkAvailable() ? ReachableViaWiFi : NotReachable;
+
+    public static void kiroth_network_SetNetworkChangedCallback(NetworkChangedCallback? callback)
+    {
+        s_networkChanged = callback;
+        if (s_watchingNetwork)
+            return;
+        s_watchingNetwork = true;
+        NetworkChange.NetworkAvailabilityChanged += (_, change) =>
+            s_networkChanges.Enqueue(change.IsAvailable ? ReachableViaWiFi : NotReachable);
+    }
 }

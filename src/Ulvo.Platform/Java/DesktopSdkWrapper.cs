@@ -16,6 +16,9 @@ public static class DesktopSdkWrapper
 
     private const string TwoTexts = "(Ljava/lang/String;Ljava/lang/String;)";
     private const int KeptReports = 100;
+    private const string DefaultReceiver = "SceneRoot";
+    private const string NoUpdate =
+        """{"status":0,"updateMethod":0,"msg":"no store on the desktop","newFeature":"","patchSize":0,"newApkSize":0}""";
 
     private static readonly ConcurrentDictionary<int, string> s_callInfos = new();
     private static readonly ConcurrentQueue<string> s_crashReports = new();
@@ -25,11 +28,10 @@ public static class DesktopSdkWrapper
     private static string? s_lastAddresses;
 
     /// <summary>The scene object that the answers go to.</summary>
-    public static string Receiver { get; set; } = "SceneRoot";
+    public static string Receiver { get; set; } = DefaultReceiver;
 
     /// <summary>The "param" of the store's answer to "checkNeedUpdate"; by default there is no update.</summary>
-    public static string StoreCheckAnswer { get; set; } =
-        """{"status":0,"updateMethod":0,"msg":"no store on the desktop","newFeature":"","patchSize":0,"newApkSize":0}""";
+    public static string StoreCheckAnswer { get; set; } = NoUpdate;
 
     /// <summary>The reports of "sendCrestleLog", oldest first; the latest hundred are kept.</summary>
     public static IEnumerable<string> CrashReports => s_crashReports;
@@ -40,7 +42,7 @@ public static class DesktopSdkWrapper
     /// <summary>The store's functions that were called, each with its parameter text.</summary>
     public static IEnumerable<string> StoreRequests => s_storeRequests;
 
-    /// <summary>Forgets what was recorded and restores the default answers.</summary>
+    /// <summary>Forgets what was recorded and what waits to be delivered, and restores the default answers.</summary>
     public static void Reset()
     {
         s_callInfos.Clear();
@@ -48,9 +50,9 @@ public static class DesktopSdkWrapper
         s_installs.Clear();
         s_storeRequests.Clear();
         s_lastAddresses = null;
-        Receiver = "SceneRoot";
-        StoreCheckAnswer =
-            """{"status":0,"updateMethod":0,"msg":"no store on the desktop","newFeature":"","patchSize":0,"newApkSize":0}""";
+        Receiver = DefaultReceiver;
+        StoreCheckAnswer = NoUpdate;
+        while (JavaVm.TryTakeMessage(out _)) { }
     }
 
     /// <summary>Stores a call to the game's scripts and tells the receiver its id, as the device's wrapper does.</summary>
@@ -68,10 +70,18 @@ public static class DesktopSdkWrapper
         new JavaClass(ClassName)
             .Static("callVoidOpFunc", TwoTexts + "V", (_, a) => CallOp(Text(a, 0), Text(a, 1)))
             .Static("callBoolOpFunc", TwoTexts + "Z", (_, a) => CallOp(Text(a, 0), Text(a, 1)) is true)
-            .Static("callStrOpFunc", TwoTexts + JavaSignature.StringDescriptor, (_, a) => CallOp(Text(a, 0), Text(a, 1)) as string ?? "")
+            .Static(
+                "callStrOpFunc",
+                TwoTexts + JavaSignature.StringDescriptor,
+                (_, a) => CallOp(Text(a, 0), Text(a, 1)) as string ?? ""
+            )
             .Static("callVoidSysFunc", TwoTexts + "V", (_, a) => CallSys(Text(a, 0), Text(a, 1)))
             .Static("callBoolSysFunc", TwoTexts + "Z", (_, a) => CallSys(Text(a, 0), Text(a, 1)) is true)
-            .Static("callStrSysFunc", TwoTexts + JavaSignature.StringDescriptor, (_, a) => CallSys(Text(a, 0), Text(a, 1)) as string ?? "")
+            .Static(
+                "callStrSysFunc",
+                TwoTexts + JavaSignature.StringDescriptor,
+                (_, a) => CallSys(Text(a, 0), Text(a, 1)) as string ?? ""
+            )
             .Static("getCallLuaInfoById", "(I)[C", (_, a) => TakeCallInfo((int)a[0]!));
 
     private static string? Text(object?[] arguments, int index) => (string?)arguments[index];

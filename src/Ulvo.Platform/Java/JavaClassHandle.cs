@@ -29,7 +29,9 @@ public class JavaClassHandle
     protected object? Invoke(JavaObject? self, string method, string result, object?[] arguments)
     {
         bool isStatic = self == null;
-        string? signature = Class.SignaturesOf(method, isStatic).FirstOrDefault(candidate => Matches(candidate, result, arguments));
+        string? signature = Class
+            .SignaturesOf(method, isStatic)
+            .FirstOrDefault(candidate => Matches(candidate, result, arguments));
         JavaMethod? body = JavaVm.GetMethod(Class, method, signature ?? Wanted(result, arguments), isStatic);
         object? answer = body == null ? null : JavaVm.Call(body, signature!, self, arguments);
         if (JavaVm.ExceptionCheck())

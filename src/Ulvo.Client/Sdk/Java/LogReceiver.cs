@@ -17,7 +17,11 @@ public static class LogReceiver
     {
         if (logType is LogType.Warning or LogType.Log)
             return;
-        if (logType is LogType.Error or LogType.Assert ? isIgnoreError : logType == LogType.Exception && isIgnoreException)
+        if (
+            logType is LogType.Error or LogType.Assert
+                ? isIgnoreError
+                : logType == LogType.Exception && isIgnoreException
+        )
             return;
         OpSdkWrapper.callVoidOpFunc("sendCrestleLog", ReportOf(logString, stackTrace, logType));
     }

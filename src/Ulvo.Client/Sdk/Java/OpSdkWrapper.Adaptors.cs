@@ -10,7 +10,10 @@ public sealed partial class OpSdkWrapper
     private const BindingFlags PublicFunctions = BindingFlags.Public | BindingFlags.Instance;
 
     /// <summary>The adaptor types by name. Each has a public static initSDK that takes the application's object.</summary>
-    private static readonly Dictionary<string, Type> s_adaptorTypes = new() { [nameof(NimbrelVoiceWrapper)] = typeof(NimbrelVoiceWrapper) };
+    private static readonly Dictionary<string, Type> s_adaptorTypes = new()
+    {
+        [nameof(NimbrelVoiceWrapper)] = typeof(NimbrelVoiceWrapper),
+    };
 
     public static void motrixVoidOpFunc(string? funcName, string? jsonParams) =>
         CallAdaptor<object>(opSdk, funcName, jsonParams, null);
@@ -67,9 +70,8 @@ public sealed partial class OpSdkWrapper
         }
         try
         {
-            object?[] arguments = string.IsNullOrEmpty(jsonParams) || jsonParams == "null"
-                ? []
-                : [JsonMapper.ToObject(jsonParams)];
+            object?[] arguments =
+                string.IsNullOrEmpty(jsonParams) || jsonParams == "null" ? [] : [JsonMapper.ToObject(jsonParams)];
             object? result = function.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
             if (stringResult)
                 return result is string ? (T)result : default;

@@ -15,7 +15,7 @@ public sealed partial class LuaReg_QF : LuaReg
         RegServices();
         RegNetwork();
 
-        // TODO: RegJava();
+        RegJava();
 
         // TODO: RegGmTool();
 

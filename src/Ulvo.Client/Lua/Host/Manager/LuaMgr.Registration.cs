@@ -29,9 +29,9 @@ public static partial class LuaMgr
         LuaReg_Debug.Reg();
         Sdk.OpSdkWrapper.Reg();
         // TODO: LuaReg_Orlith.Reg();
-        // TODO: LuaReg_Nimbrel.Reg();
+        LuaReg_Nimbrel.Reg();
         // TODO: LuaReg_Porvel.Reg();
-        // TODO: LuaReg_Tessaly.Reg();
+        LuaReg_Tessaly.Reg();
         Sdk.LogReceiver.Reg();
     }
 

@@ -1,0 +1,4 @@
+namespace Nimbrel;
+
+/// <summary>Takes a line of the game-cloud library's log.</summary>
+public delegate void LogHandler(LogPriority priority, string text);
