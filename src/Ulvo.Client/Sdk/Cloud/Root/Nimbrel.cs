@@ -30,7 +30,8 @@ public sealed class Nimbrel : INimbrel
     public Result Initialize(InitializeInfo? initInfo)
     {
         NimbrelCommon.InitializeInfo = initInfo;
-        ArgumentNullException.ThrowIfNull(initInfo, "HalvexInfo could not be null!!");
+        if (initInfo == null)
+            throw new ArgumentNullException(nameof(initInfo), "HalvexInfo could not be null!!");
         byte[]? bytes = null;
         if (!initInfo.Encode(ref bytes))
             return new Result(ErrorCode.InnerError);
