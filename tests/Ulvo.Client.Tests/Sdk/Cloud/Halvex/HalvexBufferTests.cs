@@ -35,6 +35,19 @@ public class HalvexBufferTests
         Assert.Equal((TokenType.Access, "old", 5L), (token.Type, token.Value, token.Expire));
     }
 
+    [Theory]
+    [InlineData("00000002 AABB 00000007", 2, 7)]
+    [InlineData("00000004 AABBCCDD 00000007", 0, 7)]
+    [InlineData("00000000 00000007", 0, 7)]
+    public void An_array_too_long_for_its_target_is_passed_over(string hex, int copied, int next)
+    {
+        var reader = new HalvexBufferReader(Hex.Bytes(hex));
+        int value = 0;
+        Assert.Equal(copied, reader.ReadArray(new byte[4]));
+        reader.Read(ref value);
+        Assert.Equal(next, value);
+    }
+
     [Fact]
     public void Lists_and_maps_are_added_to()
     {
