@@ -63,6 +63,7 @@ public static class DesktopSdkWrapper
             call["param"] = param;
         int id = Interlocked.Increment(ref s_lastCallId);
         s_callInfos[id] = call.ToJsonString();
+        s_callInfos.TryRemove(id - KeptReports, out _);
         JavaVm.SendMessage(Receiver, "callLuaScriptFromJava", id.ToString());
     }
 
@@ -153,7 +154,9 @@ public static class DesktopSdkWrapper
         }
     }
 
-    private static char[] TakeCallInfo(int id) => s_callInfos.TryRemove(id, out string? text) ? text.ToCharArray() : [];
+    // Every component on the receiver reads the call, so it stays until a hundred newer ones have come.
+    private static char[] TakeCallInfo(int id) =>
+        s_callInfos.TryGetValue(id, out string? text) ? text.ToCharArray() : [];
 
     private static string? Member(string? json, string name)
     {

@@ -18,7 +18,8 @@ public sealed class DesktopSdkWrapperTests : IDisposable
 
         Assert.Equal(["/tmp/new.apk"], DesktopSdkWrapper.Installs);
         Assert.Equal(["checkNeedUpdate "], DesktopSdkWrapper.StoreRequests);
-        string[] calls = [.. TakeMessages().Select(message => TakeCall(message.Argument))];
+        string?[] ids = [.. TakeMessages().Select(message => message.Argument)];
+        string[] calls = [.. ids.Select(TakeCall)];
         Assert.Equal(
             [
                 """{"scriptName":"installApk","param":{"path":"/tmp/new.apk","installed":false}}""",
@@ -26,7 +27,8 @@ public sealed class DesktopSdkWrapperTests : IDisposable
             ],
             calls
         );
-        Assert.Equal("", TakeCall("1"));
+        Assert.Equal(calls[0], TakeCall(ids[0]));
+        Assert.Equal("", TakeCall("0"));
     }
 
     [Fact]
