@@ -17,5 +17,6 @@ public static class MessageRegister
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Kinematic, Creature.ServKinematicMove, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Float, FloatMoveUnit.Handle_FloatMove, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_SyncChildObject, ChildObject.Handle_SyncChildObject, Name);
+        FlyUnit.RegisterMessage();
     }
 }

@@ -1,0 +1,169 @@
+using Ulvo.App;
+using Ulvo.Lua;
+using static Ulvo.World.eFlyStatus;
+
+namespace Ulvo.World;
+
+// Flights to a point, by the stick and by the rise and sink keys.
+public static partial class FlyUnit
+{
+    public static bool FlyTo(Creature crt, Vector3 target, bool network, bool bFlyTouchdown)
+    {
+        if (!IsFlying(crt) || crt.IsPassenger() || crt.IsStopFlag(eStopFlag.eStopFlag_noFly))
+            return false;
+        FlyTask task = GetTask(crt);
+        if (network && task.Status != eFlyStatus_Floating)
+            return false;
+        return StartFlight(crt, task, target, network, bFlyTouchdown);
+    }
+
+    public static bool AidPetFlyTo(Creature crt, Vector3 target, bool bFlyTouchDown)
+    {
+        if (crt.mOwnerHandle == 0 || crt.IsStopFlag(eStopFlag.eStopFlag_noFly))
+            return false;
+        SearchUnit.StopMove(crt, false);
+        crt.isClientflying = true;
+        return StartFlight(crt, GetTask(crt), target, false, bFlyTouchDown);
+    }
+
+    private static bool StartFlight(Creature crt, FlyTask task, Vector3 target, bool network, bool touchDown)
+    {
+        if (!target.IsFinite)
+            return false;
+        float ground = GetGroundHeight(target);
+        float y = target.y <= ground ? ground + 0.1f : target.y;
+        y =
+            y > MaxHeight ? MaxHeight
+            : y < ZeroHeight ? ZeroHeight
+            : y;
+        (task.TargetRealPosY, task.Mode, task.Status) = (y, FlyMode.Target, eFlyStatus_Floating);
+        task.TargetPos = new Vector3(target.x, MathF.Min(y, ZeroHeight + task.XianjieHeight), target.z);
+        (task.TransitPos, task.Network, task.DelayFloatTick) = (Vector3.Zero, network, -1);
+        task.PlayFloatingAnimation(crt.IsDancing(false) == 0, true);
+        task.bFlytoTouchDown = touchDown;
+        return true;
+    }
+
+    public static void FlyWasd(Creature crt, float angle)
+    {
+        if (!IsFlying(crt))
+            return;
+        if (crt.IsDancing(false) != 0)
+        {
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_Op, 1);
+            return;
+        }
+        if (crt.IsPassenger() || (crt.GetStopFlag(eStopFlag.eStopFlag_noFly) & 1 << (int)eOptType.eOptType_Skill) != 0)
+            return;
+        FlyTask task = GetTask(crt);
+        if (task.Status == eFlyStatus_JumpingUp && !task.JumpOutControl)
+            task.PlayFloatingAnimation(true, false);
+        else if (task.Status != eFlyStatus_Floating)
+            return;
+
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StopFlySearching);
+        IsNeedSync = true;
+        if (task.Mode == FlyMode.Target)
+        {
+            GetAnimationCreate(crt).StopInsertAnimation();
+            task.PlayFloatingAnimation(true, MathF.Abs(task.Offset.y) < 0.001f);
+        }
+        float vertical = task.Mode == FlyMode.Offset && task.Status == eFlyStatus_Floating ? task.Offset.y : 0;
+        Vector3 d = MathEx.DirFromDegree(angle);
+        (task.Mode, task.Status) = (FlyMode.Offset, eFlyStatus_Floating);
+        task.Offset = new Vector3(d.x * task.FlySpeed, vertical, d.z * task.FlySpeed);
+        SetFlyAngle(crt, angle);
+    }
+
+    public static void FlyWasdStop(Creature crt, bool network)
+    {
+        if (!IsFloating(crt))
+            return;
+        FlyTask task = GetTask(crt);
+        task.Offset = new Vector3(0, task.Offset.y, 0);
+        if (crt.IsDancing(false) != 0)
+            return;
+        task.Mode = FlyMode.Offset;
+        if (IsZero(task.Offset))
+        {
+            IsNeedSync = false;
+            GetAnimationCreate(crt).StopInsertAnimation();
+            task.PlayFloatingAnimation(true, false);
+            if (network)
+                SendFlyStop(crt);
+        }
+        StopFlySound();
+    }
+
+    public static void FlyUpAndDown(Creature crt, bool isUp)
+    {
+        if (!IsFlying(crt))
+            return;
+        FlyTask task = GetTask(crt);
+        if (task.Status != eFlyStatus_Floating)
+        {
+            if (task.Status != eFlyStatus_JumpingUp || task.JumpOutControl)
+                return;
+            OnChgFlyStatusEvent(crt, (int)eFlyStatus_Floating, (int)task.OldStatus);
+            (task.Status, task.OldStatus) = (eFlyStatus_Floating, eFlyStatus_Floating);
+        }
+        IsNeedSync = true;
+        task.Mode = FlyMode.Offset;
+
+        // A step that is only up or down has no heading to turn to.
+        if (MathF.Abs(task.Offset.x) >= 0.001f || MathF.Abs(task.Offset.z) >= 0.001f)
+            SetFlyAngle(crt, MathEx.DegreeFromDir(task.Offset));
+        task.Offset = new Vector3(task.Offset.x, isUp ? task.FlySpeed : -task.FlySpeed, task.Offset.z);
+        task.bPressUpOrDown = true;
+        GetAnimationCreate(crt).StopInsertAnimation();
+        PlayFlyClip(crt, task.LeanAnimationId, loop: true, nottreplay: true);
+    }
+
+    public static void FlyUpAndDownStop(Creature crt)
+    {
+        if (!IsFloating(crt))
+            return;
+        FlyTask task = GetTask(crt);
+        (task.bPressUpOrDown, task.Mode) = (false, FlyMode.Offset);
+        task.Offset = task.Offset.WithY(0);
+        GetAnimationCreate(crt).StopInsertAnimation();
+        task.PlayFloatingAnimation(true, false);
+        if (IsZero(task.Offset))
+        {
+            IsNeedSync = false;
+            SendFlyStop(crt);
+        }
+        GameControl.isPlayFlySound = false;
+    }
+
+    /// <summary>Stops here for the zero point, or flies on to the point given and stops there.</summary>
+    public static void FlyStop(Creature crt, Vector3 target, bool network)
+    {
+        if (!IsFloating(crt))
+            return;
+        FlyTask task = GetTask(crt);
+        if (GameControl.IsContorlPlayer(crt))
+            IsNeedSync = false;
+        if (IsZero(target))
+        {
+            (task.Mode, task.Offset) = (FlyMode.Offset, Vector3.Zero);
+            GetAnimationCreate(crt).StopInsertAnimation();
+            task.PlayFloatingAnimation(true, false);
+        }
+        else
+        {
+            (task.Mode, task.Status, task.TargetPos, task.TransitPos) = (
+                FlyMode.Target,
+                eFlyStatus_Floating,
+                Vector3.Zero,
+                Vector3.Zero
+            );
+            FlyTo(crt, target, network, bFlyTouchdown: true);
+        }
+        if (network)
+            SendFlyStop(crt);
+    }
+
+    public static void OnChgFlyStatusEvent(Creature crt, int status, int oldStatus) =>
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_Fly_Status, status);
+}
