@@ -113,6 +113,19 @@ internal sealed partial class Swordsman
             Clip.Through("get_up", 0.9f, (0, Fallen), (0.55f, Crouch), (1, OnGuard)),
             Clip.Through("take_off", 0.7f, (0, AtEase), (0.35f, Crouch), (1, Hover(0))),
             Clip.Through("land", 0.6f, (0, Hover(0)), (0.4f, Crouch), (1, AtEase)),
+            new(
+                "fall",
+                0.8f,
+                t => Hover(t) + Torso(-16) + FreeArm.Bend(-110, spread: 30) + SwordArm.Bend(-110, spread: 30)
+            ),
+            Clip.Through(
+                "hover_glance",
+                2.4f,
+                (0, Hover(0)),
+                (0.3f, Hover(0.3f) + new Pose { [_head] = new(0, 40, 0) }),
+                (0.7f, Hover(0.7f) + new Pose { [_head] = new(0, -40, 0) }),
+                (1, Hover(0))
+            ),
         ];
 
     /// <summary>The model's origin is the seat.</summary>

@@ -1,0 +1,158 @@
+using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Sample.Server;
+using Ulvo.World;
+using static Ulvo.World.eFlyStatus;
+
+namespace Ulvo.Client.Tests.World.Move.Flight;
+
+public sealed class FlyUnitTests : FlightTest
+{
+    [Fact]
+    public void From_take_off_to_landing_the_server_hears_each_status_in_order()
+    {
+        Player hero = Flyer();
+        Listen(eLuaEvent.eLuaEvent_Fly_Status, eLuaEvent.eLuaEvent_FlyStateChgToFloating);
+        _ = Server;
+
+        FlyUnit.JumpUp(hero, network: true);
+        StepUntil(() => TaskOf(hero).Status == eFlyStatus_Floating);
+        Assert.Equal(4, hero.position.y, 0.01);
+        Assert.NotNull(TaskOf(hero).Cloud);
+        FlyUnit.ResetFloat(hero, network: true);
+
+        FlyUnit.FallDown(hero, network: true);
+        Assert.Null(TaskOf(hero).Cloud);
+        StepUntil(() => TaskOf(hero).Status == eFlyStatus_TouchingGround);
+        FlyUnit.TouchLand(hero, network: true);
+        StepUntil(() => TaskOf(hero).Status == eFlyStatus_OnGround);
+        FlyUnit.OnLand(hero, network: true);
+        Assert.Equal([1, 3, 4, 0], ReceivedThrough(0));
+        Assert.Null(hero.GetTask(eTaskType.Fly));
+        Assert.Equal(0, hero.position.y, 0.01);
+        Assert.Equal(
+            ["Fly_Status 1", "FlyStateChgToFloating", "Fly_Status 2", "Fly_Status 3", "Fly_Status 4", "Fly_Status 0"],
+            TakeEvents()
+        );
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(60)]
+    public void Free_flight_covers_the_same_distance_at_any_frame_rate(int framesPerSecond)
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+
+        FlyUnit.FlyWasd(hero, 90);
+        Step(framesPerSecond * 2, frameSeconds: 1.0 / framesPerSecond);
+
+        AssertNear(new Vector3(2 * FlySpeed, 5, 0), hero.position, within: 0.2f);
+        Assert.Equal(90, hero.Angle, 0.01);
+    }
+
+    [Fact]
+    public void The_realm_ceiling_stops_a_climb_and_is_reported_yet_lets_the_flyer_sink()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 30, 0));
+        Listen(eLuaEvent.eLuaEvent_Fly_ChangeHeight);
+
+        FlyUnit.FlyUpAndDown(hero, isUp: true);
+        StepSeconds(4);
+        Assert.Equal(40, TaskOf(hero).XianjieHeight);
+        float ceiling = 40 + Floor;
+        Assert.InRange(hero.position.y, ceiling - 0.2f, ceiling + 0.01f);
+        Assert.Contains($"Fly_ChangeHeight {(int)hero.position.y} 2", TakeEvents());
+
+        // A flyer whose ceiling came down under it may still go down.
+        TaskOf(hero).XianjieHeight = 10;
+        StepSeconds(1);
+        Assert.InRange(hero.position.y, ceiling - 0.2f, ceiling + 0.01f);
+        FlyUnit.FlyUpAndDown(hero, isUp: false);
+        StepSeconds(1);
+        Assert.InRange(hero.position.y, ceiling - FlySpeed - 0.2f, ceiling - FlySpeed + 0.2f);
+    }
+
+    [Fact]
+    public void A_fall_that_cannot_start_reports_it_and_keeps_floating()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        _ = Server;
+        Listen(eLuaEvent.eLuaEvent_Fly_ChangeHeight);
+        FlyUnit.SetHeightLimit(20, 100);
+
+        FlyUnit.FallDown(hero, network: true);
+        Step();
+
+        FlyTask task = TaskOf(hero);
+        Assert.Equal((eFlyStatus_Floating, Vector3.Zero), (task.Status, task.Offset));
+        Assert.Equal(["Fly_ChangeHeight 5 6"], TakeEvents());
+        FlyUnit.SendFlyStatus(Marker);
+        Assert.Equal([Marker], ReceivedThrough(Marker));
+    }
+
+    [Fact]
+    public void Rising_straight_up_keeps_the_heading()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        hero.Angle = 200;
+
+        FlyUnit.FlyUpAndDown(hero, isUp: true);
+        StepSeconds(1);
+
+        Assert.Equal(200, hero.Angle, 0.01);
+        AssertNear(new Vector3(0, 5 + FlySpeed, 0), hero.position, within: 0.2f);
+    }
+
+    [Fact]
+    public void Another_player_flies_to_where_the_server_says_and_a_stick_message_is_an_error()
+    {
+        Player other = LoadedPlayer(new Vector3(0, 6, 0));
+        other.SetAtb(eAtbX.Atb_FlySpeed, 500);
+        other.SetFlagBit(eFlagBit.eFlagBit_Fly, 1);
+
+        Server.Deliver(
+            eSTC.eSTC_ScnObj_FlyStatus,
+            body => body.Write([(byte)2, .. BitConverter.GetBytes(other.handle)])
+        );
+        Server.Deliver(
+            eSTC.eSTC_ScnObj_Fly,
+            body =>
+            {
+                body.Write((byte)eFlyPacketType.eFlyPacketType_fly);
+                body.Write(other.handle);
+                body.WritePosition(6, 6, 0);
+            }
+        );
+        StepSeconds(2);
+        AssertNear(new Vector3(6, 6, 0), other.position, within: 0.05f);
+
+        Server.Deliver(
+            eSTC.eSTC_ScnObj_Fly,
+            body =>
+            {
+                body.Write((byte)eFlyPacketType.eFlyPacketType_fly_wasd);
+                body.Write(other.handle);
+            }
+        );
+        Step();
+        Assert.Contains(TakeErrors(), line => line.Contains("no such flight message"));
+        AssertNear(new Vector3(6, 6, 0), other.position, within: 0.05f);
+    }
+
+    private const int Marker = 9;
+
+    /// <summary>The statuses that reach the server, up to the one given.</summary>
+    private List<int> ReceivedThrough(int last)
+    {
+        List<int> statuses = [];
+        StepUntil(
+            () =>
+            {
+                statuses.AddRange(Server.TakeReceived(eCTS.eCTS_FlyStatus).Select(message => (int)message.Body[0]));
+                return statuses.Contains(last);
+            },
+            frameSeconds: 0
+        );
+        return statuses;
+    }
+}
