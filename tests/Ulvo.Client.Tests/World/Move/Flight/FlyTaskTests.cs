@@ -1,0 +1,92 @@
+using Ulvo.App;
+using Ulvo.World;
+using static Ulvo.World.eFlyStatus;
+
+namespace Ulvo.Client.Tests.World.Move.Flight;
+
+public sealed class FlyTaskTests : FlightTest
+{
+    [Fact]
+    public void A_click_flight_climbs_over_a_building_in_its_way_and_stops_beyond_it()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 3, 0));
+        Building(new Vector3(0, 4, 10), new Vector3(8, 8, 3));
+        Vector3 target = new(0, 3, 20);
+
+        Assert.True(FlyUnit.FlyTo(hero, target, network: true, bFlyTouchdown: false));
+        float highest = 0;
+        StepUntil(() =>
+        {
+            highest = MathF.Max(highest, hero.position.y);
+            Assert.False(IsInside(hero.position, new Vector3(0, 4, 10), new Vector3(8, 8, 3)));
+            return FlyUnit.IsZero(TaskOf(hero).TargetPos) || Clock.Time > 30;
+        });
+
+        AssertNear(target, hero.position, within: 0.1f);
+        Assert.True(highest > 8, $"it went no higher than {highest}");
+        Assert.Equal((FlyMode.Target, eFlyStatus_Floating), (TaskOf(hero).Mode, TaskOf(hero).Status));
+    }
+
+    [Fact]
+    public void A_flight_to_the_ground_lands_there()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 6, 0));
+
+        Assert.True(FlyUnit.FlyTo(hero, new Vector3(4, 0, 0), network: false, bFlyTouchdown: true));
+        StepUntil(() => TaskOf(hero).Status != eFlyStatus_Floating || Clock.Time > 10);
+
+        Assert.Equal(eFlyStatus_TouchingGround, TaskOf(hero).Status);
+        Assert.InRange(hero.position.y, 0, FlyUnit.TouchGroundHeight + FlySpeed / 30);
+    }
+
+    [Theory]
+    [InlineData(-5, 0.1f, 0.1f)]
+    [InlineData(500, 38, 100)]
+    [InlineData(20, 20, 20)]
+    public void A_target_is_kept_between_the_ground_and_the_ceilings(float height, float aimed, float asked)
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+
+        FlyUnit.FlyTo(hero, new Vector3(3, height, 3), network: false, bFlyTouchdown: false);
+
+        Assert.Equal(aimed, TaskOf(hero).TargetPos.y, 0.001);
+        Assert.Equal(asked, TaskOf(hero).TargetRealPosY, 0.001);
+    }
+
+    [Fact]
+    public void A_cloud_released_by_its_pool_is_forgotten_and_its_next_user_is_left_alone()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        ChildObject cloud = TaskOf(hero).Cloud!;
+
+        cloud.release();
+        Assert.Null(TaskOf(hero).Cloud);
+        ChildObject reused = ChildObject.Create(FlyUnit._defaultChildObjectId, hero)!;
+        TaskOf(hero).ShowCloud(false);
+        TaskOf(hero).RebuildCloud();
+        Step();
+
+        Assert.False(reused.isRelease);
+        Assert.NotNull(TaskOf(hero).Cloud);
+        Assert.NotSame(reused, TaskOf(hero).Cloud);
+    }
+
+    [Fact]
+    public void A_free_flight_into_a_wall_climbs_it_and_keeps_climbing_past_its_top()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 3, 0));
+        Building(new Vector3(0, 3, 6), new Vector3(10, 6, 1));
+        GameConfig.GetInstance().LoadConfig();
+        GameConfig.GetInstance().SetFlyTouchDownEnable(false);
+
+        FlyUnit.FlyWasd(hero, 0);
+        StepSeconds(4);
+
+        Assert.True(hero.position.z > 6.5f && hero.position.y > 6, $"it is at {hero.position}");
+    }
+
+    private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
+        MathF.Abs(point.x - center.x) < size.x / 2
+        && MathF.Abs(point.y - center.y) < size.y / 2
+        && MathF.Abs(point.z - center.z) < size.z / 2;
+}
