@@ -39,7 +39,16 @@ public sealed partial class GameObject : Object
         set
         {
             if (value is >= 0 and < LayerCount)
+            {
+                if (field == value)
+                    return;
                 field = value;
+                foreach (Component component in Components)
+                {
+                    if (component is Collider collider)
+                        collider.OnLayerChanged();
+                }
+            }
             else
                 EngineLog.Error($"'{Name}' cannot go to layer {value}: layers run from 0 to {LayerCount - 1}.");
         }

@@ -108,23 +108,26 @@ public static class Physics
         // A probe answers infinity for a miss, which must lie beyond every reach.
         reach = MathF.Min(reach, float.MaxValue);
         var probe = new BoundsProbe(cast.Shape.Bounds, cast.Ray.Direction);
-        foreach (Collider collider in Collider.Live)
+        for (int layer = 0; layer < GameObject.LayerCount; layer++)
         {
-            if (!Admits(mask, collider))
+            if ((mask & (1 << layer)) == 0)
                 continue;
-            Bounds bounds = collider.Bounds;
-            if (
-                probe.Entry(bounds.Min, bounds.Max) > reach
-                || !bounds.Min.IsFinite
-                || !collider.Stops(cast, reach, out Contact contact)
-            )
-                continue;
+            foreach (Collider collider in Collider.LiveByLayer[layer])
+            {
+                Bounds bounds = collider.Bounds;
+                if (
+                    probe.Entry(bounds.Min, bounds.Max) > reach
+                    || !bounds.Min.IsFinite
+                    || !collider.Stops(cast, reach, out Contact contact)
+                )
+                    continue;
 
-            nearest = new CastHit(collider, contact.Point, contact.Normal, contact.Distance);
-            if (all is null)
-                reach = contact.Distance;
-            else
-                all.Add(nearest);
+                nearest = new CastHit(collider, contact.Point, contact.Normal, contact.Distance);
+                if (all is null)
+                    reach = contact.Distance;
+                else
+                    all.Add(nearest);
+            }
         }
         return nearest.Collider is not null;
     }
@@ -138,13 +141,18 @@ public static class Physics
     )
     {
         found?.Clear();
-        foreach (Collider collider in Collider.Live)
+        for (int layer = 0; layer < GameObject.LayerCount; layer++)
         {
-            if (!Admits(mask, collider) || !collider.Bounds.Intersects(bounds) || !touches(collider, shape))
+            if ((mask & (1 << layer)) == 0)
                 continue;
-            if (found is null)
-                return true;
-            found.Add(collider);
+            foreach (Collider collider in Collider.LiveByLayer[layer])
+            {
+                if (!collider.Bounds.Intersects(bounds) || !touches(collider, shape))
+                    continue;
+                if (found is null)
+                    return true;
+                found.Add(collider);
+            }
         }
         return found?.Count > 0;
     }

@@ -35,6 +35,7 @@ public sealed class QueryTests : EngineTest
         near.GameObject.Layer = 31;
         Assert.Equal([4.5f, 8.5f], Distances());
         Assert.Equal([4.5f], Distances(1 << 31));
+        Assert.Equal([8.5f], Distances(1 << 0));
 
         near.Size = new Vector3(1, 1, 0);
         far.Transform.Position = new Vector3(0, 0, 2);

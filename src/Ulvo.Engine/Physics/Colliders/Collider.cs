@@ -25,6 +25,13 @@ public abstract class Collider : Behaviour
 
     internal static LiveList<Collider> Live { get; } = new();
 
+    /// <summary>The live colliders of each layer, so that a query visits only the layers of its mask.</summary>
+    internal static LiveList<Collider>[] LiveByLayer { get; } =
+    [.. Enumerable.Range(0, GameObject.LayerCount).Select(_ => new LiveList<Collider>())];
+
+    // The layer whose list holds the collider while it is live.
+    private int _listedLayer;
+
     // These three work on the shape as it was last placed, so a query reads the bounds first.
     internal abstract bool Stops(in Cast cast, float reach, out Contact contact);
 
@@ -44,8 +51,25 @@ public abstract class Collider : Behaviour
     {
         _placedVersion = 0;
         if (IsLive)
+        {
             Live.Add(this);
+            _listedLayer = GameObject.Layer;
+            LiveByLayer[_listedLayer].Add(this);
+        }
         else
+        {
             Live.Remove(this);
+            LiveByLayer[_listedLayer].Remove(this);
+        }
+    }
+
+    /// <summary>Moves a live collider to the list of the layer that its object has gone to.</summary>
+    internal void OnLayerChanged()
+    {
+        if (!IsLive || _listedLayer == GameObject.Layer)
+            return;
+        LiveByLayer[_listedLayer].Remove(this);
+        _listedLayer = GameObject.Layer;
+        LiveByLayer[_listedLayer].Add(this);
     }
 }

@@ -1,0 +1,72 @@
+using Ulvo.App;
+using Ulvo.Sample;
+using Ulvo.World;
+
+namespace Ulvo.Bench.Cases;
+
+internal static class Flight
+{
+    private const int Swordsman = 1;
+    private const int StepsBetweenTurns = 90;
+
+    /// <summary>
+    /// Fixed steps of players in free flight over the sample's valley, each steering its own way and turning back now and
+    /// then, so that their casts meet its ground, walls and pagoda.
+    /// </summary>
+    [Benchmark("flight")]
+    public static IEnumerable<Row> Run()
+    {
+        using var engine = new BenchEngine(options => options with { ArchiveFolder = SampleGame.ArchiveFolder });
+        EngineLog.Output = TextWriter.Null;
+        GameApp.Launch(browseSceneId: 1);
+        while (GameControl.mPlayer is not { isPostSkin: false, isWeaponReady: true })
+            engine.Step();
+        FlyUnit.SetScnCanFly(true);
+        FlyUnit.SetHeightLimit(-5, 60);
+
+        List<Player> flyers = [];
+        int turn = 0;
+        double few = MeasureWith(20);
+        double many = MeasureWith(200);
+        return [Row.Time((many, few), limit: 12), Row.Allocation(Measure.AllocatedBytes(Step, runs: 1000))];
+
+        double MeasureWith(int count)
+        {
+            while (flyers.Count < count)
+                flyers.Add(Spawn(flyers.Count));
+            while (!flyers.TrueForAll(flyer => !flyer.isPostSkin && flyer.mSkinMeshRender != null))
+                engine.Step();
+            foreach (Player flyer in flyers)
+                FlyUnit.ResetFloat(flyer, network: false);
+            for (int step = 0; step < 2 * StepsBetweenTurns; step++)
+                Step();
+            return Measure.Seconds(Step);
+        }
+
+        void Step()
+        {
+            if (++turn % StepsBetweenTurns == 0)
+            {
+                foreach (Player flyer in flyers)
+                    FlyUnit.FlyWasd(flyer, (flyer.Angle + 180) % 360);
+            }
+            ScnUnit.LogicTick();
+            ScnUnit.RenderTick();
+        }
+    }
+
+    private static Player Spawn(int index)
+    {
+        var flyer = (Player)Creature.CreateCreature(Swordsman, eScnObjKind.eScnObjKind_Player, 0)!;
+        flyer.handle = 10_000 + index;
+        float angle = index * 137.5f % 360;
+        flyer.position = MathEx.DirFromDegree(angle) * (8 + index % 25) + new Vector3(0, 3 + index % 12, 0);
+        flyer.SetAtb(eAtbX.Atb_FlySpeed, 600);
+        flyer.SetFlagBit(eFlagBit.eFlagBit_Fly, 1);
+        ScnUnit.AddEntity(flyer);
+        flyer.NotifyReady();
+        FlyUnit.ResetFloat(flyer, network: false);
+        FlyUnit.FlyWasd(flyer, angle);
+        return flyer;
+    }
+}
