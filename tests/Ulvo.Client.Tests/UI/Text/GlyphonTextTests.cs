@@ -166,6 +166,24 @@ public sealed class GlyphonTextTests : TextTest
             );
     }
 
+    [Fact]
+    public void A_space_that_fills_the_last_line_is_kept_when_the_line_goes_on()
+    {
+        UILabel label = AddLabel();
+        (label.overflowMethod, label.overflowEllipsis, label.text) = (
+            UILabel.Overflow.ClampContent,
+            true,
+            "[u]:)[u] \ud83d\tbc\t中[u]  :) 中中][-][ [bc\ud83d[-]"
+        );
+        label.SetDimensions(26, 32);
+        Fill(label);
+        Assert.StartsWith(
+            label.processedText.Replace('\n', ' ').TrimEnd('.', ' '),
+            label.text,
+            StringComparison.Ordinal
+        );
+    }
+
     private void Load(int width, int lines = 0)
     {
         UILabel label = AddLabel(" ", width, height: 1000);

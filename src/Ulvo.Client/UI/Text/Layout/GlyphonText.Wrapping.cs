@@ -118,8 +118,9 @@ public static partial class GlyphonText
             bool isSpace = IsSpace(_step.Character);
             if (isSpace && !_eastern && _unwritten < _step.Index)
             {
+                // A space that fills the last line is held back: it is dropped only if the line is cut there.
                 WriteUpTo(OnLastLine && _room <= 0 ? _step.Index : _step.End);
-                (_unwritten, _hasWords) = (_step.End, true);
+                _hasWords = true;
             }
             if (MathF.Round(_room) >= 0)
                 return true;
