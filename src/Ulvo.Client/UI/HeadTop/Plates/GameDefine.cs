@@ -1,12 +1,17 @@
+using QF;
+
 namespace Ulvo.UI;
 
-/// <summary>The colours of the head-top plates, which a template of the game sets.</summary>
+/// <summary>The colours of names and life bars by relation, which the template "GUI/res/misc/GameDefine" sets.</summary>
 public sealed class GameDefine : ScriptComponent
 {
+    public const string AssetName = "GUI/res/misc/GameDefine";
+
     public Color NameColorEnemy;
     public Color NameColorSelf;
     public Color NameColorFriend;
     public Color NameColorTeam;
+    public Color NameColorGroup;
     public Color NameColorOtherP;
     public Color NameColorPassive;
     public Color NameColorUL;
@@ -18,6 +23,8 @@ public sealed class GameDefine : ScriptComponent
     public Color LifeBarColorTeam;
     public Color LifeBarColorGroup;
 
-    // TODO: load it from "GUI/res/misc/GameDefine".
-    public static GameDefine? mInst => null;
+    private static GameDefine? inst;
+
+    /// <summary>Loaded on first use; null when the game has none.</summary>
+    public static GameDefine? mInst => inst != null ? inst : inst = AssetMgr.LoadComponent<GameDefine>(AssetName);
 }

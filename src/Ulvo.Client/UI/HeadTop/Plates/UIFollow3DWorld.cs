@@ -1,11 +1,76 @@
+using Ulvo.App;
+using Ulvo.Tables;
+
 namespace Ulvo.UI;
 
-/// <summary>A board that stands in the world and faces the camera.</summary>
-public partial class UIFollow3DWorld : ScriptComponent
+/// <summary>A board that stands in the world over its target, faces the camera and keeps a readable size.</summary>
+public sealed class UIFollow3DWorld : ScriptComponent
 {
-    // TODO: each joins when it is created, and leaves when it is destroyed.
     public static readonly LiveList<UIFollow3DWorld> mList = new();
 
-    // TODO: place it, now that the camera has moved.
-    public void Tick() { }
+    public bool show = true;
+    public GameObject? mChaNameGo;
+    public Transform? mTarget;
+
+    /// <summary>Hides the name beyond <see cref="Define.LifeBarShowRange"/> from the player.</summary>
+    public bool mTestRangle = true;
+
+    // Hysteresis, in world units, so that a board at the edge of the range does not flicker.
+    private const float ShowMargin = 2;
+
+    private Quaternion mDir;
+    private Camera? mCamera;
+    private Transform? mCameraTrans;
+
+    private static float baseWidth => 0.1f * GlyphonTools.screenSize.x;
+
+    private static float maxWidth => 0.2f * GlyphonTools.screenSize.x;
+
+    public void Tick()
+    {
+        if (mCameraTrans == null)
+        {
+            mCamera = Camera.Main;
+            mCameraTrans = mCamera != null ? mCamera.Transform : null;
+        }
+        if (mTarget == null || mCamera == null || mCameraTrans == null)
+            return;
+        if (mTestRangle && GameControl.mPlayer is { } player && player != null)
+            TestRange(player.position);
+        Transform.Position = mTarget.Position;
+        Transform.Rotation = mCameraTrans.Rotation * mDir;
+        Vector3 right = mCameraTrans.Right;
+        float width =
+            mCamera.WorldToScreen(Transform.Position + right).x - mCamera.WorldToScreen(Transform.Position - right).x;
+        float scale =
+            width < baseWidth ? baseWidth / width
+            : width > maxWidth ? maxWidth / width
+            : 1;
+        Transform.LocalScale = Vector3.One * scale;
+    }
+
+    protected override void Awake()
+    {
+        mDir = Transform.LocalRotation;
+        mList.Add(this);
+    }
+
+    protected override void OnEnable() => show = true;
+
+    protected override void OnDisable() => show = false;
+
+    protected override void OnDestroy() => mList.Remove(this);
+
+    private void TestRange(Vector3 player)
+    {
+        if (mChaNameGo == null)
+            return;
+        Vector3 offset = mTarget!.Position - player;
+        float distance = new Vector2(offset.x, offset.z).Length;
+        float range = Define.LifeBarShowRange;
+        if (mChaNameGo.ActiveSelf && (!show || distance > range))
+            mChaNameGo.SetActive(false);
+        else if (!mChaNameGo.ActiveSelf && show && distance < range - ShowMargin)
+            mChaNameGo.SetActive(true);
+    }
 }

@@ -78,7 +78,7 @@ public partial class Creature
             ShowOrHideModel(slot);
         }
         UpDateRideHinge();
-        mLifeBar?.UpdateHingeBar(this);
+        LifeBar.UpdateHingeBar(this);
     }
 
     /// <summary>The model that a creature has changed into.</summary>
