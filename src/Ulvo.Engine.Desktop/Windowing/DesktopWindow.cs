@@ -106,6 +106,14 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
             Release();
     }
 
+    /// <summary>Sets the size of the window's drawing area, as a user's drag would.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(_window, width, height);
+        SDL_SyncWindow(_window);
+        ReadSize();
+    }
+
     internal void ReadSize()
     {
         int width,

@@ -46,7 +46,7 @@ public abstract class TextTest : UITest
         Step(3);
     }
 
-    private static UIFont MakeBlockFont()
+    public static UIFont MakeBlockFont()
     {
         UIFont font = GameObject.CreateTemplate("font").AddComponent<UIFont>();
         font.bmFont = new BMFont

@@ -1,6 +1,7 @@
 namespace Ulvo.UI;
 
 /// <summary>How the texts of one floating-text format look and move, and the pool of their labels.</summary>
+[Authored]
 public sealed class TextFormat
 {
     public UIFont? font;

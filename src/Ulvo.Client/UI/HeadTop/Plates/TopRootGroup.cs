@@ -1,6 +1,7 @@
 namespace Ulvo.UI;
 
 /// <summary>The plates of one kind of creature: the containers that draw them and the idle ones kept for reuse.</summary>
+[Authored]
 public sealed class TopRootGroup
 {
     public string? name;

@@ -138,6 +138,7 @@ public sealed class BlingBling : ScriptComponent
         }
     }
 
+    [Authored]
     public sealed class BlingBlingObject
     {
         public int id;

@@ -27,6 +27,7 @@ public sealed class BlingBlingMgr : ScriptComponent
     private BingBlingGroup? Group(int groupID) =>
         blingBlingGroup is { } groups && (uint)groupID < (uint)groups.Length ? groups[groupID] : null;
 
+    [Authored]
     public sealed class BingBlingGroup
     {
         public Color gradientTop;
@@ -42,6 +43,7 @@ public sealed class BlingBlingMgr : ScriptComponent
         public float duration = 1;
     }
 
+    [Authored]
     public sealed class TweenPositionBlingBling
     {
         public int blingBlingID;
@@ -49,6 +51,7 @@ public sealed class BlingBlingMgr : ScriptComponent
         public float yTo;
     }
 
+    [Authored]
     public sealed class TweenRotationBlingBling
     {
         public int blingBlingID;
@@ -56,6 +59,7 @@ public sealed class BlingBlingMgr : ScriptComponent
         public Vector3 rotTo;
     }
 
+    [Authored]
     public sealed class TweenScaleBlingBling
     {
         public int blingBlingID;

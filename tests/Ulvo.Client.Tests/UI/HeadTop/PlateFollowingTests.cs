@@ -1,0 +1,48 @@
+using MotrixEngine.Desktop;
+using Ulvo.App;
+using Ulvo.Scene;
+using Ulvo.UI;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.UI.HeadTop;
+
+public sealed class PlateFollowingTests() : PlateTest(draws: true)
+{
+    [Fact]
+    public void Plates_follow_walking_creatures_under_an_orbiting_camera_in_the_same_frame()
+    {
+        Props.AddCamera();
+        LoadedPlayer(isHero: true);
+        ThirdPersonCamera follow = GameControl.mCamera!;
+        Creature first = LoadedNpc(Beast, new Vector3(2, 0, 2));
+        Creature second = LoadedNpc(Beast, new Vector3(-2, 0, 3));
+        WalkTo(first, new Vector3(4, 0, 6));
+        WalkTo(second, new Vector3(-4, 0, -1));
+        Assert.NotNull(first.mLifeBar);
+        Assert.NotNull(second.mLifeBar);
+
+        Orbit(follow, first, second);
+
+        ((DesktopWindow)Options.Window).Resize(300, 150);
+        Orbit(follow, first, second);
+        Assert.Equal((300, 150), (Screen.width, Screen.height));
+        Assert.Equal(new Vector4(0, 0, 150, 75), Root.groups![2].panels[0].drawCallClipRange);
+    }
+
+    private void Orbit(ThirdPersonCamera follow, params Creature[] creatures)
+    {
+        for (int frame = 0; frame < 8; frame++)
+        {
+            follow.mAngleX += 15;
+            Step();
+            foreach (Creature creature in creatures)
+                AssertDotOver(creature);
+        }
+    }
+
+    private static void AssertDotOver(Creature creature)
+    {
+        Vector2 at = ScreenOfBar(creature);
+        DrawingTest.AssertPixel(Blue, (int)at.x, (int)at.y);
+    }
+}
