@@ -7,7 +7,7 @@ using Ulvo.World;
 namespace Ulvo.Testing;
 
 /// <summary>
-/// The sample's world with a head-top root of three groups, each of one container of 2 plates and at most 3 of them. A
+/// The sample's world with a head-top root of three groups, each of two containers of 2 plates and at most 3 plates. A
 /// plate shows a blue square of 8 units; one plate unit is one pixel of a window 200 high.
 /// </summary>
 public abstract class PlateTest : SampleWorldTest
@@ -84,7 +84,11 @@ public abstract class PlateTest : SampleWorldTest
         return new TopRootGroup
         {
             name = name,
-            panels = [new GameObject("panel0", group.Transform).AddComponent<HeadTopContainer>()],
+            panels =
+            [
+                new GameObject("panel0", group.Transform).AddComponent<HeadTopContainer>(),
+                new GameObject("panel1", group.Transform).AddComponent<HeadTopContainer>(),
+            ],
             recycle = new GameObject("recycle", group.Transform).Transform,
             maxPerPanel = 2,
             maxPerGroup = 3,
@@ -118,6 +122,8 @@ public abstract class PlateTest : SampleWorldTest
         bar.mBar = new GameObject("frame", plate.Transform).AddComponent<HeadTopSprite>();
         (bar.mBar.atlas, bar.mBar.spriteName) = (Atlas, "white");
         bar.mLife = bar.mBar.GameObject.AddComponent<HeadTopSlider>();
+        bar.mCaptainGo = new GameObject("captain", plate.Transform);
+        bar.mChiefGo = new GameObject("chief", plate.Transform);
         return plate;
     }
 }

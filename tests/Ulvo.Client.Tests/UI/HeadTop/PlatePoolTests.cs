@@ -1,0 +1,83 @@
+using Ulvo.App;
+using Ulvo.UI;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.UI.HeadTop;
+
+public sealed class PlatePoolTests : PlateTest
+{
+    public PlatePoolTests()
+    {
+        Props.AddCamera();
+        LoadedPlayer(isHero: true);
+    }
+
+    [Fact]
+    public void A_full_group_refuses_a_plate_then_reuses_one_with_nothing_left_over()
+    {
+        Creature[] beasts = [.. Enumerable.Range(0, 4).Select(i => LoadedNpc(Beast, new Vector3(i, 0, 3)))];
+        int id = LifeBar.GetLifeBarGroupID(beasts[0]);
+        TopRootGroup group = Root.groups![id];
+        Assert.All(beasts[..3], beast => Assert.NotNull(beast.mLifeBar));
+        Assert.Null(beasts[3].mLifeBar);
+        Assert.True(TopRoot.isPoolFull(id));
+
+        LifeBar plate = beasts[0].mLifeBar!;
+        beasts[0].mLifeBar!.OnHpChg(-10);
+        Step();
+        Assert.True(plate.mLifeBarGo!.ActiveSelf);
+        GameConfig.mEnableLifeBar = false;
+        beasts[0].release();
+        Assert.Null(beasts[0].mFloatingTxt);
+        StepSeconds(1);
+
+        Assert.Same(plate, beasts[3].mLifeBar);
+        Assert.Same(beasts[3], plate.mCrt);
+        Assert.Equal(3, group.mLifeBarNum);
+        Assert.Empty(group.mRecycle);
+        Assert.Equal(3, group.mLifebars.Sum(bars => bars.Count));
+        Assert.Equal(1, group.mLifebars.Sum(bars => bars.Count(bar => bar == plate)));
+        Assert.False(plate.mLifeBarGo!.ActiveSelf);
+        // A plate taken from the pool obeys the switch as a new one does.
+        Assert.False(plate.GameObject.ActiveSelf);
+        Assert.NotNull(beasts[3].mFloatingTxt);
+    }
+
+    [Fact]
+    public void A_plate_shows_its_bar_after_a_loss_for_two_seconds_of_refreshes_and_never_a_bad_value()
+    {
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        LifeBar plate = beast.mLifeBar!;
+        beast.SetAtb(eAtbX.Atb_HpMax, 0);
+        plate.OnHpChg(-5);
+        Assert.Equal(0, plate.mLife!.value);
+        Assert.True(plate.mLifeBarGo!.ActiveSelf);
+
+        // One frame's time a refresh, once in three frames: 2 seconds take 6.
+        StepSeconds(5.5);
+        Assert.True(plate.mLifeBarGo.ActiveSelf);
+        StepSeconds(1);
+        Assert.False(plate.mLifeBarGo.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hiding_a_plate_hides_both_team_markers()
+    {
+        LifeBar plate = LoadedNpc(Beast, new Vector3(0, 0, 3)).mLifeBar!;
+        plate.SetActive(true);
+        plate.mCaptainGo!.SetActive(true);
+        plate.mChiefGo!.SetActive(true);
+        plate.SetActive(false);
+        Assert.False(plate.mCaptainGo.ActiveSelf || plate.mChiefGo.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("", "-")]
+    [InlineData("Ann", "Ann")]
+    public void Plates_and_anchors_are_named_for_their_creature(string name, string expected)
+    {
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        beast.name = name;
+        Assert.Equal(expected, TopRoot.GetMarkName(beast));
+    }
+}
