@@ -1,0 +1,107 @@
+using Ulvo.Tables;
+using Ulvo.UI;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.UI.HeadTop;
+
+public sealed class FloatingTextTests : PlateTest
+{
+    private const int EnemyLoss = 1;
+    private const int StateGained = 8;
+    private readonly Creature _beast;
+
+    public FloatingTextTests()
+    {
+        Props.AddCamera();
+        LoadedPlayer(isHero: true);
+        _beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+    }
+
+    private static FloatingText Texts => Root.hurtAndCure!;
+
+    private static TextFormat Format(int id) => Texts.textFormats[id];
+
+    [Fact]
+    public void A_burst_of_hits_sums_into_one_text_one_interval_after_the_first()
+    {
+        foreach (int loss in new[] { -100, -50, -25 })
+        {
+            TopRoot.OnHpChg(_beast, loss, EnemyLoss);
+            Step(3);
+        }
+        Assert.Empty(Format(EnemyLoss).mList);
+        StepSeconds(0.25);
+        TextInstance shown = Assert.Single(Format(EnemyLoss).mList);
+        Assert.Equal("175", shown.label!.text);
+        Assert.Same(_beast.mFloatingTxt, shown.label.Transform.Parent);
+
+        // A quiet interval ends the sum; the next loss starts another.
+        StepSeconds(1);
+        TopRoot.OnHpChg(_beast, -7, EnemyLoss);
+        StepSeconds(0.6);
+        Assert.Equal(["175", "7"], Format(EnemyLoss).mList.Select(text => text.label!.text));
+    }
+
+    [Fact]
+    public void Extreme_hit_points_saturate_instead_of_turning_round()
+    {
+        TopRoot.OnHpChg(_beast, int.MinValue, 0);
+        TopRoot.OnHpChg(_beast, -1, 0);
+        StepSeconds(0.6);
+        Assert.Equal(int.MinValue.ToString(), Assert.Single(Format(0).mList).label!.text);
+    }
+
+    [Fact]
+    public void A_format_gives_no_more_labels_than_its_limit_and_reuses_them()
+    {
+        TextInstance?[] shown = [.. Enumerable.Range(0, 5).Select(i => Texts.Add(_beast, $"{i}", 3, 1))];
+        Assert.Equal(4, shown.Count(text => text is not null));
+        Assert.Null(shown[4]);
+        StepSeconds(3.2);
+        Assert.Empty(Format(3).mList);
+        Assert.NotNull(Texts.Add(_beast, "again", 3, 1));
+        Assert.Equal(4, Format(3).counter);
+    }
+
+    [Fact]
+    public void A_state_text_gives_way_to_a_recent_one_of_its_mutex_group()
+    {
+        Format(StateGained).useFixedAnim = true;
+        var state = new mb_data_state_group { id = 4, mutexID = 5 };
+        var other = new mb_data_state_group { id = 6, mutexID = 5 };
+        TopRoot.OnBuff(_beast, "Swift", 0, state);
+        TopRoot.OnBuff(_beast, "Swifter", 0, other);
+        Assert.Equal(["↑Swift"], Format(StateGained).mList.Select(text => text.label!.text));
+
+        StepSeconds(2.1);
+        TopRoot.OnBuff(_beast, "Swifter", 0, other);
+        Assert.Equal(["↑Swift", "↑Swifter"], Format(StateGained).mList.Select(text => text.label!.text));
+    }
+
+    [Fact]
+    public void A_released_creature_takes_its_texts_and_sums_with_its_anchor()
+    {
+        Texts.Add(_beast, "running", 2, 1);
+        TopRoot.OnHpChg(_beast, -40, EnemyLoss);
+        _beast.release();
+        StepSeconds(0.6);
+        Assert.Empty(Format(2).mList);
+        Assert.Empty(Format(EnemyLoss).mList);
+
+        Creature next = LoadedNpc(Beast, new Vector3(1, 0, 3));
+        StepSeconds(0.6);
+        Assert.Equal(0, next.mFloatingTxt!.ChildCount);
+    }
+
+    [Fact]
+    public void Number_texts_come_from_a_cache_of_the_last_twenty_values()
+    {
+        var numbers = new ContentFormat("{0}", isAbs: true);
+        string first = numbers.Get(-12);
+        Assert.Same(first, numbers.Get(-12));
+        Assert.Equal("12", first);
+        for (int value = 1; value <= ContentFormat.CacheSize; value++)
+            numbers.Get(value * 1000);
+        Assert.DoesNotContain(numbers.values, cell => cell.value == -12);
+    }
+}
