@@ -1,0 +1,200 @@
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.UI.HeadTop;
+
+public sealed class HeadTopWidgetTests : TextTest
+{
+    private readonly HeadTopContainer _container;
+    private readonly UIAtlas _atlas = MakeAtlas();
+
+    public HeadTopWidgetTests() => _container = Add<HeadTopContainer>();
+
+    [Theory]
+    [InlineData("abc", HeadTopCc.Pivot.Left, 0, 30)]
+    [InlineData("abc", HeadTopCc.Pivot.Center, -15, 30)]
+    [InlineData("[Leader]Ann", HeadTopCc.Pivot.Center, -55, 110)]
+    [InlineData("[ff00zz]A", HeadTopCc.Pivot.Left, 0, 90)]
+    [InlineData("[00ff00]A[-]B", HeadTopCc.Pivot.Left, 0, 20)]
+    [InlineData("Line\nbreak", HeadTopCc.Pivot.Left, 0, 90)]
+    public void Text_is_measured_as_it_is_printed_and_moved_to_its_pivot(
+        string text,
+        HeadTopCc.Pivot pivot,
+        float left,
+        float width
+    )
+    {
+        HeadTopLabel label = AddLabel(text);
+        label.pivot = pivot;
+        (Vector3[] verts, _) = Fill(label);
+        Assert.Equal(width, label.relativeSize.x);
+        Assert.Equal(left, verts.Min(vertex => vertex.x));
+        Assert.Equal(left + width, verts.Max(vertex => vertex.x));
+    }
+
+    [Fact]
+    public void Colour_codes_ignore_the_tint_and_a_plain_text_takes_it()
+    {
+        HeadTopLabel label = AddLabel("[ff0000]A[-]B");
+        label.color = new Color(0, 1, 0, 0.5f);
+        (_, Color32[] colors) = Fill(label);
+        Assert.Equal([new Color32(255, 0, 0), new Color32(255, 255, 255)], new[] { colors[0], colors[4] });
+
+        label.text = "AB";
+        (_, colors) = Fill(label);
+        Assert.All(colors, color => Assert.Equal(new Color32(0, 255, 0, 128), color));
+    }
+
+    [Fact]
+    public void An_outline_puts_four_copies_under_the_text()
+    {
+        HeadTopLabel label = AddLabel("A");
+        (label.effectStyle, label.effectDistance, label.effectColor) = (
+            HeadTopLabel.Effect.Outline,
+            new(1, 2),
+            Color.Blue
+        );
+        (Vector3[] verts, Color32[] colors) = Fill(label);
+        Assert.Equal(20, verts.Length);
+        Assert.Equal(
+            [new Vector3(1, -2), new Vector3(-1, 2), new Vector3(1, 2), new Vector3(-1, -2), Vector3.Zero],
+            Enumerable.Range(0, 5).Select(quad => verts[quad * 4] - verts[16])
+        );
+        Assert.Equal(new Color32(0, 0, 255), colors[0]);
+        Assert.Equal(new Color32(255, 255, 255), colors[16]);
+
+        label.fontSize = 300;
+        Assert.Equal(256, label.fontSize);
+    }
+
+    [Fact]
+    public void A_new_font_takes_the_label_out_of_its_batch_into_one_of_the_new_texture()
+    {
+        HeadTopLabel label = AddLabel("abc");
+        Step();
+        Assert.Same(BlockFont.texture, label.drawCall!.mainTexture);
+
+        UIFont other = MakeBlockFont();
+        label.font = other;
+        Assert.Null(label.manager);
+        Step();
+        Assert.Same(other.texture, label.drawCall!.mainTexture);
+        Assert.Single(_container.drawCalls);
+    }
+
+    [Fact]
+    public void Small_moves_add_up_until_a_corner_has_gone_further_than_the_square_root_of_two()
+    {
+        HeadTopSprite sprite = AddSprite("white");
+        Step();
+        int frame = Clock.FrameCount;
+        bool[] moved = new bool[4];
+        for (int step = 0; step < moved.Length; step++)
+        {
+            sprite.Transform.LocalPosition += Vector3.Right;
+            moved[step] = sprite.UpdateTransform(frame);
+            sprite.UpdateGeometry(frame);
+        }
+        Assert.Equal([false, true, false, true], moved);
+    }
+
+    [Fact]
+    public void A_faded_widget_gives_its_quads_up_once_and_fills_them_again_when_it_shows()
+    {
+        HeadTopSprite sprite = AddSprite("white");
+        Step();
+        int frame = Clock.FrameCount + 1;
+        sprite.alpha = 0.001f;
+        Assert.True(sprite.UpdateGeometry(frame));
+        Assert.False(sprite.hasVertices);
+        Assert.False(sprite.UpdateGeometry(frame));
+        sprite.alpha = 1;
+        Assert.True(sprite.UpdateGeometry(frame));
+        Assert.True(sprite.hasVertices);
+
+        sprite.width = 1;
+        Assert.Equal(2, sprite.width);
+    }
+
+    [Fact]
+    public void A_changed_depth_places_the_widget_after_all_of_smaller_or_equal_depth()
+    {
+        HeadTopSprite[] sprites = [.. new[] { 1, 2, 2, 3 }.Select(depth => AddSprite("white", depth))];
+        Step();
+        sprites[3].depth = 2;
+        Assert.Equal([sprites[0], sprites[1], sprites[2], sprites[3]], _container.widgets);
+        sprites[0].depth = 2;
+        Assert.Equal([sprites[1], sprites[2], sprites[3], sprites[0]], _container.widgets);
+    }
+
+    [Theory]
+    [InlineData(HeadTopSprite.AdvancedType.Sliced, 4, 9)]
+    [InlineData(HeadTopSprite.AdvancedType.Tiled, 4, 9)]
+    [InlineData(HeadTopSprite.AdvancedType.Invisible, 4, 8)]
+    [InlineData(HeadTopSprite.AdvancedType.Invisible, 0, 1)]
+    public void A_sliced_sprite_draws_nine_cells_unless_its_centre_is_left_out(
+        HeadTopSprite.AdvancedType centre,
+        int border,
+        int quads
+    )
+    {
+        UISpriteData data = _atlas.spriteList[0];
+        (data.borderLeft, data.borderRight, data.borderTop, data.borderBottom) = (border, border, border, border);
+        HeadTopSprite sprite = AddSprite("white");
+        (sprite.type, sprite.centerType) = (HeadTopSprite.Type.Sliced, centre);
+        Assert.Equal(quads * 4, FillSprite(sprite).Length);
+    }
+
+    [Fact]
+    public void A_filled_sprite_covers_its_amount_from_either_end_and_a_bar_drives_it()
+    {
+        HeadTopSprite sprite = AddSprite("white");
+        sprite.type = HeadTopSprite.Type.Filled;
+        sprite.fillAmount = 0.0005f;
+        Assert.Empty(FillSprite(sprite));
+
+        (sprite.fillAmount, sprite.invert) = (0.5f, true);
+        Vector3[] verts = FillSprite(sprite);
+        Assert.Equal((0, 20), (verts.Min(vertex => vertex.x), verts.Max(vertex => vertex.x)));
+
+        HeadTopSlider bar = sprite.GameObject.AddComponent<HeadTopSlider>();
+        bar.foregroundCc = sprite;
+        Step();
+        bar.value = 0;
+        Assert.Equal(0, sprite.fillAmount);
+        Assert.True(sprite.Enabled);
+
+        HeadTopSprite plain = AddSprite("white");
+        HeadTopSlider plainBar = plain.GameObject.AddComponent<HeadTopSlider>();
+        (plainBar.foregroundCc, plainBar.fillDirection) = (plain, HeadTopSlider.FillDirection.RightToLeft);
+        Step();
+        plainBar.value = 0.25f;
+        Assert.Equal(new Vector4(0.75f, 0, 1, 1), plain.drawRegion);
+        plainBar.value = 0;
+        Assert.False(plain.Enabled);
+    }
+
+    private HeadTopLabel AddLabel(string text)
+    {
+        HeadTopLabel label = Add<HeadTopLabel>(_container);
+        (label.font, label.fontSize, label.pivot, label.text) = (BlockFont, 20, HeadTopCc.Pivot.TopLeft, text);
+        return label;
+    }
+
+    private HeadTopSprite AddSprite(string name, int depth = 0)
+    {
+        HeadTopSprite sprite = Add<HeadTopSprite>(_container);
+        (sprite.atlas, sprite.spriteName, sprite.depth) = (_atlas, name, depth);
+        sprite.SetDimensions(40, 40);
+        return sprite;
+    }
+
+    private static (Vector3[] Verts, Color32[] Colors) Fill(HeadTopCc widget)
+    {
+        (BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> colors) = (new(), new(), new());
+        widget.OnFill(verts, uvs, colors);
+        Assert.Equal((verts.size, verts.size), (uvs.size, colors.size));
+        return (verts.ToArray(), colors.ToArray());
+    }
+
+    private static Vector3[] FillSprite(HeadTopSprite sprite) => Fill(sprite).Verts;
+}
