@@ -18,6 +18,7 @@ Action<ArtFolder>[] generators =
     Crane.Write,
     EffectTextures.Write,
     WarningTextures.Write,
+    PlateTextures.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;

@@ -1,0 +1,41 @@
+using QF;
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.UI.HeadTop;
+
+public sealed class SampleHeadTopTests : SampleWorldTest
+{
+    [Fact]
+    public void The_sample_root_has_three_groups_an_unturned_camera_and_every_text_format()
+    {
+        TopRoot.Startup();
+        TopRoot root = TopRoot.mInstance!;
+        Assert.Equal(3, root.groups!.Length);
+        Assert.All(root.groups, group => Assert.True(group.panels.Length > 0 && group.recycle != null));
+        Camera camera = TopRoot.mCamera!;
+        Assert.True(camera.Orthographic && camera.NearPlane == -camera.FarPlane);
+        Assert.Equal(Quaternion.Identity, camera.Transform.LocalRotation);
+        Assert.NotNull(root.panelTxt!.GetComponentInParent<HeadTopContainer>());
+        Assert.All(
+            Enumerable.Range(0, 22),
+            id => Assert.True(root.hurtAndCure!.GetFormat(id) is { font: not null, fontSize: > 0, maxText: > 0 })
+        );
+        Assert.NotNull(GameDefine.mInst);
+        Assert.NotNull(BlingBlingMgr.instance);
+        TopRoot.Unload();
+    }
+
+    [Fact]
+    public void The_sample_plate_has_every_part_that_the_plate_uses()
+    {
+        LifeBar plate = AssetMgr.LoadComponent<LifeBar>(TopRoot.PlateTemplateName)!;
+        Assert.True(plate.mLife != null && plate.mBar != null && plate.mChaName != null && plate.mTagtrans != null);
+        Assert.Equal(2, plate.mNickname.Count(line => line != null));
+        Assert.NotEmpty(plate.mTitles);
+        Assert.NotNull(plate.GetComponent<UIFollowTarget3D>());
+        foreach (string child in new[] { "name/vip", "taghandle/promp", "taghandle", "itemkill", "guild/bling4" })
+            Assert.NotNull(plate.Transform.Find(child));
+        Assert.NotNull(plate.mChaName.font!.dynamicFont);
+        Assert.NotNull(plate.mBar.material);
+    }
+}
