@@ -128,6 +128,11 @@ public abstract class ClientTest : EngineTest
         UIAtlas.Forget();
         UIAutoLabel.Forget();
         ClipShaders.Forget();
+        HeadTopContainer.Forget();
+        HeadTopLabel.Forget();
+        GameDefine.Forget();
+        UIFollowTarget3D.Forget();
+        TopRoot.Unload();
         UICamera.Forget();
         LuaMgr.Unload();
         LogTool.UnregisterVerboseLogs();

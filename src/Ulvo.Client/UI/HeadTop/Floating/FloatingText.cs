@@ -70,7 +70,7 @@ public sealed partial class FloatingText : ScriptComponent
             shown = new TextInstance { label = label };
             format.counter++;
         }
-        (shown.crt, shown.startTime, shown.textFormatID) = (crt, Clock.RealTime, id);
+        (shown.crt, shown.startTime, shown.textFormatID) = (crt, Clock.UnscaledTime, id);
         format.mList.Add(shown);
         if (format.useFixedAnim)
             RegisterLane(format, shown);

@@ -25,6 +25,8 @@ public sealed class GameDefine : ScriptComponent
 
     private static GameDefine? inst;
 
+    internal static void Forget() => inst = null;
+
     /// <summary>Loaded on first use; null when the game has none.</summary>
     public static GameDefine? mInst => inst != null ? inst : inst = AssetMgr.LoadComponent<GameDefine>(AssetName);
 }

@@ -84,7 +84,11 @@ public sealed partial class LifeBar : ScriptComponent
     {
         if (crt == null || Global.gameType == GameType.Browse || crt.isUIView)
             return;
-        if (crt.GetHingeName("bar", active: false) == null)
+        // A body without attach points may still carry the plate point as a direct child.
+        if (
+            crt.GetHingeName("bar", active: false) == null
+            && (crt.poolInst is not { } body || body.Transform.Find("bar") == null)
+        )
         {
             AppLog.Error(crt.name + NoBarError);
             return;

@@ -26,6 +26,8 @@ public sealed class UIFollowTarget3D : ScriptComponent
 
     public bool isVisible => mIsVisible;
 
+    internal static void Forget() => frameCount = 0;
+
     public void SetVisible(bool visible)
     {
         mIsVisible = visible;

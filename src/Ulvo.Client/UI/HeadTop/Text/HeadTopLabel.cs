@@ -58,6 +58,8 @@ public sealed class HeadTopLabel : HeadTopCc
         Outline,
     }
 
+    internal static void Forget() => mList.Clear();
+
     /// <summary>The offset that the last fill moved its text by.</summary>
     public static Vector2 sPivotOffset { get; private set; }
 

@@ -75,6 +75,14 @@ public sealed partial class HeadTopContainer : ScriptComponent
         }
     }
 
+    /// <summary>Forgets the containers and batches of a run that has ended.</summary>
+    internal static void Forget()
+    {
+        list.Clear();
+        (mUpdateFrame, mCallByManualUpdate) = (-1, false);
+        HeadTopDrawCall.Forget();
+    }
+
     protected override void OnEnable()
     {
         (mRebuild, mMatrixFrame, mLayer) = (true, -1, GameObject.Layer);

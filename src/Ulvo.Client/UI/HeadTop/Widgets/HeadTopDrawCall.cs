@@ -45,7 +45,12 @@ public sealed class HeadTopDrawCall : QuadBatch
     /// <summary>Whether a plate draws with a texture.</summary>
     public static bool CheckActiveTexture(Texture? texture) => Pool.ShowsTexture(texture);
 
-    internal static void Forget() => topDrawCallDefShader = null;
+    internal static void Forget()
+    {
+        Pool.Active.Clear();
+        Pool.Inactive.Clear();
+        topDrawCallDefShader = null;
+    }
 
     protected override Material CreateMaterial()
     {
