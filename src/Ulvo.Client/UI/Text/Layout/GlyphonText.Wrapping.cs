@@ -168,7 +168,14 @@ public static partial class GlyphonText
         {
             _lineCount++;
             if (!useEllipsis || !TryEllipsis())
-                WriteUpTo(_step.Index);
+                WriteUpTo(HeldBackSpacesDropped(_step.Index));
+        }
+
+        private readonly int HeldBackSpacesDropped(int end)
+        {
+            while (end > _unwritten && IsSpace(text[end - 1]))
+                end--;
+            return end;
         }
 
         // Whole steps are taken back, so that the dots never land inside a code or a symbol.
