@@ -1,6 +1,7 @@
 using Ulvo.Sample.Art.Creatures;
 using Ulvo.Sample.Art.Effects;
 using Ulvo.Sample.Art.Scenes;
+using Ulvo.Sample.Art.Sounds;
 
 if (args is not [string root])
 {
@@ -19,6 +20,7 @@ Action<ArtFolder>[] generators =
     EffectTextures.Write,
     WarningTextures.Write,
     PlateTextures.Write,
+    SoundArt.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;

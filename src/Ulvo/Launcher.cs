@@ -15,11 +15,13 @@ internal static class Launcher
         using DesktopWindow? window = options.Headless ? null : new DesktopWindow("Ulvo", width, height);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        using SdlAudioDevice? sound = options.Headless ? null : SdlAudioDevice.Open();
 
         var hostOptions = new HostOptions(options.DataFolder, options.ArchiveFolder)
         {
             Window = (IWindow?)window ?? new HeadlessWindow(width, height),
             GraphicsDevice = window is null ? new NullGraphicsDevice() : new GlDevice(window),
+            AudioDevice = (IAudioDevice?)sound ?? new NullAudioDevice(),
         };
         bool started;
         using (var host = new EngineHost(hostOptions))

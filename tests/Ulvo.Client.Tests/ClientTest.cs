@@ -117,6 +117,7 @@ public abstract class ClientTest : EngineTest
     private static void Reset()
     {
         NetLogicMng.Forget();
+        Audio.AudioSourceMgr.Forget();
         WWWWrapMgr.Forget();
         ScnUnit.Forget();
         ChildObject.Forget();

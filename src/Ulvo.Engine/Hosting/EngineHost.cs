@@ -22,6 +22,7 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Overlays.Reset();
         Graphics.Restart(options.GraphicsDevice);
+        AudioMixer.Restart(options.AudioDevice);
     }
 
     public static bool IsRunning => _running is not null;
@@ -59,6 +60,7 @@ public sealed class EngineHost : IDisposable
         BuiltInResources.Close();
         Preferences.Close();
         Graphics.Restart(new NullGraphicsDevice());
+        AudioMixer.Restart(new NullAudioDevice());
         Window = new HeadlessWindow();
         _running = null;
     }

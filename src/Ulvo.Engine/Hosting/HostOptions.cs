@@ -8,5 +8,8 @@ public sealed record HostOptions(string DataFolder, string ArchiveFolder)
     /// <summary>A real one must draw into <see cref="Window"/>.</summary>
     public IGraphicsDevice GraphicsDevice { get; init; } = new NullGraphicsDevice();
 
+    /// <summary>Where the mixer's samples go; none plays nothing.</summary>
+    public IAudioDevice AudioDevice { get; init; } = new NullAudioDevice();
+
     public ITimeSource Time { get; init; } = new SystemTime();
 }

@@ -7,5 +7,5 @@ public partial class TickScnArea : ITask
 {
     // TODO: keep GameControl.mAreas up to date.
     public TickScnArea(Player player)
-        : base(eTaskType.TickScnArea) { }
+        : base(eTaskType.TickScnArea) => mPlayer = player;
 }

@@ -10,6 +10,7 @@ internal abstract class StoredForm
         [typeof(Cubemap)] = typeof(StoredCubemap),
         [typeof(Shader)] = typeof(StoredShader),
         [typeof(Material)] = typeof(StoredMaterial),
+        [typeof(AudioClip)] = typeof(StoredAudioClip),
     };
 
     /// <summary>An empty form, or null for a type that needs none.</summary>

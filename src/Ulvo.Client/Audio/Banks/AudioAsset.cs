@@ -1,0 +1,46 @@
+namespace Ulvo.Audio;
+
+/// <summary>What the sound system loads for a name: a bank with its event, or a plain sound file.</summary>
+public abstract class AudioAsset(string name)
+{
+    public string mName = name;
+    public bool mFailed;
+    public readonly List<AudioInst> mInsts = new(5);
+
+    /// <summary>Seconds; 0 until known.</summary>
+    public float mLength;
+    public int idleTick;
+
+    public string name => mName;
+
+    public abstract void Load();
+
+    public abstract void Unload();
+
+    public abstract void Release();
+
+    public abstract void Reload(ReloadInfo info);
+
+    public abstract AudioInst? CreateInst();
+
+    public abstract bool isLoaded { get; }
+
+    public void RemoveInst(AudioInst inst)
+    {
+        if (!mInsts.Remove(inst))
+            return;
+        if (AudioManager.instance is { } manager)
+        {
+            manager.audioInsts.Remove(inst);
+            if (mInsts.Count == 0)
+                AudioManager.MarkIdle(this);
+        }
+    }
+
+    /// <summary>Carries an asset through the two passes of a device reset.</summary>
+    public sealed class ReloadInfo
+    {
+        public AudioAsset? asset;
+        public object? data;
+    }
+}

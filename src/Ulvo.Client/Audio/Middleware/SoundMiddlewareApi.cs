@@ -1,0 +1,373 @@
+using System.Text;
+using Ulvo.Native.AudioBanks;
+
+namespace Ulvo.Audio;
+
+/// <summary>
+/// The sound system's direct entry points: raw handles in, a result code out. Names are zero-terminated UTF-8. A zero
+/// or stale handle answers <see cref="SoundResult.ERR_INVALID_HANDLE"/> and does nothing.
+/// </summary>
+public static class SoundMiddlewareApi
+{
+    public const int LoadBankNormal = 0;
+    public const int LoadBankNonBlocking = 1;
+    public const int StopImmediate = 1;
+    public const int TimeUnitMilliseconds = 1;
+    public const int CreateCompressedSample = 0x200;
+
+    private const SoundResult Invalid = SoundResult.ERR_INVALID_HANDLE;
+
+    // Studio library.
+
+    public static SoundResult Studio_System_LoadBankFile(nint system, ReadOnlySpan<byte> name, int flags, out nint bank)
+    {
+        bank = 0;
+        if (!SoundHandles.TryGet(system, out SoundStudio? studio))
+            return Invalid;
+        SoundResult result = studio.LoadBankFile(Text(name), (flags & LoadBankNonBlocking) == 0, out SoundBank? loaded);
+        bank = loaded?.Handle ?? 0;
+        return result;
+    }
+
+    public static SoundResult Studio_System_GetEvent(nint system, ReadOnlySpan<byte> path, out nint description)
+    {
+        description = 0;
+        if (!SoundHandles.TryGet(system, out SoundStudio? studio))
+            return Invalid;
+        description = studio.GetEvent(Text(path))?.Handle ?? 0;
+        return description == 0 ? SoundResult.ERR_EVENT_NOTFOUND : SoundResult.OK;
+    }
+
+    public static SoundResult Studio_Bank_LoadSampleData(nint bank) =>
+        SoundHandles.TryGet(bank, out SoundBank? _) ? SoundResult.OK : Invalid;
+
+    public static SoundResult Studio_Bank_Unload(nint bank)
+    {
+        if (!SoundHandles.TryGet(bank, out SoundBank? found))
+            return Invalid;
+        found.Studio.UnloadBank(found);
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_Bank_GetLoadingState(nint bank, out int state)
+    {
+        state = (int)SoundLoadingState.Unloaded;
+        if (!SoundHandles.TryGet(bank, out SoundBank? found))
+            return Invalid;
+        state = (int)found.State;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventDescription_CreateInstance(nint description, out nint instance)
+    {
+        instance = 0;
+        if (!SoundHandles.TryGet(description, out SoundEvent? found) || !found.IsValid)
+            return Invalid;
+        instance = found.Bank.Studio.CreateInstance(found).Handle;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventDescription_GetLength(nint description, out int length)
+    {
+        length = 0;
+        if (!SoundHandles.TryGet(description, out SoundEvent? found))
+            return Invalid;
+        length = found.Content.LengthMilliseconds;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_Release(nint instance)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.Release();
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_Start(nint instance)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.Start();
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_Stop(nint instance, int mode)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.Stop();
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_GetPlaybackState(nint instance, out int state)
+    {
+        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
+        state = (int)(found?.State ?? SoundPlaybackState.Stopped);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Studio_EventInstance_SetVolume(nint instance, float volume)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.Volume = volume;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_GetVolume(nint instance, out float volume)
+    {
+        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
+        volume = found?.Volume ?? 0;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Studio_EventInstance_GetChannelGroup(nint instance, out nint group)
+    {
+        group = 0;
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        group = found.Description.Bank.Studio.FindBus(found.Description.Content.Bus)?.Group.Handle ?? 0;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_SetListenerMask(nint instance, uint mask)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.ListenerMask = mask;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_GetListenerMask(nint instance, out uint mask)
+    {
+        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
+        mask = found?.ListenerMask ?? 0;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Studio_EventInstance_Set3DAttributes(nint instance, in Sound3DAttributes attributes)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.Attributes = attributes;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Studio_EventInstance_Get3DAttributes(nint instance, out Sound3DAttributes attributes)
+    {
+        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
+        attributes = found?.Attributes ?? default;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Studio_EventInstance_SetProperty(nint instance, int index, float value)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        switch (index)
+        {
+            case SoundEventInstance.MinimumDistanceProperty:
+                found.MinDistance = value;
+                return SoundResult.OK;
+            case SoundEventInstance.MaximumDistanceProperty:
+                found.MaxDistance = value;
+                return SoundResult.OK;
+            default:
+                return SoundResult.ERR_INVALID_PARAM;
+        }
+    }
+
+    public static SoundResult Studio_EventInstance_GetTimelinePosition(nint instance, out int position)
+    {
+        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
+        position = found?.TimelineMilliseconds ?? 0;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Studio_EventInstance_SetTimelinePosition(nint instance, int position)
+    {
+        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
+            return Invalid;
+        found.TimelineMilliseconds = position;
+        return SoundResult.OK;
+    }
+
+    // Low-level library.
+
+    public static SoundResult System_SetFileSystem(
+        nint system,
+        AudioFileOpen? open,
+        AudioFileClose? close,
+        AudioFileRead? read,
+        AudioFileSeek? seek,
+        Delegate? asyncRead,
+        Delegate? asyncCancel,
+        int blockAlign
+    )
+    {
+        if (!SoundHandles.TryGet(system, out SoundCore? core))
+            return Invalid;
+        core.SetFileSystem(open, close, read);
+        return SoundResult.OK;
+    }
+
+    /// <summary>Not used: the file system is set whole.</summary>
+    public static SoundResult System_AttachFileSystem(nint system, AudioFileOpen? open, AudioFileClose? close) =>
+        SoundHandles.TryGet(system, out SoundCore? _) ? SoundResult.OK : Invalid;
+
+    public static SoundResult System_CreateSound(nint system, ReadOnlySpan<byte> name, int mode, out nint sound)
+    {
+        sound = 0;
+        if (!SoundHandles.TryGet(system, out SoundCore? core))
+            return Invalid;
+        SoundResult result = core.CreateSound(Text(name), out SoundSample? sample);
+        sound = sample?.Handle ?? 0;
+        return result;
+    }
+
+    /// <summary>Samples are always held whole, so a stream is a sound.</summary>
+    public static SoundResult System_CreateStream(nint system, ReadOnlySpan<byte> name, int mode, out nint sound) =>
+        System_CreateSound(system, name, mode, out sound);
+
+    public static SoundResult System_PlaySound(nint system, nint sound, nint group, bool paused, out nint channel)
+    {
+        channel = 0;
+        if (!SoundHandles.TryGet(system, out SoundCore? core) || !SoundHandles.TryGet(sound, out SoundSample? sample))
+            return Invalid;
+        SoundHandles.TryGet(group, out SoundChannelGroup? into);
+        channel = core.PlaySound(sample, into, paused).Handle;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Sound_Release(nint sound)
+    {
+        if (!SoundHandles.TryGet(sound, out SoundSample? sample))
+            return Invalid;
+        sample.Release();
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Sound_GetLength(nint sound, out uint length, int unit)
+    {
+        bool ok = SoundHandles.TryGet(sound, out SoundSample? sample);
+        length = (uint)(sample?.LengthMilliseconds ?? 0);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_Stop(nint channel)
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        found.Stop();
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Channel_SetPaused(nint channel, bool paused)
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        found.Paused = paused;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Channel_GetPaused(nint channel, out bool paused)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        paused = found?.Paused ?? false;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_SetVolume(nint channel, float volume)
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        found.Volume = volume;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Channel_GetVolume(nint channel, out float volume)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        volume = found?.Volume ?? 0;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_IsPlaying(nint channel, out byte playing)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        playing = found is { IsPlaying: true } ? (byte)1 : (byte)0;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_GetMode(nint channel, out int mode)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        mode = found?.Mode ?? 0;
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_SetMode(nint channel, int mode)
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        found.Mode = mode;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Channel_Set3DAttributes(
+        nint channel,
+        in SoundVector position,
+        in SoundVector velocity,
+        in SoundVector alternativePan
+    )
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        found.Position = position;
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Channel_Get3DAttributes(nint channel, out SoundVector position, out SoundVector velocity)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        (position, velocity) = (found?.Position ?? default, default);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_Set3DMinMaxDistance(nint channel, float min, float max)
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        (found.MinDistance, found.MaxDistance) = (min, max);
+        return SoundResult.OK;
+    }
+
+    public static SoundResult Channel_Get3DMinMaxDistance(nint channel, out float min, out float max)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        (min, max) = (found?.MinDistance ?? 0, found?.MaxDistance ?? 0);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_GetPosition(nint channel, out uint position, int unit)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        position = (uint)(found?.PositionMilliseconds ?? 0);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_SetPosition(nint channel, uint position, int unit)
+    {
+        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
+            return Invalid;
+        found.PositionMilliseconds = (int)Math.Min(position, int.MaxValue);
+        return SoundResult.OK;
+    }
+
+    private static string Text(ReadOnlySpan<byte> zeroTerminated)
+    {
+        int end = zeroTerminated.IndexOf((byte)0);
+        return Encoding.UTF8.GetString(end < 0 ? zeroTerminated : zeroTerminated[..end]);
+    }
+}

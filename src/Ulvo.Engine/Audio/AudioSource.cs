@@ -1,0 +1,160 @@
+namespace MotrixEngine;
+
+/// <summary>Plays a clip into the mixer, heard flat or from its place relative to the listener.</summary>
+public sealed class AudioSource : Behaviour, IMixerVoice
+{
+    private AudioClip? _clip;
+    private double _frame;
+    private bool _playing;
+    private bool _paused;
+
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            (_frame, _playing, _paused) = (0, false, false);
+        }
+    }
+
+    public float Volume { get; set; } = 1;
+
+    public bool Mute { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>0 is flat, 1 fully placed in space.</summary>
+    public float SpatialBlend { get; set; }
+
+    public float MinDistance { get; set; } = 1;
+
+    public float MaxDistance { get; set; } = 500;
+
+    public AudioRolloffMode RolloffMode { get; set; }
+
+    /// <summary>Keys of (distance as a fraction of the maximum, level), in order; used by the custom roll-off.</summary>
+    public (float Distance, float Level)[] CustomRolloff { get; set; } = [(0, 1), (1, 0)];
+
+    /// <summary>Degrees; 180 sends a placed sound to both ears alike.</summary>
+    public float Spread { get; set; }
+
+    /// <summary>Kept for content; the mixer does not shift pitch.</summary>
+    public float DopplerLevel { get; set; } = 1;
+
+    public bool IsPlaying => _playing && !_paused && _clip is not null;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Time
+    {
+        get => _clip is null ? 0 : (float)(_frame / _clip.Frequency);
+        set => _frame = _clip is null ? 0 : Math.Clamp(value, 0, _clip.Length) * (double)_clip.Frequency;
+    }
+
+    public void Play()
+    {
+        (_frame, _playing, _paused) = (0, _clip is not null, false);
+    }
+
+    public void Pause() => _paused = true;
+
+    public void UnPause() => _paused = false;
+
+    public void Stop() => (_frame, _playing, _paused) = (0, false, false);
+
+    private protected override void OnLivenessChanged()
+    {
+        if (IsLive)
+            AudioMixer.AddVoice(this);
+        else
+            AudioMixer.RemoveVoice(this);
+    }
+
+    void IMixerVoice.MixInto(Span<float> stereo, int sampleRate)
+    {
+        if (!IsPlaying || _clip is not { } clip)
+            return;
+        (float left, float right) = Mute ? (0, 0) : Gains();
+        double step = (double)clip.Frequency / sampleRate;
+        float[] data = clip.Data;
+        int frames = clip.Samples;
+        for (int i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            if (_frame >= frames)
+            {
+                if (!Loop || frames == 0)
+                {
+                    Stop();
+                    return;
+                }
+                _frame -= frames;
+            }
+            int at = (int)_frame;
+            float t = (float)(_frame - at);
+            int next = at + 1 < frames ? at + 1 : (Loop ? 0 : at);
+            float a,
+                b;
+            if (clip.Channels == 1)
+                (a, b) = (Lerp(data[at], data[next], t), 0);
+            else
+                (a, b) = (Lerp(data[at * 2], data[next * 2], t), Lerp(data[at * 2 + 1], data[next * 2 + 1], t));
+            if (clip.Channels == 1)
+                b = a;
+            stereo[i] += a * left;
+            stereo[i + 1] += b * right;
+            _frame += step;
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private (float Left, float Right) Gains()
+    {
+        float blend = Math.Clamp(SpatialBlend, 0, 1);
+        if (blend <= 0 || AudioListener.Current is not { } listener)
+            return (Volume, Volume);
+        Vector3 offset = Transform.Position - listener.Transform.Position;
+        float level = Attenuation(offset.Length);
+        float pan = Spread >= 180 ? 0 : Vector3.Dot(offset.Normalized, listener.Transform.Right) * (1 - Spread / 180);
+        float angle = (pan + 1) * MathF.PI / 4;
+        float placedLeft = level * MathF.Cos(angle) * MathF.Sqrt(2);
+        float placedRight = level * MathF.Sin(angle) * MathF.Sqrt(2);
+        return (Volume * ((1 - blend) + blend * placedLeft), Volume * ((1 - blend) + blend * placedRight));
+    }
+
+    /// <summary>The level of a placed sound at that distance from the listener.</summary>
+    public float Attenuation(float distance)
+    {
+        float min = Math.Max(MinDistance, 0.0001f);
+        float max = Math.Max(MaxDistance, min);
+        switch (RolloffMode)
+        {
+            case AudioRolloffMode.Linear:
+                return distance <= min ? 1
+                    : distance >= max ? 0
+                    : 1 - (distance - min) / (max - min);
+            case AudioRolloffMode.Custom:
+                return Evaluate(CustomRolloff, distance / max);
+            default:
+                return distance <= min ? 1
+                    : distance >= max ? 0
+                    : min / distance;
+        }
+    }
+
+    private static float Evaluate((float Distance, float Level)[] keys, float x)
+    {
+        if (keys.Length == 0)
+            return 1;
+        if (x <= keys[0].Distance)
+            return keys[0].Level;
+        for (int i = 1; i < keys.Length; i++)
+            if (x <= keys[i].Distance)
+            {
+                float span = keys[i].Distance - keys[i - 1].Distance;
+                float t = span <= 0 ? 1 : (x - keys[i - 1].Distance) / span;
+                return keys[i - 1].Level + (keys[i].Level - keys[i - 1].Level) * t;
+            }
+        return keys[^1].Level;
+    }
+}
