@@ -1,0 +1,190 @@
+using Ulvo.App;
+using Ulvo.Audio;
+using Ulvo.Native.AudioBanks;
+
+namespace Ulvo.Testing;
+
+public sealed class AudioManagerTests : SoundTest
+{
+    [Fact]
+    public void Without_the_master_bank_there_is_no_manager_and_the_load_goes_on()
+    {
+        PutSounds(withBanks: false, ("click", "bus:/sound", Tone(1)));
+        AudioManager.Init();
+        Assert.Null(AudioManager.Instance);
+        Assert.True(AudioManager.InitCheck());
+        Assert.Equal(["AudioManager no master bank"], TakeErrors());
+        Assert.Equal(0u, AudioManager.PlayMusic("click", loop: false));
+    }
+
+    [Fact]
+    public void Names_resolve_under_Base_and_missing_or_empty_names_give_no_instance()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+        AudioManager manager = AudioManager.instance!;
+        Assert.Same(manager.LoadAsset("click"), manager.LoadAsset("Base/click"));
+        Assert.True(manager.audioAssets.ContainsKey("click") && manager.audioAssets.ContainsKey("Base/click"));
+
+        int live = manager.audioInsts.Count;
+        Assert.Equal(0u, AudioManager.PlaySound("", null, false, -1, -1, false));
+        Assert.Equal(0u, AudioManager.PlaySound("nothing", null, false, -1, -1, false));
+        Assert.Equal(live, manager.audioInsts.Count);
+        Assert.False(AudioManager.CheckID(0x40000000));
+    }
+
+    [Fact]
+    public void A_damaged_bank_fails_its_sounds_which_are_let_go_with_one_error()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+        byte[] damaged = Bank("Base/boom", "bus:/sound", Tone(1));
+        damaged[^1] ^= 0xFF;
+        PutAssets(("Assets/Art/Sounds/boom.bank", damaged));
+
+        uint id = AudioManager.PlaySound("boom", null, true, -1, -1, false);
+        Assert.NotEqual(0u, id);
+        var inst = (AudioInstBank)AudioManager.FindInst(id)!;
+        StepUntil(() => inst.mState != AudioInstBank.StartPending, frameSeconds: 0);
+        Assert.Equal((AudioInstBank.Failed, false), (inst.mState, inst.mIsPlaying));
+        Step();
+        Assert.Null(AudioManager.FindInst(id));
+        Assert.Equal(0, Loudness());
+    }
+
+    [Fact]
+    public void A_stop_while_the_bank_loads_calls_the_start_off()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+        uint id = AudioManager.PlaySound("click", null, false, -1, -1, false);
+        AudioInst inst = AudioManager.FindInst(id)!;
+        inst.AddRef();
+        inst.Stop();
+        StepUntil(() => inst.isLoaded, frameSeconds: 0);
+        Step(3);
+        Assert.Equal(0, Loudness());
+        inst.Release();
+    }
+
+    [Fact]
+    public void A_just_started_sound_is_not_stopped_and_ends_when_its_event_does()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(0.2f)));
+        uint id = AudioManager.PlaySound("click", null, false, -1, -1, false);
+        StepUntil(() => AudioManager.FindInst(id) is { isLoaded: true }, frameSeconds: 0);
+        Step();
+        Assert.NotNull(AudioManager.FindInst(id));
+        Assert.True(Loudness(0.1f) > 0.1f);
+        Render(0.2f);
+        Step(2);
+        Assert.Null(AudioManager.FindInst(id));
+    }
+
+    [Fact]
+    public void A_device_reset_resumes_the_music_where_it_was_and_keeps_the_listener()
+    {
+        PutSounds(withBanks: true, ("theme", "bus:/music", Tone(4)), ("click", "bus:/sound", Tone(1)));
+        var ears = new GameObject("ears").Transform;
+        AudioManager.SetListener(ears);
+        uint music = AudioManager.PlayMusic("theme", loop: true);
+        uint stopped = AudioManager.PlaySound("click", null, false, -1, -1, false);
+        AudioInst track = AudioManager.FindInst(music)!;
+        AudioInst quiet = AudioManager.FindInst(stopped)!;
+        quiet.AddRef();
+        StepUntil(() => track.isLoaded && quiet.isLoaded, frameSeconds: 0);
+        quiet.Stop();
+        Render(1.5f);
+        float before = track.time;
+        Assert.InRange(before, 1.4f, 1.6f);
+
+        AudioManager.instance!.ResetDevice();
+        Assert.Same(ears, AudioManager.instance.mListener);
+        Assert.InRange(track.time, before - 0.01f, before + 0.01f);
+        Assert.True(Loudness() > 0.1f);
+        Assert.False(quiet.mIsPlaying);
+        quiet.Release();
+    }
+
+    [Fact]
+    public void An_idle_bank_unloads_after_its_life_and_loads_again_on_request()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(0.1f)));
+        uint id = AudioManager.PlaySound("click", null, false, -1, -1, false);
+        var asset = (AudioAssetBank)AudioManager.instance!.LoadAsset("click")!;
+        StepUntil(
+            () =>
+            {
+                Render(0.05f);
+                return AudioManager.FindInst(id) is null;
+            },
+            frameSeconds: 0
+        );
+        Assert.True(asset.isLoaded);
+        Assert.Contains(asset, AudioManager.instance.idleAudioAssets);
+
+        StepSeconds(59);
+        Assert.True(asset.isLoaded);
+        StepSeconds(4);
+        Assert.False(asset.isLoaded);
+
+        AudioManager.PlaySound("click", null, false, -1, -1, false);
+        StepUntilAudible();
+        Assert.True(asset.isLoaded);
+    }
+
+    [Fact]
+    public void Zero_and_stale_handles_fail_harmlessly()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+        uint id = AudioManager.PlaySound("click", null, true, -1, -1, false);
+        var inst = (AudioInstBank)AudioManager.FindInst(id)!;
+        StepUntil(() => inst.isLoaded, frameSeconds: 0);
+        nint handle = inst.mEventInst;
+        AudioManager.RemoveInst(id);
+        Assert.Equal(SoundResult.ERR_INVALID_HANDLE, SoundMiddlewareApi.Studio_EventInstance_Start(handle));
+        Assert.Equal(SoundResult.ERR_INVALID_HANDLE, SoundMiddlewareApi.Studio_EventInstance_SetVolume(0, 1));
+        Assert.Equal(SoundResult.ERR_INVALID_HANDLE, SoundMiddlewareApi.Studio_Bank_Unload(0));
+        AudioManager.Fadeout(id, 100);
+        AudioManager.RemoveInst(id);
+        Assert.Equal(0, Loudness());
+    }
+
+    [Fact]
+    public void A_fade_out_ends_in_a_release_and_a_second_fade_is_ignored()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(4)));
+        uint id = AudioManager.PlaySound("click", null, true, -1, -1, false);
+        StepUntilAudible();
+        AudioManager.Fadeout(id, 1000);
+        AudioManager.Fadeout(id, 100);
+        StepSeconds(0.5);
+        Assert.InRange(AudioManager.FindInst(id)!.volumeScale, 0.4f, 0.6f);
+        StepSeconds(0.6);
+        Assert.Null(AudioManager.FindInst(id));
+    }
+
+    [Theory]
+    [InlineData(480, 48000, 192, 28, SoundOutputType.OpenSL)]
+    [InlineData(480, 48000, 960, 21, SoundOutputType.Unknown)]
+    [InlineData(480, 48000, 960, 20, SoundOutputType.OpenSL)]
+    [InlineData(24576, 48000, 192, 28, SoundOutputType.Unknown)]
+    [InlineData(480, 48000, 1025, 28, SoundOutputType.Unknown)]
+    [InlineData(0, 48000, 192, 28, SoundOutputType.Unknown)]
+    public void The_output_follows_the_device_buffers(
+        int minBuffer,
+        int rate,
+        int frames,
+        int api,
+        SoundOutputType expected
+    ) => Assert.Equal(expected, AudioManager.AndroidConfig.Choose(minBuffer, rate, frames, api));
+
+    [Theory]
+    [InlineData(7, "1,7,")]
+    [InlineData(-2, "1,18446744073709551614,")]
+    public void Package_handles_print_sign_extended_and_unsigned(int handle, string expected)
+    {
+        byte[] buffer = new byte[40];
+        buffer[0] = (byte)'1';
+        buffer[1] = (byte)',';
+        int end = AudioMakeUri.SaveValue(buffer, 2, handle);
+        Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(buffer, 0, end));
+    }
+}
