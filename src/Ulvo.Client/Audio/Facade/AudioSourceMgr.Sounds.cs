@@ -73,13 +73,18 @@ public sealed partial class AudioSourceMgr
             AppLog.Error("随机声音表的数据数量为奇数，ID：" + randlistID);
             return 0;
         }
-        int draw = (int)RandomSource.Range(0f, 100f);
+        return PickWeighted(sounds, (int)RandomSource.Range(0f, 100f));
+    }
+
+    /// <summary>The sound of the first pair (weight, sound) whose running weight reaches the draw; 0 for none.</summary>
+    public static int PickWeighted(int[] pairs, int draw)
+    {
         int sum = 0;
-        for (int i = 0; i + 1 < sounds.Length; i += 2)
+        for (int i = 0; i + 1 < pairs.Length; i += 2)
         {
-            sum += sounds[i];
+            sum += pairs[i];
             if (sum >= draw)
-                return sounds[i + 1];
+                return pairs[i + 1];
         }
         return 0;
     }

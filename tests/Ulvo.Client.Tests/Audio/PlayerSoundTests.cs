@@ -1,0 +1,145 @@
+using Ulvo.App;
+using Ulvo.Audio;
+using Ulvo.World;
+
+namespace Ulvo.Testing;
+
+public sealed class PlayerSoundTests : SoundTest
+{
+    private AreaSound Zone(float maxDistance, params int[] sounds)
+    {
+        var zone = new GameObject("zone");
+        zone.AddComponent<AudioSource>().MaxDistance = maxDistance;
+        AreaSound area = zone.AddComponent<AreaSound>();
+        area.SoundsID = sounds;
+        return area;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Walking_past_a_zone_opens_it_at_its_distance_and_closes_it_beyond_a_fifth_more(bool withBanks)
+    {
+        PutSounds(withBanks, ("water", "bus:/sound", Tone(3)));
+        Player hero = SpawnHero(new Vector3(80, 0, 0));
+        AreaSound zone = Zone(50, 50003);
+        bool IsOpen() => zone.sourceInfo?.open ?? zone.open;
+
+        (float Distance, bool Open)[] walk =
+        [
+            (80, false),
+            (50, true),
+            (55, true),
+            (59, true),
+            (61, false),
+            (55, false),
+        ];
+        foreach ((float distance, bool open) in walk)
+        {
+            hero.mTrans.Position = new Vector3(distance, 0, 0);
+            StepSeconds(1.1);
+            Assert.Equal(open, IsOpen());
+        }
+        hero.mTrans.Position = Vector3.Zero;
+        StepSeconds(1.1);
+        StepUntilAudible();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_zone_reports_a_missing_row_once_and_passes_it_over(bool withBanks)
+    {
+        PutSounds(withBanks, ("water", "bus:/sound", Tone(3)));
+        SpawnHero();
+        AreaSound zone = Zone(50, 777);
+        StepSeconds(3);
+        Assert.Equal(["Play AreaSound fail. not find sound Id:777."], TakeErrors());
+        Assert.Equal([0], zone.SoundsID!);
+    }
+
+    [Fact]
+    public void A_zone_of_several_sounds_fades_each_in_and_out()
+    {
+        Assert.Equal(0.5f, AreaSound.FadeScale(0.15f, 2, 0.3f), 3);
+        Assert.Equal(1f, AreaSound.FadeScale(1, 2, 0.3f), 3);
+        Assert.Equal(0.5f, AreaSound.FadeScale(1.85f, 2, 0.3f), 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Footsteps_keep_a_rhythm_of_their_interval_in_logic_ticks(bool withBanks)
+    {
+        PutSounds(withBanks, ("step", "bus:/sound", Tone(0.05f)));
+        Player hero = SpawnHero();
+        GameControl.stepSoundID = 103;
+        hero.AddTask(new StepSound(hero, 0, 10));
+        StepSeconds(1);
+
+        int steps = 0;
+        bool was = false;
+        for (int tick = 0; tick < 30; tick++)
+        {
+            Step();
+            bool sounding = Loudness(1f / 30) > 0.01f;
+            steps += sounding && !was ? 1 : 0;
+            was = sounding;
+        }
+        Assert.Equal(3, steps);
+    }
+
+    [Fact]
+    public void Without_a_footstep_sound_the_task_ends_at_its_first_tick()
+    {
+        PutSounds(withBanks: false, ("step", "bus:/sound", Tone(0.05f)));
+        Player hero = SpawnHero();
+        GameControl.stepSoundID = 0;
+        hero.AddTask(new StepSound(hero, 0, 10));
+        Step(2);
+        Assert.Null(hero.GetTask(eTaskType.StepSound));
+    }
+
+    [Fact]
+    public void A_fade_task_lowers_music_to_silence_and_then_stops_it()
+    {
+        PutSounds(withBanks: false, ("theme", "bus:/music", Tone(4)));
+        SpawnHero();
+        uint id = AudioSourceMgr.PlayMusic("theme", loop: true);
+        StepUntil(() => AudioSourceMgr.GetMusic(id) is { IsPlaying: true }, frameSeconds: 0);
+        GameControl.TweenStopSound(2, id);
+        StepSeconds(1);
+        Assert.InRange(AudioSourceMgr.GetMusic(id)!.Volume, 0.2f, 0.3f);
+        StepSeconds(1.1);
+        Assert.Null(AudioSourceMgr.GetMusic(id));
+    }
+
+    [Fact]
+    public void A_fade_task_leaves_alone_the_track_that_takes_over_its_source()
+    {
+        PutSounds(withBanks: false, ("theme", "bus:/music", Tone(4)));
+        SpawnHero();
+        uint first = AudioSourceMgr.PlayMusic("theme", loop: true);
+        StepUntil(() => AudioSourceMgr.GetMusic(first) is { IsPlaying: true }, frameSeconds: 0);
+        GameControl.TweenStopSound(2, first);
+        StepSeconds(0.5);
+        AudioSourceMgr.StopMusic(first);
+        uint second = AudioSourceMgr.PlayMusic("theme", loop: true);
+        StepUntil(() => AudioSourceMgr.GetMusic(second) is { IsPlaying: true }, frameSeconds: 0);
+        StepSeconds(1);
+        Assert.Equal(0.5f, AudioSourceMgr.GetMusic(second)!.Volume, 3);
+    }
+
+    [Fact]
+    public void The_listener_rides_with_its_target_and_stays_where_it_was_let_go()
+    {
+        Player hero = SpawnHero(new Vector3(3, 0, 4));
+        AudioListenerFollow.Init();
+        AudioListenerFollow.SetFollowTarget(hero.mTrans);
+        hero.mTrans.Position = new Vector3(5, 0, 5);
+        Assert.Equal(new Vector3(5, 0, 5), AudioListenerFollow.mTrans!.Position);
+        AudioListenerFollow.SetFollowTarget(null);
+        hero.mTrans.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(5, 0, 5), AudioListenerFollow.mTrans.Position);
+    }
+}
