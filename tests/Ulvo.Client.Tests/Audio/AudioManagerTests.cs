@@ -18,6 +18,26 @@ public sealed class AudioManagerTests : SoundTest
     }
 
     [Fact]
+    public void A_failed_start_lets_the_load_go_on_and_answers_no_sound()
+    {
+        (int rate, int count) = (AudioManager.AndroidConfig.nativeSampleRate, AudioManager.initCount);
+        (AudioManager.AndroidConfig.nativeSampleRate, AudioManager.initCount) = (1, 1);
+        try
+        {
+            PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+        }
+        finally
+        {
+            (AudioManager.AndroidConfig.nativeSampleRate, AudioManager.initCount) = (rate, count);
+        }
+        Assert.Contains("cause=Set software format", Assert.Single(TakeErrors()));
+        Assert.True(AudioManager.InitCheck());
+        Assert.Equal(0u, AudioSourceMgr.PlaySound(50001, null, false, -1, -1, 0));
+        AudioManager.instance!.ResetDevice();
+        Step();
+    }
+
+    [Fact]
     public void Names_resolve_under_Base_and_missing_or_empty_names_give_no_instance()
     {
         PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));

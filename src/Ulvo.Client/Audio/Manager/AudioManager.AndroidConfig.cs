@@ -74,8 +74,8 @@ public sealed partial class AudioManager
             if (checkOutput == applyOutput)
                 return;
             applyOutput = checkOutput;
-            if (applyOutput != SoundOutputType.Unknown)
-                core.OutputType = applyOutput;
+            if (applyOutput != SoundOutputType.Unknown && instance != null)
+                instance.CheckInitResult(core.SetOutput(applyOutput), "setOutput");
         }
 
         public static bool UpdateOutput()

@@ -123,17 +123,20 @@ public sealed partial class AudioManager : ScriptComponent
     {
         mListener = Transform;
         studioSystem = SoundStudio.Create();
+        CheckInitResult(
+            studioSystem.IsValid ? SoundResult.OK : SoundResult.ERR_UNINITIALIZED,
+            "Creating System Object"
+        );
         lowlevelSystem = studioSystem.Core;
         (studioSystemPtr, lowlevelSystemPtr) = (studioSystem.Handle, lowlevelSystem.Handle);
         InitFS();
         AndroidConfig.ResetOutputType(lowlevelSystem);
-        lowlevelSystem.SoftwareChannels = 32;
+        CheckInitResult(lowlevelSystem.SetSoftwareChannels(32), "Set software channels");
         CheckInitResult(
             lowlevelSystem.SetSoftwareFormat(AndroidConfig.nativeSampleRate, SoundCore.SpeakerModeStereo, 0),
             "Set software format"
         );
-        lowlevelSystem.MaxAdpcmCodecs = 32;
-        lowlevelSystem.RandomSeed = Clock.TickCount;
+        CheckInitResult(lowlevelSystem.SetAdvancedSettings(32, Clock.TickCount), "Set advanced settings");
         CheckInitResult(studioSystem.Initialize(128), "Calling initialize");
         AudioMixer.AddVoice(_voice);
     }
@@ -212,7 +215,7 @@ public sealed partial class AudioManager : ScriptComponent
         );
     }
 
-    private void CheckInitResult(SoundResult result, string cause)
+    internal void CheckInitResult(SoundResult result, string cause)
     {
         if (result == SoundResult.OK)
             return;

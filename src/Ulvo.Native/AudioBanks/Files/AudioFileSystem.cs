@@ -62,10 +62,12 @@ public sealed class AudioFileSystem(FuncGetFileSize getFileSize, FuncReadBuffer 
     {
         if (
             fields.Split(',') is not [string packageField, string blockField, ""]
-            || !int.TryParse(packageField, NumberStyles.None, CultureInfo.InvariantCulture, out int package)
+            || !ulong.TryParse(packageField, NumberStyles.None, CultureInfo.InvariantCulture, out ulong wide)
             || !int.TryParse(blockField, NumberStyles.None, CultureInfo.InvariantCulture, out int block)
         )
             return null;
+        // Handles are written sign-extended to 64 bits, so one with its top bit set comes as twenty digits.
+        int package = unchecked((int)wide);
         int size = getFileSize(package, block);
         return size < 0 ? null : new EntryFile(readBuffer, package, block, size);
     }

@@ -22,9 +22,9 @@ public sealed class SoundCore
 
     public SoundChannelGroup MasterGroup { get; }
 
-    public SoundOutputType OutputType { get; set; } = SoundOutputType.Mixer;
+    public SoundOutputType OutputType { get; private set; } = SoundOutputType.Mixer;
 
-    public int SoftwareChannels { get; set; } = 64;
+    public int SoftwareChannels { get; private set; } = 64;
 
     public int SampleRate { get; private set; } = 48000;
 
@@ -32,9 +32,9 @@ public sealed class SoundCore
 
     public int RawSpeakers { get; private set; }
 
-    public int MaxAdpcmCodecs { get; set; }
+    public int MaxAdpcmCodecs { get; private set; }
 
-    public int RandomSeed { get; set; }
+    public int RandomSeed { get; private set; }
 
     public int DspBufferLength => 1024;
 
@@ -44,6 +44,35 @@ public sealed class SoundCore
     public bool Suspended { get; set; }
 
     internal bool Initialized { get; set; }
+
+    public SoundResult SetOutput(SoundOutputType output)
+    {
+        if (Initialized)
+            return SoundResult.ERR_INITIALIZED;
+        OutputType = output;
+        return SoundResult.OK;
+    }
+
+    public SoundResult SetSoftwareChannels(int channels)
+    {
+        if (Initialized)
+            return SoundResult.ERR_INITIALIZED;
+        if (channels < 1)
+            return SoundResult.ERR_INVALID_PARAM;
+        SoftwareChannels = channels;
+        return SoundResult.OK;
+    }
+
+    /// <summary>The codec limit and the seed of the random choices; every other advanced setting is its default.</summary>
+    public SoundResult SetAdvancedSettings(int maxAdpcmCodecs, int randomSeed)
+    {
+        if (Initialized)
+            return SoundResult.ERR_INITIALIZED;
+        if (maxAdpcmCodecs < 0)
+            return SoundResult.ERR_INVALID_PARAM;
+        (MaxAdpcmCodecs, RandomSeed) = (maxAdpcmCodecs, randomSeed);
+        return SoundResult.OK;
+    }
 
     public SoundResult SetSoftwareFormat(int sampleRate, int speakerMode, int rawSpeakers)
     {
