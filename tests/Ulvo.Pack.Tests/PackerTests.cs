@@ -48,6 +48,62 @@ public sealed class PackerTests : EngineTest
     }
 
     [Fact]
+    public void A_bank_is_built_from_its_description_and_the_clips_that_it_names()
+    {
+        byte[] wav =
+        [
+            .. "RIFF"u8,
+            40,
+            0,
+            0,
+            0,
+            .. "WAVEfmt "u8,
+            16,
+            0,
+            0,
+            0,
+            1,
+            0,
+            1,
+            0,
+            0x40,
+            0x1F,
+            0,
+            0,
+            0x80,
+            0x3E,
+            0,
+            0,
+            2,
+            0,
+            16,
+            0,
+            .. "data"u8,
+            4,
+            0,
+            0,
+            0,
+            0x00,
+            0x40,
+            0x00,
+            0xC0,
+        ];
+        Folder.Write("content/Sounds/beep.wav", wav);
+        Folder.Write(
+            "content/Sounds/beep.bank.json",
+            """{ "buses": ["bus:/"], "events": [{ "path": "Base/beep", "bus": "bus:/sound", "clip": "Sounds/beep" }] }"""
+        );
+        Pack("archive");
+
+        Bundle bundle = Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")!;
+        Assert.Equal([0.5f, -0.5f], bundle.Load<AudioClip>("assets/res/sounds/beep.asset")!.Data);
+        byte[] bank = bundle.Load<TextAsset>("assets/res/sounds/beep.bank.asset")!.Bytes;
+        Native.AudioBanks.BankEvent beep = Assert.Single(Native.AudioBanks.BankContent.Read(bank, out _)!.Events);
+        Assert.Equal(("Base/beep", "bus:/sound", 8000), (beep.Path, beep.Bus, beep.SampleRate));
+        Assert.Equal([16384, -16384], beep.Samples.Select(sample => (int)sample));
+    }
+
+    [Fact]
     public void A_shader_keeps_its_own_name_and_the_pieces_that_it_includes()
     {
         Folder.Write("content/Shader/glow.inc", "@property float _Glow 2");
