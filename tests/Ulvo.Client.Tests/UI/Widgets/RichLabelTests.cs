@@ -85,6 +85,13 @@ public sealed class RichLabelTests : TextTest
     }
 
     [Fact]
+    public void Codes_inside_a_link_take_no_room_and_are_never_cut()
+    {
+        UIRichLabel rich = AddRich("[link=1][00ff00]abcdef[u]gh[/u][-][/link]", maxLineWidth: 40);
+        Assert.Equal(["[00ff00]abcd@0,-20", "ef[u]gh[/u][-]@0,-40"], Shown(rich));
+    }
+
+    [Fact]
     public void A_recycled_link_keeps_no_old_handler_and_a_recycled_sprite_no_old_picture()
     {
         var clicks = new List<string>();

@@ -167,16 +167,19 @@ public sealed partial class UIRichLabel
 
     private float FirstGlyphWidth(string text)
     {
+        int first = SkipCodes(text, 0);
+        if (first >= text.Length)
+            return 0;
         float w0 = 0;
         if (!string.IsNullOrEmpty(mPrevText))
         {
             GlyphonText.Prepare(mPrevText + text);
-            w0 = GlyphonText.GetGlyphWidth(text[0], mPrevText[^1]);
+            w0 = GlyphonText.GetGlyphWidth(text[first], mPrevText[^1]);
         }
         if (MathF.Abs(w0) < 1e-5f)
         {
             GlyphonText.Prepare(text);
-            w0 = GlyphonText.GetGlyphWidth(text[0], text[0]);
+            w0 = GlyphonText.GetGlyphWidth(text[first], text[first]);
         }
         return w0;
     }
@@ -184,14 +187,17 @@ public sealed partial class UIRichLabel
     /// <summary>Where the line must break, or -1 when the whole run fits.</summary>
     private int FindBreak(string text, float advance, float reserve)
     {
-        for (int i = 1; i < text.Length; i++)
+        int previous = SkipCodes(text, 0);
+        for (int i = SkipCodes(text, previous + 1); i < text.Length; i = SkipCodes(text, i + 1))
         {
-            advance += GlyphonText.GetGlyphWidth(text[i], text[i - 1]);
+            advance += GlyphonText.GetGlyphWidth(text[i], text[previous]);
+            // Codes before the character that breaks go with it to the next line.
+            (int before, previous) = (previous, i);
             if (advance <= mMaxLineWidth - reserve)
                 continue;
             if (mOverflowEllipsis && text.Length - i <= 3 && TailFits(text, i, advance))
                 return -1;
-            return i;
+            return before + 1;
         }
         return -1;
     }
@@ -199,13 +205,27 @@ public sealed partial class UIRichLabel
     // The last few characters are shown whole when they fit the width itself, as the ellipsis would take their room.
     private bool TailFits(string text, int i, float advance)
     {
-        for (int j = i + 1; j < text.Length; j++)
+        for (int j = SkipCodes(text, i + 1); j < text.Length; (i, j) = (j, SkipCodes(text, j + 1)))
         {
-            advance += GlyphonText.GetGlyphWidth(text[j], text[j - 1]);
+            advance += GlyphonText.GetGlyphWidth(text[j], text[i]);
             if (advance > mMaxLineWidth)
                 return false;
         }
         return true;
+    }
+
+    // Style codes inside a run (links keep theirs) take no room, and a line never breaks inside one, which would show
+    // the half of a code as text.
+    private static int SkipCodes(string text, int index)
+    {
+        while (index < text.Length && text[index] == '[')
+        {
+            int end = index;
+            if (!GlyphonText.ParseSymbol(text, ref end) || end <= index)
+                break;
+            index = end;
+        }
+        return index;
     }
 
     private void FillLabel(RichChildLabel label, string text, string? linkData)
