@@ -1,5 +1,6 @@
 using Ulvo.Sample.Art.Creatures;
 using Ulvo.Sample.Art.Effects;
+using Ulvo.Sample.Art.Interface;
 using Ulvo.Sample.Art.Scenes;
 using Ulvo.Sample.Art.Sounds;
 
@@ -21,6 +22,7 @@ Action<ArtFolder>[] generators =
     WarningTextures.Write,
     PlateTextures.Write,
     SoundArt.Write,
+    ChatAtlases.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;
