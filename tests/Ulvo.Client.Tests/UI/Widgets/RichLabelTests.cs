@@ -155,6 +155,34 @@ public sealed class RichLabelTests : TextTest
     }
 
     [Fact]
+    public void Runs_can_go_into_cells_of_one_multi_label_whose_links_answer_clicks()
+    {
+        var clicks = new List<string>();
+        UIRichLabel rich = AddRich("");
+        UIMultiLabel multi = Add<UIMultiLabel>(rich);
+        multi.bitmapFont = BlockFont;
+        rich.mMultiLabel = multi;
+        (rich.onClickLink, rich.onClickMultiLabel) = ((_, data) => clicks.Add(data), (_, data) => clicks.Add(data));
+        rich.text = "ab[link=L]cd[/link][link=L]e[/link]\nf";
+        UIMultiLabel.LabelCell[] cells = multi.mLabels!;
+        Assert.Equal(
+            ["ab@10,-10", "cde@35,-10", "f@5,-30"],
+            cells
+                .Where(cell => cell.mProperty.mEnable)
+                .Select(cell => $"{cell.mProperty.mText}@{cell.mProperty.mDx},{cell.mProperty.mDy}")
+        );
+        Assert.Equal(1, rich.Transform.ChildCount);
+        foreach ((float x, float y) in new[] { (30f, -10f), (5f, -10f) })
+        {
+            Vector3 world = multi.Transform.TransformPoint(new Vector3(x, y));
+            rich.OnClickEvent(world.x, world.y);
+        }
+        Assert.Equal(["L", "faild"], clicks);
+        rich.text = "x";
+        Assert.Equal(["x"], multi.mLabels!.Where(cell => cell.mProperty.mEnable).Select(cell => cell.mProperty.mText));
+    }
+
+    [Fact]
     public void Child_positions_and_the_pivot()
     {
         UIRichLabel rich = AddRich("ab\ncdef");

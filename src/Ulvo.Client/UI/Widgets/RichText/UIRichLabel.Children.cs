@@ -45,16 +45,16 @@ public sealed partial class UIRichLabel
     }
 
     /// <summary>A label child that shows one or more runs.</summary>
-    public sealed class RichChildLabel(UILabel label, BoxCollider2D? collider)
-        : RichChildBase(RichChildType.Label, label.Transform)
+    public class RichChildLabel(UILabel label, BoxCollider2D? collider, RichChildType type = RichChildType.Label)
+        : RichChildBase(type, label.Transform)
     {
         public readonly UILabel mLabel = label;
         public readonly BoxCollider2D? mCollider = collider;
         public bool updateFont;
 
-        public int GetWidth() => mLabel.width;
+        public virtual int GetWidth() => mLabel.width;
 
-        public bool UpdateFont(int fontSize)
+        public virtual bool UpdateFont(int fontSize)
         {
             if (mLabel.fontSize == fontSize && updateFont)
                 return false;
@@ -64,9 +64,9 @@ public sealed partial class UIRichLabel
             return true;
         }
 
-        public void SetText(string text) => (mLabel.text, updateFont) = (text, false);
+        public virtual void SetText(string text) => (mLabel.text, updateFont) = (text, false);
 
-        public void AppendText(string text) => (mLabel.text, updateFont) = (mLabel.text + text, false);
+        public virtual void AppendText(string text) => (mLabel.text, updateFont) = (mLabel.text + text, false);
 
         public void SetColliderEnabled(bool enabled)
         {

@@ -13,6 +13,8 @@ public sealed partial class UIRichLabel
         SetDimensions(2, 2);
         (mCoords, mArea, mLineCount, mCurLineHeight, mOverflow) = (Vector2.Zero, Vector2.Zero, 1, mFontSize, false);
         ClearLayoutState();
+        if (mMultiLabel != null)
+            mMultiLabel.ResetContent(mFont);
         foreach (RichNode node in mTokenList)
         {
             AppendNode(node);
@@ -111,7 +113,7 @@ public sealed partial class UIRichLabel
     /// <summary>Lays out what fits on this line; the rest for the next line, or null when the run is done.</summary>
     private string? AppendCommonLabel(string text, string? linkData)
     {
-        RichChildLabel label = GetLabel(linkData != null);
+        RichChildLabel label = GetRun(linkData);
         if (mMaxLineWidth <= 0)
         {
             FillLabel(label, text, linkData);
@@ -131,7 +133,7 @@ public sealed partial class UIRichLabel
                 return null;
             }
         }
-        if (label != mPrevLabel)
+        if (label != mPrevLabel && label != mPrevMultiLabel)
         {
             // Let the label go back, so that the next GetLabel takes it again, on this line or the next.
             ForgetPreviousRun();
@@ -145,7 +147,7 @@ public sealed partial class UIRichLabel
             AppendNewLine();
             return text;
         }
-        label = GetLabel(linkData != null);
+        label = GetRun(linkData);
         label.mLabel.UpdateGlyphonText();
         int breakAt = FindBreak(text, advance, reserve);
         if (breakAt < 0)
@@ -228,9 +230,17 @@ public sealed partial class UIRichLabel
         return index;
     }
 
+    private RichChildLabel GetRun(string? linkData) =>
+        mMultiLabel != null ? GetMultiLabel(linkData) : GetLabel(linkData != null);
+
     private void FillLabel(RichChildLabel label, string text, string? linkData)
     {
         string styled = GetGlyphonSymboText(text) ?? text;
+        if (label is RichChildMultiLabel cell)
+        {
+            FillMultiLabel(cell, styled, linkData);
+            return;
+        }
         if (label == mPrevLabel)
         {
             mCoords.x -= label.GetWidth();

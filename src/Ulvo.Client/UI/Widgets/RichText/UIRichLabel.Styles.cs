@@ -64,5 +64,5 @@ public sealed partial class UIRichLabel
         return styled.ToString();
     }
 
-    private void ForgetPreviousRun() => (mPrevLabel, mPrevText) = (null, null);
+    private void ForgetPreviousRun() => (mPrevLabel, mPrevMultiLabel, mPrevText) = (null, null, null);
 }

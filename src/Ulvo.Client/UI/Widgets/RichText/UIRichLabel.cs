@@ -12,6 +12,7 @@ public sealed partial class UIRichLabel : UIWidget
     public int mMaxLineWidth;
     public int mLineSpacing;
     public bool mOverflowEllipsis;
+    public UIMultiLabel? mMultiLabel;
     public bool mUsePrefabPool;
 
     [Authored]
@@ -21,6 +22,7 @@ public sealed partial class UIRichLabel : UIWidget
     public int mFaceShift = 4;
 
     public OnClickLink? onClickLink;
+    public OnClickLink? onClickMultiLabel;
     public UIRichLabelPool? mRichLabelPool;
 
     private readonly List<RichNode> mTokenList = new(4);
@@ -34,6 +36,7 @@ public sealed partial class UIRichLabel : UIWidget
     private int mLineCount;
     private int mCurLineHeight;
     private RichChildLabel? mPrevLabel;
+    private RichChildMultiLabel? mPrevMultiLabel;
     private string? mPrevText;
     private bool mOverflow;
 
@@ -81,6 +84,8 @@ public sealed partial class UIRichLabel : UIWidget
         mCacheChild.Clear();
         mUsedChild.Clear();
         mCurLineChild.Clear();
+        if (mMultiLabel != null)
+            mMultiLabel.validLabelCount = mMultiLabel.mLabels?.Length ?? 0;
         GlyphonTools.DestroyChildren(Transform);
         Execute();
     }
