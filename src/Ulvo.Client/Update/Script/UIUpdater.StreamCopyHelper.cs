@@ -1,0 +1,137 @@
+using Ulvo.App;
+
+namespace Ulvo.Update;
+
+public sealed partial class UIUpdater
+{
+    public static partial class UpdateAuxFunc
+    {
+        /// <summary>
+        /// Streams a response body into its target file through one small buffer, on a worker thread. With an expected
+        /// size it succeeds only when the file has exactly that length, so a cut body never passes as complete.
+        /// </summary>
+        public sealed class StreamCopyHelper : AsyncTask, IDisposable
+        {
+            private const int BufferSize = 2048;
+
+            private static StreamCopyHelper? s_inForce;
+
+            private readonly byte[] _buffer = new byte[BufferSize];
+            private readonly Lock _streamLock = new();
+            private Stream? _input;
+            private Stream? _output;
+            private int _countOfFinished;
+            private long _expectedSize = -1;
+
+            public StreamCopyHelper() => s_inForce = this;
+
+            /// <summary>The copy task of the running update protocol.</summary>
+            public static StreamCopyHelper? inForce => s_inForce;
+
+            /// <summary>Bytes of the target file written so far, counting those that it held before.</summary>
+            public int countOfFinished => Volatile.Read(ref _countOfFinished);
+
+            /// <param name="expectedSize">The length the file must reach; below 1 when unknown.</param>
+            public void startCopy(Stream input, Stream output, int count, long expectedSize = -1)
+            {
+                lock (_streamLock)
+                    (_input, _output, _expectedSize) = (input, output, expectedSize);
+                Volatile.Write(ref _countOfFinished, count);
+                Restart();
+                _ = Task.Run(CopyAsync);
+            }
+
+            /// <summary>Stops copying; the read under way ends without a word.</summary>
+            public void stop() => Stop();
+
+            /// <summary>Ends the task without error; used when the file was already complete.</summary>
+            public void complete() => finished();
+
+            public void Dispose()
+            {
+                Stop();
+                if (s_inForce == this)
+                    s_inForce = null;
+                CloseStreams();
+            }
+
+            private async Task CopyAsync()
+            {
+                Stream? input;
+                Stream? output;
+                lock (_streamLock)
+                    (input, output) = (_input, _output);
+                if (input is null || output is null)
+                    return;
+                while (true)
+                {
+                    int read;
+                    try
+                    {
+                        read = await input.ReadAsync(_buffer).ConfigureAwait(false);
+                    }
+                    catch (Exception exception)
+                        when (exception
+                                is IOException
+                                    or HttpRequestException
+                                    or ObjectDisposedException
+                                    or OperationCanceledException
+                        )
+                    {
+                        if (!isRunning)
+                            return;
+                        AppLog.Error("got error: {0}", exception.Message);
+                        Fail(exception.Message);
+                        return;
+                    }
+                    if (!isRunning)
+                        return;
+                    if (read == 0)
+                    {
+                        Finish();
+                        return;
+                    }
+                    try
+                    {
+                        await output.WriteAsync(_buffer.AsMemory(0, read)).ConfigureAwait(false);
+                    }
+                    catch (Exception exception)
+                        when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                    {
+                        if (isRunning)
+                            Fail(exception.Message);
+                        return;
+                    }
+                    Interlocked.Add(ref _countOfFinished, read);
+                }
+            }
+
+            private void Finish()
+            {
+                CloseStreams();
+                long expected = _expectedSize;
+                int count = countOfFinished;
+                if (expected >= 1 && count != expected)
+                    setError($"the file has {count} of {expected} bytes");
+                else
+                    finished();
+            }
+
+            private void Fail(string message)
+            {
+                CloseStreams();
+                setError(message);
+            }
+
+            private void CloseStreams()
+            {
+                lock (_streamLock)
+                {
+                    _input?.Dispose();
+                    _output?.Dispose();
+                    (_input, _output) = (null, null);
+                }
+            }
+        }
+    }
+}
