@@ -7,6 +7,7 @@ using Ulvo.Net;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.UI;
+using Ulvo.Update;
 using Ulvo.World;
 
 namespace Ulvo.Testing;
@@ -141,6 +142,8 @@ public abstract class ClientTest : EngineTest
         ClientSettings.Forget();
         AssetTool.Forget();
         AssetMgr.Forget();
+        UpdaterMain.Forget();
+        UIUpdater.Forget();
         PerfMgr.Forget();
         UILoadRes.onUpdateFinished = null;
         JsonGameConfig.instance = null;
