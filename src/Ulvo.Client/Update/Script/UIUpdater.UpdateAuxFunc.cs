@@ -37,6 +37,8 @@ public sealed partial class UIUpdater
         public static void pushUpdateInfoAndTools(LuaState state)
         {
             nint L = state.L;
+            AssetTool.VerifyDir(AssetTool.m_dir_update);
+            AssetTool.VerifyDir(AssetTool.m_dir_temp);
             lua_newtable(L);
             SetText(L, "appVer", AssetTool.appVersion);
             SetText(L, "localVer", AssetTool.currentVersion);

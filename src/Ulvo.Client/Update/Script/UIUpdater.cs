@@ -149,7 +149,7 @@ public sealed partial class UIUpdater : ScriptComponent
     {
         var state = new LuaState();
         m_luaState = state;
-        state.DoString("require 'cjson' require 'cjson.safe'", "cjson");
+        state.DoString("cjson = require 'cjson' require 'cjson.safe'", "cjson");
         state.PushFunction("printError", PrintError);
         LuaApi.lua_setglobal(state.L, "printError");
         state.PushFunction("print", Print);

@@ -1,0 +1,54 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Ulvo.Sample.Server.Hosting;
+
+/// <summary>
+/// Serves the files of the game's updates over HTTP on 127.0.0.1, with byte ranges, and the version information in
+/// "version.json" of the same folder. Names that leave the folder are refused.
+/// </summary>
+public sealed class UpdateService : IDisposable
+{
+    private readonly WebApplication _app;
+    private readonly string _folder;
+
+    public UpdateService(string folder, int port)
+    {
+        _folder = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
+        builder.Services.Configure<KestrelServerOptions>(kestrel => kestrel.AllowSynchronousIO = false);
+        _app = builder.Build();
+        _app.MapGet("/version", () => Serve("version.json", ranges: false));
+        _app.MapGet("/files/{**name}", (string name) => Serve(name, !IgnoreRanges));
+        _app.StartAsync().GetAwaiter().GetResult();
+        EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
+    }
+
+    public IPEndPoint EndPoint { get; }
+
+    /// <summary>The address of a file of the folder.</summary>
+    public string UrlOf(string name) => $"http://{EndPoint}/files/{name}";
+
+    public string VersionUrl => $"http://{EndPoint}/version";
+
+    /// <summary>Answers every request with the whole file, as servers do that know nothing of ranges.</summary>
+    public bool IgnoreRanges { get; set; }
+
+    public void Dispose() => _app.StopAsync().GetAwaiter().GetResult();
+
+    private IResult Serve(string name, bool ranges)
+    {
+        string path = Path.GetFullPath(name, _folder);
+        if (!path.StartsWith(_folder, StringComparison.Ordinal) || !File.Exists(path))
+            return Results.NotFound();
+        return Results.File(path, "application/octet-stream", enableRangeProcessing: ranges);
+    }
+}

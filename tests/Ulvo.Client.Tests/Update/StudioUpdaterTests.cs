@@ -1,0 +1,194 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using QF;
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Native.Packages;
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Tables;
+using Ulvo.Testing;
+using Ulvo.Update;
+
+namespace Ulvo.Client.Tests.Update;
+
+/// <summary>The sample's update script against the sample server's files, from a cold start to the running game.</summary>
+public sealed class StudioUpdaterTests : ClientTest
+{
+    private readonly UpdateService _server;
+    private readonly string _served;
+
+    public StudioUpdaterTests()
+    {
+        _served = Folder["served"];
+        Directory.CreateDirectory(_served);
+        _server = new UpdateService(_served, 0);
+        string archive = Path.Combine(Application.ArchiveFolder, "assets");
+        TestAssets.WriteResources(("pkglst", "game.pkg\n"));
+        TestAssets.WritePackage(
+            Path.Combine(archive, UpdaterMain.ConfigPackage),
+            (
+                "cfg/clicfg",
+                $$$"""{"pro": {"select_update": "quill", "game_id": "7", "game_key": "k", "update_url": "http://{{{_server.EndPoint}}}"}}"""
+            ),
+            ("cfg/switchcfg", "{}"),
+            (LangMgr.zoneConfigUri, Zones),
+            (UpdaterMain.BaseUpdateTexts, "id\ttext\nqlRetry\tretry?\n")
+        );
+        WriteGame(Path.Combine(archive, "game.pkg"), "archive");
+        TestAssets.Write(Path.Combine(archive, AssetMgr.updateQuillBundleName), UpdaterBundle());
+    }
+
+    private const string Zones = """{"zones": [{"name": "zh_cn"}]}""";
+
+    private static string? Source => LuaMgr.m_state?.DoString("return lua_app_load.source", "=test")[0] as string;
+
+    private static string OnScreen => UIUpdater.m_instance is { m_DebugLog.Text: { } text } ? text : "";
+
+    public override void Dispose()
+    {
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_cold_start_downloads_the_newer_scripts_and_the_next_start_downloads_nothing()
+    {
+        Serve("1.0.1.7", ("game.pkg", GamePackage("downloaded")));
+
+        StartGame();
+
+        Assert.Equal("downloaded", Source);
+        Assert.Equal("1.0.1.7", AssetTool.currentVersion);
+
+        File.Delete(Path.Combine(_served, "game.pkg"));
+        RestartClient();
+        StartGame();
+        Assert.Equal("downloaded", Source);
+    }
+
+    [Fact]
+    public void A_re_update_unloads_the_game_and_loads_it_again_in_the_same_process()
+    {
+        Serve("1.0.1.7", ("game.pkg", GamePackage("first")));
+        StartGame();
+        Assert.Equal("first", Source);
+
+        Serve("1.0.1.8", ("game.pkg", GamePackage("second")));
+        UIUpdater.LoadInst();
+        WaitUntil(() => !Global.isStarted);
+        WaitUntil(() => Global.isStarted);
+
+        Assert.Equal("second", Source);
+        Assert.Equal("1.0.1.8", AssetTool.currentVersion);
+        Assert.Equal(2, UIUpdater.updaterLoadCount);
+    }
+
+    [Fact]
+    public void A_patch_brings_the_downloaded_package_to_the_new_version()
+    {
+        Serve("1.0.1.7", ("game.pkg", GamePackage("downloaded")));
+        StartGame();
+        string installed = AssetTool.m_dir_update + "game.pkg";
+        string next = Folder["next.pkg"];
+        WriteGame(next, "patched");
+        PatchMaker.Make(installed, next, Path.Combine(_served, "game.patch"));
+        Serve("1.0.1.8", ("game.patch", File.ReadAllBytes(Path.Combine(_served, "game.patch"))), patches: "game.pkg");
+
+        UIUpdater.LoadInst();
+        WaitUntil(() => !Global.isStarted);
+        WaitUntil(() => Global.isStarted);
+
+        Assert.Equal("patched", Source);
+        Assert.Equal(File.ReadAllBytes(next), File.ReadAllBytes(installed));
+    }
+
+    [Fact]
+    public void A_wrong_digest_keeps_the_installed_files_and_asks_to_retry()
+    {
+        byte[] package = GamePackage("downloaded");
+        Serve("1.0.1.7", ("game.pkg", package), digest: "0123456789abcdef0123456789abcdef");
+
+        GameApp.Launch();
+        WaitUntil(() => UIUpdater.m_instance is { m_Dialog.ActiveSelf: true });
+
+        Assert.Contains("wrong digest: game.pkg", OnScreen);
+        Assert.False(File.Exists(AssetTool.m_dir_update + "game.pkg"));
+        Assert.False(Global.isStarted);
+
+        Serve("1.0.1.7", ("game.pkg", package));
+        UIUpdater.onDialogButtonClick("retry");
+        WaitUntil(() => Global.isStarted);
+        Assert.Equal("downloaded", Source);
+    }
+
+    private void StartGame()
+    {
+        GameApp.Launch();
+        WaitUntil(() => Global.isStarted);
+    }
+
+    // Shows what the update script wrote on screen when the wait fails.
+    private void WaitUntil(Func<bool> condition)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < 3000, "Waited in vain; the updater wrote:\n" + OnScreen);
+            Step();
+            Thread.Sleep(frame < 100 ? 0 : 1);
+        }
+    }
+
+    private void Serve(string version, (string Name, byte[] Bytes) file, string? digest = null, string? patches = null)
+    {
+        File.WriteAllBytes(Path.Combine(_served, file.Name), file.Bytes);
+        var info = new
+        {
+            version,
+            files = new[]
+            {
+                new
+                {
+                    name = file.Name,
+                    size = file.Bytes.Length,
+                    md5 = digest ?? Convert.ToHexStringLower(MD5.HashData(file.Bytes)),
+                    patch = patches,
+                },
+            },
+        };
+        File.WriteAllText(Path.Combine(_served, "version.json"), JsonSerializer.Serialize(info));
+    }
+
+    private byte[] GamePackage(string source)
+    {
+        string path = Folder["built.pkg"];
+        WriteGame(path, source);
+        return File.ReadAllBytes(path);
+    }
+
+    private static void WriteGame(string path, string source) =>
+        TestAssets.WritePackage(
+            path,
+            (LangMgr.zoneConfigUri, Zones),
+            (
+                "Lua/config/module",
+                """{"lua_core": {"file": [], "visible": true}, "lua_app_load": {"file": ["Lua/load"], "visible": true}}"""
+            ),
+            ("Lua/load", $"source = '{source}' function Load() end"),
+            ("mb/json/index_list", """{"files": ["index"], "fields": [{"name": "file"}, {"name": "use"}]}"""),
+            ("mb/index", "file\tuse\nanim_group\tc"),
+            ("mb/json/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/json/anim_group.json"))),
+            ("mb/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/anim_group.txt")))
+        );
+
+    private static byte[] UpdaterBundle()
+    {
+        var root = new GameObject("quillUpdate");
+        UIUpdater updater = root.AddComponent<UIUpdater>();
+        updater.m_DebugLog = new GameObject("Log", root.Transform).AddComponent<CanvasText>();
+        updater.m_Dialog = new GameObject("Dialog", root.Transform);
+        updater.m_Dialog.SetActive(false);
+        updater.m_DialogButtons = new GameObject("Buttons", updater.m_Dialog.Transform);
+        var script = new TextAsset(File.ReadAllBytes(Repository.PathOf("sample/content/update/updater.lua")));
+        return new BundleWriter().Add(UIUpdater.ScreenTemplate, root).Add(UIUpdater.ScriptAsset, script).ToBytes();
+    }
+}
