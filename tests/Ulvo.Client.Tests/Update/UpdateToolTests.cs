@@ -1,0 +1,92 @@
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Testing;
+using Ulvo.Update;
+using static Ulvo.Update.UIUpdater;
+
+namespace Ulvo.Client.Tests.Update;
+
+public sealed class UpdateToolTests : ClientTest
+{
+    private static readonly byte[] Content = [.. Enumerable.Range(0, 10_000).Select(i => (byte)(i * 7))];
+
+    private readonly UpdateService _server;
+    private readonly UIUpdater _updater;
+    private readonly UpdateAuxFunc.StreamCopyHelper _copy = new();
+
+    public UpdateToolTests()
+    {
+        Directory.CreateDirectory(Folder["served"]);
+        File.WriteAllBytes(Folder["served/file"], Content);
+        _server = new UpdateService(Folder["served"], 0);
+        _updater = new GameObject("updater").AddComponent<UIUpdater>();
+    }
+
+    public override void Dispose()
+    {
+        _copy.Dispose();
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, -1, false)]
+    [InlineData(4000, 10_000, false)]
+    [InlineData(4000, 10_000, true)]
+    [InlineData(12_000, 10_000, false)]
+    [InlineData(10_000, 10_000, false)]
+    public void A_download_ends_with_the_right_bytes_whatever_the_file_held_and_the_server_does_with_ranges(
+        int partial,
+        int expected,
+        bool ignoreRanges
+    )
+    {
+        // The partial file holds wrong bytes beyond the offset's worth of right ones, as after a cut or an old copy.
+        File.WriteAllBytes(
+            Folder["target"],
+            [.. Content.Take(Math.Min(partial, Content.Length)), .. new byte[Math.Max(0, partial - Content.Length)]]
+        );
+        _server.IgnoreRanges = ignoreRanges;
+
+        AsyncTask task = Download("file", expected);
+
+        Assert.False(task.hasError, task.errMsg);
+        Assert.Equal(Content, File.ReadAllBytes(Folder["target"]));
+    }
+
+    [Theory]
+    [InlineData("file", 12_000, "the file has 10000 of 12000 bytes")]
+    [InlineData("missing", -1, "http error:(NotFound)Not Found")]
+    public void A_short_body_or_an_error_status_ends_the_task_with_its_message(string name, int expected, string error)
+    {
+        AsyncTask task = Download(name, expected);
+
+        Assert.True(task.hasError);
+        Assert.Equal(error, task.errMsg);
+    }
+
+    [Fact]
+    public void Moving_or_copying_a_missing_source_keeps_the_target()
+    {
+        File.WriteAllText(Folder["kept"], "installed");
+
+        Assert.Equal(
+            [false, false, false, true],
+            Run(
+                $"return auxTools.moveFile('{Folder["none"]}', '{Folder["kept"]}'), auxTools.copyFile('{Folder["none"]}', '{Folder["kept"]}'), auxTools.moveFile('{Folder["kept"]}', '{Folder["kept"]}'), auxTools.getFileMD5('{Folder["kept"]}') == '{Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData("installed"u8))}'"
+            )
+        );
+        Assert.Equal("installed", File.ReadAllText(Folder["kept"]));
+        Assert.Contains(TakeErrors(), line => line.StartsWith("Move File failed, "));
+    }
+
+    private AsyncTask Download(string name, long expected)
+    {
+        UpdateAuxFunc.StartDownload(_updater, _server.UrlOf(name), Folder["target"], expected);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_updater.asynTask is { isRunning: true } && waited.Elapsed < TimeSpan.FromSeconds(20))
+            Thread.Sleep(1);
+        return _updater.asynTask!;
+    }
+
+    private static object?[] Run(string chunk) => m_luaState!.DoString(chunk, "=test");
+}
