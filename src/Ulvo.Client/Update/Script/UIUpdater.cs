@@ -43,7 +43,7 @@ public sealed partial class UIUpdater : ScriptComponent
     public static UIUpdater? m_instance { get; private set; }
     public static LuaState? m_luaState { get; private set; }
     public static bool isDebugModeAvailable { get; internal set; }
-    public static byte[]? scriptFile { get; private set; }
+    public static byte[]? scriptFile { get; internal set; }
     public static byte[]? extraScript { get; private set; }
     public static string extraScriptName { get; private set; } = "update_";
     public static int updaterLoadCount { get; private set; }
