@@ -27,6 +27,7 @@ public abstract class ClientTest : EngineTest
         : base(configure)
     {
         Reset();
+        WriteClientConfiguration();
         _plainState = new StaticFields(
             typeof(AppLog),
             typeof(AssetPoolMgr),
@@ -114,6 +115,18 @@ public abstract class ClientTest : EngineTest
     /// <summary>The error lines so far, without the logger's time stamps.</summary>
     protected string[] TakeErrors() =>
         [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
+
+    /// <summary>
+    /// The archive's configuration package, as every game ships it: it chooses no updater, so that a started game waits
+    /// for the test to load it.
+    /// </summary>
+    private static void WriteClientConfiguration() =>
+        TestAssets.WritePackage(
+            Path.Combine(Application.ArchiveFolder, "assets", UpdaterMain.ConfigPackage),
+            ("cfg/clicfg", """{"pro": {"game_id": "1", "game_key": "test"}}"""),
+            ("cfg/switchcfg", "{}"),
+            (LangMgr.zoneConfigUri, """{"zones": [{"name": "zh_cn"}]}""")
+        );
 
     private static void Reset()
     {
