@@ -12,12 +12,18 @@ internal static class Program
         Option<ushort> gate = Port("--gate-port", "the login gateway", 7100);
         Option<ushort> home = Port("--home-port", "the game server", 7101);
         Option<ushort> directory = Port("--directory-port", "the server directory", 7102);
+        Option<ushort> update = Port("--update-port", "the update files", 7103);
+        Option<string> updates = new("--updates")
+        {
+            HelpName = "DIR",
+            Description = "The folder of update files and their version.json",
+        };
         Option<string> settings = new("--settings")
         {
             HelpName = "FILE",
             Description = "The client's settings.json, for its key and check value",
         };
-        RootCommand command = new("The sample game's server, on 127.0.0.1.") { gate, home, directory, settings };
+        RootCommand command = new("The sample game's server, on 127.0.0.1.") { gate, home, directory, update, updates, settings };
         command.SetAction(
             (parsed, interrupted) =>
                 ServeAsync(
@@ -28,6 +34,7 @@ internal static class Program
                         DirectoryPort = parsed.GetValue(directory),
                     },
                     parsed.GetValue(settings),
+                    (parsed.GetValue(update), parsed.GetValue(updates)),
                     interrupted
                 )
         );
@@ -45,6 +52,7 @@ internal static class Program
     private static async Task<int> ServeAsync(
         ServerOptions options,
         string? settingsFile,
+        (ushort Port, string? Folder) updates,
         CancellationToken interrupted
     )
     {
@@ -53,8 +61,11 @@ internal static class Program
             if (settingsFile is not null)
                 options = options with { Wire = WireSettings.Load(settingsFile) };
             using var server = new SampleServer(options);
+            string folder = updates.Folder ?? Path.Combine(Path.GetTempPath(), "ulvo-sample-updates");
+            System.IO.Directory.CreateDirectory(folder);
+            using var files = new Hosting.UpdateService(folder, updates.Port);
             Console.WriteLine(
-                $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint}"
+                $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint}"
             );
             await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;

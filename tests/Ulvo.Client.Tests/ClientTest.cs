@@ -27,7 +27,8 @@ public abstract class ClientTest : EngineTest
         : base(configure)
     {
         Reset();
-        WriteClientConfiguration();
+        if (Path.GetFullPath(Application.ArchiveFolder) == Path.GetFullPath(Folder["archive"]))
+            WriteClientConfiguration();
         _plainState = new StaticFields(
             typeof(AppLog),
             typeof(AssetPoolMgr),
@@ -117,8 +118,8 @@ public abstract class ClientTest : EngineTest
         [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
 
     /// <summary>
-    /// The archive's configuration package, as every game ships it: it chooses no updater, so that a started game waits
-    /// for the test to load it.
+    /// The configuration package that every archive holds, for a test that brings an archive of its own: it chooses no
+    /// updater, so that a started game waits for the test to load it.
     /// </summary>
     private static void WriteClientConfiguration() =>
         TestAssets.WritePackage(

@@ -15,6 +15,9 @@ namespace Ulvo.Sample.Server.Hosting;
 /// </summary>
 public sealed class UpdateService : IDisposable
 {
+    // What a folder without version information offers: nothing to fetch.
+    private const string NoUpdate = """{"version": "", "files": []}""";
+
     private readonly WebApplication _app;
     private readonly string _folder;
 
@@ -26,7 +29,10 @@ public sealed class UpdateService : IDisposable
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
         builder.Services.Configure<KestrelServerOptions>(kestrel => kestrel.AllowSynchronousIO = false);
         _app = builder.Build();
-        _app.MapGet("/version", () => Serve("version.json", ranges: false));
+        _app.MapGet(
+            "/version",
+            () => File.Exists(_folder + "version.json") ? Serve("version.json", ranges: false) : Results.Text(NoUpdate)
+        );
         _app.MapGet("/files/{**name}", (string name) => Serve(name, !IgnoreRanges));
         _app.StartAsync().GetAwaiter().GetResult();
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);

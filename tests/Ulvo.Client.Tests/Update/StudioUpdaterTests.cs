@@ -4,6 +4,7 @@ using QF;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Native.Packages;
+using Ulvo.Sample;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Tables;
 using Ulvo.Testing;
@@ -35,7 +36,11 @@ public sealed class StudioUpdaterTests : ClientTest
             (UpdaterMain.BaseUpdateTexts, "id\ttext\nqlRetry\tretry?\n")
         );
         WriteGame(Path.Combine(archive, "game.pkg"), "archive");
-        TestAssets.Write(Path.Combine(archive, AssetMgr.updateQuillBundleName), UpdaterBundle());
+        // The sample's own updater: its screen and its update script.
+        File.Copy(
+            Path.Combine(SampleGame.ArchiveFolder, "assets", AssetMgr.updateQuillBundleName),
+            Path.Combine(archive, AssetMgr.updateQuillBundleName)
+        );
     }
 
     private const string Zones = """{"zones": [{"name": "zh_cn"}]}""";
@@ -179,16 +184,4 @@ public sealed class StudioUpdaterTests : ClientTest
             ("mb/json/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/json/anim_group.json"))),
             ("mb/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/anim_group.txt")))
         );
-
-    private static byte[] UpdaterBundle()
-    {
-        var root = new GameObject("quillUpdate");
-        UIUpdater updater = root.AddComponent<UIUpdater>();
-        updater.m_DebugLog = new GameObject("Log", root.Transform).AddComponent<CanvasText>();
-        updater.m_Dialog = new GameObject("Dialog", root.Transform);
-        updater.m_Dialog.SetActive(false);
-        updater.m_DialogButtons = new GameObject("Buttons", updater.m_Dialog.Transform);
-        var script = new TextAsset(File.ReadAllBytes(Repository.PathOf("sample/content/update/updater.lua")));
-        return new BundleWriter().Add(UIUpdater.ScreenTemplate, root).Add(UIUpdater.ScriptAsset, script).ToBytes();
-    }
 }

@@ -108,9 +108,9 @@ public sealed partial class UIUpdater : ScriptComponent
         {
             template = bundle.Load<GameObject>(ScreenTemplate);
             extraScriptName = "update_" + OpSdkWrapper.callStrOpFunc("getOpName", null);
-            if (bundle.Load<TextAsset>(ScriptAsset) is { } script)
+            if (LoadText(bundle, ScriptAsset) is { } script)
                 scriptFile = script.Bytes;
-            if (bundle.Load<TextAsset>(extraScriptName) is { } extra)
+            if (LoadText(bundle, extraScriptName) is { } extra)
                 extraScript = extra.Bytes;
             m_resBundle = bundle;
         }
@@ -125,6 +125,10 @@ public sealed partial class UIUpdater : ScriptComponent
             texts.LoadTexts(UpdaterMain.m_texts);
         return true;
     }
+
+    // The packer files a name outside "Assets/" the way the asset index reads it back.
+    private static TextAsset? LoadText(Bundle bundle, string name) =>
+        bundle.Load<TextAsset>(name) ?? bundle.Load<TextAsset>("assets/res/" + name + ".asset");
 
     protected override void Awake()
     {
