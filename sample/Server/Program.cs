@@ -23,7 +23,15 @@ internal static class Program
             HelpName = "FILE",
             Description = "The client's settings.json, for its key and check value",
         };
-        RootCommand command = new("The sample game's server, on 127.0.0.1.") { gate, home, directory, update, updates, settings };
+        RootCommand command = new("The sample game's server, on 127.0.0.1.")
+        {
+            gate,
+            home,
+            directory,
+            update,
+            updates,
+            settings,
+        };
         command.SetAction(
             (parsed, interrupted) =>
                 ServeAsync(

@@ -250,7 +250,7 @@ public sealed partial class UIUpdater
             return 0;
         }
 
-        private static int CallStr(nint L, Func<string, string?, string> call)
+        private static int CallStr(nint L, Func<string, string?, string?> call)
         {
             if (Text(L, 1) is not { } name)
                 return 0;
