@@ -22,9 +22,10 @@ public sealed partial class InputHelper
         }
     }
 
+    /// <summary>A listener that is listed already stays listed once.</summary>
     public void RegisterTouch(iTouchEvent? e)
     {
-        if (e is not null)
+        if (e is not null && !mItems.Contains(e))
             mItems.Add(e);
     }
 

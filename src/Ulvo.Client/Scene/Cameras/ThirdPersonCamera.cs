@@ -89,6 +89,7 @@ public sealed partial class ThirdPersonCamera : BaseCamera
             mDistance = mWheelDistance = FallbackDistance;
         AngleAutoFollowSpeed = DefaultAutoFollowSpeed;
         fWheelSpeed = GameConfig.GetInstance().GetCamRealWheelSpeed();
+        angleSpeedRate = GameConfig.GetInstance().GetCamRealSpeed();
     }
 
     protected override void OnEnd()

@@ -3,6 +3,9 @@ namespace Ulvo.World;
 /// <summary>A creature's timed states.</summary>
 public partial class StateMgr
 {
+    // TODO: whether the tips of timed states show over life bars; set again from the settings as a state is added.
+    public static bool mShowTip = true;
+
     // TODO: build the animation priorities from state_priority.
     public static void DoLink() { }
 

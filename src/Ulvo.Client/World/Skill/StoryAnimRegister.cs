@@ -15,6 +15,9 @@ public static partial class StoryAnimRegister
     // TODO: whether the story hides that kind of entity.
     public static bool IsHideFlag(int t) => false;
 
+    // TODO: play the story_list row; false without a scene or player, or for a play-once story that was seen.
+    public static bool Play(int id) => false;
+
     // TODO: end the story that plays.
     public static void Break() { }
 }

@@ -27,10 +27,12 @@ public sealed partial class GameConfig
             () => RenderAt(RenderScaleOf(mResolution))
         );
 
-    /// <summary>Renders at a fraction of the saved resolution for a while.</summary>
-    /// <exception cref="InvalidOperationException">No record is bound.</exception>
-    public void SetResolutionNoSave(float v) =>
-        RenderAt(v * RenderScaleOf(LevelOfTenths(BoundRecord.mResolution / 10)));
+    /// <summary>Renders at a fraction of the saved resolution for a while; without a record it does nothing.</summary>
+    public void SetResolutionNoSave(float v)
+    {
+        if (mJsonCfg is not null)
+            RenderAt(v * RenderScaleOf(LevelOfTenths(mJsonCfg.mResolution / 10)));
+    }
 
     public void SetGaussianBlur(int b)
     {
@@ -56,7 +58,7 @@ public sealed partial class GameConfig
             record.mParticleLevel = ToPercent(mParticleLevel = LevelAt(v) == LowLevel ? LowLevel : HighLevel)
         );
 
-    private static float LevelAt(float position) => LevelOfTenths((int)(position * 10));
+    private static float LevelAt(float position) => LevelOfTenths(Truncate(position * 10));
 
     private static float LevelOfTenths(int tenths) =>
         tenths switch

@@ -24,13 +24,13 @@ public sealed partial class GameConfig
         }
     }
 
-    /// <exception cref="InvalidOperationException">It is set while no record is bound.</exception>
+    /// <summary>Setting it without a record does nothing, like the other setters.</summary>
     public bool UseUdpNetwork
     {
         get => mJsonCfg?.mUseUdpNetwork ?? false;
         set
         {
-            if (BoundRecord.mUseUdpNetwork != value)
+            if (mJsonCfg is not null && mJsonCfg.mUseUdpNetwork != value)
                 Change(record => record.mUseUdpNetwork = value);
         }
     }
@@ -42,8 +42,11 @@ public sealed partial class GameConfig
         {
             record.mCamSpeed = ToPercent(v);
             if (GameControl.mCamera != null)
-                GameControl.mCamera.angleSpeedRate = v * 0.45f + 0.05f;
+                GameControl.mCamera.angleSpeedRate = TurningRateOf(v);
         });
+
+    /// <summary>The follow camera's turning rate that the saved setting stands for: 0.5 by default.</summary>
+    public float GetCamRealSpeed() => TurningRateOf(GetCamSpeed());
 
     public float GetCamWheelSpeed() => FromPercent(mJsonCfg?.mCamWheelSpeed);
 
@@ -80,12 +83,13 @@ public sealed partial class GameConfig
             }
         );
 
-    /// <exception cref="InvalidOperationException">No record is bound.</exception>
-    public bool GetJsonGameConfigState() => BoundRecord.mbFirst;
+    /// <summary>Without a record, true, as a new record says.</summary>
+    public bool GetJsonGameConfigState() => mJsonCfg?.mbFirst ?? true;
 
-    /// <summary>Goes into the file with the next change that is saved.</summary>
-    /// <exception cref="InvalidOperationException">No record is bound.</exception>
-    public void SetJsonGameConfigState(bool state) => BoundRecord.mbFirst = state;
+    /// <summary>Goes into the file with the next change that is saved; without a record it does nothing.</summary>
+    public void SetJsonGameConfigState(bool state) => mJsonCfg?.mbFirst = state;
 
     private static float ZoomSpeedOf(float setting) => setting * 0.9f + 0.1f;
+
+    private static float TurningRateOf(float setting) => setting * 0.45f + 0.05f;
 }

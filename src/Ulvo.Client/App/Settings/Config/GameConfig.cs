@@ -10,6 +10,7 @@ namespace Ulvo.App;
 public sealed partial class GameConfig
 {
     private const float Percent = 100;
+    private const double TruncationTolerance = 1e-4;
 
     private static GameConfig? mInstance;
 
@@ -64,7 +65,10 @@ public sealed partial class GameConfig
     /// <summary>Does nothing; scripts still call it.</summary>
     public void ShowWindow(bool show) { }
 
-    private static int ToPercent(float fraction) => (int)(fraction * Percent);
+    private static int ToPercent(float fraction) => Truncate(fraction * Percent);
+
+    // A fraction read back from its percent, such as 0.53, lies just below it in binary: it must give the same percent.
+    private static int Truncate(double scaled) => (int)(scaled + Math.CopySign(TruncationTolerance, scaled));
 
     private static float FromPercent(int? percent) => percent / Percent ?? 1;
 

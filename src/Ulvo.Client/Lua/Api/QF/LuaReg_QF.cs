@@ -19,13 +19,19 @@ public sealed partial class LuaReg_QF : LuaReg
 
         // TODO: RegGmTool();
 
-        // TODO: RegTestTools();
+        RegTestTools();
 
-        // TODO: RegWorld(); RegEnemyLock(); RegCreatureFlags(); RegCooldowns();
+        RegWorld();
+        RegEnemyLock();
+        RegCreatureFlags();
+
+        // TODO: RegCooldowns();
 
         // TODO: RegMarks(); RegAreas();
 
-        // TODO: RegSettings(); RegCameras();
+        RegSettings();
+
+        RegCameras();
 
         // TODO: RegAudio();
 

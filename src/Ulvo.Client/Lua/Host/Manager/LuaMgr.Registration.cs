@@ -25,7 +25,7 @@ public static partial class LuaMgr
         // TODO: LuaReg_UIRotate.Reg();
         LuaPacket.Reg();
         LuaReg_Entity.Reg();
-        // TODO: LuaReg_Game.Reg();
+        LuaReg_Game.Reg();
         LuaReg_Debug.Reg();
         Sdk.OpSdkWrapper.Reg();
         // TODO: LuaReg_Orlith.Reg();
