@@ -1,0 +1,160 @@
+using DrostClient;
+using Ulvo.App;
+using Ulvo.Net;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class WorldApiTests : WorldTest
+{
+    private const int Hostile = 3;
+
+    public WorldApiTests()
+    {
+        // Players (group 2) and monsters (group 3) are enemies of each other.
+        TestTables.Put<mb_data_ai_group>("id | camp | friend_camp | enemy_camp", "2 | 1 | 1 | 2", "3 | 2 | 2 | 1");
+        TestTables.Put<mb_data_define>("id | value", "130 | 20");
+        MBLink.DoLink();
+    }
+
+    [Fact]
+    public void Lists_leave_out_model_views_and_keep_their_places()
+    {
+        Player hero = SpawnHero();
+        Run("model = QF.GO_CreateCreature(1, 0, function() readied = QF.Game_GetPlayer() end)");
+        Creature npc = SpawnNpc();
+        Player rival = SpawnPlayer();
+        rival.name = "Rival";
+        SetGlobal("npc", npc);
+
+        Assert.Equal(
+            "5 true nil 2 3 true",
+            Show(
+                "model.layer or QF.global.layerGui, readied == QF.Game_GetPlayer(), QF.GetObjByHandle(model.handle), "
+                    + "#QF.Game_GetPlayersExceptMe() + 1, (function() local n = 0 for k in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)(), "
+                    + "QF.Game_FindPlayerByName('Rival') == QF.GetObjByHandle("
+                    + rival.handle
+                    + ")"
+            )
+        );
+        Assert.Equal(
+            ["1", "3", "4"],
+            (
+                (string)
+                    Eval(
+                        "(function() local keys = {} for k in pairs(QF.Game_GetScnAllObject()) do keys[#keys + 1] = k end table.sort(keys) return table.concat(keys, ' ') end)()"
+                    )!
+            ).Split(' ')
+        );
+        Assert.Equal(
+            "true 1",
+            Show($"QF.Game_GetScnCreature({npc.handle}) == npc, QF.Game_GetCreature(1) == QF.Game_GetPlayer() and 1")
+        );
+        Assert.Equal(hero, GameControl.mPlayer);
+    }
+
+    [Theory]
+    [InlineData("QF.Game_CreateScnObject(1, 2, 0, 0)", "")]
+    [InlineData("QF.Game_CreateScnObject(1, 4, 0, 77)", "")]
+    [InlineData("QF.Game_CreateScnObject(99, 2, 0, 77)", "")]
+    [InlineData("QF.Game_CreateScnObject(1, 3, 0, 77)", "Wolf true")]
+    [InlineData("QF.Game_CreateScnObject(1, 2, 0, 77, 'Grey')", "Grey true")]
+    public void A_scene_object_is_made_only_with_a_handle_and_a_known_kind(string expression, string expected) =>
+        Assert.Equal(
+            expected,
+            Show(
+                $"(function(...) local o = ... if o then return o.name, o == QF.GetObjByHandle(77) end return ... end)({expression})"
+            )
+        );
+
+    [Fact]
+    public void The_lock_cycles_through_the_nearest_enemies_on_screen_and_tells_the_server()
+    {
+        Player hero = InGroup(SpawnHero(), 2);
+        // At the player, looking along +z: behind it is out of sight.
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Creature near = InGroup(SpawnNpc(new Vector3(0, 0, 5)), Hostile);
+        Creature middle = InGroup(SpawnNpc(new Vector3(1, 0, 8)), Hostile);
+        Creature far = InGroup(SpawnNpc(new Vector3(-1, 0, 12)), Hostile);
+        InGroup(SpawnNpc(new Vector3(0, 0, -5)), Hostile);
+        InGroup(SpawnNpc(new Vector3(0, 0, 30)), Hostile);
+        ServerLink link = ConnectToServer();
+        List<int> sent = [];
+        link.Service.On(
+            (int)eCTS.eCTS_ScnObj_Target,
+            (_, message) => sent.Add(message.ReadJson().GetProperty("th").GetInt32())
+        );
+
+        string locks = string.Join(' ', Enumerable.Range(0, 4).Select(_ => Lock()));
+
+        // Once all three are in the history, it starts again from the last of them in order from the target.
+        Assert.Equal($"{near.handle} {middle.handle} {far.handle} {near.handle}", locks);
+        StepUntil(() => sent.Count == 4, frameSeconds: 0);
+        Assert.Equal([near.handle, middle.handle, far.handle, near.handle], sent);
+        Assert.Equal([near.handle], hero.m_LockEnemyList);
+
+        string Lock()
+        {
+            Run("QF.GetLockEnemy()");
+            return hero.mTarget == null ? "none" : hero.mTarget.handle.ToString();
+        }
+    }
+
+    [Fact]
+    public void Enemy_names_are_kept_once_and_only_with_a_controlled_player()
+    {
+        Assert.Equal("", Show("QF.AddEnemy('Rival')"));
+        Player hero = SpawnHero();
+        Run(
+            "QF.AddEnemy('Rival') QF.AddEnemy('Rival') QF.AddEnemy('Other') QF.DelEnemy('Nobody') QF.DelEnemy('Other')"
+        );
+        Assert.Equal(["Rival"], hero.m_enemy_list);
+        Assert.Equal(0, (double)Eval("select('#', QF.ClearEnemy())")!);
+        Assert.Empty(hero.m_enemy_list);
+    }
+
+    [Theory]
+    [InlineData("QF.SetMainPlayerFlag(8, 7, 1), QF.SetMainPlayerFlag(8, 7, 2)", "0 1")]
+    [InlineData("QF.SetMainPlayerFlag(6, 3, 300), QF.SetMainPlayerFlag(6, 3, 0)", "0 44")]
+    [InlineData("QF.SetMainPlayerFlag(7, 3, -1), QF.SetMainPlayerFlag(7, 3, 0)", "0 65535")]
+    [InlineData(
+        "QF.SetMainPlayerFlag(3, 4, -1), QF.SetMainPlayerFlag(3, 4, '12345678901234')",
+        "0 18446744073709551615"
+    )]
+    [InlineData("QF.SetMainPlayerFlag(10, 4, 'x'), QF.SetMainPlayerFlag(10, 4, 0.1)", "nil x")]
+    [InlineData("QF.SetMainPlayerFlag(10, 4, 1/3), QF.SetMainPlayerFlag(10, 4, 0)", "nil 0.333333333333333")]
+    [InlineData(
+        "QF.SetMainPlayerFlag(12, 1, 5), QF.SetMainPlayerFlag(5, 9, 3), QF.SetMainPlayerFlag(5, 9, 0)",
+        "0 0 1"
+    )]
+    [InlineData("QF.SetMainPlayerFlag(2, 9999, 5), QF.SetMainPlayerFlag(2, 9999, 5)", "0 0")]
+    public void A_single_write_gives_the_value_it_replaced(string expression, string expected)
+    {
+        SpawnHero();
+        Assert.Equal(expected, Show(expression));
+    }
+
+    [Fact]
+    public void A_batch_writes_without_results_and_refuses_what_it_cannot_write()
+    {
+        Assert.Contains("bad main player pointer", ErrorOf("QF.SetMainPlayerFlag(8, 7, 1)"));
+        Creature npc = SpawnNpc();
+        SetGlobal("npc", npc);
+
+        Assert.Equal(0, (double)Eval($"select('#', QF.Creature_SetFlag({npc.handle}, 2, {{5, 1, 9, 2, nil, 3}}))")!);
+        Assert.Equal((1, 2), (npc.m_FlagMemory[5], npc.m_FlagMemory[9]));
+        Assert.Equal("2", Show("QF.SetCreatureFlag(npc, 2, 9, 4)"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 4, {{1, 1}})"));
+        Assert.Contains("must be a table", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 2, 'x')"));
+        Assert.Equal("", Show("QF.Creature_SetFlag(4242, 2, {5, 7})"));
+        Assert.Equal(1, npc.m_FlagMemory[5]);
+    }
+
+    private static T InGroup<T>(T creature, int aiGroup)
+        where T : Creature
+    {
+        creature.SetFlagMemory(eFlagMemory.eFlagMemory_TempAiGroup, aiGroup);
+        return creature;
+    }
+}
