@@ -169,23 +169,23 @@ public sealed partial class LuaReg_QF
         );
         Function("GetSoundEnable", "Whether sounds play: saved and for this run.", GameConfig.GetSoundEnable);
         FunctionV("SetMusicVolume", "From 0 to 1, kept in percent.", (float volume) => Settings.SetMusicVolume(volume));
-        Function("GetMusicVolume", "From 0 to 1.", GameConfig.GetMusicVolume);
+        Function("GetMusicVolume", "From 0 to 1.", () => AsWritten(GameConfig.GetMusicVolume()));
         FunctionV("SetSoundVolume", "From 0 to 1, kept in percent.", (float volume) => Settings.SetSoundVolume(volume));
-        Function("GetSoundVolume", "From 0 to 1.", GameConfig.GetSoundVolume);
+        Function("GetSoundVolume", "From 0 to 1.", () => AsWritten(GameConfig.GetSoundVolume()));
         FunctionV("SetVoiceVolume", "From 0 to 1, kept in percent.", (float volume) => Settings.SetVoiceVolume(volume));
-        Function("GetVoiceVolume", "From 0 to 1.", () => Settings.GetVoiceVolume());
+        Function("GetVoiceVolume", "From 0 to 1.", () => AsWritten(Settings.GetVoiceVolume()));
         FunctionV(
             "SetCamSpeed",
             "How fast the follow camera turns, from 0 to 1.",
             (float speed) => Settings.SetCamSpeed(speed)
         );
-        Function("GetCamSpeed", "From 0 to 1.", () => Settings.GetCamSpeed());
+        Function("GetCamSpeed", "From 0 to 1.", () => AsWritten(Settings.GetCamSpeed()));
         FunctionV(
             "SetCamWheelSpeed",
             "How fast the follow camera zooms, from 0 to 1.",
             (float speed) => Settings.SetCamWheelSpeed(speed)
         );
-        Function("GetCamWheelSpeed", "From 0 to 1.", () => Settings.GetCamWheelSpeed());
+        Function("GetCamWheelSpeed", "From 0 to 1.", () => AsWritten(Settings.GetCamWheelSpeed()));
     }
 
     private static void RegLevels()
@@ -214,6 +214,9 @@ public sealed partial class LuaReg_QF
         );
         Function("GetGraphicsLevel", "0, 0.5 or 1.", () => Settings.GetGraphicsLevel());
     }
+
+    /// <summary>A percent as the script wrote it: 0.53 rather than the 0.52999997 of single precision.</summary>
+    private static double AsWritten(float fraction) => (double)(decimal)fraction;
 
     private static int SetShowPlayer(float fraction)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using QF;
 using Ulvo.App;
 using Ulvo.Audio;
 using Ulvo.Debug;
@@ -185,7 +186,7 @@ public sealed partial class LuaReg_QF
         int index = Array.IndexOf(["0", "1", "2", "3", "4", "5", "6", "7"], mode);
         if (index < 0)
             return 0;
-        Shader? test = index == 0 ? GameConfig.terrainShader : GameConfig.LoadShader(TerrainTestShader + mode);
+        Shader? test = index == 0 ? GameConfig.terrainShader : AssetMgr.TryLoad<Shader>(TerrainTestShader + mode);
         if (test != null && FindTerrain() is { } material)
             material.Shader = test;
         return Put(TerrainTestModes[index]);

@@ -1,0 +1,171 @@
+using Ulvo.App;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class PresentationApiTests : WorldTest
+{
+    private const string ConfigFile = "data/cfg/JsonGameConfig.txt";
+
+    [Fact]
+    public void Without_settings_the_setters_do_nothing_and_the_getters_give_defaults()
+    {
+        Run(
+            "QF.SetJsonGameConfigState(false) QF.SetUseUdpNetwork(true) QF.SetResolutionNoSave(0.5) QF.SetMusicVolume(0.2)"
+        );
+
+        Assert.Equal(
+            "true false 1 1 true",
+            Show(
+                "QF.GetJsonGameConfigState(), QF.GetUseUdpNetwork(), QF.GetMusicVolume(), QF.GetResolution(), QF.GetMusicEnable()"
+            )
+        );
+        Assert.False(File.Exists(Folder[ConfigFile]));
+    }
+
+    [Theory]
+    [InlineData("SetMusicVolume", "GetMusicVolume", "0.53 0.55 2 0.29 0.58", "0.53 0.55 2 0.29 0.58")]
+    [InlineData("SetMusicVolume", "GetMusicVolume", "0.555 -0.57", "0.55 -0.57")]
+    [InlineData("SetCamSpeed", "GetCamSpeed", "0.59 0.57", "0.59 0.57")]
+    [InlineData("SetResolution", "GetResolution", "0.39 0.4 0.69 0.7 0.3", "0 0.5 0.5 1 0")]
+    [InlineData("SetParticleLevel", "GetParticleLevel", "0.5 0.3", "1 0")]
+    [InlineData("SetTextureLevel", "GetGraphicsLevel", "0.5 2 -1", "0.5 1 0")]
+    public void A_saved_value_reads_back_as_it_was_written(string setter, string getter, string values, string expected)
+    {
+        GameConfig.GetInstance().LoadConfig();
+        string read = string.Join(
+            ' ',
+            values.Split(' ').Select(value => Show($"(function() QF.{setter}({value}) return QF.{getter}() end)()"))
+        );
+
+        Assert.Equal(expected, read);
+    }
+
+    [Fact]
+    public void Settings_are_saved_at_once_and_the_follow_camera_takes_them_when_it_starts()
+    {
+        Define.VisionPlayerMax = 30;
+        GameConfig.GetInstance().LoadConfig();
+        Run("QF.SetCamSpeed(0) QF.SetCamWheelSpeed(0) QF.SetUseUdpNetwork(true)");
+        Assert.Contains("\"mCamSpeed\":0,\"mCamWheelSpeed\":0", File.ReadAllText(Folder[ConfigFile]));
+
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        SpawnHero();
+        Step();
+        Assert.Equal((0.05f, 0.1f), (GameControl.mCamera!.angleSpeedRate, GameControl.mCamera.fWheelSpeed));
+        Assert.Equal(
+            "1 15 0.033333333333333 1",
+            Show(
+                "QF.SetShowPlayer(0.01), QF.SetShowPlayer(0.5), (function() QF.SetShowPlayerNoSave(0) return QF.GetShowPlayer() end)()"
+            )
+        );
+        Assert.Contains("\"player_vision_num\":15", File.ReadAllText(Folder[ConfigFile]));
+    }
+
+    [Fact]
+    public void Tints_multiply_and_the_sky_keeps_its_colour_behind_a_reset()
+    {
+        Run(
+            """
+            QF.SetGlobalColor(0, { r = 0.5, g = 0.5, b = 0.5, a = 1 })
+            QF.SetGlobalColor(1, { r = 1, g = 1, b = 1, a = 1 })
+            QF.SetGlobalColor(2, { r = 1, g = 0.5, b = 1, a = 1 })
+            """
+        );
+        Assert.Equal(new Color(0.5f, 0.25f, 0.5f, 1), Shader.Globals.GetColor("_GlobalColor"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf("QF.SetGlobalColor(3, { r = 1, g = 1, b = 1, a = 1 })"));
+
+        GameControl.SetSkyboxColor(Color.Red);
+        Run("QF.InitGlobalColor()");
+        Assert.Equal(
+            (Color.White, Color.White),
+            (Shader.Globals.GetColor("_GlobalColor"), Shader.Globals.GetColor("_SkyboxColor"))
+        );
+        Assert.Equal("1 0 0", Show("QF.GetSkyBoxData().r, QF.GetSkyBoxData().g, QF.GetSkyBoxData().b"));
+        Run("QF.SetGameControl_MaxTranA(0.1)");
+        Assert.Equal(0.5f, GameControl.MaxTranA);
+    }
+
+    [Fact]
+    public void A_camera_tween_ends_on_its_targets_even_in_no_time()
+    {
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        SpawnHero();
+        Run("QF.TweenCamera(0, 6, 1, 20, 45, 20, 3, 0, true)");
+        Step();
+        var camera = GameControl.mCamera!;
+        // The distance is the camera's to ease towards; the tween hands it on with the rest.
+        Assert.Equal((45f, 20f, 3f, 20f), (camera.mAngleX, camera.mAngleY, camera.HeightOffset, camera.mMaxDistance));
+
+        Run("QF.TweenCamera(1, 2, 9, 1, 2, false) QF.TweenCamera(2, 1, 1, 1, 1, 1, 1, 1, 1)");
+        StepSeconds(1);
+        Assert.InRange(camera.HeightOffset, 1.9f, 2.1f);
+        Assert.Equal((45f, 9f, false), (camera.mAngleX, camera.mMaxDistance, camera.bMayControlAngle));
+        StepSeconds(1.5);
+        Assert.Equal(1f, camera.HeightOffset);
+    }
+
+    [Fact]
+    public void The_scene_row_gives_the_camera_data_or_the_defaults()
+    {
+        Assert.Equal(0, (double)Eval("select('#', QF.GetCameraData())")!);
+        ScnUnit.mScnExcel = new mb_data_scn_list { cameraInit = [1, 2, 3, 4, 5] };
+        Assert.Equal("10 0.5 10 90 30 1", Show("QF.GetCameraData()"));
+        ScnUnit.mScnExcel = new mb_data_scn_list { cameraInit = [1, 2, 3, 4, 5, 6, 7] };
+        Assert.Equal("1 2 3 4 5 6", Show("QF.GetCameraData()"));
+        ScnUnit.mScnExcel = null;
+    }
+
+    [Fact]
+    public void A_stop_flag_report_names_its_reasons_in_order()
+    {
+        Assert.Equal("Not Find The Object!", Eval("Game.GetStopFlagOpt(0, 0)"));
+        Player hero = SpawnHero();
+        hero.SetStopFlag(eStopFlag.eStopFlag_noMove, eOptType.eOptType_trigger, true);
+        hero.SetStopFlag(eStopFlag.eStopFlag_noMove, eOptType.eOptType_Skill, true);
+
+        Assert.Equal(
+            "<Skill>\n<Trigger>\n------Above System Set this StopFlag!(From Client)",
+            Eval($"Game.GetStopFlagOpt(0, {(int)eStopFlag.eStopFlag_noMove})")
+        );
+        Assert.Equal("The StopFlag Is Clean!", Eval($"Game.GetStopFlagOpt(0, {(int)eStopFlag.eStopFlag_noSkill})"));
+        Assert.Equal("Not Find The Object!", Eval("Game.GetStopFlagOpt(1, 0)"));
+        Assert.Equal(
+            "d41d8cd98f00b204e9800998ecf8427e 86fa9c82d812904e41897b4d4b2a1c8f",
+            Show("Game.GetMD5(''), Game.GetMD5('山')")
+        );
+    }
+
+    [Fact]
+    public void A_render_report_has_a_line_for_each_fact_and_unknown_modes_give_nothing()
+    {
+        Creature npc = SpawnNpc();
+        npc.name = "Grey";
+        string report = (string)Eval("QF.GetCrtRenderInfo(2, 'Grey')")!;
+
+        Assert.Equal(34, report.Split('\n').Length - 1);
+        Assert.EndsWith("HasSkinMeshRender:           False\n", report);
+        Assert.Equal(
+            "0 0 0 0",
+            Show(
+                "select('#', QF.GetCrtRenderInfo(1)), select('#', QF.GetCrtRenderInfo(2, 'Nobody')), select('#', QF.OrmaskShaderTest()), select('#', QF.OrmaskShaderTest('9'))"
+            )
+        );
+        Assert.Equal("----不采5张贴图只计算", Eval("QF.OrmaskShaderTest('3')"));
+    }
+
+    [Fact]
+    public void A_clip_queue_plays_the_ids_that_follow_its_count()
+    {
+        TestTables.Put<mb_data_animation_list>("id | name", "5 | idle", "9 | run", "95 | jump", "96 | bow");
+        Player hero = SpawnHero();
+        Run("QF.AnimQueueTest(false, 2, 9, 95)");
+        var queue = (AnimationQueuePlay)hero.GetTask(eTaskType.AnimQueuePlay)!;
+        Assert.Equal(9, queue.id);
+
+        Run("QF.AnimQueueTest(true)");
+        Step(2);
+        Assert.Null(hero.GetTask(eTaskType.AnimQueuePlay));
+    }
+}
