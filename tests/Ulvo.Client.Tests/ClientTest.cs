@@ -137,6 +137,8 @@ public abstract class ClientTest : EngineTest
         ScnUnit.Forget();
         ChildObject.Forget();
         GameControl.Forget();
+        Debug.CrtDebug.Forget();
+        Debug.ShadowTest.Forget();
         SceneLoad.Forget();
         CameraModifyNode.Forget();
         CameraInitParam.sLastTargets.Clear();

@@ -15,6 +15,12 @@ public sealed partial class ShadowMgr
 
     public static int shadowTextureSize { get; private set; } = DefaultTextureSize;
 
+    /// <summary>The map of the shadows, for the debug views.</summary>
+    public RenderTexture ShadowTexture => shadowTexture;
+
+    /// <summary>What the shadow camera draws into at present.</summary>
+    public Texture? ShadowCameraTarget => shadowCamera.TargetTexture;
+
     public static void Startup()
     {
         if (instance != null)

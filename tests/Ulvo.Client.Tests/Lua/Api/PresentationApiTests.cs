@@ -168,4 +168,29 @@ public sealed class PresentationApiTests : WorldTest
         Step(2);
         Assert.Null(hero.GetTask(eTaskType.AnimQueuePlay));
     }
+
+    [Fact]
+    public void The_shadow_quad_is_made_once_in_front_of_the_main_camera()
+    {
+        Run("QF.GMShadowTest('1')");
+        var camera = new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Run("QF.GMShadowTest('1') QF.GMShadowTest('2') QF.GMShadowTest() QF.GMShadowTest('x')");
+        TakeErrors();
+
+        Transform quad = Assert.Single(camera.Transform.Children.ToArray());
+        Assert.Equal(("TestShadow", new Vector3(0, 0, 1.5f)), (quad.GameObject.Name, quad.LocalPosition));
+        Run("QF.GMShadowTest('0')");
+        Step();
+        Assert.Equal(0, camera.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Without_a_view_no_object_is_a_debug_bar()
+    {
+        SpawnNpc();
+        SetGlobal("thing", new GameObject("thing"));
+        Run("Debug.SetDebug(true)");
+        Assert.Equal("nil nil", Show("Debug.GetDebugCrt(nil), Debug.GetDebugCrt(thing)"));
+        Run("Debug.SetDebug()");
+    }
 }
