@@ -17,10 +17,21 @@ public sealed class GameConfigTests : WorldTest
     {
         Config.SetShowPTitleEnable(false);
         Config.SetResolution(0);
+        Config.SetResolutionNoSave(0.5f);
+        Config.SetJsonGameConfigState(false);
+        Config.UseUdpNetwork = true;
 
-        Assert.Equal((true, 1, 1), (Config.GetShowPTitleEnable(), Config.GetResolution(), GameConfig.mResolution));
+        Assert.Equal(
+            (true, 1, 1, true, false),
+            (
+                Config.GetShowPTitleEnable(),
+                Config.GetResolution(),
+                GameConfig.mResolution,
+                Config.GetJsonGameConfigState(),
+                Config.UseUdpNetwork
+            )
+        );
         Assert.False(File.Exists(Saved.mConfigUri));
-        Assert.Throws<InvalidOperationException>(() => Config.SetResolutionNoSave(1));
         Config.LoadConfig();
         Assert.False(Config.GetShowPTitleEnable());
     }
