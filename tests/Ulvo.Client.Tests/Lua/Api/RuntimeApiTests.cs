@@ -21,6 +21,10 @@ public sealed class RuntimeApiTests : LuaTest
     )]
     [InlineData("QF.LuaGcSet('trigger', 1), QF.LuaGcSet('step', 9999), QF.LuaGcSet(nil, 1)", "100 4096 nil")]
     [InlineData("QF.global.layerPlayer, QF.global.FPS, QF.global.nothing", "30 30 nil")]
+    [InlineData(
+        "QF.global.gameType, (function() QF.global.gameType = 2 return QF.global.gameType end)()",
+        "develop network"
+    )]
     public void Entries_give_their_results(string expression, string expected) =>
         Assert.Equal(expected, Show(expression));
 

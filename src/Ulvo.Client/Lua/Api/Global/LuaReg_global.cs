@@ -55,7 +55,12 @@ public sealed class LuaReg_global : LuaReg
 
     private static void RegSettings()
     {
-        StaticMember("gameType", "How the game was started.", () => Global.gameType);
+        StaticProperty<string?>(
+            "gameType",
+            "How the game was started: \"browse\", \"develop\" or \"network\"; a number does too.",
+            () => Global.gameType.ToString().ToLowerInvariant(),
+            type => Global.gameType = Enum.Parse<GameType>(type ?? "", ignoreCase: true)
+        );
         StaticMember("FPS", "The frame rate that App_LoadFPS sets.", () => Global.FPS);
         StaticMember(
             "deviceProLevel",
