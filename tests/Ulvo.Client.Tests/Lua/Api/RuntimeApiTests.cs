@@ -23,7 +23,7 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("QF.global.layerPlayer, QF.global.FPS, QF.global.nothing", "30 30 nil")]
     [InlineData(
         "QF.global.gameType, (function() QF.global.gameType = 2 return QF.global.gameType end)()",
-        "develop network"
+        "browse network"
     )]
     public void Entries_give_their_results(string expression, string expected) =>
         Assert.Equal(expected, Show(expression));
