@@ -40,7 +40,7 @@ public static class Encrypt
         }
         catch (DecoderFallbackException e)
         {
-            LogTool.LogError("SimpMixDecryptString failed: {0}", e);
+            LogTool.LogError("DecryptString Error %s." + "\n" + e.Message);
         }
     }
 

@@ -142,13 +142,15 @@ public sealed partial class LuaReg_QF
             "(asset name) A copy of a preloaded template, and its name; or nothing.",
             GO_GetResource
         );
-        FunctionV(
+        FunctionX(
             "Game_SetControlPlayer",
-            "Makes the player the controlled one, and keeps its role id.",
-            (Player self, long onlyId) =>
+            "(player, role id) Makes the player the controlled one, and keeps its role id even when refused.",
+            () =>
             {
-                GameControl.Init(self);
-                self.mOnlyId = onlyId;
+                Player player = GetSelf<Player>();
+                GameControl.Init(player);
+                player.mOnlyId = Get<long>(2);
+                return 0;
             }
         );
     }
