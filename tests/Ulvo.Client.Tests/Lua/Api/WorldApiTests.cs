@@ -9,11 +9,17 @@ namespace Ulvo.Lua.Tests;
 public sealed class WorldApiTests : WorldTest
 {
     private const int Hostile = 3;
+    private const int HostilePlayers = 6;
 
     public WorldApiTests()
     {
-        // Players (group 2) and monsters (group 3) are enemies of each other.
-        TestTables.Put<mb_data_ai_group>("id | camp | friend_camp | enemy_camp", "2 | 1 | 1 | 2", "3 | 2 | 2 | 1");
+        // Players (group 2) and monsters (group 3) are enemies of each other; players of group 6 are foes of group 2.
+        TestTables.Put<mb_data_ai_group>(
+            "id | camp | friend_camp | enemy_camp",
+            "2 | 1 | 1 | 2",
+            "3 | 2 | 2 | 1",
+            "6 | 6 | | 1"
+        );
         TestTables.Put<mb_data_define>("id | value", "130 | 20");
         MBLink.DoLink();
     }
@@ -99,6 +105,30 @@ public sealed class WorldApiTests : WorldTest
             Run("QF.GetLockEnemy()");
             return hero.mTarget == null ? "none" : hero.mTarget.handle.ToString();
         }
+    }
+
+    [Fact]
+    public void Team_mates_are_neither_hostile_nor_neutral_and_enemies_keep_their_places()
+    {
+        Assert.Equal("nil", Show("QF.Game_GetScnAllEnemy()"));
+        Player hero = InGroup(SpawnHero(), 2);
+        InGroup(SpawnNpc(), 2);
+        Player mate = InGroup(SpawnPlayer(), 2);
+        Player foe = InGroup(SpawnPlayer(), HostilePlayers);
+        Player bystander = InGroup(SpawnPlayer(), 2);
+        hero.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Team] = 7;
+        mate.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Team] = 7;
+        // A duel makes even a team mate an enemy.
+        mate.m_FlagMemory[(int)eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle] = hero.handle;
+
+        Assert.Equal(
+            $"1 {foe.handle} 1 {bystander.handle} 3 {mate.handle} {foe.handle} nil",
+            Show(
+                "#QF.Game_GetHostilePlayers(), QF.Game_GetHostilePlayers()[1].handle, "
+                    + "#QF.Game_GetNeutralPlayers(), QF.Game_GetNeutralPlayers()[1].handle, #QF.Game_GetPlayersExceptMe(), "
+                    + "QF.Game_GetScnAllEnemy()[3].handle, QF.Game_GetScnAllEnemy()[4].handle, QF.Game_GetScnAllEnemy()[2]"
+            )
+        );
     }
 
     [Fact]
