@@ -118,7 +118,7 @@ public sealed unsafe class TextToolTests
         using var log = new LogCapture();
         Assert.Equal(("a", "a", ""), (Unscramble([0, 0x1F]), Unscramble([3, 0xE9]), Unscramble([])));
         Assert.Equal("", Unscramble([3, 0xE9, 0]));
-        Assert.Contains("SimpMixDecryptString", Assert.Single(log.TakeErrors()));
+        Assert.Contains("DecryptString Error %s.", Assert.Single(log.TakeErrors()));
 
         Gen.Byte.Array[2, 6]
             .Sample(
