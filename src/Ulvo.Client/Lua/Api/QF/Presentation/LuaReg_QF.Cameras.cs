@@ -207,12 +207,12 @@ public sealed partial class LuaReg_QF
 
     private static int GetBlingBlingColor()
     {
-        if (BlingBlingMgr.mInstance is not { groups: { } groups })
+        if (BlingBlingMgr.instance is not { blingBlingGroup: { } groups })
             return 0;
-        lua_createtable(Lua, groups.Count, 0);
-        for (int i = 0; i < groups.Count; i++)
+        lua_createtable(Lua, groups.Length, 0);
+        for (int i = 0; i < groups.Length; i++)
         {
-            BlingBlingMgr.Group group = groups[i];
+            BlingBlingMgr.BingBlingGroup group = groups[i];
             Put<Color[]>([group.gradientTop, group.gradientBottom, group.effectBegin, group.color]);
             lua_rawseti(Lua, -2, i + 1);
         }
