@@ -32,5 +32,8 @@ public sealed partial class Client : ScriptComponent
     {
         // TODO: true while this client is reached through the relay.
         public static bool clientMode => false;
+
+        // TODO: run the relayed command of the text and data bytes.
+        public static void OnPacketEvent(byte[] text, byte[] data) { }
     }
 }

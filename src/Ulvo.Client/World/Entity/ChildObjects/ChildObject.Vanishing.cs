@@ -14,7 +14,7 @@ public partial class ChildObject
     public int mTick { get; private set; }
 
     /// <summary>The object is fading out, and releases itself afterwards.</summary>
-    public bool bVanish { get; private set; }
+    public bool bVanish { get; set; }
 
     private bool IsMethodRunning => m_Method is not null && !m_Method.IsVanish();
 

@@ -1,0 +1,86 @@
+using Jexa;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Net;
+
+// What the server does to entities directly.
+public static partial class MessageRegister
+{
+    public static void OnRideLink(int cmd, ReadOnlyMemory<byte> data)
+    {
+        NetReader.Reset(data);
+        NetReader.Read(out int handle);
+        NetReader.Read(out byte link);
+        if (ScnUnit.GetEntity(handle) is Creature creature)
+            creature.SetBusLink((eRideLink)link);
+    }
+
+    public static void LookTargetEvent(int cmd, ReadOnlyMemory<byte> data)
+    {
+        NetReader.Reset(data);
+        NetReader.Read(out int handle);
+        NetReader.Read(out byte ticks);
+        if (ScnUnit.GetEntity(handle) is Creature creature)
+            creature.mTask.AddTask(new World.LookTargetEvent(creature, ticks));
+    }
+
+    /// <summary>Throws, knocks back or drags a creature from a source, by a row of skill_hit.</summary>
+    public static void Handle_Forcedly(int cmd, ReadOnlyMemory<byte> data)
+    {
+        NetReader.Reset(data);
+        NetReader.Read(out int targetHandle);
+        NetReader.Read(out int hitId);
+        NetReader.Read(out int sourceHandle);
+        NetReader.Read(out float x, out float y, out float z);
+        NetReader.Read(out float sx, out float sy, out float sz);
+        NetReader.Read(out float duration);
+        if (
+            ScnUnit.GetEntityT<Creature>(targetHandle) is not { } target
+            || ScnUnit.GetEntity(sourceHandle) is not { } source
+        )
+            return;
+        Vector3 at = new(x, y, z);
+        Vector3 from = new(sx, sy, sz);
+        // A position that is no number would put the creature nowhere.
+        if (!IsFinite(at) || !IsFinite(from) || !float.IsFinite(duration))
+            return;
+        if (target.mRide is { } ride && !target.IsRide())
+            target = ride;
+        target.mTrans.Position = at;
+        if (mb_data_skill_hit.Find(hitId) is not { } hit)
+            return;
+        if (target.IsForcedly() && target.GetAction() is ActionForcedly current)
+        {
+            current.JumpNext(hit, from, duration);
+            current.mSrc = source;
+        }
+        else if (!target.IsDead())
+        {
+            var action = new ActionForcedly(target, hit, from, duration) { mSrc = source };
+            target.SetAction(action);
+        }
+    }
+
+    public static void Handle_StopSkill(int cmd, JsonData json)
+    {
+        if (
+            ScnUnit.GetEntityT<Creature>(json["handle"].AsInt) is { } creature
+            && creature.HaveAction(eActionType.Skill)
+        )
+            creature.SetAction(null);
+    }
+
+    public static void Handle_OnSetStopFlag(int cmd, JsonData json)
+    {
+        if (ScnUnit.GetEntityT<Creature>(json["h"].AsInt) is not { } creature)
+            return;
+        int flag = json["f"].AsInt;
+        // A flag outside the table would be written past the creature's counts.
+        if (flag is < 0 or >= (int)eStopFlag.eStopFlag_Count)
+            return;
+        creature.SetStopFlag((eStopFlag)flag, (eOptType)json["t"].AsInt, json["b"].AsBool);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
+}
