@@ -136,6 +136,10 @@ public abstract class ClientTest : EngineTest
         WWWWrapMgr.Forget();
         ScnUnit.Forget();
         ChildObject.Forget();
+        CoolDownMgr.Forget();
+        SkillIconFeedback.Forget();
+        StateMgr.Forget();
+        MsgTimeQueue.Forget();
         GameControl.Forget();
         Debug.CrtDebug.Forget();
         Debug.ShadowTest.Forget();

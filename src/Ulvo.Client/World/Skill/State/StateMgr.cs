@@ -144,4 +144,7 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
             Recycle(state);
         mStates.Clear();
     }
+
+    /// <summary>Goes back to the state of a fresh process.</summary>
+    internal static void Forget() => (mClientStateIndex, mShowTip) = (0, true);
 }

@@ -1,0 +1,144 @@
+using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Tables;
+using Ulvo.World;
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Client.Tests.World.Skills.States;
+
+public sealed class StateTests : SkillTest
+{
+    private const int Stun = 10;
+    private const int Buff = 20;
+    private const int ForEver = 30;
+
+    public StateTests()
+    {
+        MessageRegister.Init();
+        TestTables.Put<mb_data_stop_flag>("id | noMove | noSkill", "1 | 1 | 1");
+        TestTables.Put<mb_data_state_effect>("id | flag | size", "1 | 1 | 0", "2 | 0 | 1.5");
+        TestTables.Put<mb_data_state_group>(
+            "id | name | time | type | effect",
+            $"{Stun} | stun | 3 | 2 | 1",
+            $"{Buff} | might | 5 | 1 | 2",
+            $"{ForEver} | mark | -1 | 1 | 0"
+        );
+        Listen(eLuaEvent.eLuaEvent_AddState);
+        // The row that the event carries is no entity; only its owner is noted.
+        SetHandler(eLuaEvent.eLuaEvent_DelState, "function(owner) hear('DelState', owner) end");
+    }
+
+    [Fact]
+    public void Overlapping_stuns_break_a_cast_and_movement_returns_once_both_have_ended()
+    {
+        Define([At(20, "late"), .. Endings()]);
+        Player hero = Hero();
+        Cast(hero);
+        Step(2);
+
+        Receive(eSTC.eSTC_ScnObj_AddState, hero.handle, 0, Stun, (byte)1, 1f);
+        Receive(eSTC.eSTC_ScnObj_AddState, hero.handle, 0, Stun, (byte)2, 2f);
+
+        Assert.Equal("broken finally", TakeFired());
+        Assert.False(hero.IsMayMove());
+        StepSeconds(1.5);
+        Assert.False(hero.IsMayMove());
+        Assert.Single(hero.mStateMgr!.mStates);
+        StepSeconds(1);
+        Assert.True(hero.IsMayMove());
+        Assert.True(WalkTo(hero, new Vector3(2, 0, 0)));
+        string me = $"#{hero.handle}";
+        Assert.Equal(
+            [$"AddState {me} {Stun}", $"AddState {me} {Stun}", $"DelState {me}", $"DelState {me}"],
+            TakeEvents()
+        );
+    }
+
+    [Fact]
+    public void A_removal_by_index_ends_only_the_server_state_of_that_index()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, Buff, (byte)1, 5f);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, Buff, (byte)2, 5f);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, ForEver, (byte)3, 1f);
+        Assert.True(states.AddClientState(Buff, null));
+        uint clientIndex = StateMgr.mClientStateIndex;
+
+        Receive(eSTC.eSTC_ScnObj_DelState, wolf.handle, (byte)1);
+        Receive(eSTC.eSTC_ScnObj_DelState, wolf.handle, (byte)clientIndex);
+        StepSeconds(2);
+
+        Assert.Equal(new[] { 2u, 3u, clientIndex }.Order(), states.mStates.Select(state => state.index).Order());
+        Assert.Equal(1.5f, wolf.fScale);
+        Assert.False(states.AddClientState(999, null));
+        Assert.Equal(clientIndex, StateMgr.mClientStateIndex);
+    }
+
+    [Fact]
+    public void A_state_that_waits_for_the_creature_applies_once_and_not_at_all_when_removed_meanwhile()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        states.inited = false;
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, Buff, (byte)1, 5f);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, ForEver, (byte)2, 5f);
+        Receive(eSTC.eSTC_ScnObj_DelState, wolf.handle, (byte)2);
+        Assert.True(states.AddClientState(Stun, null));
+        states.ClearClientState();
+        Assert.Empty(states.mStates);
+
+        states.inited = true;
+        wolf.OnCreatureEvent(CreatureEventType.init, true);
+        wolf.OnCreatureEvent(CreatureEventType.init, true);
+
+        Assert.Equal([Buff], states.mStates.Select(state => state.mExcel.id));
+        Assert.True(wolf.IsMayMove());
+    }
+
+    [Fact]
+    public void A_script_that_ends_states_while_hearing_of_a_removal_ends_each_once()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        foreach (byte index in new byte[] { 1, 2, 3 })
+            Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, Stun, index, 1f);
+        LuaRaw.PushFunction(
+            L,
+            "endAll",
+            _ =>
+            {
+                states.DelState(Stun);
+                states.AddClientState(Buff, null);
+                return 0;
+            }
+        );
+        lua_setglobal(L, "endAll");
+        SetHandler(eLuaEvent.eLuaEvent_DelState, "function(owner) hear('DelState', owner) endAll() end");
+        TakeEvents();
+
+        states.DelState(Stun);
+
+        Assert.Equal(3, TakeEvents().Count(line => line.StartsWith("DelState")));
+        Assert.All(states.mStates, state => Assert.Equal(Buff, state.mExcel.id));
+        Assert.True(wolf.IsMayMove());
+        Assert.Equal(0, states.mLogic.mFlagCount[(int)eStopFlag.eStopFlag_noMove]);
+    }
+
+    [Fact]
+    public void A_pooled_manager_keeps_nothing_of_its_last_creature()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        states.AddClientState(Buff, null);
+        states.mLogic.mReplaceIcons.Add(new StateLogic.ReplaceIconPair("fire", "ice"));
+        states.mLogic.mChgIcons[5] = "ice";
+
+        states.Free();
+        StateMgr reused = StateMgr.New(Monster());
+
+        Assert.Equal("fire", reused.mLogic.GetIconName("fire"));
+        Assert.Equal("", reused.mLogic.GetIconNameById(5));
+        Assert.Empty(reused.mStates);
+    }
+}
