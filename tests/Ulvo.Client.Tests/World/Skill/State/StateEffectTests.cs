@@ -1,0 +1,98 @@
+using Ulvo.Lua;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.World.Skills.States;
+
+public sealed class StateEffectTests : SkillTest
+{
+    public StateEffectTests()
+    {
+        TestTables.Put<mb_data_stop_flag>("id | noMove", "1 | 1");
+        TestTables.Put<mb_data_state_priority>("id | effectIDs", "2 | 3", "5 | 4");
+        TestTables.Put<mb_data_state_effect>(
+            "id | flag | size | alpha | lockDist | animId | icon | weapon | iconReplace",
+            "1 | 1 | 1.5 | 128 | 5 | | | | ",
+            "2 | 1 | 0 | 0 | 3 | | | | ",
+            "3 | 0 | 2 | 0 | 0 | 7 | | | ",
+            "4 | 0 | 0 | 0 | 0 | 8 | | | ",
+            "5 | 0 | 0 | 0 | 0 | 9 | | | ",
+            "6 | 0 | 0 | 0 | 0 | | x*fire*13*fire | | ",
+            "7 | 0 | 0 | 0 | 0 | | | 0*3 | fire*ice",
+            "8 | 0 | 0 | 0 | 0 | | | | "
+        );
+        TestTables.Put<mb_data_state_group>(
+            "id | time | effect",
+            "1 | -1 | 1",
+            "2 | -1 | 2",
+            "3 | -1 | 3",
+            "4 | -1 | 4",
+            "5 | -1 | 5",
+            "6 | -1 | 6",
+            "7 | -1 | 7",
+            "8 | -1 | 8"
+        );
+        MBLink.DoLink();
+    }
+
+    [Fact]
+    public void Stop_flags_are_counted_and_looks_take_the_largest_or_the_last_value()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        states.AddClientState(1, null);
+        states.AddClientState(2, null);
+
+        Assert.Equal(
+            (1.5f, 128f / 255, 5f),
+            (wolf.fScale, wolf.GetAlpha(eOptType.eOptType_State), states.fLockEnemyDist)
+        );
+        states.DelClientState(1);
+        Assert.False(wolf.IsMayMove());
+        Assert.Equal((1f, 1f, 3f), (wolf.fScale, wolf.GetAlpha(eOptType.eOptType_State), states.fLockEnemyDist));
+        states.AddClientState(3, null);
+        Assert.Equal(2f, wolf.fScale);
+        Assert.Equal(new Color(1, 1, 1, 0), wolf.mColor);
+        states.DelClientState(2);
+        Assert.True(wolf.IsMayMove());
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 4 }, 4)]
+    [InlineData(new[] { 4, 3 }, 4)]
+    [InlineData(new[] { 3, 5 }, 5)]
+    [InlineData(new[] { 5, 3 }, 3)]
+    public void The_state_animation_goes_to_the_higher_priority_or_else_to_the_later_effect(int[] order, int winner)
+    {
+        Creature wolf = Monster();
+        foreach (int state in order)
+            wolf.mStateMgr!.AddClientState(state, null);
+
+        Assert.Equal(winner + 4, wolf.mStateMgr!.mLogic.mStateAnim);
+    }
+
+    [Fact]
+    public void Bad_icon_and_weapon_cells_are_logged_once_and_skipped()
+    {
+        Player hero = Hero();
+        StateMgr states = hero.mStateMgr!;
+        Listen(eLuaEvent.eLuaEvent_ChgIconBySkillID);
+        states.AddClientState(7, null);
+        states.AddClientState(6, null);
+        states.AddClientState(8, null);
+
+        Assert.Equal(
+            [
+                "bad state_effect id: 7, filed is weapon, weapon type: 0 below 1",
+                "bad state_effect id: 6, filed is icon, skill is no number",
+            ],
+            TakeErrors()
+        );
+        Assert.Equal(["ChgIconBySkillID 13 ice", "ChgIconBySkillID 13 ice"], TakeEvents());
+        Assert.Equal("ice", states.mLogic.GetIconNameById(13));
+        states.DelClientState(6);
+        Assert.Equal(["ChgIconBySkillID 13"], TakeEvents());
+        states.DelClientState(7);
+        Assert.Equal("fire", states.mLogic.GetIconName("fire"));
+    }
+}
