@@ -1,0 +1,102 @@
+using System.Text;
+using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Sample.Server;
+using Ulvo.Testing;
+using Ulvo.World;
+
+namespace Ulvo.Tests.Net;
+
+public sealed class MessageRegisterTests : MoveTest
+{
+    public MessageRegisterTests()
+    {
+        MessageRegister.Init();
+        Listen(eLuaEvent.eLuaEvent_FlagChgPacket);
+        SetHandler(eLuaEvent.eLuaEvent_GMToolMessage, "function(kind, data, ...) hear('GM', kind, ...) end");
+    }
+
+    [Theory]
+    [InlineData(255, 1000)]
+    [InlineData(128, 501)]
+    public void An_hp_fraction_reaches_the_scripts_once_even_after_a_second_start(int fraction, int hp)
+    {
+        MessageRegister.Init();
+        Creature wolf = SpawnNpc();
+        wolf.SetAtb(eAtbX.Atb_HpMax, 1000);
+
+        Receive(eSTC.eSTC_ScnObj_Hp, wolf.handle, (byte)fraction);
+
+        Assert.Equal([$"FlagChgPacket #{wolf.handle} 1 1 {hp}"], TakeEvents());
+        Assert.True(wolf.mHpInited);
+    }
+
+    [Theory]
+    [InlineData(0, -50, false, true, false, 1)]
+    [InlineData(0, -50, true, true, false, 13)]
+    [InlineData(0, -50, false, true, true, 15)]
+    [InlineData(1, 30, false, false, false, 6)]
+    [InlineData(1, 30, true, false, false, 6)]
+    [InlineData(1, -30, true, false, false, 21)]
+    [InlineData(2, -1, false, true, false, 10)]
+    [InlineData(9, -1, false, true, false, 0)]
+    public void An_hp_change_floats_in_the_format_of_its_kind_side_and_crit(
+        int kind,
+        int change,
+        bool critical,
+        bool enemy,
+        bool left,
+        int format
+    ) => Assert.Equal(format, MessageRegister.HpTextFormat(kind, change, critical, enemy, left));
+
+    [Fact]
+    public void A_flag_text_ends_two_bytes_before_the_body_and_a_short_body_is_dropped()
+    {
+        Creature wolf = SpawnNpc();
+        byte[] head = [.. BitConverter.GetBytes(wolf.handle), 10, .. BitConverter.GetBytes((short)4)];
+
+        Deliver(eSTC.eSTC_ScnObj_FlagFast, [.. head, .. Encoding.UTF8.GetBytes("ten bytes!"), 0, 0]);
+        Deliver(eSTC.eSTC_ScnObj_FlagFast, [.. head, 0]);
+        Deliver(eSTC.eSTC_ScnObj_FlagFast, [.. BitConverter.GetBytes(wolf.handle), 11, 4, 0, 1, 2]);
+
+        Assert.Equal([$"FlagChgPacket #{wolf.handle} 10 4 ten bytes!"], TakeEvents());
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(5, 4)]
+    [InlineData(int.MaxValue, 4)]
+    [InlineData(3, 3)]
+    public void A_bridge_length_that_the_body_cannot_hold_drops_the_message(int length, int bytes)
+    {
+        byte[] body =
+        [
+            .. BitConverter.GetBytes(1),
+            .. BitConverter.GetBytes(2),
+            .. BitConverter.GetBytes(3),
+            .. BitConverter.GetBytes(0L),
+            .. BitConverter.GetBytes(77L),
+            .. BitConverter.GetBytes(length),
+            .. new byte[bytes],
+        ];
+
+        Deliver(eSTC.eSTC_GMTool_Bridge_VarInfo, body);
+
+        Assert.Equal(length == bytes ? ["GM 1 77 1 2 3"] : [], TakeEvents());
+    }
+
+    [Fact]
+    public void A_forced_move_to_no_number_is_dropped_and_one_at_a_rider_moves_its_ride()
+    {
+        (Creature ride, Creature rider) = (SpawnNpc(), SpawnNpc());
+        (rider.mRide, rider.mRideType) = (ride, eRideType.Driver);
+
+        Receive(eSTC.eSTC_ScnObj_Forcedly, rider.handle, 9, ride.handle, float.NaN, 0f, 0f, 0f, 0f, 0f, 1f);
+        AssertNear(Vector3.Zero, ride.position);
+        Receive(eSTC.eSTC_ScnObj_Forcedly, rider.handle, 9, ride.handle, 2f, 0f, 0f, 0f, 0f, 0f, 1f);
+        AssertNear(new Vector3(2, 0, 0), ride.position);
+        AssertNear(Vector3.Zero, rider.position);
+    }
+
+    private void Deliver(eSTC id, byte[] body) => Server.Deliver(new Message((int)id, body));
+}
