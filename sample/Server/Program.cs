@@ -72,6 +72,7 @@ internal static class Program
             string folder = updates.Folder ?? Path.Combine(Path.GetTempPath(), "ulvo-sample-updates");
             System.IO.Directory.CreateDirectory(folder);
             using var files = new Hosting.UpdateService(folder, updates.Port);
+            new Combat(server.Home).Serve();
             Console.WriteLine(
                 $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint}"
             );
