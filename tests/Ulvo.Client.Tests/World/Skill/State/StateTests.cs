@@ -76,6 +76,20 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void An_addition_for_no_creature_or_for_no_length_of_time_costs_only_its_message()
+    {
+        Creature wolf = Monster();
+        Receive(eSTC.eSTC_ScnObj_AddState, 999, 0, Buff, (byte)1, 5f);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, Buff, (byte)1, float.NaN);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, Buff, (byte)2, float.PositiveInfinity);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, 0, 999, (byte)3, 5f);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle);
+        Receive(eSTC.eSTC_ScnObj_DelState, 999, (byte)1);
+
+        Assert.Empty(wolf.mStateMgr!.mStates);
+    }
+
+    [Fact]
     public void A_state_that_waits_for_the_creature_applies_once_and_not_at_all_when_removed_meanwhile()
     {
         Creature wolf = Monster();
