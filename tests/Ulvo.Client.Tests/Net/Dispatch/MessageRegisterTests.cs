@@ -98,5 +98,26 @@ public sealed class MessageRegisterTests : MoveTest
         AssertNear(Vector3.Zero, rider.position);
     }
 
+    [Theory]
+    [InlineData(eSTC.eSTC_ScnObj_RideLink)]
+    [InlineData(eSTC.eSTC_ScnObj_LookTargetEvet)]
+    [InlineData(eSTC.eSTC_ScnObj_Forcedly)]
+    [InlineData(eSTC.eSTC_ScnObj_HpChg)]
+    [InlineData(eSTC.eSTC_ScnObj_FlagFast)]
+    [InlineData(eSTC.eSTC_ScnObj_Hp)]
+    [InlineData(eSTC.eSTC_ScnObj_AddState)]
+    [InlineData(eSTC.eSTC_ScnObj_DelState)]
+    [InlineData(eSTC.eSTC_GMTool_Bridge_VarInfo)]
+    public void A_message_cut_short_anywhere_costs_only_itself(eSTC id)
+    {
+        Creature wolf = SpawnNpc();
+        byte[] whole = [.. BitConverter.GetBytes(wolf.handle), .. Enumerable.Repeat((byte)0xFF, 44)];
+
+        Server.Deliver([.. Enumerable.Range(0, whole.Length).Select(length => new Message((int)id, whole[..length]))]);
+
+        Assert.Empty(TakeErrors());
+        Assert.False(wolf.isRelease);
+    }
+
     private void Deliver(eSTC id, byte[] body) => Server.Deliver(new Message((int)id, body));
 }

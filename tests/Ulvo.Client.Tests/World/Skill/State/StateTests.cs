@@ -140,6 +140,22 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void A_state_that_a_button_skill_cannot_bear_greys_that_button_alone()
+    {
+        Define();
+        Link("no_state", $"{ForEver}");
+        Player hero = Hero();
+        hero.m_FlagInt32[(int)eFlagInt32.eFlagInt32_SkillSelect1] = 1;
+        hero.m_FlagInt32[(int)eFlagInt32.eFlagInt32_SkillSelect2] = 1;
+        Listen(eLuaEvent.eLuaEvent_NoSkill);
+
+        hero.mStateMgr!.AddClientState(ForEver, null);
+        hero.mStateMgr.DelClientState(ForEver);
+
+        Assert.Equal(["NoSkill false 1", "NoSkill true 1"], TakeEvents().Where(line => line.StartsWith("NoSkill")));
+    }
+
+    [Fact]
     public void A_pooled_manager_keeps_nothing_of_its_last_creature()
     {
         Creature wolf = Monster();
