@@ -15,6 +15,10 @@ public sealed class CoolDown : ScriptComponent
 
     private static string[]? cacheStringCoolDown;
 
+    // The text changes once a second at most, so it is made only when it does.
+    private (int number, char unit) _shownTime = (-1, ' ');
+    private string _timeText = "";
+
     [Authored]
     public UISprite? FillSprite { get; set; }
 
@@ -140,7 +144,7 @@ public sealed class CoolDown : ScriptComponent
         float d = entry.section != 0 ? entry.cdTime : entry.m_alltime;
         if (RemainTime != null || remainTimeTable != null)
         {
-            string text = FormatTime(t);
+            string text = TimeText(t);
             if (RemainTime != null)
                 RemainTime.text = text;
             if (remainTimeTable != null)
@@ -157,14 +161,27 @@ public sealed class CoolDown : ScriptComponent
     }
 
     /// <summary>"2m" for 90 seconds, "2h" for 3601, "60" for 59.2: always rounded up.</summary>
-    public static string FormatTime(float t) =>
+    public static string FormatTime(float t) => Format(Round(t));
+
+    private static (int number, char unit) Round(float t) =>
         t switch
         {
-            > 86400 => $"{Math.Ceiling(t / 86400)}d",
-            > 3600 => $"{Math.Ceiling(t / 3600)}h",
-            > 60 => $"{Math.Ceiling(t / 60)}m",
-            _ => GetValueByCache((int)Math.Ceiling(t)),
+            > 86400 => ((int)MathF.Ceiling(t / 86400), 'd'),
+            > 3600 => ((int)MathF.Ceiling(t / 3600), 'h'),
+            > 60 => ((int)MathF.Ceiling(t / 60), 'm'),
+            _ => ((int)MathF.Ceiling(t), ' '),
         };
+
+    private static string Format((int number, char unit) time) =>
+        time.unit == ' ' ? GetValueByCache(time.number) : GetValueByCache(time.number) + time.unit;
+
+    private string TimeText(float t)
+    {
+        (int number, char unit) time = Round(t);
+        if (time != _shownTime)
+            (_shownTime, _timeText) = (time, Format(time));
+        return _timeText;
+    }
 
     private void UpdateSection()
     {

@@ -59,7 +59,7 @@ public sealed class StateCD : ScriptComponent
         if (mLeftTime > 0)
         {
             if (mRemainTime != null)
-                mRemainTime.text = ((int)(mLeftTime + 1)).ToString();
+                mRemainTime.text = CoolDown.GetValueByCache((int)(mLeftTime + 1));
             if (mFillSprite != null)
                 mFillSprite.fillAmount = mLeftTime / mExcelTime;
         }

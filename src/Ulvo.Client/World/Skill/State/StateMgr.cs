@@ -31,6 +31,9 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
     /// <summary>Set once the creature's skills are ready; additions before then wait for its init event.</summary>
     public bool inited;
 
+    // A manager that is put back twice would be handed to two creatures.
+    private bool _inFreeList;
+
     /// <summary>The largest lock distance of the held states, 0 when none names one.</summary>
     public float fLockEnemyDist => mLogic.fLockEnemyDist;
 
@@ -52,7 +55,7 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
     public static StateMgr New(Creature crt)
     {
         StateMgr manager = tasks.Get() as StateMgr ?? new StateMgr();
-        (manager.mCrt, manager.mEntity, manager.inited) = (crt, crt, false);
+        (manager.mCrt, manager.mEntity, manager.inited, manager._inFreeList) = (crt, crt, false, false);
         manager.mLogic.Reset(crt);
         manager.RecycleAll();
         manager.mPending.Clear();
@@ -67,6 +70,9 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
     /// <summary>Lets go of the states without ending them, as the creature returns to its pool.</summary>
     public void Free()
     {
+        if (_inFreeList)
+            return;
+        _inFreeList = true;
         RecycleAll();
         mPending.Clear();
         mLogic.Reset(null);
@@ -75,7 +81,15 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
 
     public void OnDead() { }
 
-    public bool HasState(int id) => mStates.Exists(state => state.mExcel.id == id);
+    public bool HasState(int id)
+    {
+        foreach (StateHandle state in mStates)
+        {
+            if (state.mExcel.id == id)
+                return true;
+        }
+        return false;
+    }
 
     public bool HasStateBind(int bindId)
     {

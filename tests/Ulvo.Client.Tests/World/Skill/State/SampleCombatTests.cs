@@ -37,6 +37,7 @@ public sealed class SampleCombatTests : MoveTest
 
         Assert.True(wolf.mStateMgr!.HasState(Combat.StunState));
         Assert.False(wolf.IsMayMove());
+        Assert.Equal([Combat.BuffState], hero.mStateMgr!.mStates.Select(state => state.mExcel.id));
         Assert.Equal(1.2f, hero.fScale);
         StepSeconds(Combat.StunSeconds + 0.1);
         Assert.True(wolf.IsMayMove());

@@ -165,7 +165,11 @@ public sealed class StateTests : SkillTest
         states.mLogic.mChgIcons[5] = "ice";
 
         states.Free();
-        StateMgr reused = StateMgr.New(Monster());
+        states.Free();
+        wolf.mStateMgr = null;
+        StateMgr reused = Monster().mStateMgr!;
+        Assert.Same(states, reused);
+        Assert.NotSame(reused, Monster().mStateMgr);
 
         Assert.Equal("fire", reused.mLogic.GetIconName("fire"));
         Assert.Equal("", reused.mLogic.GetIconNameById(5));
