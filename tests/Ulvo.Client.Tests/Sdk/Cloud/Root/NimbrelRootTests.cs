@@ -10,7 +10,10 @@ public sealed class NimbrelRootTests : LuaTest
         Assert.Equal(true, Eval("Nimbrel.LoadNimbrel(-1, 'secret-key')"));
 
         Assert.Equal(-1L, NimbrelCommon.InitializeInfo!.GameId);
-        Assert.Equal(["INimbrel: init gameId=-1, rst=14"], Log.TakeLines().Where(line => line.Contains("INimbrel: init")));
+        Assert.Equal(
+            ["INimbrel: init gameId=-1, rst=14"],
+            Log.TakeLines().Where(line => line.Contains("INimbrel: init"))
+        );
     }
 
     [Fact]
