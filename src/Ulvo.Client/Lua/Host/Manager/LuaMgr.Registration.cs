@@ -37,12 +37,12 @@ public static partial class LuaMgr
 
     public static void RegGlyphon()
     {
-        // TODO: LuaReg_UICamera.Reg();
-        // TODO: LuaReg_UIRect.Reg();
-        // TODO: LuaReg_UIPanel.Reg();
-        // TODO: LuaReg_UIWidget.Reg();
+        LuaReg_UICamera.Reg();
+        LuaReg_UIRect.Reg();
+        LuaReg_UIPanel.Reg();
+        LuaReg_UIWidget.Reg();
         // TODO: LuaReg_UILabel.Reg();
-        // TODO: LuaReg_UIButton.Reg();
+        LuaReg_UIButton.Reg();
         // TODO: LuaReg_UITextList.Reg();
         // TODO: LuaReg_UIInput.Reg();
         // TODO: LuaReg_UISprite.Reg();
