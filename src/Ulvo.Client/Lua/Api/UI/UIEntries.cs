@@ -28,4 +28,21 @@ internal static class UIEntries
             },
             (self, fn) => set(self, LuaReg.MakeCallback<D>(fn))
         );
+
+    /// <summary>An enumeration that crosses as its name, read whatever its case; a name of no value is an error.</summary>
+    public static void NamedEnum<C, E>(string name, string summary, Func<C, E> get, Action<C, E> set)
+        where C : class
+        where E : struct, Enum =>
+        LuaReg.PropertyX(
+            name,
+            summary,
+            () => LuaReg.Put(get(LuaReg.GetSelf<C>())),
+            () =>
+            {
+                C self = LuaReg.GetSelf<C>();
+                string text = LuaReg.Get<string>(LuaReg.ValueIndex) ?? throw new ArgumentNullException(name);
+                set(self, Enum.Parse<E>(text, ignoreCase: true));
+                return 0;
+            }
+        );
 }
