@@ -39,7 +39,7 @@ public sealed class LuaReg_UIButton : LuaReg
             "Shows the state by number: 0 normal, 1 hover, 2 pressed, 3 disabled.",
             (UIButton self, int state, bool instant) => self.SetState((UIButtonColor.State)state, instant)
         );
-        FunctionX("GetState", "() The name of its state.", () => Put(GetSelf<UIButtonColor>().state));
+        button.MethodX("GetState", "() The name of its state.", () => Put(GetSelf<UIButtonColor>().state));
         button.MethodV(
             "ResetDefaultColor",
             "Gives it back the colour it started with.",

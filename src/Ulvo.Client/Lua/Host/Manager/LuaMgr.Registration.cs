@@ -45,14 +45,14 @@ public static partial class LuaMgr
         LuaReg_UIButton.Reg();
         LuaReg_UITextList.Reg();
         LuaReg_UIInput.Reg();
-        // TODO: LuaReg_UISprite.Reg();
-        // TODO: LuaReg_UITweener.Reg();
+        LuaReg_UISprite.Reg();
+        LuaReg_UITweener.Reg();
         LuaReg_UIToggle.Reg();
         // TODO: LuaReg_GlyphonHTML.Reg();
         // TODO: LuaReg_UIRichLabel.Reg();
         LuaReg_UIScrollView.Reg();
         LuaReg_UIScrollBar.Reg();
-        // TODO: LuaReg_UITexture.Reg();
+        LuaReg_UITexture.Reg();
         LuaReg_UIProgress.Reg();
         // TODO: LuaReg_Speaker.Reg();
         // TODO: LuaReg_DriftText.Reg();
