@@ -5,9 +5,10 @@ namespace Ulvo.Client.Tests.Lua.Api.UI;
 public sealed class ButtonScriptTests : UIScriptTest
 {
     [Fact]
-    public void A_click_runs_the_buttons_list_and_the_global_hook_and_a_failing_function_spares_the_next()
+    public void A_click_runs_the_global_hook_and_the_buttons_list_and_a_failing_function_spares_the_next()
     {
-        SetGlobal("button", AddBox("box").GameObject.AddComponent<UIButton>());
+        UIButton button = AddBox("box").GameObject.AddComponent<UIButton>();
+        SetGlobal("button", button);
         Run(
             """
             heard = {}
@@ -22,5 +23,55 @@ public sealed class ButtonScriptTests : UIScriptTest
 
         Assert.Equal("hook box click", Eval("table.concat(heard, ' ')"));
         Assert.Contains("broken", Assert.Single(TakeErrors()));
+        Assert.Single(button.onClick);
+        Assert.Equal(
+            "true true",
+            Show("Glyphon.UICamera.onClick == Glyphon.UICamera.onClick, button.onClick == button.onClick")
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "button.GetState()",
+        "GetSelf: UIButtonColor expected, got nil. Check if you have used '.' instead of ':' incorrectly!"
+    )]
+    [InlineData("button.SetState(label, 1, true)", "GetSelf: UIButton expected, got UILabel")]
+    [InlineData("button.onClick = 5", "Converter : bad function")]
+    [InlineData(
+        "gone:SetState(1, true)",
+        "GetSelf: UIButton expected, got nil. Check if you have used '.' instead of ':' incorrectly!"
+    )]
+    public void A_wrong_object_or_value_is_a_script_error_that_says_what_was_expected(string code, string message)
+    {
+        SetGlobal("button", AddBox("box").GameObject.AddComponent<UIButton>());
+        Add<UILabel>("label");
+        UIButton gone = AddBox("gone").GameObject.AddComponent<UIButton>();
+        SetGlobal("gone", gone);
+        Object.DestroyImmediate(gone.GameObject);
+
+        Assert.Contains(message, ErrorOf(code));
+    }
+
+    [Fact]
+    public void States_go_in_by_number_and_come_out_by_name_and_the_list_entry_can_be_taken_away()
+    {
+        UIButton button = AddBox("box").GameObject.AddComponent<UIButton>();
+        SetGlobal("button", button);
+        SetGlobal("sprite", button.GetComponent<UISprite>());
+        Step();
+
+        Assert.Equal(
+            "Pressed Normal nil",
+            Show(
+                """
+                (function() button:SetState(2, true) return button:GetState() end)(),
+                (function() button:SetState('Pressed', true) return button:GetState() end)(),
+                (function() button.hoverSprite = nil return button.hoverSprite end)()
+                """
+            )
+        );
+        Run("button.onClick = function() end button.onClick = nil");
+        Assert.Empty(button.onClick);
+        Assert.Equal("Normal", Show("Glyphon.UIButton.GetState(sprite)"));
     }
 }

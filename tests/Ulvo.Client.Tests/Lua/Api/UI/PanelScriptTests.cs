@@ -1,0 +1,91 @@
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.Lua.Api.UI;
+
+public sealed class PanelScriptTests : UIScriptTest
+{
+    [Fact]
+    public void Clipping_crosses_as_a_number_and_a_changed_height_moves_the_clip_once()
+    {
+        UIPanel panel = Add<UIPanel>("p");
+        panel.baseClipRegion = new Vector4(0, 0, 100, 200);
+        Run(
+            """
+            moved = 0
+            p.onClipMove:Insert(function(panel) moved = moved + 1 assert(panel == p) end, 'count')
+            p.clipping = 3 p.clipDY = 300 p.clipDY = 300
+            """
+        );
+
+        Assert.Equal(
+            (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 300)),
+            (panel.clipping, panel.baseClipRegion)
+        );
+        Assert.Equal("3 1", Show("p.clipping, moved"));
+    }
+
+    [Fact]
+    public void The_world_to_local_matrix_crosses_as_sixteen_numbers()
+    {
+        UIPanel panel = Add<UIPanel>("p");
+        Run("local m = p.worldToLocal m[4] = 5 m[13] = 2 p.worldToLocal = m");
+
+        Assert.Equal((5f, 2f, 1f), (panel.worldToLocal[0, 3], panel.worldToLocal[3, 0], panel.worldToLocal[1, 1]));
+        Assert.Equal("16 5", Show("#p.worldToLocal, p.worldToLocal[4]"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf("p.worldToLocal = 1"));
+    }
+
+    [Fact]
+    public void Visibility_is_asked_of_a_widget_a_point_or_four_corners()
+    {
+        UIPanel panel = Add<UIPanel>("p");
+        (panel.clipping, panel.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 100));
+        AddBox("inside", panel);
+        AddBox("outside", panel, x: 500);
+        Run("V = Vector3.New");
+        Step();
+
+        Assert.Equal(
+            "true false true false true false",
+            Show(
+                """
+                p:IsVisible(inside), p:IsVisible(outside), p:IsVisible(V(0, 0, 0)), p:IsVisible(V(500, 0, 0)),
+                p:IsVisible(V(-10, -10, 0), V(-10, 10, 0), V(10, 10, 0), V(10, -10, 0)),
+                p:IsVisible(V(500, 0, 0), V(0, 0, 0), V(0, 0, 0))
+                """
+            )
+        );
+    }
+
+    [Fact]
+    public void Constraining_gives_a_bounds_back_only_when_it_was_given_one()
+    {
+        UIPanel panel = Add<UIPanel>("p");
+        (panel.clipping, panel.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 100));
+        AddBox("t", panel, x: 300);
+        SetGlobal("free", new GameObject("free"));
+        Step();
+
+        Assert.Equal("1", Show("select('#', p:ConstrainTargetToBounds(t, 5))"));
+        Assert.Equal(
+            "2",
+            Show("select('#', p:ConstrainTargetToBounds(t, Bounds.New(Vector3.New(0, 0, 0), Vector3.New(1, 1, 1))))")
+        );
+        Assert.Equal("nil", Show("Glyphon.UIPanel.Find(free, false)"));
+    }
+
+    [Fact]
+    public void The_screen_constraint_covers_the_layout_stretched_to_the_screen()
+    {
+        UIPanel panel = Add<UIPanel>("p");
+        Run("p:clippingConstrainScreen()");
+
+        Vector2 screen = GlyphonTools.screenSize;
+        float ratio = Math.Max(1136 / screen.x, 640 / screen.y);
+        Assert.Equal(
+            (UIDrawCall.Clipping.ConstrainButDontClip, new Vector4(0, 0, screen.x * ratio, screen.y * ratio)),
+            (panel.clipping, panel.baseClipRegion)
+        );
+        Assert.Equal("4", Show("p.clipping"));
+    }
+}

@@ -1,0 +1,115 @@
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.Lua.Api.UI;
+
+public sealed class WidgetScriptTests : UIScriptTest
+{
+    [Fact]
+    public void A_change_list_keeps_named_functions_and_an_assigned_one_replaces_them_all()
+    {
+        UISprite box = AddBox("w");
+        Run("heard = {} function hear(word) return function() heard[#heard + 1] = word end end");
+
+        void MoveAndHear(string code, string expected)
+        {
+            Run("heard = {} " + code);
+            box.Transform.LocalPosition += Vector3.Right;
+            Step();
+            Assert.Equal(expected, Eval("table.concat(heard, ' ')"));
+        }
+
+        MoveAndHear("w.onChange:Insert(hear('a'), 'x') w.onChange:Insert(hear('b'), 'x')", "b");
+        MoveAndHear("w.onChange = hear('f') w.onChange:Insert(hear('g'), 'g')", "f g");
+        MoveAndHear("w.onChange = hear('h')", "h");
+        MoveAndHear("w.onChange = nil", "");
+        Assert.Equal("true", Show("w.onChange == w.onChange"));
+        Assert.Contains("Converter : bad function", ErrorOf("w.onChange = 5"));
+        Assert.Contains("LuaDelegate : bad insertion arguments", ErrorOf("w.onChange:Insert(hear('z'), '')"));
+    }
+
+    [Fact]
+    public void A_hit_test_that_says_no_or_fails_lets_the_click_through_to_what_lies_below()
+    {
+        UISprite below = AddBox("below");
+        UISprite above = AddBox("above");
+        above.depth = 1;
+        Run(
+            """
+            clicked = {}
+            Glyphon.UICamera.onClick:Insert(function(go) clicked[#clicked + 1] = go.Name end, 'test')
+            above.onHitCheck = function(pos) return pos.x > 1000 end
+            """
+        );
+        Step();
+        Click(0, 0);
+        Run("above.onHitCheck = function() error('broken') end");
+        Click(0, 0);
+        Run("above.onHitCheck = nil");
+        Click(0, 0);
+
+        Assert.Equal("below below above", Eval("table.concat(clicked, ' ')"));
+        Assert.All(TakeErrors(), error => Assert.Contains("PCall error : test:1: broken", error));
+        Assert.NotNull(below);
+    }
+
+    [Theory]
+    [InlineData("Top", "false false true false")]
+    [InlineData("BottomLeft", "true false false true")]
+    [InlineData("Center", "false false false false")]
+    [InlineData("Right", "false true false false")]
+    public void The_pivot_tests_read_the_row_and_the_column(string pivot, string expected)
+    {
+        Add<UIWidget>("w").pivot = Enum.Parse<UIWidget.Pivot>(pivot);
+
+        Assert.Equal(expected, Show("w.isPivotX1, w.isPivotX2, w.isPivotY1, w.isPivotY2"));
+    }
+
+    [Fact]
+    public void Places_sizes_and_anchors_take_whole_numbers_and_one_anchor_offset_at_a_time()
+    {
+        UISprite box = AddBox("w");
+        UIWidget frame = Add<UIWidget>("frame");
+        frame.SetDimensions(200, 100);
+        Run("w:SetAnchor(frame, 1, 2, 3, 4) w.x = 10.7 w:SetLeftAnchor(5)");
+
+        Assert.Equal(
+            (10f, 5, 2, 3, 4, 0f, 1f),
+            (
+                box.Transform.LocalPosition.x,
+                box.leftAnchor.absolute,
+                box.bottomAnchor.absolute,
+                box.rightAnchor.absolute,
+                box.topAnchor.absolute,
+                box.leftAnchor.relative,
+                box.topAnchor.relative
+            )
+        );
+        Run("w:UpdateAnchor()");
+        Assert.Equal("198 102 0", Show("w.width, w.height, select('#', w:CreatePanel())"));
+        Assert.Equal(
+            "BasedOnWidth BasedOnWidth",
+            Show(
+                "(function() w.keepAspectRatio = 'BasedOnWidth' return w.keepAspectRatio end)(), (function() w.keepAspectRatio = 1 return w.keepAspectRatio end)()"
+            )
+        );
+        Assert.Contains("SafeCallApi : exception", ErrorOf("w:SetAnchor(nil, 0, 0, 0, 0)"));
+    }
+
+    [Fact]
+    public void An_anchor_point_crosses_as_a_table_of_its_five_members()
+    {
+        UISprite box = AddBox("w");
+        Add<UIWidget>("frame");
+        Run("local a = w.leftAnchor a.target = frame a.relative = 0.5 a.absolute = 7 w.leftAnchor = a");
+
+        Assert.Equal(
+            ("frame", 0.5f, 7),
+            (box.leftAnchor.target!.GameObject.Name, box.leftAnchor.relative, box.leftAnchor.absolute)
+        );
+        Assert.Equal(
+            "frame 0.5 7 nil",
+            Show("w.leftAnchor.target.Name, w.leftAnchor.relative, w.leftAnchor.absolute, w.leftAnchor.rect")
+        );
+        Assert.Contains("SafeCallApi : exception", ErrorOf("w.topAnchor = 5"));
+    }
+}
