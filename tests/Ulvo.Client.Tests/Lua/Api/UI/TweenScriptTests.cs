@@ -1,0 +1,54 @@
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.Lua.Api.UI;
+
+public sealed class TweenScriptTests : UIScriptTest
+{
+    [Fact]
+    public void A_fade_follows_the_scripts_curve_and_calls_back_at_its_end()
+    {
+        UISprite box = AddBox("box");
+        Run(
+            """
+            done = 0
+            fade = Glyphon.TweenAlpha.Begin(box, 1, 0)
+            fade:SetAnimationCurve({ { 0, 0, 0, 0 }, { 0.5, 0.9, 0, 0 }, { 1, 1, 0, 0 } })
+            fade.onFinished = function() done = done + 1 end
+            """
+        );
+
+        StepSeconds(0.5);
+        Assert.Equal(0.1f, box.alpha, 0.05f);
+        StepSeconds(0.6);
+        Assert.Equal((0f, "1 false"), (box.alpha, Show("done, fade.start")));
+    }
+
+    [Theory]
+    [InlineData("fade:SetAnimationCurve(5)", "bad arg")]
+    [InlineData("fade:SetAnimationCurve({ { 0, 0 } })", "bad frame count 1")]
+    [InlineData("fade:SetAnimationCurve({})", "bad frame count 0")]
+    [InlineData("fade:SetAnimationCurve({ { 0, 0 }, 7 })", "bad arg")]
+    [InlineData("fade:SetAnimationCurve({ { 0, 0 }, newproxy(true) })", "bad arg")]
+    public void A_bad_curve_is_an_error_that_keeps_the_curve(string code, string message)
+    {
+        TweenAlpha fade = AddBox("box").GameObject.AddComponent<TweenAlpha>();
+        SetGlobal("fade", fade);
+        Curve? before = fade.animationCurve;
+
+        Assert.Contains(message, ErrorOf(code));
+        Assert.Same(before, fade.animationCurve);
+    }
+
+    [Theory]
+    [InlineData("Glyphon.TweenHeight.Begin(box)", "nil")]
+    [InlineData("Glyphon.TweenHeight.Begin(box, 1, 2, 3)", "nil")]
+    [InlineData("Glyphon.TweenHeight.Begin(box, 0, 80).to", "80")]
+    [InlineData("Glyphon.TweenAlpha.Begin(box, 0.5, nil).to", "0")]
+    [InlineData("Glyphon.TweenAlpha.Begin(box, 0.5).style", "0")]
+    public void A_start_function_counts_what_it_was_given(string code, string expected)
+    {
+        AddBox("box");
+
+        Assert.Equal(expected, Show(code));
+    }
+}
