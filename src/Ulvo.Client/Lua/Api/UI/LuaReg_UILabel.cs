@@ -57,7 +57,56 @@ public sealed class LuaReg_UILabel : LuaReg
         }
         using (RegX<UIAutoLabel, UILabel>("Glyphon.UIAutoLabel", "A label that fills itself from the text tables."))
             ClassType<UIAutoLabel>();
-        // TODO: "Glyphon.UIMixLabel" (text) and "Glyphon.UILabelTable" (the grid cells) once those widgets exist.
+        using (
+            RegObjectX<UIMixLabel> type = RegX<UIMixLabel, UIWidget>(
+                "Glyphon.UIMixLabel",
+                "A label with pictures in its text."
+            )
+        )
+        {
+            ClassType<UIMixLabel>();
+            type.Property("text", "Its text, with its inline symbols.");
+        }
+        using (
+            RegObjectX<UILabelTable> type = RegX<UILabelTable, UILabel>(
+                "Glyphon.UILabelTable",
+                "A label of text cells by column and row."
+            )
+        )
+        {
+            ClassType<UILabelTable>();
+            type.MethodV(
+                "SetGridVisible",
+                "Shows or hides a cell.",
+                (UILabelTable self, int x, int y, bool visible) => self.SetGridVisible(x, y, visible)
+            );
+            type.Method(
+                "GetGridVisible",
+                "Whether a cell shows.",
+                (UILabelTable self, int x, int y) => self.GetGridVisible(x, y)
+            );
+            type.MethodV(
+                "SetGridText",
+                "Sets a cell's text.",
+                (UILabelTable self, int x, int y, string? text) => self.SetGridText(x, y, text)
+            );
+            type.Method("GetGridText", "A cell's text.", (UILabelTable self, int x, int y) => self.GetGridText(x, y));
+            type.MethodV(
+                "SetGridColor",
+                "Tints a cell.",
+                (UILabelTable self, int x, int y, Color colour) => self.SetGridColor(x, y, colour)
+            );
+            type.Method(
+                "GetGridColor",
+                "A cell's colour.",
+                (UILabelTable self, int x, int y) => self.GetGridColor(x, y)
+            );
+            type.MethodV(
+                "SetExtent",
+                "Sets the numbers of columns and rows.",
+                (UILabelTable self, int columns, int rows) => self.SetExtent(columns, rows)
+            );
+        }
     }
 
     private static int ResponsUrl()

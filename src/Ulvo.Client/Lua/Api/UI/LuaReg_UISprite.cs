@@ -57,6 +57,92 @@ public sealed class LuaReg_UISprite : LuaReg
                 }
             );
         }
-        // TODO: "Glyphon.UIMixSprite", "Glyphon.UIMultiLabel" and "Glyphon.UISpriteTable" once those widgets exist.
+        // Scripts count items and parts from 1, where part 1 is the item itself; the widgets count both from 0.
+        using (
+            RegObjectX<UIMixSprite> type = RegX<UIMixSprite, UIWidget>(
+                "Glyphon.UIMixSprite",
+                "Many atlas sprites in one widget."
+            )
+        )
+        {
+            ClassType<UIMixSprite>();
+            type.Method(
+                "GetVisibleByIndex",
+                "Whether the part of the item shows, both counted from 1.",
+                (UIMixSprite self, int item, int part) => self.GetItemVisibleByIndex(item - 1, part - 1)
+            );
+            type.MethodV(
+                "SetVisibleByIndex",
+                "Shows or hides the part of the item, both counted from 1.",
+                (UIMixSprite self, int item, int part, bool visible) =>
+                    self.SetItemVisibleByIndex(item - 1, part - 1, visible)
+            );
+            type.MethodV(
+                "SetSpriteByIndex",
+                "Gives the item, counted from 1, another sprite.",
+                (UIMixSprite self, int item, string? name) => self.SetSpriteByIndex(item - 1, name)
+            );
+        }
+        using (
+            RegObjectX<UIMultiLabel> type = RegX<UIMultiLabel, UILabel>(
+                "Glyphon.UIMultiLabel",
+                "Many text cells in one label."
+            )
+        )
+        {
+            ClassType<UIMultiLabel>();
+            type.Method(
+                "GetVisibleByIndex",
+                "Whether the part of the cell shows, both counted from 1.",
+                (UIMultiLabel self, int cell, int part) => self.GetItemVisibleByIndex(cell - 1, part - 1)
+            );
+            type.MethodV(
+                "SetVisibleByIndex",
+                "Shows or hides the part of the cell, both counted from 1.",
+                (UIMultiLabel self, int cell, int part, bool visible) =>
+                    self.SetItemVisibleByIndex(cell - 1, part - 1, visible)
+            );
+            type.MethodV(
+                "SetTextByIndex",
+                "Sets the text of the part of the cell, both counted from 1.",
+                (UIMultiLabel self, int cell, int part, string? text) =>
+                    self.SetItemTextByIndex(cell - 1, part - 1, text)
+            );
+        }
+        // The grid's coordinates count from 0, as the widget's do.
+        using (
+            RegObjectX<UISpriteTable> type = RegX<UISpriteTable, UISprite>(
+                "Glyphon.UISpriteTable",
+                "A sprite drawn as a grid of cells."
+            )
+        )
+        {
+            ClassType<UISpriteTable>();
+            type.MethodV(
+                "SetGridVisible",
+                "Shows or hides a cell.",
+                (UISpriteTable self, int x, int y, bool visible) => self.SetGridVisible(x, y, visible)
+            );
+            type.Method(
+                "GetGridVisible",
+                "Whether a cell shows.",
+                (UISpriteTable self, int x, int y) => self.GetGridVisible(x, y)
+            );
+            type.MethodV(
+                "SetGridColor",
+                "Tints a cell.",
+                (UISpriteTable self, int x, int y, Color colour) => self.SetGridColor(x, y, colour)
+            );
+            type.Method(
+                "GetGridColor",
+                "A cell's colour.",
+                (UISpriteTable self, int x, int y) => self.GetGridColor(x, y)
+            );
+            type.MethodV(
+                "SetExtent",
+                "Sets the numbers of columns and rows.",
+                (UISpriteTable self, int columns, int rows) => self.SetExtent(columns, rows)
+            );
+        }
     }
 }

@@ -81,9 +81,33 @@ public sealed class LuaReg_UITexture : LuaReg
                 }
             );
             type.MethodX("SetMat", "([name]) Gives it the material of that name, or none.", SetMat);
-            // TODO: "uri_own" and "Retry" once the downloaded texture has them.
+            type.Property<string?>(
+                "uri_own",
+                "The device file it shows; nil is ignored.",
+                self => self.uri_own,
+                (self, path) =>
+                {
+                    if (path is not null)
+                        self.uri_own = path;
+                }
+            );
+            type.MethodV("Retry", "Fetches again after a failure.", (UIHttpTexture self) => self.Retry());
         }
-        // TODO: "Glyphon.UILineTexture" once the line texture exists.
+        using (
+            RegObjectX<UILineTexture> type = RegX<UILineTexture, UILazyTexture>(
+                "Glyphon.UILineTexture",
+                "A lazy texture with dotted lines."
+            )
+        )
+        {
+            ClassType<UILineTexture>();
+            type.MethodV(
+                "AddLine",
+                "Adds a point to its line.",
+                (UILineTexture self, Vector2 point) => self.AddLine(point.x, point.y)
+            );
+            type.MethodV("ClearLines", "Empties its line.", (UILineTexture self) => self.ClearLines());
+        }
         using (
             RegObjectX<UILoadRes> type = RegX<UILoadRes, Behaviour>(
                 "Glyphon.UILoadRes",

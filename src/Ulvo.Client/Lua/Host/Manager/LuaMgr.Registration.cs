@@ -48,8 +48,8 @@ public static partial class LuaMgr
         LuaReg_UISprite.Reg();
         LuaReg_UITweener.Reg();
         LuaReg_UIToggle.Reg();
-        // TODO: LuaReg_GlyphonHTML.Reg();
-        // TODO: LuaReg_UIRichLabel.Reg();
+        LuaReg_GlyphonHTML.Reg();
+        LuaReg_UIRichLabel.Reg();
         LuaReg_UIScrollView.Reg();
         LuaReg_UIScrollBar.Reg();
         LuaReg_UITexture.Reg();
