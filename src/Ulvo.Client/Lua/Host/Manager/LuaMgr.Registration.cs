@@ -1,4 +1,5 @@
 using QF;
+using Ulvo.UI;
 
 namespace Ulvo.Lua;
 
@@ -7,7 +8,7 @@ public static partial class LuaMgr
     /// <summary>Registers everything that scripts see. Later steps extend the tables of earlier ones, so keep the order.</summary>
     public static void AppInit()
     {
-        // TODO: GlyphonHTMLInit.Init();
+        GlyphonHTMLInit.Init();
         using var timing = new Perf("LuaReg");
         LuaReg_Imports.Reg();
         // TODO: LuaReg_Renderer.Reg();
