@@ -1,0 +1,69 @@
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.Lua.Api.UI;
+
+public sealed class ScrollScriptTests : UIScriptTest
+{
+    private UIScrollView AddView()
+    {
+        UIPanel clip = Add<UIPanel>("clip");
+        (clip.clipping, clip.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 100));
+        UIScrollView view = clip.GameObject.AddComponent<UIScrollView>();
+        view.movement = UIScrollView.Movement.Vertical;
+        SetGlobal("view", view);
+        for (int i = 0; i < 5; i++)
+            AddBox($"item{i}", clip, y: -i * 60);
+        return view;
+    }
+
+    [Theory]
+    [InlineData("view:SetDragAmountWithSpring(0, 1)", 8)]
+    [InlineData("view:SetDragAmountWithSpring(0, 1, nil)", 0)]
+    [InlineData("view:SetDragAmountWithSpring(0, 1, 3)", 3)]
+    public void A_spring_is_eight_strong_unless_a_strength_is_passed(string code, float strength)
+    {
+        UIScrollView view = AddView();
+        Step();
+
+        Run(code);
+
+        Assert.Equal(strength, view.GetComponent<SpringPanel>()!.strength);
+    }
+
+    [Fact]
+    public void Bar_conditions_and_drag_effects_cross_as_numbers()
+    {
+        UIScrollView view = AddView();
+
+        Run("view.showScrollBars = 2 view.dragEffect = 1");
+
+        Assert.Equal(
+            (UIScrollView.ShowCondition.WhenDragging, UIScrollView.DragEffect.Momentum),
+            (view.showScrollBars, view.dragEffect)
+        );
+        Assert.Equal("2 1 1", Show("view.showScrollBars, view.dragEffect, view:GetMovement()"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf("view.VBarValue = 1"));
+    }
+
+    [Fact]
+    public void The_touch_is_known_only_while_an_input_event_is_handled()
+    {
+        AddBox("box");
+        Run(
+            """
+            seen = {}
+            Glyphon.UICamera.onPress:Insert(function(go, down) seen[#seen + 1] = tostring(down) .. ' ' .. table.concat({ Glyphon.UICamera.getTouchPosXY() }, ',') end, 'p')
+            """
+        );
+        Step();
+
+        Click(5, 8);
+
+        Vector2 at = At(5, 8);
+        Assert.Equal($"true {at.x},{at.y} false {at.x},{at.y}", Eval("table.concat(seen, ' ')"));
+        Assert.Equal(
+            "0 0",
+            Show("select('#', Glyphon.UICamera.getTouchPosXY()), select('#', Glyphon.UICamera.getTouchPos())")
+        );
+    }
+}
