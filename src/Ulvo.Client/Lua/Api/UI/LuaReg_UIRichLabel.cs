@@ -45,8 +45,7 @@ public sealed class LuaReg_UIRichLabel : LuaReg
             () =>
             {
                 UIRichLabel self = GetSelf<UIRichLabel>();
-                GameObject owner = GetSceneObject(2) ?? throw new ArgumentNullException("pool");
-                self.mRichLabelPool = owner.GetComponent<UIRichLabelPool>();
+                self.ApplyPool(GetSceneObject(2) ?? throw new ArgumentNullException("pool"));
                 return 0;
             }
         );
