@@ -1,17 +1,175 @@
+using Ulvo.App;
+using Ulvo.World;
+
 namespace Ulvo.Scene;
 
-/// <summary>The ring under the player's target.</summary>
-public partial class TargetGFX : ScriptComponent
+/// <summary>
+/// The one ring under the player's target: red for an enemy, green otherwise. It follows the target's position without
+/// turning with it, changes colour when the relation flips, and clears the target when its creature dies or leaves.
+/// </summary>
+public sealed class TargetGFX : ScriptComponent
 {
+    private const float LeastMove = 1e-10f;
+
     public static readonly Color redColor = new(1, 0.1843f, 0);
 
-    // TODO: keep the ring's colour in step with the target's hostility.
-    public bool mIsEnemy;
+    public Renderer[]? TargetGfxRenderers;
+    public Material?[][]? TargetGfxMaterials;
+    public ParticleSystem[]? TargetGfxPtcls;
+
+    /// <summary>The target's own transform, while the ring itself may follow the target's ride.</summary>
     public Transform? mLogicParent;
 
-    // TODO: follow this transform, and hide without one.
-    public Transform? mParent { get; set; }
+    public bool mIsEnemy;
+    public Creature? mParentCrt;
+    public Vector3 mLastPos;
 
-    // TODO: tint the ring.
-    public Color mTargetGfxColor { get; set; }
+    private Color targetGfxColor = Color.White;
+    private float targetGfxAlpha = 1;
+    private Transform? parent;
+
+    public Transform? mParent
+    {
+        get => parent;
+        set
+        {
+            if (value == null)
+            {
+                (parent, mParentCrt) = (null, null);
+                GameObject.SetActive(false);
+                Transform.Position = Vector3.Zero;
+                Transform.Rotation = Quaternion.Identity;
+                return;
+            }
+            parent = value;
+            mParentCrt = value.GetComponent<Creature>();
+            GameObject.SetActive(true);
+            Transform.Position = mLastPos = value.Position;
+            Transform.Rotation = Quaternion.Identity;
+            Play();
+        }
+    }
+
+    public Color mTargetGfxColor
+    {
+        get => targetGfxColor;
+        set
+        {
+            targetGfxColor = value;
+            foreach (Material material in EnabledMaterials())
+            {
+                if (material.HasProperty("_Color"))
+                    material.SetColor("_Color", value);
+                else if (material.HasProperty("_TintColor"))
+                    material.SetColor("_TintColor", value);
+            }
+        }
+    }
+
+    public float mTargetGfxAlpha
+    {
+        get => targetGfxAlpha;
+        set
+        {
+            targetGfxAlpha = value;
+            foreach (Material material in EnabledMaterials())
+                if (material.HasProperty("_AdjustA"))
+                    material.SetFloat("_AdjustA", value);
+        }
+    }
+
+    public void Play()
+    {
+        if (TargetGfxPtcls != null)
+            foreach (ParticleSystem particles in TargetGfxPtcls)
+            {
+                if (particles == null)
+                    continue;
+                particles.GameObject.SetActive(true);
+                particles.Time = 0;
+                particles.Play(withChildren: true);
+            }
+        if (TargetGfxRenderers == null)
+            return;
+        foreach (Renderer renderer in TargetGfxRenderers)
+        {
+            if (renderer == null)
+                return;
+            renderer.GameObject.SetActive(true);
+        }
+    }
+
+    protected override void Awake()
+    {
+        List<Renderer> renderers = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        if (renderers.Count > 0)
+        {
+            TargetGfxRenderers = [.. renderers];
+            TargetGfxMaterials = [.. renderers.Select(renderer => renderer.Materials)];
+        }
+        List<ParticleSystem> particles = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        if (particles.Count > 0)
+            TargetGfxPtcls = [.. particles];
+        mIsEnemy = false;
+    }
+
+    protected override void Update()
+    {
+        if (mParentCrt == null || mParentCrt.IsDead() || !IsInTheWorld(mParentCrt))
+        {
+            LoseTarget();
+            return;
+        }
+        if (parent == null)
+            return;
+        FollowRelation();
+        Vector3 at = parent.Position;
+        if ((at - mLastPos).LengthSquared >= LeastMove)
+            Transform.Position = mLastPos = at;
+    }
+
+    private static bool IsInTheWorld(Creature creature)
+    {
+        EntityScript? registered = ScnUnit.GetEntity(creature.handle);
+        return registered != null && registered == creature;
+    }
+
+    private void LoseTarget()
+    {
+        if (parent == null)
+            return;
+        if (GameControl.mPlayer is { } player && player != null)
+            player.SetTarget(null);
+        else
+            mParent = null;
+        // A player whose target was already gone leaves nothing to clear, so the ring lets go itself.
+        if (parent != null)
+            mParent = null;
+    }
+
+    private void FollowRelation()
+    {
+        if (GameControl.mPlayer is not { } player || player == null || mParentCrt == null)
+            return;
+        bool isEnemy = PKRule.IsEnemy(mParentCrt, player);
+        if (isEnemy == mIsEnemy)
+            return;
+        mIsEnemy = isEnemy;
+        mTargetGfxColor = isEnemy ? redColor : Color.Green;
+    }
+
+    private IEnumerable<Material> EnabledMaterials()
+    {
+        if (TargetGfxRenderers == null || TargetGfxMaterials == null)
+            yield break;
+        for (int index = 0; index < TargetGfxRenderers.Length; index++)
+        {
+            Renderer renderer = TargetGfxRenderers[index];
+            if (renderer == null || !renderer.Enabled)
+                continue;
+            foreach (Material? material in TargetGfxMaterials[index])
+                if (material != null)
+                    yield return material;
+        }
+    }
 }
