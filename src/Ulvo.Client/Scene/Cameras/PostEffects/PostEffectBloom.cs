@@ -12,6 +12,7 @@ public sealed class PostEffectBloom : PostEffectBase
     private const int MostIterations = 10;
     private const float SpreadBase = 512;
     private const float SpreadStep = 0.25f;
+    private const int DownsamplePass = 0;
     private const int CombinePass = 1;
 
     public Material? downsampMtrl;
@@ -48,7 +49,8 @@ public sealed class PostEffectBloom : PostEffectBase
         RenderTexture quarter = RenderTexture.Rent(w / 4, h / 4);
         RenderTexture half = RenderTexture.Rent(w / 2, h / 2);
         Graphics.Blit(source, half);
-        Graphics.Blit(half, quarter, downsampMtrl);
+        // Only the halving pass: run with all passes, the combine pass would overwrite the halved picture.
+        Graphics.Blit(half, quarter, downsampMtrl, DownsamplePass);
         RenderTexture.Return(half);
 
         RenderTexture bright = RenderTexture.Rent(w / 4, h / 4);
