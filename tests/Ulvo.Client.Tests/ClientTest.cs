@@ -140,6 +140,9 @@ public abstract class ClientTest : EngineTest
         SkillIconFeedback.Forget();
         StateMgr.Forget();
         MsgTimeQueue.Forget();
+        StoryAnimRegister.Forget();
+        TickScnArea.mForbidenIDs.Clear();
+        TickGuildGodLight.mGuilds.Clear();
         GameControl.Forget();
         Debug.CrtDebug.Forget();
         Debug.ShadowTest.Forget();

@@ -1,0 +1,307 @@
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Net;
+using Ulvo.Scene;
+using Ulvo.Tables;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.World.Skill.Story;
+
+/// <summary>Stories on a stage of two marks, "left" at x -5 facing 90 degrees and "right" at x 5, with skill 1 at hand.</summary>
+public sealed class StoryTests : SkillTest
+{
+    private const string Marks = """
+        { "point": [
+            { "n": "left", "v": [{ "pos": { "x": -5 }, "angle": 90 }] },
+            { "n": "right", "v": [{ "pos": { "x": 5 }, "angle": 270 }] } ],
+          "line": { "name": [], "value": [] },
+          "areas": [] }
+        """;
+
+    private int _lastEvent;
+
+    public StoryTests()
+    {
+        TestTables.Put<mb_data_scn_list>("id | path", "1 | stage");
+        PutAssets(("scn/mark/stage", Marks));
+        ScnUnit.mScnExcel = mb_data_scn_list.Find(1);
+        Assert.True(ScnUnit.LoadMark());
+        Stream(1, ticks: 30, events: []);
+        Link();
+        StoryAnimRegister.Init();
+        Listen(
+            eLuaEvent.eLuaEvent_StoryStart,
+            eLuaEvent.eLuaEvent_StoryOver,
+            eLuaEvent.eLuaEvent_StoryCaption,
+            eLuaEvent.eLuaEvent_StoryBlackStrip
+        );
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_story_plays_its_roles_and_gives_everything_back_whether_it_ends_or_is_broken(bool runsOut)
+    {
+        Player hero = Hero(new Vector3(0, 0, -8));
+        Creature bystander = SpawnNpc(new Vector3(0, 0, 8));
+        Story(
+            1,
+            frames: 30,
+            Start(eStoryEventType.CreateRole, "1*left*monk*1*right*monk*1*nowhere*ghost"),
+            Start(eStoryEventType.CreatePlayer, "right"),
+            Start(eStoryEventType.ShowScnObject, "0*1*4"),
+            Start(eStoryEventType.BlackStrip, "1"),
+            At(5, eStoryEventType.UseRoleSkill, "monk*1"),
+            At(2, eStoryEventType.RoleMove, "monk*right"),
+            On(eStoryTriggerType.NormalEnd, eStoryEventType.Caption, "30*the end"),
+            On(eStoryTriggerType.ExceptEnd, eStoryEventType.Caption, "30*broken"),
+            On(eStoryTriggerType.FinallyEnd, eStoryEventType.BlackStrip, "0")
+        );
+
+        Assert.True(StoryAnimRegister.Play(1));
+        Creature monk = Assert.Single(StoryAnimRegister.mRoleList);
+        Assert.Equal((-5f, 90f, true), (monk.position.x, monk.Angle, monk.isStoryRole));
+        Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        AssertNear(new Vector3(5, 0, 0), hero.mTrans.Position);
+        Assert.False(bystander.visible);
+        Assert.True(StoryAnimRegister.IsHideFlag(1) && StoryAnimRegister.IsHideFlag(4));
+
+        Step(7);
+        Assert.NotNull(SkillFunction.GetSkillHelper(monk));
+        Assert.InRange(monk.position.x, -4.9f, 0);
+        Assert.Empty(Server.TakeReceived(eCTS.eCTS_ScnObj_SKILL));
+
+        if (runsOut)
+            Step(30);
+        else
+            StoryAnimRegister.Break();
+
+        Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.Empty(StoryAnimRegister.mRoleList);
+        Assert.True(monk.isRelease || monk.IsDead());
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        AssertNear(new Vector3(0, 0, -8), hero.mTrans.Position);
+        Assert.True(hero.visible && bystander.visible);
+        Assert.Equal(0, StoryAnimRegister.mHideFlag);
+        Assert.Equal(
+            [
+                "StoryStart 1",
+                "StoryBlackStrip true",
+                $"StoryCaption {(runsOut ? "the end" : "broken")} 1",
+                "StoryBlackStrip false",
+                "StoryOver 1",
+            ],
+            TakeEvents()
+        );
+    }
+
+    [Fact]
+    public void Frames_and_loops_run_on_their_frames_in_the_order_of_the_list()
+    {
+        Hero();
+        List<string> ran = [];
+        StoryAnimRegister.mEventFuncs[eStoryEventType.Caption] = param => ran.Add($"{param}@{Tick()}");
+        Story(
+            1,
+            frames: 30,
+            Loop([10, 5, 20], "loop"),
+            Loop([10, 5], "never"),
+            Loop([28, 0, -1], "no period"),
+            At(12, eStoryEventType.Caption, "b"),
+            At(12, eStoryEventType.Caption, "a"),
+            At(31, eStoryEventType.Caption, "too late"),
+            On(eStoryTriggerType.NormalEnd, eStoryEventType.Caption, "end")
+        );
+
+        StoryAnimRegister.Play(1);
+        Step(40);
+
+        Assert.Equal(["loop@10", "b@12", "a@12", "loop@15", "loop@20", "end@-1"], ran);
+
+        // The end events run after the story has left its slot.
+        static int Tick() => ScnUnit.GetTask(eTaskType.StoryAnim) is StoryAnimTask task ? task.mTick : -1;
+    }
+
+    [Fact]
+    public void A_failing_event_is_logged_and_skipped_and_a_failing_end_still_gives_the_player_back()
+    {
+        Player hero = Hero();
+        Story(
+            1,
+            frames: 10,
+            At(2, eStoryEventType.PlayRoleAnim, "nobody*not a number*1"),
+            At(2, (eStoryEventType)99, ""),
+            At(3, eStoryEventType.Caption, "30*after"),
+            On(eStoryTriggerType.FinallyEnd, eStoryEventType.CreateRole, "x*left*late")
+        );
+
+        StoryAnimRegister.Play(1);
+        Step(5);
+        Assert.Contains("StoryCaption after 1", TakeEvents());
+        Assert.Equal(5, ((StoryAnimTask)ScnUnit.GetTask(eTaskType.StoryAnim)!).mTick);
+
+        StoryAnimRegister.Break();
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.Equal(3, TakeErrors().Count(line => line.Contains("story event")));
+    }
+
+    [Fact]
+    public void A_story_started_during_another_ends_that_one_first_and_keeps_its_own_lock()
+    {
+        Player hero = Hero();
+        Story(1, frames: 100, On(eStoryTriggerType.ExceptEnd, eStoryEventType.Caption, "30*first broken"));
+        Story(2, frames: 100);
+
+        StoryAnimRegister.Play(1);
+        Step(3);
+        Assert.True(StoryAnimRegister.Play(2));
+
+        Assert.True(StoryAnimRegister.mIsPlaying);
+        Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        Assert.Equal(["StoryStart 1", "StoryCaption first broken 1", "StoryOver 1", "StoryStart 2"], TakeEvents());
+    }
+
+    [Fact]
+    public void A_second_take_over_of_the_player_keeps_the_first_saved_place()
+    {
+        Player hero = Hero(new Vector3(0, 0, -8));
+        Story(
+            1,
+            frames: 10,
+            Start(eStoryEventType.CreatePlayer, "left"),
+            At(2, eStoryEventType.CreatePlayer, "right"),
+            At(4, eStoryEventType.DeleteRole, "#")
+        );
+
+        StoryAnimRegister.Play(1);
+        Step(3);
+        AssertNear(new Vector3(5, 0, 0), hero.mTrans.Position);
+        Step(2);
+        AssertNear(new Vector3(0, 0, -8), hero.mTrans.Position);
+        Assert.False(hero.visible);
+        Assert.Null(StoryAnimRegister.mPlayerStateBackup);
+
+        StoryAnimRegister.Break();
+        Assert.True(hero.visible);
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+    }
+
+    [Fact]
+    public void A_once_only_story_stays_played_for_its_player_after_a_restart_and_plays_for_another()
+    {
+        Player hero = Hero();
+        hero.mOnlyId = 7;
+        Story(1, frames: 3, once: true);
+        Story(2, frames: 3);
+
+        Assert.True(StoryAnimRegister.Play(1));
+        StoryAnimRegister.Break();
+        Assert.False(StoryAnimRegister.Play(1));
+
+        JsonStoryAnim.instance = null;
+        Assert.False(StoryAnimRegister.Play(1));
+        hero.mOnlyId = 8;
+        Assert.True(StoryAnimRegister.Play(1));
+        StoryAnimRegister.Break();
+        Assert.Equal([7L, 8L], JsonStoryAnim.instance.records.Select(record => record.onlyId));
+        Assert.Equal([1], JsonStoryAnim.instance.records[1].storyAnimsIds);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{ "records": null }""")]
+    [InlineData("""{ "records": [null, { "onlyId": 7, "storyAnimsIds": null }] }""")]
+    public void A_damaged_record_never_keeps_a_story_from_playing_or_ending(string text)
+    {
+        Player hero = Hero();
+        hero.mOnlyId = 7;
+        Story(1, frames: 3, once: true);
+        string file = JsonStoryAnim.instance.mConfigUri;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+        JsonStoryAnim.instance = null;
+
+        Assert.True(StoryAnimRegister.Play(1));
+        Step(5);
+        Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Play_refuses_without_a_scene_a_player_or_a_story()
+    {
+        Story(1, frames: 3);
+        Assert.False(StoryAnimRegister.Play(1));
+        Hero();
+        Assert.False(StoryAnimRegister.Play(2));
+        ScnUnit.mScnExcel = null;
+        Assert.False(StoryAnimRegister.Play(1));
+        Assert.False(StoryAnimRegister.mIsPlaying);
+    }
+
+    [Fact]
+    public void Role_handles_keep_growing_across_stories_and_a_switch_to_npcs_lasts_one_story()
+    {
+        Hero();
+        Story(
+            1,
+            frames: 3,
+            Start(eStoryEventType.CreateRole, "1*left*a"),
+            Start(eStoryEventType.SwitchRoleType, "2"),
+            Start(eStoryEventType.CreateRole, "1*right*b")
+        );
+        StoryAnimRegister.Play(1);
+        Assert.Equal(
+            [(10, eScnObjKind.eScnObjKind_Player), (11, eScnObjKind.eScnObjKind_Npc)],
+            StoryAnimRegister.mRoleList.Select(role => (role.handle, role.m_nKind))
+        );
+        StoryAnimRegister.Break();
+
+        StoryAnimRegister.Play(1);
+        Assert.Equal(12, StoryAnimRegister.mRoleList[0].handle);
+        Assert.Equal(eScnObjKind.eScnObjKind_Player, StoryAnimRegister.mRoleList[0].m_nKind);
+    }
+
+    [Theory]
+    [InlineData("30*0*0*0*0*0*0*0*255", true)]
+    [InlineData("30*0*0*0*0*0*0*0", false)]
+    [InlineData("30*0*0*0*0*0*0*0*x", false)]
+    public void A_screen_fade_needs_nine_numbers_and_the_end_of_the_story_clears_it(string param, bool fades)
+    {
+        Hero();
+        Story(1, frames: 100, Start(eStoryEventType.ScreenFade, param));
+        StoryAnimRegister.Play(1);
+        Assert.Equal(fades, ScreenFade.IsFading);
+        StoryAnimRegister.Break();
+        Assert.False(ScreenFade.IsFading);
+    }
+
+    private static void Story(int id, int frames, params int[] events) => Story(id, frames, once: false, events);
+
+    private static void Story(int id, int frames, bool once, params int[] events) =>
+        TestTables.Put<mb_data_story_list>(
+            "id | frames | event_ids | once",
+            $"{id} | {frames} | {string.Join('*', events)} | {(once ? 1 : 0)}"
+        );
+
+    private int Start(eStoryEventType type, string param) => On(eStoryTriggerType.Start, type, param);
+
+    private int At(int frame, eStoryEventType type, string param) =>
+        Event(eStoryTriggerType.Frame, [frame], type, param);
+
+    private int Loop(int[] trigger, string param) =>
+        Event(eStoryTriggerType.Loop, trigger, eStoryEventType.Caption, param);
+
+    private int On(eStoryTriggerType trigger, eStoryEventType type, string param) => Event(trigger, [], type, param);
+
+    private int Event(eStoryTriggerType trigger, int[] data, eStoryEventType type, string param)
+    {
+        TestTables.Put<mb_data_story_event>(
+            "id | trigger_type | trigger_data | func | param_str",
+            $"{++_lastEvent} | {(int)trigger} | {string.Join('*', data)} | {(int)type} | {param}"
+        );
+        return _lastEvent;
+    }
+}
