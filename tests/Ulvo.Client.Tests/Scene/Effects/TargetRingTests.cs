@@ -1,0 +1,59 @@
+using Ulvo.App;
+using Ulvo.Scene;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.Scene.Effects;
+
+/// <summary>A ring of one unlit quad; players are group 2 and monsters group 3, enemies of each other.</summary>
+public sealed class TargetRingTests : SkillTest
+{
+    [Fact]
+    public void The_ring_follows_its_target_without_turning_and_takes_the_colour_of_the_relation()
+    {
+        Player hero = Hero();
+        Creature wolf = Monster(x: 4, z: 4);
+        TargetGFX ring = Ring(out MeshRenderer quad);
+
+        ring.mTargetGfxColor = Color.Green;
+        ring.mParent = wolf.mTrans;
+        Assert.True(ring.GameObject.ActiveSelf);
+        Step();
+        Assert.True(ring.mIsEnemy);
+        Assert.Equal(TargetGFX.redColor, quad.Material!.Color);
+
+        wolf.mTrans.Rotation = Quaternion.AngleAxis(90, Vector3.Up);
+        wolf.mTrans.Position = new Vector3(6, 0, 4);
+        Step();
+        Assert.Equal(new Vector3(6, 0, 4), ring.Transform.Position);
+        Assert.Equal(Quaternion.Identity, ring.Transform.Rotation);
+
+        InGroup(wolf, 2);
+        Step();
+        Assert.False(ring.mIsEnemy);
+        Assert.Equal(Color.Green, quad.Material!.Color);
+        _ = hero;
+    }
+
+    [Fact]
+    public void A_target_that_dies_clears_the_players_target_and_hides_the_ring()
+    {
+        Player hero = Hero();
+        Creature wolf = Monster(x: 4);
+        TargetGFX ring = Ring(out _);
+        hero.SetTarget(wolf);
+        ring.mParent = wolf.mTrans;
+
+        wolf.SetDead(eScnObjDeadT.eScnObjDeadT_Vanish);
+        Step();
+        Assert.Null(hero.mTarget);
+        Assert.Null(ring.mParent);
+        Assert.False(ring.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, ring.Transform.Position);
+    }
+
+    private static TargetGFX Ring(out MeshRenderer quad)
+    {
+        quad = Props.AddQuad(Props.Paint(Color.White), Vector3.Zero);
+        return quad.GameObject.AddComponent<TargetGFX>();
+    }
+}
