@@ -42,7 +42,26 @@ public sealed class StoryTests : SkillTest
     [InlineData(false)]
     public void A_story_plays_its_roles_and_gives_everything_back_whether_it_ends_or_is_broken(bool runsOut)
     {
+        new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         Player hero = Hero(new Vector3(0, 0, -8));
+        BaseCamera camera = GameControl.mCamera!;
+        camera.GameObject.AddComponent<Animator>().Controller = new AnimatorController
+        {
+            Layers =
+            [
+                new AnimatorLayer
+                {
+                    States =
+                    [
+                        new AnimatorState
+                        {
+                            Name = "pan",
+                            Clip = new AnimationClip { Name = "pan clip", Length = 5 },
+                        },
+                    ],
+                },
+            ],
+        };
         Creature bystander = SpawnNpc(new Vector3(0, 0, 8));
         Story(
             1,
@@ -51,6 +70,8 @@ public sealed class StoryTests : SkillTest
             Start(eStoryEventType.CreatePlayer, "right"),
             Start(eStoryEventType.ShowScnObject, "0*1*4"),
             Start(eStoryEventType.BlackStrip, "1"),
+            Start(eStoryEventType.SetCamControl, "0"),
+            At(1, eStoryEventType.PlayCameraAnim, "pan"),
             At(5, eStoryEventType.UseRoleSkill, "monk*1"),
             At(2, eStoryEventType.RoleMove, "monk*right"),
             On(eStoryTriggerType.NormalEnd, eStoryEventType.Caption, "30*the end"),
@@ -66,7 +87,9 @@ public sealed class StoryTests : SkillTest
         Assert.False(bystander.visible);
         Assert.True(StoryAnimRegister.IsHideFlag(1) && StoryAnimRegister.IsHideFlag(4));
 
+        Assert.False(camera.bMayControlAngle || camera.bMayControlMove || camera.bMayControlWheel);
         Step(7);
+        Assert.True(camera.IsPlaying("pan clip"));
         Assert.NotNull(SkillFunction.GetSkillHelper(monk));
         Assert.InRange(monk.position.x, -4.9f, 0);
         Assert.Empty(Server.TakeReceived(eCTS.eCTS_ScnObj_SKILL));
@@ -77,6 +100,7 @@ public sealed class StoryTests : SkillTest
             StoryAnimRegister.Break();
 
         Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.False(camera.IsPlaying("pan clip"));
         Assert.Empty(StoryAnimRegister.mRoleList);
         Assert.True(monk.isRelease || monk.IsDead());
         Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
