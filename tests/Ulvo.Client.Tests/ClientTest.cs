@@ -143,6 +143,7 @@ public abstract class ClientTest : EngineTest
         StoryAnimRegister.Forget();
         TickScnArea.mForbidenIDs.Clear();
         TickGuildGodLight.mGuilds.Clear();
+        (MouseSceenEffect.mGfxInfo, MouseSceenEffect.lastTickTime) = ([], 0);
         GameControl.Forget();
         Debug.CrtDebug.Forget();
         Debug.ShadowTest.Forget();
