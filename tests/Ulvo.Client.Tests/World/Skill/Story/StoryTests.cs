@@ -14,7 +14,9 @@ public sealed class StoryTests : SkillTest
         { "point": [
             { "n": "left", "v": [{ "pos": { "x": -5 }, "angle": 90 }] },
             { "n": "right", "v": [{ "pos": { "x": 5 }, "angle": 270 }] } ],
-          "line": { "name": [], "value": [] },
+          "line": { "name": ["up", "over"], "value": [
+            { "fly": true, "len": 10, "nodes": [{ "x": -5 }, { "x": -5, "y": 10 }] },
+            { "fly": true, "len": 10, "nodes": [{ "x": -5, "y": 10 }, { "x": 5, "y": 10 }] } ] },
           "areas": [] }
         """;
 
@@ -117,6 +119,36 @@ public sealed class StoryTests : SkillTest
             ],
             TakeEvents()
         );
+    }
+
+    [Fact]
+    public void A_flight_chain_flies_its_legs_one_after_another_and_an_unknown_leg_or_an_untaken_player_flies_nothing()
+    {
+        Player hero = Hero();
+        TestTables.Put<mb_data_trans_cmn>(
+            "id | linename | movespeed | begin_wait | nextid",
+            "1 | up | 10 | 0 | 2",
+            "2 | over | 10 | 1 | 0"
+        );
+        Story(
+            1,
+            frames: 150,
+            Start(eStoryEventType.CreateRole, "1*left*crane*1*right*stay"),
+            Start(eStoryEventType.PathFly, "crane*1*stay*99*#*1")
+        );
+
+        StoryAnimRegister.Play(1);
+        Creature crane = StoryAnimRegister.mRoles["crane"];
+        StepSeconds(1.2);
+        AssertNear(new Vector3(-5, 10, 0), crane.mTrans.Position, within: 0.1f);
+        // The second leg waits its second at the top.
+        StepSeconds(0.7);
+        AssertNear(new Vector3(-5, 10, 0), crane.mTrans.Position, within: 0.1f);
+        StepSeconds(1.5);
+        AssertNear(new Vector3(5, 10, 0), crane.mTrans.Position, within: 0.1f);
+        Assert.Null(crane.GetTask(eTaskType.PathFly));
+        Assert.Null(StoryAnimRegister.mRoles["stay"].GetTask(eTaskType.PathFly));
+        AssertNear(Vector3.Zero, hero.mTrans.Position);
     }
 
     [Fact]
