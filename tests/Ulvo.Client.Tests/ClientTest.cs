@@ -152,6 +152,7 @@ public abstract class ClientTest : EngineTest
         CameraInitParam.sLastTargets.Clear();
         VantixPath.paths.Clear();
         UIAtlas.Forget();
+        UIHttpTexture.Forget();
         UIAutoLabel.Forget();
         ClipShaders.Forget();
         HeadTopContainer.Forget();

@@ -105,6 +105,9 @@ public abstract class UIBasicTexture : UIBasicSprite
     /// <summary>Whether the widget is alone in its batch, which can then be changed in place.</summary>
     protected bool HasOwnDrawCall => mMat == null && drawCall != null && drawCall is { widgetCount: 1, isDirty: false };
 
+    /// <summary>Whether the update fits the picture into the widget now, when it keeps the picture's aspect.</summary>
+    protected virtual bool FitsNow => true;
+
     /// <summary>The texture that the widget has at present.</summary>
     public abstract Texture? GetTexture();
 
@@ -150,7 +153,7 @@ public abstract class UIBasicTexture : UIBasicSprite
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (mFixedAspect && mainTexture is { IsDestroyed: false } texture)
+        if (mFixedAspect && FitsNow && mainTexture is { IsDestroyed: false } texture)
             drawRegion = RegionThatFits(texture);
     }
 
