@@ -100,7 +100,7 @@ public sealed class DownloadedTextureTests : UITest
         Assert.Equal(2, queue.Count);
         archived.uri = "pic.png";
         own.uri_own = onDevice;
-        Assert.Equal<object>([own, archived], [.. queue.Select(entry => entry.obj)]);
+        Assert.Equal<object>([archived, own], [.. queue.Select(entry => entry.obj)]);
 
         StepUntil(() => archived.state == State.Done && own.state == State.Done);
         Step();
