@@ -153,6 +153,7 @@ public abstract class ClientTest : EngineTest
         VantixPath.paths.Clear();
         UIAtlas.Forget();
         UIHttpTexture.Forget();
+        MapHelper.Forget();
         UIAutoLabel.Forget();
         ClipShaders.Forget();
         HeadTopContainer.Forget();

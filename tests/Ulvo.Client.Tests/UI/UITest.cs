@@ -119,7 +119,7 @@ public abstract class UITest : ClientTest
         return panel;
     }
 
-    private static Shader ReadShader(string path) =>
+    protected static Shader ReadShader(string path) =>
         new(ReadContent(path + ".glsl"), piece => piece.Contains('/') ? ReadContent(piece + ".inc") : null);
 
     private static string ReadContent(string name, [CallerFilePath] string here = "") =>

@@ -29,10 +29,9 @@ public sealed partial class MapHelper
                 return;
             (double dx, double dy) = ((x1 - x0) / distance, (y1 - y0) / distance);
             Vector2 cross = Cross((float)(dx * Step), (float)(dy * Step));
-            int steps = (int)Math.Min(Math.Ceiling(distance / Step), int.MaxValue);
-            (int first, int last) = StepsInside(x0, y0, dx, dy, steps);
+            (long first, long last) = StepsInside(x0, y0, dx, dy, distance);
             double period = length + space;
-            for (int k = first; k < last; k++)
+            for (long k = first; k < last; k++)
             {
                 double walked = (double)k * Step;
                 if (walked >= distance)
@@ -46,17 +45,14 @@ public sealed partial class MapHelper
             Math.Abs(stepY) <= float.Epsilon ? new Vector2(0, 1) : new Vector2(1, -stepX / stepY).Normalized;
 
         /// <summary>The steps whose point can round to a pixel of the texture, so that a far point costs no walk.</summary>
-        private (int First, int Last) StepsInside(double x0, double y0, double dx, double dy, int steps)
+        private (long First, long Last) StepsInside(double x0, double y0, double dx, double dy, double distance)
         {
-            (double enter, double leave) = (0, (double)steps * Step);
+            (double enter, double leave) = (0, distance);
             Clip(x0, dx, width, ref enter, ref leave);
             Clip(y0, dy, height, ref enter, ref leave);
             if (enter > leave)
                 return (0, 0);
-            return (
-                (int)Math.Max(Math.Floor(enter / Step) - 1, 0),
-                (int)Math.Min(Math.Ceiling(leave / Step) + 2, steps)
-            );
+            return ((long)Math.Max(Math.Floor(enter / Step) - 1, 0), (long)Math.Ceiling(leave / Step) + 2);
         }
 
         private static void Clip(double start, double direction, int size, ref double enter, ref double leave)
