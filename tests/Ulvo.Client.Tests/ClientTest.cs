@@ -154,6 +154,8 @@ public abstract class ClientTest : EngineTest
         UIAtlas.Forget();
         UIHttpTexture.Forget();
         MapHelper.Forget();
+        ModelViewHelper.Forget();
+        ModelView.Forget();
         UIAutoLabel.Forget();
         ClipShaders.Forget();
         HeadTopContainer.Forget();

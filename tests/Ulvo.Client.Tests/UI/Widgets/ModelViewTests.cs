@@ -1,0 +1,94 @@
+using Ulvo.App;
+using Ulvo.Scene;
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.UI.Widgets;
+
+/// <summary>Each model is a unit square of one colour, which fills its view from top to bottom once it is framed.</summary>
+public sealed class ModelViewTests : UITest
+{
+    public ModelViewTests()
+        : base(draws: true)
+    {
+        GameObject setting = GameObject.CreateTemplate("ui_rendersetting");
+        setting.AddComponent<SceneRenderSetting1>();
+        PutAssets([.. UIShaders(), ("GUI/ui_cmn/ui_rendersetting", setting)]);
+    }
+
+    [Fact]
+    public void Two_views_show_their_own_models_and_each_is_told_once_that_it_was_drawn()
+    {
+        GameControl.SetGlobalColor(1, new Color(0.5f, 0.5f, 1));
+        (ModelView left, ModelView right) = (AddView(-50, Color.Red), AddView(50, Color.Green));
+        List<string> told = [];
+        (left.onFirstUpdatedFinished, right.onFirstUpdatedFinished) = (() => told.Add("left"), () => told.Add("right"));
+        Step();
+        AssertPixel(Red, -50, 0);
+        AssertPixel(Green, 50, 0);
+        AssertPixel(Black, 0, 0);
+        Assert.Equal((512, 512), (left.render_tex!.Width, left.render_tex.Height));
+
+        Step(2);
+        Assert.Equal(["left", "right"], told);
+        Assert.True(GameControl.GetGlobalColor(1, out Color kept));
+        Assert.Equal(new Color(0.5f, 0.5f, 1), kept);
+    }
+
+    [Fact]
+    public void A_view_whose_renderer_is_off_is_empty_until_it_is_on_again()
+    {
+        ModelView view = AddView(0, Color.Red);
+        Step();
+        RenderTexture picture = view.render_tex!;
+        AssertPixel(Red, 0, 0);
+
+        view.model_render!.Enabled = false;
+        Step();
+        AssertPixel(Black, 0, 0);
+
+        view.model_render.Enabled = true;
+        Step();
+        AssertPixel(Red, 0, 0);
+        Assert.Same(picture, view.render_tex);
+    }
+
+    [Theory]
+    [InlineData(300, 200, 512, 341)]
+    [InlineData(600, 400, 600, 400)]
+    public void A_render_texture_is_at_least_the_least_resolution_wide(
+        int width,
+        int height,
+        int textureWidth,
+        int textureHeight
+    )
+    {
+        ModelView view = AddView(0, Color.Red);
+        view.ui_tex!.SetDimensions(width, height);
+        Step();
+        Assert.Equal((textureWidth, textureHeight), (view.render_tex!.Width, view.render_tex.Height));
+    }
+
+    [Fact]
+    public void A_small_model_is_framed_as_if_it_were_its_size_hint()
+    {
+        ModelView view = AddView(0, Color.Red);
+        view.SetDefaultSize(2, 3);
+        Step();
+        float tangent = MathF.Tan(10 * MathF.PI / 180);
+        Assert.Equal(1.5f / tangent, view.XscaleYZoffset.z, 3);
+        // The square now fills a third of the view's 40 pixels.
+        AssertPixel(Red, 0, 5);
+        AssertPixel(Black, 0, 10);
+    }
+
+    private ModelView AddView(float x, Color color)
+    {
+        UITexture screen = Add<UITexture>(x: x);
+        screen.SetDimensions(40, 40);
+        ModelView view = screen.GameObject.AddComponent<ModelView>();
+        MeshRenderer model = Props.AddQuad(Props.Paint(color), Vector3.Zero);
+        view.SetModel(model.GameObject, 0);
+        view.dirty = true;
+        return view;
+    }
+}

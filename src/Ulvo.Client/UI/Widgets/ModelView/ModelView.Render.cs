@@ -103,7 +103,11 @@ public partial class ModelView
             // Until the skin reports a size, the model is placed again at every render.
             Bounds bounds = model_skin_render.Bounds;
             if (bounds.Size.x != 0)
-                (show_wait, Model_size, model_offset) = (show_wait + 1, bounds.Size, bounds.Min.y - model_trans!.Position.y);
+                (show_wait, Model_size, model_offset) = (
+                    show_wait + 1,
+                    bounds.Size,
+                    bounds.Min.y - model_trans!.Position.y
+                );
             dirty = true;
         }
     }
@@ -117,7 +121,10 @@ public partial class ModelView
         (render_tex_width, render_tex_height) = (width, height);
         Clear();
         float scale = width < minResolution ? (float)minResolution / width : 1;
-        render_tex = new RenderTexture((int)(scale * width), (int)(scale * height), depthBits: 16) { Name = "ModelView" };
+        render_tex = new RenderTexture((int)(scale * width), (int)(scale * height), depthBits: 16)
+        {
+            Name = "ModelView",
+        };
         ui_tex.mainTexture = render_tex;
         dirty = true;
     }

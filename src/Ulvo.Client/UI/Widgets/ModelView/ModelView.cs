@@ -68,6 +68,9 @@ public partial class ModelView : ScriptComponent
     /// <summary>Every model ever placed in a view.</summary>
     internal static IReadOnlyList<GameObject> models => model_go_list;
 
+    /// <summary>Goes back to the state of a fresh process.</summary>
+    internal static void Forget() => model_go_list.Clear();
+
     public void Init()
     {
         if (mTrans == null)
