@@ -4,7 +4,7 @@ using Ulvo.Lua;
 namespace Ulvo.UI;
 
 /// <summary>Turns raw touches into script events, so that the scripts can turn or pick in a model view.</summary>
-public class ViewModelControl : iTouchEvent
+public sealed class ViewModelControl : iTouchEvent
 {
     private const float LeastMove = 5;
 
@@ -14,7 +14,7 @@ public class ViewModelControl : iTouchEvent
 
     public static ViewModelControl Instance => m_inst ??= new ViewModelControl();
 
-    public virtual bool OnTouchBegin(int index, Vector2 pos)
+    public bool OnTouchBegin(int index, Vector2 pos)
     {
         lastPos = pos;
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnTouchBegin, index, pos.x, pos.y);
@@ -22,12 +22,12 @@ public class ViewModelControl : iTouchEvent
     }
 
     /// <summary>Told only of a touch that has gone more than 5 pixels from where it began.</summary>
-    public virtual void OnTouchMove(int index, Vector2 pos)
+    public void OnTouchMove(int index, Vector2 pos)
     {
         if (Vector2.Distance(pos, lastPos) > LeastMove)
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnTouchMove, index, pos.x, pos.y);
     }
 
-    public virtual void OnTouchEnd(int index, Vector2 pos) =>
+    public void OnTouchEnd(int index, Vector2 pos) =>
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnTouchEnd, index, pos.x, pos.y);
 }
