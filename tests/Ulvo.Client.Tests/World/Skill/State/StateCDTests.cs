@@ -12,6 +12,8 @@ public sealed class StateCDTests : WorldTest
     public void A_state_icon_counts_whole_seconds_down_tells_the_scripts_once_and_stays()
     {
         TestTables.Put<mb_data_state_group>("id | time", "3 | 5");
+        // The icon's picture loads when it is first drawn.
+        PutAssets(("GUI/res/Textures/skill/stun", new Texture2D(1, 1)));
         Listen(eLuaEvent.eLuaEvent_DelStateCD);
         var icon = new GameObject("state").AddComponent<StateCD>();
         (icon.mRemainTime, icon.mStateTex) = (Widget<UILabel>(), Widget<UILazyTexture>());
