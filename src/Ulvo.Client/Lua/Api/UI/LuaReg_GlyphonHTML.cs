@@ -10,12 +10,12 @@ public sealed class LuaReg_GlyphonHTML : LuaReg
         using RegObjectX<GlyphonHTML> type = RegX<GlyphonHTML, Behaviour>("Glyphon.HTML", "Shows HTML text.");
         ClassType<GlyphonHTML>();
         type.Member("value", "Its HTML.", (GlyphonHTML self) => self.html);
-        type.Callback<Action<GameObject, string>>(
+        type.Callback<GlyphonHTML.CallBackClickedLink>(
             "onClickLink",
             "The function called with a clicked link's object and its text.",
             self => ref self.mClickedLink
         );
-        type.Callback<Action<GlyphonHTML, int, int>>(
+        type.Callback<GlyphonHTML.CallBackAfterCompiler>(
             "onAfterCompiler",
             "The function called with the widget, its content height and width after each compilation.",
             self => ref self.mAfterCompiler

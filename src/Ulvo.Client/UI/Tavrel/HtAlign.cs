@@ -1,0 +1,9 @@
+namespace Tavrel;
+
+public enum HtAlign
+{
+    Left,
+    Center,
+    Right,
+    Justify,
+}

@@ -1,0 +1,8 @@
+namespace Tavrel;
+
+public enum HtLogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

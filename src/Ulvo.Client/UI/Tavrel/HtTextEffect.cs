@@ -1,0 +1,8 @@
+namespace Tavrel;
+
+public enum HtTextEffect
+{
+    None,
+    Shadow,
+    Outline,
+}

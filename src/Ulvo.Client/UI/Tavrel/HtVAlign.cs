@@ -1,0 +1,8 @@
+namespace Tavrel;
+
+public enum HtVAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
