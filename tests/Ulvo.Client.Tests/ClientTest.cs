@@ -162,6 +162,7 @@ public abstract class ClientTest : EngineTest
         HeadTopLabel.Forget();
         GameDefine.Forget();
         UIFollowTarget3D.Forget();
+        GlyphonHTML.ForgetContext();
         TopRoot.Unload();
         UICamera.Forget();
         LuaMgr.Unload();

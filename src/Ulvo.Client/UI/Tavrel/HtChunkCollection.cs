@@ -9,8 +9,8 @@ public sealed class HtChunkCollection
     public void Clear()
     {
         foreach (HtLine line in Lines)
-            foreach (HtChunk chunk in line.Chunks)
-                HtPool.Put(chunk);
+        foreach (HtChunk chunk in line.Chunks)
+            HtPool.Put(chunk);
         Lines.Clear();
     }
 }

@@ -88,11 +88,20 @@ internal sealed partial class HtLayout
                     Color = HtColor.Parse(tag["color"], style.Color),
                 };
             case "b":
-                return style with { Font = Device.LoadFont(font.Face, font.Size, true, font.Italic, font.SpacingX, font.SpacingY) };
+                return style with
+                {
+                    Font = Device.LoadFont(font.Face, font.Size, true, font.Italic, font.SpacingX, font.SpacingY),
+                };
             case "i":
-                return style with { Font = Device.LoadFont(font.Face, font.Size, font.Bold, true, font.SpacingX, font.SpacingY) };
+                return style with
+                {
+                    Font = Device.LoadFont(font.Face, font.Size, font.Bold, true, font.SpacingX, font.SpacingY),
+                };
             case "code":
-                return style with { Font = Device.LoadFont("code", font.Size, font.Bold, font.Italic, font.SpacingX, font.SpacingY) };
+                return style with
+                {
+                    Font = Device.LoadFont("code", font.Size, font.Bold, font.Italic, font.SpacingX, font.SpacingY),
+                };
             case "u":
                 return style with { Decoration = style.Decoration | HtDecoration.Underline };
             case "s" or "strike":
@@ -128,7 +137,10 @@ internal sealed partial class HtLayout
     {
         bool shadow = string.Equals(tag["name"], "shadow", StringComparison.OrdinalIgnoreCase);
         int amount = 1;
-        if (tag["amount"] is { } text && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out amount))
+        if (
+            tag["amount"] is { } text
+            && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out amount)
+        )
         {
             HtEngine.Log(HtLogLevel.Error, "Invalid numeric value: " + text);
             amount = 1;
@@ -156,7 +168,11 @@ internal sealed partial class HtLayout
     {
         if (text is null)
             return current;
-        if (Enum.TryParse(text, ignoreCase: true, out HtVAlign align) && Enum.IsDefined(align) && !char.IsDigit(text[0]))
+        if (
+            Enum.TryParse(text, ignoreCase: true, out HtVAlign align)
+            && Enum.IsDefined(align)
+            && !char.IsDigit(text[0])
+        )
             return align;
         HtEngine.Log(HtLogLevel.Error, $"Invalid attribute align: '{text}'");
         return current;

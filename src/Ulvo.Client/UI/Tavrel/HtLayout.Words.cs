@@ -102,7 +102,11 @@ internal sealed partial class HtLayout
     {
         HtTextChunk chunk = HtPool.GetText();
         (chunk.Text, chunk.Font, chunk.Color, chunk.Decoration) = (text, _style.Font, _style.Color, _style.Decoration);
-        (chunk.Effect, chunk.EffectColor, chunk.EffectAmount) = (_style.Effect, _style.EffectColor, _style.EffectAmount);
+        (chunk.Effect, chunk.EffectColor, chunk.EffectAmount) = (
+            _style.Effect,
+            _style.EffectColor,
+            _style.EffectAmount
+        );
         chunk.FollowsBlank = blank;
         AddItem(chunk, gap, width, _style.Font.LineSpacing);
         _lineMinHeight = Math.Max(_lineMinHeight, _style.Font.LineSpacing);
@@ -126,7 +130,10 @@ internal sealed partial class HtLayout
         if (width > MaxImageSize || height > MaxImageSize || !MakeRoom(width))
         {
             if (!_stopped)
-                HtEngine.Log(HtLogLevel.Error, string.Format("Could not fit image into line. Image is too big: {0}", source));
+                HtEngine.Log(
+                    HtLogLevel.Error,
+                    string.Format("Could not fit image into line. Image is too big: {0}", source)
+                );
             return;
         }
         HtImageChunk chunk = HtPool.GetImage();
@@ -170,7 +177,10 @@ internal sealed partial class HtLayout
         if (!MakeRoom(width))
         {
             if (!_stopped)
-                HtEngine.Log(HtLogLevel.Error, string.Format("Could not fit spin into line. Word is too big: {0}", width));
+                HtEngine.Log(
+                    HtLogLevel.Error,
+                    string.Format("Could not fit spin into line. Word is too big: {0}", width)
+                );
             return end;
         }
         var block = new HtChunkCollection();

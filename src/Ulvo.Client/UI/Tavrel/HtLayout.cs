@@ -25,10 +25,30 @@ internal sealed partial class HtLayout
     private int _lineMinHeight;
     private bool _stopped;
 
-    public HtLayout(HtChunkCollection output, int width, int maxLine, HtFont font, HtColor color, bool insideBlock = false)
+    public HtLayout(
+        HtChunkCollection output,
+        int width,
+        int maxLine,
+        HtFont font,
+        HtColor color,
+        bool insideBlock = false
+    )
     {
         (_output, _width, _maxLine, _insideBlock) = (output, Math.Max(width, 0), maxLine, insideBlock);
-        _style = new HtStyle(font, color, HtDecoration.None, null, HtTextEffect.None, default, 0, 0, 0, null, HtAlign.Left, HtVAlign.Bottom);
+        _style = new HtStyle(
+            font,
+            color,
+            HtDecoration.None,
+            null,
+            HtTextEffect.None,
+            default,
+            0,
+            0,
+            0,
+            null,
+            HtAlign.Left,
+            HtVAlign.Bottom
+        );
         (_lineAlign, _lineVAlign, _lineMinHeight) = (_style.Align, _style.VAlign, font.LineSpacing);
     }
 
@@ -79,7 +99,12 @@ internal sealed partial class HtLayout
     {
         if (ending && _items.Count == 0)
             return;
-        var line = new HtLine { Y = _y, Align = _lineAlign, VAlign = _lineVAlign };
+        var line = new HtLine
+        {
+            Y = _y,
+            Align = _lineAlign,
+            VAlign = _lineVAlign,
+        };
         int height = _lineMinHeight;
         foreach (HtLineItem item in _items)
             height = Math.Max(height, item.Height);

@@ -1,4 +1,11 @@
 namespace Tavrel;
 
 /// <summary>A chunk, or a block of chunks laid out apart, on a line that is still being filled.</summary>
-internal readonly record struct HtLineItem(HtChunk? Chunk, List<HtChunk>? Block, int X, int Width, int Height, int OffsetY);
+internal readonly record struct HtLineItem(
+    HtChunk? Chunk,
+    List<HtChunk>? Block,
+    int X,
+    int Width,
+    int Height,
+    int OffsetY
+);

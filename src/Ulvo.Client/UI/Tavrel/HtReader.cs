@@ -80,7 +80,9 @@ public sealed class HtReader
         if (empty)
             inside = inside[..^1];
         int nameLength = 0;
-        while (nameLength < inside.Length && (char.IsLetterOrDigit(inside[nameLength]) || inside[nameLength] is '-' or '_'))
+        while (
+            nameLength < inside.Length && (char.IsLetterOrDigit(inside[nameLength]) || inside[nameLength] is '-' or '_')
+        )
             nameLength++;
         if (nameLength == 0 || !char.IsLetter(inside[0]))
             return null;

@@ -25,7 +25,7 @@ public sealed class HtTextChunk : HtChunk
         Font.Draw(Id, Key, Rect, Color, Text, false, Effect, EffectColor, EffectAmount, link, userData);
         if (HtEngine.Device is not { } device)
             return;
-        int thickness = Math.Max(1, Font.Size / 12);
+        int thickness = Math.Max(2, Font.Size / 10);
         if (Decoration.HasFlag(HtDecoration.Underline))
             device.FillRect(Rect with { Y = Rect.Y + Rect.Height - thickness, Height = thickness }, Color, userData);
         if (Decoration.HasFlag(HtDecoration.Strike))
@@ -41,7 +41,10 @@ public sealed class HtTextChunk : HtChunk
         && Decoration == other.Decoration
         && Color == other.Color
         && Rect.Y == other.Rect.Y
-        && (!IsEffect || (Effect == other.Effect && EffectColor == other.EffectColor && EffectAmount == other.EffectAmount));
+        && (
+            !IsEffect
+            || (Effect == other.Effect && EffectColor == other.EffectColor && EffectAmount == other.EffectAmount)
+        );
 
     public override void Clear()
     {

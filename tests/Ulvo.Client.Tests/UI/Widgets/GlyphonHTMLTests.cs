@@ -122,4 +122,21 @@ public sealed class GlyphonHTMLTests : HtmlTest
             Log.TakeErrors()
         );
     }
+
+    [Theory]
+    [InlineData(GlyphonHTML.AutoScrollType.AUTO_TOP, UIWidget.Pivot.TopLeft)]
+    [InlineData(GlyphonHTML.AutoScrollType.AUTO_BOTTOM, UIWidget.Pivot.BottomLeft)]
+    public void Auto_scroll_turns_the_scroll_view_to_the_first_or_last_line(
+        GlyphonHTML.AutoScrollType scroll,
+        UIWidget.Pivot pivot
+    )
+    {
+        UIScrollView view = Add<UIScrollView>();
+        view.contentPivot = UIWidget.Pivot.Center;
+        GlyphonHTML html = Add<GlyphonHTML>(view);
+        (html.glyphonFont, html.maxLineWidth, html.autoScroll) = (BlockFont, 100, scroll);
+        html.html = "ab<br>cd";
+        Step(3);
+        Assert.Equal(pivot, view.contentPivot);
+    }
 }

@@ -39,4 +39,33 @@ public sealed class HtmlDrawingTests() : HtmlTest(draws: true, width: 400, heigh
         Step(3);
         AssertPixel(new Color32(255, 68, 68), -185, 80);
     }
+
+    [Fact]
+    public void Pictures_lines_and_the_code_face_come_from_the_built_in_resources()
+    {
+        UIFont code = MakeBlockFont();
+        code.bmFont.spriteName = "red";
+        TestAssets.WriteResources(
+            ("GUI/res/Atlas/icons", MakeAtlas().GameObject),
+            ("GUI/res/Atlas/chat/chat_set", MakeAtlas(("liaotian_113", Blue)).GameObject),
+            ("GUI/res/Font/code", code.GameObject)
+        );
+        GlyphonHTML html = AddHtml(
+            "<img src=icons/green><u>ab</u><code>cd</code><img src=icons/blue width=8>",
+            x: -190,
+            y: 90
+        );
+        Step(2);
+
+        // The picture sits on the bottom of the line of text.
+        AssertPixel(Black, -190 + 8, 90 - 2);
+        AssertPixel(Green, -190 + 8, 90 - 12);
+        AssertPixel(White, -190 + 20, 90 - 5);
+        AssertPixel(Red, -190 + 40, 90 - 5);
+        AssertPixel(Blue, -190 + 58, 90 - 12);
+        AssertPixel(Black, -190 + 66, 90 - 12);
+        UISprite line = html.Transform.Find("fill")!.GameObject.GetComponent<UISprite>()!;
+        Assert.Equal(("liaotian_113", 20), (line.spriteName, line.width));
+        Assert.Equal(64, html.curWidth);
+    }
 }

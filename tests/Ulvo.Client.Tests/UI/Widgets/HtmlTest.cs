@@ -29,7 +29,12 @@ public abstract class HtmlTest : TextTest
 
     /// <summary>The labels that the widget made, in the order that they were drawn.</summary>
     protected static UILabel[] Labels(GlyphonHTML html) =>
-        [.. html.Transform.Children.ToArray().Select(child => child.GameObject.GetComponent<UILabel>()).OfType<UILabel>()];
+        [
+            .. html
+                .Transform.Children.ToArray()
+                .Select(child => child.GameObject.GetComponent<UILabel>())
+                .OfType<UILabel>(),
+        ];
 
     protected static string Texts(GlyphonHTML html) => string.Join("|", Labels(html).Select(label => label.text));
 }

@@ -64,7 +64,10 @@ public sealed class GlyphonFont : HtFont
         bool bitmap = glyphonFont != null && !glyphonFont.isDynamic;
         int defaultSize = bitmap ? Math.Max(glyphonFont!.defaultSize, 1) : Size;
         GlyphonText.SetFonts(glyphonFont, _engineFont);
-        (GlyphonText.fontSize, GlyphonText.fontScale) = (bitmap ? defaultSize : Size, bitmap ? (float)Size / defaultSize : 1);
+        (GlyphonText.fontSize, GlyphonText.fontScale) = (
+            bitmap ? defaultSize : Size,
+            bitmap ? (float)Size / defaultSize : 1
+        );
         UIRoot? root = GlyphonHTML.currentRoot;
         GlyphonText.pixelDensity = root != null ? 1 / root.pixelSizeAdjustment : 1;
         GlyphonText.fontStyle = _fontStyle;

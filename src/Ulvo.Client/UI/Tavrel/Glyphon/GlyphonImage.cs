@@ -42,7 +42,13 @@ public sealed class GlyphonImage : HtImage
         if (isTime)
         {
             DateTime now = Clock.Now;
-            string time = string.Format("{0:D2}:{1:D2}:{2:D2}.{3:D3}", now.Hour, now.Minute, now.Second, now.Millisecond);
+            string time = string.Format(
+                "{0:D2}:{1:D2}:{2:D2}.{3:D3}",
+                now.Hour,
+                now.Minute,
+                now.Second,
+                now.Millisecond
+            );
             timeFont?.Draw("time", key, rect, color, time, false, HtTextEffect.None, default, 0, link, userData);
             return;
         }
