@@ -23,6 +23,7 @@ Action<ArtFolder>[] generators =
     PlateTextures.Write,
     SoundArt.Write,
     ChatAtlases.Write,
+    ChatSet.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;
