@@ -22,11 +22,14 @@ internal sealed partial class HtLayout
             case "img":
                 PlaceImage(tag);
                 return;
+            // A tag that closes itself has nothing to change.
             case "font" or "b" or "i" or "code" or "u" or "s" or "strike" or "a" or "effect" or "offset" or "key":
-                Open(tag);
+                if (!tag.IsEmpty)
+                    Open(tag);
                 return;
             case "p":
-                Open(tag);
+                if (!tag.IsEmpty)
+                    Open(tag);
                 if (_items.Count > 0)
                     NewLine(wrapped: false);
                 (_lineAlign, _lineVAlign) = (_style.Align, _style.VAlign);
@@ -39,10 +42,11 @@ internal sealed partial class HtLayout
 
     private void Open(HtToken tag)
     {
+        if (_open.Count >= MaxOpenTags)
+            return;
         HtStyle saved = _style;
         _style = Apply(tag, _style);
-        if (!tag.IsEmpty)
-            _open.Add((tag.Text, saved));
+        _open.Add((tag.Text, saved));
     }
 
     private void Close(string name)

@@ -11,6 +11,9 @@ internal sealed partial class HtLayout
     internal const int MaxImageSize = 4096;
     internal const int MaxSpacing = 256;
 
+    /// <summary>Deeper tags are ignored, which keeps finding the tag that a closing tag closes cheap.</summary>
+    internal const int MaxOpenTags = 256;
+
     private readonly HtChunkCollection _output;
     private readonly int _width;
     private readonly int _maxLine;

@@ -11,6 +11,7 @@ public sealed class GlyphonHTMLTests : HtmlTest
     [InlineData("ab <font size=40>c</font>", 25, "ab|c", 60)]
     [InlineData("a b c", 200, "a b c", 20)]
     [InlineData("a<br>b", 200, "a|b", 40)]
+    [InlineData("a<b/>b</b></i>c", 200, "abc", 20)]
     public void Words_that_do_not_fit_are_cut_and_every_line_takes_at_least_one_character(
         string text,
         int width,

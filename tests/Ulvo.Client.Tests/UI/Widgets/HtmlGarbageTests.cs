@@ -13,6 +13,8 @@ public sealed class HtmlGarbageTests : HtmlTest
         "<font spacing-x=-9999 spacing-y=9999999>",
         "</font>",
         "<b>",
+        "<b/>",
+        "</b></b></u></a></font></p></spin></key>",
         "</i>",
         "<u><s>",
         "<a href=x>",
