@@ -140,4 +140,18 @@ public sealed class GlyphonHTMLTests : HtmlTest
         Step(3);
         Assert.Equal(pivot, view.contentPivot);
     }
+
+    [Fact]
+    public void A_spin_is_one_block_of_its_own_width_on_the_bottom_of_its_line()
+    {
+        GlyphonHTML html = AddHtml("<spin width=30>abcd</spin>ef<spin width=999>g</spin>", 100);
+        Step();
+        Assert.Equal("abc|d|ef|g", Texts(html));
+        Assert.Equal(60, html.curHeight);
+        UILabel[] labels = Labels(html);
+        Assert.Equal(new Vector3(15, -10, 0), labels[0].Transform.LocalPosition);
+        Assert.Equal(new Vector3(40, -30, 0), labels[2].Transform.LocalPosition);
+        // The second block takes the whole width, so it goes to a line of its own.
+        Assert.Equal(new Vector3(5, -50, 0), labels[3].Transform.LocalPosition);
+    }
 }

@@ -67,5 +67,12 @@ public sealed class HtmlDrawingTests() : HtmlTest(draws: true, width: 400, heigh
         UISprite line = html.Transform.Find("fill")!.GameObject.GetComponent<UISprite>()!;
         Assert.Equal(("liaotian_113", 20), (line.spriteName, line.width));
         Assert.Equal(64, html.curWidth);
+
+        html.html = "<img src=#TIME>";
+        Step();
+        Assert.Matches(
+            @"^\d\d:\d\d:\d\d\.\d\d\d$",
+            html.Transform.Find("time")!.GameObject.GetComponent<UILabel>()!.text
+        );
     }
 }
