@@ -173,6 +173,7 @@ public abstract class ClientTest : EngineTest
         AssetMgr.Forget();
         UpdaterMain.Forget();
         UIUpdater.Forget();
+        Porvel.Forget();
         PerfMgr.Forget();
         UILoadRes.onUpdateFinished = null;
         JsonGameConfig.instance = null;

@@ -33,7 +33,11 @@ public sealed class UpdateService : IDisposable
             "/version",
             () => File.Exists(_folder + "version.json") ? Serve("version.json", ranges: false) : Results.Text(NoUpdate)
         );
-        _app.MapGet("/files/{**name}", (string name) => Serve(name, !IgnoreRanges));
+        _app.MapGet("/files/{**name}", (string name, HttpContext context) => ServeFile(name, context));
+        _app.MapGet(
+            "/porvel/{channel:long}/{kind:regex(^(program|source)$)}",
+            (long channel, string kind) => Offer(channel, kind)
+        );
         _app.StartAsync().GetAwaiter().GetResult();
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
     }
@@ -48,7 +52,41 @@ public sealed class UpdateService : IDisposable
     /// <summary>Answers every request with the whole file, as servers do that know nothing of ranges.</summary>
     public bool IgnoreRanges { get; set; }
 
+    /// <summary>Cuts the connection after this many bytes of a file's body, once; null serves bodies whole.</summary>
+    public long? CutOnceAfter { get; set; }
+
+    /// <summary>The folder of the publisher's version information: "porvel/CHANNEL/program.json" and "source.json".</summary>
+    public string PublisherFolder => _folder + "porvel";
+
     public void Dispose() => _app.StopAsync().GetAwaiter().GetResult();
+
+    // A channel that has no information of that kind is one the service does not know.
+    private IResult Offer(long channel, string kind)
+    {
+        string name = $"porvel/{channel}/{kind}.json";
+        return File.Exists(_folder + name) ? Serve(name, ranges: false) : Results.NotFound();
+    }
+
+    private async Task ServeFile(string name, HttpContext context)
+    {
+        if (CutOnceAfter is not { } cut)
+        {
+            await Serve(name, !IgnoreRanges).ExecuteAsync(context);
+            return;
+        }
+        CutOnceAfter = null;
+        string path = Path.GetFullPath(name, _folder);
+        if (!path.StartsWith(_folder, StringComparison.Ordinal) || !File.Exists(path))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        byte[] bytes = await File.ReadAllBytesAsync(path);
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes.AsMemory(0, (int)Math.Min(cut, bytes.Length)));
+        await context.Response.Body.FlushAsync();
+        context.Abort();
+    }
 
     private IResult Serve(string name, bool ranges)
     {

@@ -77,7 +77,10 @@ internal sealed record EngineConfig(
     }
 
     public Uri FileAddress(string name) =>
-        new(Server, $"{Server.AbsolutePath.TrimEnd('/')}/files/{string.Join('/', name.Split('/').Select(Uri.EscapeDataString))}");
+        new(
+            Server,
+            $"{Server.AbsolutePath.TrimEnd('/')}/files/{string.Join('/', name.Split('/').Select(Uri.EscapeDataString))}"
+        );
 
     private string Kind => Program ? "program" : "source";
 }

@@ -22,7 +22,10 @@ public static class UpdateEngine
     public static byte InitVersionMgr(nint engine, nint callback, uint bufferSize, ReadOnlySpan<byte> configBuffer) =>
         Bool(
             s_engines.Find(engine) is { } found
-                && found.Init(s_callbacks.Find(callback), configBuffer[..(int)Math.Min(bufferSize, (uint)configBuffer.Length)])
+                && found.Init(
+                    s_callbacks.Find(callback),
+                    configBuffer[..(int)Math.Min(bufferSize, (uint)configBuffer.Length)]
+                )
         );
 
     public static byte UnitVersionMgr(nint engine) => Bool(s_engines.Find(engine)?.Uninit() ?? false);

@@ -27,7 +27,14 @@ internal sealed partial class VersionEngine
         Directory.CreateDirectory(Path.GetDirectoryName(part)!);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         byte[] buffer = new byte[BufferSize];
-        await using var output = new FileStream(part, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.Asynchronous);
+        await using var output = new FileStream(
+            part,
+            FileMode.OpenOrCreate,
+            FileAccess.ReadWrite,
+            FileShare.None,
+            1,
+            FileOptions.Asynchronous
+        );
         long offset = output.Length;
         if (offset > file.Size)
         {
@@ -37,7 +44,9 @@ internal sealed partial class VersionEngine
         // What a cut download left behind counts towards the digest as it stands.
         while (output.Position < offset)
         {
-            int read = await output.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, offset - output.Position)), token).ConfigureAwait(false);
+            int read = await output
+                .ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, offset - output.Position)), token)
+                .ConfigureAwait(false);
             if (read == 0)
                 break;
             hash.AppendData(buffer, 0, read);
@@ -47,8 +56,13 @@ internal sealed partial class VersionEngine
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             if (offset > 0)
                 request.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(offset, null);
-            using HttpResponseMessage response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            if (response.StatusCode == HttpStatusCode.PartialContent && response.Content.Headers.ContentRange?.From == offset)
+            using HttpResponseMessage response = await _http
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token)
+                .ConfigureAwait(false);
+            if (
+                response.StatusCode == HttpStatusCode.PartialContent
+                && response.Content.Headers.ContentRange?.From == offset
+            )
             {
                 // The server goes on where the part file ends.
             }
@@ -56,11 +70,13 @@ internal sealed partial class VersionEngine
             {
                 output.SetLength(0);
                 offset = 0;
-                return await WriteWholeAsync(response, file, output, buffer, stage, before, total, token).ConfigureAwait(false);
+                return await WriteWholeAsync(response, file, output, buffer, stage, before, total, token)
+                    .ConfigureAwait(false);
             }
             else
                 return EngineError.Network((uint)response.StatusCode);
-            uint code = await CopyAsync(response, output, hash, buffer, offset, stage, before, total, token).ConfigureAwait(false);
+            uint code = await CopyAsync(response, output, hash, buffer, offset, stage, before, total, token)
+                .ConfigureAwait(false);
             if (code != 0)
                 return code;
         }
@@ -79,7 +95,8 @@ internal sealed partial class VersionEngine
     )
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        uint code = await CopyAsync(response, output, hash, buffer, 0, stage, before, total, token).ConfigureAwait(false);
+        uint code = await CopyAsync(response, output, hash, buffer, 0, stage, before, total, token)
+            .ConfigureAwait(false);
         return code != 0 ? code : Verify(file, output, hash, output.Name);
     }
 

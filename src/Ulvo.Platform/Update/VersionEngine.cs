@@ -39,7 +39,8 @@ internal sealed partial class VersionEngine : IDisposable
     public ulong MemorySize => (ulong)BufferSize;
 
     public short CurrentDataVersion =>
-        _config is { } config && config.SourceVersion.Split('.') is [_, _, _, var data]
+        _config is { } config
+        && config.SourceVersion.Split('.') is [_, _, _, var data]
         && short.TryParse(data, out short number)
             ? number
             : (short)0;
@@ -84,12 +85,14 @@ internal sealed partial class VersionEngine : IDisposable
         EngineConfig config = _config!;
         CancellationToken token = _cancel.Token;
         Task previous = _worker!;
-        _worker = previous.ContinueWith(
-            _ => FetchAsync(config, _offer!, _needed, token),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default
-        ).Unwrap();
+        _worker = previous
+            .ContinueWith(
+                _ => FetchAsync(config, _offer!, _needed, token),
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default
+            )
+            .Unwrap();
         return true;
     }
 
@@ -213,7 +216,12 @@ internal sealed partial class VersionEngine : IDisposable
             if (_cancel.IsCancellationRequested)
                 return;
             // Progress of a stage that nothing has seen yet is only worth its latest figure.
-            if (kind == EngineEventKind.Progress && _events.Count > 0 && _events[^1] is { Kind: EngineEventKind.Progress } last && last.Stage == stage)
+            if (
+                kind == EngineEventKind.Progress
+                && _events.Count > 0
+                && _events[^1] is { Kind: EngineEventKind.Progress } last
+                && last.Stage == stage
+            )
                 _events[^1] = new EngineEvent(kind, stage, total, now, text);
             else
                 _events.Add(new EngineEvent(kind, stage, total, now, text));
@@ -228,7 +236,9 @@ internal sealed partial class VersionEngine : IDisposable
         VersionOffer? offer;
         try
         {
-            using HttpResponseMessage response = await _http.GetAsync(config.VersionAddress, token).ConfigureAwait(false);
+            using HttpResponseMessage response = await _http
+                .GetAsync(config.VersionAddress, token)
+                .ConfigureAwait(false);
             if (response.StatusCode == System.Net.HttpStatusCode.NotFound)
             {
                 Fail(VersionStages.Version, EngineError.UnknownChannel);
@@ -258,7 +268,9 @@ internal sealed partial class VersionEngine : IDisposable
             return;
         }
         string current = config.Program ? config.AppVersion : config.SourceVersion;
-        OfferedFile[] needed = config.Program ? offer.Files : [.. offer.Files.Where(file => !IsInstalled(file, folder, token))];
+        OfferedFile[] needed = config.Program
+            ? offer.Files
+            : [.. offer.Files.Where(file => !IsInstalled(file, folder, token))];
         bool newer = offer.VersionText != current || (!config.Program && needed.Length > 0);
         if (!newer)
             needed = [];
@@ -285,7 +297,16 @@ internal sealed partial class VersionEngine : IDisposable
             uint code;
             try
             {
-                code = await DownloadAsync(config.FileAddress(file.Name), file, target + PartSuffix, stage, done, total, token).ConfigureAwait(false);
+                code = await DownloadAsync(
+                        config.FileAddress(file.Name),
+                        file,
+                        target + PartSuffix,
+                        stage,
+                        done,
+                        total,
+                        token
+                    )
+                    .ConfigureAwait(false);
             }
             catch (Exception exception) when (FailureCode(exception, token) is { } failure)
             {
@@ -355,7 +376,8 @@ internal sealed partial class VersionEngine : IDisposable
             OperationCanceledException when token.IsCancellationRequested => null,
             OperationCanceledException => EngineError.Timeout(0),
             HttpRequestException http => EngineError.Network((uint)(http.HttpRequestError)),
-            IOException io when io.InnerException is System.Net.Sockets.SocketException or HttpRequestException => EngineError.Network(0),
+            IOException io when io.InnerException is System.Net.Sockets.SocketException or HttpRequestException =>
+                EngineError.Network(0),
             IOException io => EngineError.System((uint)io.HResult & 0xFFFF),
             UnauthorizedAccessException => EngineError.System(13),
             _ => null,

@@ -6,7 +6,13 @@ namespace Ulvo.Platform.Update;
 /// The service's answer for a channel: the newest version, whether it is forced, the publisher's custom settings and
 /// the files that make it, each with its size and MD5 digest.
 /// </summary>
-internal sealed record VersionOffer(ushort[] Version, string VersionText, bool Force, string Custom, OfferedFile[] Files)
+internal sealed record VersionOffer(
+    ushort[] Version,
+    string VersionText,
+    bool Force,
+    string Custom,
+    OfferedFile[] Files
+)
 {
     /// <returns>Null when the answer is damaged: a version of other than four 16-bit numbers, or a bad file entry.</returns>
     public static VersionOffer? Read(byte[] text)
@@ -37,7 +43,9 @@ internal sealed record VersionOffer(ushort[] Version, string VersionText, bool F
                     string md5 = file.GetProperty("md5").GetString() ?? "";
                     if (size < 0 || md5.Length != 32)
                         return null;
-                    files.Add(new OfferedFile(file.GetProperty("name").GetString() ?? "", size, md5.ToLowerInvariant()));
+                    files.Add(
+                        new OfferedFile(file.GetProperty("name").GetString() ?? "", size, md5.ToLowerInvariant())
+                    );
                 }
             return new VersionOffer(numbers, version, force, custom, [.. files]);
         }

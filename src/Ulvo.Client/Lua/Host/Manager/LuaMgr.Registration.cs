@@ -31,7 +31,7 @@ public static partial class LuaMgr
         Sdk.OpSdkWrapper.Reg();
         // TODO: LuaReg_Orlith.Reg();
         LuaReg_Nimbrel.Reg();
-        // TODO: LuaReg_Porvel.Reg();
+        Update.LuaReg_Porvel.Reg();
         LuaReg_Tessaly.Reg();
         Sdk.LogReceiver.Reg();
     }
