@@ -34,10 +34,8 @@ public sealed class UpdateService : IDisposable
             () => File.Exists(_folder + "version.json") ? Serve("version.json", ranges: false) : Results.Text(NoUpdate)
         );
         _app.MapGet("/files/{**name}", (string name, HttpContext context) => ServeFile(name, context));
-        _app.MapGet(
-            "/porvel/{channel:long}/{kind:regex(^(program|source)$)}",
-            (long channel, string kind) => Offer(channel, kind)
-        );
+        _app.MapGet("/porvel/{channel:long}/program", (long channel) => Offer(channel, "program"));
+        _app.MapGet("/porvel/{channel:long}/source", (long channel) => Offer(channel, "source"));
         _app.StartAsync().GetAwaiter().GetResult();
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
     }
