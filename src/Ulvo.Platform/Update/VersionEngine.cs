@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Ulvo.Platform.Update;
@@ -360,7 +361,13 @@ internal sealed partial class VersionEngine : IDisposable
     private static string CustomSettingsMessage(string custom)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        // The game reads it with a reader that knows no \u escapes, so only what JSON demands is escaped.
+        using (
+            var writer = new Utf8JsonWriter(
+                buffer,
+                new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }
+            )
+        )
         {
             writer.WriteStartObject();
             writer.WriteString("m_custom_str", custom);

@@ -1,0 +1,254 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using QF;
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Platform.Update;
+using Ulvo.Sample;
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Tables;
+using Ulvo.Testing;
+using Ulvo.Update;
+
+namespace Ulvo.Client.Tests.Update;
+
+/// <summary>The publisher's updater against the sample server, with the sample's update screen.</summary>
+public sealed class PublisherUpdaterTests : ClientTest
+{
+    private const int Channel = 1;
+    private const string Zones = """{"zones": [{"name": "zh_cn"}]}""";
+
+    private readonly UpdateService _server;
+    private readonly string _served;
+
+    public PublisherUpdaterTests()
+    {
+        _served = Folder["served"];
+        Directory.CreateDirectory(_served);
+        _server = new UpdateService(_served, 0);
+        string archive = Path.Combine(Application.ArchiveFolder, "assets");
+        TestAssets.WriteResources(("pkglst", "game.pkg\n"));
+        WriteConfiguration(
+            $$"""{"select_update": "nimbrel", "android_channel": "{{Channel}}", "porvel_release_url": "http://{{_server.EndPoint}}"}"""
+        );
+        WriteGame(Path.Combine(archive, "game.pkg"), "archive");
+        File.Copy(
+            Path.Combine(SampleGame.ArchiveFolder, "assets", AssetMgr.updateAssetBundleName),
+            Path.Combine(archive, AssetMgr.updateAssetBundleName)
+        );
+        OfferProgram(AssetTool.appVersion);
+    }
+
+    public override void Dispose()
+    {
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    private static string? Source => LuaMgr.m_state?.DoString("return lua_app_load.source", "=test")[0] as string;
+
+    /// <summary>The newest driver on the application object.</summary>
+    private static Porvel Driver => GameApp.m_Instance!.GameObject.GetComponents<Porvel>()[^1];
+
+    private static bool HasDriver =>
+        GameApp.m_Instance != null && GameApp.m_Instance.GameObject.GetComponents<Porvel>().Count > 0;
+
+    private static string? Dialog =>
+        HasDriver && Driver.m_dialog is { ActiveSelf: true } dialog
+            ? dialog.Transform.Find("Text")!.GameObject.GetComponent<CanvasText>()!.Text
+            : null;
+
+    [Fact]
+    public void A_cold_start_asks_downloads_with_progress_and_runs_the_new_scripts_and_the_next_start_downloads_nothing()
+    {
+        OfferSource("1.0.1.7", """{"msg": "新的任务"}""", ("game.pkg", GamePackage("downloaded")));
+
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        Assert.StartsWith("新的任务", Dialog);
+        Assert.Equal(
+            "1.0.1.7",
+            Driver.m_targetVer!.Transform.Find("Text")!.GameObject.GetComponent<CanvasText>()!.Text
+        );
+        Assert.False(File.Exists(AssetTool.m_dir_update + "game.pkg"));
+        var states = new List<string?>();
+        Click("btns/Btn2");
+        WaitUntil(() =>
+        {
+            states.Add(Driver.m_statetext!.Text);
+            return Global.isStarted;
+        });
+
+        Assert.Equal("downloaded", Source);
+        Assert.Equal("1.0.1.7", AssetTool.currentVersion);
+        Assert.Contains(
+            states,
+            state =>
+                state is not null
+                && state.StartsWith(UpdaterMain.GetLangText("strUpdateInfoSourceDownload") + " [")
+                && state.EndsWith("MB]")
+        );
+        Assert.Equal(1, Driver.m_progbar!.Size);
+
+        File.Delete(Path.Combine(_served, "game.pkg"));
+        RestartClient();
+        GameApp.Launch();
+        WaitUntil(() => Global.isStarted);
+        Assert.Equal("downloaded", Source);
+        Assert.Equal(0, UpdateEngine.LiveHandles);
+    }
+
+    [Fact]
+    public void A_script_re_updates_in_the_same_process_and_ten_re_updates_leave_no_engine_behind()
+    {
+        OfferSource("1.0.1.7", null, ("game.pkg", GamePackage("first")));
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        Click("btns/Btn2");
+        WaitUntil(() => Global.isStarted);
+        int threads = System.Diagnostics.Process.GetCurrentProcess().Threads.Count;
+
+        for (int round = 0; round < 10; round++)
+        {
+            string version = "1.0.2." + round;
+            OfferSource(version, null, ("game.pkg", GamePackage("round " + round)));
+            LuaMgr.m_state!.DoString(
+                "local p = QF.Types.Porvel.LoadInst() p:SetUpdate('Source', true, false) p.isExitDestroy = false",
+                "=reupdate"
+            );
+            WaitUntil(() => !Global.isStarted);
+            WaitUntil(() => Global.isStarted);
+
+            Assert.Equal("round " + round, Source);
+            Assert.Equal(version, AssetTool.currentVersion);
+        }
+
+        Assert.Equal(11, Porvel.porvelLoadCount);
+        Assert.Equal(0, UpdateEngine.LiveHandles);
+        Assert.InRange(System.Diagnostics.Process.GetCurrentProcess().Threads.Count, 0, threads + 8);
+    }
+
+    [Fact]
+    public void A_wrong_digest_shows_the_retry_box_and_the_retry_installs_the_right_file()
+    {
+        byte[] package = GamePackage("downloaded");
+        OfferSource("1.0.1.7", null, ("game.pkg", package), digest: "0123456789abcdef0123456789abcdef");
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        Click("btns/Btn2");
+        WaitUntil(() => Dialog is { } text && text.Contains(UpdaterMain.GetLangText("strUpdateErrorOtherError")));
+
+        Assert.False(File.Exists(AssetTool.m_dir_update + "game.pkg"));
+        Assert.False(Global.isStarted);
+
+        OfferSource("1.0.1.7", null, ("game.pkg", package));
+        Click("btns/Btn2");
+        WaitUntil(() => Dialog is not null);
+        Click("btns/Btn2");
+        WaitUntil(() => Global.isStarted);
+        Assert.Equal("downloaded", Source);
+    }
+
+    [Fact]
+    public void An_engine_that_does_not_start_shows_the_retry_box_with_its_error()
+    {
+        WriteConfiguration(
+            """{"select_update": "nimbrel", "android_channel": "1", "porvel_release_url": "ftp://nowhere"}"""
+        );
+
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+
+        // The engine refused its configuration: error 2, shown with the retry button.
+        Assert.Contains("2", Dialog);
+        Assert.True(Driver.m_dialog!.Transform.Find("btns/Btn2")!.GameObject.ActiveSelf);
+        Assert.False(Global.isStarted);
+        Assert.Contains(TakeErrors(), line => line.EndsWith("the update engine did not start, last error 2"));
+    }
+
+    private void Click(string button)
+    {
+        Driver.m_dialog!.Transform.Find(button)!.GameObject.GetComponent<CanvasButton>()!.Clicked.Raise();
+    }
+
+    private void WaitUntil(Func<bool> condition)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < 3000, "Waited in vain; errors: " + string.Join(" | ", TakeErrors()));
+            Step();
+            Thread.Sleep(frame < 100 ? 0 : 1);
+        }
+    }
+
+    private static void WriteConfiguration(string section) =>
+        TestAssets.WritePackage(
+            Path.Combine(Application.ArchiveFolder, "assets", UpdaterMain.ConfigPackage),
+            ("cfg/clicfg", "{\"pro\": " + section[..^1] + ", \"game_id\": \"7\", \"game_key\": \"k\"}}"),
+            ("cfg/switchcfg", "{}"),
+            (LangMgr.zoneConfigUri, Zones),
+            (
+                UpdaterMain.BaseUpdateTexts,
+                File.ReadAllText(Repository.PathOf("sample/content/" + UpdaterMain.BaseUpdateTexts))
+            )
+        );
+
+    private void OfferProgram(string version) => Offer("program", version, null, []);
+
+    private void OfferSource(string version, string? custom, (string Name, byte[] Bytes) file, string? digest = null)
+    {
+        File.WriteAllBytes(Path.Combine(_served, file.Name), file.Bytes);
+        Offer(
+            "source",
+            version,
+            custom,
+            [(file.Name, file.Bytes.Length, digest ?? Convert.ToHexStringLower(MD5.HashData(file.Bytes)))]
+        );
+    }
+
+    private void Offer(string kind, string version, string? custom, (string Name, int Size, string Md5)[] files)
+    {
+        string folder = Path.Combine(_server.PublisherFolder, Channel.ToString());
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(
+            Path.Combine(folder, kind + ".json"),
+            JsonSerializer.Serialize(
+                new
+                {
+                    version,
+                    custom,
+                    files = files.Select(file => new
+                    {
+                        name = file.Name,
+                        size = file.Size,
+                        md5 = file.Md5,
+                    }),
+                }
+            )
+        );
+    }
+
+    private byte[] GamePackage(string source)
+    {
+        string path = Folder["built.pkg"];
+        WriteGame(path, source);
+        return File.ReadAllBytes(path);
+    }
+
+    private static void WriteGame(string path, string source) =>
+        TestAssets.WritePackage(
+            path,
+            (LangMgr.zoneConfigUri, Zones),
+            (
+                "Lua/config/module",
+                """{"lua_core": {"file": [], "visible": true}, "lua_app_load": {"file": ["Lua/load"], "visible": true}}"""
+            ),
+            ("Lua/load", $"source = '{source}' function Load() end"),
+            // Enough bytes that the download is shown in megabytes.
+            ("filler", RandomNumberGenerator.GetBytes(1_200_000)),
+            ("mb/json/index_list", """{"files": ["index"], "fields": [{"name": "file"}, {"name": "use"}]}"""),
+            ("mb/index", "file\tuse\nanim_group\tc"),
+            ("mb/json/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/json/anim_group.json"))),
+            ("mb/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/anim_group.txt")))
+        );
+}
