@@ -255,6 +255,29 @@ public sealed partial class Porvel
         return Variant.LoadJsonText(text);
     }
 
+    // Texts and numbers go to scripts as their own values, not as objects of the framework.
+    private static void Push(object? argument)
+    {
+        switch (argument)
+        {
+            case string text:
+                LuaReg.Put(text);
+                break;
+            case bool flag:
+                LuaReg.Put(flag);
+                break;
+            case uint number:
+                LuaReg.Put((double)number);
+                break;
+            case int number:
+                LuaReg.Put(number);
+                break;
+            default:
+                LuaMgr.PushObject(argument);
+                break;
+        }
+    }
+
     // A hook that fails is logged by the protected call and counts as false, so the driver's own handling follows.
     private static bool CallHook(LuaFunction hook, params ReadOnlySpan<object?> arguments)
     {
@@ -262,7 +285,7 @@ public sealed partial class Porvel
             return false;
         int top = LuaReg.PCallCreate(hook);
         foreach (object? argument in arguments)
-            LuaMgr.PushObject(argument);
+            Push(argument);
         return LuaReg.PCall<bool>(top, arguments.Length);
     }
 }

@@ -1,4 +1,6 @@
+using Ulvo.Platform.Java;
 using Ulvo.Platform.Update;
+using Ulvo.Sdk;
 
 namespace WendrixMobile;
 
@@ -49,8 +51,29 @@ public sealed class VersionMgr : WendrixMobileVersionMgrInterface
         return true;
     }
 
-    /// <summary>The desktop has no package installer: the Java side that would install is not there.</summary>
-    public bool InstallApk(string path) => false;
+    /// <summary>Hands the package to the publisher's Java class; false when any piece of the Java side is missing.</summary>
+    public bool InstallApk(string path)
+    {
+        try
+        {
+            if (
+                AndroidTool.activity is not { } activity
+                || JavaVm.FindClass(BridgeClass) is not { } bridge
+                || JavaVm.NewObject(bridge) is not { } instance
+                || JavaVm.GetMethod(bridge, InstallMethod, InstallSignature, isStatic: false) is not { } method
+            )
+                return false;
+            return JavaVm.Call(method, InstallSignature, instance, [path, activity]) is 0;
+        }
+        finally
+        {
+            JavaVm.ExceptionClear();
+        }
+    }
+
+    private const string BridgeClass = "wendrixmobile.WendrixMobileBridge";
+    private const string InstallMethod = "installAPK";
+    private const string InstallSignature = "(Ljava/lang/String;Landroid/app/Activity;)I";
 
     // The handle is dropped without a release: only the owner releases.
     ~VersionMgr() => mVersionMgr = 0;

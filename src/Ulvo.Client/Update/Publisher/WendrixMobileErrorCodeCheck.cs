@@ -1,7 +1,7 @@
 namespace WendrixMobile;
 
 /// <summary>Takes an update engine's error code apart into its fields, and says what kind of error it is.</summary>
-public sealed class WendrixMobileErrorCodeCheck
+public sealed partial class WendrixMobileErrorCodeCheck
 {
     private const int NoSpacePosix = 28;
     private const int DiskFull = 39;
@@ -59,16 +59,21 @@ public sealed class WendrixMobileErrorCodeCheck
     {
         if (info.m_nFirstModule != (int)first_module.first_module_version)
             return error_type.error_type_other_error;
-        return info.m_nSecondModule switch
+        return ModuleError(info.m_nSecondModule, info.m_nErrorCode);
+    }
+
+    private static error_type ModuleError(int secondModule, int code)
+    {
+        return secondModule switch
         {
             FullDiffAction => error_type.error_type_can_not_sure,
-            ApkUpdateAction => info.m_nErrorCode switch
+            ApkUpdateAction => code switch
             {
                 4006 => error_type.error_type_cur_net_not_support_update,
                 4 => error_type.error_type_other_system_error,
                 _ => error_type.error_type_other_error,
             },
-            VersionAction => info.m_nErrorCode is 15 or 16 or 17 or 22
+            VersionAction => code is 15 or 16 or 17 or 22
                 ? error_type.error_type_cur_version_not_support_update
                 : error_type.error_type_network,
             _ => error_type.error_type_other_error,

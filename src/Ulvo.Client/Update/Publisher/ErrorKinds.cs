@@ -31,3 +31,22 @@ public enum first_module
     first_module_data = 1,
     first_module_version = 2,
 }
+
+/// <summary>The part of a module that an error arose in; the numbers of the data and version modules overlap.</summary>
+public enum second_module
+{
+    second_module_init = 0,
+    second_module_datamanager = 1,
+    second_module_datadownloader = 2,
+    second_module_dataqueryer = 3,
+    second_module_datareader = 4,
+    second_module_versionmanager = 1,
+    second_module_version_action = 2,
+    second_module_update_action = 3,
+    second_module_extract_action = 4,
+    second_module_apkupdate_action = 5,
+    second_module_srcupdate_fulldiff_action = 6,
+    second_module_srcupdate_mergevrk_action = 7,
+    second_module_srcupdate_tovan_action = 8,
+    second_module_srcupdate_filediff_action = 9,
+}
