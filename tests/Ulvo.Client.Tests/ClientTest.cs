@@ -148,6 +148,7 @@ public abstract class ClientTest : EngineTest
         Debug.CrtDebug.Forget();
         Debug.ShadowTest.Forget();
         SceneLoad.Forget();
+        GFX.Forget();
         CameraModifyNode.Forget();
         CameraInitParam.sLastTargets.Clear();
         VantixPath.paths.Clear();

@@ -1,20 +1,81 @@
+using System.Text;
+
 namespace Ulvo.Scene;
 
-/// <summary>Adds made-up effects to the counts of each effect level, to try the budgets.</summary>
+/// <summary>Adds made-up parts to the live counts of each effect level, so that artists can try the budgets.</summary>
 public static class GFXEnvSimulate
 {
-    // TODO: add the simulated counts of each level to the live counts; nothing while running.
-    public static void Start() { }
+    private const string Rule = "--------------------------";
 
-    // TODO: take the simulated counts off again, set them to 0 and stop.
-    public static void Close() { }
+    public static readonly int[] levelCount = new int[GFX.maxLevel];
+    public static bool mSimulating;
 
-    // TODO: while simulating, replace a level's simulated count; "{0}/{2} --> {1}/{2}", or empty.
-    public static string SetLevelCount(int level, int count) => "";
+    internal static void Forget()
+    {
+        Array.Clear(levelCount);
+        mSimulating = false;
+    }
 
-    // TODO: one line "粒子层级{0}: {1}/{2}" a level, between two lines of 26 dashes.
-    public static string GetLevelCountInfo() => "";
+    public static void Start()
+    {
+        if (mSimulating)
+            return;
+        for (int i = 0; i < GFX.maxLevel; i++)
+            GFX.levelCount[i] += levelCount[i];
+        mSimulating = true;
+    }
 
-    // TODO: while simulating, fill every level that has a maximum, and report the changed ones.
-    public static string SetLevelCountMax() => "";
+    public static void Close()
+    {
+        if (!mSimulating)
+            return;
+        for (int i = 0; i < GFX.maxLevel; i++)
+            GFX.levelCount[i] -= levelCount[i];
+        Array.Clear(levelCount);
+        mSimulating = false;
+    }
+
+    public static string SetLevelCount(int level, int count)
+    {
+        if (!mSimulating || level is < 1 or > GFX.maxLevel)
+            return "";
+        int before = GFX.levelCount[level - 1];
+        Replace(level - 1, count);
+        return $"{before}/{GFX.levelMaxCount[level - 1]} --> {GFX.levelCount[level - 1]}/{GFX.levelMaxCount[level - 1]}";
+    }
+
+    public static string GetLevelCountInfo()
+    {
+        var text = new StringBuilder(Rule + "\n");
+        for (int i = 0; i < GFX.maxLevel; i++)
+        {
+            string most = GFX.levelMaxCount[i] == -1 ? "max" : GFX.levelMaxCount[i].ToString();
+            text.Append($"粒子层级{i + 1}: {GFX.levelCount[i]}/{most}\n");
+        }
+        return text.Append(Rule).ToString();
+    }
+
+    public static string SetLevelCountMax()
+    {
+        if (!mSimulating)
+            return "";
+        var text = new StringBuilder(Rule + "\n");
+        for (int i = 0; i < GFX.maxLevel; i++)
+        {
+            int most = GFX.levelMaxCount[i];
+            if (most == -1)
+                continue;
+            int before = GFX.levelCount[i];
+            Replace(i, most);
+            if (GFX.levelCount[i] != before)
+                text.Append($"{before}/{most} --> {GFX.levelCount[i]}/{most}\n");
+        }
+        return text.Append(Rule).ToString();
+    }
+
+    private static void Replace(int index, int count)
+    {
+        GFX.levelCount[index] += count - levelCount[index];
+        levelCount[index] = count;
+    }
 }
