@@ -149,6 +149,7 @@ public abstract class ClientTest : EngineTest
         Debug.ShadowTest.Forget();
         SceneLoad.Forget();
         GFX.Forget();
+        SkillWarning.Forget();
         CameraModifyNode.Forget();
         CameraInitParam.sLastTargets.Clear();
         VantixPath.paths.Clear();

@@ -1,3 +1,4 @@
+using Ulvo.Asset;
 using Ulvo.App;
 using Ulvo.Tables;
 
@@ -82,8 +83,17 @@ public static partial class SkillEventRegister
             ScnUnit.m_Pause = row.data1 == 1;
     }
 
-    // TODO: lay the row's warning on the ground.
-    private static void SetSkillWarning(SkillHelper skill, mb_data_skill_event row) { }
+    /// <summary>Lays the row's warning on the ground at the method target of data2.</summary>
+    private static void SetSkillWarning(SkillHelper skill, mb_data_skill_event row)
+    {
+        EntityScript? target = Addressee(skill, row.data2);
+        if (target == null || ResidentResources.mSkillWarning == null)
+            return;
+        GameObject mark = Object.Clone(ResidentResources.mSkillWarning);
+        SkillWarning? warning = mark.GetComponent<SkillWarning>();
+        if (warning != null)
+            warning.Setup(target.mGo, row);
+    }
 
     /// <param name="code">An <see cref="eSkillMethodTarget"/>.</param>
     private static EntityScript? Addressee(SkillHelper skill, int code) =>
