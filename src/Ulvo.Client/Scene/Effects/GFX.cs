@@ -74,7 +74,11 @@ public partial class GFX : ScriptComponent
 
     protected override void Awake()
     {
-        foreach (ParticleSystemRenderer renderer in GameObject.GetComponentsInChildren<ParticleSystemRenderer>(includeInactive: true))
+        foreach (
+            ParticleSystemRenderer renderer in GameObject.GetComponentsInChildren<ParticleSystemRenderer>(
+                includeInactive: true
+            )
+        )
         {
             renderer.MaxViewShare = maxSize;
             renderer.MinViewShare = minSize;
@@ -218,8 +222,6 @@ public partial class GFX : ScriptComponent
 
     private void ReportMissingPart() =>
         AppLog.Error(
-            "粒子："
-                + Name
-                + "有问题，资源需要使用工具“Assets/资源检查/GFX报错处理”处理一下，请联系粒子组的美术同学"
+            "粒子：" + Name + "有问题，资源需要使用工具“Assets/资源检查/GFX报错处理”处理一下，请联系粒子组的美术同学"
         );
 }

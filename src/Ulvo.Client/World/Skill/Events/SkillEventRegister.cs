@@ -1,5 +1,5 @@
-using Ulvo.Asset;
 using Ulvo.App;
+using Ulvo.Asset;
 using Ulvo.Tables;
 
 namespace Ulvo.World;

@@ -20,7 +20,7 @@ public partial class SkillWarning : ScriptComponent
     public static readonly List<SkillWarning> mAll = [];
 
     // Bad rows are reported once each, not at every warning drawn from them.
-    private static readonly HashSet<int> ReportedRows = [];
+    private static readonly HashSet<(int Row, string Column)> ReportedRows = [];
 
     public NavMeshDecal? mDecal;
     public MeshRenderer? mRenderer;
@@ -182,6 +182,11 @@ public partial class SkillWarning : ScriptComponent
         int variant = mSkillWarningMB == null ? 0 : mSkillWarningMB.type;
         if (variant <= 0 || Material is not { } material || material == null)
             return;
+        if (variant > 2)
+        {
+            ReportRow("type", $"技能预警表 {mSkillWarningMB!.id}: type {variant} 超出1到2，保留材质贴图");
+            return;
+        }
         (Texture?[]? main, Texture?[]? lit) = mShapeType switch
         {
             WarningShapeType.Fan => (ResidentResources.mWarningFanTex, ResidentResources.mWarningFanLitTex),
@@ -191,11 +196,6 @@ public partial class SkillWarning : ScriptComponent
         };
         if (main is null)
             return;
-        if (variant > 2)
-        {
-            ReportRow($"技能预警表 {mSkillWarningMB!.id}: type {variant} 超出1到2，保留材质贴图");
-            return;
-        }
         if (variant <= main.Length && main[variant - 1] is { } texture && texture != null)
             material.MainTexture = texture;
         if (lit is not null && variant <= lit.Length && lit[variant - 1] is { } litTexture && litTexture != null)
@@ -301,7 +301,7 @@ public partial class SkillWarning : ScriptComponent
         if (mDecal == null || mSkillWarningMB == null)
             return;
         if (mSkillWarningMB.seg < 1)
-            ReportRow($"技能预警表 {mSkillWarningMB.id}: seg {mSkillWarningMB.seg} 小于1，保留网格段数");
+            ReportRow("seg", $"技能预警表 {mSkillWarningMB.id}: seg {mSkillWarningMB.seg} 小于1，保留网格段数");
         else
             mDecal.mSegVal = mSkillWarningMB.seg;
     }
@@ -368,9 +368,9 @@ public partial class SkillWarning : ScriptComponent
             mDecal.BuildMesh();
     }
 
-    private void ReportRow(string message)
+    private void ReportRow(string column, string message)
     {
-        if (mSkillWarningMB != null && ReportedRows.Add(mSkillWarningMB.id))
+        if (mSkillWarningMB != null && ReportedRows.Add((mSkillWarningMB.id, column)))
             AppLog.Error(message);
     }
 
