@@ -1,11 +1,25 @@
+using System.Collections;
+using Ulvo.App;
 using Ulvo.World;
 
 namespace Ulvo.Scene;
 
-/// <summary>Fades the colour that is laid over a creature's own.</summary>
+/// <summary>
+/// Fades the colour laid over a creature's own toward a target; with an exit, the target then fades back to no tint,
+/// which makes a hit flash.
+/// </summary>
 public sealed class TweenSupColor() : ICreatureTask(eTaskType.TweenSupColor)
 {
-    // TODO: take one from the free list, to fade to the colour and, with an exit, back again on the target.
+    public static readonly TaskList tasks = new(32);
+
+    public float mTime;
+    public float curTime;
+    public Color mColor = Color.White;
+    public Color mStart = Color.White;
+    public bool mHasExit;
+    public Creature? mTarget;
+    public float mNextTime;
+
     public static TweenSupColor New(
         Creature creature,
         float time,
@@ -13,5 +27,49 @@ public sealed class TweenSupColor() : ICreatureTask(eTaskType.TweenSupColor)
         bool hasExit,
         Creature? target,
         float tweenTime
-    ) => new();
+    )
+    {
+        TweenSupColor task = tasks.Get() as TweenSupColor ?? new();
+        (task.mTime, task.mColor, task.mStart, task.curTime) = (0, Color.White, Color.White, 0);
+        (task.mCrt, task.mTime, task.mColor, task.mStart) = (creature, time, color, creature.supColor);
+        (task.mHasExit, task.mTarget, task.mNextTime) = (hasExit, target, tweenTime);
+        return task;
+    }
+
+    public override void Enter()
+    {
+        curTime = 0;
+        mStart = mCrt.supColor;
+    }
+
+    public override bool RenderTick()
+    {
+        curTime += Clock.DeltaTime;
+        if (curTime > mTime)
+            return false;
+        mCrt.supColor = Color.Lerp(mStart, mColor, Math.Clamp(curTime / mTime, 0, 1));
+        return true;
+    }
+
+    public override void Exit()
+    {
+        (float nextTime, Creature? target, bool hadExit) = (mNextTime, mTarget, mHasExit);
+        mHasExit = false;
+        mCrt.supColor = mColor;
+        tasks.Put(this);
+        if (hadExit && target != null)
+            target.StartRoutine(FadeBack(target, nextTime));
+    }
+
+    public override void OnPut()
+    {
+        base.OnPut();
+        mTarget = null;
+    }
+
+    private static IEnumerator FadeBack(Creature target, float time)
+    {
+        yield return CoroutineTool.waitForEndOfFrame;
+        target.AddTask(New(target, time, new Color(0, 0, 0, 0), hasExit: false, null, 0));
+    }
 }
