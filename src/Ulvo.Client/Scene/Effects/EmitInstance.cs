@@ -2,9 +2,12 @@ using Ulvo.Asset;
 
 namespace Ulvo.Scene;
 
-// TODO: one copy that an effect emitter has thrown out, with its age and velocity.
+/// <summary>One copy that an effect emitter has thrown out, with its age, lifetime and velocity.</summary>
 public sealed class EmitInstance
 {
     public PrefabPool.Item mPoolItem = null!;
     public ParticleSystem[]? mParticles;
+    public float mCurTime;
+    public float mLife;
+    public Vector3 mVelocity;
 }
