@@ -197,9 +197,31 @@ public partial class SkillWarning : ScriptComponent
         if (main is null)
             return;
         if (variant <= main.Length && main[variant - 1] is { } texture && texture != null)
-            material.MainTexture = texture;
-        if (lit is not null && variant <= lit.Length && lit[variant - 1] is { } litTexture && litTexture != null)
-            material.SetTexture(LitTex, litTexture);
+            MainTexture = texture;
+        if (lit is not null && variant <= lit.Length)
+            LitTexture = lit[variant - 1];
+    }
+
+    /// <summary>The picture of the shape, "_MainTex" of the decal's material.</summary>
+    public Texture? MainTexture
+    {
+        get => Material == null ? null : Material.MainTexture;
+        set
+        {
+            if (Material != null && Material.HasProperty(ShaderProperty.MainTexture))
+                Material.MainTexture = value;
+        }
+    }
+
+    /// <summary>The picture of the pulse, "_LitTex" of the decal's material.</summary>
+    public Texture? LitTexture
+    {
+        get => Material == null || !Material.HasProperty(LitTex) ? null : Material.GetTexture(LitTex);
+        set
+        {
+            if (Material != null && Material.HasProperty(LitTex))
+                Material.SetTexture(LitTex, value);
+        }
     }
 
     private Material? Material => mDecal == null ? null : mDecal.mMaterial;
