@@ -18,6 +18,10 @@ public sealed partial class MBLoadTool
     private static readonly Dictionary<string, TableDef> fileToTable = new(1000);
     private static readonly List<TableDef> verDirtyTables = new(10);
 
+    // Files saved while a run has them in flight: the run may have read the packaged copy, so their tables are
+    // marked for the next hot update once the run knows which tables they belong to.
+    private static readonly HashSet<string> verSavedInFlight = new(10);
+
     private static ReadOnlySpan<byte> ScrambledMark => [0, 0, 0, 0];
 
     private static string VersionsFolder => AssetMgr.m_dir_update + "ver/";
@@ -27,6 +31,7 @@ public sealed partial class MBLoadTool
     {
         LoadVerRes();
         verDirtyTables.Clear();
+        verSavedInFlight.Clear();
         verAssetMD5.Clear();
         fileToTable.Clear();
         if (AssetMgr.XLoadBytes(verConfig, ".txt") is not { } list)
@@ -81,6 +86,8 @@ public sealed partial class MBLoadTool
         foreach ((string name, RawAsset file) in info.FileNames.Zip(info.files!))
         {
             fileToTable[name] = table;
+            if (verSavedInFlight.Remove(name) && !verDirtyTables.Contains(table))
+                verDirtyTables.Add(table);
             if (verAssetMD5.ContainsKey(name))
                 SetVerAssetMD5(name, new ReadOnlySpan<byte>(file.bytep, file.bytec));
         }
@@ -96,7 +103,12 @@ public sealed partial class MBLoadTool
 
         verUpdateNames[file] = path;
         SetVerAssetMD5(file, data);
-        if (fileToTable.TryGetValue(file, out TableDef? table) && !verDirtyTables.Contains(table))
+        if (!fileToTable.TryGetValue(file, out TableDef? table))
+        {
+            if (instance is not null)
+                verSavedInFlight.Add(file);
+        }
+        else if (!verDirtyTables.Contains(table))
             verDirtyTables.Add(table);
         AppLog.Note("Save ver asset : {0} -> {1}", file, path);
     }

@@ -63,6 +63,29 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void A_hot_update_during_a_load_waits_and_then_applies_what_was_saved()
+    {
+        AddModule("lua_mb", "function ReloadVer() _G.reloads = (_G.reloads or 0) + 1 end");
+        Restart();
+        LoadTables();
+        MBLoadTool.Unload();
+        MBLoadTool.Init();
+        MBLoadTool run = MBLoadTool.instance!;
+        while (MBLoadTool.instance is not null)
+        {
+            Run(@"QF.MBTool.SaveVerAsset('mb/stills', 'id\n20\tWagon') QF.MBTool.UpdateVerTable()");
+            Assert.Same(run, MBLoadTool.instance);
+            Step(1);
+        }
+        Assert.True(MBLoadTool.LoadCheck());
+        TakeErrors();
+        Assert.Equal(("Cart", null), (mb_data_still_list.Find(20)!.name, Eval("reloads")));
+
+        Run("QF.MBTool.UpdateVerTable()");
+        Assert.Equal(("Wagon", 1.0), (mb_data_still_list.Find(20)!.name, Eval("reloads")));
+    }
+
+    [Fact]
     public void An_index_without_its_columns_ends_the_run_as_a_failure()
     {
         Files["mb/json/index_list.json"] = """{ "files": ["index"], "fields": [{ "name": "table" }] }""";
