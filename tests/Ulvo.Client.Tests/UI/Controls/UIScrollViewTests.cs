@@ -53,14 +53,17 @@ public sealed class UIScrollViewTests : ControlTest
     }
 
     [Theory]
-    [InlineData(UIScrollView.Movement.Vertical, 0, -1, 0, 1)]
-    [InlineData(UIScrollView.Movement.Horizontal, 1, 0, -1, 0)]
-    public void The_wheel_scrolls_and_comes_to_a_stop(
+    [InlineData(UIScrollView.Movement.Vertical, 0, -1, 0, 1, false)]
+    [InlineData(UIScrollView.Movement.Horizontal, 1, 0, -1, 0, false)]
+    [InlineData(UIScrollView.Movement.Vertical, 0, -1, 0, 1, true)]
+    [InlineData(UIScrollView.Movement.Horizontal, 1, 0, -1, 0, true)]
+    public void The_wheel_or_a_pan_without_bars_scrolls_along_the_movement_and_comes_to_a_stop(
         UIScrollView.Movement movement,
         float wheelX,
         float wheelY,
         float x,
-        float y
+        float y,
+        bool pan
     )
     {
         UIScrollView view = AddScrollView(movement);
@@ -68,7 +71,10 @@ public sealed class UIScrollViewTests : ControlTest
         view.onStoppedMoving = () => Heard.Add("stopped");
         Step();
 
-        Send(InputEvent.MouseMove(At(0, 0)), InputEvent.Wheel(new Vector2(wheelX, wheelY)));
+        if (pan)
+            view.OnPan(new Vector2(wheelX, wheelY));
+        else
+            Send(InputEvent.MouseMove(At(0, 0)), InputEvent.Wheel(new Vector2(wheelX, wheelY)));
         StepSeconds(2);
 
         Assert.True(new Vector3(x, y) == view.Transform.LocalPosition.Normalized);
