@@ -46,11 +46,7 @@ public sealed partial class LuaReg_GameObject
         MethodX(
             "GO_GetComponentsInChildren",
             "(type, [include inactive]) A table of the components of the type on self and below it.",
-            () =>
-                PutComponents(
-                    GetSelf<GameObject>().GetComponentsInChildren(GetComponentType(2), Get<bool>(3)),
-                    null
-                )
+            () => PutComponents(GetSelf<GameObject>().GetComponentsInChildren(GetComponentType(2), Get<bool>(3)), null)
         );
         MethodX(
             "GO_GetComponentInChildren",
@@ -107,7 +103,8 @@ public sealed partial class LuaReg_GameObject
 
     private static Component AddOrFail(GameObject target, Type type, string function)
     {
-        Component? added = typeof(Component).IsAssignableFrom(type) && !type.IsAbstract ? target.AddComponent(type) : null;
+        Component? added =
+            typeof(Component).IsAssignableFrom(type) && !type.IsAbstract ? target.AddComponent(type) : null;
         if (added == null)
             Error("{0} : failed by type {1}", function, type.Name);
         return added;

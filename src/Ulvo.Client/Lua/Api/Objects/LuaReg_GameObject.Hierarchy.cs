@@ -48,7 +48,11 @@ public sealed partial class LuaReg_GameObject
                     Object.DestroyImmediate(self.Transform.GetChild(index).GameObject);
             }
         );
-        MethodV("GO_DestroySelf", "Destroys the object at the end of the frame.", (GameObject self) => Object.Destroy(self));
+        MethodV(
+            "GO_DestroySelf",
+            "Destroys the object at the end of the frame.",
+            (GameObject self) => Object.Destroy(self)
+        );
         MethodV(
             "GO_RemoveAllChildren",
             "Destroys every child at once.",

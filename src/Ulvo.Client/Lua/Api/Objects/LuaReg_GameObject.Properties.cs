@@ -1,5 +1,5 @@
-using Ulvo.App;
 using LuaExt;
+using Ulvo.App;
 using Ulvo.World;
 using static Ulvo.Lua.LuaApi;
 
@@ -14,9 +14,24 @@ public sealed partial class LuaReg_GameObject
     private static void RegProperties()
     {
         PropertyX("GO_self", "The self table of the object's script module, or nil.", GetScriptSelf, null);
-        PropertyX("GO_svar", "The table of script variables shared by an object, its components and its entity.", GetSVar, null);
-        Property<GameObject, string>("GO_name", "The object's name.", self => self.Name, (self, name) => self.Name = name ?? "");
-        Property<GameObject, bool>("GO_active", "The object's own active flag.", self => self.ActiveSelf, (self, on) => self.SetActive(on));
+        PropertyX(
+            "GO_svar",
+            "The table of script variables shared by an object, its components and its entity.",
+            GetSVar,
+            null
+        );
+        Property<GameObject, string>(
+            "GO_name",
+            "The object's name.",
+            self => self.Name,
+            (self, name) => self.Name = name ?? ""
+        );
+        Property<GameObject, bool>(
+            "GO_active",
+            "The object's own active flag.",
+            self => self.ActiveSelf,
+            (self, on) => self.SetActive(on)
+        );
         Property<GameObject, bool>(
             "GO_activeInHierarchy",
             "Whether it and all its ancestors are active.",
@@ -50,7 +65,12 @@ public sealed partial class LuaReg_GameObject
     }
 
     /// <summary>A write-only property that keeps a script function in a component, which it adds when missing.</summary>
-    private static void FunctionProperty<T>(string name, string summary, Func<GameObject, T> getOrAdd, FunctionSlot<T> slot)
+    private static void FunctionProperty<T>(
+        string name,
+        string summary,
+        Func<GameObject, T> getOrAdd,
+        FunctionSlot<T> slot
+    )
         where T : Component =>
         PropertyX(
             name,

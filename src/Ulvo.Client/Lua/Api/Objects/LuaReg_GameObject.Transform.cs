@@ -8,13 +8,21 @@ public sealed partial class LuaReg_GameObject
     private static void RegTransform()
     {
         MethodX("GO_GetLocalPosition", "The local position as three numbers.", GetLocalPosition);
-        MethodX("GO_SetLocalPosition", "(x, y, [z]) Sets the local position; without z it keeps the current z.", SetLocalPosition);
+        MethodX(
+            "GO_SetLocalPosition",
+            "(x, y, [z]) Sets the local position; without z it keeps the current z.",
+            SetLocalPosition
+        );
         Method(
             "GO_GetLocalRotation",
             "The local turn as one vector of angles.",
             (GameObject self) => self.Transform.LocalEulerAngles
         );
-        MethodX("GO_SetLocalRotation", "(x, y, [z]) Sets the local angles; without z it keeps the current z.", SetLocalRotation);
+        MethodX(
+            "GO_SetLocalRotation",
+            "(x, y, [z]) Sets the local angles; without z it keeps the current z.",
+            SetLocalRotation
+        );
         MethodV(
             "GO_SetLocalScale",
             "(x, y, z) Sets the local scale; a missing number reads 0.",
@@ -52,5 +60,9 @@ public sealed partial class LuaReg_GameObject
 
     /// <summary>Arguments 2 to 4 as a vector; z is kept when the call leaves it out, and a nil reads 0.</summary>
     private static Vector3 ReadXyz(float currentZ) =>
-        new((float)lua_tonumber(Lua, 2), (float)lua_tonumber(Lua, 3), IsArg(4) ? (float)lua_tonumber(Lua, 4) : currentZ);
+        new(
+            (float)lua_tonumber(Lua, 2),
+            (float)lua_tonumber(Lua, 3),
+            IsArg(4) ? (float)lua_tonumber(Lua, 4) : currentZ
+        );
 }

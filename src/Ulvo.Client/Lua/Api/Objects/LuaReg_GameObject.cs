@@ -22,7 +22,10 @@ public sealed partial class LuaReg_GameObject : LuaReg
             RegHierarchy();
             RegTransform();
         }
-        RegO<GameObject, Object>("MotrixEngine.GameObject", "Scene objects, which answer the names of MotrixEngine.Object.")
+        RegO<GameObject, Object>(
+                "MotrixEngine.GameObject",
+                "Scene objects, which answer the names of MotrixEngine.Object."
+            )
             .Dispose();
         LuaMgr.Weak.AddTypeInfo<LuaMgr.Weak.TypeInfo_Weak>(typeof(Object));
         LuaMgr.Weak.AddTypeInfo<EntityScript.LuaWeak_GameObject>(typeof(GameObject));

@@ -27,17 +27,17 @@ public sealed class LuaReg_Camera : LuaReg
             "(vector) The screen x and y of the world point and its distance from the camera.",
             (Camera self, Vector3 point) => self.WorldToScreen(point)
         );
-        type.MethodX("SetCamClear", "(flags) Sets how the camera clears: 1 sky, 2 colour, 3 depth, 4 nothing.", SetCamClear);
+        type.MethodX(
+            "SetCamClear",
+            "(flags) Sets how the camera clears: 1 sky, 2 colour, 3 depth, 4 nothing.",
+            SetCamClear
+        );
         type.MethodX(
             "SetCamCull",
             "([layer], [on]) With both, switches one layer (a negative layer switches all) and gives the mask; with one, sets the mask.",
             SetCamCull
         );
-        type.MethodX(
-            "GetCamCull",
-            "The culling mask.",
-            () => LiveSelf() is { } camera ? Put(camera.CullingMask) : 0
-        );
+        type.MethodX("GetCamCull", "The culling mask.", () => LiveSelf() is { } camera ? Put(camera.CullingMask) : 0);
         FunctionV(
             "UseFreeCamera",
             "(on) Hands control from the follow camera to the free camera, or back.",
@@ -103,11 +103,7 @@ public sealed class LuaReg_Camera : LuaReg
     private static int ScreenToWorldPointXYZ()
     {
         Camera camera = GetSelf<Camera>();
-        var screen = new Vector3(
-            (float)lua_tonumber(Lua, 2),
-            (float)lua_tonumber(Lua, 3),
-            (float)lua_tonumber(Lua, 4)
-        );
+        var screen = new Vector3((float)lua_tonumber(Lua, 2), (float)lua_tonumber(Lua, 3), (float)lua_tonumber(Lua, 4));
         Vector3 world = camera.ScreenToWorld(screen);
         lua_pushnumber(Lua, world.x);
         lua_pushnumber(Lua, world.y);
@@ -134,7 +130,8 @@ public sealed class LuaReg_Camera : LuaReg
         }
         int b = Get<int>(3);
         int bit = 1 << (a % 32);
-        camera.CullingMask = a < 0 ? (b > 0 ? -1 : 0)
+        camera.CullingMask =
+            a < 0 ? (b > 0 ? -1 : 0)
             : b < 1 ? camera.CullingMask & ~bit
             : camera.CullingMask | bit;
         return Put(camera.CullingMask);
@@ -161,7 +158,8 @@ public sealed class LuaReg_Camera : LuaReg
         lua_type(Lua, 1) == LUA_TUSERDATA && LuaMgr.Weak.GetObject(1) is null ? null : GetSelf<Camera>();
 
     /// <summary>The free camera on the follow camera's object, made there when missing.</summary>
-    private static FreeCamera FreeCameraOf(ThirdPersonCamera follow) => follow.GameObject.GetOrAddComponent<FreeCamera>();
+    private static FreeCamera FreeCameraOf(ThirdPersonCamera follow) =>
+        follow.GameObject.GetOrAddComponent<FreeCamera>();
 
     private static FreeCamera? FreeCameraOfFollow() =>
         ThirdPersonCamera.mCamera is { } follow && follow != null ? FreeCameraOf(follow) : null;
