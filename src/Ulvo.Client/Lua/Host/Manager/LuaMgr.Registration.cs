@@ -56,15 +56,15 @@ public static partial class LuaMgr
         LuaReg_UITexture.Reg();
         LuaReg_UIProgress.Reg();
         // TODO: LuaReg_Speaker.Reg();
-        // TODO: LuaReg_DriftText.Reg();
+        LuaReg_DriftText.Reg();
         LuaReg_UIEllipseScrollView.Reg();
         LuaReg_UIEventTrigger.Reg();
         LuaReg_UIWrapContent.Reg();
         LuaReg_UIWrapContentFlexiable.Reg();
-        // TODO: LuaReg_HeadToCc.Reg();
-        // TODO: LuaReg_HeadToSprite.Reg();
-        // TODO: LuaReg_HeadToLabel.Reg();
-        // TODO: LuaReg_HeadToSlider.Reg();
+        LuaReg_HeadToCc.Reg();
+        LuaReg_HeadToSprite.Reg();
+        LuaReg_HeadToLabel.Reg();
+        LuaReg_HeadToSlider.Reg();
     }
 
     public static void PrevReg() { }

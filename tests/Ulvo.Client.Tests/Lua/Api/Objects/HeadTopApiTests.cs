@@ -1,0 +1,48 @@
+using Ulvo.Testing;
+using Ulvo.UI;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class HeadTopApiTests : LuaTest
+{
+    private readonly GameObject _plate = new("plate");
+
+    public override void Dispose()
+    {
+        Object.DestroyImmediate(_plate);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_label_answers_the_base_names_and_clears_its_text_with_nil()
+    {
+        SetGlobal("label", _plate.AddComponent<HeadTopLabel>());
+        Run("label.text = 'Ysolde' label.width = 1 label.alpha = 0.5 label.GO_active = false");
+
+        Assert.Equal("Ysolde 2 0.5 false", Show("label.text, label.width, label.color.a, label.GO_active"));
+        Run("label.text = nil");
+        Assert.Equal("", _plate.GetComponent<HeadTopLabel>()!.text);
+    }
+
+    [Fact]
+    public void Fill_and_bar_values_are_kept_between_0_and_1()
+    {
+        SetGlobal("sprite", _plate.AddComponent<HeadTopSprite>());
+        var bar = new GameObject("bar");
+        bar.Transform.SetParent(_plate.Transform);
+        SetGlobal("slider", bar.AddComponent<HeadTopSlider>());
+        Run("sprite.fillAmount = 1.5 slider.value = -2 sprite.spriteName = 'vip01'");
+
+        Assert.Equal("1 0 vip01", Show("sprite.fillAmount, slider.value, sprite.spriteName"));
+        Assert.Contains("width", ErrorOf("return slider.width + 1"));
+    }
+
+    [Fact]
+    public void A_class_type_serves_as_the_type_argument_of_a_component_lookup()
+    {
+        _plate.AddComponent<HeadTopLabel>().text = "found";
+        SetGlobal("plate", _plate);
+
+        Assert.Equal("found", Show("plate:GO_GetComponent(HeadTopLabel.GetClassType()).text"));
+    }
+}
