@@ -12,7 +12,7 @@ public static partial class LuaMgr
         using var timing = new Perf("LuaReg");
         LuaReg_Imports.Reg();
         LuaReg_Renderer.Reg();
-        // TODO: LuaReg_Vantix.Reg();
+        LuaReg_Vantix.Reg();
         RegGlyphon();
         LuaReg_string.Reg();
         LuaReg_BitArray.Reg();

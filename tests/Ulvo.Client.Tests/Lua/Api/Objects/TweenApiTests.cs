@@ -1,0 +1,64 @@
+using Ulvo.Testing;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class TweenApiTests : LuaTest
+{
+    private readonly GameObject _target = new("target");
+
+    public TweenApiTests() => SetGlobal("target", _target);
+
+    public override void Dispose()
+    {
+        Object.DestroyImmediate(_target);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_list_of_settings_moves_the_object_and_calls_back_at_the_end()
+    {
+        Run(
+            """
+            done = false
+            QF.Types.Vantix.MoveToEx(target, { 'position', { x = 4, y = 0, z = 0 }, 'time', 0.5, 'oncomplete', function() done = true end })
+            """
+        );
+        StepSeconds(1);
+
+        Assert.Equal("true", Show("done"));
+        Assert.Equal(4, _target.Transform.Position.x, 3);
+    }
+
+    [Fact]
+    public void A_number_for_the_scale_is_the_same_on_every_axis()
+    {
+        Run("QF.Types.Vantix.ScaleTo(target, { 'scale', 2, 'time', 0.2 })");
+        StepSeconds(1);
+
+        Assert.Equal(new Vector3(2, 2, 2), _target.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("QF.Types.Vantix.ScaleTo(target, 5)", "bad type from Vantix_MoveToEx param 2")]
+    [InlineData("QF.Types.Vantix.ShakePosition(target, { 'time' })", "bad frame count 1")]
+    [InlineData("QF.Types.Vantix.RotateTo(target, { 1, 2 })", "bad key name from table,  idx:1")]
+    [InlineData("QF.Types.Vantix.MoveToEx(target, { 'time', 1, 'time', 2 })", "SafeCallApi : exception")]
+    public void Bad_settings_are_script_errors_and_start_nothing(string call, string error)
+    {
+        Assert.Contains(error, ErrorOf(call));
+        Assert.Null(_target.GetComponent<Ulvo.Scene.Vantix>());
+    }
+
+    [Fact]
+    public void A_curve_goes_through_its_points_and_needs_a_numeric_fraction()
+    {
+        Run(
+            "points = QF.Types.Vantix.PathControlPointGenerator({ { x = 0, y = 0, z = 0 }, { x = 10, y = 0, z = 0 } })"
+        );
+
+        Assert.Equal(
+            "4 nil 10",
+            Show("points.Length, QF.Types.Vantix.Interp(points, '0.5'), QF.Types.Vantix.Interp(points, 1).x")
+        );
+    }
+}
