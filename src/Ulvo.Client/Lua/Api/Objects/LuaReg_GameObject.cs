@@ -21,6 +21,7 @@ public sealed partial class LuaReg_GameObject : LuaReg
             RegComponents();
             RegHierarchy();
             RegTransform();
+            RegUIEvents();
         }
         RegO<GameObject, Object>(
                 "MotrixEngine.GameObject",

@@ -12,6 +12,13 @@ public partial class LuaReg
     public static D? MakeCallback<D>(LuaFunction? fn)
         where D : Delegate => fn is null ? null : Bind<D>(Activator.CreateInstance(WrapperTypeOf(typeof(D)), fn)!);
 
+    /// <summary>The script function as a callback of any delegate type that calls it without arguments; null for null.</summary>
+    public static D? MakeSilentCallback<D>(LuaFunction? fn)
+        where D : Delegate =>
+        fn is null
+            ? null
+            : Bind<D>(Activator.CreateInstance(Construct(nameof(ConvertionDelegateVV), ParametersOf(typeof(D))), fn)!);
+
     /// <summary>The scripts' list among a callback's subscribers. A missing one is added behind the others.</summary>
     public static LuaDelegate GetOrAddLuaDelegate<D>(ref D? callback)
         where D : Delegate

@@ -1,0 +1,92 @@
+using Ulvo.Testing;
+using Ulvo.UI;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class UIEventApiTests : LuaTest
+{
+    private readonly GameObject _parent = new("parent");
+    private readonly GameObject _button = new("button");
+
+    public UIEventApiTests()
+    {
+        _button.Transform.SetParent(_parent.Transform);
+        _button.AddComponent<BoxCollider2D>();
+        SetGlobal("button", _button);
+        Run(
+            "calls = {} function note(...) local t = {} for i = 1, select('#', ...) do t[i] = tostring((select(i, ...))) end calls[#calls + 1] = table.concat(t, ',') end"
+        );
+    }
+
+    public override void Dispose()
+    {
+        Object.DestroyImmediate(_parent);
+        base.Dispose();
+    }
+
+    private string Calls() => (string)Eval("table.concat(calls, ' ')")!;
+
+    [Fact]
+    public void A_click_runs_the_list_first_and_a_failing_handler_does_not_stop_the_next()
+    {
+        Run(
+            """
+            local early = button.UI_onClick
+            early:Insert(function() note('dropped') end, 'early')
+            button.UI_onClick = function(go) note('lua', go.GO_name) end
+            local list = button.UI_onClick
+            list:Insert(function() error('broken') end, 'a')
+            list:Insert(function() note('second') end, 'b')
+            button:UI_CallOnClick()
+            """
+        );
+
+        Assert.Equal("second lua,button", Calls());
+        Assert.Contains(Log.TakeErrors(), line => line.Contains("broken"));
+    }
+
+    [Fact]
+    public void A_click_sent_to_a_hidden_object_arrives_and_leaves_its_parent_hidden()
+    {
+        _parent.SetActive(false);
+        Run("button.UI_onClick = function(go) note('clicked', go.GO_activeInHierarchy) end button:UI_Click()");
+
+        Assert.Equal("clicked,true", Calls());
+        Assert.False(_parent.ActiveSelf);
+        Assert.True(_button.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_two_drag_forms_share_one_field_and_the_last_write_holds()
+    {
+        Run(
+            "button.UI_onDrag = function(go, d) note('table', d.x, d.y) end button.UI_onDragFast = function(go, x, y) note('fast', x, y) end"
+        );
+        Run("button:UI_Drag({ x = 3, y = 4 })");
+        Run(
+            "button.UI_onDragFast = function(go, x, y) note('fast', x, y) end button.UI_onDrag = function(go, d) note('table', d.x, d.y) end"
+        );
+        Run("button:UI_Drag({ x = 1, y = 2 }) button.UI_onDrag = nil button:UI_Drag({ x = 1, y = 2 })");
+
+        Assert.Equal("fast,3,4 table,1,2", Calls());
+    }
+
+    [Fact]
+    public void A_widget_without_a_collider_gets_a_trigger_box_over_its_rectangle()
+    {
+        var holder = new GameObject("sprite");
+        holder.Transform.SetParent(_parent.Transform);
+        UISprite sprite = holder.AddComponent<UISprite>();
+        sprite.pivot = UIWidget.Pivot.BottomLeft;
+        sprite.width = 100;
+        sprite.height = 50;
+        SetGlobal("sprite", holder);
+
+        Run("sprite.UI_onPress = function() end");
+
+        BoxCollider2D box = holder.GetComponent<BoxCollider2D>()!;
+        Assert.True(box.IsTrigger);
+        Assert.Equal((new Vector2(100, 50), new Vector2(50, 25)), (box.Size, box.Offset));
+        Assert.Contains("Converter", ErrorOf("sprite.UI_onPress = 5"));
+    }
+}
