@@ -22,6 +22,7 @@ public sealed partial class LuaReg_GameObject : LuaReg
             RegHierarchy();
             RegTransform();
             RegUIEvents();
+            RegUIWidgets();
         }
         RegO<GameObject, Object>(
                 "MotrixEngine.GameObject",

@@ -1,0 +1,96 @@
+using Ulvo.Testing;
+using Ulvo.UI;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class UIWidgetApiTests : LuaTest
+{
+    private readonly GameObject _root = new("root");
+
+    public UIWidgetApiTests() => SetGlobal("root", _root);
+
+    public override void Dispose()
+    {
+        Object.DestroyImmediate(_root);
+        base.Dispose();
+    }
+
+    private GameObject Child(string path)
+    {
+        GameObject parent = _root;
+        foreach (string name in path.Split('/'))
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(parent.Transform);
+            parent = child;
+        }
+        return parent;
+    }
+
+    [Fact]
+    public void A_label_takes_texts_and_numbers_on_self_or_below_a_path()
+    {
+        UILabel own = _root.AddComponent<UILabel>();
+        UILabel deep = Child("a/b").AddComponent<UILabel>();
+        Run("root.UILabel_intText = 42 root:UILabel_SetText('deep', 'a/b')");
+
+        Assert.Equal(("42", "deep"), (own.text, deep.text));
+        Assert.Equal("true", Show("root.UILabel_color.r == root.UIWidget_color.r"));
+        Assert.Contains("bad arg 3, need child name.", ErrorOf("root:UILabel_SetText('x', '')"));
+    }
+
+    [Fact]
+    public void A_head_top_sprite_keeps_its_alpha_when_coloured()
+    {
+        HeadTopSprite sprite = _root.AddComponent<HeadTopSprite>();
+        Run("root.HeadTopSprite_color = { r = 1, g = 0, b = 0, a = 0 }");
+
+        Assert.Equal(new Color(1, 0, 0, 1), sprite.color);
+    }
+
+    [Fact]
+    public void A_texture_that_no_asset_has_is_removed_and_other_widgets_answer_false()
+    {
+        _root.AddComponent<UITexture>();
+        SetGlobal("other", Child("label").AddComponent<UILabel>());
+
+        Assert.Equal(
+            "false 0 false",
+            Show(
+                "root:UITexture_Load('no/such/picture'), select('#', root:UITexture_Load('')), other:UITexture_Load('x')"
+            )
+        );
+        Assert.Null(_root.GetComponent<UITexture>()!.mainTexture);
+        Log.TakeErrors();
+    }
+
+    [Fact]
+    public void Missing_optional_parts_do_nothing_but_a_missing_scroll_view_is_an_error()
+    {
+        Run("root:SetCollider2DEnable(false) root:SetDragScrollViewEnable(false)");
+
+        Assert.Contains("SafeCallApi : exception", ErrorOf("root:UIScrollView_Reposition()"));
+    }
+
+    [Fact]
+    public void Writing_the_scroll_offset_sets_y_and_keeps_x()
+    {
+        UIPanel panel = _root.AddComponent<UIPanel>();
+        panel.clipOffset = new Vector2(7, 1);
+        _root.AddComponent<UIScrollView>();
+        Run("root.UIScrollView_Offset = 5");
+
+        Assert.Equal(new Vector2(7, 5), panel.clipOffset);
+        Assert.Equal("7", Show("root.UIScrollView_Offset"));
+    }
+
+    [Fact]
+    public void A_tween_plays_forward_unless_told_otherwise()
+    {
+        TweenAlpha tween = _root.AddComponent<TweenAlpha>();
+        Run("root:Tween_Play(nil)");
+        Assert.Equal("Reverse", Show("root:Tween_Direct()"));
+        Run("root:TweenAlpha_Play()");
+        Assert.Equal(PlayDirection.Forward, tween.direction);
+    }
+}
