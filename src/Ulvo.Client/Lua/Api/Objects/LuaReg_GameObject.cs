@@ -23,6 +23,7 @@ public sealed partial class LuaReg_GameObject : LuaReg
             RegTransform();
             RegUIEvents();
             RegUIWidgets();
+            RegUILists();
         }
         RegO<GameObject, Object>(
                 "MotrixEngine.GameObject",
