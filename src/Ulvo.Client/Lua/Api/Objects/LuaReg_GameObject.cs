@@ -30,7 +30,7 @@ public sealed partial class LuaReg_GameObject : LuaReg
                 "Scene objects, which answer the names of MotrixEngine.Object."
             )
             .Dispose();
-        LuaMgr.Weak.AddTypeInfo<LuaMgr.Weak.TypeInfo_Weak>(typeof(Object));
+        // Components keep the binding's one value per object: the screens key tables by widgets and compare them with ==.
         LuaMgr.Weak.AddTypeInfo<EntityScript.LuaWeak_GameObject>(typeof(GameObject));
         LuaMgr.Weak.AddTypeInfo<EntityScript.LuaWeak_Transform>(typeof(Transform));
     }
