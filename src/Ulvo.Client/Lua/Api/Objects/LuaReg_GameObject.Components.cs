@@ -98,15 +98,15 @@ public sealed partial class LuaReg_GameObject
             return 0;
         if (missingOnly && target.QF_GetComponent(type) is { } known && known != null)
             return Put(known);
-        return Put(AddOrFail(target, type, "GO_AddComponent"));
+        return Put(AddOrFail(target, type, "GO_AddComponent : failed by type {0}"));
     }
 
-    private static Component AddOrFail(GameObject target, Type type, string function)
+    private static Component AddOrFail(GameObject target, Type type, string failure)
     {
         Component? added =
             typeof(Component).IsAssignableFrom(type) && !type.IsAbstract ? target.AddComponent(type) : null;
         if (added == null)
-            Error("{0} : failed by type {1}", function, type.Name);
+            Error(failure, type.Name);
         return added;
     }
 

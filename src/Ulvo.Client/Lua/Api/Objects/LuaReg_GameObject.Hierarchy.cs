@@ -36,7 +36,7 @@ public sealed partial class LuaReg_GameObject
             () =>
             {
                 Type type = GetComponentType(2);
-                return Put(AddOrFail(GetSelf<GameObject>(), type, "GO_AddNewChild"));
+                return Put(AddOrFail(GetSelf<GameObject>(), type, "GO_AddNewChild : failed by type {0}"));
             }
         );
         MethodV(
