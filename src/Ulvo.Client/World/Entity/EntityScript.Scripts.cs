@@ -11,6 +11,9 @@ public partial class EntityScript
 
     private int luaRef = LUA_NOREF;
     private int luaVar = LUA_NOREF;
+
+    /// <summary>Whether scripts have made the table of the entity's variables.</summary>
+    public bool HasSVar => luaVar != LUA_NOREF;
     private int luaGO = LUA_NOREF;
     private int luaTrans = LUA_NOREF;
     private LuaTableX? luatable;

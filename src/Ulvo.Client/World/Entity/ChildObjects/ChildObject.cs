@@ -118,6 +118,8 @@ public partial class ChildObject : EntityScript
         _hingeCrt?.mChildren.Remove(this);
         _hingeCrt = null;
         OnChildObjectEvent(ChildObjectEventType.release);
+        // The next life of this object belongs to someone else, whose scripts did not ask for its events.
+        mEnableLuaEvent = false;
 
         if (m_Method is { } method)
         {

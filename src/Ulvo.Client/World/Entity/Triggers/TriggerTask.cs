@@ -13,8 +13,8 @@ public sealed class TriggerTask() : IEntityTask(eTaskType.Trigger)
     private int mSize;
     private int mWidth;
     private int mHeight;
-    private int mID;
-    private bool isTriggered;
+    public int mID;
+    public bool isTriggered;
 
     /// <param name="tritype">1 for a box, anything else for a sphere whose radius is <paramref name="lenth"/>.</param>
     public static TriggerTask New(EntityScript entity, int talkId, int tritype, int lenth, int width, int height)

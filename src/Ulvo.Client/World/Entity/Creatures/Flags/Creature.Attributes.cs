@@ -118,8 +118,15 @@ public partial class Creature
     /// <summary>Only writes; <see cref="OnFlagMemoryChg"/> is what reacts.</summary>
     public void SetFlagMemory(eFlagMemory index, int value) => m_FlagMemory[(int)index] = value;
 
-    public bool IsCapFlag(int flag) =>
-        flag is >= 0 and < 64 && (GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability) >> flag & 1) != 0;
+    /// <summary>
+    /// Flags 1 to 31 are bits of the low word and 33 to 63 of the high word; 32 and 64 are bit 0 of those words.
+    /// </summary>
+    public bool IsCapFlag(int flag)
+    {
+        ulong capabilities = (ulong)GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability);
+        uint word = flag >= 33 ? (uint)(capabilities >> 32) : (uint)capabilities;
+        return (word >> (flag & 31) & 1) != 0;
+    }
 
     public bool IsFight() => GetFlagMemory(eFlagMemory.eFlagMemory_FightState) != 0;
 
