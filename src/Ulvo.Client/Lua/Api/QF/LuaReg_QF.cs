@@ -25,7 +25,7 @@ public sealed partial class LuaReg_QF : LuaReg
         RegEnemyLock();
         RegCreatureFlags();
 
-        // TODO: RegCooldowns();
+        RegCooldowns();
 
         // TODO: RegMarks(); RegAreas();
 
@@ -33,7 +33,7 @@ public sealed partial class LuaReg_QF : LuaReg
 
         RegCameras();
 
-        // TODO: RegAudio();
+        RegAudio();
 
         // TODO: RegUI();
     }

@@ -31,7 +31,7 @@ public sealed partial class LuaReg_Game : LuaReg
             // TODO: RegAreas();
         }
 
-        // TODO: LuaReg_CoolDown.Reg();
+        LuaReg_CoolDown.Reg();
     }
 
     private static void RegCamera()
