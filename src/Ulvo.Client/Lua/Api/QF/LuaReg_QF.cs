@@ -27,7 +27,8 @@ public sealed partial class LuaReg_QF : LuaReg
 
         RegCooldowns();
 
-        // TODO: RegMarks(); RegAreas();
+        RegMarks();
+        RegAreas();
 
         RegSettings();
 

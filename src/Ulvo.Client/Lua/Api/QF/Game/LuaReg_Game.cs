@@ -28,7 +28,7 @@ public sealed partial class LuaReg_Game : LuaReg
             RegScene();
             RegPresentation();
 
-            // TODO: RegAreas();
+            RegAreas();
         }
 
         LuaReg_CoolDown.Reg();

@@ -18,11 +18,31 @@ public sealed partial class LuaReg_QF
             "Writes a simple cooldown: id, full and remaining seconds.",
             (int id, int all, int remaining) => CoolDownMgr.AddCooldown1(id, all, remaining)
         );
-        Function("Game_GetCDRemainToken", "The charges left while it cools down; -1 otherwise.", (int id) => CoolDownMgr.GetCDRemainToken(id));
-        Function("Game_GetCDRemaintime", "The seconds left, negative once run out; 0 without a cooldown.", (int id) => CoolDownMgr.GetCDRemaintime(id));
-        Function("Game_IsCooldown", "Whether it cools down with no charge ready; forgets a cooldown that has run out.", (int id) => CoolDownMgr.IsCoolDown(id));
-        Function("Game_IsCooldown1", "Whether a simple cooldown runs; forgets it once run out.", (int id) => CoolDownMgr.IsCoolDown1(id));
+        Function(
+            "Game_GetCDRemainToken",
+            "The charges left while it cools down; -1 otherwise.",
+            (int id) => CoolDownMgr.GetCDRemainToken(id)
+        );
+        Function(
+            "Game_GetCDRemaintime",
+            "The seconds left, negative once run out; 0 without a cooldown.",
+            (int id) => CoolDownMgr.GetCDRemaintime(id)
+        );
+        Function(
+            "Game_IsCooldown",
+            "Whether it cools down with no charge ready; forgets a cooldown that has run out.",
+            (int id) => CoolDownMgr.IsCoolDown(id)
+        );
+        Function(
+            "Game_IsCooldown1",
+            "Whether a simple cooldown runs; forgets it once run out.",
+            (int id) => CoolDownMgr.IsCoolDown1(id)
+        );
         FunctionV("Game_DelCooldown", "Forgets a cooldown.", (int id) => CoolDownMgr.Remove(id));
-        FunctionV("Game_ChgCDMaxTime", "Cuts the seconds left to that many; never lengthens.", (int id, int time) => CoolDownMgr.ChgCDMaxTime(id, time));
+        FunctionV(
+            "Game_ChgCDMaxTime",
+            "Cuts the seconds left to that many; never lengthens.",
+            (int id, int time) => CoolDownMgr.ChgCDMaxTime(id, time)
+        );
     }
 }

@@ -1,0 +1,35 @@
+using Ulvo.Scene;
+using static Ulvo.Lua.LuaApi;
+
+namespace Ulvo.Lua;
+
+// The scripts' answers to the area reports: the player's area list and the areas that are not reported.
+public sealed partial class LuaReg_Game
+{
+    private static void RegAreas()
+    {
+        FunctionV(
+            "OnIntoArea",
+            "Counts the player as standing in that area, before the areas it contains.",
+            TickScnArea.OnIntoArea
+        );
+        FunctionV("OnOutArea", "Counts the player as out of that area.", TickScnArea.OnOutArea);
+        FunctionX("SetScnAreaForbids", "(ids or nil) The areas that are neither reported nor left.", SetScnAreaForbids);
+    }
+
+    private static int SetScnAreaForbids()
+    {
+        List<int> forbidden = TickScnArea.mForbidenIDs;
+        forbidden.Clear();
+        if (!lua_istable(Lua, 1))
+            return 0;
+        int count = (int)lua_objlen(Lua, 1);
+        for (int i = 1; i <= count; i++)
+        {
+            lua_rawgeti(Lua, 1, i);
+            forbidden.Add((int)lua_tonumber(Lua, -1));
+            lua_pop(Lua, 1);
+        }
+        return 0;
+    }
+}
