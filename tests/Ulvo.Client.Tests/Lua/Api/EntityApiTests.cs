@@ -1,0 +1,171 @@
+using Ulvo.Lua;
+using Ulvo.World;
+
+namespace Ulvo.Lua.Tests;
+
+public sealed class EntityApiTests : WorldTest
+{
+    [Fact]
+    public void A_player_answers_its_own_table_before_those_of_its_bases()
+    {
+        Player hero = SpawnHero();
+        Creature npc = SpawnNpc();
+        SetGlobal("hero", hero);
+        SetGlobal("npc", npc);
+
+        Assert.Equal(
+            "3 2 true false true nil nil true",
+            Show("hero.kind, npc.kind, hero.isPlayer, npc.isPlayer, npc.isNpc, hero:IsDancing(), hero.triggerTrans, hero.IsDancing == QF.Player.IsDancing")
+        );
+        Assert.NotEqual(Eval("QF.Player.IsDancing"), Eval("QF.Creature.IsDancing"));
+        Assert.Contains("GetSelf: ", ErrorOf("QF.Creature.GetAtb(nil, 1)"));
+        Assert.Contains("GetSelf: ", ErrorOf("QF.Player.GetFlagBit(npc, 1)"));
+    }
+
+    [Fact]
+    public void The_script_variables_are_made_once_and_not_by_a_peek()
+    {
+        SetGlobal("npc", SpawnNpc());
+        Assert.Equal("nil true true", Show("npc.svar_, npc.svar == npc.svar, npc.svar_ == npc.svar"));
+    }
+
+    [Theory]
+    [InlineData("npc:GetAtb(0), npc:GetAtb(53), npc:GetAtb(1039), npc:GetAtb(2070)", "0 0 0 0")]
+    [InlineData("npc:MakeAtbScore({[1] = 0.5}), npc:MakeAtbScore(5), npc:MakeAtbScore({})", "3 0 0")]
+    [InlineData("npc:MakeAtbScore({[2021] = 1})", "0")]
+    [InlineData("npc:SetFlagMemory32(158, 7), npc:GetFlagMemory32(158), npc:get_flag_tmp32(158)", "nil 0 0")]
+    [InlineData("npc:GetFlagMemory64(3), npc.mFightGroupID, QF.Creature.HasFightGroup()", "18446744073709551615 0 0")]
+    public void Attributes_and_flags_read_by_id(string expressions, string expected)
+    {
+        Creature npc = SpawnNpc();
+        npc.SetAtb(eAtbX.Atb_Hp, 7);
+        npc.SetAtb((eAtbX)2021, 10000);
+        npc.m_FlagMemory64[3] = -1;
+        SetGlobal("npc", npc);
+        Assert.Equal(expected, Show(expressions));
+    }
+
+    [Fact]
+    public void A_stop_flag_holds_one_bit_a_reason()
+    {
+        SetGlobal("npc", SpawnNpc());
+        Run("npc:SetStopFlag(0, 20, true) npc:SetStopFlag(0, 20, true) npc:SetStopFlag(0, 20, false)");
+        Assert.Equal("false 0", Show("npc:IsStopFlag(0), npc:GetStopFlag(0)"));
+    }
+
+    [Fact]
+    public void A_name_set_while_the_skin_loads_applies_once_and_the_last_one_wins()
+    {
+        Creature npc = SpawnNpc();
+        SetGlobal("npc", npc);
+        npc.isPostSkin = true;
+        Run("npc.name = 'First' npc.name = 'Second'");
+        Assert.NotEqual("Second", npc.name);
+
+        npc.isPostSkin = false;
+        npc.OnCreatureEvent(CreatureEventType.skinLoad, false);
+        Assert.Equal("Second", npc.name);
+        Run("npc.name = 'Third'");
+        npc.OnCreatureEvent(CreatureEventType.skinLoad, false);
+        Assert.Equal("Third", npc.name);
+    }
+
+    [Fact]
+    public void Event_listeners_hear_the_event_by_name_and_refuse_what_is_no_function()
+    {
+        Creature npc = SpawnNpc();
+        SetGlobal("npc", npc);
+        Run("heard = {} npc:AddEvent(function(name) heard[#heard + 1] = name end)");
+        npc.OnCreatureEvent(CreatureEventType.behit, false);
+        npc.OnCreatureEvent(CreatureEventType.movestop, false);
+        Assert.Equal("behit movestop", Eval("table.concat(heard, ' ')"));
+        Assert.Contains("function", ErrorOf("npc:AddEvent(5)"));
+    }
+
+    [Fact]
+    public void A_creature_without_timed_states_answers_none()
+    {
+        Creature model = SpawnNpc(prepare: creature => creature.mStateMgr = null);
+        SetGlobal("model", model);
+        Assert.Equal("false nil nil", Show("model:HasState(3), model:GetAllState(), model:AddState(3, 0, 0, 1), model:DelClientState(3)"));
+    }
+
+    [Theory]
+    [InlineData(0x1L, 32, true)]
+    [InlineData(0x1L, 0, true)]
+    [InlineData(0x2L, 1, true)]
+    [InlineData(0x1_0000_0000L, 64, true)]
+    [InlineData(0x1_0000_0000L, 32, false)]
+    [InlineData(0x2_0000_0000L, 33, true)]
+    [InlineData(0x2L, 33, false)]
+    public void Capability_flags_map_32_and_64_to_bit_0_of_their_words(long capabilities, int flag, bool expected)
+    {
+        Player hero = SpawnHero();
+        hero.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Capability] = capabilities;
+        SetGlobal("hero", hero);
+        Assert.Equal(expected, Eval($"hero:IsCapFlag({flag})"));
+    }
+
+    [Fact]
+    public void Innate_points_count_the_low_three_bits_of_the_spent_flags()
+    {
+        Player hero = SpawnHero();
+        (hero.m_FlagInt16[5], hero.m_FlagInt16[6], hero.m_FlagInt16[7]) = (10, 5, 0);
+        (hero.m_FlagInt16[9], hero.m_FlagInt16[10], hero.m_FlagInt16[110]) = (3, 12, 7);
+        hero.m_FlagInt8[3] = 255;
+        SetGlobal("hero", hero);
+        Assert.Equal("8 255 0 0", Show("hero:GetInnateRemainPoint(), hero:GetFlagInt8(3), hero:GetFlagBit(1025), hero:GetFlagBit(-1)"));
+    }
+
+    [Theory]
+    [InlineData(4, 6, 0)]
+    [InlineData(15, 0, 0)]
+    [InlineData(0, 10, 0)]
+    public void A_flight_stops_short_of_its_target_on_the_ground_plane(float stop, float x, float z)
+    {
+        Creature npc = SpawnNpc();
+        Assert.Equal(new Vector3(x, 3, z), LuaReg_Entity.FlyToPoint(npc, new Vector3(10, 3, 0), stop));
+        Assert.Equal(new Vector3(0, 3, 0), LuaReg_Entity.FlyToPoint(npc, new Vector3(0, 3, 0), 1));
+    }
+
+    [Fact]
+    public void Rides_without_a_role_report_no_seats_and_refuse_a_missing_passenger()
+    {
+        SetGlobal("npc", SpawnNpc());
+        Assert.Equal("-1 0 false false 0 0", Show("npc.passengerNum, npc.RideSeatNum, npc:HasRide(), npc:AddPassenger(1, nil), npc:GetRideSkillID(3)"));
+    }
+
+    [Fact]
+    public void Equipment_reads_zero_outside_its_slots_and_refuses_to_store_there()
+    {
+        Creature npc = SpawnNpc();
+        npc.mEquipsData = new int[3];
+        SetGlobal("npc", npc);
+        Run("npc:SetEquipModel(1, 42, false)");
+        Assert.Equal("42 0", Show("npc:GetEquipModel(1), npc:GetEquipModel(-1)"));
+        Assert.Contains("SafeCallApi", ErrorOf("npc:SetEquipModel(7, 1, false)"));
+    }
+
+    [Fact]
+    public void Trigger_areas_take_their_size_from_the_row_and_keep_the_old_one_for_a_bad_talk_id()
+    {
+        Creature npc = SpawnNpc();
+        SetGlobal("npc", npc);
+        Assert.Equal("nil false", Show("npc.trigger, npc.TriggerContains"));
+        Run("npc:AddTrigger(0)");
+        Assert.Null(npc.GetTask(eTaskType.Trigger));
+        Run("npc:AddTrigger(12) npc.TriggerContains = true");
+        Assert.Equal("12 true", Show("npc.trigger, npc.TriggerContains"));
+    }
+
+    [Fact]
+    public void A_child_object_asks_for_its_events_again_in_its_next_life()
+    {
+        var child = new GameObject("child").AddComponent<ChildObject>();
+        SetGlobal("child", child);
+        Run("child.enableEvent = true");
+        Assert.True(child.mEnableLuaEvent);
+        child.release();
+        Assert.False(child.mEnableLuaEvent);
+    }
+}
