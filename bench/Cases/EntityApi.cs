@@ -35,7 +35,9 @@ internal static class EntityApi
 
     private static Action Loop(BenchLua lua, string use)
     {
-        int loop = lua.Ref($"return function() local creature, result = creature for i = 1, 1000 do result = {use} end end");
+        int loop = lua.Ref(
+            $"return function() local creature, result = creature for i = 1, 1000 do result = {use} end end"
+        );
         return () =>
         {
             lua_getref(lua.L, loop);

@@ -10,9 +10,13 @@ public sealed class AudioApiTests : LuaTest
         TestTables.Put<mb_data_sound_list>("id | path", "1 | nowhere");
         Assert.Equal(
             "0 0 false false 0",
-            Show("QF.PlaySoundByID(99, false), QF.PlayMusicByID(99, false), QF.PlayOneSoundByID(99, nil, false), QF.PlayOneSound(nil, 'nowhere', false), QF.PlaySound(nil, 'nowhere')")
+            Show(
+                "QF.PlaySoundByID(99, false), QF.PlayMusicByID(99, false), QF.PlayOneSoundByID(99, nil, false), QF.PlayOneSound(nil, 'nowhere', false), QF.PlaySound(nil, 'nowhere')"
+            )
         );
-        Run("QF.StopSound(12345) QF.StopMusic(12345) QF.StopOneSound() QF.Fadeout(1073741900, 10) QF.TweenStopSound(1, 5)");
+        Run(
+            "QF.StopSound(12345) QF.StopMusic(12345) QF.StopOneSound() QF.Fadeout(1073741900, 10) QF.TweenStopSound(1, 5)"
+        );
     }
 
     [Fact]

@@ -16,9 +16,19 @@ public sealed class CooldownApiTests : LuaTest
     public void Charges_left_keep_an_item_ready_while_its_time_runs()
     {
         Run("QF.Game_AddCooldown(7, 10, 10, 0, 0, 0, 0) QF.Game_AddCooldown(8, 10, 10, 2, 0, 0, 0)");
-        Assert.Equal("true false 10 2", Show("QF.Game_IsCooldown(7), QF.Game_IsCooldown(8), QF.Game_GetCDRemaintime(8), QF.Game_GetCDRemainToken(8)"));
+        Assert.Equal(
+            "true false 10 2",
+            Show(
+                "QF.Game_IsCooldown(7), QF.Game_IsCooldown(8), QF.Game_GetCDRemaintime(8), QF.Game_GetCDRemainToken(8)"
+            )
+        );
         Time.Advance(11);
-        Assert.Equal("-1 -1 false 0", Show("QF.Game_GetCDRemainToken(7), QF.Game_GetCDRemaintime(7), QF.Game_IsCooldown(7), QF.Game_GetCDRemaintime(7)"));
+        Assert.Equal(
+            "-1 -1 false 0",
+            Show(
+                "QF.Game_GetCDRemainToken(7), QF.Game_GetCDRemaintime(7), QF.Game_IsCooldown(7), QF.Game_GetCDRemaintime(7)"
+            )
+        );
         Assert.Equal("-1 0", Show("QF.Game_GetCDRemainToken(99), QF.Game_GetCDRemaintime(99)"));
     }
 

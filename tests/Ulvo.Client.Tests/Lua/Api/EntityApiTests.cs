@@ -15,7 +15,9 @@ public sealed class EntityApiTests : WorldTest
 
         Assert.Equal(
             "3 2 true false true nil nil true",
-            Show("hero.kind, npc.kind, hero.isPlayer, npc.isPlayer, npc.isNpc, hero:IsDancing(), hero.triggerTrans, hero.IsDancing == QF.Player.IsDancing")
+            Show(
+                "hero.kind, npc.kind, hero.isPlayer, npc.isPlayer, npc.isNpc, hero:IsDancing(), hero.triggerTrans, hero.IsDancing == QF.Player.IsDancing"
+            )
         );
         Assert.NotEqual(Eval("QF.Player.IsDancing"), Eval("QF.Creature.IsDancing"));
         Assert.Contains("GetSelf: ", ErrorOf("QF.Creature.GetAtb(nil, 1)"));
@@ -87,7 +89,10 @@ public sealed class EntityApiTests : WorldTest
     {
         Creature model = SpawnNpc(prepare: creature => creature.mStateMgr = null);
         SetGlobal("model", model);
-        Assert.Equal("false nil nil", Show("model:HasState(3), model:GetAllState(), model:AddState(3, 0, 0, 1), model:DelClientState(3)"));
+        Assert.Equal(
+            "false nil nil",
+            Show("model:HasState(3), model:GetAllState(), model:AddState(3, 0, 0, 1), model:DelClientState(3)")
+        );
     }
 
     [Theory]
@@ -114,7 +119,10 @@ public sealed class EntityApiTests : WorldTest
         (hero.m_FlagInt16[9], hero.m_FlagInt16[10], hero.m_FlagInt16[110]) = (3, 12, 7);
         hero.m_FlagInt8[3] = 255;
         SetGlobal("hero", hero);
-        Assert.Equal("8 255 0 0", Show("hero:GetInnateRemainPoint(), hero:GetFlagInt8(3), hero:GetFlagBit(1025), hero:GetFlagBit(-1)"));
+        Assert.Equal(
+            "8 255 0 0",
+            Show("hero:GetInnateRemainPoint(), hero:GetFlagInt8(3), hero:GetFlagBit(1025), hero:GetFlagBit(-1)")
+        );
     }
 
     [Theory]
@@ -132,7 +140,10 @@ public sealed class EntityApiTests : WorldTest
     public void Rides_without_a_role_report_no_seats_and_refuse_a_missing_passenger()
     {
         SetGlobal("npc", SpawnNpc());
-        Assert.Equal("-1 0 false false 0 0", Show("npc.passengerNum, npc.RideSeatNum, npc:HasRide(), npc:AddPassenger(1, nil), npc:GetRideSkillID(3)"));
+        Assert.Equal(
+            "-1 0 false false 0 0",
+            Show("npc.passengerNum, npc.RideSeatNum, npc:HasRide(), npc:AddPassenger(1, nil), npc:GetRideSkillID(3)")
+        );
     }
 
     [Fact]

@@ -19,7 +19,12 @@ public sealed class SceneApiTests : WorldTest
     {
         TestTables.Put<mb_data_scn_list>("id | path", "1 | a");
         TestTables.Put<mb_data_scn_area>("id | scn | child", "10 | 3*1 | 3*11", "11 | 3*1 | ", "12 | 3*1 | ");
-        TestTables.Put<mb_data_trans_cmn>("id | linename | movespeed", "1 | road | 10", "2 | road | 0", "3 | stub | 10");
+        TestTables.Put<mb_data_trans_cmn>(
+            "id | linename | movespeed",
+            "1 | road | 10",
+            "2 | road | 0",
+            "3 | stub | 10"
+        );
         PutAssets(("scn/mark/a", Marks));
         ScnUnit.mScnExcel = mb_data_scn_list.Find(1);
         Assert.True(ScnUnit.LoadMark());
@@ -35,8 +40,16 @@ public sealed class SceneApiTests : WorldTest
                     + "QF.GetPointByPosMName('herb', {x = 9, y = 0, z = 0}).x, QF.IsHaveMarkPoints('herb'), QF.IsHaveMarkPoints('well')"
             )
         );
-        Assert.Equal("100 50 0", Show("QF.GetMarkLinePoint('road', -1).z, QF.GetMarkLinePoint('road', 1).z, select('#', QF.GetMarkLinePoint('stub', 0))"));
-        Assert.Equal("1 nil", Show("select('#', QF.RefreshDisOfMarkName('herb', {x = 0, y = 0, z = 0})), QF.GetPointByMarkName('well')"));
+        Assert.Equal(
+            "100 50 0",
+            Show(
+                "QF.GetMarkLinePoint('road', -1).z, QF.GetMarkLinePoint('road', 1).z, select('#', QF.GetMarkLinePoint('stub', 0))"
+            )
+        );
+        Assert.Equal(
+            "1 nil",
+            Show("select('#', QF.RefreshDisOfMarkName('herb', {x = 0, y = 0, z = 0})), QF.GetPointByMarkName('well')")
+        );
     }
 
     [Fact]
@@ -81,10 +94,19 @@ public sealed class SceneApiTests : WorldTest
     {
         using ServerLink link = ConnectToServer();
         Player hero = SpawnHero();
-        Run("QF.GuildGodLight_AddLight(0, 5, 0, 0, 0) QF.GuildGodLight_AddLight(3, 0, 0, 0, 0) QF.GuildGodLight_AddLight(3, 2, 1, 0, 1)");
-        Assert.Equal("1 3 4", Show("#QF.Game_GetGuildGodLight(), QF.Game_GetGuildGodLight()[1].lightID, QF.Game_GetGuildGodLight()[1].range2"));
+        Run(
+            "QF.GuildGodLight_AddLight(0, 5, 0, 0, 0) QF.GuildGodLight_AddLight(3, 0, 0, 0, 0) QF.GuildGodLight_AddLight(3, 2, 1, 0, 1)"
+        );
+        Assert.Equal(
+            "1 3 4",
+            Show(
+                "#QF.Game_GetGuildGodLight(), QF.Game_GetGuildGodLight()[1].lightID, QF.Game_GetGuildGodLight()[1].range2"
+            )
+        );
 
-        Run("QF.GuildGodLight_InLight(4) QF.GuildGodLight_InitInLight(7) QF.GuildGodLight_InLight(7) QF.GuildGodLight_OutLight(4)");
+        Run(
+            "QF.GuildGodLight_InLight(4) QF.GuildGodLight_InitInLight(7) QF.GuildGodLight_InLight(7) QF.GuildGodLight_OutLight(4)"
+        );
         Assert.Equal([7], TickGuildGodLight.mGuilds);
         Assert.Single(link.TakeReceived(eCTS.eCTS_GuildGodLight));
         Run("QF.GuildGodLight_Cls(99)");
