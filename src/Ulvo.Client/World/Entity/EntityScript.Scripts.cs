@@ -11,12 +11,12 @@ public partial class EntityScript
 
     private int luaRef = LUA_NOREF;
     private int luaVar = LUA_NOREF;
-
-    /// <summary>Whether scripts have made the table of the entity's variables.</summary>
-    public bool HasSVar => luaVar != LUA_NOREF;
     private int luaGO = LUA_NOREF;
     private int luaTrans = LUA_NOREF;
     private LuaTableX? luatable;
+
+    /// <summary>Whether scripts have made the table of the entity's variables.</summary>
+    public bool HasSVar => luaVar != LUA_NOREF;
 
     /// <summary>The entity whose root object or transform this is.</summary>
     public static EntityScript? GetMapping(Object? obj) => obj is null ? null : mapping.GetValueOrDefault(obj);

@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Asset;
 using Ulvo.Tables;
 using Ulvo.UI;
@@ -231,7 +232,11 @@ public sealed partial class LuaReg_Entity
 
     private static void AddFloatText(Creature self, string? text, int format, float direction = 1)
     {
-        if (TopRoot.mInstance is { hurtAndCure: { } texts } root && root != null && texts != null)
+        if (TopRoot.mInstance is not { hurtAndCure: { } texts } root || root == null || texts == null)
+            return;
+        if (texts.GetFormat(format) is null)
+            AppLog.Error("找不到ID为" + format + "的浮动文字字体");
+        else
             texts.Add(self, text ?? "", format, direction);
     }
 }
