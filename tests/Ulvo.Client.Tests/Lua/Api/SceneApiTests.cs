@@ -26,6 +26,9 @@ public sealed class SceneApiTests : WorldTest
             "3 | stub | 10"
         );
         PutAssets(("scn/mark/a", Marks));
+        // Other tests call these functions too, and the lists outlive a scene.
+        TickGuildGodLight.mGuilds.Clear();
+        TickScnArea.mForbidenIDs.Clear();
         ScnUnit.mScnExcel = mb_data_scn_list.Find(1);
         Assert.True(ScnUnit.LoadMark());
     }
