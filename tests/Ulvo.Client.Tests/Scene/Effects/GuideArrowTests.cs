@@ -15,6 +15,9 @@ public sealed class GuideArrowTests : WorldTest
 
     public GuideArrowTests()
     {
+        // Scripts may have set other sizes before; these are those that the game starts with.
+        (TeamArrow.Widget_Height, TeamArrow.Widget_Width) = (750, 1334);
+        (TeamArrow.TA_Widget_HalfWidth, TeamArrow.TA_Widget_HalfHeight, TeamArrow.Team_Arrow_Height) = (644, 352, 46);
         AddModule(
             "ui_primary_arrow",
             """
