@@ -78,7 +78,9 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         double step = (double)clip.Frequency / sampleRate;
         float[] data = clip.Data;
         int frames = clip.Samples;
-        for (int i = 0; i + 1 < stereo.Length; i += 2)
+        int total = stereo.Length / 2;
+        int done = 0;
+        while (done < total)
         {
             if (_frame >= frames)
             {
@@ -88,6 +90,20 @@ public sealed class AudioSource : Behaviour, IMixerVoice
                     return;
                 }
                 _frame -= frames;
+                continue;
+            }
+            // Frames whose both neighbours lie inside the clip, with a step to spare against rounding, go through the
+            // plain loop; those at the clip's end, which may wrap, go through the careful one.
+            int run = (int)Math.Min(total - done, Math.Floor((frames - 1 - _frame) / step));
+            if (run > 0)
+            {
+                Span<float> output = stereo.Slice(done * 2, run * 2);
+                _frame =
+                    clip.Channels == 1
+                        ? MixMono(data, _frame, step, left, right, output)
+                        : MixStereo(data, _frame, step, left, right, output);
+                done += run;
+                continue;
             }
             int at = (int)_frame;
             float t = (float)(_frame - at);
@@ -95,15 +111,52 @@ public sealed class AudioSource : Behaviour, IMixerVoice
             float a,
                 b;
             if (clip.Channels == 1)
-                (a, b) = (Lerp(data[at], data[next], t), 0);
+                a = b = Lerp(data[at], data[next], t);
             else
                 (a, b) = (Lerp(data[at * 2], data[next * 2], t), Lerp(data[at * 2 + 1], data[next * 2 + 1], t));
-            if (clip.Channels == 1)
-                b = a;
-            stereo[i] += a * left;
-            stereo[i + 1] += b * right;
+            stereo[done * 2] += a * left;
+            stereo[done * 2 + 1] += b * right;
             _frame += step;
+            done++;
         }
+    }
+
+    private static double MixMono(float[] data, double frame, double step, float left, float right, Span<float> output)
+    {
+        for (int i = 0; i + 1 < output.Length; i += 2)
+        {
+            int at = (int)frame;
+            float t = (float)(frame - at);
+            float a = data[at];
+            float value = a + (data[at + 1] - a) * t;
+            output[i] += value * left;
+            output[i + 1] += value * right;
+            frame += step;
+        }
+        return frame;
+    }
+
+    private static double MixStereo(
+        float[] data,
+        double frame,
+        double step,
+        float left,
+        float right,
+        Span<float> output
+    )
+    {
+        for (int i = 0; i + 1 < output.Length; i += 2)
+        {
+            int at = (int)frame;
+            float t = (float)(frame - at);
+            int k = at * 2;
+            float a = data[k],
+                b = data[k + 1];
+            output[i] += (a + (data[k + 2] - a) * t) * left;
+            output[i + 1] += (b + (data[k + 3] - b) * t) * right;
+            frame += step;
+        }
+        return frame;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

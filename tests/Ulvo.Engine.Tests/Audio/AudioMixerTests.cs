@@ -126,4 +126,33 @@ public sealed class AudioMixerTests : EngineTest
         Assert.Null(AudioClip.Decode("OggS not really"u8, "fake"));
         Assert.Equal(2, Log.TakeErrors().Length);
     }
+
+    [Theory]
+    [InlineData(1, 3000)]
+    [InlineData(2, 5000)]
+    public void A_resampled_looping_clip_interpolates_across_its_wrap(int channels, int frequency)
+    {
+        const int Frames = 7;
+        float[] samples = [.. Enumerable.Range(0, Frames * channels).Select(i => i % 2 == 0 ? i * 0.05f : -i * 0.05f)];
+        AudioSource source = Source(new AudioClip(channels, frequency, samples), Vector3.Zero);
+        source.Loop = true;
+        source.Play();
+        float[] stereo = Render(0.01f);
+
+        double step = (double)frequency / Rate;
+        for (int i = 0; i < stereo.Length / 2; i++)
+        {
+            double frame = i * step % Frames;
+            int at = (int)frame;
+            int next = (at + 1) % Frames;
+            float t = (float)(frame - at);
+            for (int c = 0; c < 2; c++)
+            {
+                int channel = channels == 1 ? 0 : c;
+                float a = samples[at * channels + channel],
+                    b = samples[next * channels + channel];
+                Assert.Equal(a + (b - a) * t, stereo[i * 2 + c], 3);
+            }
+        }
+    }
 }
