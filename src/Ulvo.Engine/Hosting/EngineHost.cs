@@ -61,6 +61,7 @@ public sealed class EngineHost : IDisposable
         Preferences.Close();
         Graphics.Restart(new NullGraphicsDevice());
         AudioMixer.Restart(new NullAudioDevice());
+        Microphone.Reset();
         Window = new HeadlessWindow();
         _running = null;
     }

@@ -20,6 +20,7 @@ internal static class FrameLoop
 
         AnimationDriver.RunAll(Clock.DeltaTime);
         Phases.RunLateUpdate();
+        Microphone.RunFrame();
         AudioMixer.RunFrame();
         ParticleSystem.RunAll(Clock.DeltaTime);
         RenderLoop.RunFrame();
