@@ -3,13 +3,13 @@ namespace MotrixEngine;
 /// <summary>What a phone's system does for a game, under the name by which scripts know it.</summary>
 public static partial class Handheld
 {
-    // TODO: play it.
+    /// <summary>Plays a movie of the streaming assets over the whole screen.</summary>
     public static void PlayFullScreenMovie(
         string path,
         Color background,
         FullScreenMovieControlMode control,
         FullScreenMovieScalingMode scaling
-    ) { }
+    ) => Movie.Play(path, background, (MovieControls)(int)control, (MovieScaling)(int)scaling);
 
     /// <summary>Drops every compiled shader; each compiles again when it is next drawn.</summary>
     public static void ClearShaderCache() => Asset.FindAll<Shader>().ForEach(shader => shader.ReleasePrograms());
