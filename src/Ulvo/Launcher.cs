@@ -26,6 +26,8 @@ internal static class Launcher
         bool started;
         using (var host = new EngineHost(hostOptions))
         {
+            if (!options.Headless)
+                SdlRecordingDevice.Install();
             GameApp game = GameApp.Launch(options.BrowseSceneId);
             host.Run(options.Frames);
             started = game.HasStarted;
