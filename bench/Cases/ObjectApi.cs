@@ -8,7 +8,9 @@ namespace Ulvo.Bench.Cases;
 internal static class ObjectApi
 {
     [Benchmark("api-object")]
-    public static IEnumerable<Row> Object()
+    public static IEnumerable<Row> Object() => [.. GameObjectRows(), .. UIObjectApi.LabelNumber()];
+
+    private static IEnumerable<Row> GameObjectRows()
     {
         using var lua = new BenchLua();
         var holder = new GameObject("label");

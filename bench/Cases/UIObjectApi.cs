@@ -7,7 +7,7 @@ namespace Ulvo.Bench.Cases;
 /// <summary>Entries of the engine object and UI types that screens use every frame, against a plain C function.</summary>
 internal static class UIObjectApi
 {
-    [Benchmark("api-object")]
+    /// <summary>Rows of the "api-object" case.</summary>
     public static IEnumerable<Row> LabelNumber()
     {
         using var lua = new BenchLua();
