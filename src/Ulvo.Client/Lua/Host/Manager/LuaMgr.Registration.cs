@@ -69,13 +69,8 @@ public static partial class LuaMgr
 
     public static void PrevReg() { }
 
-    public static void RegMotrix()
-    {
-        // TODO: LuaReg_Renderer.Reg();
-    }
+    // Nothing calls these two groups: AppInit makes their calls itself.
+    public static void RegMotrix() => LuaReg_Renderer.Reg();
 
-    public static void RegPlugin()
-    {
-        // TODO: LuaReg_Vantix.Reg();
-    }
+    public static void RegPlugin() => LuaReg_Vantix.Reg();
 }
