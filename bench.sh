@@ -5,4 +5,8 @@ source "$(dirname "$0")/scripts/common.sh"
 
 install_packages
 build bench Release
+# "browse-start" times the client as it ships.
+export ULVO_CLIENT=$artifacts/publish/Ulvo
+when_changed client "src Directory.Build.props Directory.Build.targets Directory.Packages.props" \
+    publish src/Ulvo "$ULVO_CLIENT"
 SDL_VIDEO_DRIVER=offscreen SDL_AUDIO_DRIVER=dummy exec dotnet "$artifacts/bin/Ulvo.Bench/release/Ulvo.Bench.dll" "$@"

@@ -5,7 +5,8 @@ source "$(dirname "$0")/scripts/common.sh"
 
 install_packages
 sources="src Directory.Build.props Directory.Build.targets Directory.Packages.props"
-when_changed client "$sources" build src/Ulvo Release
+client=$artifacts/publish/Ulvo
+when_changed client "$sources" publish src/Ulvo "$client"
 
 sample=()
 if [[ " $* " != *" --archive"* ]]; then
@@ -13,4 +14,4 @@ if [[ " $* " != *" --archive"* ]]; then
     sample=(--archive "$artifacts/sample/release/archive")
     [[ " $* " == *" --browse"* ]] || sample+=(--browse 1)
 fi
-exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "${sample[@]}" "$@"
+exec dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"

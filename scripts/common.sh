@@ -50,3 +50,10 @@ build() {
     echo "Building $1..." >&2
     dotnet build "$root/$1" --configuration "$2" --verbosity quiet -consoleLoggerParameters:NoSummary >&2
 }
+
+# publish PROJECT FOLDER puts the program there as it ships: compiled ahead of time, so that it starts quickly.
+publish() {
+    echo "Publishing $1..." >&2
+    dotnet publish "$root/$1" --configuration Release --output "$2" --verbosity quiet \
+        -consoleLoggerParameters:NoSummary >&2
+}

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using MotrixEngine.Desktop;
-using Silk.NET.OpenGL;
 using Ulvo.App;
 using Ulvo.Sample;
 
@@ -16,12 +15,17 @@ internal static class Browsing
     private const int Height = 720;
     private const double StepSeconds = 1.0 / Clock.FixedStepsPerSecond;
 
-    /// <summary>Our share is a frame with the rasteriser off. It still includes the driver's work on the vertices.</summary>
+    /// <summary>
+    /// Our share is a frame whose draws are not carried out: culling, sorting, state, uniforms and the calls that set them
+    /// all still run. A software driver does the GPU's work on the vertices inside the draw call, on this thread, so
+    /// switching the rasteriser off alone would still count that work as ours.
+    /// </summary>
     [Benchmark("browse-frame")]
     public static IEnumerable<Row> Frame()
     {
         using var window = new DesktopWindow("Benchmark", Width, Height);
-        var device = new GlDevice(window);
+        var gl = new GlDevice(window);
+        var device = new DrawlessDevice(gl);
         using var engine = new BenchEngine(options =>
             options with
             {
@@ -36,7 +40,7 @@ internal static class Browsing
             Step();
 
         double whole = Measure.Seconds(Step);
-        device.Api.Enable(EnableCap.RasterizerDiscard);
+        device.SkipsDraws = true;
         return
         [
             Row.Time((whole, StepSeconds), limit: 1),
@@ -47,7 +51,7 @@ internal static class Browsing
         void Step()
         {
             engine.Step();
-            device.Api.Finish();
+            gl.Api.Finish();
         }
     }
 
@@ -68,8 +72,8 @@ internal static class Browsing
             "1",
         ];
         (double, double) seconds = Measure.Pair(
-            () => Run("Ulvo.dll", browse),
-            () => Run("Ulvo.Bench.dll", BareWindowOption)
+            () => Run(Path.Combine(ShippedClient, "Ulvo.dll"), browse),
+            () => Run(Path.Combine(AppContext.BaseDirectory, "Ulvo.Bench.dll"), BareWindowOption)
         );
         data.Delete(recursive: true);
         return [Row.Time(seconds, limit: 4)];
@@ -83,12 +87,13 @@ internal static class Browsing
         return 0;
     }
 
+    /// <summary>The published client, which bench.sh names; otherwise the one built beside this program.</summary>
+    private static string ShippedClient =>
+        Environment.GetEnvironmentVariable("ULVO_CLIENT") ?? AppContext.BaseDirectory;
+
     private static void Run(string program, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
-        {
-            RedirectStandardOutput = true,
-        };
+        var start = new ProcessStartInfo("dotnet", [program, .. arguments]) { RedirectStandardOutput = true };
         using Process process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();

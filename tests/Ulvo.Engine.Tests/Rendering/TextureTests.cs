@@ -43,6 +43,30 @@ public sealed class TextureTests : EngineTest
     }
 
     [Fact]
+    public void Filled_levels_average_their_squares_and_are_kept_when_stored()
+    {
+        var texture = new Texture2D(4, 2, mips: true);
+        texture.SetPixels([
+            new Color32(0, 0, 0, 255),
+            new Color32(4, 8, 0, 255),
+            new Color32(100, 0, 0, 0),
+            new Color32(100, 0, 0, 0),
+            new Color32(8, 0, 0, 255),
+            new Color32(0, 0, 12, 255),
+            new Color32(100, 0, 0, 0),
+            new Color32(100, 0, 0, 4),
+        ]);
+
+        Assert.True(texture.FillMips());
+        Assert.Equal([3, 2, 3, 255, 100, 0, 0, 1, 52, 1, 2, 128], texture.RawData[(4 * 2 * 4)..].ToArray());
+        var copy = new Texture2D(4, 2, mips: true);
+        Assert.True(copy.LoadRawData(texture.RawData));
+        Assert.Equal(texture.RawData.ToArray(), copy.RawData.ToArray());
+        Assert.False(new Texture2D(4, 4, TextureFormat.RGB24, mips: true).FillMips());
+        Assert.False(new Texture2D(4, 4).FillMips());
+    }
+
+    [Fact]
     public void A_returned_texture_is_lent_to_one_user_at_a_time_and_destroyed_when_idle()
     {
         RenderTexture first = RenderTexture.Rent(8, 8);

@@ -7,6 +7,14 @@ internal static class TextureImporter
 {
     public static Texture2D Import(SourceFile file, ContentLibrary library)
     {
+        Texture2D texture = Read(file, library);
+        // Levels made here are packed with the picture, so the game does not make them while it loads.
+        texture.FillMips();
+        return texture;
+    }
+
+    private static Texture2D Read(SourceFile file, ContentLibrary library)
+    {
         TextureRule rule = library.Manifest.TextureRuleFor(file);
         Texture2D texture =
             Texture2D.FromImage(file.ReadBytes(), rule.Mips) ?? throw file.Mistake("it is no PNG or JPEG picture");
@@ -17,7 +25,7 @@ internal static class TextureImporter
     /// <summary>The picture is a column of the six square faces, in the order of <see cref="CubeFace"/> from the top.</summary>
     public static Cubemap ImportCube(SourceFile file, ContentLibrary library)
     {
-        Texture2D column = Import(file, library);
+        Texture2D column = Read(file, library);
         CubeFace[] faces = Enum.GetValues<CubeFace>();
         if (column.Height != column.Width * faces.Length)
             throw file.Mistake("a cube map must be six times as high as it is wide");

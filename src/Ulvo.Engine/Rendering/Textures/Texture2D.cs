@@ -64,6 +64,53 @@ public sealed class Texture2D : Texture
         return true;
     }
 
+    /// <summary>
+    /// Works out the smaller levels from the first by averaging squares of four texels, so that the device need not make
+    /// them when the texture is sent. Only textures of four bytes a texel have them made; false leaves others as they were.
+    /// </summary>
+    public bool FillMips()
+    {
+        if (MipCount == 1 || Format is not (TextureFormat.RGBA32 or TextureFormat.ARGB32))
+            return false;
+        byte[] levels = new byte[ByteSize];
+        _data.AsSpan(0, Format.ByteCount(Width, Height)).CopyTo(levels);
+        (int width, int height, int start) = (Width, Height, 0);
+        for (int level = 1; level < MipCount; level++)
+        {
+            int next = start + width * height * 4;
+            Halve(levels.AsSpan(start, width * height * 4), width, height, levels.AsSpan(next));
+            (width, height, start) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1), next);
+        }
+        (_data, _storedLevels) = (levels, MipCount);
+        MarkChanged();
+        return true;
+    }
+
+    /// <summary>Each texel below is the mean of the up to four above it; a side of one texel stays one texel.</summary>
+    private static void Halve(ReadOnlySpan<byte> above, int width, int height, Span<byte> below)
+    {
+        (int belowWidth, int belowHeight) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+        (int stepX, int stepY) = (width > 1 ? 1 : 0, height > 1 ? 1 : 0);
+        for (int y = 0; y < belowHeight; y++)
+        {
+            int top = 2 * y * stepY * width;
+            int bottom = top + stepY * width;
+            for (int x = 0; x < belowWidth; x++)
+            {
+                (int left, int right) = (2 * x * stepX, 2 * x * stepX + stepX);
+                for (int channel = 0; channel < 4; channel++)
+                {
+                    int sum =
+                        above[(top + left) * 4 + channel]
+                        + above[(top + right) * 4 + channel]
+                        + above[(bottom + left) * 4 + channel]
+                        + above[(bottom + right) * 4 + channel];
+                    below[(y * belowWidth + x) * 4 + channel] = (byte)((sum + 2) / 4);
+                }
+            }
+        }
+    }
+
     /// <summary>Gives the texture another size and clears it.</summary>
     public void Resize(int width, int height)
     {
