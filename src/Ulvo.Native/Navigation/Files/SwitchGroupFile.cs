@@ -1,34 +1,31 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Ulvo.Native.Navigation;
 
 /// <summary>The two JSON files of switches: ".gate" and ".dytrigroups".</summary>
-public static class SwitchGroupFile
+public static partial class SwitchGroupFile
 {
-    private static readonly JsonSerializerOptions Strict = new()
-    {
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
-
     public static byte[] WriteGates(IEnumerable<SwitchGroup> gates) =>
         JsonSerializer.SerializeToUtf8Bytes(
-            new GateRoot(new([.. gates.Select(gate => new Gate(gate.Id, gate.Closed, gate.Indices))]))
+            new GateRoot(new([.. gates.Select(gate => new Gate(gate.Id, gate.Closed, gate.Indices))])),
+            Formats.Default.GateRoot
         );
 
     public static byte[] WriteTriangleGroups(IEnumerable<SwitchGroup> groups) =>
-        JsonSerializer.SerializeToUtf8Bytes(new GroupRoot(new([.. groups.Select(ToJson)])));
+        JsonSerializer.SerializeToUtf8Bytes(new GroupRoot(new([.. groups.Select(ToJson)])), Formats.Default.GroupRoot);
 
     internal static SwitchGroup[] ReadGates(ReadOnlySpan<byte> json) =>
         [
-            .. Parse<GateRoot>(json)
+            .. Parse(json, Formats.Default.GateRoot)
                 .GateInfo.GateGroups.Select(Required)
                 .Select(gate => new SwitchGroup(gate.Id, gate.Closed, gate.EdgeIndices)),
         ];
 
     internal static SwitchGroup[] ReadTriangleGroups(ReadOnlySpan<byte> json) =>
-        [.. Parse<GroupRoot>(json).TriGroupsInfo.TriGroups.Select(Required).Select(FromJson)];
+        [.. Parse(json, Formats.Default.GroupRoot).TriGroupsInfo.TriGroups.Select(Required).Select(FromJson)];
 
     private static Group ToJson(SwitchGroup group) =>
         new(group.Id, group.Closed, [.. group.Indices.Select(id => new Item(id))]);
@@ -36,7 +33,7 @@ public static class SwitchGroupFile
     private static SwitchGroup FromJson(Group group) =>
         new(group.Id, group.Closed, [.. group.TriIds.Select(item => Required(item).set_item)]);
 
-    private static T Parse<T>(ReadOnlySpan<byte> json)
+    private static T Parse<T>(ReadOnlySpan<byte> json, JsonTypeInfo<T> format)
     {
         ReadOnlySpan<byte> byteOrderMark = Encoding.UTF8.Preamble;
         try
@@ -44,7 +41,7 @@ public static class SwitchGroupFile
             return Required(
                 JsonSerializer.Deserialize<T>(
                     json.StartsWith(byteOrderMark) ? json[byteOrderMark.Length..] : json,
-                    Strict
+                    format
                 )
             );
         }
@@ -69,4 +66,10 @@ public static class SwitchGroupFile
     private sealed record Group(int Id, bool Closed, Item?[] TriIds);
 
     private sealed record Item(int set_item);
+
+    // Generated ahead of time: working the formats out by reflection slowed the first scene's loading.
+    [JsonSourceGenerationOptions(RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
+    [JsonSerializable(typeof(GateRoot))]
+    [JsonSerializable(typeof(GroupRoot))]
+    private sealed partial class Formats : JsonSerializerContext;
 }
