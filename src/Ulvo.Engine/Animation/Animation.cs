@@ -8,6 +8,10 @@ public sealed class Animation : AnimationDriver
 
     private List<AnimationState>? _states;
 
+    // Names are unique among the states. Finding one by name happens many times a frame for each creature, and a walk
+    // over the states reads every state and its name.
+    private Dictionary<string, AnimationState>? _statesByName;
+
     [Authored]
     public AnimationClip? DefaultClip { get; set; }
 
@@ -22,18 +26,11 @@ public sealed class Animation : AnimationDriver
 
     private List<AnimationState> StateList => _states ??= CreateStates();
 
-    public AnimationState? this[string? name]
-    {
-        get
-        {
-            foreach (AnimationState state in StateList)
-            {
-                if (state.Name == name)
-                    return state;
-            }
-            return null;
-        }
-    }
+    private Dictionary<string, AnimationState> StatesByName =>
+        _statesByName ??= StateList.ToDictionary(state => state.Name);
+
+    public AnimationState? this[string? name] =>
+        name is not null && StatesByName.TryGetValue(name, out AnimationState? state) ? state : null;
 
     /// <summary>Adds a clip, by default under its own name, in place of any that has the name.</summary>
     public AnimationState AddClip(AnimationClip clip, string? name = null)
@@ -41,6 +38,7 @@ public sealed class Animation : AnimationDriver
         var state = new AnimationState(name ?? clip.Name, clip);
         RemoveClip(state.Name);
         StateList.Add(state);
+        StatesByName[state.Name] = state;
         _clips.Add(new NamedClip { Name = state.Name, Clip = clip });
         return state;
     }
@@ -50,6 +48,7 @@ public sealed class Animation : AnimationDriver
         if (this[name] is not { } state)
             return;
         StateList.Remove(state);
+        StatesByName.Remove(name);
         _clips.RemoveAll(entry => entry.PlayName == name);
     }
 

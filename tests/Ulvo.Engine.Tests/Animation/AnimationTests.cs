@@ -30,6 +30,22 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void A_name_finds_the_latest_clip_added_under_it_and_nothing_once_removed()
+    {
+        AnimationState first = _animation.AddClip(Puppet.Slide("a", 0, 8));
+        AnimationState second = _animation.AddClip(Puppet.Slide("b", 0, 8), "a");
+        Assert.NotSame(first, second);
+        Assert.Same(second, _animation["a"]);
+        Assert.Single(_animation.States);
+
+        _animation.RemoveClip("a");
+        Assert.Null(_animation["a"]);
+        Assert.Null(_animation[null]);
+        var copy = (Animation)Object.Clone(_animation.GameObject).GetComponent<Animation>()!;
+        Assert.Null(copy["a"]);
+    }
+
+    [Fact]
     public void A_loop_told_to_play_once_finishes_its_cycle()
     {
         AnimationState state = Play(Puppet.Slide("a", 0, 8));
