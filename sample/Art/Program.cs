@@ -1,6 +1,7 @@
 using Ulvo.Sample.Art.Creatures;
 using Ulvo.Sample.Art.Effects;
 using Ulvo.Sample.Art.Interface;
+using Ulvo.Sample.Art.Movies;
 using Ulvo.Sample.Art.Scenes;
 using Ulvo.Sample.Art.Sounds;
 
@@ -24,6 +25,7 @@ Action<ArtFolder>[] generators =
     SoundArt.Write,
     ChatAtlases.Write,
     ChatSet.Write,
+    LogoMovie.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;

@@ -7,6 +7,7 @@ internal static class Overlays
     {
         CanvasLoop.HandleInput();
         ScreenFade.Advance();
+        Movie.Advance();
     }
 
     public static void Draw()
@@ -14,6 +15,7 @@ internal static class Overlays
         CanvasLoop.Draw();
         GuiLoop.RunFrame();
         ScreenFade.Draw();
+        Movie.Draw();
     }
 
     public static void Reset()
@@ -21,5 +23,6 @@ internal static class Overlays
         CanvasLoop.Reset();
         GuiLoop.Reset();
         ScreenFade.Forget();
+        Movie.Stop();
     }
 }

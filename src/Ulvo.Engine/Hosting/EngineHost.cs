@@ -62,6 +62,7 @@ public sealed class EngineHost : IDisposable
         Graphics.Restart(new NullGraphicsDevice());
         AudioMixer.Restart(new NullAudioDevice());
         Microphone.Reset();
+        Movie.Stop();
         Window = new HeadlessWindow();
         _running = null;
     }

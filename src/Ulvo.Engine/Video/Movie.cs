@@ -2,29 +2,56 @@ namespace MotrixEngine;
 
 /// <summary>
 /// Plays a movie of the streaming assets over the whole screen, decoded by ffmpeg when it is on PATH. Without it, or
-/// without the file, one line is logged and the game goes on.
+/// without the file, one line is logged and the game goes on. The game runs on beneath the movie, which covers the
+/// screen and every interface until its pictures and its sound have run out.
 /// </summary>
 public static class Movie
 {
+    private static MoviePlayback? _playing;
+
     /// <summary>The decoder's full path, or null when PATH has none; tests point it elsewhere.</summary>
     public static Func<string?> FindDecoder { get; set; } = () => FindOnPath("ffmpeg");
 
+    public static bool IsPlaying => _playing is { IsRunning: true };
+
+    /// <summary>The number of the movie's picture on the screen, counted from 0; -1 before the first or with no movie.</summary>
+    public static int ShownFrame => _playing is { IsRunning: true } playing ? playing.ShownFrame : -1;
+
+    /// <summary>Starts a movie in place of any that is playing.</summary>
     public static void Play(string path, Color background, MovieControls controls, MovieScaling scaling)
     {
+        Stop();
         string file = Path.Combine(Application.ArchiveFolder, "assets", path);
         if (!File.Exists(file))
         {
             EngineLog.Warning($"There is no movie {path}, so it is skipped.");
             return;
         }
-        if (FindDecoder() is null)
+        if (FindDecoder() is not { } decoder)
         {
             EngineLog.Warning($"There is no ffmpeg on PATH to play the movie {path}, so it is skipped.");
             return;
         }
-        // TODO: decode frames and sound with the found ffmpeg, draw them fitted by `Fit` over the background and end
-        // on input as `EndsOnInput` says.
+        _playing = new MoviePlayback(path, decoder, Path.GetFullPath(file), background, controls, scaling);
     }
+
+    /// <summary>Ends the movie that is playing, if any.</summary>
+    public static void Stop()
+    {
+        _playing?.Dispose();
+        _playing = null;
+    }
+
+    internal static void Advance()
+    {
+        if (_playing is null)
+            return;
+        _playing.Advance();
+        if (!_playing.IsRunning)
+            Stop();
+    }
+
+    internal static void Draw() => _playing?.Draw();
 
     /// <summary>Whether a press ends the movie in that mode: only the cancel-on-input one does.</summary>
     public static bool EndsOnInput(MovieControls controls) => controls == MovieControls.CancelOnInput;

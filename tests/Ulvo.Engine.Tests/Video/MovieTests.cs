@@ -43,4 +43,19 @@ public sealed class MovieTests : EngineTest
             Movie.FindDecoder = () => Movie.FindOnPath("ffmpeg");
         }
     }
+
+    [Fact]
+    public void A_damaged_file_logs_one_error_and_the_movie_ends()
+    {
+        Directory.CreateDirectory(Path.Combine(Application.ArchiveFolder, "assets", "Movie"));
+        File.WriteAllBytes(Path.Combine(Application.ArchiveFolder, "assets", "Movie", "Broken.mp4"), [1, 2, 3]);
+
+        Movie.Play("Movie/Broken.mp4", Color.Black, MovieControls.Hidden, MovieScaling.AspectFit);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Movie.IsPlaying && waited.Elapsed < TimeSpan.FromSeconds(30))
+            Step(1, frameSeconds: 0);
+
+        Assert.False(Movie.IsPlaying);
+        Assert.Contains("Movie/Broken.mp4 cannot be read", Assert.Single(Log.TakeErrors()));
+    }
 }

@@ -21,9 +21,11 @@ public sealed partial class LuaReg_GameObject : LuaReg
             RegComponents();
             RegHierarchy();
             RegTransform();
+            RegAnimation();
             RegUIEvents();
             RegUIWidgets();
             RegUILists();
+            RegUIChildren();
         }
         RegO<GameObject, Object>(
                 "MotrixEngine.GameObject",

@@ -36,6 +36,6 @@ public sealed partial class LuaReg_QF : LuaReg
 
         RegAudio();
 
-        // TODO: RegUI();
+        RegUI();
     }
 }

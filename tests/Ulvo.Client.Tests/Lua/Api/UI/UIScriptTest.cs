@@ -1,3 +1,4 @@
+using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.UI;
 
@@ -9,7 +10,9 @@ namespace Ulvo.Testing;
 /// </summary>
 public abstract class UIScriptTest : LuaTest
 {
-    protected UIScriptTest()
+    /// <param name="draws">Opens a window of 200 by 200 off screen, so that pixels can be read.</param>
+    protected UIScriptTest(bool draws = false)
+        : base(options => draws ? DrawingTest.WithWindow(options, 200, 200) : options)
     {
         PutAssets(UITest.UIShaders());
         var top = new GameObject("UI") { Tag = Global.tagUI2D, Layer = Global.Gui };
@@ -42,6 +45,12 @@ public abstract class UIScriptTest : LuaTest
         box.SetDimensions(40, 40);
         box.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(40, 40);
         return box;
+    }
+
+    public override void Dispose()
+    {
+        using var window = Options.Window as DesktopWindow;
+        base.Dispose();
     }
 
     protected static Vector2 At(float x, float y) => GlyphonTools.screenSize / 2 + new Vector2(x, y);
