@@ -156,7 +156,8 @@ public sealed class ObjectPartsApiTests : LuaTest
         GameObject grandchild = Child("a/b");
         Run("root:SetUILayer(9)");
         Assert.Equal((9, 9, 0), (_root.Layer, _root.Transform.Find("a")!.GameObject.Layer, grandchild.Layer));
-        Assert.Equal("0", Show("select('#', root.CreateVideoTexture())"));
+        Assert.Equal("0 nil", Show("select('#', root.CreateVideoTexture()), root:UI_AddChildCreature(99, false, 0)"));
+        Assert.Equal(1, _root.Transform.ChildCount);
     }
 
     private GameObject Child(string path)
