@@ -115,6 +115,22 @@ public sealed class CaptureScriptTests : UIScriptTest
         );
     }
 
+    [Fact]
+    public void A_texture_drawn_from_a_gui_function_is_fitted_to_the_screen()
+    {
+        var wide = new Texture2D(2, 1);
+        wide.SetPixels([Green, Green]);
+        SetGlobal("wide", wide);
+        SetGlobal("host", new GameObject("host"));
+        Run("QF.UI_TextureDrawFullscreen(wide) host.GO_onGUI = function() QF.UI_TextureDrawFullscreen(wide) end");
+        Step();
+
+        // Twice as wide as high, it fills the middle half of the square screen.
+        DrawingTest.AssertPixel(Green, 100, 100);
+        DrawingTest.AssertPixel(Green, 100, 51);
+        DrawingTest.AssertPixel(new Color32(0, 0, 0), 100, 48);
+    }
+
     private UISprite AddSprite(string global, string sprite, Component? parent = null, float x = 0)
     {
         UISprite added = Add<UISprite>(global, parent, x);
