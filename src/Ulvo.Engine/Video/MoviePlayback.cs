@@ -11,7 +11,7 @@ internal sealed class MoviePlayback : IMixerVoice, IDisposable
     private readonly MovieControls _controls;
     private readonly MovieScaling _scaling;
     private readonly MovieDecoder _decoder;
-    private readonly float _startTime;
+    private float? _startTime;
     private Texture2D? _picture;
     private int _framesTaken;
 
@@ -26,7 +26,6 @@ internal sealed class MoviePlayback : IMixerVoice, IDisposable
     {
         (_name, _background, _controls, _scaling) = (name, background with { a = 1 }, controls, scaling);
         _decoder = new MovieDecoder(decoder, file, AudioMixer.SampleRate);
-        _startTime = Clock.UnscaledTime;
         AudioMixer.AddVoice(this);
     }
 
@@ -53,7 +52,11 @@ internal sealed class MoviePlayback : IMixerVoice, IDisposable
         }
         if (_decoder.Streams is not { } streams)
             return;
-        float elapsed = Clock.UnscaledTime - _startTime;
+        // The clock starts with the first picture, so that starting the decoder costs the movie none of its own.
+        if (_startTime is null && streams.HasPicture && !_decoder.HasQueuedFrames && !_decoder.PicturesEnded)
+            return;
+        _startTime ??= Clock.UnscaledTime;
+        float elapsed = Clock.UnscaledTime - _startTime.Value;
         int due = (int)Math.Floor(elapsed * streams.FramesPerSecond);
         ShowDueFrame(streams, due);
         bool picturesDone =
