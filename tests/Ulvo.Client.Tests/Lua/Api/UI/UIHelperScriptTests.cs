@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Asset;
 using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.Lua.Api.UI;
@@ -166,5 +167,42 @@ public sealed class UIHelperScriptTests : UIScriptTest
         Assert.Equal("true nil", Show("QF.UI_Add('bag', 3) ~= nil, QF.UI_Add('shop', 1)"));
         Run("QF.UI_Del('bag')");
         Assert.Equal("bag", Show("closed[1]"));
+    }
+
+    [Fact]
+    public void The_small_helpers_reach_their_components_and_services()
+    {
+        SetGlobal("quad", Props.AddQuad(Props.Paint(Color.Red), Vector3.Zero, size: 2).GameObject);
+        Animator animator = new GameObject("runner").AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Parameters = [new AnimatorParameter { Name = "speed", Kind = AnimatorParameterKind.Float }],
+        };
+        animator.Enabled = false;
+        SetGlobal("runner", animator.GameObject);
+
+        Run(
+            """
+            QF.OnUILoadResFinished(function() loaded = (loaded or 0) + 1 end)
+            QF.AnimatorPlaySpeed(runner, 3)
+            QF.SetInputHelperEnable(false)
+            """
+        );
+        UILoadRes.onUpdateFinished!.Invoke();
+        Assert.Equal((0f, false), (animator.GetFloat("speed"), InputHelper.isEnable));
+        animator.Enabled = true;
+        Run("QF.SetInputHelperEnable(true) QF.AnimatorPlaySpeed(runner, 3)");
+        Assert.Equal((3f, true), (animator.GetFloat("speed"), InputHelper.isEnable));
+
+        Assert.Equal(
+            "1 2 2 0 | 1 2 3 false",
+            Show(
+                """
+                loaded, QF.GetModelMeshBoundsSize(quad).x, QF.GetModelMeshBoundsSize(quad).y,
+                QF.GetModelMeshBoundsSize(runner).x, '|',
+                (function(p, found) return p.x, p.y, p.z, found end)(QF.GetNearestTriCenter(Vector3.New(1, 2, 3), 0))
+                """
+            )
+        );
     }
 }
