@@ -17,7 +17,7 @@ public sealed partial class LuaReg_QF : LuaReg
 
         RegJava();
 
-        // TODO: RegGmTool();
+        RegGmTool();
 
         RegTestTools();
 
