@@ -73,6 +73,7 @@ internal static class Program
             System.IO.Directory.CreateDirectory(folder);
             using var files = new Hosting.UpdateService(folder, updates.Port);
             new Combat(server.Home).Serve();
+            new GmRelay(server.Home).Serve();
             Console.WriteLine(
                 $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint}"
             );

@@ -147,6 +147,7 @@ public abstract class ClientTest : EngineTest
         GameControl.Forget();
         Debug.CrtDebug.Forget();
         Debug.ShadowTest.Forget();
+        GMTool.Client.Forget();
         SceneLoad.Forget();
         GFX.Forget();
         SkillWarning.Forget();
