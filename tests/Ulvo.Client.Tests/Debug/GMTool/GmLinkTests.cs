@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using QF;
 using Ulvo.App;
-using GmClient = GMTool.Client;
+using GmClient = global::GMTool.Client;
 
 namespace Ulvo.Client.Tests.Debug.GMTool;
 

@@ -21,7 +21,7 @@ public sealed class GmToolPeer : IDisposable
     public GmToolPeer(string address)
     {
         Address = address;
-        _listener = new TcpListener(IPAddress.Parse(address), GMTool.Client.gmtool_port);
+        _listener = new TcpListener(IPAddress.Parse(address), global::GMTool.Client.gmtool_port);
         _listener.Start();
         _accepted = _listener.AcceptSocketAsync();
         _reading = _accepted.ContinueWith(

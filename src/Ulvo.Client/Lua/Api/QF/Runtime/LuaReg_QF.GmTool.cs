@@ -24,12 +24,6 @@ public sealed partial class LuaReg_QF
             "(disconnect, address) Drops the link, or links to that IP address; gives a panel function and a message.",
             GMReconnect
         );
-        PropertyX(
-            "GMConnected",
-            "Whether the GM tool is linked, directly or through the game server.",
-            () => Put(GMTool.Client.Connected),
-            null
-        );
         Function("GetGMConfig", "A GM setting, or nil.", (string? key) => GMTool.Client.LoadConfig(key ?? ""));
         FunctionV(
             "SetGMConfig",
