@@ -1,0 +1,35 @@
+using Ulvo.Debug;
+using Ulvo.Scene;
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.Debug;
+
+public sealed class EffectTestPanelTests : ClientTest
+{
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    [InlineData(9, 3)]
+    [InlineData(10, 4)]
+    public void The_grid_is_the_smallest_square_of_side_two_or_more_that_holds_the_count(int count, int side) =>
+        Assert.Equal(side, GFXTest.GridSide(count));
+
+    [Fact]
+    public void The_labels_show_the_levels_from_the_last_to_the_first()
+    {
+        GameObject panel = new("panel");
+        panel.SetActive(false);
+        GFXTest test = panel.AddComponent<GFXTest>();
+        test.mLevelCounts = [.. Enumerable.Range(0, GFX.levelCount.Length).Select(_ => new GameObject().AddComponent<UILabel>())];
+        GFX.levelCount[0] = 3;
+        GFX.levelCount[6] = 8;
+        panel.SetActive(true);
+
+        Step();
+
+        Assert.Same(test, GFXTest.mInst);
+        Assert.Equal($"8/{GFX.levelMaxCount[6]}", test.mLevelCounts[0].text);
+        Assert.Equal($"3/{GFX.levelMaxCount[0]}", test.mLevelCounts[6].text);
+    }
+}
