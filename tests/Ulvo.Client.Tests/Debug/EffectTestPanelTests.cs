@@ -21,7 +21,10 @@ public sealed class EffectTestPanelTests : ClientTest
         GameObject panel = new("panel");
         panel.SetActive(false);
         GFXTest test = panel.AddComponent<GFXTest>();
-        test.mLevelCounts = [.. Enumerable.Range(0, GFX.levelCount.Length).Select(_ => new GameObject().AddComponent<UILabel>())];
+        test.mLevelCounts =
+        [
+            .. Enumerable.Range(0, GFX.levelCount.Length).Select(_ => new GameObject().AddComponent<UILabel>()),
+        ];
         GFX.levelCount[0] = 3;
         GFX.levelCount[6] = 8;
         panel.SetActive(true);

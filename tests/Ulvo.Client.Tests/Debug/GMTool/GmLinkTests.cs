@@ -67,6 +67,8 @@ public sealed class GmLinkTests : ClientTest
         Assert.False(GmClient.Connected);
         Assert.False(GmClient.MaySend());
         Assert.Null(GmClient.m_instance);
+        // The wrapper is bound before it is asked for the address, though nothing else has bound it yet.
+        Assert.DoesNotContain(Log.TakeWarnings(), line => line.Contains("sdkWrapper not initialized"));
     }
 
     [Fact]
