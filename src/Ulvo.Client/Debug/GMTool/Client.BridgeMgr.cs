@@ -25,7 +25,8 @@ public sealed partial class Client
         // A tick may replace a bridge client, so it walks a copy that it keeps for the next frame.
         private BridgeClient?[] m_ticking = [];
 
-        public static BridgeMgr instance => s_instance ??= new BridgeMgr();
+        // Log lines of other threads may be the first to ask for it.
+        public static BridgeMgr instance => LazyInitializer.EnsureInitialized(ref s_instance);
 
         /// <summary>The bridge clients of a host, in the order in which they were opened.</summary>
         public IReadOnlyList<BridgeClient> BridgeClients => m_tcpBridgeClients;
