@@ -75,18 +75,20 @@ public sealed class PlayerSoundTests : SoundTest
         Player hero = SpawnHero();
         GameControl.stepSoundID = 103;
         hero.AddTask(new StepSound(hero, 0, 10));
-        StepSeconds(1);
 
-        int steps = 0;
+        // The step's sound arrives in the background and the first step may sound late, when it does; the rhythm is
+        // measured from the second step heard.
+        List<int> starts = [];
         bool was = false;
-        for (int tick = 0; tick < 30; tick++)
+        for (int tick = 0; starts.Count < 4 && tick < 300; tick++)
         {
             Step();
             bool sounding = Loudness(1f / 30) > 0.01f;
-            steps += sounding && !was ? 1 : 0;
+            if (sounding && !was)
+                starts.Add(tick);
             was = sounding;
         }
-        Assert.Equal(3, steps);
+        Assert.Equal([10, 10], starts.Skip(1).Zip(starts.Skip(2), (first, next) => next - first));
     }
 
     [Fact]
