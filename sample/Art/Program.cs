@@ -21,6 +21,7 @@ Action<ArtFolder>[] generators =
     Crane.Write,
     EffectTextures.Write,
     WarningTextures.Write,
+    SkillArt.Write,
     PlateTextures.Write,
     SoundArt.Write,
     ChatAtlases.Write,
