@@ -39,7 +39,8 @@ internal static class SkillArt
     {
         float reach = from.Length();
         float angle = MathF.Atan2(from.Y, from.X);
-        float rays = MathF.Pow(MathF.Abs(MathF.Cos(2 * angle)), 24) + 0.5f * MathF.Pow(MathF.Abs(MathF.Sin(2 * angle)), 40);
+        float rays =
+            MathF.Pow(MathF.Abs(MathF.Cos(2 * angle)), 24) + 0.5f * MathF.Pow(MathF.Abs(MathF.Sin(2 * angle)), 40);
         return MathF.Min(1, Ramp(0.35f, 0, reach) + rays * Ramp(1, 0.1f, reach));
     }
 

@@ -1,33 +1,94 @@
 namespace Ulvo.Sample.Server;
 
 /// <summary>
-/// Confirms every cast that a client asks for, strikes its target and puts the sample's states on: the stun skill
-/// stuns its target, the buff skill strengthens its caster. The server keeps no world; it trusts the handles it is sent.
+/// Confirms every cast that a client asks for and says what it does: how hard each of the sample's skills strikes its
+/// target, that the stun skill stuns it and the knock-back skill throws it back, and that the buff strengthens the
+/// caster. It trusts the handles that it is sent; where the target stands, the world tells it.
 /// </summary>
-public sealed class Combat(MessageService home)
+public sealed class Combat(MessageService home, TimeProvider? time = null)
 {
     public const int CastRequest = 2108;
     public const int CastAnnouncement = 2108;
     public const int AddState = 2109;
+    public const int Forcedly = 2117;
     public const int HpChange = 2128;
 
+    public const int ComboSkill = 1001;
+    public const int FanSkill = 1002;
     public const int StunSkill = 1003;
     public const int BuffSkill = 1004;
+    public const int BeamSkill = 1005;
+    public const int AreaSkill = 1006;
+    public const int KnockBackSkill = 1007;
+    public const int BiteSkill = 1101;
+
     public const int StunState = 1001;
     public const int BuffState = 1002;
 
     public const float StunSeconds = 2;
     public const float BuffSeconds = 8;
+
+    /// <summary>What a skill takes when the table below does not name it.</summary>
     public const int Damage = 120;
+
+    /// <summary>The skill_hit row of the knock-back, which the client slides its victim by.</summary>
+    public const int KnockBackHit = 1007;
+
+    /// <summary>How far the knock-back slides its victim, as that row has it.</summary>
+    public const float KnockBackDistance = 3;
 
     private const float DegreesPerRadian = 57.29578f;
     private const byte HitKindPhysical = 0;
 
+    private static readonly Dictionary<int, int> Damages = new()
+    {
+        [ComboSkill] = 150,
+        [FanSkill] = 90,
+        [StunSkill] = 80,
+        [BuffSkill] = 0,
+        [BeamSkill] = 140,
+        [AreaSkill] = 170,
+        [KnockBackSkill] = 100,
+        [BiteSkill] = 60,
+    };
+
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
+    private readonly Dictionary<int, DateTimeOffset> _stunnedUntil = [];
     private uint _seed;
     private byte _stateIndex;
 
+    /// <summary>Who sees a client's cast; by default the client alone.</summary>
+    public Func<Session, IEnumerable<Session>> Audience { get; set; } = caster => [caster];
+
+    /// <summary>Where a creature stands, or null when the world does not know it. Without it nobody is thrown back.</summary>
+    public Func<int, (float X, float Y, float Z)?> PositionOf { get; set; } = _ => null;
+
+    /// <summary>Told where a thrown-back creature comes to rest, so that the world can move it there too.</summary>
+    public event Action<int, (float X, float Y, float Z)>? Pushed;
+
+    /// <summary>What a cast of the skill takes from its target's life.</summary>
+    public static int DamageOf(int group) => Damages.GetValueOrDefault(group, Damage);
+
     /// <summary>Answers casts on the game server from now on.</summary>
     public void Serve() => home.On(CastRequest, Confirm);
+
+    /// <summary>Whether a stun of this server holds the creature now: it can neither move nor cast.</summary>
+    public bool IsStunned(int handle) =>
+        _stunnedUntil.TryGetValue(handle, out DateTimeOffset until) && _time.GetUtcNow() < until;
+
+    /// <summary>The announcement of a confirmed cast and what it does to its target.</summary>
+    public IEnumerable<Message> Cast(int caster, int group, int target, float x, float y, float z, float heading)
+    {
+        yield return Announce(caster, group, target, x, y, z, heading);
+        if (target != 0 && DamageOf(group) > 0)
+            yield return Strike(target, DamageOf(group));
+        if (group == StunSkill && target != 0)
+            yield return Stun(target, caster);
+        if (group == BuffSkill)
+            yield return State(caster, caster, BuffState, BuffSeconds);
+        if (group == KnockBackSkill && target != 0 && PositionOf(target) is { } at)
+            yield return KnockBack(target, caster, at, (x, y, z));
+    }
 
     private void Confirm(Session session, Message request)
     {
@@ -40,15 +101,13 @@ public sealed class Combat(MessageService home)
         int target = fields.ReadInt32();
         if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z) || !float.IsFinite(heading))
             return;
+        // A stunned client may still ask; the server has the last word.
+        if (IsStunned(caster))
+            return;
 
-        List<Message> replies = [Announce(caster, group, target, x, y, z, heading)];
-        if (target != 0)
-            replies.Add(Strike(target));
-        if (group == StunSkill && target != 0)
-            replies.Add(State(target, caster, StunState, StunSeconds));
-        if (group == BuffSkill)
-            replies.Add(State(caster, caster, BuffState, BuffSeconds));
-        session.Send(replies);
+        Message[] replies = [.. Cast(caster, group, target, x, y, z, heading)];
+        foreach (Session viewer in Audience(session))
+            viewer.Send(replies);
     }
 
     private Message Announce(int caster, int group, int target, float x, float y, float z, float heading) =>
@@ -69,17 +128,23 @@ public sealed class Combat(MessageService home)
             }
         );
 
-    private static Message Strike(int target) =>
+    private static Message Strike(int target, int damage) =>
         Message.Raw(
             HpChange,
             body =>
             {
                 body.Write(target);
-                body.Write(-Damage);
+                body.Write(-damage);
                 body.Write(HitKindPhysical);
                 body.Write((byte)0);
             }
         );
+
+    private Message Stun(int target, int caster)
+    {
+        _stunnedUntil[target] = _time.GetUtcNow().AddSeconds(StunSeconds);
+        return State(target, caster, StunState, StunSeconds);
+    }
 
     private Message State(int owner, int source, int state, float seconds) =>
         Message.Raw(
@@ -93,4 +158,32 @@ public sealed class Combat(MessageService home)
                 body.Write(seconds);
             }
         );
+
+    // The client slides the victim away from the caster by the row's distance; the server works out the same end.
+    private Message KnockBack(int target, int caster, (float X, float Y, float Z) at, (float X, float Y, float Z) from)
+    {
+        (float awayX, float awayZ) = (at.X - from.X, at.Z - from.Z);
+        float length = MathF.Sqrt(awayX * awayX + awayZ * awayZ);
+        if (length > 0)
+            Pushed?.Invoke(
+                target,
+                (at.X + awayX / length * KnockBackDistance, at.Y, at.Z + awayZ / length * KnockBackDistance)
+            );
+        return Message.Raw(
+            Forcedly,
+            body =>
+            {
+                body.Write(target);
+                body.Write(KnockBackHit);
+                body.Write(caster);
+                body.Write(at.X);
+                body.Write(at.Y);
+                body.Write(at.Z);
+                body.Write(from.X);
+                body.Write(from.Y);
+                body.Write(from.Z);
+                body.Write(0f);
+            }
+        );
+    }
 }

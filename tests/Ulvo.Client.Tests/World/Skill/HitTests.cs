@@ -75,6 +75,31 @@ public sealed class HitTests : SkillTest
     }
 
     [Fact]
+    public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection()
+    {
+        Creature[] monsters = [];
+        Define(
+            HitEvent(ScnAll),
+            On(
+                eSkillEventTriggerType.HitPass,
+                "hide the others",
+                skill =>
+                {
+                    foreach (Creature other in monsters.Where(monster => monster != skill.mHitTarget))
+                        other.SetStopFlag(eStopFlag.eStopFlag_noBeSelected, eOptType.eOptType_trigger, true);
+                },
+                param1: 1
+            ),
+            NoteStrikes()
+        );
+        monsters = [Monster(), Monster(x: 1), Monster(x: 2)];
+
+        Cast(Hero());
+
+        Assert.Equal([monsters[0]], Struck);
+    }
+
+    [Fact]
     public void A_creatures_share_of_a_hit_is_counted_across_streams_and_anew_for_each_cast()
     {
         TestTables.Put<mb_data_skill_hit>("id | max_hit_count", "1 | 3");
