@@ -27,6 +27,16 @@ Action<ArtFolder>[] generators =
     ChatAtlases.Write,
     ChatSet.Write,
     LogoMovie.Write,
+    ScreenAtlas.Write,
+    LoadingBackdrop.Write,
+    UiRoot2D.Write,
+    LoadingScreen.Write,
+    LoginScreen.Write,
+    MainScreen.Write,
+    ChatScreen.Write,
+    CharacterScreen.Write,
+    SettingsScreen.Write,
+    MessageBox.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;

@@ -25,6 +25,20 @@ public sealed class ToolTests : UITest
         );
 
     [Fact]
+    public void A_root_copied_under_a_parent_takes_the_scale_of_its_design_size()
+    {
+        GameObject template = GameObject.CreateTemplate("root");
+        template.AddComponent<UIRoot>().scalingStyle = UIRoot.Scaling.Flexible;
+        var holder = new GameObject("holder");
+
+        GameObject copy = GlyphonTools.AddChild(holder, template)!;
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
+        Step();
+
+        Assert.Equal(Vector3.One * (2f / Screen.height), copy.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_dampened_velocity_goes_as_far_at_any_frame_rate()
     {
         Assert.Equal(WayInOneSecond(30), WayInOneSecond(240), tolerance: 0.01f);

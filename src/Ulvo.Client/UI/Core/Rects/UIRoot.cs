@@ -46,10 +46,12 @@ public sealed class UIRoot : ScriptComponent
     {
         float height = activeHeight;
         var size = new Vector2(Screen.width * pixelSizeAdjustment, height);
-        if (size == _laidOutSize)
+        Vector3 scale = Vector3.One * (2 / height);
+        // A copy that is placed under a parent has its pose reset after it woke, so the scale is checked too.
+        if (size == _laidOutSize && Transform.LocalScale == scale)
             return;
         _laidOutSize = size;
-        Transform.LocalScale = Vector3.One * (2 / height);
+        Transform.LocalScale = scale;
         foreach (UIRect rect in GameObject.GetComponentsInChildren<UIRect>())
             rect.RequestAnchorUpdate();
     }

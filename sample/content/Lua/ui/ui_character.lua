@@ -1,0 +1,124 @@
+-- The character panel: the player's model, turned by dragging, and a scrolling list of attributes and gear.
+--
+--   ui_character.Open(args)   args.name, args.level; args.model: the cha_list id of the model, or nil for none;
+--                             args.rows: a list of { icon = sprite name or nil, name = text key or text, value = text }
+--                             args.onClose() after the panel has closed
+--   ui_character.Refresh(rows) shows another list
+--   ui_character.ScrollTo(fraction)  0 shows the top of the list, 1 its end
+--   ui_character.Close()
+
+QF.LoadModule("ui_text")
+QF.LoadModule("ui_sys")
+
+local NAME = "ui_character"
+local TEXTS = {
+    ["middle/window/title"] = "character_title",
+    ["middle/hint"] = "character_drag",
+}
+
+local ROW_STEP = 52
+local LIST_HEIGHT = 320
+
+local args = {}
+local rows = {}
+local model
+
+local function showModel(go)
+    if not args.model then
+        return
+    end
+    model = QF.GO_CreateCreature(args.model, 0)
+    if not model then
+        return
+    end
+    local view = go:GO_Find("middle/model"):GO_GetComponent("ModelView")
+    view:SetModel(model.GameObject, 180)
+    view.dirty = true
+end
+
+function Open(given)
+    local go = ui_sys.TMP_UI_Add(NAME)
+    if not go then
+        return nil
+    end
+    args = given or {}
+    ui_sys.Listen(go:GO_Find("middle/close"), Close)
+    go:GO_Find("middle/close/text").UILabel_text = "X"
+    local view = go:GO_Find("middle/model")
+    view.UI_onDrag = function(_, delta)
+        view:GO_GetComponent("ModelView"):OnDrag(delta)
+    end
+    showModel(go)
+    ui_text.OnChange(NAME, function() Refresh(nil) end)
+    Refresh(args.rows or {})
+    return go
+end
+
+function Refresh(list)
+    local go = ui_sys.Get(NAME)
+    if not go then
+        return
+    end
+    args.rows = list or args.rows or {}
+    ui_text.Apply(go, TEXTS)
+    go:GO_Find("middle/name").UILabel_text = args.name or ""
+    go:GO_Find("middle/level").UILabel_text = ui_text.T("level", args.level or 1)
+    local grid = go:GO_Find("middle/list/grid")
+    local template = grid:GO_Find("row")
+    for _, row in ipairs(rows) do
+        row:GO_DestroySelf()
+    end
+    rows = {}
+    for i, entry in ipairs(args.rows) do
+        local row = template:GO_Duplicate()
+        row.GO_name = string.format("row%02d", i)
+        row.UI_active = true
+        local icon = row:GO_Find("icon")
+        icon.UI_active = entry.icon ~= nil
+        if entry.icon then
+            icon.UISprite_spriteName = entry.icon
+        end
+        row:GO_Find("name").UILabel_text = ui_text.T(entry.name or "")
+        row:GO_Find("value").UILabel_text = tostring(entry.value or "")
+        rows[i] = row
+    end
+    grid:UIGrid_RepositionNow()
+    local view = go:GO_Find("middle/list"):GO_GetComponent("UIScrollView")
+    view:ResetPosition()
+    view.onDragFinished = UpdateThumb
+    UpdateThumb()
+end
+
+function ScrollTo(fraction)
+    local go = ui_sys.Get(NAME)
+    if go then
+        go:GO_Find("middle/list"):GO_GetComponent("UIScrollView"):SetDragAmount(0, fraction, false)
+        UpdateThumb()
+    end
+end
+
+-- The thumb beside the list shows how far it has scrolled.
+function UpdateThumb()
+    local go = ui_sys.Get(NAME)
+    if not go then
+        return
+    end
+    local panel = go:GO_Find("middle/list"):GO_GetComponent("UIPanel")
+    local travel = math.max(0, #rows * ROW_STEP - LIST_HEIGHT)
+    local fraction = travel > 0 and math.max(0, math.min(1, -panel.clipOffset.y / travel)) or 0
+    go:GO_Find("middle/thumb"):GO_SetLocalPosition(370, -50 + 130 - fraction * 260)
+end
+
+function Close()
+    local onClose = args.onClose
+    if model then
+        model:Release()
+        model = nil
+    end
+    ui_text.OnChange(NAME, nil)
+    ui_sys.TMP_UI_Del(NAME)
+    rows, args = {}, {}
+    if onClose then
+        onClose()
+    end
+end

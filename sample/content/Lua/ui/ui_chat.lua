@@ -1,0 +1,125 @@
+-- The chat: rich lines that may hold colours, faces, coins and links, with the field to type in.
+--
+--   ui_chat.Open(args)        args.onSend(text) when a line is sent; args.onLink(data) when a link is clicked
+--   ui_chat.Add(line)         appends a line of rich text (see the markup of UIRichLabel) and scrolls to it
+--   ui_chat.Say(channel, name, text)  appends "[channel] name: text" with the channel's colour
+--   ui_chat.Link(text, data)  the markup of a link that shows the text and hands data to args.onLink
+--   ui_chat.Focus()           puts the caret in the field, as Enter does
+--   ui_chat.IsTyping()        whether the field has the focus
+--   ui_chat.Close()
+
+QF.LoadModule("ui_text")
+QF.LoadModule("ui_sys")
+
+local NAME = "ui_chat"
+local KEEP = 50
+local GAP = 4
+local CHANNELS = { world = "ffd98a", near = "ffffff", system = "ff8a70" }
+local TEXTS = { ["chat/send/text"] = "chat_send" }
+
+local args = {}
+local lines = {}
+
+local function field()
+    local go = ui_sys.Get(NAME)
+    return go and go:GO_Find("chat/field"):GO_GetComponent("UIInput")
+end
+
+local function send()
+    local input = field()
+    if not input or input.value == "" then
+        return
+    end
+    local text = input.value
+    input.value = ""
+    if args.onSend then
+        args.onSend(text)
+    end
+end
+
+-- Stacks the lines from the top down and keeps the newest in view.
+local function layout(go)
+    local y = 0
+    for _, line in ipairs(lines) do
+        line.rich:SetLocalPosition(0, -y)
+        y = y + line.rich.height + GAP
+    end
+    local view = go:GO_Find("chat/lines"):GO_GetComponent("UIScrollView")
+    view:InvalidateBounds()
+    view:UpdateScrollbars()
+    if not view:CanFitsInClipRegion() then
+        view:SetDragAmount(0, 1, false)
+    end
+end
+
+function Open(given)
+    local go = ui_sys.TMP_UI_Add(NAME)
+    if not go then
+        return nil
+    end
+    args = given or {}
+    ui_sys.Listen(go:GO_Find("chat/send"), send)
+    field().onSubmit = send
+    ui_text.OnChange(NAME, Refresh)
+    Refresh()
+    return go
+end
+
+function Refresh()
+    local go = ui_sys.Get(NAME)
+    if go then
+        ui_text.Apply(go, TEXTS)
+    end
+end
+
+function Add(text)
+    local go = ui_sys.Get(NAME)
+    if not go then
+        return
+    end
+    local template = go:GO_Find("chat/lines/content/line")
+    local object = template:GO_Duplicate()
+    object.GO_name = "line"
+    object.UI_active = true
+    local rich = object:GO_GetComponent("UIRichLabel")
+    rich.rawPivot = "topleft"
+    rich.onClickLink = function(_, data)
+        if args.onLink then
+            args.onLink(data)
+        end
+    end
+    rich.text = text
+    lines[#lines + 1] = { object = object, rich = rich }
+    while #lines > KEEP do
+        table.remove(lines, 1).object:GO_DestroySelf()
+    end
+    layout(go)
+    return rich
+end
+
+function Say(channel, name, text)
+    local color = CHANNELS[channel] or CHANNELS.near
+    return Add(string.format("[%s][%s] %s:[-] %s", color, ui_text.T("channel_" .. channel), name, text))
+end
+
+function Link(text, data)
+    return string.format("[7fd0ff][link=%s]%s[/link][-]", data, text)
+end
+
+function Focus()
+    local input = field()
+    if input then
+        input.isSelected = true
+    end
+end
+
+function IsTyping()
+    local input = field()
+    return input ~= nil and input.isSelected
+end
+
+function Close()
+    ui_text.OnChange(NAME, nil)
+    ui_sys.TMP_UI_Del(NAME)
+    lines = {}
+end

@@ -1,0 +1,49 @@
+-- The loading screen, shown while the game loads and while a scene loads.
+--
+--   ui_loading.Open()                       shows it at 0
+--   ui_loading.SetProgress(fraction, step)  fills the bar (0 to 1) and names the step: a text key, or nil
+--   ui_loading.Close()
+
+QF.LoadModule("ui_text")
+QF.LoadModule("ui_sys")
+
+local NAME = "ui_loading"
+local TEXTS = {
+    ["middle/title"] = "game_title",
+    ["middle/subtitle"] = "loading_subtitle",
+    ["bottom/tip"] = "loading_tip",
+}
+
+local progress, step = 0, nil
+
+function Open()
+    local go = ui_sys.TMP_UI_Add(NAME)
+    if go then
+        progress, step = 0, nil
+        Refresh()
+        ui_text.OnChange(NAME, Refresh)
+    end
+    return go
+end
+
+function SetProgress(fraction, key)
+    progress = math.max(0, math.min(1, fraction or 0))
+    step = key
+    Refresh()
+end
+
+function Refresh()
+    local go = ui_sys.Get(NAME)
+    if not go then
+        return
+    end
+    ui_text.Apply(go, TEXTS)
+    go:GO_Find("bottom/fill").UISprite_fillAmount = progress
+    go:GO_Find("bottom/percent").UILabel_text = string.format("%d%%", math.floor(progress * 100 + 0.5))
+    go:GO_Find("bottom/step").UILabel_text = ui_text.T(step or "loading_step")
+end
+
+function Close()
+    ui_text.OnChange(NAME, nil)
+    ui_sys.TMP_UI_Del(NAME)
+end

@@ -1,0 +1,107 @@
+-- Choosing a server and a name.
+--
+--   ui_login.Open(args)      args.servers: a list of { id, name, state = "good", "busy" or "full" }
+--                            args.name: the name to offer; args.onEnter(server, name) on the button or Enter
+--   ui_login.Refresh(servers) shows another list, keeping the chosen server if it is still there
+--   ui_login.Chosen()        the chosen server, or nil
+--   ui_login.Close()
+
+QF.LoadModule("ui_text")
+QF.LoadModule("ui_sys")
+QF.LoadModule("ui_msgbox")
+
+local NAME = "ui_login"
+local TEXTS = {
+    ["middle/window/title"] = "login_title",
+    ["middle/servers_caption"] = "login_servers",
+    ["middle/name_caption"] = "login_name",
+    ["middle/enter/text"] = "login_enter",
+}
+local LAMPS = { good = Color.New(0.4, 0.9, 0.4, 1), busy = Color.New(1, 0.8, 0.3, 1), full = Color.New(0.95, 0.3, 0.25, 1) }
+
+local servers = {}
+local chosen
+local onEnter
+local rows = {}
+
+local function enter()
+    local go = ui_sys.Get(NAME)
+    if not go or not chosen then
+        return
+    end
+    local name = go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").value
+    if name == "" then
+        ui_msgbox.Show(ui_text.T("login_need_name"))
+        return
+    end
+    if onEnter then
+        onEnter(chosen, name)
+    end
+end
+
+function Open(args)
+    local go = ui_sys.TMP_UI_Add(NAME)
+    if not go then
+        return nil
+    end
+    onEnter = args and args.onEnter
+    go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").value = (args and args.name) or ""
+    ui_sys.Listen(go:GO_Find("middle/enter"), enter)
+    go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").onSubmit = enter
+    ui_text.OnChange(NAME, function() Refresh(servers) end)
+    Refresh(args and args.servers or {})
+    return go
+end
+
+function Chosen()
+    return chosen
+end
+
+function Refresh(list)
+    local go = ui_sys.Get(NAME)
+    if not go then
+        return
+    end
+    servers = list or servers
+    ui_text.Apply(go, TEXTS)
+    local grid = go:GO_Find("middle/list/grid")
+    local template = grid:GO_Find("row")
+    for _, row in ipairs(rows) do
+        row:GO_DestroySelf()
+    end
+    rows = {}
+    local still = nil
+    for i, server in ipairs(servers) do
+        local row = template:GO_Duplicate()
+        row.GO_name = string.format("row%02d", i)
+        row.UI_active = true
+        row:GO_Find("name").UILabel_text = server.name
+        row:GO_Find("state").UILabel_text = ui_text.T("server_" .. (server.state or "good"))
+        row:GO_Find("lamp").UISprite_color = LAMPS[server.state or "good"] or LAMPS.good
+        local toggle = row:GO_GetComponent("UIToggle")
+        toggle:Set(false, false)
+        toggle.onChange = function()
+            if toggle.value then
+                chosen = server
+            end
+        end
+        rows[i] = row
+        if chosen and chosen.id == server.id then
+            still = i
+        end
+    end
+    chosen = nil
+    local pick = still or (#servers > 0 and 1) or nil
+    if pick then
+        rows[pick]:GO_GetComponent("UIToggle"):Set(true, true)
+        chosen = servers[pick]
+    end
+    grid:UIGrid_RepositionNow()
+    go:GO_Find("middle/list"):GO_GetComponent("UIScrollView"):ResetPosition()
+end
+
+function Close()
+    ui_text.OnChange(NAME, nil)
+    ui_sys.TMP_UI_Del(NAME)
+    rows, chosen, onEnter = {}, nil, nil
+end

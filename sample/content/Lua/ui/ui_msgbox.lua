@@ -1,0 +1,66 @@
+-- The message box. The framework calls show(msg); scripts call Show.
+--
+--   ui_msgbox.show(msg)       msg.text, msg.title (text keys or plain texts), msg.buttons = { "ok" } or
+--                             { "ok", "cancel" }; on a click the box closes and answers with { button = "ok" or
+--                             "cancel" } to msg.callback:Invoke (the framework's) or msg.onClose (the scripts')
+--   ui_msgbox.Show(text, onClose, withCancel)  the same for a script: onClose(button)
+--   ui_msgbox.Close()
+
+QF.LoadModule("ui_text")
+QF.LoadModule("ui_sys")
+
+local NAME = "ui_msgbox"
+local current
+
+local function answer(button)
+    local msg = current
+    Close()
+    if not msg then
+        return
+    end
+    if msg.callback then
+        msg.callback:Invoke({ button = button })
+    end
+    if msg.onClose then
+        msg.onClose(button)
+    end
+end
+
+function show(msg)
+    local go = ui_sys.TMP_UI_Add(NAME)
+    if not go then
+        return nil
+    end
+    current = msg or {}
+    local buttons = current.buttons or { "ok" }
+    local two = #buttons > 1
+    local ok, cancel = go:GO_Find("middle/ok"), go:GO_Find("middle/cancel")
+    cancel.UI_active = two
+    ok:GO_SetLocalPosition(two and -100 or 0, -82)
+    ui_sys.Listen(ok, function() answer("ok") end)
+    ui_sys.Listen(cancel, function() answer("cancel") end)
+    ui_text.OnChange(NAME, Refresh)
+    Refresh()
+    return go
+end
+
+function Show(text, onClose, withCancel)
+    return show({ text = text, onClose = onClose, buttons = withCancel and { "ok", "cancel" } or { "ok" } })
+end
+
+function Refresh()
+    local go = ui_sys.Get(NAME)
+    if not go or not current then
+        return
+    end
+    go:GO_Find("middle/window/title").UILabel_text = ui_text.T(current.title or "msgbox_title")
+    go:GO_Find("middle/text").UILabel_text = ui_text.T(current.text or "")
+    go:GO_Find("middle/ok/text").UILabel_text = ui_text.T("msgbox_ok")
+    go:GO_Find("middle/cancel/text").UILabel_text = ui_text.T("msgbox_cancel")
+end
+
+function Close()
+    ui_text.OnChange(NAME, nil)
+    ui_sys.TMP_UI_Del(NAME)
+    current = nil
+end

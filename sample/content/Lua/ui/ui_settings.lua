@@ -1,0 +1,74 @@
+-- The settings: music, sound and names on or off, and the language.
+--
+--   ui_settings.Open(args)    args.onClose() after it has closed; args.onNames(on) when names are switched
+--   ui_settings.Close()
+
+QF.LoadModule("ui_text")
+QF.LoadModule("ui_sys")
+
+local NAME = "ui_settings"
+local TEXTS = {
+    ["middle/window/title"] = "settings_title",
+    ["middle/music/text"] = "settings_music",
+    ["middle/sound/text"] = "settings_sound",
+    ["middle/names/text"] = "settings_names",
+    ["middle/language"] = "settings_language",
+    ["middle/english/text"] = "language_en",
+    ["middle/chinese/text"] = "language_zh_cn",
+    ["middle/done/text"] = "settings_done",
+}
+
+local args = {}
+
+local function toggle(go, path, on, changed)
+    local control = go:GO_Find(path):GO_GetComponent("UIToggle")
+    control:Set(on, false)
+    control.onChange = function()
+        changed(control.value)
+    end
+end
+
+function Open(given)
+    local go = ui_sys.TMP_UI_Add(NAME)
+    if not go then
+        return nil
+    end
+    args = given or {}
+    toggle(go, "middle/music", QF.GetMusicEnable(), QF.SetMusicEnable)
+    toggle(go, "middle/sound", QF.GetSoundEnable(), QF.SetSoundEnable)
+    toggle(go, "middle/names", QF.GetShowPNameEnable(), function(on)
+        QF.SetShowPNameEnable(on)
+        if args.onNames then
+            args.onNames(on)
+        end
+    end)
+    ui_sys.Listen(go:GO_Find("middle/english"), function() ui_text.SetLanguage("en") end)
+    ui_sys.Listen(go:GO_Find("middle/chinese"), function() ui_text.SetLanguage("zh_cn") end)
+    ui_sys.Listen(go:GO_Find("middle/done"), Close)
+    ui_sys.Listen(go:GO_Find("middle/close"), Close)
+    go:GO_Find("middle/close/text").UILabel_text = "X"
+    ui_text.OnChange(NAME, Refresh)
+    Refresh()
+    return go
+end
+
+function Refresh()
+    local go = ui_sys.Get(NAME)
+    if not go then
+        return
+    end
+    ui_text.Apply(go, TEXTS)
+    local english = ui_text.Language() == "en"
+    go:GO_Find("middle/english").UISprite_color = english and Color.New(1, 1, 1, 1) or Color.New(0.55, 0.55, 0.55, 1)
+    go:GO_Find("middle/chinese").UISprite_color = english and Color.New(0.55, 0.55, 0.55, 1) or Color.New(1, 1, 1, 1)
+end
+
+function Close()
+    local onClose = args.onClose
+    ui_text.OnChange(NAME, nil)
+    ui_sys.TMP_UI_Del(NAME)
+    args = {}
+    if onClose then
+        onClose()
+    end
+end

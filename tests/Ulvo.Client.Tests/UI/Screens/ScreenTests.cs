@@ -1,0 +1,188 @@
+using QF;
+using Ulvo.Lua;
+using Ulvo.Testing;
+using Ulvo.UI;
+using Ulvo.World;
+
+namespace Ulvo.Client.Tests.UI.Screens;
+
+/// <summary>The sample's screens, opened through their script modules and worked with real clicks and keys.</summary>
+public sealed class ScreenTests : SampleScreenTest
+{
+    private const string FiveSkills =
+        "{ { id = 11, cd = 101 }, { id = 12, cd = 102 }, { id = 13, cd = 103 }, nil, { id = 15, cd = 105 } }";
+
+    [Fact]
+    public void Skill_slots_cast_through_the_callback_on_a_click_and_on_keys_one_to_five()
+    {
+        Run(
+            $$"""
+            cast = {}
+            ui_main.Open({ skills = {{FiveSkills}}, onCast = function(slot, skill) cast[#cast + 1] = slot .. ':' .. skill.id end })
+            """
+        );
+        Step();
+
+        Click("ui_main", "skills/slot3");
+        Press(Key.Digit1);
+        Press(Key.Digit4);
+        Press(Key.Digit5);
+        Click("ui_main", "skills/slot4");
+
+        Assert.Equal("3:13 1:11 5:15", Eval("table.concat(cast, ' ')"));
+        Assert.Equal(
+            ["1", "2", "3", "4", "5"],
+            Enumerable.Range(1, 5).Select(i => LabelAt("ui_main", $"skills/slot{i}/key").text)
+        );
+    }
+
+    [Fact]
+    public void A_cooldown_sweeps_back_as_its_time_runs_and_goes_when_it_is_over()
+    {
+        Run($"ui_main.Open({{ skills = {FiveSkills} }}) QF.Game_AddCooldown1(102, 10, 10)");
+        UISprite sweep = Opened("ui_main").Transform.Find("skills/slot2/cd")!.GameObject.GetComponent<UISprite>()!;
+        UISprite idle = Opened("ui_main").Transform.Find("skills/slot1/cd")!.GameObject.GetComponent<UISprite>()!;
+
+        StepSeconds(1);
+        Assert.True(sweep.Enabled && idle.fillAmount == 0, "Only the slot that cools down is covered.");
+        Assert.InRange(sweep.fillAmount, 0.85f, 0.95f);
+        StepSeconds(4);
+        Assert.InRange(sweep.fillAmount, 0.45f, 0.55f);
+        Assert.Equal("5", LabelAt("ui_main", "skills/slot2/cd_time").text);
+
+        StepSeconds(6);
+        Assert.False(sweep.Enabled);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void Chat_lines_show_rich_text_and_a_click_on_a_link_hands_its_data_over()
+    {
+        Run(
+            """
+            sent, links = {}, {}
+            ui_chat.Open({ onSend = function(text) sent[#sent + 1] = text end, onLink = function(data) links[#links + 1] = data end })
+            ui_chat.Say('world', 'Mira', 'Selling a [ff80ff]charm[-] for [money]120[/money] [:01]')
+            ui_chat.Add('Read ' .. ui_chat.Link('the guide', 'guide:7'))
+            """
+        );
+        Step(2);
+        List<UIRichLabel> lines = Opened("ui_chat").GetComponentsInChildren<UIRichLabel>();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(
+            lines[0].GameObject.GetComponentsInChildren<UISprite>(),
+            sprite => sprite.spriteName == "money-2"
+        );
+        UILabel link = lines[1]
+            .GameObject.GetComponentsInChildren<UILabel>()
+            .Single(label => label.text.Contains("the guide"));
+
+        Camera camera = UIMgr.GetCamera()!;
+        Vector3 at = camera.WorldToScreen(link.worldCenter);
+        Click(new Vector2(at.x, at.y) - GlyphonTools.screenSize / 2);
+        Click("ui_chat", "chat/field");
+        Input.Post(InputEvent.Typed("hello"));
+        Step();
+        Click("ui_chat", "chat/send");
+
+        Assert.Equal("guide:7 | hello", Eval("table.concat(links, ' ') .. ' | ' .. table.concat(sent, ' ')"));
+        Assert.Equal("", Eval("ui_sys.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput').value"));
+    }
+
+    [Fact]
+    public void The_character_list_scrolls_under_the_wheel_and_shows_its_last_row()
+    {
+        Run(
+            """
+            local rows = {}
+            for i = 1, 12 do rows[i] = { icon = 'item' .. (i % 4 + 1), name = 'Row ' .. i, value = tostring(i * 10) } end
+            ui_character.Open({ name = 'Tobrin', level = 3, model = 1, rows = rows })
+            """
+        );
+        Step(3);
+        UIPanel list = Opened("ui_character").Transform.Find("middle/list")!.GameObject.GetComponent<UIPanel>()!;
+        UIWidget last = Opened("ui_character")
+            .Transform.Find("middle/list/grid/row12")!
+            .GameObject.GetComponent<UIWidget>()!;
+        Assert.False(list.IsVisible(last));
+
+        Input.Post(
+            InputEvent.MouseMove(GlyphonTools.screenSize / 2 + PlaceOf("ui_character", "middle/list/grid/row02"))
+        );
+        for (int notch = 0; notch < 12; notch++)
+        {
+            Input.Post(InputEvent.Wheel(new Vector2(0, -1)));
+            Step();
+        }
+        StepSeconds(1);
+
+        Assert.True(list.IsVisible(last), "The last row has scrolled into view.");
+        Assert.True(list.clipOffset.y < -200, $"The list has moved by {list.clipOffset.y}.");
+        ModelView view = Opened("ui_character").GetComponentInChildren<ModelView>()!;
+        Assert.True(view.model_go != null && view.render_tex != null, "The model is drawn in its view.");
+    }
+
+    [Fact]
+    public void The_language_switch_changes_the_texts_of_every_open_screen_and_is_kept()
+    {
+        Run("ui_login.Open({ servers = { { id = 1, name = 'Jade Valley', state = 'busy' } } }) ui_settings.Open({})");
+        Step();
+        Assert.Equal(("Enter the world", "Busy", "Settings"), Texts());
+
+        Click("ui_settings", "middle/chinese");
+        Assert.Equal(("进入游戏", "繁忙", "设置"), Texts());
+        Assert.Equal("zh_cn", File.ReadAllText(Path.Combine(AssetTool.persistentDataPath, "cfg/lang.db")).Trim());
+
+        Click("ui_settings", "middle/english");
+        Assert.Equal(("Enter the world", "Busy", "Settings"), Texts());
+
+        static (string, string, string) Texts() =>
+            (
+                LabelAt("ui_login", "middle/enter/text").text,
+                LabelAt("ui_login", "middle/list/grid/row01/state").text,
+                LabelAt("ui_settings", "middle/window/title").text
+            );
+    }
+
+    [Fact]
+    public void A_server_and_a_name_are_chosen_and_an_empty_name_is_refused()
+    {
+        Run(
+            """
+            entered = {}
+            ui_login.Open({ name = '', servers = { { id = 1, name = 'One' }, { id = 2, name = 'Two', state = 'full' } },
+                onEnter = function(server, name) entered[#entered + 1] = server.id .. ' ' .. name end })
+            """
+        );
+        Step();
+        Click("ui_login", "middle/enter");
+        Assert.Equal("Please type a name first.", LabelAt("ui_msgbox", "middle/text").text);
+        Click("ui_msgbox", "middle/ok");
+
+        Click("ui_login", "middle/list/grid/row02");
+        Click("ui_login", "middle/name_field");
+        Input.Post(InputEvent.Typed("Tobrin"));
+        Step();
+        Click("ui_login", "middle/enter");
+
+        Assert.Equal("2 Tobrin", Eval("table.concat(entered, ',')"));
+        Assert.Null(Eval("ui_sys.Get('ui_msgbox')"));
+    }
+
+    [Fact]
+    public void The_framework_message_box_answers_with_the_button_that_was_clicked()
+    {
+        string? answer = null;
+        MsgBox.Show(
+            new LuaTableX { ["text"] = "net_lost", ["buttons"] = LuaTableX.Create(["ok", "cancel"]) },
+            reply => answer = (string?)reply["button"]
+        );
+        Step();
+        Assert.Equal("The connection was lost. Reconnecting…", LabelAt("ui_msgbox", "middle/text").text);
+
+        Click("ui_msgbox", "middle/cancel");
+
+        Assert.Equal("cancel", answer);
+        Assert.Null(Eval("ui_sys.Get('ui_msgbox')"));
+    }
+}
