@@ -16,7 +16,7 @@ internal static class CharacterScreen
                     Ui.Anchored("middle", 0.5f, 0.5f, 0, 0, 780, 540)
                         .Add(
                             Ui.Window("window", 780, 540, 1),
-                            Ui.Button("close", 44, 44, 4).At(350, 236),
+                            Ui.Button("close", 40, 40, 4).At(348, 236),
                             Ui.Sprite("stage", "slot", 320, 420, 3).At(-200, -30),
                             new UiNode("model")
                                 .At(-200, -30)
@@ -38,8 +38,8 @@ internal static class CharacterScreen
                                         center = true,
                                     }
                                 )
-                                .Collider(310, 410),
-                            Ui.Label("hint", 16, 300, 24, 5, color: Ui.Muted).At(-200, -222),
+                                .Collider(310, 360),
+                            Ui.Label("hint", 16, 300, 24, 5, color: Ui.Muted).At(-200, -214),
                             Ui.Label("name", 26, ListWidth, 34, 4, "Left", Ui.Title).At(170, 160),
                             Ui.Label("level", 18, ListWidth, 26, 4, "Left", Ui.Muted).At(170, 128),
                             List().At(170, -50),

@@ -16,7 +16,7 @@ internal static class MainScreen
         folder.WriteJson(
             "GUI/ui_main/ui_main.template.json",
             Ui.Screen(depth: 20)
-                .Add(PlayerFrame(), TargetFrame(), SmallMapFrame(), SkillBar(), Buttons(), Controls())
+                .Add(PlayerFrame(), TargetFrame(), SmallMapFrame(), SkillBar(), Buttons(), Controls(), Death())
                 .ToTemplate()
         );
 
@@ -86,7 +86,7 @@ internal static class MainScreen
         var foes = new UiNode("foes");
         for (int i = 0; i < Foes; i++)
             foes.Add(Ui.Sprite($"foe{i + 1}", "foe", 14, 14, 4).Hidden());
-        return Ui.Anchored("map", 1, 1, -116, -116, 200, 232)
+        return Ui.Anchored("map", 1, 1, -124, -116, 232, 232)
             .Add(
                 Ui.Sprite("frame", "slot", 196, 196, 1).At(0, 16),
                 Ui.Sprite("ground", "map", 184, 184, 2).At(0, 16),
@@ -127,15 +127,24 @@ internal static class MainScreen
             );
 
     private static UiNode Buttons() =>
-        Ui.Anchored("buttons", 1, 1, -116, -258, 200, 40)
-            .Add(Ui.Button("character", 96, 38, 2, 18).At(-50, 0), Ui.Button("settings", 96, 38, 2, 18).At(50, 0));
+        Ui.Anchored("buttons", 1, 1, -124, -258, 232, 40)
+            .Add(Ui.Button("character", 112, 38, 2, 18).At(-58, 0), Ui.Button("settings", 112, 38, 2, 18).At(58, 0));
+
+    private static UiNode Death() =>
+        Ui.Anchored("death", 0.5f, 0.5f, 0, 120, 460, 70)
+            .Hidden()
+            .Add(Ui.Sprite("frame", "panel", 460, 70, 1), Ui.Label("text", 24, 420, 40, 2, color: "#ff9a80"));
+
+    /// <summary>A column of controls, one to a line, that grows downwards from its top left corner.</summary>
+    private static UiNode Column(string name) =>
+        Ui.Label(name, 16, 150, 20, 2, "Left", overflow: "ResizeHeight").With("UILabel", new { pivot = "TopLeft" });
 
     private static UiNode Controls() =>
         Ui.Anchored("controls", 1, 0, -186, 100, 340, 168)
             .Add(
                 Ui.Sprite("frame", "panel", 340, 168, 1, "#ffffffc8"),
                 Ui.Label("title", 18, 310, 24, 2, "Left", Ui.Title).At(0, 62),
-                Ui.Label("keys", 16, 170, 110, 2, "Left").At(-70, -14),
-                Ui.Label("more", 16, 140, 110, 2, "Left").At(85, -14)
+                Column("keys").At(-155, 44),
+                Column("more").At(15, 44)
             );
 }

@@ -12,7 +12,7 @@ internal static class SettingsScreen
                     Ui.Anchored("middle", 0.5f, 0.5f, 0, 0, 520, 470)
                         .Add(
                             Ui.Window("window", 520, 470, 1),
-                            Ui.Button("close", 44, 44, 4).At(230, 200),
+                            Ui.Button("close", 40, 40, 4).At(218, 201),
                             Ui.Toggle("music", 400, 4).At(0, 120),
                             Ui.Toggle("sound", 400, 4).At(0, 70),
                             Ui.Toggle("names", 400, 4).At(0, 20),

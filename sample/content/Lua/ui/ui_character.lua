@@ -8,7 +8,7 @@
 --   ui_character.Close()
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 
 local NAME = "ui_character"
 local TEXTS = {
@@ -37,12 +37,12 @@ local function showModel(go)
 end
 
 function Open(given)
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
     args = given or {}
-    ui_sys.Listen(go:GO_Find("middle/close"), Close)
+    ui_screens.Listen(go:GO_Find("middle/close"), Close)
     go:GO_Find("middle/close/text").UILabel_text = "X"
     local view = go:GO_Find("middle/model")
     view.UI_onDrag = function(_, delta)
@@ -55,7 +55,7 @@ function Open(given)
 end
 
 function Refresh(list)
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -90,7 +90,7 @@ function Refresh(list)
 end
 
 function ScrollTo(fraction)
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if go then
         go:GO_Find("middle/list"):GO_GetComponent("UIScrollView"):SetDragAmount(0, fraction, false)
         UpdateThumb()
@@ -99,7 +99,7 @@ end
 
 -- The thumb beside the list shows how far it has scrolled.
 function UpdateThumb()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -116,7 +116,7 @@ function Close()
         model = nil
     end
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
     rows, args = {}, {}
     if onClose then
         onClose()

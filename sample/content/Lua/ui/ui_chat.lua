@@ -1,15 +1,16 @@
 -- The chat: rich lines that may hold colours, faces, coins and links, with the field to type in.
 --
 --   ui_chat.Open(args)        args.onSend(text) when a line is sent; args.onLink(data) when a link is clicked
---   ui_chat.Add(line)         appends a line of rich text (see the markup of UIRichLabel) and scrolls to it
+--   ui_chat.AddLine(line)     appends a line of rich text (see the markup of UIRichLabel) and scrolls to it
 --   ui_chat.Say(channel, name, text)  appends "[channel] name: text" with the channel's colour
+--   ui_chat.Add(from, text)   the same in the channel "near", opening the chat if need be
 --   ui_chat.Link(text, data)  the markup of a link that shows the text and hands data to args.onLink
 --   ui_chat.Focus()           puts the caret in the field, as Enter does
 --   ui_chat.IsTyping()        whether the field has the focus
 --   ui_chat.Close()
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 
 local NAME = "ui_chat"
 local KEEP = 50
@@ -21,7 +22,7 @@ local args = {}
 local lines = {}
 
 local function field()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     return go and go:GO_Find("chat/field"):GO_GetComponent("UIInput")
 end
 
@@ -53,12 +54,12 @@ local function layout(go)
 end
 
 function Open(given)
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
     args = given or {}
-    ui_sys.Listen(go:GO_Find("chat/send"), send)
+    ui_screens.Listen(go:GO_Find("chat/send"), send)
     field().onSubmit = send
     ui_text.OnChange(NAME, Refresh)
     Refresh()
@@ -66,14 +67,14 @@ function Open(given)
 end
 
 function Refresh()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if go then
         ui_text.Apply(go, TEXTS)
     end
 end
 
-function Add(text)
-    local go = ui_sys.Get(NAME)
+function AddLine(text)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -99,7 +100,20 @@ end
 
 function Say(channel, name, text)
     local color = CHANNELS[channel] or CHANNELS.near
-    return Add(string.format("[%s][%s] %s:[-] %s", color, ui_text.T("channel_" .. channel), name, text))
+    return AddLine(string.format("[%s][%s] %s:[-] %s", color, ui_text.T("channel_" .. channel), name, text))
+end
+
+function Add(from, text)
+    if not ui_screens.Get(NAME) then
+        Open({
+            onSend = function(line)
+                if game_world and game_world.Say then
+                    game_world.Say(line)
+                end
+            end,
+        })
+    end
+    return Say("near", from, text)
 end
 
 function Link(text, data)
@@ -120,6 +134,6 @@ end
 
 function Close()
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
     lines = {}
 end

@@ -1,11 +1,13 @@
 -- The loading screen, shown while the game loads and while a scene loads.
 --
 --   ui_loading.Open()                       shows it at 0
---   ui_loading.SetProgress(fraction, step)  fills the bar (0 to 1) and names the step: a text key, or nil
+--   ui_loading.Show()                       the same
+--   ui_loading.SetProgress(fraction, step)  fills the bar (0 to 1) and names the step: a text key, or nil; while a
+--                                           scene loads and nothing set it, the bar follows the scene's load
 --   ui_loading.Close()
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 
 local NAME = "ui_loading"
 local TEXTS = {
@@ -17,13 +19,25 @@ local TEXTS = {
 local progress, step = 0, nil
 
 function Open()
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if go then
         progress, step = 0, nil
         Refresh()
         ui_text.OnChange(NAME, Refresh)
+        go.GO_onUpdate = follow
     end
     return go
+end
+
+function Show()
+    return Open()
+end
+
+local function follow()
+    if not step and QF.SceneLoad_IsLoading() then
+        progress = QF.SceneLoad_GetProgress()
+        Refresh()
+    end
 end
 
 function SetProgress(fraction, key)
@@ -33,7 +47,7 @@ function SetProgress(fraction, key)
 end
 
 function Refresh()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -45,5 +59,5 @@ end
 
 function Close()
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
 end

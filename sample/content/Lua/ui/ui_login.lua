@@ -2,12 +2,14 @@
 --
 --   ui_login.Open(args)      args.servers: a list of { id, name, state = "good", "busy" or "full" }
 --                            args.name: the name to offer; args.onEnter(server, name) on the button or Enter
+--   ui_login.ShowServers(servers)  opens it for the sample game over the loading screen: entering calls
+--                            game_login.Enter(server id, name)
 --   ui_login.Refresh(servers) shows another list, keeping the chosen server if it is still there
 --   ui_login.Chosen()        the chosen server, or nil
 --   ui_login.Close()
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 QF.LoadModule("ui_msgbox")
 
 local NAME = "ui_login"
@@ -25,7 +27,7 @@ local onEnter
 local rows = {}
 
 local function enter()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go or not chosen then
         return
     end
@@ -40,17 +42,33 @@ local function enter()
 end
 
 function Open(args)
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
     onEnter = args and args.onEnter
     go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").value = (args and args.name) or ""
-    ui_sys.Listen(go:GO_Find("middle/enter"), enter)
+    ui_screens.Listen(go:GO_Find("middle/enter"), enter)
     go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").onSubmit = enter
     ui_text.OnChange(NAME, function() Refresh(servers) end)
     Refresh(args and args.servers or {})
     return go
+end
+
+function ShowServers(list)
+    if ui_loading then
+        ui_loading.Close()
+    end
+    if ui_screens.Get(NAME) then
+        return Refresh(list)
+    end
+    return Open({
+        servers = list,
+        name = "Tobrin",
+        onEnter = function(server, name)
+            game_login.Enter(server.id, name)
+        end,
+    })
 end
 
 function Chosen()
@@ -58,7 +76,7 @@ function Chosen()
 end
 
 function Refresh(list)
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -102,6 +120,6 @@ end
 
 function Close()
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
     rows, chosen, onEnter = {}, nil, nil
 end

@@ -1,8 +1,12 @@
 -- The screen over the world: the player's and the target's frames, state icons, the small map, the skill bar and the
--- list of controls. Keys 1 to 5 and clicks on the slots cast; C opens the character panel and Escape the settings.
+-- list of controls. A click on a slot casts; with args.keys, so do keys 1 to 5, I opens the character panel and Escape
+-- the settings (leave it out where the game reads those keys itself).
 --
 --   ui_main.Open(args)         args.skills: five { id = skill id, cd = cooldown id, icon = sprite name }, any may be nil
 --                              args.onCast(slot, skill) when a slot is used; args.onCharacter(), args.onSettings()
+--                              args.controls: a list of { keys = "Tab", text = text key } to show, else the usual ones
+--   ui_main.Show()             opens it for the sample game: the bar of game_fight.BarSkills(), cast by the player
+--   ui_main.ShowDeath(dead)    shows or hides the hint that R revives
 --   ui_main.SetPlayer(name, level, life, maxLife)
 --   ui_main.SetTarget(name, life, maxLife)   or SetTarget(nil) to hide the target's frame
 --   ui_main.SetStates(list)    up to six { icon = "state1".."state3", seconds = time left or nil }
@@ -12,7 +16,7 @@
 --   ui_main.Close()
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 
 local NAME = "ui_main"
 local SLOTS = 5
@@ -24,8 +28,15 @@ local TEXTS = {
     ["buttons/character/text"] = "main_character",
     ["buttons/settings/text"] = "main_settings",
     ["controls/title"] = "controls_title",
-    ["controls/keys"] = "controls_keys",
-    ["controls/more"] = "controls_more",
+    ["death/text"] = "dead_text",
+}
+local CONTROLS = {
+    { keys = "W A S D", text = "control_walk" },
+    { keys = "Tab", text = "control_lock" },
+    { keys = "1 - 5", text = "control_skills" },
+    { keys = "Enter", text = "control_chat" },
+    { keys = "I", text = "control_character" },
+    { keys = "Esc", text = "control_settings" },
 }
 
 local args = {}
@@ -46,7 +57,7 @@ local function pressed(key)
 end
 
 local function update()
-    if ui_chat and ui_chat.IsTyping() then
+    if not args.keys or (ui_chat and ui_chat.IsTyping()) then
         return
     end
     for slot = 1, SLOTS do
@@ -57,7 +68,7 @@ local function update()
     if pressed("Return") and ui_chat then
         ui_chat.Focus()
     end
-    if pressed("C") and args.onCharacter then
+    if pressed("I") and args.onCharacter then
         args.onCharacter()
     end
     if pressed("Escape") and args.onSettings then
@@ -66,7 +77,7 @@ local function update()
 end
 
 function Open(given)
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
@@ -74,14 +85,38 @@ function Open(given)
     for slot = 1, SLOTS do
         local node = go:GO_Find("skills/slot" .. slot)
         node:GO_Find("key").UILabel_text = tostring(slot)
-        ui_sys.Listen(node, function() Cast(slot) end)
+        ui_screens.Listen(node, function() Cast(slot) end)
     end
-    ui_sys.Listen(go:GO_Find("buttons/character"), function() if args.onCharacter then args.onCharacter() end end)
-    ui_sys.Listen(go:GO_Find("buttons/settings"), function() if args.onSettings then args.onSettings() end end)
+    ui_screens.Listen(go:GO_Find("buttons/character"), function() if args.onCharacter then args.onCharacter() end end)
+    ui_screens.Listen(go:GO_Find("buttons/settings"), function() if args.onSettings then args.onSettings() end end)
     go.GO_onUpdate = update
     ui_text.OnChange(NAME, Refresh)
     Refresh()
     return go
+end
+
+function Show()
+    local skills = {}
+    for slot, id in ipairs(game_fight and game_fight.BarSkills() or {}) do
+        skills[slot] = { id = id, cd = id, icon = "skill" .. slot }
+    end
+    return Open({
+        skills = skills,
+        controls = game_fight and game_fight.Controls(),
+        onCast = function(_, skill)
+            local player = QF.Game_GetPlayer()
+            if player and not player.dead then
+                player:RequestSkill(skill.id, false)
+            end
+        end,
+    })
+end
+
+function ShowDeath(dead)
+    local go = ui_screens.Get(NAME)
+    if go then
+        go:GO_Find("death").UI_active = dead and true or false
+    end
 end
 
 function Cast(slot)
@@ -93,7 +128,7 @@ end
 
 function SetPlayer(name, level, life, maxLife)
     player = { name = name or "", level = level or 1, life = life or 0, maxLife = maxLife or 1 }
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if go then
         local frame = go:GO_Find("player")
         frame:GO_Find("name").UILabel_text = player.name
@@ -103,7 +138,7 @@ function SetPlayer(name, level, life, maxLife)
 end
 
 function SetTarget(name, life, maxLife)
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -128,7 +163,7 @@ function Seconds(seconds)
 end
 
 function SetStates(list)
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -147,7 +182,7 @@ function SetMap(given)
     for key, value in pairs(given or {}) do
         map[key] = value
     end
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -181,11 +216,19 @@ function SetMap(given)
 end
 
 function Refresh()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
     ui_text.Apply(go, TEXTS)
+    local controls = args.controls or CONTROLS
+    local columns = { {}, {} }
+    for i, control in ipairs(controls) do
+        local column = columns[i <= math.ceil(#controls / 2) and 1 or 2]
+        column[#column + 1] = string.format("[ffd98a]%s[-]  %s", control.keys, ui_text.T(control.text))
+    end
+    go:GO_Find("controls/keys").UILabel_text = table.concat(columns[1], "\n")
+    go:GO_Find("controls/more").UILabel_text = table.concat(columns[2], "\n")
     for slot = 1, SLOTS do
         local node = go:GO_Find("skills/slot" .. slot)
         local skill = args.skills and args.skills[slot]
@@ -203,5 +246,5 @@ end
 
 function Close()
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
 end

@@ -5,9 +5,10 @@
 --                             "cancel" } to msg.callback:Invoke (the framework's) or msg.onClose (the scripts')
 --   ui_msgbox.Show(text, onClose, withCancel)  the same for a script: onClose(button)
 --   ui_msgbox.Close()
+--   ui_msgbox.Hide()          the same
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 
 local NAME = "ui_msgbox"
 local current
@@ -27,7 +28,7 @@ local function answer(button)
 end
 
 function show(msg)
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
@@ -37,8 +38,8 @@ function show(msg)
     local ok, cancel = go:GO_Find("middle/ok"), go:GO_Find("middle/cancel")
     cancel.UI_active = two
     ok:GO_SetLocalPosition(two and -100 or 0, -82)
-    ui_sys.Listen(ok, function() answer("ok") end)
-    ui_sys.Listen(cancel, function() answer("cancel") end)
+    ui_screens.Listen(ok, function() answer("ok") end)
+    ui_screens.Listen(cancel, function() answer("cancel") end)
     ui_text.OnChange(NAME, Refresh)
     Refresh()
     return go
@@ -48,8 +49,12 @@ function Show(text, onClose, withCancel)
     return show({ text = text, onClose = onClose, buttons = withCancel and { "ok", "cancel" } or { "ok" } })
 end
 
+function Hide()
+    Close()
+end
+
 function Refresh()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go or not current then
         return
     end
@@ -61,6 +66,6 @@ end
 
 function Close()
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
     current = nil
 end

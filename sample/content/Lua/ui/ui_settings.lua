@@ -4,7 +4,7 @@
 --   ui_settings.Close()
 
 QF.LoadModule("ui_text")
-QF.LoadModule("ui_sys")
+QF.LoadModule("ui_screens")
 
 local NAME = "ui_settings"
 local TEXTS = {
@@ -29,7 +29,7 @@ local function toggle(go, path, on, changed)
 end
 
 function Open(given)
-    local go = ui_sys.TMP_UI_Add(NAME)
+    local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
@@ -42,10 +42,10 @@ function Open(given)
             args.onNames(on)
         end
     end)
-    ui_sys.Listen(go:GO_Find("middle/english"), function() ui_text.SetLanguage("en") end)
-    ui_sys.Listen(go:GO_Find("middle/chinese"), function() ui_text.SetLanguage("zh_cn") end)
-    ui_sys.Listen(go:GO_Find("middle/done"), Close)
-    ui_sys.Listen(go:GO_Find("middle/close"), Close)
+    ui_screens.Listen(go:GO_Find("middle/english"), function() ui_text.SetLanguage("en") end)
+    ui_screens.Listen(go:GO_Find("middle/chinese"), function() ui_text.SetLanguage("zh_cn") end)
+    ui_screens.Listen(go:GO_Find("middle/done"), Close)
+    ui_screens.Listen(go:GO_Find("middle/close"), Close)
     go:GO_Find("middle/close/text").UILabel_text = "X"
     ui_text.OnChange(NAME, Refresh)
     Refresh()
@@ -53,7 +53,7 @@ function Open(given)
 end
 
 function Refresh()
-    local go = ui_sys.Get(NAME)
+    local go = ui_screens.Get(NAME)
     if not go then
         return
     end
@@ -66,7 +66,7 @@ end
 function Close()
     local onClose = args.onClose
     ui_text.OnChange(NAME, nil)
-    ui_sys.TMP_UI_Del(NAME)
+    ui_screens.Close(NAME)
     args = {}
     if onClose then
         onClose()

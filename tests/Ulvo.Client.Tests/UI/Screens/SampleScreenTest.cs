@@ -41,7 +41,7 @@ public abstract class SampleScreenTest : SampleWorldTest
     }
 
     /// <summary>The open screen of that module, or fails.</summary>
-    protected static GameObject Opened(string module) => Assert.IsType<GameObject>(Eval($"ui_sys.Get('{module}')"));
+    protected static GameObject Opened(string module) => Assert.IsType<GameObject>(Eval($"ui_screens.Get('{module}')"));
 
     protected static UILabel LabelAt(string module, string path) =>
         Opened(module).Transform.Find(path)!.GameObject.GetComponent<UILabel>()!;

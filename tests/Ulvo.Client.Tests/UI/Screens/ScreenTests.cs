@@ -18,7 +18,7 @@ public sealed class ScreenTests : SampleScreenTest
         Run(
             $$"""
             cast = {}
-            ui_main.Open({ skills = {{FiveSkills}}, onCast = function(slot, skill) cast[#cast + 1] = slot .. ':' .. skill.id end })
+            ui_main.Open({ keys = true, skills = {{FiveSkills}}, onCast = function(slot, skill) cast[#cast + 1] = slot .. ':' .. skill.id end })
             """
         );
         Step();
@@ -63,7 +63,7 @@ public sealed class ScreenTests : SampleScreenTest
             sent, links = {}, {}
             ui_chat.Open({ onSend = function(text) sent[#sent + 1] = text end, onLink = function(data) links[#links + 1] = data end })
             ui_chat.Say('world', 'Mira', 'Selling a [ff80ff]charm[-] for [money]120[/money] [:01]')
-            ui_chat.Add('Read ' .. ui_chat.Link('the guide', 'guide:7'))
+            ui_chat.AddLine('Read ' .. ui_chat.Link('the guide', 'guide:7'))
             """
         );
         Step(2);
@@ -86,7 +86,7 @@ public sealed class ScreenTests : SampleScreenTest
         Click("ui_chat", "chat/send");
 
         Assert.Equal("guide:7 | hello", Eval("table.concat(links, ' ') .. ' | ' .. table.concat(sent, ' ')"));
-        Assert.Equal("", Eval("ui_sys.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput').value"));
+        Assert.Equal("", Eval("ui_screens.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput').value"));
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class ScreenTests : SampleScreenTest
         Click("ui_login", "middle/enter");
 
         Assert.Equal("2 Tobrin", Eval("table.concat(entered, ',')"));
-        Assert.Null(Eval("ui_sys.Get('ui_msgbox')"));
+        Assert.Null(Eval("ui_screens.Get('ui_msgbox')"));
     }
 
     [Fact]
@@ -183,6 +183,6 @@ public sealed class ScreenTests : SampleScreenTest
         Click("ui_msgbox", "middle/cancel");
 
         Assert.Equal("cancel", answer);
-        Assert.Null(Eval("ui_sys.Get('ui_msgbox')"));
+        Assert.Null(Eval("ui_screens.Get('ui_msgbox')"));
     }
 }

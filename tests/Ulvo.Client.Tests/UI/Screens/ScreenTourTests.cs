@@ -32,6 +32,7 @@ public abstract class ScreenTourTests(int width, int height) : SampleScreenTest(
                 ui_main.SetPlayer('Tobrin', 12, 860, 1200)
                 ui_main.SetTarget('Grey Wolf', 300, 520)
                 ui_main.SetStates({ { icon = 'state1', seconds = 12 }, { icon = 'state2', seconds = 75 }, { icon = 'state3' } })
+                ui_main.ShowDeath(true)
                 ui_main.SetMap({ scene = 'scene_valley', area = { x = -60, z = -60, size = 120 }, me = { x = 5, z = 10, heading = 30 }, foes = { { x = 20, z = 18 }, { x = -12, z = 30 } } })
                 QF.Game_AddCooldown1(102, 10, 6)
                 ui_chat.Open({})

@@ -1,11 +1,11 @@
 -- The screen manager: it keeps the 2D root and one copy of each open screen template.
 --
---   ui_sys.Root()                  the UI root tagged "ui_root_2d", made from "GUI/ui_root/ui_root" when there is none
---   ui_sys.TMP_UI_Add(name, depth) opens the screen "GUI/<name>/<name>" (once) and gives its object; depth, when
+--   ui_screens.Root()                  the UI root tagged "ui_root_2d", made from "GUI/ui_root/ui_root" when there is none
+--   ui_screens.Open(name, depth) opens the screen "GUI/<name>/<name>" (once) and gives its object; depth, when
 --                                  given, replaces its panel's depth
---   ui_sys.TMP_UI_Del(name)        closes that screen
---   ui_sys.Get(name)               the open screen's object, or nil
---   ui_sys.Listen(go, fn)          fn(go) on a click of go, replacing any earlier function
+--   ui_screens.Close(name)        closes that screen
+--   ui_screens.Get(name)               the open screen's object, or nil
+--   ui_screens.Listen(go, fn)          fn(go) on a click of go, replacing any earlier function
 
 local ROOT_TEMPLATE = "GUI/ui_root/ui_root"
 local open = {}
@@ -21,7 +21,7 @@ function Root()
         root.GO_name = "ui_root"
         root.GO_parent = nil
     else
-        QF.LogError("ui_sys: no template {0}", ROOT_TEMPLATE)
+        QF.LogError("ui_screens: no template {0}", ROOT_TEMPLATE)
     end
     holder:GO_DestroySelf()
     return root
@@ -36,7 +36,7 @@ function Get(name)
     return nil
 end
 
-function TMP_UI_Add(name, depth)
+function Open(name, depth)
     local go = Get(name)
     if not go then
         local root = Root()
@@ -45,7 +45,7 @@ function TMP_UI_Add(name, depth)
         end
         go = root:GO_AddChild("GUI/" .. name .. "/" .. name)
         if not go then
-            QF.LogError("ui_sys: no screen {0}", name)
+            QF.LogError("ui_screens: no screen {0}", name)
             return nil
         end
         go.GO_name = name
@@ -61,7 +61,7 @@ function TMP_UI_Add(name, depth)
     return go
 end
 
-function TMP_UI_Del(name)
+function Close(name)
     local go = Get(name)
     if go then
         go:GO_DestroySelf()
