@@ -37,6 +37,7 @@ Action<ArtFolder>[] generators =
     CharacterScreen.Write,
     SettingsScreen.Write,
     MessageBox.Write,
+    WidgetPanel.Write,
 ];
 Parallel.ForEach(generators, write => write(folder));
 return 0;

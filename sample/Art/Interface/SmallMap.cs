@@ -27,11 +27,9 @@ internal static class SmallMap
         var cell = new Vector2(MathF.Floor(p.X), MathF.Floor(p.Y));
         Vector2 f = p - cell;
         Vector2 s = f * f * (new Vector2(3) - 2 * f);
-        float a = Hash(cell),
-            b = Hash(cell + Vector2.UnitX),
-            c = Hash(cell + Vector2.UnitY),
-            d = Hash(cell + Vector2.One);
-        return float.Lerp(float.Lerp(a, b, s.X), float.Lerp(c, d, s.X), s.Y);
+        float low = float.Lerp(Hash(cell), Hash(cell + new Vector2(1, 0)), s.X);
+        float high = float.Lerp(Hash(cell + new Vector2(0, 1)), Hash(cell + Vector2.One), s.X);
+        return float.Lerp(low, high, s.Y);
     }
 
     private static float Hash(Vector2 cell)

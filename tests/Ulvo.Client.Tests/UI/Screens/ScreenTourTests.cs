@@ -1,3 +1,4 @@
+using Ulvo.Asset;
 using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.UI.Screens;
@@ -50,12 +51,31 @@ public abstract class ScreenTourTests(int width, int height) : SampleScreenTest(
             Show("settings", "ui_settings.Open({})", "ui_settings.Close()");
             Show("msgbox", "ui_msgbox.Show('net_lost', nil, true)", "ui_msgbox.Close()");
         }
+        Run("widgets = ui_widgets.Open()");
+        foreach (
+            string type in (string[])
+                ["UIButton", "UILabel", "UISprite", "UIToggle", "UIGrid", "UIScrollView", "ModelView", "CoolDown"]
+        )
+            Assert.True(
+                (bool)Eval($"widgets:GO_GetComponentInChildren('{type}') ~= nil")!,
+                $"The panel of widgets lacks a {type}."
+            );
+        Settle();
+        Shoot("widgets");
         Assert.Empty(TakeErrors());
+
+        // Models come from the skin pool in the background; then the views draw them.
+        void Settle()
+        {
+            Step();
+            StepUntil(() => AssetPool_Skin.Instance.isQueueIdle, frameSeconds: 0);
+            Step(3);
+        }
 
         void Show(string name, string open, string close)
         {
             Run(open);
-            Step(10);
+            Settle();
             Shoot($"{name}_{Eval("ui_text.Language()")}");
             Run(close);
             Step();
