@@ -19,13 +19,13 @@ internal static class CharacterScreen
                             Ui.Button("close", 40, 40, 4).At(348, 236),
                             Ui.Sprite("stage", "slot", 320, 420, 3).At(-200, -30),
                             new UiNode("model")
-                                .At(-200, -30)
+                                .At(-200, -6)
                                 .With(
                                     "UITexture",
                                     new
                                     {
                                         width = 310,
-                                        height = 410,
+                                        height = 360,
                                         depth = 4,
                                     }
                                 )

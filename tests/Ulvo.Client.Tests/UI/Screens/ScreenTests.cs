@@ -185,4 +185,24 @@ public sealed class ScreenTests : SampleScreenTest
         Assert.Equal("cancel", answer);
         Assert.Null(Eval("ui_screens.Get('ui_msgbox')"));
     }
+
+    [Fact]
+    public void The_games_flow_goes_from_the_loading_screen_to_the_servers_and_enters_through_its_login()
+    {
+        Run(
+            """
+            game_login = { Enter = function(id, name) entered = id .. ' ' .. name end }
+            ui_loading.Show()
+            """
+        );
+        Step();
+        Assert.NotNull(Eval("ui_screens.Get('ui_loading')"));
+
+        Run("ui_login.ShowServers({ { id = 7, name = 'Jade Valley', address = '127.0.0.1:1' } })");
+        Step();
+        Click("ui_login", "middle/enter");
+
+        Assert.Equal("7 Tobrin", Eval("entered"));
+        Assert.Null(Eval("ui_screens.Get('ui_loading')"));
+    }
 }
