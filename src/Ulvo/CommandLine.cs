@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Quorvel.ZentromAutomation;
 
 namespace Ulvo;
 
@@ -59,6 +60,14 @@ internal static class CommandLine
         Description = "Write the last frame as PNG",
     };
 
+    private static readonly Option<int?> TestAgent = new("--test-agent")
+    {
+        HelpName = "PORT",
+        Description = "Let testing tools drive the game over the loopback address [default port: 27019]",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = ParsePort,
+    };
+
     /// <exception cref="StartupException">An option is wrong.</exception>
     public static int Run(string[] arguments, Func<LaunchOptions, int> launch)
     {
@@ -71,6 +80,7 @@ internal static class CommandLine
             Headless,
             Frames,
             Screenshot,
+            TestAgent,
         };
         command.SetAction(parsed => launch(Read(parsed)));
 
@@ -91,7 +101,8 @@ internal static class CommandLine
             parsed.GetValue(Size) ?? (1280, 720),
             parsed.GetValue(Headless),
             parsed.GetValue(Frames),
-            parsed.GetValue(Screenshot)
+            parsed.GetValue(Screenshot),
+            parsed.GetResult(TestAgent) is null ? null : parsed.GetValue(TestAgent)
         );
         if (options is { Headless: true, ScreenshotFile: not null })
             throw new StartupException("A headless run draws nothing: leave out either --headless or --screenshot.");
@@ -102,6 +113,11 @@ internal static class CommandLine
         int.TryParse(argument.Tokens[0].Value, out int number) && number > 0
             ? number
             : Refuse<int>(argument, "a whole number above 0");
+
+    private static int? ParsePort(ArgumentResult argument) =>
+        argument.Tokens.Count == 0 ? CommandDispatcher.UIAUTOMATION_SERVER_PORT
+        : int.TryParse(argument.Tokens[0].Value, out int port) && port is > 0 and <= ushort.MaxValue ? port
+        : Refuse<int>(argument, "a port from 1 to 65535");
 
     private static (int, int)? ParseSize(ArgumentResult argument) =>
         argument.Tokens[0].Value.Split('x') is [var width, var height]

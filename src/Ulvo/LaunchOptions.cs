@@ -8,5 +8,6 @@ internal sealed record LaunchOptions(
     (int Width, int Height) Size,
     bool Headless,
     int? Frames,
-    string? ScreenshotFile
+    string? ScreenshotFile,
+    int? TestAgentPort = null
 );

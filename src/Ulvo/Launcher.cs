@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using MotrixEngine.Desktop;
+using Quorvel.ZentromAutomation;
 using Ulvo.App;
 
 namespace Ulvo;
@@ -29,12 +30,21 @@ internal static class Launcher
             if (!options.Headless)
                 SdlRecordingDevice.Install();
             GameApp game = GameApp.Launch(options.BrowseSceneId);
+            if (options.TestAgentPort is { } port)
+                StartTestAgent(game, port);
             host.Run(options.Frames);
             started = game.HasStarted;
             if (options.ScreenshotFile is { } file)
                 SaveScreenshot(file);
         }
         return options.Frames is null ? 0 : JudgeRun(started);
+    }
+
+    /// <summary>The agent lets any local process drive the game, so it runs only when asked for.</summary>
+    private static void StartTestAgent(GameApp game, int port)
+    {
+        (AgentSettings.Enabled, CommandDispatcher.Port) = (true, port);
+        game.GameObject.AddComponent<ZentromAutomationBehaviour>();
     }
 
     private static int JudgeRun(bool started)

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Quorvel.ZentromAutomation;
+
+/// <summary>Reads, writes and calls the public members of an element's components by name.</summary>
+public static class ReflectionTools
+{
+    /// <summary>The module of the game's framework, and that of the engine below it.</summary>
+    public static readonly string MainModule = typeof(ReflectionTools).Assembly.GetName().Name!;
+    public static readonly string FirstPassModule = typeof(MotrixEngine.Object).Assembly.GetName().Name!;
+
+    private const BindingFlags Members =
+        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    public static Type? TypeOf(string name) =>
+        Plain(name)
+        ?? (name.Contains(MainModule, StringComparison.Ordinal) ? Plain(name) : Find(name + ", " + MainModule))
+        ?? Find(name + ", " + FirstPassModule);
+
+    public static object? GetComponentAttribute(GameObject? sceneObject, string? componentName, string? attributeName)
+    {
+        if (sceneObject == null || componentName is null || attributeName is null)
+            return null;
+        Component component = ComponentNamed(sceneObject, componentName);
+        Type type = component.GetType();
+        if (GetPropertyNest(type, attributeName) is { CanRead: true } property && property.GetMethod!.IsPublic)
+            return property.GetValue(property.GetMethod.IsStatic ? null : component);
+        if (GetFieldInfoNest(type, attributeName) is { } field)
+            return field.GetValue(field.IsStatic ? null : component);
+        throw new MissingMemberException("unAccess field " + attributeName);
+    }
+
+    public static object? GetComponentAttribute(GameObject? sceneObject, Type? t, string attributeName)
+    {
+        if (t is null || sceneObject == null || sceneObject.GetComponent(t) is not { } component)
+            return null;
+        return Readable(t, attributeName) is { } property ? property.GetValue(component) : null;
+    }
+
+    public static List<object>? GetComponentInChildrenAttribute(GameObject? sceneObject, Type? t, string attributeName)
+    {
+        if (t is null || sceneObject == null)
+            return null;
+        List<Component> components = sceneObject.GetComponentsInChildren(t);
+        if (components.Count == 0 || Readable(t, attributeName) is not { } property)
+            return null;
+        var values = new List<object>(components.Count);
+        foreach (Component component in components)
+        {
+            if (property.GetValue(component) is { } value)
+                values.Add(value);
+        }
+        return values;
+    }
+
+    public static bool SetComponentAttribute(GameObject? obj, Type? t, string attributeName, object? value)
+    {
+        if (t is null || obj == null || obj.GetComponent(t) is not { } component)
+            return false;
+        if (GetPropertyNest(t, attributeName) is not { CanWrite: true } property || !property.SetMethod!.IsPublic)
+            return false;
+        property.SetValue(component, value);
+        return true;
+    }
+
+    public static PropertyInfo? GetPropertyNest(Type? t, string name)
+    {
+        for (; t != null; t = t.BaseType)
+        {
+            PropertyInfo[] found = [.. t.GetProperties(Members).Where(p => p.Name == name)];
+            if (found.Length > 0)
+                return found[0];
+        }
+        return null;
+    }
+
+    public static FieldInfo? GetFieldInfoNest(Type? t, string name)
+    {
+        for (; t != null; t = t.BaseType)
+        {
+            if (t.GetField(name, Members) is { } field)
+                return field;
+        }
+        return null;
+    }
+
+    public static MethodDetail[]? GetComponentMethods(GameObject? sceneObject, string? componentName)
+    {
+        if (sceneObject == null || componentName is null)
+            return null;
+        Component component = ComponentNamed(sceneObject, componentName);
+        MethodInfo[] methods = component
+            .GetType()
+            .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static);
+        if (methods.Length == 0)
+            return null;
+        EngineLog.Log("Reflection Methods Length: " + methods.Length);
+        var details = new MethodDetail[methods.Length];
+        for (int i = 0; i < methods.Length; i++)
+        {
+            EngineLog.Log("Reflection Method Name: " + methods[i].Name);
+            ParameterInfo[] parameters = methods[i].GetParameters();
+            details[i] = new MethodDetail
+            {
+                methodName = methods[i].Name,
+                returnType = methods[i].ReturnType.Name,
+                parameterTypes = parameters.Length == 0 ? null : [.. parameters.Select(p => p.ParameterType.Name)],
+            };
+        }
+        return details;
+    }
+
+    public static object? CallComponentMethod(
+        GameObject? sceneObject,
+        string? componentName,
+        string? methodName,
+        List<object?>? parameters
+    )
+    {
+        if (sceneObject == null || componentName is null)
+            return null;
+        Component component = ComponentNamed(sceneObject, componentName);
+        MethodInfo method =
+            component
+                .GetType()
+                .GetMethod(methodName ?? "", BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
+            ?? throw new MissingMethodException(component.GetType().Name, methodName);
+        EngineLog.Log("Found Method: " + method.Name);
+        ParameterInfo[] wanted = method.GetParameters();
+        if (wanted.Length == 0)
+            return method.Invoke(component, null);
+        if (parameters is null || parameters.Count < wanted.Length)
+            throw new ArgumentException("Parameters dismatch!");
+        object?[] arguments = new object?[wanted.Length];
+        for (int i = 0; i < wanted.Length; i++)
+            arguments[i] = Fit(parameters[i], wanted[i].ParameterType);
+        return method.Invoke(method.IsStatic ? null : component, arguments);
+    }
+
+    /// <summary>A JSON number, text or truth value made into the parameter's own type where it converts.</summary>
+    private static object? Fit(object? value, Type type)
+    {
+        Type target = Nullable.GetUnderlyingType(type) ?? type;
+        if (value is null || target.IsInstanceOfType(value))
+            return value;
+        if (target.IsEnum && value is int or long)
+            return Enum.ToObject(target, value);
+        if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(target))
+            return Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+        return value;
+    }
+
+    private static Component ComponentNamed(GameObject sceneObject, string componentName)
+    {
+        foreach (Component component in sceneObject.Components)
+        {
+            if (component != null && component.GetType().Name == componentName)
+                return component;
+        }
+        throw new MissingMemberException("Can't find " + componentName);
+    }
+
+    private static PropertyInfo? Readable(Type t, string name) =>
+        GetPropertyNest(t, name) is { CanRead: true } property && property.GetMethod!.IsPublic ? property : null;
+
+    private static Type? Plain(string name) => Find(name) ?? TypeCatalog.Find(name);
+
+    private static Type? Find(string name)
+    {
+        try
+        {
+            return Type.GetType(name, throwOnError: false);
+        }
+        catch (Exception exception) when (exception is ArgumentException or IOException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+}

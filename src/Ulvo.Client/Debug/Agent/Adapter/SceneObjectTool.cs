@@ -1,0 +1,91 @@
+using System.Text;
+using System.Xml;
+
+namespace Quorvel.ZentromAutomation;
+
+/// <summary>Name paths, component lists and the scene tree as XML.</summary>
+public static class SceneObjectTool
+{
+    public static bool IsRoot(GameObject sceneObject) =>
+        sceneObject.ActiveInHierarchy && sceneObject.Transform.Parent is null;
+
+    public static string GenerateNamePath(GameObject gameobj)
+    {
+        var path = new StringBuilder();
+        for (Transform? node = gameobj.Transform; node != null; node = node.Parent)
+            path.Insert(0, node.GameObject.Name).Insert(0, '/');
+        return path.ToString();
+    }
+
+    public static string GetObjectType(GameObject? sceneObject)
+    {
+        if (sceneObject == null)
+            return "";
+        var types = new StringBuilder();
+        foreach (Component component in sceneObject.Components)
+        {
+            if (component == null || component is Transform)
+                continue;
+            if (types.Length > 0)
+                types.Append('|');
+            types.Append(component.GetType().Name);
+        }
+        return types.ToString();
+    }
+
+    public static bool IsSelected(GameObject obj, GameObject[] selectedObjs)
+    {
+        foreach (GameObject selected in selectedObjs)
+        {
+            if (selected != null && selected.InstanceId == obj.InstanceId)
+                return true;
+        }
+        return false;
+    }
+
+    public static XmlElement Transform2XmlElement(Transform t, GameObject[]? selectedObjs, XmlDocument doc)
+    {
+        var helper = new GlyphonHelper();
+        GameObject obj = t.GameObject;
+        XmlElement element = doc.CreateElement("GameObject");
+        element.SetAttribute("name", obj.Name);
+        element.SetAttribute("components", GetObjectType(obj));
+        element.SetAttribute("id", obj.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (helper.GetText(obj) is { } text)
+            element.SetAttribute("txt", text);
+        if (helper.GetImage(obj) is { } image)
+            element.SetAttribute("img", image);
+        if (!helper.IsVisible(obj))
+            element.SetAttribute("visible", "false");
+        if (selectedObjs != null && IsSelected(obj, selectedObjs))
+            element.SetAttribute("sel", "true");
+        foreach (Transform child in t.Children)
+        {
+            if (child.GameObject.ActiveInHierarchy)
+                element.AppendChild(Transform2XmlElement(child, selectedObjs, doc));
+        }
+        return element;
+    }
+
+    public static string DumpTree()
+    {
+        try
+        {
+            var doc = new XmlDocument();
+            XmlElement root = doc.CreateElement("AbstractRoot");
+            root.SetAttribute("id", "0");
+            doc.AppendChild(root);
+            foreach (Transform transform in SceneObjectManager.GetRootTransforms())
+            {
+                if (transform.GameObject.ActiveInHierarchy)
+                    root.AppendChild(Transform2XmlElement(transform, null, doc));
+            }
+            return doc.OuterXml;
+        }
+        catch (Exception exception)
+        {
+            Logger.e("DumpTree error message:" + exception.Message + "\n" + exception.StackTrace);
+            throw;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text;
+using Ulvo.Platform.Java;
+
+namespace Quorvel.ZentromAutomation;
+
+/// <summary>
+/// The testing service's Java side on the desktop: touches go into the engine's input as a finger would, the window
+/// is the physical screen, and crash reports are appended to a file in the data folder.
+/// </summary>
+internal static class TestingServiceClasses
+{
+    public const string ReportClass = "com.veldra.quorvel.QuorvelReport";
+    public const string ReportFile = "quorvel-crash-report.txt";
+
+    private static readonly Lock ReportLock = new();
+    private static int _registered;
+
+    /// <summary>The finger that injected touches use: one finger, as the device's injection has.</summary>
+    public const int InjectedFinger = 0;
+
+    public static string ReportPath => Path.Combine(Application.DataFolder, ReportFile);
+
+    public static void Register()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) == 1)
+            return;
+        JavaVm.Register(
+            new JavaClass(AndroidRobot.AutomationClass)
+                .Static("InjectTouchEvent", "(IFF)V", (_, a) => Inject((int)a[0]!, (float)a[1]!, (float)a[2]!))
+                .Static("GetWidth", "()I", (_, _) => Screen.width)
+                .Static("GetHeight", "()I", (_, _) => Screen.height)
+        );
+        JavaVm.Register(
+            new JavaClass(ReportClass) { Constructor = () => null }
+                .Static("initCrashReport", "()V", (_, _) => null)
+                .Static(
+                    "logError",
+                    "(Ljava/lang/String;Ljava/lang/String;Ljava/lang/String;Ljava/lang/String;Z)V",
+                    (_, a) => Report((string?)a[0], (string?)a[1], (string?)a[2], (string?)a[3], (bool)a[4]!)
+                )
+        );
+    }
+
+    private static object? Inject(int action, float x, float y)
+    {
+        TouchPhase phase = (MotionEventAction)action switch
+        {
+            MotionEventAction.ACTION_DOWN => TouchPhase.Began,
+            MotionEventAction.ACTION_UP => TouchPhase.Ended,
+            MotionEventAction.ACTION_MOVE => TouchPhase.Moved,
+            _ => throw new ArgumentException($"There is no touch action {action}."),
+        };
+        Input.Post(InputEvent.Touch(InjectedFinger, phase, new Vector2(x, Screen.height - y)));
+        return null;
+    }
+
+    private static object? Report(string? type, string? message, string? stack, string? scene, bool uncaught)
+    {
+        var entry = new StringBuilder()
+            .Append("type: ")
+            .AppendLine(type)
+            .Append("message: ")
+            .AppendLine(message)
+            .Append("scene: ")
+            .AppendLine(scene)
+            .Append("uncaught: ")
+            .AppendLine(uncaught ? "true" : "false")
+            .AppendLine("stack:")
+            .AppendLine(stack)
+            .AppendLine();
+        lock (ReportLock)
+            File.AppendAllText(ReportPath, entry.ToString());
+        return null;
+    }
+}

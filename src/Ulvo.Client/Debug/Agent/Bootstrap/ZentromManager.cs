@@ -1,0 +1,17 @@
+using Ulvo.Scene;
+
+namespace Quorvel.ZentromAutomation;
+
+/// <summary>Starts the built-in agent's services.</summary>
+public static class ZentromManager
+{
+    public static void Init()
+    {
+        TouchEventHandler.INSTANCE.Start();
+        CommandDispatcher.Start();
+        CrashMonitor.RegisterExceptionHandler();
+    }
+
+    /// <summary>The scene loaded last, by its table name; empty before the first.</summary>
+    public static string GetSceneName() => SceneLoad.info is { } load ? load.sceneExcel.name : "";
+}
