@@ -16,6 +16,8 @@ public class UIBase
         return cameraName;
     }
 
+    internal static void Forget() => cameraName = null;
+
     public static Camera? FindBestCamera(GameObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);

@@ -1,0 +1,77 @@
+using System.Text;
+using Quorvel.ZentromAutomation;
+
+namespace Ulvo.Client.Tests.Debug.Agent;
+
+public sealed class CommandServerTests : AgentTest
+{
+    [Fact]
+    public void An_unknown_command_is_answered_in_its_turn_with_no_such_command()
+    {
+        AgentReply reply = Ask(Tool, 999, "null");
+
+        Assert.Equal("""{"cmd":999,"status":1,"data":null}""", reply.Text);
+    }
+
+    [Fact]
+    public void Requests_in_one_segment_run_in_order_on_frames_of_their_own()
+    {
+        byte[] both =
+        [
+            .. AgentClient.Frame(AgentClient.Request(999, "1")),
+            .. AgentClient.Frame(AgentClient.Request((int)Cmd.GET_VERSION, "null")),
+        ];
+        Tool.SendRaw(both[..3]);
+        Tool.SendRaw(both[3..]);
+
+        AgentReply first = Await(Tool);
+        Assert.Equal(0, Tool.ReplyCount);
+        AgentReply second = Await(Tool);
+
+        Assert.Equal((999, 1), (first.Cmd, first.Status));
+        Assert.StartsWith(
+            """{"cmd":100,"status":0,"data":{"sdkVersion":"1.3.2","engine":"Motrix3D","engineVersion":""",
+            second.Text
+        );
+        Assert.EndsWith(""","sdkUIType":"Glyphon"}}""", second.Text);
+    }
+
+    public static TheoryData<byte[]> BadFrames =>
+        [
+            AgentClient.Frame("{}"),
+            AgentClient.Frame("not json"),
+            AgentClient.Frame("""{"cmd":"100","value":null}"""),
+            AgentClient.Frame("""{"cmd":200,"value":[{"x":"left"}]}"""),
+            AgentClient.Frame(""),
+            [.. BitConverter.GetBytes(CommandDispatcher.MaxFrameLength + 1), .. "{}"u8],
+            [.. BitConverter.GetBytes(-5), .. Encoding.ASCII.GetBytes("{}")],
+        ];
+
+    [Theory]
+    [MemberData(nameof(BadFrames))]
+    public void A_frame_that_does_not_decode_closes_its_connection_without_a_reply_and_the_game_plays_on(byte[] frame)
+    {
+        Tool.SendRaw(frame);
+        StepUntil(() => Tool.IsClosed);
+
+        Assert.Equal(0, Tool.ReplyCount);
+        Assert.Equal(0, Ask(Connect(), (int)Cmd.GET_FPS, "null").Status);
+        Log.TakeWarnings();
+    }
+
+    [Fact]
+    public void A_second_server_on_the_port_is_refused_while_the_first_listens()
+    {
+        int port = CommandDispatcher.ListeningPort;
+        using var rival = new System.Net.Sockets.Socket(
+            System.Net.Sockets.AddressFamily.InterNetwork,
+            System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Tcp
+        );
+        rival.SetRawSocketOption(1, 2, BitConverter.GetBytes(1));
+
+        Assert.Throws<System.Net.Sockets.SocketException>(() =>
+            rival.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port))
+        );
+    }
+}
