@@ -1,0 +1,124 @@
+using System.Text.Json;
+using Quorvel.ZentromAutomation;
+
+namespace Ulvo.Client.Tests.Debug.Agent;
+
+public sealed class ReflectionCommandTests : AgentTest
+{
+    /// <summary>A component with the kinds of members that a tool reaches.</summary>
+    public sealed class Probe : ScriptComponent
+    {
+        public int shared = 3;
+        public string label = "field";
+        public int calls;
+
+        public string label2 => "property";
+
+        public int Hidden
+        {
+            set => calls = value;
+        }
+
+        public void Poke() => calls++;
+
+        public int Add(int amount) => calls += amount;
+
+        public void Twice(int a) { }
+
+        public void Twice(string a) { }
+
+        public void Fail() => throw new InvalidOperationException("It broke.");
+    }
+
+    private int _id;
+
+    public ReflectionCommandTests()
+    {
+        var go = new GameObject("probe");
+        go.AddComponent<Probe>();
+        _id = SceneObjectManager.INSTANCE.AddSceneObject(go);
+    }
+
+    private AgentReply Field(string component, string member) =>
+        Ask(
+            Cmd.GET_OBJECT_FIELD,
+            $"{{\"instance\":{_id},\"comopentName\":\"{component}\",\"attributeName\":\"{member}\"}}"
+        );
+
+    private AgentReply Call(string method, string parameters = "null") =>
+        Ask(
+            Cmd.CALL_COMPONENT_MOTHOD,
+            $"{{\"instance\":{_id},\"comopentName\":\"Probe\",\"methodName\":\"{method}\",\"parameters\":{parameters}}}"
+        );
+
+    [Theory]
+    [InlineData("Probe", "shared", 0, "\"3\"")]
+    [InlineData("Probe", "label2", 0, "\"property\"")]
+    [InlineData("Probe", "Hidden", 7, "\"unAccess field Hidden\"")]
+    [InlineData("Transform", "ChildCount", 0, "\"0\"")]
+    [InlineData("UILabel", "text", 7, "\"Can't find UILabel\"")]
+    public void A_member_is_read_as_text_and_a_missing_one_is_a_reflection_error(
+        string component,
+        string member,
+        int status,
+        string data
+    )
+    {
+        AgentReply reply = Field(component, member);
+
+        Assert.Equal((status, data), (reply.Status, reply.Data.GetRawText()));
+    }
+
+    [Theory]
+    [InlineData("Poke", "null", 0, "null")]
+    [InlineData("Add", "[2, 9]", 0, "\"2\"")]
+    [InlineData("Add", "[]", 7, "\"Parameters dismatch!\"")]
+    [InlineData("Twice", "[1]", 7, null)]
+    [InlineData("Fail", "null", 7, "\"It broke.\"")]
+    [InlineData("Missing", "null", 7, null)]
+    public void A_method_is_called_with_the_first_values_it_takes(
+        string method,
+        string parameters,
+        int status,
+        string? data
+    )
+    {
+        AgentReply reply = Call(method, parameters);
+
+        Assert.Equal(status, reply.Status);
+        if (data != null)
+            Assert.Equal(data, reply.Data.GetRawText());
+    }
+
+    [Fact]
+    public void The_methods_of_a_component_are_listed_with_their_short_type_names()
+    {
+        JsonElement methods = Ask(Cmd.GET_COMPONENT_METHODS, $"{{\"instance\":{_id},\"comopentName\":\"Probe\"}}").Data;
+
+        JsonElement add = methods.EnumerateArray().First(m => m.GetProperty("methodName").GetString() == "Add");
+        JsonElement poke = methods.EnumerateArray().First(m => m.GetProperty("methodName").GetString() == "Poke");
+        Assert.Equal(
+            "{\"methodName\":\"Add\",\"returnType\":\"Int32\",\"parameterTypes\":[\"Int32\"]}",
+            add.GetRawText()
+        );
+        Assert.Equal(JsonValueKind.Null, poke.GetProperty("parameterTypes").ValueKind);
+    }
+
+    [Fact]
+    public void A_custom_handler_answers_its_result_and_one_that_throws_is_an_error()
+    {
+        CustomHandler.RegisterCallBack("echo", message => "<" + message + ">");
+        CustomHandler.RegisterCallBack("broken", _ => throw new InvalidOperationException("No luck."));
+
+        AgentReply echo = Ask(Cmd.CALL_REGISTER_HANDLER, "{\"name\":\"echo\",\"args\":\"hi\"}");
+        AgentReply broken = Ask(Cmd.CALL_REGISTER_HANDLER, "{\"name\":\"broken\",\"args\":\"\"}");
+        AgentReply names = Ask(Cmd.GET_REGISTERED_HANDLERS);
+
+        Assert.Equal((0, "<hi>"), (echo.Status, echo.Data.GetString()));
+        Assert.Equal((3, "No luck."), (broken.Status, broken.Data.GetString()));
+        Assert.Equal("[\"echo\",\"broken\"]", names.Data.GetRawText());
+        Assert.True(CustomHandler.UnRegisterCallBack("echo"));
+        Assert.False(CustomHandler.UnRegisterCallBack("echo"));
+        Log.TakeWarnings();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Ulvo.Sample;
+
+namespace Ulvo.EndToEnd;
+
+public sealed class AgentTakeOverTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_second_game_takes_the_agents_port_over_and_an_exit_request_ends_it()
+    {
+        int port = FreePort();
+        using ClientProcess first = StartGame("first", port);
+        Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
+
+        using ClientProcess second = StartGame("second", port);
+        Assert.Equal(0, first.WaitForExit());
+        Assert.Contains(first.Lines, line => line.Contains("Recv exit command"));
+        Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
+
+        using (Socket socket = Connect(port))
+            socket.Send(Frame("{\"cmd\":0}"));
+        Assert.Equal(0, second.WaitForExit());
+    }
+
+    [Fact]
+    public void Without_the_option_no_agent_listens()
+    {
+        using var client = new ClientProcess([
+            "--archive",
+            SampleGame.ArchiveFolder,
+            "--data",
+            _folder["plain"],
+            "--browse",
+            "1",
+            "--headless",
+            "--frames",
+            "30",
+        ]);
+        Assert.Equal(0, client.WaitForExit());
+        Assert.DoesNotContain(client.Lines, line => line.Contains("Start server thread"));
+    }
+
+    private ClientProcess StartGame(string name, int port) =>
+        new([
+            "--archive",
+            SampleGame.ArchiveFolder,
+            "--data",
+            _folder[name],
+            "--browse",
+            "1",
+            "--headless",
+            "--test-agent",
+            port.ToString(),
+        ]);
+
+    private static string AskVersion(int port)
+    {
+        using Socket socket = Connect(port);
+        socket.Send(Frame("{\"cmd\":100,\"value\":null}"));
+        byte[] head = Read(socket, 4);
+        return Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head)));
+    }
+
+    /// <summary>Connects once the game listens.</summary>
+    private static Socket Connect(int port)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
+            {
+                ReceiveTimeout = (int)Patience.TotalMilliseconds,
+            };
+            try
+            {
+                socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+                return socket;
+            }
+            catch (SocketException) when (waited.Elapsed < Patience)
+            {
+                socket.Dispose();
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    private static byte[] Read(Socket socket, int length)
+    {
+        byte[] bytes = new byte[length];
+        for (int read = 0; read < length; )
+        {
+            int got = socket.Receive(bytes, read, length - read, SocketFlags.None);
+            Assert.NotEqual(0, got);
+            read += got;
+        }
+        return bytes;
+    }
+
+    private static byte[] Frame(string payload)
+    {
+        byte[] text = Encoding.UTF8.GetBytes(payload);
+        byte[] frame = new byte[text.Length + 4];
+        BinaryPrimitives.WriteInt32LittleEndian(frame, text.Length);
+        text.CopyTo(frame, 4);
+        return frame;
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
