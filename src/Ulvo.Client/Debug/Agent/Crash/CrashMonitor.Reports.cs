@@ -14,7 +14,7 @@ public static partial class CrashMonitor
     private static partial Regex KindAndMessage();
 
     /// <summary>Every kind of exception is reported: a crash is a crash whatever its class.</summary>
-    private static void OnUncaughtException(object sender, UnhandledExceptionEventArgs args)
+    internal static void OnUncaughtException(object sender, UnhandledExceptionEventArgs args)
     {
         if (args.ExceptionObject is Exception exception)
             Report(exception, null);
