@@ -18,6 +18,9 @@ internal static class TestingServiceClasses
     /// <summary>The finger that injected touches use: one finger, as the device's injection has.</summary>
     public const int InjectedFinger = 0;
 
+    /// <summary>The display's size when it differs from the window's, as on a device that scales the game.</summary>
+    internal static (int Width, int Height)? DisplaySize { get; set; }
+
     public static string ReportPath => Path.Combine(Application.DataFolder, ReportFile);
 
     public static void Register()
@@ -27,8 +30,8 @@ internal static class TestingServiceClasses
         JavaVm.Register(
             new JavaClass(AndroidRobot.AutomationClass)
                 .Static("InjectTouchEvent", "(IFF)V", (_, a) => Inject((int)a[0]!, (float)a[1]!, (float)a[2]!))
-                .Static("GetWidth", "()I", (_, _) => Screen.width)
-                .Static("GetHeight", "()I", (_, _) => Screen.height)
+                .Static("GetWidth", "()I", (_, _) => Side(DisplaySize?.Width ?? Screen.width))
+                .Static("GetHeight", "()I", (_, _) => Side(DisplaySize?.Height ?? Screen.height))
         );
         JavaVm.Register(
             new JavaClass(ReportClass) { Constructor = () => null }
@@ -40,6 +43,10 @@ internal static class TestingServiceClasses
                 )
         );
     }
+
+    /// <summary>A display that reports no size has none that can be read.</summary>
+    private static object Side(int pixels) =>
+        pixels > 0 ? pixels : throw new InvalidOperationException("The display reports no size.");
 
     private static object? Inject(int action, float x, float y)
     {
