@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 
@@ -9,6 +10,9 @@ public static class ReflectionTools
     /// <summary>The module of the game's framework, and that of the engine below it.</summary>
     public static readonly string MainModule = typeof(ReflectionTools).Assembly.GetName().Name!;
     public static readonly string FirstPassModule = typeof(MotrixEngine.Object).Assembly.GetName().Name!;
+
+    // A dump reads the same few members of thousands of elements.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), PropertyInfo?> KnownProperties = new();
 
     private const BindingFlags Members =
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -64,7 +68,10 @@ public static class ReflectionTools
         return true;
     }
 
-    public static PropertyInfo? GetPropertyNest(Type? t, string name)
+    public static PropertyInfo? GetPropertyNest(Type? t, string name) =>
+        t is null ? null : KnownProperties.GetOrAdd((t, name), static key => FindPropertyNest(key.Type, key.Name));
+
+    private static PropertyInfo? FindPropertyNest(Type? t, string name)
     {
         for (; t != null; t = t.BaseType)
         {

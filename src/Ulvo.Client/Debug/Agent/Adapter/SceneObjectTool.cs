@@ -21,16 +21,20 @@ public static class SceneObjectTool
     {
         if (sceneObject == null)
             return "";
-        var types = new StringBuilder();
+        string? single = null;
+        StringBuilder? types = null;
         foreach (Component component in sceneObject.Components)
         {
             if (component == null || component is Transform)
                 continue;
-            if (types.Length > 0)
-                types.Append('|');
-            types.Append(component.GetType().Name);
+            string name = component.GetType().Name;
+            if (single is null)
+                single = name;
+            else
+                (types ??= new StringBuilder(single)).Append('|').Append(name);
         }
-        return types.ToString();
+        // Most objects carry one component, whose name needs no new text.
+        return types?.ToString() ?? single ?? "";
     }
 
     public static bool IsSelected(GameObject obj, GameObject[] selectedObjs)
