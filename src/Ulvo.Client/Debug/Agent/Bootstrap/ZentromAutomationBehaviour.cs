@@ -11,6 +11,8 @@ public sealed class ZentromAutomationBehaviour : ScriptComponent
 
     private bool IsThisObjectWork;
 
+    internal static int BannerPasses => survive;
+
     public static EngineLog.Listener getLogCallBack() => CrashMonitor.getLogCallBackHandler();
 
     protected override void Start()
