@@ -57,21 +57,20 @@ public static partial class CommandDispatcher
             DropConnection(socket);
             return;
         }
-        sending.ContinueWith(
-            done =>
-            {
-                try
-                {
-                    if (done.IsFaulted || done.IsCanceled)
-                        DropConnection(socket);
-                }
-                catch (Exception exception)
-                {
-                    EngineLog.Log(exception.ToString());
-                }
-            },
-            TaskScheduler.Default
-        );
+        sending.ContinueWith(SendCallback, socket, TaskScheduler.Default);
+    }
+
+    private static void SendCallback(Task<int> done, object? state)
+    {
+        try
+        {
+            if (done.IsFaulted || done.IsCanceled)
+                DropConnection((Socket)state!);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Log(exception.ToString());
+        }
     }
 
     private static void DropConnection(Socket socket)
