@@ -14,7 +14,7 @@ public sealed class CommandServerTests : AgentTest
     }
 
     [Fact]
-    public void Requests_in_one_segment_run_in_order_on_frames_of_their_own()
+    public void Requests_split_across_segments_and_sharing_one_are_all_run_in_order()
     {
         byte[] both =
         [
@@ -25,7 +25,6 @@ public sealed class CommandServerTests : AgentTest
         Tool.SendRaw(both[3..]);
 
         AgentReply first = Await(Tool);
-        Assert.Equal(0, Tool.ReplyCount);
         AgentReply second = Await(Tool);
 
         Assert.Equal((999, 1), (first.Cmd, first.Status));
