@@ -1,4 +1,3 @@
-using System.Xml;
 using Quorvel.ZentromAutomation;
 
 namespace Ulvo.Bench.Cases;
@@ -27,15 +26,8 @@ internal static class AgentDump
         ];
     }
 
-    /// <summary>What the tool's dump does for each root, for one root.</summary>
-    private static string Dump(Transform root)
-    {
-        var doc = new XmlDocument();
-        XmlElement top = doc.CreateElement("AbstractRoot");
-        doc.AppendChild(top);
-        top.AppendChild(SceneObjectTool.Transform2XmlElement(root, null, doc));
-        return doc.OuterXml;
-    }
+    /// <summary>The tool's dump, of one root.</summary>
+    private static string Dump(Transform root) => SceneObjectTool.DumpTree([root]);
 
     private static Transform BuildTree(string name, int branches, int leaves)
     {

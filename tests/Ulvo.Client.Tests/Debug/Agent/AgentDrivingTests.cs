@@ -109,6 +109,7 @@ public sealed class AgentDrivingTests : AgentTest
     {
         UILabel label = Add<UILabel>("title");
         label.text = "<开始>";
+        new GameObject("a \"quoted\" & odd\tname", label.Transform);
         var hidden = new GameObject("hidden", label.Transform);
         hidden.SetActive(false);
         Step();
@@ -122,7 +123,20 @@ public sealed class AgentDrivingTests : AgentTest
             xml
         );
         Assert.DoesNotContain("hidden", xml);
+        Assert.Equal(AsDocument(), xml);
         Assert.Contains("<GameObject name=\"agent\" components=\"ZentromAutomationBehaviour\" id=", xml);
+    }
+
+    /// <summary>The dump as a document of the tree's elements.</summary>
+    private static string AsDocument()
+    {
+        var doc = new System.Xml.XmlDocument();
+        System.Xml.XmlElement root = doc.CreateElement("AbstractRoot");
+        root.SetAttribute("id", "0");
+        doc.AppendChild(root);
+        foreach (Transform top in SceneObjectManager.GetRootTransforms())
+            root.AppendChild(SceneObjectTool.Transform2XmlElement(top, null, doc));
+        return doc.OuterXml;
     }
 
     [Fact]

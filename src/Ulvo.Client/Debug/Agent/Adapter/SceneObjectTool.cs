@@ -75,21 +75,64 @@ public static class SceneObjectTool
     {
         try
         {
-            var doc = new XmlDocument();
-            XmlElement root = doc.CreateElement("AbstractRoot");
-            root.SetAttribute("id", "0");
-            doc.AppendChild(root);
-            foreach (Transform transform in SceneObjectManager.GetRootTransforms())
-            {
-                if (transform.GameObject.ActiveInHierarchy)
-                    root.AppendChild(Transform2XmlElement(transform, null, doc));
-            }
-            return doc.OuterXml;
+            return DumpTree(SceneObjectManager.GetRootTransforms());
         }
         catch (Exception exception)
         {
             Logger.e("DumpTree error message:" + exception.Message + "\n" + exception.StackTrace);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The same text as a document of <see cref="Transform2XmlElement"/> would give, written as it goes: a large tree
+    /// then leaves nothing behind but the text.
+    /// </summary>
+    internal static string DumpTree(IEnumerable<Transform> roots)
+    {
+        var text = new StringBuilder();
+        using (XmlWriter writer = XmlWriter.Create(text, DumpSettings))
+        {
+            writer.WriteStartElement("AbstractRoot");
+            writer.WriteAttributeString("id", "0");
+            var helper = new GlyphonHelper();
+            foreach (Transform root in roots)
+            {
+                if (root.GameObject.ActiveInHierarchy)
+                    WriteObject(writer, root, helper);
+            }
+            writer.WriteEndElement();
+        }
+        return text.ToString();
+    }
+
+    private static readonly XmlWriterSettings DumpSettings = new()
+    {
+        OmitXmlDeclaration = true,
+        Indent = false,
+        NewLineHandling = NewLineHandling.None,
+    };
+
+    private static void WriteObject(XmlWriter writer, Transform t, GlyphonHelper helper)
+    {
+        GameObject obj = t.GameObject;
+        writer.WriteStartElement("GameObject");
+        writer.WriteAttributeString("name", obj.Name);
+        writer.WriteAttributeString("components", GetObjectType(obj));
+        writer.WriteStartAttribute("id");
+        writer.WriteValue(obj.InstanceId);
+        writer.WriteEndAttribute();
+        if (helper.GetText(obj) is { } text)
+            writer.WriteAttributeString("txt", text);
+        if (helper.GetImage(obj) is { } image)
+            writer.WriteAttributeString("img", image);
+        if (!helper.IsVisible(obj))
+            writer.WriteAttributeString("visible", "false");
+        foreach (Transform child in t.Children)
+        {
+            if (child.GameObject.ActiveInHierarchy)
+                WriteObject(writer, child, helper);
+        }
+        writer.WriteEndElement();
     }
 }
