@@ -201,6 +201,26 @@ public sealed class AgentDrivingTests : AgentTest
     }
 
     [Fact]
+    public void World_bounds_come_from_a_collider_and_an_unknown_id_has_none()
+    {
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(4, 0, 0);
+        crate.AddComponent<BoxCollider>();
+        int id = SceneObjectManager.INSTANCE.AddSceneObject(crate);
+
+        JsonElement bounds = Ask(Cmd.GET_ELEMENT_WORLD_BOUND, $"[{id}, 123]").Data;
+
+        Assert.Equal(
+            $"{{\"id\":{id},\"existed\":true,\"centerX\":4.0,\"centerY\":0.0,\"centerZ\":0.0,\"extentsX\":0.5,\"extentsY\":0.5,\"extentsZ\":0.5}}",
+            bounds[0].GetRawText()
+        );
+        Assert.Equal(
+            (123, false),
+            (bounds[1].GetProperty("id").GetInt32(), bounds[1].GetProperty("existed").GetBoolean())
+        );
+    }
+
+    [Fact]
     public void The_interactive_elements_of_the_screen_are_listed_once_each_with_their_rectangles()
     {
         GameObject both = AddBox("both", x: -100).GameObject;
