@@ -1,3 +1,4 @@
+using Quorvel.ZentromAutomation;
 using Ulvo.App;
 using Ulvo.Lua;
 
@@ -13,4 +14,6 @@ public sealed class QuvCustomFunc : ScriptComponent
         LuaMgr.Call("ui_new_gm", "ExecuteCommand", args);
         return "";
     }
+
+    protected override void OnDestroy() => CustomHandler.UnRegisterCallBack("run_gm");
 }

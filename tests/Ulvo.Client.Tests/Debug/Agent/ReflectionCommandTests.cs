@@ -117,6 +117,10 @@ public sealed class ReflectionCommandTests : AgentTest
         Assert.Equal((0, "<hi>"), (echo.Status, echo.Data.GetString()));
         Assert.Equal((3, "No luck."), (broken.Status, broken.Data.GetString()));
         Assert.Equal("[\"echo\",\"broken\"]", names.Data.GetRawText());
+        var hook = new GameObject("hook").AddComponent<Ulvo.Debug.QuvCustomFunc>();
+        CustomHandler.RegisterCallBack("run_gm", _ => "");
+        Object.DestroyImmediate(hook.GameObject);
+        Assert.DoesNotContain("run_gm", CustomHandler.GetRegistered());
         Assert.True(CustomHandler.UnRegisterCallBack("echo"));
         Assert.False(CustomHandler.UnRegisterCallBack("echo"));
         Log.TakeWarnings();
