@@ -29,7 +29,7 @@ public static partial class LuaMgr
         LuaReg_Game.Reg();
         LuaReg_Debug.Reg();
         Sdk.OpSdkWrapper.Reg();
-        // TODO: LuaReg_Orlith.Reg();
+        LuaReg_Orlith.Reg();
         LuaReg_Nimbrel.Reg();
         Update.LuaReg_Porvel.Reg();
         LuaReg_Tessaly.Reg();

@@ -1,0 +1,127 @@
+using com.veldra.orlith;
+
+namespace Ulvo.Sdk;
+
+public static partial class AssetManager
+{
+    /// <summary>An instance of a panel template, loaded from its verified cache file, downloaded and checked first.</summary>
+    public static void GetPanelSceneObject(RemoteConfig.AssetInfo assetInfo, Action<GameObject?>? callback)
+    {
+        string cached = CacheManager.GetCachedProgramAssetUrl(assetInfo.url);
+        if (AssetPool.HasAsset(cached))
+            OnLoadTemplate(cached, callback);
+        else if (!CacheManager.IsProgramAssetExists(assetInfo.name, assetInfo.md5))
+            CacheManager.LoadProgramAsset(assetInfo, info => LoadProgramTemplate(info, true, callback));
+        else
+            LoadProgramTemplate(assetInfo, true, callback);
+    }
+
+    public static void LoadProgramTemplate(
+        RemoteConfig.AssetInfo assetInfo,
+        bool isCacheInMemory,
+        Action<GameObject?>? callback
+    )
+    {
+        if (!CacheManager.IsProgramAssetExists(assetInfo.name, assetInfo.md5))
+        {
+            Refuse("面板模板未通过校验: " + assetInfo.name);
+            return;
+        }
+        string url = CacheManager.GetCachedProgramAssetUrl(assetInfo.url);
+        if (CanUseBundleLoader)
+            _bundleLoader!.LoadAsset(
+                url,
+                AssetType.Template,
+                isCacheInMemory,
+                loaded => OnLoadTemplate(loaded, callback)
+            );
+        else
+            _assetLoader!.LoadAsset(
+                url,
+                AssetType.Template,
+                isCacheInMemory,
+                loaded => OnLoadTemplate(loaded, callback)
+            );
+    }
+
+    public static void GetSceneObject(string url, bool isCacheInMemory, Action<GameObject?>? callback)
+    {
+        if (AssetPool.HasAsset(CacheManager.GetCachedAssetUrl(url)))
+            OnLoadTemplate(CacheManager.GetCachedAssetUrl(url), callback);
+        else if (!CacheManager.IsAssetExists(url))
+            CacheManager.LoadAsset(url, _ => LoadTemplate(url, isCacheInMemory, callback));
+        else
+            LoadTemplate(url, isCacheInMemory, callback);
+    }
+
+    public static void LoadTemplate(string url, bool isCacheInMemory, Action<GameObject?>? callback)
+    {
+        bool cached = CacheManager.IsAssetExists(url);
+        if (cached)
+            url = CacheManager.GetCachedAssetUrl(url);
+        if (cached && CanUseBundleLoader)
+            _bundleLoader!.LoadAsset(
+                url,
+                AssetType.Template,
+                isCacheInMemory,
+                loaded => OnLoadTemplate(loaded, callback)
+            );
+        else
+            _assetLoader!.LoadAsset(
+                url,
+                AssetType.Template,
+                isCacheInMemory,
+                loaded => OnLoadTemplate(loaded, callback)
+            );
+    }
+
+    public static void GetAssetBundle(string url, Action<Bundle?>? callback)
+    {
+        if (AssetPool.HasAsset(CacheManager.GetCachedAssetUrl(url)))
+            OnLoadAssetBundle(CacheManager.GetCachedAssetUrl(url), callback);
+        else if (!CacheManager.IsAssetExists(url))
+            CacheManager.LoadAsset(url, _ => LoadAssetBundle(url, callback));
+        else
+            LoadAssetBundle(url, callback);
+    }
+
+    public static void LoadAssetBundle(string url, Action<Bundle?>? callback)
+    {
+        bool cached = CacheManager.IsAssetExists(url);
+        if (cached)
+            url = CacheManager.GetCachedAssetUrl(url);
+        if (cached && CanUseBundleLoader)
+            _bundleLoader!.LoadAsset(url, AssetType.Assetbundle, false, loaded => OnLoadAssetBundle(loaded, callback));
+        else
+            _assetLoader!.LoadAsset(url, AssetType.Assetbundle, false, loaded => OnLoadAssetBundle(loaded, callback));
+    }
+
+    public static void GetImage(string url, bool isCacheInMemory, Action<Texture2D?>? callback)
+    {
+        if (AssetPool.HasAsset(CacheManager.GetCachedAssetUrl(url)))
+            OnLoadImage(CacheManager.GetCachedAssetUrl(url), callback);
+        else if (!CacheManager.IsAssetExists(url))
+            CacheManager.LoadAsset(url, _ => LoadImage(url, isCacheInMemory, callback));
+        else
+            LoadImage(url, isCacheInMemory, callback);
+    }
+
+    public static void LoadImage(string url, bool isCacheInMemory, Action<Texture2D?>? callback)
+    {
+        if (CacheManager.IsAssetExists(url))
+            url = CacheManager.GetCachedAssetUrl(url);
+        _assetLoader!.LoadAsset(url, AssetType.Image, isCacheInMemory, _ => OnLoadImage(url, callback));
+    }
+
+    public static void OnLoadTemplate(string url, Action<GameObject?>? callback)
+    {
+        GameObject? copy = AssetPool.GetAsset(url) is GameObject template ? Object.Clone(template) : null;
+        callback?.Invoke(copy);
+    }
+
+    public static void OnLoadAssetBundle(string url, Action<Bundle?>? callback) =>
+        callback?.Invoke(AssetPool.GetAsset(url) as Bundle);
+
+    public static void OnLoadImage(string url, Action<Texture2D?>? callback) =>
+        callback?.Invoke(AssetPool.GetAsset(url) as Texture2D);
+}

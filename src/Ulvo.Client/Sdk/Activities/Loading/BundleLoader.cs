@@ -1,0 +1,71 @@
+using System.Collections;
+using com.veldra.orlith;
+
+namespace Ulvo.Sdk;
+
+/// <summary>Loads activity bundles into the pool straight from their cache files, one at a time.</summary>
+public sealed class BundleLoader : AbstractLoader
+{
+    private readonly Dictionary<string, AssetConfig> _assetConfigDict = [];
+
+    public static string ConvertUrlToPath(string url) => url.Replace(OrlithSettings.GetFileProtocolToken, "");
+
+    public void LoadAsset(string url, AssetType type, bool isCacheInMemory, Action<string>? callback)
+    {
+        _assetConfigDict[url] = new AssetConfig(type, isCacheInMemory);
+        LoadAsset(url, callback, 0);
+    }
+
+    public void LoadLuaAssetList(List<string> urlList, Action<List<string>>? callback)
+    {
+        foreach (string url in urlList)
+            _assetConfigDict[url] = new AssetConfig(AssetType.Lua, true);
+        LoadAssetList(urlList, callback, 0);
+    }
+
+    /// <summary>Bundle reads are not web requests: there is nothing in flight to dispose.</summary>
+    public void DestroyWWW() { }
+
+    public override void Clear()
+    {
+        base.Clear();
+        _assetConfigDict.Clear();
+    }
+
+    protected override IEnumerator DaemonLoad()
+    {
+        while (true)
+        {
+            if (PauseDownloading || !TryDequeue(out string key, out string url))
+            {
+                yield return null;
+                continue;
+            }
+            int generation = Generation;
+            MarkLoading(key);
+            LoadOperation<Bundle?> opening = Bundle.OpenAsync(ConvertUrlToPath(url));
+            yield return opening;
+            if (generation != Generation)
+            {
+                opening.Result?.Unload(false);
+                continue;
+            }
+            UnmarkLoading(key);
+            if (opening.Result is { } bundle && HandleLoadedContent(key, bundle))
+                MarkLoaded(key);
+            else
+                QueueError(key, url);
+            yield return null;
+        }
+    }
+
+    protected override void HandleError(string url) =>
+        Logger.LogError("将资源加载到内存失败，且超过最大重试次数, url: " + url);
+
+    private bool HandleLoadedContent(string url, Bundle bundle)
+    {
+        if (Orlith.IsDebugFlag)
+            Logger.Log("<color=#008888>资源从本地加载到内存成功</color>, url: " + url);
+        return AssetPool.ParseAsset(url, bundle, _assetConfigDict.GetValueOrDefault(url));
+    }
+}

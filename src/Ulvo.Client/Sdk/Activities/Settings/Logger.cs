@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace com.veldra.orlith;
+
+/// <summary>The activity runtime's own logger, apart from the game's: console lines by level, and a hook for records.</summary>
+public static class Logger
+{
+    public enum Level
+    {
+        Error = 0,
+        Warning = 1,
+        Info = 2,
+        Debug = 3,
+    }
+
+    public static bool Enable { get; set; } = true;
+
+    public static Level LogLevel { get; set; } = Level.Error;
+
+    /// <summary>Takes the message, the stack trace and the level of every record, whatever the console shows.</summary>
+    public static Action<string, string, Level>? HandleLog { get; set; }
+
+    public static void Log(string message) => Write(message, Level.Debug);
+
+    public static void LogInfo(string message) => Write(message, Level.Info);
+
+    public static void LogWarning(string message) => Write(message, Level.Warning);
+
+    public static void LogError(string message) => Write(message, Level.Error);
+
+    /// <summary>Back to the state of a fresh process.</summary>
+    public static void Forget()
+    {
+        Enable = true;
+        LogLevel = Level.Error;
+        HandleLog = null;
+    }
+
+    private static void Write(string message, Level level)
+    {
+        if (Enable && LogLevel >= level)
+        {
+            LogType type = level switch
+            {
+                Level.Error => LogType.Error,
+                Level.Warning => LogType.Warning,
+                _ => LogType.Log,
+            };
+            EngineLog.Write(type, message);
+        }
+        HandleLog?.Invoke(message, HandleLog is null ? "" : new StackTrace(2, false).ToString(), level);
+    }
+}
