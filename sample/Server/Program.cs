@@ -74,6 +74,7 @@ internal static class Program
             using var files = new Hosting.UpdateService(folder, updates.Port);
             new Combat(server.Home).Serve();
             new GmRelay(server.Home).Serve();
+            using var activity = Activity.ActivityServices.StartSample();
             Console.WriteLine(
                 $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint}"
             );
