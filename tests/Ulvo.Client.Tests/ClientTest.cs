@@ -187,6 +187,7 @@ public abstract class ClientTest : EngineTest
 
     private static void ResetSdk()
     {
+        com.veldra.orlith.Orlith.Forget();
         Sdk.OpSdkWrapper.Forget();
         Sdk.AndroidTool.Forget();
         Sdk.LogReceiver.init(false, false);

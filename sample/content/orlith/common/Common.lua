@@ -17,6 +17,17 @@ local function tellGame(kind, content)
     Host.LuaCallGame(cjson.encode({ type = kind, content = content }))
 end
 
+local function childNamed(object, name)
+    local transform = object.Transform
+    for i = 0, transform.ChildCount - 1 do
+        local child = transform:GetChild(i).GameObject
+        if child.Name == name then
+            return child
+        end
+    end
+    return nil
+end
+
 local function showNotice()
     if Host.GetPanel("Notice") ~= nil then
         return
@@ -28,7 +39,7 @@ local function showNotice()
             return
         end
         local panel = Host.GetPanel("Notice")
-        local banner = panel.Transform:Find("Banner").GameObject
+        local banner = childNamed(panel, "Banner")
         local url = Host.GetRemoteConfig():GetAssetPath("banner.png")
         Host.ShowImage("Notice", url, banner, false, ask(function(shown)
             tellGame("activityShown", shown)

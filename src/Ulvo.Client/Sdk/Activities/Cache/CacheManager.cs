@@ -15,6 +15,7 @@ public static partial class CacheManager
     private static CacheLoader? _cacheLoader;
     private static bool _isInitialized;
     private static bool _isMetaDirty;
+    private static Action<Dictionary<string, string>>? _progressCallback;
 
     public static CacheLoader? Loader => _cacheLoader;
 
@@ -36,10 +37,12 @@ public static partial class CacheManager
         LoadLocalMetaFile();
         _cacheLoader = Orlith.Instance.GetSceneObject().AddComponent<CacheLoader>();
         _cacheLoader.Initialize();
+        _cacheLoader.programAssetProgressCallback = _progressCallback;
     }
 
     public static void SetProgramAssetProgressCallback(Action<Dictionary<string, string>>? callback)
     {
+        _progressCallback = callback;
         if (_cacheLoader != null)
             _cacheLoader.programAssetProgressCallback = callback;
     }
@@ -235,6 +238,7 @@ public static partial class CacheManager
         _cachedProgramAssetInfoDict = [];
         _programAssetMetaPath = "";
         _cacheLoader = null;
+        _progressCallback = null;
         _isInitialized = _isMetaDirty = false;
     }
 

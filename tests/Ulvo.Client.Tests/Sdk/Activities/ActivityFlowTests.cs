@@ -1,0 +1,103 @@
+using Ulvo.Lua;
+using com.veldra.orlith;
+using Ulvo.Sdk;
+
+namespace Ulvo.Client.Tests.Sdk.Activities;
+
+public sealed class ActivityFlowTests : ActivityTest
+{
+    [Fact]
+    public void A_cold_start_runs_the_entry_script_shows_the_panel_and_relays_the_broker()
+    {
+        Login();
+        WaitFor("activityReply");
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        WaitFor("activityShown");
+
+        Assert.Contains(Messages, message => message == """{"type":"assetLoadComplete","name":"main"}""");
+        string reply = Messages.First(message => TypeOf(message) == "activityReply");
+        Assert.Contains("hello", reply);
+        GameObject panel = PanelManager.GetPanel("Notice")!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.NotNull(panel.Transform.Find("Banner")!.GameObject.GetComponent<Ulvo.UI.UITexture>()!.mainTexture);
+        Assert.Equal(1, Services.Rules.RequestsOf(ScriptBundle));
+    }
+
+    [Fact]
+    public void A_warm_start_downloads_no_program_file()
+    {
+        Login();
+        WaitFor("activityReply");
+        RestartClientKeepingServices();
+
+        Login();
+        WaitFor("activityReply");
+        Assert.All([ScriptBundle, PanelBundle, Picture], name => Assert.Equal(1, Services.Rules.RequestsOf(name)));
+    }
+
+    [Fact]
+    public void A_tampered_script_is_tried_three_times_reported_and_never_run()
+    {
+        Services.Rules.Tamper(ScriptBundle);
+        Login();
+        WaitFor("assetLoadError");
+        Step(10);
+
+        Assert.Equal(3, Services.Rules.RequestsOf(ScriptBundle));
+        Assert.False(HasMessage("activityReply"));
+        Assert.False(HasMessage("assetLoadComplete"));
+        Assert.Null(LuaStateManager.State!["Common"]);
+        Assert.False(File.Exists(CacheManager.GetCachedProgramAssetPath(ScriptBundle)));
+        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.MD5_VALIDATE_FAILED).Length == 3);
+        Assert.Single(Services.Reports.WithCode(ErrorCodeConfig.ASSET_LOAD_FAILED));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_silent_broker_is_reconnected_and_a_push_then_arrives()
+    {
+        Login();
+        WaitFor("activityReply");
+        Services.Broker.Silent = true;
+        BrokerSocket broker = Orlith.Instance.BrokerSocket!;
+        StepSeconds(36);
+        Assert.True(broker.IsInReconnectState);
+
+        Services.Broker.Silent = false;
+        StepUntil(() => broker.IsInHeartbeatState);
+        Assert.True(Services.Broker.Logins >= 2);
+        Services.Broker.PushToAll("""{"news":"pushed"}""");
+        WaitFor("activityPush");
+        Assert.Contains("pushed", Messages.First(message => TypeOf(message) == "activityPush"));
+    }
+
+    [Fact]
+    public void Logout_and_another_roles_login_leave_one_state_one_broker_and_no_old_panel()
+    {
+        Login("r1");
+        WaitFor("activityReply");
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        WaitFor("activityShown");
+        GameObject oldPanel = PanelManager.GetPanel("Notice")!;
+        LuaState firstState = LuaStateManager.State!;
+
+        Run("Orlith.Logout() messages = {}");
+        Run("Orlith.SetUserData({ sRoleId = 'r2', sOpenId = 'open-r2', sAppId = 'sample', sArea = '1' })");
+        WaitFor("activityReply");
+        Step();
+
+        Assert.True(oldPanel == null);
+        Assert.Empty(PanelManager.Panels);
+        Assert.False(firstState.IsOpen);
+        Assert.Single(Orlith.Instance.GetSceneObject().GetComponents<BrokerSocket>());
+        Assert.Equal("open-r2", Orlith.Instance.GetUserData().sOpenId);
+    }
+
+    private void RestartClientKeepingServices()
+    {
+        GameObject old = Orlith.Instance.GetSceneObject();
+        Orlith.Forget();
+        Object.DestroyImmediate(old);
+        Run("messages = {} Orlith.SetGameCallback(function(json) messages[#messages + 1] = json end)");
+    }
+}
