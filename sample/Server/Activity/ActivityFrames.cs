@@ -47,7 +47,8 @@ public static class ActivityFrames
         await inflate.CopyToAsync(json, stop);
         if (Adler32(json.ToArray()) != BinaryPrimitives.ReadUInt32BigEndian(body.AsSpan(length - 4)))
             throw new InvalidDataException("a frame whose Adler-32 does not match");
-        return JsonNode.Parse(json.ToArray()) as JsonObject ?? throw new InvalidDataException("a frame of no JSON object");
+        return JsonNode.Parse(json.ToArray()) as JsonObject
+            ?? throw new InvalidDataException("a frame of no JSON object");
     }
 
     public static uint Adler32(ReadOnlySpan<byte> bytes)

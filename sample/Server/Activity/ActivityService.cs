@@ -31,7 +31,7 @@ public sealed class ActivityService : IDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
         _app = builder.Build();
-        _app.MapGet("/api/orlith/{rule}", (string rule) => Results.Text(RuleText ?? Rule(), "application/json"));
+        _app.MapGet("/api/orlith/{rule}", (string rule) => AnswerRule());
         _app.MapGet("/orlith/files/{name}", (string name) => Serve(name));
         _app.StartAsync().GetAwaiter().GetResult();
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
@@ -44,6 +44,17 @@ public sealed class ActivityService : IDisposable
 
     /// <summary>Served instead of the rule when set: a damaged or switched-off rule.</summary>
     public string? RuleText { get; set; }
+
+    /// <summary>Appended to every address of the rule, such as a version query.</summary>
+    public string UrlSuffix { get; set; } = "";
+
+    /// <summary>While true, the rule is refused with 503, as by a service that is down.</summary>
+    public bool RefuseRule { get; set; }
+
+    /// <summary>How often the rule was asked for.</summary>
+    public int RuleRequests => _ruleRequests;
+
+    private int _ruleRequests;
 
     /// <summary>The groups of the rule, as its "dependency" text; all files in "main" when null.</summary>
     public string? Dependency { get; set; }
@@ -67,7 +78,9 @@ public sealed class ActivityService : IDisposable
 
     /// <summary>Serves other bytes for a file than the rule vouches for.</summary>
     public void Tamper(string name) =>
-        _tampered[name] = [.. _files[name].Select((value, index) => index == _files[name].Length / 2 ? (byte)~value : value)];
+        _tampered[name] = [
+            .. _files[name].Select((value, index) => index == _files[name].Length / 2 ? (byte)~value : value),
+        ];
 
     public string Digest(byte[] bytes)
     {
@@ -83,7 +96,7 @@ public sealed class ActivityService : IDisposable
             list.Add(
                 new JsonObject
                 {
-                    ["url"] = UrlOf(name),
+                    ["url"] = UrlOf(name) + UrlSuffix,
                     ["luacmd5"] = Digest(_files[name]),
                     ["size"] = _files[name].Length,
                 }
@@ -107,6 +120,14 @@ public sealed class ActivityService : IDisposable
     }
 
     public void Dispose() => _app.StopAsync().GetAwaiter().GetResult();
+
+    private IResult AnswerRule()
+    {
+        Interlocked.Increment(ref _ruleRequests);
+        return RefuseRule
+            ? Results.StatusCode(StatusCodes.Status503ServiceUnavailable)
+            : Results.Text(RuleText ?? Rule(), "application/json");
+    }
 
     private IResult Serve(string name)
     {

@@ -6,7 +6,13 @@ public sealed class ActivityServices : IDisposable
     /// <summary>The salt of the file digests, shared with the client's activity settings.</summary>
     public const string DefaultSalt = "veldra-orlith-5";
 
-    public ActivityServices(int rulePort = 0, int brokerPort = 0, int reportPort = 0, string? folder = null, Action<string>? logError = null)
+    public ActivityServices(
+        int rulePort = 0,
+        int brokerPort = 0,
+        int reportPort = 0,
+        string? folder = null,
+        Action<string>? logError = null
+    )
     {
         logError ??= Console.Error.WriteLine;
         Broker = new BrokerService(brokerPort, logError);
@@ -32,7 +38,9 @@ public sealed class ActivityServices : IDisposable
             7105,
             4567,
             Environment.GetEnvironmentVariable("ULVO_ACTIVITY_FILES")
-                ?? Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../sample/release/archive/assets/orlith"))
+                ?? Path.GetFullPath(
+                    Path.Combine(AppContext.BaseDirectory, "../../../sample/release/archive/assets/orlith")
+                )
         );
 
     public void Dispose()

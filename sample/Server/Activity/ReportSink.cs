@@ -11,7 +11,8 @@ public sealed class ReportSink : IDisposable
     private readonly LoopbackListener _listener;
     private readonly ConcurrentQueue<JsonObject> _reports = new();
 
-    public ReportSink(int port, Action<string> logError) => _listener = new LoopbackListener(port, ServeAsync, logError);
+    public ReportSink(int port, Action<string> logError) =>
+        _listener = new LoopbackListener(port, ServeAsync, logError);
 
     public IPEndPoint EndPoint => _listener.EndPoint;
 

@@ -1,5 +1,5 @@
-using Ulvo.Lua;
 using com.veldra.orlith;
+using Ulvo.Lua;
 using Ulvo.Sdk;
 
 namespace Ulvo.Client.Tests.Sdk.Activities;
@@ -35,9 +35,12 @@ public sealed class ActivityFlowTests : ActivityTest
         Assert.All([ScriptBundle, PanelBundle, Picture], name => Assert.Equal(1, Services.Rules.RequestsOf(name)));
     }
 
-    [Fact]
-    public void A_tampered_script_is_tried_three_times_reported_and_never_run()
+    [Theory]
+    [InlineData("")]
+    [InlineData("?v=2")]
+    public void A_tampered_script_is_tried_three_times_reported_and_never_run(string query)
     {
+        Services.Rules.UrlSuffix = query;
         Services.Rules.Tamper(ScriptBundle);
         Login();
         WaitFor("assetLoadError");

@@ -57,7 +57,10 @@ public abstract class ActivityTest : LuaTest
     {
         script ??= File.ReadAllText(Repository.PathOf("sample/content/orlith/common/Common.lua"));
         return new BundleWriter()
-            .Add("assets/res/orlith/common/Common.lua.asset", new TextAsset(Encoding.UTF8.GetBytes(script)) { Name = "Common.lua" })
+            .Add(
+                "assets/res/orlith/common/Common.lua.asset",
+                new TextAsset(Encoding.UTF8.GetBytes(script)) { Name = "Common.lua" }
+            )
             .ToBytes();
     }
 
@@ -90,7 +93,10 @@ public abstract class ActivityTest : LuaTest
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
-            throw new InvalidOperationException($"no {type} among: {string.Join(" ", Messages)}; errors: {string.Join(" ", TakeErrors())}", failure);
+            throw new InvalidOperationException(
+                $"no {type} among: {string.Join(" ", Messages)}; errors: {string.Join(" ", TakeErrors())}",
+                failure
+            );
         }
     }
 

@@ -193,6 +193,9 @@ public static partial class AssetPool
     private static Bundle OpenBundle(byte[] bytes, string url) =>
         Bundle.Open(bytes) ?? throw new InvalidDataException("the file is no bundle: " + url);
 
+    /// <summary>A cache file that does not open as a bundle is as damaged as one that does not parse.</summary>
+    public static void RefuseUnreadable(string url, AssetType type) => Refuse(url, type, "the file is no bundle");
+
     private static bool Refuse(string url, AssetType type, string reason)
     {
         string message = (type == AssetType.Lua ? "资源解析失败 " : "资源解析失败： ") + url + "\n" + reason;

@@ -51,7 +51,12 @@ public sealed class BundleLoader : AbstractLoader
                 continue;
             }
             UnmarkLoading(key);
-            if (opening.Result is { } bundle && HandleLoadedContent(key, bundle))
+            if (opening.Result is not { } bundle)
+            {
+                AssetPool.RefuseUnreadable(key, _assetConfigDict.GetValueOrDefault(key).type);
+                QueueError(key, url);
+            }
+            else if (HandleLoadedContent(key, bundle))
                 MarkLoaded(key);
             else
                 QueueError(key, url);

@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using com.veldra.orlith;
+using Ulvo.Sdk;
+
+namespace Ulvo.Client.Tests.Sdk.Activities;
+
+public sealed class ActivityFaultTests : ActivityTest
+{
+    [Fact]
+    public void Each_rule_request_chain_has_its_own_five_attempts()
+    {
+        Services.Rules.RefuseRule = true;
+        Login();
+        StepUntil(() => Messages.Length == 1);
+        Assert.Equal(5, Services.Rules.RuleRequests);
+        Assert.Contains("""{"type":"orlithError","content":"cgiFailed"}""", Messages);
+
+        Run("Orlith.LoadProgramAsset('main')");
+        StepUntil(() => Messages.Length == 2);
+        Assert.Equal(10, Services.Rules.RuleRequests);
+        Assert.Equal(2, Messages.Count(message => message.Contains("cgiFailed")));
+        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.CGI_TIMEOUT).Length == 2);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_damaged_script_bundle_is_reported_deleted_and_loaded_anew_next_time()
+    {
+        Services.Rules.Put(ScriptBundle, [1, 2, 3, 4, 5]);
+        Login();
+        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.ASSET_PARSE_FAILED).Length == 1);
+        Step(5);
+
+        string cached = CacheManager.GetCachedProgramAssetPath(ScriptBundle);
+        Assert.False(File.Exists(cached));
+        Assert.False(CacheManager.Loader!.IsLoaded(Services.Rules.UrlOf(ScriptBundle)));
+        Assert.False(HasMessage("activityReply"));
+        Assert.True(LuaStateManager.IsInitialized);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_damaged_picture_is_reported_and_the_panel_stays()
+    {
+        Services.Rules.Put(Picture, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+        Login();
+        WaitFor("activityReply");
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.ASSET_PARSE_FAILED).Length == 1);
+
+        Assert.False(HasMessage("activityShown"));
+        Assert.NotNull(PanelManager.GetPanel("Notice"));
+        Assert.Empty(System.IO.Directory.GetFiles(LocalDirectoryHelper.GetAssetFolderPath()));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_damaged_meta_file_is_reported_and_every_file_comes_again()
+    {
+        System.IO.Directory.CreateDirectory(Path.Combine(Application.DataFolder, "Orlith", "program"));
+        File.WriteAllText(Path.Combine(Application.DataFolder, "Orlith", "program", "meta.txt"), "{not json");
+        Login();
+        WaitFor("activityReply");
+
+        Assert.Contains(TakeErrors(), line => line.StartsWith("CachedFile Meta文件读取失败"));
+        Assert.Equal(1, Services.Rules.RequestsOf(ScriptBundle));
+        Assert.True(JsonNode.Parse(File.ReadAllText(CacheManagerMetaPath))!.AsObject().ContainsKey(ScriptBundle));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Group_names_reach_the_game_as_valid_json()
+    {
+        Services.Rules.Dependency = "ma\"in:" + ScriptBundle;
+        Login();
+        WaitFor("activityReply");
+
+        Assert.Contains(Messages, message => message == """{"type":"assetLoadComplete","name":"ma\"in"}""");
+    }
+
+    [Fact]
+    public void A_refused_reload_leaves_the_load_in_progress_alone()
+    {
+        Services.Rules.Dependency = "main:" + ScriptBundle + "|second:" + PanelBundle;
+        Login();
+        Run("Orlith.LoadProgramAsset('nothing') Orlith.LoadProgramAsset('main')");
+        WaitFor("activityReply");
+        StepUntil(() => File.Exists(CacheManagerMetaPath));
+
+        JsonObject meta = JsonNode.Parse(File.ReadAllText(CacheManagerMetaPath))!.AsObject();
+        Assert.True(meta.ContainsKey(ScriptBundle) && meta.ContainsKey(PanelBundle));
+    }
+
+    private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
+}

@@ -1,0 +1,104 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using Ulvo.Sdk;
+
+namespace Ulvo.Client.Tests.Sdk.Activities;
+
+public sealed class TcpClientTests : ClientTest
+{
+    private readonly TcpListener _peer = new(IPAddress.Loopback, 0);
+
+    public TcpClientTests() => _peer.Start();
+
+    private int Port => ((IPEndPoint)_peer.LocalEndpoint).Port;
+
+    public override void Dispose()
+    {
+        _peer.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(AbstractTcpClient.MAX_SHARED_BUFFER_LENGTH + 1)]
+    public void A_negative_or_oversized_length_closes_the_connection(int length)
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        broker.Connect("127.0.0.1", Port, null);
+        using Socket accepted = _peer.AcceptSocket();
+        StepUntil(() => broker.State == AbstractTcpClient.SocketState.Success, frameSeconds: 0);
+
+        byte[] header = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(header, length);
+        accepted.Send(header);
+        StepUntil(() => broker.State == AbstractTcpClient.SocketState.Disconnect, frameSeconds: 0);
+        Assert.Contains(TakeErrors(), line => line.Contains(length.ToString()));
+    }
+
+    [Fact]
+    public void A_frame_whose_header_comes_in_two_pieces_is_read_whole()
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        broker.Connect("127.0.0.1", Port, null);
+        using Socket accepted = _peer.AcceptSocket();
+        StepUntil(() => broker.State == AbstractTcpClient.SocketState.Success, frameSeconds: 0);
+
+        byte[] body = Zlib.Compress("""{"type":3,"cmd_id":1003}""");
+        byte[] frame = new byte[4 + body.Length];
+        BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
+        body.CopyTo(frame, 4);
+        accepted.Send(frame[..2]);
+        Step(3, 0);
+        accepted.Send(frame[2..]);
+        Step(3, 0);
+        Assert.Empty(TakeErrors());
+        accepted.Send([0, 0, 0, 0]);
+        List<string> errors = [];
+        StepUntil(
+            () =>
+            {
+                errors.AddRange(TakeErrors());
+                return errors.Exists(line => line.Contains("invalid zlib head"));
+            },
+            frameSeconds: 0
+        );
+
+        Assert.Equal(AbstractTcpClient.SocketState.Success, broker.State);
+    }
+
+    [Fact]
+    public void A_close_while_connecting_discards_the_late_connection()
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        bool called = false;
+        broker.Connect("127.0.0.1", Port, () => called = true);
+        broker.Close();
+        using Socket accepted = _peer.AcceptSocket();
+        Step(10, 0);
+
+        Assert.Equal(AbstractTcpClient.SocketState.Disconnect, broker.State);
+        Assert.False(called);
+        accepted.ReceiveTimeout = 5000;
+        Assert.Equal(0, accepted.Receive(new byte[1]));
+    }
+
+    [Fact]
+    public void An_ipv6_only_machine_reaches_an_alternate_address_through_nat64()
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        broker.AlternateIp1 = "1.2.3.4";
+        Func<IPAddress[]> own = AbstractTcpClient.LocalAddresses;
+        AbstractTcpClient.LocalAddresses = () => [IPAddress.IPv6Loopback];
+        try
+        {
+            Assert.Equal(IPAddress.Parse("64:ff9b::1.2.3.4"), broker.GetTargetIpAddress());
+            AbstractTcpClient.LocalAddresses = () => [IPAddress.Loopback];
+            Assert.Equal(IPAddress.Parse("1.2.3.4"), broker.GetTargetIpAddress());
+        }
+        finally
+        {
+            AbstractTcpClient.LocalAddresses = own;
+        }
+    }
+}
