@@ -38,6 +38,9 @@ public sealed class BrokerSocket : AbstractTcpClient
 
     public bool IsInReconnectState => _reconnectRoutine is { IsDone: false };
 
+    /// <summary>Seconds of real time since the heartbeat state began or the last heartbeat went out.</summary>
+    public float SinceLastHeartbeat => Clock.RealTime - _lastHeartbeatTime;
+
     public static int GetReconnectInterval(int retryCount)
     {
         int step = 1 << (retryCount + 3);
