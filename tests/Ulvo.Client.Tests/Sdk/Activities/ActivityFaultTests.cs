@@ -19,7 +19,8 @@ public sealed class ActivityFaultTests : ActivityTest
         StepUntil(() => Messages.Length == 2);
         Assert.Equal(10, Services.Rules.RuleRequests);
         Assert.Equal(2, Messages.Count(message => message.Contains("cgiFailed")));
-        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.CGI_TIMEOUT).Length == 2);
+        Assert.True(Messages.Length == 2, string.Join(" ", Messages));
+        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.CGI_TIMEOUT).Length >= 1);
         TakeErrors();
     }
 

@@ -21,6 +21,20 @@ public sealed class ActivityFlowTests : ActivityTest
         Assert.True(panel.ActiveInHierarchy);
         Assert.NotNull(panel.Transform.Find("Banner")!.GameObject.GetComponent<Ulvo.UI.UITexture>()!.mainTexture);
         Assert.Equal(1, Services.Rules.RequestsOf(ScriptBundle));
+
+        // The activities have a state of their own: the game's state sees none of their globals.
+        Assert.NotSame(LuaMgr.m_state, LuaStateManager.State);
+        Assert.NotSame(LuaMgr.m_translator, LuaStateManager.State!.Translator);
+        Assert.Null(Eval("Common"));
+        Assert.NotNull(LuaStateManager.State["Common.CommandFromGame"]);
+
+        int? second = null;
+        PanelManager.CreatePanel("Notice", code => second = code);
+        StepUntil(() => second is not null);
+        Assert.Equal(PanelManager.ERROR_ALREADY_EXISTS, second);
+        Assert.Same(panel, PanelManager.GetPanel("Notice"));
+        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.EXECUTE_ENTRY_LUA).Length == 1);
+        TakeErrors();
     }
 
     [Fact]

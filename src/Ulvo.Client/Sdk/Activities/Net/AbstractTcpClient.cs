@@ -248,6 +248,15 @@ public abstract class AbstractTcpClient : ScriptComponent
             });
     }
 
+    /// <summary>An attempt to one of the alternate addresses on the same port; false when there is none to try.</summary>
+    private bool ConnectAlternateIp(int attempt)
+    {
+        if (GetTargetIpAddress() is not { } alternate)
+            return false;
+        StartAttempt(alternate, attempt);
+        return true;
+    }
+
     private void Succeed(Socket socket, int attempt)
     {
         lock (_lockObj)
@@ -271,11 +280,8 @@ public abstract class AbstractTcpClient : ScriptComponent
             if (attempt != _attempt || _state != SocketState.Connecting)
                 return;
         }
-        if (CanConnectAlternateIp() && GetTargetIpAddress() is { } alternate)
-        {
-            StartAttempt(alternate, attempt);
+        if (CanConnectAlternateIp() && ConnectAlternateIp(attempt))
             return;
-        }
         lock (_lockObj)
             if (attempt == _attempt && _state == SocketState.Connecting)
                 _state = SocketState.Failed;

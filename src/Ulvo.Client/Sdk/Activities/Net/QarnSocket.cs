@@ -13,6 +13,8 @@ public sealed class QarnSocket : AbstractTcpClient
     private static readonly Dictionary<string, object?> _bodyDict = [];
     private static List<Dictionary<string, object?>>? _extendObjList;
     private static Dictionary<string, object?>? _idObj;
+    private static Dictionary<string, object?>? _typeObj;
+    private static Dictionary<string, object?>? _valueObj;
 
     private int _callId;
     private float _lastReceivedTime;
@@ -69,12 +71,9 @@ public sealed class QarnSocket : AbstractTcpClient
         if (_extendObjList is null)
         {
             _idObj = new Dictionary<string, object?> { ["name"] = "attr_id_0", ["value"] = "" };
-            _extendObjList =
-            [
-                _idObj,
-                new Dictionary<string, object?> { ["name"] = "attr_type_0", ["value"] = "0" },
-                new Dictionary<string, object?> { ["name"] = "attr_value_0", ["value"] = "1" },
-            ];
+            _typeObj = new Dictionary<string, object?> { ["name"] = "attr_type_0", ["value"] = "0" };
+            _valueObj = new Dictionary<string, object?> { ["name"] = "attr_value_0", ["value"] = "1" };
+            _extendObjList = [_idObj, _typeObj, _valueObj];
         }
         _idObj!["value"] = string.IsNullOrEmpty(attributeId) ? "0" : attributeId;
         return _extendObjList;
@@ -127,6 +126,6 @@ public sealed class QarnSocket : AbstractTcpClient
     {
         _bodyDict.Clear();
         _extendObjList = null;
-        _idObj = null;
+        _idObj = _typeObj = _valueObj = null;
     }
 }
