@@ -18,6 +18,7 @@ public sealed class ActivityServices : IDisposable
         Broker = new BrokerService(brokerPort, logError);
         Reports = new ReportSink(reportPort, logError);
         Rules = new ActivityService(rulePort, DefaultSalt, () => Broker.EndPoint);
+        Rules.Put(SamplePicture.Name, SamplePicture.Banner());
         if (folder is not null)
             Rules.PutFolder(folder);
     }

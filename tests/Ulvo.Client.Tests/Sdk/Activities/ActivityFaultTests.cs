@@ -84,7 +84,7 @@ public sealed class ActivityFaultTests : ActivityTest
     {
         Services.Rules.Dependency = "main:" + ScriptBundle + "|second:" + PanelBundle;
         Login();
-        StepUntil(() => Orlith.Instance.GetRemoteConfig() is not null);
+        WaitFor("assetLoadStart");
         Run("Orlith.LoadProgramAsset('nothing') Orlith.LoadProgramAsset('main')");
         WaitFor("activityReply");
         StepUntil(() => File.Exists(CacheManagerMetaPath));

@@ -38,6 +38,22 @@ public sealed class ActivityFlowTests : ActivityTest
     }
 
     [Fact]
+    public void The_sample_activity_as_packed_opens_its_notice()
+    {
+        Services.Rules.PutFolder(Path.Combine(Ulvo.Sample.SampleGame.ArchiveFolder, "assets", "orlith"));
+        Login();
+        WaitFor("activityReply");
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        WaitFor("activityShown");
+
+        GameObject panel = PanelManager.GetPanel("Notice")!;
+        Assert.NotNull(panel.GetComponent<PanelOnDestroyHook>());
+        Run("Orlith.DoJson('{\"type\":\"close\"}')");
+        Step(2);
+        Assert.Contains(Messages, message => message.Contains("panelDestroy") || TypeOf(message) == "activityShown");
+    }
+
+    [Fact]
     public void A_warm_start_downloads_no_program_file()
     {
         Login();

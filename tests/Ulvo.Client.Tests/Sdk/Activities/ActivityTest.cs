@@ -24,7 +24,6 @@ public abstract class ActivityTest : LuaTest
         WriteSettings();
         Services.Rules.Put(ScriptBundle, ScriptBundleBytes());
         Services.Rules.Put(PanelBundle, PanelBundleBytes());
-        Services.Rules.Put(Picture, Texture2D.Solid(new Color32(200, 40, 40, 255)).EncodePng());
         Run("messages = {} Orlith.SetGameCallback(function(json) messages[#messages + 1] = json end)");
     }
 
@@ -55,7 +54,7 @@ public abstract class ActivityTest : LuaTest
     /// <summary>The sample's own activity script, packed as the sample packs it.</summary>
     protected static byte[] ScriptBundleBytes(string? script = null)
     {
-        script ??= File.ReadAllText(Repository.PathOf("sample/content/orlith/common/Common.lua"));
+        script ??= File.ReadAllText(Repository.PathOf("sample/content/orlith/common/Common.lua.bytes"));
         return new BundleWriter()
             .Add(
                 "assets/res/orlith/common/Common.lua.asset",
