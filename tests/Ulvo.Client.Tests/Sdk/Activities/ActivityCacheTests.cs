@@ -137,6 +137,14 @@ public sealed class ActivityCacheTests : ClientTest
     }
 
     [Fact]
+    public void The_rule_and_the_downloads_go_over_https_unless_a_setting_says_otherwise()
+    {
+        Assert.True(new ActivitySettings().useSecureScheme);
+        Assert.StartsWith("https://", OrlithSettings.GetCgiUrl("app"));
+        Assert.Equal("https://h/a.png", AbstractLoader.ReplaceHttpToken("http://h/a.png"));
+    }
+
+    [Fact]
     public void The_logger_switch_takes_the_value_given()
     {
         Orlith.Instance.EnableLogger = false;

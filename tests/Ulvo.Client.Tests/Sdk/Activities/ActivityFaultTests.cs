@@ -93,5 +93,22 @@ public sealed class ActivityFaultTests : ActivityTest
         Assert.True(meta.ContainsKey(ScriptBundle) && meta.ContainsKey(PanelBundle));
     }
 
+    [Fact]
+    public void A_tampered_panel_template_is_never_made_nor_cached_as_a_plain_asset()
+    {
+        Services.Rules.Dependency = "main:" + ScriptBundle;
+        Services.Rules.Tamper(PanelBundle);
+        Login();
+        WaitFor("activityReply");
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        StepUntil(() => Services.Rules.RequestsOf(PanelBundle) == 3);
+        Step(200);
+
+        Assert.Empty(PanelManager.Panels);
+        Assert.False(File.Exists(CacheManager.GetCachedProgramAssetPath(PanelBundle)));
+        Assert.Empty(System.IO.Directory.GetFiles(LocalDirectoryHelper.GetAssetFolderPath()));
+        TakeErrors();
+    }
+
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
 }

@@ -15,6 +15,11 @@ public sealed class ActivityFlowTests : ActivityTest
         WaitFor("activityShown");
 
         Assert.Contains(Messages, message => message == """{"type":"assetLoadComplete","name":"main"}""");
+        Assert.All(
+            Messages.Where(message => TypeOf(message) == "assetLoadProgress"),
+            message =>
+                Assert.InRange(int.Parse((string)System.Text.Json.Nodes.JsonNode.Parse(message)!["progress"]!), 0, 99)
+        );
         string reply = Messages.First(message => TypeOf(message) == "activityReply");
         Assert.Contains("hello", reply);
         GameObject panel = PanelManager.GetPanel("Notice")!;
