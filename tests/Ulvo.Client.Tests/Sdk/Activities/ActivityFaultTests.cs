@@ -110,5 +110,37 @@ public sealed class ActivityFaultTests : ActivityTest
         TakeErrors();
     }
 
+    [Fact]
+    public void Answers_to_requests_of_a_role_that_logged_out_reach_nobody()
+    {
+        Services.Rules.Put(
+            ScriptBundle,
+            ScriptBundleBytes(
+                """
+                local Host = com.veldra.orlith.HostInterface
+                Common = {}
+                function Common.ExecuteCallback(callId, json) Host.LuaCallGame('{"type":"answer","id":' .. callId .. '}') end
+                function Common.CommandFromGame(json) end
+                function Common.LuaGC() end
+                Host.LuaCallGame('{"type":"ready"}')
+                """
+            )
+        );
+        Login();
+        WaitFor("ready");
+        HostInterface.LoadWww(Services.Rules.UrlOf(Picture), "", false, 4);
+        StepUntil(() => Messages.Contains("""{"type":"answer","id":4}"""));
+
+        HostInterface.LoadWww(Services.Rules.UrlOf(Picture), "", false, 5);
+        Run("Orlith.Logout() messages = {}");
+        Run("Orlith.SetUserData({ sRoleId = 'r2', sOpenId = 'open-r2', sAppId = 'sample' })");
+        WaitFor("ready");
+        HostInterface.LoadWww(Services.Rules.UrlOf(Picture), "", false, 6);
+        StepUntil(() => Messages.Contains("""{"type":"answer","id":6}"""));
+        Step(30);
+
+        Assert.DoesNotContain("""{"type":"answer","id":5}""", Messages);
+    }
+
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
 }
