@@ -38,16 +38,22 @@ public abstract class AgentTest : UIScriptTest
     /// <summary>Sends a request and runs frames until its reply is in.</summary>
     internal AgentReply Ask(Cmd cmd, string value = "null") => Ask(Tool, (int)cmd, value);
 
-    internal AgentReply Ask(AgentClient client, int cmd, string value)
+    internal AgentReply Ask(
+        AgentClient client,
+        int cmd,
+        string value,
+        double frameSeconds = 1.0 / Clock.FixedStepsPerSecond
+    )
     {
         client.Send(cmd, value);
-        return Await(client);
+        return Await(client, frameSeconds);
     }
 
-    internal AgentReply Await(AgentClient client)
+    /// <summary>Steps frames of that length until the reply arrives; how many that takes depends on the machine.</summary>
+    internal AgentReply Await(AgentClient client, double frameSeconds = 1.0 / Clock.FixedStepsPerSecond)
     {
         string? reply = null;
-        StepUntil(() => client.TryTake(out reply));
+        StepUntil(() => client.TryTake(out reply), frameSeconds);
         return new AgentReply(reply!);
     }
 

@@ -23,11 +23,12 @@ public sealed class MetricsCommandTests : AgentTest
     [Fact]
     public void The_frame_rate_is_measured_over_half_second_windows()
     {
-        Assert.Equal(0, Ask(Cmd.GET_FPS).Data.GetInt32());
+        // No time passes while the replies are awaited, so only the frames stepped here are measured.
+        Assert.Equal(0, Ask(Tool, (int)Cmd.GET_FPS, "null", frameSeconds: 0).Data.GetInt32());
 
         Step(60, frameSeconds: 0.02);
 
-        Assert.InRange(Ask(Cmd.GET_FPS).Data.GetInt32(), 40, 50);
+        Assert.InRange(Ask(Tool, (int)Cmd.GET_FPS, "null", frameSeconds: 0).Data.GetInt32(), 40, 50);
     }
 
     [Fact]
