@@ -9,6 +9,7 @@ internal static class DesktopClasses
     public const string ActivityClass = "android.app.Activity";
     public const string PlayerClass = "com.motrix.engine.MotrixPlayer";
     public const string ToolClass = "net.quillfen.qflib.QFTool";
+    public const string ContextClass = "android.content.Context";
 
     // What the desktop's sound device asks for unless told otherwise.
     private const int SampleRate = 48000;
@@ -17,7 +18,11 @@ internal static class DesktopClasses
 
     public static void RegisterAll()
     {
-        var activity = new JavaClass(ActivityClass);
+        var context = new JavaClass(ContextClass);
+        JavaVm.Register(context);
+        var activity = new JavaClass(ActivityClass, context);
+        var application = new JavaObject(context);
+        activity.Instance("getApplicationContext", $"(){context.Descriptor}", (_, _) => application);
         JavaVm.Register(activity);
         JavaVm.Register(
             new JavaClass(PlayerClass)
@@ -30,6 +35,7 @@ internal static class DesktopClasses
         );
         JavaVm.Register(MakeToolClass());
         JavaVm.Register(DesktopSdkWrapper.MakeClass());
+        JavaVm.Register(Voice.VoiceJavaClass.Make());
         JavaVm.Register(
             new JavaClass("android.os.Debug")
                 .Static("getNativeHeapAllocatedSize", "()J", (_, _) => GC.GetTotalMemory(forceFullCollection: false))

@@ -7,7 +7,7 @@ namespace Ulvo.Sdk;
 // Adaptors are objects in the process whose public functions the scripts call by name, with a JSON argument or none.
 public sealed partial class OpSdkWrapper
 {
-    private const BindingFlags PublicFunctions = BindingFlags.Public | BindingFlags.Instance;
+    private const BindingFlags PublicFunctions = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
 
     /// <summary>The adaptor types by name. Each has a public static initSDK that takes the application's object.</summary>
     private static readonly Dictionary<string, Type> s_adaptorTypes = new()

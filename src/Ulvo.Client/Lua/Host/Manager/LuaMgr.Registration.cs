@@ -55,7 +55,7 @@ public static partial class LuaMgr
         LuaReg_UIScrollBar.Reg();
         LuaReg_UITexture.Reg();
         LuaReg_UIProgress.Reg();
-        // TODO: LuaReg_Speaker.Reg();
+        LuaReg_Speaker.Reg();
         LuaReg_DriftText.Reg();
         LuaReg_UIEllipseScrollView.Reg();
         LuaReg_UIEventTrigger.Reg();
