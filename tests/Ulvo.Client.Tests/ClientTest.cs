@@ -198,6 +198,10 @@ public abstract class ClientTest : EngineTest
         Nimbrel.Vdir.Forget();
         Nimbrel.Vl.Forget();
         Platform.Cloud.NimbrelLibrary.nimbrel_quit();
+        Sdk.OpSdkWrapper.NimbrelVoiceWrapper.Forget();
+        nimbrel_voice.NimbrelVoice.Forget();
+        Audio.HalvexVoice_lib.Forget();
+        Platform.Voice.NimbrelVoiceLibrary.Reset();
     }
 
     private static void ResetTables()

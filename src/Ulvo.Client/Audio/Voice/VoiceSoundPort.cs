@@ -19,6 +19,7 @@ internal sealed class VoiceSoundPort : IVoiceSoundPort
     private IRecordingDevice? _microphone;
     private int _write = -1;
     private int _cleared;
+    private double _fileEnds;
 
     public VoiceSoundPort(GameObject owner)
     {
@@ -32,7 +33,8 @@ internal sealed class VoiceSoundPort : IVoiceSoundPort
 
     public int CaptureRate => _microphone?.SampleRate ?? VoiceCodec.SampleRate;
 
-    public bool IsPlayingFile => _file.IsPlaying;
+    // A device that pulls no sound (headless, or none) would leave the source playing for ever; the clip's length ends it.
+    public bool IsPlayingFile => _file.IsPlaying && Now < _fileEnds;
 
     public void Tick() => ClearPlayed();
 
@@ -72,6 +74,7 @@ internal sealed class VoiceSoundPort : IVoiceSoundPort
     {
         _file.Clip = new AudioClip(1, VoiceCodec.SampleRate, mono) { Name = "voice_file" };
         _file.Play();
+        _fileEnds = Now + (double)mono.Length / VoiceCodec.SampleRate;
     }
 
     public void StopFile() => _file.Stop();

@@ -85,8 +85,14 @@ public sealed partial class NimbrelVoiceEngine : INimbrelVoice
         int result = Native.NimbrelVoice_Poll(pollBuf, pollBufLen);
         if (result != 0)
             return result == (int)NimbrelVoiceErr.NIMBREL_VOICE_POLL_MSG_NO ? 0 : result;
+        return Raise(pollBuf);
+    }
+
+    /// <summary>Reads one notice and raises its event; 4107, raising nothing, when its lengths do not fit.</summary>
+    internal int Raise(ReadOnlySpan<byte> notice)
+    {
         pollMsg.clear();
-        if (!NoticeMessage_ParseFrom(pollBuf, pollMsg))
+        if (!NoticeMessage_ParseFrom(notice, pollMsg))
             return (int)NimbrelVoiceErr.NIMBREL_VOICE_POLL_MSG_PARSE_ERR;
         Dispatch(pollMsg);
         return 0;
