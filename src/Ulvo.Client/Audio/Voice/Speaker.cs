@@ -134,6 +134,7 @@ public sealed class Speaker : ScriptComponent
         int number = index++;
         try
         {
+            Directory.CreateDirectory(voicesavedPath);
             using FileStream file = File.Create(voicesavedPath + number);
             file.Write(voice);
         }
