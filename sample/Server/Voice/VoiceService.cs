@@ -7,7 +7,7 @@ namespace Ulvo.Sample.Server;
 
 /// <summary>
 /// The voice service: rooms that pass each member's Opus packets to the others, and a store of uploaded recordings
-/// by file id. Frames are a 4-byte big-endian length, a kind byte and big-endian fields (docs/network.md).
+/// by file id. Frames are a 4-byte big-endian length, a kind byte and big-endian fields (docs/platform.md).
 /// </summary>
 public sealed class VoiceService : IDisposable
 {

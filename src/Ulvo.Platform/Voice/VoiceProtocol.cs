@@ -2,7 +2,7 @@ namespace Ulvo.Platform.Voice;
 
 /// <summary>
 /// The voice service's frames: a 4-byte big-endian length of what follows, a kind byte and the kind's fields,
-/// big-endian, texts and byte runs as a 4-byte length and their bytes (texts in UTF-8). docs/network.md describes them.
+/// big-endian, texts and byte runs as a 4-byte length and their bytes (texts in UTF-8). docs/platform.md describes them.
 /// </summary>
 public static class VoiceProtocol
 {
