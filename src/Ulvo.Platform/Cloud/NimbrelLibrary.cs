@@ -70,6 +70,7 @@ public static partial class NimbrelLibrary
     public static void nimbrel_quit()
     {
         CloseDirectory();
+        CloseConnectors();
         (GameId, Plugin, UserInfo) = (0, "", []);
     }
 

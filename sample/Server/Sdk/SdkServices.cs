@@ -1,0 +1,33 @@
+namespace Ulvo.Sample.Server;
+
+/// <summary>
+/// What the publisher's SDKs reach in the sample: the voice service, the connectors' echo server, and the chat voice
+/// relay on the game server.
+/// </summary>
+public sealed class SdkServices : IDisposable
+{
+    public const int VoicePort = 7104;
+    public const int ConnectorPort = 7105;
+
+    public SdkServices(
+        MessageService home,
+        Action<string> logError,
+        int voicePort = VoicePort,
+        int connectorPort = ConnectorPort
+    )
+    {
+        new ChatVoiceRelay(home).Serve();
+        Voice = new VoiceService(voicePort, logError);
+        Connectors = new ConnectorEcho(connectorPort, logError);
+    }
+
+    public VoiceService Voice { get; }
+
+    public ConnectorEcho Connectors { get; }
+
+    public void Dispose()
+    {
+        Voice.Dispose();
+        Connectors.Dispose();
+    }
+}

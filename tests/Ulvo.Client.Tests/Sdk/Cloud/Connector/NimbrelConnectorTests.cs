@@ -1,0 +1,103 @@
+using Nimbrel;
+using Ulvo.Platform.Cloud;
+using Ulvo.Sample.Server;
+using Ulvo.Testing;
+
+namespace Ulvo.Client.Tests.Sdk.Cloud.Connector;
+
+public sealed class NimbrelConnectorTests : ClientTest
+{
+    private readonly ConnectorEcho _echo = new(0, EngineLog.Error);
+    private readonly NimbrelConnector _connector = new();
+    private readonly List<string> _events = [];
+
+    public NimbrelConnectorTests()
+    {
+        Assert.True(_connector.Initialize(0, $"127.0.0.1:{_echo.EndPoint.Port}", 1024).IsSuccess());
+        _connector.ConnectEvent += (result, _) => _events.Add($"connect {result.ErrorCode}");
+        _connector.RecvedDataEvent += () => _events.Add("data");
+        _connector.RecvedUdpDataEvent += () => _events.Add("udp");
+        _connector.DisconnectEvent += result => _events.Add($"disconnect {result.ErrorCode}");
+        _connector.ErrorEvent += result => _events.Add($"error {result.ErrorCode}");
+    }
+
+    public override void Dispose()
+    {
+        _echo.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_connector_sends_data_and_reads_back_what_the_server_echoes()
+    {
+        Assert.Equal(ErrorCode.NoConnection, _connector.WriteData([1], 1).ErrorCode);
+        _connector.Connect(5000);
+        PumpUntil(() => _events.Contains("connect Success"));
+        Assert.True(_connector.Connected);
+
+        Assert.True(_connector.WriteData([1, 2, 3, 4], -1).IsSuccess());
+        Assert.True(_connector.WriteData([5, 6, 7], 2).IsSuccess());
+        Assert.True(_connector.WriteUdpData([9], 1).IsSuccess());
+        PumpUntil(() => _events.Count(e => e is "data" or "udp") == 3);
+
+        byte[]? first = null,
+            second = null,
+            datagram = null;
+        Assert.True(_connector.ReadData(ref first).IsSuccess());
+        Assert.True(_connector.ReadData(ref second).IsSuccess());
+        Assert.Equal(Result.Empty, _connector.ReadData(ref second));
+        Assert.True(_connector.ReadUdpData(ref datagram).IsSuccess());
+        Assert.Equal([1, 2, 3, 4], first);
+        Assert.Null(second);
+        Assert.Equal([9], datagram);
+
+        _connector.Disconnect();
+        PumpUntil(() => _events.Contains("disconnect Success"));
+        Assert.False(_connector.Connected);
+    }
+
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(5)]
+    [InlineData(int.MinValue)]
+    public void A_length_beyond_the_array_is_refused_before_the_library_sees_it(int length)
+    {
+        _connector.Connect(5000);
+        PumpUntil(() => _connector.Connected);
+
+        Assert.Equal(Result.InvalidArgument, _connector.WriteData([1, 2, 3, 4], length));
+        Assert.Equal(Result.InvalidArgument, _connector.WriteUdpData([1, 2, 3, 4], length));
+        Assert.Equal(Result.InvalidArgument, _connector.WriteData([1, 2, 3, 4], new ServerRouteInfo(), length));
+    }
+
+    [Fact]
+    public void Results_without_a_connection_and_route_changes_follow_the_rules()
+    {
+        Assert.Equal(Result.InvalidArgument, _connector.WriteData(null, 3));
+        Assert.Same(Result.NoConnection, _connector.WriteData([1], new ServerRouteInfo(), 1));
+        Assert.Same(Result.InnerError, _connector.Initialize(ChannelType.None, ["a"]));
+        ulong changed = 0;
+        _connector.RouteChangedEvent += id => changed = id;
+        KirothLibrary.SendResult!(_connector.ObjectId, "OnRouteChangedProc", -1);
+        Assert.Equal(ulong.MaxValue, changed);
+    }
+
+    [Fact]
+    public void A_server_that_is_not_there_ends_the_connect_in_failure()
+    {
+        _echo.Dispose();
+        _connector.Connect(5000);
+        PumpUntil(() => _events.Count > 0);
+        Assert.Equal(["connect ConnectFailed"], _events);
+    }
+
+    private void PumpUntil(Func<bool> condition) =>
+        StepUntil(
+            () =>
+            {
+                KirothLibrary.kiroth_target_motrix_update();
+                return condition();
+            },
+            frameSeconds: 0
+        );
+}
