@@ -76,7 +76,7 @@ public static class KirothLibrary
     /// <summary>Delivers, on the calling thread, the network changes seen since the last call.</summary>
     public static void kiroth_target_motrix_update()
     {
-        NimbrelLibrary.PumpConnectors();
+        NimbrelLibrary.Pump();
         while (s_networkChanges.TryDequeue(out int state))
             s_networkChanged?.Invoke(state);
     }

@@ -99,8 +99,9 @@ public static partial class NimbrelLibrary
     }
 
     /// <summary>Hands each connector's news to its object: connects, data waiting and lost connections.</summary>
-    internal static void PumpConnectors()
+    internal static void Pump()
     {
+        PumpAnswers();
         KeyValuePair<ulong, Connector>[] connectors;
         lock (s_connectors)
         {

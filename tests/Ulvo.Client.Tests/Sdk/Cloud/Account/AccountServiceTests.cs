@@ -1,0 +1,64 @@
+using Nimbrel;
+using Ulvo.Platform.Cloud;
+using Ulvo.Testing;
+
+namespace Ulvo.Client.Tests.Sdk.Cloud.Account;
+
+public sealed class AccountServiceTests : ClientTest
+{
+    private readonly HalvexAccountService _service = HalvexAccountService.Instance;
+
+    // The service is made once a process, and each test starts with an empty registry.
+    public AccountServiceTests() => _service.Initialize(reflectible: true, acceptUpdate: false);
+
+    [Fact]
+    public void An_account_less_initialisation_that_the_library_refuses_is_an_inner_error()
+    {
+        Assert.Same(Result.InvalidArgument, NoneAccountService.Initialize(null));
+        Assert.Equal(ErrorCode.InnerError, NoneAccountService.Initialize(new NoneAccountInitInfo("")).ErrorCode);
+        Assert.Equal(ErrorCode.Success, NoneAccountService.Initialize(new NoneAccountInitInfo("p1")).ErrorCode);
+    }
+
+    [Fact]
+    public void A_guest_logs_in_with_the_open_id_and_tokens_and_an_uninstalled_channel_is_refused()
+    {
+        NoneAccountService.Initialize(new NoneAccountInitInfo("p1"));
+        List<(ErrorCode, AccountInfo?)> logins = [];
+        AccountLoginHandle onLogin = (result, account) => logins.Add((result.ErrorCode, account));
+        _service.LoginEvent += onLogin;
+        try
+        {
+            _service.Login(ChannelType.Guest);
+            _service.Login(ChannelType.Murmel);
+            KirothLibrary.kiroth_target_motrix_update();
+
+            Assert.Equal(ErrorCode.Success, logins[0].Item1);
+            Assert.Equal("p1", logins[0].Item2!.OpenId);
+            Assert.StartsWith("local-", logins[0].Item2!.GetToken(TokenType.Access)!.Value);
+            Assert.Equal((ErrorCode.NotInstalled, (AccountInfo?)null), logins[1]);
+
+            var record = new AccountInfo();
+            Assert.True(_service.GetRecord(ref record).IsSuccess());
+            Assert.Equal(ChannelType.Guest, record.Channel);
+            Assert.Equal("", _service.GetAppId(ChannelType.Zeep));
+            Assert.False(_service.IsPlatformInstalled(ChannelType.Murmel));
+        }
+        finally
+        {
+            _service.LoginEvent -= onLogin;
+        }
+    }
+
+    [Fact]
+    public void Pay_requests_wait_for_initialisation_and_no_payment_is_made()
+    {
+        HalvexPayService pay = HalvexPayService.Instance;
+        pay.Dipose();
+        Assert.False(pay.Pay(new Nimbrel.Action(3)));
+        Assert.True(pay.Initialize(new NoneAccountInitInfo("p1")));
+        Assert.True(pay.Pay(new Nimbrel.Action(3)));
+        pay.Dipose();
+        Assert.False(pay.Pay(new Nimbrel.Action(3)));
+        Assert.Null(pay.GetExtendService());
+    }
+}
