@@ -220,5 +220,6 @@ public static partial class NimbrelLibrary
         s_answers.Clear();
         (s_openId, s_customAccounts, s_account, s_tokenSerial) = ("", false, null, 0);
         s_payInited = false;
+        ForgetLockStep();
     }
 }
