@@ -202,6 +202,8 @@ public abstract class ClientTest : EngineTest
         nimbrel_voice.NimbrelVoice.Forget();
         Audio.HalvexVoice_lib.Forget();
         Platform.Voice.NimbrelVoiceLibrary.Reset();
+        Platform.Cloud.VDataMillLibrary.Reset();
+        VDM.VdmLog.Level = VDM.LogLevel.Debug;
     }
 
     private static void ResetTables()
