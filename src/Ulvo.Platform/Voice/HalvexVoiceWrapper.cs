@@ -11,6 +11,9 @@ namespace Ulvo.Platform.Voice;
 /// </summary>
 public static partial class HalvexVoiceWrapper
 {
+    /// <summary>The name the older library goes by.</summary>
+    public const string LibName = "halvex_voice";
+
     public const int Succ = 0;
     public const int None = 1;
     public const int Unknown = 3;
