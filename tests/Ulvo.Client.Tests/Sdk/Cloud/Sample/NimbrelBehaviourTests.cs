@@ -72,6 +72,20 @@ public sealed class NimbrelBehaviourTests : ClientTest
         Assert.False(_page.IsShowingToast);
     }
 
+    [Fact]
+    public void The_retained_sample_button_writes_click_when_clicked()
+    {
+        _page.initObject();
+        Step();
+        Rect area = SceneGraph.Find("canvas/button")!.GetComponent<CanvasRect>()!.ScreenArea;
+
+        Input.Post(InputEvent.MouseDown(area.Center));
+        Input.Post(InputEvent.MouseUp(area.Center));
+        Step(3);
+
+        Assert.Contains("Click", Log.TakeLines());
+    }
+
     private static Vector2 At(float x, float y) => new(x, Screen.height - 1 - y);
 
     private void Click(int x, int y)
