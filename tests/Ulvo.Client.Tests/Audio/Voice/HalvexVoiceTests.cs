@@ -1,0 +1,50 @@
+using Ulvo.Audio;
+using Ulvo.Sample.Server;
+using Ulvo.Testing;
+
+namespace Ulvo.Client.Tests.Audio.Voice;
+
+public sealed class HalvexVoiceTests : ClientTest
+{
+    private readonly VoiceService _service = new(0, EngineLog.Error);
+    private readonly IHalvexVoice _voice;
+
+    public HalvexVoiceTests()
+    {
+        Platform.Voice.NimbrelVoiceLibrary.ServerAddress = $"127.0.0.1:{_service.EndPoint.Port}";
+        var system = new CHalvexVoiceSys();
+        system.SysInitial();
+        _voice = system.CallHalvexVoiceSDK!;
+    }
+
+    public override void Dispose()
+    {
+        _service.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Before_creation_calls_answer_the_state_error_except_the_few_that_answer_0_or_have_no_gate()
+    {
+        Assert.Equal(4, _voice._DestoryHalvexVoiceEngine());
+        Assert.Equal(4, _voice._OpenMic());
+        Assert.Equal(0, _voice._TestMic());
+        Assert.Equal(0, _voice._SetRegion(HalvexVoiceRegion.REGION_CHINA));
+        Assert.Equal(0, _voice._SetAudience([1, 2]));
+        Assert.Equal(0f, _voice._GetLostRate());
+        Assert.Throws<ArgumentNullException>(() => _voice._SetAudience(null!));
+    }
+
+    [Fact]
+    public void A_created_engine_joins_a_room_by_number_and_destruction_clears_the_state()
+    {
+        Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
+        Assert.Equal(0, _voice._JoinRoom("", "", "", 42, 0, 1, "p1", 5000));
+        Assert.True(SpinWait.SpinUntil(() => _voice._GetJoinRoomResult() == 51, 5000));
+        Assert.Equal(0, _voice._OpenMic());
+        Assert.Equal(0, _voice._QuitRoom(42, 1, "ab"));
+
+        Assert.Equal(0, _voice._DestoryHalvexVoiceEngine());
+        Assert.Equal(4, _voice._OpenMic());
+    }
+}
