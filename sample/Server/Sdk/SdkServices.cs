@@ -6,8 +6,8 @@ namespace Ulvo.Sample.Server;
 /// </summary>
 public sealed class SdkServices : IDisposable
 {
-    public const int VoicePort = 7104;
-    public const int ConnectorPort = 7105;
+    public const int VoicePort = 7106;
+    public const int ConnectorPort = 7107;
 
     public SdkServices(
         MessageService home,

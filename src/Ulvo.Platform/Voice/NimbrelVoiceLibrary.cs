@@ -35,7 +35,7 @@ public static partial class NimbrelVoiceLibrary
     private static bool s_paused;
 
     /// <summary>The voice service, "host:port"; <c>NimbrelVoice_SetServerInfo</c> changes it.</summary>
-    public static string ServerAddress { get; set; } = "127.0.0.1:7104";
+    public static string ServerAddress { get; set; } = "127.0.0.1:7106";
 
     /// <summary>The game's sound; without one the library records silence and plays nothing.</summary>
     public static IVoiceSoundPort? Port { get; set; }
@@ -119,7 +119,7 @@ public static partial class NimbrelVoiceLibrary
         ForgetRooms();
         ForgetFiles();
         ForgetSettings();
-        ServerAddress = "127.0.0.1:7104";
+        ServerAddress = "127.0.0.1:7106";
         Port = null;
     }
 
