@@ -75,7 +75,6 @@ internal static class Program
             new Combat(server.Home).Serve();
             new GmRelay(server.Home).Serve();
             using var activity = Activity.ActivityServices.StartSample();
-            using var voice = new VoiceServices(server.Home, VoiceServices.StandardPort, options.LogError);
             using var sdk = new SdkServices(server.Home, options.LogError);
             Console.WriteLine(
                 $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint}"
