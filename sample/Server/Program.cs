@@ -13,6 +13,12 @@ internal static class Program
         Option<ushort> home = Port("--home-port", "the game server", 7101);
         Option<ushort> directory = Port("--directory-port", "the server directory", 7102);
         Option<ushort> update = Port("--update-port", "the update files", 7103);
+        Option<ushort> world = Port("--world-port", "the world's view over HTTP", 7104);
+        Option<int> bots = new("--simulated-players")
+        {
+            HelpName = "N",
+            Description = "Players of the server's own who wander the valley and cast",
+        };
         Option<string> updates = new("--updates")
         {
             HelpName = "DIR",
@@ -31,6 +37,8 @@ internal static class Program
             update,
             updates,
             settings,
+            world,
+            bots,
         };
         command.SetAction(
             (parsed, interrupted) =>
@@ -43,6 +51,7 @@ internal static class Program
                     },
                     parsed.GetValue(settings),
                     (parsed.GetValue(update), parsed.GetValue(updates)),
+                    (parsed.GetValue(world), parsed.GetValue(bots)),
                     interrupted
                 )
         );
@@ -61,6 +70,7 @@ internal static class Program
         ServerOptions options,
         string? settingsFile,
         (ushort Port, string? Folder) updates,
+        (ushort Port, int SimulatedPlayers) world,
         CancellationToken interrupted
     )
     {
@@ -72,12 +82,15 @@ internal static class Program
             string folder = updates.Folder ?? Path.Combine(Path.GetTempPath(), "ulvo-sample-updates");
             System.IO.Directory.CreateDirectory(folder);
             using var files = new Hosting.UpdateService(folder, updates.Port);
-            new Combat(server.Home).Serve();
+            var combat = new Combat(server.Home);
+            combat.Serve();
             new GmRelay(server.Home).Serve();
             using var activity = Activity.ActivityServices.StartSample();
             using var sdk = new SdkServices(server.Home, options.LogError);
+            using var beings = new World.World(server, combat, world.SimulatedPlayers);
+            using var view = new World.WorldEndpoint(beings, world.Port);
             Console.WriteLine(
-                $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint}"
+                $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint} world {view.EndPoint}"
             );
             await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;

@@ -1,0 +1,111 @@
+namespace Ulvo.Sample.Server.World;
+
+// Where beings stand, and how the moves of one reach the others.
+public sealed partial class World
+{
+    private const byte WasdMove = 1;
+    private const byte LineMove = 2;
+    private const byte SearchMove = 3;
+    private const byte StopMove = 4;
+    private const byte RouteMove = 6;
+    private const byte EventSearchMove = 9;
+    private const int MoveEcho = 2118;
+    private const float DegreesPerRadian = 57.29578f;
+
+    /// <summary>The sample's scenes and where a player begins in each.</summary>
+    private static readonly Dictionary<int, (float X, float Y, float Z, float Heading)> Scenes = new()
+    {
+        [1] = (-2, 0, -15, 15),
+        [2] = (0, 0, -9, 0),
+    };
+
+    /// <summary>The beasts of the valley's meadow.</summary>
+    private static readonly (float X, float Y, float Z, float Heading)[] Meadow =
+    [
+        (6, 0.2f, -21, 270),
+        (14, 0.4f, -24, 300),
+        (-9, 0.4f, -30, 30),
+    ];
+
+    private Being Place(Being being, int scene)
+    {
+        (float x, float y, float z, float heading) = Scenes[scene];
+        being.Scene = scene;
+        (being.X, being.Y, being.Z, being.Heading) = (x, y, z, heading);
+        return being;
+    }
+
+    private void SpawnBeasts()
+    {
+        foreach ((float x, float y, float z, float heading) in Meadow)
+        {
+            var beast = new Being(_nextHandle++, BeastTableId, Being.NpcKind, "Beast")
+            {
+                Scene = 1,
+                X = x,
+                Y = y,
+                Z = z,
+                Heading = heading,
+                Home = (x, y, z),
+                HpMax = 600,
+                Hp = 600,
+                Speed = 3,
+            };
+            _beings[beast.Handle] = beast;
+        }
+    }
+
+    // The client's move: a kind, a flag and floats. The others get the kind, the handle, the position and what follows.
+    private void Relay(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player) || message.Body.Length < 2)
+            return;
+        float[] fields = new float[(message.Body.Length - 2) / sizeof(float)];
+        Buffer.BlockCopy(message.Body, 2, fields, 0, fields.Length * sizeof(float));
+        if (Array.Exists(fields, field => !float.IsFinite(field)))
+            return;
+        if (EchoOf(player, message.Body[0], fields) is { } echo)
+            Broadcast(player, echo, includingItself: false);
+    }
+
+    private static Message? EchoOf(Being mover, byte kind, float[] fields)
+    {
+        if (fields.Length < 3)
+            return null;
+        (mover.X, mover.Y, mover.Z) = (fields[0], fields[1], fields[2]);
+        switch (kind)
+        {
+            case WasdMove when fields.Length >= 6:
+                mover.Heading = MathF.Atan2(fields[3] - fields[0], fields[5] - fields[2]) * DegreesPerRadian;
+                return Echo(mover, kind, body => body.WriteFixed16(mover.Heading / DegreesPerRadian));
+            case StopMove when fields.Length >= 4:
+                mover.Heading = fields[3];
+                return Echo(mover, kind, body => body.WriteFixed16(mover.Heading / DegreesPerRadian));
+            case (SearchMove or RouteMove or EventSearchMove) when fields.Length >= 7:
+                return Echo(mover, SearchMove, body => Target(body, fields[3], fields[4], fields[5], fields[6]));
+            case LineMove when fields.Length >= 6:
+                return Echo(mover, kind, body => Target(body, fields[3], mover.Y, fields[4], fields[5]));
+            default:
+                return null;
+        }
+    }
+
+    private static void Target(BinaryWriter body, float x, float y, float z, float cut)
+    {
+        body.WritePosition(x, y, z);
+        body.WriteFixed16(cut);
+        body.Write((byte)0);
+    }
+
+    private static Message Echo(Being mover, byte kind, Action<BinaryWriter> rest) =>
+        Message.Raw(
+            MoveEcho,
+            body =>
+            {
+                body.Write(kind);
+                body.Write(mover.Handle);
+                body.WritePosition(mover.X, mover.Y, mover.Z);
+                rest(body);
+            }
+        );
+}

@@ -1,0 +1,233 @@
+using System.Text.Json;
+
+namespace Ulvo.Sample.Server.World;
+
+/// <summary>
+/// The sample's world on the game server: the players of its clients, the beasts and any simulated players, by scene.
+/// It logs players in, relays their moves and chat, applies the damage of confirmed casts, lets beasts fight back and
+/// keeps a record of the messages that the tests look for. Everything runs under the server's turn.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    /// <summary>The client's messages that the world records, whatever else becomes of them.</summary>
+    public static readonly int[] RecordedIds = [2102, 2108, 2112, 2317, 2318, 2568, 2801, 2802, 2803, 2808, 2901, 3122];
+
+    private const int GateLogin = 2001;
+    private const int HomeLogin = 2004;
+    private const int SceneLoaded = 2403;
+    private const int ChangeSceneRequest = 2402;
+    private const int Move = 2801;
+    private const int Chat = 2454;
+    private const int PlayerOperation = 2304;
+    private const int IntoArea = 2317;
+    private const int OutArea = 2318;
+    private const int GodLight = 3122;
+
+    private const int LoadScene = 2105;
+    private const int Appear = 2106;
+    private const int Vanish = 2107;
+    private const int Death = 2116;
+    private const int Hp = 2135;
+
+    private const int PlayerTableId = 1;
+    private const int BeastTableId = 101;
+
+    private readonly SampleServer _server;
+    private readonly Combat _combat;
+    private readonly Dictionary<int, Being> _beings = [];
+    private readonly Dictionary<Session, Being> _players = [];
+    private readonly Dictionary<int, string> _tickets = [];
+    private readonly List<RecordedMessage> _record = [];
+    private readonly Timer _heartBeat;
+    private readonly Random _random = new(1);
+    private int _nextHandle = 1000;
+    private int _nextTicket = 1;
+
+    public World(SampleServer server, Combat combat, int simulatedPlayers = 0)
+    {
+        (_server, _combat) = (server, combat);
+        lock (server.Turn)
+        {
+            combat.Audience = SceneOf;
+            SpawnBeasts();
+            for (int i = 0; i < simulatedPlayers; i++)
+                AddSimulatedPlayer();
+            server.Gate.On(GateLogin, LogIn);
+            server.Home.On(HomeLogin, Enter);
+            server.Home.On(SceneLoaded, ShowScene);
+            server.Home.On(ChangeSceneRequest, ChangeScene);
+            server.Home.On(Move, Relay);
+            server.Home.On(Chat, Say);
+            server.Home.On(PlayerOperation, Operate);
+            server.Home.On(IntoArea, (session, message) => Answer(session, "area", message, "id", into: true));
+            server.Home.On(OutArea, (session, message) => Answer(session, "area", message, "id", into: false));
+            server.Home.On(GodLight, AnswerLight);
+            server.Home.Received += Record;
+            server.Home.Disconnected += Leave;
+        }
+        _heartBeat = new Timer(_ => Beat(), null, BeatPeriod, BeatPeriod);
+    }
+
+    /// <summary>The recorded messages of the listed ids, oldest first.</summary>
+    public RecordedMessage[] Recorded
+    {
+        get
+        {
+            lock (_server.Turn)
+                return [.. _record];
+        }
+    }
+
+    /// <summary>A copy of every being, for a look from outside.</summary>
+    public Being[] Beings
+    {
+        get
+        {
+            lock (_server.Turn)
+                return [.. _beings.Values];
+        }
+    }
+
+    public void Dispose() => _heartBeat.Dispose();
+
+    private void LogIn(Session session, Message request)
+    {
+        JsonElement login = request.ReadJson();
+        string name = NameOf(login);
+        int ticket = _nextTicket++;
+        _tickets[ticket] = name;
+        session.ReplyJson(request, new { home = _server.Home.EndPoint.ToString(), ticket });
+    }
+
+    private void Enter(Session session, Message request)
+    {
+        JsonElement login = request.ReadJson();
+        int ticket = login.TryGetProperty("ticket", out JsonElement value) && value.TryGetInt32(out int t) ? t : 0;
+        if (!_tickets.Remove(ticket, out string? name))
+        {
+            session.ReplyJson(request, new { refused = true });
+            return;
+        }
+        if (_players.Remove(session, out Being? earlier))
+            Remove(earlier);
+        Being player = Place(new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, name) { Session = session }, 1);
+        _players[session] = player;
+        _beings[player.Handle] = player;
+        session.ReplyJson(request, new { handle = player.Handle, scene = player.Scene });
+    }
+
+    // The client has built the scene: it gets everything in it, and everyone there gets it.
+    private void ShowScene(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player))
+            return;
+        session.Send([.. _beings.Values.Where(being => being.Scene == player.Scene).Select(AppearanceOf)]);
+        Broadcast(player, AppearanceOf(player), includingItself: false);
+    }
+
+    private void ChangeScene(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player))
+            return;
+        int scene = message.ReadJson().TryGetProperty("scene", out JsonElement value) ? value.GetInt32() : 0;
+        if (!Scenes.ContainsKey(scene) || scene == player.Scene)
+            return;
+        Broadcast(player, VanishOf(player), includingItself: false);
+        Place(player, scene);
+        session.Send(Message.Json(LoadScene, new { scene }));
+    }
+
+    private void Say(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player))
+            return;
+        string text = message.ReadJson().TryGetProperty("text", out JsonElement value) ? value.GetString() ?? "" : "";
+        if (text.Length is > 0 and <= 200)
+            Broadcast(player, Message.Json(Chat, new { from = player.Name, text }), includingItself: true);
+    }
+
+    private void Operate(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player))
+            return;
+        if (message.ReadJson().TryGetProperty("op", out JsonElement op) && op.GetString() == "revive" && player.IsDead)
+            Revive(player);
+    }
+
+    // Each answer stops the client from reporting the same entry again.
+    private static void Answer(Session session, string op, Message message, string idField, bool into)
+    {
+        JsonElement report = message.ReadJson();
+        int id = report.TryGetProperty(idField, out JsonElement value) && value.TryGetInt32(out int v) ? v : 0;
+        session.Send(
+            Message.Json(
+                PlayerOperation,
+                new
+                {
+                    op,
+                    id,
+                    into,
+                }
+            )
+        );
+    }
+
+    private static void AnswerLight(Session session, Message message)
+    {
+        bool into = message.ReadJson().TryGetProperty("op", out JsonElement op) && op.GetString() == "in_light";
+        Answer(session, "light", message, "light_id", into);
+    }
+
+    private void Record(Session session, Message message)
+    {
+        if (Array.IndexOf(RecordedIds, message.Id) >= 0)
+            _record.Add(
+                new RecordedMessage(message.Id, _players.GetValueOrDefault(session)?.Handle ?? 0, message.Body)
+            );
+        if (message.Id == Combat.CastRequest && _players.TryGetValue(session, out Being? caster))
+            Strike(caster, message);
+    }
+
+    private void Leave(Session session)
+    {
+        if (_players.Remove(session, out Being? player))
+            Remove(player);
+    }
+
+    private void Remove(Being being)
+    {
+        _beings.Remove(being.Handle);
+        Broadcast(being, VanishOf(being), includingItself: false);
+    }
+
+    private static string NameOf(JsonElement login)
+    {
+        string name = login.TryGetProperty("name", out JsonElement value) ? value.GetString() ?? "" : "";
+        name = name.Trim();
+        return name.Length is > 0 and <= 16 ? name : "Wanderer";
+    }
+
+    private IEnumerable<Session> SceneOf(Session session) =>
+        _players.TryGetValue(session, out Being? player) ? SessionsIn(player.Scene) : [session];
+
+    private IEnumerable<Session> SessionsIn(int scene) =>
+        _beings
+            .Values.Where(being => being.Scene == scene && being.Session is not null)
+            .Select(being => being.Session!);
+
+    private void Broadcast(Being about, Message message, bool includingItself)
+    {
+        foreach (Session session in SessionsIn(about.Scene))
+        {
+            if (includingItself || session != about.Session)
+                session.Send(message);
+        }
+    }
+
+    private static Message AppearanceOf(Being being) => Message.Json(Appear, being.Appearance());
+
+    private static Message VanishOf(Being being) => Message.Json(Vanish, new { h = being.Handle });
+
+    /// <summary>One recorded message: its id, the handle of the player who sent it, and its body.</summary>
+    public sealed record RecordedMessage(int Id, int Player, byte[] Body);
+}

@@ -1,0 +1,46 @@
+-- The core module. It runs once the framework has registered everything, and again after each re-update. It hands
+-- the framework the tables through which server messages reach the game's modules, and shares script events among
+-- the modules that listen to them.
+
+-- Script events by number, as the framework raises them.
+Event = {
+    CreatureInit = 6,
+    ChgHp = 16,
+    SceneLoadFinish = 19,
+    StoryAnimFinish = 20,
+    CreatureDead = 29,
+    OnChgTarget = 38,
+    FlagChgPacket = 69,
+    StoryOver = 71,
+    SceneLoadStart = 102,
+    ClickEscape = 185,
+    UpdateLifeBar = 190,
+}
+
+-- Message id -> function(id, format, body, size), for every message that the scripts take from the framework.
+handlers = {}
+-- Request id -> the function that takes its reply, once.
+replies = {}
+QF._Internal_NetInit(handlers, replies)
+
+local listeners = {}
+
+-- Adds a listener to a script event; every listener hears every raise, in the order they were added.
+function Listen(event, listener)
+    local list = listeners[event]
+    if not list then
+        list = {}
+        listeners[event] = list
+        QF._Internal_InsertEvent(event, function(...)
+            for i = 1, #list do
+                list[i](...)
+            end
+        end)
+    end
+    list[#list + 1] = listener
+end
+
+-- The game's modules, loaded in this order so that each finds those it uses.
+for _, name in ipairs({ "game_net", "game_screens", "lua_tessaly", "game_login", "game_world", "game_fight" }) do
+    QF.LoadModule(name)
+end

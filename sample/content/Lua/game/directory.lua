@@ -1,0 +1,5 @@
+-- The server directory tells this module when it is connected.
+
+function OnVdirConnect()
+    game_login.OnDirectory()
+end

@@ -1,0 +1,109 @@
+-- From the server list to the valley: the directory lists the servers, the player picks one and a name, the gateway
+-- hands out a ticket for the game server, and the game server places the player in a scene.
+--
+-- The screens call Servers() and Enter(server id, name); this module calls game_screens to show what happens.
+
+local json = require("cjson.safe")
+
+local OpenId = "sample"
+local RetrySeconds = 2
+local TimeoutSeconds = 5
+
+local servers = {}
+local chosen
+local ticket
+local retryAt
+local entered
+
+-- The directory's address, which cfg/env/env.txt of the data folder may change as it does the update address.
+local function directoryAddress()
+    local env = json.decode(QF.LoadDataText("cfg/env/env.txt") or "")
+    return type(env) == "table" and env.vdir_url or "127.0.0.1:7102"
+end
+
+function Begin()
+    game_screens.ShowLoading()
+    Tessaly.TessalyInit(OpenId, directoryAddress(), false, OnServers, function() end)
+end
+
+function OnDirectory()
+    Tessaly.TessalyQueryTree(1)
+end
+
+function OnServers(code, reason, nodes)
+    servers = {}
+    for _, node in ipairs(nodes or {}) do
+        if node.type == 1 then
+            servers[#servers + 1] = { id = node.id, name = node.name, address = node.Url, roles = node.RoleInfos }
+        end
+    end
+    game_screens.ShowServers(servers)
+end
+
+-- The servers of the directory, each {id, name, address, roles}.
+function Servers() return servers end
+
+function Enter(id, name)
+    for _, server in ipairs(servers) do
+        if server.id == id then
+            chosen = { server = server, name = name }
+        end
+    end
+    if chosen then
+        game_net.Connect(game_net.Gate, chosen.server.address, TimeoutSeconds)
+    end
+end
+
+local function loginHome()
+    game_net.Request(game_net.Home, 2004, { ticket = ticket, name = chosen.name }, function(reply)
+        if not reply.handle then
+            game_screens.ShowMessage("login_refused")
+            return
+        end
+        entered = true
+        game_screens.HideMessage()
+        game_world.Enter(reply)
+    end)
+end
+
+local function loginGate()
+    local request = { open = OpenId, server = chosen.server.id, name = chosen.name }
+    game_net.Request(game_net.Gate, 2001, request, function(reply)
+        if not reply.home then
+            game_screens.ShowMessage("login_refused")
+            return
+        end
+        ticket = reply.ticket
+        QF.NetClose(game_net.Gate)
+        game_net.Connect(game_net.Home, reply.home, TimeoutSeconds)
+    end)
+end
+
+-- Tries the whole login again every few seconds until it gets through.
+local function retry()
+    if retryAt then
+        return
+    end
+    retryAt = QF.GetTickCount() + RetrySeconds * 1000
+    QF._Internal_CreateTimerTicker(function()
+        if QF.GetTickCount() < retryAt then
+            return true
+        end
+        retryAt = nil
+        game_net.Connect(game_net.Gate, chosen.server.address, TimeoutSeconds)
+        return false
+    end, "login retry", 0)
+end
+
+function OnConnection(connection, result)
+    if result == 1 then
+        if connection == game_net.Gate then loginGate() else loginHome() end
+    elseif result == -2 and connection == game_net.Home then
+        game_screens.ShowMessage("connection_lost")
+        retry()
+    elseif result == -1 and chosen and (entered or connection == game_net.Home) then
+        retry()
+    elseif result == -1 then
+        game_screens.ShowMessage("no_server")
+    end
+end

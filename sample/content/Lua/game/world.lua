@@ -1,0 +1,112 @@
+-- The world as the game server tells it: the scene, the player, the others and the beasts, their deaths and the chat.
+-- Walking, casting and hit points travel in the framework's own messages; this module handles the sample's.
+
+local Event = lua_core.Event
+local Kind = { Npc = 2, Player = 3 }
+local Attribute = { Hp = 1, HpMax = 2, Speed = 3 }
+local AttributeFlags = 1
+
+local scene = 0
+local self
+
+-- The reply of the game server's login: {handle, scene}.
+function Enter(reply)
+    self = reply.handle
+    if reply.scene == scene and not QF.SceneLoad_IsLoading() then
+        -- Back after a lost connection: the server sends everything anew.
+        QF.SceneLoad_Reset()
+        game_net.Send(game_net.Home, 2403, {})
+    else
+        QF.SceneLoad_Load(reply.scene, true)
+    end
+end
+
+function Handle() return self end
+
+function ChangeScene(id)
+    if id then
+        game_net.Send(game_net.Home, 2402, { scene = id })
+    end
+end
+
+function Say(text)
+    if text and text ~= "" then
+        game_net.Send(game_net.Home, 2454, { text = text })
+    end
+end
+
+function Revive()
+    game_net.Send(game_net.Home, 2304, { op = "revive" })
+end
+
+lua_core.Listen(Event.SceneLoadFinish, function(id)
+    scene = id
+    game_screens.ShowMain()
+    game_net.Send(game_net.Home, 2403, {})
+end)
+
+-- The server moves the player to another scene.
+game_net.On(2105, function(message)
+    QF.SceneLoad_Load(message.scene, true)
+end)
+
+-- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed}.
+game_net.On(2106, function(m)
+    local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
+    if not entity then
+        return
+    end
+    entity:SetPositionXYZA(m.x, m.y, m.z, m.a)
+    QF.Creature_SetFlag(entity, AttributeFlags, { Attribute.HpMax, m.hpMax, Attribute.Hp, m.hp, Attribute.Speed, m.speed })
+    if m.h == self then
+        QF.Game_SetControlPlayer(entity, m.h)
+    end
+    entity:OnReady()
+    if m.hp <= 0 then
+        entity:SetDead(1)
+    end
+end)
+
+game_net.On(2107, function(m)
+    local entity = QF.Game_GetScnObject(m.h)
+    if entity then
+        entity:Release()
+    end
+end)
+
+-- {h, dead}: a death, or a revival with full hit points.
+game_net.On(2116, function(m)
+    local entity = QF.Game_GetScnObject(m.h)
+    if not entity then
+        return
+    end
+    entity:SetDead(m.dead and 1 or 0)
+    if m.h == self then
+        game_screens.ShowDeath(m.dead)
+    end
+end)
+
+game_net.On(2454, function(m)
+    game_screens.AddChat(m.from, m.text)
+end)
+
+-- The server's answers to the area and god-light reports, which would otherwise come again every second.
+game_net.On(2304, function(m)
+    local player = QF.Game_GetPlayer()
+    if m.op == "area" then
+        if m.into then Game.OnIntoArea(player, m.id) else Game.OnOutArea(player, m.id) end
+    elseif m.op == "light" then
+        if m.into then QF.GuildGodLight_InLight(m.id) else QF.GuildGodLight_OutLight(m.id) end
+    end
+end)
+
+-- The server's hit points, as a fraction that the framework has turned into a number.
+lua_core.Listen(Event.FlagChgPacket, function(creature, kind, id, value)
+    if kind == AttributeFlags and id == Attribute.Hp then
+        creature.Hp = value
+    end
+end)
+
+lua_core.Listen(Event.UpdateLifeBar, function(bar)
+    bar:LuaUpdate(true)
+end)
