@@ -14,10 +14,18 @@ if [[ " $* " != *" --archive"* ]]; then
     sample=(--archive "$artifacts/sample/release/archive")
     if [[ " $* " != *" --browse"* ]]; then
         # The sample server runs beside the client in network mode, and ends with it.
-        when_changed server "sample/Server" build sample/Server Release
-        dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" --simulated-players "${ULVO_SIMULATED_PLAYERS:-0}" &
-        server=$!
-        trap 'kill $server 2>/dev/null' EXIT
+        # A second client joins the server that the first one started.
+        if ! (exec 3<>/dev/tcp/127.0.0.1/7101) 2>/dev/null; then
+            when_changed server "sample/Server" build sample/Server Release
+            dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" \
+                --simulated-players "${ULVO_SIMULATED_PLAYERS:-0}" &
+            server=$!
+            trap 'kill $server 2>/dev/null' EXIT
+            for _ in $(seq 50); do
+                (exec 3<>/dev/tcp/127.0.0.1/7103) 2>/dev/null && break
+                sleep 0.1
+            done
+        fi
         dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "${sample[@]}" "$@"
         exit
     fi

@@ -88,6 +88,7 @@ internal static class Program
             using var activity = Activity.ActivityServices.StartSample();
             using var sdk = new SdkServices(server.Home, options.LogError);
             using var beings = new World.World(server, combat, world.SimulatedPlayers);
+            using var beings = new World.SampleWorld(server, combat, world.SimulatedPlayers);
             using var view = new World.WorldEndpoint(beings, world.Port);
             Console.WriteLine(
                 $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint} world {view.EndPoint}"

@@ -14,7 +14,7 @@ public sealed class WorldEndpoint : IDisposable
 {
     private readonly WebApplication _app;
 
-    public WorldEndpoint(World world, int port)
+    public WorldEndpoint(SampleWorld world, int port)
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();

@@ -7,7 +7,7 @@ namespace Ulvo.Sample.Server.World;
 /// It logs players in, relays their moves and chat, applies the damage of confirmed casts, lets beasts fight back and
 /// keeps a record of the messages that the tests look for. Everything runs under the server's turn.
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed partial class SampleWorld : IDisposable
 {
     /// <summary>The client's messages that the world records, whatever else becomes of them.</summary>
     public static readonly int[] RecordedIds = [2102, 2108, 2112, 2317, 2318, 2568, 2801, 2802, 2803, 2808, 2901, 3122];
@@ -43,7 +43,7 @@ public sealed partial class World : IDisposable
     private int _nextHandle = 1000;
     private int _nextTicket = 1;
 
-    public World(SampleServer server, Combat combat, int simulatedPlayers = 0)
+    public SampleWorld(SampleServer server, Combat combat, int simulatedPlayers = 0)
     {
         (_server, _combat) = (server, combat);
         lock (server.Turn)

@@ -1,7 +1,7 @@
 namespace Ulvo.Sample.Server.World;
 
 // Where beings stand, and how the moves of one reach the others.
-public sealed partial class World
+public sealed partial class SampleWorld
 {
     private const byte WasdMove = 1;
     private const byte LineMove = 2;

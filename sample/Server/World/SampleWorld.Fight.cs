@@ -1,7 +1,7 @@
 namespace Ulvo.Sample.Server.World;
 
 // Damage, death and revival, beasts that strike back, and the simulated players who wander and cast.
-public sealed partial class World
+public sealed partial class SampleWorld
 {
     private const int BeatPeriod = 1000;
     private const int BeastSkill = 1001;
