@@ -67,7 +67,14 @@ public sealed class OnlineTests : IDisposable
             Lua("(function() local n = 0 for _ in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)()")
         );
 
-        // TODO: lock a beast with Tab and cast at it with 1 until it dies, once the skills have their table rows.
+        // Beside the first beast of the meadow, facing it.
+        Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(3, 0.2, -19.5, 116) return true end)()");
+        Step(60);
+        Do("key Tab");
+        Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().target.handle"));
+        StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
+
+        // TODO: cast at it with 1 until it dies, once the skills have their table rows.
         Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
         Lua("QF.ExecuteCommand('scene 2')");
         StepUntil(() => Lua("QF.Game_GetScnID()") is 2.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
@@ -80,6 +87,12 @@ public sealed class OnlineTests : IDisposable
                 time.Advance(1.0 / Clock.FixedStepsPerSecond);
                 host.RunFrame();
             }
+        }
+
+        void Do(string command, int frames = 3)
+        {
+            screen.Send(command);
+            Step(frames);
         }
 
         // The server answers in real time, so the frames go on until it has.

@@ -6,6 +6,10 @@ public sealed class Being(int handle, int tableId, int kind, string name)
     public const int NpcKind = 2;
     public const int PlayerKind = 3;
 
+    // The client's groups of the hostility table: players and beasts are each other's enemies.
+    private const int PlayersGroup = 2;
+    private const int BeastsGroup = 3;
+
     public int Handle { get; } = handle;
 
     /// <summary>The row of the client's creature table.</summary>
@@ -29,7 +33,8 @@ public sealed class Being(int handle, int tableId, int kind, string name)
 
     public int Hp { get; set; } = 1000;
 
-    public float Speed { get; init; } = 4;
+    /// <summary>In hundredths of a metre a second.</summary>
+    public int Speed { get; init; } = 500;
 
     /// <summary>Its client, or null for a beast or a simulated player.</summary>
     public Session? Session { get; set; }
@@ -61,5 +66,6 @@ public sealed class Being(int handle, int tableId, int kind, string name)
             hp = Hp,
             hpMax = HpMax,
             speed = Speed,
+            group = Kind == PlayerKind ? PlayersGroup : BeastsGroup,
         };
 }

@@ -49,7 +49,7 @@ public sealed partial class SampleWorld
                 Home = (x, y, z),
                 HpMax = 600,
                 Hp = 600,
-                Speed = 3,
+                Speed = 300,
             };
             _beings[beast.Handle] = beast;
         }

@@ -3,7 +3,7 @@
 
 local Event = lua_core.Event
 local Kind = { Npc = 2, Player = 3 }
-local Attribute = { Hp = 1, HpMax = 2, Speed = 3 }
+local Attribute = { Hp = 1, HpMax = 2, Speed = 3, AiGroup = 26 }
 local AttributeFlags = 1
 
 local scene = 0
@@ -50,14 +50,16 @@ game_net.On(2105, function(message)
     QF.SceneLoad_Load(message.scene, true)
 end)
 
--- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed}.
+-- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, group}.
 game_net.On(2106, function(m)
     local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
     if not entity then
         return
     end
     entity:SetPositionXYZA(m.x, m.y, m.z, m.a)
-    QF.Creature_SetFlag(entity, AttributeFlags, { Attribute.HpMax, m.hpMax, Attribute.Hp, m.hp, Attribute.Speed, m.speed })
+    QF.Creature_SetFlag(entity, AttributeFlags, {
+        Attribute.HpMax, m.hpMax, Attribute.Hp, m.hp, Attribute.Speed, m.speed, Attribute.AiGroup, m.group,
+    })
     if m.h == self then
         QF.Game_SetControlPlayer(entity, m.h)
     end
