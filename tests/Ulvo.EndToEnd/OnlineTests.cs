@@ -8,27 +8,20 @@ using Ulvo.Sample.Server.World;
 
 namespace Ulvo.EndToEnd;
 
-/// <summary>The sample game in network mode, against its own server on free ports.</summary>
+/// <summary>The sample game in network mode, in a real window, against its own server on free ports.</summary>
 public sealed class OnlineTests : IDisposable
 {
+    private const int FirstBeast = 1000;
+
     private readonly TempFolder _folder = new();
-    private readonly SampleServer _server;
     private readonly UpdateService _updates;
-    private readonly SampleWorld _world;
+    private SampleServer _server;
+    private SampleWorld _world;
 
     public OnlineTests()
     {
-        _server = new SampleServer(
-            new ServerOptions
-            {
-                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
-                LogError = EngineLog.Error,
-            }
-        );
+        (_server, _world) = StartServer(new ServerOptions());
         _updates = new UpdateService(_folder["updates"], 0);
-        var combat = new Combat(_server.Home);
-        combat.Serve();
-        _world = new SampleWorld(_server, combat);
         Directory.CreateDirectory(_folder["data/cfg/env"]);
         File.WriteAllText(
             _folder["data/cfg/env/env.txt"],
@@ -38,14 +31,13 @@ public sealed class OnlineTests : IDisposable
 
     public void Dispose()
     {
-        _world.Dispose();
+        StopServer();
         _updates.Dispose();
-        _server.Dispose();
         _folder.Dispose();
     }
 
     [Fact]
-    public void A_player_logs_in_meets_the_beasts_and_changes_scene()
+    public void A_player_logs_in_fights_chats_changes_scene_and_comes_back_after_a_server_restart()
     {
         using var log = new LogCapture();
         using var screen = new VirtualScreen(320, 180);
@@ -60,25 +52,51 @@ public sealed class OnlineTests : IDisposable
         // TODO: click the server and type the name on the login screen once it is there.
         Lua("game_login.Enter(game_login.Servers()[1].id, 'Tester')");
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
-        StepUntil(() => Lua("QF.Game_GetScnObject(1000) ~= nil") is true);
+        StepUntil(() => CountEntities() == 5);
+        Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
 
-        Assert.Equal(
-            4.0,
-            Lua("(function() local n = 0 for _ in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)()")
-        );
+        // The simulated player walks, and this client sees it.
+        int walker = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
+        string start = (string)Lua($"tostring(QF.Game_GetScnObject({walker}):GetPositionXYZ())")!;
+        StepUntil(() => Lua($"tostring(QF.Game_GetScnObject({walker}):GetPositionXYZ())") is string at && at != start);
 
         // Beside the first beast of the meadow, facing it.
         Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(3, 0.2, -19.5, 116) return true end)()");
         Step(60);
         Do("key Tab");
-        Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().target.handle"));
+        Assert.Equal((double)FirstBeast, Lua("QF.Game_GetPlayer().target.handle"));
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
 
         // TODO: cast at it with 1 until it dies, once the skills have their table rows.
-        Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
+        Lua("QF.ExecuteCommand('say hello')");
+        StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tester: hello");
+
         Lua("QF.ExecuteCommand('scene 2')");
         StepUntil(() => Lua("QF.Game_GetScnID()") is 2.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
+        Assert.Equal(1, CountEntities());
+
+        ServerOptions ports = new()
+        {
+            GatePort = _server.Gate.EndPoint.Port,
+            HomePort = _server.Home.EndPoint.Port,
+            DirectoryPort = _server.Directory!.EndPoint.Port,
+        };
+        StopServer();
+        StepUntil(() =>
+            Lua(
+                "(function() for _, line in ipairs(ui_new_gm.Lines()) do if line.text == 'connection_lost' then return true end end end)()"
+            )
+                is true
+        );
+        (_server, _world) = StartServer(ports);
+        StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && CountEntities() == 5);
         log.AssertNoErrors();
+
+        void Do(string command, int frames = 3)
+        {
+            screen.Send(command);
+            Step(frames);
+        }
 
         void Step(int frames)
         {
@@ -87,12 +105,6 @@ public sealed class OnlineTests : IDisposable
                 time.Advance(1.0 / Clock.FixedStepsPerSecond);
                 host.RunFrame();
             }
-        }
-
-        void Do(string command, int frames = 3)
-        {
-            screen.Send(command);
-            Step(frames);
         }
 
         // The server answers in real time, so the frames go on until it has.
@@ -104,6 +116,32 @@ public sealed class OnlineTests : IDisposable
             Assert.True(done(), $"The game did not get there in time:\n{string.Join('\n', log.TakeErrors())}");
         }
     }
+
+    private static (SampleServer, SampleWorld) StartServer(ServerOptions ports)
+    {
+        var server = new SampleServer(
+            ports with
+            {
+                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
+                LogError = EngineLog.Error,
+            }
+        );
+        var combat = new Combat(server.Home);
+        combat.Serve();
+        return (server, new SampleWorld(server, combat, simulatedPlayers: 1));
+    }
+
+    private void StopServer()
+    {
+        _world.Dispose();
+        _server.Dispose();
+    }
+
+    private static int CountEntities() =>
+        Lua("(function() local n = 0 for _ in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)()")
+            is double count
+            ? (int)count
+            : -1;
 
     /// <summary>The value of a script expression, or null before the scripts run or while it fails.</summary>
     private static object? Lua(string expression) =>

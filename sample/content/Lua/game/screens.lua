@@ -25,12 +25,15 @@ function ShowMain() call("ui_main", "Show") end
 -- TODO: ui_main shows or hides the revive hint.
 function ShowDeath(dead) call("ui_main", "ShowDeath", dead) end
 
--- TODO: ui_chat adds a line of chat.
-function AddChat(from, text) call("ui_chat", "Add", from, text) end
+-- The log view shows the chat too. TODO: ui_chat adds a line of chat.
+function AddChat(from, text)
+    ui_new_gm.AddTextItem(from .. ": " .. text)
+    call("ui_chat", "Add", from, text)
+end
 
--- TODO: ui_msgbox shows a text of the language file by its key, and hides it.
+-- The log view notes the message too. TODO: ui_msgbox shows a text of the language file by its key, and hides it.
 function ShowMessage(key)
-    QF.LogNote("message: {0}", key)
+    ui_new_gm.AddNoticeItem(key)
     call("ui_msgbox", "Show", key)
 end
 
