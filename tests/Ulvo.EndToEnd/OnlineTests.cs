@@ -67,11 +67,25 @@ public sealed class OnlineTests : IDisposable
         Assert.Equal((double)FirstBeast, Lua("QF.Game_GetPlayer().target.handle"));
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
 
+        Do("key f", frames: 30);
+        StepUntil(() => _world.Recorded.Any(message => message.Id == 2808));
+        Assert.Equal(true, Lua("QF.Game_GetPlayer():IsFlying()"));
+        Do("key f", frames: 60);
+
         // TODO: cast at it with 1 until it dies, once the skills have their table rows.
         Lua("QF.ExecuteCommand('say hello')");
         StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tester: hello");
 
-        Lua("QF.ExecuteCommand('scene 2')");
+        // The pagoda's knoll, where the story of the bell plays once the server has confirmed the area.
+        Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(9, 3.2, 26, 0) return true end)()");
+        StepUntil(() => Lua("game_world.StorySeen()") is true);
+        Assert.Contains(
+            _world.Recorded,
+            message => message.Id == 2317 && message.Body.AsSpan().IndexOf("\"id\":3"u8) >= 0
+        );
+        Lua("(function() Game.BreakStoryAnim() return true end)()");
+
+        Do("key c");
         StepUntil(() => Lua("QF.Game_GetScnID()") is 2.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
         Assert.Equal(1, CountEntities());
 

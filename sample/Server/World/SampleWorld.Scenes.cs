@@ -10,6 +10,10 @@ public sealed partial class SampleWorld
     private const byte RouteMove = 6;
     private const byte EventSearchMove = 9;
     private const int MoveEcho = 2118;
+    private const int FlightEcho = 2126;
+    private const int FlightStatusEcho = 2129;
+    private const byte FlyTo = 0;
+    private const byte FlyStop = 2;
     private const float DegreesPerRadian = 57.29578f;
 
     /// <summary>The sample's scenes and where a player begins in each.</summary>
@@ -66,6 +70,47 @@ public sealed partial class SampleWorld
             return;
         if (EchoOf(player, message.Body[0], fields) is { } echo)
             Broadcast(player, echo, includingItself: false);
+    }
+
+    // A flight: a kind, then the point and the heading as floats. Others see the flight to the point, or the stop there.
+    private void RelayFlight(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player) || message.Body.Length < 17)
+            return;
+        float[] fields = new float[4];
+        Buffer.BlockCopy(message.Body, 1, fields, 0, 16);
+        if (Array.Exists(fields, field => !float.IsFinite(field)))
+            return;
+        byte kind = message.Body[0] == FlyStop ? FlyStop : FlyTo;
+        Message echo = Message.Raw(
+            FlightEcho,
+            body =>
+            {
+                body.Write(kind);
+                body.Write(player.Handle);
+                body.WritePosition(fields[0], fields[1], fields[2]);
+                if (kind != FlyTo)
+                    return;
+                body.WriteFixed16(fields[3] / DegreesPerRadian);
+                body.Write((byte)1);
+            }
+        );
+        Broadcast(player, echo, includingItself: false);
+    }
+
+    private void RelayFlightStatus(Session session, Message message)
+    {
+        if (!_players.TryGetValue(session, out Being? player) || message.Body.Length < 1)
+            return;
+        Message echo = Message.Raw(
+            FlightStatusEcho,
+            body =>
+            {
+                body.Write(message.Body[0]);
+                body.Write(player.Handle);
+            }
+        );
+        Broadcast(player, echo, includingItself: false);
     }
 
     private static Message? EchoOf(Being mover, byte kind, float[] fields)

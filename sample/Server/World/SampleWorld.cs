@@ -17,11 +17,14 @@ public sealed partial class SampleWorld : IDisposable
     private const int SceneLoaded = 2403;
     private const int ChangeSceneRequest = 2402;
     private const int Move = 2801;
+    private const int Flight = 2802;
+    private const int FlightStatus = 2808;
     private const int Chat = 2454;
     private const int PlayerOperation = 2304;
     private const int IntoArea = 2317;
     private const int OutArea = 2318;
     private const int GodLight = 3122;
+    private const int FlightToggle = 2803;
 
     private const int LoadScene = 2105;
     private const int Appear = 2106;
@@ -57,11 +60,14 @@ public sealed partial class SampleWorld : IDisposable
             server.Home.On(SceneLoaded, ShowScene);
             server.Home.On(ChangeSceneRequest, ChangeScene);
             server.Home.On(Move, Relay);
+            server.Home.On(Flight, RelayFlight);
+            server.Home.On(FlightStatus, RelayFlightStatus);
             server.Home.On(Chat, Say);
             server.Home.On(PlayerOperation, Operate);
             server.Home.On(IntoArea, (session, message) => Answer(session, "area", message, "id", into: true));
             server.Home.On(OutArea, (session, message) => Answer(session, "area", message, "id", into: false));
             server.Home.On(GodLight, AnswerLight);
+            server.Home.On(FlightToggle, AllowFlight);
             server.Home.Received += Record;
             server.Home.Disconnected += Leave;
         }
@@ -176,6 +182,14 @@ public sealed partial class SampleWorld : IDisposable
     {
         bool into = message.ReadJson().TryGetProperty("op", out JsonElement op) && op.GetString() == "in_light";
         Answer(session, "light", message, "light_id", into);
+    }
+
+    // Everybody may fly in the sample, wherever they are.
+    private static void AllowFlight(Session session, Message message)
+    {
+        bool on =
+            message.ReadJson().TryGetProperty("on", out JsonElement value) && value.ValueKind == JsonValueKind.True;
+        session.Send(Message.Json(PlayerOperation, new { op = "fly", on }));
     }
 
     private void Record(Session session, Message message)

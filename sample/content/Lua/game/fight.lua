@@ -1,5 +1,6 @@
--- The keys of the fight: Tab locks the next enemy, 1 to 5 cast the skills of the bar at it, R revives, F takes off
--- and lands, and Return sends the chat line.
+-- The keys of the game: Tab locks the next enemy, 1 to 5 cast the skills of the bar at it, R revives after a death,
+-- F takes off and lands, and C goes to the other scene. The framework walks with W, A, S and D and turns the camera
+-- with the mouse.
 
 local Skills = { 1001, 1002, 1003, 1004, 1005 }
 local Input = QF.GetClass("MotrixEngine.Input")
@@ -15,10 +16,17 @@ local function castAt(skill)
     end
 end
 
+-- The server allows a flight before it begins; game_world hears the answer and takes off.
 local function toggleFlight()
     local player = QF.Game_GetPlayer()
-    if player then
-        QF.Player.SendToggleFly(not player:IsFlying())
+    if not player or player.dead then
+        return
+    end
+    if player:IsFlying() then
+        player:SendFlyFallDown()
+        QF.Player.SendToggleFly(false)
+    elseif player:IsHeightEnoughToFly() then
+        QF.Player.SendToggleFly(true)
     end
 end
 
@@ -40,8 +48,24 @@ QF._Internal_CreateTimerTicker(function()
     if pressed("F") then
         toggleFlight()
     end
+    if pressed("C") then
+        game_world.ChangeScene(QF.Game_GetScnID() == 1 and 2 or 1)
+    end
     return true
 end, "fight keys", 0)
 
 -- The skills of the bar, by slot, for the screens.
 function BarSkills() return Skills end
+
+-- The controls that the main screen shows, as keys of the language file's texts.
+function Controls()
+    return {
+        { keys = "W A S D", text = "control_walk" },
+        { keys = "Tab", text = "control_lock" },
+        { keys = "1 - 5", text = "control_skills" },
+        { keys = "F", text = "control_fly" },
+        { keys = "R", text = "control_revive" },
+        { keys = "C", text = "control_scene" },
+        { keys = "Enter", text = "control_chat" },
+    }
+end

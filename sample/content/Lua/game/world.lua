@@ -5,9 +5,16 @@ local Event = lua_core.Event
 local Kind = { Npc = 2, Player = 3 }
 local Attribute = { Hp = 1, HpMax = 2, Speed = 3, AiGroup = 26 }
 local AttributeFlags = 1
+local PlayerBits, FlyBit = 5, 154
+
+-- The scenes' music, rows of the sound table, and the area of the valley where the story of the bell plays once.
+local Music = { [1] = 50002, [2] = 50002 }
+local StoryArea, Story = 3, 1
 
 local scene = 0
 local self
+local music = 0
+local storySeen
 
 -- The reply of the game server's login: {handle, scene}.
 function Enter(reply)
@@ -22,6 +29,9 @@ function Enter(reply)
 end
 
 function Handle() return self end
+
+-- Whether the story of the bell has played in this run.
+function StorySeen() return storySeen == true end
 
 function ChangeScene(id)
     if id then
@@ -41,6 +51,11 @@ end
 
 lua_core.Listen(Event.SceneLoadFinish, function(id)
     scene = id
+    QF.SetScnCanFly(true)
+    if music ~= 0 then
+        QF.StopMusic(music)
+    end
+    music = Music[id] and QF.PlayMusicByID(Music[id], true) or 0
     game_screens.ShowMain()
     game_net.Send(game_net.Home, 2403, {})
 end)
@@ -97,6 +112,14 @@ game_net.On(2304, function(m)
     local player = QF.Game_GetPlayer()
     if m.op == "area" then
         if m.into then Game.OnIntoArea(player, m.id) else Game.OnOutArea(player, m.id) end
+        if m.into and m.id == StoryArea and not storySeen then
+            storySeen = Game.PlayStoryAnim(Story)
+        end
+    elseif m.op == "fly" and player then
+        QF.SetMainPlayerFlag(PlayerBits, FlyBit, m.on and 1 or 0)
+        if m.on then
+            player:SendFlyJumpUp()
+        end
     elseif m.op == "light" then
         if m.into then QF.GuildGodLight_InLight(m.id) else QF.GuildGodLight_OutLight(m.id) end
     end
