@@ -20,6 +20,9 @@ internal sealed class BenchEngine : IDisposable
         _host = new EngineHost(configure?.Invoke(options) ?? options);
     }
 
+    /// <summary>The data folder of the client, which starts empty.</summary>
+    public string DataFolder => Path.Combine(_folder.FullName, "data");
+
     public void Step()
     {
         _time.Advance(1.0 / Clock.FixedStepsPerSecond);

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using MotrixEngine.Desktop;
+using Silk.NET.OpenGL;
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Sample;
+using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Sample.Server.World;
+
+namespace Ulvo.Bench.Cases;
+
+/// <summary>
+/// The sample online in a real window, in the valley among 200 simulated players who move and cast. Our share is the
+/// frame with the rasteriser off, against the 33 ms step: an eighth at the median and a quarter at the 99th percentile.
+/// </summary>
+internal static class Crowd
+{
+    private const int Players = 200;
+    private const int Frames = 300;
+    private const double StepSeconds = 1.0 / Clock.FixedStepsPerSecond;
+
+    [Benchmark("crowd")]
+    public static IEnumerable<Row> Run()
+    {
+        using var server = new SampleServer(
+            new ServerOptions
+            {
+                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
+            }
+        );
+        var combat = new Combat(server.Home);
+        combat.Serve();
+        using var world = new SampleWorld(server, combat, Players);
+        using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
+        using var window = new DesktopWindow("Benchmark", 1280, 720);
+        var device = new GlDevice(window);
+        using var engine = new BenchEngine(options =>
+            options with
+            {
+                ArchiveFolder = SampleGame.ArchiveFolder,
+                Window = window,
+                GraphicsDevice = device,
+            }
+        );
+        Directory.CreateDirectory(Path.Combine(engine.DataFolder, "cfg/env"));
+        File.WriteAllText(
+            Path.Combine(engine.DataFolder, "cfg/env/env.txt"),
+            $$"""{"update_url": "http://{{updates.EndPoint}}", "vdir_url": "{{server.Directory!.EndPoint}}"}"""
+        );
+        EngineLog.Output = TextWriter.Null;
+        GameApp.Launch();
+        StepUntil(() => Lua("#game_login.Servers() > 0") is true);
+        Lua("game_login.Enter(game_login.Servers()[1].id, 'Bench') or true");
+        StepUntil(() =>
+            Lua(
+                $"(function() local n = 0 for _ in pairs(QF.Game_GetPlayersExceptMe() or {{}}) do n = n + 1 end return n >= {Players} end)()"
+            )
+                is true
+        );
+        for (int i = 0; i < 100; i++)
+            Step();
+
+        device.Api.Enable(EnableCap.RasterizerDiscard);
+        double[] seconds = new double[Frames];
+        for (int i = 0; i < Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Step();
+            seconds[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+        Array.Sort(seconds);
+        return
+        [
+            Row.Time((seconds[Frames / 2], StepSeconds), limit: 0.125, "median share"),
+            Row.Time((seconds[Frames * 99 / 100], StepSeconds), limit: 0.25, "99th share"),
+            Row.Allocation(Measure.AllocatedBytes(Step), limit: 1024),
+        ];
+
+        void Step()
+        {
+            engine.Step();
+            device.Api.Finish();
+        }
+
+        void StepUntil(Func<bool> done)
+        {
+            var patience = Stopwatch.StartNew();
+            while (!done())
+            {
+                if (patience.Elapsed > TimeSpan.FromMinutes(2))
+                    throw new TimeoutException("The crowd did not gather.");
+                Step();
+            }
+        }
+    }
+
+    private static object? Lua(string expression) =>
+        LuaMgr.m_state is { } state
+        && state.DoString($"local ok, v = pcall(function() return {expression} end) return ok and v or nil", "=bench")
+            is [var value, ..]
+            ? value
+            : null;
+}
