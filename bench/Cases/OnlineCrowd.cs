@@ -14,7 +14,7 @@ namespace Ulvo.Bench.Cases;
 /// The sample online in a real window, in the valley among 200 simulated players who move and cast. Our share is the
 /// frame with the rasteriser off, against the 33 ms step: an eighth at the median and a quarter at the 99th percentile.
 /// </summary>
-internal static class Crowd
+internal static class OnlineCrowd
 {
     private const int Players = 200;
     private const int Frames = 300;
@@ -29,7 +29,7 @@ internal static class Crowd
                 Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
             }
         );
-        var combat = new Combat(server.Home);
+        var combat = new Sample.Server.Combat(server.Home);
         combat.Serve();
         using var world = new SampleWorld(server, combat, Players);
         using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
