@@ -28,6 +28,6 @@ function TMP_UI_Del(name)
     local panel = open[name]
     open[name] = nil
     if panel then
-        panel:GO_Destroy()
+        panel:GO_DestroySelf()
     end
 end

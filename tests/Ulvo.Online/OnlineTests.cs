@@ -6,7 +6,7 @@ using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
 
-namespace Ulvo.EndToEnd;
+namespace Ulvo.Online;
 
 /// <summary>The sample game in network mode, in a real window, against its own server on free ports.</summary>
 public sealed class OnlineTests : IDisposable
