@@ -26,7 +26,7 @@ if [[ " $* " != *" --archive"* ]]; then
                 sleep 0.1
             done
         fi
-        dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "${sample[@]}" "$@"
+        dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"
         exit
     fi
 fi
