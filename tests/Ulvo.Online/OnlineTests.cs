@@ -72,7 +72,16 @@ public sealed class OnlineTests : IDisposable
         Assert.Equal(true, Lua("QF.Game_GetPlayer():IsFlying()"));
         Do("key f", frames: 60);
 
-        // TODO: cast at it with 1 until it dies, once the skills have their table rows.
+        // The simulated player hunts the beasts; each death reaches this client, and so does the rise that follows.
+        StepUntil(() => Lua(DeadBeast) is double);
+        double fallen = (double)Lua(DeadBeast)!;
+        Assert.True(Lua($"QF.Game_GetScnObject({fallen}).Hp") is 0.0);
+        StepUntil(() =>
+            Lua($"(function() local b = QF.Game_GetScnObject({fallen}) return not b.dead and b.Hp == b.HpMax end)()")
+                is true
+        );
+
+        // TODO: cast at a beast with 1 until it dies, once the skills have their table rows.
         Lua("QF.ExecuteCommand('say hello')");
         StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tester: hello");
 
@@ -150,6 +159,10 @@ public sealed class OnlineTests : IDisposable
         _world.Dispose();
         _server.Dispose();
     }
+
+    /// <summary>The handle of a beast that this client shows as dead, or nil.</summary>
+    private static readonly string DeadBeast =
+        $"(function() for h = {FirstBeast}, {FirstBeast + 2} do local b = QF.Game_GetScnObject(h) if b and b.dead then return h end end end)()";
 
     private static int CountEntities() =>
         Lua("(function() local n = 0 for _ in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)()")

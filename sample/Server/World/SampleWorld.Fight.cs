@@ -1,13 +1,16 @@
 namespace Ulvo.Sample.Server.World;
 
-// Damage, death and revival, beasts that strike back, and the simulated players who wander and cast.
+// Damage, death and revival, beasts that strike back, and the simulated players who hunt them. The dead of the server's
+// own rise again after ten beats; players revive when they ask.
 public sealed partial class SampleWorld
 {
     private const int BeatPeriod = 1000;
     private const int BeastSkill = 1001;
     private const int SimulatedSkill = 1001;
     private const float BeastReach = 6;
-    private const int BeastRespawnBeats = 10;
+    private const int RespawnBeats = 10;
+    private const float SimulatedReach = 4;
+    private const float SimulatedStep = 2;
 
     private readonly Dictionary<int, int> _deadFor = [];
 
@@ -76,11 +79,7 @@ public sealed partial class SampleWorld
     {
         if (beast.IsDead)
         {
-            int beats = _deadFor[beast.Handle] = _deadFor.GetValueOrDefault(beast.Handle) + 1;
-            if (beats < BeastRespawnBeats)
-                return;
-            _deadFor.Remove(beast.Handle);
-            Revive(beast);
+            RiseAfterAWhile(beast);
             return;
         }
         if (!_beings.TryGetValue(beast.Foe, out Being? foe) || foe.IsDead || foe.Scene != beast.Scene)
@@ -107,27 +106,59 @@ public sealed partial class SampleWorld
 
     private void AddSimulatedPlayer()
     {
-        var player = new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, $"Traveller {_nextHandle - 1000}");
+        int handle = _nextHandle++;
+        var player = new Being(handle, PlayerTableId, Being.PlayerKind, $"Traveller {handle}");
         Place(player, 1);
         (player.X, player.Z) = (player.X + _random.NextSingle() * 20 - 10, player.Z + _random.NextSingle() * 10);
         _beings[player.Handle] = player;
     }
 
-    // A simulated player walks a few steps in some direction and now and then casts at the nearest beast.
+    // A simulated player walks toward the nearest living beast of its scene and strikes it once it is in reach.
     private void SimulatedBeat(Being player)
     {
-        float heading = _random.NextSingle() * 360;
-        float x = player.X + 2 * MathF.Sin(heading / DegreesPerRadian);
-        float z = player.Z + 2 * MathF.Cos(heading / DegreesPerRadian);
+        if (player.IsDead)
+        {
+            RiseAfterAWhile(player);
+            return;
+        }
+        Being? beast = _beings
+            .Values.Where(being => being.Kind == Being.NpcKind && !being.IsDead && being.Scene == player.Scene)
+            .MinBy(player.DistanceTo);
+        if (beast is null)
+        {
+            Wander(player);
+            return;
+        }
+        float distance = player.DistanceTo(beast);
+        if (distance <= SimulatedReach)
+        {
+            Cast(player, SimulatedSkill, beast);
+            Hurt(beast, player);
+            return;
+        }
+        float step = MathF.Min(SimulatedStep, distance - SimulatedReach / 2) / distance;
+        (float x, float z) = (player.X + (beast.X - player.X) * step, player.Z + (beast.Z - player.Z) * step);
+        Broadcast(player, Echo(player, SearchMove, body => Target(body, x, beast.Y, z, 0)), includingItself: false);
+        (player.X, player.Y, player.Z) = (x, beast.Y, z);
+    }
+
+    private void Wander(Being player)
+    {
+        float heading = _random.NextSingle() * 360 / DegreesPerRadian;
+        (float x, float z) = (
+            player.X + SimulatedStep * MathF.Sin(heading),
+            player.Z + SimulatedStep * MathF.Cos(heading)
+        );
         Broadcast(player, Echo(player, SearchMove, body => Target(body, x, player.Y, z, 0)), includingItself: false);
         (player.X, player.Z) = (x, z);
-        Being? beast = _beings.Values.FirstOrDefault(being => being.Kind == Being.NpcKind && !being.IsDead);
-        if (beast is not null && _random.Next(4) == 0)
-        {
-            foreach (Session session in SessionsIn(player.Scene))
-                session.Send([
-                    .. _combat.Cast(player.Handle, SimulatedSkill, 0, player.X, player.Y, player.Z, heading),
-                ]);
-        }
+    }
+
+    private void RiseAfterAWhile(Being being)
+    {
+        int beats = _deadFor[being.Handle] = _deadFor.GetValueOrDefault(being.Handle) + 1;
+        if (beats < RespawnBeats)
+            return;
+        _deadFor.Remove(being.Handle);
+        Revive(being);
     }
 }
