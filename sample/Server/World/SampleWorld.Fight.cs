@@ -5,9 +5,7 @@ namespace Ulvo.Sample.Server.World;
 public sealed partial class SampleWorld
 {
     private const int BeatPeriod = 1000;
-    private const int BeastSkill = 1001;
     private const int SimulatedSkill = 1001;
-    private const float BeastReach = 6;
     private const int RespawnBeats = 10;
     private const float SimulatedReach = 4;
     private const float SimulatedStep = 2;
@@ -23,17 +21,19 @@ public sealed partial class SampleWorld
         fields.ReadInt32();
         fields.ReadByte();
         fields.ReadBytes(16);
+        int group = BitConverter.ToInt32(request.Body, 4);
         int target = fields.ReadInt32();
         if (caster.IsDead || !_beings.TryGetValue(target, out Being? victim) || victim.Scene != caster.Scene)
             return;
-        Hurt(victim, caster);
+        if (!_combat.IsStunned(caster.Handle))
+            Hurt(victim, caster, Combat.DamageOf(group));
     }
 
-    private void Hurt(Being victim, Being by)
+    private void Hurt(Being victim, Being by, int damage)
     {
-        if (victim.IsDead)
+        if (victim.IsDead || damage <= 0)
             return;
-        victim.Hp = Math.Max(0, victim.Hp - Combat.Damage);
+        victim.Hp = Math.Max(0, victim.Hp - damage);
         if (victim.Kind == Being.NpcKind)
             victim.Foe = by.Handle;
         Broadcast(victim, HpOf(victim), includingItself: true);
@@ -87,10 +87,17 @@ public sealed partial class SampleWorld
             beast.Foe = 0;
             return;
         }
-        if (beast.DistanceTo(foe) > BeastReach)
+        BeastTurn turn = _beastAi.Beat(beast.Handle, (beast.X, beast.Z), (beast.Home.X, beast.Home.Z), (foe.X, foe.Z));
+        if (turn.Deed == BeastDeed.GoHome)
+        {
+            beast.Foe = 0;
+            Broadcast(beast, Echo(beast, SearchMove, body => Target(body, turn.X, beast.Home.Y, turn.Z, 0)), false);
+        }
+        (beast.X, beast.Z) = (turn.X, turn.Z);
+        if (turn.Deed != BeastDeed.Bite)
             return;
-        Cast(beast, BeastSkill, foe);
-        Hurt(foe, beast);
+        Cast(beast, BeastAi.Bite, foe);
+        Hurt(foe, beast, Combat.DamageOf(BeastAi.Bite));
     }
 
     private void Cast(Being caster, int skill, Being target)
@@ -133,7 +140,7 @@ public sealed partial class SampleWorld
         if (distance <= SimulatedReach)
         {
             Cast(player, SimulatedSkill, beast);
-            Hurt(beast, player);
+            Hurt(beast, player, Combat.DamageOf(SimulatedSkill));
             return;
         }
         float step = MathF.Min(SimulatedStep, distance - SimulatedReach / 2) / distance;

@@ -37,6 +37,7 @@ public sealed partial class SampleWorld : IDisposable
 
     private readonly SampleServer _server;
     private readonly Combat _combat;
+    private readonly BeastAi _beastAi;
     private readonly Dictionary<int, Being> _beings = [];
     private readonly Dictionary<Session, Being> _players = [];
     private readonly Dictionary<int, string> _tickets = [];
@@ -48,10 +49,17 @@ public sealed partial class SampleWorld : IDisposable
 
     public SampleWorld(SampleServer server, Combat combat, int simulatedPlayers = 0)
     {
-        (_server, _combat) = (server, combat);
+        (_server, _combat, _beastAi) = (server, combat, new BeastAi(combat));
         lock (server.Turn)
         {
             combat.Audience = SceneOf;
+            combat.PositionOf = handle =>
+                _beings.TryGetValue(handle, out Being? being) ? (being.X, being.Y, being.Z) : null;
+            combat.Pushed += (handle, at) =>
+            {
+                if (_beings.TryGetValue(handle, out Being? being))
+                    (being.X, being.Y, being.Z) = at;
+            };
             SpawnBeasts();
             for (int i = 0; i < simulatedPlayers; i++)
                 AddSimulatedPlayer();

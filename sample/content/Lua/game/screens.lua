@@ -12,26 +12,26 @@ local function call(module, name, ...)
     end
 end
 
--- TODO: ui_loading shows the loading screen with the scene's progress until the server list is there.
+-- ui_loading shows the loading screen with the scene's progress until the server list is there.
 function ShowLoading() call("ui_loading", "Show") end
 
--- TODO: ui_login lists the servers and asks for a name, then calls game_login.Enter(server id, name).
+-- ui_login lists the servers and asks for a name, then calls game_login.Enter(server id, name).
 function ShowServers(servers) call("ui_login", "ShowServers", servers) end
 
--- TODO: ui_main shows the life bar, the target, the skill bar of game_fight.BarSkills, the states, the small map and
+-- ui_main shows the life bar, the target, the skill bar of game_fight.BarSkills, the states, the small map and
 -- the controls.
 function ShowMain() call("ui_main", "Show") end
 
--- TODO: ui_main shows or hides the revive hint.
+-- ui_main shows or hides the revive hint.
 function ShowDeath(dead) call("ui_main", "ShowDeath", dead) end
 
--- The log view shows the chat too. TODO: ui_chat adds a line of chat.
+-- The log view shows the chat too. ui_chat adds a line of chat.
 function AddChat(from, text)
     ui_new_gm.AddTextItem(from .. ": " .. text)
     call("ui_chat", "Add", from, text)
 end
 
--- The log view notes the message too. TODO: ui_msgbox shows a text of the language file by its key, and hides it.
+-- The log view notes the message too. ui_msgbox shows a text of the language file by its key, and hides it.
 function ShowMessage(key)
     ui_new_gm.AddNoticeItem(key)
     call("ui_msgbox", "Show", key)
