@@ -47,10 +47,9 @@ public sealed class OnlineTests : IDisposable
             new HostOptions(_folder["data"], SampleGame.ArchiveFolder) { Window = window, Time = time }
         );
         GameApp.Launch();
-        StepUntil(() => Lua("#game_login.Servers()") is > 0.0);
-
-        // TODO: click the server and type the name on the login screen once it is there.
-        Lua("game_login.Enter(game_login.Servers()[1].id, 'Tester')");
+        StepUntil(() => Lua("ui_screens.Get('ui_login')") is GameObject);
+        Step(10);
+        ClickOn("ui_login", "middle/enter");
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
         StepUntil(() => CountEntities() == 5);
         Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
@@ -84,7 +83,7 @@ public sealed class OnlineTests : IDisposable
 
         // TODO: cast at a beast with 1 until it dies, once the skills have their table rows.
         Lua("QF.ExecuteCommand('say hello')");
-        StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tester: hello");
+        StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: hello");
 
         // The pagoda's knoll, where the story of the bell plays once the server has confirmed the area.
         Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(9, 3.2, 26, 0) return true end)()");
@@ -115,6 +114,15 @@ public sealed class OnlineTests : IDisposable
         (_server, _world) = StartServer(ports);
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && CountEntities() == 5);
         log.AssertNoErrors();
+
+        // Real clicks on a widget of a screen, where the UI camera shows it.
+        void ClickOn(string screenModule, string path)
+        {
+            var widget = (GameObject)Lua($"ui_screens.Get('{screenModule}'):GO_Find('{path}')")!;
+            Vector3 at = Ulvo.UI.UIMgr.GetCamera()!.WorldToScreen(widget.Transform.Position);
+            Do($"mousemove {(int)at.x} {Screen.height - (int)at.y}");
+            Do("click 1", frames: 5);
+        }
 
         void Do(string command, int frames = 3)
         {
