@@ -61,6 +61,12 @@ public sealed class OnlineTests : IDisposable
         // The simulated player may have felled the nearest one already.
         Assert.InRange(Lua("QF.Game_GetPlayer().target.handle") as double? ?? 0, FirstBeast, FirstBeast + 2);
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
+        int locked = (int)(double)Lua("QF.Game_GetPlayer().target.handle")!;
+        for (int press = 0; press < 30 && Lua($"QF.Game_GetScnObject({locked}).dead") is not true; press++)
+            Do("key 1", frames: 30);
+        Assert.Equal(true, Lua($"QF.Game_GetScnObject({locked}).dead"));
+        int me = (int)(double)Lua("QF.Game_GetPlayer().handle")!;
+        Assert.Contains(_world.Recorded, message => message.Id == 2108 && message.Player == me);
 
         // The simulated player walks, and this client sees it.
         int walker = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
@@ -81,7 +87,6 @@ public sealed class OnlineTests : IDisposable
                 is true
         );
 
-        // TODO: cast at a beast with 1 until it dies, once the skills have their table rows.
         Lua("QF.ExecuteCommand('say hello')");
         StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: hello");
 
