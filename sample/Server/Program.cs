@@ -13,7 +13,7 @@ internal static class Program
         Option<ushort> home = Port("--home-port", "the game server", 7101);
         Option<ushort> directory = Port("--directory-port", "the server directory", 7102);
         Option<ushort> update = Port("--update-port", "the update files", 7103);
-        Option<ushort> world = Port("--world-port", "the world's view over HTTP", 7104);
+        Option<ushort> world = Port("--world-port", "the world's view over HTTP", 7108);
         Option<int> bots = new("--simulated-players")
         {
             HelpName = "N",
@@ -87,7 +87,6 @@ internal static class Program
             new GmRelay(server.Home).Serve();
             using var activity = Activity.ActivityServices.StartSample();
             using var sdk = new SdkServices(server.Home, options.LogError);
-            using var beings = new World.World(server, combat, world.SimulatedPlayers);
             using var beings = new World.SampleWorld(server, combat, world.SimulatedPlayers);
             using var view = new World.WorldEndpoint(beings, world.Port);
             Console.WriteLine(
