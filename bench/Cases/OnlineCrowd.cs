@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using MotrixEngine.Desktop;
-using Silk.NET.OpenGL;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Sample;
@@ -12,7 +11,8 @@ namespace Ulvo.Bench.Cases;
 
 /// <summary>
 /// The sample online in a real window, in the valley among 200 simulated players who move and cast. Our share is the
-/// frame with the rasteriser off, against the 33 ms step: an eighth at the median and a quarter at the 99th percentile.
+/// frame with its draws not carried out (see <see cref="DrawlessDevice"/>), against the 33 ms step: an eighth at the
+/// median and a quarter at the 99th percentile.
 /// </summary>
 internal static class OnlineCrowd
 {
@@ -34,7 +34,8 @@ internal static class OnlineCrowd
         using var world = new SampleWorld(server, combat, Players);
         using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
         using var window = new DesktopWindow("Benchmark", 1280, 720);
-        var device = new GlDevice(window);
+        var gl = new GlDevice(window);
+        var device = new DrawlessDevice(gl);
         using var engine = new BenchEngine(options =>
             options with
             {
@@ -61,7 +62,7 @@ internal static class OnlineCrowd
         for (int i = 0; i < 100; i++)
             Step();
 
-        device.Api.Enable(EnableCap.RasterizerDiscard);
+        device.SkipsDraws = true;
         double[] seconds = new double[Frames];
         for (int i = 0; i < Frames; i++)
         {
@@ -80,7 +81,7 @@ internal static class OnlineCrowd
         void Step()
         {
             engine.Step();
-            device.Api.Finish();
+            gl.Api.Finish();
         }
 
         void StepUntil(Func<bool> done)

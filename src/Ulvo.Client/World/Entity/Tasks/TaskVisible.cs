@@ -9,12 +9,13 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     private const eOptType Reason = eOptType.eOptType_GameCfg;
     private const float Interval = 1;
 
-    private static readonly Comparison<Player> mComparer = new MyComparer().Compare;
+    private static readonly Comparison<(Player Player, MyComparer.Rank Rank)> ByRank = static (a, b) =>
+        a.Rank.CompareTo(b.Rank);
 
     /// <summary>A story's own limit; negative when the player's setting holds.</summary>
     public static int maxShowPlayerNum_Story = -1;
 
-    private readonly List<Player> _ranked = [];
+    private readonly List<(Player Player, MyComparer.Rank Rank)> _ranked = [];
     private float lastUpdateTime;
 
     public override bool LogicTick()
@@ -31,14 +32,16 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     {
         int limit = maxShowPlayerNum_Story >= 0 ? maxShowPlayerNum_Story : GameConfig.GetInstance().GetShowPlayerNum();
         bool allFit = limit >= ScnUnit.Players.Count;
+        // Each player is judged once, not at each comparison: the judging asks the scripts.
         _ranked.Clear();
-        _ranked.AddRange(ScnUnit.Players);
+        foreach (Player player in ScnUnit.Players)
+            _ranked.Add((player, allFit ? default : MyComparer.RankOf(player, me)));
         if (!allFit)
-            _ranked.Sort(mComparer);
+            _ranked.Sort(ByRank);
 
         for (int rank = 0; rank < _ranked.Count; rank++)
         {
-            Player player = _ranked[rank];
+            Player player = _ranked[rank].Player;
             if (allFit)
                 player.SetVisible(Reason, true);
             Show(
@@ -94,13 +97,23 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             Player? me = GameControl.mPlayer;
             if (a == b || a == null || b == null || me == null)
                 return 0;
+            return RankOf(a, me).CompareTo(RankOf(b, me));
+        }
+
+        /// <summary>The preferences that a player meets, the first as the highest bit, and its distance.</summary>
+        internal static Rank RankOf(Player player, Player me)
+        {
+            int met = 0;
             foreach (Func<Player, Player, bool> isPreferred in Preferences)
-            {
-                bool first = isPreferred(a, me);
-                if (first != isPreferred(b, me))
-                    return first ? -1 : 1;
-            }
-            return (a.position2D - me.position2D).LengthSquared.CompareTo((b.position2D - me.position2D).LengthSquared);
+                met = met << 1 | (isPreferred(player, me) ? 1 : 0);
+            return new Rank(met, (player.position2D - me.position2D).LengthSquared);
+        }
+
+        /// <summary>The first preference in which two players differ puts the one that meets it first; then the nearer.</summary>
+        internal readonly record struct Rank(int Met, float DistanceSquared) : IComparable<Rank>
+        {
+            public int CompareTo(Rank other) =>
+                Met != other.Met ? other.Met.CompareTo(Met) : DistanceSquared.CompareTo(other.DistanceSquared);
         }
     }
 }
