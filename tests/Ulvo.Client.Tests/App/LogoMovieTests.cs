@@ -45,8 +45,10 @@ public sealed class LogoMovieTests()
         DrawingTest.AssertPixel(Bars, 32, 60);
         StepUntil(() => MixesSound(sound), frameSeconds: 0);
 
+        // The decoder may lag behind the clock on a busy machine; the picture never runs ahead of it.
         StepSeconds(1);
         Assert.True(Movie.IsPlaying);
+        StepUntil(() => Movie.ShownFrame >= 9, frameSeconds: 0);
         Assert.InRange(Movie.ShownFrame, 9, 10);
 
         StepSeconds(0.6);

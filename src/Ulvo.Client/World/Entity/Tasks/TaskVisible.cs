@@ -9,13 +9,11 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     private const eOptType Reason = eOptType.eOptType_GameCfg;
     private const float Interval = 1;
 
-    private static readonly Comparison<(Player Player, MyComparer.Rank Rank)> ByRank = static (a, b) =>
-        a.Rank.CompareTo(b.Rank);
-
     /// <summary>A story's own limit; negative when the player's setting holds.</summary>
     public static int maxShowPlayerNum_Story = -1;
 
-    private readonly List<(Player Player, MyComparer.Rank Rank)> _ranked = [];
+    private readonly List<Player> _ranked = [];
+    private readonly MyComparer _comparer = new();
     private float lastUpdateTime;
 
     public override bool LogicTick()
@@ -32,16 +30,17 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     {
         int limit = maxShowPlayerNum_Story >= 0 ? maxShowPlayerNum_Story : GameConfig.GetInstance().GetShowPlayerNum();
         bool allFit = limit >= ScnUnit.Players.Count;
-        // Each player is judged once, not at each comparison: the judging asks the scripts.
         _ranked.Clear();
-        foreach (Player player in ScnUnit.Players)
-            _ranked.Add((player, allFit ? default : MyComparer.RankOf(player, me)));
+        _ranked.AddRange(ScnUnit.Players);
         if (!allFit)
-            _ranked.Sort(ByRank);
+        {
+            _ranked.Sort(_comparer);
+            _comparer.Forget();
+        }
 
         for (int rank = 0; rank < _ranked.Count; rank++)
         {
-            Player player = _ranked[rank].Player;
+            Player player = _ranked[rank];
             if (allFit)
                 player.SetVisible(Reason, true);
             Show(
@@ -75,7 +74,10 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         }
     }
 
-    /// <summary>Orders players by how much the controlled player wants to see them.</summary>
+    /// <summary>
+    /// Orders players by how much the controlled player wants to see them. Each player is judged on a preference only
+    /// when a comparison comes to it, and once: two of them ask the scripts. <see cref="Forget"/> lets it judge anew.
+    /// </summary>
     public sealed class MyComparer : IComparer<Player>
     {
         private const string ScriptModule = "ui_primary";
@@ -92,28 +94,36 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             (player, me) => player.GetFlagAtb(eFlagAtb.eFlagAtb_Level) == me.GetFlagAtb(eFlagAtb.eFlagAtb_Level),
         ];
 
+        // For each player judged so far, the preferences asked about and those it meets, one bit each.
+        private readonly Dictionary<Player, (int Asked, int Met)> _judged = [];
+
         public int Compare(Player? a, Player? b)
         {
             Player? me = GameControl.mPlayer;
             if (a == b || a == null || b == null || me == null)
                 return 0;
-            return RankOf(a, me).CompareTo(RankOf(b, me));
+            for (int preference = 0; preference < Preferences.Length; preference++)
+            {
+                bool first = Meets(a, me, preference);
+                if (first != Meets(b, me, preference))
+                    return first ? -1 : 1;
+            }
+            return (a.position2D - me.position2D).LengthSquared.CompareTo((b.position2D - me.position2D).LengthSquared);
         }
 
-        /// <summary>The preferences that a player meets, the first as the highest bit, and its distance.</summary>
-        internal static Rank RankOf(Player player, Player me)
-        {
-            int met = 0;
-            foreach (Func<Player, Player, bool> isPreferred in Preferences)
-                met = met << 1 | (isPreferred(player, me) ? 1 : 0);
-            return new Rank(met, (player.position2D - me.position2D).LengthSquared);
-        }
+        public void Forget() => _judged.Clear();
 
-        /// <summary>The first preference in which two players differ puts the one that meets it first; then the nearer.</summary>
-        internal readonly record struct Rank(int Met, float DistanceSquared) : IComparable<Rank>
+        private bool Meets(Player player, Player me, int preference)
         {
-            public int CompareTo(Rank other) =>
-                Met != other.Met ? other.Met.CompareTo(Met) : DistanceSquared.CompareTo(other.DistanceSquared);
+            int bit = 1 << preference;
+            (int asked, int met) = _judged.GetValueOrDefault(player);
+            if ((asked & bit) == 0)
+            {
+                asked |= bit;
+                met |= Preferences[preference](player, me) ? bit : 0;
+                _judged[player] = (asked, met);
+            }
+            return (met & bit) != 0;
         }
     }
 }
