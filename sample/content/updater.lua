@@ -10,6 +10,8 @@ local base = auxTools.getConfig("update_url")
 local versionFile = auxTools.tmpDir .. "version.json"
 local pending
 local info
+-- The file being downloaded and its place in the list, for the progress bar.
+local current, currentIndex
 
 local function fail(message)
     printError(message)
@@ -41,12 +43,15 @@ end
 local function fetchFile(index)
     return function()
         local file = info.files[index]
+        current, currentIndex = file, index
         auxTools.onProgress(file.name, (index - 1) / #info.files)
         auxTools.startDownloadFile(base .. "/files/" .. file.name, auxTools.tmpDir .. file.name, file.size)
         pending = function(err, msg)
+            current = nil
             local failed = install(file, err, msg)
             if failed then return failed end
             if index < #info.files then return fetchFile(index + 1) end
+            auxTools.onProgress(file.name, 1)
             auxTools.setVersion(info.version)
             auxTools.setVerInfo(info.version)
             return 0
@@ -69,7 +74,12 @@ function fetchVersion()
     end
 end
 
-function onProgress(bytes) end
+-- Called while a download runs, with the bytes of the file so far.
+function onProgress(bytes)
+    if current == nil or type(current.size) ~= "number" or current.size <= 0 then return end
+    local done = math.min(bytes / current.size, 1)
+    auxTools.onProgress(current.name, (currentIndex - 1 + done) / #info.files)
+end
 
 function onDialogButtonClick(name)
     auxTools.closeDialog()

@@ -20,6 +20,7 @@ public sealed class UpdateService : IDisposable
 
     private readonly WebApplication _app;
     private readonly string _folder;
+    private readonly SemaphoreSlim _paces = new(0);
 
     public UpdateService(string folder, int port)
     {
@@ -53,10 +54,24 @@ public sealed class UpdateService : IDisposable
     /// <summary>Cuts the connection after this many bytes of a file's body, once; null serves bodies whole.</summary>
     public long? CutOnceAfter { get; set; }
 
+    /// <summary>
+    /// Sends the whole body of a file this many bytes at a time, each piece after the first once <see cref="Go"/> has
+    /// been called; null sends bodies without waiting.
+    /// </summary>
+    public int? PaceBytes { get; set; }
+
+    /// <summary>Lets one more piece of a paced body go.</summary>
+    public void Go() => _paces.Release();
+
     /// <summary>The folder of the publisher's version information: "porvel/CHANNEL/program.json" and "source.json".</summary>
     public string PublisherFolder => _folder + "porvel";
 
-    public void Dispose() => _app.StopAsync().GetAwaiter().GetResult();
+    public void Dispose()
+    {
+        // A paced body that still waits must not hold the stop up.
+        _paces.Release(int.MaxValue / 2);
+        _app.StopAsync().GetAwaiter().GetResult();
+    }
 
     // A channel that has no information of that kind is one the service does not know.
     private IResult Offer(long channel, string kind)
@@ -67,6 +82,11 @@ public sealed class UpdateService : IDisposable
 
     private async Task ServeFile(string name, HttpContext context)
     {
+        if (PaceBytes is { } pace)
+        {
+            await ServePaced(name, pace, context);
+            return;
+        }
         if (CutOnceAfter is not { } cut)
         {
             await Serve(name, !IgnoreRanges).ExecuteAsync(context);
@@ -84,6 +104,25 @@ public sealed class UpdateService : IDisposable
         await context.Response.Body.WriteAsync(bytes.AsMemory(0, (int)Math.Min(cut, bytes.Length)));
         await context.Response.Body.FlushAsync();
         context.Abort();
+    }
+
+    private async Task ServePaced(string name, int pace, HttpContext context)
+    {
+        string path = Path.GetFullPath(name, _folder);
+        if (!path.StartsWith(_folder, StringComparison.Ordinal) || !File.Exists(path))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        byte[] bytes = await File.ReadAllBytesAsync(path);
+        context.Response.ContentLength = bytes.Length;
+        for (int sent = 0; sent < bytes.Length; sent += pace)
+        {
+            if (sent > 0)
+                await _paces.WaitAsync(context.RequestAborted);
+            await context.Response.Body.WriteAsync(bytes.AsMemory(sent, Math.Min(pace, bytes.Length - sent)));
+            await context.Response.Body.FlushAsync();
+        }
     }
 
     private IResult Serve(string name, bool ranges)

@@ -89,6 +89,52 @@ public sealed class StudioUpdaterTests : ClientTest
     }
 
     [Fact]
+    public void Ten_re_updates_leave_no_thread_open_file_or_managed_memory_behind()
+    {
+        Serve("1.0.1.7", ("game.pkg", GamePackage("cold")));
+        StartGame();
+        (int Threads, int Files, long Memory) afterFirst = default;
+
+        for (int round = 1; round <= 10; round++)
+        {
+            Serve("1.0.2." + round, ("game.pkg", GamePackage("round " + round)));
+            UIUpdater.LoadInst();
+            WaitUntil(() => !Global.isStarted);
+            WaitUntil(() => Global.isStarted);
+            Assert.Equal("round " + round, Source);
+            if (round == 1)
+                afterFirst = Resources();
+        }
+
+        (int threads, int files, long memory) = Resources();
+        Assert.InRange(threads, 0, afterFirst.Threads + 2);
+        Assert.InRange(files, 0, afterFirst.Files + 2);
+        Assert.InRange(memory, 0, afterFirst.Memory + (2 << 20));
+        Assert.Equal(11, UIUpdater.updaterLoadCount);
+    }
+
+    [Fact]
+    public void The_progress_bar_moves_while_a_file_downloads()
+    {
+        byte[] package = GamePackage("downloaded");
+        Serve("1.0.1.7", ("game.pkg", package));
+        _server.PaceBytes = package.Length / 3 + 1;
+
+        GameApp.Launch();
+        WaitUntil(() => Bar > 0);
+        float first = Bar;
+        _server.Go();
+        WaitUntil(() => Bar > first);
+        float second = Bar;
+        _server.Go();
+        WaitUntil(() => Global.isStarted);
+
+        Assert.InRange(first, 0.2f, 0.5f);
+        Assert.InRange(second, 0.5f, 0.9f);
+        Assert.Equal("downloaded", Source);
+    }
+
+    [Fact]
     public void A_patch_brings_the_downloaded_package_to_the_new_version()
     {
         Serve("1.0.1.7", ("game.pkg", GamePackage("downloaded")));
@@ -124,6 +170,21 @@ public sealed class StudioUpdaterTests : ClientTest
         UIUpdater.onDialogButtonClick("retry");
         WaitUntil(() => Global.isStarted);
         Assert.Equal("downloaded", Source);
+    }
+
+    private static float Bar => UIUpdater.m_instance?.m_progressBar?.Value ?? 0;
+
+    // The process's threads and open files, and the managed memory that survives a full collection.
+    private static (int Threads, int Files, long Memory) Resources()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long memory = GC.GetTotalMemory(forceFullCollection: true);
+        return (
+            System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
+            Directory.GetFileSystemEntries("/proc/self/fd").Length,
+            memory
+        );
     }
 
     private void StartGame()
