@@ -14,9 +14,6 @@ Dictionary<string, MethodInfo> cases = typeof(Row)
 if (args is [Browsing.BareWindowOption])
     return Browsing.ShowBareWindow();
 
-if (args is [UpdateKills.ChildOption, string updateConfig])
-    return UpdateKills.RunChild(updateConfig);
-
 if (args is [InProcessOption, string single])
     return RunHere(single) ? 0 : 1;
 

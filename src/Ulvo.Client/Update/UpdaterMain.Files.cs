@@ -23,6 +23,8 @@ public static partial class UpdaterMain
         Preferences.SetString(AppVersionPreference, AssetTool.appVersion);
         Preferences.DeleteKey(AssetTool.VersionPreference);
         Preferences.DeleteKey(BaseResourcePreference);
+        // A process that is killed before it quits must not clean up again at the next start and lose the downloads.
+        Preferences.Save();
     }
 
     /// <summary>Deletes the files directly in the update directory, and, as asked, the version files and the base tree.</summary>
@@ -75,7 +77,11 @@ public static partial class UpdaterMain
             && list.Text.Split('\n').Length < PackagesOfAFullArchive;
     }
 
-    public static void setFinishedDownloadBase() => Preferences.SetString(BaseResourcePreference, "ok");
+    public static void setFinishedDownloadBase()
+    {
+        Preferences.SetString(BaseResourcePreference, "ok");
+        Preferences.Save();
+    }
 
     private static void DeleteFiles(string directory, string pattern)
     {

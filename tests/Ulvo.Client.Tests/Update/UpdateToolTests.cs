@@ -79,6 +79,17 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Contains(TakeErrors(), line => line.StartsWith("Move File failed, "));
     }
 
+    [Fact]
+    public void A_set_version_is_on_the_disk_before_the_process_quits()
+    {
+        Assert.Equal([false], Run("return auxTools.setVersion('1.0.3.4')"));
+
+        Assert.Contains(
+            $"\"{QF.AssetTool.VersionPreference}\":\"1.0.3.4\"",
+            File.ReadAllText(Path.Combine(Application.DataFolder, "preferences.json"))
+        );
+    }
+
     private AsyncTask Download(string name, long expected)
     {
         UpdateAuxFunc.StartDownload(_updater, _server.UrlOf(name), Folder["target"], expected);

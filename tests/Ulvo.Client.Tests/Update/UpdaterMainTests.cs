@@ -133,6 +133,11 @@ public sealed class UpdaterMainTests : ClientTest
         Assert.False(Preferences.HasKey(AssetTool.VersionPreference));
         Assert.False(Preferences.HasKey(UpdaterMain.BaseResourcePreference));
         Assert.Equal(AssetTool.appVersion, Preferences.GetString(UpdaterMain.AppVersionPreference));
+        // On the disk already, for a process that is killed before it quits.
+        Assert.Contains(
+            $"\"{UpdaterMain.AppVersionPreference}\":\"{AssetTool.appVersion}\"",
+            File.ReadAllText(Path.Combine(Application.DataFolder, "preferences.json"))
+        );
 
         File.WriteAllText(update + "new.pkg", "");
         UpdaterMain.checkFirstRun();

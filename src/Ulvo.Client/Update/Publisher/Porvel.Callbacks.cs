@@ -146,6 +146,7 @@ public sealed partial class Porvel
             m_nDelUpdateDir = RESET_STATE.Ready;
             RequestUpdate(UpdateType.App);
             Preferences.SetString(AssetTool.VersionPreference, to);
+            Preferences.Save();
             // The next resource update must start from the version that the reset went to.
             mSourceVer = to;
             SetSourceVerText(to);
@@ -212,6 +213,7 @@ public sealed partial class Porvel
     public void OnNoticeChangeSourceVersion(string newVersionStr)
     {
         Preferences.SetString(AssetTool.VersionPreference, newVersionStr);
+        Preferences.Save();
         mSourceVer = newVersionStr;
         SetSourceVerText(newVersionStr);
         AppLog.Log("[Nimbrel]写入版本号 {0}..", newVersionStr);

@@ -162,7 +162,11 @@ public sealed partial class UIUpdater
             try
             {
                 if (version is not null)
+                {
                     Preferences.SetString(AssetTool.VersionPreference, version);
+                    // Stored at once: a version held only until the process quits is lost with a killed process.
+                    Preferences.Save();
+                }
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
