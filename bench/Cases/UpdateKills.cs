@@ -35,16 +35,19 @@ internal static class UpdateKills
             ? chosen
             : Random.Shared.Next();
         var random = new Random(seed);
-        using var studio = new StudioScene();
+        using Scene studio = Scene.Studio();
+        using Scene publisher = Scene.Publisher();
+        Scene[] scenes = [studio, publisher];
 
-        double updateMilliseconds = Enumerable.Range(0, 2).Min(_ => studio.TimeWholeUpdate());
-        double[] moments = [.. Enumerable.Range(0, Kills).Select(_ => random.NextDouble() * updateMilliseconds)];
+        // Half the kills for each updater, at moments spread evenly over an update that runs to its end.
+        double[] spans = [.. scenes.Select(scene => Enumerable.Range(0, 2).Min(_ => scene.TimeWholeUpdate()))];
+        double[] moments = [.. Enumerable.Range(0, Kills).Select(i => random.NextDouble() * spans[i % 2])];
         var outcomes = new Outcome[Kills];
         Parallel.For(
             0,
             Kills,
             new ParallelOptions { MaxDegreeOfParallelism = SideBySide },
-            i => outcomes[i] = studio.KillAndRestart(i, moments[i])
+            i => outcomes[i] = scenes[i % 2].KillAndRestart(i, moments[i])
         );
 
         int recovered = outcomes.Count(outcome => outcome.Whole && outcome.Recovered);
@@ -69,47 +72,111 @@ internal static class UpdateKills
 
     private readonly record struct Outcome(string Phase, bool Whole, bool Recovered, string Failure);
 
-    /// <summary>
-    /// The sample's update script brings an installed package from the first version to the second: it fetches a new
-    /// package whole, and a patch for the installed one.
-    /// </summary>
-    private sealed class StudioScene : IDisposable
+    /// <summary>An archive, a served update and the data folder that each kill starts from.</summary>
+    private sealed class Scene : IDisposable
     {
         private const string FirstVersion = "1.0.1.7";
         private const string SecondVersion = "1.0.1.8";
+
+        // The old game asks the publisher's updater for the new resources, quietly, once it runs.
+        private const string QuietUpdate =
+            "QF._Internal_CreateTimerTicker(function() local p = QF.Types.Porvel.LoadInst() p:SetUpdate('Source', true, false) return false end, 'update', 0)";
 
         private readonly string _root = Directory.CreateTempSubdirectory("ulvo-bench-kills-").FullName;
         private readonly UpdateService _server;
         private readonly Dictionary<string, string[]> _whole = [];
         private readonly Dictionary<string, string> _newest = [];
+        private readonly string _begins;
 
-        public StudioScene()
+        private Scene(string updater)
         {
+            Name = updater;
             Directory.CreateDirectory(Served);
+            Directory.CreateDirectory(Base);
             _server = new UpdateService(Served, 0);
-            var archive = new GameArchive(Archive, UpdaterMain.StudioUpdater, $"http://{_server.EndPoint}");
-            archive.WriteGame(Path.Combine(Archive, "assets", "game.pkg"), "archive", filler: 1 << 10);
+            _archive = new GameArchive(Archive, updater, $"http://{_server.EndPoint}");
+            _begins = updater == UpdaterMain.StudioUpdater ? UpdateBegins : ScriptsLine("archive");
+        }
+
+        private readonly GameArchive _archive;
+
+        public string Name { get; }
+
+        /// <summary>
+        /// The sample's update script brings an installed package from the first version to the second: it fetches a
+        /// new package whole, and a patch for the installed one.
+        /// </summary>
+        public static Scene Studio()
+        {
+            var scene = new Scene(UpdaterMain.StudioUpdater);
+            GameArchive archive = scene._archive;
+            archive.WriteGame(Path.Combine(scene.Archive, "assets", "game.pkg"), "archive", filler: 1 << 10);
 
             // The first version, installed by an update that runs to its end: the state that each kill starts from.
-            string first = Path.Combine(_root, "first.pkg");
+            string first = Path.Combine(scene._root, "first.pkg");
             archive.WriteGame(first, "first", filler: 12 << 20);
-            Serve(FirstVersion, File("game.pkg", first, patches: null));
-            using (Client client = Start(Base))
+            scene.Serve(FirstVersion, scene.File("game.pkg", first, patches: null));
+            using (Client client = scene.Start(scene.Base))
                 RunToTheNewScripts(client, "first");
 
-            string second = Path.Combine(_root, "second.pkg");
+            string second = Path.Combine(scene._root, "second.pkg");
             archive.WriteGame(second, "second", filler: 12 << 20, changed: true);
-            PatchMaker.Make(first, second, Path.Combine(Served, "game.patch"));
-            string extra = Path.Combine(Served, "extra.pkg");
+            string patch = Path.Combine(scene.Served, "game.patch");
+            PatchMaker.Make(first, second, patch);
+            string extra = Path.Combine(scene.Served, "extra.pkg");
             GameArchive.WriteData(extra, 8 << 20);
-            Serve(
+            scene.Serve(
                 SecondVersion,
-                File("extra.pkg", extra, patches: null),
-                File("game.patch", Path.Combine(Served, "game.patch"), patches: "game.pkg")
+                scene.File("extra.pkg", extra, patches: null),
+                scene.File("game.patch", patch, patches: "game.pkg")
             );
-            _whole["game.pkg"] = [Digest(first), Digest(second)];
-            _whole["extra.pkg"] = [Digest(extra)];
-            (_newest["game.pkg"], _newest["extra.pkg"]) = (Digest(second), Digest(extra));
+            scene._whole["game.pkg"] = [Digest(first), Digest(second)];
+            scene._whole["extra.pkg"] = [Digest(extra)];
+            (scene._newest["game.pkg"], scene._newest["extra.pkg"]) = (Digest(second), Digest(extra));
+            return scene;
+        }
+
+        /// <summary>
+        /// The publisher's updater, started quietly by the archive's game once it runs, fetches a new game package
+        /// into a data folder that holds none. The cold start's own update is skipped by the server's custom settings, as
+        /// its offer would wait for a click.
+        /// </summary>
+        public static Scene Publisher()
+        {
+            var scene = new Scene(UpdaterMain.PublisherUpdater);
+            GameArchive archive = scene._archive;
+            archive.WriteGame(
+                Path.Combine(scene.Archive, "assets", "game.pkg"),
+                "archive",
+                filler: 1 << 10,
+                then: QuietUpdate
+            );
+            string second = Path.Combine(scene._root, "second.pkg");
+            archive.WriteGame(second, "second", filler: 16 << 20);
+            System.IO.File.Copy(second, Path.Combine(scene.Served, "game.pkg"));
+            string offers = Path.Combine(scene._server.PublisherFolder, "1");
+            Directory.CreateDirectory(offers);
+            // The program is the newest, and its custom settings skip the update of the cold start.
+            System.IO.File.WriteAllText(
+                Path.Combine(offers, "program.json"),
+                JsonSerializer.Serialize(
+                    new
+                    {
+                        version = "1.0.0.0",
+                        custom = """{"skip_update": "true"}""",
+                        files = Array.Empty<object>(),
+                    }
+                )
+            );
+            System.IO.File.WriteAllText(
+                Path.Combine(offers, "source.json"),
+                JsonSerializer.Serialize(
+                    new { version = SecondVersion, files = new[] { scene.File("game.pkg", second, null) } }
+                )
+            );
+            scene._whole["game.pkg"] = [Digest(second)];
+            scene._newest["game.pkg"] = Digest(second);
+            return scene;
         }
 
         private string Archive => Path.Combine(_root, "archive");
@@ -123,7 +190,7 @@ internal static class UpdateKills
             try
             {
                 using var client = Start(data);
-                client.WaitFor(line => line.EndsWith(UpdateBegins), Patience);
+                client.WaitFor(line => line.EndsWith(_begins), Patience);
                 var clock = Stopwatch.StartNew();
                 RunToTheNewScripts(client, "second");
                 return clock.Elapsed.TotalMilliseconds;
@@ -142,7 +209,7 @@ internal static class UpdateKills
                 bool ran;
                 using (var client = Start(data))
                 {
-                    client.WaitFor(line => line.EndsWith(UpdateBegins), Patience);
+                    client.WaitFor(line => line.EndsWith(_begins), Patience);
                     Thread.Sleep(TimeSpan.FromMilliseconds(milliseconds));
                     client.Kill();
                     ran = client.Lines.Any(line => line.EndsWith(ScriptsLine("second")));
@@ -160,7 +227,7 @@ internal static class UpdateKills
             }
             catch (TimeoutException exception)
             {
-                return new Outcome("?", true, false, exception.Message);
+                return new Outcome(Name + " ?", true, false, exception.Message);
             }
             finally
             {
@@ -179,19 +246,21 @@ internal static class UpdateKills
         {
             string installed = Path.Combine(data, "data");
             if (ran)
-                return "after";
-            if (!System.IO.File.Exists(Path.Combine(installed, "extra.pkg")))
-                return "fetching";
+                return Name + " after";
+            if (_newest.Count > 1 && !System.IO.File.Exists(Path.Combine(installed, "extra.pkg")))
+                return Name + " fetching";
             if (Digest(Path.Combine(installed, "game.pkg")) != _newest["game.pkg"])
-                return "patching";
-            return "moved";
+                return Name + (_newest.Count > 1 ? " patching" : " fetching");
+            return Name + " moved";
         }
 
         /// <summary>What is wrong with the data folder, or null when each file is a whole version of itself.</summary>
         private string? Damaged(string data, bool allowWork)
         {
             string installed = Path.Combine(data, "data");
-            if (!System.IO.File.Exists(Path.Combine(installed, "game.pkg")))
+            if (!Directory.Exists(installed))
+                return _whole["game.pkg"].Length > 1 ? "the data folder is gone" : null;
+            if (_whole["game.pkg"].Length > 1 && !System.IO.File.Exists(Path.Combine(installed, "game.pkg")))
                 return "game.pkg is gone";
             foreach (string path in Directory.GetFiles(installed))
             {
@@ -301,7 +370,8 @@ internal static class UpdateKills
 
         /// <summary>A game package whose scripts print their source as they load, padded with seeded random bytes.</summary>
         /// <param name="changed">Whether a few of the padding's bytes differ, as in a new version.</param>
-        public void WriteGame(string path, string source, int filler, bool changed = false)
+        /// <param name="then">Script that runs after the print.</param>
+        public void WriteGame(string path, string source, int filler, bool changed = false, string then = "")
         {
             byte[] padding = new byte[filler];
             new Random(filler).NextBytes(padding);
@@ -314,7 +384,7 @@ internal static class UpdateKills
                     "Lua/config/module",
                     """{"lua_core": {"file": [], "visible": true}, "lua_app_load": {"file": ["Lua/load"], "visible": true}}"""
                 ),
-                ("Lua/load", $"source = '{source}' print('{ScriptsLine(source)}') function Load() end"),
+                ("Lua/load", $"source = '{source}' print('{ScriptsLine(source)}') function Load() end {then}"),
                 ("filler", padding),
                 ("mb/json/index_list", """{"files": ["index"], "fields": [{"name": "file"}, {"name": "use"}]}"""),
                 ("mb/index", "file\tuse\nanim_group\tc"),
