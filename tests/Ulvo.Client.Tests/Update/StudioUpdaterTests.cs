@@ -167,7 +167,11 @@ public sealed class StudioUpdaterTests : ClientTest
         Assert.False(Global.isStarted);
 
         Serve("1.0.1.7", ("game.pkg", package));
-        UIUpdater.onDialogButtonClick("retry");
+        // The screen's copy of its button template calls the function that the script gave it.
+        UIUpdater
+            .m_instance!.m_DialogButtons!.Transform.GetChild(0)
+            .GameObject.GetComponent<CanvasButton>()!
+            .Clicked.Raise();
         WaitUntil(() => Global.isStarted);
         Assert.Equal("downloaded", Source);
     }
