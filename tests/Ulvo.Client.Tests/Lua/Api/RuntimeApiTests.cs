@@ -112,4 +112,19 @@ public sealed class RuntimeApiTests : LuaTest
         DrostClient.NetLogicMng.Inst!.GetHome()!.DisConnect();
         Assert.Equal(0.0, Eval("QF.NetSend(1, 3000, 0, '', true)"));
     }
+
+    [Theory]
+    [InlineData("QF.StartAnalysisRawPacket()")]
+    [InlineData("QF.StartAnalysisRawPacket(-5)")]
+    public void A_traffic_analysis_of_no_length_runs_for_ten_minutes(string start)
+    {
+        Run(start);
+        Time.Advance(599);
+        NetAnalysis.CheckIsNeedEndAnalysis();
+        Assert.True(NetAnalysis.IsNeedAnalysis);
+
+        Time.Advance(2);
+        NetAnalysis.CheckIsNeedEndAnalysis();
+        Assert.False(NetAnalysis.IsNeedAnalysis);
+    }
 }
