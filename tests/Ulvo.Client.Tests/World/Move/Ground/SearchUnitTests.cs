@@ -224,6 +224,20 @@ public sealed class SearchUnitTests : MoveTest
         Assert.Equal(["StopFlySearching", "Op 0"], TakeEvents());
     }
 
+    [Fact]
+    public void Scripts_read_a_walks_method_by_name_and_a_route_by_its_number()
+    {
+        Player hero = Walker(SpawnHero());
+        SetGlobal("hero", hero);
+        string resting = Show("hero:GetMoveMethod()");
+
+        SearchUnit.LineMove(hero, new(4, 0, 5), 0.5f, netWork: false);
+        string straight = Show("hero:GetMoveMethod()");
+        SearchUnit.RouteMove(hero, new(4, 0, 5), 0.5f, netWork: false);
+
+        Assert.Equal(("STAY", "LINEWALK", "180355332"), (resting, straight, Show("hero:GetMoveMethod()")));
+    }
+
     private static byte[] Body(byte type, params float[] fields) =>
         [type, 0, .. MemoryMarshal.AsBytes(fields.AsSpan())];
 
