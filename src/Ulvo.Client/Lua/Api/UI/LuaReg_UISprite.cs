@@ -1,4 +1,5 @@
 using Ulvo.UI;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -144,5 +145,60 @@ public sealed class LuaReg_UISprite : LuaReg
                 (UISpriteTable self, int columns, int rows) => self.SetExtent(columns, rows)
             );
         }
+    }
+
+    private static Dictionary<string, Color>? colorNames;
+
+    /// <summary>
+    /// (item, colour) Tints an item of a mixed sprite, counted from 1. The colour is red, green, blue and alpha, or
+    /// red, green and blue, or one of the engine's colour names, any other name giving white. Not entered in the
+    /// type, so scripts cannot reach it.
+    /// </summary>
+    internal static int UIMixSprite_SetColorByIndex()
+    {
+        UIMixSprite self = GetSelf<UIMixSprite>();
+        int item = (int)lua_tonumber(Lua, 2) - 1;
+        Color color;
+        if (AreNumbers(3, 6))
+            color = new Color(Number(3), Number(4), Number(5), Number(6));
+        else if (AreNumbers(3, 5) && !IsArg(6))
+            color = new Color(Number(3), Number(4), Number(5));
+        else if (IsArg(3))
+            color = ColorNamed(lua_isstring(Lua, 3) ? lua_tostring(Lua, 3) : null);
+        else
+            return 0;
+        self.SetColorByIndex(item, color);
+        return 0;
+    }
+
+    private static bool AreNumbers(int first, int last)
+    {
+        for (int index = first; index <= last; index++)
+        {
+            if (!lua_isnumber(Lua, index))
+                return false;
+        }
+        return true;
+    }
+
+    private static float Number(int index) => (float)lua_tonumber(Lua, index);
+
+    private static Color ColorNamed(string? name)
+    {
+        colorNames ??= new Dictionary<string, Color>
+        {
+            ["black"] = Color.Black,
+            ["blue"] = Color.Blue,
+            ["clear"] = Color.Clear,
+            ["cyan"] = Color.Cyan,
+            ["gray"] = Color.Gray,
+            ["green"] = Color.Green,
+            ["grey"] = Color.Gray,
+            ["magenta"] = Color.Magenta,
+            ["red"] = Color.Red,
+            ["white"] = Color.White,
+            ["yellow"] = Color.Yellow,
+        };
+        return name != null && colorNames.TryGetValue(name, out Color named) ? named : Color.White;
     }
 }

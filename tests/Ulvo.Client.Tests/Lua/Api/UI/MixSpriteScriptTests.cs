@@ -1,4 +1,6 @@
+using Ulvo.Lua;
 using Ulvo.UI;
+using static Ulvo.Lua.LuaApi;
 using static Ulvo.UI.UIMixSprite;
 
 namespace Ulvo.Client.Tests.Lua.Api.UI;
@@ -31,6 +33,50 @@ public sealed class MixSpriteScriptTests : UIScriptTest
             "false false false",
             Show("mix:GetVisibleByIndex(3, 1), mix:GetVisibleByIndex(1, 0), mix:GetVisibleByIndex(1, 2)")
         );
+    }
+
+    [Theory]
+    [InlineData("2, 0.25, 0.5, 0.75, 0.5", 1, 0.25f, 0.5f, 0.75f, 0.5f)]
+    [InlineData("1, 0.25, 0.5, 0.75", 0, 0.25f, 0.5f, 0.75f, 1f)]
+    [InlineData("2, 'clear'", 1, 0f, 0f, 0f, 0f)]
+    [InlineData("2, 'grey'", 1, 0.5f, 0.5f, 0.5f, 1f)]
+    [InlineData("2, 'purple'", 1, 1f, 1f, 1f, 1f)]
+    [InlineData("2, nil", 1, 1f, 1f, 1f, 1f)]
+    [InlineData("2, 0.25, 0.5, 0.75, 'x'", 1, 1f, 1f, 1f, 1f)]
+    public void The_unentered_colour_setter_reads_four_numbers_three_numbers_or_a_colour_name(
+        string arguments,
+        int item,
+        float r,
+        float g,
+        float b,
+        float a
+    )
+    {
+        UIMixSprite mix = AddBlackMixWithColourSetter();
+
+        Run($"SetColorByIndex(mix, {arguments})");
+
+        Assert.Equal(new Color(r, g, b, a), mix.mSprites[item].mColor);
+        Assert.Equal(Color.Black, mix.mSprites[1 - item].mColor);
+    }
+
+    [Fact]
+    public void The_unentered_colour_setter_without_a_colour_or_with_an_item_beyond_the_list_changes_nothing()
+    {
+        UIMixSprite mix = AddBlackMixWithColourSetter();
+
+        Run("SetColorByIndex(mix, 1) SetColorByIndex(mix, 3, 'red') SetColorByIndex(mix, 0, 'red')");
+
+        Assert.All(mix.mSprites, sprite => Assert.Equal(Color.Black, sprite.mColor));
+    }
+
+    private UIMixSprite AddBlackMixWithColourSetter()
+    {
+        UIMixSprite mix = AddMix();
+        mix.mSprites[0].mColor = mix.mSprites[1].mColor = Color.Black;
+        LuaReg.SafeCall.Push("SetColorByIndex", LuaReg_UISprite.UIMixSprite_SetColorByIndex);
+        lua_setglobal(L, "SetColorByIndex");
+        return mix;
     }
 
     private UIMixSprite AddMix()
