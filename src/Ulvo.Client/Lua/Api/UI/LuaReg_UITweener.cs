@@ -148,6 +148,16 @@ public sealed class LuaReg_UITweener : LuaReg
 
     private static GameObject Required(GameObject? target) => target ?? throw new ArgumentNullException(nameof(target));
 
+    /// <summary>Whether the tweener's object is active itself. Not entered in the type, so scripts cannot reach it.</summary>
+    internal static int GetActive() => Put(GetSelf<UITweener>().GameObject.ActiveSelf);
+
+    /// <summary>Sets the tweener's object's own active flag. Not entered in the type, so scripts cannot reach it.</summary>
+    internal static int SetActive()
+    {
+        GetSelf<UITweener>().GameObject.SetActive(Get<bool>(ValueIndex));
+        return 0;
+    }
+
     private static UIWidget WidgetOf(GameObject go) =>
         go.GetComponent<UIWidget>() ?? throw new InvalidOperationException($"{go.Name} has no widget.");
 

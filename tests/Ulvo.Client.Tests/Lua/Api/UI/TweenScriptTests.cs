@@ -1,4 +1,6 @@
+using Ulvo.Lua;
 using Ulvo.UI;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Client.Tests.Lua.Api.UI;
 
@@ -21,6 +23,22 @@ public sealed class TweenScriptTests : UIScriptTest
         Assert.Equal(0.1f, box.alpha, 0.05f);
         StepSeconds(0.6);
         Assert.Equal((0f, "1 false"), (box.alpha, Show("done, fade.start")));
+    }
+
+    [Fact]
+    public void The_unentered_active_accessors_read_and_set_the_tweeners_own_object_flag()
+    {
+        UISprite box = AddBox("box");
+        SetGlobal("fade", box.GameObject.AddComponent<TweenAlpha>());
+        LuaReg.SafeCall.Push("GetActive", LuaReg_UITweener.GetActive);
+        lua_setglobal(L, "GetActive");
+        LuaReg.SafeCall.Push("SetActive", LuaReg_UITweener.SetActive);
+        lua_setglobal(L, "SetActive");
+
+        Run("SetActive(fade, 'active', false)");
+        Assert.Equal((false, "false"), (box.GameObject.ActiveSelf, Show("GetActive(fade)")));
+        Run("SetActive(fade, 'active', true)");
+        Assert.Equal((true, "true"), (box.GameObject.ActiveSelf, Show("GetActive(fade)")));
     }
 
     [Theory]
