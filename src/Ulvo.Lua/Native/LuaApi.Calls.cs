@@ -13,6 +13,8 @@ public abstract unsafe partial class LuaApi
     public const int LUA_GCCOUNTB = 4;
     public const int LUA_GCSTEP = 5;
 
+    public const int LUA_ERRSYNTAX = 3;
+
     [DllImport(Library)]
     public static extern int lua_pcall(nint L, int arguments, int results, int handler);
 
@@ -39,9 +41,18 @@ public abstract unsafe partial class LuaApi
     public static int luaL_argerror(nint L, int argument, string message) =>
         throw new LuaException(message, LuaErrorKind.Argument, argument);
 
-    /// <summary>Compiles a chunk. Leaves the function and returns 0, or leaves the error.</summary>
+    /// <summary>Compiles a chunk of source. Leaves the function and returns 0, or leaves the error.</summary>
+    /// <remarks>
+    /// Compiled chunks are refused: the loader trusts their code, so a damaged one can hang the state or break its
+    /// memory, and our scripts always arrive as source.
+    /// </remarks>
     public static int luaL_loadbuffer(nint L, ReadOnlySpan<byte> chunk, string name)
     {
+        if (chunk.StartsWith(CompiledChunkMark))
+        {
+            lua_pushstring(L, $"{name}: compiled chunks are not loaded");
+            return LUA_ERRSYNTAX;
+        }
         fixed (
             byte* bytes = chunk,
                 terminatedName = Terminated(name)
@@ -70,6 +81,9 @@ public abstract unsafe partial class LuaApi
 
     [DllImport(Library)]
     internal static extern void lua_close(nint L);
+
+    // The loader takes a chunk for compiled by this first byte alone.
+    private static ReadOnlySpan<byte> CompiledChunkMark => [0x1B];
 
     private static byte[] Terminated(string text) => Encoding.UTF8.GetBytes(text + '\0');
 

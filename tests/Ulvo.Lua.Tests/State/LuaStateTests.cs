@@ -32,6 +32,33 @@ public class LuaStateTests : LuaStateTest
         );
 
     [Fact]
+    public void Compiled_chunks_are_refused_even_damaged_ones()
+    {
+        Assert.True(State.Load("return string.dump(function() return 1 end)"u8, "=dump"));
+        lua_call(L, 0, 1);
+        byte[] compiled = lua_tobytes(L, -1).ToArray();
+        lua_pop(L, 1);
+        // A damaged compiled chunk that kept the loader busy for twenty seconds.
+        byte[] damaged = Convert.FromHexString(
+            """
+            1B4C7561510001040804080006000000000000003D7365656400010000000300000000000009110000000A400001410000008140000009C0
+            40812240000145000100800000005C00010116C0008085000000400402000000000000007800040200000000000000790004070000000000
+            0000697061697273000406000000000000007072696E74000000000011000000010000000100000001000000010000000100000002000000
+            0200000002000000020000000200000002000000020000000200000002000000020000000300000003000000060000000200000000000000
+            74000500000010000000100000000000000028666F722067656E657261746F722900080000000F0000000C0000000000000028666F722073
+            746174652900080000000F0000000E0000000000000028666F7220636F6E74726F6C2900080000000F000000020000000000000069000900
+            00000D00000002000000000000007600090000000D00000000000000
+            """.ReplaceLineEndings("")
+        );
+        foreach (byte[] chunk in new[] { compiled, damaged })
+        {
+            Assert.False(State.Load(chunk, "=packed"));
+            Assert.Equal("=packed: compiled chunks are not loaded", lua_tostring(L, -1));
+            lua_pop(L, 1);
+        }
+    }
+
+    [Fact]
     public void Require_and_dofile_read_through_the_hook()
     {
         Dictionary<string, string> chunks = new()

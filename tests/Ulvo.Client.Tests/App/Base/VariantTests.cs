@@ -48,6 +48,7 @@ public sealed class VariantTests
     [InlineData("[\r\n/*\r*/ //\n null]", "(4:14)bad token")]
     [InlineData("tru", "(1:1)bad token")]
     [InlineData("- x", "(1:3)bad number")]
+    [InlineData("{\"a\": [1, -2.5e", "(1:15)bad number")]
     [InlineData("/x", "(1:2)bad comment")]
     [InlineData("/*/", "(1:3)unknown comment format.")]
     [InlineData("\"a\\\nb\"", "(1:4)bad string newline")]

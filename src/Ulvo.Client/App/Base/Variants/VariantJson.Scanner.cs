@@ -183,7 +183,9 @@ public sealed unsafe partial class VariantJson
                 m_pos++;
         }
         var text = new ReadOnlySpan<char>(firstDigit, (int)(m_pos - firstDigit));
-        m_tokenDouble = sign * double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+            throw Error("bad number");
+        m_tokenDouble = sign * value;
         return Token.Double;
     }
 
