@@ -37,7 +37,8 @@ internal static class Fuzz
         {
             foreach (FuzzTarget target in Targets(lua, scratch.FullName))
             {
-                var run = new FuzzRun(target, seed, faults);
+                // A frame writes the queued error lines away, as it does in the game.
+                var run = new FuzzRun(target, seed, faults, lua.Engine.Step);
                 if (replay is null)
                     run.Run(inputs ?? target.Inputs);
                 else if (Path.GetFileName(replay).StartsWith(target.Name + '-', StringComparison.Ordinal))

@@ -3,7 +3,7 @@ namespace Ulvo.Bench.Fuzzing;
 /// <summary>Bundles as a whole, and their stored objects behind checksums that hold.</summary>
 internal static class BundleTargets
 {
-    public static IEnumerable<FuzzTarget> Make(BenchLua lua, int inputs)
+    public static IEnumerable<FuzzTarget> Make(int inputs)
     {
         byte[] bundle = Pack();
         using BundleFile file = BundleFile.Open(new MemoryStream(bundle), 0);
@@ -26,8 +26,7 @@ internal static class BundleTargets
 
         bool Load(byte[] bytes)
         {
-            if (++fed % 500 == 0)
-                lua.Engine.Step();
+            fed++;
             if (Bundle.Open(bytes) is not { } opened)
                 return false;
             bool whole = opened.LoadAll().Length == opened.AssetPaths.Count;

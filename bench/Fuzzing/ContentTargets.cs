@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
+using QF;
 using Ulvo.Native.AudioBanks;
 using Ulvo.Native.Cipher;
 using Ulvo.Native.Packages;
@@ -26,6 +27,7 @@ internal static class ContentTargets
     {
         string path = Path.Combine(folder, "fuzzed.pkg");
         var buffer = new byte[4096];
+        Dictionary<string, AssetMgr.AssetInfo> index = [];
         return new FuzzTarget(
             "package",
             inputs,
@@ -41,7 +43,8 @@ internal static class ContentTargets
                     return false;
                 try
                 {
-                    PackageLibrary.DestroyBuffer(PackageLibrary.GetAllFileInfo(pkg));
+                    AssetMgr.LoadPkg(index, new AssetMgr.PackageInfo(pkg, path, 0), 0);
+                    index.Clear();
                     PackageLibrary.ListFile(pkg, "a", out nint names);
                     PackageLibrary.DestroyBuffer(names);
                     for (int block = 0; block < 4; block++)

@@ -16,16 +16,21 @@ internal sealed partial class FuzzRun
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(20);
     private const int ReportedFaults = 3;
 
+    private const int InputsBetweenIdles = 256;
+
     private readonly FuzzTarget _target;
+    private readonly Action _idle;
     private readonly List<string> _logged = [];
     private readonly string _faultFolder;
     private int _index;
     private byte[] _current = [];
     private long _started;
 
-    public FuzzRun(FuzzTarget target, int seed, string faultFolder)
+    /// <param name="idle">Runs now and then between inputs, as frames run between messages, outside the measures.</param>
+    public FuzzRun(FuzzTarget target, int seed, string faultFolder, Action idle)
     {
         _target = target;
+        _idle = idle;
         _faultFolder = faultFolder;
         Seed = seed ^ (int)XxHash32.HashToUInt32(Encoding.UTF8.GetBytes(target.Name));
     }
@@ -56,6 +61,8 @@ internal sealed partial class FuzzRun
                 if (_target.Seal is { } seal && choice.Next(2) == 0)
                     input = seal(input);
                 RunOne(input);
+                if (_index % InputsBetweenIdles == InputsBetweenIdles - 1)
+                    _idle();
             }
         }
         finally
@@ -108,7 +115,8 @@ internal sealed partial class FuzzRun
             _logged.Select(UnexpectedLoggedException).FirstOrDefault(name => name is not null) is { } logged
                 ? $"logs {logged}"
             : took > SlowInput ? $"takes {took.TotalSeconds:0.0} s"
-            : bytes > AllowedBytes(input.Length) ? $"allocates {bytes >> 20} MB for {input.Length} bytes"
+            : bytes > AllowedBytes(input.Length) + (_target.Expansion?.Invoke(input.Length) ?? 0)
+                ? $"allocates {bytes >> 20} MB for {input.Length} bytes"
             : null;
         if (fault is not null)
             Report(input, fault);

@@ -8,13 +8,15 @@ namespace Ulvo.Bench.Fuzzing;
 /// </param>
 /// <param name="Refusals">The exception types by which the reader documents a refusal, thrown or logged.</param>
 /// <param name="Seal">Mends a checksum or hash after a mutation, so that the damage reaches behind it.</param>
+/// <param name="Expansion">The bytes beyond the usual allowance that the format lets an input of a length unpack to.</param>
 internal sealed record FuzzTarget(
     string Name,
     int Inputs,
     IReadOnlyList<byte[]> Seeds,
     Func<byte[], bool> Feed,
     Type[] Refusals,
-    Func<byte[], byte[]>? Seal = null
+    Func<byte[], byte[]>? Seal = null,
+    Func<int, long>? Expansion = null
 )
 {
     public bool Refuses(Exception exception) => Refusals.Any(type => type.IsInstanceOfType(exception));

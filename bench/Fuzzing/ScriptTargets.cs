@@ -28,8 +28,9 @@ internal static class ScriptTargets
         yield return Frames(inputs);
         yield return Packets(lua, inputs);
         yield return Chunks(lua, inputs);
-        foreach (FuzzTarget target in BundleTargets.Make(lua, inputs))
+        foreach (FuzzTarget target in BundleTargets.Make(inputs))
             yield return target;
+        yield return ImageTarget.Make(inputs);
     }
 
     /// <summary>What a socket delivers, through the cutting into frames, the cipher, zlib and the batches, to the handlers.</summary>
@@ -138,7 +139,8 @@ internal static class ScriptTargets
                     throw new FuzzFault($"the script state grows by {grown >> 20} MB");
                 return decoded;
             },
-            []
+            [],
+            Expansion: _ => PacketUnpackedLimit
         );
     }
 

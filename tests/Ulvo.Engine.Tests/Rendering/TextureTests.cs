@@ -29,6 +29,26 @@ public sealed class TextureTests : EngineTest
         Assert.InRange(texture.GetPixel(0, 0).r, 195, 205);
     }
 
+    [Fact]
+    public void A_file_that_claims_more_texels_than_its_bytes_can_fill_is_refused_before_they_are_made()
+    {
+        // 127 bytes that claim a picture of 7680 by 512.
+        byte[] claims = Convert.FromHexString(
+            "89504E470D0A1A0A0000000D4948445200001E00000002000806000000509482F60000000473424954080808087C086488000008"
+                + "6349444154789CEDD63101C02000C0B03121284109FE7D3017E368A2A067C75CFB3C0040CA7B3B00005CFB3C0040CA7B3B00"
+                + "005CFB3C0040CA7B3B00005CFB3C0040CA7B3B0000F89F0100"
+        );
+        var plain = new Texture2D(512, 512);
+        plain.SetPixels([.. Enumerable.Repeat(new Color32(30, 60, 90, 255), 512 * 512)]);
+        var texture = new Texture2D(1, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(texture.LoadImage(claims));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.True(texture.LoadImage(plain.EncodePng()));
+        Assert.Equal(512, texture.Width);
+    }
+
     [Theory]
     [InlineData(TextureFormat.RGBA32, false, 63, false)]
     [InlineData(TextureFormat.RGBA32, true, 64, true)]

@@ -6,6 +6,13 @@ namespace MotrixEngine;
 /// <summary>PNG and JPEG files to and from RGBA texels. Files begin with the top row and textures with the bottom one.</summary>
 internal static unsafe class ImageFiles
 {
+    /// <summary>
+    /// More texel bytes than a file byte can stand for: deflate packs at most about a thousand to one, and one bit of a
+    /// two-colour picture becomes four bytes.
+    /// </summary>
+    public const int MostTexelBytesPerFileByte = 1 << 16;
+
+    /// <summary>The texels of a file, or null when it is none or claims a size that its bytes cannot fill.</summary>
     public static (int Width, int Height, byte[] Texels)? Decode(ReadOnlySpan<byte> file)
     {
         if (file.IsEmpty)
@@ -19,6 +26,8 @@ internal static unsafe class ImageFiles
             return null;
 
         SKImageInfo layout = Layout(size.Width, size.Height);
+        if (layout.BytesSize64 > (long)file.Length * MostTexelBytesPerFileByte)
+            return null;
         byte[] texels = new byte[layout.BytesSize];
         fixed (byte* first = texels)
         {
