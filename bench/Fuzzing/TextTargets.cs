@@ -9,7 +9,7 @@ using Ulvo.UI;
 
 namespace Ulvo.Bench.Fuzzing;
 
-/// <summary>The readers of text: tables, the two JSON readers, update offers, markup and colour tags.</summary>
+/// <summary>The readers of text: tables, the two JSON readers, update offers, GM frame texts, markup and colour tags.</summary>
 internal static class TextTargets
 {
     private const string Folder = "/tmp/ulvo-fuzz-offer";
@@ -76,6 +76,26 @@ internal static class TextTargets
                 return true;
             },
             []
+        );
+
+        yield return new FuzzTarget(
+            "gm-text",
+            inputs,
+            [
+                Encoding.UTF8.GetBytes(
+                    GMTool.MapJson.Write(
+                        new()
+                        {
+                            ["cmd"] = "lua",
+                            ["text"] = "print('青云')",
+                            ["id"] = "7",
+                        }
+                    )
+                ),
+                Encoding.UTF8.GetBytes(GMTool.MapJson.Write(new() { ["cmd"] = "ping" })),
+            ],
+            bytes => GMTool.MapJson.Read(Encoding.UTF8.GetString(bytes)) is not null,
+            [typeof(JsonException)]
         );
 
         var reader = new HtReader();
