@@ -7,13 +7,14 @@ namespace Ulvo.Bench.Cases;
 /// Every reader of outside bytes, fed mutated copies of small valid inputs: flipped bits, changed bytes, cuts, growth,
 /// splices with other seeds and edge numbers written over lengths and counts. Formats whose checksum we can mend get
 /// half of their inputs resealed, so that the damage reaches the code behind the check. A row a reader, with its
-/// seconds: its faults, its inputs and the share of them that it read through as sound; `ok` only without a fault. A fault is an exception of a type that the reader does
-/// not document, thrown or logged; an input that takes more than a second; or more allocation than a few fixed
-/// buffers and 256 bytes a byte of input. A hang of twenty seconds ends the run with the reader and input named.
-/// Each fault's input is kept in the temporary folder's "ulvo-fuzz-faults", and the seed of the run is printed first:
-/// `ULVO_FUZZ_SEED=N ./bench.sh fuzz` replays a run, `ULVO_FUZZ_INPUTS=N` sets the inputs for each reader, and
-/// `ULVO_FUZZ_REPLAY=FILE` feeds one kept input again to the reader that its name begins with.
-/// Each reader gets 100,000 inputs; the whole case takes about a minute.
+/// seconds: its faults, its inputs and the share of them that it read through as sound; `ok` only without a fault.
+/// A fault is an exception of a type that the reader does not document, thrown or logged; an input that takes more
+/// than a second; or more allocation than a few fixed buffers and 256 bytes a byte of input, beyond what the format
+/// itself lets an input unpack to (the texels of a picture, the runs of zeros in a script value). A hang of twenty
+/// seconds ends the run with the reader and input named. Each fault's input is kept in the temporary folder's
+/// "ulvo-fuzz-faults", and the seed of the run is printed first: `ULVO_FUZZ_SEED=N ./bench.sh fuzz` replays a run,
+/// `ULVO_FUZZ_INPUTS=N` sets the inputs for each reader, and `ULVO_FUZZ_REPLAY=FILE` feeds one kept input again to
+/// the reader that its name begins with. Each reader gets 100,000 inputs; the whole case takes about a minute.
 /// </summary>
 internal static class Fuzz
 {
