@@ -16,7 +16,8 @@ internal sealed partial class FuzzRun
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(20);
     private const int ReportedFaults = 3;
 
-    private const int InputsBetweenIdles = 256;
+    // A frame writes away only a few of the queued error lines, and a reader that fails logs one or two an input.
+    private const int InputsBetweenIdles = 8;
 
     private readonly FuzzTarget _target;
     private readonly Action _idle;
