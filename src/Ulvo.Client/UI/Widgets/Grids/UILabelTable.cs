@@ -30,19 +30,11 @@ public sealed class UILabelTable : UILabel
         MarkAsChanged();
     }
 
-    public void VerifyGrids()
-    {
-        long n = (long)xcount * ycount;
-        if (n <= 0 || n > int.MaxValue)
-        {
-            grids = null;
-            return;
-        }
-        if (grids != null && grids.Length == n)
-            return;
-        grids = new Grid[n];
-        Array.Fill(
-            grids,
+    public void VerifyGrids() =>
+        GridCells.Verify(
+            ref grids,
+            xcount,
+            ycount,
             new Grid
             {
                 text = "",
@@ -51,7 +43,6 @@ public sealed class UILabelTable : UILabel
                 dirty = true,
             }
         );
-    }
 
     public void SetGridVisible(int x, int y, bool visible)
     {
@@ -127,6 +118,6 @@ public sealed class UILabelTable : UILabel
     private int? Cell(int x, int y)
     {
         VerifyGrids();
-        return grids != null && x >= 0 && y >= 0 && x < xcount && y < ycount ? x + y * xcount : null;
+        return GridCells.Index(grids, x, y, xcount, ycount);
     }
 }

@@ -39,19 +39,8 @@ public sealed class UISpriteTable : UISprite
         MarkAsChanged();
     }
 
-    public void VerifyGrids()
-    {
-        long n = (long)xcount * ycount;
-        if (n <= 0 || n > int.MaxValue)
-        {
-            grids = null;
-            return;
-        }
-        if (grids != null && grids.Length == n)
-            return;
-        grids = new Grid[n];
-        Array.Fill(grids, new Grid { visible = gridVisible, color = Color.White });
-    }
+    public void VerifyGrids() =>
+        GridCells.Verify(ref grids, xcount, ycount, new Grid { visible = gridVisible, color = Color.White });
 
     public void SetGridVisible(int x, int y, bool visible)
     {
@@ -123,6 +112,6 @@ public sealed class UISpriteTable : UISprite
     private int? Cell(int x, int y)
     {
         VerifyGrids();
-        return grids != null && x >= 0 && y >= 0 && x < xcount && y < ycount ? x + y * xcount : null;
+        return GridCells.Index(grids, x, y, xcount, ycount);
     }
 }
