@@ -37,6 +37,39 @@ public abstract class AudioAsset(string name)
         }
     }
 
+    /// <summary>Counts a new instance of this asset, here and in the manager's list.</summary>
+    protected TInst Track<TInst>(TInst inst)
+        where TInst : AudioInst
+    {
+        mInsts.Add(inst);
+        AudioManager.instance?.audioInsts.Add(inst);
+        return inst;
+    }
+
+    /// <summary>
+    /// The two passes of a device reset: the first unloads what is loaded and marks it, the second loads the marked
+    /// asset again.
+    /// </summary>
+    protected void ReloadInTwoPasses(ReloadInfo info, Action loadAgain)
+    {
+        if (info.asset is null)
+        {
+            info.asset = this;
+            if (isLoaded)
+            {
+                Unload();
+                info.data = this;
+            }
+            return;
+        }
+        info.asset = null;
+        if (info.data is not null)
+        {
+            info.data = null;
+            loadAgain();
+        }
+    }
+
     /// <summary>Carries an asset through the two passes of a device reset.</summary>
     public sealed class ReloadInfo
     {

@@ -75,9 +75,7 @@ public sealed class AudioAssetBank(string name, string bankName) : AudioAsset(na
 
     public override AudioInst? CreateInst()
     {
-        var inst = new AudioInstBank(this);
-        mInsts.Add(inst);
-        AudioManager.instance?.audioInsts.Add(inst);
+        AudioInstBank inst = Track(new AudioInstBank(this));
         inst.Update();
         return inst;
     }
@@ -95,23 +93,5 @@ public sealed class AudioAssetBank(string name, string bankName) : AudioAsset(na
 
     public override void Release() { }
 
-    public override void Reload(ReloadInfo info)
-    {
-        if (info.asset is null)
-        {
-            info.asset = this;
-            if (isLoaded)
-            {
-                Unload();
-                info.data = this;
-            }
-            return;
-        }
-        info.asset = null;
-        if (info.data is not null)
-        {
-            info.data = null;
-            Load(LoadBankNormal);
-        }
-    }
+    public override void Reload(ReloadInfo info) => ReloadInTwoPasses(info, () => Load(LoadBankNormal));
 }

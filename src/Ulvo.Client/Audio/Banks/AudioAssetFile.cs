@@ -40,33 +40,12 @@ public sealed class AudioAssetFile(string name, string soundName) : AudioAsset(n
 
     public override void Release() => Unload();
 
-    public override void Reload(ReloadInfo info)
-    {
-        if (info.asset is null)
-        {
-            info.asset = this;
-            if (isLoaded)
-            {
-                Unload();
-                info.data = this;
-            }
-            return;
-        }
-        info.asset = null;
-        if (info.data is not null)
-        {
-            info.data = null;
-            Load();
-        }
-    }
+    public override void Reload(ReloadInfo info) => ReloadInTwoPasses(info, Load);
 
     public override AudioInst? CreateInst()
     {
         if (!isLoaded)
             return null;
-        var inst = new AudioInstFile(this);
-        mInsts.Add(inst);
-        AudioManager.instance?.audioInsts.Add(inst);
-        return inst;
+        return Track(new AudioInstFile(this));
     }
 }
