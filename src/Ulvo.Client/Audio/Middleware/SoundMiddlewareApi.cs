@@ -76,29 +76,14 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
-    public static SoundResult Studio_EventInstance_Release(nint instance)
-    {
-        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
-            return Invalid;
-        found.Release();
-        return SoundResult.OK;
-    }
+    public static SoundResult Studio_EventInstance_Release(nint instance) =>
+        Act(instance, static (SoundEventInstance found) => found.Release());
 
-    public static SoundResult Studio_EventInstance_Start(nint instance)
-    {
-        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
-            return Invalid;
-        found.Start();
-        return SoundResult.OK;
-    }
+    public static SoundResult Studio_EventInstance_Start(nint instance) =>
+        Act(instance, static (SoundEventInstance found) => found.Start());
 
-    public static SoundResult Studio_EventInstance_Stop(nint instance, int mode)
-    {
-        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
-            return Invalid;
-        found.Stop();
-        return SoundResult.OK;
-    }
+    public static SoundResult Studio_EventInstance_Stop(nint instance, int mode) =>
+        Act(instance, static (SoundEventInstance found) => found.Stop());
 
     public static SoundResult Studio_EventInstance_GetPlaybackState(nint instance, out int state)
     {
@@ -107,20 +92,11 @@ public static class SoundMiddlewareApi
         return ok ? SoundResult.OK : Invalid;
     }
 
-    public static SoundResult Studio_EventInstance_SetVolume(nint instance, float volume)
-    {
-        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
-            return Invalid;
-        found.Volume = volume;
-        return SoundResult.OK;
-    }
+    public static SoundResult Studio_EventInstance_SetVolume(nint instance, float volume) =>
+        Set(instance, volume, static (SoundEventInstance found, float value) => found.Volume = value);
 
-    public static SoundResult Studio_EventInstance_GetVolume(nint instance, out float volume)
-    {
-        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
-        volume = found?.Volume ?? 0;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Studio_EventInstance_GetVolume(nint instance, out float volume) =>
+        Get(instance, out volume, static (SoundEventInstance found) => found.Volume, 0);
 
     public static SoundResult Studio_EventInstance_GetChannelGroup(nint instance, out nint group)
     {
@@ -131,20 +107,11 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
-    public static SoundResult Studio_EventInstance_SetListenerMask(nint instance, uint mask)
-    {
-        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
-            return Invalid;
-        found.ListenerMask = mask;
-        return SoundResult.OK;
-    }
+    public static SoundResult Studio_EventInstance_SetListenerMask(nint instance, uint mask) =>
+        Set(instance, mask, static (SoundEventInstance found, uint value) => found.ListenerMask = value);
 
-    public static SoundResult Studio_EventInstance_GetListenerMask(nint instance, out uint mask)
-    {
-        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
-        mask = found?.ListenerMask ?? 0;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Studio_EventInstance_GetListenerMask(nint instance, out uint mask) =>
+        Get(instance, out mask, static (SoundEventInstance found) => found.ListenerMask, 0u);
 
     public static SoundResult Studio_EventInstance_Set3DAttributes(nint instance, in Sound3DAttributes attributes)
     {
@@ -154,12 +121,8 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
-    public static SoundResult Studio_EventInstance_Get3DAttributes(nint instance, out Sound3DAttributes attributes)
-    {
-        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
-        attributes = found?.Attributes ?? default;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Studio_EventInstance_Get3DAttributes(nint instance, out Sound3DAttributes attributes) =>
+        Get(instance, out attributes, static (SoundEventInstance found) => found.Attributes, default);
 
     public static SoundResult Studio_EventInstance_SetProperty(nint instance, int index, float value)
     {
@@ -178,20 +141,11 @@ public static class SoundMiddlewareApi
         }
     }
 
-    public static SoundResult Studio_EventInstance_GetTimelinePosition(nint instance, out int position)
-    {
-        bool ok = SoundHandles.TryGet(instance, out SoundEventInstance? found);
-        position = found?.TimelineMilliseconds ?? 0;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Studio_EventInstance_GetTimelinePosition(nint instance, out int position) =>
+        Get(instance, out position, static (SoundEventInstance found) => found.TimelineMilliseconds, 0);
 
-    public static SoundResult Studio_EventInstance_SetTimelinePosition(nint instance, int position)
-    {
-        if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
-            return Invalid;
-        found.TimelineMilliseconds = position;
-        return SoundResult.OK;
-    }
+    public static SoundResult Studio_EventInstance_SetTimelinePosition(nint instance, int position) =>
+        Set(instance, position, static (SoundEventInstance found, int value) => found.TimelineMilliseconds = value);
 
     // Low-level library.
 
@@ -240,13 +194,7 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
-    public static SoundResult Sound_Release(nint sound)
-    {
-        if (!SoundHandles.TryGet(sound, out SoundSample? sample))
-            return Invalid;
-        sample.Release();
-        return SoundResult.OK;
-    }
+    public static SoundResult Sound_Release(nint sound) => Act(sound, static (SoundSample sample) => sample.Release());
 
     public static SoundResult Sound_GetLength(nint sound, out uint length, int unit)
     {
@@ -255,43 +203,19 @@ public static class SoundMiddlewareApi
         return ok ? SoundResult.OK : Invalid;
     }
 
-    public static SoundResult Channel_Stop(nint channel)
-    {
-        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
-            return Invalid;
-        found.Stop();
-        return SoundResult.OK;
-    }
+    public static SoundResult Channel_Stop(nint channel) => Act(channel, static (SoundChannel found) => found.Stop());
 
-    public static SoundResult Channel_SetPaused(nint channel, bool paused)
-    {
-        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
-            return Invalid;
-        found.Paused = paused;
-        return SoundResult.OK;
-    }
+    public static SoundResult Channel_SetPaused(nint channel, bool paused) =>
+        Set(channel, paused, static (SoundChannel found, bool value) => found.Paused = value);
 
-    public static SoundResult Channel_GetPaused(nint channel, out bool paused)
-    {
-        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
-        paused = found?.Paused ?? false;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Channel_GetPaused(nint channel, out bool paused) =>
+        Get(channel, out paused, static (SoundChannel found) => found.Paused, false);
 
-    public static SoundResult Channel_SetVolume(nint channel, float volume)
-    {
-        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
-            return Invalid;
-        found.Volume = volume;
-        return SoundResult.OK;
-    }
+    public static SoundResult Channel_SetVolume(nint channel, float volume) =>
+        Set(channel, volume, static (SoundChannel found, float value) => found.Volume = value);
 
-    public static SoundResult Channel_GetVolume(nint channel, out float volume)
-    {
-        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
-        volume = found?.Volume ?? 0;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Channel_GetVolume(nint channel, out float volume) =>
+        Get(channel, out volume, static (SoundChannel found) => found.Volume, 0);
 
     public static SoundResult Channel_IsPlaying(nint channel, out byte playing)
     {
@@ -300,20 +224,11 @@ public static class SoundMiddlewareApi
         return ok ? SoundResult.OK : Invalid;
     }
 
-    public static SoundResult Channel_GetMode(nint channel, out int mode)
-    {
-        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
-        mode = found?.Mode ?? 0;
-        return ok ? SoundResult.OK : Invalid;
-    }
+    public static SoundResult Channel_GetMode(nint channel, out int mode) =>
+        Get(channel, out mode, static (SoundChannel found) => found.Mode, 0);
 
-    public static SoundResult Channel_SetMode(nint channel, int mode)
-    {
-        if (!SoundHandles.TryGet(channel, out SoundChannel? found))
-            return Invalid;
-        found.Mode = mode;
-        return SoundResult.OK;
-    }
+    public static SoundResult Channel_SetMode(nint channel, int mode) =>
+        Set(channel, mode, static (SoundChannel found, int value) => found.Mode = value);
 
     public static SoundResult Channel_Set3DAttributes(
         nint channel,
@@ -363,6 +278,34 @@ public static class SoundMiddlewareApi
             return Invalid;
         found.PositionMilliseconds = (int)Math.Min(position, int.MaxValue);
         return SoundResult.OK;
+    }
+
+    // Every action and setter has one of these shapes: a live handle acts or takes the value, a stale one answers Invalid.
+    private static SoundResult Act<T>(nint handle, Action<T> act)
+        where T : class
+    {
+        if (!SoundHandles.TryGet(handle, out T? found))
+            return Invalid;
+        act(found);
+        return SoundResult.OK;
+    }
+
+    private static SoundResult Set<T, TValue>(nint handle, TValue value, Action<T, TValue> set)
+        where T : class
+    {
+        if (!SoundHandles.TryGet(handle, out T? found))
+            return Invalid;
+        set(found, value);
+        return SoundResult.OK;
+    }
+
+    // Every getter has this shape: a stale handle answers Invalid and gives the value of a missing object.
+    private static SoundResult Get<T, TValue>(nint handle, out TValue value, Func<T, TValue> get, TValue missing)
+        where T : class
+    {
+        bool ok = SoundHandles.TryGet(handle, out T? found);
+        value = found is null ? missing : get(found);
+        return ok ? SoundResult.OK : Invalid;
     }
 
     private static string Text(ReadOnlySpan<byte> zeroTerminated)
