@@ -31,7 +31,6 @@ public static partial class NimbrelVoiceLibrary
     private static VoiceConnection? s_connection;
     private static string s_openId = "";
     private static bool s_appInfo;
-    private static bool s_init;
     private static bool s_paused;
 
     /// <summary>The voice service, "host:port"; <c>NimbrelVoice_SetServerInfo</c> changes it.</summary>
@@ -67,7 +66,6 @@ public static partial class NimbrelVoiceLibrary
             return ParamInvalid;
         s_connection?.Dispose();
         s_connection = new VoiceConnection(host, port, s_openId);
-        s_init = true;
         return Success;
     }
 
@@ -115,7 +113,7 @@ public static partial class NimbrelVoiceLibrary
         s_connection?.Dispose();
         s_connection = null;
         s_notices.Clear();
-        (s_appInfo, s_init, s_paused, s_openId) = (false, false, false, "");
+        (s_appInfo, s_paused, s_openId) = (false, false, "");
         ForgetRooms();
         ForgetFiles();
         ForgetSettings();

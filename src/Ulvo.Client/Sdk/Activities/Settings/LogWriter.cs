@@ -3,10 +3,8 @@ namespace Ulvo.Sdk;
 /// <summary>Appends the records to a log file of the local date.</summary>
 public sealed class LogWriter : ILogRecorder
 {
-    private string _path = "";
-
     public string GetLogFilePath =>
-        _path = Path.Combine(LocalDirectoryHelper.GetLogFolderPath(), $"log-{Clock.Now:yyyy-MM-dd}.log");
+        Path.Combine(LocalDirectoryHelper.GetLogFolderPath(), $"log-{Clock.Now:yyyy-MM-dd}.log");
 
     public void Add(LogRecord log)
     {
