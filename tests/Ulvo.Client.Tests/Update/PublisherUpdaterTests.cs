@@ -16,7 +16,6 @@ namespace Ulvo.Client.Tests.Update;
 public sealed class PublisherUpdaterTests : ClientTest
 {
     private const int Channel = 1;
-    private const string Zones = """{"zones": [{"name": "zh_cn"}]}""";
 
     private readonly UpdateService _server;
     private readonly string _served;
@@ -44,8 +43,6 @@ public sealed class PublisherUpdaterTests : ClientTest
         _server.Dispose();
         base.Dispose();
     }
-
-    private static string? Source => LuaMgr.m_state?.DoString("return lua_app_load.source", "=test")[0] as string;
 
     /// <summary>The newest driver on the application object.</summary>
     private static Porvel Driver => GameApp.m_Instance!.GameObject.GetComponents<Porvel>()[^1];
@@ -79,7 +76,7 @@ public sealed class PublisherUpdaterTests : ClientTest
             return Global.isStarted;
         });
 
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
         Assert.Equal("1.0.1.7", AssetTool.currentVersion);
         Assert.Contains(
             states,
@@ -94,7 +91,7 @@ public sealed class PublisherUpdaterTests : ClientTest
         RestartClient();
         GameApp.Launch();
         WaitUntil(() => Global.isStarted);
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
         Assert.Equal(0, UpdateEngine.LiveHandles);
     }
 
@@ -119,7 +116,7 @@ public sealed class PublisherUpdaterTests : ClientTest
             WaitUntil(() => !Global.isStarted);
             WaitUntil(() => Global.isStarted);
 
-            Assert.Equal("round " + round, Source);
+            Assert.Equal("round " + round, UpdatedGame.Source);
             Assert.Equal(version, AssetTool.currentVersion);
         }
 
@@ -146,7 +143,7 @@ public sealed class PublisherUpdaterTests : ClientTest
         WaitUntil(() => Dialog is not null);
         Click("btns/Btn2");
         WaitUntil(() => Global.isStarted);
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
     }
 
     [Fact]
@@ -186,7 +183,7 @@ public sealed class PublisherUpdaterTests : ClientTest
             Path.Combine(Application.ArchiveFolder, "assets", UpdaterMain.ConfigPackage),
             ("cfg/clicfg", "{\"pro\": " + section[..^1] + ", \"game_id\": \"7\", \"game_key\": \"k\"}}"),
             ("cfg/switchcfg", "{}"),
-            (LangMgr.zoneConfigUri, Zones),
+            (LangMgr.zoneConfigUri, UpdatedGame.Zones),
             (
                 UpdaterMain.BaseUpdateTexts,
                 File.ReadAllText(Repository.PathOf("sample/content/" + UpdaterMain.BaseUpdateTexts))
@@ -228,27 +225,10 @@ public sealed class PublisherUpdaterTests : ClientTest
         );
     }
 
-    private byte[] GamePackage(string source)
-    {
-        string path = Folder["built.pkg"];
-        WriteGame(path, source);
-        return File.ReadAllBytes(path);
-    }
+    private byte[] GamePackage(string source) => UpdatedGame.Build(Folder["built.pkg"], source, Filler);
 
-    private static void WriteGame(string path, string source) =>
-        TestAssets.WritePackage(
-            path,
-            (LangMgr.zoneConfigUri, Zones),
-            (
-                "Lua/config/module",
-                """{"lua_core": {"file": [], "visible": true}, "lua_app_load": {"file": ["Lua/load"], "visible": true}}"""
-            ),
-            ("Lua/load", $"source = '{source}' function Load() end"),
-            // Enough bytes that the download is shown in megabytes.
-            ("filler", RandomNumberGenerator.GetBytes(1_200_000)),
-            ("mb/json/index_list", """{"files": ["index"], "fields": [{"name": "file"}, {"name": "use"}]}"""),
-            ("mb/index", "file\tuse\nanim_group\tc"),
-            ("mb/json/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/json/anim_group.json"))),
-            ("mb/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/anim_group.txt")))
-        );
+    // Enough bytes that the download is shown in megabytes.
+    private static (string, object) Filler => ("filler", RandomNumberGenerator.GetBytes(1_200_000));
+
+    private static void WriteGame(string path, string source) => UpdatedGame.Write(path, source, Filler);
 }

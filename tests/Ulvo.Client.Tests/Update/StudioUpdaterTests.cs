@@ -32,20 +32,16 @@ public sealed class StudioUpdaterTests : ClientTest
                 $$$"""{"pro": {"select_update": "quill", "game_id": "7", "game_key": "k", "update_url": "http://{{{_server.EndPoint}}}"}}"""
             ),
             ("cfg/switchcfg", "{}"),
-            (LangMgr.zoneConfigUri, Zones),
+            (LangMgr.zoneConfigUri, UpdatedGame.Zones),
             (UpdaterMain.BaseUpdateTexts, "id\ttext\nqlRetry\tretry?\n")
         );
-        WriteGame(Path.Combine(archive, "game.pkg"), "archive");
+        UpdatedGame.Write(Path.Combine(archive, "game.pkg"), "archive");
         // The sample's own updater: its screen and its update script.
         File.Copy(
             Path.Combine(SampleGame.ArchiveFolder, "assets", AssetMgr.updateQuillBundleName),
             Path.Combine(archive, AssetMgr.updateQuillBundleName)
         );
     }
-
-    private const string Zones = """{"zones": [{"name": "zh_cn"}]}""";
-
-    private static string? Source => LuaMgr.m_state?.DoString("return lua_app_load.source", "=test")[0] as string;
 
     private static string OnScreen => UIUpdater.m_instance is { m_DebugLog.Text: { } text } ? text : "";
 
@@ -62,13 +58,13 @@ public sealed class StudioUpdaterTests : ClientTest
 
         StartGame();
 
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
         Assert.Equal("1.0.1.7", AssetTool.currentVersion);
 
         File.Delete(Path.Combine(_served, "game.pkg"));
         RestartClient();
         StartGame();
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
     }
 
     [Fact]
@@ -76,14 +72,14 @@ public sealed class StudioUpdaterTests : ClientTest
     {
         Serve("1.0.1.7", ("game.pkg", GamePackage("first")));
         StartGame();
-        Assert.Equal("first", Source);
+        Assert.Equal("first", UpdatedGame.Source);
 
         Serve("1.0.1.8", ("game.pkg", GamePackage("second")));
         UIUpdater.LoadInst();
         WaitUntil(() => !Global.isStarted);
         WaitUntil(() => Global.isStarted);
 
-        Assert.Equal("second", Source);
+        Assert.Equal("second", UpdatedGame.Source);
         Assert.Equal("1.0.1.8", AssetTool.currentVersion);
         Assert.Equal(2, UIUpdater.updaterLoadCount);
     }
@@ -101,7 +97,7 @@ public sealed class StudioUpdaterTests : ClientTest
             UIUpdater.LoadInst();
             WaitUntil(() => !Global.isStarted);
             WaitUntil(() => Global.isStarted);
-            Assert.Equal("round " + round, Source);
+            Assert.Equal("round " + round, UpdatedGame.Source);
             if (round == 1)
                 afterFirst = Resources();
         }
@@ -131,7 +127,7 @@ public sealed class StudioUpdaterTests : ClientTest
 
         Assert.InRange(first, 0.2f, 0.5f);
         Assert.InRange(second, 0.5f, 0.9f);
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
     }
 
     [Fact]
@@ -141,7 +137,7 @@ public sealed class StudioUpdaterTests : ClientTest
         StartGame();
         string installed = AssetTool.m_dir_update + "game.pkg";
         string next = Folder["next.pkg"];
-        WriteGame(next, "patched");
+        UpdatedGame.Write(next, "patched");
         PatchMaker.Make(installed, next, Path.Combine(_served, "game.patch"));
         Serve("1.0.1.8", ("game.patch", File.ReadAllBytes(Path.Combine(_served, "game.patch"))), patches: "game.pkg");
 
@@ -149,7 +145,7 @@ public sealed class StudioUpdaterTests : ClientTest
         WaitUntil(() => !Global.isStarted);
         WaitUntil(() => Global.isStarted);
 
-        Assert.Equal("patched", Source);
+        Assert.Equal("patched", UpdatedGame.Source);
         Assert.Equal(File.ReadAllBytes(next), File.ReadAllBytes(installed));
     }
 
@@ -173,7 +169,7 @@ public sealed class StudioUpdaterTests : ClientTest
             .GameObject.GetComponent<CanvasButton>()!
             .Clicked.Raise();
         WaitUntil(() => Global.isStarted);
-        Assert.Equal("downloaded", Source);
+        Assert.Equal("downloaded", UpdatedGame.Source);
     }
 
     private static float Bar => UIUpdater.m_instance?.m_progressBar?.Value ?? 0;
@@ -228,25 +224,5 @@ public sealed class StudioUpdaterTests : ClientTest
         File.WriteAllText(Path.Combine(_served, "version.json"), JsonSerializer.Serialize(info));
     }
 
-    private byte[] GamePackage(string source)
-    {
-        string path = Folder["built.pkg"];
-        WriteGame(path, source);
-        return File.ReadAllBytes(path);
-    }
-
-    private static void WriteGame(string path, string source) =>
-        TestAssets.WritePackage(
-            path,
-            (LangMgr.zoneConfigUri, Zones),
-            (
-                "Lua/config/module",
-                """{"lua_core": {"file": [], "visible": true}, "lua_app_load": {"file": ["Lua/load"], "visible": true}}"""
-            ),
-            ("Lua/load", $"source = '{source}' function Load() end"),
-            ("mb/json/index_list", """{"files": ["index"], "fields": [{"name": "file"}, {"name": "use"}]}"""),
-            ("mb/index", "file\tuse\nanim_group\tc"),
-            ("mb/json/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/json/anim_group.json"))),
-            ("mb/anim_group", File.ReadAllText(Repository.PathOf("sample/content/mb/anim_group.txt")))
-        );
+    private byte[] GamePackage(string source) => UpdatedGame.Build(Folder["built.pkg"], source);
 }
