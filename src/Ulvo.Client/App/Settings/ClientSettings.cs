@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Ulvo.App;
 
 /// <summary>
@@ -27,29 +25,8 @@ public sealed class ClientSettings
     /// <summary>The number that every frame carries in both directions, which the server must share.</summary>
     public uint frameCheckValue = 0x6F766C55;
 
-    public static ClientSettings Current => _current ??= Load();
+    public static ClientSettings Current => _current ??= SettingsFile.Load<ClientSettings>(FileName);
 
     /// <summary>Has the files read again at the next use.</summary>
     internal static void Forget() => _current = null;
-
-    private static ClientSettings Load()
-    {
-        var settings = new ClientSettings();
-        settings.Override(Path.Combine(Application.ArchiveFolder, FileName));
-        settings.Override(Path.Combine(Application.DataFolder, FileName));
-        return settings;
-    }
-
-    private void Override(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                JsonFields.Overwrite(this, File.ReadAllText(path));
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"The settings in {path} are ignored: {exception.Message}");
-        }
-    }
 }

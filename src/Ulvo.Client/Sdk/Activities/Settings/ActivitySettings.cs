@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Ulvo.App;
 
 namespace Ulvo.Sdk;
 
@@ -39,29 +39,8 @@ public sealed class ActivitySettings
     /// <summary>The private address that every report names as the user's.</summary>
     public string userIp = "10.0.0.1";
 
-    public static ActivitySettings Current => _current ??= Load();
+    public static ActivitySettings Current => _current ??= SettingsFile.Load<ActivitySettings>(FileName);
 
     /// <summary>Has the files read again at the next use.</summary>
     public static void Forget() => _current = null;
-
-    private static ActivitySettings Load()
-    {
-        var settings = new ActivitySettings();
-        settings.Override(Path.Combine(Application.ArchiveFolder, FileName));
-        settings.Override(Path.Combine(Application.DataFolder, FileName));
-        return settings;
-    }
-
-    private void Override(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                JsonFields.Overwrite(this, File.ReadAllText(path));
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"The settings in {path} are ignored: {exception.Message}");
-        }
-    }
 }
