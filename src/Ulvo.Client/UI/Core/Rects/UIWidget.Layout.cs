@@ -217,6 +217,19 @@ public partial class UIWidget
     protected Vector3[] VerifyCorners() =>
         mCorners ??= cornersCache.TryPop(out Vector3[]? spare) ? spare : new Vector3[4];
 
+    /// <summary>A box for parts to widen, empty until one does.</summary>
+    protected static (float X0, float Y0, float X1, float Y1) EmptyBox =>
+        (float.MaxValue, float.MaxValue, -float.MaxValue, -float.MaxValue);
+
+    /// <summary>The world corners of a box in the widget's space: the first two at (x0, y0), the last two at (x1, y1).</summary>
+    protected Vector3[] WorldCornersOfBox(float x0, float y0, float x1, float y1)
+    {
+        Vector3[] corners = VerifyCorners();
+        corners[0] = corners[1] = Transform.TransformPoint(new Vector3(x0, y0, 0));
+        corners[2] = corners[3] = Transform.TransformPoint(new Vector3(x1, y1, 0));
+        return corners;
+    }
+
     /// <summary>Cuts an area down to the draw region, leaving room for a border.</summary>
     public Vector4 ApplyDrawRegion(Rect area, Vector4 border) => SpriteFill.Region(area, border, mDrawRegion);
 

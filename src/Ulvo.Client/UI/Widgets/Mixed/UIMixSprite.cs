@@ -124,17 +124,9 @@ public sealed partial class UIMixSprite : UIWidget
     {
         get
         {
-            (float x0, float y0, float x1, float y1) = (
-                float.MaxValue,
-                float.MaxValue,
-                -float.MaxValue,
-                -float.MaxValue
-            );
+            (float x0, float y0, float x1, float y1) = EmptyBox;
             GetCorners(ref x0, ref y0, ref x1, ref y1);
-            Vector3[] corners = VerifyCorners();
-            corners[0] = corners[1] = Transform.TransformPoint(new Vector3(x0, y0, 0));
-            corners[2] = corners[3] = Transform.TransformPoint(new Vector3(x1, y1, 0));
-            return corners;
+            return WorldCornersOfBox(x0, y0, x1, y1);
         }
     }
 

@@ -183,17 +183,9 @@ public sealed partial class UIMultiLabel : UILabel
     {
         get
         {
-            (float x0, float y0, float x1, float y1) = (
-                float.MaxValue,
-                float.MaxValue,
-                -float.MaxValue,
-                -float.MaxValue
-            );
+            (float x0, float y0, float x1, float y1) = EmptyBox;
             GetCorners(ref x0, ref y0, ref x1, ref y1, colliderOnly: false);
-            Vector3[] corners = VerifyCorners();
-            corners[0] = corners[1] = Transform.TransformPoint(new Vector3(x0, y0, 0));
-            corners[2] = corners[3] = Transform.TransformPoint(new Vector3(x1, y1, 0));
-            return corners;
+            return WorldCornersOfBox(x0, y0, x1, y1);
         }
     }
 
@@ -201,7 +193,7 @@ public sealed partial class UIMultiLabel : UILabel
     {
         if (boxCollider == null)
             return;
-        (float x0, float y0, float x1, float y1) = (float.MaxValue, float.MaxValue, -float.MaxValue, -float.MaxValue);
+        (float x0, float y0, float x1, float y1) = EmptyBox;
         if (!GetCorners(ref x0, ref y0, ref x1, ref y1, colliderOnly: true))
         {
             boxCollider.Size = new Vector2(0.1f, 0.1f);
