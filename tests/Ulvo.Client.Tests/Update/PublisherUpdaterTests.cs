@@ -86,6 +86,9 @@ public sealed class PublisherUpdaterTests : ClientTest
                 && state.EndsWith("MB]")
         );
         Assert.Equal(1, Driver.m_progbar!.Size);
+        // The screen is drawn on a canvas of its own, and its bar's handle has grown over the whole track.
+        Assert.NotNull(Driver.m_gameObject!.GetComponent<Canvas>());
+        Assert.Equal((0f, 1f), (Driver.m_progbar.Handle!.AnchorMin.x, Driver.m_progbar.Handle.AnchorMax.x));
 
         File.Delete(Path.Combine(_served, "game.pkg"));
         RestartClient();
