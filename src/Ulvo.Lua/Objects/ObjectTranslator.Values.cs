@@ -124,7 +124,12 @@ public sealed partial class ObjectTranslator
     private Fit FitOfText(int index, Type type) =>
         Type.GetTypeCode(type) switch
         {
-            _ when type.IsEnum => When(Enum.TryParse(type, lua_tostring(L, index), out _), Fit.Close),
+            _ when type.IsEnum => When(
+                EnumConstants.TryDecide(type, lua_tobytes(L, index), out object? constant)
+                    ? constant is not null
+                    : Enum.TryParse(type, lua_tostring(L, index), out _),
+                Fit.Close
+            ),
             TypeCode.String => Fit.Exact,
             TypeCode.Char => When(lua_tostring(L, index)!.Length == 1, Fit.Close),
             >= TypeCode.SByte and <= TypeCode.Decimal => When(lua_isnumber(L, index), Fit.Loose),
@@ -163,7 +168,10 @@ public sealed partial class ObjectTranslator
     private object ReadText(int index, Type type) =>
         Type.GetTypeCode(type) switch
         {
-            _ when type.IsEnum => Enum.Parse(type, lua_tostring(L, index)!),
+            _ when type.IsEnum => EnumConstants.TryDecide(type, lua_tobytes(L, index), out object? constant)
+            && constant is not null
+                ? constant
+                : Enum.Parse(type, lua_tostring(L, index)!),
             TypeCode.Object => lua_tobytes(L, index).ToArray(),
             TypeCode.String or TypeCode.Char or TypeCode.Int64 or TypeCode.UInt64 => Convert.ChangeType(
                 lua_tostring(L, index)!,

@@ -3,10 +3,11 @@
 -- with the mouse.
 
 local Skills = { 1001, 1002, 1003, 1004, 1005 }
-local Input = QF.GetClass("MotrixEngine.Input")
+-- Looked up once: finding a member of an engine class by name each frame would cost a string each time.
+local wasPressed = QF.GetClass("MotrixEngine.Input").WasPressed
 
 local function pressed(key)
-    return Input.WasPressed(key)
+    return wasPressed(key)
 end
 
 local function castAt(skill)

@@ -112,9 +112,17 @@ public sealed partial class LuaReg_Delegate
             return Error("no match method " + infos[0].Name);
         }
 
-        private bool CheckArgs(MethodInfo method, IVarConverter[] parameters) =>
-            (method.IsStatic || OwnerConverter.Check(1))
-            && parameters.Index().All(parameter => parameter.Item.Check(FirstArgument(method) + parameter.Index));
+        private bool CheckArgs(MethodInfo method, IVarConverter[] parameters)
+        {
+            if (!method.IsStatic && !OwnerConverter.Check(1))
+                return false;
+            for (int i = 0; i < parameters.Length; i++)
+            {
+                if (!parameters[i].Check(FirstArgument(method) + i))
+                    return false;
+            }
+            return true;
+        }
     }
 
     /// <summary>Reads a last parameter of any length, from one table or from all the remaining arguments.</summary>

@@ -10,7 +10,9 @@ public partial class LuaReg
         && lua_type(Lua, idx) switch
         {
             LUA_TNUMBER => true,
-            LUA_TSTRING => Enum.TryParse(type, lua_tostring(Lua, idx), out _),
+            LUA_TSTRING => EnumConstants.TryDecide(type, lua_tobytes(Lua, idx), out object? constant)
+                ? constant is not null
+                : Enum.TryParse(type, lua_tostring(Lua, idx), out _),
             _ => GetInstance(idx, type) is not null,
         };
 
@@ -19,7 +21,10 @@ public partial class LuaReg
         lua_type(Lua, idx) switch
         {
             LUA_TNUMBER => Enum.ToObject(type, lua_tointeger(Lua, idx)),
-            LUA_TSTRING => Enum.Parse(type, lua_tostring(Lua, idx)!),
+            LUA_TSTRING => EnumConstants.TryDecide(type, lua_tobytes(Lua, idx), out object? constant)
+            && constant is not null
+                ? constant
+                : Enum.Parse(type, lua_tostring(Lua, idx)!),
             _ => GetInstance(idx, type),
         };
 
