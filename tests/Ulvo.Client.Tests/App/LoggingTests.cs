@@ -75,6 +75,23 @@ public sealed class LoggingTests : ClientTest
         }
     }
 
+    [Fact]
+    public void A_flood_of_errors_waits_no_further_than_a_limit_and_the_rest_are_counted()
+    {
+        LogTool.RegisterVerboseLogs();
+        for (int i = 0; i < LogToolExt.MostWaitingErrors + 5; i++)
+            LogToolExt.OnErrorMessage("e", "");
+        for (int tick = 0; tick < LogToolExt.MostWaitingErrors / 19 + 2; tick++)
+            LogToolExt.OnTick();
+
+        // The files of the day fill one after the other.
+        string written = string.Concat(
+            Enumerable.Range(0, 10).Select(LogFile).Where(File.Exists).Select(File.ReadAllText)
+        );
+        Assert.Equal(LogToolExt.MostWaitingErrors, written.Split("]e").Length - 1);
+        Assert.EndsWith("]5 more errors came while too many waited to be written.\n", written);
+    }
+
     // One letter for each file of the day: Full, Oldest and full, Read-only, Short.
     [Theory]
     [InlineData("", 0, "")]

@@ -12,7 +12,11 @@ public static partial class LogToolExt
     {
         private const int EntriesPerDrain = 19;
 
+        // A flood of errors comes faster than they are written; beyond this many waiting, new ones are counted instead.
+        internal const int MostWaiting = 10_000;
+
         private readonly Queue<SaveLog> cacheLoges = new(4);
+        private int dropped;
         private int fileDay;
         private int fileIndex;
 
@@ -32,7 +36,12 @@ public static partial class LogToolExt
             if (hasError)
                 return;
             lock (cacheLoges)
-                cacheLoges.Enqueue(new SaveLog(condition, stack));
+            {
+                if (cacheLoges.Count < MostWaiting)
+                    cacheLoges.Enqueue(new SaveLog(condition, stack));
+                else
+                    dropped++;
+            }
         }
 
         public void WriteLog()
@@ -55,7 +64,10 @@ public static partial class LogToolExt
         {
             hasError = true;
             lock (cacheLoges)
+            {
                 cacheLoges.Clear();
+                dropped = 0;
+            }
             CloseFile();
         }
 
@@ -100,7 +112,15 @@ public static partial class LogToolExt
         private bool TryTake(out SaveLog log)
         {
             lock (cacheLoges)
-                return cacheLoges.TryDequeue(out log);
+            {
+                if (cacheLoges.TryDequeue(out log))
+                    return true;
+                if (dropped == 0)
+                    return false;
+                log = new SaveLog($"{dropped} more errors came while too many waited to be written.", "\n");
+                dropped = 0;
+                return true;
+            }
         }
 
         private void CreateLogFile()

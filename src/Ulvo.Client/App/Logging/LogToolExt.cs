@@ -59,6 +59,9 @@ public static partial class LogToolExt
     public static string GetErrorPrefix(EngineLogType type) =>
         type == EngineLogType.Exception ? "<UncaughtException>" : "<Error>";
 
+    /// <summary>How many errors may wait to be written; those beyond it are only counted, in one line.</summary>
+    public const int MostWaitingErrors = SaveLogContext.MostWaiting;
+
     public static void OnErrorMessage(string condition, string stack) =>
         m_saveLogMgr?.AddErrorMessage(condition, stack);
 
