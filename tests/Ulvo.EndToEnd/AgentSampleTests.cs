@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using Ulvo.App;
+using Ulvo.Sample;
+using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Sample.Server.World;
+
+namespace Ulvo.EndToEnd;
+
+/// <summary>The testing agent drives the sample game in a process of its own, against the sample server.</summary>
+public sealed class AgentSampleTests : IDisposable
+{
+    private const string EnterButton = "/ui_root/ui_login/middle/enter";
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    private readonly TempFolder _folder = new();
+    private readonly SampleServer _server;
+    private readonly SampleWorld _world;
+    private readonly UpdateService _updates;
+
+    public AgentSampleTests()
+    {
+        _server = new SampleServer(
+            new ServerOptions
+            {
+                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
+            }
+        );
+        var combat = new Combat(_server.Home);
+        combat.Serve();
+        _world = new SampleWorld(_server, combat);
+        _updates = new UpdateService(_folder["updates"], 0);
+        Directory.CreateDirectory(_folder["data/cfg/env"]);
+        File.WriteAllText(
+            _folder["data/cfg/env/env.txt"],
+            $$"""{"update_url": "http://{{_updates.EndPoint}}", "vdir_url": "{{_server.Directory!.EndPoint}}"}"""
+        );
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _server.Dispose();
+        _updates.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void The_agent_taps_the_login_screens_enter_button_by_path_and_its_script_logs_the_player_in()
+    {
+        int port = FreePort();
+        using var game = new ClientProcess([
+            "--archive",
+            SampleGame.ArchiveFolder,
+            "--data",
+            _folder["data"],
+            "--headless",
+            "--test-agent",
+            port.ToString(),
+        ]);
+        using Socket tool = Connect(port);
+
+        int id = -1;
+        Until(
+            () => (id = Ask(tool, 101, $"[\"{EnterButton}\"]")[0].GetProperty("instance").GetInt32()) >= 0,
+            () => $"No {EnterButton} in:\n{Ask(tool, 300, "null")}\n{string.Join('\n', game.Lines)}"
+        );
+        // The screen settles its layout over its first frames.
+        JsonElement bound = default;
+        Until(
+            () =>
+            {
+                bound = Ask(tool, 103, $"[{id}]")[0];
+                return bound.GetProperty("visible").GetBoolean() && bound.GetProperty("width").GetSingle() > 0;
+            },
+            () => bound.ToString()
+        );
+        Assert.Empty(PlayersIn());
+        float x = bound.GetProperty("x").GetSingle() + bound.GetProperty("width").GetSingle() / 2;
+        float y = bound.GetProperty("y").GetSingle() + bound.GetProperty("height").GetSingle() / 2;
+        Assert.Equal(
+            JsonValueKind.Null,
+            Ask(
+                tool,
+                200,
+                $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
+            ).ValueKind
+        );
+
+        Until(() => PlayersIn().Length == 1, () => string.Join('\n', game.Lines));
+        // In the world, the game shows its main screen.
+        Until(
+            () => Ask(tool, 101, "[\"/ui_root/ui_main\"]")[0].GetProperty("instance").GetInt32() >= 0,
+            () => $"No main screen in:\n{Ask(tool, 300, "null")}"
+        );
+        tool.Send(Frame("{\"cmd\":0}"));
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>The players that the sample server has placed for a connected game.</summary>
+    private Being[] PlayersIn() =>
+        [.. _world.Beings.Where(being => being.Kind == Being.PlayerKind && being.Session is not null)];
+
+    /// <summary>Sends a request and gives the data of its reply.</summary>
+    private static JsonElement Ask(Socket socket, int cmd, string value)
+    {
+        socket.Send(Frame($"{{\"cmd\":{cmd},\"value\":{value}}}"));
+        byte[] head = Read(socket, 4);
+        string reply = Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head)));
+        using JsonDocument document = JsonDocument.Parse(reply);
+        Assert.Equal(
+            (cmd, 0),
+            (document.RootElement.GetProperty("cmd").GetInt32(), document.RootElement.GetProperty("status").GetInt32())
+        );
+        return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
+    }
+
+    // The game runs in real time in its own process, so the test asks again until it has got there.
+    private static void Until(Func<bool> done, Func<string> explain)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(waited.Elapsed < Patience, explain());
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Connects once the game listens.</summary>
+    private static Socket Connect(int port)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
+            {
+                ReceiveTimeout = (int)Patience.TotalMilliseconds,
+            };
+            try
+            {
+                socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+                return socket;
+            }
+            catch (SocketException) when (waited.Elapsed < Patience)
+            {
+                socket.Dispose();
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    private static byte[] Read(Socket socket, int length)
+    {
+        byte[] bytes = new byte[length];
+        for (int read = 0; read < length; )
+        {
+            int got = socket.Receive(bytes, read, length - read, SocketFlags.None);
+            Assert.NotEqual(0, got);
+            read += got;
+        }
+        return bytes;
+    }
+
+    private static byte[] Frame(string payload)
+    {
+        byte[] text = Encoding.UTF8.GetBytes(payload);
+        byte[] frame = new byte[text.Length + 4];
+        BinaryPrimitives.WriteInt32LittleEndian(frame, text.Length);
+        text.CopyTo(frame, 4);
+        return frame;
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
