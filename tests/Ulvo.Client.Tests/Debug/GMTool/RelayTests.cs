@@ -1,6 +1,9 @@
+using System.Buffers.Binary;
+using System.Text;
 using QF;
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Net;
 using Ulvo.Sample.Server;
 using Ulvo.World;
 using BridgeMgr = global::GMTool.Client.BridgeMgr;
@@ -8,8 +11,8 @@ using BridgeMgr = global::GMTool.Client.BridgeMgr;
 namespace Ulvo.Client.Tests.Debug.GMTool;
 
 /// <summary>
-/// The client is both the inspected player, whose traffic the game server carries, and the host that links the tool
-/// for it: the sample server sends every piece around and back.
+/// GM frames between an inspected player and the client that links the tool for it, through the sample server: either
+/// one client plays both, or a second client of our own on its own connection plays the host.
 /// </summary>
 public sealed class RelayTests : WorldTest
 {
@@ -70,6 +73,83 @@ public sealed class RelayTests : WorldTest
 
         Assert.Equal(file, _tool.Events("data_file").Single().Data);
         Assert.Equal(6.0, Eval("carried"));
+    }
+
+    [Fact]
+    public void A_file_of_several_chunks_crosses_from_the_inspected_client_to_a_second_client_through_the_sample_server()
+    {
+        const long Host = 2002;
+        ServerLink link = ConnectToServer();
+        new GmRelay(link.Server.Home).Serve();
+        SpawnHero().mOnlyId = long.Parse(Player);
+        byte[] file = new byte[5500];
+        Random.Shared.NextBytes(file);
+        File.WriteAllBytes(AssetTool.m_dir_root + "big.bin", file);
+        Run(
+            $$"""
+            function relay(kind, bytes)
+                if kind == 0 then
+                    local pieces = QF.BridgeSpliteMessage(bytes, {{ChunkSize}})
+                    for i, piece in ipairs(pieces) do QF.BridgeSendMessage(2323, i, #pieces, 0, '{{Host}}', piece) end
+                end
+            end
+            """
+        );
+        SetHandler(eLuaEvent.eLuaEvent_GMToolMessage, "relay");
+        Assert.Equal(true, Eval("QF.BridgeConnectMaster()"));
+        Run("QF.BridgeSendMessage(2322, 0, 0, 0, '0', nil)");
+        Assert.Single(link.TakeReceived(eCTS.eCTS_GMTool_Bridge_Info));
+
+        using var host = new RawGamePeer(
+            link.Server.Home.EndPoint,
+            ClientSettings.Current.packetKey,
+            ClientSettings.Current.frameCheckValue
+        );
+        host.Send(GmRelay.Announce, Announcement(Host));
+        byte[] request = Encoding.UTF8.GetBytes("""{"event":"data_file","kind":"get","name":"big.bin"}""");
+        byte[] command = new byte[20 + request.Length];
+        BinaryPrimitives.WriteInt64LittleEndian(command, long.Parse(Player));
+        BinaryPrimitives.WriteInt32LittleEndian(command.AsSpan(8), 7);
+        BinaryPrimitives.WriteInt32LittleEndian(command.AsSpan(12), request.Length);
+        request.CopyTo(command, 20);
+        host.Send(GmRelay.Command, command);
+
+        // Each piece: its index, the count, a third value, the target, the sender, the length and the bytes.
+        var pieces = new SortedDictionary<int, byte[]>();
+        int count = -1;
+        StepUntil(
+            () =>
+            {
+                while (host.Received.TryDequeue(out (int Id, byte[] Body) message))
+                {
+                    Assert.Equal(GmRelay.PieceToClient, message.Id);
+                    Assert.Equal(
+                        (Host, long.Parse(Player)),
+                        (BitConverter.ToInt64(message.Body, 12), BitConverter.ToInt64(message.Body, 20))
+                    );
+                    count = BitConverter.ToInt32(message.Body, 4);
+                    pieces[BitConverter.ToInt32(message.Body, 0)] = message.Body[32..];
+                }
+                return pieces.Count == count;
+            },
+            frameSeconds: 0
+        );
+
+        byte[] frame = [.. pieces.Values.SelectMany(piece => piece)];
+        int textSize = BitConverter.ToInt32(frame, 0);
+        Assert.Equal(6, count);
+        Assert.Equal(Enumerable.Range(1, 6), pieces.Keys);
+        Assert.Contains("\"data_file\"", Encoding.UTF8.GetString(frame, 8, textSize));
+        Assert.Equal(file, frame[(8 + textSize)..]);
+        Assert.Equal(file.Length, BitConverter.ToInt32(frame, 4));
+    }
+
+    // An empty piece that names its sender.
+    private static byte[] Announcement(long player)
+    {
+        byte[] body = new byte[32];
+        BinaryPrimitives.WriteInt64LittleEndian(body.AsSpan(20), player);
+        return body;
     }
 
     [Fact]
