@@ -71,9 +71,9 @@ internal static class Fuzz
             ContentTargets.Make(scratch, Inputs),
             NavigationTargets.Make(Inputs),
             TextTargets.Make(content, Inputs),
-            // The frame loops of the GM link, the testing agent and the activity SDK read from their sockets; a
-            // target for each joins here once its cutting into frames can be called on bytes, fed frames of its own
-            // writer. The agent's reader must be fed without its exit command, which ends the process by design.
+            AgentTargets.Make(Inputs),
+            // The frame loops of the GM link and the activity SDK read from their sockets; a target for each joins
+            // here once its cutting into frames can be called on bytes, fed frames of its own writer.
         ];
         return groups.SelectMany(group => group);
     }

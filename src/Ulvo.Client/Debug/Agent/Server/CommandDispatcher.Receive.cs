@@ -63,7 +63,7 @@ public static partial class CommandDispatcher
     }
 
     /// <summary>Feeds read bytes into frames; false when the connection must close.</summary>
-    private static bool TakeBytes(ref StateObject state, ReadOnlySpan<byte> bytes)
+    internal static bool TakeBytes(ref StateObject state, ReadOnlySpan<byte> bytes)
     {
         while (!bytes.IsEmpty)
         {

@@ -128,7 +128,7 @@ public static partial class CommandDispatcher
         catch (SocketException) { }
     }
 
-    private static byte[] Frame(byte[] payload)
+    internal static byte[] Frame(byte[] payload)
     {
         byte[] frame = new byte[payload.Length + 4];
         BitConverter.TryWriteBytes(frame, payload.Length);
