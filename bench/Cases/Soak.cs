@@ -1,0 +1,302 @@
+using System.Diagnostics;
+using MotrixEngine.Desktop;
+using Silk.NET.OpenGL;
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Sample;
+using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Sample.Server.World;
+using Ulvo.Scene;
+using Ulvo.Update;
+
+namespace Ulvo.Bench.Cases;
+
+/// <summary>
+/// The sample online for an hour of game time on a fast clock among 200 simulated players, with scene changes,
+/// reconnections and re-updates spread over it. Memory of each kind, threads and open files must end within 5% of
+/// their level after the first tenth, and nothing may log an error.
+/// </summary>
+internal static class Soak
+{
+    private const int Players = 200;
+    private const int HourOfFrames = 3600 * Clock.FixedStepsPerSecond;
+    private const int SceneChanges = 100;
+    private const int Reconnections = 50;
+    private const int ReUpdates = 10;
+    private const double Tolerance = 0.05;
+
+    // A busy machine may not play the hour in this long; the case then plays what fits and says so.
+    private static readonly TimeSpan WallBudget = TimeSpan.FromMinutes(5);
+
+    [Benchmark("soak")]
+    public static IEnumerable<Row> Run()
+    {
+        int serverErrors = 0;
+        using var server = new SampleServer(
+            new ServerOptions
+            {
+                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
+                LogError = line =>
+                {
+                    Interlocked.Increment(ref serverErrors);
+                    Console.Error.WriteLine(line);
+                },
+            }
+        );
+        var combat = new Sample.Server.Combat(server.Home);
+        combat.Serve();
+        using var world = new SampleWorld(server, combat, Players);
+        using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
+        using var window = new DesktopWindow("Benchmark", 1280, 720);
+        var device = new GlDevice(window);
+        using var engine = new BenchEngine(options =>
+            options with
+            {
+                ArchiveFolder = SampleGame.ArchiveFolder,
+                Window = window,
+                GraphicsDevice = device,
+            }
+        );
+        Directory.CreateDirectory(Path.Combine(engine.DataFolder, "cfg/env"));
+        File.WriteAllText(
+            Path.Combine(engine.DataFolder, "cfg/env/env.txt"),
+            $$"""{"update_url": "http://{{updates.EndPoint}}", "vdir_url": "{{server.Directory!.EndPoint}}"}"""
+        );
+        EngineLog.Output = Console.Error;
+        int frame = 0;
+        var wall = Stopwatch.StartNew();
+
+        GameApp.Launch();
+        EnterGame();
+        StepUntil(() => OthersInView() >= Players, "The crowd did not gather.");
+        device.Api.Enable(EnableCap.RasterizerDiscard);
+
+        int frames = PlannedFrames();
+        var plan = new Schedule(frames);
+        Reading? firstTenth = null;
+        var done = new Dictionary<string, int> { ["scene"] = 0, ["reconnect"] = 0, ["re-update"] = 0 };
+        int start = frame;
+        while (frame - start < frames)
+        {
+            if (InGame() && plan.Due(frame - start) is { } due)
+            {
+                Perform(due);
+                done[due]++;
+                continue;
+            }
+            Step();
+            if (firstTenth is null && frame - start >= frames / 10 && InGame())
+                firstTenth = Reading.Take();
+        }
+        while (plan.Due(int.MaxValue) is { } late)
+        {
+            Perform(late);
+            done[late]++;
+        }
+        StepUntil(InGame, "The game did not settle at the end.");
+        Reading end = Reading.Take();
+        firstTenth ??= end;
+        double played = (double)(frame - start) / Clock.FixedStepsPerSecond;
+        double rate = (frame - start) / wall.Elapsed.TotalSeconds;
+
+        return
+        [
+            new Row(
+                "game time",
+                $"{played / 60:0.0} min",
+                "60.0 min",
+                $"{played / 3600:0.00}",
+                $"{rate:0} frames/s",
+                frame - start >= HourOfFrames
+            ),
+            Counted("scene changes", done["scene"], SceneChanges),
+            Counted("reconnections", done["reconnect"], Reconnections),
+            Counted("re-updates", done["re-update"], ReUpdates),
+            Within("managed", firstTenth.Managed, end.Managed, Bytes),
+            Within("native", firstTenth.Native, end.Native, Bytes),
+            Within("lua", firstTenth.Lua, end.Lua, Bytes),
+            Within("gpu", firstTenth.Gpu, end.Gpu, Bytes),
+            Within("threads", firstTenth.Threads, end.Threads, count => $"{count:0}"),
+            Within("open files", firstTenth.Files, end.Files, count => $"{count:0}"),
+            new Row(
+                "errors logged",
+                $"{EngineLog.ErrorCount + serverErrors}",
+                "-",
+                "-",
+                "= 0",
+                EngineLog.ErrorCount + serverErrors == 0
+            ),
+        ];
+
+        void Perform(string what)
+        {
+            switch (what)
+            {
+                case "scene":
+                    ChangeScene();
+                    break;
+                case "reconnect":
+                    Reconnect();
+                    break;
+                default:
+                    ReUpdate();
+                    break;
+            }
+        }
+
+        int PlannedFrames()
+        {
+            // The pace of the crowd, with no event under way, sets how much of the hour fits the budget.
+            var pace = Stopwatch.StartNew();
+            int before = frame;
+            for (int i = 0; i < 300; i++)
+                Step();
+            double perSecond = (frame - before) / pace.Elapsed.TotalSeconds;
+            TimeSpan left = WallBudget - wall.Elapsed;
+            // Events cost frames of their own; leave a fifth of the budget to them.
+            int fits = (int)(perSecond * left.TotalSeconds * 0.8);
+            string? asked = Environment.GetEnvironmentVariable("ULVO_SOAK_FRAMES");
+            return asked is not null ? int.Parse(asked) : Math.Min(HourOfFrames, fits);
+        }
+
+        void ChangeScene()
+        {
+            int next = SceneNow() == 1 ? 2 : 1;
+            Lua($"ui_new_gm.ExecuteCommand('scene {next}') or true");
+            StepUntil(() => SceneNow() == next && InGame(), $"Scene {next} did not load.");
+        }
+
+        void Reconnect()
+        {
+            // The server drops the client, as a restart of the game server would; the scripts log in again.
+            foreach (Session session in server.Home.Sessions)
+                session.Close();
+            StepUntil(() => Lua("QF.NetCheck(game_net.Home)") is not true, "The client did not see the drop.");
+            StepUntil(InGame, "The client did not come back after the drop.");
+        }
+
+        void ReUpdate()
+        {
+            UIUpdater.LoadInst();
+            StepUntil(() => !Global.isStarted, "The re-update did not unload the game.");
+            StepUntil(() => Global.isStarted, "The re-update did not start the game again.");
+            EnterGame();
+        }
+
+        void EnterGame()
+        {
+            StepUntil(() => Lua("#game_login.Servers() > 0") is true, "No server was listed.");
+            Lua("game_login.Enter(game_login.Servers()[1].id, 'Soak') or true");
+            StepUntil(InGame, "The game was not entered.");
+        }
+
+        void Step()
+        {
+            engine.Step();
+            frame++;
+        }
+
+        void StepUntil(Func<bool> condition, string failure)
+        {
+            var patience = Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (patience.Elapsed > TimeSpan.FromMinutes(2))
+                    throw new TimeoutException(failure);
+                Step();
+            }
+        }
+    }
+
+    private static bool InGame() =>
+        Global.isStarted
+        && Lua("QF.NetCheck(game_net.Home) and game_world.Handle() ~= nil and not QF.SceneLoad_IsLoading()") is true;
+
+    private static int SceneNow() => SceneLoad.isLoading ? 0 : SceneLoad.info?.sceneExcel.id ?? 0;
+
+    private static int OthersInView() =>
+        Lua("(function() local n = 0 for _ in pairs(QF.Game_GetPlayersExceptMe() or {}) do n = n + 1 end return n end)()")
+            is double count
+            ? (int)count
+            : 0;
+
+    private static Row Counted(string label, int done, int asked) =>
+        new(label, $"{done}", $"{asked}", "-", $"= {asked}", done == asked);
+
+    private static Row Within(string label, double first, double end, Func<double, string> format)
+    {
+        double ratio = first == 0 ? (end == 0 ? 1 : double.PositiveInfinity) : end / first;
+        return new(
+            label,
+            format(end),
+            format(first),
+            $"{ratio:0.000}",
+            $"1 +- {Tolerance:0.00}",
+            Math.Abs(ratio - 1) <= Tolerance
+        );
+    }
+
+    private static string Bytes(double bytes) => $"{bytes / (1 << 20):0.0} MB";
+
+    private static object? Lua(string expression) =>
+        LuaMgr.m_state is { } state
+        && state.DoString($"local ok, v = pcall(function() return {expression} end) return ok and v or nil", "=soak")
+            is [var value, ..]
+            ? value
+            : null;
+
+    /// <summary>The events of the run, each spread evenly over it and offset so that no two fall on one frame.</summary>
+    private sealed class Schedule(int frames)
+    {
+        private readonly Queue<(int Frame, string What)> _events = new(
+            Spread(frames, "scene", SceneChanges, 0.5)
+                .Concat(Spread(frames, "reconnect", Reconnections, 0.25))
+                .Concat(Spread(frames, "re-update", ReUpdates, 0.8))
+                .OrderBy(e => e.Frame)
+        );
+
+        /// <summary>The next event whose frame has come, taken off the plan.</summary>
+        public string? Due(int frame) =>
+            _events.TryPeek(out var next) && next.Frame <= frame ? _events.Dequeue().What : null;
+
+        private static IEnumerable<(int Frame, string What)> Spread(int frames, string what, int count, double offset) =>
+            Enumerable.Range(0, count).Select(i => ((int)(frames * (i + offset) / count), what));
+    }
+
+    /// <summary>What the process holds at one moment, after full collections of both heaps.</summary>
+    private sealed record Reading(double Managed, double Native, double Lua, double Gpu, double Threads, double Files)
+    {
+        public static Reading Take()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            if (LuaMgr.m_L != 0)
+                LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOLLECT, 0);
+            long managed = GC.GetTotalMemory(forceFullCollection: true);
+            long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+            Dictionary<string, string> status = File.ReadAllLines("/proc/self/status")
+                .Select(line => line.Split(':', 2))
+                .Where(parts => parts.Length == 2)
+                .ToDictionary(parts => parts[0], parts => parts[1].Trim());
+            // Private resident memory, less what the managed heap has committed: the rest is native.
+            long anonymous = KiloBytes(status["RssAnon"]);
+            double lua =
+                LuaMgr.m_L == 0
+                    ? 0
+                    : LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNT, 0) * 1024.0
+                        + LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNTB, 0);
+            return new Reading(
+                managed,
+                anonymous - committed,
+                lua,
+                Graphics.DeviceMemory,
+                int.Parse(status["Threads"]),
+                Directory.GetFiles("/proc/self/fd").Length
+            );
+        }
+
+        private static long KiloBytes(string field) => long.Parse(field.Split(' ')[0]) * 1024;
+    }
+}
