@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DrostClient;
 using MotrixEngine.Desktop;
 using Silk.NET.OpenGL;
 using Ulvo.App;
@@ -65,6 +66,7 @@ internal static class Soak
         );
         EngineLog.Output = Console.Error;
         int frame = 0;
+        int scene = 0;
         var wall = Stopwatch.StartNew();
 
         GameApp.Launch();
@@ -75,28 +77,40 @@ internal static class Soak
         int frames = PlannedFrames();
         var plan = new Schedule(frames);
         Reading? firstTenth = null;
-        var done = new Dictionary<string, int> { ["scene"] = 0, ["reconnect"] = 0, ["re-update"] = 0 };
+        var done = new Dictionary<string, int>
+        {
+            ["scene"] = 0,
+            ["reconnect"] = 0,
+            ["re-update"] = 0,
+        };
         int start = frame;
         while (frame - start < frames)
         {
-            if (InGame() && plan.Due(frame - start) is { } due)
+            if (!InGame())
+                Step();
+            else if (firstTenth is null && frame - start >= frames / 10 && Settled())
+                firstTenth = Reading.Take();
+            else if (plan.Due(frame - start) is { } due)
             {
                 Perform(due);
                 done[due]++;
-                continue;
             }
-            Step();
-            if (firstTenth is null && frame - start >= frames / 10 && InGame())
-                firstTenth = Reading.Take();
+            else
+                Step();
         }
         while (plan.Due(int.MaxValue) is { } late)
         {
             Perform(late);
             done[late]++;
         }
+        // The readings compare like with like: the valley with the whole crowd in view. The way back is not counted.
         StepUntil(InGame, "The game did not settle at the end.");
+        if (scene != 1)
+            ChangeScene();
+        StepUntil(Settled, "The crowd did not gather at the end.");
         Reading end = Reading.Take();
-        firstTenth ??= end;
+        if (firstTenth is null)
+            throw new InvalidOperationException("The run ended before the first tenth could be read.");
         double played = (double)(frame - start) / Clock.FixedStepsPerSecond;
         double rate = (frame - start) / wall.Elapsed.TotalSeconds;
 
@@ -129,6 +143,8 @@ internal static class Soak
             ),
         ];
 
+        bool Settled() => InGame() && scene == 1 && OthersInView() >= Players;
+
         void Perform(string what)
         {
             switch (what)
@@ -154,26 +170,31 @@ internal static class Soak
                 Step();
             double perSecond = (frame - before) / pace.Elapsed.TotalSeconds;
             TimeSpan left = WallBudget - wall.Elapsed;
-            // Events cost frames of their own; leave a fifth of the budget to them.
-            int fits = (int)(perSecond * left.TotalSeconds * 0.8);
+            // The events' own frames, waiting for loads and logins, take about half of the run.
+            int fits = (int)(perSecond * left.TotalSeconds * 0.5);
             string? asked = Environment.GetEnvironmentVariable("ULVO_SOAK_FRAMES");
             return asked is not null ? int.Parse(asked) : Math.Min(HourOfFrames, fits);
         }
 
         void ChangeScene()
         {
-            int next = SceneNow() == 1 ? 2 : 1;
-            Lua($"ui_new_gm.ExecuteCommand('scene {next}') or true");
-            StepUntil(() => SceneNow() == next && InGame(), $"Scene {next} did not load.");
+            int next = scene == 1 ? 2 : 1;
+            Command($"scene {next}");
+            StepUntil(() => SceneLoad.info?.sceneExcel.id == next, $"Scene {next} did not begin to load.");
+            StepUntil(InGame, $"Scene {next} did not finish loading.");
+            scene = next;
         }
 
         void Reconnect()
         {
             // The server drops the client, as a restart of the game server would; the scripts log in again.
+            object? handle = Lua("game_world.Handle()");
             foreach (Session session in server.Home.Sessions)
                 session.Close();
-            StepUntil(() => Lua("QF.NetCheck(game_net.Home)") is not true, "The client did not see the drop.");
-            StepUntil(InGame, "The client did not come back after the drop.");
+            StepUntil(() => HomeState() != NetState.working, "The client did not see the drop.");
+            // Each login is given a new handle.
+            StepUntil(() => InGame() && !Equals(Lua("game_world.Handle()"), handle), "The client did not come back.");
+            scene = 1;
         }
 
         void ReUpdate()
@@ -189,6 +210,8 @@ internal static class Soak
             StepUntil(() => Lua("#game_login.Servers() > 0") is true, "No server was listed.");
             Lua("game_login.Enter(game_login.Servers()[1].id, 'Soak') or true");
             StepUntil(InGame, "The game was not entered.");
+            // The server places whoever logs in in the valley.
+            scene = 1;
         }
 
         void Step()
@@ -211,12 +234,15 @@ internal static class Soak
 
     private static bool InGame() =>
         Global.isStarted
-        && Lua("QF.NetCheck(game_net.Home) and game_world.Handle() ~= nil and not QF.SceneLoad_IsLoading()") is true;
+        && HomeState() == NetState.working
+        && Lua("game_world.Handle() ~= nil and not QF.SceneLoad_IsLoading()") is true;
 
-    private static int SceneNow() => SceneLoad.isLoading ? 0 : SceneLoad.info?.sceneExcel.id ?? 0;
+    private static NetState? HomeState() => NetLogicMng.Inst?.GetHome()?.GetNetClient().state;
 
     private static int OthersInView() =>
-        Lua("(function() local n = 0 for _ in pairs(QF.Game_GetPlayersExceptMe() or {}) do n = n + 1 end return n end)()")
+        Lua(
+            "(function() local n = 0 for _ in pairs(QF.Game_GetPlayersExceptMe() or {}) do n = n + 1 end return n end)()"
+        )
             is double count
             ? (int)count
             : 0;
@@ -246,6 +272,16 @@ internal static class Soak
             ? value
             : null;
 
+    // A command that fails says why, where a question above only answers nothing.
+    private static void Command(string command)
+    {
+        if (
+            LuaMgr.m_state?.DoString($"local ok, e = pcall(QF.ExecuteCommand, '{command}') return ok, e", "=soak")
+            is [false, var error, ..]
+        )
+            throw new InvalidOperationException($"The command \"{command}\" failed: {error}");
+    }
+
     /// <summary>The events of the run, each spread evenly over it and offset so that no two fall on one frame.</summary>
     private sealed class Schedule(int frames)
     {
@@ -260,8 +296,12 @@ internal static class Soak
         public string? Due(int frame) =>
             _events.TryPeek(out var next) && next.Frame <= frame ? _events.Dequeue().What : null;
 
-        private static IEnumerable<(int Frame, string What)> Spread(int frames, string what, int count, double offset) =>
-            Enumerable.Range(0, count).Select(i => ((int)(frames * (i + offset) / count), what));
+        private static IEnumerable<(int Frame, string What)> Spread(
+            int frames,
+            string what,
+            int count,
+            double offset
+        ) => Enumerable.Range(0, count).Select(i => ((int)(frames * (i + offset) / count), what));
     }
 
     /// <summary>What the process holds at one moment, after full collections of both heaps.</summary>

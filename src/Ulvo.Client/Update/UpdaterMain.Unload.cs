@@ -1,4 +1,5 @@
 using System.Collections;
+using DrostClient;
 using LuaExt;
 using QF;
 using Ulvo.App;
@@ -81,10 +82,13 @@ public static partial class UpdaterMain
         yield return null;
     }
 
+    // The scripts run on until their own step, and a message handled in between would put entities, the controlled
+    // player among them, into a scene that has already gone; they would outlive the re-update.
     private static void StopTheGame()
     {
         Global.isStarted = false;
         GlobalTicker.Unload();
+        NetLogicMng.CloseAll();
     }
 
     private static void Guard(string? note, Action work)

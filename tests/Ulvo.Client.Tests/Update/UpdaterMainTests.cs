@@ -1,3 +1,4 @@
+using DrostClient;
 using QF;
 using Ulvo.Testing;
 using Ulvo.Update;
@@ -142,6 +143,17 @@ public sealed class UpdaterMainTests : ClientTest
         File.WriteAllText(update + "new.pkg", "");
         UpdaterMain.checkFirstRun();
         Assert.True(File.Exists(update + "new.pkg"));
+    }
+
+    [Fact]
+    public void Unloading_closes_the_game_connections_at_once_so_that_no_later_message_reaches_the_scripts()
+    {
+        ServerLink link = ConnectToServer(netType.home);
+
+        UpdaterMain.UnloadAll().MoveNext();
+
+        Assert.Null(NetLogicMng.Inst!.GetHome());
+        StepUntil(() => link.Service.Sessions.Length == 0, frameSeconds: 0);
     }
 
     [Theory]

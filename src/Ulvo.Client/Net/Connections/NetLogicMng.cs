@@ -48,6 +48,17 @@ public sealed class NetLogicMng : ScriptComponent
 
     public void SetHome(NetEventDrive? connection) => home = connection;
 
+    /// <summary>Closes both connections, so that nothing more that the servers send reaches the scripts.</summary>
+    public static void CloseAll()
+    {
+        if (Inst is not { } instance)
+            return;
+        (NetEventDrive? gate, NetEventDrive? home) = (instance.gate, instance.home);
+        (instance.gate, instance.home) = (null, null);
+        gate?.DisConnect();
+        home?.DisConnect();
+    }
+
     /// <summary>Closes both connections and goes back to the state of a fresh process.</summary>
     internal static void Forget()
     {
