@@ -84,19 +84,26 @@ internal static class Soak
             ["re-update"] = 0,
         };
         int start = frame;
-        while (frame - start < frames)
+        // The plan counts the frames of play between events, so that events come between stretches of play and not
+        // one upon another; the frames that the events take add to the game time.
+        int played = 0;
+        while (played < frames)
         {
+            bool reading = firstTenth is null && played >= frames / 10;
             if (!InGame())
                 Step();
-            else if (firstTenth is null && frame - start >= frames / 10 && Settled())
+            else if (reading && Settled())
                 firstTenth = Reading.Take();
-            else if (plan.Due(frame - start) is { } due)
+            else if ((!reading || scene != 1) && plan.Due(played) is { } due)
             {
                 Perform(due);
                 done[due]++;
             }
             else
+            {
                 Step();
+                played++;
+            }
         }
         while (plan.Due(int.MaxValue) is { } late)
         {
@@ -111,16 +118,16 @@ internal static class Soak
         Reading end = Reading.Take();
         if (firstTenth is null)
             throw new InvalidOperationException("The run ended before the first tenth could be read.");
-        double played = (double)(frame - start) / Clock.FixedStepsPerSecond;
+        double seconds = (double)(frame - start) / Clock.FixedStepsPerSecond;
         double rate = (frame - start) / wall.Elapsed.TotalSeconds;
 
         return
         [
             new Row(
                 "game time",
-                $"{played / 60:0.0} min",
+                $"{seconds / 60:0.0} min",
                 "60.0 min",
-                $"{played / 3600:0.00}",
+                $"{seconds / 3600:0.00}",
                 $"{rate:0} frames/s",
                 frame - start >= HourOfFrames
             ),
@@ -170,10 +177,12 @@ internal static class Soak
                 Step();
             double perSecond = (frame - before) / pace.Elapsed.TotalSeconds;
             TimeSpan left = WallBudget - wall.Elapsed;
-            // The events' own frames, waiting for loads and logins, take about half of the run.
-            int fits = (int)(perSecond * left.TotalSeconds * 0.5);
+            // The events' own frames, waiting for loads and logins, come on top of these.
+            int fits = (int)(perSecond * left.TotalSeconds * 0.6);
             string? asked = Environment.GetEnvironmentVariable("ULVO_SOAK_FRAMES");
-            return asked is not null ? int.Parse(asked) : Math.Min(HourOfFrames, fits);
+            int planned = asked is not null ? int.Parse(asked) : Math.Min(HourOfFrames, fits);
+            Console.Error.WriteLine($"soak: {perSecond:0} frames a second; {planned} frames of play planned");
+            return planned;
         }
 
         void ChangeScene()
