@@ -62,9 +62,17 @@ public sealed class OnlineTests : IDisposable
         Assert.InRange(Lua("QF.Game_GetPlayer().target.handle") as double? ?? 0, FirstBeast, FirstBeast + 2);
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
         int locked = (int)(double)Lua("QF.Game_GetPlayer().target.handle")!;
+        // The main screen follows the game: the player's life, the locked beast, and the map with the beasts on it.
+        StepUntil(() => Lua(OnMain("target")) is "true");
+        Assert.Equal("1000 / 1000", Lua("ui_screens.Get('ui_main'):GO_Find('player/life_text').UILabel_text"));
+        Assert.Equal("true", Lua(OnMain("map/foes/foe1")));
+        Do("key 2");
+        StepUntil(() => Lua("QF.Game_IsCooldown1(1002)") is true);
+        StepUntil(() => Lua("ui_screens.Get('ui_main'):GO_Find('skills/slot2/cd').UISprite_fillAmount") is > 0.0);
         for (int press = 0; press < 30 && Lua($"QF.Game_GetScnObject({locked}).dead") is not true; press++)
             Do("key 1", frames: 30);
         Assert.Equal(true, Lua($"QF.Game_GetScnObject({locked}).dead"));
+        StepUntil(() => Lua(OnMain("target")) is "false");
         int me = (int)(double)Lua("QF.Game_GetPlayer().handle")!;
         Assert.Contains(_world.Recorded, message => message.Id == 2108 && message.Player == me);
 
@@ -173,6 +181,9 @@ public sealed class OnlineTests : IDisposable
         _world.Dispose();
         _server.Dispose();
     }
+
+    /// <summary>Whether the main screen shows the widget at that path.</summary>
+    private static string OnMain(string path) => $"tostring(ui_screens.Get('ui_main'):GO_Find('{path}').UI_active)";
 
     /// <summary>The handle of a beast that this client shows as dead, or nil.</summary>
     private static readonly string DeadBeast =

@@ -2,7 +2,7 @@ namespace Ulvo.Sample.Art.Interface;
 
 /// <summary>
 /// The screen over the world: the player's frame with the life bar and state icons, the target's frame, the small
-/// map, the skill bar of five slots with their keys and cooldowns, the buttons of the panels and the controls.
+/// map, the skill bar of five slots with their keys and cooldowns, the buttons of the panels and the activity, and the controls.
 /// </summary>
 internal static class MainScreen
 {
@@ -127,8 +127,12 @@ internal static class MainScreen
             );
 
     private static UiNode Buttons() =>
-        Ui.Anchored("buttons", 1, 1, -124, -258, 232, 40)
-            .Add(Ui.Button("character", 112, 38, 2, 18).At(-58, 0), Ui.Button("settings", 112, 38, 2, 18).At(58, 0));
+        Ui.Anchored("buttons", 1, 1, -124, -280, 232, 84)
+            .Add(
+                Ui.Button("character", 112, 38, 2, 18).At(-58, 22),
+                Ui.Button("settings", 112, 38, 2, 18).At(58, 22),
+                Ui.Button("activity", 228, 38, 2, 18).At(0, -22)
+            );
 
     private static UiNode Death() =>
         Ui.Anchored("death", 0.5f, 0.5f, 0, 120, 460, 70)

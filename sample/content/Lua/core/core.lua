@@ -6,6 +6,7 @@
 Event = {
     CreatureInit = 6,
     ChgHp = 16,
+    SkillBegin = 17,
     SceneLoadFinish = 19,
     StoryAnimFinish = 20,
     CreatureDead = 29,

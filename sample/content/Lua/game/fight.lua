@@ -5,6 +5,8 @@
 local Skills = { 1001, 1002, 1003, 1004, 1005 }
 -- Looked up once: finding a member of an engine class by name each frame would cost a string each time.
 local wasPressed = QF.GetClass("MotrixEngine.Input").WasPressed
+-- The cooldowns of the skills after the first, in seconds, under the skill's own id, as the bar's icons read them.
+local Cooldowns = { [1002] = 3, [1003] = 5, [1004] = 8, [1005] = 12 }
 
 local function pressed(key)
     return wasPressed(key)
@@ -12,7 +14,7 @@ end
 
 local function castAt(skill)
     local player = QF.Game_GetPlayer()
-    if player and not player.dead then
+    if player and not player.dead and not QF.Game_IsCooldown1(skill) then
         player:RequestSkill(skill, false)
     end
 end
@@ -54,6 +56,18 @@ QF._Internal_CreateTimerTicker(function()
     end
     return true
 end, "fight keys", 0)
+
+-- A cast of the player's starts the skill's cooldown, whether a key, a click or the server began it.
+lua_core.Listen(lua_core.Event.SkillBegin, function(caster, skill)
+    local player = QF.Game_GetPlayer()
+    local seconds = Cooldowns[skill]
+    if seconds and player and caster and caster.handle == player.handle then
+        QF.Game_AddCooldown1(skill, seconds, seconds)
+    end
+end)
+
+-- Casts a skill at the locked target unless it cools down; the bar's clicks come here too.
+Cast = castAt
 
 -- The skills of the bar, by slot, for the screens.
 function BarSkills() return Skills end

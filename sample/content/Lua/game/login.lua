@@ -54,6 +54,34 @@ function Enter(id, name)
     end
 end
 
+-- The in-game activities start once the role is in, and learn who it is; the sample server serves them.
+local function startActivities()
+    if not Orlith then
+        return
+    end
+    if Orlith.Init(false) then
+        Orlith.SetGameCallback(function(message)
+            QF.LogNote("activity: {0}", message)
+        end)
+    end
+    Orlith.SetUserData({
+        sRoleId = chosen.name,
+        sOpenId = OpenId,
+        sAppId = OpenId,
+        sArea = tostring(chosen.server.id),
+        sPartition = tostring(chosen.server.id),
+        sGameName = chosen.name,
+        sLevel = "1",
+    })
+end
+
+-- Opens the activities' notice, from the main screen's button.
+function OpenActivity()
+    if Orlith then
+        Orlith.DoJson('{"type":"open"}')
+    end
+end
+
 local function loginHome()
     game_net.Request(game_net.Home, 2004, { ticket = ticket, name = chosen.name }, function(reply)
         if not reply.handle then
@@ -61,6 +89,7 @@ local function loginHome()
             return
         end
         entered = true
+        startActivities()
         game_screens.HideMessage()
         game_world.Enter(reply)
     end)

@@ -20,7 +20,10 @@ function ShowServers(servers) call("ui_login", "ShowServers", servers) end
 
 -- ui_main shows the life bar, the target, the skill bar of game_fight.BarSkills, the states, the small map and
 -- the controls.
-function ShowMain() call("ui_main", "Show") end
+function ShowMain()
+    call("ui_main", "Show")
+    FollowGame()
+end
 
 -- ui_main shows or hides the revive hint.
 function ShowDeath(dead) call("ui_main", "ShowDeath", dead) end
@@ -38,3 +41,67 @@ function ShowMessage(key)
 end
 
 function HideMessage() call("ui_msgbox", "Hide") end
+
+-- How much of the ground around the player the small map shows, and how often the main screen follows the game.
+local MapSpan = 60
+local FollowMs = 200
+local SceneNames = { [1] = "scene_valley", [2] = "scene_courtyard" }
+local followAt = 0
+
+local function around(entity)
+    local at = entity:GetPositionXYZ()
+    return { x = at.x, z = at.z }
+end
+
+local function states(player)
+    local list = {}
+    for _, state in ipairs(player:GetAllState() or {}) do
+        if #list < 6 then
+            list[#list + 1] = {
+                icon = "state" .. (state.excelId % 3 + 1),
+                seconds = state.left >= 0 and state.left or nil,
+            }
+        end
+    end
+    return list
+end
+
+-- ui_main shows the player's life, the locked target, the states and the map around the player.
+function FollowGame()
+    local player = QF.Game_GetPlayer()
+    if not player or not hasScreens then
+        return
+    end
+    call("ui_main", "SetPlayer", player.name, player.level, player.Hp, player.HpMax)
+    local target = player.target
+    if target and not target.dead then
+        call("ui_main", "SetTarget", target.name, target.Hp, target.HpMax)
+    else
+        call("ui_main", "SetTarget", nil)
+    end
+    call("ui_main", "SetStates", states(player))
+    local me = around(player)
+    me.heading = player.angle
+    local foes = {}
+    for _, foe in pairs(QF.Game_GetScnAllEnemy() or {}) do
+        foes[#foes + 1] = around(foe)
+    end
+    call("ui_main", "SetMap", {
+        scene = SceneNames[QF.Game_GetScnID()] or "scene_valley",
+        area = { x = me.x - MapSpan / 2, z = me.z - MapSpan / 2, size = MapSpan },
+        me = me,
+        foes = foes,
+    })
+end
+
+QF._Internal_CreateTimerTicker(function()
+    if QF.GetTickCount() >= followAt then
+        followAt = QF.GetTickCount() + FollowMs
+        FollowGame()
+    end
+    return true
+end, "main screen", 0)
+
+-- Hit points and the target show at once, not at the next follow.
+lua_core.Listen(lua_core.Event.ChgHp, function() FollowGame() end)
+lua_core.Listen(lua_core.Event.OnChgTarget, function() FollowGame() end)

@@ -1,9 +1,10 @@
 -- The screen over the world: the player's and the target's frames, state icons, the small map, the skill bar and the
--- list of controls. A click on a slot casts; with args.keys, so do keys 1 to 5, I opens the character panel and Escape
--- the settings (leave it out where the game reads those keys itself).
+-- list of controls. A click on a slot casts; with args.keys, so do keys 1 to 5 (leave it out where the game reads them
+-- itself). Enter puts the caret in the chat, I opens the character panel and Escape the settings.
 --
 --   ui_main.Open(args)         args.skills: five { id = skill id, cd = cooldown id, icon = sprite name }, any may be nil
---                              args.onCast(slot, skill) when a slot is used; args.onCharacter(), args.onSettings()
+--                              args.onCast(slot, skill) when a slot is used; args.onCharacter(), args.onSettings(),
+--                              args.onActivity() on their buttons
 --                              args.controls: a list of { keys = "Tab", text = text key } to show, else the usual ones
 --   ui_main.Show()             opens it for the sample game: the bar of game_fight.BarSkills(), cast by the player
 --   ui_main.ShowDeath(dead)    shows or hides the hint that R revives
@@ -27,6 +28,7 @@ local KEYS = { "Digit1", "Digit2", "Digit3", "Digit4", "Digit5" }
 local TEXTS = {
     ["buttons/character/text"] = "main_character",
     ["buttons/settings/text"] = "main_settings",
+    ["buttons/activity/text"] = "main_activity",
     ["controls/title"] = "controls_title",
     ["death/text"] = "dead_text",
 }
@@ -57,10 +59,10 @@ local function pressed(key)
 end
 
 local function update()
-    if not args.keys or (ui_chat and ui_chat.IsTyping()) then
+    if ui_chat and ui_chat.IsTyping() then
         return
     end
-    for slot = 1, SLOTS do
+    for slot = 1, args.keys and SLOTS or 0 do
         if pressed(KEYS[slot]) then
             Cast(slot)
         end
@@ -89,6 +91,7 @@ function Open(given)
     end
     ui_screens.Listen(go:GO_Find("buttons/character"), function() if args.onCharacter then args.onCharacter() end end)
     ui_screens.Listen(go:GO_Find("buttons/settings"), function() if args.onSettings then args.onSettings() end end)
+    ui_screens.Listen(go:GO_Find("buttons/activity"), function() if args.onActivity then args.onActivity() end end)
     go.GO_onUpdate = update
     ui_text.OnChange(NAME, Refresh)
     Refresh()
@@ -104,11 +107,39 @@ function Show()
         skills = skills,
         controls = game_fight and game_fight.Controls(),
         onCast = function(_, skill)
-            local player = QF.Game_GetPlayer()
-            if player and not player.dead then
-                player:RequestSkill(skill.id, false)
+            game_fight.Cast(skill.id)
+        end,
+        onActivity = function()
+            game_login.OpenActivity()
+        end,
+        onCharacter = function()
+            OpenCharacter()
+        end,
+        onSettings = function()
+            if ui_settings then
+                ui_settings.Open()
             end
         end,
+    })
+end
+
+-- The character panel of the controlled player, or closes it when it is open.
+function OpenCharacter()
+    local me = QF.Game_GetPlayer()
+    if not me or not QF.LoadModule("ui_character") then
+        return
+    end
+    if ui_screens.Get("ui_character") then
+        return ui_character.Close()
+    end
+    ui_character.Open({
+        name = me.name,
+        level = me.level,
+        model = me.excelId ~= 0 and me.excelId or nil,
+        rows = {
+            { name = "attr_life", value = string.format("%d / %d", me.Hp, me.HpMax) },
+            { name = "attr_speed", value = tostring(me:GetAtb(3)) },
+        },
     })
 end
 
