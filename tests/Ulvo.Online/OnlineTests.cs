@@ -86,6 +86,13 @@ public sealed class OnlineTests : IDisposable
         Assert.Equal(true, Lua("QF.Game_GetPlayer():IsFlying()"));
         Do("key f", frames: 60);
 
+        // On the crane and off again; the rider drives it.
+        Do("key m");
+        StepUntil(() => Lua("QF.Player_RideType()") is "Driver");
+        Assert.Equal(201.0, Lua("QF.Game_GetRide().excelId"));
+        Do("key m");
+        StepUntil(() => Lua("QF.Player_RideType()") is "None");
+
         // The simulated player hunts the beasts; each death reaches this client, and so does the rise that follows.
         StepUntil(() => Lua(DeadBeast) is double);
         double fallen = (double)Lua(DeadBeast)!;

@@ -45,6 +45,9 @@ public sealed class Being(int handle, int tableId, int kind, string name)
     /// <summary>Where a beast stands when it is at peace.</summary>
     public (float X, float Y, float Z) Home { get; init; }
 
+    /// <summary>Whether the player sits on its mount.</summary>
+    public bool Rides { get; set; }
+
     public bool IsDead => Hp <= 0;
 
     public float DistanceTo(Being other) => MathF.Sqrt(Square(X - other.X) + Square(Z - other.Z));

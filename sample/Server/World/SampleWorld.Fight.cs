@@ -37,8 +37,14 @@ public sealed partial class SampleWorld
         if (victim.Kind == Being.NpcKind)
             victim.Foe = by.Handle;
         Broadcast(victim, HpOf(victim), includingItself: true);
-        if (victim.IsDead)
-            Broadcast(victim, Message.Json(Death, new { h = victim.Handle, dead = true }), includingItself: true);
+        if (!victim.IsDead)
+            return;
+        Broadcast(victim, Message.Json(Death, new { h = victim.Handle, dead = true }), includingItself: true);
+        if (victim.Rides)
+        {
+            victim.Rides = false;
+            Broadcast(victim, RideOf(victim), includingItself: true);
+        }
     }
 
     private void Revive(Being being)

@@ -34,7 +34,7 @@ public sealed partial class SampleWorld
     private Being Place(Being being, int scene)
     {
         (float x, float y, float z, float heading) = Scenes[scene];
-        being.Scene = scene;
+        (being.Scene, being.Rides) = (scene, false);
         (being.X, being.Y, being.Z, being.Heading) = (x, y, z, heading);
         return being;
     }

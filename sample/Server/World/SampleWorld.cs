@@ -135,8 +135,11 @@ public sealed partial class SampleWorld : IDisposable
     {
         if (!_players.TryGetValue(session, out Being? player))
             return;
-        session.Send([.. _beings.Values.Where(being => being.Scene == player.Scene).Select(AppearanceOf)]);
+        Being[] here = [.. _beings.Values.Where(being => being.Scene == player.Scene)];
+        session.Send([.. here.Select(AppearanceOf), .. here.Where(being => being.Rides).Select(RideOf)]);
         Broadcast(player, AppearanceOf(player), includingItself: false);
+        if (player.Rides)
+            Broadcast(player, RideOf(player), includingItself: false);
     }
 
     private void ChangeScene(Session session, Message message)
@@ -164,9 +167,27 @@ public sealed partial class SampleWorld : IDisposable
     {
         if (!_players.TryGetValue(session, out Being? player))
             return;
-        if (message.ReadJson().TryGetProperty("op", out JsonElement op) && op.GetString() == "revive" && player.IsDead)
+        string? op = message.ReadJson().TryGetProperty("op", out JsonElement value) ? value.GetString() : null;
+        if (op == "revive" && player.IsDead)
             Revive(player);
+        else if (op == "ride" && !player.IsDead)
+        {
+            player.Rides = !player.Rides;
+            Broadcast(player, RideOf(player), includingItself: true);
+        }
     }
+
+    // Whether a player sits on its mount, which every client in the scene makes for itself.
+    private static Message RideOf(Being player) =>
+        Message.Json(
+            PlayerOperation,
+            new
+            {
+                op = "ride",
+                h = player.Handle,
+                on = player.Rides,
+            }
+        );
 
     // Each answer stops the client from reporting the same entry again.
     private static void Answer(Session session, string op, Message message, string idField, bool into)

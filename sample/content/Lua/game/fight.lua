@@ -1,6 +1,6 @@
 -- The keys of the game: Tab locks the next enemy, 1 to 5 cast the skills of the bar at it, R revives after a death,
--- F takes off and lands, and C goes to the other scene. The framework walks with W, A, S and D and turns the camera
--- with the mouse.
+-- M mounts the crane and gets off, F takes off and lands, and C goes to the other scene. The framework walks with W, A,
+-- S and D and turns the camera with the mouse.
 
 local Skills = { 1001, 1002, 1003, 1004, 1005 }
 -- Looked up once: finding a member of an engine class by name each frame would cost a string each time.
@@ -51,6 +51,9 @@ QF._Internal_CreateTimerTicker(function()
     if pressed("F") then
         toggleFlight()
     end
+    if pressed("M") then
+        game_world.ToggleRide()
+    end
     if pressed("C") then
         game_world.ChangeScene(QF.Game_GetScnID() == 1 and 2 or 1)
     end
@@ -78,6 +81,7 @@ function Controls()
         { keys = "W A S D", text = "control_walk" },
         { keys = "Tab", text = "control_lock" },
         { keys = "1 - 5", text = "control_skills" },
+        { keys = "M", text = "control_ride" },
         { keys = "F", text = "control_fly" },
         { keys = "R", text = "control_revive" },
         { keys = "C", text = "control_scene" },

@@ -6,6 +6,8 @@ local Kind = { Npc = 2, Player = 3 }
 local Attribute = { Hp = 1, HpMax = 2, Speed = 3, AiGroup = 26 }
 local AttributeFlags = 1
 local PlayerBits, FlyBit = 5, 154
+-- The crane that players ride, a row of cha_list, and the handles of the mounts, which the client makes itself.
+local Crane, MountHandles = 201, 1000000
 
 -- The scenes' music, rows of the sound table, and the area of the valley where the story of the bell plays once.
 local Music = { [1] = 50002, [2] = 50002 }
@@ -42,6 +44,45 @@ end
 function Say(text)
     if text and text ~= "" then
         game_net.Send(game_net.Home, 2454, { text = text })
+    end
+end
+
+-- Mounts the crane or gets off; the server tells everyone in the scene.
+function ToggleRide()
+    game_net.Send(game_net.Home, 2304, { op = "ride" })
+end
+
+-- Seats a player on a crane of its own beside it, or sets it down and sends the crane away.
+local function ride(h, on)
+    local rider = QF.Game_GetScnObject(h)
+    if not rider then
+        return
+    end
+    local mount = QF.Game_GetScnObject(MountHandles + h)
+    if not on then
+        if mount then
+            mount:LeaveBus()
+            mount:Release()
+        end
+        return
+    end
+    if mount or rider:HasRide() then
+        return
+    end
+    mount = QF.Game_CreateScnObject(Crane, Kind.Npc, 0, MountHandles + h, "")
+    if not mount then
+        return
+    end
+    local at = rider:GetPositionXYZ()
+    mount:SetPositionXYZA(at.x, at.y, at.z, rider.angle)
+    QF.Creature_SetFlag(mount, AttributeFlags, {
+        Attribute.HpMax, 1, Attribute.Hp, 1, Attribute.Speed, rider:GetAtb(Attribute.Speed), Attribute.AiGroup,
+        rider.aiGroup,
+    })
+    mount:OnReady()
+    if not (mount:CreateBus() and mount:AddPassenger(1, rider)) then
+        QF.LogWarning("{0} cannot mount", rider.name)
+        mount:Release()
     end
 end
 
@@ -120,6 +161,8 @@ game_net.On(2304, function(m)
         if m.on then
             player:SendFlyJumpUp()
         end
+    elseif m.op == "ride" then
+        ride(m.h, m.on)
     elseif m.op == "light" then
         if m.into then QF.GuildGodLight_InLight(m.id) else QF.GuildGodLight_OutLight(m.id) end
     end
