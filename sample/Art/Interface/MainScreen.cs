@@ -86,7 +86,7 @@ internal static class MainScreen
         var foes = new UiNode("foes");
         for (int i = 0; i < Foes; i++)
             foes.Add(Ui.Sprite($"foe{i + 1}", "foe", 14, 14, 4).Hidden());
-        return Ui.Anchored("map", 1, 1, -124, -116, 232, 232)
+        return Ui.Anchored("map", 1, 1, -124, -126, 232, 232)
             .Add(
                 Ui.Sprite("frame", "slot", 196, 196, 1).At(0, 16),
                 Ui.Sprite("ground", "map", 184, 184, 2).At(0, 16),
@@ -127,7 +127,7 @@ internal static class MainScreen
             );
 
     private static UiNode Buttons() =>
-        Ui.Anchored("buttons", 1, 1, -124, -280, 232, 84)
+        Ui.Anchored("buttons", 1, 1, -124, -290, 232, 84)
             .Add(
                 Ui.Button("character", 112, 38, 2, 18).At(-58, 22),
                 Ui.Button("settings", 112, 38, 2, 18).At(58, 22),
@@ -144,11 +144,11 @@ internal static class MainScreen
         Ui.Label(name, 16, 150, 20, 2, "Left", overflow: "ResizeHeight").With("UILabel", new { pivot = "TopLeft" });
 
     private static UiNode Controls() =>
-        Ui.Anchored("controls", 1, 0, -186, 100, 340, 168)
+        Ui.Anchored("controls", 1, 0, -186, 84, 340, 136)
             .Add(
-                Ui.Sprite("frame", "panel", 340, 168, 1, "#ffffffc8"),
-                Ui.Label("title", 18, 310, 24, 2, "Left", Ui.Title).At(0, 62),
-                Column("keys").At(-155, 44),
-                Column("more").At(15, 44)
+                Ui.Sprite("frame", "panel", 340, 136, 1, "#ffffffc8"),
+                Ui.Label("title", 18, 310, 24, 2, "Left", Ui.Title).At(0, 46),
+                Column("keys").At(-155, 28),
+                Column("more").At(15, 28)
             );
 }
