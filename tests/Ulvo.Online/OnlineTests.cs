@@ -134,6 +134,7 @@ public sealed class OnlineTests : IDisposable
         (_server, _world) = StartServer(ports);
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && CountEntities() == 5);
         log.AssertNoErrors();
+        Assert.DoesNotContain(log.TakeWarnings(), line => line.Contains("on a layer different than the UIPanel"));
 
         // Real clicks on a widget of a screen, where the UI camera shows it.
         void ClickOn(string screenModule, string path)
