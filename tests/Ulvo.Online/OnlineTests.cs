@@ -52,6 +52,7 @@ public sealed class OnlineTests : IDisposable
         ClickOn("ui_login", "middle/enter");
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
         StepUntil(() => CountEntities() == 5);
+        Assert.Equal(true, Lua("ui_screens.Get('ui_login') == nil and ui_screens.Get('ui_loading') == nil"));
         Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
 
         // Beside the first beast of the meadow, facing it.

@@ -18,9 +18,11 @@ function ShowLoading() call("ui_loading", "Show") end
 -- ui_login lists the servers and asks for a name, then calls game_login.Enter(server id, name).
 function ShowServers(servers) call("ui_login", "ShowServers", servers) end
 
--- ui_main shows the life bar, the target, the skill bar of game_fight.BarSkills, the states, the small map and
--- the controls.
+-- ui_main, in place of the server list, shows the life bar, the target, the skill bar of game_fight.BarSkills, the
+-- states, the small map and the controls.
 function ShowMain()
+    call("ui_login", "Close")
+    call("ui_loading", "Close")
     call("ui_main", "Show")
     FollowGame()
 end
@@ -72,7 +74,7 @@ function FollowGame()
     if not player or not hasScreens then
         return
     end
-    call("ui_main", "SetPlayer", player.name, player.level, player.Hp, player.HpMax)
+    call("ui_main", "SetPlayer", player.name, math.max(1, player.level), player.Hp, player.HpMax)
     local target = player.target
     if target and not target.dead then
         call("ui_main", "SetTarget", target.name, target.Hp, target.HpMax)

@@ -134,7 +134,7 @@ function OpenCharacter()
     end
     ui_character.Open({
         name = me.name,
-        level = me.level,
+        level = math.max(1, me.level),
         model = me.excelId ~= 0 and me.excelId or nil,
         rows = {
             { name = "attr_life", value = string.format("%d / %d", me.Hp, me.HpMax) },
