@@ -3,6 +3,7 @@ using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Sample;
 using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Activity;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
 
@@ -15,6 +16,10 @@ public sealed class OnlineTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly UpdateService _updates;
+    private readonly ActivityServices _activities = new(
+        folder: Path.Combine(SampleGame.ArchiveFolder, "assets", "orlith"),
+        logError: EngineLog.Error
+    );
     private SampleServer _server;
     private SampleWorld _world;
 
@@ -27,12 +32,17 @@ public sealed class OnlineTests : IDisposable
             _folder["data/cfg/env/env.txt"],
             $$"""{"update_url": "http://{{_updates.EndPoint}}", "vdir_url": "{{_server.Directory!.EndPoint}}"}"""
         );
+        File.WriteAllText(
+            _folder["data/orlith.json"],
+            $$"""{"cgiHost": "{{_activities.Rules.Host}}", "useSecureScheme": false, "qarnHostTest": "127.0.0.1", "qarnPortTest": {{_activities.Reports.EndPoint.Port}}}"""
+        );
     }
 
     public void Dispose()
     {
         StopServer();
         _updates.Dispose();
+        _activities.Dispose();
         _folder.Dispose();
     }
 
@@ -40,6 +50,7 @@ public sealed class OnlineTests : IDisposable
     public void A_player_logs_in_fights_chats_changes_scene_and_comes_back_after_a_server_restart()
     {
         using var log = new LogCapture();
+        List<string> lines = [];
         using var screen = new VirtualScreen(320, 180);
         using DesktopWindow window = screen.OpenWindow();
         var time = new ManualTime();
@@ -53,6 +64,11 @@ public sealed class OnlineTests : IDisposable
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
         StepUntil(() => CountEntities() == 5);
         Assert.Equal(true, Lua("ui_screens.Get('ui_login') == nil and ui_screens.Get('ui_loading') == nil"));
+
+        // The activities started with the login; the main screen's button opens their notice with its banner.
+        StepUntil(() => Logged("\"type\":\"assetLoadComplete\""));
+        ClickOn("ui_main", "buttons/activity");
+        StepUntil(() => Logged("\"type\":\"activityShown\""));
         Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
 
         // Beside the first beast of the meadow, facing it.
@@ -136,6 +152,13 @@ public sealed class OnlineTests : IDisposable
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && CountEntities() == 5);
         log.AssertNoErrors();
         Assert.DoesNotContain(log.TakeWarnings(), line => line.Contains("on a layer different than the UIPanel"));
+
+        // Whether the game has logged a line with that text; the lines are kept, as each look takes them from the log.
+        bool Logged(string text)
+        {
+            lines.AddRange(log.TakeLines());
+            return lines.Any(line => line.Contains(text));
+        }
 
         // Real clicks on a widget of a screen, where the UI camera shows it.
         void ClickOn(string screenModule, string path)
