@@ -80,6 +80,8 @@ local function ride(h, on)
         rider.aiGroup,
     })
     mount:OnReady()
+    -- The rider's plate sits where the crane's would, so the crane's goes down to its back.
+    mount:ChgHeadTopHeight(-1)
     if not (mount:CreateBus() and mount:AddPassenger(1, rider)) then
         QF.LogWarning("{0} cannot mount", rider.name)
         mount:Release()
