@@ -68,20 +68,45 @@ local function states(player)
     return list
 end
 
+-- What each part of the main screen last showed: handing it the same again would only redo its texts.
+local shown = {}
+
+local function showIfChanged(part, setter, ...)
+    local args = { ... }
+    local key = {}
+    for i = 1, select("#", ...) do
+        key[i] = tostring(args[i])
+    end
+    key = table.concat(key, "|")
+    if shown[part] ~= key then
+        shown[part] = key
+        call("ui_main", setter, ...)
+    end
+end
+
 -- ui_main shows the player's life, the locked target, the states and the map around the player.
 function FollowGame()
     local player = QF.Game_GetPlayer()
     if not player or not hasScreens then
         return
     end
-    call("ui_main", "SetPlayer", player.name, math.max(1, player.level), player.Hp, player.HpMax)
+    showIfChanged("player", "SetPlayer", player.name, math.max(1, player.level), player.Hp, player.HpMax)
     local target = player.target
     if target and not target.dead then
-        call("ui_main", "SetTarget", target.name, target.Hp, target.HpMax)
+        showIfChanged("target", "SetTarget", target.name, target.Hp, target.HpMax)
     else
-        call("ui_main", "SetTarget", nil)
+        showIfChanged("target", "SetTarget", nil)
     end
-    call("ui_main", "SetStates", states(player))
+    local list = states(player)
+    local seen = {}
+    for i, state in ipairs(list) do
+        seen[i] = state.icon .. ":" .. tostring(state.seconds and math.ceil(state.seconds))
+    end
+    local signature = table.concat(seen, ",")
+    if shown.states ~= signature then
+        shown.states = signature
+        call("ui_main", "SetStates", list)
+    end
     local me = around(player)
     me.heading = player.angle
     local foes = {}
@@ -104,6 +129,11 @@ QF._Internal_CreateTimerTicker(function()
     return true
 end, "main screen", 0)
 
--- Hit points and the target show at once, not at the next follow.
-lua_core.Listen(lua_core.Event.ChgHp, function() FollowGame() end)
+-- The player's and the target's hit points show at once, not at the next follow; everyone else's wait for it.
+lua_core.Listen(lua_core.Event.ChgHp, function(creature)
+    local player = QF.Game_GetPlayer()
+    if player and (creature == player or creature == player.target) then
+        FollowGame()
+    end
+end)
 lua_core.Listen(lua_core.Event.OnChgTarget, function() FollowGame() end)

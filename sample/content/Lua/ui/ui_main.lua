@@ -209,6 +209,21 @@ function SetStates(list)
     end
 end
 
+-- The map's parts, found once for each opening of the screen: it follows the game several times a second.
+local mapParts = { of = nil }
+
+local function mapPart(go, path)
+    if mapParts.of ~= go then
+        mapParts = { of = go, root = go:GO_Find("map") }
+    end
+    local part = mapParts[path]
+    if not part then
+        part = mapParts.root:GO_Find(path)
+        mapParts[path] = part
+    end
+    return part
+end
+
 function SetMap(given)
     for key, value in pairs(given or {}) do
         map[key] = value
@@ -217,8 +232,11 @@ function SetMap(given)
     if not go then
         return
     end
-    local root = go:GO_Find("map")
-    root:GO_Find("scene").UILabel_text = ui_text.T(map.scene)
+    local sceneName = ui_text.T(map.scene)
+    if mapParts.of ~= go or mapParts.sceneName ~= sceneName then
+        mapPart(go, "scene").UILabel_text = sceneName
+        mapParts.sceneName = sceneName
+    end
     local area = map.area
     if not area then
         return
@@ -231,12 +249,12 @@ function SetMap(given)
         node:GO_SetLocalPosition(u * MAP_SIZE, v * MAP_SIZE + lift)
     end
     if map.me then
-        local me = root:GO_Find("me")
+        local me = mapPart(go, "me")
         place(me, map.me.x, map.me.z, 16)
         me:GO_SetLocalRotation(0, 0, -(map.me.heading or 0))
     end
     for i = 1, FOES do
-        local node = root:GO_Find("foes/foe" .. i)
+        local node = mapPart(go, "foes/foe" .. i)
         local foe = map.foes and map.foes[i]
         if foe then
             place(node, foe.x, foe.z, 0)
