@@ -49,6 +49,10 @@ internal static class Soak
         combat.Serve();
         using var world = new SampleWorld(server, combat, Players);
         using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
+        using var activities = new Sample.Server.Activity.ActivityServices(
+            folder: Path.Combine(SampleGame.ArchiveFolder, "assets", "orlith"),
+            logError: EngineLog.Error
+        );
         using var window = new DesktopWindow("Benchmark", 1280, 720);
         var device = new GlDevice(window);
         using var engine = new BenchEngine(options =>
@@ -63,6 +67,11 @@ internal static class Soak
         File.WriteAllText(
             Path.Combine(engine.DataFolder, "cfg/env/env.txt"),
             $$"""{"update_url": "http://{{updates.EndPoint}}", "vdir_url": "{{server.Directory!.EndPoint}}"}"""
+        );
+        // The sample's activities start at the login, from the services that these settings name.
+        File.WriteAllText(
+            Path.Combine(engine.DataFolder, "orlith.json"),
+            $$"""{"cgiHost": "{{activities.Rules.Host}}", "useSecureScheme": false, "qarnHostTest": "127.0.0.1", "qarnPortTest": {{activities.Reports.EndPoint.Port}}}"""
         );
         EngineLog.Output = Console.Error;
         int frame = 0;
