@@ -2,6 +2,7 @@
 -- goes to the screen's module when the game has its screens; it goes on without them.
 
 local hasScreens = QF.LoadResourceText("Lua/config/ui", ".json") ~= nil
+QF.LoadModule("ui_new_gm")
 
 local function call(module, name, ...)
     if hasScreens and QF.LoadModule(module) then
