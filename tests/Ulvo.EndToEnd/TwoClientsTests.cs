@@ -1,0 +1,287 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using Ulvo.App;
+using Ulvo.Sample;
+using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Hosting;
+using Ulvo.Sample.Server.World;
+
+namespace Ulvo.EndToEnd;
+
+/// <summary>Two games in processes of their own share the sample server's world.</summary>
+public sealed class TwoClientsTests : IDisposable
+{
+    private const string EnterButton = "/ui_root/ui_login/middle/enter";
+    private const string NameField = "/ui_root/ui_login/middle/name_field";
+    private const string SkillSlot = "/ui_root/ui_main/skills/slot1";
+    private const string AsterBody = "/ActiveEntity/Aster/zj_swordsman(Clone)";
+    private const int Move = 2801;
+    private const int Cast = 2108;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    private readonly TempFolder _folder = new();
+    private readonly UpdateService _updates;
+    private SampleServer _server;
+    private SampleWorld _world;
+
+    public TwoClientsTests()
+    {
+        (_server, _world) = StartServer(new ServerOptions());
+        _updates = new UpdateService(_folder["updates"], 0);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _server.Dispose();
+        _updates.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void Two_clients_see_each_other_walk_and_fight_and_both_come_back_after_a_server_restart()
+    {
+        using Game aster = Start("aster");
+        using Game birch = Start("birch");
+        aster.LogIn("Aster");
+        Until(() => Player("Aster") is not null, aster.Explain);
+        aster.Find(SkillSlot);
+        // The second comes in once the first is in the world.
+        birch.LogIn("Birch");
+        Until(() => Player("Birch") is not null, birch.Explain);
+        birch.Find(SkillSlot);
+        int asterHandle = Player("Aster")!.Handle;
+
+        Assert.True(aster.Has("/ActiveEntity/Birch"), aster.Explain());
+        Until(() => birch.Has(AsterBody), birch.Explain);
+        int asterInBirch = birch.Instance(AsterBody);
+        float startX = birch.CentreX(asterInBirch);
+
+        // A tap on the ground ahead walks there, and the other client sees the walk.
+        aster.TapAt(900, 450);
+        Until(() => _world.Recorded.Any(m => m.Id == Move && m.Player == asterHandle), aster.Explain);
+        Until(() => Math.Abs(birch.CentreX(asterInBirch) - startX) > 1, birch.Explain);
+
+        // A tap on the first slot of the skill bar casts, and the other client shows the blow.
+        aster.Tap(aster.Find(SkillSlot));
+        Until(() => _world.Recorded.Any(m => m.Id == Cast && m.Player == asterHandle), aster.Explain);
+        Until(() => birch.Plays(asterInBirch, "attack1"), birch.Explain);
+
+        ServerOptions ports = new()
+        {
+            GatePort = _server.Gate.EndPoint.Port,
+            HomePort = _server.Home.EndPoint.Port,
+            DirectoryPort = _server.Directory!.EndPoint.Port,
+        };
+        _world.Dispose();
+        _server.Dispose();
+        (_server, _world) = StartServer(ports);
+        // Each logs in again by itself, and walks in the new world.
+        Until(
+            () => Player("Aster") is not null && Player("Birch") is not null,
+            () => aster.Explain() + birch.Explain()
+        );
+        aster.TapAt(400, 450);
+        birch.TapAt(900, 450);
+        Until(() => Walked("Aster") && Walked("Birch"), () => aster.Explain() + birch.Explain());
+    }
+
+    private bool Walked(string name) =>
+        Player(name) is { } player && _world.Recorded.Any(m => m.Id == Move && m.Player == player.Handle);
+
+    private Being? Player(string name) =>
+        _world.Beings.SingleOrDefault(being =>
+            being.Kind == Being.PlayerKind && being.Name == name && being.Session is not null
+        );
+
+    private Game Start(string name)
+    {
+        string data = _folder[name + "/cfg/env"];
+        Directory.CreateDirectory(data);
+        File.WriteAllText(
+            Path.Combine(data, "env.txt"),
+            $$"""{"update_url": "http://{{_updates.EndPoint}}", "vdir_url": "{{_server.Directory!.EndPoint}}"}"""
+        );
+        // The player's settings let a tap on the ground walk there, which the agent's touches can do.
+        File.WriteAllText(_folder[name + "/cfg/JsonGameConfig.txt"], """{"mEnableClickMove": true}""");
+        return new Game(_folder[name]);
+    }
+
+    private static (SampleServer, SampleWorld) StartServer(ServerOptions ports)
+    {
+        var server = new SampleServer(
+            ports with
+            {
+                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
+            }
+        );
+        var combat = new Combat(server.Home);
+        combat.Serve();
+        return (server, new SampleWorld(server, combat));
+    }
+
+    // The games run in real time in their own processes, so the test asks again until they have got there.
+    private static void Until(Func<bool> done, Func<string> explain)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(waited.Elapsed < Patience, explain());
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>A game with its own data folder, driven through its testing agent.</summary>
+    private sealed class Game : IDisposable
+    {
+        private readonly ClientProcess _process;
+        private readonly Socket _tool;
+
+        public Game(string data)
+        {
+            int port = FreePort();
+            _process = new ClientProcess([
+                "--archive",
+                SampleGame.ArchiveFolder,
+                "--data",
+                data,
+                "--headless",
+                "--test-agent",
+                port.ToString(),
+            ]);
+            _tool = Connect(port);
+        }
+
+        public void Dispose()
+        {
+            _tool.Dispose();
+            _process.Dispose();
+        }
+
+        public string Explain() => string.Join('\n', _process.Lines);
+
+        public void LogIn(string name)
+        {
+            int enter = Find(EnterButton);
+            JsonElement field = Ask(101, $"[\"{NameField}\"]")[0];
+            Ask(111, $"{{\"instance\":{field.GetProperty("instance").GetInt32()},\"content\":\"{name}\"}}");
+            Tap(enter);
+        }
+
+        public bool Has(string path) => Instance(path) >= 0;
+
+        public int Instance(string path) => Ask(101, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
+
+        /// <summary>Where the element stands along the world's x axis.</summary>
+        public float CentreX(int id) => Ask(104, $"[{id}]")[0].GetProperty("centerX").GetSingle();
+
+        public bool Plays(int id, string clip) =>
+            Ask(
+                    116,
+                    $$"""{"instance":{{id}},"comopentName":"Animation","methodName":"IsClipPlaying","parameters":["{{clip}}"]}"""
+                )
+                .GetString() == "True";
+
+        /// <summary>The instance of the element at that path, once it is there and laid out.</summary>
+        public int Find(string path)
+        {
+            int id = -1;
+            Until(() => (id = Instance(path)) >= 0, () => $"No {path} in:\n{Explain()}");
+            JsonElement bound = default;
+            Until(
+                () =>
+                {
+                    bound = Ask(103, $"[{id}]")[0];
+                    return bound.GetProperty("visible").GetBoolean() && bound.GetProperty("width").GetSingle() > 0;
+                },
+                () => bound.ToString()
+            );
+            return id;
+        }
+
+        public void Tap(int id)
+        {
+            JsonElement bound = Ask(103, $"[{id}]")[0];
+            float x = bound.GetProperty("x").GetSingle() + bound.GetProperty("width").GetSingle() / 2;
+            float y = bound.GetProperty("y").GetSingle() + bound.GetProperty("height").GetSingle() / 2;
+            TapAt(x, y);
+        }
+
+        public void TapAt(float x, float y) =>
+            Ask(
+                200,
+                $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
+            );
+
+        /// <summary>Sends a request and gives the data of its reply.</summary>
+        public JsonElement Ask(int cmd, string value)
+        {
+            _tool.Send(Frame($"{{\"cmd\":{cmd},\"value\":{value}}}"));
+            byte[] head = Read(_tool, 4);
+            string reply = Encoding.UTF8.GetString(Read(_tool, BinaryPrimitives.ReadInt32LittleEndian(head)));
+            using JsonDocument document = JsonDocument.Parse(reply);
+            Assert.Equal(
+                (cmd, 0),
+                (
+                    document.RootElement.GetProperty("cmd").GetInt32(),
+                    document.RootElement.GetProperty("status").GetInt32()
+                )
+            );
+            return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
+        }
+
+        private static Socket Connect(int port)
+        {
+            var waited = Stopwatch.StartNew();
+            while (true)
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
+                {
+                    ReceiveTimeout = (int)Patience.TotalMilliseconds,
+                };
+                try
+                {
+                    socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+                    return socket;
+                }
+                catch (SocketException) when (waited.Elapsed < Patience)
+                {
+                    socket.Dispose();
+                    Thread.Sleep(100);
+                }
+            }
+        }
+
+        private static byte[] Read(Socket socket, int length)
+        {
+            byte[] bytes = new byte[length];
+            for (int read = 0; read < length; )
+            {
+                int got = socket.Receive(bytes, read, length - read, SocketFlags.None);
+                Assert.NotEqual(0, got);
+                read += got;
+            }
+            return bytes;
+        }
+
+        private static byte[] Frame(string payload)
+        {
+            byte[] text = Encoding.UTF8.GetBytes(payload);
+            byte[] frame = new byte[text.Length + 4];
+            BinaryPrimitives.WriteInt32LittleEndian(frame, text.Length);
+            text.CopyTo(frame, 4);
+            return frame;
+        }
+
+        private static int FreePort()
+        {
+            using var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+    }
+}
