@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Ulvo.Sample;
+using static Ulvo.EndToEnd.AgentWire;
 
 namespace Ulvo.EndToEnd;
 
@@ -27,7 +28,7 @@ public sealed class AgentTakeOverTests : IDisposable
         Assert.Contains(first.Lines, line => line.Contains("Recv exit command"));
         Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
 
-        using (Socket socket = Connect(port))
+        using (Socket socket = Connect(port, Patience))
             socket.Send(Frame("{\"cmd\":0}"));
         Assert.Equal(0, second.WaitForExit());
     }
@@ -65,60 +66,9 @@ public sealed class AgentTakeOverTests : IDisposable
 
     private static string AskVersion(int port)
     {
-        using Socket socket = Connect(port);
+        using Socket socket = Connect(port, Patience);
         socket.Send(Frame("{\"cmd\":100,\"value\":null}"));
         byte[] head = Read(socket, 4);
         return Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head)));
-    }
-
-    /// <summary>Connects once the game listens.</summary>
-    private static Socket Connect(int port)
-    {
-        var waited = Stopwatch.StartNew();
-        while (true)
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
-            {
-                ReceiveTimeout = (int)Patience.TotalMilliseconds,
-            };
-            try
-            {
-                socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
-                return socket;
-            }
-            catch (SocketException) when (waited.Elapsed < Patience)
-            {
-                socket.Dispose();
-                Thread.Sleep(100);
-            }
-        }
-    }
-
-    private static byte[] Read(Socket socket, int length)
-    {
-        byte[] bytes = new byte[length];
-        for (int read = 0; read < length; )
-        {
-            int got = socket.Receive(bytes, read, length - read, SocketFlags.None);
-            Assert.NotEqual(0, got);
-            read += got;
-        }
-        return bytes;
-    }
-
-    private static byte[] Frame(string payload)
-    {
-        byte[] text = Encoding.UTF8.GetBytes(payload);
-        byte[] frame = new byte[text.Length + 4];
-        BinaryPrimitives.WriteInt32LittleEndian(frame, text.Length);
-        text.CopyTo(frame, 4);
-        return frame;
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }

@@ -9,6 +9,7 @@ using Ulvo.Sample;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
+using static Ulvo.EndToEnd.AgentWire;
 
 namespace Ulvo.EndToEnd;
 
@@ -153,7 +154,7 @@ public sealed class TwoClientsTests : IDisposable
                 "--test-agent",
                 port.ToString(),
             ]);
-            _tool = Connect(port);
+            _tool = Connect(port, Patience);
         }
 
         public void Dispose()
@@ -232,56 +233,6 @@ public sealed class TwoClientsTests : IDisposable
                 )
             );
             return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
-        }
-
-        private static Socket Connect(int port)
-        {
-            var waited = Stopwatch.StartNew();
-            while (true)
-            {
-                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
-                {
-                    ReceiveTimeout = (int)Patience.TotalMilliseconds,
-                };
-                try
-                {
-                    socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
-                    return socket;
-                }
-                catch (SocketException) when (waited.Elapsed < Patience)
-                {
-                    socket.Dispose();
-                    Thread.Sleep(100);
-                }
-            }
-        }
-
-        private static byte[] Read(Socket socket, int length)
-        {
-            byte[] bytes = new byte[length];
-            for (int read = 0; read < length; )
-            {
-                int got = socket.Receive(bytes, read, length - read, SocketFlags.None);
-                Assert.NotEqual(0, got);
-                read += got;
-            }
-            return bytes;
-        }
-
-        private static byte[] Frame(string payload)
-        {
-            byte[] text = Encoding.UTF8.GetBytes(payload);
-            byte[] frame = new byte[text.Length + 4];
-            BinaryPrimitives.WriteInt32LittleEndian(frame, text.Length);
-            text.CopyTo(frame, 4);
-            return frame;
-        }
-
-        private static int FreePort()
-        {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return ((IPEndPoint)probe.LocalEndpoint).Port;
         }
     }
 }
