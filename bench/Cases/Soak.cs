@@ -49,10 +49,7 @@ internal static class Soak
         combat.Serve();
         using var world = new SampleWorld(server, combat, Players);
         using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
-        using var activities = new Sample.Server.Activity.ActivityServices(
-            folder: Path.Combine(SampleGame.ArchiveFolder, "assets", "orlith"),
-            logError: EngineLog.Error
-        );
+        using var activities = OnlineSample.StartActivities();
         using var window = new DesktopWindow("Benchmark", 1280, 720);
         var device = new GlDevice(window);
         using var engine = new BenchEngine(options =>
@@ -63,16 +60,7 @@ internal static class Soak
                 GraphicsDevice = device,
             }
         );
-        Directory.CreateDirectory(Path.Combine(engine.DataFolder, "cfg/env"));
-        File.WriteAllText(
-            Path.Combine(engine.DataFolder, "cfg/env/env.txt"),
-            $$"""{"update_url": "http://{{updates.EndPoint}}", "vdir_url": "{{server.Directory!.EndPoint}}"}"""
-        );
-        // The sample's activities start at the login, from the services that these settings name.
-        File.WriteAllText(
-            Path.Combine(engine.DataFolder, "orlith.json"),
-            $$"""{"cgiHost": "{{activities.Rules.Host}}", "useSecureScheme": false, "qarnHostTest": "127.0.0.1", "qarnPortTest": {{activities.Reports.EndPoint.Port}}}"""
-        );
+        OnlineSample.PointAt(engine.DataFolder, server, updates, activities);
         EngineLog.Output = Console.Error;
         int frame = 0;
         int scene = 0;
