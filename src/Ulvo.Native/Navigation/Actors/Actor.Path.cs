@@ -8,6 +8,10 @@ public sealed partial class Actor
 
     private readonly List<MeshPoint> _path = [];
     private int _nextPoint;
+
+    // A copy of the point being walked to, and of how many are left, so that a tick on the way reads the actor alone.
+    private MeshPoint _nextCorner;
+    private int _cornersLeft;
     private Vector3 _wantedTarget;
     private float _cutRadius;
     private int _plannedRevision;
@@ -54,7 +58,7 @@ public sealed partial class Actor
         }
         Target = _path[^1].Position;
         _navigator.Paths.Shorten(_path, _cutRadius - DistanceOutOfReach());
-        _nextPoint = 1;
+        WalkFrom(1);
         _plannedRevision = _navigator.Passages.Revision;
         _pathIsStale = false;
         return true;
@@ -80,7 +84,7 @@ public sealed partial class Actor
     private void FollowPath(float distance)
     {
         // Only in the tick after the arrival: whoever follows moving actors would otherwise miss the last step.
-        if (WayPointCount == 0)
+        if (_cornersLeft == 0)
         {
             SetMethod(MoveMethod.Stay);
             return;
@@ -89,14 +93,14 @@ public sealed partial class Actor
         bool replanned = _pathIsStale || _plannedRevision != _navigator.Passages.Revision;
         if (replanned)
             PlanPath();
-        while (WayPointCount > 0 && distance > 0)
+        while (_cornersLeft > 0 && distance > 0)
         {
-            Vector2 ahead = _path[_nextPoint].Flat - _at.Flat;
+            Vector2 ahead = _nextCorner.Flat - _at.Flat;
             float length = ahead.Length();
             if (length > Plan.Tolerance)
                 Heading = Plan.Heading(ahead);
             bool arrives = length <= distance + Plan.Tolerance;
-            Vector2 stepEnd = arrives ? _path[_nextPoint].Flat : _at.Flat + ahead * (distance / length);
+            Vector2 stepEnd = arrives ? _nextCorner.Flat : _at.Flat + ahead * (distance / length);
             // Paths run right along walls, where rounding alone can put a step a hair outside.
             _at = _navigator.Walker.Slide(_at, stepEnd - _at.Flat);
             if (Vector2.Distance(_at.Flat, stepEnd) > MaxStepError)
@@ -109,7 +113,7 @@ public sealed partial class Actor
                 return;
             }
             if (arrives)
-                _nextPoint++;
+                WalkFrom(_nextPoint + 1);
             distance -= length;
         }
     }
@@ -117,6 +121,13 @@ public sealed partial class Actor
     private void DropPath()
     {
         _path.Clear();
-        _nextPoint = 0;
+        WalkFrom(0);
+    }
+
+    private void WalkFrom(int point)
+    {
+        _nextPoint = point;
+        _cornersLeft = _path.Count - point;
+        _nextCorner = _cornersLeft > 0 ? _path[point] : default;
     }
 }
