@@ -74,8 +74,13 @@ public sealed class OnlineTests : IDisposable
         // Beside the first beast of the meadow, facing it.
         Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(3, 0.2, -19.5, 116) return true end)()");
         Step(60);
+        // The simulated player hunts the same beasts in real time; on a busy machine it may have felled this one.
+        StepUntil(() =>
+            Lua($"(function() local b = QF.Game_GetScnObject({FirstBeast}) return b ~= nil and not b.dead end)()")
+                is true
+        );
         Do("key Tab");
-        // The simulated player may have felled the nearest one already.
+        // It may fell the nearest one in the meantime too.
         Assert.InRange(Lua("QF.Game_GetPlayer().target.handle") as double? ?? 0, FirstBeast, FirstBeast + 2);
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
         int locked = (int)(double)Lua("QF.Game_GetPlayer().target.handle")!;
