@@ -79,8 +79,8 @@ public sealed class Client : ScriptComponent
         if (luaMgr is null)
             return;
         if (button == 0)
-            LuaMgr.XCall(Captions[button]);
+            luaMgr.Call(Captions[button]);
         else
-            LuaMgr.XCall(Captions[button], transform);
+            luaMgr.Call(Captions[button], transform);
     }
 }

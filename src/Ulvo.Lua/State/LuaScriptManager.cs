@@ -33,6 +33,27 @@ public sealed class LuaScriptManager : IDisposable
 
     public void FixedUpdate(float fixedDeltaTime) => Tick("FixedUpdate"u8, fixedDeltaTime);
 
+    /// <summary>
+    /// Calls the global script function of that name with the arguments converted by the translator. A failure is
+    /// reported through the state's error output. False when there is no such function.
+    /// </summary>
+    public bool Call(string function, params ReadOnlySpan<object?> arguments)
+    {
+        using StackGuard guard = State.GuardStack();
+        nint L = State.L;
+        State.BeginCall();
+        luaL_checkstack(L, arguments.Length + LUA_MINSTACK);
+        lua_pushstring(L, function);
+        lua_rawget(L, LUA_GLOBALSINDEX);
+        if (!lua_isfunction(L, -1))
+            return false;
+        foreach (object? argument in arguments)
+            State.Translator.Push(argument);
+        if (lua_pcall(L, arguments.Length, 0, guard.Top + 1) != 0)
+            State.ErrorOutput(lua_tostring(L, -1) ?? "Unknown Lua Error");
+        return true;
+    }
+
     public void Dispose() => State.Dispose();
 
     private void Tick(ReadOnlySpan<byte> function, params ReadOnlySpan<float> arguments)
