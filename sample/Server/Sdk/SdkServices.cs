@@ -1,33 +1,39 @@
 namespace Ulvo.Sample.Server;
 
 /// <summary>
-/// What the publisher's SDKs reach in the sample: the voice service, the connectors' echo server, and the chat voice
-/// relay on the game server.
+/// What the publisher's SDKs reach in the sample: the voice service, the connectors' echo server, the lock-step relay,
+/// and the chat voice relay on the game server.
 /// </summary>
 public sealed class SdkServices : IDisposable
 {
     public const int VoicePort = 7106;
     public const int ConnectorPort = 7107;
+    public const int LockStepPort = 7109;
 
     public SdkServices(
         MessageService home,
         Action<string> logError,
         int voicePort = VoicePort,
-        int connectorPort = ConnectorPort
+        int connectorPort = ConnectorPort,
+        int lockStepPort = LockStepPort
     )
     {
         new ChatVoiceRelay(home).Serve();
         Voice = new VoiceService(voicePort, logError);
         Connectors = new ConnectorEcho(connectorPort, logError);
+        LockStep = new LockStepRelay(lockStepPort, logError);
     }
 
     public VoiceService Voice { get; }
 
     public ConnectorEcho Connectors { get; }
 
+    public LockStepRelay LockStep { get; }
+
     public void Dispose()
     {
         Voice.Dispose();
         Connectors.Dispose();
+        LockStep.Dispose();
     }
 }

@@ -102,6 +102,7 @@ public static partial class NimbrelLibrary
     internal static void Pump()
     {
         PumpAnswers();
+        PumpLockStep();
         KeyValuePair<ulong, Connector>[] connectors;
         lock (s_connectors)
         {

@@ -1,23 +1,26 @@
+using System.Buffers.Binary;
+
 namespace Ulvo.Platform.Cloud;
 
-// The lock-step service, relayed inside the library for one player: once logged in and ready, each frame interval
-// closes a frame that holds the inputs given since the previous one, numbered from the start point. Frames wait in
-// order until the game pops them; answers wait until the game pumps the library.
+// The lock-step service, a client of the relay at LockStepAddress: a login connects and logs in, a ready answer opens
+// the frames, which the relay closes at its own pace and which wait in order until the game pops them. Answers wait
+// until the game pumps the library.
 public static partial class NimbrelLibrary
 {
     private const string LockStepType = "Nimbrel.LockStep.LockStepImpl";
-    private const int TicksPerSecond = 10000;
-    private const int FrameTicks = TicksPerSecond / 15;
-    private const int MaxWaitingFrames = 4096;
-    private const uint LocalPlayer = 1;
+    private const int LockStepConnectFailed = 1;
+    private const int LockStepNetworkException = 2;
+    private const int LockStepErrorState = 4;
 
-    private static readonly Queue<byte[]> s_frames = new();
-    private static readonly List<byte[]> s_inputs = [];
+    private static LockStepLink? s_lockStep;
     private static bool s_lockStepInited;
     private static bool s_logined;
     private static bool s_started;
-    private static int s_frameId;
-    private static int s_frameTicks;
+    private static uint s_playerId;
+    private static int s_startFrameId;
+
+    /// <summary>Where the lock-step relay listens, as host:port.</summary>
+    public static string LockStepAddress { get; set; } = "127.0.0.1:7109";
 
     public static bool nimbrel_lockstep_init(byte[]? bytes, int count)
     {
@@ -28,85 +31,75 @@ public static partial class NimbrelLibrary
         return true;
     }
 
-    /// <summary>Moves the relay's clock on by that many ten-thousandths of a second.</summary>
-    public static void nimbrel_lockstep_update(int ticks)
-    {
-        if (!s_started || ticks <= 0)
-            return;
-        for (s_frameTicks += ticks; s_frameTicks >= FrameTicks; s_frameTicks -= FrameTicks)
-            CloseFrame();
-    }
+    /// <summary>The relay keeps the time of the frames, so the game's frame time is not needed here.</summary>
+    public static void nimbrel_lockstep_update(int ticks) { }
 
+    /// <summary>Connects and logs in; the answer comes as "OnLoginProc". False while a login is under way or done.</summary>
     public static bool nimbrel_lockstep_login(byte[]? access, int count)
     {
-        if (!s_lockStepInited || count < 0 || count > (access?.Length ?? 0))
+        if (!s_lockStepInited || s_lockStep != null || count < 0 || count > (access?.Length ?? 0))
             return false;
-        s_logined = true;
-        AnswerLockStep("OnLoginProc", Success);
+        int colon = LockStepAddress.LastIndexOf(':');
+        if (colon < 0 || !int.TryParse(LockStepAddress.AsSpan(colon + 1), out int port))
+        {
+            Warn($"The lock-step relay's address '{LockStepAddress}' has no port.");
+            AnswerLockStep("OnLoginProc", LockStepConnectFailed);
+            return true;
+        }
+        s_lockStep = new LockStepLink(LockStepAddress[..colon], port, access == null ? [] : access[..count]);
         return true;
     }
 
     public static void nimbrel_lockstep_logout()
     {
-        (s_logined, s_started) = (false, false);
-        s_frames.Clear();
-        s_inputs.Clear();
+        if (s_lockStep != null && s_lockStep.Send(LockStepLink.Logout, []))
+            return;
+        CloseLockStep();
         AnswerLockStep("OnLogoutProc", Success);
     }
 
     public static void nimbrel_lockstep_ready()
     {
-        s_started = s_logined;
-        AnswerLockStep("OnReadyProc", s_logined ? Success : NoConnectionCode);
+        if (!s_logined || s_lockStep == null || !s_lockStep.Send(LockStepLink.Ready, []))
+            AnswerLockStep("OnReadyProc", LockStepConnectFailed);
     }
 
-    public static void nimbrel_lockstep_set_start_point(int frameId) => s_frameId = Math.Max(frameId, 0);
+    /// <summary>Frames before the start point are passed over when popped.</summary>
+    public static void nimbrel_lockstep_set_start_point(int frameId) => s_startFrameId = Math.Max(frameId, 0);
 
-    /// <summary>The relay keeps no history: a seek only moves the numbering on.</summary>
+    /// <summary>The relay keeps no history: a seek only moves the start point.</summary>
     public static void nimbrel_lockstep_seek(int start, int count, int frameIntervalMs) =>
-        s_frameId = Math.Max(start, 0);
+        s_startFrameId = Math.Max(start, 0);
 
     public static bool nimbrel_lockstep_has_started() => s_started;
 
     public static bool nimbrel_lockstep_has_logined() => s_logined;
 
-    public static int nimbrel_lockstep_get_current_max_frameId() => s_frameId;
+    public static int nimbrel_lockstep_get_current_max_frameId() => s_lockStep?.MaxFrameId ?? 0;
 
-    public static uint nimbrel_lockstep_get_playerID() => s_logined ? LocalPlayer : 0;
+    public static uint nimbrel_lockstep_get_playerID() => s_logined ? s_playerId : 0;
 
-    public static bool nimbrel_lockstep_input(byte[]? data, int count, bool datagram, int flags)
-    {
-        if (!s_started || data == null || count < 0 || count > data.Length)
-            return false;
-        s_inputs.Add(data[..count]);
-        return true;
-    }
+    public static bool nimbrel_lockstep_input(byte[]? data, int count, bool datagram, int flags) =>
+        s_started && SendLockStep(LockStepLink.Input, data, count);
 
-    /// <summary>A broadcast comes back to its one player as a frame of its own.</summary>
-    public static bool nimbrel_lockstep_send_broadcast(byte[]? data, int count, bool datagram, int flags)
-    {
-        if (!s_logined || data == null || count < 0 || count > data.Length)
-            return false;
-        var collection = new MemoryStream();
-        WriteInt32(collection, 1);
-        collection.Write(FrameRecord(s_frameId, [data[..count]]));
-        byte[] frames = collection.ToArray();
-        foreach (ulong id in ObjectsOf(LockStepType))
-            Answer(() => KirothLibrary.SendBuffer?.Invoke(id, "OnBroadcastProc", frames, frames.Length));
-        return true;
-    }
+    /// <summary>The relay sends a broadcast at once to everyone in the room, this player too.</summary>
+    public static bool nimbrel_lockstep_send_broadcast(byte[]? data, int count, bool datagram, int flags) =>
+        s_logined && SendLockStep(LockStepLink.Broadcast, data, count);
 
-    /// <summary>The relay has no game logic of its own: what is sent to it is taken and dropped.</summary>
     public static bool nimbrel_lockstep_send_to_server(byte[]? data, int count, bool datagram) =>
-        s_logined && data != null && count >= 0 && count <= data.Length;
+        s_logined && SendLockStep(LockStepLink.ToServer, data, count);
 
+    /// <summary>A frame that does not fit the buffer stays first in line.</summary>
     public static bool nimbrel_lockstep_popframe(byte[]? buffer, ref int size)
     {
-        if (buffer == null || size < 0 || size > buffer.Length || !s_frames.TryPeek(out byte[]? frame))
+        if (buffer == null || size < 0 || size > buffer.Length || s_lockStep == null)
             return false;
-        if (frame.Length > size)
+        byte[]? frame;
+        while (s_lockStep.Frames.TryPeek(out frame) && BinaryPrimitives.ReadInt32BigEndian(frame) < s_startFrameId)
+            s_lockStep.Frames.TryDequeue(out _);
+        if (frame == null || frame.Length > size)
             return false;
-        s_frames.Dequeue();
+        s_lockStep.Frames.TryDequeue(out _);
         frame.CopyTo(buffer, 0);
         size = frame.Length;
         return true;
@@ -131,41 +124,79 @@ public static partial class NimbrelLibrary
 
     public static void nimbrel_loackstep_test_update() { }
 
-    private static void CloseFrame()
+    /// <summary>Hands the relay's answers and broadcasts to the lock-step objects.</summary>
+    private static void PumpLockStep()
     {
-        if (s_frames.Count >= MaxWaitingFrames)
-            s_frames.Dequeue();
-        s_frames.Enqueue(FrameRecord(++s_frameId, s_inputs));
-        s_inputs.Clear();
-    }
-
-    // A frame: its id, then each input as the player id, a flag and the payload, big-endian.
-    private static byte[] FrameRecord(int frameId, List<byte[]> inputs)
-    {
-        var frame = new MemoryStream();
-        WriteInt32(frame, frameId);
-        WriteInt32(frame, inputs.Count);
-        foreach (byte[] input in inputs)
+        while (s_lockStep != null && s_lockStep.Events.TryDequeue(out var happened))
         {
-            WriteInt32(frame, (int)LocalPlayer);
-            WriteInt32(frame, 0);
-            WriteInt32(frame, input.Length);
-            frame.Write(input);
+            switch (happened.Kind)
+            {
+                case LockStepLink.Login when happened.Payload.Length >= 4:
+                    (s_logined, s_playerId) = (true, BinaryPrimitives.ReadUInt32BigEndian(happened.Payload));
+                    ReportLockStep("OnLoginProc", Success);
+                    break;
+                case LockStepLink.Ready:
+                    s_started = true;
+                    ReportLockStep("OnReadyProc", Success);
+                    break;
+                case LockStepLink.Broadcast:
+                    foreach (ulong id in ObjectsOf(LockStepType))
+                        KirothLibrary.SendBuffer?.Invoke(
+                            id,
+                            "OnBroadcastProc",
+                            happened.Payload,
+                            happened.Payload.Length
+                        );
+                    break;
+                case LockStepLink.Logout:
+                    CloseLockStep();
+                    ReportLockStep("OnLogoutProc", Success);
+                    break;
+                case LockStepLink.Failed:
+                    CloseLockStep();
+                    ReportLockStep("OnLoginProc", LockStepConnectFailed);
+                    break;
+                case LockStepLink.Lost:
+                    CloseLockStep();
+                    byte[] result = ResultRecord(LockStepNetworkException);
+                    foreach (ulong id in ObjectsOf(LockStepType))
+                        KirothLibrary.SendResultBuffer?.Invoke(
+                            id,
+                            "OnStateChangedProc",
+                            LockStepErrorState,
+                            result,
+                            result.Length
+                        );
+                    break;
+            }
         }
-        return frame.ToArray();
     }
 
-    private static void AnswerLockStep(string function, int code)
+    private static bool SendLockStep(byte kind, byte[]? data, int count) =>
+        data != null
+        && count >= 0
+        && count <= data.Length
+        && s_lockStep != null
+        && s_lockStep.Send(kind, data.AsSpan(0, count));
+
+    private static void AnswerLockStep(string function, int code) => Answer(() => ReportLockStep(function, code));
+
+    private static void ReportLockStep(string function, int code)
     {
         byte[] result = ResultRecord(code);
         foreach (ulong id in ObjectsOf(LockStepType))
-            Answer(() => KirothLibrary.SendBuffer?.Invoke(id, function, result, result.Length));
+            KirothLibrary.SendBuffer?.Invoke(id, function, result, result.Length);
+    }
+
+    private static void CloseLockStep()
+    {
+        s_lockStep?.Dispose();
+        (s_lockStep, s_logined, s_started, s_playerId) = (null, false, false, 0);
     }
 
     private static void ForgetLockStep()
     {
-        s_frames.Clear();
-        s_inputs.Clear();
-        (s_lockStepInited, s_logined, s_started, s_frameId, s_frameTicks) = (false, false, false, 0, 0);
+        CloseLockStep();
+        (s_lockStepInited, s_startFrameId) = (false, 0);
     }
 }

@@ -71,6 +71,7 @@ public static partial class NimbrelLibrary
     {
         CloseDirectory();
         CloseConnectors();
+        ForgetLockStep();
         ForgetAccounts();
         (GameId, Plugin, UserInfo) = (0, "", []);
     }

@@ -1,57 +1,157 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
 using Nimbrel;
 using Nimbrel.LockStep;
 using Ulvo.Platform.Cloud;
+using Ulvo.Sample.Server;
 using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Sdk.Cloud.LockStep;
 
+/// <summary>The lock-step client against the sample server's relay, which closes a frame every 20 ms here.</summary>
 public sealed class LockStepTests : ClientTest
 {
+    private readonly LockStepRelay _relay = new(0, EngineLog.Error, TimeSpan.FromMilliseconds(20));
     private readonly LockStepImpl _steper = new();
+    private readonly List<string> _answers = [];
+
+    public LockStepTests() => NimbrelLibrary.LockStepAddress = $"127.0.0.1:{_relay.EndPoint.Port}";
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _relay.Dispose();
+        NimbrelLibrary.LockStepAddress = "127.0.0.1:7109";
+    }
 
     [Fact]
-    public void A_player_logs_in_gets_ready_and_pops_the_frames_of_its_inputs_in_order()
+    public void A_player_logs_in_gets_ready_and_pops_the_frames_of_its_inputs_and_anothers_in_order()
     {
         Assert.True(_steper.Initialize(new LockStepInitializeInfo(), new JitterBufferStrategy()));
-        List<string> answers = [];
-        _steper.Login([1], result => answers.Add($"login {result.Error}"));
-        Pump();
+        LogIn();
+        Assert.Equal(1u, _steper.PlayerID);
         Assert.Null(_steper.PopFrame());
-        _steper.Ready(result => answers.Add($"ready {result.Error}"));
-        Pump();
+        Assert.False(_steper.Input([9], 1, false, 0));
+        _steper.Ready(result => _answers.Add($"ready {result.Error}"));
+        PumpUntil(() => _steper.HasStarted);
+        using Socket other = JoinAsSecondPlayer();
 
-        List<(int Id, int Inputs)> frames = [];
+        List<FrameInfo> frames = [];
         for (byte input = 1; input <= 3; input++)
         {
             Assert.True(_steper.Input([input, 0, 0], 1, false, 0));
-            NimbrelLibrary.nimbrel_lockstep_update(700);
+            PumpUntil(() => PopInto(frames) && Holds(frames, 1, input));
         }
-        for (FrameInfo? frame = _steper.PopFrame(); frame != null; frame = _steper.PopFrame())
-            frames.Add((frame.FrameId, frame.DataCollection.Count));
+        Send(other, 3, [42]);
+        PumpUntil(() => PopInto(frames) && Holds(frames, 2, 42));
 
-        Assert.Equal(["login Success", "ready Success"], answers);
-        Assert.Equal([(1, 1), (2, 1), (3, 1)], frames);
-        Assert.Equal(3, _steper.GetCurrentMaxFrameId());
+        Assert.Equal(["login Success", "ready Success"], _answers);
+        Assert.Equal(Enumerable.Range(1, frames.Count), frames.Select(frame => frame.FrameId));
+        Assert.Equal(
+            [(1, 1), (1, 2), (1, 3), (2, 42)],
+            frames.SelectMany(frame => frame.DataCollection).Select(entry => (entry.PlayerId, entry.data[0]))
+        );
+        Assert.All(frames.SelectMany(frame => frame.DataCollection), entry => Assert.True(entry.IsPlayerOnline()));
+        Assert.True(_steper.GetCurrentMaxFrameId() >= frames[^1].FrameId);
+
+        _steper.Logout(result => _answers.Add($"logout {result.Error}"));
+        PumpUntil(() => _answers.Count == 3);
+        Assert.Equal("logout Success", _answers[2]);
+        Assert.False(_steper.HasLogined);
+    }
+
+    [Fact]
+    public void A_broadcast_comes_back_at_once_to_everyone_in_the_room()
+    {
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo(), null));
+        List<FrameCollection> broadcasts = [];
+        _steper.BroadcastEvent += broadcasts.Add;
+        LogIn();
+
+        Assert.True(_steper.SendBroadcast([7, 8], -1, false, 0));
+        PumpUntil(() => broadcasts.Count == 1);
+
+        RelayData entry = Assert.Single(Assert.Single(broadcasts[0].Frames!).DataCollection);
+        Assert.Equal((1, 2, 7, 8), (entry.PlayerId, entry.dataLength, entry.data[0], entry.data[1]));
     }
 
     [Fact]
     public void The_default_strategy_reuses_its_frame_and_lengths_follow_the_rules()
     {
         Assert.True(_steper.Initialize(new LockStepInitializeInfo(), null));
-        _steper.Login([], null);
+        LogIn();
         _steper.Ready(null);
-        Pump();
+        PumpUntil(() => _steper.HasStarted);
         Assert.True(_steper.Write(new byte[100], 500, false, 0));
         Assert.False(_steper.Write(null, 1, false, 0));
-        NimbrelLibrary.nimbrel_lockstep_update(1400);
 
-        FrameInfo? first = _steper.PopFrame();
-        FrameInfo? second = _steper.PopFrame();
+        FrameInfo? first = null;
+        PumpUntil(() => (first = _steper.PopFrame()) != null);
+        FrameInfo? second = null;
+        PumpUntil(() => (second = _steper.PopFrame()) != null);
         Assert.Same(first, second);
         Assert.False(_steper.SendBroadcast(new byte[4], 5, false, 0));
         Assert.False(_steper.SendToServer(new byte[4], -2, false));
         Assert.True(_steper.SendToServer(new byte[4], -1, false));
     }
 
-    private static void Pump() => KirothLibrary.kiroth_target_motrix_update();
+    [Fact]
+    public void Without_a_relay_the_login_answers_that_the_connection_failed()
+    {
+        _relay.Dispose();
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo(), null));
+        _steper.Login([], result => _answers.Add($"login {result.Error}"));
+        PumpUntil(() => _answers.Count == 1);
+        Assert.Equal(["login ConnectFailed"], _answers);
+        Assert.False(_steper.HasLogined);
+    }
+
+    private void LogIn()
+    {
+        _steper.Login([1, 2], result => _answers.Add($"login {result.Error}"));
+        PumpUntil(() => _steper.HasLogined);
+    }
+
+    private bool PopInto(List<FrameInfo> frames)
+    {
+        for (FrameInfo? frame = _steper.PopFrame(); frame != null; frame = _steper.PopFrame())
+            frames.Add(frame);
+        return true;
+    }
+
+    private static bool Holds(List<FrameInfo> frames, int player, byte input) =>
+        frames.Any(frame => frame.DataCollection.Any(entry => entry.PlayerId == player && entry.data[0] == input));
+
+    /// <summary>A second player, which the one lock-step service of this process cannot be, speaks the relay's wire.</summary>
+    private Socket JoinAsSecondPlayer()
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        socket.Connect(_relay.EndPoint);
+        Send(socket, 1, []);
+        Send(socket, 2, []);
+        var answers = new byte[2 * 9];
+        for (int read = 0; read < answers.Length; )
+            read += socket.Receive(answers.AsSpan(read));
+        Assert.Equal(2, BinaryPrimitives.ReadInt32BigEndian(answers.AsSpan(5)));
+        return socket;
+    }
+
+    private static void Send(Socket socket, byte kind, byte[] payload)
+    {
+        var message = new byte[5 + payload.Length];
+        BinaryPrimitives.WriteInt32BigEndian(message, 1 + payload.Length);
+        message[4] = kind;
+        payload.CopyTo(message, 5);
+        socket.Send(message);
+    }
+
+    private void PumpUntil(Func<bool> condition) =>
+        StepUntil(
+            () =>
+            {
+                KirothLibrary.kiroth_target_motrix_update();
+                return condition();
+            },
+            frameSeconds: 0
+        );
 }
