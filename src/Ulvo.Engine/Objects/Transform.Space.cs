@@ -132,6 +132,17 @@ public sealed partial class Transform
         Invalidate();
     }
 
+    /// <summary>Sets all three local values as their setters would, one after the other, with one invalidation.</summary>
+    internal void SetAnimatedPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (!rotation.Equals(_localRotation))
+            rotation = rotation.Normalized;
+        if (position.Equals(_localPosition) && rotation.Equals(_localRotation) && scale.Equals(_localScale))
+            return;
+        (_localPosition, _localRotation, _localScale) = (position, rotation, scale);
+        Invalidate();
+    }
+
     /// <summary>Puts the object at its parent's origin, unrotated and unscaled.</summary>
     public void ResetLocalPose() => SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
 

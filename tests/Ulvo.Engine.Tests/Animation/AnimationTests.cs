@@ -194,6 +194,27 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void Parts_of_a_bone_that_no_clip_drives_keep_what_the_game_gives_them()
+    {
+        AnimationClip clip = Puppet.Slide("a", 0, 8);
+        clip.TransformTracks =
+        [
+            .. clip.TransformTracks,
+            TransformTrack.Rotations("hips", [0, 1], [Quaternion.Euler(0, 0, 0), Quaternion.Euler(0, 90, 0)]),
+        ];
+        Play(clip);
+        Quarters(1);
+        _puppet.Hips.LocalScale = new Vector3(2, 2, 2);
+        _puppet.Chest.LocalRotation = Quaternion.Euler(0, 30, 0);
+        Quarters(1);
+
+        Assert.Equal((4, 4, 4), _puppet.Pose);
+        Assert.Equal(45, _puppet.Hips.LocalEulerAngles.y, 0.1);
+        Assert.Equal(new Vector3(2, 2, 2), _puppet.Hips.LocalScale);
+        Assert.Equal(30, _puppet.Chest.LocalEulerAngles.y, 0.1);
+    }
+
+    [Fact]
     public void Damaged_tracks_and_lost_bones_spare_the_rest()
     {
         AnimationClip clip = Puppet.Slide("a", 0, 8);

@@ -17,18 +17,4 @@ internal readonly record struct Channel(Object Target, TransformChannel Part, Ac
         Vector3 vector = part == TransformChannel.Position ? transform.LocalPosition : transform.LocalScale;
         return new Lanes(vector.x, vector.y, vector.z, 0);
     }
-
-    public void Write(Lanes value)
-    {
-        if (Target.IsDestroyed)
-            return;
-        if (Setter is not null)
-            Setter(Target, value.X);
-        else if (IsRotation)
-            ((Transform)Target).LocalRotation = new Quaternion(value.X, value.Y, value.Z, value.W);
-        else if (Part == TransformChannel.Position)
-            ((Transform)Target).LocalPosition = new Vector3(value.X, value.Y, value.Z);
-        else
-            ((Transform)Target).LocalScale = new Vector3(value.X, value.Y, value.Z);
-    }
 }

@@ -17,6 +17,12 @@ internal sealed class Rig(Transform root)
 
     // What additive clips build on: the last blended value, which outlasts the clips that produced it.
     private readonly List<Lanes> _bases = [];
+
+    // A rig poses many bones each frame, and a crowd's bones are scattered over memory. Posing goes by these compact
+    // lists: each bone once with all the parts that clips drive, and each driven field, in the order of binding.
+    private readonly List<Target> _targets = [];
+    private readonly Dictionary<Transform, int> _boneTargets = [];
+    private bool[] _isRotation = [];
     private Blend[] _largeBlends = [];
 
     private struct Blend
@@ -25,6 +31,22 @@ internal sealed class Rig(Transform root)
         public Lanes LayerSum;
         public float LayerWeight;
         public bool Driven;
+    }
+
+    /// <summary>
+    /// A bone with the channels of its position, rotation and scale, or -1, and its pose as the frame found it; or a
+    /// field with its channel in <see cref="Position"/>.
+    /// </summary>
+    private struct Target
+    {
+        public Object Owner;
+        public Action<Object, float>? Setter;
+        public int Position;
+        public int Rotation;
+        public int Scale;
+        public Vector3 LocalPosition;
+        public Quaternion LocalRotation;
+        public Vector3 LocalScale;
     }
 
     public BoundClip Bind(AnimationClip clip, BoneMask? mask) =>
@@ -38,6 +60,7 @@ internal sealed class Rig(Transform root)
     /// <summary>Poses the rig. The samples come in ascending order of layer.</summary>
     public void Apply(List<ClipSample> samples)
     {
+        ReadPoses();
         int count = _channels.Count;
         Span<Blend> blends = count <= MaxStackChannels ? stackalloc Blend[count] : LargeBlends(count);
         for (int next = 0; next < samples.Count; )
@@ -55,10 +78,53 @@ internal sealed class Rig(Transform root)
             if (sample is { Additive: true, Weight: > 0 })
                 AddChange(sample, blends);
         }
-        for (int i = 0; i < count; i++)
+        Write(blends);
+    }
+
+    /// <summary>
+    /// Reads the present local pose of every bone. Each bone's loads are independent of the others', so the memory
+    /// behind them arrives together while the clips are sampled.
+    /// </summary>
+    private void ReadPoses()
+    {
+        foreach (ref Target target in CollectionsMarshal.AsSpan(_targets))
         {
-            if (blends[i].Driven)
-                _channels[i].Write(blends[i].Value);
+            if (target is { Setter: null, Owner: Transform bone })
+            {
+                target.LocalPosition = bone.LocalPosition;
+                target.LocalRotation = bone.LocalRotation;
+                target.LocalScale = bone.LocalScale;
+            }
+        }
+    }
+
+    private void Write(Span<Blend> blends)
+    {
+        Span<Target> targets = CollectionsMarshal.AsSpan(_targets);
+        for (int i = 0; i < targets.Length; i++)
+        {
+            ref Target target = ref targets[i];
+            if (target.Owner.IsDestroyed)
+                continue;
+            if (target.Setter is not null)
+            {
+                if (blends[target.Position].Driven)
+                    target.Setter(target.Owner, blends[target.Position].Value.X);
+                continue;
+            }
+            bool driven = false;
+            if (target.Position >= 0 && blends[target.Position] is { Driven: true, Value: var position })
+                (target.LocalPosition, driven) = (new Vector3(position.X, position.Y, position.Z), true);
+            if (target.Rotation >= 0 && blends[target.Rotation] is { Driven: true, Value: var rotation })
+                (target.LocalRotation, driven) = (new Quaternion(rotation.X, rotation.Y, rotation.Z, rotation.W), true);
+            if (target.Scale >= 0 && blends[target.Scale] is { Driven: true, Value: var scale })
+                (target.LocalScale, driven) = (new Vector3(scale.X, scale.Y, scale.Z), true);
+            if (driven)
+                ((Transform)target.Owner).SetAnimatedPose(
+                    target.LocalPosition,
+                    target.LocalRotation,
+                    target.LocalScale
+                );
         }
     }
 
@@ -104,7 +170,7 @@ internal sealed class Rig(Transform root)
             Lanes value = blend.LayerSum / blend.LayerWeight;
             if (blend is { Driven: true, LayerWeight: < 1 })
             {
-                value = _channels[i].IsRotation
+                value = _isRotation[i]
                     ? PoseMath.Turn(Lanes.Normalize(blend.Value), Lanes.Normalize(value), blend.LayerWeight)
                     : Lanes.Lerp(blend.Value, value, blend.LayerWeight);
             }
@@ -175,11 +241,58 @@ internal sealed class Rig(Transform root)
 
     private int IndexOf(Channel channel, Lanes start)
     {
-        if (_indices.TryAdd(channel, _channels.Count))
+        if (_indices.TryGetValue(channel, out int known))
+            return known;
+        int index = _channels.Count;
+        _indices.Add(channel, index);
+        _channels.Add(channel);
+        _bases.Add(start);
+        Array.Resize(ref _isRotation, index + 1);
+        _isRotation[index] = channel.IsRotation;
+        AddTarget(channel, index);
+        return index;
+    }
+
+    private void AddTarget(Channel channel, int index)
+    {
+        if (channel.Setter is not null || channel.Target is not Transform bone)
         {
-            _channels.Add(channel);
-            _bases.Add(start);
+            _targets.Add(
+                new Target
+                {
+                    Owner = channel.Target,
+                    Setter = channel.Setter,
+                    Position = index,
+                }
+            );
+            return;
         }
-        return _indices[channel];
+        if (!_boneTargets.TryGetValue(bone, out int place))
+        {
+            place = _targets.Count;
+            _boneTargets.Add(bone, place);
+            _targets.Add(
+                new Target
+                {
+                    Owner = bone,
+                    Position = -1,
+                    Rotation = -1,
+                    Scale = -1,
+                }
+            );
+        }
+        ref Target target = ref CollectionsMarshal.AsSpan(_targets)[place];
+        switch (channel.Part)
+        {
+            case TransformChannel.Position:
+                target.Position = index;
+                break;
+            case TransformChannel.Rotation:
+                target.Rotation = index;
+                break;
+            default:
+                target.Scale = index;
+                break;
+        }
     }
 }
