@@ -13,7 +13,6 @@ internal sealed class Rig(Transform root)
     private const int MaxStackChannels = 512;
 
     private readonly Dictionary<Channel, int> _indices = [];
-    private readonly List<Channel> _channels = [];
 
     // What additive clips build on: the last blended value, which outlasts the clips that produced it.
     private readonly List<Lanes> _bases = [];
@@ -61,7 +60,7 @@ internal sealed class Rig(Transform root)
     public void Apply(List<ClipSample> samples)
     {
         ReadPoses();
-        int count = _channels.Count;
+        int count = _bases.Count;
         Span<Blend> blends = count <= MaxStackChannels ? stackalloc Blend[count] : LargeBlends(count);
         for (int next = 0; next < samples.Count; )
         {
@@ -243,11 +242,11 @@ internal sealed class Rig(Transform root)
     {
         if (_indices.TryGetValue(channel, out int known))
             return known;
-        int index = _channels.Count;
+        int index = _bases.Count;
         _indices.Add(channel, index);
-        _channels.Add(channel);
         _bases.Add(start);
-        Array.Resize(ref _isRotation, index + 1);
+        if (_isRotation.Length <= index)
+            Array.Resize(ref _isRotation, Math.Max(8, 2 * index));
         _isRotation[index] = channel.IsRotation;
         AddTarget(channel, index);
         return index;
