@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ulvo.App;
 
@@ -11,10 +12,16 @@ public sealed class TaskSchedule
 {
     private const ulong AllSlots = ulong.MaxValue;
 
+    // Whether a kind of task does anything in each tick, found once from whether it overrides them.
+    private static readonly ConcurrentDictionary<Type, (bool Logic, bool Render)> ticksOfKind = new();
+
     private readonly ITask?[] mTasks = new ITask?[(int)eTaskType.Count];
 
-    // Most slots are empty, and a crowd ticks faster for not reading them.
-    private ulong _takenSlots;
+    // Most slots are empty, and most tasks do nothing in one of the ticks, or nothing for a while: a crowd ticks
+    // faster for reading neither those slots nor their tasks.
+    private ulong _logicSlots;
+    private ulong _renderSlots;
+    private ulong _restingSlots;
 
     // Slots that take no task for the moment. Exits that always start a successor could otherwise hold one for ever.
     private ulong _closedSlots;
@@ -35,7 +42,11 @@ public sealed class TaskSchedule
         End(slot);
         End(slot, closing: bit);
         mTasks[slot] = task;
-        _takenSlots |= bit;
+        (bool logic, bool render) = ticksOfKind.GetOrAdd(task.GetType(), FindTicks);
+        if (logic)
+            _logicSlots |= bit;
+        if (render)
+            _renderSlots |= bit;
         task.Run++;
         try
         {
@@ -48,6 +59,13 @@ public sealed class TaskSchedule
     }
 
     public void DelTask(eTaskType type) => End((int)type);
+
+    /// <summary>
+    /// Spares a task its logic ticks while it has nothing to do, until it calls <see cref="Wake"/> or leaves its slot.
+    /// </summary>
+    public void Rest(ITask task) => SetResting(task, true);
+
+    public void Wake(ITask task) => SetResting(task, false);
 
     public void LogicTick() => Tick(render: false);
 
@@ -64,9 +82,26 @@ public sealed class TaskSchedule
             End(slot, closing: AllSlots);
     }
 
+    private static (bool Logic, bool Render) FindTicks(Type kind) =>
+        (Overrides(kind, nameof(ITask.LogicTick)), Overrides(kind, nameof(ITask.RenderTick)));
+
+    private static bool Overrides(Type kind, string tick) =>
+        kind.GetMethod(tick, Type.EmptyTypes)!.DeclaringType != typeof(ITask);
+
+    private void SetResting(ITask task, bool resting)
+    {
+        int slot = (int)task.mType;
+        if (mTasks[slot] != task)
+            return;
+        if (resting)
+            _restingSlots |= 1UL << slot;
+        else
+            _restingSlots &= ~(1UL << slot);
+    }
+
     private void Tick(bool render)
     {
-        for (int slot = NextTakenSlot(0); slot < mTasks.Length; slot = NextTakenSlot(slot + 1))
+        for (int slot = NextSlot(0, render); slot < mTasks.Length; slot = NextSlot(slot + 1, render))
         {
             ITask task = mTasks[slot]!;
             int run = task.Run;
@@ -76,14 +111,22 @@ public sealed class TaskSchedule
         }
     }
 
-    private int NextTakenSlot(int from) => BitOperations.TrailingZeroCount(_takenSlots & (AllSlots << from));
+    // The masks are read afresh for each slot, since a tick may fill or empty the later ones.
+    private int NextSlot(int from, bool render)
+    {
+        ulong ticking = render ? _renderSlots : _logicSlots & ~_restingSlots;
+        return BitOperations.TrailingZeroCount(ticking & (AllSlots << from));
+    }
 
     private void End(int slot, ulong closing = 0)
     {
         if (mTasks[slot] is not { } task)
             return;
         mTasks[slot] = null;
-        _takenSlots &= ~(1UL << slot);
+        ulong bit = 1UL << slot;
+        _logicSlots &= ~bit;
+        _renderSlots &= ~bit;
+        _restingSlots &= ~bit;
         ulong closedBefore = _closedSlots;
         _closedSlots |= closing;
         try

@@ -23,6 +23,7 @@ public sealed partial class StateMgr
         (state.mLogic, state.fTime, state.mClientState) = (mLogic, time, clientState);
         state.Enter();
         mStates.Add(state);
+        mCrt?.mTask.Wake(this);
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_AddState, mCrt, id);
         if (row.isShow > 0 && GameControl.mPlayer is { } player && (mCrt == player || player.mTarget == mCrt))
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_AddStateCD, mCrt, id, time);

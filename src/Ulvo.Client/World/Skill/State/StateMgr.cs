@@ -116,6 +116,8 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
     public override bool LogicTick()
     {
         EndWhere(static (state, _) => !state.Execute(), 0);
+        if (mStates.Count == 0)
+            mCrt.mTask.Rest(this);
         return true;
     }
 

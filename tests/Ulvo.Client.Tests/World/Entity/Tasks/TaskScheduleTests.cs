@@ -83,6 +83,30 @@ public sealed class TaskScheduleTests : ClientTest
     }
 
     [Fact]
+    public void A_resting_task_sits_out_logic_ticks_until_it_wakes_and_its_rest_ends_with_its_slot()
+    {
+        ITask resting = Make("old");
+        ITask stranger = Make("stranger");
+        _schedule.AddTask(resting);
+        _schedule.Rest(resting);
+        _schedule.Rest(stranger);
+        _calls.Clear();
+
+        _schedule.LogicTick();
+        _schedule.RenderTick();
+        Assert.Equal("old tick", Calls());
+
+        _schedule.Wake(resting);
+        _schedule.LogicTick();
+        Assert.Equal("old tick", Calls());
+
+        _schedule.Rest(resting);
+        _schedule.AddTask(Make("new"));
+        _schedule.LogicTick();
+        Assert.Equal("old exit, new enter, new tick", Calls());
+    }
+
+    [Fact]
     public void A_failing_exit_is_logged_and_frees_the_slot()
     {
         _schedule.AddTask(Make("old", onExit: () => throw new InvalidOperationException("broken exit")));

@@ -156,6 +156,23 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void A_state_added_after_a_while_without_any_still_runs_out()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        Step(3);
+
+        Assert.True(states.AddClientState(Stun, null));
+        StepSeconds(2);
+        Assert.Single(states.mStates);
+        StepSeconds(1.5);
+        Assert.Empty(states.mStates);
+        Assert.True(states.AddClientState(Buff, null));
+        StepSeconds(5.5);
+        Assert.Empty(states.mStates);
+    }
+
+    [Fact]
     public void A_pooled_manager_keeps_nothing_of_its_last_creature()
     {
         Creature wolf = Monster();
