@@ -97,7 +97,8 @@ public sealed class GmLinkTests : ClientTest
         BitConverter.TryWriteBytes(head.AsSpan(4), dataSize);
 
         tool.Peer.Send(head);
-        StepUntil(() => tool.IsClosedByGame);
+        // The clock stands while the tool waits to see the end, or the game's reconnection could come first.
+        StepUntil(() => tool.IsClosedByGame, frameSeconds: 0);
         Step(3);
 
         Assert.False(GmClient.Connected);

@@ -120,6 +120,9 @@ public sealed class SceneAndRuntimeTests : GmToolTest
     public void System_facts_carry_their_sixteen_keys_and_maintenance_requests_answer_as_told()
     {
         GmToolPeer.Frame facts = Ask("system_info", null, ("event", "system_info"));
+        // The game's state outlives a test: make sure there is one, whichever test runs first.
+        GameApp.Launch().gameType = GameType.Develop;
+        Ulvo.Lua.LuaMgr.InitStep_Basic();
         AssetMgr.m_has_res = true;
         TestTables.AnimGroups();
         WriteTable("index_list", "file | use", "define | c");
