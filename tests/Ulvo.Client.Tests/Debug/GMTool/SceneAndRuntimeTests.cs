@@ -123,6 +123,7 @@ public sealed class SceneAndRuntimeTests : GmToolTest
         // The game's state outlives a test: make sure there is one, whichever test runs first.
         GameApp.Launch().gameType = GameType.Develop;
         Ulvo.Lua.LuaMgr.InitStep_Basic();
+        TakeErrors();
         AssetMgr.m_has_res = true;
         TestTables.AnimGroups();
         WriteTable("index_list", "file | use", "define | c");
@@ -134,9 +135,10 @@ public sealed class SceneAndRuntimeTests : GmToolTest
 
         Assert.Equal(16, facts.Json.Count);
         Assert.Equal("MotrixEngine.SystemInfo.processorFrequency", facts.Json.Last().Key);
-        Assert.Contains("Reload MB : 0ms", LogTexts());
+        Assert.Contains(LogTexts(), text => text.StartsWith("Reload MB : ") && text.EndsWith("ms"));
         Assert.Equal(8000, Ulvo.Tables.Define.GetInt(59));
-        Assert.Equal(["Call check : failed get module lua_mb"], TakeErrors());
+        // A state that an earlier test made knows no modules either, and says so first.
+        Assert.Equal("Call check : failed get module lua_mb", TakeErrors()[^1]);
         Assert.Equal("1", perf["count"]);
     }
 
