@@ -65,6 +65,26 @@ public sealed class QueryTests : EngineTest
         Assert.False(Physics.CastRay(Vector3.Zero, Vector3.Back, out _));
     }
 
+    [Fact]
+    public void A_mesh_tree_begun_early_still_shows_the_mesh_as_the_first_query_finds_it()
+    {
+        Triangle wall = new(new(-9, -9, 4), new(0, 9, 4), new(9, -9, 4));
+        MeshCollider first = AddMesh([wall]);
+        Mesh mesh = first.Mesh!;
+        var second = new GameObject().AddComponent<MeshCollider>();
+        second.Enabled = false;
+        second.Mesh = mesh;
+        second.Transform.Position = new Vector3(0, 0, 2);
+
+        // The tree for the wall at 4 was begun when the mesh was assigned; the wall moves before anything asks.
+        mesh.SetVertices([.. mesh.Vertices.ToArray().Select(corner => corner + new Vector3(0, 0, 3))]);
+        second.Enabled = true;
+        List<CastHit> hits = [];
+        Physics.CastRayThrough(new Ray(Vector3.Zero, Vector3.Forward), hits);
+        Assert.Equal([7f, 9f], hits.Select(hit => hit.Distance).Order());
+        Assert.Equal([first, second], hits.OrderBy(hit => hit.Distance).Select(hit => (MeshCollider)hit.Collider));
+    }
+
     [Theory]
     [InlineData(typeof(BoxCollider), 1.2f, true)]
     [InlineData(typeof(BoxCollider), 1.22f, false)]

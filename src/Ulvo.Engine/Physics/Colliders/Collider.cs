@@ -45,6 +45,9 @@ public abstract class Collider : Behaviour
     /// <summary>Works the shape out in the world and returns the box around it.</summary>
     private protected abstract Bounds Place();
 
+    /// <summary>Called as the collider joins the live ones, before any query can meet it.</summary>
+    private protected virtual void OnLive() { }
+
     private protected void Reshape<T>(ref T setting, T value) => (setting, _placedVersion) = (value, 0);
 
     private protected sealed override void OnLivenessChanged()
@@ -52,6 +55,7 @@ public abstract class Collider : Behaviour
         _placedVersion = 0;
         if (IsLive)
         {
+            OnLive();
             Live.Add(this);
             _listedLayer = GameObject.Layer;
             LiveByLayer[_listedLayer].Add(this);

@@ -25,6 +25,8 @@ public sealed class MeshCollider : Collider
         {
             Reshape(ref field, value);
             _tree = null;
+            if (IsLive)
+                BeginTree();
         }
     }
 
@@ -39,16 +41,37 @@ public sealed class MeshCollider : Collider
 
     private protected override Bounds Place()
     {
-        _tree ??= Mesh == null ? Nothing : TreeOf(Mesh);
+        _tree ??= Mesh == null ? Nothing : TreeOf(Mesh).Value;
         (_toWorld, _toLocal) = (Transform.LocalToWorld, Transform.WorldToLocal);
         _mirrored = _toWorld.Determinant < 0;
         return _tree.Bounds.Transformed(_toWorld);
     }
 
-    private static TriangleTree TreeOf(Mesh mesh)
+    private protected override void OnLive() => BeginTree();
+
+    /// <summary>
+    /// A large mesh's tree takes a while to build, so it is begun on a worker once the collider is live and has its mesh,
+    /// while the rest of the scene loads; the first query that needs it waits for it, or builds it itself if no worker
+    /// has begun.
+    /// </summary>
+    private void BeginTree()
+    {
+        if (_tree is null && Mesh != null && TreeOf(Mesh) is { IsValueCreated: false } pending)
+            ThreadPool.UnsafeQueueUserWorkItem(static tree => _ = tree.Value, pending, preferLocal: false);
+    }
+
+    /// <summary>The triangles are copied here, on the main thread; only the tree is built from them later.</summary>
+    private static Lazy<TriangleTree> TreeOf(Mesh mesh)
     {
         if (!Trees.TryGetValue(mesh, out Built? known) || known.Version != mesh.Version)
-            Trees.AddOrUpdate(mesh, known = new(mesh.Version, new TriangleTree(Triangle.AllOf(mesh))));
+        {
+            List<Triangle> triangles = Triangle.AllOf(mesh);
+            var tree = new Lazy<TriangleTree>(
+                () => new TriangleTree(triangles),
+                LazyThreadSafetyMode.ExecutionAndPublication
+            );
+            Trees.AddOrUpdate(mesh, known = new(mesh.Version, tree));
+        }
         return known.Tree;
     }
 
@@ -88,7 +111,7 @@ public sealed class MeshCollider : Collider
         return overlap.Found;
     }
 
-    private sealed record Built(int Version, TriangleTree Tree);
+    private sealed record Built(int Version, Lazy<TriangleTree> Tree);
 
     private record struct RaySearch(Vector3 Origin, Vector3 Direction) : ITriangleVisitor
     {
