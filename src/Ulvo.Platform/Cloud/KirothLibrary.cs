@@ -91,7 +91,10 @@ public static class KirothLibrary
         if (s_watchingNetwork)
             return;
         s_watchingNetwork = true;
-        NetworkChange.NetworkAvailabilityChanged += (_, change) =>
-            s_networkChanges.Enqueue(change.IsAvailable ? ReachableViaWiFi : NotReachable);
+        // Watching opens a socket and starts the runtime's socket threads, which the game need not wait for as it starts.
+        ThreadPool.QueueUserWorkItem(_ =>
+            NetworkChange.NetworkAvailabilityChanged += (_, change) =>
+                s_networkChanges.Enqueue(change.IsAvailable ? ReachableViaWiFi : NotReachable)
+        );
     }
 }
