@@ -50,9 +50,44 @@ public sealed class Being(int handle, int tableId, int kind, string name)
 
     public bool IsDead => Hp <= 0;
 
+    /// <summary>Whether the player's client has built the scene that it is placed in, and so sees what happens there.</summary>
+    public bool Arrived { get; set; }
+
+    /// <summary>Where the walk that it is on ends, or null when it stands.</summary>
+    public (float X, float Y, float Z)? Goal => _walk?.To;
+
+    private Walk? _walk;
+
+    /// <summary>Starts a walk from where it is now, at its speed in a straight line, which ends at the goal.</summary>
+    public void WalkTo((float X, float Y, float Z) goal, long nowMs) => _walk = new Walk((X, Y, Z), goal, nowMs);
+
+    /// <summary>Stands still where it is, ending any walk.</summary>
+    public void StandAt((float X, float Y, float Z) at) => ((X, Y, Z), _walk) = (at, null);
+
+    /// <summary>Moves it to where its walk has brought it by now, and ends the walk at its goal.</summary>
+    public void Settle(long nowMs)
+    {
+        if (_walk is not { } walk)
+            return;
+        (float x, float y, float z) = walk.To;
+        float length = MathF.Sqrt(Square(x - walk.From.X) + Square(y - walk.From.Y) + Square(z - walk.From.Z));
+        float share = length > 0 ? (nowMs - walk.StartMs) * Speed / 100_000f / length : 1;
+        if (share >= 1)
+        {
+            StandAt(walk.To);
+            return;
+        }
+        share = MathF.Max(share, 0);
+        X = walk.From.X + (x - walk.From.X) * share;
+        Y = walk.From.Y + (y - walk.From.Y) * share;
+        Z = walk.From.Z + (z - walk.From.Z) * share;
+    }
+
     public float DistanceTo(Being other) => MathF.Sqrt(Square(X - other.X) + Square(Z - other.Z));
 
     private static float Square(float value) => value * value;
+
+    private readonly record struct Walk((float X, float Y, float Z) From, (float X, float Y, float Z) To, long StartMs);
 
     /// <summary>What the client's scripts need to make it.</summary>
     public object Appearance() =>

@@ -71,8 +71,10 @@ public sealed partial class SampleWorld
     {
         lock (_server.Turn)
         {
+            long now = NowMs;
             foreach (Being being in _beings.Values.ToArray())
             {
+                being.Settle(now);
                 if (being.Kind == Being.NpcKind)
                     BeastBeat(being);
                 else if (being.Session is null)

@@ -34,10 +34,20 @@ public sealed partial class SampleWorld
     private Being Place(Being being, int scene)
     {
         (float x, float y, float z, float heading) = Scenes[scene];
-        (being.Scene, being.Rides) = (scene, false);
-        (being.X, being.Y, being.Z, being.Heading) = (x, y, z, heading);
+        (being.Scene, being.Rides, being.Heading) = (scene, false, heading);
+        being.StandAt((x, y, z));
         return being;
     }
+
+    private (float X, float Y, float Z) PositionOf(Being being)
+    {
+        being.Settle(NowMs);
+        return (being.X, being.Y, being.Z);
+    }
+
+    // The rest of a walk that is under way, for those who see the walker only now.
+    private static Message? WalkOf(Being being) =>
+        being.Goal is var (x, y, z) ? Echo(being, SearchMove, body => Target(body, x, y, z, 0)) : null;
 
     private void SpawnBeasts()
     {
@@ -60,6 +70,7 @@ public sealed partial class SampleWorld
     }
 
     // The client's move: a kind, a flag and floats. The others get the kind, the handle, the position and what follows.
+    // The world keeps the move as well, so that it knows where the player is when somebody else comes to see it.
     private void Relay(Session session, Message message)
     {
         if (!_players.TryGetValue(session, out Being? player) || message.Body.Length < 2)
@@ -113,11 +124,11 @@ public sealed partial class SampleWorld
         Broadcast(player, echo, includingItself: false);
     }
 
-    private static Message? EchoOf(Being mover, byte kind, float[] fields)
+    private Message? EchoOf(Being mover, byte kind, float[] fields)
     {
         if (fields.Length < 3)
             return null;
-        (mover.X, mover.Y, mover.Z) = (fields[0], fields[1], fields[2]);
+        mover.StandAt((fields[0], fields[1], fields[2]));
         switch (kind)
         {
             case WasdMove when fields.Length >= 6:
@@ -127,12 +138,20 @@ public sealed partial class SampleWorld
                 mover.Heading = fields[3];
                 return Echo(mover, kind, body => body.WriteFixed16(mover.Heading / DegreesPerRadian));
             case (SearchMove or RouteMove or EventSearchMove) when fields.Length >= 7:
+                WalkTowards(mover, (fields[3], fields[4], fields[5]));
                 return Echo(mover, SearchMove, body => Target(body, fields[3], fields[4], fields[5], fields[6]));
             case LineMove when fields.Length >= 6:
+                WalkTowards(mover, (fields[3], mover.Y, fields[4]));
                 return Echo(mover, kind, body => Target(body, fields[3], mover.Y, fields[4], fields[5]));
             default:
                 return null;
         }
+    }
+
+    private void WalkTowards(Being mover, (float X, float Y, float Z) goal)
+    {
+        mover.Heading = MathF.Atan2(goal.X - mover.X, goal.Z - mover.Z) * DegreesPerRadian;
+        mover.WalkTo(goal, NowMs);
     }
 
     private static void Target(BinaryWriter body, float x, float y, float z, float cut)

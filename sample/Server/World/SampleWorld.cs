@@ -41,24 +41,26 @@ public sealed partial class SampleWorld : IDisposable
     private readonly Dictionary<int, Being> _beings = [];
     private readonly Dictionary<Session, Being> _players = [];
     private readonly Dictionary<int, string> _tickets = [];
+    private readonly Dictionary<string, Spot> _leftAt = [];
     private readonly List<RecordedMessage> _record = [];
     private readonly Timer _heartBeat;
     private readonly Random _random = new(1);
+    private readonly TimeProvider _time;
     private int _nextHandle = 1000;
     private int _nextTicket = 1;
 
-    public SampleWorld(SampleServer server, Combat combat, int simulatedPlayers = 0)
+    /// <param name="time">Where walks take their time from; the heartbeat keeps to the real clock.</param>
+    public SampleWorld(SampleServer server, Combat combat, int simulatedPlayers = 0, TimeProvider? time = null)
     {
-        (_server, _combat, _beastAi) = (server, combat, new BeastAi(combat));
+        (_server, _combat, _beastAi, _time) = (server, combat, new BeastAi(combat), time ?? TimeProvider.System);
         lock (server.Turn)
         {
             combat.Audience = SceneOf;
-            combat.PositionOf = handle =>
-                _beings.TryGetValue(handle, out Being? being) ? (being.X, being.Y, being.Z) : null;
+            combat.PositionOf = handle => _beings.TryGetValue(handle, out Being? being) ? PositionOf(being) : null;
             combat.Pushed += (handle, at) =>
             {
                 if (_beings.TryGetValue(handle, out Being? being))
-                    (being.X, being.Y, being.Z) = at;
+                    being.StandAt(at);
             };
             SpawnBeasts();
             for (int i = 0; i < simulatedPlayers; i++)
@@ -104,6 +106,8 @@ public sealed partial class SampleWorld : IDisposable
 
     public void Dispose() => _heartBeat.Dispose();
 
+    private long NowMs => _time.GetUtcNow().ToUnixTimeMilliseconds();
+
     private void LogIn(Session session, Message request)
     {
         JsonElement login = request.ReadJson();
@@ -124,23 +128,44 @@ public sealed partial class SampleWorld : IDisposable
         }
         if (_players.Remove(session, out Being? earlier))
             Remove(earlier);
-        Being player = Place(new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, name) { Session = session }, 1);
+        var player = new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, name) { Session = session };
+        // A player who comes back after a lost connection stands where it was.
+        if (_leftAt.Remove(name, out Spot? spot))
+            (player.Scene, player.X, player.Y, player.Z, player.Heading) = spot;
+        else
+            Place(player, 1);
         _players[session] = player;
         _beings[player.Handle] = player;
         session.ReplyJson(request, new { handle = player.Handle, scene = player.Scene });
     }
 
-    // The client has built the scene: it gets everything in it, and everyone there gets it.
+    // The client has built the scene: it gets everything in it, and everyone there gets it, once. Until then it is in
+    // nobody's view and nobody is in its own, or a player who comes in meanwhile would reach it twice.
     private void ShowScene(Session session, Message message)
     {
         if (!_players.TryGetValue(session, out Being? player))
             return;
-        Being[] here = [.. _beings.Values.Where(being => being.Scene == player.Scene)];
-        session.Send([.. here.Select(AppearanceOf), .. here.Where(being => being.Rides).Select(RideOf)]);
+        bool arrives = !player.Arrived;
+        player.Arrived = true;
+        long now = NowMs;
+        Being[] here = [.. _beings.Values.Where(being => being.Scene == player.Scene && IsInView(being))];
+        foreach (Being being in here)
+            being.Settle(now);
+        session.Send([
+            .. here.Select(AppearanceOf),
+            .. here.Where(being => being.Rides).Select(RideOf),
+            .. here.Select(WalkOf).OfType<Message>(),
+        ]);
+        if (!arrives)
+            return;
         Broadcast(player, AppearanceOf(player), includingItself: false);
         if (player.Rides)
             Broadcast(player, RideOf(player), includingItself: false);
+        if (WalkOf(player) is { } walk)
+            Broadcast(player, walk, includingItself: false);
     }
+
+    private static bool IsInView(Being being) => being.Session is null || being.Arrived;
 
     private void ChangeScene(Session session, Message message)
     {
@@ -151,6 +176,7 @@ public sealed partial class SampleWorld : IDisposable
             return;
         Broadcast(player, VanishOf(player), includingItself: false);
         Place(player, scene);
+        player.Arrived = false;
         session.Send(Message.Json(LoadScene, new { scene }));
     }
 
@@ -233,8 +259,11 @@ public sealed partial class SampleWorld : IDisposable
 
     private void Leave(Session session)
     {
-        if (_players.Remove(session, out Being? player))
-            Remove(player);
+        if (!_players.Remove(session, out Being? player))
+            return;
+        player.Settle(NowMs);
+        _leftAt[player.Name] = new Spot(player.Scene, player.X, player.Y, player.Z, player.Heading);
+        Remove(player);
     }
 
     private void Remove(Being being)
@@ -255,7 +284,7 @@ public sealed partial class SampleWorld : IDisposable
 
     private IEnumerable<Session> SessionsIn(int scene) =>
         _beings
-            .Values.Where(being => being.Scene == scene && being.Session is not null)
+            .Values.Where(being => being.Scene == scene && being.Session is not null && being.Arrived)
             .Select(being => being.Session!);
 
     private void Broadcast(Being about, Message message, bool includingItself)
@@ -273,4 +302,7 @@ public sealed partial class SampleWorld : IDisposable
 
     /// <summary>One recorded message: its id, the handle of the player who sent it, and its body.</summary>
     public sealed record RecordedMessage(int Id, int Player, byte[] Body);
+
+    /// <summary>Where a player stood when its connection ended.</summary>
+    private sealed record Spot(int Scene, float X, float Y, float Z, float Heading);
 }

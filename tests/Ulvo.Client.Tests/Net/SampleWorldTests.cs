@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.World;
@@ -7,6 +8,14 @@ namespace Ulvo.Tests.Net;
 
 public sealed class SampleWorldTests : ClientTest
 {
+    private const int SceneLoaded = 2403;
+    private const int Move = 2801;
+    private const int Appear = 2106;
+    private const int MoveEcho = 2118;
+    private const byte SearchMove = 3;
+
+    private readonly ManualTime _time = new();
+
     [Fact]
     public async Task The_world_shows_its_beasts_and_simulated_players_over_http_and_filters_its_record()
     {
@@ -26,5 +35,87 @@ public sealed class SampleWorldTests : ClientTest
         );
         Assert.Equal(0, (await http.GetFromJsonAsync<JsonElement>("/record?id=2801")).GetArrayLength());
         Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync("/nothing")).StatusCode);
+    }
+
+    [Fact]
+    public void Players_who_come_in_together_each_see_the_other_once()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+
+        // Both are in the world before either has built the scene.
+        Arrive(aster);
+        Arrive(birch);
+        birch.Settle("birch is here");
+        aster.Settle("aster is here");
+        birch.Await(message => message.Id == 2454 && message.Text.Contains("aster is here"));
+
+        Assert.Equal(1, Appearances(aster, birch.Handle));
+        Assert.Equal(1, Appearances(birch, aster.Handle));
+    }
+
+    [Fact]
+    public void A_walker_is_seen_where_it_has_got_to_by_those_who_come_later_and_comes_back_there_after_a_lost_connection()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement start = Arrive(aster);
+        (float x, float y, float z) = (X(start), start.GetProperty("y").GetSingle(), Z(start));
+
+        // Ten metres east at five metres a second.
+        Walk(aster, (x, y, z), (x + 10, y, z));
+        _time.Now += TimeSpan.FromSeconds(1);
+        using (WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11))
+        {
+            Arrive(birch);
+            JsonElement halfway = birch.Bodies(Appear).Single(body => body.GetProperty("h").GetInt32() == aster.Handle);
+            Assert.Equal((x + 5, z), (X(halfway), Z(halfway)), Tolerance);
+            // It is shown the rest of the walk, from where it came in.
+            Assert.Contains(birch.Received, message => message.Id == MoveEcho);
+        }
+
+        _time.Now += TimeSpan.FromSeconds(5);
+        aster.Dispose();
+        Assert.True(SpinWait.SpinUntil(() => world.Beings.All(being => being.Name != "Aster"), 10_000));
+        using WorldClient again = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement back = Arrive(again);
+        Assert.Equal((x + 10, z), (X(back), Z(back)), Tolerance);
+    }
+
+    private static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create(
+        (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f
+    );
+
+    private static float X(JsonElement appearance) => appearance.GetProperty("x").GetSingle();
+
+    private static float Z(JsonElement appearance) => appearance.GetProperty("z").GetSingle();
+
+    /// <summary>Tells the server that the scene is built, and gives the player's own appearance.</summary>
+    private static JsonElement Arrive(WorldClient client)
+    {
+        client.Send(SceneLoaded, new { });
+        return client
+            .Await(message => message.Id == Appear && message.ReadJson().GetProperty("h").GetInt32() == client.Handle)
+            .ReadJson();
+    }
+
+    private static int Appearances(WorldClient client, int handle) =>
+        client.Bodies(Appear).Count(body => body.GetProperty("h").GetInt32() == handle);
+
+    private static void Walk(WorldClient client, (float X, float Y, float Z) from, (float X, float Y, float Z) to)
+    {
+        float[] fields = [from.X, from.Y, from.Z, to.X, to.Y, to.Z, 0];
+        client.SendRaw(Move, [SearchMove, 0, .. MemoryMarshal.AsBytes(fields.AsSpan())]);
+        client.Settle("walking");
+    }
+
+    private sealed class ManualTime : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
     }
 }
