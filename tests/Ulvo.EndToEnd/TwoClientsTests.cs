@@ -19,6 +19,10 @@ public sealed class TwoClientsTests : IDisposable
     private const string EnterButton = "/ui_root/ui_login/middle/enter";
     private const string NameField = "/ui_root/ui_login/middle/name_field";
     private const string SkillSlot = "/ui_root/ui_main/skills/slot1";
+    private const string ChatField = "/ui_root/ui_chat/chat/field";
+    private const string ChatSend = "/ui_root/ui_chat/chat/send";
+    private const string ChatLinePath =
+        """[{"name":"/"},{"name":"ui_root"},{"name":"ui_chat"},{"name":"chat"},{"name":"lines"},{"name":"content"},{"name":"line"}]""";
     private const string AsterBody = "/ActiveEntity/Aster/zj_swordsman(Clone)";
     private const int Move = 2801;
     private const int Cast = 2108;
@@ -44,33 +48,46 @@ public sealed class TwoClientsTests : IDisposable
     }
 
     [Fact]
-    public void Two_clients_see_each_other_walk_and_fight_and_both_come_back_after_a_server_restart()
+    public void Two_clients_see_each_other_walk_fight_and_chat_and_both_come_back_after_a_server_restart()
     {
         using Game aster = Start("aster");
         using Game birch = Start("birch");
         aster.LogIn("Aster");
         Until(() => Player("Aster") is not null, aster.Explain);
         aster.Find(SkillSlot);
-        // The second comes in once the first is in the world.
+        int asterHandle = Player("Aster")!.Handle;
+        Until(() => aster.Has(AsterBody), aster.Explain);
+        int asterItself = aster.Instance(AsterBody);
+        float startX = aster.CentreX(asterItself);
+
+        // A tap on the ground ahead walks there.
+        aster.TapAt(900, 450);
+        Until(() => _world.Recorded.Any(m => m.Id == Move && m.Player == asterHandle), aster.Explain);
+        float walkedX = StandsStill(aster, asterItself);
+        Assert.True(Math.Abs(walkedX - startX) > 1, aster.Explain());
+
+        // The second comes in after that, and sees the first where it stands.
         birch.LogIn("Birch");
         Until(() => Player("Birch") is not null, birch.Explain);
         birch.Find(SkillSlot);
-        int asterHandle = Player("Aster")!.Handle;
-
-        Assert.True(aster.Has("/ActiveEntity/Birch"), aster.Explain());
+        Until(() => aster.Has("/ActiveEntity/Birch"), aster.Explain);
         Until(() => birch.Has(AsterBody), birch.Explain);
         int asterInBirch = birch.Instance(AsterBody);
-        float startX = birch.CentreX(asterInBirch);
+        Until(() => Math.Abs(birch.CentreX(asterInBirch) - walkedX) < 0.5f, birch.Explain);
 
-        // A tap on the ground ahead walks there, and the other client sees the walk.
-        aster.TapAt(900, 450);
-        Until(() => _world.Recorded.Any(m => m.Id == Move && m.Player == asterHandle), aster.Explain);
-        Until(() => Math.Abs(birch.CentreX(asterInBirch) - startX) > 1, birch.Explain);
+        // Another walk, which the other client sees.
+        aster.TapAt(400, 450);
+        Until(() => Math.Abs(birch.CentreX(asterInBirch) - walkedX) > 1, birch.Explain);
 
         // A tap on the first slot of the skill bar casts, and the other client shows the blow.
         aster.Tap(aster.Find(SkillSlot));
         Until(() => _world.Recorded.Any(m => m.Id == Cast && m.Player == asterHandle), aster.Explain);
         Until(() => birch.Plays(asterInBirch, "attack1"), birch.Explain);
+
+        // A line typed into the chat and sent with its button reaches the other client's chat.
+        aster.Type(aster.Find(ChatField), "Well met");
+        aster.Tap(aster.Find(ChatSend));
+        Until(() => birch.ChatLines().Any(line => line.Contains("Aster") && line.Contains("Well met")), birch.Explain);
 
         ServerOptions ports = new()
         {
@@ -89,6 +106,28 @@ public sealed class TwoClientsTests : IDisposable
         aster.TapAt(400, 450);
         birch.TapAt(900, 450);
         Until(() => Walked("Aster") && Walked("Birch"), () => aster.Explain() + birch.Explain());
+        // Nothing went wrong on the way, such as a player made twice. The activities have no service here to reach.
+        Assert.DoesNotContain(aster.Lines, line => line.Contains("Exception:"));
+        Assert.DoesNotContain(birch.Lines, line => line.Contains("Exception:"));
+    }
+
+    // Where an element comes to rest along the world's x axis, once it has stood still for a moment. Its breath at
+    // rest moves its bounds a little.
+    private static float StandsStill(Game game, int id)
+    {
+        float last = float.NaN;
+        Until(
+            () =>
+            {
+                float now = game.CentreX(id);
+                (bool still, last) = (Math.Abs(now - last) < 0.05f, now);
+                if (!still)
+                    Thread.Sleep(400);
+                return still;
+            },
+            game.Explain
+        );
+        return last;
     }
 
     private bool Walked(string name) =>
@@ -163,15 +202,33 @@ public sealed class TwoClientsTests : IDisposable
             _process.Dispose();
         }
 
+        public string[] Lines => _process.Lines;
+
         public string Explain() => string.Join('\n', _process.Lines);
 
         public void LogIn(string name)
         {
             int enter = Find(EnterButton);
-            JsonElement field = Ask(101, $"[\"{NameField}\"]")[0];
-            Ask(111, $"{{\"instance\":{field.GetProperty("instance").GetInt32()},\"content\":\"{name}\"}}");
+            Type(Instance(NameField), name);
             Tap(enter);
         }
+
+        public void Type(int field, string text) => Ask(111, $"{{\"instance\":{field},\"content\":\"{text}\"}}");
+
+        /// <summary>The rich text of every line that the chat shows.</summary>
+        public string[] ChatLines() =>
+            [
+                .. Ask(102, ChatLinePath)
+                    .EnumerateArray()
+                    .Select(line =>
+                        Ask(
+                                112,
+                                $$"""{"instance":{{line.GetProperty("instance").GetInt32()}},"comopentName":"UIRichLabel","attributeName":"text"}"""
+                            )
+                            .GetString()
+                        ?? ""
+                    ),
+            ];
 
         public bool Has(string path) => Instance(path) >= 0;
 

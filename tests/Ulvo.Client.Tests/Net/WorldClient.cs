@@ -40,7 +40,17 @@ internal sealed class WorldClient : IDisposable
     {
         int ticket;
         using (var gate = new WorldClient(server.Gate.EndPoint, cipher))
-            ticket = gate.Request(GateLogin, new { open = "sample", server = 1, name }).GetProperty("ticket").GetInt32();
+            ticket = gate.Request(
+                    GateLogin,
+                    new
+                    {
+                        open = "sample",
+                        server = 1,
+                        name,
+                    }
+                )
+                .GetProperty("ticket")
+                .GetInt32();
         var home = new WorldClient(server.Home.EndPoint, cipher);
         home.Handle = home.Request(HomeLogin, new { ticket, name }).GetProperty("handle").GetInt32();
         return home;
@@ -85,7 +95,8 @@ internal sealed class WorldClient : IDisposable
         request.Write(body);
         Write(request);
         Message reply = Await(message =>
-            message.Id == Message.RequestEnvelope && BinaryPrimitives.ReadInt32LittleEndian(message.Body) == _lastRequest
+            message.Id == Message.RequestEnvelope
+            && BinaryPrimitives.ReadInt32LittleEndian(message.Body) == _lastRequest
         );
         return JsonElement.Parse(reply.Body.AsSpan(sizeof(int)));
     }
@@ -116,5 +127,8 @@ internal sealed class WorldClient : IDisposable
     }
 
     public override string ToString() =>
-        string.Join('\n', Received.Select(m => $"{m.Id}: {(m.Format == BodyFormat.Json ? m.Text : $"{m.Body.Length} bytes")}"));
+        string.Join(
+            '\n',
+            Received.Select(m => $"{m.Id}: {(m.Format == BodyFormat.Json ? m.Text : $"{m.Body.Length} bytes")}")
+        );
 }

@@ -20,11 +20,12 @@ function ShowLoading() call("ui_loading", "Show") end
 function ShowServers(servers) call("ui_login", "ShowServers", servers) end
 
 -- ui_main, in place of the server list, shows the life bar, the target, the skill bar of game_fight.BarSkills, the
--- states, the small map and the controls.
+-- states, the small map and the controls; ui_chat beside it sends what the player types to the others.
 function ShowMain()
     call("ui_login", "Close")
     call("ui_loading", "Close")
     call("ui_main", "Show")
+    call("ui_chat", "Open", { onSend = function(line) game_world.Say(line) end })
     FollowGame()
 end
 
