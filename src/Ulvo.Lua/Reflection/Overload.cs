@@ -78,7 +78,7 @@ internal sealed class Overload
 
     private object?[] ReadArguments(ObjectTranslator translator, int first, int count)
     {
-        object?[] arguments = new object?[_parameters.Length];
+        object?[] arguments = _parameters.Length == 0 ? [] : new object?[_parameters.Length];
         int named = Spreads(translator, first, count) ? _inputs.Length - 1 : _inputs.Length;
         for (int i = 0; i < named; i++)
             arguments[_inputs[i].Position] = i < count ? translator.Read(first + i, TypeOf(_inputs[i])) : Type.Missing;

@@ -171,17 +171,20 @@ public sealed class Reflector
     private void PushClosure(nint L, MethodGroup methods, Type? owner)
     {
         if (methods.Closure == LUA_NOREF)
-        {
-            _state.PushFunction(
-                methods.Name,
-                thread =>
-                    owner is null ? methods.Call(thread, _translator, null, 1) : CallOnSelf(thread, methods, owner)
-            );
-            methods.Closure = luaL_ref(L, LUA_REGISTRYINDEX);
-            if (owner is not null)
-                Cache(L, methods, owner);
-        }
+            MakeClosure(L, methods, owner);
         lua_getref(L, methods.Closure);
+    }
+
+    // Apart from PushClosure, so that pushing a closure that exists already allocates nothing.
+    private void MakeClosure(nint L, MethodGroup methods, Type? owner)
+    {
+        _state.PushFunction(
+            methods.Name,
+            thread => owner is null ? methods.Call(thread, _translator, null, 1) : CallOnSelf(thread, methods, owner)
+        );
+        methods.Closure = luaL_ref(L, LUA_REGISTRYINDEX);
+        if (owner is not null)
+            Cache(L, methods, owner);
     }
 
     /// <summary>Leaves the closure where the native index handler finds it without coming here again.</summary>

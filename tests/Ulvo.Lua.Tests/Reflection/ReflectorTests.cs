@@ -54,6 +54,22 @@ public class ReflectorTests : LuaStateTest
         Assert.Contains("negative", Assert.Single(Errors));
     }
 
+    [Fact]
+    public void Calling_a_method_without_parameters_or_result_that_was_looked_up_before_costs_no_memory()
+    {
+        State.DoString("touch = Sample.Touch touch()");
+        long Cost(int calls)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            State.DoString($"for i = 1, {calls} do touch() end");
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Cost(1000);
+        // The two runs differ only in their count of calls.
+        Assert.InRange(Cost(2000) - Cost(1000), -100, 100);
+        Assert.Equal(4001, Sample.Touched);
+    }
+
     public sealed class Sample(int number)
     {
         public const int Limit = 10;
@@ -68,6 +84,10 @@ public class ReflectorTests : LuaStateTest
         public int[] Array { get; } = new int[2];
 
         public static int Twice(int value) => 2 * value;
+
+        public static int Touched { get; private set; }
+
+        public static void Touch() => Touched++;
 
         public string Pick(object value) => "object ";
 

@@ -41,10 +41,13 @@ local CONTROLS = {
     { keys = "Esc", text = "control_settings" },
 }
 
+-- Looked up once, as game_fight does: while nothing is held, no key was pressed.
+local Input = QF.GetClass("MotrixEngine.Input")
+local wasPressed, anyHeld = Input.WasPressed, Input.get_AnyHeld
+
 local args = {}
 local player = { name = "", level = 1, life = 1, maxLife = 1 }
 local map = { scene = "scene_valley" }
-local input
 
 local function bar(root, life, maxLife)
     local full = math.max(1, maxLife or 1)
@@ -54,12 +57,11 @@ local function bar(root, life, maxLife)
 end
 
 local function pressed(key)
-    input = input or QF.GetClass("MotrixEngine.Input")
-    return input.WasPressed(key)
+    return wasPressed(key)
 end
 
 local function update()
-    if ui_chat and ui_chat.IsTyping() then
+    if not anyHeld() or (ui_chat and ui_chat.IsTyping()) then
         return
     end
     for slot = 1, args.keys and SLOTS or 0 do
