@@ -13,6 +13,7 @@ namespace Ulvo.Online;
 public sealed class OnlineTests : IDisposable
 {
     private const int FirstBeast = 1000;
+    private const string ChatField = "ui_screens.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput')";
 
     private readonly TempFolder _folder = new();
     private readonly UpdateService _updates;
@@ -126,6 +127,14 @@ public sealed class OnlineTests : IDisposable
 
         Lua("QF.ExecuteCommand('say hello')");
         StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: hello");
+        // Keys typed into the chat are text, and cast nothing.
+        int casts = _world.Recorded.Count(message => message.Id == 2108);
+        ClickOn("ui_chat", "chat/field");
+        Do("type 1r", frames: 10);
+        Assert.Equal("1r", Lua(ChatField + ".value"));
+        Step(30);
+        Assert.Equal(casts, _world.Recorded.Count(message => message.Id == 2108));
+        Lua($"(function() {ChatField}.value = '' {ChatField}.isSelected = false return true end)()");
 
         // The pagoda's knoll, where the story of the bell plays once the server has confirmed the area.
         Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(9, 3.2, 26, 0) return true end)()");

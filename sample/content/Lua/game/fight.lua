@@ -36,7 +36,8 @@ local function toggleFlight()
 end
 
 QF._Internal_CreateTimerTicker(function()
-    if not anyHeld() or QF.Game_GetPlayer() == nil then
+    -- Keys typed into the chat are words, not orders.
+    if not anyHeld() or (ui_chat and ui_chat.IsTyping()) or QF.Game_GetPlayer() == nil then
         return true
     end
     if pressed("Tab") then
