@@ -154,6 +154,7 @@ public abstract class ClientTest : EngineTest
         CameraModifyNode.Forget();
         CameraInitParam.sLastTargets.Clear();
         VantixPath.paths.Clear();
+        VuRO.Forget();
         UIAtlas.Forget();
         UIHttpTexture.Forget();
         MapHelper.Forget();

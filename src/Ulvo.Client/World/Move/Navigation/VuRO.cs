@@ -16,7 +16,7 @@ public static partial class VuRO
     private const int LookAheadDefine = 50008;
     private const float LeastLookAhead = 0.01f;
 
-    private static readonly LookAheadLengths LookAhead = new();
+    private static LookAheadLengths LookAhead = new();
 
     static VuRO()
     {
@@ -49,6 +49,9 @@ public static partial class VuRO
     }
 
     public static void VURO_DEFINE_WASDDETECTLEN(float len, bool bFar) => LookAhead.TrySet(len, bFar);
+
+    /// <summary>Gives the crowds made from now on the look-ahead lengths of a fresh process.</summary>
+    internal static void Forget() => LookAhead = new();
 
     /// <summary>Hands out the cache's own array, which the next use of that cache overwrites.</summary>
     public static bool CopyArrayFromCache<T>(
