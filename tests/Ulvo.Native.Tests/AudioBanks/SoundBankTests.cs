@@ -84,6 +84,36 @@ public sealed class SoundBankTests
         Assert.False(studio.IsValid);
     }
 
+    [Fact]
+    public void A_released_system_leaves_none_of_its_handles_behind()
+    {
+        SoundStudio studio = SoundStudio.Create();
+        Assert.Equal(SoundResult.OK, studio.Initialize(8));
+        string file = Path.GetTempFileName();
+        File.WriteAllBytes(file, Sample.Write());
+        Assert.Equal(SoundResult.OK, studio.LoadBankFile(file, blocking: true, out SoundBank? bank));
+        SoundBus bus = studio.FindBus("bus:/sound")!;
+        SoundBus master = studio.MasterBus!;
+        nint[] handles =
+        [
+            studio.Handle,
+            studio.Core.Handle,
+            bank!.Handle,
+            bus.Handle,
+            bus.Group.Handle,
+            bus.Group.MeterHandle,
+            master.Handle,
+            master.Group.Handle,
+            master.Group.MeterHandle,
+        ];
+        Assert.All(handles, handle => Assert.True(SoundHandles.TryGet(handle, out object? _)));
+
+        studio.Release();
+        File.Delete(file);
+
+        Assert.All(handles, handle => Assert.False(SoundHandles.TryGet(handle, out object? _)));
+    }
+
     private static float Level(SoundStudio studio)
     {
         float[] stereo = new float[1600];

@@ -148,8 +148,23 @@ public sealed class SoundStudio
         _instances.Clear();
         Core.StopAll();
         IsValid = false;
+        // The handle table holds what it names; whatever this system made goes with it, the buses and their groups too.
+        foreach (SoundBus bus in _buses.Values)
+        {
+            SoundHandles.Remove(bus.Handle);
+            Forget(bus.Group);
+        }
+        _buses.Clear();
+        _events.Clear();
+        Forget(Core.MasterGroup);
         SoundHandles.Remove(Handle);
         SoundHandles.Remove(Core.Handle);
+    }
+
+    private static void Forget(SoundChannelGroup group)
+    {
+        SoundHandles.Remove(group.Handle);
+        SoundHandles.Remove(group.MeterHandle);
     }
 
     /// <summary>Percentages of the wall time since the last call: studio, update, mixing and reading.</summary>
