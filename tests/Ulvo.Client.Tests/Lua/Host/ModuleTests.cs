@@ -103,6 +103,18 @@ public class ModuleTests : LuaTest
         Assert.Equal([2d, true, 5d], Run("return starts, lua_core.fresh, QF.LoadPacket(QF.SavePacket(5))"));
     }
 
+    [Fact]
+    public void An_unloaded_modules_table_is_collected()
+    {
+        AddModule("a.b", "payload = {}");
+        Restart();
+        LuaMgr.GetModule("a.b");
+        Run("_seen = setmetatable({ a.b.payload }, { __mode = 'v' })");
+        LuaMgr.Unload();
+
+        Assert.Equal(0d, Eval("(function() collectgarbage() return #_seen end)()"));
+    }
+
     [Theory]
     [InlineData("""["one", "two"]""", "a b", null)]
     [InlineData("""["one", "absent", "two"]""", "a", "failed load module config absent")]

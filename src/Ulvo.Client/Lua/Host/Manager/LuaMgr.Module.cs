@@ -81,6 +81,12 @@ public static partial class LuaMgr
             lua_rawsetfield(m_L, -2, segments[created]);
         }
 
+        internal void ReleaseReference()
+        {
+            LuaMgr.m_state.Release(m_ref_module);
+            m_ref_module = LuaTool.LUA_NOREF;
+        }
+
         private static void CreateTable(string key)
         {
             lua_newtable(m_L);

@@ -113,7 +113,12 @@ public static partial class LuaMgr
         if (m_modules is null)
             return;
         foreach (Module module in m_modules.Values)
+        {
             module.RemoveCreatedTables();
+            // The registry is dropped with the modules, and a reload makes new tables: a reference kept here would
+            // hold each earlier load's tables, and all that they reach, for the rest of the process.
+            module.ReleaseReference();
+        }
         m_modules = null;
         LuaEvent.Unload();
     }
