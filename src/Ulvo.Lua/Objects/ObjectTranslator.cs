@@ -78,6 +78,23 @@ public sealed partial class ObjectTranslator
             _slots.Remove(value);
     }
 
+    /// <summary>Drops the slots of the objects that the test finds gone; their userdata stand for nothing from then on.</summary>
+    /// <returns>The number of slots dropped.</returns>
+    public int CollectSlots(Func<object, bool> isGone)
+    {
+        List<int>? gone = null;
+        foreach ((int slot, object value) in _objects)
+        {
+            if (isGone(value))
+                (gone ??= []).Add(slot);
+        }
+        if (gone is null)
+            return 0;
+        foreach (int slot in gone)
+            CollectSlot(slot);
+        return gone.Count;
+    }
+
     /// <summary>Drops a shared object's slot, if it has one.</summary>
     public void CollectObject(object value)
     {

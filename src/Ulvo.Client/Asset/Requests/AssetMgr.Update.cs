@@ -1,5 +1,6 @@
 using com.veldra.orlith;
 using Ulvo.App;
+using Ulvo.Lua;
 
 namespace QF;
 
@@ -57,6 +58,7 @@ public static partial class AssetMgr
         {
             Orlith.SetPauseDownloading(true);
             ClearCacheValue();
+            LuaMgr.Weak.CollectDestroyed();
             Orlith.GC();
             unloadUnusedAssets = AssetSweep.RunAsync();
             AppLog.Note("Resources.UnloadUnusedAssets");

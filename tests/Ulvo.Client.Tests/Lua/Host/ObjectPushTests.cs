@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ulvo.Lua;
 using static Ulvo.Lua.LuaApi;
 using Weak = Ulvo.Lua.LuaMgr.Weak;
@@ -23,6 +24,32 @@ public class ObjectPushTests : LuaTest
         Assert.Equal([true, null], Run("return c == nil, a"));
         Run("b = nil collectgarbage()");
         Assert.Equal(held, LuaMgr.m_translator.Count);
+    }
+
+    [Fact]
+    public void A_destroyed_component_that_its_own_script_callback_holds_is_let_go()
+    {
+        WeakReference<Switch> held = MakeSwitchHeldByItsCallback();
+        Weak.CollectDestroyed();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(held.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Switch> MakeSwitchHeldByItsCallback()
+    {
+        Switch control = new GameObject("switch").AddComponent<Switch>();
+        SetGlobal("control", control);
+        // As a screen's script does: the function that the widget calls back names the widget.
+        control.onFlip = Eval<LuaFunction>(
+            "(function() local control = control return function() return control end end)()"
+        );
+        Run("control = nil");
+        Object.DestroyImmediate(control.GameObject);
+        return new WeakReference<Switch>(control);
     }
 
     [Fact]
@@ -70,6 +97,11 @@ public class ObjectPushTests : LuaTest
     public sealed class Lamp : Gadget
     {
         public int watts = 60;
+    }
+
+    public sealed class Switch : ScriptComponent
+    {
+        public LuaFunction? onFlip;
     }
 
     public class Note;

@@ -41,6 +41,16 @@ public static partial class LuaMgr
             return null;
         }
 
+        /// <summary>
+        /// Lets go of the destroyed objects that scripts still hold. A script callback that a widget keeps, and that
+        /// holds the widget in turn, would otherwise keep both alive across the two heaps after the widget is gone.
+        /// </summary>
+        public static void CollectDestroyed()
+        {
+            if (m_L != 0)
+                m_translator.CollectSlots(IsGone);
+        }
+
         /// <summary>The policy of the object's type, derived at its first push from the nearest base that has one.</summary>
         public static TypeInfo GetTypeInfo(object value)
         {
@@ -148,6 +158,14 @@ public static partial class LuaMgr
 
         /// <summary>Whether the type is <typeparamref name="T"/> or derives from it.</summary>
         public static bool IsCast<T>(Type type) => type == typeof(T) || type.IsSubclassOf(typeof(T));
+
+        private static bool IsGone(object value) =>
+            value switch
+            {
+                Object engineObject => engineObject.IsDestroyed,
+                WeakReference<Object> weak => !weak.TryGetTarget(out Object? target) || target.IsDestroyed,
+                _ => false,
+            };
 
         private static void PushWeakly(Object value, int metatable) =>
             m_translator.PushUnshared(new WeakReference<Object>(value), metatable);
