@@ -35,6 +35,8 @@ public static class UIMgr
 
     public static void Unload()
     {
+        // The variants are found by the shaders of the asset index, which a reload makes anew.
+        ClipShaders.Forget();
         if (mUIRoot == null)
             return;
         Object.Destroy(mUIRoot.GameObject);
