@@ -17,5 +17,6 @@ public static class AssetSweep
         RenderTexture.TrimPool(all: true);
         GC.Collect();
         DeviceResource.ReleaseOrphans();
+        NativeHeap.Trim();
     }
 }
