@@ -1,6 +1,6 @@
 namespace Ulvo.Bench;
 
-/// <summary>A running engine for a case: temporary folders, and a clock that moves one fixed step a frame.</summary>
+/// <summary>A running engine for a case: temporary folders, and a clock that moves one fixed step a frame or more.</summary>
 internal sealed class BenchEngine : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("ulvo-bench-");
@@ -23,9 +23,12 @@ internal sealed class BenchEngine : IDisposable
     /// <summary>The data folder of the client, which starts empty.</summary>
     public string DataFolder => Path.Combine(_folder.FullName, "data");
 
-    public void Step()
+    public void Step() => Step(1);
+
+    /// <summary>Runs one frame that is as long as that many fixed steps, which all run in it.</summary>
+    public void Step(int fixedSteps)
     {
-        _time.Advance(1.0 / Clock.FixedStepsPerSecond);
+        _time.Advance((double)fixedSteps / Clock.FixedStepsPerSecond);
         _host.RunFrame();
     }
 

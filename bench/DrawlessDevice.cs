@@ -8,6 +8,9 @@ internal sealed class DrawlessDevice(IGraphicsDevice device) : IGraphicsDevice
 {
     public bool SkipsDraws { get; set; }
 
+    /// <summary>Leaves the clears to the GPU too, which a software device spends most of an undrawn frame on.</summary>
+    public bool SkipsClears { get; set; }
+
     public DeviceInfo Info => device.Info;
 
     public bool CanDraw => device.CanDraw;
@@ -30,7 +33,11 @@ internal sealed class DrawlessDevice(IGraphicsDevice device) : IGraphicsDevice
 
     public void SetTarget(int handle, PixelArea viewport, PixelArea clip) => device.SetTarget(handle, viewport, clip);
 
-    public void Clear(Color? color, bool depth) => device.Clear(color, depth);
+    public void Clear(Color? color, bool depth)
+    {
+        if (!SkipsClears)
+            device.Clear(color, depth);
+    }
 
     public void UseProgram(int handle) => device.UseProgram(handle);
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using DrostClient;
 using MotrixEngine.Desktop;
-using Silk.NET.OpenGL;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Sample;
@@ -18,10 +17,20 @@ namespace Ulvo.Bench.Cases;
 /// reconnections and re-updates spread over it. Memory of each kind, threads and open files must end within 5% of
 /// their level after the first tenth, and nothing may log an error.
 /// </summary>
+/// <remarks>
+/// The fast clock is a slow machine's: in the stretches of play, each frame is <see cref="StepsPerFrame"/> fixed steps
+/// long, and all of them run in it, so the game logic sees every step of the hour while the frames between, with their
+/// animation, interface and drawing, come fewer. Scene changes, logins and re-updates go at a frame a step, as a player
+/// would see them, since a load waits for frames and a connection has a time limit. The device does all but execute the draws and clears.
+/// The game time is what the engine's clock counts in fixed steps that ran.
+/// </remarks>
 internal static class Soak
 {
     private const int Players = 200;
-    private const int HourOfFrames = 3600 * Clock.FixedStepsPerSecond;
+    private const int HourOfSteps = 3600 * Clock.FixedStepsPerSecond;
+
+    // Ten frames a second of game time, well inside the longest frame that the clock takes whole.
+    private const int StepsPerFrame = 3;
     private const int SceneChanges = 100;
     private const int Reconnections = 50;
     private const int ReUpdates = 10;
@@ -51,7 +60,7 @@ internal static class Soak
         using var updates = new UpdateService(Path.Combine(Path.GetTempPath(), "ulvo-bench-updates"), 0);
         using var activities = OnlineSample.StartActivities();
         using var window = new DesktopWindow("Benchmark", 1280, 720);
-        var device = new GlDevice(window);
+        var device = new DrawlessDevice(new GlDevice(window));
         using var engine = new BenchEngine(options =>
             options with
             {
@@ -69,10 +78,10 @@ internal static class Soak
         GameApp.Launch();
         EnterGame();
         StepUntil(() => OthersInView() >= Players, "The crowd did not gather.");
-        device.Api.Enable(EnableCap.RasterizerDiscard);
+        (device.SkipsDraws, device.SkipsClears) = (true, true);
 
-        int frames = PlannedFrames();
-        var plan = new Schedule(frames);
+        int steps = PlannedSteps();
+        var plan = new Schedule(steps);
         Reading? firstTenth = null;
         var done = new Dictionary<string, int>
         {
@@ -80,13 +89,14 @@ internal static class Soak
             ["reconnect"] = 0,
             ["re-update"] = 0,
         };
-        int start = frame;
-        // The plan counts the frames of play between events, so that events come between stretches of play and not
-        // one upon another; the frames that the events take add to the game time.
+        int startFrame = frame;
+        double start = Clock.FixedTime;
+        // The plan counts the steps of play between events, so that events come between stretches of play and not
+        // one upon another; the steps that the events take add to the game time.
         int played = 0;
-        while (played < frames)
+        while (played < steps)
         {
-            bool reading = firstTenth is null && played >= frames / 10;
+            bool reading = firstTenth is null && played >= steps / 10;
             if (!InGame())
                 Step();
             else if (reading && Settled())
@@ -98,8 +108,8 @@ internal static class Soak
             }
             else
             {
-                Step();
-                played++;
+                Play();
+                played += StepsPerFrame;
             }
         }
         while (plan.Due(int.MaxValue) is { } late)
@@ -115,8 +125,8 @@ internal static class Soak
         Reading end = Reading.Take();
         if (firstTenth is null)
             throw new InvalidOperationException("The run ended before the first tenth could be read.");
-        double seconds = (double)(frame - start) / Clock.FixedStepsPerSecond;
-        double rate = (frame - start) / wall.Elapsed.TotalSeconds;
+        double seconds = Clock.FixedTime - start;
+        double rate = (frame - startFrame) / wall.Elapsed.TotalSeconds;
 
         return
         [
@@ -126,7 +136,7 @@ internal static class Soak
                 "60.0 min",
                 $"{seconds / 3600:0.00}",
                 $"{rate:0} frames/s",
-                frame - start >= HourOfFrames
+                seconds * Clock.FixedStepsPerSecond >= HourOfSteps
             ),
             Counted("scene changes", done["scene"], SceneChanges),
             Counted("reconnections", done["reconnect"], Reconnections),
@@ -165,20 +175,23 @@ internal static class Soak
             }
         }
 
-        int PlannedFrames()
+        int PlannedSteps()
         {
-            // The pace of the crowd, with no event under way, sets how much of the hour fits the budget.
+            // The pace of the crowd, with no event under way, sets how much of the hour fits the budget. The first
+            // frames among a crowd that has just appeared are slower than the rest.
+            for (int i = 0; i < 300; i++)
+                Play();
             var pace = Stopwatch.StartNew();
             int before = frame;
             for (int i = 0; i < 300; i++)
-                Step();
-            double perSecond = (frame - before) / pace.Elapsed.TotalSeconds;
+                Play();
+            double perSecond = (frame - before) * StepsPerFrame / pace.Elapsed.TotalSeconds;
             TimeSpan left = WallBudget - wall.Elapsed;
-            // The events' own frames, waiting for loads and logins, come on top of these.
-            int fits = (int)(perSecond * left.TotalSeconds * 0.6);
-            string? asked = Environment.GetEnvironmentVariable("ULVO_SOAK_FRAMES");
-            int planned = asked is not null ? int.Parse(asked) : Math.Min(HourOfFrames, fits);
-            Console.Error.WriteLine($"soak: {perSecond:0} frames a second; {planned} frames of play planned");
+            // The events' own steps, waiting for loads and logins, come on top of these.
+            int fits = (int)(perSecond * left.TotalSeconds * 0.75);
+            string? asked = Environment.GetEnvironmentVariable("ULVO_SOAK_STEPS");
+            int planned = asked is not null ? int.Parse(asked) : Math.Min(HourOfSteps, fits);
+            Console.Error.WriteLine($"soak: {perSecond:0} steps a second; {planned} steps of play planned");
             return planned;
         }
 
@@ -223,6 +236,12 @@ internal static class Soak
         void Step()
         {
             engine.Step();
+            frame++;
+        }
+
+        void Play()
+        {
+            engine.Step(StepsPerFrame);
             frame++;
         }
 
@@ -288,26 +307,22 @@ internal static class Soak
             throw new InvalidOperationException($"The command \"{command}\" failed: {error}");
     }
 
-    /// <summary>The events of the run, each spread evenly over it and offset so that no two fall on one frame.</summary>
-    private sealed class Schedule(int frames)
+    /// <summary>The events of the run, each spread evenly over it and offset so that no two fall on one step.</summary>
+    private sealed class Schedule(int steps)
     {
-        private readonly Queue<(int Frame, string What)> _events = new(
-            Spread(frames, "scene", SceneChanges, 0.5)
-                .Concat(Spread(frames, "reconnect", Reconnections, 0.25))
-                .Concat(Spread(frames, "re-update", ReUpdates, 0.8))
-                .OrderBy(e => e.Frame)
+        private readonly Queue<(int Step, string What)> _events = new(
+            Spread(steps, "scene", SceneChanges, 0.5)
+                .Concat(Spread(steps, "reconnect", Reconnections, 0.25))
+                .Concat(Spread(steps, "re-update", ReUpdates, 0.8))
+                .OrderBy(e => e.Step)
         );
 
-        /// <summary>The next event whose frame has come, taken off the plan.</summary>
-        public string? Due(int frame) =>
-            _events.TryPeek(out var next) && next.Frame <= frame ? _events.Dequeue().What : null;
+        /// <summary>The next event whose step has come, taken off the plan.</summary>
+        public string? Due(int step) =>
+            _events.TryPeek(out var next) && next.Step <= step ? _events.Dequeue().What : null;
 
-        private static IEnumerable<(int Frame, string What)> Spread(
-            int frames,
-            string what,
-            int count,
-            double offset
-        ) => Enumerable.Range(0, count).Select(i => ((int)(frames * (i + offset) / count), what));
+        private static IEnumerable<(int Step, string What)> Spread(int steps, string what, int count, double offset) =>
+            Enumerable.Range(0, count).Select(i => ((int)(steps * (i + offset) / count), what));
     }
 
     /// <summary>What the process holds at one moment, after full collections of both heaps.</summary>
