@@ -21,8 +21,8 @@ namespace Ulvo.Bench.Cases;
 /// The fast clock is a slow machine's: in the stretches of play, each frame is <see cref="StepsPerFrame"/> fixed steps
 /// long, and all of them run in it, so the game logic sees every step of the hour while the frames between, with their
 /// animation, interface and drawing, come fewer. Scene changes, logins and re-updates go at a frame a step, as a player
-/// would see them, since a load waits for frames and a connection has a time limit. The device does all but execute the draws and clears.
-/// The game time is what the engine's clock counts in fixed steps that ran.
+/// would see them, since a load waits for frames and a connection has a time limit. The device does all but execute
+/// the draws and clears. The game time is what the engine's clock counts in fixed steps that ran.
 /// </remarks>
 internal static class Soak
 {
