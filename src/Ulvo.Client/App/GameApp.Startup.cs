@@ -116,6 +116,8 @@ public sealed partial class GameApp
             );
             return;
         }
+        if (scene.type >= 0)
+            NavContext.ReadEarly(scene.path);
         SceneLoad.OpenStartScene(scene);
         ScnUnit.OnBeginScene(scene, null);
         Global.isStarted = true;

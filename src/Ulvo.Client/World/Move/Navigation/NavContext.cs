@@ -16,6 +16,7 @@ public static partial class NavContext
     private static VURO_VEC3 _offset;
     private static List<GateGroup>? gateGroups;
     private static List<TriGroup>? triGroups;
+    private static EarlyRead? _early;
 
     [MemberNotNullWhen(true, nameof(m_Data))]
     public static bool ready => m_Data is not null;
@@ -35,8 +36,23 @@ public static partial class NavContext
         // The indices of the last scene's groups mean nothing on the next mesh.
         gateGroups = null;
         triGroups = null;
-        navUri = $"scn/navi/{path}/{path}";
-        return read(navUri) is { } file && Build(path, file, read);
+        navUri = UriOf(path);
+        Task<NavScene?>? early = TakeEarlyRead(navUri, read);
+        if (early is null && read(navUri) is { } file)
+            early = Task.FromResult(NavScene.Load(file));
+        return early is not null && Build(path, early.GetAwaiter().GetResult(), read);
+    }
+
+    /// <summary>
+    /// Starts reading the navigation file of the scene with that path on a worker, while the scene itself is built; the
+    /// next Init of that path takes the result. Nothing that scripts or the world see changes before that Init.
+    /// </summary>
+    public static void ReadEarly(string path) => ReadEarly(path, ReadAsset);
+
+    internal static void ReadEarly(string path, Func<string, byte[]?> read)
+    {
+        string uri = UriOf(path);
+        _early = read(uri) is { } file ? new EarlyRead(uri, read, Task.Run(() => NavScene.Load(file))) : null;
     }
 
     public static void Destroy()
@@ -73,6 +89,15 @@ public static partial class NavContext
 
     public static void ClearDyTriGroups() => triGroups?.Clear();
 
+    private static string UriOf(string path) => $"scn/navi/{path}/{path}";
+
+    private static Task<NavScene?>? TakeEarlyRead(string uri, Func<string, byte[]?> read)
+    {
+        EarlyRead? early = _early;
+        _early = null;
+        return early is not null && early.Uri == uri && early.Read == read ? early.Scene : null;
+    }
+
     private static byte[]? ReadAsset(string name)
     {
         AssetMgr.RawData file = AssetMgr.LoadRaw(name);
@@ -87,9 +112,9 @@ public static partial class NavContext
         }
     }
 
-    private static bool Build(string path, byte[] file, Func<string, byte[]?> read)
+    private static bool Build(string path, NavScene? loaded, Func<string, byte[]?> read)
     {
-        if (VuRO.VUROScene_Create(ref _offset, file) is not { } scene)
+        if (VuRO.VUROScene_Create(ref _offset, loaded) is not { } scene)
         {
             AppLog.Error(
                 "加载场景<{0}>的导航数据时失败，请确保使用最新的导航编辑器导出此导航数据文件Resources/scn/navi/{0}/{0}.bytes",
@@ -181,4 +206,6 @@ public static partial class NavContext
 
     private static IEnumerable<JsonData> Items(JsonData array) =>
         Enumerable.Range(0, array.Count).Select(i => array[i]);
+
+    private sealed record EarlyRead(string Uri, Func<string, byte[]?> Read, Task<NavScene?> Scene);
 }

@@ -18,9 +18,13 @@ public static partial class VuRO
     }
 
     /// <param name="offset">Always comes back zero, because navigation files are in world coordinates.</param>
-    public static NavScene? VUROScene_Create(ref VURO_VEC3 offset, ReadOnlySpan<byte> buffer)
+    public static NavScene? VUROScene_Create(ref VURO_VEC3 offset, ReadOnlySpan<byte> buffer) =>
+        VUROScene_Create(ref offset, NavScene.Load(buffer));
+
+    /// <summary>Takes in a scene whose file was read elsewhere, or null for a file that could not be read.</summary>
+    internal static NavScene? VUROScene_Create(ref VURO_VEC3 offset, NavScene? loaded)
     {
-        if (NavScene.Load(buffer) is not { } scene)
+        if (loaded is not { } scene)
             return null;
         offset = default;
         Scenes.Add(scene);

@@ -61,6 +61,27 @@ public sealed class NavContextTests : EngineTest
         Assert.NotEqual(0u, peak);
     }
 
+    [Fact]
+    public void An_early_read_serves_only_the_next_load_of_its_own_scene()
+    {
+        Dictionary<string, byte[]> files = TestGround.Files();
+        byte[] mesh = files[TestGround.Uri];
+        NavContext.ReadEarly("ground", files.GetValueOrDefault);
+        files.Remove(TestGround.Uri);
+
+        Assert.True(NavContext.Init("ground", files.GetValueOrDefault));
+        Assert.True(NavContext.GetHeight(new(-35, 15, 0), out float height));
+        Assert.Equal(10, height);
+        Assert.True(NavContext.GateGroups is [{ Id: TestGround.Gate }]);
+        Assert.False(NavContext.Init("ground", files.GetValueOrDefault));
+
+        files[TestGround.Uri] = mesh;
+        NavContext.ReadEarly("ground", files.GetValueOrDefault);
+        files.Remove(TestGround.Uri);
+        Assert.False(NavContext.Init("other", files.GetValueOrDefault));
+        Assert.False(NavContext.Init("ground", files.GetValueOrDefault));
+    }
+
     [Theory]
     [InlineData(-35, 15, true, 10)]
     [InlineData(-35, 9.9f, true, 10)]
