@@ -41,6 +41,9 @@ internal static class Launcher
             if (options.ScreenshotFile is { } file)
                 SaveScreenshot(file);
         }
+        // The sound device takes a few of its buffers' lengths to close, and the window closes meanwhile.
+        sound?.BeginClose();
+        window?.Dispose();
         return options.Frames is null ? 0 : JudgeRun(started);
     }
 

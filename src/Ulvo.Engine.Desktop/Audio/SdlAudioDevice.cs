@@ -9,6 +9,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     private const int FrameBytes = 2 * sizeof(float);
 
     private SDL_AudioStream* _stream;
+    private Task? _closing;
 
     private SdlAudioDevice(SDL_AudioStream* stream, int sampleRate)
     {
@@ -56,12 +57,26 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     public bool SetPaused(bool paused) =>
         _stream is not null && (paused ? SDL_PauseAudioStreamDevice(_stream) : SDL_ResumeAudioStreamDevice(_stream));
 
-    public void Dispose()
+    /// <summary>
+    /// Starts closing the device on a worker and takes no more sound. SDL lets the last buffers play out before the
+    /// device closes, which takes a few of their lengths, so the caller may close other things meanwhile.
+    /// </summary>
+    public void BeginClose()
     {
         if (_stream is null)
             return;
-        SDL_DestroyAudioStream(_stream);
+        nint stream = (nint)_stream;
         _stream = null;
+        _closing = Task.Run(() => SDL_DestroyAudioStream((SDL_AudioStream*)stream));
+    }
+
+    public void Dispose()
+    {
+        BeginClose();
+        if (_closing is null)
+            return;
+        _closing.Wait();
+        _closing = null;
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 }

@@ -20,4 +20,19 @@ public sealed class SdlAudioDeviceTests : EngineTest
         Assert.Equal(0, AudioMixer.Device.QueuedFrames);
         Step();
     }
+
+    [Fact]
+    public void A_device_that_is_closing_takes_nothing_and_closes_once()
+    {
+        var device = (SdlAudioDevice)AudioMixer.Device;
+        var source = new GameObject("tone").AddComponent<AudioSource>();
+        source.Clip = new AudioClip(1, 8000, new float[8000]);
+        source.Play();
+        device.BeginClose();
+        Step();
+        Assert.Equal(0, device.QueuedFrames);
+        device.Dispose();
+        device.Dispose();
+        Assert.False(device.SetPaused(true));
+    }
 }
