@@ -37,22 +37,22 @@ public static partial class NavContext
         gateGroups = null;
         triGroups = null;
         navUri = UriOf(path);
-        Task<NavScene?>? early = TakeEarlyRead(navUri, read);
-        if (early is null && read(navUri) is { } file)
-            early = Task.FromResult(NavScene.Load(file));
-        return early is not null && Build(path, early.GetAwaiter().GetResult(), read);
+        Task<NavRead>? early = TakeEarlyRead(navUri, read);
+        if (early is null && ReadFiles(navUri, read) is { } files)
+            early = Task.FromResult(Parse(files));
+        return early is not null && Build(path, early.GetAwaiter().GetResult());
     }
 
     /// <summary>
-    /// Starts reading the navigation file of the scene with that path on a worker, while the scene itself is built; the
-    /// next Init of that path takes the result. Nothing that scripts or the world see changes before that Init.
+    /// Starts reading the navigation files of the scene with that path on a worker, while the scene itself is built;
+    /// the next Init of that path takes the result. Nothing that scripts or the world see changes before that Init.
     /// </summary>
     public static void ReadEarly(string path) => ReadEarly(path, ReadAsset);
 
     internal static void ReadEarly(string path, Func<string, byte[]?> read)
     {
         string uri = UriOf(path);
-        _early = read(uri) is { } file ? new EarlyRead(uri, read, Task.Run(() => NavScene.Load(file))) : null;
+        _early = ReadFiles(uri, read) is { } files ? new EarlyRead(uri, read, Task.Run(() => Parse(files))) : null;
     }
 
     public static void Destroy()
@@ -91,7 +91,7 @@ public static partial class NavContext
 
     private static string UriOf(string path) => $"scn/navi/{path}/{path}";
 
-    private static Task<NavScene?>? TakeEarlyRead(string uri, Func<string, byte[]?> read)
+    private static Task<NavRead>? TakeEarlyRead(string uri, Func<string, byte[]?> read)
     {
         EarlyRead? early = _early;
         _early = null;
@@ -112,9 +112,31 @@ public static partial class NavContext
         }
     }
 
-    private static bool Build(string path, NavScene? loaded, Func<string, byte[]?> read)
+    private static NavFiles? ReadFiles(string uri, Func<string, byte[]?> read) =>
+        read(uri) is { } mesh
+            ? new(mesh, read(uri + ".tri"), read(uri + ".gate"), read(uri + ".route"), read(uri + ".dytrigroups"))
+            : null;
+
+    /// <summary>Touches nothing but the new scene, so that it may run on a worker.</summary>
+    private static NavRead Parse(NavFiles files)
     {
-        if (VuRO.VUROScene_Create(ref _offset, loaded) is not { } scene)
+        if (NavScene.Load(files.Mesh) is not { } scene)
+            return new(files, null, false, false, false);
+        // Nothing depends on the triangle tags, so a refusal is not worth a message.
+        if (files.Tags is { } tags)
+            VuRO.VUROScene_AddTriInfo(scene, tags);
+        return new(
+            files,
+            scene,
+            files.Gates is { } gates && VuRO.VUROScene_AddGateInfo(scene, gates),
+            files.Routes is { } routes && VuRO.VUROScene_AddRouteInfo(scene, routes),
+            files.Groups is { } groups && VuRO.VUROScene_AddTriGroupsInfo(scene, groups)
+        );
+    }
+
+    private static bool Build(string path, NavRead read)
+    {
+        if (VuRO.VUROScene_Create(ref _offset, read.Scene) is not { } scene)
         {
             AppLog.Error(
                 "加载场景<{0}>的导航数据时失败，请确保使用最新的导航编辑器导出此导航数据文件Resources/scn/navi/{0}/{0}.bytes",
@@ -124,7 +146,7 @@ public static partial class NavContext
         }
         try
         {
-            LoadOptionalFiles(scene, read);
+            TakeOptionalFiles(read);
             Navigator context = VuRO.VUROScene_CreateContext(scene);
             if (VuRO.VUROActorCtrl_Create(scene, context) is { } actorCtrl)
                 m_Data = new NavContextData(scene, context, actorCtrl);
@@ -137,39 +159,22 @@ public static partial class NavContext
         }
     }
 
-    private static void LoadOptionalFiles(NavScene scene, Func<string, byte[]?> read)
+    private static void TakeOptionalFiles(NavRead read)
     {
-        // Nothing depends on the triangle tags, so a refusal is not worth a message.
-        if (read(navUri + ".tri") is { } tags)
-            VuRO.VUROScene_AddTriInfo(scene, tags);
-        if (read(navUri + ".gate") is { } gates && !AddGateInfo(scene, gates))
-            EngineLog.Error(GateError);
-        if (read(navUri + ".route") is { } routes)
-            LoadRouteInfo(scene, routes);
-        if (read(navUri + ".dytrigroups") is { } groups && !AddTriGroupsInfo(scene, groups))
-            EngineLog.Error(GateError);
-    }
-
-    private static bool AddGateInfo(NavScene scene, byte[] json)
-    {
-        if (!VuRO.VUROScene_AddGateInfo(scene, json))
-            return false;
-        LoadGateData(TextOf(json));
-        return true;
-    }
-
-    private static bool AddTriGroupsInfo(NavScene scene, byte[] json)
-    {
-        if (!VuRO.VUROScene_AddTriGroupsInfo(scene, json))
-            return false;
-        LoadTriGroupsData(TextOf(json));
-        return true;
-    }
-
-    private static void LoadRouteInfo(NavScene scene, byte[] file)
-    {
-        if (!VuRO.VUROScene_AddRouteInfo(scene, file))
+        TakeSwitchGroups(read.Files.Gates, read.GatesTaken, LoadGateData);
+        if (read.Files.Routes is not null && !read.RoutesTaken)
             EngineLog.Error("加载Gps信息失败！");
+        TakeSwitchGroups(read.Files.Groups, read.GroupsTaken, LoadTriGroupsData);
+    }
+
+    private static void TakeSwitchGroups(byte[]? file, bool taken, Action<string> list)
+    {
+        if (file is null)
+            return;
+        if (taken)
+            list(TextOf(file));
+        else
+            EngineLog.Error(GateError);
     }
 
     private static void LoadGateData(string json)
@@ -207,5 +212,10 @@ public static partial class NavContext
     private static IEnumerable<JsonData> Items(JsonData array) =>
         Enumerable.Range(0, array.Count).Select(i => array[i]);
 
-    private sealed record EarlyRead(string Uri, Func<string, byte[]?> Read, Task<NavScene?> Scene);
+    private sealed record NavFiles(byte[] Mesh, byte[]? Tags, byte[]? Gates, byte[]? Routes, byte[]? Groups);
+
+    /// <summary>The files, and the scene made of them with the optional files it took; a null scene could not be read.</summary>
+    private sealed record NavRead(NavFiles Files, NavScene? Scene, bool GatesTaken, bool RoutesTaken, bool GroupsTaken);
+
+    private sealed record EarlyRead(string Uri, Func<string, byte[]?> Read, Task<NavRead> Scene);
 }
