@@ -37,12 +37,12 @@ internal static class Launcher
             if (options.TestAgentPort is { } port)
                 StartTestAgent(game, port);
             host.Run(options.Frames);
+            // The sound device takes a few of its buffers' lengths to close, and everything else closes meanwhile.
+            sound?.BeginClose();
             started = game.HasStarted;
             if (options.ScreenshotFile is { } file)
                 SaveScreenshot(file);
         }
-        // The sound device takes a few of its buffers' lengths to close, and the window closes meanwhile.
-        sound?.BeginClose();
         window?.Dispose();
         return options.Frames is null ? 0 : JudgeRun(started);
     }
