@@ -5,7 +5,14 @@ public abstract class AnimationDriver : Behaviour
 {
     private static readonly LiveList<AnimationDriver> Live = new();
 
+    // Counts the passes of RunAll; a driver above a renderer that a camera saw in the last frame holds the current one.
+    private static int _pass;
+
     private Rig? _rig;
+    private int _seenInPass;
+
+    // The renderers that the last search below the object found; while one of them is still there, there are some.
+    private readonly List<Renderer> _renderersBelow = [];
 
     private protected AnimationDriver() { }
 
@@ -16,6 +23,7 @@ public abstract class AnimationDriver : Behaviour
 
     internal static void RunAll(float deltaTime)
     {
+        MarkSeen();
         foreach (AnimationDriver driver in Live)
         {
             try
@@ -57,10 +65,56 @@ public abstract class AnimationDriver : Behaviour
     private bool IsWorthPosing() => Culling == AnimationCulling.Always || IsSeen();
 
     /// <summary>With no renderer to go by, the object counts as seen.</summary>
-    private bool IsSeen()
+    private bool IsSeen() => _seenInPass == _pass || !HasRenderersBelow();
+
+    /// <summary>
+    /// Stamps every driver above a renderer in view. A seen renderer is live, so all its ancestors are active, and
+    /// walking up from the few of them costs far less than searching each culled model for one.
+    /// </summary>
+    private static void MarkSeen()
     {
-        using var rented = ScratchList<Renderer>.Rent(out List<Renderer> renderers);
-        GameObject.GetComponentsInChildren(renderers);
-        return renderers.Count == 0 || renderers.Exists(static renderer => renderer.IsVisible);
+        _pass++;
+        using var rented = ScratchList<AnimationDriver>.Rent(out List<AnimationDriver> drivers);
+        foreach (Renderer renderer in Renderer.Live)
+        {
+            if (!renderer.IsVisible)
+                continue;
+            for (Transform? node = renderer.Transform; node != null; node = node.Parent)
+            {
+                drivers.Clear();
+                node.GameObject.GetComponents(drivers);
+                foreach (AnimationDriver driver in drivers)
+                    driver._seenInPass = _pass;
+            }
+        }
+    }
+
+    /// <summary>Whether the object or its active descendants have a renderer, enabled or not.</summary>
+    private bool HasRenderersBelow()
+    {
+        // Those that have gone are let go of, so that a model does not keep its old equipment alive.
+        for (int i = _renderersBelow.Count - 1; i >= 0; i--)
+        {
+            if (!IsStillBelow(_renderersBelow[i]))
+                _renderersBelow.RemoveAt(i);
+        }
+        if (_renderersBelow.Count > 0)
+            return true;
+        GameObject.GetComponentsInChildren(_renderersBelow);
+        return _renderersBelow.Count > 0;
+    }
+
+    private bool IsStillBelow(Renderer renderer)
+    {
+        if (renderer.IsDestroyed)
+            return false;
+        for (Transform? node = renderer.Transform; node != null; node = node.Parent)
+        {
+            if (ReferenceEquals(node, Transform))
+                return true;
+            if (!node.GameObject.ActiveSelf)
+                return false;
+        }
+        return false;
     }
 }

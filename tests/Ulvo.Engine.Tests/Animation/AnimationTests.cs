@@ -1,3 +1,5 @@
+using static Ulvo.Testing.Props;
+
 namespace MotrixEngine.Tests;
 
 public sealed class AnimationTests : EngineTest
@@ -240,6 +242,32 @@ public sealed class AnimationTests : EngineTest
         Quarters(1);
         Assert.Equal(((2, 2, 2), (0, 0, 0)), (clone.Pose, _puppet.Pose));
         Assert.NotNull(clone.GetComponent<Animation>()!["other"]);
+    }
+
+    [Fact]
+    public void A_culled_model_is_posed_while_a_renderer_below_it_is_seen_or_when_none_is_left()
+    {
+        _ = AddCamera();
+        _animation.Culling = AnimationCulling.WhenVisible;
+        MeshRenderer behind = AddQuad(Paint(Color.Red), new(0, 0, -5));
+        behind.Transform.SetParent(_puppet.Transform, keepWorldPose: true);
+        Play(Puppet.Slide("a", 0, 8));
+        Quarters(1);
+        Assert.Equal((0, 0, 0), _puppet.Pose);
+
+        MeshRenderer ahead = AddQuad(Paint(Color.Red), new(0, 0, 5));
+        ahead.Transform.SetParent(_puppet.Transform, keepWorldPose: true);
+        Quarters(2);
+        (double, double, double) seen = _puppet.Pose;
+        Assert.NotEqual((0, 0, 0), seen);
+
+        ahead.GameObject.SetActive(false);
+        Quarters(1);
+        Assert.Equal(seen, _puppet.Pose);
+
+        Object.DestroyImmediate(behind.GameObject);
+        Quarters(1);
+        Assert.NotEqual(seen, _puppet.Pose);
     }
 
     private AnimationState Play(AnimationClip clip)
