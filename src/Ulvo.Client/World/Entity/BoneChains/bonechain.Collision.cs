@@ -56,18 +56,37 @@ public sealed partial class bonechain
         if (colnotcmp)
             return calpntlinedis_b(va1, vb0, vb1);
 
-        // A frame in which b rises from the origin along y, and a lies in a plane of constant x.
+        // A frame in which b rises from the origin along y, and a lies in a plane of constant x. The sweeps ask for
+        // it dozens of times a bone, so its axes are taken straight from the segments rather than built of turns.
         Vector3 axis = vb1 - vb0;
-        Quaternion square = Quaternion.FromToRotation(Vector3.Cross(va1 - va0, axis).Normalized, Vector3.Right);
-        Quaternion frame = Quaternion.FromToRotation((square * axis).Normalized, Vector3.Up) * square;
-        Vector3 top = frame * axis;
+        Vector3 across = Vector3.Cross(va1 - va0, axis).Normalized;
+        if (across == Vector3.Zero)
+            return DistanceInTurnedFrame(va0 - vb0, va1 - vb0, axis, Quaternion.FromToRotation(axis, Vector3.Up));
+        Vector3 up = axis.Normalized;
+        Vector3 depth = Vector3.Cross(across, up);
+        return DistanceToUpright(
+            InFrame(va0 - vb0, across, up, depth),
+            InFrame(va1 - vb0, across, up, depth),
+            CheckedTop(InFrame(axis, across, up, depth), axis)
+        );
+    }
+
+    private static Vector3 InFrame(Vector3 v, Vector3 x, Vector3 y, Vector3 z) =>
+        new(Vector3.Dot(v, x), Vector3.Dot(v, y), Vector3.Dot(v, z));
+
+    // Parallel segments span no plane: the frame then only stands b upright.
+    private static float DistanceInTurnedFrame(Vector3 a0, Vector3 a1, Vector3 axis, Quaternion frame) =>
+        DistanceToUpright(frame * a0, frame * a1, CheckedTop(frame * axis, axis));
+
+    private static Vector3 CheckedTop(Vector3 top, Vector3 axis)
+    {
         if (top.y < 0)
         {
             EngineLog.Log("error,vb1p.y<0");
             dismdvec(top);
             dismdvec(axis);
         }
-        return DistanceToUpright(frame * (va0 - vb0), frame * (va1 - vb0), top);
+        return top;
     }
 
     private static bool IsWithin(float value, float low, float high) => value >= low && value <= high;

@@ -103,8 +103,10 @@ public sealed partial class bonechain : ScriptComponent
     private static Vector3 FromParent(Transform bone) => bone.Position - bone.Parent!.Position;
 
     /// <summary>The bone's up axis, as it would be if the bone went straight on from its parent.</summary>
-    private static Vector3 RollOf(Transform bone) =>
-        bone.Parent!.InverseTransformDirection(Quaternion.FromToRotation(ToTip(bone), FromParent(bone)) * bone.Up);
+    private static Vector3 RollOf(Transform bone) => RollOf(bone, bone.Parent!, ToTip(bone), FromParent(bone));
+
+    private static Vector3 RollOf(Transform bone, Transform parent, Vector3 tip, Vector3 fromParent) =>
+        parent.InverseTransformDirection(Quaternion.FromToRotation(tip, fromParent) * bone.Up);
 
     private void BCstart()
     {
@@ -220,34 +222,40 @@ public sealed partial class bonechain : ScriptComponent
 
     private void Swing(int i, float blend)
     {
+        // Nothing moves the bone until its turn is set, so its place, its parent's and its vector are read once.
         Transform bone = bclist[i];
-        Vector3 posed = ToTip(bone);
-        Quaternion lag = Quaternion.FromToRotation(posed, poslflist[i] - bone.Position);
+        Transform parent = bone.Parent!;
+        Vector3 at = bone.Position;
+        Vector3 posed = bone.GetChild(0).Position - at;
+        Quaternion lag = Quaternion.FromToRotation(posed, poslflist[i] - at);
         if (____________use_gravity_floating_)
             lag = dogravity(lag, posed);
-        Quaternion rest = Quaternion.FromToRotation(posed, bone.Parent!.Rotation * dirstlist[i]);
+        Quaternion rest = Quaternion.FromToRotation(posed, parent.Rotation * dirstlist[i]);
         Quaternion turn = Quaternion.Slerp(lag, rest, blend);
         if (____________use_collider________ && do_indis && do_a)
             turn = docol(i, turn, posed);
 
         // A half turn has no dependable axis.
         if (turn.w > 0.01f)
-            bone.Rotation = Quaternion.RotateTowards(bone.Rotation, turn * Untwist(i) * bone.Rotation, 90);
+        {
+            Quaternion rotation = bone.Rotation;
+            Quaternion untwist = Untwist(xrotlist[i], bone, parent, posed, at - parent.Position);
+            bone.Rotation = Quaternion.RotateTowards(rotation, turn * untwist * rotation, 90);
+        }
         poslflist[i] = bone.GetChild(0).Position;
     }
 
     /// <summary>The roll about the bone's own length that undoes its twist, whichever of its axes a rig lays along it.</summary>
-    private Quaternion Untwist(int i)
+    private static Quaternion Untwist(Vector3 rest, Transform bone, Transform parent, Vector3 tip, Vector3 fromParent)
     {
-        Transform bone = bclist[i];
-        Vector3 onward = bone.Parent!.InverseTransformDirection(FromParent(bone)).Normalized;
-        Vector3 roll = Vector3.ProjectOnPlane(RollOf(bone), onward);
-        Vector3 restRoll = Vector3.ProjectOnPlane(xrotlist[i], onward);
+        Vector3 onward = parent.InverseTransformDirection(fromParent).Normalized;
+        Vector3 roll = Vector3.ProjectOnPlane(RollOf(bone, parent, tip, fromParent), onward);
+        Vector3 restRoll = Vector3.ProjectOnPlane(rest, onward);
 
         // An up axis that lies along the bone shows no twist.
         return restRoll.Length < 0.01f
             ? Quaternion.Identity
-            : Quaternion.AngleAxis(Vector3.SignedAngle(roll, restRoll, onward), ToTip(bone));
+            : Quaternion.AngleAxis(Vector3.SignedAngle(roll, restRoll, onward), tip);
     }
 
     private Quaternion dogravity(Quaternion iquat, Vector3 iv)
