@@ -7,6 +7,5 @@ install_packages
 build bench Release
 # "browse-start" times the client as it ships.
 export ULVO_CLIENT=$artifacts/publish/Ulvo
-when_changed client "src Directory.Build.props Directory.Build.targets Directory.Packages.props" \
-    publish src/Ulvo "$ULVO_CLIENT"
+when_changed client "$client_sources" publish_client "$ULVO_CLIENT"
 SDL_VIDEO_DRIVER=offscreen SDL_AUDIO_DRIVER=dummy exec dotnet "$artifacts/bin/Ulvo.Bench/release/Ulvo.Bench.dll" "$@"

@@ -4,14 +4,13 @@ set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
 install_packages
-sources="src Directory.Build.props Directory.Build.targets Directory.Packages.props"
 client=$artifacts/publish/Ulvo
-when_changed client "$sources" publish src/Ulvo "$client"
+when_changed client "$client_sources" publish_client "$client"
 
 sample=()
 if [[ " $* " != *" --archive"* ]]; then
-    when_changed sample "$sources sample tools" build sample/Game Release
-    sample=(--archive "$artifacts/sample/release/archive")
+    build_sample
+    sample=(--archive "$sample_archive")
     if [[ " $* " != *" --browse"* ]]; then
         # The sample server runs beside the client in network mode, and ends with it.
         # A second client joins the server that the first one started.

@@ -2,6 +2,9 @@
 
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 artifacts=$root/artifacts
+# What the client, and the sample that it plays, are built from.
+client_sources="src Directory.Build.props Directory.Build.targets Directory.Packages.props"
+sample_archive=$artifacts/sample/release/archive
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 fail() {
@@ -56,4 +59,28 @@ publish() {
     echo "Publishing $1..." >&2
     dotnet publish "$root/$1" --configuration Release --output "$2" --verbosity quiet \
         -consoleLoggerParameters:NoSummary >&2
+}
+
+build_sample() {
+    when_changed sample "$client_sources sample tools" build sample/Game Release
+}
+
+# publish_client FOLDER publishes the client there with a note of the methods that its start compiles, taken from one
+# start of the sample's valley, so that a player's first start compiles them on other cores too.
+publish_client() {
+    publish src/Ulvo "$1"
+    local note=$1/start-path.jit data
+    rm -f "$note"
+    build_sample
+    echo "Recording the start path's note..." >&2
+    data=$(mktemp -d)
+    if SDL_VIDEO_DRIVER=offscreen SDL_AUDIO_DRIVER=dummy dotnet "$1/Ulvo.dll" --archive "$sample_archive" \
+        --data "$data" --browse 1 --frames 10 >"$data/output.txt" 2>&1 && [ -s "$data/start-path.jit" ]; then
+        cp "$data/start-path.jit" "$note"
+    else
+        echo "The start path's note could not be recorded, so the client is published without one:" \
+            "a player's first start will compile more on the game's thread." >&2
+        tail -n 20 "$data/output.txt" >&2
+    fi
+    rm -rf "$data"
 }

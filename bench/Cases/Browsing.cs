@@ -55,29 +55,37 @@ internal static class Browsing
         }
     }
 
-    /// <summary>Whole processes, each of which draws one frame and ends.</summary>
+    /// <summary>
+    /// Whole processes, each of which draws one frame and ends. Later starts share one data folder, as a player's do;
+    /// each first start has a fresh one, and only the note that the client ships with.
+    /// </summary>
     [Benchmark("browse-start")]
     public static IEnumerable<Row> Start()
     {
+        string client = Path.Combine(ShippedClient, "Ulvo.dll");
         DirectoryInfo data = Directory.CreateTempSubdirectory("ulvo-bench-");
-        string[] browse =
-        [
-            "--archive",
-            SampleGame.ArchiveFolder,
-            "--data",
-            data.FullName,
-            "--browse",
-            "1",
-            "--frames",
-            "1",
-        ];
-        (double, double) seconds = Measure.Pair(
-            () => Run(Path.Combine(ShippedClient, "Ulvo.dll"), browse),
-            () => Run(Path.Combine(AppContext.BaseDirectory, "Ulvo.Bench.dll"), BareWindowOption)
-        );
+        (double, double) later = Measure.Pair(() => Run(client, Browse(data.FullName)), RunBareWindow);
         data.Delete(recursive: true);
-        return [Row.Time(seconds, limit: 4)];
+
+        List<DirectoryInfo> fresh = [];
+        (double, double) first = Measure.Pair(
+            () =>
+            {
+                fresh.Add(Directory.CreateTempSubdirectory("ulvo-bench-"));
+                Run(client, Browse(fresh[^1].FullName));
+            },
+            RunBareWindow
+        );
+        foreach (DirectoryInfo folder in fresh)
+            folder.Delete(recursive: true);
+        return [Row.Time(later, limit: 4), Row.Time(first, limit: 4, "first start")];
     }
+
+    private static string[] Browse(string dataFolder) =>
+        ["--archive", SampleGame.ArchiveFolder, "--data", dataFolder, "--browse", "1", "--frames", "1"];
+
+    private static void RunBareWindow() =>
+        Run(Path.Combine(AppContext.BaseDirectory, "Ulvo.Bench.dll"), BareWindowOption);
 
     public static int ShowBareWindow()
     {

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using MotrixEngine.Desktop;
 using Quorvel.ZentromAutomation;
@@ -9,13 +8,11 @@ namespace Ulvo;
 /// <summary>Wires the devices, the engine and the game together, and runs them.</summary>
 internal static class Launcher
 {
-    private const string StartPathFile = "start-path.jit";
-
     /// <summary>Returns the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
         CheckFolders(options);
-        RecordStartPath(options.DataFolder);
+        StartPath.Record(AppContext.BaseDirectory, options.DataFolder);
         (int width, int height) = options.Size;
         using DesktopWindow? window = options.Headless ? null : new DesktopWindow("Ulvo", width, height);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
@@ -45,16 +42,6 @@ internal static class Launcher
         }
         window?.Dispose();
         return options.Frames is null ? 0 : JudgeRun(started);
-    }
-
-    /// <summary>
-    /// Each start notes the methods that it compiled, and the next one compiles those on other cores before the game
-    /// reaches them. The runtime ignores a note taken from other builds of the assemblies, so an update costs one slow start.
-    /// </summary>
-    private static void RecordStartPath(string dataFolder)
-    {
-        ProfileOptimization.SetProfileRoot(dataFolder);
-        ProfileOptimization.StartProfile(StartPathFile);
     }
 
     /// <summary>The agent lets any local process drive the game, so it runs only when asked for.</summary>

@@ -13,7 +13,7 @@ public sealed class BrowseTests : IDisposable
     [Theory]
     [InlineData("1")]
     [InlineData("2")]
-    public void A_sample_scene_is_drawn_without_an_error_or_a_warning(string scene)
+    public void A_sample_scene_is_drawn_without_an_error_or_a_warning_and_leaves_its_start_path(string scene)
     {
         using var client = new ClientProcess(
             [
@@ -34,6 +34,8 @@ public sealed class BrowseTests : IDisposable
         int exitCode = client.WaitForExit();
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("Warning") || line.StartsWith("Error"));
         Assert.Equal(0, exitCode);
+        // Publishing takes this note for the client's first start.
+        Assert.True(File.Exists(Path.Combine(_folder.Root, StartPath.FileName)));
     }
 
     [Fact]
