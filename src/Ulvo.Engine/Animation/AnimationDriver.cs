@@ -74,17 +74,17 @@ public abstract class AnimationDriver : Behaviour
     private static void MarkSeen()
     {
         _pass++;
-        using var rented = ScratchList<AnimationDriver>.Rent(out List<AnimationDriver> drivers);
         foreach (Renderer renderer in Renderer.Live)
         {
             if (!renderer.IsVisible)
                 continue;
             for (Transform? node = renderer.Transform; node != null; node = node.Parent)
             {
-                drivers.Clear();
-                node.GameObject.GetComponents(drivers);
-                foreach (AnimationDriver driver in drivers)
-                    driver._seenInPass = _pass;
+                foreach (Component component in node.GameObject.Components)
+                {
+                    if (component is AnimationDriver driver)
+                        driver._seenInPass = _pass;
+                }
             }
         }
     }
