@@ -213,7 +213,8 @@ internal static class Soak
             StepUntil(() => HomeState() != NetState.working, "The client did not see the drop.");
             // Each login is given a new handle.
             StepUntil(() => InGame() && !Equals(Lua("game_world.Handle()"), handle), "The client did not come back.");
-            scene = 1;
+            // The server brings a player back where it stood, in whichever scene that was.
+            scene = CurrentScene();
         }
 
         void ReUpdate()
@@ -229,9 +230,11 @@ internal static class Soak
             StepUntil(() => Lua("#game_login.Servers() > 0") is true, "No server was listed.");
             Lua("game_login.Enter(game_login.Servers()[1].id, 'Soak') or true");
             StepUntil(InGame, "The game was not entered.");
-            // The server places whoever logs in in the valley.
-            scene = 1;
+            // A new name starts in the valley; a name that was here before comes back where it stood.
+            scene = CurrentScene();
         }
+
+        int CurrentScene() => (int)(double)Lua("QF.Game_GetScnID()")!;
 
         void Step()
         {
