@@ -173,8 +173,10 @@ public sealed class WorldApiTests : WorldTest
         SetGlobal("npc", npc);
 
         Assert.Equal(0, (double)Eval($"select('#', QF.Creature_SetFlag({npc.handle}, 2, {{5, 1, 9, 2, nil, 3}}))")!);
-        Assert.Equal((1, 2), (npc.m_FlagMemory[5], npc.m_FlagMemory[9]));
+        Assert.Equal((1, 2, true), (npc.m_FlagMemory[5], npc.m_FlagMemory[9], npc.IsFight()));
         Assert.Equal("2", Show("QF.SetCreatureFlag(npc, 2, 9, 4)"));
+        Assert.Equal("4", Show("QF.SetCreatureFlag(npc, 2, 9, 0)"));
+        Assert.False(npc.IsFight());
         Assert.Contains("SafeCallApi : exception", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 4, {{1, 1}})"));
         Assert.Contains("must be a table", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 2, 'x')"));
         Assert.Equal("", Show("QF.Creature_SetFlag(4242, 2, {5, 7})"));

@@ -50,6 +50,7 @@ public partial class Creature
             return;
         mLastPlayType.Remove(state.Name);
         mAnimation!.RemoveClip(state.Name);
+        ForgetFoundState();
     }
 
     public void RemoveClip(aAnimPlayType type)

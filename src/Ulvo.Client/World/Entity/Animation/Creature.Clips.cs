@@ -24,6 +24,8 @@ public partial class Creature
 
     private readonly AnimationData mMyAnimationData = new();
 
+    private (Animation? Animation, string? Name, AnimationState? State) _foundState;
+
     public string[] curAnimName => ShownClips.curAnimName;
     public Dictionary<string, aAnimPlayType> mLastPlayType => ShownClips.mLastPlayType;
 
@@ -146,6 +148,7 @@ public partial class Creature
         if (animation[name] is { } held && held.Clip == clip && mLastPlayType.GetValueOrDefault(name, type) == type)
             return held;
         AnimationState state = animation.AddClip(clip, name);
+        ForgetFoundState();
         mLastPlayType[name] = type;
         MixingClip(state, type);
         return state;
@@ -158,8 +161,21 @@ public partial class Creature
         additiveAnim = state.Name;
     }
 
-    private AnimationState? FindState(string? animName) =>
-        string.IsNullOrEmpty(animName) || mAnimation == null ? null : mAnimation[animName];
+    // The locomotion layer asks after the same clip in every step; the answer stays until this creature adds or
+    // removes a clip, or shows another model.
+    private AnimationState? FindState(string? animName)
+    {
+        Animation? animation = mAnimation;
+        if (string.IsNullOrEmpty(animName) || animation == null)
+            return null;
+        if (ReferenceEquals(animName, _foundState.Name) && ReferenceEquals(animation, _foundState.Animation))
+            return _foundState.State;
+        AnimationState? state = animation[animName];
+        _foundState = (animation, animName, state);
+        return state;
+    }
+
+    private void ForgetFoundState() => _foundState = default;
 
     private void RemoveAllClips()
     {
@@ -170,5 +186,6 @@ public partial class Creature
                 mAnimation.RemoveClip(name);
         }
         mLastPlayType.Clear();
+        ForgetFoundState();
     }
 }

@@ -29,6 +29,7 @@ public partial class Creature
             ? GetComponent<SkinnedMeshRenderer>()
             : PrefabPool_Body.InitSkinMesh(poolItem);
         base.OnPoolInstLoad(inst);
+        ForgetFoundState();
     }
 
     public override void OnPoolItemPut()

@@ -74,6 +74,22 @@ public sealed class ClipTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_clip_is_found_afresh_once_it_has_been_added_again_or_removed()
+    {
+        Play("hit", General);
+        Step(16);
+        Assert.False(_man.IsClipPlay("hit"));
+
+        // Another play type needs a state of its own.
+        Play("hit", Up);
+        Assert.True(_man.IsClipPlay("hit"));
+        _man.RemoveClip("hit", bClearRequest: true);
+        Assert.Equal((false, false), (_man.IsClipPlay("hit"), _man.HaveClip(Up)));
+        Play("hit", General);
+        Assert.True(_man.IsClipPlay(General));
+    }
+
+    [Fact]
     public void A_loop_asked_for_without_replay_keeps_its_phase_only_while_it_runs_that_way()
     {
         Play("walk", General, loop: true);

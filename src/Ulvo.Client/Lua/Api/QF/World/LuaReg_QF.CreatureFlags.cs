@@ -63,7 +63,7 @@ public sealed partial class LuaReg_QF
                 creature.SetAtb((eAtbX)id, Get<int>(value));
                 break;
             case eFlagType_Memory:
-                creature.m_FlagMemory[id] = Get<int>(value);
+                creature.SetFlagMemory((eFlagMemory)id, Get<int>(value));
                 break;
             case eFlagType_Memory64:
                 creature.m_FlagMemory64[id] = Get<long>(value);
@@ -98,7 +98,7 @@ public sealed partial class LuaReg_QF
                 int written = Get<int>(value);
                 int old = creature.m_FlagMemory[id];
                 Put(old);
-                creature.m_FlagMemory[id] = written;
+                creature.SetFlagMemory((eFlagMemory)id, written);
                 creature.OnFlagMemoryChg((eFlagMemory)id, old, written);
                 return 1;
             }

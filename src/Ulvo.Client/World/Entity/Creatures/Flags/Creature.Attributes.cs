@@ -38,6 +38,10 @@ public partial class Creature
     public RawArrayInt curAnimIDs;
     public readonly Dictionary<int, string?> m_FlagString = [];
 
+    // A copy of the fight flag, which the locomotion layer reads in every step, kept here rather than far away in the
+    // native block. Every write of the flag goes through SetFlagMemory.
+    private int fightState;
+
     /// <summary>The server has sent the hit points. Until then the creature shows as unhurt.</summary>
     public bool mHpInited;
 
@@ -78,7 +82,7 @@ public partial class Creature
         get
         {
             float speed = GetAtb(eAtbX.Atb_Speed) / SpeedUnit;
-            bool isFightingPlayer = this is Player && GetFlagMemory(eFlagMemory.eFlagMemory_FightState) > 0;
+            bool isFightingPlayer = this is Player && fightState > 0;
             return isFightingPlayer ? speed * Define.FightSpeedPct / RatioUnit : speed;
         }
     }
@@ -116,7 +120,12 @@ public partial class Creature
     public string? GetFlagString(int index) => m_FlagString.GetValueOrDefault(index);
 
     /// <summary>Only writes; <see cref="OnFlagMemoryChg"/> is what reacts.</summary>
-    public void SetFlagMemory(eFlagMemory index, int value) => m_FlagMemory[(int)index] = value;
+    public void SetFlagMemory(eFlagMemory index, int value)
+    {
+        m_FlagMemory[(int)index] = value;
+        if (index == eFlagMemory.eFlagMemory_FightState)
+            fightState = GetFlagMemory(index);
+    }
 
     /// <summary>
     /// Flags 1 to 31 are bits of the low word and 33 to 63 of the high word; 32 and 64 are bit 0 of those words.
@@ -128,7 +137,7 @@ public partial class Creature
         return (word >> (flag & 31) & 1) != 0;
     }
 
-    public bool IsFight() => GetFlagMemory(eFlagMemory.eFlagMemory_FightState) != 0;
+    public bool IsFight() => fightState != 0;
 
     public bool IsAutoFight() => GetFlagMemory(eFlagMemory.eFlagMemory_AutoFightState) == 1;
 
@@ -153,6 +162,7 @@ public partial class Creature
         m_FlagMemory64.Build(ref mRawArrayMgr, FlagMemory64Size);
         mStopFlag.Build(ref mRawArrayMgr, StopFlagSize);
         curAnimIDs.Build(ref mRawArrayMgr, c_AnimIDsSize);
+        fightState = GetFlagMemory(eFlagMemory.eFlagMemory_FightState);
     }
 
     private (RawArrayInt View, int Index) LocateAtb(eAtbX id) =>

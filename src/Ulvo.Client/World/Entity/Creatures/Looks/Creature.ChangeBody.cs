@@ -72,6 +72,7 @@ public partial class Creature
     {
         // They wait for clips of the other skeleton.
         ClearAnimationRequests();
+        ForgetFoundState();
         foreach (EquipItem slot in mEquips ?? [])
         {
             PlaceShownModel(slot);
