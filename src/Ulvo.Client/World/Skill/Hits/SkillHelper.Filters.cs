@@ -19,6 +19,27 @@ public abstract partial class SkillHelper
 
     public static bool IsHitType(SkillHelper skill, Creature target, eHitType hitType)
     {
+        var relation = new Relation(skill.mOwn, target);
+        return IsHitType(target, hitType, ref relation);
+    }
+
+    public bool IsMayHit(Creature? target, SkillHit hit)
+    {
+        if (target is null)
+            return false;
+        var relation = new Relation(mOwn, target);
+        return IsMayHit(target, hit, ref relation);
+    }
+
+    /// <summary>Whether the creature is of a kind that the skill may strike at all.</summary>
+    public bool IsHitTarget(Creature target)
+    {
+        var relation = new Relation(mOwn, target);
+        return IsHitTarget(target, ref relation);
+    }
+
+    private static bool IsHitType(Creature target, eHitType hitType, ref Relation relation)
+    {
         bool isPlayer = target is Player;
         bool isNpc = !isPlayer && !target.IsRide();
         return hitType switch
@@ -27,39 +48,36 @@ public abstract partial class SkillHelper
             eHitType.eHitType_Player => isPlayer,
             eHitType.eHitType_NPC => isNpc,
             eHitType.eHitType_Ride => target.IsRide(),
-            eHitType.eHitType_Friend => PKRule.IsFriend(skill.mOwn, target),
-            eHitType.eHitType_Enemy => PKRule.IsEnemy(skill.mOwn, target),
-            eHitType.eHitType_FriendNPC => isNpc && PKRule.IsFriend(skill.mOwn, target),
-            eHitType.eHitType_FriendPlayer => isPlayer && PKRule.IsFriend(skill.mOwn, target),
-            eHitType.eHitType_EnemyNPC => isNpc && PKRule.IsEnemy(skill.mOwn, target),
-            eHitType.eHitType_EnemyPlayer => isPlayer && PKRule.IsEnemy(skill.mOwn, target),
+            eHitType.eHitType_Friend => relation.IsFriend(),
+            eHitType.eHitType_Enemy => relation.IsEnemy(),
+            eHitType.eHitType_FriendNPC => isNpc && relation.IsFriend(),
+            eHitType.eHitType_FriendPlayer => isPlayer && relation.IsFriend(),
+            eHitType.eHitType_EnemyNPC => isNpc && relation.IsEnemy(),
+            eHitType.eHitType_EnemyPlayer => isPlayer && relation.IsEnemy(),
             _ => false,
         };
     }
 
-    public bool IsMayHit(Creature? target, SkillHit hit) =>
+    private bool IsMayHit(Creature target, SkillHit hit, ref Relation relation) =>
         target != null
         && !target.isRelease
         && target.IsMaySelected(mSrc)
-        && IsHitTarget(target)
+        && IsHitTarget(target, ref relation)
         && Satisfies(target.mStateMgr, hit.excel.has_state, static (states, id) => states.HasState(id))
         && Satisfies(target.mStateMgr, hit.excel.has_state_bind, static (states, id) => states.HasStateBind(id))
         && !IsTeamMateInAnotherDuel(target);
 
-    /// <summary>Whether the creature is of a kind that the skill may strike at all.</summary>
-    public bool IsHitTarget(Creature target)
+    private bool IsHitTarget(Creature target, ref Relation relation)
     {
         if (m_skillGroup is not { } group)
             return false;
         Creature? source = mSrc;
         bool isSource = target == source;
         return group.IsHitTarget(eSkillTargetType.any)
-            || (
-                group.IsHitTarget(eSkillTargetType.enemy) && source != null && !isSource && PKRule.IsEnemy(mOwn, target)
-            )
+            || (group.IsHitTarget(eSkillTargetType.enemy) && source != null && !isSource && relation.IsEnemy())
             || (group.IsHitTarget(eSkillTargetType.self) && isSource)
-            || (group.IsHitTarget(eSkillTargetType.friend) && !isSource && PKRule.IsFriend(mOwn, target))
-            || (group.IsHitTarget(eSkillTargetType.friendDead) && target.IsDead() && PKRule.IsFriend(mOwn, target))
+            || (group.IsHitTarget(eSkillTargetType.friend) && !isSource && relation.IsFriend())
+            || (group.IsHitTarget(eSkillTargetType.friendDead) && target.IsDead() && relation.IsFriend())
             || (group.IsHitTarget(eSkillTargetType.neutral) && PKRule.IsNeutral(target))
             || (group.IsHitTarget(eSkillTargetType.Team) && PKRule.IsTeam(source, target));
     }
@@ -75,8 +93,12 @@ public abstract partial class SkillHelper
         return true;
     }
 
-    private bool IsAdmitted(Creature target, SkillHit hit, eHitType hitType) =>
-        IsHitType(this, target, hitType) && IsMayHit(target, hit);
+    // Both filters ask how the owner stands to the target, and the answer is the same for the two.
+    private bool IsAdmitted(Creature target, SkillHit hit, eHitType hitType)
+    {
+        var relation = new Relation(mOwn, target);
+        return IsHitType(target, hitType, ref relation) && IsMayHit(target, hit, ref relation);
+    }
 
     private bool IsTeamMateInAnotherDuel(Creature target) =>
         target.GetFlagMemory(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle) is not 0 and int opponent
