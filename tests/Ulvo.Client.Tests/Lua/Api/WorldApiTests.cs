@@ -116,10 +116,10 @@ public sealed class WorldApiTests : WorldTest
         Player mate = InGroup(SpawnPlayer(), 2);
         Player foe = InGroup(SpawnPlayer(), HostilePlayers);
         Player bystander = InGroup(SpawnPlayer(), 2);
-        hero.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Team] = 7;
-        mate.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Team] = 7;
+        hero.SetFlagMemory64(eFlagMemory64.eFlagMemory64_Team, 7);
+        mate.SetFlagMemory64(eFlagMemory64.eFlagMemory64_Team, 7);
         // A duel makes even a team mate an enemy.
-        mate.m_FlagMemory[(int)eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle] = hero.handle;
+        mate.SetFlagMemory(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle, hero.handle);
 
         Assert.Equal(
             $"1 {foe.handle} 1 {bystander.handle} 3 {mate.handle} {foe.handle} nil",
@@ -177,6 +177,10 @@ public sealed class WorldApiTests : WorldTest
         Assert.Equal("2", Show("QF.SetCreatureFlag(npc, 2, 9, 4)"));
         Assert.Equal("4", Show("QF.SetCreatureFlag(npc, 2, 9, 0)"));
         Assert.False(npc.IsFight());
+        Show($"QF.Creature_SetFlag({npc.handle}, 3, {{21, 7}})");
+        Assert.True(PKRule.IsTeam(npc, npc));
+        Assert.Equal("7", Show("QF.SetCreatureFlag(npc, 3, 21, 0)"));
+        Assert.False(PKRule.IsTeam(npc, npc));
         Assert.Contains("SafeCallApi : exception", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 4, {{1, 1}})"));
         Assert.Contains("must be a table", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 2, 'x')"));
         Assert.Equal("", Show("QF.Creature_SetFlag(4242, 2, {5, 7})"));

@@ -158,7 +158,7 @@ public sealed class HitTests : SkillTest
             Named("duellist", SpawnPlayer(), 2),
         ];
         foreach (Creature member in team)
-            member.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Team] = 4;
+            member.SetFlagMemory64(eFlagMemory64.eFlagMemory64_Team, 4);
         team[2].SetFlagMemory(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle, 999);
         Named("ally", SpawnPlayer(), 2);
         Named("guard", SpawnNpc(), 2);

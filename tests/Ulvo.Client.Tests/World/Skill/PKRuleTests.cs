@@ -97,20 +97,34 @@ public sealed class PKRuleTests : SkillTest
             _ => Neither,
         };
 
-    private static void Set(Creature creature, string what, int value) =>
+    private static void Set(Creature creature, string what, int value)
+    {
         _ = what switch
         {
-            "team" => creature.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_Team] = value,
-            "group" => creature.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_GroupId] = value,
-            "guards" => creature.m_FlagMemory64[(int)eFlagMemory64.eFlagMemory64_ProtectNpcGuildOnlyID] = value,
-            "duel" => creature.m_FlagMemory[(int)eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle] = value,
-            "protected" => creature.m_FlagMemory[(int)eFlagMemory.eFlagMemory_NewProtect] = value,
+            "team" => Write64(eFlagMemory64.eFlagMemory64_Team),
+            "group" => Write64(eFlagMemory64.eFlagMemory64_GroupId),
+            "guards" => Write64(eFlagMemory64.eFlagMemory64_ProtectNpcGuildOnlyID),
+            "duel" => Write(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle),
+            "protected" => Write(eFlagMemory.eFlagMemory_NewProtect),
             "guild" => ((Player)creature).m_FlagInt64[(int)eFlagInt64.eFlagInt64_Own_Guild_ID] = value,
             "union" => ((Player)creature).m_FlagInt64[(int)eFlagInt64.eFlagInt64_GuildUnion_End] = value,
             "owner" => creature.mOwnerHandle = value,
             "host" => creature.mHostHandle = value,
             _ => throw new ArgumentException(what),
         };
+
+        long Write(eFlagMemory flag)
+        {
+            creature.SetFlagMemory(flag, value);
+            return value;
+        }
+
+        long Write64(eFlagMemory64 flag)
+        {
+            creature.SetFlagMemory64(flag, value);
+            return value;
+        }
+    }
 
     /// <param name="description">The class, the AI group, and then flags as name=value.</param>
     private Creature Spawn(string description)

@@ -66,7 +66,7 @@ public sealed partial class LuaReg_QF
                 creature.SetFlagMemory((eFlagMemory)id, Get<int>(value));
                 break;
             case eFlagType_Memory64:
-                creature.m_FlagMemory64[id] = Get<long>(value);
+                creature.SetFlagMemory64((eFlagMemory64)id, Get<long>(value));
                 break;
             case eFlagType_String:
                 creature.m_FlagString[id] = TextOf(value);
@@ -107,7 +107,7 @@ public sealed partial class LuaReg_QF
                 long written = Get<long>(value);
                 long old = creature.m_FlagMemory64[id];
                 Put(old);
-                creature.m_FlagMemory64[id] = written;
+                creature.SetFlagMemory64((eFlagMemory64)id, written);
                 creature.OnFlagMemory64Chg((eFlagMemory64)id, old, written);
                 return 1;
             }

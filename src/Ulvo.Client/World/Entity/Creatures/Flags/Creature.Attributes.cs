@@ -38,10 +38,6 @@ public partial class Creature
     public RawArrayInt curAnimIDs;
     public readonly Dictionary<int, string?> m_FlagString = [];
 
-    // A copy of the fight flag, which the locomotion layer reads in every step, kept here rather than far away in the
-    // native block. Every write of the flag goes through SetFlagMemory.
-    private int fightState;
-
     /// <summary>The server has sent the hit points. Until then the creature shows as unhurt.</summary>
     public bool mHpInited;
 
@@ -82,7 +78,7 @@ public partial class Creature
         get
         {
             float speed = GetAtb(eAtbX.Atb_Speed) / SpeedUnit;
-            bool isFightingPlayer = this is Player && fightState > 0;
+            bool isFightingPlayer = this is Player && GetFlagMemory(eFlagMemory.eFlagMemory_FightState) > 0;
             return isFightingPlayer ? speed * Define.FightSpeedPct / RatioUnit : speed;
         }
     }
@@ -113,9 +109,10 @@ public partial class Creature
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgHp, this, newValue - oldValue);
     }
 
-    public int GetFlagMemory(eFlagMemory index) => m_FlagMemory[(int)index];
+    public int GetFlagMemory(eFlagMemory index) => IsRuleFlag(index) ? ReadRuleFlag(index) : m_FlagMemory[(int)index];
 
-    public long GetFlagMemory64(eFlagMemory64 index) => m_FlagMemory64[(int)index];
+    public long GetFlagMemory64(eFlagMemory64 index) =>
+        IsRuleFlag(index) ? ReadRuleFlag(index) : m_FlagMemory64[(int)index];
 
     public string? GetFlagString(int index) => m_FlagString.GetValueOrDefault(index);
 
@@ -123,8 +120,16 @@ public partial class Creature
     public void SetFlagMemory(eFlagMemory index, int value)
     {
         m_FlagMemory[(int)index] = value;
-        if (index == eFlagMemory.eFlagMemory_FightState)
-            fightState = GetFlagMemory(index);
+        if (IsRuleFlag(index))
+            CopyRuleFlags();
+    }
+
+    /// <inheritdoc cref="SetFlagMemory"/>
+    public void SetFlagMemory64(eFlagMemory64 index, long value)
+    {
+        m_FlagMemory64[(int)index] = value;
+        if (IsRuleFlag(index))
+            CopyRuleFlags();
     }
 
     /// <summary>
@@ -137,7 +142,7 @@ public partial class Creature
         return (word >> (flag & 31) & 1) != 0;
     }
 
-    public bool IsFight() => fightState != 0;
+    public bool IsFight() => GetFlagMemory(eFlagMemory.eFlagMemory_FightState) != 0;
 
     public bool IsAutoFight() => GetFlagMemory(eFlagMemory.eFlagMemory_AutoFightState) == 1;
 
@@ -162,7 +167,7 @@ public partial class Creature
         m_FlagMemory64.Build(ref mRawArrayMgr, FlagMemory64Size);
         mStopFlag.Build(ref mRawArrayMgr, StopFlagSize);
         curAnimIDs.Build(ref mRawArrayMgr, c_AnimIDsSize);
-        fightState = GetFlagMemory(eFlagMemory.eFlagMemory_FightState);
+        CopyRuleFlags();
     }
 
     private (RawArrayInt View, int Index) LocateAtb(eAtbX id) =>
