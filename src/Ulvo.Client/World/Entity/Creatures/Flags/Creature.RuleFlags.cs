@@ -5,7 +5,7 @@ namespace Ulvo.World;
 
 // The flags that the locomotion step and the relation rules read for every creature in every step or search. The
 // native block holds them too, but its lines lie far apart, so a crowd reads them from this copy beside the creature.
-// Every write of them goes through SetFlagMemory or SetFlagMemory64.
+// Every write of them goes through SetFlagMemory, SetFlagMemory64 or SetStopFlag.
 public partial class Creature
 {
     private RuleFlags _ruleFlags;
@@ -19,6 +19,9 @@ public partial class Creature
         public long Team;
         public long GroupId;
         public long GuardedGuild;
+
+        // One bit for each stop flag that any reason holds; there are fewer than 32.
+        public int StopFlags;
     }
 
     private static bool IsRuleFlag(eFlagMemory index) =>
@@ -59,5 +62,22 @@ public partial class Creature
             Team = m_FlagMemory64[(int)eFlagMemory64_Team],
             GroupId = m_FlagMemory64[(int)eFlagMemory64_GroupId],
             GuardedGuild = m_FlagMemory64[(int)eFlagMemory64_ProtectNpcGuildOnlyID],
+            StopFlags = HeldStopFlags(),
         };
+
+    private void NoteStopFlag(eStopFlag flag)
+    {
+        if ((uint)flag >= StopFlagSize)
+            return;
+        int bit = 1 << (int)flag;
+        _ruleFlags.StopFlags = GetStopFlag(flag) != 0 ? _ruleFlags.StopFlags | bit : _ruleFlags.StopFlags & ~bit;
+    }
+
+    private int HeldStopFlags()
+    {
+        int held = 0;
+        for (int flag = 0; flag < StopFlagSize; flag++)
+            held |= mStopFlag[flag] != 0 ? 1 << flag : 0;
+        return held;
+    }
 }

@@ -45,12 +45,13 @@ public partial class Creature
 
     public int GetStopFlag(eStopFlag flag) => mStopFlag[(int)flag];
 
-    public bool IsStopFlag(eStopFlag flag) => GetStopFlag(flag) != 0;
+    public bool IsStopFlag(eStopFlag flag) => (uint)flag < StopFlagSize && (_ruleFlags.StopFlags >> (int)flag & 1) != 0;
 
     public void SetStopFlag(eStopFlag flag, eOptType reason, bool on)
     {
         int bit = 1 << (int)reason;
         mStopFlag[(int)flag] = on ? GetStopFlag(flag) | bit : GetStopFlag(flag) & ~bit;
+        NoteStopFlag(flag);
         bool isStopped = IsStopFlag(flag);
 
         if (flag is eStopFlag_noSkill or eStopFlag_noFightAI && GameControl.IsContorlPlayer(this))
