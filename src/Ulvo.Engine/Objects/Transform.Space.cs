@@ -2,44 +2,58 @@ namespace MotrixEngine;
 
 public sealed partial class Transform
 {
-    [Authored]
-    private Vector3 _localPosition;
+    // The slot's page and place in it; a destroyed transform keeps a page of its own, so that it holds its last pose.
+    private TransformPage _page;
+    private int _index;
+    private int _slot;
 
-    [Authored]
-    private Quaternion _localRotation = Quaternion.Identity;
+    private ref TransformNode Node => ref _page.Nodes[_index];
 
-    [Authored]
-    private Vector3 _localScale = Vector3.One;
+    private ref WorldPlacement World => ref _page.Worlds[_index];
 
-    private Matrix4x4 _localToWorld;
-    private Quaternion _worldRotation;
-    private uint _version;
-    private bool _hasChanged = true;
+    // Content and clones take the local values as they stand, without the setters' normalising.
+    [Authored(Name = "localPosition")]
+    private Vector3 AuthoredPosition
+    {
+        get => Node.Position;
+        set => SetAuthored(ref Node.Position, value);
+    }
 
-    // Everything below a stale transform is stale and flagged as changed too, which is what lets a move stop early.
-    private bool _stale = true;
+    [Authored(Name = "localRotation")]
+    private Quaternion AuthoredRotation
+    {
+        get => Node.Rotation;
+        set => SetAuthored(ref Node.Rotation, value);
+    }
+
+    [Authored(Name = "localScale")]
+    private Vector3 AuthoredScale
+    {
+        get => Node.Scale;
+        set => SetAuthored(ref Node.Scale, value);
+    }
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set => Change(ref _localPosition, value);
+        get => Node.Position;
+        set => Change(ref Node.Position, value);
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set => Change(ref _localRotation, value.Equals(_localRotation) ? value : value.Normalized);
+        get => Node.Rotation;
+        set => Change(ref Node.Rotation, value.Equals(Node.Rotation) ? value : value.Normalized);
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set => Change(ref _localScale, value);
+        get => Node.Scale;
+        set => Change(ref Node.Scale, value);
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => _localRotation.EulerAngles;
+        get => Node.Rotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
@@ -54,7 +68,7 @@ public sealed partial class Transform
         get
         {
             Resolve();
-            return _worldRotation;
+            return World.Rotation;
         }
         set => LocalRotation = Parent is null ? value : Parent.Rotation.Inverse * value;
     }
@@ -68,7 +82,7 @@ public sealed partial class Transform
     /// <summary>The scale along the object's own axes; only near the truth under a rotated, unevenly scaled parent.</summary>
     public Vector3 WorldScale
     {
-        get => Vector3.Scale(InheritedScale, _localScale);
+        get => Vector3.Scale(InheritedScale, Node.Scale);
         set => LocalScale = Divide(value, InheritedScale);
     }
 
@@ -87,7 +101,7 @@ public sealed partial class Transform
         get
         {
             Resolve();
-            return ref _localToWorld;
+            return ref World.LocalToWorld;
         }
     }
 
@@ -96,11 +110,11 @@ public sealed partial class Transform
     /// <summary>Set by every move of this object or of an ancestor; whoever watches it clears it.</summary>
     public bool HasChanged
     {
-        get => _hasChanged;
+        get => Node.HasChanged;
         set
         {
             Resolve();
-            _hasChanged = value;
+            Node.HasChanged = value;
         }
     }
 
@@ -110,7 +124,7 @@ public sealed partial class Transform
         get
         {
             Resolve();
-            return _version;
+            return Node.Version;
         }
     }
 
@@ -120,7 +134,7 @@ public sealed partial class Transform
         {
             if (Parent is null)
                 return Vector3.One;
-            Matrix4x4 m = Matrix4x4.Rotate(Rotation.Inverse) * Parent.LocalToWorld * Matrix4x4.Rotate(_localRotation);
+            Matrix4x4 m = Matrix4x4.Rotate(Rotation.Inverse) * Parent.LocalToWorld * Matrix4x4.Rotate(Node.Rotation);
             return new(m.Column0.x, m.Column1.y, m.Column2.z);
         }
     }
@@ -128,18 +142,8 @@ public sealed partial class Transform
     /// <summary>Sets all three local values at once. The rotation must already have length 1.</summary>
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        (_localPosition, _localRotation, _localScale) = (position, rotation, scale);
-        Invalidate();
-    }
-
-    /// <summary>Sets all three local values as their setters would, one after the other, with one invalidation.</summary>
-    internal void SetAnimatedPose(Vector3 position, Quaternion rotation, Vector3 scale)
-    {
-        if (!rotation.Equals(_localRotation))
-            rotation = rotation.Normalized;
-        if (position.Equals(_localPosition) && rotation.Equals(_localRotation) && scale.Equals(_localScale))
-            return;
-        (_localPosition, _localRotation, _localScale) = (position, rotation, scale);
+        ref TransformNode node = ref Node;
+        (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
         Invalidate();
     }
 
@@ -156,11 +160,16 @@ public sealed partial class Transform
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Vector3 inParent = Parent is null ? point : Parent.InverseTransformPoint(point);
-        return Divide(_localRotation.Inverse * (inParent - _localPosition), _localScale);
+        ref TransformNode node = ref Node;
+        return Divide(node.Rotation.Inverse * (inParent - node.Position), node.Scale);
     }
 
-    public Vector3 InverseTransformVector(Vector3 vector) =>
-        Divide(_localRotation.Inverse * (Parent is null ? vector : Parent.InverseTransformVector(vector)), _localScale);
+    public Vector3 InverseTransformVector(Vector3 vector)
+    {
+        Vector3 inParent = Parent is null ? vector : Parent.InverseTransformVector(vector);
+        ref TransformNode node = ref Node;
+        return Divide(node.Rotation.Inverse * inParent, node.Scale);
+    }
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverse * direction;
 
@@ -201,6 +210,12 @@ public sealed partial class Transform
             scale.z == 0 ? 0 : value.z / scale.z
         );
 
+    private void SetAuthored<T>(ref T local, T value)
+    {
+        local = value;
+        Invalidate();
+    }
+
     private void Change<T>(ref T local, T value)
         where T : struct, IEquatable<T>
     {
@@ -210,31 +225,33 @@ public sealed partial class Transform
         Invalidate();
     }
 
-    private void Invalidate()
+    /// <summary>Marks this and everything below it as moved, unless it is stale already.</summary>
+    internal void Invalidate()
     {
-        if (_stale)
+        ref TransformNode node = ref Node;
+        if (node.Stale)
             return;
-        _stale = _hasChanged = true;
+        node.Stale = node.HasChanged = true;
         foreach (Transform child in Children)
             child.Invalidate();
     }
 
     private void Resolve()
     {
-        if (_stale)
+        if (Node.Stale)
             Recompute();
     }
 
     private void Recompute()
     {
-        _localToWorld = Matrix4x4.Compose(_localPosition, _localRotation, _localScale);
-        _worldRotation = _localRotation;
+        ref TransformNode node = ref Node;
+        ref WorldPlacement world = ref World;
+        Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, node.Scale);
         if (Parent is { } parent)
-        {
-            _localToWorld = parent.LocalToWorld * _localToWorld;
-            _worldRotation = parent._worldRotation * _localRotation;
-        }
-        _stale = false;
-        _version++;
+            (world.LocalToWorld, world.Rotation) = (parent.LocalToWorld * local, parent.World.Rotation * node.Rotation);
+        else
+            (world.LocalToWorld, world.Rotation) = (local, node.Rotation);
+        node.Stale = false;
+        node.Version++;
     }
 }

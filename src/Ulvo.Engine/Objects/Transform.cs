@@ -7,7 +7,12 @@ public sealed partial class Transform : Component
 {
     private List<Transform>? _children;
 
-    internal Transform(GameObject owner) => AttachTo(owner);
+    internal Transform(GameObject owner)
+    {
+        AttachTo(owner);
+        _slot = TransformStore.Take();
+        (_page, _index) = (TransformStore.PageOf(_slot), TransformStore.IndexOf(_slot));
+    }
 
     public Transform? Parent { get; private set; }
 
@@ -119,5 +124,28 @@ public sealed partial class Transform : Component
         Parent = null;
     }
 
-    internal void ForgetRelatives() => (Parent, _children) = (null, null);
+    // Templates that are let go without being destroyed, as a closed bundle's may be, give their slots back here.
+    ~Transform()
+    {
+        if (_slot >= 0)
+            TransformStore.Give(_slot);
+    }
+
+    /// <summary>Lets go of the tree and of the slot; the transform keeps its last values in a page of its own.</summary>
+    internal void ForgetRelatives()
+    {
+        (Parent, _children) = (null, null);
+        if (_slot < 0)
+            return;
+        var own = new TransformPage(1);
+        (own.Nodes[0], own.Worlds[0]) = (Node, World);
+        TransformStore.Give(_slot);
+        (_page, _index, _slot) = (own, 0, -1);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Where the posing of a crowd finds this transform's values: null once it has been destroyed.</summary>
+    internal TransformPage? StorePage => _slot < 0 ? null : _page;
+
+    internal int StoreIndex => _index;
 }

@@ -223,8 +223,9 @@ public sealed class AnimationTests : EngineTest
         clip.TransformTracks[0].Values = [1, 2];
         Play(clip);
         Quarters(1);
-        Object.DestroyImmediate(_puppet.Arm.GameObject);
+        Transform newcomer = TransformTests.DestroyAndReplace(_puppet.Arm);
         Quarters(1);
+        Assert.Equal(Vector3.Zero, newcomer.LocalPosition);
         Assert.Equal(0, _puppet.Hips.LocalPosition.x);
         Assert.Equal(4, _puppet.Chest.LocalPosition.x, 0.001);
         Assert.Contains("'hips'", Assert.Single(Log.TakeErrors()));

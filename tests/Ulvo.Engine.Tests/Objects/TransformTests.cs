@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MotrixEngine.Tests;
 
 public sealed class TransformTests : EngineTest
@@ -47,5 +49,74 @@ public sealed class TransformTests : EngineTest
         var below = new GameObject("below", _parent);
         SceneGraph.Unload();
         Assert.True(below != null && _child == null);
+    }
+
+    [Fact]
+    public void A_destroyed_transform_keeps_its_last_pose_apart_from_those_made_after_it()
+    {
+        _child.SetParent(_parent, keepWorldPose: false);
+        _child.LocalPosition = Vector3.Up;
+        Transform heir = DestroyAndReplace(_child);
+        Assert.Equal((Vector3.Up, Vector3.One), (_child.LocalPosition, _child.LocalScale));
+
+        _child.LocalPosition = Vector3.Right;
+        _child.LocalScale = Vector3.One * 3;
+        Assert.True(_child.Position == Vector3.Right, $"{_child.Position}");
+        Assert.True(heir.LocalToWorld == Matrix4x4.Identity && heir.LocalScale == Vector3.One);
+    }
+
+    [Fact]
+    public void A_template_that_is_let_go_gives_its_place_back()
+    {
+        (TransformPage? page, int index) = LetGoOfTemplate();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.True(Replace(page, index).LocalToWorld == Matrix4x4.Identity);
+    }
+
+    /// <summary>Destroys the object of a transform and creates others until one takes the place that it had.</summary>
+    internal static Transform DestroyAndReplace(Transform doomed)
+    {
+        (TransformPage? page, int index) = (doomed.StorePage, doomed.StoreIndex);
+        Object.DestroyImmediate(doomed.GameObject);
+        return Replace(page, index);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (TransformPage?, int) LetGoOfTemplate()
+    {
+        Transform dropped = GameObject.CreateTemplate("dropped").Transform;
+        dropped.LocalPosition = Vector3.Up;
+        return (dropped.StorePage, dropped.StoreIndex);
+    }
+
+    private static Transform Replace(TransformPage? page, int index)
+    {
+        for (int made = 0; made < 100_000; made++)
+        {
+            Transform newcomer = GameObject.CreateTemplate("newcomer").Transform;
+            if (newcomer.StorePage == page && newcomer.StoreIndex == index)
+                return newcomer;
+        }
+        throw new InvalidOperationException("No new transform took the place of the destroyed one.");
+    }
+
+    [Fact]
+    public void Clones_and_texts_carry_the_local_values_exactly_and_move_the_world_with_them()
+    {
+        var rotation = new Quaternion(0.1f, 0.7f, 0.2f, 0.6f);
+        var template = GameObject.CreateTemplate("template");
+        Transform limb = new GameObject("limb", template.Transform).Transform;
+        limb.SetLocalPose(new Vector3(1, 2, 3), rotation, new Vector3(1, 2, 1));
+        Transform clone = Object.Clone(template).Transform.GetChild(0);
+        Assert.Equal(
+            (limb.LocalPosition, rotation, limb.LocalScale),
+            (clone.LocalPosition, clone.LocalRotation, clone.LocalScale)
+        );
+
+        Vector3 placed = _child.Position;
+        JsonFields.Overwrite(_child, JsonFields.ToJson(clone));
+        Assert.Equal(rotation, _child.LocalRotation);
+        Assert.True(_child.Position == new Vector3(1, 2, 3) && placed == Vector3.Zero, $"{_child.Position}");
     }
 }

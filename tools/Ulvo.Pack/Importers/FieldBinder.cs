@@ -41,7 +41,7 @@ internal sealed class FieldBinder(ContentLibrary library, Transform? root = null
                 ?? throw value.Mistake(
                     $"{type.Name} has no such field; it has {string.Join(", ", AuthoredField.Of(type).Select(known => known.Name))}"
                 );
-            field.Field.SetValue(target, Read(value, field.Type, field.Field.GetValue(target)));
+            field.SetValue(target, Read(value, field.Type, field.GetValue(target)));
         }
         return target;
     }
@@ -113,7 +113,7 @@ internal sealed class FieldBinder(ContentLibrary library, Transform? root = null
             throw json.Mistake($"expected at most {fields.Count} values");
         object record = Activator.CreateInstance(type, nonPublic: true)!;
         foreach ((AuthoredField field, JsonPlace item) in fields.Zip(json.Items))
-            field.Field.SetValue(record, Read(item, field.Type, field.Field.GetValue(record)));
+            field.SetValue(record, Read(item, field.Type, field.GetValue(record)));
         return record;
     }
 

@@ -51,7 +51,7 @@ internal static class FieldSetters
         );
         if (property is { CanRead: true, SetMethod.IsPublic: true })
             return property;
-        return AuthoredField.Find(type, name)?.Field is { IsInitOnly: false } field ? field : null;
+        return AuthoredField.Find(type, name) is { IsWritable: true } field ? field.Member : null;
     }
 
     private static Expression? Convert(Expression value, Type type)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Lanes = System.Numerics.Vector4;
 
@@ -17,8 +18,9 @@ internal sealed class Rig(Transform root)
     // What additive clips build on: the last blended value, which outlasts the clips that produced it.
     private readonly List<Lanes> _bases = [];
 
-    // A rig poses many bones each frame, and a crowd's bones are scattered over memory. Posing goes by these compact
-    // lists: each bone once with all the parts that clips drive, and each driven field, in the order of binding.
+    // A rig poses many bones each frame. Posing goes by these compact lists, each bone once with all the parts that
+    // clips drive and its slot in the transform store, where a hierarchy's bones lie together; and each driven field,
+    // in the order of binding.
     private readonly List<Target> _targets = [];
     private readonly Dictionary<Transform, int> _boneTargets = [];
     private bool[] _isRotation = [];
@@ -33,19 +35,19 @@ internal sealed class Rig(Transform root)
     }
 
     /// <summary>
-    /// A bone with the channels of its position, rotation and scale, or -1, and its pose as the frame found it; or a
-    /// field with its channel in <see cref="Position"/>.
+    /// A bone with the channels of its position, rotation and scale, or -1, and its slot in the transform store as it
+    /// was bound; or a field with its channel in <see cref="Position"/>.
     /// </summary>
     private struct Target
     {
         public Object Owner;
         public Action<Object, float>? Setter;
+        public TransformPage? Page;
+        public int Index;
+        public int Generation;
         public int Position;
         public int Rotation;
         public int Scale;
-        public Vector3 LocalPosition;
-        public Quaternion LocalRotation;
-        public Vector3 LocalScale;
     }
 
     public BoundClip Bind(AnimationClip clip, BoneMask? mask) =>
@@ -59,7 +61,6 @@ internal sealed class Rig(Transform root)
     /// <summary>Poses the rig. The samples come in ascending order of layer.</summary>
     public void Apply(List<ClipSample> samples)
     {
-        ReadPoses();
         int count = _bases.Count;
         Span<Blend> blends = count <= MaxStackChannels ? stackalloc Blend[count] : LargeBlends(count);
         for (int next = 0; next < samples.Count; )
@@ -80,51 +81,45 @@ internal sealed class Rig(Transform root)
         Write(blends);
     }
 
-    /// <summary>
-    /// Reads the present local pose of every bone. Each bone's loads are independent of the others', so the memory
-    /// behind them arrives together while the clips are sampled.
-    /// </summary>
-    private void ReadPoses()
-    {
-        foreach (ref Target target in CollectionsMarshal.AsSpan(_targets))
-        {
-            if (target is { Setter: null, Owner: Transform bone })
-            {
-                target.LocalPosition = bone.LocalPosition;
-                target.LocalRotation = bone.LocalRotation;
-                target.LocalScale = bone.LocalScale;
-            }
-        }
-    }
-
     private void Write(Span<Blend> blends)
     {
         Span<Target> targets = CollectionsMarshal.AsSpan(_targets);
         for (int i = 0; i < targets.Length; i++)
         {
             ref Target target = ref targets[i];
-            if (target.Owner.IsDestroyed)
-                continue;
             if (target.Setter is not null)
             {
-                if (blends[target.Position].Driven)
+                if (!target.Owner.IsDestroyed && blends[target.Position].Driven)
                     target.Setter(target.Owner, blends[target.Position].Value.X);
                 continue;
             }
+            if (target.Page is not { } page || page.Generations[target.Index] != target.Generation)
+                continue;
+            ref TransformNode node = ref page.Nodes[target.Index];
+            (Vector3 position, Quaternion rotation, Vector3 scale) = (node.Position, node.Rotation, node.Scale);
             bool driven = false;
-            if (target.Position >= 0 && blends[target.Position] is { Driven: true, Value: var position })
-                (target.LocalPosition, driven) = (new Vector3(position.X, position.Y, position.Z), true);
-            if (target.Rotation >= 0 && blends[target.Rotation] is { Driven: true, Value: var rotation })
-                (target.LocalRotation, driven) = (new Quaternion(rotation.X, rotation.Y, rotation.Z, rotation.W), true);
-            if (target.Scale >= 0 && blends[target.Scale] is { Driven: true, Value: var scale })
-                (target.LocalScale, driven) = (new Vector3(scale.X, scale.Y, scale.Z), true);
+            if (target.Position >= 0 && blends[target.Position] is { Driven: true, Value: var p })
+                (position, driven) = (new Vector3(p.X, p.Y, p.Z), true);
+            if (target.Rotation >= 0 && blends[target.Rotation] is { Driven: true, Value: var r })
+                (rotation, driven) = (new Quaternion(r.X, r.Y, r.Z, r.W), true);
+            if (target.Scale >= 0 && blends[target.Scale] is { Driven: true, Value: var s })
+                (scale, driven) = (new Vector3(s.X, s.Y, s.Z), true);
             if (driven)
-                ((Transform)target.Owner).SetAnimatedPose(
-                    target.LocalPosition,
-                    target.LocalRotation,
-                    target.LocalScale
-                );
+                Pose(ref node, target.Owner, position, rotation, scale);
         }
+    }
+
+    /// <summary>Sets all three local values as their setters would, one after the other, with one invalidation.</summary>
+    /// <remarks>The bone object itself is only reached when its world values were known, to let those below know.</remarks>
+    private static void Pose(ref TransformNode node, Object bone, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (!rotation.Equals(node.Rotation))
+            rotation = rotation.Normalized;
+        if (position.Equals(node.Position) && rotation.Equals(node.Rotation) && scale.Equals(node.Scale))
+            return;
+        (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
+        if (!node.Stale)
+            Unsafe.As<Transform>(bone).Invalidate();
     }
 
     private Span<Blend> LargeBlends(int count)
@@ -274,6 +269,9 @@ internal sealed class Rig(Transform root)
                 new Target
                 {
                     Owner = bone,
+                    Page = bone.StorePage,
+                    Index = bone.StoreIndex,
+                    Generation = bone.StorePage?.Generations[bone.StoreIndex] ?? 0,
                     Position = -1,
                     Rotation = -1,
                     Scale = -1,

@@ -87,7 +87,7 @@ internal sealed class UnitReader(Bundle bundle, byte[] bytes)
                 TryReadValue(field?.Type ?? typeof(void), depth + 1, out object? value)
                 && (value is not null || target is not StoredForm)
             )
-                field?.Field.SetValue(target, value);
+                field?.SetValue(target!, value);
         }
         return target;
     }

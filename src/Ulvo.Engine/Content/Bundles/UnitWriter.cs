@@ -53,7 +53,7 @@ internal sealed class UnitWriter(BundleWriter bundle)
         foreach (AuthoredField field in fields)
         {
             _writer.Write(field.Name);
-            WriteValue(field.Field.GetValue(source), depth + 1);
+            WriteValue(field.GetValue(source), depth + 1);
         }
     }
 

@@ -3,22 +3,39 @@ using System.Reflection;
 
 namespace MotrixEngine;
 
-/// <summary>A field that content may set and a clone inherits. Its name has no leading underscore.</summary>
-public sealed record AuthoredField(string Name, FieldInfo Field)
+/// <summary>
+/// A field that content may set and a clone inherits. Its name has no leading underscore. A few are properties, for
+/// values that their object keeps elsewhere.
+/// </summary>
+public sealed record AuthoredField(string Name, MemberInfo Member)
 {
     internal const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly ConcurrentDictionary<Type, AuthoredField[]> ByType = new();
 
-    public Type Type => Field.FieldType;
+    public Type Type => Member is FieldInfo asField ? asField.FieldType : ((PropertyInfo)Member).PropertyType;
+
+    /// <summary>False for a read-only field, which only a constructor sets.</summary>
+    public bool IsWritable => Member is not FieldInfo { IsInitOnly: true };
+
+    public object? GetValue(object target) =>
+        Member is FieldInfo asField ? asField.GetValue(target) : ((PropertyInfo)Member).GetValue(target);
+
+    public void SetValue(object target, object? value)
+    {
+        if (Member is FieldInfo asField)
+            asField.SetValue(target, value);
+        else
+            ((PropertyInfo)Member).SetValue(target, value);
+    }
 
     /// <summary>The authored fields of a type, those of its base types first.</summary>
     public static IReadOnlyList<AuthoredField> Of(Type type) => ByType.GetOrAdd(type, Discover);
 
     /// <summary>The field of exactly that name, else one that differs only in case.</summary>
     public static AuthoredField? Find(Type type, string name) =>
-        Of(type).LastOrDefault(field => field.Name == name || field.Field.Name == name)
+        Of(type).LastOrDefault(field => field.Name == name || field.Member.Name == name)
         ?? Of(type).LastOrDefault(field => field.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The element type of a one-dimensional array or a <see cref="List{T}"/>, else null.</summary>
@@ -52,6 +69,14 @@ public sealed record AuthoredField(string Name, FieldInfo Field)
         {
             if (AuthoredName(field) is { } name && CanBeAuthored(field.FieldType))
                 fields.Add(new AuthoredField(name, field));
+        }
+        foreach (PropertyInfo property in type.GetProperties(Declared))
+        {
+            if (
+                property.GetCustomAttribute<AuthoredAttribute>() is { Name: { } name }
+                && CanBeAuthored(property.PropertyType)
+            )
+                fields.Add(new AuthoredField(name, property));
         }
         return [.. fields];
     }

@@ -16,7 +16,7 @@ internal sealed class FieldCopier
     public void CopyFields(object source, object target, int depth = 0)
     {
         foreach (AuthoredField field in AuthoredField.Of(source.GetType()))
-            field.Field.SetValue(target, CopyValue(field.Field.GetValue(source), depth));
+            field.SetValue(target, CopyValue(field.GetValue(source), depth));
     }
 
     /// <summary>True for a type whose bits are a complete copy.</summary>

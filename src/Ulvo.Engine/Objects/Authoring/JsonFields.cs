@@ -51,7 +51,7 @@ public static class JsonFields
             if (field.Type.IsAssignableTo(typeof(Object)))
                 continue;
             writer.WritePropertyName(field.Name);
-            WriteValue(writer, field.Field.GetValue(source), field.Type);
+            WriteValue(writer, field.GetValue(source), field.Type);
         }
         writer.WriteEndObject();
     }
@@ -81,9 +81,9 @@ public static class JsonFields
         {
             if (
                 json.TryGetProperty(field.Name, out JsonElement member)
-                && ReadValue(member, field.Type, field.Field.GetValue(target)) is { } value
+                && ReadValue(member, field.Type, field.GetValue(target)) is { } value
             )
-                field.Field.SetValue(target, value);
+                field.SetValue(target, value);
         }
         return target;
     }

@@ -1,0 +1,45 @@
+namespace MotrixEngine;
+
+/// <summary>A run of transform slots: their local poses and change marks, and apart from them their world placements.</summary>
+internal sealed class TransformPage(int size = TransformStore.PageSize)
+{
+    public readonly TransformNode[] Nodes = new TransformNode[size];
+    public readonly WorldPlacement[] Worlds = new WorldPlacement[size];
+
+    /// <summary>Counts the owners that a slot has had, so that a slot kept by number can tell it was handed on.</summary>
+    public readonly int[] Generations = new int[size];
+
+    public void Reset(int index)
+    {
+        uint version = Nodes[index].Version;
+        Nodes[index] = new TransformNode
+        {
+            Rotation = Quaternion.Identity,
+            Scale = Vector3.One,
+            Version = version,
+            Stale = true,
+            HasChanged = true,
+        };
+        Worlds[index] = default;
+    }
+}
+
+/// <summary>What a frame's posing reads and writes of one transform.</summary>
+internal struct TransformNode
+{
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public Vector3 Scale;
+    public uint Version;
+
+    // Everything below a stale transform is stale and flagged as changed too, which is what lets a move stop early.
+    public bool Stale;
+    public bool HasChanged;
+}
+
+/// <summary>Where a transform is in the world, as last worked out.</summary>
+internal struct WorldPlacement
+{
+    public Matrix4x4 LocalToWorld;
+    public Quaternion Rotation;
+}

@@ -1,0 +1,52 @@
+namespace MotrixEngine;
+
+/// <summary>
+/// Holds the local pose, the world placement and the change marks of every transform in large pages, a slot each.
+/// </summary>
+/// <remarks>
+/// A crowd's frame reads and writes the poses of thousands of bones. Kept inside the transform objects they would lie
+/// scattered among everything else on the heap; here the bones of one hierarchy, which are created together, take
+/// neighbouring slots. Pages never move, so a reference into one stays good. A freed slot is taken again, lowest
+/// first, so that what is created next stays close together.
+/// </remarks>
+internal static class TransformStore
+{
+    public const int PageShift = 10;
+    public const int PageSize = 1 << PageShift;
+    private const int PageMask = PageSize - 1;
+
+    private static readonly object Gate = new();
+    private static TransformPage[] _pages = [];
+    private static int _used;
+
+    // The freed slots, as a heap with the lowest on top.
+    private static readonly PriorityQueue<int, int> Free = new();
+
+    public static TransformPage PageOf(int slot) => _pages[slot >> PageShift];
+
+    public static int IndexOf(int slot) => slot & PageMask;
+
+    /// <summary>A slot at the origin, unrotated and unscaled, and stale, so that the first read works it out.</summary>
+    public static int Take()
+    {
+        lock (Gate)
+        {
+            int slot = Free.Count > 0 ? Free.Dequeue() : _used++;
+            if (slot >> PageShift >= _pages.Length)
+                Array.Resize(ref _pages, _pages.Length + 1);
+            TransformPage page = _pages[slot >> PageShift] ??= new TransformPage();
+            page.Reset(slot & PageMask);
+            return slot;
+        }
+    }
+
+    /// <summary>Gives a slot back. Whoever kept its generation sees that it now belongs to someone else.</summary>
+    public static void Give(int slot)
+    {
+        lock (Gate)
+        {
+            PageOf(slot).Generations[IndexOf(slot)]++;
+            Free.Enqueue(slot, slot);
+        }
+    }
+}
