@@ -34,6 +34,21 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void A_move_reaches_the_children_that_a_transform_has_now_and_no_others()
+    {
+        Transform[] children = [.. Enumerable.Range(0, 4).Select(i => new GameObject($"c{i}", _parent).Transform)];
+        children[0].SetParent(_child);
+        Object.DestroyImmediate(children[2].GameObject);
+        for (int i = 0; i < 2; i++)
+        {
+            Array.ForEach(children, child => child.HasChanged = false);
+            (i == 0 ? _parent : _child).LocalPosition = Vector3.Up;
+            string changed = string.Concat(children.Select(child => child.HasChanged ? "x" : "-"));
+            Assert.Equal(i == 0 ? "-x-x" : "x---", changed);
+        }
+    }
+
+    [Fact]
     public void A_cycle_is_refused()
     {
         _child.SetParent(_parent);
