@@ -1,10 +1,9 @@
 namespace MotrixEngine;
 
-/// <summary>A run of transform slots: their local poses and change marks, and apart from them their world placements.</summary>
+/// <summary>A run of transform slots: their local poses, change marks and world placements.</summary>
 internal sealed class TransformPage(int size = TransformStore.PageSize)
 {
     public readonly TransformNode[] Nodes = new TransformNode[size];
-    public readonly WorldPlacement[] Worlds = new WorldPlacement[size];
 
     /// <summary>Counts the owners that a slot has had, so that a slot kept by number can tell it was handed on.</summary>
     public readonly int[] Generations = new int[size];
@@ -20,11 +19,13 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
             Stale = true,
             HasChanged = true,
         };
-        Worlds[index] = default;
     }
 }
 
-/// <summary>What a frame's posing reads and writes of one transform.</summary>
+/// <summary>
+/// One transform's values, those that posing reads and writes first, and then the world placement, which a read of the
+/// transform's place in the world wants together with the change marks.
+/// </summary>
 internal struct TransformNode
 {
     public Vector3 Position;
@@ -35,6 +36,8 @@ internal struct TransformNode
     // Everything below a stale transform is stale and flagged as changed too, which is what lets a move stop early.
     public bool Stale;
     public bool HasChanged;
+
+    public WorldPlacement World;
 }
 
 /// <summary>Where a transform is in the world, as last worked out.</summary>
