@@ -1,15 +1,13 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
-using System.Net.Sockets;
 
 namespace Ulvo.Platform.Cloud;
 
 /// <summary>
-/// The connection to the lock-step relay. Messages are a 4-byte big-endian length of the rest, a kind byte and the
-/// payload. It logs in as soon as it is connected; its reader runs on a worker thread and only queues, and frames wait
-/// in order until the game pops them.
+/// The connection to the lock-step relay; a frame's kind byte says which message it is. It logs in as soon as it is
+/// connected, and frames wait in order until the game pops them.
 /// </summary>
-internal sealed class LockStepLink : IDisposable
+internal sealed class LockStepLink : KindFramedLink
 {
     public const byte Login = 1;
     public const byte Ready = 2;
@@ -27,14 +25,14 @@ internal sealed class LockStepLink : IDisposable
     private const int MaxWaitingFrames = 4096;
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly CancellationTokenSource _stop = new();
-    private readonly TcpClient _client = new() { NoDelay = true };
-    private readonly Lock _sendLock = new();
+    private readonly byte[] _access;
     private int _maxFrameId;
 
     public LockStepLink(string host, int port, byte[] access)
+        : base(MaxMessage)
     {
-        _ = Task.Run(() => RunAsync(host, port, access));
+        _access = access;
+        Start(host, port, ConnectTimeout);
     }
 
     /// <summary>The relay's answers and broadcasts, and the end of the connection, in order.</summary>
@@ -46,71 +44,17 @@ internal sealed class LockStepLink : IDisposable
     /// <summary>The id of the newest frame that has arrived.</summary>
     public int MaxFrameId => Volatile.Read(ref _maxFrameId);
 
-    public bool Send(byte kind, ReadOnlySpan<byte> payload)
+    protected override void OnConnected() => Send(Login, _access);
+
+    protected override void OnFrame(byte[] message)
     {
-        var message = new byte[5 + payload.Length];
-        BinaryPrimitives.WriteInt32BigEndian(message, 1 + payload.Length);
-        message[4] = kind;
-        payload.CopyTo(message.AsSpan(5));
-        try
-        {
-            lock (_sendLock)
-                _client.GetStream().Write(message);
-            return true;
-        }
-        catch (Exception exception)
-            when (exception is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
-        {
-            return false;
-        }
+        if (message[0] == Frame)
+            TakeFrame(message[1..]);
+        else
+            Events.Enqueue((message[0], message[1..]));
     }
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _client.Dispose();
-    }
-
-    private async Task RunAsync(string host, int port, byte[] access)
-    {
-        bool connected = false;
-        try
-        {
-            using (var connecting = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token))
-            {
-                connecting.CancelAfter(ConnectTimeout);
-                await _client.ConnectAsync(host, port, connecting.Token).ConfigureAwait(false);
-            }
-            connected = true;
-            Send(Login, access);
-            NetworkStream stream = _client.GetStream();
-            var head = new byte[4];
-            while (!_stop.IsCancellationRequested)
-            {
-                await stream.ReadExactlyAsync(head, _stop.Token).ConfigureAwait(false);
-                int length = BinaryPrimitives.ReadInt32BigEndian(head);
-                if (length < 1 || length > MaxMessage)
-                    throw new InvalidDataException($"The lock-step relay sent a message of {length} bytes.");
-                var message = new byte[length];
-                await stream.ReadExactlyAsync(message, _stop.Token).ConfigureAwait(false);
-                if (message[0] == Frame)
-                    TakeFrame(message[1..]);
-                else
-                    Events.Enqueue((message[0], message[1..]));
-            }
-        }
-        catch (Exception exception)
-            when (exception
-                    is IOException
-                        or SocketException
-                        or InvalidDataException
-                        or ObjectDisposedException
-                        or OperationCanceledException
-            )
-        {
-            Events.Enqueue((connected ? Lost : Failed, []));
-        }
-    }
+    protected override void OnEnded(bool wasConnected) => Events.Enqueue((wasConnected ? Lost : Failed, []));
 
     private void TakeFrame(byte[] frame)
     {
