@@ -174,12 +174,24 @@ public sealed class StudioUpdaterTests : ClientTest
 
     private static float Bar => UIUpdater.m_instance?.m_progressBar?.Value ?? 0;
 
-    // The process's threads and open files, and the managed memory that survives a full collection.
-    private static (int Threads, int Files, long Memory) Resources()
+    // The process's threads and open files, and the managed memory that survives a full collection, once the
+    // started game has settled.
+    // Memory is the least of a few samples a little apart: what leaks is there in every one, while
+    // buffers that work still finishing on a pool thread holds for a moment are not.
+    private (int Threads, int Files, long Memory) Resources()
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long memory = GC.GetTotalMemory(forceFullCollection: true);
+        // The game's start goes on for some frames after it reports itself started.
+        for (int frame = 0; frame < 30; frame++)
+            Step();
+        long memory = long.MaxValue;
+        for (int sample = 0; sample < 4; sample++)
+        {
+            if (sample > 0)
+                Thread.Sleep(50);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            memory = Math.Min(memory, GC.GetTotalMemory(forceFullCollection: true));
+        }
         return (
             System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
             Directory.GetFileSystemEntries("/proc/self/fd").Length,
