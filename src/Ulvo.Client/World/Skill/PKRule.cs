@@ -5,7 +5,7 @@ using static Ulvo.World.eAiGroup;
 namespace Ulvo.World;
 
 /// <summary>Who is whose friend or enemy. Teams and groups are relations of their own, and no kind of friendship.</summary>
-public static class PKRule
+public static partial class PKRule
 {
     private const int UseTypeDriven = 2;
 
@@ -113,7 +113,7 @@ public static class PKRule
     {
         if (guard is Player || other is not Player player)
             return null;
-        long guild = guard.GetFlagMemory64(eFlagMemory64.eFlagMemory64_ProtectNpcGuildOnlyID);
+        long guild = GuardedGuild(guard);
         if (guild <= 0)
             return null;
         if (guild == GuildOf(player))
@@ -163,10 +163,14 @@ public static class PKRule
         return crt1 == crt2 ? id > 0 : id != 0 && id == crt2.GetFlagMemory64(flag);
     }
 
+    private static long GuardedGuild(Creature guard) =>
+        guard.GetFlagMemory64(eFlagMemory64.eFlagMemory64_ProtectNpcGuildOnlyID);
+
     private static bool AreCampsHostile(EntityScript entity1, EntityScript entity2) =>
-        CampOf(entity1) is { } a
-        && CampOf(entity2) is { } b
-        && ((a.m_enemy_camp & b.m_camp) != 0 || (b.m_enemy_camp & a.m_camp) != 0);
+        CampOf(entity1) is { } a && CampOf(entity2) is { } b && AreHostile(a, b);
+
+    private static bool AreHostile(mb_data_ai_group a, mb_data_ai_group b) =>
+        (a.m_enemy_camp & b.m_camp) != 0 || (b.m_enemy_camp & a.m_camp) != 0;
 
     // The neutral group's masks are empty, which makes it nobody's friend or enemy.
     private static mb_data_ai_group? CampOf(EntityScript entity) => mb_data_ai_group.Find(entity.mAiGroup);

@@ -75,6 +75,23 @@ public sealed class HitTests : SkillTest
     }
 
     [Fact]
+    public void A_search_for_enemies_strikes_whoever_stands_for_an_enemy_and_passes_over_the_rest()
+    {
+        Define(HitEvent(PosScopeAll, "7=10 5=180 2=5"), NoteStrikes());
+        Player hero = Hero();
+        Creature monster = Monster(1);
+        InGroup(Monster(2), 2);
+        Creature monstersPet = InGroup(Monster(z: 2), 2);
+        monstersPet.mOwnerHandle = monster.handle;
+        Monster(z: 3).mOwnerHandle = hero.handle;
+        InGroup(SpawnPlayer(new(3, 0, 0)), 3);
+
+        Cast(hero);
+
+        Assert.Equal([monster, monstersPet], Struck);
+    }
+
+    [Fact]
     public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection()
     {
         Creature[] monsters = [];

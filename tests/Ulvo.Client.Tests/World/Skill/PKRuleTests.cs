@@ -80,6 +80,68 @@ public sealed class PKRuleTests : SkillTest
         (beast.mPassengers, player.mRideType) = (null, eRideType.None);
     }
 
+    [Theory]
+    [InlineData("npc 2", "npc 4", true)]
+    [InlineData("npc 2", "npc 3", false)]
+    [InlineData("npc 2", "npc 4 duel=1001", false)]
+    [InlineData("npc 2", "npc 4 owner=1001", false)]
+    [InlineData("player 2", "player 3", true)]
+    [InlineData("player 2 guild=5", "player 3", false)]
+    [InlineData("player 8", "player 3", false)]
+    [InlineData("player 2", "npc 4 guards=5", false)]
+    public void The_enemy_screen_rules_out_those_whom_the_camps_or_a_missing_guild_decide(
+        string first,
+        string second,
+        bool isRuledOut
+    )
+    {
+        (Creature a, Creature b) = (Spawn(first), Spawn(second));
+
+        Assert.Equal(isRuledOut, new PKRule.EnemyScreen(a).RulesOut(b));
+    }
+
+    [Fact]
+    public void The_enemy_screen_never_rules_out_an_enemy()
+    {
+        string[] crowd =
+        [
+            "player 2",
+            "player 2 guild=5",
+            "player 3",
+            "player 3 guild=6 union=5",
+            "player 6",
+            "player 8",
+            "player 15 guild=5",
+            "player 2 duel=1012",
+            "player 2 team=1",
+            "player 4 protected=1",
+            "npc 2",
+            "npc 3",
+            "npc 3 duel=1001",
+            "npc 4 guards=5",
+            "npc 3 guards=6",
+            "npc 1",
+            "npc 99",
+            "npc 2 owner=1001",
+            "npc 4 host=1003",
+            "npc 6",
+            "npc 8",
+            "player 4",
+            "npc 4",
+        ];
+        List<EntityScript> all = [.. crowd.Select(Spawn)];
+        TestTables.Put<mb_data_skill_unit>("id | time", "5 | 30");
+        MBLink.DoLink();
+        all.Add(ChildObject.Create(5, (Creature)all[0])!);
+
+        foreach (EntityScript first in all)
+        {
+            var screen = new PKRule.EnemyScreen(first);
+            foreach (Creature second in all.OfType<Creature>().Where(second => screen.RulesOut(second)))
+                Assert.False(PKRule.IsEnemy(first, second), $"{first.handle} against {second.handle}");
+        }
+    }
+
     [Fact]
     public void The_scripts_say_who_is_the_players_master()
     {

@@ -31,6 +31,11 @@ public partial class Creature
         return source != null ? source : this;
     }
 
+    /// <summary>
+    /// Whether <see cref="GetSrcCreature"/> can only be the creature itself: it names no host or owner and is no ride.
+    /// </summary>
+    internal bool ActsForItself => mHostHandle == 0 && mOwnerHandle == 0 && mChaListExcel.usetype != UseTypeRide;
+
     private static Creature? FindCreature(int handle) => handle == 0 ? null : ScnUnit.GetEntityT<Creature>(handle);
 
     // The server names the pet before it sends it.

@@ -159,8 +159,14 @@ public abstract partial class SkillHelper
     {
         List<Creature> candidates = hitCache[_detections - 1] ??= new(10);
         Vector2 centre = mOwn.position2D;
+        // Most of a crowd is no enemy, and the screen tells so from a few fields, before the creature's place is read.
+        bool isForEnemies =
+            hitType is eHitType.eHitType_Enemy or eHitType.eHitType_EnemyNPC or eHitType.eHitType_EnemyPlayer;
+        var enemies = new PKRule.EnemyScreen(isForEnemies ? mOwn : null);
         foreach (Creature creature in ScnUnit.AllCreature)
         {
+            if (enemies.RulesOut(creature))
+                continue;
             // The server too ignores the creature's size here, and both must have the same candidates to draw among.
             bool isNear = type is ScnAll or RectAll || Vector2.Distance(centre, creature.position2D) <= fDistMax;
             if (isNear && IsAdmitted(creature, hit, hitType))
