@@ -68,6 +68,7 @@ public sealed class SceneLoadTests : WorldTest
         Assert.Equal(progress.Order(), progress);
         Assert.True(progress.Count(value => value is > 0.03f and < 0.9f) > 3, "the assets take a frame each");
         Assert.True(progress.Count(value => value is > 0.906f and < 1) > 1, "so do the nodes");
+        Assert.True(progress.Count(value => value is > 0.95f and < 0.97f) > 3, "and the references of the objects");
         Assert.Equal((1f, "1 true", 1, 1), (progress[^1], Heard, ScnUnit.scnId, GameApp.m_Instance!.ScnId));
 
         Transform root = SceneGraph.FindWithTag(Global.tagScene)!.Transform;

@@ -37,8 +37,15 @@ public sealed partial class SceneLoadInfo
             yield break;
         stepProgress = 0.5f;
         yield return EndOfFrame;
-        if (ReadIndex())
+        if (LoadIndexText() is not { } text)
+            yield break;
+        // A large index takes longer to parse than a frame may last, and parsing touches nothing but the text.
+        Task<SceneData> parsing = Task.Run(() => SceneDataTool.Parse(_folder.Index, text));
+        while (!parsing.IsCompleted)
             yield return null;
+        (sceneRoot, sceneInfo) = parsing.GetAwaiter().GetResult();
+        ListAssets();
+        yield return null;
     }
 
     public IEnumerator LoadAssetRoutine()
@@ -133,14 +140,19 @@ public sealed partial class SceneLoadInfo
 
     private bool ReadIndex()
     {
-        if (AssetMgr.LoadText(_folder.Index) is not { } text)
-        {
-            Error("SceneLoadInfo.CollectRoutine : failed load index file " + _folder.Index);
+        if (LoadIndexText() is not { } text)
             return false;
-        }
         (sceneRoot, sceneInfo) = SceneDataTool.Parse(_folder.Index, text);
         ListAssets();
         return true;
+    }
+
+    private string? LoadIndexText()
+    {
+        string? text = AssetMgr.LoadText(_folder.Index);
+        if (text is null)
+            Error("SceneLoadInfo.CollectRoutine : failed load index file " + _folder.Index);
+        return text;
     }
 
     private void ListAssets()

@@ -13,7 +13,12 @@ public sealed partial class SceneLoadInfo
 
     public IEnumerator BuildSceneRoutine()
     {
-        foreach (object? wait in BuildObjects().Concat(EnterScene()))
+        foreach (object? wait in BuildObjects())
+            yield return wait;
+        // What the other subsystems do for a new scene is one long piece of work, which gets a slice of its own.
+        foreach (object? wait in Rest(loadSceneNodeMax))
+            yield return wait;
+        foreach (object? wait in EnterScene())
             yield return wait;
         PaintVertices();
         stepProgress = 1;
@@ -24,6 +29,18 @@ public sealed partial class SceneLoadInfo
     {
         using Perf scope = Timed("BuildSceneNodeLegacy");
         Blaming(_folder.Index, () => SceneReferences.Patch(transSceneRoot, sceneInfo));
+    }
+
+    /// <summary>As <see cref="BuildSceneNodeLegacy"/>, within the budget of each frame.</summary>
+    private IEnumerable<object?> PatchReferences()
+    {
+        using Perf scope = Timed("BuildSceneNodeLegacy");
+        using IEnumerator<int> patching = SceneReferences.Patching(transSceneRoot, sceneInfo).GetEnumerator();
+        while (Blaming(_folder.Index, patching.MoveNext))
+        {
+            foreach (object? wait in RestIfOverBudget(loadSceneNodeMax))
+                yield return wait;
+        }
     }
 
     public void BuildRenderSettings()
@@ -39,11 +56,21 @@ public sealed partial class SceneLoadInfo
     private static Perf Timed(string name) => new(name, SceneLoad.showPerf);
 
     /// <summary>Puts a file's name to the bad data that the work comes across.</summary>
-    private static void Blaming(string file, Action work)
+    private static void Blaming(string file, Action work) =>
+        Blaming(
+            file,
+            () =>
+            {
+                work();
+                return true;
+            }
+        );
+
+    private static T Blaming<T>(string file, Func<T> work)
     {
         try
         {
-            work();
+            return work();
         }
         catch (InvalidDataException e)
         {
@@ -60,7 +87,8 @@ public sealed partial class SceneLoadInfo
         BuildSceneRoot();
         foreach (object? wait in RestIfOverBudget(loadSceneNodeMin).Concat(InstantiateNodes()))
             yield return wait;
-        BuildSceneNodeLegacy();
+        foreach (object? wait in PatchReferences())
+            yield return wait;
         BuildRenderSettings();
 
         if (GlobalFunction.IsGmGlobalFlag("SceneRoot"))

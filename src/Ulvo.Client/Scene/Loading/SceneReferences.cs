@@ -15,8 +15,15 @@ internal static class SceneReferences
 
     public static void Patch(Transform root, SceneDataInfo info)
     {
+        foreach (int _ in Patching(root, info))
+            continue;
+    }
+
+    /// <summary>Patches one object's collider or renderer at each step, so that a large scene can be spread over frames.</summary>
+    public static IEnumerable<int> Patching(Transform root, SceneDataInfo info)
+    {
         if (info.colliderList.Count + info.renderList.Count == 0)
-            return;
+            yield break;
 
         // Searching for each path would take the square of the time in a wide tree.
         Dictionary<string, GameObject> byPath = new(info.renderList.Count) { [""] = root.GameObject };
@@ -30,6 +37,7 @@ internal static class SceneReferences
                 node.GetComponent<MeshCollider>()
                 ?? throw new InvalidDataException($"\"{entry.nodePath}\" has no mesh collider.");
             collider.Mesh = At(SceneLoad.meshes, entry.meshIndex);
+            yield return 0;
         }
 
         List<Component> components = [];
@@ -40,6 +48,7 @@ internal static class SceneReferences
             components.Clear();
             components.AddRange(node.Components);
             PatchRenderer(entry, components);
+            yield return 0;
         }
     }
 
