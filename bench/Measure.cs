@@ -17,7 +17,11 @@ internal static class Measure
     }
 
     /// <summary>The median seconds of each, sampled in turn so that a busy machine slows both alike.</summary>
-    public static (double Ours, double Baseline) Pair(Action ours, Action baseline)
+    /// <param name="sampleLength">
+    /// How long each sample runs at least. Work that allocates what it keeps needs samples of several runs, so that
+    /// each sample takes its share of the collections, which otherwise fall into a few runs of one side.
+    /// </param>
+    public static (double Ours, double Baseline) Pair(Action ours, Action baseline, TimeSpan? sampleLength = null)
     {
         RunFor(WarmUp, ours);
         RunFor(WarmUp, baseline);
@@ -25,8 +29,8 @@ internal static class Measure
         double[] baselineSamples = new double[Samples];
         for (int i = 0; i < Samples; i++)
         {
-            ourSamples[i] = RunFor(SampleLength, ours);
-            baselineSamples[i] = RunFor(SampleLength, baseline);
+            ourSamples[i] = RunFor(sampleLength ?? SampleLength, ours);
+            baselineSamples[i] = RunFor(sampleLength ?? SampleLength, baseline);
         }
         return (Median(ourSamples), Median(baselineSamples));
     }

@@ -40,7 +40,13 @@ internal static class AssetIndex
 
         var context = new AssetMgr.InitAssetsContext();
         Dictionary<string, AssetMgr.AssetInfo> plain = [];
-        (double, double) seconds = Measure.Pair(() => AssetMgr.BuildIndex(context), FillDictionary);
+        // Each run of either makes 45,000 objects that live until the next run, so a collection comes every run or
+        // two, and it falls into whichever run is going. Samples of several runs each share them out.
+        (double, double) seconds = Measure.Pair(
+            () => AssetMgr.BuildIndex(context),
+            FillDictionary,
+            TimeSpan.FromMilliseconds(250)
+        );
         if (Folders.Sum(folder => AssetMgr.GetFiles(folder).Length) != plain.Count)
             throw new InvalidOperationException("The index lacks names.");
         AssetMgr.Forget();
