@@ -33,13 +33,16 @@ public static class UIMgr
             ? Math.Min((float)Screen.width / root.manualWidth, (float)Screen.height / root.manualHeight)
             : 1;
 
+    /// <summary>Destroys the root, also when nothing asked for it since it was made.</summary>
     public static void Unload()
     {
         // The variants are found by the shaders of the asset index, which a reload makes anew.
         ClipShaders.Forget();
-        if (mUIRoot == null)
-            return;
-        Object.Destroy(mUIRoot.GameObject);
+        // A root left in the scene would be found by the next start, which would open its screens beside the last
+        // game's.
+        GameObject? root = mUIRoot != null ? mUIRoot.GameObject : SceneGraph.FindWithTag(Global.tagUI2D);
         (mUIRoot, uiCamera) = (null, null);
+        if (root != null)
+            Object.Destroy(root);
     }
 }
