@@ -22,7 +22,8 @@ namespace Ulvo.Bench.Cases;
 /// long, and all of them run in it, so the game logic sees every step of the hour while the frames between, with their
 /// animation, interface and drawing, come fewer. Scene changes, logins and re-updates go at a frame a step, as a player
 /// would see them, since a load waits for frames and a connection has a time limit. The device does all but execute
-/// the draws and clears. The game time is what the engine's clock counts in fixed steps that ran.
+/// the draws and clears. The game time is what the engine's clock counts in fixed steps that ran, and the run lasts
+/// the hour on that clock, events and all, however long the machine takes for it.
 /// </remarks>
 internal static class Soak
 {
@@ -35,9 +36,6 @@ internal static class Soak
     private const int Reconnections = 50;
     private const int ReUpdates = 10;
     private const double Tolerance = 0.05;
-
-    // A busy machine may not play the hour in this long; the case then plays what fits and says so.
-    private static readonly TimeSpan WallBudget = TimeSpan.FromMinutes(5);
 
     [Benchmark("soak")]
     public static IEnumerable<Row> Run()
@@ -73,15 +71,13 @@ internal static class Soak
         EngineLog.Output = Console.Error;
         int frame = 0;
         int scene = 0;
-        var wall = Stopwatch.StartNew();
 
         GameApp.Launch();
         EnterGame();
         StepUntil(() => OthersInView() >= Players, "The crowd did not gather.");
         (device.SkipsDraws, device.SkipsClears) = (true, true);
 
-        int steps = PlannedSteps();
-        var plan = new Schedule(steps);
+        var plan = new Schedule(HourOfSteps);
         Reading? firstTenth = null;
         var done = new Dictionary<string, int>
         {
@@ -90,27 +86,23 @@ internal static class Soak
             ["re-update"] = 0,
         };
         int startFrame = frame;
+        var wall = Stopwatch.StartNew();
         double start = Clock.FixedTime;
-        // The plan counts the steps of play between events, so that events come between stretches of play and not
-        // one upon another; the steps that the events take add to the game time.
-        int played = 0;
-        while (played < steps)
+        // The hour is the engine's: the steps that the events take count in it as much as the stretches of play.
+        for (int ran = 0; ran < HourOfSteps; ran = StepsRun())
         {
-            bool reading = firstTenth is null && played >= steps / 10;
+            bool reading = firstTenth is null && ran >= HourOfSteps / 10;
             if (!InGame())
                 Step();
             else if (reading && Settled())
                 firstTenth = Reading.Take();
-            else if ((!reading || scene != 1) && plan.Due(played) is { } due)
+            else if ((!reading || scene != 1) && plan.Due(ran) is { } due)
             {
                 Perform(due);
                 done[due]++;
             }
             else
-            {
                 Play();
-                played += StepsPerFrame;
-            }
         }
         while (plan.Due(int.MaxValue) is { } late)
         {
@@ -125,7 +117,9 @@ internal static class Soak
         Reading end = Reading.Take();
         if (firstTenth is null)
             throw new InvalidOperationException("The run ended before the first tenth could be read.");
-        double seconds = Clock.FixedTime - start;
+        // The clock's time is a float, which is not exact to a step an hour on; the steps are counted whole.
+        int counted = StepsRun();
+        double seconds = (double)counted / Clock.FixedStepsPerSecond;
         double rate = (frame - startFrame) / wall.Elapsed.TotalSeconds;
 
         return
@@ -136,7 +130,7 @@ internal static class Soak
                 "60.0 min",
                 $"{seconds / 3600:0.00}",
                 $"{rate:0} frames/s",
-                seconds * Clock.FixedStepsPerSecond >= HourOfSteps
+                counted >= HourOfSteps
             ),
             Counted("scene changes", done["scene"], SceneChanges),
             Counted("reconnections", done["reconnect"], Reconnections),
@@ -159,6 +153,8 @@ internal static class Soak
 
         bool Settled() => InGame() && scene == 1 && OthersInView() >= Players;
 
+        int StepsRun() => (int)Math.Round((Clock.FixedTime - start) * Clock.FixedStepsPerSecond);
+
         void Perform(string what)
         {
             switch (what)
@@ -173,26 +169,6 @@ internal static class Soak
                     ReUpdate();
                     break;
             }
-        }
-
-        int PlannedSteps()
-        {
-            // The pace of the crowd, with no event under way, sets how much of the hour fits the budget. The first
-            // frames among a crowd that has just appeared are slower than the rest.
-            for (int i = 0; i < 300; i++)
-                Play();
-            var pace = Stopwatch.StartNew();
-            int before = frame;
-            for (int i = 0; i < 300; i++)
-                Play();
-            double perSecond = (frame - before) * StepsPerFrame / pace.Elapsed.TotalSeconds;
-            TimeSpan left = WallBudget - wall.Elapsed;
-            // The events' own steps, waiting for loads and logins, come on top of these.
-            int fits = (int)(perSecond * left.TotalSeconds * 0.75);
-            string? asked = Environment.GetEnvironmentVariable("ULVO_SOAK_STEPS");
-            int planned = asked is not null ? int.Parse(asked) : Math.Min(HourOfSteps, fits);
-            Console.Error.WriteLine($"soak: {perSecond:0} steps a second; {planned} steps of play planned");
-            return planned;
         }
 
         void ChangeScene()
@@ -333,11 +309,7 @@ internal static class Soak
     {
         public static Reading Take()
         {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            if (LuaMgr.m_L != 0)
-                LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOLLECT, 0);
+            Settle();
             long managed = GC.GetTotalMemory(forceFullCollection: true);
             long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
             Dictionary<string, string> status = File.ReadAllLines("/proc/self/status")
@@ -346,20 +318,45 @@ internal static class Soak
                 .ToDictionary(parts => parts[0], parts => parts[1].Trim());
             // Private resident memory, less what the managed heap has committed: the rest is native.
             long anonymous = KiloBytes(status["RssAnon"]);
-            double lua =
-                LuaMgr.m_L == 0
-                    ? 0
-                    : LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNT, 0) * 1024.0
-                        + LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNTB, 0);
+            double lua = LuaBytes();
             return new Reading(
                 managed,
                 anonymous - committed,
                 lua,
                 Graphics.DeviceMemory,
-                int.Parse(status["Threads"]),
+                // The runtime's pool starts workers as the work of the moment asks and ends them when they have
+                // been idle a while; the count of the rest is what the process holds.
+                int.Parse(status["Threads"]) - ThreadPool.ThreadCount,
                 Directory.GetFiles("/proc/self/fd").Length
             );
         }
+
+        /// <summary>
+        /// Collects both heaps in turn until the Lua heap stops shrinking. What one of them frees may be all that
+        /// held something in the other: a script's hold on a managed object, or a managed handle on a script value,
+        /// whose finalizer leaves its reference for the main thread to release. Lua also frees an object whose
+        /// finalizer ran only in the collection after.
+        /// </summary>
+        private static void Settle()
+        {
+            double lua = double.PositiveInfinity;
+            for (int round = 0; round < 10 && LuaBytes() < lua; round++)
+            {
+                lua = LuaBytes();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                LuaScriptManager.RefQueue.ReleaseAll();
+                if (LuaMgr.m_L != 0)
+                    LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOLLECT, 0);
+            }
+        }
+
+        private static double LuaBytes() =>
+            LuaMgr.m_L == 0
+                ? 0
+                : LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNT, 0) * 1024.0
+                    + LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOUNTB, 0);
 
         private static long KiloBytes(string field) => long.Parse(field.Split(' ')[0]) * 1024;
     }
