@@ -92,7 +92,8 @@ public partial class EntityScript
         Life++;
         _departure = Departure.None;
         (cbLogicTick, cbRenderTick) = (null, null);
-        isRelease = IsOpenTick = isUIView = isReady = isPostSkin = false;
+        isRelease = isUIView = isReady = isPostSkin = false;
+        IsOpenTick = false;
         (handle, ActorId, m_nKind) = (0, NoActor, eScnObjKind.eScnObjKind_Unit);
         (bHaveLived, m_nDeadType) = (true, eScnObjDeadT.eScnObjDeadT_Null);
         target = default;

@@ -13,7 +13,7 @@ public partial class EntityScript : ScriptComponent
 
     private const int DefaultGesture = 194;
 
-    public readonly TaskSchedule mTask = new();
+    public readonly TaskSchedule mTask;
 
     /// <summary>The server's number for the entity, or the client's own for a unit.</summary>
     public int handle;
@@ -22,7 +22,6 @@ public partial class EntityScript : ScriptComponent
     public int ActorId = NoActor;
 
     public bool isReady;
-    public bool IsOpenTick;
 
     /// <summary>The entity stands in a model view of the UI, not in the world.</summary>
     public bool isUIView;
@@ -40,8 +39,28 @@ public partial class EntityScript : ScriptComponent
     private EntityRef<Creature> target;
     private string? mName;
     private bool _isReleasing;
+    private bool _isOpenTick;
+
+    // Copies of what the ticks would find, so that an entity with nothing due is not visited and one that is
+    // reads no idle schedule.
+    private TickWork _tickWork;
+    private bool _tasksTickLogic;
+    private bool _tasksTickRender;
+
+    public EntityScript() => mTask = new TaskSchedule(this);
 
     public delegate void TickCallBack();
+
+    /// <summary>The entity takes part in the world's ticks.</summary>
+    public bool IsOpenTick
+    {
+        get => _isOpenTick;
+        set
+        {
+            _isOpenTick = value;
+            NoteTickWork();
+        }
+    }
 
     public bool isRelease { get; private set; }
 
@@ -90,10 +109,17 @@ public partial class EntityScript : ScriptComponent
 
     public void DelTask(eTaskType t) => mTask.DelTask(t);
 
-    public void SetLogicTick(TickCallBack cb, bool bAdd) => cbLogicTick = bAdd ? cbLogicTick + cb : cbLogicTick - cb;
+    public void SetLogicTick(TickCallBack cb, bool bAdd)
+    {
+        cbLogicTick = bAdd ? cbLogicTick + cb : cbLogicTick - cb;
+        NoteTickWork();
+    }
 
-    public void SetRenderTick(TickCallBack cb, bool bAdd) =>
+    public void SetRenderTick(TickCallBack cb, bool bAdd)
+    {
         cbRenderTick = bAdd ? cbRenderTick + cb : cbRenderTick - cb;
+        NoteTickWork();
+    }
 
     /// <summary>The creature that answers for what this entity does.</summary>
     public virtual Creature? GetSrcCreature() => null;
@@ -134,15 +160,45 @@ public partial class EntityScript : ScriptComponent
 
     public virtual void LogicTick()
     {
-        mTask.LogicTick();
+        if (_tasksTickLogic)
+            mTask.LogicTick();
         cbLogicTick?.Invoke();
     }
 
     public virtual void RenderTick()
     {
-        mTask.RenderTick();
+        if (_tasksTickRender)
+            mTask.RenderTick();
         cbRenderTick?.Invoke();
     }
+
+    /// <summary>What the ticks have to do for this entity, as the world's table of them last heard.</summary>
+    internal TickWork TickWork => _tickWork;
+
+    /// <summary>The entity's slot in the world's table of ticks, -1 while it has none.</summary>
+    internal int tickSlot = -1;
+
+    /// <summary>Works out afresh what the ticks have to do, after a change of the tasks, callbacks or openness.</summary>
+    internal void NoteTickWork()
+    {
+        (_tasksTickLogic, _tasksTickRender) = (mTask.TicksLogic, mTask.TicksRender);
+        TickWork work = TickWork.None;
+        if (_isOpenTick)
+        {
+            work = OwnTickWork;
+            if (_tasksTickLogic || cbLogicTick is not null)
+                work |= TickWork.Logic;
+            if (_tasksTickRender || cbRenderTick is not null)
+                work |= TickWork.Render;
+        }
+        if (work == _tickWork)
+            return;
+        _tickWork = work;
+        ScnUnit.SetTickWork(this, work);
+    }
+
+    /// <summary>The ticks in which the entity's own kind does something, tasks and callbacks apart.</summary>
+    private protected virtual TickWork OwnTickWork => TickWork.None;
 
     /// <summary>Kills the entity or, with the null type, revives it. Revival restores neither alpha nor visibility.</summary>
     public virtual void SetDead(eScnObjDeadT nDeadType)

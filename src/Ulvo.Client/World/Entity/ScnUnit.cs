@@ -10,7 +10,10 @@ public static partial class ScnUnit
 
     private static int mClientEntityHandle;
 
-    // Where the running pass goes on and where a render pass stops. Removals move both, so that nobody is skipped.
+    // Removals only vacate their slots here, so that a running pass neither skips nor repeats anyone.
+    private static readonly TickTable ticks = new();
+
+    // Where the running pass goes on and where a render pass stops.
     private static int _nextToTick;
     private static int _renderPassEnd;
 
@@ -69,6 +72,7 @@ public static partial class ScnUnit
                 AppLog.Error("场景退出时不允许创建角色，请检查当前逻辑是否正确。");
             AddByKind(e);
             EntityList.Add(e);
+            ticks.Add(e);
             if (e.m_nKind == eScnObjKind.eScnObjKind_Unit)
                 e.handle = ++mClientEntityHandle;
             HandlesOf(e).Add(e.handle, e);
@@ -87,10 +91,8 @@ public static partial class ScnUnit
         if (index < 0)
             return;
         EntityList.RemoveAt(index);
-        if (index < _nextToTick)
-            _nextToTick--;
-        if (index < _renderPassEnd)
-            _renderPassEnd--;
+        if (EntityList.IndexOf(e, index) < 0)
+            ticks.Vacate(e);
 
         RemoveByKind(e);
         Dictionary<int, EntityScript> handles = HandlesOf(e);
@@ -108,12 +110,9 @@ public static partial class ScnUnit
             NavContext.Tick(Clock.FixedDeltaTime);
             GameControl.OnMoveSync();
             mTask.LogicTick();
-            for (_nextToTick = 0; _nextToTick < EntityList.Count; )
-            {
-                EntityScript entity = EntityList[_nextToTick++];
-                if (entity.IsOpenTick)
-                    entity.LogicTick();
-            }
+            ticks.Compact();
+            for (_nextToTick = 0; _nextToTick < ticks.Count; )
+                ticks[_nextToTick++, TickWork.Logic]?.LogicTick();
         }
         catch (Exception e)
         {
@@ -129,18 +128,18 @@ public static partial class ScnUnit
         try
         {
             mTask.RenderTick();
-            for ((_nextToTick, _renderPassEnd) = (0, EntityList.Count); _nextToTick < _renderPassEnd; )
-            {
-                EntityScript entity = EntityList[_nextToTick++];
-                if (entity.IsOpenTick)
-                    entity.RenderTick();
-            }
+            ticks.Compact();
+            for ((_nextToTick, _renderPassEnd) = (0, ticks.Count); _nextToTick < _renderPassEnd; )
+                ticks[_nextToTick++, TickWork.Render]?.RenderTick();
         }
         catch (Exception e)
         {
             AppLog.Exception(e);
         }
     }
+
+    /// <summary>Keeps the table's note of what the entity does in the ticks up to date.</summary>
+    internal static void SetTickWork(EntityScript e, TickWork work) => ticks.SetWork(e, work);
 
     private static Dictionary<int, EntityScript> HandlesOf(EntityScript e) =>
         e.m_nKind == eScnObjKind.eScnObjKind_Unit ? ClientEntityDict : EntityDict;
@@ -197,6 +196,7 @@ public static partial class ScnUnit
         EntityList.Clear();
         EntityDict.Clear();
         ClientEntityDict.Clear();
+        ticks.Clear();
         (_nextToTick, _renderPassEnd) = (0, 0);
     }
 }

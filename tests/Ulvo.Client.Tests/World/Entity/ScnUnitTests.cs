@@ -61,6 +61,43 @@ public sealed class ScnUnitTests : WorldTest
     }
 
     [Fact]
+    public void Entities_tick_in_their_order_as_their_tasks_and_callbacks_come_and_go_and_after_most_leave()
+    {
+        string ticked = "";
+        EntityScript[] units = [.. Enumerable.Range(0, 12).Select(_ => Probe.Unit())];
+        EntityScript late = units[11];
+        units[3].AddTask(new Noting(eTaskType.Move, () => ticked += "t"));
+        EntityScript.TickCallBack render = () => ticked += "r";
+        units[7].SetRenderTick(render, true);
+        ScnUnit.AddEntity(late);
+
+        ScnUnit.LogicTick();
+        ScnUnit.RenderTick();
+        Assert.Equal("tr", ticked);
+
+        foreach (EntityScript leaving in units[..10])
+        {
+            if (leaving != units[3] && leaving != units[7])
+                leaving.release();
+        }
+        units[7].SetLogicTick(() => ticked += "7", true);
+        late.SetLogicTick(() => ticked += "L", true);
+        units[3].DelTask(eTaskType.Move);
+        units[3].SetLogicTick(() => ticked += "3", true);
+        ticked = "";
+        ScnUnit.LogicTick();
+        ScnUnit.RenderTick();
+        Assert.Equal("37Lr", ticked);
+
+        units[7].SetRenderTick(render, false);
+        late.IsOpenTick = false;
+        ticked = "";
+        ScnUnit.LogicTick();
+        ScnUnit.RenderTick();
+        Assert.Equal("37", ticked);
+    }
+
+    [Fact]
     public void An_exception_costs_the_rest_of_one_step_and_a_pause_costs_them_all()
     {
         int failures = 1,
@@ -129,5 +166,14 @@ public sealed class ScnUnitTests : WorldTest
         ScnUnit.OnBeginScene(mb_data_scn_list.Find(4)!, null);
         Assert.Contains("场景Moor中，不能找到BeginPoint点创建主角！", TakeErrors());
         Assert.Empty(ScnUnit.EntityList);
+    }
+
+    private sealed class Noting(eTaskType type, Action note) : ITask(type)
+    {
+        public override bool LogicTick()
+        {
+            note();
+            return true;
+        }
     }
 }

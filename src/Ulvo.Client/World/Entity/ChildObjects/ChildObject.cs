@@ -51,6 +51,8 @@ public partial class ChildObject : EntityScript
     /// <summary>Makes the object vanish at its next step, with its usual fade.</summary>
     public override void SetDead(eScnObjDeadT nDeadType) => m_nDeadType = nDeadType;
 
+    private protected override TickWork OwnTickWork => TickWork.Logic | TickWork.Render;
+
     public override void LogicTick()
     {
         base.LogicTick();

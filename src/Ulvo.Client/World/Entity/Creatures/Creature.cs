@@ -74,6 +74,9 @@ public partial class Creature : EntityScript
 
     public bool IsChangeBody() => mChgBodyInfo is not null;
 
+    // The locomotion layer and the actions ask after the creature in every step.
+    private protected override TickWork OwnTickWork => TickWork.Logic;
+
     public override void LogicTick()
     {
         TickAction();

@@ -17,6 +17,9 @@ public sealed class TaskSchedule
 
     private readonly ITask?[] mTasks = new ITask?[(int)eTaskType.Count];
 
+    // The entity whose ticks run this schedule, told whenever the schedule starts or stops having work in one.
+    private readonly EntityScript? _owner;
+
     // Most slots are empty, and most tasks do nothing in one of the ticks, or nothing for a while: a crowd ticks
     // faster for reading neither those slots nor their tasks.
     private ulong _logicSlots;
@@ -25,6 +28,16 @@ public sealed class TaskSchedule
 
     // Slots that take no task for the moment. Exits that always start a successor could otherwise hold one for ever.
     private ulong _closedSlots;
+
+    public TaskSchedule() { }
+
+    internal TaskSchedule(EntityScript owner) => _owner = owner;
+
+    /// <summary>Some task does something in the logic tick.</summary>
+    internal bool TicksLogic => (_logicSlots & ~_restingSlots) != 0;
+
+    /// <summary>Some task does something in the render tick.</summary>
+    internal bool TicksRender => _renderSlots != 0;
 
     public ITask? GetTask(eTaskType type) => mTasks[(int)type];
 
@@ -47,6 +60,7 @@ public sealed class TaskSchedule
             _logicSlots |= bit;
         if (render)
             _renderSlots |= bit;
+        _owner?.NoteTickWork();
         task.Run++;
         try
         {
@@ -97,6 +111,7 @@ public sealed class TaskSchedule
             _restingSlots |= 1UL << slot;
         else
             _restingSlots &= ~(1UL << slot);
+        _owner?.NoteTickWork();
     }
 
     private void Tick(bool render)
@@ -127,6 +142,7 @@ public sealed class TaskSchedule
         _logicSlots &= ~bit;
         _renderSlots &= ~bit;
         _restingSlots &= ~bit;
+        _owner?.NoteTickWork();
         ulong closedBefore = _closedSlots;
         _closedSlots |= closing;
         try

@@ -1,0 +1,10 @@
+namespace Ulvo.World;
+
+/// <summary>The world's ticks in which an entity has something to do.</summary>
+[Flags]
+internal enum TickWork : byte
+{
+    None = 0,
+    Logic = 1,
+    Render = 2,
+}
