@@ -41,6 +41,7 @@ public sealed partial class AssetPool_AnimationClip
             return PlayRequest(obj, request);
 
         (obj.animationRequests ??= new(5)).Add(request);
+        obj.NoteClipsChanged();
         if (!creatures.Contains(obj))
             creatures.Add(obj);
         return true;
@@ -53,6 +54,7 @@ public sealed partial class AssetPool_AnimationClip
         foreach (Request request in queue)
             request.cache = null;
         freeRequests.Put(queue);
+        obj.NoteClipsChanged();
     }
 
     /// <summary>Plays the queued requests whose clips are no longer loading.</summary>
@@ -69,6 +71,7 @@ public sealed partial class AssetPool_AnimationClip
             while (queue is [{ cache.isAsync: false } first, ..])
             {
                 queue.RemoveAt(0);
+                creature.NoteClipsChanged();
                 PlayRequest(creature, first);
             }
         }

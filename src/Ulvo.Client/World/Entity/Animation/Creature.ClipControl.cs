@@ -62,13 +62,19 @@ public partial class Creature
     public void RemoveAnimationRequest(aAnimPlayType type)
     {
         while (FindRequest_type(type) is { } request)
+        {
             animationRequests!.Remove(request);
+            NoteClipsChanged();
+        }
     }
 
     public void RemoveAnimationRequest(string? animName)
     {
         while (FindRequest_name(animName) is { } request)
+        {
             animationRequests!.Remove(request);
+            NoteClipsChanged();
+        }
     }
 
     public void SetClipTime(string? animName, float time)

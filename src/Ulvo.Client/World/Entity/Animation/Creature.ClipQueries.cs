@@ -6,6 +6,13 @@ public partial class Creature
 {
     private const float ClipEndTolerance = 0.0001f;
 
+    // What was last found of one clip, and the name of the General clip, both good while the clips, the waiting plays
+    // and the body stay as they were: the locomotion layer asks after the same clip of every creature in every step,
+    // and would otherwise read the lists and names of each one.
+    private (int Stamp, Animation? Animation, string? Name, bool Waits, AnimationState? State) _clipMemo;
+    private (int Stamp, string Name) _generalClip;
+    private int _clipStamp = 1;
+
     public bool HaveAnimationRequest() => animationRequests is { Count: > 0 };
 
     /// <summary>The last waiting play of that type.</summary>
@@ -18,22 +25,24 @@ public partial class Creature
 
     /// <summary>True for a clip that is still loading, and false for one that only holds its last frame.</summary>
     public bool IsClipPlay(string? animName) =>
-        FindRequest_name(animName) is not null
-        || FindEnabledState(animName) switch
-        {
-            null => false,
-            { Wrap: AnimationWrap.Loop or AnimationWrap.Once } => true,
-            { Speed: < 0 } backward => backward.Time > -ClipEndTolerance,
-            var forward => forward.Time < forward.Length + ClipEndTolerance,
-        };
+        Look(animName) is var (waits, state)
+        && (
+            waits
+            || state switch
+            {
+                null => false,
+                { Wrap: AnimationWrap.Loop or AnimationWrap.Once } => true,
+                { Speed: < 0 } backward => backward.Time > -ClipEndTolerance,
+                var forward => forward.Time < forward.Length + ClipEndTolerance,
+            }
+        );
 
     public bool IsClipPlay(aAnimPlayType type) => IsClipPlay(OwnerOf(type));
 
     public bool IsClipPlay(int id) => IsClipPlay(ClipNameOf(id));
 
     /// <summary>Whether the type's clip is loading or showing, even if only its last frame.</summary>
-    public bool HaveClip(aAnimPlayType type) =>
-        FindRequest_name(OwnerOf(type)) is not null || FindEnabledState(OwnerOf(type)) is not null;
+    public bool HaveClip(aAnimPlayType type) => Look(OwnerOf(type)) is (true, _) or (_, not null);
 
     /// <summary>-1 for a clip that is loading or not showing.</summary>
     public float GetClipTime(string? animName) => FindStartedState(animName)?.Time ?? -1;
@@ -50,13 +59,41 @@ public partial class Creature
     private static bool IsExclusive(aAnimPlayType type) =>
         type is >= aAnimPlayType.General and <= aAnimPlayType.Priority;
 
-    private string? OwnerOf(aAnimPlayType type) => type == aAnimPlayType.additive ? additiveAnim : GetCurAnimName(type);
+    private string? OwnerOf(aAnimPlayType type) =>
+        type switch
+        {
+            aAnimPlayType.additive => additiveAnim,
+            aAnimPlayType.General => GeneralClipName(),
+            _ => GetCurAnimName(type),
+        };
+
+    private string GeneralClipName()
+    {
+        if (_generalClip.Stamp != _clipStamp)
+            _generalClip = (_clipStamp, GetCurAnimName(aAnimPlayType.General));
+        return _generalClip.Name;
+    }
+
+    /// <summary>Whether a play of the clip waits, and its state if it is enabled.</summary>
+    private (bool Waits, AnimationState? State) Look(string? animName)
+    {
+        Animation? animation = mAnimation;
+        (int stamp, Animation? seenIn, string? name, bool waits, AnimationState? state) = _clipMemo;
+        if (stamp != _clipStamp || !ReferenceEquals(name, animName) || !ReferenceEquals(seenIn, animation))
+        {
+            (waits, state) = (FindRequest_name(animName) is not null, FindState(animName));
+            _clipMemo = (_clipStamp, animation, animName, waits, state);
+        }
+        return (waits, state is { Enabled: true } ? state : null);
+    }
+
+    /// <summary>Says that the clips, the waiting plays or the body have changed, which voids what was found of them.</summary>
+    internal void NoteClipsChanged() => _clipStamp++;
 
     private AnimationState? FindEnabledState(string? animName) =>
         FindState(animName) is { Enabled: true } state ? state : null;
 
-    private AnimationState? FindStartedState(string? animName) =>
-        FindRequest_name(animName) is null ? FindEnabledState(animName) : null;
+    private AnimationState? FindStartedState(string? animName) => Look(animName) is (false, var state) ? state : null;
 
     private Request? FindLastRequest<T>(T wanted, Func<Request, T, bool> matches)
     {

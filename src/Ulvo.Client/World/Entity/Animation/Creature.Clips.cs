@@ -79,7 +79,10 @@ public partial class Creature
         if (state.Layer == BodyPartLayer)
             StopClip(type);
         if (!isAdditive)
+        {
             curAnimName[type - aAnimPlayType.General] = animname;
+            NoteClipsChanged();
+        }
         (state.Time, state.Speed) = reverse ? (state.Length, -speed) : (0, speed);
 
         if (isAdditive || !IsOpenTick)
@@ -175,7 +178,11 @@ public partial class Creature
         return state;
     }
 
-    private void ForgetFoundState() => _foundState = default;
+    private void ForgetFoundState()
+    {
+        _foundState = default;
+        NoteClipsChanged();
+    }
 
     private void RemoveAllClips()
     {

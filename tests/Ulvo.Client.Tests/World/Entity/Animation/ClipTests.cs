@@ -90,6 +90,27 @@ public sealed class ClipTests : SampleWorldTest
     }
 
     [Fact]
+    public void Answers_about_a_clip_follow_its_waiting_play_its_removal_and_the_next_clip_however_often_asked()
+    {
+        Play("walk", General, loop: true);
+        _man.PlayAnimation(Clip("cast"), General);
+        Assert.Equal((true, true, -1), Ask("cast"));
+        Assert.Equal((true, true, -1), Ask("cast"));
+
+        _man.RemoveAnimationRequest("cast");
+        Assert.Equal((false, true, -1), Ask("cast"));
+        Assert.True(_man.IsClipPlay("walk"));
+        _man.RemoveClip("walk", bClearRequest: true);
+        Assert.Equal((false, false), (_man.HaveClip(General), _man.IsClipPlay("walk")));
+
+        Play("cast", General);
+        Assert.Equal((true, true, 0), Ask("cast"));
+        Assert.Equal(Clip("cast"), _man.GetCurAnimId(General));
+
+        (bool, bool, float) Ask(string name) => (_man.IsClipPlay(name), _man.HaveClip(General), _man.GetClipTime(name));
+    }
+
+    [Fact]
     public void A_loop_asked_for_without_replay_keeps_its_phase_only_while_it_runs_that_way()
     {
         Play("walk", General, loop: true);

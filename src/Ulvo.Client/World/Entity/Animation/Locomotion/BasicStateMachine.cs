@@ -233,7 +233,10 @@ public sealed partial class BasicStateMachine : IRecycleObject
 
         // Until its first clip has loaded a creature has none, and would ask for it again in every step.
         if (creature.animationRequests is [.., var last] && last.animation_list.id == clip.Id && last.type == clip.Type)
+        {
             creature.animationRequests.Remove(last);
+            creature.NoteClipsChanged();
+        }
         creature.PlayAnimation(clip.Id, clip.Type, speed, clip.Loop, fadeLength: clip.FadeLength);
     }
 

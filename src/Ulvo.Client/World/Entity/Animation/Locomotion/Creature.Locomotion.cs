@@ -67,5 +67,6 @@ public partial class Creature
     {
         (basicStateMachine, noBasicAnimationFlag) = (null, 0);
         mMyAnimationData.ReSet();
+        NoteClipsChanged();
     }
 }

@@ -41,6 +41,7 @@ public partial class Creature
         mChgBodyInfo?.Discard();
         int mood = mChgBodyInfo?.mMood ?? PutOwnBodyAside();
         mChgBodyInfo = new ChgbodyInfo(body, picture, chaId, mood);
+        NoteClipsChanged();
         OnModelExchanged();
         GetTask(eTaskType.AnimInsertPlay)?.Enter();
         return true;
@@ -65,6 +66,7 @@ public partial class Creature
         if (poolInst != null)
             poolInst.SetActive(true);
         mChgBodyInfo = null;
+        NoteClipsChanged();
         OnModelExchanged();
     }
 
