@@ -23,6 +23,9 @@ public partial class EntityScript : ScriptComponent
 
     public bool isReady;
 
+    /// <summary>The entity's slot in the world's table of ticks, -1 while it has none.</summary>
+    internal int tickSlot = -1;
+
     /// <summary>The entity stands in a model view of the UI, not in the world.</summary>
     public bool isUIView;
 
@@ -63,6 +66,9 @@ public partial class EntityScript : ScriptComponent
     }
 
     public bool isRelease { get; private set; }
+
+    /// <summary>What the ticks have to do for this entity, as the world's table of them last heard.</summary>
+    internal TickWork TickWork => _tickWork;
 
     /// <summary>The engine is destroying the component.</summary>
     public bool isDestroy { get; private set; }
@@ -171,12 +177,6 @@ public partial class EntityScript : ScriptComponent
             mTask.RenderTick();
         cbRenderTick?.Invoke();
     }
-
-    /// <summary>What the ticks have to do for this entity, as the world's table of them last heard.</summary>
-    internal TickWork TickWork => _tickWork;
-
-    /// <summary>The entity's slot in the world's table of ticks, -1 while it has none.</summary>
-    internal int tickSlot = -1;
 
     /// <summary>Works out afresh what the ticks have to do, after a change of the tasks, callbacks or openness.</summary>
     internal void NoteTickWork()
