@@ -175,15 +175,14 @@ public sealed class StudioUpdaterTests : ClientTest
     private static float Bar => UIUpdater.m_instance?.m_progressBar?.Value ?? 0;
 
     // The process's threads and open files, and the managed memory that survives a full collection, once the
-    // started game has settled.
-    // Memory is the least of a few samples a little apart: what leaks is there in every one, while
-    // buffers that work still finishing on a pool thread holds for a moment are not.
+    // started game has settled. Each is the least of a few samples a little apart: what leaks is there in every one,
+    // while a connection or a buffer that work still finishing on another thread holds for a moment is not.
     private (int Threads, int Files, long Memory) Resources()
     {
         // The game's start goes on for some frames after it reports itself started.
         for (int frame = 0; frame < 30; frame++)
             Step();
-        long memory = long.MaxValue;
+        (int threads, int files, long memory) = (int.MaxValue, int.MaxValue, long.MaxValue);
         for (int sample = 0; sample < 4; sample++)
         {
             if (sample > 0)
@@ -191,12 +190,10 @@ public sealed class StudioUpdaterTests : ClientTest
             GC.Collect();
             GC.WaitForPendingFinalizers();
             memory = Math.Min(memory, GC.GetTotalMemory(forceFullCollection: true));
+            threads = Math.Min(threads, System.Diagnostics.Process.GetCurrentProcess().Threads.Count);
+            files = Math.Min(files, Directory.GetFileSystemEntries("/proc/self/fd").Length);
         }
-        return (
-            System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
-            Directory.GetFileSystemEntries("/proc/self/fd").Length,
-            memory
-        );
+        return (threads, files, memory);
     }
 
     private void StartGame()
