@@ -11,6 +11,8 @@ public sealed class ClipTests : SampleWorldTest
     {
         _man = LoadedPlayer();
         _man.basicStateMachine = null;
+        // No camera looks at him here, and the sample poses only the players that one sees.
+        _man.mAnimation!.Culling = AnimationCulling.Always;
     }
 
     [Fact]
