@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ulvo.App;
 using Ulvo.Lua;
 
@@ -94,36 +95,62 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             (player, me) => player.GetFlagAtb(eFlagAtb.eFlagAtb_Level) == me.GetFlagAtb(eFlagAtb.eFlagAtb_Level),
         ];
 
-        // For each player judged so far, the preferences asked about and those it meets, one bit each.
-        private readonly Dictionary<Player, (int Asked, int Met)> _judged = [];
+        // A sort compares each player many times, so it is looked up once a comparison and its distance read once.
+        private readonly Dictionary<Player, int> _slots = [];
+        private readonly List<Judgement> _judged = [];
 
         public int Compare(Player? a, Player? b)
         {
             Player? me = GameControl.mPlayer;
             if (a == b || a == null || b == null || me == null)
                 return 0;
+            int first = SlotOf(a, me),
+                second = SlotOf(b, me);
+            Span<Judgement> judged = CollectionsMarshal.AsSpan(_judged);
             for (int preference = 0; preference < Preferences.Length; preference++)
             {
-                bool first = Meets(a, me, preference);
-                if (first != Meets(b, me, preference))
-                    return first ? -1 : 1;
+                bool meets = judged[first].Meets(a, me, preference);
+                if (meets != judged[second].Meets(b, me, preference))
+                    return meets ? -1 : 1;
             }
-            return (a.position2D - me.position2D).LengthSquared.CompareTo((b.position2D - me.position2D).LengthSquared);
+            return judged[first].DistanceSquared.CompareTo(judged[second].DistanceSquared);
         }
 
-        public void Forget() => _judged.Clear();
-
-        private bool Meets(Player player, Player me, int preference)
+        public void Forget()
         {
-            int bit = 1 << preference;
-            (int asked, int met) = _judged.GetValueOrDefault(player);
-            if ((asked & bit) == 0)
+            _slots.Clear();
+            _judged.Clear();
+        }
+
+        private int SlotOf(Player player, Player me)
+        {
+            ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, player, out bool known);
+            if (!known)
             {
-                asked |= bit;
-                met |= Preferences[preference](player, me) ? bit : 0;
-                _judged[player] = (asked, met);
+                slot = _judged.Count;
+                _judged.Add(new Judgement((player.position2D - me.position2D).LengthSquared));
             }
-            return (met & bit) != 0;
+            return slot;
+        }
+
+        /// <summary>The preferences asked about so far and those that the player meets, one bit each.</summary>
+        private struct Judgement(float distanceSquared)
+        {
+            private int _asked;
+            private int _met;
+
+            public readonly float DistanceSquared = distanceSquared;
+
+            public bool Meets(Player player, Player me, int preference)
+            {
+                int bit = 1 << preference;
+                if ((_asked & bit) == 0)
+                {
+                    _asked |= bit;
+                    _met |= Preferences[preference](player, me) ? bit : 0;
+                }
+                return (_met & bit) != 0;
+            }
         }
     }
 }
