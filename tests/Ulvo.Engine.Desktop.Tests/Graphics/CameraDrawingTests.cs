@@ -85,6 +85,21 @@ public sealed class CameraDrawingTests : DrawingTest
     }
 
     [Fact]
+    public void The_screen_is_black_where_no_camera_draws_also_behind_a_camera_that_fills_a_texture()
+    {
+        _camera.BackgroundColor = Color.Red;
+        Step();
+        Camera inner = AddCamera();
+        (inner.TargetTexture, inner.Depth, inner.BackgroundColor) = (new RenderTexture(16, 16, 24), 9, Color.Blue);
+        _camera.Viewport = new Rect(0, 0, 0.5f, 1);
+        Step();
+
+        AssertPixel(Color.Red, 16, 32);
+        AssertPixel(Color.Black, 48, 32);
+        AssertPixel(Color.Blue, 8, 8, inner.TargetTexture);
+    }
+
+    [Fact]
     public void What_a_camera_draws_into_a_texture_shows_in_the_same_frame()
     {
         Camera inner = AddCamera();
