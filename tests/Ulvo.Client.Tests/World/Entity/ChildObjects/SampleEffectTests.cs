@@ -47,6 +47,11 @@ public sealed class SampleEffectTests() : SampleWorldTest(options => DrawingTest
     public void A_swordsman_lends_his_sword_to_a_unit_and_his_hair_trails_as_he_runs()
     {
         Player man = LoadedPlayer();
+        // He is posed, and his hair swings, only while a camera sees him.
+        Camera camera = new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        camera.Transform.SetParent(man.mTrans, keepWorldPose: false);
+        camera.Transform.LocalPosition = new Vector3(0, 1.5f, -4);
+        camera.Transform.LookAt(man.position + Vector3.Up);
         TestTables.Put<mb_data_skill_unit>("id | type", "900 | 2");
         SkillDataManger.Load();
         Assert.Equal("weapons/sword", ChildObject.Create(900, man)!.poolItem!.cache!.uri);
