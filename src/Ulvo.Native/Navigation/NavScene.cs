@@ -16,7 +16,7 @@ public sealed class NavScene(WalkMesh mesh, Scenery scenery)
 
     /// <summary>Roughly the bytes that the scene's meshes take.</summary>
     public long MemoryUse =>
-        mesh.Surface.MemoryUse + Scenery.Height.MemoryUse + Scenery.Buildings.MemoryUse + Scenery.Stones.MemoryUse;
+        mesh.MemoryUse + Scenery.Height.MemoryUse + Scenery.Buildings.MemoryUse + Scenery.Stones.MemoryUse;
 
     /// <summary>Null when the bytes are not a sound navigation file.</summary>
     public static NavScene? Load(ReadOnlySpan<byte> file) => TryRead(file, NavigationFile.Read);

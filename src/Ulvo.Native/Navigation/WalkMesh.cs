@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ulvo.Native.Navigation;
 
@@ -12,6 +13,10 @@ public sealed partial class WalkMesh
     internal const float StepHeight = 0.5f;
 
     private readonly Dictionary<(int From, int To), int> _edges = [];
+
+    // Each cell's triangles again, with their layers, side by side: a height query then reads one run of memory
+    // instead of an index list, triangles scattered across the mesh and the layer of each.
+    private readonly HeightCandidate[] _heightCandidates;
 
     /// <exception cref="InvalidDataException">The triangles cannot be walked on.</exception>
     internal WalkMesh(TriangleMesh surface, NavLayer[] layers)
@@ -30,6 +35,7 @@ public sealed partial class WalkMesh
         }
         foreach (((int from, int to), int edge) in _edges)
             Twins[edge] = FindEdge(to, from);
+        _heightCandidates = CopyCellsOf(surface, layers);
     }
 
     public TriangleMesh Surface { get; }
@@ -40,6 +46,8 @@ public sealed partial class WalkMesh
     internal int[] Twins { get; }
 
     internal Triangle[] Triangles => Surface.Triangles;
+
+    internal long MemoryUse => Surface.MemoryUse + (long)_heightCandidates.Length * Unsafe.SizeOf<HeightCandidate>();
 
     internal static int NextEdge(int edge) => edge % 3 == 2 ? edge - 2 : edge + 1;
 
@@ -56,13 +64,12 @@ public sealed partial class WalkMesh
     public int GetHeights(Vector2 point, Span<float> heights, out NavLayer first)
     {
         int present = 0;
-        foreach (int index in Surface.Grid.At(point))
+        foreach (ref readonly HeightCandidate candidate in _heightCandidates.AsSpan(Surface.Grid.EntriesAt(point)))
         {
-            ref readonly Triangle triangle = ref Triangles[index];
-            if (!triangle.Covers(point))
+            if (!candidate.Triangle.Covers(point))
                 continue;
-            int layer = (int)Layers[index];
-            heights[layer] = triangle.HeightAt(point);
+            int layer = (int)candidate.Layer;
+            heights[layer] = candidate.Triangle.HeightAt(point);
             present |= 1 << layer;
         }
         // Where a ramp changes layer both triangles cover the seam, which rightly gives each layer the same height.
@@ -168,6 +175,17 @@ public sealed partial class WalkMesh
             }
         }
     }
+
+    private static HeightCandidate[] CopyCellsOf(TriangleMesh surface, NavLayer[] layers)
+    {
+        ReadOnlySpan<int> entries = surface.Grid.Entries;
+        var copies = new HeightCandidate[entries.Length];
+        for (int i = 0; i < copies.Length; i++)
+            copies[i] = new HeightCandidate(surface.Triangles[entries[i]], layers[entries[i]]);
+        return copies;
+    }
+
+    private readonly record struct HeightCandidate(Triangle Triangle, NavLayer Layer);
 
     private (int From, int To) VerticesOf(int edge) => (Surface.Indices[edge], Surface.Indices[NextEdge(edge)]);
 }

@@ -57,6 +57,16 @@ internal sealed class TriangleGrid
     /// <summary>The triangles that may cover the point.</summary>
     public ReadOnlySpan<int> At(Vector2 point) => this[ColumnOf(point.X), RowOf(point.Y)];
 
+    /// <summary>Where the entries of the cell under the point lie among all entries.</summary>
+    public Range EntriesAt(Vector2 point)
+    {
+        int cell = RowOf(point.Y) * Columns + ColumnOf(point.X);
+        return _firstEntry[cell].._firstEntry[cell + 1];
+    }
+
+    /// <summary>Every cell's triangles, one cell after another.</summary>
+    public ReadOnlySpan<int> Entries => _entries;
+
     public int ColumnOf(float x) => Math.Clamp((int)((x - _origin.X) / CellSize), 0, Columns - 1);
 
     public int RowOf(float z) => Math.Clamp((int)((z - _origin.Y) / CellSize), 0, Rows - 1);
