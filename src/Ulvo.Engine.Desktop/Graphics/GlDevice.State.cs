@@ -38,6 +38,7 @@ public sealed partial class GlDevice
         _gl.DepthMask(state.DepthWrite);
         Switch(EnableCap.PolygonOffsetFill, state.SlopeOffset != 0 || state.DepthOffset != 0);
         _gl.PolygonOffset(state.SlopeOffset, state.DepthOffset);
+        _gl.DepthRange(state.AtFarPlane ? 1 : 0, 1);
         ColorChannels mask = state.ColorMask;
         _gl.ColorMask(
             (mask & ColorChannels.R) != 0,

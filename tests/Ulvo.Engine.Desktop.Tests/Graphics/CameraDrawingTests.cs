@@ -175,6 +175,28 @@ public sealed class CameraDrawingTests : DrawingTest
         AssertPixel(Color.Blue, 16, 48);
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("@depthwrite off\n", 0)]
+    [InlineData("@blend One OneMinusSourceAlpha\n", 0.5f)]
+    public void The_sky_shows_only_where_nothing_opaque_covers_it_and_under_what_blends(string opaqueState, float blue)
+    {
+        var sky = new Cubemap(1);
+        foreach (CubeFace face in Enum.GetValues<CubeFace>())
+            sky.SetPixels(face, [Color.Blue]);
+        RenderSettings.SkyMaterial = new Material(BuiltInShaders.Sky) { MainTexture = sky };
+        var opaque = new Shader(
+            opaqueState + "@include textured\n@fragment\nvoid main() { fragmentColor = vec4(1, 0, 0, 0.5); }"
+        );
+        AddQuad(new Material(opaque), new(-1, 0, 2), 2);
+        AddQuad(Paint(Color.Green.WithAlpha(0.5f)), new(1, 0, 2), 2);
+        Step();
+
+        AssertPixel(new Color(1, 0, blue), 16, 32);
+        AssertPixel(new Color(0, 0.5f, 0.5f), 48, 32);
+        AssertPixel(Color.Blue, 32, 4);
+    }
+
     [Fact]
     public void Lights_reach_their_layers_and_a_lightmap_replaces_sun_and_ambient()
     {

@@ -72,9 +72,17 @@ public sealed partial class Camera
         RenderTexture? depth = MakesDepthTexture ? DrawDepth(view, draws) : null;
         EngineInputs.Values.SetTexture(EngineInputs.CameraDepth, depth);
 
-        DrawBackground(view);
+        // Drawn after the opaque scene, the sky is shaded only where it shows.
+        bool skyLast = DrawsSky && draws.OpaqueHideWhatTheyCover(ReplacementShader);
+        DrawBackground(view, withSky: !skyLast);
         var run = new DrawRun(view);
-        draws.Submit(ref run);
+        draws.Submit(ref run, ..draws.OpaqueCount);
+        if (skyLast)
+        {
+            DrawSky(view with { IsBackdrop = true, Replacement = null });
+            run = new DrawRun(view);
+        }
+        draws.Submit(ref run, draws.OpaqueCount..);
         RenderCallbacks.Send(GameObject, RenderCallback.AfterRender);
         effects.Run();
 
@@ -89,25 +97,28 @@ public sealed partial class Camera
         depth.Filter = TextureFilter.Point;
         var run = new DrawRun(view with { Target = depth, Viewport = whole, Clip = whole });
         run.Clear(null, depth: true);
-        draws.Submit(ref run, opaqueOnly: true);
+        draws.Submit(ref run, ..draws.OpaqueCount);
         return depth;
     }
 
-    private void DrawBackground(in DrawView view)
+    private bool DrawsSky =>
+        Clear == CameraClear.Sky && RenderSettings.SkyMaterial is { IsDestroyed: false } && Graphics.Device.CanDraw;
+
+    private void DrawBackground(in DrawView view, bool withSky)
     {
         if (Clear is not (CameraClear.Sky or CameraClear.Color or CameraClear.Depth))
             return;
-        var run = new DrawRun(view with { IsFlat = true, Replacement = null });
-        run.Clear(Clear == CameraClear.Depth ? null : BackgroundColor, depth: true);
-        if (
-            Clear == CameraClear.Sky
-            && RenderSettings.SkyMaterial is { IsDestroyed: false } sky
-            && Graphics.Device.CanDraw
-        )
-        {
-            // Even the corners of a cube with this edge lie inside the far plane.
-            Matrix4x4 around = Matrix4x4.Compose(Transform.Position, Quaternion.Identity, Vector3.One * FarPlane);
-            run.Draw(new DrawItem(SkyCube, 0, sky, around));
-        }
+        DrawView flat = view with { IsFlat = true, Replacement = null };
+        new DrawRun(flat).Clear(Clear == CameraClear.Depth ? null : BackgroundColor, depth: true);
+        if (withSky && DrawsSky)
+            DrawSky(flat);
+    }
+
+    private void DrawSky(in DrawView view)
+    {
+        // Even the corners of a cube with this edge lie inside the far plane.
+        Matrix4x4 around = Matrix4x4.Compose(Transform.Position, Quaternion.Identity, Vector3.One * FarPlane);
+        var run = new DrawRun(view);
+        run.Draw(new DrawItem(SkyCube, 0, RenderSettings.SkyMaterial!, around));
     }
 }

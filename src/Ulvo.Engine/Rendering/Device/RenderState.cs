@@ -13,4 +13,7 @@ public readonly record struct RenderState()
     public ColorChannels ColorMask { get; init; } = ColorChannels.All;
     public float SlopeOffset { get; init; }
     public float DepthOffset { get; init; }
+
+    /// <summary>Every fragment lies at the far plane, where only pixels that nothing has covered yet take it.</summary>
+    public bool AtFarPlane { get; init; }
 }

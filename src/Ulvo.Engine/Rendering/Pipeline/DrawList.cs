@@ -23,24 +23,49 @@ internal readonly ref struct DrawList : IDisposable
             )
                 Add(renderer, mesh, distance, camera.OpaqueSort);
         }
-        CollectionsMarshal.AsSpan(_order).Sort();
+        Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order);
+        order.Sort();
+        while (OpaqueCount < order.Length && order[OpaqueCount].IsOpaque)
+            OpaqueCount++;
     }
 
-    public void Submit(ref DrawRun run, bool opaqueOnly = false)
+    /// <summary>The opaque draws come first, and this many of them.</summary>
+    public int OpaqueCount { get; }
+
+    /// <summary>Draws a stretch of the list, given by places in the order.</summary>
+    public void Submit(ref DrawRun run, Range part)
     {
         Span<DrawItem> items = CollectionsMarshal.AsSpan(_items);
-        Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order);
-        int count = order.Length;
-        while (opaqueOnly && count > 0 && !order[count - 1].IsOpaque)
-            count--;
-
-        for (int i = 0; i < count; i++)
+        Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order)[part];
+        for (int i = 0; i < order.Length; i++)
         {
             DrawItem item = items[order[i].Index];
-            while (i + 1 < count && item.TryAbsorb(items[order[i + 1].Index]))
+            while (i + 1 < order.Length && item.TryAbsorb(items[order[i + 1].Index]))
                 i++;
             run.Draw(item);
         }
+    }
+
+    /// <summary>
+    /// Whether each opaque draw colours every pixel that it touches outright and writes its depth there, so that a
+    /// backdrop drawn after them at the far plane shows exactly where it would have shown under them.
+    /// </summary>
+    public bool OpaqueHideWhatTheyCover(Shader? replacement)
+    {
+        Span<DrawItem> items = CollectionsMarshal.AsSpan(_items);
+        foreach (DrawOrder entry in CollectionsMarshal.AsSpan(_order)[..OpaqueCount])
+        {
+            Material material = items[entry.Index].Material;
+            Shader? shader = replacement != null ? replacement : material.Shader;
+            if (shader == null || shader.IsMalformed)
+                return false;
+            foreach (ShaderPass pass in shader.Passes)
+            {
+                if (!Hides(pass.StateFor(material)))
+                    return false;
+            }
+        }
+        return true;
     }
 
     public void Dispose()
@@ -78,6 +103,17 @@ internal readonly ref struct DrawList : IDisposable
             _items.Add(item);
         }
     }
+
+    private static bool Hides(in RenderState state) =>
+        state
+            is {
+                DepthWrite: true,
+                ColorMask: ColorChannels.All,
+                SourceBlend: BlendFactor.One,
+                TargetBlend: BlendFactor.Zero,
+                SourceAlphaBlend: BlendFactor.One,
+                TargetAlphaBlend: BlendFactor.Zero,
+            };
 
     private static Mesh? MeshOf(Renderer renderer, Camera camera)
     {

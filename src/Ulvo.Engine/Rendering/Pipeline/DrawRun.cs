@@ -84,6 +84,14 @@ internal ref struct DrawRun
         _state = pass.StateFor(item.Material);
         if (_view.IsFlat)
             _state = _state with { Cull = CulledFaces.Off, DepthTest = DepthTest.Always, DepthWrite = false };
+        else if (_view.IsBackdrop)
+            _state = _state with
+            {
+                Cull = CulledFaces.Off,
+                DepthTest = DepthTest.LessOrEqual,
+                DepthWrite = false,
+                AtFarPlane = true,
+            };
         SceneLights.Use(wanted.Lights);
         EngineInputs.UseLightmap(item.LightmapIndex);
         _device.UseProgram(_program.Handle);

@@ -14,6 +14,12 @@ internal readonly record struct DrawView(
     /// <summary>Draws both sides of everything over what is there, and leaves the depth alone.</summary>
     public bool IsFlat { get; init; }
 
+    /// <summary>
+    /// Draws both sides of everything at the far plane, only where the scene has left the depth clear, and leaves the
+    /// depth alone: a backdrop drawn after the scene instead of under it.
+    /// </summary>
+    public bool IsBackdrop { get; init; }
+
     public Shader? Replacement { get; init; }
 
     /// <summary>A flat view of a whole target in which x and y run from 0 to the given extent.</summary>

@@ -35,7 +35,7 @@ internal static class EngineInputs
             new Vector4(view.Viewport.X, view.Viewport.Y, view.Viewport.Width, view.Viewport.Height)
         );
         Values.SetFloat(GameTime, Clock.Time);
-        SetFog(RenderSettings.Fog && !view.IsFlat);
+        SetFog(RenderSettings.Fog && !view.IsFlat && !view.IsBackdrop);
     }
 
     public static void SetEnvironment()
