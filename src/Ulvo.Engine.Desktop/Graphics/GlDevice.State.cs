@@ -54,7 +54,10 @@ public sealed partial class GlDevice
         SetState(new RenderState(), mirrored: false);
         if (color is { } fill)
             _gl.ClearColor(fill.r, fill.g, fill.b, fill.a);
-        _gl.Clear((color is null ? 0 : ClearBufferMask.ColorBufferBit) | (depth ? ClearBufferMask.DepthBufferBit : 0));
+        // Nothing draws with the stencil. Clearing it with the depth lets the driver fill the two where they share a
+        // buffer, instead of rewriting the depth of each pixel around the stencil bits that it would have to keep.
+        ClearBufferMask depthAndStencil = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+        _gl.Clear((color is null ? 0 : ClearBufferMask.ColorBufferBit) | (depth ? depthAndStencil : 0));
     }
 
     private void Switch(EnableCap feature, bool on)
