@@ -28,6 +28,7 @@ internal static class FrameLoop
 
         RoutineScheduler.Resume(ResumePoint.EndOfFrame);
         DestructionQueue.DestroyDue();
+        ScreenClear.Settle();
     }
 
     private static void RunFixedStep()

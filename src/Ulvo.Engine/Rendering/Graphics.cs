@@ -74,6 +74,8 @@ public static class Graphics
             EngineLog.Error($"No colours can be read from {area} of a target of {width}x{height}.");
             return [];
         }
+        if (source == null)
+            ScreenClear.Settle();
         var pixels = new Color32[area.Width * area.Height];
         Device.ReadPixels(handle, area, pixels);
         return pixels;

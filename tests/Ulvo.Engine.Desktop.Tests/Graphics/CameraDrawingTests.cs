@@ -197,6 +197,28 @@ public sealed class CameraDrawingTests : DrawingTest
         AssertPixel(Color.Blue, 32, 4);
     }
 
+    [Theory]
+    [InlineData(CameraClear.Color, 1, true)]
+    [InlineData(CameraClear.Color, 0.5f, false)]
+    [InlineData(CameraClear.Depth, 1, false)]
+    [InlineData(CameraClear.Nothing, 1, false)]
+    public void Each_frame_starts_from_black_wherever_the_cameras_leave_the_screen(
+        CameraClear clear,
+        float width,
+        bool bluePastHalf
+    )
+    {
+        _camera.BackgroundColor = Color.Red;
+        Step();
+        (_camera.Clear, _camera.Viewport, _camera.BackgroundColor) = (clear, new Rect(0, 0, width, 1), Color.Blue);
+        AddQuad(Paint(Color.Green), new(0, 0, 2), 0.5f);
+        Step();
+
+        AssertPixel(Color.Green, (int)(32 * width), 32);
+        AssertPixel(clear == CameraClear.Color ? Color.Blue : Color.Black, 2, 60);
+        AssertPixel(bluePastHalf ? Color.Blue : Color.Black, 48, 32);
+    }
+
     [Fact]
     public void Lights_reach_their_layers_and_a_lightmap_replaces_sun_and_ambient()
     {

@@ -29,7 +29,13 @@ internal ref struct DrawRun
         EngineInputs.SetView(view);
     }
 
-    public readonly void Clear(Color? color, bool depth) => _device.Clear(color, depth);
+    public readonly void Clear(Color? color, bool depth)
+    {
+        if (_view.Target == null && color != null && depth && ScreenClear.Covers(_view.Clip))
+            ScreenClear.Replace();
+        SettleScreen();
+        _device.Clear(color, depth);
+    }
 
     /// <summary>Draws with every pass of the material's shader, or with one.</summary>
     public void Draw(in DrawItem item, int onlyPass = -1)
@@ -40,6 +46,7 @@ internal ref struct DrawRun
         if (shader == null || shader.IsMalformed)
             (shader, onlyPass) = (BuiltInShaders.Error, -1);
 
+        SettleScreen();
         int mesh = item.Mesh.Upload();
         ReadOnlySpan<Matrix4x4> skin = item.Skin;
         if (!skin.IsEmpty)
@@ -56,6 +63,14 @@ internal ref struct DrawRun
             program.LightmapTiling?.Set(item.LightmapTiling);
             _device.Draw(mesh, item.FirstIndex, item.IndexCount);
         }
+    }
+
+    private readonly void SettleScreen()
+    {
+        if (_view.Target != null || !ScreenClear.IsOwed)
+            return;
+        ScreenClear.Settle();
+        _device.SetTarget(0, _view.Viewport, _view.Clip);
     }
 
     private ShaderProgram? Bind(in DrawItem item, Shader shader, ShaderPass pass, bool skinned)

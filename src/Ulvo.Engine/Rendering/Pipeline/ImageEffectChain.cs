@@ -23,6 +23,8 @@ internal readonly ref struct ImageEffectChain : IDisposable
             return;
         // The effects of a camera that draws over others work on their picture too.
         new DrawRun(DrawView.Flat(Canvas, Vector2.One)).Clear(null, depth: true);
+        if (_target == null)
+            ScreenClear.Settle();
         if (Graphics.TryGetHandle(_target, out int below) && Graphics.TryGetHandle(Canvas, out int canvas))
             Graphics.Device.CopyPixels(below, _area, canvas);
     }

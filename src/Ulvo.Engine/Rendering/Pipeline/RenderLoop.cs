@@ -6,6 +6,7 @@ internal static class RenderLoop
     public static void RunFrame()
     {
         TrailRenderer.AdvanceAll();
+        ScreenClear.Owe();
         RenderCameras();
         foreach (Renderer renderer in Renderer.Live)
             renderer.SettleVisibility();
@@ -22,25 +23,12 @@ internal static class RenderLoop
                 place--;
             cameras.Insert(place, Camera.All[i]);
         }
-        bool isScreenCleared = false;
         foreach (Camera camera in cameras)
         {
-            if (!camera.IsLive)
-                continue;
-            if (camera.TargetTexture == null && !isScreenCleared)
-            {
-                ClearScreen();
-                isScreenCleared = true;
-            }
-            camera.Render();
+            if (camera.IsLive)
+                camera.Render();
         }
-        if (!isScreenCleared)
-            ClearScreen();
     }
-
-    // Right before the first camera that draws on it, rather than before the cameras that fill textures: a device that
-    // clears as it goes to another target then carries out one clear of the screen where it would otherwise do two.
-    private static void ClearScreen() => new DrawRun(DrawView.Flat(null, Vector2.One)).Clear(Color.Black, depth: true);
 
     // Textures come first, so that the screen shows what they hold in this frame.
     private static bool DrawsBefore(Camera a, Camera b) =>
