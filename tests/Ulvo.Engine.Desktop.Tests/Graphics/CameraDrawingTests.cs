@@ -181,10 +181,7 @@ public sealed class CameraDrawingTests : DrawingTest
     [InlineData("@blend One OneMinusSourceAlpha\n", 0.5f)]
     public void The_sky_shows_only_where_nothing_opaque_covers_it_and_under_what_blends(string opaqueState, float blue)
     {
-        var sky = new Cubemap(1);
-        foreach (CubeFace face in Enum.GetValues<CubeFace>())
-            sky.SetPixels(face, [Color.Blue]);
-        RenderSettings.SkyMaterial = new Material(BuiltInShaders.Sky) { MainTexture = sky };
+        UseBlueSky();
         var opaque = new Shader(
             opaqueState + "@include textured\n@fragment\nvoid main() { fragmentColor = vec4(1, 0, 0, 0.5); }"
         );
@@ -195,6 +192,18 @@ public sealed class CameraDrawingTests : DrawingTest
         AssertPixel(new Color(1, 0, blue), 16, 32);
         AssertPixel(new Color(0, 0.5f, 0.5f), 48, 32);
         AssertPixel(Color.Blue, 32, 4);
+    }
+
+    [Fact]
+    public void A_texture_without_depth_shows_the_sky_under_the_scene()
+    {
+        UseBlueSky();
+        _camera.TargetTexture = new RenderTexture(16, 16, 0);
+        AddQuad(Paint(Color.Red), new(0, 0, 2), 2);
+        Step();
+
+        AssertPixel(Color.Red, 8, 8, _camera.TargetTexture);
+        AssertPixel(Color.Blue, 8, 1, _camera.TargetTexture);
     }
 
     [Theory]
@@ -246,6 +255,14 @@ public sealed class CameraDrawingTests : DrawingTest
         AssertPixel(new Color(0, 0, 0.5f), 48, 48);
         AssertPixel(new Color(1, 0.25f, 0.5f), 48, 16);
         AssertPixel(new Color(0.5f, 0.5f, 0), 14, 16);
+    }
+
+    private static void UseBlueSky()
+    {
+        var sky = new Cubemap(1);
+        foreach (CubeFace face in Enum.GetValues<CubeFace>())
+            sky.SetPixels(face, [Color.Blue]);
+        RenderSettings.SkyMaterial = new Material(BuiltInShaders.Sky) { MainTexture = sky };
     }
 
     private sealed class Effect : ScriptComponent

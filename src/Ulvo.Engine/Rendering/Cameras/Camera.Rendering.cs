@@ -72,8 +72,9 @@ public sealed partial class Camera
         RenderTexture? depth = MakesDepthTexture ? DrawDepth(view, draws) : null;
         EngineInputs.Values.SetTexture(EngineInputs.CameraDepth, depth);
 
-        // Drawn after the opaque scene, the sky is shaded only where it shows.
-        bool skyLast = DrawsSky && draws.OpaqueHideWhatTheyCover(ReplacementShader);
+        // Drawn after the opaque scene, the sky is shaded only where it shows. That takes a depth buffer to show it.
+        bool skyLast =
+            DrawsSky && view.Target is null or { DepthBits: > 0 } && draws.OpaqueHideWhatTheyCover(ReplacementShader);
         DrawBackground(view, withSky: !skyLast);
         var run = new DrawRun(view);
         draws.Submit(ref run, ..draws.OpaqueCount);
