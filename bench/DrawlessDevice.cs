@@ -1,14 +1,16 @@
 namespace Ulvo.Bench;
 
 /// <summary>
-/// Hands everything to a real device except, while <see cref="SkipsDraws"/> is set, the draws themselves. What is left
-/// is the game's own share of a frame: all that a GPU would not do for it.
+/// Hands everything to a real device except, while <see cref="SkipsDraws"/> and <see cref="SkipsClears"/> are set, the
+/// draws and the clears themselves. What is left is the game's own share of a frame: all that a GPU would not do for
+/// it. A software device fills the pixels of both on the processor, the game's thread waiting for it at the end of the
+/// frame, where a GPU rasterises them beside the game's work.
 /// </summary>
 internal sealed class DrawlessDevice(IGraphicsDevice device) : IGraphicsDevice
 {
     public bool SkipsDraws { get; set; }
 
-    /// <summary>Leaves the clears to the GPU too, which a software device spends most of an undrawn frame on.</summary>
+    /// <summary>Leaves the clears to the GPU too: filling the screen is rasterising, which a software device spends most of an undrawn frame on.</summary>
     public bool SkipsClears { get; set; }
 
     public DeviceInfo Info => device.Info;

@@ -16,8 +16,8 @@ internal static class Browsing
     private const double StepSeconds = 1.0 / Clock.FixedStepsPerSecond;
 
     /// <summary>
-    /// Our share is a frame whose draws are not carried out: culling, sorting, state, uniforms and the calls that set them
-    /// all still run. A software driver does the GPU's work on the vertices inside the draw call, on this thread, so
+    /// Our share is a frame whose draws and clears are not carried out: culling, sorting, state, uniforms and the calls
+    /// that set them all still run. A software driver does the GPU's work on the vertices inside the draw call, on this thread, so
     /// switching the rasteriser off alone would still count that work as ours.
     /// </summary>
     [Benchmark("browse-frame")]
@@ -40,7 +40,7 @@ internal static class Browsing
             Step();
 
         double whole = Measure.Seconds(Step);
-        device.SkipsDraws = true;
+        (device.SkipsDraws, device.SkipsClears) = (true, true);
         return
         [
             Row.Time((whole, StepSeconds), limit: 1),

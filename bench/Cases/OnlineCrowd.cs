@@ -11,8 +11,8 @@ namespace Ulvo.Bench.Cases;
 
 /// <summary>
 /// The sample online in a real window, in the valley among 200 simulated players who move and cast. Our share is the
-/// frame with its draws not carried out (see <see cref="DrawlessDevice"/>), against the 33 ms step: an eighth at the
-/// median and a quarter at the 99th percentile.
+/// frame with its draws and clears not carried out (see <see cref="DrawlessDevice"/>), against the 33 ms step: an
+/// eighth at the median and a quarter at the 99th percentile.
 /// </summary>
 internal static class OnlineCrowd
 {
@@ -59,7 +59,7 @@ internal static class OnlineCrowd
         for (int i = 0; i < 100; i++)
             Step();
 
-        device.SkipsDraws = true;
+        (device.SkipsDraws, device.SkipsClears) = (true, true);
         double[] seconds = new double[Frames];
         for (int i = 0; i < Frames; i++)
         {
