@@ -12,6 +12,11 @@ public sealed class Animation : AnimationDriver
     // over the states reads every state and its name.
     private Dictionary<string, AnimationState>? _statesByName;
 
+    // The enabled states in the order of the list. Creatures hold many clips and play one or two of them, and a frame
+    // that went over all of them would read every state.
+    private AnimationState[] _playing = [];
+    private int _playingCount = -1;
+
     [Authored]
     public AnimationClip? DefaultClip { get; set; }
 
@@ -38,6 +43,8 @@ public sealed class Animation : AnimationDriver
         var state = new AnimationState(name ?? clip.Name, clip);
         RemoveClip(state.Name);
         StateList.Add(state);
+        state.BelongTo(this);
+        ForgetPlaying();
         StatesByName[state.Name] = state;
         _clips.Add(new NamedClip { Name = state.Name, Clip = clip });
         return state;
@@ -49,6 +56,8 @@ public sealed class Animation : AnimationDriver
             return;
         StateList.Remove(state);
         StatesByName.Remove(name);
+        state.BelongTo(null);
+        ForgetPlaying();
         _clips.RemoveAll(entry => entry.PlayName == name);
     }
 
@@ -104,12 +113,16 @@ public sealed class Animation : AnimationDriver
             Stop();
     }
 
+    /// <summary>Has the list of enabled states made anew before the next step.</summary>
+    internal void ForgetPlaying() => _playingCount = -1;
+
     private protected override void Step(float deltaTime, List<ClipSample> samples, List<AnimationEvent> events)
     {
-        foreach (AnimationState state in StateList)
+        if (_playingCount < 0)
+            CollectPlaying();
+        ReadOnlySpan<AnimationState> playing = _playing.AsSpan(0, _playingCount);
+        foreach (AnimationState state in playing)
         {
-            if (!state.Enabled)
-                continue;
             bool ended = state.Advance(deltaTime, events);
             int place = samples.Count;
             while (place > 0 && samples[place - 1].Layer > state.Layer)
@@ -117,6 +130,19 @@ public sealed class Animation : AnimationDriver
             samples.Insert(place, state.Sample(Rig));
             if (ended)
                 state.Stop();
+        }
+    }
+
+    private void CollectPlaying()
+    {
+        _playingCount = 0;
+        foreach (AnimationState state in StateList)
+        {
+            if (!state.Enabled)
+                continue;
+            if (_playingCount == _playing.Length)
+                Array.Resize(ref _playing, Math.Max(2, 2 * _playingCount));
+            _playing[_playingCount++] = state;
         }
     }
 
@@ -128,7 +154,9 @@ public sealed class Animation : AnimationDriver
         return state;
     }
 
-    private List<AnimationState> CreateStates() =>
+    private List<AnimationState> CreateStates()
+    {
+        List<AnimationState> states =
         [
             .. _clips
                 .Append(new NamedClip { Clip = _clips.Exists(entry => entry.Clip == DefaultClip) ? null : DefaultClip })
@@ -136,6 +164,10 @@ public sealed class Animation : AnimationDriver
                 .DistinctBy(entry => entry.PlayName)
                 .Select(entry => new AnimationState(entry.PlayName!, entry.Clip!)),
         ];
+        foreach (AnimationState state in states)
+            state.BelongTo(this);
+        return states;
+    }
 
     /// <summary>A clip as a template holds it. Without a name it goes by the clip's own.</summary>
     private struct NamedClip

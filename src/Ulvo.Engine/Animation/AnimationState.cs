@@ -9,6 +9,10 @@ public sealed class AnimationState
     private double _time;
     private float _weight;
     private Fade? _fade;
+    private bool _enabled;
+
+    // The animation that plays the state keeps a list of the enabled ones, so that a frame need not visit the rest.
+    private Animation? _owner;
 
     internal AnimationState(string name, AnimationClip clip) => (Name, Clip, _wrap) = (name, clip, clip.Wrap);
 
@@ -21,7 +25,17 @@ public sealed class AnimationState
     public float Length => Clip.Length;
 
     /// <summary>Only an enabled state moves on and shows.</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            _owner?.ForgetPlaying();
+        }
+    }
 
     /// <summary>In seconds. It runs on past the ends of a clip that loops or holds.</summary>
     public float Time
@@ -71,6 +85,9 @@ public sealed class AnimationState
         (_mask ??= new BoneMask()).Add(bone, withDescendants);
         _bound = null;
     }
+
+    /// <summary>Joins the states of an animation, or with null leaves them.</summary>
+    internal void BelongTo(Animation? owner) => _owner = owner;
 
     internal void Stop() => (Enabled, Time, Weight) = (false, 0, 0);
 

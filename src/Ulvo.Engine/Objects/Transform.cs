@@ -144,8 +144,6 @@ public sealed partial class Transform : Component
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Where the posing of a crowd finds this transform's values: null once it has been destroyed.</summary>
-    internal TransformPage? StorePage => _slot < 0 ? null : _page;
-
-    internal int StoreIndex => _index;
+    /// <summary>Where the posing of a crowd finds this transform's values in the store: -1 once it has been destroyed.</summary>
+    internal int StoreSlot => _slot;
 }

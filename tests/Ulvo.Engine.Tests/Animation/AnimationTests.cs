@@ -271,6 +271,35 @@ public sealed class AnimationTests : EngineTest
         Assert.NotEqual(seen, _puppet.Pose);
     }
 
+    [Fact]
+    public void Only_states_that_are_enabled_and_still_held_move_the_bones()
+    {
+        AnimationState removed = Play(Puppet.Slide("removed", 5, 5));
+        Quarters(1);
+        _animation.RemoveClip("removed");
+        removed.Enabled = false;
+        removed.Enabled = true;
+        Still();
+        Quarters(1);
+        Assert.Equal((0, 0, 0), _puppet.Pose);
+
+        AnimationState late = _animation.AddClip(Puppet.Slide("late", 7, 7));
+        (late.Weight, late.Enabled) = (1, true);
+        Quarters(1);
+        Assert.Equal((7, 7, 7), _puppet.Pose);
+
+        late.Enabled = false;
+        Still();
+        Quarters(1);
+        Assert.Equal((0, 0, 0), _puppet.Pose);
+
+        void Still()
+        {
+            foreach (Transform bone in new[] { _puppet.Hips, _puppet.Chest, _puppet.Arm })
+                bone.LocalPosition = Vector3.Zero;
+        }
+    }
+
     private AnimationState Play(AnimationClip clip)
     {
         AnimationState state = _animation.AddClip(clip);

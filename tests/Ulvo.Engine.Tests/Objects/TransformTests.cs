@@ -83,34 +83,34 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void A_template_that_is_let_go_gives_its_place_back()
     {
-        (TransformPage? page, int index) = LetGoOfTemplate();
+        int slot = LetGoOfTemplate();
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        Assert.True(Replace(page, index).LocalToWorld == Matrix4x4.Identity);
+        Assert.True(Replace(slot).LocalToWorld == Matrix4x4.Identity);
     }
 
     /// <summary>Destroys the object of a transform and creates others until one takes the place that it had.</summary>
     internal static Transform DestroyAndReplace(Transform doomed)
     {
-        (TransformPage? page, int index) = (doomed.StorePage, doomed.StoreIndex);
+        int slot = doomed.StoreSlot;
         Object.DestroyImmediate(doomed.GameObject);
-        return Replace(page, index);
+        return Replace(slot);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (TransformPage?, int) LetGoOfTemplate()
+    private static int LetGoOfTemplate()
     {
         Transform dropped = GameObject.CreateTemplate("dropped").Transform;
         dropped.LocalPosition = Vector3.Up;
-        return (dropped.StorePage, dropped.StoreIndex);
+        return dropped.StoreSlot;
     }
 
-    private static Transform Replace(TransformPage? page, int index)
+    private static Transform Replace(int slot)
     {
         for (int made = 0; made < 100_000; made++)
         {
             Transform newcomer = GameObject.CreateTemplate("newcomer").Transform;
-            if (newcomer.StorePage == page && newcomer.StoreIndex == index)
+            if (newcomer.StoreSlot == slot)
                 return newcomer;
         }
         throw new InvalidOperationException("No new transform took the place of the destroyed one.");

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Lanes = System.Numerics.Vector4;
 
 namespace MotrixEngine;
@@ -16,13 +14,19 @@ internal sealed class Rig(Transform root)
     private readonly Dictionary<Channel, int> _indices = [];
 
     // What additive clips build on: the last blended value, which outlasts the clips that produced it.
-    private readonly List<Lanes> _bases = [];
+    private Lanes[] _bases = [];
+    private int _channelCount;
 
-    // A rig poses many bones each frame. Posing goes by these compact lists, each bone once with all the parts that
-    // clips drive and its slot in the transform store, where a hierarchy's bones lie together; and each driven field,
-    // in the order of binding.
-    private readonly List<Target> _targets = [];
+    // A rig poses many bones each frame. Posing goes by compact entries, each bone once with the channels of all the
+    // parts that clips drive and its slot in the transform store, where a hierarchy's bones lie together; the bone
+    // objects themselves wait beside them for the rare pose that has to tell those below. Driven fields come in a
+    // list of their own, each after the bones that were bound before it.
+    private BoneTarget[] _bones = [];
+    private Transform[] _boneObjects = [];
+    private int _boneCount;
     private readonly Dictionary<Transform, int> _boneTargets = [];
+    private FieldTarget[] _fields = [];
+    private int _fieldCount;
     private bool[] _isRotation = [];
     private Blend[] _largeBlends = [];
 
@@ -35,20 +39,25 @@ internal sealed class Rig(Transform root)
     }
 
     /// <summary>
-    /// A bone with the channels of its position, rotation and scale, or -1, and its slot in the transform store as it
-    /// was bound; or a field with its channel in <see cref="Position"/>.
+    /// A bone's slot in the transform store as it was bound, or -1, with the generation that the slot had then, and
+    /// the channels of its position, rotation and scale, or -1.
     /// </summary>
-    private struct Target
+    private struct BoneTarget
     {
-        public Object Owner;
-        public Action<Object, float>? Setter;
-        public TransformPage? Page;
-        public int Index;
+        public int Slot;
         public int Generation;
         public int Position;
         public int Rotation;
         public int Scale;
     }
+
+    /// <summary>A driven field, set after the first <see cref="BonesBefore"/> bones have been posed.</summary>
+    private readonly record struct FieldTarget(
+        Object Owner,
+        Action<Object, float> Setter,
+        int Channel,
+        int BonesBefore
+    );
 
     public BoundClip Bind(AnimationClip clip, BoneMask? mask) =>
         new(
@@ -61,7 +70,7 @@ internal sealed class Rig(Transform root)
     /// <summary>Poses the rig. The samples come in ascending order of layer.</summary>
     public void Apply(List<ClipSample> samples)
     {
-        int count = _bases.Count;
+        int count = _channelCount;
         Span<Blend> blends = count <= MaxStackChannels ? stackalloc Blend[count] : LargeBlends(count);
         for (int next = 0; next < samples.Count; )
         {
@@ -83,43 +92,56 @@ internal sealed class Rig(Transform root)
 
     private void Write(Span<Blend> blends)
     {
-        Span<Target> targets = CollectionsMarshal.AsSpan(_targets);
-        for (int i = 0; i < targets.Length; i++)
+        int posed = 0;
+        for (int i = 0; i < _fieldCount; i++)
         {
-            ref Target target = ref targets[i];
-            if (target.Setter is not null)
-            {
-                if (!target.Owner.IsDestroyed && blends[target.Position].Driven)
-                    target.Setter(target.Owner, blends[target.Position].Value.X);
+            FieldTarget field = _fields[i];
+            WriteBones(blends, posed, field.BonesBefore);
+            posed = field.BonesBefore;
+            if (!field.Owner.IsDestroyed && blends[field.Channel].Driven)
+                field.Setter(field.Owner, blends[field.Channel].Value.X);
+        }
+        WriteBones(blends, posed, _boneCount);
+    }
+
+    private void WriteBones(Span<Blend> blends, int from, int to)
+    {
+        ReadOnlySpan<BoneTarget> bones = _bones.AsSpan(0, to);
+        for (int i = from; i < bones.Length; i++)
+        {
+            ref readonly BoneTarget bone = ref bones[i];
+            if (bone.Slot < 0)
                 continue;
-            }
-            if (target.Page is not { } page || page.Generations[target.Index] != target.Generation)
+            TransformPage page = TransformStore.PageOf(bone.Slot);
+            int index = TransformStore.IndexOf(bone.Slot);
+            if (page.Generations[index] != bone.Generation)
                 continue;
-            ref TransformNode node = ref page.Nodes[target.Index];
+            ref TransformNode node = ref page.Nodes[index];
             (Vector3 position, Quaternion rotation, Vector3 scale) = (node.Position, node.Rotation, node.Scale);
             bool driven = false;
-            if (target.Position >= 0 && blends[target.Position] is { Driven: true, Value: var p })
+            if (bone.Position >= 0 && blends[bone.Position] is { Driven: true, Value: var p })
                 (position, driven) = (new Vector3(p.X, p.Y, p.Z), true);
-            if (target.Rotation >= 0 && blends[target.Rotation] is { Driven: true, Value: var r })
+            if (bone.Rotation >= 0 && blends[bone.Rotation] is { Driven: true, Value: var r })
                 (rotation, driven) = (new Quaternion(r.X, r.Y, r.Z, r.W), true);
-            if (target.Scale >= 0 && blends[target.Scale] is { Driven: true, Value: var s })
+            if (bone.Scale >= 0 && blends[bone.Scale] is { Driven: true, Value: var s })
                 (scale, driven) = (new Vector3(s.X, s.Y, s.Z), true);
-            if (driven)
-                Pose(ref node, target.Owner, position, rotation, scale);
+            if (driven && Pose(ref node, position, rotation, scale))
+                _boneObjects[i].Invalidate();
         }
     }
 
-    /// <summary>Sets all three local values as their setters would, one after the other, with one invalidation.</summary>
-    /// <remarks>The bone object itself is only reached when its world values were known, to let those below know.</remarks>
-    private static void Pose(ref TransformNode node, Object bone, Vector3 position, Quaternion rotation, Vector3 scale)
+    /// <summary>
+    /// Sets all three local values as their setters would, one after the other, and says whether the bone has to let
+    /// those below know, which it does only when its world values were known.
+    /// </summary>
+    private static bool Pose(ref TransformNode node, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (!rotation.Equals(node.Rotation))
             rotation = rotation.Normalized;
         if (position.Equals(node.Position) && rotation.Equals(node.Rotation) && scale.Equals(node.Scale))
-            return;
+            return false;
         (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
-        if (!node.Stale)
-            Unsafe.As<Transform>(bone).Invalidate();
+        return !node.Stale;
     }
 
     private Span<Blend> LargeBlends(int count)
@@ -155,7 +177,7 @@ internal sealed class Rig(Transform root)
 
     private void CloseLayer(Span<Blend> blends)
     {
-        Span<Lanes> bases = CollectionsMarshal.AsSpan(_bases);
+        Span<Lanes> bases = _bases.AsSpan(0, blends.Length);
         for (int i = 0; i < blends.Length; i++)
         {
             ref Blend blend = ref blends[i];
@@ -237,11 +259,14 @@ internal sealed class Rig(Transform root)
     {
         if (_indices.TryGetValue(channel, out int known))
             return known;
-        int index = _bases.Count;
+        int index = _channelCount++;
         _indices.Add(channel, index);
-        _bases.Add(start);
-        if (_isRotation.Length <= index)
-            Array.Resize(ref _isRotation, Math.Max(8, 2 * index));
+        if (_bases.Length <= index)
+        {
+            Array.Resize(ref _bases, Math.Max(8, 2 * index));
+            Array.Resize(ref _isRotation, _bases.Length);
+        }
+        _bases[index] = start;
         _isRotation[index] = channel.IsRotation;
         AddTarget(channel, index);
         return index;
@@ -251,34 +276,14 @@ internal sealed class Rig(Transform root)
     {
         if (channel.Setter is not null || channel.Target is not Transform bone)
         {
-            _targets.Add(
-                new Target
-                {
-                    Owner = channel.Target,
-                    Setter = channel.Setter,
-                    Position = index,
-                }
-            );
+            if (_fieldCount == _fields.Length)
+                Array.Resize(ref _fields, Math.Max(4, 2 * _fieldCount));
+            _fields[_fieldCount++] = new FieldTarget(channel.Target, channel.Setter!, index, _boneCount);
             return;
         }
         if (!_boneTargets.TryGetValue(bone, out int place))
-        {
-            place = _targets.Count;
-            _boneTargets.Add(bone, place);
-            _targets.Add(
-                new Target
-                {
-                    Owner = bone,
-                    Page = bone.StorePage,
-                    Index = bone.StoreIndex,
-                    Generation = bone.StorePage?.Generations[bone.StoreIndex] ?? 0,
-                    Position = -1,
-                    Rotation = -1,
-                    Scale = -1,
-                }
-            );
-        }
-        ref Target target = ref CollectionsMarshal.AsSpan(_targets)[place];
+            _boneTargets.Add(bone, place = AddBone(bone));
+        ref BoneTarget target = ref _bones[place];
         switch (channel.Part)
         {
             case TransformChannel.Position:
@@ -291,5 +296,25 @@ internal sealed class Rig(Transform root)
                 target.Scale = index;
                 break;
         }
+    }
+
+    private int AddBone(Transform bone)
+    {
+        if (_boneCount == _bones.Length)
+        {
+            Array.Resize(ref _bones, Math.Max(8, 2 * _boneCount));
+            Array.Resize(ref _boneObjects, _bones.Length);
+        }
+        int slot = bone.StoreSlot;
+        _bones[_boneCount] = new BoneTarget
+        {
+            Slot = slot,
+            Generation = slot < 0 ? 0 : TransformStore.PageOf(slot).Generations[TransformStore.IndexOf(slot)],
+            Position = -1,
+            Rotation = -1,
+            Scale = -1,
+        };
+        _boneObjects[_boneCount] = bone;
+        return _boneCount++;
     }
 }
