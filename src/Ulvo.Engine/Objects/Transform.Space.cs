@@ -228,12 +228,13 @@ public sealed partial class Transform
     /// <summary>Marks this and everything below it as moved, unless it is stale already.</summary>
     internal void Invalidate()
     {
-        ref TransformNode node = ref Node;
-        if (node.Stale)
+        if (_slot >= 0)
+        {
+            TransformStore.Invalidate(_slot);
             return;
+        }
+        ref TransformNode node = ref Node;
         node.Stale = node.HasChanged = true;
-        foreach (Transform child in Children)
-            child.Invalidate();
     }
 
     private void Resolve()

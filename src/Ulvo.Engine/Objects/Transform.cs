@@ -112,7 +112,11 @@ public sealed partial class Transform : Component
         if (parent is null)
             GameObject.BecomeSceneRoot();
         else
+        {
             (parent._children ??= []).Add(this);
+            if (_slot >= 0 && parent._slot >= 0)
+                TransformStore.Link(_slot, parent._slot);
+        }
         Invalidate();
     }
 
@@ -121,6 +125,8 @@ public sealed partial class Transform : Component
         // Short-lived objects are the ones that leave, and they are near the end.
         if (Siblings is { } siblings && siblings.LastIndexOf(this) is >= 0 and int index)
             siblings.RemoveAt(index);
+        if (Parent is { _slot: >= 0 } parent && _slot >= 0)
+            TransformStore.Unlink(_slot, parent._slot);
         Parent = null;
     }
 
@@ -134,6 +140,8 @@ public sealed partial class Transform : Component
     /// <summary>Lets go of the tree and of the slot; the transform keeps its last values in a page of its own.</summary>
     internal void ForgetRelatives()
     {
+        if (Parent is { _slot: >= 0 } parent && _slot >= 0)
+            TransformStore.Unlink(_slot, parent._slot);
         (Parent, _children) = (null, null);
         if (_slot < 0)
             return;

@@ -8,8 +8,11 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
     /// <summary>Counts the owners that a slot has had, so that a slot kept by number can tell it was handed on.</summary>
     public readonly int[] Generations = new int[size];
 
+    public readonly TreeLinks[] Links = new TreeLinks[size];
+
     public void Reset(int index)
     {
+        Links[index] = TreeLinks.None;
         uint version = Nodes[index].Version;
         Nodes[index] = new TransformNode
         {
@@ -20,6 +23,24 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
             HasChanged = true,
         };
     }
+}
+
+/// <summary>
+/// The slots of a transform's children, in no particular order, so that a move reaches everything below it without
+/// visiting the objects. -1 ends a list.
+/// </summary>
+internal struct TreeLinks
+{
+    public static readonly TreeLinks None = new()
+    {
+        FirstChild = -1,
+        NextSibling = -1,
+        PreviousSibling = -1,
+    };
+
+    public int FirstChild;
+    public int NextSibling;
+    public int PreviousSibling;
 }
 
 /// <summary>

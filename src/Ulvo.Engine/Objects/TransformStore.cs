@@ -40,6 +40,43 @@ internal static class TransformStore
         }
     }
 
+    public static ref TreeLinks LinksOf(int slot) => ref PageOf(slot).Links[IndexOf(slot)];
+
+    /// <summary>Puts a slot at the head of a parent's children.</summary>
+    public static void Link(int child, int parent)
+    {
+        ref TreeLinks links = ref LinksOf(child);
+        ref TreeLinks parentLinks = ref LinksOf(parent);
+        (links.NextSibling, links.PreviousSibling) = (parentLinks.FirstChild, -1);
+        if (parentLinks.FirstChild >= 0)
+            LinksOf(parentLinks.FirstChild).PreviousSibling = child;
+        parentLinks.FirstChild = child;
+    }
+
+    public static void Unlink(int child, int parent)
+    {
+        ref TreeLinks links = ref LinksOf(child);
+        if (links.PreviousSibling >= 0)
+            LinksOf(links.PreviousSibling).NextSibling = links.NextSibling;
+        else if (LinksOf(parent).FirstChild == child)
+            LinksOf(parent).FirstChild = links.NextSibling;
+        if (links.NextSibling >= 0)
+            LinksOf(links.NextSibling).PreviousSibling = links.PreviousSibling;
+        (links.NextSibling, links.PreviousSibling) = (-1, -1);
+    }
+
+    /// <summary>Marks a slot and everything below it as moved, unless it is stale already.</summary>
+    public static void Invalidate(int slot)
+    {
+        TransformPage page = PageOf(slot);
+        ref TransformNode node = ref page.Nodes[IndexOf(slot)];
+        if (node.Stale)
+            return;
+        node.Stale = node.HasChanged = true;
+        for (int child = page.Links[IndexOf(slot)].FirstChild; child >= 0; child = LinksOf(child).NextSibling)
+            Invalidate(child);
+    }
+
     /// <summary>Gives a slot back. Whoever kept its generation sees that it now belongs to someone else.</summary>
     public static void Give(int slot)
     {

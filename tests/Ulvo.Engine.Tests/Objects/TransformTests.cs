@@ -49,6 +49,29 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void Newcomers_in_the_places_of_a_destroyed_family_are_tied_only_to_their_own_relatives()
+    {
+        Transform family = new GameObject("family", _parent).Transform;
+        int[] places =
+        [
+            family.StoreSlot,
+            .. Enumerable.Range(0, 3).Select(i => new GameObject($"m{i}", family).Transform.StoreSlot),
+        ];
+        Object.DestroyImmediate(family.GameObject);
+        Transform[] newcomers = [.. places.Select(_ => new GameObject("newcomer", _child).Transform)];
+        Assert.Equal(places.Order(), newcomers.Select(newcomer => newcomer.StoreSlot).Order());
+
+        foreach (
+            (Transform moved, string expected) in new[] { (_parent, "----"), (newcomers[0], "x---"), (_child, "xxxx") }
+        )
+        {
+            Array.ForEach(newcomers, newcomer => newcomer.HasChanged = false);
+            moved.LocalPosition += Vector3.Up;
+            Assert.Equal(expected, string.Concat(newcomers.Select(newcomer => newcomer.HasChanged ? "x" : "-")));
+        }
+    }
+
+    [Fact]
     public void A_cycle_is_refused()
     {
         _child.SetParent(_parent);
