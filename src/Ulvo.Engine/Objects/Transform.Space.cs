@@ -245,6 +245,11 @@ public sealed partial class Transform
 
     private void Recompute()
     {
+        if (_slot >= 0)
+        {
+            TransformStore.Resolved(_slot);
+            return;
+        }
         ref TransformNode node = ref Node;
         ref WorldPlacement world = ref World;
         Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, node.Scale);

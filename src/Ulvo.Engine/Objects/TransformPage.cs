@@ -26,18 +26,20 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
 }
 
 /// <summary>
-/// The slots of a transform's children, in no particular order, so that a move reaches everything below it without
-/// visiting the objects. -1 ends a list.
+/// The slots of a transform's parent and children, the children in no particular order, so that a move reaches
+/// everything below it and a world placement is worked out from those above without visiting the objects. -1 for none.
 /// </summary>
 internal struct TreeLinks
 {
     public static readonly TreeLinks None = new()
     {
+        Parent = -1,
         FirstChild = -1,
         NextSibling = -1,
         PreviousSibling = -1,
     };
 
+    public int Parent;
     public int FirstChild;
     public int NextSibling;
     public int PreviousSibling;

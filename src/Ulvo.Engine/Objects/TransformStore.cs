@@ -47,7 +47,7 @@ internal static class TransformStore
     {
         ref TreeLinks links = ref LinksOf(child);
         ref TreeLinks parentLinks = ref LinksOf(parent);
-        (links.NextSibling, links.PreviousSibling) = (parentLinks.FirstChild, -1);
+        (links.Parent, links.NextSibling, links.PreviousSibling) = (parent, parentLinks.FirstChild, -1);
         if (parentLinks.FirstChild >= 0)
             LinksOf(parentLinks.FirstChild).PreviousSibling = child;
         parentLinks.FirstChild = child;
@@ -62,7 +62,7 @@ internal static class TransformStore
             LinksOf(parent).FirstChild = links.NextSibling;
         if (links.NextSibling >= 0)
             LinksOf(links.NextSibling).PreviousSibling = links.PreviousSibling;
-        (links.NextSibling, links.PreviousSibling) = (-1, -1);
+        (links.Parent, links.NextSibling, links.PreviousSibling) = (-1, -1, -1);
     }
 
     /// <summary>Marks a slot and everything below it as moved, unless it is stale already.</summary>
@@ -75,6 +75,31 @@ internal static class TransformStore
         node.Stale = node.HasChanged = true;
         for (int child = page.Links[IndexOf(slot)].FirstChild; child >= 0; child = LinksOf(child).NextSibling)
             Invalidate(child);
+    }
+
+    /// <summary>A slot's values with its world placement worked out, from those above it where they are stale too.</summary>
+    public static ref TransformNode Resolved(int slot)
+    {
+        TransformPage page = PageOf(slot);
+        ref TransformNode node = ref page.Nodes[IndexOf(slot)];
+        if (node.Stale)
+            Recompute(ref node, page.Links[IndexOf(slot)].Parent);
+        return ref node;
+    }
+
+    private static void Recompute(ref TransformNode node, int parent)
+    {
+        ref WorldPlacement world = ref node.World;
+        Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, node.Scale);
+        if (parent >= 0)
+        {
+            ref WorldPlacement above = ref Resolved(parent).World;
+            (world.LocalToWorld, world.Rotation) = (above.LocalToWorld * local, above.Rotation * node.Rotation);
+        }
+        else
+            (world.LocalToWorld, world.Rotation) = (local, node.Rotation);
+        node.Stale = false;
+        node.Version++;
     }
 
     /// <summary>Gives a slot back. Whoever kept its generation sees that it now belongs to someone else.</summary>

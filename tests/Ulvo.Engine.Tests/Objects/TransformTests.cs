@@ -69,6 +69,12 @@ public sealed class TransformTests : EngineTest
             moved.LocalPosition += Vector3.Up;
             Assert.Equal(expected, string.Concat(newcomers.Select(newcomer => newcomer.HasChanged ? "x" : "-")));
         }
+
+        _child.SetParent(_parent, keepWorldPose: false);
+        newcomers[1].SetParent(newcomers[0], keepWorldPose: false);
+        newcomers[0].SetParent(null, keepWorldPose: false);
+        Assert.True(newcomers[1].Position == newcomers[0].LocalPosition + newcomers[1].LocalPosition);
+        Assert.True(newcomers[2].Position == _parent.TransformPoint(_child.LocalPosition + newcomers[2].LocalPosition));
     }
 
     [Fact]
