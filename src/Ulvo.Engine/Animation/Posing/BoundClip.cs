@@ -1,7 +1,10 @@
 namespace MotrixEngine;
 
-/// <summary>A clip matched to one rig: for each track its channel there, or -1 when it is missing or masked out.</summary>
-internal sealed record BoundClip(
+/// <summary>
+/// A clip matched to one rig: for each track its channel there, or -1 when it is missing or masked out. It is a value,
+/// so that a state holds the arrays itself and a frame reaches them in one step less.
+/// </summary>
+internal readonly record struct BoundClip(
     TransformTrack[] Transforms,
     int[] TransformChannels,
     FieldTrack[] Fields,

@@ -63,7 +63,7 @@ internal sealed class LayerMachine(AnimatorLayer layer, int index, AnimatorValue
         AnimationClip? clip = head.State?.Clip;
         if (clip == null)
             return;
-        if (!_bound.TryGetValue(clip, out BoundClip? bound))
+        if (!_bound.TryGetValue(clip, out BoundClip bound))
             _bound[clip] = bound = rig.Bind(clip, CreateMask());
         samples.Add(
             new ClipSample(bound, clip.LocalTime(head.ClipTime, clip.Wrap), share * layer.Weight, index, layer.Additive)
