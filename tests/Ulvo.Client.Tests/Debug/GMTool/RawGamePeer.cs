@@ -3,8 +3,7 @@ using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
-using System.Text;
+using Ulvo.Native.Cipher;
 
 namespace Ulvo.Client.Tests.Debug.GMTool;
 
@@ -14,13 +13,11 @@ namespace Ulvo.Client.Tests.Debug.GMTool;
 /// </summary>
 internal sealed class RawGamePeer : IDisposable
 {
-    private const int BlockSize = 16;
-
     private readonly TcpClient _client = new();
     private readonly NetworkStream _stream;
     private readonly uint _checkValue;
-    private readonly Cipher _outgoing;
-    private readonly Cipher _incoming;
+    private readonly PacketCipher _outgoing;
+    private readonly PacketCipher _incoming;
     private readonly Thread _reader;
 
     public RawGamePeer(IPEndPoint server, string packetKey, uint checkValue)
@@ -28,7 +25,8 @@ internal sealed class RawGamePeer : IDisposable
         _client.Connect(server);
         _stream = _client.GetStream();
         _checkValue = checkValue;
-        (_outgoing, _incoming) = (new Cipher(packetKey, toClient: false), new Cipher(packetKey, toClient: true));
+        _outgoing = new PacketCipher(packetKey, CipherDirection.ToServer);
+        _incoming = new PacketCipher(packetKey, CipherDirection.ToClient);
         _reader = new Thread(ReadAll) { IsBackground = true };
         _reader.Start();
     }
@@ -47,7 +45,13 @@ internal sealed class RawGamePeer : IDisposable
         _stream.Write(frame);
     }
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        _client.Dispose();
+        _reader.Join();
+        _outgoing.Dispose();
+        _incoming.Dispose();
+    }
 
     private void ReadAll()
     {
@@ -81,30 +85,6 @@ internal sealed class RawGamePeer : IDisposable
         catch (Exception exception) when (exception is IOException or EndOfStreamException or ObjectDisposedException)
         {
             // The connection has ended.
-        }
-    }
-
-    /// <summary>One direction's key stream: AES over counter blocks whose first byte names the direction.</summary>
-    private sealed class Cipher(string key, bool toClient)
-    {
-        private readonly byte[] _key = SHA256.HashData(Encoding.UTF8.GetBytes(key));
-        private long _position;
-
-        public void Apply(Span<byte> bytes)
-        {
-            (long firstBlock, long skipped) = Math.DivRem(_position, BlockSize);
-            byte[] counters = new byte[(skipped + bytes.Length + BlockSize - 1) / BlockSize * BlockSize];
-            for (int offset = 0; offset < counters.Length; offset += BlockSize)
-            {
-                counters[offset] = toClient ? (byte)1 : (byte)0;
-                BinaryPrimitives.WriteInt64BigEndian(counters.AsSpan(offset + 8), firstBlock + offset / BlockSize);
-            }
-            using var aes = Aes.Create();
-            aes.Key = _key;
-            byte[] stream = aes.EncryptEcb(counters, PaddingMode.None);
-            for (int i = 0; i < bytes.Length; i++)
-                bytes[i] ^= stream[skipped + i];
-            _position += bytes.Length;
         }
     }
 }
