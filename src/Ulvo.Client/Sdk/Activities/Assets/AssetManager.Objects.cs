@@ -28,83 +28,45 @@ public static partial class AssetManager
             return;
         }
         string url = CacheManager.GetCachedProgramAssetUrl(assetInfo.url);
-        if (CanUseBundleLoader)
-            _bundleLoader!.LoadAsset(
-                url,
-                AssetType.Template,
-                isCacheInMemory,
-                loaded => OnLoadTemplate(loaded, callback)
-            );
-        else
-            _assetLoader!.LoadAsset(
-                url,
-                AssetType.Template,
-                isCacheInMemory,
-                loaded => OnLoadTemplate(loaded, callback)
-            );
+        Load(CanUseBundleLoader, url, AssetType.Template, isCacheInMemory, loaded => OnLoadTemplate(loaded, callback));
     }
 
-    public static void GetSceneObject(string url, bool isCacheInMemory, Action<GameObject?>? callback)
-    {
-        if (AssetPool.HasAsset(CacheManager.GetCachedAssetUrl(url)))
-            OnLoadTemplate(CacheManager.GetCachedAssetUrl(url), callback);
-        else if (!CacheManager.IsAssetExists(url))
-            CacheManager.LoadAsset(url, _ => LoadTemplate(url, isCacheInMemory, callback));
-        else
-            LoadTemplate(url, isCacheInMemory, callback);
-    }
+    public static void GetSceneObject(string url, bool isCacheInMemory, Action<GameObject?>? callback) =>
+        GetCached(url, pooled => OnLoadTemplate(pooled, callback), () => LoadTemplate(url, isCacheInMemory, callback));
 
     public static void LoadTemplate(string url, bool isCacheInMemory, Action<GameObject?>? callback)
     {
         bool cached = CacheManager.IsAssetExists(url);
         if (cached)
             url = CacheManager.GetCachedAssetUrl(url);
-        if (cached && CanUseBundleLoader)
-            _bundleLoader!.LoadAsset(
-                url,
-                AssetType.Template,
-                isCacheInMemory,
-                loaded => OnLoadTemplate(loaded, callback)
-            );
-        else
-            _assetLoader!.LoadAsset(
-                url,
-                AssetType.Template,
-                isCacheInMemory,
-                loaded => OnLoadTemplate(loaded, callback)
-            );
+        Load(
+            cached && CanUseBundleLoader,
+            url,
+            AssetType.Template,
+            isCacheInMemory,
+            loaded => OnLoadTemplate(loaded, callback)
+        );
     }
 
-    public static void GetAssetBundle(string url, Action<Bundle?>? callback)
-    {
-        if (AssetPool.HasAsset(CacheManager.GetCachedAssetUrl(url)))
-            OnLoadAssetBundle(CacheManager.GetCachedAssetUrl(url), callback);
-        else if (!CacheManager.IsAssetExists(url))
-            CacheManager.LoadAsset(url, _ => LoadAssetBundle(url, callback));
-        else
-            LoadAssetBundle(url, callback);
-    }
+    public static void GetAssetBundle(string url, Action<Bundle?>? callback) =>
+        GetCached(url, pooled => OnLoadAssetBundle(pooled, callback), () => LoadAssetBundle(url, callback));
 
     public static void LoadAssetBundle(string url, Action<Bundle?>? callback)
     {
         bool cached = CacheManager.IsAssetExists(url);
         if (cached)
             url = CacheManager.GetCachedAssetUrl(url);
-        if (cached && CanUseBundleLoader)
-            _bundleLoader!.LoadAsset(url, AssetType.Assetbundle, false, loaded => OnLoadAssetBundle(loaded, callback));
-        else
-            _assetLoader!.LoadAsset(url, AssetType.Assetbundle, false, loaded => OnLoadAssetBundle(loaded, callback));
+        Load(
+            cached && CanUseBundleLoader,
+            url,
+            AssetType.Assetbundle,
+            false,
+            loaded => OnLoadAssetBundle(loaded, callback)
+        );
     }
 
-    public static void GetImage(string url, bool isCacheInMemory, Action<Texture2D?>? callback)
-    {
-        if (AssetPool.HasAsset(CacheManager.GetCachedAssetUrl(url)))
-            OnLoadImage(CacheManager.GetCachedAssetUrl(url), callback);
-        else if (!CacheManager.IsAssetExists(url))
-            CacheManager.LoadAsset(url, _ => LoadImage(url, isCacheInMemory, callback));
-        else
-            LoadImage(url, isCacheInMemory, callback);
-    }
+    public static void GetImage(string url, bool isCacheInMemory, Action<Texture2D?>? callback) =>
+        GetCached(url, pooled => OnLoadImage(pooled, callback), () => LoadImage(url, isCacheInMemory, callback));
 
     public static void LoadImage(string url, bool isCacheInMemory, Action<Texture2D?>? callback)
     {
@@ -124,4 +86,33 @@ public static partial class AssetManager
 
     public static void OnLoadImage(string url, Action<Texture2D?>? callback) =>
         callback?.Invoke(AssetPool.GetAsset(url) as Texture2D);
+
+    /// <summary>
+    /// Hands over what the pool already holds for a remote file, or loads its cache file, downloading that first where
+    /// it is missing.
+    /// </summary>
+    private static void GetCached(string url, Action<string> fromPool, Action load)
+    {
+        string cached = CacheManager.GetCachedAssetUrl(url);
+        if (AssetPool.HasAsset(cached))
+            fromPool(cached);
+        else if (!CacheManager.IsAssetExists(url))
+            CacheManager.LoadAsset(url, _ => load());
+        else
+            load();
+    }
+
+    private static void Load(
+        bool byBundleLoader,
+        string url,
+        AssetType type,
+        bool isCacheInMemory,
+        Action<string> loaded
+    )
+    {
+        if (byBundleLoader)
+            _bundleLoader!.LoadAsset(url, type, isCacheInMemory, loaded);
+        else
+            _assetLoader!.LoadAsset(url, type, isCacheInMemory, loaded);
+    }
 }
