@@ -27,16 +27,16 @@ public sealed partial class AudioSourceMgr
                 continue;
             AudioNode node = mCurAudio[i];
             AudioSource source = node.audio;
-            if (node.cache is { } entry)
+            ClipArrival arrival = TakeArrivedClip(node);
+            if (arrival == ClipArrival.Waiting)
+                continue;
+            if (arrival == ClipArrival.Failed)
             {
-                if (entry.state == AssetPool.CacheState.Async)
-                    continue;
-                if (entry.state != AssetPool.CacheState.Done)
-                {
-                    RemoveSound(node, i);
-                    continue;
-                }
-                source.Clip = entry.asset as AudioClip;
+                RemoveSound(node, i);
+                continue;
+            }
+            if (arrival == ClipArrival.Arrived)
+            {
                 if (node.fadeLength > 0 && source.Clip != null)
                 {
                     node.fadeLength = Math.Min(node.fadeLength, source.Clip.Length);
@@ -47,7 +47,6 @@ public sealed partial class AudioSourceMgr
                     node.trans.Position = node.bindEntity.mTrans.Position;
                 if (node.autoPlay && source.Clip != null)
                     source.Play();
-                node.cache = null;
                 continue;
             }
             if (source.Clip == null)
@@ -78,20 +77,16 @@ public sealed partial class AudioSourceMgr
                 continue;
             AudioNode node = mCurMusic[i];
             AudioSource source = node.audio;
-            if (node.cache is { } entry)
+            ClipArrival arrival = TakeArrivedClip(node);
+            if (arrival == ClipArrival.Waiting)
+                continue;
+            if (arrival == ClipArrival.Failed)
             {
-                if (entry.state == AssetPool.CacheState.Async)
-                    continue;
-                if (entry.state != AssetPool.CacheState.Done)
-                {
-                    RemoveMusic(node, i);
-                    continue;
-                }
-                source.Clip = entry.asset as AudioClip;
-                if (source.Clip != null)
-                    source.Play();
-                node.cache = null;
+                RemoveMusic(node, i);
+                continue;
             }
+            if (arrival == ClipArrival.Arrived && source.Clip != null)
+                source.Play();
             if (source.Clip == null)
                 continue;
             if (!source.IsPlaying)
@@ -99,5 +94,29 @@ public sealed partial class AudioSourceMgr
             else if (node.bindEntity != null)
                 node.trans.Position = node.bindEntity.mTrans.Position;
         }
+    }
+
+    /// <summary>
+    /// Gives a node the clip that its load has brought, once the load is over, and lets go of the load.
+    /// </summary>
+    private static ClipArrival TakeArrivedClip(AudioNode node)
+    {
+        if (node.cache is not { } entry)
+            return ClipArrival.None;
+        if (entry.state == AssetPool.CacheState.Async)
+            return ClipArrival.Waiting;
+        if (entry.state != AssetPool.CacheState.Done)
+            return ClipArrival.Failed;
+        node.audio.Clip = entry.asset as AudioClip;
+        node.cache = null;
+        return ClipArrival.Arrived;
+    }
+
+    private enum ClipArrival
+    {
+        None,
+        Waiting,
+        Failed,
+        Arrived,
     }
 }
