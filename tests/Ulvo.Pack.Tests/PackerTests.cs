@@ -50,44 +50,7 @@ public sealed class PackerTests : EngineTest
     [Fact]
     public void A_bank_is_built_from_its_description_and_the_clips_that_it_names()
     {
-        byte[] wav =
-        [
-            .. "RIFF"u8,
-            40,
-            0,
-            0,
-            0,
-            .. "WAVEfmt "u8,
-            16,
-            0,
-            0,
-            0,
-            1,
-            0,
-            1,
-            0,
-            0x40,
-            0x1F,
-            0,
-            0,
-            0x80,
-            0x3E,
-            0,
-            0,
-            2,
-            0,
-            16,
-            0,
-            .. "data"u8,
-            4,
-            0,
-            0,
-            0,
-            0x00,
-            0x40,
-            0x00,
-            0xC0,
-        ];
+        byte[] wav = Waves.Mono16(8000, 0x4000, -0x4000);
         Folder.Write("content/Sounds/beep.wav", wav);
         Folder.Write(
             "content/Sounds/beep.bank.json",

@@ -79,44 +79,7 @@ public sealed class AudioMixerTests : EngineTest
     [Fact]
     public void Clips_decode_from_wav_and_damaged_bytes_give_null_with_one_error()
     {
-        byte[] wav =
-        [
-            .. "RIFF"u8,
-            0,
-            0,
-            0,
-            0,
-            .. "WAVEfmt "u8,
-            16,
-            0,
-            0,
-            0,
-            1,
-            0,
-            1,
-            0,
-            0x40,
-            0x1F,
-            0,
-            0,
-            0x80,
-            0x3E,
-            0,
-            0,
-            2,
-            0,
-            16,
-            0,
-            .. "data"u8,
-            4,
-            0,
-            0,
-            0,
-            0x00,
-            0x40,
-            0x00,
-            0xC0,
-        ];
+        byte[] wav = Waves.Mono16(8000, 0x4000, -0x4000);
         AudioClip? clip = AudioClip.Decode(wav, "two");
         Assert.NotNull(clip);
         Assert.Equal((1, 8000, 2), (clip.Channels, clip.Frequency, clip.Samples));

@@ -4,32 +4,11 @@ public sealed class MicrophoneTests : EngineTest
 {
     private const int Rate = 8000;
 
-    private static byte[] Wav(short[] samples)
-    {
-        var stream = new MemoryStream();
-        var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + samples.Length * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(Rate);
-        w.Write(Rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples.Length * 2);
-        foreach (short s in samples)
-            w.Write(s);
-        return stream.ToArray();
-    }
-
     [Fact]
     public void A_recording_fed_from_a_file_comes_back_in_its_clip_at_the_clock_pace()
     {
         short[] spoken = [.. Enumerable.Range(0, Rate / 2).Select(i => (short)(i * 37 % 20000 - 10000))];
-        string path = Folder.Write("spoken.wav", Wav(spoken));
+        string path = Folder.Write("spoken.wav", Waves.Mono16(Rate, spoken));
         Microphone.OpenDevice = _ => ClipRecordingDevice.FromFile(path);
 
         AudioClip clip = Microphone.Start(null, loop: false, lengthSeconds: 1, Rate);
