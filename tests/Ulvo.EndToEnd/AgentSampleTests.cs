@@ -1,10 +1,6 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
-using System.Text;
 using System.Text.Json;
-using Ulvo.App;
 using Ulvo.Sample;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
@@ -26,15 +22,7 @@ public sealed class AgentSampleTests : IDisposable
 
     public AgentSampleTests()
     {
-        _server = new SampleServer(
-            new ServerOptions
-            {
-                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
-            }
-        );
-        var combat = new Combat(_server.Home);
-        combat.Serve();
-        _world = new SampleWorld(_server, combat);
+        (_server, _world) = SampleStack.Start(new ServerOptions());
         _updates = new UpdateService(_folder["updates"], 0);
         Directory.CreateDirectory(_folder["data/cfg/env"]);
         File.WriteAllText(
@@ -106,20 +94,6 @@ public sealed class AgentSampleTests : IDisposable
     /// <summary>The players that the sample server has placed for a connected game.</summary>
     private Being[] PlayersIn() =>
         [.. _world.Beings.Where(being => being.Kind == Being.PlayerKind && being.Session is not null)];
-
-    /// <summary>Sends a request and gives the data of its reply.</summary>
-    private static JsonElement Ask(Socket socket, int cmd, string value)
-    {
-        socket.Send(Frame($"{{\"cmd\":{cmd},\"value\":{value}}}"));
-        byte[] head = Read(socket, 4);
-        string reply = Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head)));
-        using JsonDocument document = JsonDocument.Parse(reply);
-        Assert.Equal(
-            (cmd, 0),
-            (document.RootElement.GetProperty("cmd").GetInt32(), document.RootElement.GetProperty("status").GetInt32())
-        );
-        return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
-    }
 
     // The game runs in real time in its own process, so the test asks again until it has got there.
     private static void Until(Func<bool> done, Func<string> explain)

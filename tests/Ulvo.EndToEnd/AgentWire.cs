@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json;
 
 namespace Ulvo.EndToEnd;
 
@@ -30,6 +31,20 @@ internal static class AgentWire
                 Thread.Sleep(100);
             }
         }
+    }
+
+    /// <summary>Sends a request and gives the data of its reply, which must echo the command with status 0.</summary>
+    public static JsonElement Ask(Socket socket, int cmd, string value)
+    {
+        socket.Send(Frame($"{{\"cmd\":{cmd},\"value\":{value}}}"));
+        byte[] head = Read(socket, 4);
+        string reply = Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head)));
+        using JsonDocument document = JsonDocument.Parse(reply);
+        Assert.Equal(
+            (cmd, 0),
+            (document.RootElement.GetProperty("cmd").GetInt32(), document.RootElement.GetProperty("status").GetInt32())
+        );
+        return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
     }
 
     public static byte[] Read(Socket socket, int length)

@@ -1,10 +1,6 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
-using System.Text;
 using System.Text.Json;
-using Ulvo.App;
 using Ulvo.Sample;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
@@ -35,7 +31,7 @@ public sealed class TwoClientsTests : IDisposable
 
     public TwoClientsTests()
     {
-        (_server, _world) = StartServer(new ServerOptions());
+        (_server, _world) = SampleStack.Start(new ServerOptions());
         _updates = new UpdateService(_folder["updates"], 0);
     }
 
@@ -97,7 +93,7 @@ public sealed class TwoClientsTests : IDisposable
         };
         _world.Dispose();
         _server.Dispose();
-        (_server, _world) = StartServer(ports);
+        (_server, _world) = SampleStack.Start(ports);
         // Each logs in again by itself, and walks in the new world.
         Until(
             () => Player("Aster") is not null && Player("Birch") is not null,
@@ -149,19 +145,6 @@ public sealed class TwoClientsTests : IDisposable
         // The player's settings let a tap on the ground walk there, which the agent's touches can do.
         File.WriteAllText(_folder[name + "/cfg/JsonGameConfig.txt"], """{"mEnableClickMove": true}""");
         return new Game(_folder[name]);
-    }
-
-    private static (SampleServer, SampleWorld) StartServer(ServerOptions ports)
-    {
-        var server = new SampleServer(
-            ports with
-            {
-                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
-            }
-        );
-        var combat = new Combat(server.Home);
-        combat.Serve();
-        return (server, new SampleWorld(server, combat));
     }
 
     // The games run in real time in their own processes, so the test asks again until they have got there.
@@ -275,21 +258,6 @@ public sealed class TwoClientsTests : IDisposable
                 $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
             );
 
-        /// <summary>Sends a request and gives the data of its reply.</summary>
-        public JsonElement Ask(int cmd, string value)
-        {
-            _tool.Send(Frame($"{{\"cmd\":{cmd},\"value\":{value}}}"));
-            byte[] head = Read(_tool, 4);
-            string reply = Encoding.UTF8.GetString(Read(_tool, BinaryPrimitives.ReadInt32LittleEndian(head)));
-            using JsonDocument document = JsonDocument.Parse(reply);
-            Assert.Equal(
-                (cmd, 0),
-                (
-                    document.RootElement.GetProperty("cmd").GetInt32(),
-                    document.RootElement.GetProperty("status").GetInt32()
-                )
-            );
-            return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
-        }
+        public JsonElement Ask(int cmd, string value) => AgentWire.Ask(_tool, cmd, value);
     }
 }
