@@ -120,17 +120,8 @@ public sealed partial class AreaSound
 
         private void Pick(int[] sounds)
         {
-            int index = RandomSource.Range(0, sounds.Length);
-            int id = sounds[index];
-            // A bad entry is reported once and then passed over, as the sound system's zones do.
-            if (id == 0)
+            if (PickRow(sounds) is not { } row)
                 return;
-            if (mb_data_sound_list.Find(id) is not { } row)
-            {
-                AppLog.Error("Play AreaSound fail. not find sound Id:{0}.", id);
-                sounds[index] = 0;
-                return;
-            }
             string path = AssetUri.Concat("Sounds/", row.path)!;
             mCache = AssetPoolMgr.poolAudioClip?.LoadAsync(path);
             if (mCache is null)

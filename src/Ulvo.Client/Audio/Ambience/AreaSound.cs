@@ -93,16 +93,8 @@ public sealed partial class AreaSound : ScriptComponent
 
     private void PickAndPlay(int[] sounds)
     {
-        int index = RandomSource.Range(0, sounds.Length);
-        int id = sounds[index];
-        if (id == 0)
+        if (PickRow(sounds) is not { } row)
             return;
-        if (mb_data_sound_list.Find(id) is not { } row)
-        {
-            AppLog.Error("Play AreaSound fail. not find sound Id:{0}.", id);
-            sounds[index] = 0;
-            return;
-        }
         Clear();
         if (AudioManager.LoadSound(row.path, false) is not { } inst)
             return;
@@ -112,6 +104,21 @@ public sealed partial class AreaSound : ScriptComponent
         if (mTrans != null && mAudioSource != null)
             inst.Bind(mTrans, mAudioSource.MinDistance, mAudioSource.MaxDistance);
         inst.Play();
+    }
+
+    /// <summary>The row of one of the sounds, picked at random, or none where the pick has no row.</summary>
+    private static mb_data_sound_list? PickRow(int[] sounds)
+    {
+        int index = RandomSource.Range(0, sounds.Length);
+        int id = sounds[index];
+        // A bad entry is reported once and then passed over, as the sound system's zones do.
+        if (id == 0)
+            return null;
+        if (mb_data_sound_list.Find(id) is { } row)
+            return row;
+        AppLog.Error("Play AreaSound fail. not find sound Id:{0}.", id);
+        sounds[index] = 0;
+        return null;
     }
 
     /// <summary>The volume scale at time t of a sound of length L that fades in and out over F.</summary>
