@@ -30,7 +30,7 @@ internal sealed class ConnectorLink : KindFramedLink
         Events.Enqueue((ConnectorEvent.Data, frame[0], []));
     }
 
-    protected override void OnEnded(bool wasConnected) =>
+    protected override void OnEnded(bool wasConnected, Exception reason) =>
         Events.Enqueue((wasConnected ? ConnectorEvent.Lost : ConnectorEvent.Failed, 0, []));
 }
 

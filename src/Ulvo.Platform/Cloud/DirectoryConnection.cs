@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Ulvo.Platform.Cloud;
@@ -9,29 +8,31 @@ namespace Ulvo.Platform.Cloud;
 /// One connection to the directory service. Its reader runs on a worker thread and only queues what arrives; the
 /// owner takes the answers on its own thread.
 /// </summary>
-internal sealed class DirectoryConnection : IDisposable
+internal sealed class DirectoryConnection : KindFramedLink
 {
-    private readonly CancellationTokenSource _stop = new();
-    private readonly TcpClient _client = new() { NoDelay = true };
-    private readonly Lock _sendLock = new();
+    private readonly string _host;
+    private readonly int _port;
+    private readonly string _openId;
+    private readonly Action<string> _log;
     private volatile bool _connected;
     private int _lastQuery;
 
     public DirectoryConnection(string host, int port, string openId, Action<string> log)
+        : base(DirectoryProtocol.MaxFrame)
     {
-        Answers = new ConcurrentQueue<DirectoryAnswer>();
-        _ = Task.Run(() => RunAsync(host, port, openId, log));
+        (_host, _port, _openId, _log) = (host, port, openId, log);
+        Start(host, port, Timeout.InfiniteTimeSpan);
     }
 
-    public ConcurrentQueue<DirectoryAnswer> Answers { get; }
+    public ConcurrentQueue<DirectoryAnswer> Answers { get; } = new();
 
     /// <summary>True from the service's welcome until the connection ends.</summary>
-    public bool IsConnected => _connected;
+    public bool IsConnected => _connected && !IsDisposed;
 
     /// <summary>Sends a query and answers its number; 0 when the service is not connected.</summary>
     public int Send(byte kind, int treeId, int leafId)
     {
-        if (!_connected)
+        if (!IsConnected)
             return 0;
         int number = Interlocked.Increment(ref _lastQuery);
         var body = new byte[13];
@@ -39,49 +40,22 @@ internal sealed class DirectoryConnection : IDisposable
         body[4] = kind;
         BinaryPrimitives.WriteInt32BigEndian(body.AsSpan(5), treeId);
         BinaryPrimitives.WriteInt32BigEndian(body.AsSpan(9), leafId);
-        return Write(DirectoryProtocol.Query, body) ? number : 0;
-    }
-
-    public void Dispose()
-    {
+        if (Send(DirectoryProtocol.Query, body))
+            return number;
         _connected = false;
-        _stop.Cancel();
-        _client.Dispose();
+        return 0;
     }
 
-    private async Task RunAsync(string host, int port, string openId, Action<string> log)
+    protected override void OnConnected()
     {
-        try
-        {
-            await _client.ConnectAsync(host, port, _stop.Token).ConfigureAwait(false);
-            byte[] id = Encoding.UTF8.GetBytes(openId);
-            var hello = new byte[4 + id.Length];
-            BinaryPrimitives.WriteInt32BigEndian(hello, id.Length);
-            id.CopyTo(hello, 4);
-            Write(DirectoryProtocol.Hello, hello);
-            Stream stream = _client.GetStream();
-            while (!_stop.IsCancellationRequested)
-                Take(await ReadFrameAsync(stream).ConfigureAwait(false));
-        }
-        catch (Exception exception)
-            when (exception
-                    is IOException
-                        or SocketException
-                        or InvalidDataException
-                        or ObjectDisposedException
-                        or OperationCanceledException
-            )
-        {
-            if (!_stop.IsCancellationRequested)
-                log($"The directory at {host}:{port} is gone: {exception.Message}");
-        }
-        finally
-        {
-            _connected = false;
-        }
+        byte[] id = Encoding.UTF8.GetBytes(_openId);
+        var hello = new byte[4 + id.Length];
+        BinaryPrimitives.WriteInt32BigEndian(hello, id.Length);
+        id.CopyTo(hello, 4);
+        Send(DirectoryProtocol.Hello, hello);
     }
 
-    private void Take(byte[] frame)
+    protected override void OnFrame(byte[] frame)
     {
         if (frame[0] == DirectoryProtocol.Welcome)
             _connected = true;
@@ -95,35 +69,10 @@ internal sealed class DirectoryConnection : IDisposable
             throw new InvalidDataException($"The directory sent a frame of kind {frame[0]} that it may not send.");
     }
 
-    private async Task<byte[]> ReadFrameAsync(Stream stream)
+    protected override void OnEnded(bool wasConnected, Exception reason)
     {
-        var head = new byte[4];
-        await stream.ReadExactlyAsync(head, _stop.Token).ConfigureAwait(false);
-        int length = BinaryPrimitives.ReadInt32BigEndian(head);
-        if (length < 1 || length > DirectoryProtocol.MaxFrame)
-            throw new InvalidDataException($"The directory sent a frame of {length} bytes.");
-        var frame = new byte[length];
-        await stream.ReadExactlyAsync(frame, _stop.Token).ConfigureAwait(false);
-        return frame;
-    }
-
-    private bool Write(byte kind, byte[] body)
-    {
-        var frame = new byte[5 + body.Length];
-        BinaryPrimitives.WriteInt32BigEndian(frame, 1 + body.Length);
-        frame[4] = kind;
-        body.CopyTo(frame, 5);
-        try
-        {
-            lock (_sendLock)
-                _client.GetStream().Write(frame);
-            return true;
-        }
-        catch (Exception exception)
-            when (exception is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
-        {
-            _connected = false;
-            return false;
-        }
+        _connected = false;
+        if (!IsDisposed)
+            _log($"The directory at {_host}:{_port} is gone: {reason.Message}");
     }
 }

@@ -46,7 +46,11 @@ internal abstract class KindFramedLink(int maxFrame) : IDisposable
     /// <summary>A frame, its kind byte first. Throwing <see cref="InvalidDataException"/> ends the connection.</summary>
     protected abstract void OnFrame(byte[] frame);
 
-    protected abstract void OnEnded(bool wasConnected);
+    /// <summary>The connection has ended, for the reason given; after <see cref="Dispose"/> too.</summary>
+    protected abstract void OnEnded(bool wasConnected, Exception reason);
+
+    /// <summary>True once <see cref="Dispose"/> has begun to close the link.</summary>
+    protected bool IsDisposed => _stop.IsCancellationRequested;
 
     private async Task RunAsync(string host, int port, TimeSpan timeout)
     {
@@ -82,7 +86,7 @@ internal abstract class KindFramedLink(int maxFrame) : IDisposable
                         or OperationCanceledException
             )
         {
-            OnEnded(connected);
+            OnEnded(connected, exception);
         }
     }
 }

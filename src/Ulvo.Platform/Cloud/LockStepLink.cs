@@ -54,7 +54,8 @@ internal sealed class LockStepLink : KindFramedLink
             Events.Enqueue((message[0], message[1..]));
     }
 
-    protected override void OnEnded(bool wasConnected) => Events.Enqueue((wasConnected ? Lost : Failed, []));
+    protected override void OnEnded(bool wasConnected, Exception reason) =>
+        Events.Enqueue((wasConnected ? Lost : Failed, []));
 
     private void TakeFrame(byte[] frame)
     {
