@@ -87,13 +87,7 @@ public sealed partial class BrevikUpdater
                 Exit();
                 break;
             case 5:
-                OnStateText(
-                    string.Format(
-                        "下载失败，错误码:{0}，错误信息:{1}",
-                        param.GetProperty("errorCode").GetInt32(),
-                        errorMsg
-                    )
-                );
+                OnDownloadFailed(param, errorMsg);
                 break;
             case 6:
                 OnStateText("删除临时文件");
@@ -120,16 +114,15 @@ public sealed partial class BrevikUpdater
                 OnStateText("正在下载Brevik");
                 break;
             case 2:
-                OnStateText(
-                    string.Format(
-                        "下载失败，错误码:{0}，错误信息:{1}",
-                        param.GetProperty("errorCode").GetInt32(),
-                        errorMsg
-                    )
-                );
+                OnDownloadFailed(param, errorMsg);
                 break;
         }
     }
 
     private void OnCheckBrevikInstalled(JsonElement? param) { }
+
+    private void OnDownloadFailed(JsonElement param, string? errorMsg) =>
+        OnStateText(
+            string.Format("下载失败，错误码:{0}，错误信息:{1}", param.GetProperty("errorCode").GetInt32(), errorMsg)
+        );
 }
