@@ -30,12 +30,7 @@ public sealed class RelayTests : WorldTest
     [Fact]
     public void A_file_of_several_chunks_travels_through_the_sample_server_to_the_tool()
     {
-        ServerLink link = ConnectToServer();
-        new GmRelay(link.Server.Home).Serve();
-        SpawnHero().mOnlyId = long.Parse(Player);
-        byte[] file = new byte[5500];
-        Random.Shared.NextBytes(file);
-        File.WriteAllBytes(AssetTool.m_dir_root + "big.bin", file);
+        (_, byte[] file) = RelayWithBigFile();
         // The host joins the chunks from a table that it fills backwards, so that only an order by index is right.
         Run(
             $$"""
@@ -79,12 +74,7 @@ public sealed class RelayTests : WorldTest
     public void A_file_of_several_chunks_crosses_from_the_inspected_client_to_a_second_client_through_the_sample_server()
     {
         const long Host = 2002;
-        ServerLink link = ConnectToServer();
-        new GmRelay(link.Server.Home).Serve();
-        SpawnHero().mOnlyId = long.Parse(Player);
-        byte[] file = new byte[5500];
-        Random.Shared.NextBytes(file);
-        File.WriteAllBytes(AssetTool.m_dir_root + "big.bin", file);
+        (ServerLink link, byte[] file) = RelayWithBigFile();
         Run(
             $$"""
             function relay(kind, bytes)
@@ -145,6 +135,18 @@ public sealed class RelayTests : WorldTest
     }
 
     // An empty piece that names its sender.
+    /// <summary>The server relays for the player's hero, whose data folder holds a file of several chunks.</summary>
+    private (ServerLink Link, byte[] File) RelayWithBigFile()
+    {
+        ServerLink link = ConnectToServer();
+        new GmRelay(link.Server.Home).Serve();
+        SpawnHero().mOnlyId = long.Parse(Player);
+        byte[] file = new byte[5500];
+        Random.Shared.NextBytes(file);
+        File.WriteAllBytes(AssetTool.m_dir_root + "big.bin", file);
+        return (link, file);
+    }
+
     private static byte[] Announcement(long player)
     {
         byte[] body = new byte[32];
