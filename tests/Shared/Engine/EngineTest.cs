@@ -23,8 +23,10 @@ public abstract class EngineTest : IDisposable
     protected HostOptions Options { get; }
     protected EngineHost Host { get; private set; }
 
+    /// <summary>Ends the engine, then closes a real window that the options put in.</summary>
     public virtual void Dispose()
     {
+        using var window = Options.Window as IDisposable;
         Host.Dispose();
         Log.Dispose();
         Folder.Dispose();

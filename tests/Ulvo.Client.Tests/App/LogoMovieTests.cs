@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.Sample;
 
 namespace Ulvo.Client.Tests.App;
@@ -15,12 +14,6 @@ public sealed class LogoMovieTests()
     private static readonly Color32 DeepBlue = new(16, 32, 64);
     private static readonly Color32 Bars = new(255, 0, 0);
     private static readonly Color32 Cleared = new(0, 0, 0);
-
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
 
     [Fact]
     public void The_logo_covers_the_screen_fitted_over_its_background_sounds_and_ends()

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.UI;
 
@@ -65,12 +64,6 @@ public abstract class UITest : ClientTest
             );
         }
         return atlas;
-    }
-
-    public override void Dispose()
-    {
-        using var window = Options.Window as DesktopWindow;
-        base.Dispose();
     }
 
     /// <summary>Checks the pixel to the right of and above a point of the UI.</summary>

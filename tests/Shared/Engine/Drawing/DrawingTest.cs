@@ -6,7 +6,7 @@ namespace Ulvo.Testing;
 public abstract class DrawingTest(int width = 64, int height = 64)
     : EngineTest(options => WithWindow(options, width, height))
 {
-    /// <summary>Gives options a real window and device. The caller disposes the window, after the host.</summary>
+    /// <summary>Gives options a real window and device; the test closes the window after the host.</summary>
     public static HostOptions WithWindow(HostOptions options, int width, int height)
     {
         var window = new DesktopWindow("Test", width, height);
@@ -29,12 +29,6 @@ public abstract class DrawingTest(int width = 64, int height = 64)
         Graphics
             .ReadPixels(null, area ?? new PixelArea(0, 0, Screen.width, Screen.height))
             .Count(pixel => IsNear(color, pixel, tolerance));
-
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
 
     private static bool IsNear(Color32 a, Color32 b, int tolerance) =>
         Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b))) <= tolerance;

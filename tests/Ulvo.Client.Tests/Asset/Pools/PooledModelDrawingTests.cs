@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.Asset;
 using Ulvo.Sample;
 using Ulvo.Tables;
@@ -9,12 +8,6 @@ namespace Ulvo.Client.Tests.Asset;
 public sealed class PooledModelDrawingTests()
     : ClientTest(options => DrawingTest.WithWindow(options with { ArchiveFolder = SampleGame.ArchiveFolder }, 128, 128))
 {
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
-
     [Fact]
     public void A_packed_model_comes_out_of_its_pool_and_is_drawn()
     {

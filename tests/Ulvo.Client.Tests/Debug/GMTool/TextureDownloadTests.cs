@@ -1,16 +1,8 @@
-using MotrixEngine.Desktop;
-
 namespace Ulvo.Client.Tests.Debug.GMTool;
 
 /// <summary>The texture is read back through a render target, so the pixels are checked with a real device.</summary>
 public sealed class TextureDownloadTests() : GmToolTest(options => DrawingTest.WithWindow(options, 32, 32))
 {
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
-
     [Fact]
     public void A_texture_comes_back_as_a_png_with_the_same_pixels()
     {

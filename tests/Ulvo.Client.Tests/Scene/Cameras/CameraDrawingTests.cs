@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.Asset;
 using Ulvo.Sample;
@@ -13,12 +12,6 @@ namespace Ulvo.Client.Tests.Scene.Cameras;
 public sealed class CameraDrawingTests()
     : ClientTest(options => WithWindow(options with { ArchiveFolder = SampleGame.ArchiveFolder }, 128, 64))
 {
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
-
     [Fact]
     public void Reduced_resolution_softens_the_scene_and_leaves_the_interface_sharp()
     {

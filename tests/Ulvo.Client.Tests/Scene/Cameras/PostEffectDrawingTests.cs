@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.Sample;
 using Ulvo.Scene;
@@ -11,12 +10,6 @@ public sealed class PostEffectDrawingTests()
     : ClientTest(options => WithWindow(options with { ArchiveFolder = SampleGame.ArchiveFolder }, 128, 64))
 {
     private static readonly PixelArea Around = new(48, 16, 32, 32);
-
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
 
     [Fact]
     public void Bloom_lets_a_bright_square_glow_for_one_picture_per_switching_on()

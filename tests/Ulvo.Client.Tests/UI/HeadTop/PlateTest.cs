@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.Tables;
 using Ulvo.UI;
@@ -38,7 +37,6 @@ public abstract class PlateTest : SampleWorldTest
     public override void Dispose()
     {
         TopRoot.Unload();
-        using var window = Options.Window as DesktopWindow;
         base.Dispose();
     }
 

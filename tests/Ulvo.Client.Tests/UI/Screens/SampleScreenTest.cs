@@ -1,5 +1,4 @@
 using System.Text.Json;
-using MotrixEngine.Desktop;
 using QF;
 using Ulvo.App;
 using Ulvo.Tables;
@@ -33,12 +32,6 @@ public abstract class SampleScreenTest : SampleWorldTest
 
     /// <summary>The colour behind the screens, where the world would be.</summary>
     protected static readonly Color Backdrop = new(0.18f, 0.24f, 0.2f, 1);
-
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
 
     /// <summary>The open screen of that module, or fails.</summary>
     protected static GameObject Opened(string module) => Assert.IsType<GameObject>(Eval($"ui_screens.Get('{module}')"));

@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.UI;
 
@@ -45,12 +44,6 @@ public abstract class UIScriptTest : LuaTest
         box.SetDimensions(40, 40);
         box.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(40, 40);
         return box;
-    }
-
-    public override void Dispose()
-    {
-        using var window = Options.Window as DesktopWindow;
-        base.Dispose();
     }
 
     protected static Vector2 At(float x, float y) => GlyphonTools.screenSize / 2 + new Vector2(x, y);

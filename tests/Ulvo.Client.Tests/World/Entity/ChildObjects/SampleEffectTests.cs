@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using QF;
 using Ulvo.Tables;
 using Ulvo.World;
@@ -11,12 +10,6 @@ public sealed class SampleEffectTests() : SampleWorldTest(options => DrawingTest
     private const int TapMarker = 2;
 
     private static int LitPixels => Size * Size - DrawingTest.CountPixels(Color.Black, new PixelArea(0, 0, Size, Size));
-
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
 
     [Fact]
     public void The_tap_marker_shows_in_each_life_and_the_target_ring_without_a_gap()

@@ -1,4 +1,3 @@
-using MotrixEngine.Desktop;
 using Ulvo.World;
 
 namespace Ulvo.Client.Tests.World.Entity;
@@ -6,12 +5,6 @@ namespace Ulvo.Client.Tests.World.Entity;
 public sealed class CreatureDrawingTests() : SampleWorldTest(options => DrawingTest.WithWindow(options, Size, Size))
 {
     private const int Size = 128;
-
-    public override void Dispose()
-    {
-        using var window = (DesktopWindow)Options.Window;
-        base.Dispose();
-    }
 
     [Fact]
     public void A_dyed_swordsman_fades_in()
