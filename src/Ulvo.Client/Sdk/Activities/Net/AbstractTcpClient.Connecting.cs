@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Net;
+using System.Net.Sockets;
+using com.veldra.orlith;
+
+namespace Ulvo.Sdk;
+
+// Resolving the host, the connecting workers and the fallback to the alternate addresses.
+public abstract partial class AbstractTcpClient
+{
+    private static IPAddress[] ReadLocalAddresses()
+    {
+        try
+        {
+            return Dns.GetHostEntry(Dns.GetHostName()).AddressList;
+        }
+        catch (SocketException)
+        {
+            return [];
+        }
+    }
+
+    private bool CanConnectAlternateIp()
+    {
+        bool can = _canConnectAlternateIp && (AlternateIp1 != "" || AlternateIp2 != "");
+        _canConnectAlternateIp = false;
+        return can;
+    }
+
+    private void Resolve(string host, int attempt)
+    {
+        Task.Run(async () =>
+        {
+            try
+            {
+                IPAddress[] addresses = IPAddress.TryParse(host, out IPAddress? literal)
+                    ? [literal]
+                    : await Dns.GetHostAddressesAsync(host);
+                if (addresses.Length == 0)
+                    Fail(attempt);
+                else
+                    StartAttempt(addresses[Random.Shared.Next(addresses.Length)], attempt);
+            }
+            catch (Exception exception) when (exception is SocketException or ArgumentException)
+            {
+                Fail(attempt);
+            }
+        });
+    }
+
+    private void StartAttempt(IPAddress address, int attempt)
+    {
+        Socket socket;
+        try
+        {
+            _address = address.ToString();
+            socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
+            {
+                SendBufferSize = SEND_BUFFER_SIZE,
+            };
+        }
+        catch (Exception exception) when (exception is SocketException or NotSupportedException)
+        {
+            Fail(attempt);
+            return;
+        }
+        socket
+            .ConnectAsync(address, _port)
+            .ContinueWith(connecting =>
+            {
+                if (connecting.IsCompletedSuccessfully)
+                    Succeed(socket, attempt);
+                else
+                {
+                    socket.Dispose();
+                    Fail(attempt);
+                }
+            });
+    }
+
+    /// <summary>An attempt to one of the alternate addresses on the same port; false when there is none to try.</summary>
+    private bool ConnectAlternateIp(int attempt)
+    {
+        if (GetTargetIpAddress() is not { } alternate)
+            return false;
+        StartAttempt(alternate, attempt);
+        return true;
+    }
+
+    private void Succeed(Socket socket, int attempt)
+    {
+        lock (_lockObj)
+        {
+            if (attempt == _attempt && _state == SocketState.Connecting)
+            {
+                _socket = socket;
+                _headerBuffer = new byte[HEADER_SIZE];
+                _bodyLength = _readBodyLength = 0;
+                _state = SocketState.Success;
+                return;
+            }
+        }
+        socket.Dispose();
+    }
+
+    private void Fail(int attempt)
+    {
+        lock (_lockObj)
+        {
+            if (attempt != _attempt || _state != SocketState.Connecting)
+                return;
+        }
+        if (CanConnectAlternateIp() && ConnectAlternateIp(attempt))
+            return;
+        lock (_lockObj)
+            if (attempt == _attempt && _state == SocketState.Connecting)
+                _state = SocketState.Failed;
+    }
+
+    private IEnumerator WaitForConnection()
+    {
+        while (true)
+        {
+            SocketState state = State;
+            if (state == SocketState.Success)
+            {
+                _waitRoutine = null;
+                _receiveRoutine?.Stop();
+                _sendRoutine?.Stop();
+                _receiveRoutine = StartRoutine(ReceiveLoop());
+                _sendRoutine = StartRoutine(SendLoop());
+                OnConnected();
+                _callback?.Invoke();
+                yield break;
+            }
+            if (state == SocketState.Failed)
+            {
+                _waitRoutine = null;
+                OnConnectFailed();
+                _callback?.Invoke();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}
