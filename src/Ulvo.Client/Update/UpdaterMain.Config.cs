@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using MotrixEngine;
 using Nimbrel;
 using QF;
 using Ulvo.App;

@@ -1,4 +1,3 @@
-using MotrixEngine;
 using QF;
 using Ulvo.App;
 

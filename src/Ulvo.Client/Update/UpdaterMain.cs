@@ -1,4 +1,3 @@
-using QF;
 using Ulvo.App;
 using Ulvo.Sdk;
 using Ulvo.Tables;

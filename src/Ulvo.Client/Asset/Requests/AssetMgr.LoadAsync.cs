@@ -1,5 +1,4 @@
 using Ulvo.App;
-using Ulvo.Asset;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using static Ulvo.Asset.PackageAsync;

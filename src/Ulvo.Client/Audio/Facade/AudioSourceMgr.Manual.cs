@@ -1,6 +1,5 @@
 using Ulvo.App;
 using Ulvo.Asset;
-using Ulvo.Tables;
 using Ulvo.World;
 
 namespace Ulvo.Audio;

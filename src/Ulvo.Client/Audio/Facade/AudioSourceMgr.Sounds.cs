@@ -1,6 +1,4 @@
-using QF;
 using Ulvo.App;
-using Ulvo.Asset;
 using Ulvo.Tables;
 using Ulvo.World;
 

@@ -1,10 +1,8 @@
 using Jexa;
-using LuaExt;
 using nimbrel_voice;
 using Ulvo.App;
 using Ulvo.Audio;
 using Ulvo.Platform.Voice;
-using static nimbrel_voice.INimbrelVoice;
 
 namespace Ulvo.Sdk;
 

@@ -4,7 +4,6 @@ using QF;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Sdk;
-using static Ulvo.Lua.LuaApi;
 using PorvelUpdateType = Nimbrel.Porvel.UpdateType;
 
 namespace Ulvo.Update;

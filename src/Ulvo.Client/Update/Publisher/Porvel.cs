@@ -1,8 +1,6 @@
 using Nimbrel.Porvel;
-using QF;
 using Ulvo.App;
 using Ulvo.Lua;
-using WendrixMobile;
 
 namespace Ulvo.Update;
 

@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace Ulvo.App;
 
 /// <summary>Vertex colours in native memory.</summary>

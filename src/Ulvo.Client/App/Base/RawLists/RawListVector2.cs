@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace Ulvo.App;
 
 /// <summary>Texture coordinates in native memory.</summary>

@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace Ulvo.App;
 
 /// <summary>Vertex positions in native memory.</summary>

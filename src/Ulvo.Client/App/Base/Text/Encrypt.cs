@@ -1,5 +1,4 @@
 using System.Text;
-using MotrixEngine;
 using QF;
 
 namespace Common;

@@ -1,4 +1,3 @@
-using MotrixEngine;
 using Ulvo.Platform.Java;
 
 namespace nimbrel_voice;

@@ -1,4 +1,3 @@
-using MotrixEngine;
 using Ulvo.Platform.Voice;
 using Native = Ulvo.Platform.Voice.NimbrelVoiceLibrary;
 

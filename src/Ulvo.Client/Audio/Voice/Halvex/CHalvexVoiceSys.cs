@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace Ulvo.Audio;
 
 /// <summary>Makes and holds the older voice library's facade.</summary>

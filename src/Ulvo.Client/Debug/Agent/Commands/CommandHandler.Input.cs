@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quorvel.ZentromAutomation;
 
 // Typing into input fields, replaying gestures, and recording the player's touches.

@@ -1,5 +1,4 @@
 using Ulvo.Lua;
-using Ulvo.Net;
 
 namespace GMTool;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using QF;
-using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Tables;
 using static Ulvo.Lua.LuaApi;

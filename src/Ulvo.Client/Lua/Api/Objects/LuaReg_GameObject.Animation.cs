@@ -2,7 +2,6 @@ using Ulvo.App;
 using Ulvo.Audio;
 using Ulvo.UI;
 using Ulvo.World;
-using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 

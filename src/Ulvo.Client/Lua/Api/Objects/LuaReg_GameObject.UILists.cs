@@ -1,5 +1,4 @@
 using Ulvo.UI;
-using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 

@@ -1,7 +1,5 @@
-using QF;
 using Ulvo.App;
 using Ulvo.Scene;
-using Ulvo.UI;
 using Ulvo.World;
 using static Ulvo.Lua.LuaApi;
 

@@ -1,5 +1,3 @@
-using com.veldra.orlith;
-
 namespace Ulvo.Sdk;
 
 public static partial class AssetManager

@@ -1,5 +1,4 @@
 using Ulvo.App;
-using Ulvo.Sdk;
 using Ulvo.UI;
 
 namespace com.veldra.orlith;

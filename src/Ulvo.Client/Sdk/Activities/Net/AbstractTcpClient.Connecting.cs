@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Net;
 using System.Net.Sockets;
-using com.veldra.orlith;
 
 namespace Ulvo.Sdk;
 

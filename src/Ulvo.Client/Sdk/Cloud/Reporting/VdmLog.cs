@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace VDM;
 
 /// <summary>How much the reporting SDK writes to the engine log.</summary>

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ulvo.Platform.Cloud;
 
 namespace Nimbrel;

@@ -1,5 +1,3 @@
-using Ulvo.App;
-
 namespace Ulvo.UI;
 
 /// <summary>Turns hit points into their text, with the last 20 values kept so that repeated ones are not formatted again.</summary>

@@ -1,5 +1,3 @@
-using QF;
-
 namespace Ulvo.UI;
 
 /// <summary>One batch of the plates over creatures, kept apart from the screen UI's batches.</summary>

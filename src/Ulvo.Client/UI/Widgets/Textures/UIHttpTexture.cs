@@ -1,4 +1,3 @@
-using MotrixEngine;
 using Ulvo.Net;
 
 namespace Ulvo.UI;

@@ -1,5 +1,3 @@
-using MotrixEngine;
-
 namespace Nimbrel.Porvel;
 
 /// <summary>The download speed: one sample a second, the newest weighing most among the last five.</summary>

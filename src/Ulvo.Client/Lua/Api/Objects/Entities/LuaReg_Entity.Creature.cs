@@ -1,5 +1,4 @@
 using DrostClient;
-using MotrixEngine;
 using Ulvo.App;
 using Ulvo.Net;
 using Ulvo.World;

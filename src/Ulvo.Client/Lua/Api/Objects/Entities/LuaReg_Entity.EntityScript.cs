@@ -1,9 +1,7 @@
 using Ulvo.App;
 using Ulvo.Asset;
-using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.World;
-using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 

@@ -1,4 +1,3 @@
-using Ulvo.UI;
 using Ulvo.World;
 
 namespace Ulvo.Lua;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ulvo.App;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;

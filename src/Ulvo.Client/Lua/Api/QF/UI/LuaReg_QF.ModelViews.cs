@@ -1,7 +1,6 @@
 using Ulvo.App;
 using Ulvo.UI;
 using Ulvo.World;
-using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
