@@ -1,6 +1,5 @@
 using Ulvo.App;
 using Ulvo.Sample.Server;
-using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
 
 namespace Ulvo.EndToEnd;

@@ -1,5 +1,4 @@
 using QF;
-using Ulvo.Asset;
 using Ulvo.Scene;
 using Ulvo.Tables;
 

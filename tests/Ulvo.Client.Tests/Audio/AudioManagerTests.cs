@@ -1,4 +1,3 @@
-using Ulvo.App;
 using Ulvo.Audio;
 using Ulvo.Native.AudioBanks;
 

@@ -1,4 +1,3 @@
-using Ulvo.Testing;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;

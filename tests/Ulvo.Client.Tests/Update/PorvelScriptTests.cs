@@ -1,6 +1,5 @@
 using Nimbrel.Porvel;
 using Ulvo.Lua;
-using Ulvo.Testing;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;

@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using Nimbrel.Porvel;
 using QF;
-using Ulvo.Testing;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;

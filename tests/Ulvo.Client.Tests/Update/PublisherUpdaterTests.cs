@@ -7,7 +7,6 @@ using Ulvo.Platform.Update;
 using Ulvo.Sample;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Tables;
-using Ulvo.Testing;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;

@@ -2,12 +2,10 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using QF;
 using Ulvo.App;
-using Ulvo.Lua;
 using Ulvo.Native.Packages;
 using Ulvo.Sample;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Tables;
-using Ulvo.Testing;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;

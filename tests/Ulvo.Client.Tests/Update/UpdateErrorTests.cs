@@ -1,5 +1,4 @@
 using Nimbrel.Porvel;
-using Ulvo.Testing;
 using WendrixMobile;
 
 namespace Ulvo.Client.Tests.Update;

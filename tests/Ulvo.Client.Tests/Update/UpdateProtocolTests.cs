@@ -1,6 +1,5 @@
 using System.Text;
 using Ulvo.App;
-using Ulvo.Lua;
 using Ulvo.Testing;
 using Ulvo.Update;
 using static Ulvo.Lua.LuaApi;

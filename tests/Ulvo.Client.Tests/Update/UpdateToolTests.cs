@@ -1,5 +1,4 @@
 using Ulvo.Sample.Server.Hosting;
-using Ulvo.Testing;
 using Ulvo.Update;
 using static Ulvo.Update.UIUpdater;
 

@@ -1,6 +1,5 @@
 using Ulvo.Lua;
 using Ulvo.Tables;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Update;
 

@@ -1,6 +1,5 @@
 using DrostClient;
 using QF;
-using Ulvo.Testing;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;

@@ -1,4 +1,3 @@
-using Ulvo.Lua;
 using Ulvo.Sdk;
 using static Ulvo.Lua.LuaApi;
 

@@ -1,5 +1,4 @@
 using Ulvo.App;
-using Ulvo.Lua;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;

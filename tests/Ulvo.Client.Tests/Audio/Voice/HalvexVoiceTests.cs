@@ -1,6 +1,5 @@
 using Ulvo.Audio;
 using Ulvo.Sample.Server;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Audio.Voice;
 

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using CsCheck;
 using nimbrel_voice;
-using Ulvo.Testing;
 using static nimbrel_voice.INimbrelVoice;
 
 namespace Ulvo.Client.Tests.Audio.Voice;

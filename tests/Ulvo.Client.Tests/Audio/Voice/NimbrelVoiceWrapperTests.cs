@@ -1,4 +1,3 @@
-using Ulvo.Client.Tests.Lua;
 using Ulvo.Platform.Voice;
 using Ulvo.Sample.Server;
 using Ulvo.Sdk;

@@ -3,7 +3,6 @@ using DrostClient;
 using Ulvo.Audio;
 using Ulvo.Net;
 using Ulvo.Sample.Server;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Audio.Voice;
 

@@ -1,5 +1,4 @@
 using Quorvel.ZentromAutomation;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Debug.Agent;
 

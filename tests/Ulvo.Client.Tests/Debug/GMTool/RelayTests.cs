@@ -5,7 +5,6 @@ using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Sample.Server;
-using Ulvo.World;
 using BridgeMgr = global::GMTool.Client.BridgeMgr;
 
 namespace Ulvo.Client.Tests.Debug.GMTool;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using QF;
 using Ulvo.Lua;
 
 namespace Ulvo.Client.Tests.Debug.GMTool;

@@ -1,4 +1,3 @@
-using Ulvo.Tables;
 using Ulvo.World;
 
 namespace Ulvo.Lua.Tests;

@@ -1,4 +1,3 @@
-using Ulvo.Lua;
 using Ulvo.World;
 
 namespace Ulvo.Lua.Tests;

@@ -1,4 +1,3 @@
-using DrostClient;
 using Ulvo.App;
 using Ulvo.Net;
 using Ulvo.Tables;

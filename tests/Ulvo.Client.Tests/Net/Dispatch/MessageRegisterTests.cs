@@ -2,7 +2,6 @@ using System.Text;
 using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Sample.Server;
-using Ulvo.Testing;
 using Ulvo.World;
 
 namespace Ulvo.Tests.Net;

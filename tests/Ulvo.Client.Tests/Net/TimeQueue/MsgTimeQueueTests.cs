@@ -1,6 +1,5 @@
 using Ulvo.App;
 using Ulvo.Net;
-using Ulvo.Testing;
 using Ulvo.World;
 
 namespace Ulvo.Tests.Net;

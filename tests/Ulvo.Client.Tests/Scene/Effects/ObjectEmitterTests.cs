@@ -1,4 +1,3 @@
-using Ulvo.Asset;
 using Ulvo.Scene;
 
 namespace Ulvo.Client.Tests.Scene.Effects;

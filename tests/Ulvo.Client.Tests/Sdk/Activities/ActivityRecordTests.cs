@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using com.veldra.orlith;
 using Ulvo.Sdk;
 
 namespace Ulvo.Client.Tests.Sdk.Activities;

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using com.veldra.orlith;
-using Ulvo.Lua;
 using Ulvo.Sample.Server.Activity;
 using Ulvo.Sdk;
 using Ulvo.UI;

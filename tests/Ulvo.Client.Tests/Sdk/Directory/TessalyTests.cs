@@ -1,6 +1,5 @@
 using Nimbrel;
 using Ulvo.App;
-using Ulvo.Net;
 using Ulvo.Platform.Cloud;
 using Ulvo.Sample.Server;
 

@@ -1,5 +1,4 @@
 using QF;
-using Ulvo.App;
 using Ulvo.Lua;
 
 namespace Ulvo.Tables.Tests;

@@ -1,4 +1,3 @@
-using QF;
 using Ulvo.App;
 using Ulvo.Asset;
 using Ulvo.UI;

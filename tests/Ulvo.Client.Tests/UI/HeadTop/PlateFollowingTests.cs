@@ -1,7 +1,6 @@
 using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.Scene;
-using Ulvo.UI;
 using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.HeadTop;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using QF;
-using Ulvo.App;
 using Ulvo.Tables;
 using Ulvo.UI;
 

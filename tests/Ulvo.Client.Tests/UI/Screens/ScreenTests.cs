@@ -1,8 +1,6 @@
 using QF;
 using Ulvo.Lua;
-using Ulvo.Testing;
 using Ulvo.UI;
-using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.Screens;
 

@@ -1,5 +1,4 @@
 using Ulvo.Asset;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.UI.Screens;
 

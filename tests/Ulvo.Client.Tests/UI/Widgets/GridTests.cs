@@ -1,4 +1,3 @@
-using Ulvo.Testing;
 using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.UI.Widgets;

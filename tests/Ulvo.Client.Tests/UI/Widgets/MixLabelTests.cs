@@ -1,5 +1,4 @@
 using CsCheck;
-using Ulvo.Testing;
 using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.UI.Widgets;

@@ -1,4 +1,3 @@
-using Ulvo.Testing;
 using Ulvo.UI;
 using static Ulvo.UI.UIMultiLabel;
 

@@ -1,6 +1,5 @@
 using CsCheck;
 using Ulvo.Tables;
-using Ulvo.Testing;
 using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.UI.Widgets;

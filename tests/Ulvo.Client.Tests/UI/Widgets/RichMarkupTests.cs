@@ -1,5 +1,4 @@
 using CsCheck;
-using Ulvo.UI;
 using static Ulvo.UI.UIRichLabel;
 
 namespace Ulvo.Client.Tests.UI.Widgets;

@@ -1,4 +1,3 @@
-using Ulvo.Platform.Voice;
 using Native = Ulvo.Platform.Voice.NimbrelVoiceLibrary;
 
 namespace nimbrel_voice;

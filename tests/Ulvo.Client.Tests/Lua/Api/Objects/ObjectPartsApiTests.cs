@@ -1,6 +1,5 @@
 using Ulvo.App;
 using Ulvo.Tables;
-using Ulvo.Testing;
 using Ulvo.UI;
 using Ulvo.World;
 

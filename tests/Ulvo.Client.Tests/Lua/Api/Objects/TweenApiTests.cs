@@ -1,5 +1,3 @@
-using Ulvo.Testing;
-
 namespace Ulvo.Lua.Tests;
 
 public sealed class TweenApiTests : LuaTest

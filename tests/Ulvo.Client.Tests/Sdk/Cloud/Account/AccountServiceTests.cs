@@ -1,6 +1,5 @@
 using Nimbrel;
 using Ulvo.Platform.Cloud;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Sdk.Cloud.Account;
 

@@ -1,7 +1,6 @@
 using Nimbrel;
 using Ulvo.Platform.Cloud;
 using Ulvo.Sample.Server;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Sdk.Cloud.Connector;
 

@@ -1,10 +1,8 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
-using Nimbrel;
 using Nimbrel.LockStep;
 using Ulvo.Platform.Cloud;
 using Ulvo.Sample.Server;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Sdk.Cloud.LockStep;
 

@@ -1,5 +1,4 @@
 using Ulvo.Platform.Cloud;
-using Ulvo.Testing;
 using VDM;
 
 namespace Ulvo.Client.Tests.Sdk.Cloud.Reporting;

@@ -1,5 +1,4 @@
 using Nimbrel;
-using Ulvo.Testing;
 
 namespace Ulvo.Client.Tests.Sdk.Cloud.Sample;
 

@@ -1,5 +1,4 @@
 using DrostClient;
-using Ulvo.App;
 using Ulvo.Net;
 using Ulvo.World;
 using static Ulvo.Lua.LuaApi;
