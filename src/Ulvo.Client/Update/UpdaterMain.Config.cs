@@ -138,6 +138,15 @@ public static partial class UpdaterMain
     /// </summary>
     public static bool DownloadsAreCurrent() => Preferences.GetString(AppVersionPreference) == AssetTool.appVersion;
 
+    /// <summary>The downloaded copy of an update screen's bundle while downloads are current, else the archive's.</summary>
+    internal static string UpdateScreenBundlePath(string bundleName)
+    {
+        string downloaded = AssetTool.m_dir_update + bundleName;
+        return DownloadsAreCurrent() && File.Exists(downloaded)
+            ? downloaded
+            : AssetTool.m_dataPath + "!assets/" + bundleName;
+    }
+
     private static string SectionName(string environment) =>
         environment switch
         {

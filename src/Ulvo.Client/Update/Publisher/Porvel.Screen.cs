@@ -144,11 +144,7 @@ public sealed partial class Porvel
     {
         if (updateBundleInfo is not null)
             return;
-        string downloaded = AssetTool.m_dir_update + AssetMgr.updateAssetBundleName;
-        string path =
-            UpdaterMain.DownloadsAreCurrent() && File.Exists(downloaded)
-                ? downloaded
-                : AssetTool.m_dataPath + "!assets/" + AssetMgr.updateAssetBundleName;
+        string path = UpdaterMain.UpdateScreenBundlePath(AssetMgr.updateAssetBundleName);
         updateBundleInfo = new UpdateBundleInfo(path) { bundle = Bundle.Open(path) };
         if (updateBundleInfo.bundle is null)
             AppLog.Error("[Nimbrel]Porvel: load update bundle failed. {0}", path);

@@ -88,11 +88,7 @@ public sealed partial class UIUpdater : ScriptComponent
     {
         if (updateBundleInfo is not null)
             return;
-        string downloaded = AssetTool.m_dir_update + AssetMgr.updateQuillBundleName;
-        string path =
-            UpdaterMain.DownloadsAreCurrent() && File.Exists(downloaded)
-                ? downloaded
-                : AssetTool.m_dataPath + "!assets/" + AssetMgr.updateQuillBundleName;
+        string path = UpdaterMain.UpdateScreenBundlePath(AssetMgr.updateQuillBundleName);
         updateBundleInfo = new UpdateBundleInfo(path) { bundle = Bundle.Open(path) };
         if (updateBundleInfo.bundle is null)
             AppLog.Error("Updater: load update bundle failed. {0}", path);
