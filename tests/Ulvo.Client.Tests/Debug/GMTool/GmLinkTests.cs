@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using QF;
 using Ulvo.App;
@@ -13,7 +12,7 @@ public sealed class GmLinkTests : ClientTest
     [Fact]
     public void Cached_lines_and_statistics_reach_the_tool_and_the_link_returns_after_the_tool_restarts()
     {
-        WriteSettings(new JsonObject { ["server_ip"] = _address });
+        GmToolPeer.WriteSettings(new JsonObject { ["server_ip"] = _address });
         GmToolPeer tool = new(_address);
         try
         {
@@ -43,7 +42,7 @@ public sealed class GmLinkTests : ClientTest
     [Fact]
     public void The_first_hundred_lines_before_the_link_are_kept_and_follow_the_connected_line_in_order()
     {
-        WriteSettings(new JsonObject { ["server_ip"] = _address });
+        GmToolPeer.WriteSettings(new JsonObject { ["server_ip"] = _address });
         for (int i = 0; i < 150; i++)
             GmClient.Log(global::GMTool.LogType.Note, "line {0}", i);
         using var tool = new GmToolPeer(_address);
@@ -74,7 +73,7 @@ public sealed class GmLinkTests : ClientTest
     [Fact]
     public void A_tool_that_is_not_listening_at_start_is_not_tried_again()
     {
-        WriteSettings(new JsonObject { ["server_ip"] = _address });
+        GmToolPeer.WriteSettings(new JsonObject { ["server_ip"] = _address });
         GmClient.Load(new GameObject("app"));
         StepSeconds(12);
         using var tool = new GmToolPeer(_address);
@@ -187,7 +186,7 @@ public sealed class GmLinkTests : ClientTest
     /// <summary>A tool that the client has linked to, with the connected line read.</summary>
     private GmToolPeer Linked()
     {
-        WriteSettings(new JsonObject { ["server_ip"] = _address });
+        GmToolPeer.WriteSettings(new JsonObject { ["server_ip"] = _address });
         var tool = new GmToolPeer(_address);
         GmClient.Load(new GameObject("app"));
         StepUntil(() => tool.Received.Count > 0);
@@ -201,10 +200,4 @@ public sealed class GmLinkTests : ClientTest
                 .Select(frame => frame["text"] ?? "")
                 .Select(text => text.StartsWith('[') ? text[(text.IndexOf(']') + 1)..] : text),
         ];
-
-    private static void WriteSettings(JsonObject settings)
-    {
-        Directory.CreateDirectory(AssetTool.m_dir_root + "config");
-        File.WriteAllText(AssetTool.m_dir_root + "config/GMTool.json", settings.ToJsonString(), Encoding.UTF8);
-    }
 }

@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
+using QF;
 
 namespace Ulvo.Testing;
 
@@ -35,6 +36,13 @@ public sealed class GmToolPeer : IDisposable
         $"127.{Random.Shared.Next(1, 255)}.{Random.Shared.Next(1, 255)}.{Random.Shared.Next(2, 255)}";
 
     public string Address { get; }
+
+    /// <summary>Writes the game's settings file of the GM tool.</summary>
+    public static void WriteSettings(JsonObject settings)
+    {
+        Directory.CreateDirectory(AssetTool.m_dir_root + "config");
+        File.WriteAllText(AssetTool.m_dir_root + "config/GMTool.json", settings.ToJsonString(), Encoding.UTF8);
+    }
 
     public bool IsLinked => _accepted.IsCompletedSuccessfully;
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using QF;
 
@@ -11,12 +10,7 @@ public abstract class GmToolTest : ClientTest
         : base(configure)
     {
         string address = GmToolPeer.FreeAddress();
-        Directory.CreateDirectory(AssetTool.m_dir_root + "config");
-        File.WriteAllText(
-            AssetTool.m_dir_root + "config/GMTool.json",
-            new JsonObject { ["server_ip"] = address }.ToJsonString(),
-            Encoding.UTF8
-        );
+        GmToolPeer.WriteSettings(new JsonObject { ["server_ip"] = address });
         Tool = new GmToolPeer(address);
         global::GMTool.Client.Load(new GameObject("app"));
         StepUntil(() => Tool.Received.Count > 0);

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using QF;
 using GmClient = global::GMTool.Client;
@@ -11,12 +10,7 @@ public sealed class IdleLinkTests : ClientTest
     public void With_no_tool_listening_the_link_allocates_nothing_a_frame()
     {
         string address = GmToolPeer.FreeAddress();
-        Directory.CreateDirectory(AssetTool.m_dir_root + "config");
-        File.WriteAllText(
-            AssetTool.m_dir_root + "config/GMTool.json",
-            new JsonObject { ["server_ip"] = address }.ToJsonString(),
-            Encoding.UTF8
-        );
+        GmToolPeer.WriteSettings(new JsonObject { ["server_ip"] = address });
         GmClient.Load(new GameObject("app"));
         GmClient.BridgeMgr.instance.AddBridgeClient(5, 1);
         Step(60);
