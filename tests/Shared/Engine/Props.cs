@@ -11,6 +11,19 @@ public static class Props
         return camera;
     }
 
+    /// <summary>Makes a chain of new children below the root, one for each name of the path, and gives the last.</summary>
+    public static GameObject AddPath(GameObject root, string path)
+    {
+        GameObject parent = root;
+        foreach (string name in path.Split('/'))
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(parent.Transform);
+            parent = child;
+        }
+        return parent;
+    }
+
     /// <summary>Unlit, and blended when the colour is not opaque.</summary>
     public static Material Paint(Color color) =>
         new(color.a < 1 ? BuiltInShaders.Sprite : BuiltInShaders.Unlit) { Color = color };

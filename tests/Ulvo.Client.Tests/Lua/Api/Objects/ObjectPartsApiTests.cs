@@ -159,17 +159,7 @@ public sealed class ObjectPartsApiTests : LuaTest
         Assert.Equal(1, _root.Transform.ChildCount);
     }
 
-    private GameObject Child(string path)
-    {
-        GameObject parent = _root;
-        foreach (string name in path.Split('/'))
-        {
-            var child = new GameObject(name);
-            child.Transform.SetParent(parent.Transform);
-            parent = child;
-        }
-        return parent;
-    }
+    private GameObject Child(string path) => Props.AddPath(_root, path);
 
     private static AnimationClip Clip(string name, float seconds) => new() { Name = name, Length = seconds };
 

@@ -14,17 +14,7 @@ public sealed class UIWidgetApiTests : LuaTest
         base.Dispose();
     }
 
-    private GameObject Child(string path)
-    {
-        GameObject parent = _root;
-        foreach (string name in path.Split('/'))
-        {
-            var child = new GameObject(name);
-            child.Transform.SetParent(parent.Transform);
-            parent = child;
-        }
-        return parent;
-    }
+    private GameObject Child(string path) => Props.AddPath(_root, path);
 
     [Fact]
     public void A_label_takes_texts_and_numbers_on_self_or_below_a_path()
