@@ -67,14 +67,8 @@ public sealed partial class OpSdkWrapper
             if (result != 0)
                 return result;
             m_KestraInited = true;
-            m_KestraEngine.OnJoinRoomComplete += KestraOnJoinRoomComplete;
-            m_KestraEngine.OnQuitRoomComplete += KestraOnQuitRoomComplete;
+            RegisterCompletions(m_KestraEngine);
             m_KestraEngine.OnMemberVoice += KestraMemberVoiceHandler;
-            m_KestraEngine.OnApplyMessageKeyComplete += KestraOnApplyMessageKeyComplete;
-            m_KestraEngine.OnUploadReccordFileComplete += KestraOnUploadReccordFileComplete;
-            m_KestraEngine.OnDownloadRecordFileComplete += KestraOnDownloadRecordFileComplete;
-            m_KestraEngine.OnPlayRecordFilComplete += KestraOnPlayRecordFileComplete;
-            m_KestraEngine.OnSpeechToText += KestraOnSpeechToTextComplete;
             m_KestraEngine.OnStreamSpeechToText += KestraOnStreamSpeechToText;
             return 0;
         }
@@ -99,13 +93,7 @@ public sealed partial class OpSdkWrapper
         {
             if (m_KestraEngine == null)
                 return Refused;
-            m_KestraEngine.OnJoinRoomComplete += KestraOnJoinRoomComplete;
-            m_KestraEngine.OnQuitRoomComplete += KestraOnQuitRoomComplete;
-            m_KestraEngine.OnApplyMessageKeyComplete += KestraOnApplyMessageKeyComplete;
-            m_KestraEngine.OnUploadReccordFileComplete += KestraOnUploadReccordFileComplete;
-            m_KestraEngine.OnDownloadRecordFileComplete += KestraOnDownloadRecordFileComplete;
-            m_KestraEngine.OnPlayRecordFilComplete += KestraOnPlayRecordFileComplete;
-            m_KestraEngine.OnSpeechToText += KestraOnSpeechToTextComplete;
+            RegisterCompletions(m_KestraEngine);
             return 0;
         }
 
@@ -209,6 +197,18 @@ public sealed partial class OpSdkWrapper
 
         /// <summary>Forgets the engine and the flag, as a new process would start.</summary>
         internal static void Forget() => (m_KestraEngine, m_KestraInited) = (null, false);
+
+        // The handlers of completed requests; who is speaking and streamed speech are only taken on by KestraInit.
+        private static void RegisterCompletions(INimbrelVoice engine)
+        {
+            engine.OnJoinRoomComplete += KestraOnJoinRoomComplete;
+            engine.OnQuitRoomComplete += KestraOnQuitRoomComplete;
+            engine.OnApplyMessageKeyComplete += KestraOnApplyMessageKeyComplete;
+            engine.OnUploadReccordFileComplete += KestraOnUploadReccordFileComplete;
+            engine.OnDownloadRecordFileComplete += KestraOnDownloadRecordFileComplete;
+            engine.OnPlayRecordFilComplete += KestraOnPlayRecordFileComplete;
+            engine.OnSpeechToText += KestraOnSpeechToTextComplete;
+        }
 
         private static (string, string, string) AppInfo(JsonData data) =>
             (data["appID"].AsString, data["appKey"].AsString, data["openID"].AsString);
