@@ -75,14 +75,19 @@ public sealed class OnlineTests : IDisposable
         // Beside the first beast of the meadow, facing it.
         Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(3, 0.2, -19.5, 116) return true end)()");
         Step(60);
-        // The simulated player hunts the same beasts in real time; on a busy machine it may have felled this one.
-        StepUntil(() =>
-            Lua($"(function() local b = QF.Game_GetScnObject({FirstBeast}) return b ~= nil and not b.dead end)()")
-                is true
-        );
-        Do("key Tab");
-        // It may fell the nearest one in the meantime too.
-        Assert.InRange(Lua("QF.Game_GetPlayer().target.handle") as double? ?? 0, FirstBeast, FirstBeast + 2);
+        // The simulated player hunts the same beasts in real time; on a busy machine it may have felled this one, or
+        // fell the nearest one between the press and the lock, so the press waits for a standing beast and may come again.
+        double target = 0;
+        for (int press = 0; press < 5 && target is < FirstBeast or > FirstBeast + 2; press++)
+        {
+            StepUntil(() =>
+                Lua($"(function() local b = QF.Game_GetScnObject({FirstBeast}) return b ~= nil and not b.dead end)()")
+                    is true
+            );
+            Do("key Tab");
+            target = Lua("QF.Game_GetPlayer().target.handle") as double? ?? 0;
+        }
+        Assert.InRange(target, FirstBeast, FirstBeast + 2);
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
         int locked = (int)(double)Lua("QF.Game_GetPlayer().target.handle")!;
         // The main screen follows the game: the player's life, the locked beast, and the map with the beasts on it.
