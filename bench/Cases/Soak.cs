@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DrostClient;
 using MotrixEngine.Desktop;
+using QF;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Sample;
@@ -15,7 +16,10 @@ namespace Ulvo.Bench.Cases;
 /// <summary>
 /// The sample online for an hour of game time on a fast clock among 200 simulated players, with scene changes,
 /// reconnections and re-updates spread over it. Memory of each kind, threads and open files must end within 5% of
-/// their level after the first tenth, and nothing may log an error.
+/// their level after the first tenth, and nothing may log an error. Both levels are read at the same point of the
+/// game's cycle: in the valley just entered by a scene change, with the whole crowd in view and the game's sweep of
+/// unused assets run; the first at the first such entry after the tenth, the last after a change back into the valley
+/// at the end.
 /// </summary>
 /// <remarks>
 /// The fast clock is a slow machine's: in the stretches of play, each frame is <see cref="StepsPerFrame"/> fixed steps
@@ -71,6 +75,8 @@ internal static class Soak
         EngineLog.Output = Console.Error;
         int frame = 0;
         int scene = 0;
+        // Whether the valley was entered by a scene change and has been played only while the crowd gathered.
+        bool freshValley = false;
 
         GameApp.Launch();
         EnterGame();
@@ -94,27 +100,32 @@ internal static class Soak
             bool reading = firstTenth is null && ran >= HourOfSteps / 10;
             if (!InGame())
                 Step();
-            else if (reading && Settled())
-                firstTenth = Reading.Take();
-            else if ((!reading || scene != 1) && plan.Due(ran) is { } due)
+            else if (reading && freshValley && Settled())
+                firstTenth = ReadAfterSweep();
+            else if ((!reading || !freshValley) && plan.Due(ran) is { } due)
             {
                 Perform(due);
                 done[due]++;
             }
             else
+            {
+                freshValley &= reading || !Settled();
                 Play();
+            }
         }
         while (plan.Due(int.MaxValue) is { } late)
         {
             Perform(late);
             done[late]++;
         }
-        // The readings compare like with like: the valley with the whole crowd in view. The way back is not counted.
+        // The readings compare like with like: the valley just entered, with the whole crowd in view and the assets
+        // that nothing uses swept. The way back is not counted.
         StepUntil(InGame, "The game did not settle at the end.");
-        if (scene != 1)
+        if (scene == 1)
             ChangeScene();
+        ChangeScene();
         StepUntil(Settled, "The crowd did not gather at the end.");
-        Reading end = Reading.Take();
+        Reading end = ReadAfterSweep();
         if (firstTenth is null)
             throw new InvalidOperationException("The run ended before the first tenth could be read.");
         // The clock's time is a float, which is not exact to a step an hour on; the steps are counted whole.
@@ -155,8 +166,19 @@ internal static class Soak
 
         int StepsRun() => (int)Math.Round((Clock.FixedTime - start) * Clock.FixedStepsPerSecond);
 
+        // The asset caches hold what the scene of the moment has used since its load, so a reading at any step of play
+        // would count whatever the crowd happened to bring into them. A reading is taken where the game itself frees
+        // what nothing uses: after a scene change, with the game's sweep run once the crowd has gathered.
+        Reading ReadAfterSweep()
+        {
+            AssetMgr.UnloadUnusedAssets();
+            StepUntil(() => !AssetMgr.unloadUnusedAssetsPosted, "The sweep of unused assets did not run.");
+            return Reading.Take();
+        }
+
         void Perform(string what)
         {
+            freshValley = false;
             switch (what)
             {
                 case "scene":
@@ -178,6 +200,7 @@ internal static class Soak
             StepUntil(() => SceneLoad.info?.sceneExcel.id == next, $"Scene {next} did not begin to load.");
             StepUntil(InGame, $"Scene {next} did not finish loading.");
             scene = next;
+            freshValley = next == 1;
         }
 
         void Reconnect()
