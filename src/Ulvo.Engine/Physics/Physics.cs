@@ -108,11 +108,9 @@ public static class Physics
         // A probe answers infinity for a miss, which must lie beyond every reach.
         reach = MathF.Min(reach, float.MaxValue);
         var probe = new BoundsProbe(cast.Shape.Bounds, cast.Ray.Direction);
-        for (int layer = 0; layer < GameObject.LayerCount; layer++)
+        for (uint layers = (uint)(mask & Collider.LayersInUse); layers != 0; layers &= layers - 1)
         {
-            if ((mask & (1 << layer)) == 0)
-                continue;
-            foreach (Collider collider in Collider.LiveByLayer[layer])
+            foreach (Collider collider in Collider.LiveByLayer[System.Numerics.BitOperations.TrailingZeroCount(layers)])
             {
                 Bounds bounds = collider.Bounds;
                 if (
@@ -141,11 +139,9 @@ public static class Physics
     )
     {
         found?.Clear();
-        for (int layer = 0; layer < GameObject.LayerCount; layer++)
+        for (uint layers = (uint)(mask & Collider.LayersInUse); layers != 0; layers &= layers - 1)
         {
-            if ((mask & (1 << layer)) == 0)
-                continue;
-            foreach (Collider collider in Collider.LiveByLayer[layer])
+            foreach (Collider collider in Collider.LiveByLayer[System.Numerics.BitOperations.TrailingZeroCount(layers)])
             {
                 if (!collider.Bounds.Intersects(bounds) || !touches(collider, shape))
                     continue;

@@ -45,6 +45,14 @@ public sealed class QueryTests : EngineTest
         Assert.Equal(Vector3.Back, hit.Normal);
         Assert.False(Physics.CastLine(Vector3.Zero, new Vector3(0, 0, 4.9f), out _));
 
+        // A layer left empty is searched again once a collider comes back to it or moves onto it.
+        Assert.Empty(Distances(1 << 0));
+        far.Enabled = true;
+        Assert.Equal([1.5f], Distances(1 << 0));
+        near.GameObject.Layer = 0;
+        Assert.Equal([1.5f, 5], Distances(1 << 0));
+        Assert.Empty(Distances(1 << 31));
+
         static float[] Distances(int mask = Physics.AllLayers)
         {
             List<CastHit> hits = [];

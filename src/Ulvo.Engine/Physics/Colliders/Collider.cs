@@ -29,6 +29,12 @@ public abstract class Collider : Behaviour
     internal static LiveList<Collider>[] LiveByLayer { get; } =
     [.. Enumerable.Range(0, GameObject.LayerCount).Select(_ => new LiveList<Collider>())];
 
+    /// <summary>
+    /// Bit n is set while layer n has a live collider. Most layers have none, and a query that skips them reads less
+    /// memory, which matters once many casts a step have pushed the lists out of the cache.
+    /// </summary>
+    internal static int LayersInUse { get; private set; }
+
     // The layer whose list holds the collider while it is live.
     private int _listedLayer;
 
@@ -57,13 +63,12 @@ public abstract class Collider : Behaviour
         {
             OnLive();
             Live.Add(this);
-            _listedLayer = GameObject.Layer;
-            LiveByLayer[_listedLayer].Add(this);
+            List(GameObject.Layer);
         }
         else
         {
             Live.Remove(this);
-            LiveByLayer[_listedLayer].Remove(this);
+            Unlist();
         }
     }
 
@@ -72,8 +77,22 @@ public abstract class Collider : Behaviour
     {
         if (!IsLive || _listedLayer == GameObject.Layer)
             return;
-        LiveByLayer[_listedLayer].Remove(this);
-        _listedLayer = GameObject.Layer;
-        LiveByLayer[_listedLayer].Add(this);
+        Unlist();
+        List(GameObject.Layer);
+    }
+
+    private void List(int layer)
+    {
+        _listedLayer = layer;
+        LiveByLayer[layer].Add(this);
+        LayersInUse |= 1 << layer;
+    }
+
+    private void Unlist()
+    {
+        LiveList<Collider> listed = LiveByLayer[_listedLayer];
+        listed.Remove(this);
+        if (listed.Count == 0)
+            LayersInUse &= ~(1 << _listedLayer);
     }
 }
