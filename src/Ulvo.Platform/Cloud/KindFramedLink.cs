@@ -64,27 +64,11 @@ internal abstract class KindFramedLink(int maxFrame) : IDisposable
             }
             connected = true;
             OnConnected();
-            NetworkStream stream = _client.GetStream();
-            var head = new byte[4];
-            while (!_stop.IsCancellationRequested)
-            {
-                await stream.ReadExactlyAsync(head, _stop.Token).ConfigureAwait(false);
-                int length = BinaryPrimitives.ReadInt32BigEndian(head);
-                if (length < 1 || length > maxFrame)
-                    throw new InvalidDataException($"The server sent a frame of {length} bytes.");
-                var frame = new byte[length];
-                await stream.ReadExactlyAsync(frame, _stop.Token).ConfigureAwait(false);
-                OnFrame(frame);
-            }
+            await LengthFrames
+                .ReadAsync(_client.GetStream(), maxFrame, "The server", OnFrame, _stop.Token)
+                .ConfigureAwait(false);
         }
-        catch (Exception exception)
-            when (exception
-                    is IOException
-                        or SocketException
-                        or InvalidDataException
-                        or ObjectDisposedException
-                        or OperationCanceledException
-            )
+        catch (Exception exception) when (LengthFrames.EndsReading(exception))
         {
             OnEnded(connected, exception);
         }

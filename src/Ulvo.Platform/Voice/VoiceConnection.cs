@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net.Sockets;
 
@@ -68,27 +67,17 @@ internal sealed class VoiceConnection : IDisposable
         {
             Send(new FrameBuilder(VoiceProtocol.Hello).Text(openId).ToArray());
             await _connecting.ConfigureAwait(false);
-            Stream stream = _client.GetStream();
-            var head = new byte[4];
-            while (!_stop.IsCancellationRequested)
-            {
-                await stream.ReadExactlyAsync(head, _stop.Token).ConfigureAwait(false);
-                int length = BinaryPrimitives.ReadInt32BigEndian(head);
-                if (length < 1 || length > VoiceProtocol.MaxFrame)
-                    throw new InvalidDataException($"The voice service sent a frame of {length} bytes.");
-                var frame = new byte[length];
-                await stream.ReadExactlyAsync(frame, _stop.Token).ConfigureAwait(false);
-                Frames.Enqueue(frame);
-            }
+            await LengthFrames
+                .ReadAsync(
+                    _client.GetStream(),
+                    VoiceProtocol.MaxFrame,
+                    "The voice service",
+                    Frames.Enqueue,
+                    _stop.Token
+                )
+                .ConfigureAwait(false);
         }
-        catch (Exception exception)
-            when (exception
-                    is IOException
-                        or SocketException
-                        or InvalidDataException
-                        or ObjectDisposedException
-                        or OperationCanceledException
-            )
+        catch (Exception exception) when (LengthFrames.EndsReading(exception))
         {
             // The library finds the connection dead at its next request and reports a network error then.
             IsAlive = false;
