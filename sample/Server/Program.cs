@@ -84,10 +84,10 @@ internal static class Program
             using var files = new Hosting.UpdateService(folder, updates.Port);
             var combat = new Combat(server.Home);
             combat.Serve();
-            new GmRelay(server.Home).Serve();
             using var activity = Activity.ActivityServices.StartSample();
             using var sdk = new SdkServices(server.Home, options.LogError);
             using var beings = new World.SampleWorld(server, combat, world.SimulatedPlayers);
+            new GmRelay(server.Home, beings.PlayerOf).Serve();
             using var view = new World.WorldEndpoint(beings, world.Port);
             Console.WriteLine(
                 $"gate {server.Gate.EndPoint} home {server.Home.EndPoint} directory {server.Directory?.EndPoint} updates {files.EndPoint} world {view.EndPoint}"

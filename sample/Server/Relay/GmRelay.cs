@@ -5,7 +5,9 @@ namespace Ulvo.Sample.Server;
 /// tool's requests from a host to the inspected client. A client is known by the player id that its own relayed
 /// messages name as their sender, so an inspected client first announces itself with an empty piece.
 /// </summary>
-public sealed class GmRelay(MessageService home)
+/// <param name="playerOf">The player that a connection has logged in as, if any. A piece that names another sender is
+/// dropped: the tool's requests would otherwise go to whoever claims a player's id, and its answers be forged.</param>
+public sealed class GmRelay(MessageService home, Func<Session, long?> playerOf)
 {
     public const int Announce = 2322;
     public const int Piece = 2323;
@@ -40,7 +42,7 @@ public sealed class GmRelay(MessageService home)
             fields.ReadInt64(),
             fields.ReadInt32()
         );
-        if (piece.Length < 0 || piece.Length > message.Body.Length - 32)
+        if (piece.Length < 0 || piece.Length > message.Body.Length - 32 || playerOf(session) != piece.Sender)
             return null;
         _players[piece.Sender] = session;
         return piece with { Bytes = fields.ReadBytes(piece.Length) };

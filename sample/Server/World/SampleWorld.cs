@@ -104,6 +104,13 @@ public sealed partial class SampleWorld : IDisposable
         }
     }
 
+    /// <summary>The handle of the player that the connection logged in as, which its client takes as its role id.</summary>
+    public long? PlayerOf(Session session)
+    {
+        lock (_server.Turn)
+            return _players.TryGetValue(session, out Being? player) ? player.Handle : null;
+    }
+
     public void Dispose() => _heartBeat.Dispose();
 
     private long NowMs => _time.GetUtcNow().ToUnixTimeMilliseconds();

@@ -57,6 +57,17 @@ public sealed class SampleWorldTests : ClientTest
     }
 
     [Fact]
+    public void The_world_names_the_player_that_each_connection_logged_in_as()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+
+        Assert.Equal([aster.Handle, birch.Handle], server.Home.Sessions.Select(world.PlayerOf));
+    }
+
+    [Fact]
     public void A_walker_is_seen_where_it_has_got_to_by_those_who_come_later_and_comes_back_there_after_a_lost_connection()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });

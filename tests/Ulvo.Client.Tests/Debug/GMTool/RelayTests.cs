@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Text;
 using QF;
 using Ulvo.App;
@@ -19,6 +20,9 @@ public sealed class RelayTests : WorldTest
     private const int ChunkSize = 1000;
 
     private readonly GmToolPeer _tool = new(GmToolPeer.FreeAddress());
+
+    // The player that each connection has logged in as, which the relay asks of the game server.
+    private readonly ConcurrentDictionary<Session, long> _loggedInAs = new();
 
     public override void Dispose()
     {
@@ -89,11 +93,7 @@ public sealed class RelayTests : WorldTest
         Run("QF.BridgeSendMessage(2322, 0, 0, 0, '0', nil)");
         Assert.Single(link.TakeReceived(eCTS.eCTS_GMTool_Bridge_Info));
 
-        using var host = new RawGamePeer(
-            link.Server.Home.EndPoint,
-            ClientSettings.Current.packetKey,
-            ClientSettings.Current.frameCheckValue
-        );
+        using RawGamePeer host = JoinAs(link, Host);
         host.Send(GmRelay.Announce, Announcement(Host));
         byte[] request = Encoding.UTF8.GetBytes("""{"event":"data_file","kind":"get","name":"big.bin"}""");
         byte[] command = new byte[20 + request.Length];
@@ -133,12 +133,52 @@ public sealed class RelayTests : WorldTest
         Assert.Equal(file.Length, BitConverter.ToInt32(frame, 4));
     }
 
-    // An empty piece that names its sender.
+    [Fact]
+    public void A_connection_that_names_another_player_as_its_sender_is_not_relayed()
+    {
+        const long Host = 2002;
+        const long Impostor = 3003;
+        ServerLink link = ConnectToServer();
+        ServeRelay(link);
+        int handled = 0;
+        link.Service.Received += (session, _) =>
+        {
+            if (session != link.Session)
+                Interlocked.Increment(ref handled);
+        };
+        void SendAndWait(RawGamePeer peer, int id, byte[] body)
+        {
+            int before = Volatile.Read(ref handled);
+            peer.Send(id, body);
+            StepUntil(() => Volatile.Read(ref handled) > before, frameSeconds: 0);
+        }
+        using RawGamePeer inspected = JoinAs(link, long.Parse(Player));
+        using RawGamePeer impostor = JoinAs(link, Impostor);
+        using RawGamePeer host = JoinAs(link, Host);
+
+        SendAndWait(inspected, GmRelay.Announce, Announcement(long.Parse(Player)));
+        SendAndWait(host, GmRelay.Announce, Announcement(Host));
+        // Both as the inspected player: a claim to its commands, and a piece of a GM frame for its host.
+        SendAndWait(impostor, GmRelay.Announce, Announcement(long.Parse(Player)));
+        byte[] forged = Announcement(long.Parse(Player));
+        BinaryPrimitives.WriteInt64LittleEndian(forged.AsSpan(12), Host);
+        SendAndWait(impostor, GmRelay.Piece, forged);
+        byte[] command = new byte[20];
+        BinaryPrimitives.WriteInt64LittleEndian(command, long.Parse(Player));
+        SendAndWait(host, GmRelay.Command, command);
+
+        StepUntil(() => inspected.Received.Any(), frameSeconds: 0);
+        Assert.Equal([GmRelay.CommandToClient], inspected.Received.Select(message => message.Id));
+        Assert.Empty(impostor.Received);
+        Assert.Empty(host.Received);
+    }
+
     /// <summary>The server relays for the player's hero, whose data folder holds a file of several chunks.</summary>
     private (ServerLink Link, byte[] File) RelayWithBigFile()
     {
         ServerLink link = ConnectToServer();
-        new GmRelay(link.Server.Home).Serve();
+        ServeRelay(link);
+        _loggedInAs[link.Session] = long.Parse(Player);
         SpawnHero().mOnlyId = long.Parse(Player);
         byte[] file = new byte[5500];
         Random.Shared.NextBytes(file);
@@ -146,6 +186,25 @@ public sealed class RelayTests : WorldTest
         return (link, file);
     }
 
+    private void ServeRelay(ServerLink link) =>
+        new GmRelay(link.Server.Home, session => _loggedInAs.TryGetValue(session, out long id) ? id : null).Serve();
+
+    /// <summary>A second game client of our own, which the server takes for that player.</summary>
+    private RawGamePeer JoinAs(ServerLink link, long player)
+    {
+        Session[] before = link.Service.Sessions;
+        var peer = new RawGamePeer(
+            link.Server.Home.EndPoint,
+            ClientSettings.Current.packetKey,
+            ClientSettings.Current.frameCheckValue
+        );
+        Session? joined = null;
+        StepUntil(() => (joined = link.Service.Sessions.Except(before).FirstOrDefault()) is not null, frameSeconds: 0);
+        _loggedInAs[joined!] = player;
+        return peer;
+    }
+
+    // An empty piece that names its sender.
     private static byte[] Announcement(long player)
     {
         byte[] body = new byte[32];
