@@ -47,6 +47,7 @@ public partial class EntityScript : ScriptComponent
     // Copies of what the ticks would find, so that an entity with nothing due is not visited and one that is
     // reads no idle schedule.
     private TickWork _tickWork;
+    private float _logicWakeAt = float.PositiveInfinity;
     private bool _tasksTickLogic;
     private bool _tasksTickRender;
 
@@ -69,6 +70,9 @@ public partial class EntityScript : ScriptComponent
 
     /// <summary>What the ticks have to do for this entity, as the world's table of them last heard.</summary>
     internal TickWork TickWork => _tickWork;
+
+    /// <summary>The game time of the next logic tick while the ticks have only <see cref="TickWork.LogicLater"/> to do.</summary>
+    internal float LogicWakeAt => _logicWakeAt;
 
     /// <summary>The engine is destroying the component.</summary>
     public bool isDestroy { get; private set; }
@@ -183,6 +187,7 @@ public partial class EntityScript : ScriptComponent
     {
         (_tasksTickLogic, _tasksTickRender) = (mTask.TicksLogic, mTask.TicksRender);
         TickWork work = TickWork.None;
+        float wakeAt = float.PositiveInfinity;
         if (_isOpenTick)
         {
             work = OwnTickWork;
@@ -190,15 +195,22 @@ public partial class EntityScript : ScriptComponent
                 work |= TickWork.Logic;
             if (_tasksTickRender || cbRenderTick is not null)
                 work |= TickWork.Render;
+            if ((work & TickWork.Logic) != 0)
+                work &= ~TickWork.LogicLater;
+            else if ((work & TickWork.LogicLater) != 0)
+                wakeAt = OwnLogicWakeAt;
         }
-        if (work == _tickWork)
+        if (work == _tickWork && wakeAt == _logicWakeAt)
             return;
-        _tickWork = work;
-        ScnUnit.SetTickWork(this, work);
+        (_tickWork, _logicWakeAt) = (work, wakeAt);
+        ScnUnit.SetTickWork(this, work, wakeAt);
     }
 
     /// <summary>The ticks in which the entity's own kind does something, tasks and callbacks apart.</summary>
     private protected virtual TickWork OwnTickWork => TickWork.None;
+
+    /// <summary>When a kind that answers <see cref="TickWork.LogicLater"/> next has something to do.</summary>
+    private protected virtual float OwnLogicWakeAt => float.PositiveInfinity;
 
     /// <summary>Kills the entity or, with the null type, revives it. Revival restores neither alpha nor visibility.</summary>
     public virtual void SetDead(eScnObjDeadT nDeadType)

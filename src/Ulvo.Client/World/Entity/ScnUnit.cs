@@ -111,8 +111,9 @@ public static partial class ScnUnit
             GameControl.OnMoveSync();
             mTask.LogicTick();
             ticks.Compact();
+            float now = Clock.Time;
             for (_nextToTick = 0; _nextToTick < ticks.Count; )
-                ticks[_nextToTick++, TickWork.Logic]?.LogicTick();
+                ticks.DueForLogic(_nextToTick++, now)?.LogicTick();
         }
         catch (Exception e)
         {
@@ -139,7 +140,7 @@ public static partial class ScnUnit
     }
 
     /// <summary>Keeps the table's note of what the entity does in the ticks up to date.</summary>
-    internal static void SetTickWork(EntityScript e, TickWork work) => ticks.SetWork(e, work);
+    internal static void SetTickWork(EntityScript e, TickWork work, float wakeAt) => ticks.SetWork(e, work, wakeAt);
 
     private static Dictionary<int, EntityScript> HandlesOf(EntityScript e) =>
         e.m_nKind == eScnObjKind.eScnObjKind_Unit ? ClientEntityDict : EntityDict;

@@ -17,6 +17,15 @@ internal sealed class TickTable
     public EntityScript? this[int slot, TickWork work] =>
         (_entries[slot].Work & work) != 0 ? _entries[slot].Entity : null;
 
+    /// <summary>The entity in the slot if its logic tick is due at the game time <paramref name="now"/>.</summary>
+    public EntityScript? DueForLogic(int slot, float now)
+    {
+        ref Entry entry = ref _entries[slot];
+        bool isDue =
+            (entry.Work & TickWork.Logic) != 0 || ((entry.Work & TickWork.LogicLater) != 0 && entry.WakeAt <= now);
+        return isDue ? entry.Entity : null;
+    }
+
     /// <summary>Gives the entity the next slot, after all that are there.</summary>
     public void Add(EntityScript entity)
     {
@@ -25,7 +34,7 @@ internal sealed class TickTable
             return;
         if (Count == _entries.Length)
             Array.Resize(ref _entries, 2 * Count);
-        _entries[Count] = new Entry(entity, entity.TickWork);
+        _entries[Count] = new Entry(entity, entity.TickWork, entity.LogicWakeAt);
         entity.tickSlot = Count++;
     }
 
@@ -39,10 +48,10 @@ internal sealed class TickTable
         _vacated++;
     }
 
-    public void SetWork(EntityScript entity, TickWork work)
+    public void SetWork(EntityScript entity, TickWork work, float wakeAt)
     {
         if (Holds(entity))
-            _entries[entity.tickSlot].Work = work;
+            _entries[entity.tickSlot] = new Entry(entity, work, wakeAt);
     }
 
     /// <summary>Closes up the vacated slots once they are a good share of the table. Not during a pass.</summary>
@@ -76,5 +85,5 @@ internal sealed class TickTable
     private bool Holds(EntityScript entity) =>
         entity.tickSlot >= 0 && entity.tickSlot < Count && ReferenceEquals(_entries[entity.tickSlot].Entity, entity);
 
-    private record struct Entry(EntityScript? Entity, TickWork Work);
+    private record struct Entry(EntityScript? Entity, TickWork Work, float WakeAt);
 }

@@ -7,4 +7,7 @@ internal enum TickWork : byte
     None = 0,
     Logic = 1,
     Render = 2,
+
+    /// <summary>A logic tick once the game clock reaches the time that the entity gave, and none before.</summary>
+    LogicLater = 4,
 }

@@ -12,6 +12,7 @@ public partial class Creature
     public void StopClip(string? animName)
     {
         RemoveAnimationRequest(animName);
+        WakeLocomotion();
         if (FindState(animName) is { } state)
             mAnimation!.Stop(state.Name);
     }
@@ -35,6 +36,7 @@ public partial class Creature
     public void StopClipLoop(string? animName)
     {
         RemoveAnimationRequest(animName);
+        WakeLocomotion();
         if (IsClipPlay(animName))
             FindState(animName)!.Wrap = AnimationWrap.Once;
     }
@@ -80,6 +82,7 @@ public partial class Creature
     public void SetClipTime(string? animName, float time)
     {
         SetAnimationRequestTime(animName, time);
+        WakeLocomotion();
         if (FindEnabledState(animName) is { } state)
             state.Time = Math.Clamp(time, 0, state.Length);
     }
@@ -105,6 +108,7 @@ public partial class Creature
     public void SetAnimSpeed(string? animName, float speed)
     {
         FindRequest_name(animName)?.speed = speed;
+        WakeLocomotion();
         FindEnabledState(animName)?.Speed = MathF.Max(speed, 0);
     }
 
@@ -120,6 +124,7 @@ public partial class Creature
     {
         if (FindRequest_name(animName) is { } request)
             request.time = request.speed >= 0 ? BeyondAnyClip : 0;
+        WakeLocomotion();
         if (FindEnabledState(animName) is { } state)
             state.Time = state.Speed >= 0 ? state.Length : 0;
     }

@@ -44,6 +44,24 @@ public partial class Creature
     /// <summary>Whether the type's clip is loading or showing, even if only its last frame.</summary>
     public bool HaveClip(aAnimPlayType type) => Look(OwnerOf(type)) is (true, _) or (_, not null);
 
+    /// <summary>
+    /// Game seconds until <see cref="IsClipPlay(int)"/> may turn false at the clip's present speed: 0 for a clip that
+    /// does not play, infinity for one that waits for its load, loops or stands still.
+    /// </summary>
+    internal float GetClipTimeLeft(int id)
+    {
+        (bool waits, AnimationState? state) = Look(ClipNameOf(id));
+        if (waits)
+            return float.PositiveInfinity;
+        return state switch
+        {
+            null => 0,
+            { Wrap: AnimationWrap.Loop } or { Speed: 0 } => float.PositiveInfinity,
+            { Speed: > 0 } forward => MathF.Max(0, (forward.Length - forward.Time) / forward.Speed),
+            var backward => MathF.Max(0, backward.Time / -backward.Speed),
+        };
+    }
+
     /// <summary>-1 for a clip that is loading or not showing.</summary>
     public float GetClipTime(string? animName) => FindStartedState(animName)?.Time ?? -1;
 
@@ -88,7 +106,11 @@ public partial class Creature
     }
 
     /// <summary>Says that the clips, the waiting plays or the body have changed, which voids what was found of them.</summary>
-    internal void NoteClipsChanged() => _clipStamp++;
+    internal void NoteClipsChanged()
+    {
+        _clipStamp++;
+        WakeLocomotion();
+    }
 
     private AnimationState? FindEnabledState(string? animName) =>
         FindState(animName) is { Enabled: true } state ? state : null;

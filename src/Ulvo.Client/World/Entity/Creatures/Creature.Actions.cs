@@ -47,6 +47,7 @@ public partial class Creature
             chained?.SetNextAction(null);
         m_curAcion = chained ?? action;
         m_curAcion?.Enter();
+        NoteTickWork();
     }
 
     /// <summary>Refuses a target that may not be selected, unless it flies.</summary>

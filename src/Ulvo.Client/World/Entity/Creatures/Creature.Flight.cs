@@ -3,7 +3,15 @@ namespace Ulvo.World;
 public partial class Creature
 {
     /// <summary>An aid pet flies without the server knowing.</summary>
-    public bool isClientflying;
+    public bool isClientflying
+    {
+        get;
+        set
+        {
+            field = value;
+            WakeLocomotion();
+        }
+    }
 
     public float mClient_flyspeed;
 

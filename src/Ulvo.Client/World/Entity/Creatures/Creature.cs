@@ -74,8 +74,14 @@ public partial class Creature : EntityScript
 
     public bool IsChangeBody() => mChgBodyInfo is not null;
 
-    // The locomotion layer and the actions ask after the creature in every step.
-    private protected override TickWork OwnTickWork => TickWork.Logic;
+    // An action ticks in every step; the locomotion layer only while it follows a change or when its idle clip is
+    // due to end, and it is woken by every change of what it reads.
+    private protected override TickWork OwnTickWork =>
+        m_curAcion is not null || basicStateMachine is { IsResting: false } ? TickWork.Logic
+        : basicStateMachine is not null ? TickWork.LogicLater
+        : TickWork.None;
+
+    private protected override float OwnLogicWakeAt => basicStateMachine?.WakeAt ?? float.PositiveInfinity;
 
     public override void LogicTick()
     {
@@ -86,6 +92,7 @@ public partial class Creature : EntityScript
 
     public override void SetDead(eScnObjDeadT nDeadType)
     {
+        WakeLocomotion();
         bool wasAlive = !IsDead();
         base.SetDead(nDeadType);
         StopClip(aAnimPlayType.All);
@@ -122,6 +129,7 @@ public partial class Creature : EntityScript
         mb_data_cha_pic picture = mChaPicExcel;
         bool isAnimated = picture.is_static == 0 && picture.bone is not ("" or ['!', ..]);
         basicStateMachine = isAnimated ? BasicStateMachine.New(this) : null;
+        NoteTickWork();
         if (m_nKind == eScnObjKind.eScnObjKind_Unit)
             isInitTween = false;
         else
@@ -158,11 +166,17 @@ public partial class Creature : EntityScript
         RemoveAllClips();
     }
 
-    protected override void OnEnable() => ShadowMgr.CreateShadow(this);
+    // The model's clips stop while it is inactive.
+    protected override void OnEnable()
+    {
+        ShadowMgr.CreateShadow(this);
+        WakeLocomotion();
+    }
 
     protected override void OnDisable()
     {
         ShadowMgr.RemoveShadow(this);
+        WakeLocomotion();
         // The routines that would have emptied it have been stopped.
         protectcdSkills?.Clear();
     }

@@ -50,7 +50,11 @@ public partial class Player : Creature
 
     public int GetFlagAtb(eFlagAtb index) => m_FlagAtb[(int)index];
 
-    public void SetFlagBit(eFlagBit id, int value) => m_FlagBit[(int)id] = value != 0;
+    public void SetFlagBit(eFlagBit id, int value)
+    {
+        m_FlagBit[(int)id] = value != 0;
+        WakeLocomotion();
+    }
 
     /// <summary>Stores the low byte without the server's knowledge.</summary>
     public void SetFlagInt8Client(eFlagInt8 id, int value)

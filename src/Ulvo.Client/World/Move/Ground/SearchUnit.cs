@@ -199,6 +199,10 @@ public static partial class SearchUnit
     private static void BeginMove(EntityScript mover, bool isStopSkill)
     {
         PlaceActor(mover);
-        (mover as Creature)?.OnCreatureEvent(CreatureEventType.move, isStopSkill);
+        if (mover is Creature creature)
+        {
+            creature.WakeLocomotion();
+            creature.OnCreatureEvent(CreatureEventType.move, isStopSkill);
+        }
     }
 }

@@ -37,7 +37,15 @@ public sealed partial class BasicStateMachine : IRecycleObject
     public Flag FixedFlag => fixedFlag;
 
     /// <summary>Outside a fight the creature runs rather than walks.</summary>
-    public bool MoveMethodIsRunning { get; set; }
+    public bool MoveMethodIsRunning
+    {
+        get;
+        set
+        {
+            field = value;
+            Wake();
+        }
+    }
 
     /// <summary>The speed of every clip from now on; 0 for none, which also halts the present clip.</summary>
     public float OverridedMoveAnimationSpeed
@@ -47,6 +55,7 @@ public sealed partial class BasicStateMachine : IRecycleObject
         {
             if (MathF.Abs(value - overridedMoveAnimationSpeed) <= LeastSpeed)
                 return;
+            Wake();
             creature.SetAnimSpeed(aAnimPlayType.General, value);
             overridedMoveAnimationSpeed = value;
         }
@@ -80,25 +89,37 @@ public sealed partial class BasicStateMachine : IRecycleObject
         overridedMoveAnimationSpeed = oldspeed = 0;
         specialMode = isPlayedDead = useCallBack = false;
         MoveMethodIsRunning = true;
+        (_isResting, _wakeAt) = (false, float.PositiveInfinity);
     }
 
     public void LogicTick()
     {
+        bool wasResting = _isResting;
+        _isResting = false;
         if (creature.IsDead())
-            return;
-        if (creature.IsNoBasicAnimationFlag && !PKRule.IsNeutral(creature))
+        {
+            RestUntil(float.PositiveInfinity);
+        }
+        else if (creature.IsNoBasicAnimationFlag && !PKRule.IsNeutral(creature))
         {
             oldState = State.Init;
         }
         else if (fixedFlag == Flag.None)
         {
             FollowCreature();
+            RestWhileSteady();
         }
         else if (!creature.IsClipPlay(fixeAnimationParam.Id))
         {
             fixedFlag = Flag.None;
             Reset(null, Flag.None);
         }
+        else
+        {
+            RestUntilClipEnds(fixeAnimationParam.Id);
+        }
+        if (wasResting || _isResting)
+            creature.NoteTickWork();
     }
 
     /// <summary>Plays a clip in place of locomotion and of any fixed animation whose flag is not higher.</summary>
@@ -114,6 +135,7 @@ public sealed partial class BasicStateMachine : IRecycleObject
         bool bnotreplay
     )
     {
+        Wake();
         if (flag < fixedFlag)
             return false;
         (currentState, fixedFlag) = (State.Fixed, flag);
@@ -141,6 +163,7 @@ public sealed partial class BasicStateMachine : IRecycleObject
     /// <summary>Goes back to locomotion, unless a higher flag holds, or with a context shows the creature's death.</summary>
     public bool Reset(Context? context, Flag flag)
     {
+        Wake();
         isPlayedDead &= creature.IsDead();
         MoveMethodIsRunning = creature.IsPlayer() || creature.IsRide();
         OverridedMoveAnimationSpeed = 0;
@@ -164,6 +187,7 @@ public sealed partial class BasicStateMachine : IRecycleObject
     /// <summary>Plays or ends the pose of a creature that is mounted.</summary>
     public void OnLinkBus(bool b)
     {
+        Wake();
         bool isOwnMount = creature.IsRidePlayerRide();
         aAnimPlayType part = isOwnMount ? aAnimPlayType.Up : aAnimPlayType.Down;
         if (b)
@@ -180,6 +204,7 @@ public sealed partial class BasicStateMachine : IRecycleObject
     {
         if (!creature.IsPlayer())
             return;
+        Wake();
         specialMode = value;
         if (!creature.IsRideUp() && fixedFlag == Flag.None)
             UpdateAnimation(fadeLenght);

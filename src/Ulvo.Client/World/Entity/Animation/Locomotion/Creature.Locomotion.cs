@@ -58,15 +58,20 @@ public partial class Creature
         if (basicStateMachine is null)
             return;
         int bit = 1 << (int)type;
+        WakeLocomotion();
         noBasicAnimationFlag = v ? noBasicAnimationFlag | bit : noBasicAnimationFlag & ~bit;
         if (!IsNoBasicAnimationFlag && !IsDead())
             basicStateMachine.Reset(null, BasicStateMachine.Flag.None);
     }
+
+    /// <summary>Says that something the locomotion layer reads has changed, so that its next step looks again.</summary>
+    internal void WakeLocomotion() => basicStateMachine?.Wake();
 
     private void ResetAnimationData()
     {
         (basicStateMachine, noBasicAnimationFlag) = (null, 0);
         mMyAnimationData.ReSet();
         NoteClipsChanged();
+        NoteTickWork();
     }
 }

@@ -122,6 +122,8 @@ public partial class Creature
         m_FlagMemory[(int)index] = value;
         if (IsRuleFlag(index))
             CopyRuleFlags();
+        if (index == eFlagMemory.eFlagMemory_FightState)
+            WakeLocomotion();
     }
 
     /// <inheritdoc cref="SetFlagMemory"/>

@@ -47,7 +47,11 @@ public partial class Creature
     public void OnFlagStringChg(int flag, string? oldValue, string? newValue) { }
 
     /// <inheritdoc cref="OnFlagMemory64Chg"/>
-    public void OnFlagInt8Chg(eFlagInt8 flag, int oldValue, int newValue) { }
+    public void OnFlagInt8Chg(eFlagInt8 flag, int oldValue, int newValue)
+    {
+        if (flag == eFlagInt8.eFlagInt8_Mood)
+            WakeLocomotion();
+    }
 
     public void OnFlagAtbChg(eFlagAtb flag, int oldValue, int newValue)
     {

@@ -6,7 +6,17 @@ namespace Ulvo.World;
 
 public partial class Creature
 {
-    public eRideType mRideType;
+    /// <summary>How the creature takes part in a ride; the locomotion layer picks its group from it.</summary>
+    public eRideType mRideType
+    {
+        get;
+        set
+        {
+            field = value;
+            WakeLocomotion();
+        }
+    }
+
     public eRideLink nRideLink;
 
     /// <summary>A ride's seats; seat 1 is the first.</summary>
