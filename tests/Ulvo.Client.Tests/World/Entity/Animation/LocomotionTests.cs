@@ -27,6 +27,54 @@ public sealed class LocomotionTests : SampleWorldTest
         Assert.Equal("fly", Watch(man, 1));
     }
 
+    [Theory]
+    [InlineData("a script's fight flag", "fight_idle")]
+    [InlineData("a stop of its clip", "idle")]
+    [InlineData("a jump to its clip's end", "idle")]
+    [InlineData("a faster clip", "idle")]
+    public void A_standing_creature_takes_up_a_change_within_two_steps(string change, string clip)
+    {
+        Player man = LoadedPlayer();
+        Watch(man, 0.5);
+        SetGlobal("man", man);
+        switch (change)
+        {
+            case "a script's fight flag":
+                Run("QF.SetCreatureFlag(man, 2, 9, 1)");
+                break;
+            case "a stop of its clip":
+                man.StopClip(General);
+                break;
+            case "a jump to its clip's end":
+                man.SetClipTime("idle", 100);
+                break;
+            case "a faster clip":
+                man.SetAnimSpeed("idle", 100);
+                break;
+        }
+        Step(2);
+        AwaitLoads(man);
+        Assert.Equal(clip, man.GetCurAnimName(General));
+        Assert.InRange(man.GetClipTime(clip), 0, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 30)]
+    [InlineData(0.25)]
+    public void An_idle_clip_that_ends_is_followed_in_the_next_frame(double frameSeconds)
+    {
+        Creature beast = LoadedNpc(Beast);
+        bool endedBefore = false;
+        for (int frame = 0; frame < 12 / frameSeconds; frame++)
+        {
+            Step(frameSeconds: frameSeconds);
+            string clip = beast.GetCurAnimName(General);
+            bool ended = !beast.IsClipPlay(clip);
+            Assert.False(ended && endedBefore, $"The clip {clip} stood at its end after frame {frame} as well.");
+            endedBefore = ended;
+        }
+    }
+
     [Fact]
     public void A_clip_that_is_slow_to_load_is_asked_for_once()
     {
