@@ -29,6 +29,10 @@ public sealed class LocomotionTests : SampleWorldTest
 
     [Theory]
     [InlineData("a script's fight flag", "fight_idle")]
+    [InlineData("a script's chosen-player bit", "idle")]
+    [InlineData("flight of its own", "fly")]
+    [InlineData("a model put away", "idle")]
+    [InlineData("its clip played to its end", "idle")]
     [InlineData("a stop of its clip", "idle")]
     [InlineData("a jump to its clip's end", "idle")]
     [InlineData("a faster clip", "idle")]
@@ -41,6 +45,18 @@ public sealed class LocomotionTests : SampleWorldTest
         {
             case "a script's fight flag":
                 Run("QF.SetCreatureFlag(man, 2, 9, 1)");
+                break;
+            case "a script's chosen-player bit":
+                Run("QF.SetCreatureFlag(man, 5, 277, 1)");
+                break;
+            case "flight of its own":
+                man.isClientflying = true;
+                break;
+            case "a model put away":
+                man.mGo.SetActive(false);
+                break;
+            case "its clip played to its end":
+                man.PlayAnimToEnd("idle");
                 break;
             case "a stop of its clip":
                 man.StopClip(General);
@@ -115,6 +131,7 @@ public sealed class LocomotionTests : SampleWorldTest
         );
         BasicStateMachine.OnGameStart();
         Player man = LoadedPlayer();
+        Watch(man, 0.5);
         man.SetFlagInt8Client(eFlagInt8.eFlagInt8_Mood, mood);
         Assert.Equal(clip, Watch(man, 0.2));
     }
