@@ -74,8 +74,8 @@ public partial class Creature : EntityScript
 
     public bool IsChangeBody() => mChgBodyInfo is not null;
 
-    // An action ticks in every step; the locomotion layer only while it follows a change or when its idle clip is
-    // due to end, and it is woken by every change of what it reads.
+    // An action ticks in every step; the locomotion layer only while it follows a change or when the clip that it
+    // waits for is due to end, and it is woken by every change of what it reads.
     private protected override TickWork OwnTickWork =>
         m_curAcion is not null || basicStateMachine is { IsResting: false } ? TickWork.Logic
         : basicStateMachine is not null ? TickWork.LogicLater

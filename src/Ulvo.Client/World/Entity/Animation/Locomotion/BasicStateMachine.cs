@@ -88,8 +88,8 @@ public sealed partial class BasicStateMachine : IRecycleObject
         (oldxxId, oldxxTime, Interval) = (None, None, FirstInterval);
         overridedMoveAnimationSpeed = oldspeed = 0;
         specialMode = isPlayedDead = useCallBack = false;
-        MoveMethodIsRunning = true;
         (_isResting, _wakeAt) = (false, float.PositiveInfinity);
+        MoveMethodIsRunning = true;
     }
 
     public void LogicTick()
