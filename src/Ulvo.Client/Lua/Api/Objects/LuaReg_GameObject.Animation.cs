@@ -125,6 +125,7 @@ public sealed partial class LuaReg_GameObject
             animation.Play();
         else
             animation.Play(name);
+        Creature.NoteClipsDrivenOn(animation);
         return 0;
     }
 }

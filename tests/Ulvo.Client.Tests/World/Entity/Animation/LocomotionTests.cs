@@ -36,11 +36,14 @@ public sealed class LocomotionTests : SampleWorldTest
     [InlineData("a stop of its clip", "idle")]
     [InlineData("a jump to its clip's end", "idle")]
     [InlineData("a faster clip", "idle")]
+    [InlineData("a script's stop of its model's clips", "idle")]
+    [InlineData("a script's jump to its model's clip end", "idle")]
     public void A_standing_creature_takes_up_a_change_within_two_steps(string change, string clip)
     {
         Player man = LoadedPlayer();
         Watch(man, 0.5);
         SetGlobal("man", man);
+        SetGlobal("model", man.mAnimation!.GameObject);
         switch (change)
         {
             case "a script's fight flag":
@@ -66,6 +69,12 @@ public sealed class LocomotionTests : SampleWorldTest
                 break;
             case "a faster clip":
                 man.SetAnimSpeed("idle", 100);
+                break;
+            case "a script's stop of its model's clips":
+                Run("QF.AnimationStop(model)");
+                break;
+            case "a script's jump to its model's clip end":
+                Run("QF.AnimationReset(model, 'idle')");
                 break;
         }
         Step(2);

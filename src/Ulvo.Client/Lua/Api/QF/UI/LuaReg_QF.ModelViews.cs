@@ -149,7 +149,10 @@ public sealed partial class LuaReg_QF
             (GameObject? owner) =>
             {
                 if (owner != null && owner.QF_GetComponent<Animation>() is { } animation && animation != null)
+                {
                     animation.Stop();
+                    Creature.NoteClipsDrivenOn(animation);
+                }
             }
         );
         FunctionV(
@@ -158,8 +161,11 @@ public sealed partial class LuaReg_QF
             (GameObject? owner, string? clip) =>
             {
                 if (owner != null && owner.QF_GetComponent<Animation>() is { } animation && animation != null)
+                {
                     if (animation[clip] is { } state)
                         state.Time = state.Length;
+                    Creature.NoteClipsDrivenOn(animation);
+                }
             }
         );
         FunctionX(

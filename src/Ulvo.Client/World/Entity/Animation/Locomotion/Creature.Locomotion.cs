@@ -67,6 +67,13 @@ public partial class Creature
     /// <summary>Says that something the locomotion layer reads has changed, so that its next step looks again.</summary>
     internal void WakeLocomotion() => basicStateMachine?.Wake();
 
+    /// <summary>
+    /// Says that a script has played, stopped or moved a clip of this animation through the engine's own calls, past
+    /// the creature's clip calls, so that the locomotion layer of the creature that it belongs to, if any, looks again.
+    /// </summary>
+    internal static void NoteClipsDrivenOn(Animation animation) =>
+        animation.GetComponentInParent<Creature>()?.WakeLocomotion();
+
     private void ResetAnimationData()
     {
         (basicStateMachine, noBasicAnimationFlag) = (null, 0);
