@@ -84,6 +84,20 @@ public sealed class TcpClientTests : ClientTest
     }
 
     [Fact]
+    public void Packets_take_the_network_type_without_reading_the_links_in_the_frame()
+    {
+        string type = AbstractTcpClient.GetNetworkType();
+        Assert.Contains(type, new[] { "Lan", "Mobile", "None" });
+
+        // Old enough to be read again, which a worker does.
+        Time.Advance(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Assert.Equal(type, AbstractTcpClient.GetNetworkType());
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048);
+    }
+
+    [Fact]
     public void An_ipv6_only_machine_reaches_an_alternate_address_through_nat64()
     {
         BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();

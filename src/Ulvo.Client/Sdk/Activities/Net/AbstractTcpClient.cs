@@ -86,14 +86,6 @@ public abstract partial class AbstractTcpClient : ScriptComponent
     /// <summary>Tells whether the machine has an IPv4 address of its own; replaced by tests of the NAT64 fallback.</summary>
     internal static Func<IPAddress[]> LocalAddresses { get; set; } = ReadLocalAddresses;
 
-    public static string GetNetworkType() =>
-        Internet.Reachability switch
-        {
-            Reachability.LocalNetwork => "Lan",
-            Reachability.CarrierData => "Mobile",
-            _ => "None",
-        };
-
     public override string ToString() => "Socket " + _host + ":" + _port;
 
     public void Connect(string host, int port, Action? callback)
