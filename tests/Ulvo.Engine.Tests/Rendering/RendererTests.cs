@@ -48,6 +48,48 @@ public sealed class RendererTests : EngineTest
         Assert.Equal(Bounds.FromMinMax(new(-1, -1), new(1, 3)), baked.Bounds);
     }
 
+    [Theory]
+    [InlineData("a bone moves", 0, 0.5f)]
+    [InlineData("the model moves", 5, 1.5f)]
+    [InlineData("a bone is replaced in its array", 0, 0.5f)]
+    [InlineData("a bone is destroyed", 0, 0.5f)]
+    [InlineData("the bind poses change", 0, 0.5f)]
+    [InlineData("the mesh is replaced", 0, 0.5f)]
+    public void A_pose_that_was_read_follows_each_change_after_it(string change, float x, float top)
+    {
+        SkinnedMeshRenderer model = AddSkinnedQuad(Paint(Color.Red), Vector3.Zero);
+        Transform upper = model.Transform.Find("Upper")!;
+        upper.LocalPosition = Vector3.Up;
+        Assert.Equal(Bounds.FromMinMax(new(-0.5f, -0.5f), new(0.5f, 1.5f)), model.Bounds);
+
+        switch (change)
+        {
+            case "a bone moves":
+                upper.LocalPosition = Vector3.Zero;
+                break;
+            case "the model moves":
+                model.Transform.Position = new Vector3(5, 0, 0);
+                break;
+            case "a bone is replaced in its array":
+                model.Bones[1] = new GameObject("Other").Transform;
+                break;
+            case "a bone is destroyed":
+                Object.DestroyImmediate(upper.GameObject);
+                break;
+            case "the bind poses change":
+                model.SharedMesh!.SetBindPoses([Matrix4x4.Identity, Matrix4x4.Translate(Vector3.Down)]);
+                break;
+            case "the mesh is replaced":
+                Mesh unbent = Primitives.Quad();
+                unbent.SetBoneWeights([new(0), new(0), new(0), new(0)]);
+                unbent.SetBindPoses([Matrix4x4.Identity, Matrix4x4.Identity]);
+                model.SharedMesh = unbent;
+                break;
+        }
+
+        Assert.Equal(Bounds.FromMinMax(new(x - 0.5f, -0.5f), new(x + 0.5f, top)), model.Bounds);
+    }
+
     [Fact]
     public void A_skin_with_an_unknown_bone_is_logged_once_and_ignored()
     {
