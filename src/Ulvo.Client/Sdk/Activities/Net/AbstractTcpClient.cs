@@ -9,8 +9,8 @@ namespace Ulvo.Sdk;
 
 /// <summary>
 /// A TCP connection of the activity runtime: host-name resolution with alternate addresses, queued packets and the
-/// frames of a 4-byte big-endian length and a zlib stream of JSON. Worker threads only resolve and connect; all else
-/// runs in routines on the main thread.
+/// frames of a 4-byte big-endian length and a zlib stream of JSON. Worker threads only resolve, connect and read the
+/// network type; all else runs in routines on the main thread.
 /// </summary>
 public abstract partial class AbstractTcpClient : ScriptComponent
 {
