@@ -133,6 +133,26 @@ public sealed class Animation : AnimationDriver
         }
     }
 
+    private protected override void ReadAheadReferences()
+    {
+        base.ReadAheadReferences();
+        CacheHints.Prefetch(_playing, _playingCount);
+    }
+
+    private protected override void ReadAheadStates()
+    {
+        base.ReadAheadStates();
+        for (int i = 0; i < _playingCount; i++)
+            CacheHints.Prefetch(_playing[i]);
+    }
+
+    private protected override void ReadAheadPose()
+    {
+        base.ReadAheadPose();
+        for (int i = 0; i < _playingCount; i++)
+            _playing[i].ReadAheadBinding();
+    }
+
     private void CollectPlaying()
     {
         _playingCount = 0;

@@ -8,6 +8,9 @@ public abstract class AnimationDriver : Behaviour
     // Counts the passes of RunAll; a driver above a renderer that a camera saw in the last frame holds the current one.
     private static int _pass;
 
+    // Enough for the fields of the component and of its bases.
+    private const int DriverBytes = 256;
+
     private Rig? _rig;
     private int _seenInPass;
 
@@ -24,18 +27,51 @@ public abstract class AnimationDriver : Behaviour
     internal static void RunAll(float deltaTime)
     {
         MarkSeen();
-        foreach (AnimationDriver driver in Live)
+        LiveList<AnimationDriver>.Enumerator walk = Live.GetEnumerator();
+        try
         {
-            try
+            while (walk.MoveNext())
             {
-                driver.Run(deltaTime, driver.IsWorthPosing());
-            }
-            catch (Exception exception)
-            {
-                EngineLog.Exception(exception);
+                AnimationDriver driver = walk.Current;
+                try
+                {
+                    ReadAhead(walk);
+                    driver.Run(deltaTime, driver.IsWorthPosing());
+                }
+                catch (Exception exception)
+                {
+                    EngineLog.Exception(exception);
+                }
             }
         }
+        finally
+        {
+            walk.Dispose();
+        }
     }
+
+    /// <summary>
+    /// Starts reading what the next turns read. A crowd's drivers, states, rigs and bones lie apart on the heap and in
+    /// the transform store and outgrow the caches, and a turn that waited for each of them in turn would spend most of
+    /// its time waiting. Each driver further ahead is one step less along the references, which the turn before
+    /// brought in.
+    /// </summary>
+    private static void ReadAhead(in LiveList<AnimationDriver>.Enumerator walk)
+    {
+        CacheHints.Prefetch(walk.Peek(4), DriverBytes);
+        walk.Peek(3)?.ReadAheadReferences();
+        walk.Peek(2)?.ReadAheadStates();
+        walk.Peek(1)?.ReadAheadPose();
+    }
+
+    /// <summary>The objects that the driver's fields lead to.</summary>
+    private protected virtual void ReadAheadReferences() => CacheHints.Prefetch(_rig);
+
+    /// <summary>What those objects lead to: the rig's arrays and the states that play.</summary>
+    private protected virtual void ReadAheadStates() => _rig?.ReadAheadArrays();
+
+    /// <summary>The last step: the bones' values in the store and what the states bound their clips to.</summary>
+    private protected virtual void ReadAheadPose() => _rig?.ReadAheadBones();
 
     /// <summary>Moves time on, and says what is to be shown and which events were passed.</summary>
     private protected abstract void Step(float deltaTime, List<ClipSample> samples, List<AnimationEvent> events);

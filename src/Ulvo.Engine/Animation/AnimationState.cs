@@ -103,6 +103,13 @@ public sealed class AnimationState
             Weight = target;
     }
 
+    /// <summary>Starts reading the channels that the clip's tracks drive, once the state is in the cache.</summary>
+    internal void ReadAheadBinding()
+    {
+        if (_bound is { } bound)
+            CacheHints.Prefetch(bound.TransformChannels, bound.Transforms.Length);
+    }
+
     internal ClipSample Sample(Rig rig) =>
         new(_bound ??= rig.Bind(Clip, _mask), Clip.LocalTime(_time, _wrap), _weight, Layer, Additive);
 

@@ -300,6 +300,22 @@ public sealed class AnimationTests : EngineTest
         }
     }
 
+    [Fact]
+    public void An_event_that_destroys_the_models_after_its_own_leaves_the_rest_posed()
+    {
+        AnimationClip clip = Puppet.Slide("a", 0, 8);
+        clip.AddEvent(new(0.2f, "Clear"));
+        _animation.DefaultClip = clip;
+        Play(clip);
+        Puppet[] clones = [.. Enumerable.Range(0, 5).Select(_ => Object.Clone(_puppet))];
+        _puppet.GameObject.AddComponent<Clearer>().Doomed = [.. clones[..4].Select(clone => clone.GameObject)];
+
+        Quarters(1);
+        Assert.All(clones[..4], clone => Assert.True(clone.GameObject.IsDestroyed));
+        Assert.Equal(((2, 2, 2), (2, 2, 2)), (_puppet.Pose, clones[4].Pose));
+        Assert.Empty(Log.TakeErrors());
+    }
+
     private AnimationState Play(AnimationClip clip)
     {
         AnimationState state = _animation.AddClip(clip);
@@ -308,4 +324,11 @@ public sealed class AnimationTests : EngineTest
     }
 
     private void Quarters(int count) => Step(count, 0.25);
+
+    private sealed class Clearer : ScriptComponent
+    {
+        public GameObject[] Doomed = [];
+
+        private void Clear() => Array.ForEach(Doomed, Object.DestroyImmediate);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanes = System.Numerics.Vector4;
 
 namespace MotrixEngine;
@@ -10,6 +11,9 @@ namespace MotrixEngine;
 internal sealed class Rig(Transform root)
 {
     private const int MaxStackChannels = 512;
+
+    // Posing reads and writes a node's local values and change marks, which come before its world placement.
+    private static readonly int PosedBytes = OffsetOfWorld();
 
     private readonly Dictionary<Channel, int> _indices = [];
 
@@ -66,6 +70,31 @@ internal sealed class Rig(Transform root)
             clip.FieldTracks,
             [.. clip.FieldTracks.Select(track => Find(track.Path, mask) is { } owner ? Bind(track, owner) : -1)]
         );
+
+    /// <summary>Starts reading the arrays that posing goes through, once the rig itself is in the cache.</summary>
+    public void ReadAheadArrays()
+    {
+        CacheHints.Prefetch(_bones, _boneCount);
+        CacheHints.Prefetch(_bases, _channelCount);
+        CacheHints.Prefetch(_isRotation, _channelCount);
+        CacheHints.Prefetch(_fields, _fieldCount);
+    }
+
+    /// <summary>
+    /// Starts reading the bones' values and generations in the store, once the bone entries are in the cache. The bones
+    /// of a hierarchy take neighbouring slots, and the processor follows such a run by itself within a page of memory,
+    /// so only the start of each page is asked for.
+    /// </summary>
+    public void ReadAheadBones()
+    {
+        if (_boneCount == 0 || _bones[0].Slot is not (>= 0 and int first))
+            return;
+        TransformPage page = TransformStore.PageOf(first);
+        int index = TransformStore.IndexOf(first);
+        int count = Math.Clamp(_bones[_boneCount - 1].Slot - first + 1, 1, TransformStore.PageSize - index);
+        CacheHints.PrefetchRun(ref page.Nodes[index], count, PosedBytes);
+        CacheHints.PrefetchRun(ref page.Generations[index], count, sizeof(int));
+    }
 
     /// <summary>Poses the rig. The samples come in ascending order of layer.</summary>
     public void Apply(List<ClipSample> samples)
@@ -142,6 +171,16 @@ internal sealed class Rig(Transform root)
             return false;
         (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
         return !node.Stale;
+    }
+
+    private static int OffsetOfWorld()
+    {
+        TransformNode node = default;
+        return (int)
+            Unsafe.ByteOffset(
+                ref Unsafe.As<TransformNode, byte>(ref node),
+                ref Unsafe.As<WorldPlacement, byte>(ref node.World)
+            );
     }
 
     private Span<Blend> LargeBlends(int count)
