@@ -128,6 +128,31 @@ public sealed partial class Transform
         }
     }
 
+    /// <summary>
+    /// Names the world placement as it stands, for a cache of many transforms' places that asks
+    /// <see cref="IsCurrent"/> rather than visiting each transform.
+    /// </summary>
+    public PlacementStamp Stamp
+    {
+        get
+        {
+            Resolve();
+            return new PlacementStamp(_slot, Node.Version);
+        }
+    }
+
+    /// <summary>
+    /// Whether the transform that a stamp was taken of has kept that world placement. It reads only the transform's
+    /// slot in the store; a slot that has changed hands since, or a transform outside the store, never is.
+    /// </summary>
+    public static bool IsCurrent(PlacementStamp stamp)
+    {
+        if (stamp.Slot < 0)
+            return false;
+        ref TransformNode node = ref TransformStore.PageOf(stamp.Slot).Nodes[TransformStore.IndexOf(stamp.Slot)];
+        return !node.Stale && node.Version == stamp.Version;
+    }
+
     private Vector3 InheritedScale
     {
         get

@@ -118,6 +118,30 @@ public sealed class TransformTests : EngineTest
         Assert.True(Replace(slot).LocalToWorld == Matrix4x4.Identity);
     }
 
+    [Fact]
+    public void A_stamp_stays_current_until_the_transform_or_one_above_it_moves_or_its_slot_changes_hands()
+    {
+        _child.SetParent(_parent);
+        PlacementStamp stamp = _child.Stamp;
+        _ = _child.Position;
+        Assert.True(Transform.IsCurrent(stamp));
+
+        _parent.LocalPosition = Vector3.Up;
+        Assert.False(Transform.IsCurrent(stamp));
+        _ = _child.Position;
+        Assert.False(Transform.IsCurrent(stamp));
+
+        stamp = _child.Stamp;
+        _child.LocalRotation = Quaternion.Euler(0, 10, 0);
+        Assert.False(Transform.IsCurrent(stamp));
+
+        stamp = _child.Stamp;
+        Transform heir = DestroyAndReplace(_child);
+        _ = heir.Position;
+        Assert.False(Transform.IsCurrent(stamp));
+        Assert.False(Transform.IsCurrent(PlacementStamp.None));
+    }
+
     /// <summary>Destroys the object of a transform and creates others until one takes the place that it had.</summary>
     internal static Transform DestroyAndReplace(Transform doomed)
     {

@@ -16,8 +16,18 @@ public partial class EntityScript
 
     public float myAlpha = 1;
 
+    private int _visibleFlag;
+
     /// <summary>One bit for each <see cref="eOptType"/> that hides the entity.</summary>
-    public int myVisibleFlag;
+    public int myVisibleFlag
+    {
+        get => _visibleFlag;
+        set
+        {
+            _visibleFlag = value;
+            NoteSearchInputs();
+        }
+    }
 
     /// <summary>A fade or a dissolve is running.</summary>
     public bool bStartTweenAlpha;

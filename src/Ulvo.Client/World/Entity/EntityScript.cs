@@ -15,8 +15,10 @@ public partial class EntityScript : ScriptComponent
 
     public readonly TaskSchedule mTask;
 
-    /// <summary>The server's number for the entity, or the client's own for a unit.</summary>
-    public int handle;
+    /// <summary>A creature's slot in the hit search's table, -1 while it has none.</summary>
+    internal int hitSearchSlot = -1;
+
+    private int _handle;
 
     /// <summary>The navigation actor.</summary>
     public int ActorId = NoActor;
@@ -42,6 +44,7 @@ public partial class EntityScript : ScriptComponent
     private EntityRef<Creature> target;
     private string? mName;
     private bool _isReleasing;
+    private bool _isRelease;
     private bool _isOpenTick;
 
     // Copies of what the ticks would find, so that an entity with nothing due is not visited and one that is
@@ -66,7 +69,26 @@ public partial class EntityScript : ScriptComponent
         }
     }
 
-    public bool isRelease { get; private set; }
+    /// <summary>The server's number for the entity, or the client's own for a unit.</summary>
+    public int handle
+    {
+        get => _handle;
+        set
+        {
+            _handle = value;
+            NoteSearchInputs();
+        }
+    }
+
+    public bool isRelease
+    {
+        get => _isRelease;
+        private set
+        {
+            _isRelease = value;
+            NoteSearchInputs();
+        }
+    }
 
     /// <summary>What the ticks have to do for this entity, as the world's table of them last heard.</summary>
     internal TickWork TickWork => _tickWork;
@@ -108,6 +130,9 @@ public partial class EntityScript : ScriptComponent
     }
 
     public bool GetisRelease() => isRelease;
+
+    /// <summary>Tells a creature's entry in the hit search's table that the handle, the release or the hiding changed.</summary>
+    private protected virtual void NoteSearchInputs() { }
 
     public bool IsDead() => m_nDeadType != eScnObjDeadT.eScnObjDeadT_Null;
 

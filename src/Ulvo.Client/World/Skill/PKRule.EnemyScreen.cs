@@ -6,18 +6,19 @@ namespace Ulvo.World;
 public static partial class PKRule
 {
     /// <summary>
-    /// Rules out, from a few of a creature's own fields, that it is the enemy of one entity, so that a search among
-    /// many creatures reads the place of and runs <see cref="IsEnemy"/> on only those that may be.
+    /// Tells, from a creature's entry in the hit search's table, that it is not the enemy of one entity, or that it
+    /// surely is, so that a search among many creatures runs <see cref="IsEnemy"/> on only the few that it cannot tell.
     /// </summary>
     /// <remarks>
     /// It judges only a creature that acts for itself and is in no duel with the entity, and of those only the ones
     /// that the camps decide, or, between two players, the player rule for one without a guild. It never rules out an
-    /// enemy; it leaves in everyone else.
+    /// enemy nor takes anyone else for one.
     /// </remarks>
     internal readonly struct EnemyScreen
     {
         private readonly Creature? _principal;
         private readonly bool _isPlayer;
+        private readonly bool _isRide;
         private readonly bool _guardsGuild;
         private readonly bool _isGuildless;
         private readonly eAiGroup _mode;
@@ -32,6 +33,7 @@ public static partial class PKRule
                 return;
             _principal = principal;
             _isPlayer = principal is Player;
+            _isRide = principal.IsRide();
             _guardsGuild = !_isPlayer && GuardedGuild(principal) > 0;
             _isGuildless = principal is Player player && GuildOf(player) == 0;
             _mode = (eAiGroup)entity1.mAiGroup;
@@ -41,24 +43,40 @@ public static partial class PKRule
         }
 
         /// <summary>True when the creature is surely not the entity's enemy.</summary>
-        public bool RulesOut(Creature entity2)
+        public bool RulesOut(Creature entity2) => RulesOut(entity2, entity2.HitSearchInputs);
+
+        /// <inheritdoc cref="RulesOut(Creature)"/>
+        public bool RulesOut(Creature entity2, in HitSearchEntry inputs)
         {
-            if (_principal is null || !entity2.ActsForItself)
+            if (_principal is null || !inputs.Is(HitSearchTraits.ActsForItself))
                 return false;
             if (entity2 == _principal)
                 return true;
-            if (MayDuel(entity2))
+            if (MayDuel(inputs))
                 return false;
-            if (entity2 is Player)
+            if (inputs.Is(HitSearchTraits.IsPlayer))
                 return _isPlayer
-                    ? IsGuildlessPlayerRule((eAiGroup)entity2.mAiGroup)
-                    : !_guardsGuild && !IsCampEnemy(entity2);
-            return !(_isPlayer && GuardedGuild(entity2) > 0) && !IsCampEnemy(entity2);
+                    ? IsGuildlessPlayerRule((eAiGroup)inputs.AiGroup)
+                    : !_guardsGuild && !IsCampEnemy(inputs);
+            return !(_isPlayer && inputs.Is(HitSearchTraits.GuardsGuild)) && !IsCampEnemy(inputs);
         }
 
-        private bool MayDuel(Creature entity2) =>
-            (_duelOpponent == entity2.handle && entity2.handle >= 0)
-            || (entity2.GetFlagMemory(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle) == _handle && _handle >= 0);
+        /// <summary>
+        /// True when the creature is surely the entity's enemy: one that is no player and no ride, whom the camps
+        /// decide. False says nothing.
+        /// </summary>
+        public bool IsSurelyEnemy(Creature entity2, in HitSearchEntry inputs) =>
+            _principal is not null
+            && !_isRide
+            && (inputs.Traits & (HitSearchTraits.ActsForItself | HitSearchTraits.IsPlayer | HitSearchTraits.IsRide))
+                == HitSearchTraits.ActsForItself
+            && entity2 != _principal
+            && !MayDuel(inputs)
+            && !(_isPlayer && inputs.Is(HitSearchTraits.GuardsGuild))
+            && IsCampEnemy(inputs);
+
+        private bool MayDuel(in HitSearchEntry inputs) =>
+            (_duelOpponent == inputs.Handle && inputs.Handle >= 0) || (inputs.DuelOpponent == _handle && _handle >= 0);
 
         // Outside an open fight, a player in the player mode, or facing one, is the enemy only of guilds at war with
         // its own, and without a guild it is nobody's.
@@ -68,7 +86,8 @@ public static partial class PKRule
             && !IsOpenFight(mode2)
             && (_mode == eAiGroup_Player || mode2 == eAiGroup_Player);
 
-        private bool IsCampEnemy(Creature entity2) => _camp is { } a && CampOf(entity2) is { } b && AreHostile(a, b);
+        private bool IsCampEnemy(in HitSearchEntry inputs) =>
+            _camp is { } a && mb_data_ai_group.Find(inputs.AiGroup) is { } b && AreHostile(a, b);
 
         private static bool IsOpenFight(eAiGroup mode) => mode is eAiGroup_Melee or eAiGroup_PK_mode1;
     }

@@ -2,7 +2,17 @@ namespace Ulvo.World;
 
 public partial class Creature
 {
-    public MoveTask? mMoveTask;
+    private MoveTask? _moveTask;
+
+    public MoveTask? mMoveTask
+    {
+        get => _moveTask;
+        set
+        {
+            _moveTask = value;
+            NoteHitSearchPlace();
+        }
+    }
 
     /// <summary>Walking by the stick is paused.</summary>
     public bool MbWasdSleep;

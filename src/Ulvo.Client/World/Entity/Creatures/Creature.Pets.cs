@@ -6,11 +6,30 @@ public partial class Creature
 {
     private const int StopRowAidPet = 41;
 
+    private int _ownerHandle;
+    private int _hostHandle;
+
     /// <summary>The owner of a pet.</summary>
-    public int mOwnerHandle;
+    public int mOwnerHandle
+    {
+        get => _ownerHandle;
+        set
+        {
+            _ownerHandle = value;
+            NoteHitSearchInputs();
+        }
+    }
 
     /// <summary>The summoner of a summoned creature.</summary>
-    public int mHostHandle;
+    public int mHostHandle
+    {
+        get => _hostHandle;
+        set
+        {
+            _hostHandle = value;
+            NoteHitSearchInputs();
+        }
+    }
 
     public int mSummonID;
 

@@ -74,5 +74,6 @@ public partial class Creature
     {
         base.OnDestroy();
         ResetRawArray(isLoad: false);
+        GiveHitSearchSlot();
     }
 }

@@ -15,11 +15,30 @@ public partial class Creature : EntityScript
     private const int UseTypeScenery = 4;
     private const int StopRowDead = 4;
 
+    private mb_data_cha_list _chaListExcel = null!;
+    private mb_data_cha_pic _myChaPic = null!;
+
     /// <summary>Set by the pool before <see cref="EntityScript.Create"/>, like <see cref="mMyChaPic"/>.</summary>
-    public mb_data_cha_list mChaListExcel = null!;
+    public mb_data_cha_list mChaListExcel
+    {
+        get => _chaListExcel;
+        set
+        {
+            _chaListExcel = value;
+            NoteHitSearchInputs();
+        }
+    }
 
     /// <summary>The row of the creature's own model, whatever body it has changed into.</summary>
-    public mb_data_cha_pic mMyChaPic = null!;
+    public mb_data_cha_pic mMyChaPic
+    {
+        get => _myChaPic;
+        set
+        {
+            _myChaPic = value;
+            NoteHitSearchInputs();
+        }
+    }
 
     public bool isStoryRole;
     public ChaAIEventMgr? mChaAIEventMgr;

@@ -28,8 +28,19 @@ public sealed class MoveTask() : ICreatureTask(eTaskType.Move)
     private bool bTempSpeed;
     private float lasttime;
 
+    private bool _lerpOpen;
+
     /// <summary>The transform is on its way to <see cref="TargetPosition"/>.</summary>
-    public bool LerpOpen { get; set; }
+    public bool LerpOpen
+    {
+        get => _lerpOpen;
+        set
+        {
+            _lerpOpen = value;
+            if (mCrt is { } creature && creature.mMoveTask == this)
+                creature.NoteHitSearchPlace();
+        }
+    }
 
     public Vector3 TargetPosition { get; private set; }
 

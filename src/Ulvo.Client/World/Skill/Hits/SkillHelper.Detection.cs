@@ -65,7 +65,10 @@ public abstract partial class SkillHelper
             switch (type)
             {
                 case PosScopeTarget or LineScopeTarget or RectTarget:
-                    if (mTarget is { } target && IsInShape(target, type, fDistMin, fDistMax, angle, angleRangle))
+                    if (
+                        mTarget is { } target
+                        && IsInShape(target, default, type, fDistMin, fDistMax, angle, angleRangle)
+                    )
                         Hit(target, hit, hitType);
                     break;
                 case HitSelf or LineStart or LineEnd:
@@ -159,17 +162,18 @@ public abstract partial class SkillHelper
     {
         List<Creature> candidates = hitCache[_detections - 1] ??= new(10);
         Vector2 centre = mOwn.position2D;
-        // Most of a crowd is no enemy, and the screen tells so from a few fields, before the creature's place is read.
-        bool isForEnemies =
-            hitType is eHitType.eHitType_Enemy or eHitType.eHitType_EnemyNPC or eHitType.eHitType_EnemyPlayer;
-        var enemies = new PKRule.EnemyScreen(isForEnemies ? mOwn : null);
+        // Most of a crowd is no enemy, and the screen tells so from the creature's entry in the search's table, which
+        // holds its place too: only those that it cannot judge are read themselves.
+        var filter = new HitFilter(this, hit, hitType);
         foreach (Creature creature in ScnUnit.AllCreature)
         {
-            if (enemies.RulesOut(creature))
+            HitSearchEntry inputs = creature.HitSearchInputs;
+            if (filter.Enemies.RulesOut(creature, inputs))
                 continue;
             // The server too ignores the creature's size here, and both must have the same candidates to draw among.
-            bool isNear = type is ScnAll or RectAll || Vector2.Distance(centre, creature.position2D) <= fDistMax;
-            if (isNear && IsAdmitted(creature, hit, hitType))
+            bool isNear =
+                type is ScnAll or RectAll || Vector2.Distance(centre, Flat(creature.SearchPlace(inputs))) <= fDistMax;
+            if (isNear && IsAdmitted(creature, inputs, in filter))
                 candidates.Add(creature);
         }
         if (candidates.Count > 1)
@@ -178,10 +182,12 @@ public abstract partial class SkillHelper
 
         foreach (Creature creature in candidates)
         {
-            // What one strike sets off may change whom the filters admit.
+            // What one strike sets off may change whom the filters admit, and where the others stand.
+            HitSearchEntry inputs = creature.HitSearchInputs;
             bool isStruck =
-                IsAdmitted(creature, hit, hitType)
-                && IsInShape(creature, type, fDistMin, fDistMax, angle, angleRangle)
+                !filter.Enemies.RulesOut(creature, inputs)
+                && IsAdmitted(creature, inputs, in filter)
+                && IsInShape(creature, inputs, type, fDistMin, fDistMax, angle, angleRangle)
                 && DirectHit(creature, hit);
             if (isStruck && !hit.IsMayHitMore(m_iHitObjNumber))
                 break;

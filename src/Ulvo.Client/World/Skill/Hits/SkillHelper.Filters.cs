@@ -100,6 +100,9 @@ public abstract partial class SkillHelper
         return IsHitType(target, hitType, ref relation) && IsMayHit(target, hit, ref relation);
     }
 
+    private bool IsAdmitted(Creature target, in HitSearchEntry inputs, in HitFilter filter) =>
+        filter.SurelyAdmits(this, target, inputs) || IsAdmitted(target, filter.Hit, filter.HitType);
+
     private bool IsTeamMateInAnotherDuel(Creature target) =>
         target.GetFlagMemory(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle) is not 0 and int opponent
         && mSrc is { } source

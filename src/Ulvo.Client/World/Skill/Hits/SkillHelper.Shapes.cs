@@ -22,14 +22,38 @@ public abstract partial class SkillHelper
         || SearchUnit.GetPointNavLayer(pos1) == SearchUnit.GetPointNavLayer(pos2);
 
     /// <summary>A fan, measured between the bodies' edges.</summary>
-    public bool Hit_PosScope(Creature target, float fDistMin, float fDistMax, float angle, float angleRangle)
+    public bool Hit_PosScope(Creature target, float fDistMin, float fDistMax, float angle, float angleRangle) =>
+        Hit_PosScope(target, default, fDistMin, fDistMax, angle, angleRangle);
+
+    /// <summary>The way that the owner has come since the last detection, so that a fast projectile skips nobody.</summary>
+    public bool Hit_LineScope(Creature target, float fDistMin, float fDistMax, float angle, float angleRangle) =>
+        Hit_LineScope(target, default, fDistMin, fDistMax, angle, angleRangle);
+
+    /// <summary>A rectangle w wide that reaches h ahead of the owner, widened all round by the target's size.</summary>
+    public bool Hit_Rect(Creature target, float w, float h, float angle) => Hit_Rect(target, default, w, h, angle);
+
+    // The shapes read the target's place once, from its entry in the search's table where it has one, and ask each
+    // of their questions of that.
+    private bool Hit_PosScope(
+        Creature target,
+        in HitSearchEntry inputs,
+        float fDistMin,
+        float fDistMax,
+        float angle,
+        float angleRangle
+    )
     {
         try
         {
-            float gap = SkillFunction.ScnObjDist_Outer(mOwn, target, skipY: true);
+            Vector3 at = target.SearchPlace(inputs);
+            Vector3 own = mOwn.position;
+            float gap = MathF.Max(
+                0,
+                Vector2.Distance(Flat(own), Flat(at)) - MathF.Max(mOwn.fSize, target.SearchSize(inputs))
+            );
             return SkillFunction.Dist_InRange(gap, fDistMin, fDistMax)
-                && (gap <= 0 || IsAhead(mOwn.position, target, angle, angleRangle))
-                && IsOnOwnLayer(target);
+                && (gap <= 0 || IsAhead(own, at, angle, angleRangle))
+                && IsOnSameNavLayer(at, own);
         }
         catch (Exception failure)
         {
@@ -38,30 +62,39 @@ public abstract partial class SkillHelper
         }
     }
 
-    /// <summary>The way that the owner has come since the last detection, so that a fast projectile skips nobody.</summary>
-    public bool Hit_LineScope(Creature target, float fDistMin, float fDistMax, float angle, float angleRangle)
+    private bool Hit_LineScope(
+        Creature target,
+        in HitSearchEntry inputs,
+        float fDistMin,
+        float fDistMax,
+        float angle,
+        float angleRangle
+    )
     {
-        float gap = SkillFunction.PointToLineSegmentDistance(Flat(mLastHitPos), mOwn.position2D, target.position2D);
-        if (gap >= target.fSize)
-            gap -= target.fSize;
+        Vector3 at = target.SearchPlace(inputs);
+        float gap = SkillFunction.PointToLineSegmentDistance(Flat(mLastHitPos), mOwn.position2D, Flat(at));
+        float size = target.SearchSize(inputs);
+        if (gap >= size)
+            gap -= size;
         return SkillFunction.Dist_InRange(gap, fDistMin, fDistMax)
-            && (gap <= 0 || IsAhead(mLastHitPos, target, angle, angleRangle))
-            && IsOnOwnLayer(target);
+            && (gap <= 0 || IsAhead(mLastHitPos, at, angle, angleRangle))
+            && IsOnSameNavLayer(at, mOwn.position);
     }
 
-    /// <summary>A rectangle w wide that reaches h ahead of the owner, widened all round by the target's size.</summary>
-    public bool Hit_Rect(Creature target, float w, float h, float angle)
+    private bool Hit_Rect(Creature target, in HitSearchEntry inputs, float w, float h, float angle)
     {
+        Vector3 at = target.SearchPlace(inputs);
         Vector2 ahead = Flat(SkillFunction.Turn(mOwn.mTrans.Forward, angle)).Normalized;
         Vector2 aside = Flat(SkillFunction.Turn(mOwn.mTrans.Right, angle)).Normalized;
         Vector2 centre = mOwn.position2D + ahead * (h / 2);
-        (float halfWidth, float halfLength) = (w / 2 + target.fSize, h / 2 + target.fSize);
+        float size = target.SearchSize(inputs);
+        (float halfWidth, float halfLength) = (w / 2 + size, h / 2 + size);
         return DistanceToAxis(ahead * halfLength) <= halfWidth
             && DistanceToAxis(aside * halfWidth) <= halfLength
-            && IsOnOwnLayer(target);
+            && IsOnSameNavLayer(at, mOwn.position);
 
         float DistanceToAxis(Vector2 half) =>
-            SkillFunction.PointToLineSegmentDistance(centre - half, centre + half, target.position2D);
+            SkillFunction.PointToLineSegmentDistance(centre - half, centre + half, Flat(at));
     }
 
     /// <summary>Lays the shape on the ground, for those who tune skills.</summary>
@@ -95,6 +128,7 @@ public abstract partial class SkillHelper
 
     private bool IsInShape(
         Creature target,
+        in HitSearchEntry inputs,
         eSkillMethodHitType type,
         float min,
         float max,
@@ -103,15 +137,13 @@ public abstract partial class SkillHelper
     ) =>
         type switch
         {
-            PosScopeTarget or PosScopeAll or PosScopeRandom => Hit_PosScope(target, min, max, angle, spread),
-            LineScopeTarget or LineScopeAll => Hit_LineScope(target, min, max, angle, spread),
-            RectTarget or RectAll => Hit_Rect(target, min, max, angle),
-            ScnAll => IsOnOwnLayer(target),
+            PosScopeTarget or PosScopeAll or PosScopeRandom => Hit_PosScope(target, inputs, min, max, angle, spread),
+            LineScopeTarget or LineScopeAll => Hit_LineScope(target, inputs, min, max, angle, spread),
+            RectTarget or RectAll => Hit_Rect(target, inputs, min, max, angle),
+            ScnAll => IsOnSameNavLayer(target.SearchPlace(inputs), mOwn.position),
             _ => false,
         };
 
-    private bool IsAhead(Vector3 from, Creature target, float angle, float angleRangle) =>
-        SkillFunction.TargetInOwnAngleRangle(from, mOwn.mTrans.Forward, target.position, angle, angleRangle);
-
-    private bool IsOnOwnLayer(Creature target) => IsOnSameNavLayer(target.position, mOwn.position);
+    private bool IsAhead(Vector3 from, Vector3 at, float angle, float angleRangle) =>
+        SkillFunction.TargetInOwnAngleRangle(from, mOwn.mTrans.Forward, at, angle, angleRangle);
 }

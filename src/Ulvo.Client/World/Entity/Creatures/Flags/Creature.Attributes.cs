@@ -105,6 +105,8 @@ public partial class Creature
     {
         if (id == eAtbX.Atb_Speed)
             UpdateSpeed();
+        else if (id == eAtbX.Atb_AiGroup)
+            NoteHitSearchInputs();
         else if (id == eAtbX.Atb_Hp)
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgHp, this, newValue - oldValue);
     }

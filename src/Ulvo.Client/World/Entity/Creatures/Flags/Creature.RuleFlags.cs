@@ -5,7 +5,7 @@ namespace Ulvo.World;
 
 // The flags that the locomotion step and the relation rules read for every creature in every step or search. The
 // native block holds them too, but its lines lie far apart, so a crowd reads them from this copy beside the creature.
-// Every write of them goes through SetFlagMemory, SetFlagMemory64 or SetStopFlag.
+// Every write of them goes through SetFlagMemory, SetFlagMemory64 or SetStopFlag, which tell the hit search's table too.
 public partial class Creature
 {
     private RuleFlags _ruleFlags;
@@ -52,7 +52,8 @@ public partial class Creature
         };
 
     // Read back from the block, which ignores writes while the creature has none.
-    private void CopyRuleFlags() =>
+    private void CopyRuleFlags()
+    {
         _ruleFlags = new RuleFlags
         {
             FightState = m_FlagMemory[(int)eFlagMemory_FightState],
@@ -64,6 +65,8 @@ public partial class Creature
             GuardedGuild = m_FlagMemory64[(int)eFlagMemory64_ProtectNpcGuildOnlyID],
             StopFlags = HeldStopFlags(),
         };
+        NoteHitSearchInputs();
+    }
 
     private void NoteStopFlag(eStopFlag flag)
     {
@@ -71,6 +74,7 @@ public partial class Creature
             return;
         int bit = 1 << (int)flag;
         _ruleFlags.StopFlags = GetStopFlag(flag) != 0 ? _ruleFlags.StopFlags | bit : _ruleFlags.StopFlags & ~bit;
+        NoteHitSearchInputs();
     }
 
     private int HeldStopFlags()

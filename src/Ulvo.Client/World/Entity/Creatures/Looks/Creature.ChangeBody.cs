@@ -7,7 +7,17 @@ namespace Ulvo.World;
 public partial class Creature
 {
     /// <summary>Null while the creature shows its own model.</summary>
-    public ChgbodyInfo? mChgBodyInfo;
+    private ChgbodyInfo? _chgBodyInfo;
+
+    public ChgbodyInfo? mChgBodyInfo
+    {
+        get => _chgBodyInfo;
+        set
+        {
+            _chgBodyInfo = value;
+            NoteHitSearchInputs();
+        }
+    }
 
     /// <summary>Shows the model of that row of <c>cha_list</c>, without equipment, or with 0 the creature's own again.</summary>
     public bool ChangeBody(int nId)

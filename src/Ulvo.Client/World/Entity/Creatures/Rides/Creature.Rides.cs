@@ -14,10 +14,19 @@ public partial class Creature
         {
             field = value;
             WakeLocomotion();
+            NoteHitSearchInputs();
         }
     }
 
-    public eRideLink nRideLink;
+    public eRideLink nRideLink
+    {
+        get;
+        set
+        {
+            field = value;
+            NoteHitSearchPlace();
+        }
+    }
 
     /// <summary>A ride's seats; seat 1 is the first.</summary>
     public Creature?[]? mPassengers;
