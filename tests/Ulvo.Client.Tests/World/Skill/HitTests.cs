@@ -92,6 +92,42 @@ public sealed class HitTests : SkillTest
     }
 
     [Fact]
+    public void Each_search_judges_the_crowd_by_where_and_what_each_is_at_that_moment()
+    {
+        TestTables.Put<mb_data_ai_group>("id | camp | enemy_camp", $"{(int)eAiGroup.eAiGroup_Melee} | 8 | 1");
+        MBLink.DoLink();
+        Define(HitEvent(PosScopeAll, "7=5 5=180 2=5"), NoteStrikes());
+        Player hero = Hero();
+        hero.m_FlagInt64[(int)eFlagInt64.eFlagInt64_Own_Guild_ID] = 5;
+        hero.m_FlagInt64[(int)eFlagInt64.eFlagInt64_GuildUnion_End] = 6;
+        (Creature stays, Creature leaves, Creature arrives) = (Monster(z: 1), Monster(z: 2), Monster(z: 20));
+        (Creature turncoat, Creature hidden) = (Monster(x: 1), Monster(x: 2));
+        (Creature challenger, Player fighter, Player rival) = (
+            InGroup(SpawnNpc(new(-1, 0, 0)), 2),
+            InGroup(SpawnPlayer(new(-2, 0, 0)), 2),
+            InGroup(SpawnPlayer(new(0, 0, -1)), 2)
+        );
+        Assert.Equal([stays, leaves, turncoat, hidden], SearchOnce());
+
+        leaves.position = new(0, 0, 30);
+        arrives.position = new(0, 0, 3);
+        InGroup(turncoat, 2);
+        hidden.SetVisible(eOptType.eOptType_State, false);
+        challenger.SetFlagMemory(eFlagMemory.eFlagMemory_Qiecuo_1v1_Enemy_Handle, hero.handle);
+        InGroup(fighter, (int)eAiGroup.eAiGroup_Melee);
+        rival.m_FlagInt64[(int)eFlagInt64.eFlagInt64_Own_Guild_ID] = 6;
+
+        Assert.Equal([stays, arrives, challenger, fighter, rival], SearchOnce());
+
+        List<Creature> SearchOnce()
+        {
+            Struck.Clear();
+            Cast(hero);
+            return [.. Struck];
+        }
+    }
+
+    [Fact]
     public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection()
     {
         Creature[] monsters = [];
