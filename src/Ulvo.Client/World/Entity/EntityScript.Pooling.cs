@@ -8,6 +8,7 @@ public partial class EntityScript
     public bool isPool;
 
     private Departure _departure;
+    private int _life;
 
     private enum Departure
     {
@@ -17,7 +18,15 @@ public partial class EntityScript
     }
 
     /// <summary>Changes whenever the object enters or leaves its pool; see <see cref="EntityRef{T}"/>.</summary>
-    public int Life { get; private set; }
+    public int Life
+    {
+        get => _life;
+        private set
+        {
+            _life = value;
+            NoteSearchInputs();
+        }
+    }
 
     /// <summary>The model: the pool's instance, which may not have loaded yet, or the object itself without a pool.</summary>
     public GameObject? poolInst => poolItem is null ? mGo : poolItem.inst;

@@ -3,7 +3,7 @@ using Ulvo.Tables;
 namespace Ulvo.World;
 
 // The creature's entry in the hit search's table. What it holds is written through the setters of the handle, the
-// release, the hide flags, the host and owner handles, the list row, the model's rows, the ride type and link, the
+// life, the release, the hide flags, the host and owner handles, the list row, the model's rows, the ride type and link, the
 // move and its sliding, the transform, the rule flags (which the native block's reset reads back too), the stop flags
 // and the AI group attribute: each of them tells the entry.
 public partial class Creature
@@ -65,6 +65,7 @@ public partial class Creature
         return new HitSearchEntry
         {
             Handle = handle,
+            Life = Life,
             DuelOpponent = _ruleFlags.DuelOpponent,
             AiGroup = mAiGroup,
             StopFlags = _ruleFlags.StopFlags,

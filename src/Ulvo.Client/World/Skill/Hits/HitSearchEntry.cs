@@ -16,6 +16,9 @@ internal record struct HitSearchEntry
 
     public int Handle;
 
+    /// <summary>The creature's <see cref="EntityScript.Life"/>, which a strike keeps to know it later.</summary>
+    public int Life;
+
     public int DuelOpponent;
 
     /// <summary>The AI group that the relation rules go by, the temporary one before the creature's own.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ulvo.App;
 using static Ulvo.World.eSkillMethodHitType;
 
@@ -13,6 +14,9 @@ public abstract partial class SkillHelper
 
     /// <summary>The candidates of each detection that is under way, the outermost first.</summary>
     private static readonly List<Creature>?[] hitCache = new List<Creature>?[MaxNestedDetections];
+
+    /// <summary>The handles of each detection's candidates, in the same order.</summary>
+    private static readonly List<int>?[] hitHandles = new List<int>?[MaxNestedDetections];
 
     private static int _detections;
 
@@ -30,7 +34,11 @@ public abstract partial class SkillHelper
         Count = 3,
     }
 
-    public static void ReleaseCache() => Array.Clear(hitCache);
+    public static void ReleaseCache()
+    {
+        Array.Clear(hitCache);
+        Array.Clear(hitHandles);
+    }
 
     /// <summary>Finds whom one of the skill's hits reaches, and strikes them.</summary>
     /// <param name="fDistMin">For a rectangle, its width.</param>
@@ -83,6 +91,7 @@ public abstract partial class SkillHelper
         finally
         {
             hitCache[--_detections]?.Clear();
+            hitHandles[_detections]?.Clear();
             if (_detections > 0)
                 m_iHitObjNumber = outerCount;
         }
@@ -99,24 +108,29 @@ public abstract partial class SkillHelper
         return false;
     }
 
-    public bool DirectHit(Creature target, SkillHit hit)
+    public bool DirectHit(Creature target, SkillHit hit) => DirectHit(target, target.Life, hit);
+
+    /// <summary>Counts a strike, unless the creature has had its share of that hit in any of the skill's streams.</summary>
+    public bool AddHitCrtCount(Creature target, SkillHit hit) => AddHitCrtCount(target, target.Life, hit);
+
+    // A search knows the life of each candidate from its entry in the table.
+    private bool DirectHit(Creature target, int life, SkillHit hit)
     {
-        if (!AddHitCrtCount(target, hit))
+        if (!AddHitCrtCount(target, life, hit))
             return false;
         OnHit(target, hit);
         OnHitWhetherSel(target, hit);
-        mHitTarget = target;
+        _hitTarget = new EntityRef<Creature>(target, life);
         DoEventTrigger(eSkillEventTriggerType.HitPass, hit.id);
         m_iHitObjNumber++;
         return true;
     }
 
-    /// <summary>Counts a strike, unless the creature has had its share of that hit in any of the skill's streams.</summary>
-    public bool AddHitCrtCount(Creature target, SkillHit hit)
+    private bool AddHitCrtCount(Creature target, int life, SkillHit hit)
     {
         if (hit.GetMaxHitNum() <= 0)
             return true;
-        var node = new SkillHitNode(hit.id, target, target.Life);
+        var node = new SkillHitNode(hit.id, target, life);
         int count = m_hits.GetValueOrDefault(node);
         if (count >= hit.GetMaxHitNum())
             return false;
@@ -161,6 +175,7 @@ public abstract partial class SkillHelper
     )
     {
         List<Creature> candidates = hitCache[_detections - 1] ??= new(10);
+        List<int> handles = hitHandles[_detections - 1] ??= new(10);
         Vector2 centre = mOwn.position2D;
         // Most of a crowd is no enemy, and the screen tells so from the creature's entry in the search's table, which
         // holds its place too: only those that it cannot judge are read themselves.
@@ -174,10 +189,13 @@ public abstract partial class SkillHelper
             bool isNear =
                 type is ScnAll or RectAll || Vector2.Distance(centre, Flat(creature.SearchPlace(inputs))) <= fDistMax;
             if (isNear && IsAdmitted(creature, inputs, in filter))
+            {
                 candidates.Add(creature);
+                handles.Add(inputs.Handle);
+            }
         }
         if (candidates.Count > 1)
-            sortGeo.Sort(candidates, type, SkillRand());
+            sortGeo.Sort(candidates, CollectionsMarshal.AsSpan(handles), type, SkillRand());
         SortByTrait(candidates, trait);
 
         foreach (Creature creature in candidates)
@@ -188,7 +206,7 @@ public abstract partial class SkillHelper
                 !filter.Enemies.RulesOut(creature, inputs)
                 && IsAdmitted(creature, inputs, in filter)
                 && IsInShape(creature, inputs, type, fDistMin, fDistMax, angle, angleRangle)
-                && DirectHit(creature, hit);
+                && DirectHit(creature, inputs.Life, hit);
             if (isStruck && !hit.IsMayHitMore(m_iHitObjNumber))
                 break;
         }

@@ -11,15 +11,21 @@ public abstract partial class SkillHelper
         // Worked out once for each candidate, and not again in every comparison.
         private readonly List<long> _keys = [];
 
-        public void Sort(List<Creature> candidates, eSkillMethodHitType type, int searth_rand_num)
+        /// <param name="handles">The candidates' handles, in the same order, which spares a visit to each.</param>
+        public void Sort(
+            List<Creature> candidates,
+            ReadOnlySpan<int> handles,
+            eSkillMethodHitType type,
+            int searth_rand_num
+        )
         {
             _keys.Clear();
             bool isInOrder = true;
-            foreach (Creature creature in candidates)
+            for (int i = 0; i < candidates.Count; i++)
             {
                 long rank =
-                    type == eSkillMethodHitType.PosScopeRandom ? Rank(creature, Math.Max(searth_rand_num, 1)) : 0;
-                long key = (rank << 32) + creature.handle;
+                    type == eSkillMethodHitType.PosScopeRandom ? Rank(candidates[i], Math.Max(searth_rand_num, 1)) : 0;
+                long key = (rank << 32) + handles[i];
                 isInOrder &= _keys.Count == 0 || _keys[^1] <= key;
                 _keys.Add(key);
             }
