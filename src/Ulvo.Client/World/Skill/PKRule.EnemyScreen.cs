@@ -50,7 +50,7 @@ public static partial class PKRule
         {
             if (_principal is null || !inputs.Is(HitSearchTraits.ActsForItself))
                 return false;
-            if (entity2 == _principal)
+            if (IsPrincipal(entity2))
                 return true;
             if (MayDuel(inputs))
                 return false;
@@ -70,10 +70,15 @@ public static partial class PKRule
             && !_isRide
             && (inputs.Traits & (HitSearchTraits.ActsForItself | HitSearchTraits.IsPlayer | HitSearchTraits.IsRide))
                 == HitSearchTraits.ActsForItself
-            && entity2 != _principal
+            && !IsPrincipal(entity2)
             && !MayDuel(inputs)
             && !(_isPlayer && inputs.Is(HitSearchTraits.GuardsGuild))
             && IsCampEnemy(inputs);
+
+        // The same as entity2 == _principal, which also holds for two destroyed objects, but looks at the other one only
+        // when the principal is destroyed.
+        private bool IsPrincipal(Creature entity2) =>
+            ReferenceEquals(entity2, _principal) || (_principal!.IsDestroyed && entity2.IsDestroyed);
 
         private bool MayDuel(in HitSearchEntry inputs) =>
             (_duelOpponent == inputs.Handle && inputs.Handle >= 0) || (inputs.DuelOpponent == _handle && _handle >= 0);

@@ -128,6 +128,31 @@ public sealed class HitTests : SkillTest
     }
 
     [Fact]
+    public void A_search_follows_the_crowd_as_creatures_leave_it_come_into_it_and_change_places_in_it()
+    {
+        Define(HitEvent(PosScopeAll, "7=5 5=180 2=5"), NoteStrikes());
+        Player hero = Hero();
+        Creature[] first = [Monster(z: 1), Monster(z: 2), Monster(z: 3)];
+        Assert.Equal(first, SearchOnce());
+
+        first[1].release();
+        Creature far = Monster(z: 30);
+        Creature near = Monster(x: 1);
+        ScnUnit.AllCreature.Reverse();
+
+        Assert.DoesNotContain(first[1], ScnUnit.AllCreature);
+        Assert.Equal([first[0], first[2], near], SearchOnce().OrderBy(creature => creature.handle));
+        Assert.DoesNotContain(far, Struck);
+
+        List<Creature> SearchOnce()
+        {
+            Struck.Clear();
+            Cast(hero);
+            return [.. Struck];
+        }
+    }
+
+    [Fact]
     public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection()
     {
         Creature[] monsters = [];

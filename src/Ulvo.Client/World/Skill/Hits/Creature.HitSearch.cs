@@ -9,8 +9,10 @@ namespace Ulvo.World;
 public partial class Creature
 {
     /// <summary>What a hit search reads of the creature, as the table holds it or, without a slot, as it is now.</summary>
-    internal HitSearchEntry HitSearchInputs =>
-        hitSearchSlot >= 0 ? HitSearchTable.Of(hitSearchSlot) : ReadHitSearchInputs();
+    internal HitSearchEntry HitSearchInputs => HitSearchInputsIn(hitSearchSlot);
+
+    /// <summary>The same as <see cref="HitSearchInputs"/>, for a caller that knows the creature's slot already.</summary>
+    internal HitSearchEntry HitSearchInputsIn(int slot) => slot >= 0 ? HitSearchTable.Of(slot) : ReadHitSearchInputs();
 
     public override Transform mTrans
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Ulvo.App;
 using static Ulvo.World.eSkillMethodHitType;
 
@@ -13,10 +12,7 @@ public abstract partial class SkillHelper
     private static readonly GeoSearchSort sortGeo = new();
 
     /// <summary>The candidates of each detection that is under way, the outermost first.</summary>
-    private static readonly List<Creature>?[] hitCache = new List<Creature>?[MaxNestedDetections];
-
-    /// <summary>The handles of each detection's candidates, in the same order.</summary>
-    private static readonly List<int>?[] hitHandles = new List<int>?[MaxNestedDetections];
+    private static readonly HitCandidates?[] hitCache = new HitCandidates?[MaxNestedDetections];
 
     private static int _detections;
 
@@ -34,11 +30,7 @@ public abstract partial class SkillHelper
         Count = 3,
     }
 
-    public static void ReleaseCache()
-    {
-        Array.Clear(hitCache);
-        Array.Clear(hitHandles);
-    }
+    public static void ReleaseCache() => Array.Clear(hitCache);
 
     /// <summary>Finds whom one of the skill's hits reaches, and strikes them.</summary>
     /// <param name="fDistMin">For a rectangle, its width.</param>
@@ -91,7 +83,6 @@ public abstract partial class SkillHelper
         finally
         {
             hitCache[--_detections]?.Clear();
-            hitHandles[_detections]?.Clear();
             if (_detections > 0)
                 m_iHitObjNumber = outerCount;
         }
@@ -174,34 +165,34 @@ public abstract partial class SkillHelper
         int trait
     )
     {
-        List<Creature> candidates = hitCache[_detections - 1] ??= new(10);
-        List<int> handles = hitHandles[_detections - 1] ??= new(10);
+        HitCandidates candidates = hitCache[_detections - 1] ??= new();
         Vector2 centre = mOwn.position2D;
         // Most of a crowd is no enemy, and the screen tells so from the creature's entry in the search's table, which
         // holds its place too: only those that it cannot judge are read themselves.
         var filter = new HitFilter(this, hit, hitType);
-        foreach (Creature creature in ScnUnit.AllCreature)
+        List<Creature> crowd = ScnUnit.AllCreature;
+        for (int i = 0; i < crowd.Count; i++)
         {
-            HitSearchEntry inputs = creature.HitSearchInputs;
+            Creature creature = crowd[i];
+            int slot = HitSearchTable.SlotAt(i, creature);
+            HitSearchEntry inputs = creature.HitSearchInputsIn(slot);
             if (filter.Enemies.RulesOut(creature, inputs))
                 continue;
             // The server too ignores the creature's size here, and both must have the same candidates to draw among.
             bool isNear =
                 type is ScnAll or RectAll || Vector2.Distance(centre, Flat(creature.SearchPlace(inputs))) <= fDistMax;
             if (isNear && IsAdmitted(creature, inputs, in filter))
-            {
-                candidates.Add(creature);
-                handles.Add(inputs.Handle);
-            }
+                candidates.Add(creature, inputs.Handle, slot);
         }
         if (candidates.Count > 1)
-            sortGeo.Sort(candidates, CollectionsMarshal.AsSpan(handles), type, SkillRand());
+            sortGeo.Sort(candidates, type, SkillRand());
         SortByTrait(candidates, trait);
 
-        foreach (Creature creature in candidates)
+        for (int i = 0; i < candidates.Count; i++)
         {
             // What one strike sets off may change whom the filters admit, and where the others stand.
-            HitSearchEntry inputs = creature.HitSearchInputs;
+            Creature creature = candidates.Creatures[i];
+            HitSearchEntry inputs = creature.HitSearchInputsIn(candidates.Slots[i]);
             bool isStruck =
                 !filter.Enemies.RulesOut(creature, inputs)
                 && IsAdmitted(creature, inputs, in filter)
@@ -212,7 +203,7 @@ public abstract partial class SkillHelper
         }
     }
 
-    private void SortByTrait(List<Creature> all, int trait)
+    private void SortByTrait(HitCandidates all, int trait)
     {
         if (mOwn is not Creature owner)
             return;
@@ -234,10 +225,9 @@ public abstract partial class SkillHelper
         // Someone on another layer may be placed as well: the shapes refuse them.
         void PlaceNext(Creature? creature)
         {
-            if (creature == null || all.IndexOf(creature, placed) is not (>= 0 and int at))
+            if (creature == null || all.Creatures.IndexOf(creature, placed) is not (>= 0 and int at))
                 return;
-            all.RemoveAt(at);
-            all.Insert(placed++, creature);
+            all.Move(at, placed++);
         }
     }
 }

@@ -11,27 +11,32 @@ public abstract partial class SkillHelper
         // Worked out once for each candidate, and not again in every comparison.
         private readonly List<long> _keys = [];
 
-        /// <param name="handles">The candidates' handles, in the same order, which spares a visit to each.</param>
-        public void Sort(
-            List<Creature> candidates,
-            ReadOnlySpan<int> handles,
-            eSkillMethodHitType type,
-            int searth_rand_num
-        )
+        // The candidates' places, put in the order of their keys: the keys alone decide it, as they would if the
+        // candidates themselves were sorted by them.
+        private readonly List<int> _order = [];
+
+        public void Sort(HitCandidates candidates, eSkillMethodHitType type, int searth_rand_num)
         {
             _keys.Clear();
             bool isInOrder = true;
             for (int i = 0; i < candidates.Count; i++)
             {
                 long rank =
-                    type == eSkillMethodHitType.PosScopeRandom ? Rank(candidates[i], Math.Max(searth_rand_num, 1)) : 0;
-                long key = (rank << 32) + handles[i];
+                    type == eSkillMethodHitType.PosScopeRandom
+                        ? Rank(candidates.Creatures[i], Math.Max(searth_rand_num, 1))
+                        : 0;
+                long key = (rank << 32) + candidates.Handles[i];
                 isInOrder &= _keys.Count == 0 || _keys[^1] <= key;
                 _keys.Add(key);
             }
             // Creatures that were registered as the server made them are in the order of their handles already.
-            if (!isInOrder)
-                CollectionsMarshal.AsSpan(_keys).Sort(CollectionsMarshal.AsSpan(candidates));
+            if (isInOrder)
+                return;
+            _order.Clear();
+            for (int i = 0; i < candidates.Count; i++)
+                _order.Add(i);
+            CollectionsMarshal.AsSpan(_keys).Sort(CollectionsMarshal.AsSpan(_order));
+            candidates.Reorder(_order);
         }
 
         private static int Rank(Creature creature, int roll)

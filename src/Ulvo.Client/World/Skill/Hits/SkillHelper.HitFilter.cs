@@ -44,7 +44,8 @@ public abstract partial class SkillHelper
             _mayJudgeAlone
             && skill.m_skillGroup == _group
             && skill.mSrc is { } source
-            && target != source
+            && !ReferenceEquals(target, source)
+            && !source.IsDestroyed
             && inputs.DuelOpponent == 0
             && (inputs.StopFlags & SelectionStops) == 0
             && !inputs.Is(HitSearchTraits.IsReleased | HitSearchTraits.IsHidden)
