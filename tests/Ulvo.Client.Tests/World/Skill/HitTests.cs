@@ -152,29 +152,55 @@ public sealed class HitTests : SkillTest
         }
     }
 
-    [Fact]
-    public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection()
+    [Theory]
+    [InlineData("hides")]
+    [InlineData("moves away")]
+    [InlineData("releases")]
+    [InlineData("destroys")]
+    public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection(string what)
     {
         Creature[] monsters = [];
         Define(
-            HitEvent(ScnAll),
+            HitEvent(PosScopeAll, "7=5 5=180"),
             On(
                 eSkillEventTriggerType.HitPass,
-                "hide the others",
+                "spare the others",
                 skill =>
                 {
-                    foreach (Creature other in monsters.Where(monster => monster != skill.mHitTarget))
-                        other.SetStopFlag(eStopFlag.eStopFlag_noBeSelected, eOptType.eOptType_trigger, true);
+                    foreach (Creature other in monsters.Where(monster => monster != skill.mHitTarget).ToArray())
+                        Spare(other);
+                    monsters = [];
                 },
                 param1: 1
             ),
             NoteStrikes()
         );
         monsters = [Monster(), Monster(x: 1), Monster(x: 2)];
+        Creature first = monsters[0];
 
         Cast(Hero());
 
-        Assert.Equal([monsters[0]], Struck);
+        Assert.Equal([first], Struck);
+
+        void Spare(Creature other)
+        {
+            switch (what)
+            {
+                case "hides":
+                    other.SetStopFlag(eStopFlag.eStopFlag_noBeSelected, eOptType.eOptType_trigger, true);
+                    break;
+                case "moves away":
+                    other.position = new(0, 0, 40);
+                    break;
+                case "releases":
+                    other.release();
+                    break;
+                default:
+                    Object.DestroyImmediate(other.mGo);
+                    Monster(x: -1);
+                    break;
+            }
+        }
     }
 
     [Fact]

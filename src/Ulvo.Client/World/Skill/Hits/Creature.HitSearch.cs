@@ -94,9 +94,10 @@ public partial class Creature
 
     private void NoteHitSearchInputs()
     {
+        HitSearchEntry inputs = ReadHitSearchInputs();
         if (hitSearchSlot < 0)
             hitSearchSlot = HitSearchTable.Take();
-        HitSearchTable.Of(hitSearchSlot) = ReadHitSearchInputs();
+        HitSearchTable.Of(hitSearchSlot) = inputs;
     }
 
     // While the move slides it or it is bound to a ride, the creature's place is not its transform's.

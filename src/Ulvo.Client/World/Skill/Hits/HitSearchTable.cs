@@ -16,6 +16,9 @@ internal static class HitSearchTable
     private static Creature?[] _walked = new Creature?[256];
     private static int[] _walkedSlots = new int[256];
 
+    /// <summary>Counts the slots given back, so that whoever keeps slots can tell that one may have changed hands.</summary>
+    public static int Returns { get; private set; }
+
     public static int Take()
     {
         int slot = Free.Count > 0 ? Free.Dequeue() : _used++;
@@ -29,6 +32,7 @@ internal static class HitSearchTable
     {
         _entries[slot] = default;
         Free.Enqueue(slot, slot);
+        Returns++;
         Array.Clear(_walked);
     }
 

@@ -99,23 +99,27 @@ public abstract partial class SkillHelper
         return false;
     }
 
-    public bool DirectHit(Creature target, SkillHit hit) => DirectHit(target, target.Life, hit);
+    public bool DirectHit(Creature target, SkillHit hit) => DirectHit(target, -1, hit);
 
     /// <summary>Counts a strike, unless the creature has had its share of that hit in any of the skill's streams.</summary>
     public bool AddHitCrtCount(Creature target, SkillHit hit) => AddHitCrtCount(target, target.Life, hit);
 
-    // A search knows the life of each candidate from its entry in the table.
-    private bool DirectHit(Creature target, int life, SkillHit hit)
+    // A search reads the life of each candidate from its entry in the table, at the moments when it would read the
+    // creature's: the effects of a strike may release it, or even destroy it and hand its slot on.
+    private bool DirectHit(Creature target, int slot, SkillHit hit)
     {
-        if (!AddHitCrtCount(target, life, hit))
+        int returns = HitSearchTable.Returns;
+        if (!AddHitCrtCount(target, LifeOf(target, slot), hit))
             return false;
         OnHit(target, hit);
         OnHitWhetherSel(target, hit);
-        _hitTarget = new EntityRef<Creature>(target, life);
+        _hitTarget = new EntityRef<Creature>(target, LifeOf(target, HitSearchTable.Returns == returns ? slot : -1));
         DoEventTrigger(eSkillEventTriggerType.HitPass, hit.id);
         m_iHitObjNumber++;
         return true;
     }
+
+    private static int LifeOf(Creature target, int slot) => slot >= 0 ? HitSearchTable.Of(slot).Life : target.Life;
 
     private bool AddHitCrtCount(Creature target, int life, SkillHit hit)
     {
@@ -171,6 +175,7 @@ public abstract partial class SkillHelper
         // holds its place too: only those that it cannot judge are read themselves.
         var filter = new HitFilter(this, hit, hitType);
         List<Creature> crowd = ScnUnit.AllCreature;
+        int returns = HitSearchTable.Returns;
         for (int i = 0; i < crowd.Count; i++)
         {
             Creature creature = crowd[i];
@@ -192,12 +197,14 @@ public abstract partial class SkillHelper
         {
             // What one strike sets off may change whom the filters admit, and where the others stand.
             Creature creature = candidates.Creatures[i];
+            if (HitSearchTable.Returns != returns)
+                candidates.Slots[i] = creature.hitSearchSlot;
             HitSearchEntry inputs = creature.HitSearchInputsIn(candidates.Slots[i]);
             bool isStruck =
                 !filter.Enemies.RulesOut(creature, inputs)
                 && IsAdmitted(creature, inputs, in filter)
                 && IsInShape(creature, inputs, type, fDistMin, fDistMax, angle, angleRangle)
-                && DirectHit(creature, inputs.Life, hit);
+                && DirectHit(creature, candidates.Slots[i], hit);
             if (isStruck && !hit.IsMayHitMore(m_iHitObjNumber))
                 break;
         }
