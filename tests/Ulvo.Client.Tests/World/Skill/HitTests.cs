@@ -157,16 +157,19 @@ public sealed class HitTests : SkillTest
     [InlineData("moves away")]
     [InlineData("releases")]
     [InlineData("destroys")]
+    [InlineData("befriends")]
     public void Whom_a_strike_hides_from_the_caster_is_spared_by_the_rest_of_the_detection(string what)
     {
         Creature[] monsters = [];
         Define(
-            HitEvent(PosScopeAll, "7=5 5=180"),
+            HitEvent(PosScopeAll, "7=5 5=180 2=5"),
             On(
                 eSkillEventTriggerType.HitPass,
                 "spare the others",
                 skill =>
                 {
+                    if (what == "befriends")
+                        InGroup((Creature)skill.mOwn, 3);
                     foreach (Creature other in monsters.Where(monster => monster != skill.mHitTarget).ToArray())
                         Spare(other);
                     monsters = [];
@@ -195,7 +198,7 @@ public sealed class HitTests : SkillTest
                 case "releases":
                     other.release();
                     break;
-                default:
+                case "destroys":
                     Object.DestroyImmediate(other.mGo);
                     Monster(x: -1);
                     break;

@@ -3,9 +3,9 @@ using Ulvo.Tables;
 namespace Ulvo.World;
 
 // The creature's entry in the hit search's table. What it holds is written through the setters of the handle, the
-// life, the release, the hide flags, the host and owner handles, the list row, the model's rows, the ride type and link, the
-// move and its sliding, the transform, the rule flags (which the native block's reset reads back too), the stop flags
-// and the AI group attribute: each of them tells the entry.
+// life, the release, the hide flags, the host and owner handles, the list row, the model's rows, the ride type and
+// link, the move and its sliding, the transform, the rule flags (which the native block's reset reads back too), the
+// stop flags and the AI group attribute: each of them tells the entry.
 public partial class Creature
 {
     /// <summary>What a hit search reads of the creature, as the table holds it or, without a slot, as it is now.</summary>

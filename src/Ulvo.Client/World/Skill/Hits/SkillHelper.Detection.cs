@@ -205,8 +205,12 @@ public abstract partial class SkillHelper
                 && IsAdmitted(creature, inputs, in filter)
                 && IsInShape(creature, inputs, type, fDistMin, fDistMax, angle, angleRangle)
                 && DirectHit(creature, candidates.Slots[i], hit);
-            if (isStruck && !hit.IsMayHitMore(m_iHitObjNumber))
+            if (!isStruck)
+                continue;
+            if (!hit.IsMayHitMore(m_iHitObjNumber))
                 break;
+            // The strike's events may have changed the caster too, whom the filter has read.
+            filter = new HitFilter(this, hit, hitType);
         }
     }
 
