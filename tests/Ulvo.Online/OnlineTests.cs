@@ -84,7 +84,9 @@ public sealed class OnlineTests : IDisposable
                 Lua($"(function() local b = QF.Game_GetScnObject({FirstBeast}) return b ~= nil and not b.dead end)()")
                     is true
             );
+            // The key comes through the X server, which may be slow to pass it on when the machine is busy.
             Do("key Tab");
+            StepFor(() => Lua("QF.Game_GetPlayer().target ~= nil") is true, TimeSpan.FromSeconds(2));
             target = Lua("QF.Game_GetPlayer().target.handle") as double? ?? 0;
         }
         Assert.InRange(target, FirstBeast, FirstBeast + 2);
@@ -204,12 +206,18 @@ public sealed class OnlineTests : IDisposable
         }
 
         // The server answers in real time, so the frames go on until it has.
-        void StepUntil(Func<bool> done)
+        void StepUntil(Func<bool> done) =>
+            Assert.True(
+                StepFor(done, TimeSpan.FromMinutes(1)),
+                $"The game did not get there in time:\n{string.Join('\n', log.TakeErrors())}"
+            );
+
+        bool StepFor(Func<bool> done, TimeSpan patience)
         {
-            var patience = System.Diagnostics.Stopwatch.StartNew();
-            while (!done() && patience.Elapsed < TimeSpan.FromMinutes(1))
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!done() && waited.Elapsed < patience)
                 Step(1);
-            Assert.True(done(), $"The game did not get there in time:\n{string.Join('\n', log.TakeErrors())}");
+            return done();
         }
     }
 
