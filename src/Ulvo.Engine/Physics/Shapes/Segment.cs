@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MotrixEngine;
 
 internal readonly record struct Segment(Vector3 Start, Vector3 End) : IConvex
@@ -11,6 +13,9 @@ internal readonly record struct Segment(Vector3 Start, Vector3 End) : IConvex
             ? Start + Span * Scalar.Clamp01(Vector3.Dot(point - Start, Span) / squared)
             : Start;
 
+    // A triangle's gap takes three of these. Inlined there, they used up the compiler's room for inlining, and the
+    // rest of its vector arithmetic was left as calls: a capsule held against a wall took a third longer a cast.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public Gap GapTo(Segment segment)
     {
         // From the nearest point of the two lines, clamping to one segment and then to the other is exact.
