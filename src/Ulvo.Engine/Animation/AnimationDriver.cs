@@ -110,10 +110,8 @@ public abstract class AnimationDriver : Behaviour
     private static void MarkSeen()
     {
         _pass++;
-        foreach (Renderer renderer in Renderer.Live)
+        foreach (Renderer renderer in Renderer.InView)
         {
-            if (!renderer.IsVisible)
-                continue;
             for (Transform? node = renderer.Transform; node != null; node = node.Parent)
             {
                 foreach (Component component in node.GameObject.Components)

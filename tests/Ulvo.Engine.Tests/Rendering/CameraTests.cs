@@ -71,6 +71,31 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    public void A_renderer_switched_off_in_view_leaves_it_and_comes_back_only_once_seen_again()
+    {
+        List<string> calls = [];
+        MeshRenderer quad = AddQuad(Paint(Color.Red), new(0, 0, 5));
+        quad.GameObject.AddComponent<Listener>().Heard = call =>
+        {
+            if (call is "enter" or "leave")
+                calls.Add(call);
+        };
+        Step();
+        quad.Enabled = false;
+        (quad.Transform.Position, quad.Enabled) = (Vector3.Back * 5, true);
+        Step(2);
+        bool visibleBehind = quad.IsVisible;
+        quad.Transform.Position = Vector3.Forward * 5;
+        Step(2);
+        quad.Transform.Position = Vector3.Back * 5;
+        Step();
+
+        Assert.False(visibleBehind);
+        Assert.False(quad.IsVisible);
+        Assert.Equal("enter leave enter leave", string.Join(' ', calls));
+    }
+
+    [Fact]
     public void A_callback_may_render_another_camera_and_destroy_what_is_about_to_be_drawn()
     {
         Camera mirror = AddCamera();

@@ -8,7 +8,7 @@ internal static class RenderLoop
         TrailRenderer.AdvanceAll();
         ScreenClear.Owe();
         RenderCameras();
-        foreach (Renderer renderer in Renderer.Live)
+        foreach (Renderer renderer in Renderer.InView)
             renderer.SettleVisibility();
         RenderTexture.TrimPool();
     }

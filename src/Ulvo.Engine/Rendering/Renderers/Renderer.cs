@@ -87,6 +87,12 @@ public abstract class Renderer : Component
 
     internal static LiveList<Renderer> Live { get; } = new();
 
+    /// <summary>
+    /// The live renderers that are <see cref="IsVisible"/>, in order of coming into view: the end of a frame and the
+    /// animation's culling walk these few in place of every live renderer.
+    /// </summary>
+    internal static LiveList<Renderer> InView { get; } = new();
+
     /// <summary>From the space of <see cref="GetMesh"/> into the world.</summary>
     protected internal virtual Matrix4x4 MeshToWorld => Transform.LocalToWorld;
 
@@ -130,7 +136,7 @@ public abstract class Renderer : Component
         RenderCallbacks.Send(GameObject, RenderCallback.AboutToDraw);
     }
 
-    /// <summary>Ends a frame: a renderer that no camera has seen since the last one leaves the view.</summary>
+    /// <summary>Ends a frame for one in <see cref="InView"/>: if no camera has seen it since the last one, it leaves the view.</summary>
     internal void SettleVisibility()
     {
         if (!_seen)
@@ -154,6 +160,10 @@ public abstract class Renderer : Component
         if (IsVisible == visible)
             return;
         IsVisible = visible;
+        if (visible)
+            InView.Add(this);
+        else
+            InView.Remove(this);
         RenderCallbacks.Send(GameObject, visible ? RenderCallback.EnterView : RenderCallback.LeaveView);
     }
 }
