@@ -9,7 +9,7 @@ public sealed partial class Transform
 
     private ref TransformNode Node => ref _page.Nodes[_index];
 
-    private ref WorldPlacement World => ref _page.Nodes[_index].World;
+    private ref WorldPlacement World => ref _page.Worlds[_index];
 
     // Content and clones take the local values as they stand, without the setters' normalising.
     [Authored(Name = "localPosition")]

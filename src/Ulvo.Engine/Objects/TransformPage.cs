@@ -5,6 +5,11 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
 {
     public readonly TransformNode[] Nodes = new TransformNode[size];
 
+    /// <summary>
+    /// The world placements, apart from the local poses, so that posing a crowd moves only the values it reads and writes.
+    /// </summary>
+    public readonly WorldPlacement[] Worlds = new WorldPlacement[size];
+
     /// <summary>Counts the owners that a slot has had, so that a slot kept by number can tell it was handed on.</summary>
     public readonly int[] Generations = new int[size];
 
@@ -13,6 +18,7 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
     public void Reset(int index)
     {
         Links[index] = TreeLinks.None;
+        Worlds[index] = default;
         uint version = Nodes[index].Version;
         Nodes[index] = new TransformNode
         {
@@ -45,10 +51,7 @@ internal struct TreeLinks
     public int PreviousSibling;
 }
 
-/// <summary>
-/// One transform's values, those that posing reads and writes first, and then the world placement, which a read of the
-/// transform's place in the world wants together with the change marks.
-/// </summary>
+/// <summary>One transform's local pose and change marks, which posing reads and writes.</summary>
 internal struct TransformNode
 {
     public Vector3 Position;
@@ -59,8 +62,6 @@ internal struct TransformNode
     // Everything below a stale transform is stale and flagged as changed too, which is what lets a move stop early.
     public bool Stale;
     public bool HasChanged;
-
-    public WorldPlacement World;
 }
 
 /// <summary>Where a transform is in the world, as last worked out.</summary>

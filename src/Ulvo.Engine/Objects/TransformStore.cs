@@ -1,7 +1,7 @@
 namespace MotrixEngine;
 
 /// <summary>
-/// Holds the local pose, the world placement and the change marks of every transform in large pages, a slot each.
+/// Holds the local pose, the change marks and the world placement of every transform in large pages, a slot each.
 /// </summary>
 /// <remarks>
 /// A crowd's frame reads and writes the poses of thousands of bones. Kept inside the transform objects they would lie
@@ -77,23 +77,23 @@ internal static class TransformStore
             Invalidate(child);
     }
 
-    /// <summary>A slot's values with its world placement worked out, from those above it where they are stale too.</summary>
-    public static ref TransformNode Resolved(int slot)
+    /// <summary>A slot's world placement worked out, from those above it where they are stale too.</summary>
+    public static ref WorldPlacement Resolved(int slot)
     {
         TransformPage page = PageOf(slot);
-        ref TransformNode node = ref page.Nodes[IndexOf(slot)];
+        int index = IndexOf(slot);
+        ref TransformNode node = ref page.Nodes[index];
         if (node.Stale)
-            Recompute(ref node, page.Links[IndexOf(slot)].Parent);
-        return ref node;
+            Recompute(ref node, ref page.Worlds[index], page.Links[index].Parent);
+        return ref page.Worlds[index];
     }
 
-    private static void Recompute(ref TransformNode node, int parent)
+    private static void Recompute(ref TransformNode node, ref WorldPlacement world, int parent)
     {
-        ref WorldPlacement world = ref node.World;
         Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, node.Scale);
         if (parent >= 0)
         {
-            ref WorldPlacement above = ref Resolved(parent).World;
+            ref WorldPlacement above = ref Resolved(parent);
             (world.LocalToWorld, world.Rotation) = (above.LocalToWorld * local, above.Rotation * node.Rotation);
         }
         else

@@ -12,9 +12,6 @@ internal sealed class Rig(Transform root)
 {
     private const int MaxStackChannels = 512;
 
-    // Posing reads and writes a node's local values and change marks, which come before its world placement.
-    private static readonly int PosedBytes = OffsetOfWorld();
-
     private readonly Dictionary<Channel, int> _indices = [];
 
     // What additive clips build on: the last blended value, which outlasts the clips that produced it.
@@ -92,7 +89,7 @@ internal sealed class Rig(Transform root)
         TransformPage page = TransformStore.PageOf(first);
         int index = TransformStore.IndexOf(first);
         int count = Math.Clamp(_bones[_boneCount - 1].Slot - first + 1, 1, TransformStore.PageSize - index);
-        CacheHints.PrefetchRun(ref page.Nodes[index], count, PosedBytes);
+        CacheHints.PrefetchRun(ref page.Nodes[index], count, Unsafe.SizeOf<TransformNode>());
         CacheHints.PrefetchRun(ref page.Generations[index], count, sizeof(int));
     }
 
@@ -171,16 +168,6 @@ internal sealed class Rig(Transform root)
             return false;
         (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
         return !node.Stale;
-    }
-
-    private static int OffsetOfWorld()
-    {
-        TransformNode node = default;
-        return (int)
-            Unsafe.ByteOffset(
-                ref Unsafe.As<TransformNode, byte>(ref node),
-                ref Unsafe.As<WorldPlacement, byte>(ref node.World)
-            );
     }
 
     private Span<Blend> LargeBlends(int count)
