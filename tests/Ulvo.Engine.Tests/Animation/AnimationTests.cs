@@ -105,6 +105,19 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void An_additive_clip_that_starts_late_builds_on_the_pose_that_the_clips_left()
+    {
+        Play(Puppet.Slide("idle", 3, 3));
+        Quarters(1);
+        _animation.Stop("idle");
+        Quarters(1);
+        AnimationState flinch = _animation.AddClip(Puppet.Slide("flinch", 100, 108));
+        (flinch.Additive, flinch.Layer, flinch.Weight, flinch.Enabled) = (true, 3, 0.5f, true);
+        Quarters(1);
+        Assert.Equal((4, 4, 4), _puppet.Pose);
+    }
+
+    [Fact]
     public void Rotations_take_the_short_way_between_keys_and_between_clips()
     {
         Play(Turn("a", 340, 60));

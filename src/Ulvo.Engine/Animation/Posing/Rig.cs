@@ -14,8 +14,13 @@ internal sealed class Rig(Transform root)
 
     private readonly Dictionary<Channel, int> _indices = [];
 
-    // What additive clips build on: the last blended value, which outlasts the clips that produced it.
+    // What additive clips build on: the last blended value, which outlasts the clips that produced it. Most rigs never
+    // play an additive clip, and a crowd's bases would be a good share of what a frame writes, so a bone's bases are
+    // kept only from the first additive clip on; until then the bone's own pose is its last blended value, and the
+    // first additive clip takes its bases from there. Driven fields cannot be read back and keep theirs throughout.
     private Lanes[] _bases = [];
+    private bool _keepsBoneBases;
+    private ChannelKind[] _kinds = [];
     private int _channelCount;
 
     // A rig poses many bones each frame. Posing goes by compact entries, each bone once with the channels of all the
@@ -28,8 +33,14 @@ internal sealed class Rig(Transform root)
     private readonly Dictionary<Transform, int> _boneTargets = [];
     private FieldTarget[] _fields = [];
     private int _fieldCount;
-    private bool[] _isRotation = [];
     private Blend[] _largeBlends = [];
+
+    private enum ChannelKind : byte
+    {
+        Vector,
+        Rotation,
+        Field,
+    }
 
     private struct Blend
     {
@@ -72,8 +83,9 @@ internal sealed class Rig(Transform root)
     public void ReadAheadArrays()
     {
         CacheHints.Prefetch(_bones, _boneCount);
-        CacheHints.Prefetch(_bases, _channelCount);
-        CacheHints.Prefetch(_isRotation, _channelCount);
+        if (_keepsBoneBases || _fieldCount > 0)
+            CacheHints.Prefetch(_bases, _channelCount);
+        CacheHints.Prefetch(_kinds, _channelCount);
         CacheHints.Prefetch(_fields, _fieldCount);
     }
 
@@ -96,6 +108,8 @@ internal sealed class Rig(Transform root)
     /// <summary>Poses the rig. The samples come in ascending order of layer.</summary>
     public void Apply(List<ClipSample> samples)
     {
+        if (!_keepsBoneBases && samples.Exists(static sample => sample.Additive))
+            KeepBoneBases();
         int count = _channelCount;
         Span<Blend> blends = count <= MaxStackChannels ? stackalloc Blend[count] : LargeBlends(count);
         for (int next = 0; next < samples.Count; )
@@ -170,6 +184,28 @@ internal sealed class Rig(Transform root)
         return !node.Stale;
     }
 
+    /// <summary>Takes the bones' bases from their poses, which are what the clips last made of them.</summary>
+    private void KeepBoneBases()
+    {
+        _keepsBoneBases = true;
+        foreach (ref readonly BoneTarget bone in _bones.AsSpan(0, _boneCount))
+        {
+            if (bone.Slot < 0)
+                continue;
+            TransformPage page = TransformStore.PageOf(bone.Slot);
+            int index = TransformStore.IndexOf(bone.Slot);
+            if (page.Generations[index] != bone.Generation)
+                continue;
+            ref readonly TransformNode node = ref page.Nodes[index];
+            if (bone.Position >= 0)
+                _bases[bone.Position] = new Lanes(node.Position.x, node.Position.y, node.Position.z, 0);
+            if (bone.Rotation >= 0)
+                _bases[bone.Rotation] = new Lanes(node.Rotation.x, node.Rotation.y, node.Rotation.z, node.Rotation.w);
+            if (bone.Scale >= 0)
+                _bases[bone.Scale] = new Lanes(node.Scale.x, node.Scale.y, node.Scale.z, 0);
+        }
+    }
+
     private Span<Blend> LargeBlends(int count)
     {
         if (_largeBlends.Length < count)
@@ -203,20 +239,23 @@ internal sealed class Rig(Transform root)
 
     private void CloseLayer(Span<Blend> blends)
     {
-        Span<Lanes> bases = _bases.AsSpan(0, blends.Length);
         for (int i = 0; i < blends.Length; i++)
         {
             ref Blend blend = ref blends[i];
             if (blend.LayerWeight <= 0)
                 continue;
             Lanes value = blend.LayerSum / blend.LayerWeight;
+            ChannelKind kind = _kinds[i];
             if (blend is { Driven: true, LayerWeight: < 1 })
             {
-                value = _isRotation[i]
-                    ? PoseMath.Turn(Lanes.Normalize(blend.Value), Lanes.Normalize(value), blend.LayerWeight)
-                    : Lanes.Lerp(blend.Value, value, blend.LayerWeight);
+                value =
+                    kind == ChannelKind.Rotation
+                        ? PoseMath.Turn(Lanes.Normalize(blend.Value), Lanes.Normalize(value), blend.LayerWeight)
+                        : Lanes.Lerp(blend.Value, value, blend.LayerWeight);
             }
-            blend = new Blend { Value = bases[i] = value, Driven = true };
+            if (_keepsBoneBases || kind == ChannelKind.Field)
+                _bases[i] = value;
+            blend = new Blend { Value = value, Driven = true };
         }
     }
 
@@ -290,10 +329,13 @@ internal sealed class Rig(Transform root)
         if (_bases.Length <= index)
         {
             Array.Resize(ref _bases, Math.Max(8, 2 * index));
-            Array.Resize(ref _isRotation, _bases.Length);
+            Array.Resize(ref _kinds, _bases.Length);
         }
         _bases[index] = start;
-        _isRotation[index] = channel.IsRotation;
+        _kinds[index] =
+            channel.Setter is not null || channel.Target is not Transform ? ChannelKind.Field
+            : channel.IsRotation ? ChannelKind.Rotation
+            : ChannelKind.Vector;
         AddTarget(channel, index);
         return index;
     }
