@@ -209,6 +209,31 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void Clips_that_drive_one_field_blend_into_it()
+    {
+        Play(Grow("small", 0));
+        _animation.AddClip(Grow("large", 1));
+        _animation.CrossFade("large", 0.5f);
+        Quarters(1);
+        Assert.Equal(0.5f, _puppet.Size.y, 0.001f);
+
+        static AnimationClip Grow(string name, float size) =>
+            new()
+            {
+                Name = name,
+                FieldTracks =
+                [
+                    new()
+                    {
+                        Component = nameof(Puppet),
+                        Field = "Size.y",
+                        Curve = Curve.Linear(0, size, 1, size),
+                    },
+                ],
+            };
+    }
+
+    [Fact]
     public void Parts_of_a_bone_that_no_clip_drives_keep_what_the_game_gives_them()
     {
         AnimationClip clip = Puppet.Slide("a", 0, 8);

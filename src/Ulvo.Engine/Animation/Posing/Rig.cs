@@ -12,8 +12,6 @@ internal sealed class Rig(Transform root)
 {
     private const int MaxStackChannels = 512;
 
-    private readonly Dictionary<Channel, int> _indices = [];
-
     // What additive clips build on: the last blended value, which outlasts the clips that produced it. Most rigs never
     // play an additive clip, and a crowd's bases would be a good share of what a frame writes, so a bone's bases are
     // kept only from the first additive clip on; until then the bone's own pose is its last blended value, and the
@@ -26,11 +24,12 @@ internal sealed class Rig(Transform root)
     // A rig poses many bones each frame. Posing goes by compact entries, each bone once with the channels of all the
     // parts that clips drive and its slot in the transform store, where a hierarchy's bones lie together; the bone
     // objects themselves wait beside them for the rare pose that has to tell those below. Driven fields come in a
-    // list of their own, each after the bones that were bound before it.
+    // list of their own, each after the bones that were bound before it. A channel is found again by a search of these
+    // lists: a rig has tens of bones and binds each clip once, and without tables beside them the arrays of a crowd's
+    // rigs lie close together, so that posing reads fewer pages of memory.
     private BoneTarget[] _bones = [];
     private Transform[] _boneObjects = [];
     private int _boneCount;
-    private readonly Dictionary<Transform, int> _boneTargets = [];
     private FieldTarget[] _fields = [];
     private int _fieldCount;
     private Blend[] _largeBlends = [];
@@ -71,13 +70,17 @@ internal sealed class Rig(Transform root)
         int BonesBefore
     );
 
-    public BoundClip Bind(AnimationClip clip, BoneMask? mask) =>
-        new(
+    public BoundClip Bind(AnimationClip clip, BoneMask? mask)
+    {
+        var bound = new BoundClip(
             clip.SoundTracks,
             [.. clip.SoundTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1)],
             clip.FieldTracks,
             [.. clip.FieldTracks.Select(track => Find(track.Path, mask) is { } owner ? Bind(track, owner) : -1)]
         );
+        TrimArrays();
+        return bound;
+    }
 
     /// <summary>Starts reading the arrays that posing goes through, once the rig itself is in the cache.</summary>
     public void ReadAheadArrays()
@@ -322,10 +325,9 @@ internal sealed class Rig(Transform root)
 
     private int IndexOf(Channel channel, Lanes start)
     {
-        if (_indices.TryGetValue(channel, out int known))
+        if (Known(channel) is >= 0 and int known)
             return known;
         int index = _channelCount++;
-        _indices.Add(channel, index);
         if (_bases.Length <= index)
         {
             Array.Resize(ref _bases, Math.Max(8, 2 * index));
@@ -340,6 +342,30 @@ internal sealed class Rig(Transform root)
         return index;
     }
 
+    /// <summary>The channel's index, or -1 when it has none yet.</summary>
+    private int Known(Channel channel)
+    {
+        if (channel.Setter is not null || channel.Target is not Transform bone)
+        {
+            foreach (FieldTarget field in _fields.AsSpan(0, _fieldCount))
+            {
+                if (ReferenceEquals(field.Owner, channel.Target) && field.Setter == channel.Setter)
+                    return field.Channel;
+            }
+            return -1;
+        }
+        if (PlaceOf(bone) is not (>= 0 and int place))
+            return -1;
+        return channel.Part switch
+        {
+            TransformChannel.Position => _bones[place].Position,
+            TransformChannel.Rotation => _bones[place].Rotation,
+            _ => _bones[place].Scale,
+        };
+    }
+
+    private int PlaceOf(Transform bone) => Array.IndexOf(_boneObjects, bone, 0, _boneCount);
+
     private void AddTarget(Channel channel, int index)
     {
         if (channel.Setter is not null || channel.Target is not Transform bone)
@@ -349,8 +375,8 @@ internal sealed class Rig(Transform root)
             _fields[_fieldCount++] = new FieldTarget(channel.Target, channel.Setter!, index, _boneCount);
             return;
         }
-        if (!_boneTargets.TryGetValue(bone, out int place))
-            _boneTargets.Add(bone, place = AddBone(bone));
+        if (PlaceOf(bone) is not (>= 0 and int place))
+            place = AddBone(bone);
         ref BoneTarget target = ref _bones[place];
         switch (channel.Part)
         {
@@ -384,5 +410,15 @@ internal sealed class Rig(Transform root)
         };
         _boneObjects[_boneCount] = bone;
         return _boneCount++;
+    }
+
+    /// <summary>Cuts the arrays, which grow by doubling while a clip is bound, to what they hold.</summary>
+    private void TrimArrays()
+    {
+        Array.Resize(ref _bases, _channelCount);
+        Array.Resize(ref _kinds, _channelCount);
+        Array.Resize(ref _bones, _boneCount);
+        Array.Resize(ref _boneObjects, _boneCount);
+        Array.Resize(ref _fields, _fieldCount);
     }
 }
