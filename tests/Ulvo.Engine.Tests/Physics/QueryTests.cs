@@ -183,6 +183,7 @@ public sealed class QueryTests : EngineTest
             ];
 
             Check(triangle.GapTo(segment), onTriangle.Min(point => Vector3.Distance(point, segment.Nearest(point))));
+            CheckNear(triangle.GapTo(segment), triangle.GapTo(segment, near: i / 30f), i / 30f);
             Check(box.GapTo(segment), steps.Min(t => ToBox(segment.Start + segment.Span * t)));
             float triangleToBox = onTriangle.Min(ToBox);
             Assert.True(box.Touches(triangle) ? triangleToBox < 0.08f : triangleToBox > 0);
@@ -195,6 +196,15 @@ public sealed class QueryTests : EngineTest
 
         static void Check(Gap gap, float searched) =>
             Assert.InRange(MathF.Sqrt(gap.LengthSquared), searched - 0.08f, searched + 1e-4f);
+
+        // A gap that may stop early must still tell truly whether the segment comes that near.
+        static void CheckNear(Gap nearest, Gap quick, float near)
+        {
+            if (MathF.Sqrt(nearest.LengthSquared) < near)
+                Assert.True(MathF.Sqrt(quick.LengthSquared) < near);
+            else
+                Assert.Equal(nearest, quick);
+        }
     }
 
     [Theory]

@@ -95,11 +95,11 @@ public sealed class MeshCollider : Collider
 
     private bool StopsSweep(in Cast cast, float reach, out Contact contact)
     {
-        var search = new SweepSearch(this, cast);
         var probe = new BoundsProbe(
             cast.Shape.Bounds.Transformed(_toLocal),
             _toLocal.TransformVector(cast.Ray.Direction)
         );
+        var search = new SweepSearch(this, cast, probe);
         _tree!.Walk(probe, reach, ref search);
         contact = search.Nearest.GetValueOrDefault();
         return search.Nearest is not null;
@@ -125,16 +125,28 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    private struct SweepSearch(MeshCollider owner, Cast cast) : ITriangleVisitor
+    private struct SweepSearch(MeshCollider owner, Cast cast, BoundsProbe probe) : ITriangleVisitor
     {
+        // Far above the areas at which rounding could turn the sign of the facing's product with the direction.
+        private const float SureArea = 1e-30f;
+
         public Contact? Nearest;
 
         public void Visit(in Triangle triangle, ref float reach)
         {
+            // The walk has only ruled out the box of the leaf; the triangle's own box is cheaper to rule out by than its
+            // sweep, and a triangle that turns at all away is passed over before the square root of its normal.
+            if (probe.Entry(triangle.Min, triangle.Max) > reach)
+                return;
             Triangle placed = owner.ToWorld(triangle);
+            Vector3 facing = placed.Facing;
+            float area = facing.LengthSquared;
+            if (Vector3.Dot(facing, cast.Ray.Direction) >= 0 && area > SureArea)
+                return;
+            Vector3 normal = facing / MathF.Sqrt(area);
             if (
-                Vector3.Dot(placed.Normal, cast.Ray.Direction) < -MinApproach
-                && cast.Sweep(placed, 0, reach, out Contact contact)
+                Vector3.Dot(normal, cast.Ray.Direction) < -MinApproach
+                && cast.Sweep(new PlacedTriangle(placed, normal), 0, reach, out Contact contact)
             )
                 (Nearest, reach) = (contact, contact.Distance);
         }

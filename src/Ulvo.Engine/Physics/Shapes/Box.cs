@@ -34,6 +34,8 @@ internal readonly record struct Box(Vector3 Center, Vector3 Extents, Quaternion 
         return new Gap(Center + Rotation * gap.OnSegment, Center + Rotation * gap.OnShape);
     }
 
+    public Gap GapTo(Segment segment, float near) => GapTo(segment);
+
     public bool Touches(in Box other)
     {
         Span<Vector3> corners = stackalloc Vector3[8];

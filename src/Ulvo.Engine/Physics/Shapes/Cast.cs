@@ -37,7 +37,9 @@ internal readonly struct Cast
         float distance = 0;
         for (int step = 0; step < MaxSteps; step++)
         {
-            Gap gap = shape.GapTo(Shape.Axis.Moved(Ray.Direction * distance));
+            // Without a margin, points nearer than the radius already say that the cast starts inside.
+            Segment axis = Shape.Axis.Moved(Ray.Direction * distance);
+            Gap gap = step == 0 ? shape.GapTo(axis, margin == 0 ? Shape.Radius : 0) : shape.GapTo(axis);
             float width = MathF.Sqrt(gap.LengthSquared);
             float clearance = width - Shape.Radius - margin;
             Vector3 normal = (gap.OnSegment - gap.OnShape) / width;

@@ -13,6 +13,8 @@ internal readonly record struct Segment(Vector3 Start, Vector3 End) : IConvex
             ? Start + Span * Scalar.Clamp01(Vector3.Dot(point - Start, Span) / squared)
             : Start;
 
+    public Gap GapTo(Segment segment, float near) => GapTo(segment);
+
     // A triangle's gap takes three of these. Inlined there, they used up the compiler's room for inlining, and the
     // rest of its vector arithmetic was left as calls: a capsule held against a wall took a third longer a cast.
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MotrixEngine;
 
 /// <summary>A triangle whose front is the side from which its corners run clockwise.</summary>
@@ -43,9 +45,16 @@ internal readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C) : ICon
         return towardB >= -EdgeMargin && towardC >= -EdgeMargin && towardB + towardC <= 1 + EdgeMargin;
     }
 
-    public Gap GapTo(Segment segment)
+    public Gap GapTo(Segment segment) => GapTo(segment, Normal, near: 0);
+
+    public Gap GapTo(Segment segment, float near) => GapTo(segment, Normal, near);
+
+    /// <summary>
+    /// The gap, worked out with the triangle's <see cref="Normal"/> as the caller already has it. A pair of points
+    /// nearer than <paramref name="near"/> is returned as soon as it turns up.
+    /// </summary>
+    public Gap GapTo(Segment segment, Vector3 normal, float near)
     {
-        Vector3 normal = Normal;
         float startHeight = Vector3.Dot(segment.Start - A, normal);
         float endHeight = Vector3.Dot(segment.End - A, normal);
         if (startHeight * endHeight < 0)
@@ -55,8 +64,18 @@ internal readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C) : ICon
                 return new Gap(crossing, crossing);
         }
 
-        Gap gap = Gap.Smaller(new Segment(A, B).GapTo(segment), new Segment(B, C).GapTo(segment));
-        gap = Gap.Smaller(gap, new Segment(C, A).GapTo(segment));
+        // The nearest pair is often on an edge, so the edges are asked first for a pair near enough to end the search.
+        Gap gap = new Segment(A, B).GapTo(segment);
+        if (IsNear(gap, near))
+            return gap;
+        Gap next = new Segment(B, C).GapTo(segment);
+        if (IsNear(next, near))
+            return next;
+        gap = Gap.Smaller(gap, next);
+        next = new Segment(C, A).GapTo(segment);
+        if (IsNear(next, near))
+            return next;
+        gap = Gap.Smaller(gap, next);
         if (Covers(segment.Start, normal))
             gap = Gap.Smaller(gap, new Gap(segment.Start, segment.Start - normal * startHeight));
         if (Covers(segment.End, normal))
@@ -64,6 +83,11 @@ internal readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C) : ICon
         return gap;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsNear(Gap gap, float near) =>
+        gap.LengthSquared < near * near && MathF.Sqrt(gap.LengthSquared) < near;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Covers(Vector3 point, Vector3 normal) =>
         Vector3.Dot(Vector3.Cross(B - A, point - A), normal) >= 0
         && Vector3.Dot(Vector3.Cross(C - B, point - B), normal) >= 0
