@@ -18,7 +18,7 @@ public sealed class AnimationClip : Asset
     [Authored]
     private AnimationEvent[] _events = [];
 
-    private TransformTrack[]? _soundTracks;
+    private TransformTrack[]? _wellFormedTracks;
     private float? _lastKeyTime;
 
     /// <summary>In seconds. Unless it is set, the time of the last key.</summary>
@@ -30,7 +30,7 @@ public sealed class AnimationClip : Asset
 
     public IReadOnlyList<AnimationEvent> Events => _events;
 
-    internal TransformTrack[] SoundTracks => _soundTracks ??= [.. TransformTracks.Where(CheckTrack)];
+    internal TransformTrack[] WellFormedTracks => _wellFormedTracks ??= [.. TransformTracks.Where(CheckTrack)];
 
     /// <summary>A clip is shared by all who play it, so an event that it already has is not added again.</summary>
     public void AddEvent(AnimationEvent added)
@@ -105,7 +105,7 @@ public sealed class AnimationClip : Asset
     }
 
     private float FindLastKeyTime() =>
-        SoundTracks
+        WellFormedTracks
             .Select(track => track.Times[^1])
             .Concat(FieldTracks.Select(track => track.Curve.Keys is [.., var last] ? last.Time : 0))
             .Append(0)

@@ -73,8 +73,8 @@ internal sealed class Rig(Transform root)
     public BoundClip Bind(AnimationClip clip, BoneMask? mask)
     {
         var bound = new BoundClip(
-            clip.SoundTracks,
-            [.. clip.SoundTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1)],
+            clip.WellFormedTracks,
+            [.. clip.WellFormedTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1)],
             clip.FieldTracks,
             [.. clip.FieldTracks.Select(track => Find(track.Path, mask) is { } owner ? Bind(track, owner) : -1)]
         );
