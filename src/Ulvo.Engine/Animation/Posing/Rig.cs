@@ -153,11 +153,7 @@ internal sealed class Rig(Transform root)
         for (int i = from; i < bones.Length; i++)
         {
             ref readonly BoneTarget bone = ref bones[i];
-            if (bone.Slot < 0)
-                continue;
-            TransformPage page = TransformStore.PageOf(bone.Slot);
-            int index = TransformStore.IndexOf(bone.Slot);
-            if (page.Generations[index] != bone.Generation)
+            if (!HoldsSlot(bone, out TransformPage page, out int index))
                 continue;
             ref TransformNode node = ref page.Nodes[index];
             (Vector3 position, Quaternion rotation, Vector3 scale) = (node.Position, node.Rotation, node.Scale);
@@ -171,6 +167,16 @@ internal sealed class Rig(Transform root)
             if (driven && Pose(ref node, position, rotation, scale))
                 _boneObjects[i].Invalidate();
         }
+    }
+
+    /// <summary>Whether the bone still has the slot that it was bound with, which is then at the index of the page.</summary>
+    private static bool HoldsSlot(in BoneTarget bone, out TransformPage page, out int index)
+    {
+        if (bone.Slot < 0)
+            (page, index) = (null!, -1);
+        else
+            (page, index) = (TransformStore.PageOf(bone.Slot), TransformStore.IndexOf(bone.Slot));
+        return bone.Slot >= 0 && page.Generations[index] == bone.Generation;
     }
 
     /// <summary>
@@ -193,11 +199,7 @@ internal sealed class Rig(Transform root)
         _keepsBoneBases = true;
         foreach (ref readonly BoneTarget bone in _bones.AsSpan(0, _boneCount))
         {
-            if (bone.Slot < 0)
-                continue;
-            TransformPage page = TransformStore.PageOf(bone.Slot);
-            int index = TransformStore.IndexOf(bone.Slot);
-            if (page.Generations[index] != bone.Generation)
+            if (!HoldsSlot(bone, out TransformPage page, out int index))
                 continue;
             ref readonly TransformNode node = ref page.Nodes[index];
             if (bone.Position >= 0)
