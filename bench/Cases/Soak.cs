@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using DrostClient;
 using MotrixEngine.Desktop;
 using QF;
@@ -332,6 +333,7 @@ internal static class Soak
     {
         public static Reading Take()
         {
+            AwaitQuietCompiler();
             Settle();
             long managed = GC.GetTotalMemory(forceFullCollection: true);
             long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
@@ -372,6 +374,27 @@ internal static class Soak
                 LuaScriptManager.RefQueue.ReleaseAll();
                 if (LuaMgr.m_L != 0)
                     LuaApi.lua_gc(LuaMgr.m_L, LuaApi.LUA_GCCOLLECT, 0);
+            }
+        }
+
+        /// <summary>
+        /// Waits until the runtime has compiled no method for a while. On the fast clock the hour takes about half a
+        /// minute of real time, and the runtime is still compiling the faster versions of the methods that have become
+        /// hot in the first of it: the native reading would count its backlog and its working memory of the moment,
+        /// which depend on the pace of the machine, not on the game. In an hour at the game's own pace the backlog is
+        /// long done by the first tenth. The game does not step while it waits, so its hour is the same.
+        /// </summary>
+        private static void AwaitQuietCompiler()
+        {
+            var waited = Stopwatch.StartNew();
+            long compiled = JitInfo.GetCompiledMethodCount();
+            while (waited.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(250);
+                long now = JitInfo.GetCompiledMethodCount();
+                if (now == compiled)
+                    return;
+                compiled = now;
             }
         }
 
