@@ -106,7 +106,9 @@ public partial class Creature : EntityScript
     {
         TickAction();
         base.LogicTick();
-        basicStateMachine?.LogicTick();
+        // The table of ticks passes over a resting layer alone; one that ticks for its action or tasks passes it here.
+        if (basicStateMachine is { } locomotion && locomotion.IsDueAt(Clock.Time))
+            locomotion.LogicTick();
     }
 
     public override void SetDead(eScnObjDeadT nDeadType)

@@ -27,20 +27,28 @@ public sealed class LocomotionTests : SampleWorldTest
         Assert.Equal("fly", Watch(man, 1));
     }
 
+    public static TheoryData<string, string, bool> Changes { get; } =
+        AloneAndBusy(
+            ("a script's fight flag", "fight_idle"),
+            ("a script's chosen-player bit", "idle"),
+            ("flight of its own", "fly"),
+            ("a model put away", "idle"),
+            ("its clip played to its end", "idle"),
+            ("a stop of its clip", "idle"),
+            ("a jump to its clip's end", "idle"),
+            ("a faster clip", "idle"),
+            ("a script's stop of its model's clips", "idle"),
+            ("a script's jump to its model's clip end", "idle")
+        );
+
+    // A busy creature has a task that ticks in every step, so the world's pass visits it while its locomotion rests.
     [Theory]
-    [InlineData("a script's fight flag", "fight_idle")]
-    [InlineData("a script's chosen-player bit", "idle")]
-    [InlineData("flight of its own", "fly")]
-    [InlineData("a model put away", "idle")]
-    [InlineData("its clip played to its end", "idle")]
-    [InlineData("a stop of its clip", "idle")]
-    [InlineData("a jump to its clip's end", "idle")]
-    [InlineData("a faster clip", "idle")]
-    [InlineData("a script's stop of its model's clips", "idle")]
-    [InlineData("a script's jump to its model's clip end", "idle")]
-    public void A_standing_creature_takes_up_a_change_within_two_steps(string change, string clip)
+    [MemberData(nameof(Changes))]
+    public void A_standing_creature_takes_up_a_change_within_two_steps(string change, string clip, bool busy)
     {
         Player man = LoadedPlayer();
+        if (busy)
+            man.AddTask(new Ticking());
         Watch(man, 0.5);
         SetGlobal("man", man);
         SetGlobal("model", man.mAnimation!.GameObject);
@@ -84,11 +92,15 @@ public sealed class LocomotionTests : SampleWorldTest
     }
 
     [Theory]
-    [InlineData(1.0 / 30)]
-    [InlineData(0.25)]
-    public void An_idle_clip_that_ends_is_followed_in_the_next_frame(double frameSeconds)
+    [InlineData(1.0 / 30, false)]
+    [InlineData(0.25, false)]
+    [InlineData(1.0 / 30, true)]
+    [InlineData(0.25, true)]
+    public void An_idle_clip_that_ends_is_followed_in_the_next_frame(double frameSeconds, bool busy)
     {
         Creature beast = LoadedNpc(Beast);
+        if (busy)
+            beast.AddTask(new Ticking());
         bool endedBefore = false;
         for (int frame = 0; frame < 12 / frameSeconds; frame++)
         {
@@ -222,5 +234,21 @@ public sealed class LocomotionTests : SampleWorldTest
         beast.SetDead(eScnObjDeadT_Kill);
         AwaitLoads(beast);
         Assert.Equal(1.1f, beast.GetClipTime("death"), 0.05f);
+    }
+
+    private static TheoryData<string, string, bool> AloneAndBusy(params (string Change, string Clip)[] changes)
+    {
+        TheoryData<string, string, bool> cases = [];
+        foreach ((string change, string clip) in changes)
+        {
+            cases.Add(change, clip, false);
+            cases.Add(change, clip, true);
+        }
+        return cases;
+    }
+
+    private sealed class Ticking() : ITask(eTaskType.DelayCall)
+    {
+        public override bool LogicTick() => true;
     }
 }

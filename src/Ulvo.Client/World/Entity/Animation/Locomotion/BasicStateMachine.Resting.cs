@@ -14,6 +14,9 @@ public sealed partial class BasicStateMachine
     /// <summary>The game time at which a resting layer looks at its clip again.</summary>
     internal float WakeAt => _wakeAt;
 
+    /// <summary>Whether a step at the game time <paramref name="now"/> could find anything to do.</summary>
+    internal bool IsDueAt(float now) => !_isResting || _wakeAt <= now;
+
     /// <summary>Has the layer step again from the next tick on.</summary>
     internal void Wake()
     {
