@@ -13,6 +13,12 @@ public partial class Creature
         }
     }
 
+    /// <summary>
+    /// A player's fly or passenger-fly flag is set. The flags lie apart in the creature's block; this copy lies beside
+    /// the fields that each step of a flight reads anyway.
+    /// </summary>
+    internal bool HasFlyFlag { get; private protected set; }
+
     public float mClient_flyspeed;
 
     /// <summary>The cloud and the realm that a ride takes over from its driver.</summary>

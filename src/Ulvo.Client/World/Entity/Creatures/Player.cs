@@ -53,6 +53,8 @@ public partial class Player : Creature
     public void SetFlagBit(eFlagBit id, int value)
     {
         m_FlagBit[(int)id] = value != 0;
+        if (id is eFlagBit.eFlagBit_Fly or eFlagBit.eFlagBit_PassengerFly)
+            NoteFlyFlags();
         WakeLocomotion();
     }
 
@@ -74,7 +76,11 @@ public partial class Player : Creature
         m_FlagInt64.Build(ref mRawArrayMgr, Int64Count);
         m_FlagAtb.Build(ref mRawArrayMgr, AtbCount);
         mRawArrayMgr.CheckDone();
+        NoteFlyFlags();
     }
+
+    private void NoteFlyFlags() =>
+        HasFlyFlag = GetFlagBit(eFlagBit.eFlagBit_Fly) != 0 || GetFlagBit(eFlagBit.eFlagBit_PassengerFly) != 0;
 
     protected override void OnDataReset()
     {

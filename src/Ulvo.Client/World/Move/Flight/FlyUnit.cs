@@ -103,10 +103,7 @@ public static partial class FlyUnit
             return false;
         if (crt.mOwnerHandle != 0)
             return crt.isClientflying;
-        return crt is Player player
-            && (
-                player.GetFlagBit(eFlagBit.eFlagBit_Fly) != 0 || player.GetFlagBit(eFlagBit.eFlagBit_PassengerFly) != 0
-            );
+        return crt is Player { HasFlyFlag: true };
     }
 
     public static bool IsFloating(Creature crt) =>

@@ -103,6 +103,25 @@ public sealed class FlyUnitTests : FlightTest
         AssertNear(new Vector3(0, 5 + FlySpeed, 0), hero.position, within: 0.2f);
     }
 
+    [Theory]
+    [InlineData(eFlagBit.eFlagBit_Fly)]
+    [InlineData(eFlagBit.eFlagBit_PassengerFly)]
+    public void A_player_flies_while_either_fly_flag_is_set_and_comes_out_of_its_pool_grounded(eFlagBit flag)
+    {
+        Player other = LoadedPlayer();
+        Assert.False(FlyUnit.IsFlying(other));
+        other.SetFlagBit(flag, 1);
+        Assert.True(FlyUnit.IsFlying(other));
+        other.SetFlagBit(flag, 0);
+        Assert.False(FlyUnit.IsFlying(other));
+
+        other.SetFlagBit(flag, 1);
+        other.OnPoolItemPut();
+        Assert.False(FlyUnit.IsFlying(other));
+        other.OnPoolItemGet(isNew: false);
+        Assert.False(FlyUnit.IsFlying(other));
+    }
+
     [Fact]
     public void Another_player_flies_to_where_the_server_says_and_a_stick_message_is_an_error()
     {
