@@ -35,7 +35,8 @@ public static partial class PosSyncPacket
             ride.SetAction(null);
             for (int seat = 1; seat <= PassengerSeats; seat++)
             {
-                if (ride.mPassengers is { } seats && seat < seats.Length && seats[seat] is { } passenger)
+                Creature? passenger = ride.GetPassenger(seat);
+                if (passenger != null)
                     passenger.SetAction(null);
             }
             ride.Angle = angle;

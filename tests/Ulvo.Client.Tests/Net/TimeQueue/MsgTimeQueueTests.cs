@@ -62,6 +62,24 @@ public sealed class MsgTimeQueueTests : WorldTest
         Assert.Empty(MsgTimeQueue.mMsgEvents);
     }
 
+    [Fact]
+    public void A_placement_of_a_ride_ends_the_actions_of_the_ride_and_of_everyone_in_its_first_seats()
+    {
+        (Creature ride, Creature driver, Creature passenger) = (SpawnNpc(), SpawnNpc(), SpawnNpc());
+        (ride.mRideType, ride.mPassengers) = (eRideType.Ride, [driver, passenger]);
+        (driver.mRideType, driver.mRide) = (eRideType.Driver, ride);
+        (passenger.mRideType, passenger.mRide) = (eRideType.Passenger, ride);
+        Creature[] aboard = [ride, driver, passenger];
+        foreach (Creature creature in aboard)
+            creature.SetAction(new ActionBase(eActionType.Jump));
+
+        new PosSyncPacket.SetPosEventPacket { pos = new(4, 0, 0), angle = 90 }.Execute(ride);
+
+        Assert.All(aboard, creature => Assert.Null(creature.GetAction()));
+        Assert.Equal(new Vector3(4, 0, 0), ride.position);
+        Assert.Equal(90, ride.Angle, 0.01);
+    }
+
     private static byte[] Body(Creature creature, float t, byte name) =>
         [(byte)Probe, .. BitConverter.GetBytes(creature.handle), .. BitConverter.GetBytes(t), name];
 
