@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Ulvo.Lua;
+using Ulvo.UI;
 using static Ulvo.Lua.LuaApi;
 using Weak = Ulvo.Lua.LuaMgr.Weak;
 
@@ -24,6 +25,19 @@ public class ObjectPushTests : LuaTest
         Assert.Equal([true, null], Run("return c == nil, a"));
         Run("b = nil collectgarbage()");
         Assert.Equal(held, LuaMgr.m_translator.Count);
+    }
+
+    [Fact]
+    public void A_component_is_one_value_while_it_lives_and_nil_once_destroyed()
+    {
+        Switch control = new GameObject("switch").AddComponent<Switch>();
+        SetGlobal("a", control);
+        SetGlobal("b", control);
+        Assert.Equal(true, Eval("rawequal(a, b)"));
+
+        Object.DestroyImmediate(control);
+        SetGlobal("c", control);
+        Assert.Equal([true, null], Run("return c == nil, a"));
     }
 
     [Fact]
@@ -65,6 +79,24 @@ public class ObjectPushTests : LuaTest
         Weak.RefObj_Unref(slot);
         Assert.Null(Weak.GetObject(1));
         lua_pop(L, 2);
+    }
+
+    [Fact]
+    public void A_plate_and_its_named_child_are_one_userdata_each_until_the_plate_goes()
+    {
+        LifeBar plate = new GameObject("plate").AddComponent<LifeBar>();
+        _ = new GameObject("taghandle", plate.Transform);
+        SetGlobal("a", plate);
+        SetGlobal("b", plate);
+        Run("tag = a.taghandle");
+        Assert.Equal(true, Eval("rawequal(a, b) and rawequal(tag, b.taghandle)"));
+        int held = LuaMgr.m_translator.Count;
+
+        // Reading a userdata whose object is gone lets go of its slot too, so count before reading them.
+        Object.DestroyImmediate(plate.GameObject);
+        Assert.Equal(held - 2, LuaMgr.m_translator.Count);
+        SetGlobal("c", plate);
+        Assert.Equal([true, null, null], Run("return c == nil, a, tag"));
     }
 
     [Fact]

@@ -19,10 +19,16 @@ public static partial class LuaMgr
             public abstract TypeInfo New(Type derived);
         }
 
-        /// <summary>The translator's standard push.</summary>
+        /// <summary>The translator's standard push, which a destroyed engine object does not get: it is nil.</summary>
         public sealed class TypeInfo_Common : TypeInfo
         {
-            public override void Put(object value) => m_translator.PushObject(value);
+            public override void Put(object value)
+            {
+                if (value is Object { IsDestroyed: true })
+                    LuaApi.lua_pushnil(m_L);
+                else
+                    m_translator.PushObject(value);
+            }
 
             public override TypeInfo New(Type derived) => NewTypeInfo<TypeInfo_Common>(derived);
         }

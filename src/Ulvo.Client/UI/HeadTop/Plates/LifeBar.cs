@@ -263,6 +263,7 @@ public sealed partial class LifeBar : ScriptComponent
     {
         if (Global.theAppExit)
             return;
+        Lua_Release();
         GameControl.mLifeBars.Remove(this);
         if (DTAtlasMgr.Instance is { } atlases)
             atlases.Destory(TITLE_ATLAS_NAME);

@@ -1,3 +1,4 @@
+using Ulvo.UI;
 using Ulvo.World;
 
 namespace Ulvo.Lua;
@@ -8,6 +9,7 @@ public sealed partial class LuaReg_Entity : LuaReg
     public static void Reg()
     {
         LuaMgr.Weak.AddTypeInfo<EntityScript.LuaWeak_TypeInfo>(typeof(EntityScript));
+        LuaMgr.Weak.AddTypeInfo<LifeBar.LuaWeak_TypeInfo>(typeof(LifeBar));
         RegEntityScript();
         RegStillObject();
         RegCreature();
