@@ -45,7 +45,7 @@ public sealed class RideTests : SampleWorldTest
         Assert.All([_hero, _friend, _crane], each => Assert.True(!each.HasRide() && each.position == _crane.position));
         Assert.False(_hero.HaveClip(aAnimPlayType.Down) || _crane.IsMaySelected(null));
         Assert.Equal(2.1f, plate.LocalPosition.y, 0.001f);
-        Assert.Equal(["JoinBus Swordsman 2", "LeaveBus Swordsman 2"], TakeEvents());
+        Assert.Equal(["JoinBus Swordsman Driver", "LeaveBus Swordsman Driver"], TakeEvents());
 
         void AssertSeated()
         {

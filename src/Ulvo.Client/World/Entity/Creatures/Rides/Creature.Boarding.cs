@@ -74,7 +74,7 @@ public partial class Creature
             AppLog.Error("mRide.mPassengers == null mRide.IsPlayer {0} ", mRide.IsPlayer());
         bool isShared = mRide != null && mRide.Riders.Count(rider => rider.isReady) > 1;
         if ((isShared && GetFlagMemory64(eFlagMemory64.eFlagMemory64_Team) > 0) || GameControl.IsContorlPlayer(this))
-            LuaEvent.CallEvent(type, name, (int)mRideType);
+            LuaEvent.CallEvent(type, name, mRideType);
     }
 
     /// <summary>The rider keeps its size in the world.</summary>
@@ -98,7 +98,7 @@ public partial class Creature
         SetActionFlag(StopRowOwnMount, RideReason, on);
         ShowWeapon(TreasureSlot, RideReason, !on);
         if (GameControl.IsContorlPlayer(this))
-            LuaEvent.CallEvent(on ? eLuaEvent.eLuaEvent_JoinBus : eLuaEvent.eLuaEvent_LeaveBus, name, (int)mRideType);
+            LuaEvent.CallEvent(on ? eLuaEvent.eLuaEvent_JoinBus : eLuaEvent.eLuaEvent_LeaveBus, name, mRideType);
         basicStateMachine?.OnLinkBus(on);
     }
 
