@@ -4,11 +4,10 @@ using com.veldra.orlith;
 namespace Ulvo.Sdk;
 
 /// <summary>Loads activity assets into the pool through web requests, also on "file://" addresses of the cache.</summary>
-public sealed class AssetLoader : AbstractLoader
+public sealed class AssetLoader : PoolLoader
 {
     public const int DELETE_ZERO_REFERENCE_INTERVAL = 60;
 
-    private readonly Dictionary<string, AssetConfig> _assetConfigDict = [];
     private float _lastDeleteTime;
 
     public override void Initialize()
@@ -19,25 +18,6 @@ public sealed class AssetLoader : AbstractLoader
         StartRoutine(DaemonDeleteZeroReferenceAsset());
     }
 
-    public void LoadAsset(string url, AssetType type, bool isCacheInMemory, Action<string>? callback)
-    {
-        _assetConfigDict[url] = new AssetConfig(type, isCacheInMemory);
-        LoadAsset(url, callback, 0);
-    }
-
-    public void LoadLuaAssetList(List<string> urlList, Action<List<string>>? callback)
-    {
-        foreach (string url in urlList)
-            _assetConfigDict[url] = new AssetConfig(AssetType.Lua, true);
-        LoadAssetList(urlList, callback, 0);
-    }
-
-    public override void Clear()
-    {
-        base.Clear();
-        _assetConfigDict.Clear();
-    }
-
     protected override bool HandleLoadedContent(string url, UrlRequest request)
     {
         if (Orlith.IsDebugFlag)
@@ -46,9 +26,6 @@ public sealed class AssetLoader : AbstractLoader
         request.Dispose();
         return parsed;
     }
-
-    protected override void HandleError(string url) =>
-        Logger.LogError("将资源加载到内存失败，且超过最大重试次数, url: " + url);
 
     private IEnumerator DaemonDeleteZeroReferenceAsset()
     {

@@ -4,33 +4,12 @@ using com.veldra.orlith;
 namespace Ulvo.Sdk;
 
 /// <summary>Loads activity bundles into the pool straight from their cache files, one at a time.</summary>
-public sealed class BundleLoader : AbstractLoader
+public sealed class BundleLoader : PoolLoader
 {
-    private readonly Dictionary<string, AssetConfig> _assetConfigDict = [];
-
     public static string ConvertUrlToPath(string url) => url.Replace(OrlithSettings.GetFileProtocolToken, "");
-
-    public void LoadAsset(string url, AssetType type, bool isCacheInMemory, Action<string>? callback)
-    {
-        _assetConfigDict[url] = new AssetConfig(type, isCacheInMemory);
-        LoadAsset(url, callback, 0);
-    }
-
-    public void LoadLuaAssetList(List<string> urlList, Action<List<string>>? callback)
-    {
-        foreach (string url in urlList)
-            _assetConfigDict[url] = new AssetConfig(AssetType.Lua, true);
-        LoadAssetList(urlList, callback, 0);
-    }
 
     /// <summary>Bundle reads are not web requests: there is nothing in flight to dispose.</summary>
     public void DestroyWWW() { }
-
-    public override void Clear()
-    {
-        base.Clear();
-        _assetConfigDict.Clear();
-    }
 
     protected override IEnumerator DaemonLoad()
     {
@@ -63,9 +42,6 @@ public sealed class BundleLoader : AbstractLoader
             yield return null;
         }
     }
-
-    protected override void HandleError(string url) =>
-        Logger.LogError("将资源加载到内存失败，且超过最大重试次数, url: " + url);
 
     private bool HandleLoadedContent(string url, Bundle bundle)
     {
