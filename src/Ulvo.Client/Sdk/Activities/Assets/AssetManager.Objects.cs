@@ -32,36 +32,14 @@ public static partial class AssetManager
     public static void GetSceneObject(string url, bool isCacheInMemory, Action<GameObject?>? callback) =>
         GetCached(url, pooled => OnLoadTemplate(pooled, callback), () => LoadTemplate(url, isCacheInMemory, callback));
 
-    public static void LoadTemplate(string url, bool isCacheInMemory, Action<GameObject?>? callback)
-    {
-        bool cached = CacheManager.IsAssetExists(url);
-        if (cached)
-            url = CacheManager.GetCachedAssetUrl(url);
-        Load(
-            cached && CanUseBundleLoader,
-            url,
-            AssetType.Template,
-            isCacheInMemory,
-            loaded => OnLoadTemplate(loaded, callback)
-        );
-    }
+    public static void LoadTemplate(string url, bool isCacheInMemory, Action<GameObject?>? callback) =>
+        LoadCachedOrRemote(url, AssetType.Template, isCacheInMemory, loaded => OnLoadTemplate(loaded, callback));
 
     public static void GetAssetBundle(string url, Action<Bundle?>? callback) =>
         GetCached(url, pooled => OnLoadAssetBundle(pooled, callback), () => LoadAssetBundle(url, callback));
 
-    public static void LoadAssetBundle(string url, Action<Bundle?>? callback)
-    {
-        bool cached = CacheManager.IsAssetExists(url);
-        if (cached)
-            url = CacheManager.GetCachedAssetUrl(url);
-        Load(
-            cached && CanUseBundleLoader,
-            url,
-            AssetType.Assetbundle,
-            false,
-            loaded => OnLoadAssetBundle(loaded, callback)
-        );
-    }
+    public static void LoadAssetBundle(string url, Action<Bundle?>? callback) =>
+        LoadCachedOrRemote(url, AssetType.Assetbundle, false, loaded => OnLoadAssetBundle(loaded, callback));
 
     public static void GetImage(string url, bool isCacheInMemory, Action<Texture2D?>? callback) =>
         GetCached(url, pooled => OnLoadImage(pooled, callback), () => LoadImage(url, isCacheInMemory, callback));
@@ -98,6 +76,18 @@ public static partial class AssetManager
             CacheManager.LoadAsset(url, _ => load());
         else
             load();
+    }
+
+    /// <summary>
+    /// Loads a file's cache file where there is one, with the bundle loader where that may be used; otherwise the file
+    /// from its address, with the asset loader.
+    /// </summary>
+    private static void LoadCachedOrRemote(string url, AssetType type, bool isCacheInMemory, Action<string> loaded)
+    {
+        bool cached = CacheManager.IsAssetExists(url);
+        if (cached)
+            url = CacheManager.GetCachedAssetUrl(url);
+        Load(cached && CanUseBundleLoader, url, type, isCacheInMemory, loaded);
     }
 
     private static void Load(
