@@ -247,6 +247,17 @@ public partial class UIWidget : UIRect
             !(clipped || hideIfOffScreen) || panel!.IsVisible(this)
         );
 
+    /// <summary>Stores a setting that the quads depend on.</summary>
+    /// <returns>Whether the setting changed.</returns>
+    protected bool Change<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return false;
+        setting = value;
+        MarkAsChanged();
+        return true;
+    }
+
     /// <summary>Leaves the panel and joins again at once, so that no frame is drawn without the widget.</summary>
     protected void Rebatch()
     {

@@ -208,15 +208,6 @@ public abstract class UIBasicSprite : UIWidget
         height = pictureHeight + (pictureHeight & 1);
     }
 
-    /// <summary>Stores a setting that the quads depend on.</summary>
-    protected void Change<T>(ref T setting, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(setting, value))
-            return;
-        setting = value;
-        MarkAsChanged();
-    }
-
     private int MinSize(float borders, int least) =>
         mType is Type.Sliced or Type.Advanced
             ? Math.Max((Scalar.RoundToInt(borders * pixelSize) + 1) & ~1, least)

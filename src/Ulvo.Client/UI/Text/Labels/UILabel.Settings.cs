@@ -224,15 +224,6 @@ public partial class UILabel
 
     public float effectiveSpacingY => mUseFloatSpacing ? mFloatSpacingY : mSpacingY;
 
-    private bool Change<T>(ref T setting, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(setting, value))
-            return false;
-        setting = value;
-        MarkAsChanged();
-        return true;
-    }
-
     private void ChangeAndProcess<T>(ref T setting, T value)
     {
         if (Change(ref setting, value))

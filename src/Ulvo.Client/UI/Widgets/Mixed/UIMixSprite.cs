@@ -35,14 +35,7 @@ public sealed partial class UIMixSprite : UIWidget
     public int startCorner
     {
         get => mStartCorner;
-        set
-        {
-            value = Math.Clamp(value, 0, 4);
-            if (value == mStartCorner)
-                return;
-            mStartCorner = value;
-            MarkAsChanged();
-        }
+        set => Change(ref mStartCorner, Math.Clamp(value, 0, 4));
     }
 
     /// <summary>Nothing marks an item as having its sprite, so this stays false; it resolves the sprites all the same.</summary>
