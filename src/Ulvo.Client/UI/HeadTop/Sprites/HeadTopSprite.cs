@@ -64,25 +64,13 @@ public sealed class HeadTopSprite : HeadTopCc
     public Type type
     {
         get => mType;
-        set
-        {
-            if (mType == value)
-                return;
-            mType = value;
-            MarkAsChanged();
-        }
+        set => Change(ref mType, value);
     }
 
     public Flip flip
     {
         get => mFlip;
-        set
-        {
-            if (mFlip == value)
-                return;
-            mFlip = value;
-            MarkAsChanged();
-        }
+        set => Change(ref mFlip, value);
     }
 
     public FillDirection fillDirection

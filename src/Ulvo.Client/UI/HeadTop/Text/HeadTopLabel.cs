@@ -82,12 +82,7 @@ public sealed class HeadTopLabel : HeadTopCc
         get => mFontSize;
         set
         {
-            value = Math.Clamp(value, 0, 256);
-            if (mFontSize == value)
-                return;
-            mFontSize = value;
-            MarkAsChanged();
-            if (mFont != null)
+            if (Change(ref mFontSize, Math.Clamp(value, 0, 256)) && mFont != null)
                 ProcessText();
         }
     }
@@ -107,13 +102,7 @@ public sealed class HeadTopLabel : HeadTopCc
     public Effect effectStyle
     {
         get => mEffectStyle;
-        set
-        {
-            if (mEffectStyle == value)
-                return;
-            mEffectStyle = value;
-            MarkAsChanged();
-        }
+        set => Change(ref mEffectStyle, value);
     }
 
     public Color effectColor
@@ -144,13 +133,7 @@ public sealed class HeadTopLabel : HeadTopCc
     public bool applyGradient
     {
         get => mApplyGradient;
-        set
-        {
-            if (mApplyGradient == value)
-                return;
-            mApplyGradient = value;
-            MarkAsChanged();
-        }
+        set => Change(ref mApplyGradient, value);
     }
 
     public Color gradientTop

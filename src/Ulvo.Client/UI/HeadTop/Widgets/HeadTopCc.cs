@@ -327,6 +327,17 @@ public abstract partial class HeadTopCc : ScriptComponent
         (mIsVisibleByAlpha, mIsVisibleByPanel, mChanged) = (visibleByAlpha, visibleByPanel, true);
     }
 
+    /// <summary>Stores a setting that the quads depend on.</summary>
+    /// <returns>Whether the setting changed.</returns>
+    protected bool Change<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return false;
+        setting = value;
+        MarkAsChanged();
+        return true;
+    }
+
     /// <summary>Runs at the start and at every later enabling.</summary>
     protected virtual void OnInit()
     {
