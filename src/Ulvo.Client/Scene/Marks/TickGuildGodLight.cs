@@ -7,40 +7,21 @@ using Ulvo.World;
 namespace Ulvo.Scene;
 
 /// <summary>Watches once a second which guild god lights the player stands in, and tells the server until the scripts confirm it.</summary>
-public sealed class TickGuildGodLight : ITask
+public sealed class TickGuildGodLight : PlayerWatchTask
 {
-    private const float CheckSeconds = 1;
     private const string InLight = "in_light";
     private const string OutLight = "out_light";
 
     /// <summary>The lights that the player is in, as the scripts have confirmed.</summary>
     public static readonly List<int> mGuilds = [];
 
-    private float mRestTime;
-
     public TickGuildGodLight(Player player)
-        : base(eTaskType.TickGuildGodLight)
-    {
-        mPlayer = player;
-        mGuilds.Clear();
-    }
-
-    public Player mPlayer { get; }
+        : base(eTaskType.TickGuildGodLight, player) => mGuilds.Clear();
 
     public override void Enter()
     {
         mGuilds.Clear();
-        mRestTime = 0;
-    }
-
-    public override bool LogicTick()
-    {
-        mRestTime -= Clock.FixedDeltaTime;
-        if (mRestTime > 0)
-            return true;
-        mRestTime = CheckSeconds;
-        Check();
-        return true;
+        base.Enter();
     }
 
     public static void OnInLight(int id)
@@ -67,7 +48,7 @@ public sealed class TickGuildGodLight : ITask
             mGuilds.Add(id);
     }
 
-    private void Check()
+    protected override void Check()
     {
         if (ScnUnit.mGuildGodLights.Count == 0)
             return;

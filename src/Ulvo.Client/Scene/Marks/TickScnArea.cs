@@ -13,43 +13,24 @@ namespace Ulvo.Scene;
 /// Watches once a second which of the scene's areas the player stands in, and reports each entry and exit until the
 /// scripts confirm it: to the server, or as a script event for an area that only the client knows.
 /// </summary>
-public sealed class TickScnArea : ITask
+public sealed class TickScnArea : PlayerWatchTask
 {
-    private const float CheckSeconds = 1;
     private const int EventArea = 1;
 
     /// <summary>Areas that are neither entered nor left.</summary>
     public static readonly List<int> mForbidenIDs = [];
 
-    private float mRestTime;
-
     public TickScnArea(Player player)
-        : base(eTaskType.TickScnArea)
-    {
-        mPlayer = player;
-        GameControl.mAreas.Clear();
-    }
-
-    public Player mPlayer { get; }
+        : base(eTaskType.TickScnArea, player) => GameControl.mAreas.Clear();
 
     public override void Enter()
     {
         AudioListenerFollow.SetFollowTarget(mPlayer.mTrans);
         GameControl.mAreas.Clear();
-        mRestTime = 0;
+        base.Enter();
     }
 
     public override void Exit() => AudioListenerFollow.SetFollowTarget(null);
-
-    public override bool LogicTick()
-    {
-        mRestTime -= Clock.FixedDeltaTime;
-        if (mRestTime > 0)
-            return true;
-        mRestTime = CheckSeconds;
-        Check();
-        return true;
-    }
 
     /// <summary>The scripts confirm an entry. Reports repeat each second, so an id already held stays where it is.</summary>
     public static void OnIntoArea(Player? player, int id)
@@ -88,7 +69,7 @@ public sealed class TickScnArea : ITask
         return false;
     }
 
-    private void Check()
+    protected override void Check()
     {
         if (ScnUnit.mScnAreas is not { Length: > 0 } areas)
             return;
