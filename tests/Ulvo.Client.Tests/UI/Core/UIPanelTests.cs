@@ -147,6 +147,16 @@ public sealed class UIPanelTests : UITest
     }
 
     [Fact]
+    public void A_widget_on_another_layer_than_its_panel_is_moved_to_the_panels_with_a_warning()
+    {
+        UISprite sprite = AddSprite(_first, parent: Panel);
+        sprite.GameObject.Layer = Panel.GameObject.Layer + 1;
+        Step();
+        Assert.Equal(Panel.GameObject.Layer, sprite.GameObject.Layer);
+        Assert.Contains("on a layer different than the UIPanel", Assert.Single(Log.TakeWarnings()));
+    }
+
+    [Fact]
     public void A_stray_widget_gets_a_root_and_can_be_batched_before_its_first_frame()
     {
         UISprite stray = new GameObject { Layer = 9 }.AddComponent<UISprite>();

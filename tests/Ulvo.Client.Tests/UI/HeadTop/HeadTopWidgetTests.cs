@@ -173,6 +173,16 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.False(plain.Enabled);
     }
 
+    [Fact]
+    public void A_plate_on_another_layer_than_its_container_is_moved_to_the_containers_with_a_warning()
+    {
+        HeadTopSprite sprite = AddSprite("white");
+        sprite.GameObject.Layer = _container.GameObject.Layer + 1;
+        Step();
+        Assert.Equal(_container.GameObject.Layer, sprite.GameObject.Layer);
+        Assert.Contains("on a layer different than the UIPanel", Assert.Single(Log.TakeWarnings()));
+    }
+
     private HeadTopLabel AddLabel(string text)
     {
         HeadTopLabel label = Add<HeadTopLabel>(_container);

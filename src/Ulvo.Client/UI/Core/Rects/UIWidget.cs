@@ -225,13 +225,20 @@ public partial class UIWidget : UIRect
 
     public void CheckLayer()
     {
-        if (panel == null || panel.GameObject.Layer == GameObject.Layer)
+        if (panel != null)
+            KeepLayerOf(GameObject, panel.GameObject);
+    }
+
+    /// <summary>Moves a widget back to the layer of the panel or container that draws it, with a warning.</summary>
+    internal static void KeepLayerOf(GameObject widget, GameObject owner)
+    {
+        if (owner.Layer == widget.Layer)
             return;
         EngineLog.Warning(
             "You can't place widgets on a layer different than the UIPanel that manages them.\n"
                 + "If you want to move widgets to a different layer, parent them to a new panel instead."
         );
-        GameObject.Layer = panel.GameObject.Layer;
+        widget.Layer = owner.Layer;
     }
 
     public override void ParentHasChanged()

@@ -238,13 +238,8 @@ public abstract partial class HeadTopCc : ScriptComponent
 
     public void CheckLayer()
     {
-        if (manager == null || manager.GameObject.Layer == GameObject.Layer)
-            return;
-        EngineLog.Warning(
-            "You can't place widgets on a layer different than the UIPanel that manages them.\n"
-                + "If you want to move widgets to a different layer, parent them to a new panel instead."
-        );
-        GameObject.Layer = manager.GameObject.Layer;
+        if (manager != null)
+            UIWidget.KeepLayerOf(GameObject, manager.GameObject);
     }
 
     /// <summary>Finds out whether the widget has moved within its container.</summary>
