@@ -42,6 +42,37 @@ public static class AndroidTool
         return size is long value ? value : 0;
     }
 
+    /// <summary>
+    /// Calls a method on a new object of a Java class, with the activity after the other arguments, and clears any Java
+    /// exception left behind; false when the activity, the class, its object or the method is missing.
+    /// </summary>
+    internal static bool TryCallWithActivity(
+        string className,
+        string methodName,
+        string signature,
+        object?[] arguments,
+        out object? result
+    )
+    {
+        result = null;
+        try
+        {
+            if (
+                activity is not { } current
+                || JavaVm.FindClass(className) is not { } javaClass
+                || JavaVm.NewObject(javaClass) is not { } instance
+                || JavaVm.GetMethod(javaClass, methodName, signature, isStatic: false) is not { } method
+            )
+                return false;
+            result = JavaVm.Call(method, signature, instance, [.. arguments, current]);
+            return true;
+        }
+        finally
+        {
+            JavaVm.ExceptionClear();
+        }
+    }
+
     internal static void Forget()
     {
         activity = null;

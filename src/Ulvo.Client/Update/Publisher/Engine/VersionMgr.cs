@@ -1,4 +1,3 @@
-using Ulvo.Platform.Java;
 using Ulvo.Platform.Update;
 using Ulvo.Sdk;
 
@@ -52,24 +51,9 @@ public sealed class VersionMgr : WendrixMobileVersionMgrInterface
     }
 
     /// <summary>Hands the package to the publisher's Java class; false when any piece of the Java side is missing.</summary>
-    public bool InstallApk(string path)
-    {
-        try
-        {
-            if (
-                AndroidTool.activity is not { } activity
-                || JavaVm.FindClass(BridgeClass) is not { } bridge
-                || JavaVm.NewObject(bridge) is not { } instance
-                || JavaVm.GetMethod(bridge, InstallMethod, InstallSignature, isStatic: false) is not { } method
-            )
-                return false;
-            return JavaVm.Call(method, InstallSignature, instance, [path, activity]) is 0;
-        }
-        finally
-        {
-            JavaVm.ExceptionClear();
-        }
-    }
+    public bool InstallApk(string path) =>
+        AndroidTool.TryCallWithActivity(BridgeClass, InstallMethod, InstallSignature, [path], out object? result)
+        && result is 0;
 
     private const string BridgeClass = "wendrixmobile.WendrixMobileBridge";
     private const string InstallMethod = "installAPK";
