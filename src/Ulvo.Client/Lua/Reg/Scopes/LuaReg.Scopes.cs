@@ -24,11 +24,16 @@ public partial class LuaReg
     public static RegObjectX<T> RegX<T, B>(string name, string? summary = null)
         where T : class => new(name, typeof(B), summary);
 
-    public static void PushModule(string name)
+    public static void PushModule(string name) => PushTablePath(Lua, name.Split('.'), name);
+
+    /// <summary>
+    /// Pushes the table that a path of names leads to from the globals of a state, making the tables that are missing.
+    /// </summary>
+    /// <param name="name">The path as the error names it when a step of it holds something other than a table.</param>
+    internal static void PushTablePath(nint L, ReadOnlySpan<string> path, string name)
     {
-        nint L = Lua;
         lua_pushvalue(L, LUA_GLOBALSINDEX);
-        foreach (string segment in name.Split('.'))
+        foreach (string segment in path)
         {
             lua_rawgetfield(L, -1, segment);
             if (lua_isnil(L, -1))

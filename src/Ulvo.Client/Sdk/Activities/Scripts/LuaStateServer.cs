@@ -70,20 +70,9 @@ public sealed class LuaStateServer : IDisposable
         nint L = state.L;
         foreach (Type type in ExposedTypes)
         {
-            string[] path = (type.FullName ?? type.Name).Split('.');
-            lua_pushvalue(L, LUA_GLOBALSINDEX);
-            foreach (string segment in path[..^1])
-            {
-                lua_rawgetfield(L, -1, segment);
-                if (lua_isnil(L, -1))
-                {
-                    lua_pop(L, 1);
-                    lua_newtable(L);
-                    lua_pushvalue(L, -1);
-                    lua_rawsetfield(L, -3, segment);
-                }
-                lua_remove(L, -2);
-            }
+            string fullName = type.FullName ?? type.Name;
+            string[] path = fullName.Split('.');
+            LuaReg.PushTablePath(L, path.AsSpan(..^1), fullName);
             state.Translator.PushTypeProxy(type);
             lua_rawsetfield(L, -2, path[^1]);
             lua_pop(L, 1);
