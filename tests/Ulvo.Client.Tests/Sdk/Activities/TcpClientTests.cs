@@ -68,6 +68,28 @@ public sealed class TcpClientTests : ClientTest
     }
 
     [Fact]
+    public void A_frame_cut_off_by_a_lost_link_leaves_nothing_behind_for_the_next_connection()
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        broker.Connect("127.0.0.1", Port, null);
+        using (Socket first = _peer.AcceptSocket())
+        {
+            StepUntil(() => broker.State == AbstractTcpClient.SocketState.Success, frameSeconds: 0);
+            first.Send([0, 0, 0, 100, 0x78, 0x01]);
+            Step(3, 0);
+        }
+        StepUntil(() => broker.State == AbstractTcpClient.SocketState.Disconnect, frameSeconds: 0);
+        TakeErrors();
+
+        broker.Reconnect();
+        using Socket second = _peer.AcceptSocket();
+        StepUntil(() => broker.State == AbstractTcpClient.SocketState.Success, frameSeconds: 0);
+        Step(3, 0);
+
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void A_close_while_connecting_discards_the_late_connection()
     {
         BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();

@@ -94,7 +94,8 @@ public abstract partial class AbstractTcpClient
             {
                 _socket = socket;
                 _headerBuffer = new byte[HEADER_SIZE];
-                _bodyLength = _readBodyLength = 0;
+                // A frame that the last link cut off must not be finished by the bytes of this one.
+                (_bodyLength, _readBodyLength, _inFrame) = (0, 0, false);
                 _state = SocketState.Success;
                 return;
             }
