@@ -59,6 +59,18 @@ public sealed class RemoteConfigTests : ClientTest
         "error"
     )]
     [InlineData("{\"id\": 7, \"totalSwitch\": 1, \"ip\": \"h\", \"port\": 9, \"function_switch\": \"a:x\"}", "error")]
+    [InlineData(
+        "{\"id\": 7, \"totalSwitch\": 1, \"ip\": \"h\", \"port\": 9, \"sourcelist\": {\"count\": 0, \"list\": null}, \"dependency\": \"m:a\"}",
+        "error"
+    )]
+    [InlineData(
+        "{\"id\": 7, \"totalSwitch\": 1, \"ip\": \"h\", \"port\": 9, \"sourcelist\": {\"count\": 1, \"list\": [null]}, \"dependency\": \"m:a\"}",
+        "error"
+    )]
+    [InlineData(
+        "{\"id\": 7, \"totalSwitch\": 1, \"ip\": \"h\", \"port\": 9, \"sourcelist\": {\"count\": 1, \"list\": [{\"url\": \"http://h/a\", \"luacmd5\": \"A\", \"size\": null}]}, \"dependency\": \"m:a\"}",
+        "error"
+    )]
     public void Damaged_or_switched_off_rules_are_unusable(string text, string outcome)
     {
         var config = new RemoteConfig(text == "" ? "{}" : text);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using com.veldra.orlith;
 
@@ -17,7 +18,7 @@ public sealed partial class RemoteConfig
             Logger.LogError("文件列表配置错误，sourcelist字段中count或list不存在");
             return false;
         }
-        JsonArray list = source["list"]!.AsArray();
+        JsonArray list = source["list"] as JsonArray ?? throw WronglyTyped("sourcelist.list");
         if (ReadInt(source, "count", 0) != list.Count)
         {
             Logger.LogError("文件列表配置错误，sourcelist字段中count值或list内容长度值不一致");
@@ -25,14 +26,19 @@ public sealed partial class RemoteConfig
         }
         foreach (JsonNode? node in list)
         {
-            JsonObject entry = node!.AsObject();
+            JsonObject entry = node as JsonObject ?? throw WronglyTyped("an entry of sourcelist.list");
             if (!entry.ContainsKey("url") || !entry.ContainsKey("luacmd5") || !entry.ContainsKey("size"))
             {
                 Fail("文件列表配置错误，sourcelist.list某一个文件的url，luacmd5，size字段不存在");
                 return false;
             }
             string url = (string?)entry["url"] ?? "";
-            var info = new AssetInfo(NameOf(url), url, (string?)entry["luacmd5"] ?? "", entry["size"]!.GetValue<int>());
+            var info = new AssetInfo(
+                NameOf(url),
+                url,
+                (string?)entry["luacmd5"] ?? "",
+                (entry["size"] ?? throw WronglyTyped("size")).GetValue<int>()
+            );
             if (info.name == "" || info.md5 == "" || info.url == "" || info.size < 1)
             {
                 Fail("文件列表配置错误，sourcelist.list某一个文件的url，luacmd5，size字段内容不正确");
@@ -77,6 +83,9 @@ public sealed partial class RemoteConfig
         }
         return true;
     }
+
+    // A JSON null is as wrong as any other type here, and must end in the same report.
+    private static JsonException WronglyTyped(string what) => new(what + " has the wrong type");
 
     private static bool Refuse(string message)
     {
