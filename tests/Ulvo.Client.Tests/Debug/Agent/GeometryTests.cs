@@ -49,6 +49,16 @@ public sealed class GeometryTests : ClientTest
     }
 
     [Fact]
+    public void Positions_print_in_the_general_format_of_seven_significant_digits()
+    {
+        Assert.Equal("x=2.166667; y=0.3333333", new Point(2340f / 1080, 1f / 3).ToString());
+        Assert.Equal(
+            "x=2.166667; y=1; width=0.1; height=1E+08; visible=True",
+            new Rectangle(2340f / 1080, 1, 0.1f, 1e8f).ToString()
+        );
+    }
+
+    [Fact]
     public void Without_a_known_display_points_and_rectangles_are_only_flipped_into_new_objects_until_it_is_known()
     {
         Render(400, 300);

@@ -27,6 +27,8 @@ public sealed class Point
         set => y = value;
     }
 
-    public override string ToString() =>
-        "x=" + x.ToString(CultureInfo.InvariantCulture) + "; y=" + y.ToString(CultureInfo.InvariantCulture);
+    public override string ToString() => "x=" + Text(x) + "; y=" + Text(y);
+
+    /// <summary>A coordinate as the tools print it: general format, at most seven significant digits.</summary>
+    internal static string Text(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quorvel.ZentromAutomation;
 
 /// <summary>A screen rectangle; the space of its y is that of whoever made it.</summary>
@@ -48,8 +46,14 @@ public sealed class Rectangle
     public bool ContainPt(Point pt) => _x < pt.x && pt.x < _x + _width && _y < pt.y && pt.y < _y + _height;
 
     public override string ToString() =>
-        string.Create(
-            CultureInfo.InvariantCulture,
-            $"x={_x}; y={_y}; width={_width}; height={_height}; visible={(_visible ? "True" : "False")}"
-        );
+        "x="
+        + Point.Text(_x)
+        + "; y="
+        + Point.Text(_y)
+        + "; width="
+        + Point.Text(_width)
+        + "; height="
+        + Point.Text(_height)
+        + "; visible="
+        + (_visible ? "True" : "False");
 }
