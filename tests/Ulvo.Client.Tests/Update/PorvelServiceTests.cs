@@ -122,6 +122,20 @@ public sealed class PorvelServiceTests : ClientTest
         Assert.Equal("", Preferences.GetString(AssetTool.VersionPreference));
     }
 
+    [Fact]
+    public void A_base_channel_fetches_the_first_package_resources_on_that_channel_while_they_are_missing()
+    {
+        TestAssets.WriteResources(("pkglst", "a.pkg\n"));
+        Porvel driver = Driver("1.0.0.5");
+        driver.mChannelId = 7;
+
+        driver.OnNoticeNewVersionInfo(Newest("""{"base_channel": 3}"""));
+
+        Assert.Equal(3u, driver.mBaseChannelId);
+        Assert.Equal(3u, driver.ChannelId);
+        Assert.Equal(Porvel.UpdateType.Source, driver.doUpdateType);
+    }
+
     [Theory]
     [InlineData("1.2.10", "1.2.9", 1)]
     [InlineData("1.2", "1.2.0", -1)]

@@ -47,7 +47,7 @@ public sealed partial class Porvel
                 Global.g_switchSign = custom["switch"]?.ToValue<string>() ?? "rl";
                 if (custom["base_channel"] is { } baseChannel && UpdaterMain.checkNeedDownloadBase())
                 {
-                    mBaseChannelId = baseChannel.ToValue<uint>();
+                    mBaseChannelId = (uint)baseChannel.ToValue<int>();
                     AppLog.Log("[Nimbrel]准备下载首包资源，请求首包渠道 mBaseChannelId:{0}", mBaseChannelId);
                     RequestUpdate(UpdateType.Source);
                 }
