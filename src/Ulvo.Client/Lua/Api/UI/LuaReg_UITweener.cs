@@ -58,17 +58,18 @@ public sealed class LuaReg_UITweener : LuaReg
             ClassType<TweenPosition>();
             type.Property("from", "The local position it starts at.");
             type.Property("to", "The local position it ends at.");
-            type.Property<GameObject?>(
+            // A component or its object stands for the object's transform.
+            type.Property<Transform?>(
                 "sourceFrom",
-                "The object whose place it starts from.",
-                self => self.sourceFrom == null ? null : self.sourceFrom.GameObject,
-                (self, source) => self.sourceFrom = Required(source).Transform
+                "The transform whose place it starts from.",
+                self => self.sourceFrom,
+                (self, source) => self.sourceFrom = Required(source)
             );
-            type.Property<GameObject?>(
+            type.Property<Transform?>(
                 "targetTo",
-                "The object whose place it ends at.",
-                self => self.targetTo == null ? null : self.targetTo.GameObject,
-                (self, target) => self.targetTo = Required(target).Transform
+                "The transform whose place it ends at.",
+                self => self.targetTo,
+                (self, target) => self.targetTo = Required(target)
             );
         }
         using (RegObjectX<TweenScale> type = RegX<TweenScale, UITweener>("Glyphon.TweenScale", "Scales its object."))
@@ -146,7 +147,7 @@ public sealed class LuaReg_UITweener : LuaReg
         }
     }
 
-    private static GameObject Required(GameObject? target) => target ?? throw new ArgumentNullException(nameof(target));
+    private static Transform Required(Transform? target) => target ?? throw new ArgumentNullException(nameof(target));
 
     /// <summary>Whether the tweener's object is active itself. Not entered in the type, so scripts cannot reach it.</summary>
     internal static int GetActive() => Put(GetSelf<UITweener>().GameObject.ActiveSelf);

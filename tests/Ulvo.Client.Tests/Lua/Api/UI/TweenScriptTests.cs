@@ -41,6 +41,25 @@ public sealed class TweenScriptTests : UIScriptTest
         Assert.Equal((true, "true"), (box.GameObject.ActiveSelf, Show("GetActive(fade)")));
     }
 
+    [Fact]
+    public void A_follow_target_is_set_from_an_object_or_component_and_read_as_its_transform()
+    {
+        TweenPosition move = AddBox("box").GameObject.AddComponent<TweenPosition>();
+        SetGlobal("move", move);
+        UISprite mark = AddBox("mark", x: 50);
+
+        SetGlobal("markObject", mark.GameObject);
+
+        Run("move.sourceFrom = mark move.targetTo = markObject");
+
+        Assert.Same(mark.Transform, move.sourceFrom);
+        Assert.Same(mark.Transform, move.targetTo);
+        Assert.Same(mark.Transform, Eval("move.sourceFrom"));
+        Assert.Same(mark.Transform, Eval("move.targetTo"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf("move.targetTo = nil"));
+        Assert.Same(mark.Transform, move.targetTo);
+    }
+
     [Theory]
     [InlineData("fade:SetAnimationCurve(5)", "bad arg")]
     [InlineData("fade:SetAnimationCurve({ { 0, 0 } })", "bad frame count 1")]
