@@ -95,9 +95,6 @@ public static class SoundMiddlewareApi
     public static SoundResult Studio_EventInstance_SetVolume(nint instance, float volume) =>
         Set(instance, volume, static (SoundEventInstance found, float value) => found.Volume = value);
 
-    public static SoundResult Studio_EventInstance_GetVolume(nint instance, out float volume) =>
-        Get(instance, out volume, static (SoundEventInstance found) => found.Volume, 0);
-
     public static SoundResult Studio_EventInstance_GetChannelGroup(nint instance, out nint group)
     {
         group = 0;
@@ -110,9 +107,6 @@ public static class SoundMiddlewareApi
     public static SoundResult Studio_EventInstance_SetListenerMask(nint instance, uint mask) =>
         Set(instance, mask, static (SoundEventInstance found, uint value) => found.ListenerMask = value);
 
-    public static SoundResult Studio_EventInstance_GetListenerMask(nint instance, out uint mask) =>
-        Get(instance, out mask, static (SoundEventInstance found) => found.ListenerMask, 0u);
-
     public static SoundResult Studio_EventInstance_Set3DAttributes(nint instance, in Sound3DAttributes attributes)
     {
         if (!SoundHandles.TryGet(instance, out SoundEventInstance? found))
@@ -120,9 +114,6 @@ public static class SoundMiddlewareApi
         found.Attributes = attributes;
         return SoundResult.OK;
     }
-
-    public static SoundResult Studio_EventInstance_Get3DAttributes(nint instance, out Sound3DAttributes attributes) =>
-        Get(instance, out attributes, static (SoundEventInstance found) => found.Attributes, default);
 
     public static SoundResult Studio_EventInstance_SetProperty(nint instance, int index, float value)
     {
@@ -166,10 +157,6 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
-    /// <summary>Not used: the file system is set whole.</summary>
-    public static SoundResult System_AttachFileSystem(nint system, AudioFileOpen? open, AudioFileClose? close) =>
-        SoundHandles.TryGet(system, out SoundCore? _) ? SoundResult.OK : Invalid;
-
     public static SoundResult System_CreateSound(nint system, ReadOnlySpan<byte> name, int mode, out nint sound)
     {
         sound = 0;
@@ -179,10 +166,6 @@ public static class SoundMiddlewareApi
         sound = sample?.Handle ?? 0;
         return result;
     }
-
-    /// <summary>Samples are always held whole, so a stream is a sound.</summary>
-    public static SoundResult System_CreateStream(nint system, ReadOnlySpan<byte> name, int mode, out nint sound) =>
-        System_CreateSound(system, name, mode, out sound);
 
     public static SoundResult System_PlaySound(nint system, nint sound, nint group, bool paused, out nint channel)
     {
@@ -208,14 +191,8 @@ public static class SoundMiddlewareApi
     public static SoundResult Channel_SetPaused(nint channel, bool paused) =>
         Set(channel, paused, static (SoundChannel found, bool value) => found.Paused = value);
 
-    public static SoundResult Channel_GetPaused(nint channel, out bool paused) =>
-        Get(channel, out paused, static (SoundChannel found) => found.Paused, false);
-
     public static SoundResult Channel_SetVolume(nint channel, float volume) =>
         Set(channel, volume, static (SoundChannel found, float value) => found.Volume = value);
-
-    public static SoundResult Channel_GetVolume(nint channel, out float volume) =>
-        Get(channel, out volume, static (SoundChannel found) => found.Volume, 0);
 
     public static SoundResult Channel_IsPlaying(nint channel, out byte playing)
     {
@@ -223,9 +200,6 @@ public static class SoundMiddlewareApi
         playing = found is { IsPlaying: true } ? (byte)1 : (byte)0;
         return ok ? SoundResult.OK : Invalid;
     }
-
-    public static SoundResult Channel_GetMode(nint channel, out int mode) =>
-        Get(channel, out mode, static (SoundChannel found) => found.Mode, 0);
 
     public static SoundResult Channel_SetMode(nint channel, int mode) =>
         Set(channel, mode, static (SoundChannel found, int value) => found.Mode = value);
@@ -243,26 +217,12 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
-    public static SoundResult Channel_Get3DAttributes(nint channel, out SoundVector position, out SoundVector velocity)
-    {
-        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
-        (position, velocity) = (found?.Position ?? default, default);
-        return ok ? SoundResult.OK : Invalid;
-    }
-
     public static SoundResult Channel_Set3DMinMaxDistance(nint channel, float min, float max)
     {
         if (!SoundHandles.TryGet(channel, out SoundChannel? found))
             return Invalid;
         (found.MinDistance, found.MaxDistance) = (min, max);
         return SoundResult.OK;
-    }
-
-    public static SoundResult Channel_Get3DMinMaxDistance(nint channel, out float min, out float max)
-    {
-        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
-        (min, max) = (found?.MinDistance ?? 0, found?.MaxDistance ?? 0);
-        return ok ? SoundResult.OK : Invalid;
     }
 
     public static SoundResult Channel_GetPosition(nint channel, out uint position, int unit)
