@@ -71,12 +71,6 @@ public sealed partial class JsonData : IEquatable<JsonData>
 
     public static explicit operator string(JsonData data) => data.CastTo(JsonType.String).Text;
 
-    /// <summary>An object with no members, which unlike a new value is written as {}.</summary>
-    public static JsonData NewObject() => new(new OrderedDictionary<string, JsonData>());
-
-    /// <summary>An array with no elements.</summary>
-    public static JsonData NewArray() => new(new List<JsonData>());
-
     public JsonType GetJsonType() => _type;
 
     /// <summary>The value as compact JSON. A value that JSON cannot express is logged and gives null.</summary>
