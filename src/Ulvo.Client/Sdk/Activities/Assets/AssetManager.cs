@@ -16,10 +16,6 @@ public static partial class AssetManager
     private static BundleLoader? _bundleLoader;
     private static bool _pauseDownloading;
 
-    public static AssetLoader? Loader => _assetLoader;
-
-    public static BundleLoader? FileLoader => _bundleLoader;
-
     public static WwwLoader? Web => _wwwLoader;
 
     public static bool PauseDownloading

@@ -63,8 +63,6 @@ public sealed partial class Orlith
 
     public QarnSocket? QarnSocket => _qarnSocket;
 
-    public Vector2 ReferenceResolution => _referenceResolution;
-
     public bool PauseDownloading
     {
         get => AssetManager.PauseDownloading;

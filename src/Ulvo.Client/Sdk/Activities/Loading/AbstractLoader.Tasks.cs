@@ -8,8 +8,6 @@ public abstract partial class AbstractLoader
         protected readonly AbstractLoader _loader = loader;
         protected bool _isSuccessful = true;
 
-        public bool IsSuccessful => _isSuccessful;
-
         public abstract bool IsFinished();
 
         public abstract void ExecuteLoadedCallback();

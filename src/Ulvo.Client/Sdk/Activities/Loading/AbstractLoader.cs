@@ -31,8 +31,6 @@ public abstract partial class AbstractLoader : ScriptComponent
 
     public bool PauseDownloading { get; set; }
 
-    public int QueuedCount => _toLoadQueue.Count;
-
     protected int Generation => _generation;
 
     /// <summary>The URL less the seed that a retry appended.</summary>

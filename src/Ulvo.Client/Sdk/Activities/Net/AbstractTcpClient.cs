@@ -80,9 +80,6 @@ public abstract partial class AbstractTcpClient : ScriptComponent
     /// <summary>The address of the current attempt.</summary>
     public string Address => _address;
 
-    /// <summary>Packets waiting to be sent.</summary>
-    public int QueuedCount => _sendQueue.Count;
-
     /// <summary>Tells whether the machine has an IPv4 address of its own; replaced by tests of the NAT64 fallback.</summary>
     internal static Func<IPAddress[]> LocalAddresses { get; set; } = ReadLocalAddresses;
 

@@ -11,8 +11,6 @@ public sealed class LogHook : ScriptComponent
     private bool _isWriterAdded;
     private bool _isConsoleAdded;
 
-    public IReadOnlyList<ILogRecorder> Recorders => _recorders;
-
     public void HandleLog(string message, string stackTrace, Logger.Level level)
     {
         var record = new LogRecord(message, stackTrace, level);
