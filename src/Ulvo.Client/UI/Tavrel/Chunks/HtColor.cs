@@ -33,9 +33,6 @@ public readonly record struct HtColor(byte R, byte G, byte B, byte A = 255)
         ["transparent"] = new(0, 0, 0, 0),
     };
 
-    /// <summary>Red in the low byte, alpha in the high one.</summary>
-    public uint Rgba => R | ((uint)G << 8) | ((uint)B << 16) | ((uint)A << 24);
-
     public HtColor WithAlpha(byte alpha) => this with { A = alpha };
 
     public static bool TryParse(string? text, out HtColor color)

@@ -37,9 +37,6 @@ public sealed class GlyphonFont : HtFont
         ellipsisSize = Measure("...").Width;
     }
 
-    /// <summary>The engine font that the text is drawn with, when it is no bitmap font.</summary>
-    public Font? engineFont => _engineFont;
-
     /// <summary>The font it was made from has been destroyed since, so it must be made again.</summary>
     public bool IsStale =>
         (glyphonFont is not null && glyphonFont == null) || (_engineFont is not null && _engineFont == null);
