@@ -1,4 +1,3 @@
-using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Tables;
 

@@ -1,5 +1,3 @@
-using Ulvo.App;
-
 namespace Ulvo.World;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Ulvo.App;
-
 namespace Ulvo.World;
 
 /// <summary>One running cooldown, measured against real time so that it runs on while the game is paused.</summary>

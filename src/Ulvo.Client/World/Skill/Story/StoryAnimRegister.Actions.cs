@@ -1,5 +1,4 @@
 using System.Collections;
-using Ulvo.Scene;
 using Ulvo.Tables;
 
 namespace Ulvo.World;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ulvo.App;
 using Ulvo.Scene;
 
 namespace Ulvo.World;

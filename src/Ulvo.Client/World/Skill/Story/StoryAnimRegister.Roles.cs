@@ -1,5 +1,4 @@
 using Ulvo.App;
-using Ulvo.Scene;
 using Ulvo.Tables;
 
 namespace Ulvo.World;
