@@ -58,8 +58,6 @@ public sealed class AudioSource : Behaviour, IMixerVoice
 
     public void Pause() => _paused = true;
 
-    public void UnPause() => _paused = false;
-
     public void Stop() => (_frame, _playing, _paused) = (0, false, false);
 
     private protected override void OnLivenessChanged()

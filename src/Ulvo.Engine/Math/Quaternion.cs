@@ -14,8 +14,6 @@ public struct Quaternion(float x, float y, float z, float w) : IEquatable<Quater
 
     public static Quaternion Identity => new(0, 0, 0, 1);
 
-    public readonly bool IsFinite => float.IsFinite(x + y + z + w);
-
     public readonly Quaternion Inverse => new(-x, -y, -z, w);
 
     public readonly Quaternion Normalized

@@ -26,25 +26,8 @@ public static class Scalar
     public static float InverseLerp(float from, float to, float value) =>
         from == to ? 0 : Clamp01((value - from) / (to - from));
 
-    public static float SmoothStep(float from, float to, float t)
-    {
-        t = Clamp01(t);
-        return LerpUnclamped(from, to, t * t * (3 - 2 * t));
-    }
-
     public static float MoveTowards(float from, float to, float maxStep) =>
         MathF.Abs(to - from) <= maxStep ? to : from + Sign(to - from) * maxStep;
-
-    /// <summary>Follows a target like a critically damped spring that takes about <paramref name="smoothTime"/>.</summary>
-    public static float SmoothDamp(float from, float to, ref float velocity, float smoothTime, float deltaTime)
-    {
-        float stiffness = 2 / MathF.Max(smoothTime, 1e-4f);
-        float decay = MathF.Exp(-stiffness * deltaTime);
-        float offset = from - to;
-        float drift = (velocity + stiffness * offset) * deltaTime;
-        velocity = (velocity - stiffness * drift) * decay;
-        return to + (offset + drift) * decay;
-    }
 
     /// <summary>Wraps a value into [0, length).</summary>
     public static float Repeat(float value, float length)

@@ -15,7 +15,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
 
     public readonly float LengthSquared => Dot(this, this);
     public readonly float Length => MathF.Sqrt(LengthSquared);
-    public readonly bool IsFinite => float.IsFinite(x) && float.IsFinite(y);
 
     /// <summary>Of length 1, or zero for a vector too short to have a direction.</summary>
     public readonly Vector2 Normalized => Length is > 1e-5f and float length ? this / length : Zero;
@@ -61,9 +60,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
 
     /// <summary>In degrees, 0 to 180.</summary>
     public static float Angle(Vector2 from, Vector2 to) => Vector3.Angle(from, to);
-
-    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep) =>
-        Vector3.MoveTowards(from, to, maxStep);
 
     public static implicit operator Vector2(Vector3 v) => new(v.x, v.y);
 

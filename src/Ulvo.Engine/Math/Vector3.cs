@@ -86,8 +86,6 @@ public struct Vector3(float x, float y, float z = 0) : IEquatable<Vector3>
 
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal) => v - Project(v, normal);
 
-    public static Vector3 Reflect(Vector3 v, Vector3 normal) => v - 2 * Dot(v, normal) * normal;
-
     public static Vector3 ClampLength(Vector3 v, float max) => v.LengthSquared > max * max ? v.Normalized * max : v;
 
     public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
@@ -95,29 +93,6 @@ public struct Vector3(float x, float y, float z = 0) : IEquatable<Vector3>
         float distance = Distance(from, to);
         return distance <= maxStep || distance == 0 ? to : from + (to - from) * (maxStep / distance);
     }
-
-    /// <summary>Turns the direction at an even rate while the length changes evenly.</summary>
-    public static Vector3 Slerp(Vector3 from, Vector3 to, float t)
-    {
-        if (from == Zero || to == Zero)
-            return Lerp(from, to, t);
-        Quaternion turn = Quaternion.Slerp(Quaternion.Identity, Quaternion.FromToRotation(from, to), t);
-        return turn * from.Normalized * Scalar.Lerp(from.Length, to.Length, t);
-    }
-
-    /// <inheritdoc cref="Scalar.SmoothDamp"/>
-    public static Vector3 SmoothDamp(
-        Vector3 from,
-        Vector3 to,
-        ref Vector3 velocity,
-        float smoothTime,
-        float deltaTime
-    ) =>
-        new(
-            Scalar.SmoothDamp(from.x, to.x, ref velocity.x, smoothTime, deltaTime),
-            Scalar.SmoothDamp(from.y, to.y, ref velocity.y, smoothTime, deltaTime),
-            Scalar.SmoothDamp(from.z, to.z, ref velocity.z, smoothTime, deltaTime)
-        );
 
     public readonly Vector3 WithY(float height) => new(x, height, z);
 

@@ -15,9 +15,6 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
     public readonly float Length => MathF.Sqrt(LengthSquared);
     public readonly bool IsFinite => float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z) && float.IsFinite(w);
 
-    /// <summary>Of length 1, or zero for a vector too short to have a direction.</summary>
-    public readonly Vector4 Normalized => Length is > 1e-5f and float length ? this / length : Zero;
-
     public float this[int axis]
     {
         readonly get =>
@@ -56,9 +53,6 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
     public static float Distance(Vector4 a, Vector4 b) => (a - b).Length;
 
     public static Vector4 Scale(Vector4 a, Vector4 b) => new(a.x * b.x, a.y * b.y, a.z * b.z, a.w * b.w);
-
-    public static Vector4 Min(Vector4 a, Vector4 b) =>
-        new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z), MathF.Min(a.w, b.w));
 
     public static Vector4 Max(Vector4 a, Vector4 b) =>
         new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z), MathF.Max(a.w, b.w));

@@ -42,14 +42,7 @@ public static class Graphics
         RenderTexture.Return(copy);
     }
 
-    /// <summary>
-    /// Draws a mesh whose x and y, after the placement, are pixels from the screen's bottom left and whose z is 0, over
-    /// all that is there. It lasts for this frame, so call it after the cameras have drawn.
-    /// </summary>
-    public static void DrawOnScreen(Mesh mesh, Material material, Matrix4x4? placement = null, Rect? clip = null) =>
-        DrawOnScreen(mesh, material, placement ?? Matrix4x4.Identity, clip, null);
-
-    /// <summary>Blends a colour, or a texture times a colour, over a rectangle of the screen, as <see cref="DrawOnScreen(Mesh, Material, Matrix4x4?, Rect?)"/> would.</summary>
+    /// <summary>Blends a colour, or a texture times a colour, over a rectangle of the screen, as <see cref="DrawOnScreen"/> would.</summary>
     public static void DrawRectangle(Rect area, Color color, Texture? texture = null, Rect? clip = null)
     {
         RectangleMaterial.Color = color;
@@ -124,6 +117,10 @@ public static class Graphics
         return handle != 0 || target == null;
     }
 
+    /// <summary>
+    /// Draws a mesh whose x and y, after the placement, are pixels from the screen's bottom left and whose z is 0, over
+    /// all that is there. It lasts for this frame, so call it after the cameras have drawn.
+    /// </summary>
     internal static void DrawOnScreen(
         Mesh mesh,
         Material material,

@@ -15,9 +15,6 @@ public static class MemoryStatistics
     /// <summary>What is resident, with pages shared among processes counted by their share.</summary>
     public static long Proportional => SystemInfo.ReadKilobytes("/proc/self/smaps_rollup", "Pss") << 10;
 
-    /// <summary>The most that was ever resident.</summary>
-    public static long Peak => SystemInfo.ReadKilobytes(StatusFile, "VmHWM") << 10;
-
     /// <summary>All that the process may write to, resident or not.</summary>
     public static long TotalReserved => Math.Max(SystemInfo.ReadKilobytes(StatusFile, "VmData") << 10, TotalAllocated);
 }

@@ -25,13 +25,9 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => Set(key, value);
 
-    public static void SetFloat(string key, float value) => Set(key, float.IsFinite(value) ? value : 0);
-
     public static void SetString(string key, string value) => Set(key, value);
 
     public static void DeleteKey(string key) => _unsaved |= Values.Remove(key);
-
-    public static void DeleteAll() => (_values, _unsaved) = ([], true);
 
     public static void Save()
     {

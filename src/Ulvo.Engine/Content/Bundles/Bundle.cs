@@ -40,8 +40,6 @@ public sealed class Bundle
 
     public static LoadOperation<Bundle?> OpenAsync(string path, long offset = 0) => new(() => Open(path, offset));
 
-    public static LoadOperation<Bundle?> OpenAsync(byte[] bytes) => new(() => Open(bytes));
-
     /// <summary>Case is ignored, here and in the loads.</summary>
     public bool Contains(string path) => _unitsByPath.ContainsKey(path);
 

@@ -18,9 +18,6 @@ public static partial class Gui
 
     public static GuiPass Pass { get; private set; }
 
-    /// <summary>The key of a <see cref="GuiPass.KeyDown"/> pass; none in the others.</summary>
-    public static Key PressedKey => Pass == GuiPass.KeyDown ? _input.Key : Key.None;
-
     /// <summary>For the calling component: a lower depth lies on top and gets events first.</summary>
     public static int Depth { get; set; }
 

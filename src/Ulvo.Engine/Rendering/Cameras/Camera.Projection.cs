@@ -61,10 +61,6 @@ public sealed partial class Camera
         set => _projection = value;
     }
 
-    public void ResetAspect() => _aspect = null;
-
-    public void ResetProjection() => _projection = null;
-
     /// <summary>In all conversions z is the distance along the camera's axis, negative behind it.</summary>
     public Vector3 WorldToViewport(Vector3 point)
     {

@@ -26,14 +26,6 @@ public sealed class LineRenderer : RibbonRenderer
 
     public Vector3 GetPoint(int index) => _points[index];
 
-    public void SetPoint(int index, Vector3 point)
-    {
-        if ((uint)index < _points.Count)
-            _points[index] = point;
-        else
-            EngineLog.Error($"The line of '{Name}' has no point {index}.");
-    }
-
     public void SetPoints(ReadOnlySpan<Vector3> points)
     {
         _points.Clear();

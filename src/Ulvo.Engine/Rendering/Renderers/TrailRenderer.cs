@@ -15,8 +15,6 @@ public sealed class TrailRenderer : RibbonRenderer
     [Authored]
     public float MinPointDistance { get; set; } = 0.1f;
 
-    public int PointCount => _marks.Count;
-
     public void Clear() => _marks.Clear();
 
     internal static void AdvanceAll()

@@ -32,8 +32,6 @@ public static class BuiltInShaders
 
     public static Shader ParticlesAdditive => Find("Particles/Additive")!;
 
-    public static Shader ParticlesBlended => Find("Particles/Alpha Blended")!;
-
     /// <summary>The vertex colour times "_Color", covered by the alpha of "_MainTex".</summary>
     public static Shader Text => Find("GUI/Text Shader")!;
 

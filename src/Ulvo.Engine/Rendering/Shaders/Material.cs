@@ -79,10 +79,6 @@ public sealed class Material : Asset
 
     public void SetColor(ShaderProperty property, Color value) => Values.SetColor(property, value);
 
-    public Matrix4x4 GetMatrix(ShaderProperty property) => Values.GetMatrix(property);
-
-    public void SetMatrix(ShaderProperty property, in Matrix4x4 value) => Values.SetMatrix(property, value);
-
     public Texture? GetTexture(ShaderProperty property) => Values.GetTexture(property);
 
     public void SetTexture(ShaderProperty property, Texture? texture) => Values.SetTexture(property, texture);
