@@ -6,8 +6,6 @@ namespace Ulvo.Lua;
 
 public abstract unsafe partial class LuaApi
 {
-    public const int LUA_GCSTOP = 0;
-    public const int LUA_GCRESTART = 1;
     public const int LUA_GCCOLLECT = 2;
     public const int LUA_GCCOUNT = 3;
     public const int LUA_GCCOUNTB = 4;

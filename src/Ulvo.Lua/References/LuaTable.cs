@@ -5,10 +5,6 @@ namespace Ulvo.Lua;
 /// <summary>A handle on a script table, read and written through the translator of its state.</summary>
 public sealed class LuaTable(int reference, LuaState state) : LuaReference(reference, state)
 {
-    /// <summary>Makes a new, empty table.</summary>
-    public LuaTable(LuaState state)
-        : this(NewTable(state), state) { }
-
     public int Length
     {
         get
@@ -37,11 +33,5 @@ public sealed class LuaTable(int reference, LuaState state) : LuaReference(refer
             State.Translator.Push(value);
             lua_settable(State.L, -3);
         }
-    }
-
-    private static int NewTable(LuaState state)
-    {
-        lua_newtable(state.L);
-        return luaL_ref(state.L, LUA_REGISTRYINDEX);
     }
 }
