@@ -23,9 +23,6 @@ public static partial class NimbrelLibrary
     private static byte[]? s_account;
     private static int s_tokenSerial;
 
-    /// <summary>Whether the game installed its own account adapter.</summary>
-    public static bool CustomAccounts => s_customAccounts;
-
     public static bool nimbrel_none_account_initialize(byte[]? bytes, int count)
     {
         try

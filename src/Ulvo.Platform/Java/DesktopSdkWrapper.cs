@@ -76,12 +76,12 @@ public static class DesktopSdkWrapper
                 TwoTexts + JavaSignature.StringDescriptor,
                 (_, a) => CallOp(Text(a, 0), Text(a, 1)) as string ?? ""
             )
-            .Static("callVoidSysFunc", TwoTexts + "V", (_, a) => CallSys(Text(a, 0), Text(a, 1)))
-            .Static("callBoolSysFunc", TwoTexts + "Z", (_, a) => CallSys(Text(a, 0), Text(a, 1)) is true)
+            .Static("callVoidSysFunc", TwoTexts + "V", (_, a) => CallSys(Text(a, 0)))
+            .Static("callBoolSysFunc", TwoTexts + "Z", (_, a) => CallSys(Text(a, 0)) is true)
             .Static(
                 "callStrSysFunc",
                 TwoTexts + JavaSignature.StringDescriptor,
-                (_, a) => CallSys(Text(a, 0), Text(a, 1)) as string ?? ""
+                (_, a) => CallSys(Text(a, 0)) as string ?? ""
             )
             .Static("getCallLuaInfoById", "(I)[C", (_, a) => TakeCallInfo((int)a[0]!));
 
@@ -125,7 +125,7 @@ public static class DesktopSdkWrapper
         }
     }
 
-    private static object? CallSys(string? function, string? parameters) =>
+    private static object? CallSys(string? function) =>
         function switch
         {
             // A desktop build is named by its version alone.
