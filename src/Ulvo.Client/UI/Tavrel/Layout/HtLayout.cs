@@ -102,12 +102,7 @@ internal sealed partial class HtLayout
     {
         if (ending && _items.Count == 0)
             return;
-        var line = new HtLine
-        {
-            Y = _y,
-            Align = _lineAlign,
-            VAlign = _lineVAlign,
-        };
+        var line = new HtLine { Y = _y, Align = _lineAlign };
         int height = _lineMinHeight;
         foreach (HtLineItem item in _items)
             height = Math.Max(height, item.Height);

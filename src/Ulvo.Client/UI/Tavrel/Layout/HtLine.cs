@@ -7,7 +7,6 @@ public sealed class HtLine
     public int Y;
     public int Height;
     public HtAlign Align;
-    public HtVAlign VAlign = HtVAlign.Bottom;
 
     /// <summary>The right edge of the last chunk.</summary>
     public int Width => Chunks.Count == 0 ? 0 : Chunks.Max(chunk => chunk.Rect.X + chunk.Rect.Width);
