@@ -17,9 +17,6 @@ internal static unsafe class CacheHints
             PrefetchLines(*(byte**)Unsafe.AsPointer(ref target), bytes);
     }
 
-    /// <summary>The lines that hold the first bytes of a value.</summary>
-    public static void Prefetch<T>(ref T item, int bytes) => PrefetchLines((byte*)Unsafe.AsPointer(ref item), bytes);
-
     /// <summary>The lines that hold the first elements of an array.</summary>
     public static void Prefetch<T>(T[]? array, int count)
     {

@@ -32,12 +32,6 @@ public sealed class LiveList<T>
             _items[slot] = null;
     }
 
-    public void Clear()
-    {
-        _slots.Clear();
-        Array.Clear(_items, 0, _used);
-    }
-
     public Enumerator GetEnumerator()
     {
         CloseGaps();

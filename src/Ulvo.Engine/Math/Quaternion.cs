@@ -101,9 +101,6 @@ public struct Quaternion(float x, float y, float z, float w) : IEquatable<Quater
         return dot > SameRotationDot ? 0 : 2 * MathF.Acos(dot) * Scalar.RadiansToDegrees;
     }
 
-    public static Quaternion Lerp(Quaternion from, Quaternion to, float t) =>
-        FromNumerics(System.Numerics.Quaternion.Lerp(from.AsNumerics(), to.AsNumerics(), Scalar.Clamp01(t)));
-
     public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
         SlerpUnclamped(from, to, Scalar.Clamp01(t));
 

@@ -9,7 +9,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
     public static Vector2 Zero => default;
     public static Vector2 One => new(1, 1);
     public static Vector2 Right => new(1, 0);
-    public static Vector2 Left => new(-1, 0);
     public static Vector2 Up => new(0, 1);
     public static Vector2 Down => new(0, -1);
 
@@ -57,9 +56,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
     public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => LerpUnclamped(from, to, Scalar.Clamp01(t));
 
     public static Vector2 LerpUnclamped(Vector2 from, Vector2 to, float t) => from + (to - from) * t;
-
-    /// <summary>In degrees, 0 to 180.</summary>
-    public static float Angle(Vector2 from, Vector2 to) => Vector3.Angle(from, to);
 
     public static implicit operator Vector2(Vector3 v) => new(v.x, v.y);
 

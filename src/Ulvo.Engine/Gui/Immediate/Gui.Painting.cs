@@ -21,9 +21,6 @@ public static partial class Gui
     public static void Label(Rect area, ReadOnlySpan<char> text, GuiStyle? style = null) =>
         Paint(area, text, style ?? Skin.Label);
 
-    public static void Box(Rect area, ReadOnlySpan<char> text = default, GuiStyle? style = null) =>
-        Paint(area, text, style ?? Skin.Box);
-
     private static bool Shows(Rect area) => Pass == GuiPass.Draw && Visible(area) is { width: > 0, height: > 0 };
 
     private static Rect FromBottom(Rect area) => area with { y = Screen.height - area.YMax };

@@ -9,9 +9,6 @@ public static class GuiLayout
     public static void Label(string? text, GuiSize size = default, GuiStyle? style = null) =>
         Gui.Label(Reserve(text, style ??= Gui.Skin.Label, size), text, style);
 
-    public static void Box(string? text, GuiSize size = default, GuiStyle? style = null) =>
-        Gui.Box(Reserve(text, style ??= Gui.Skin.Box, size), text, style);
-
     public static bool Button(string? text, GuiSize size = default, GuiStyle? style = null) =>
         Gui.Button(Reserve(text, style ??= Gui.Skin.Button, size), text, style);
 

@@ -33,8 +33,6 @@ public sealed class PropertySheet
             _textures[property] = texture;
     }
 
-    public float GetFloat(ShaderProperty property) => GetVector(property).x;
-
     public Vector4 GetVector(ShaderProperty property) => FindVector(property) ?? default;
 
     public Color GetColor(ShaderProperty property) => (Color)GetVector(property);

@@ -42,8 +42,6 @@ public sealed class Shader : Asset
     /// <summary>The passes of the detail level in use.</summary>
     public int PassCount => IsMalformed ? 0 : Passes.Count;
 
-    public IReadOnlyCollection<DeclaredProperty> Properties => _definition.Properties.Values;
-
     /// <summary>The texts of the included pieces that are not built in, by name.</summary>
     internal IReadOnlyDictionary<string, string> Pieces => _pieces;
 

@@ -13,8 +13,6 @@ public sealed class Texture2D : Texture
 
     public static Texture2D White => field == null ? field = Solid(Color.White) : field;
 
-    public static Texture2D Black => field == null ? field = Solid(Color.Black) : field;
-
     public TextureFormat Format { get; private set; }
 
     public int MipCount => HasMips ? FullMipCount(Width, Height) : 1;
