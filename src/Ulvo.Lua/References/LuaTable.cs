@@ -5,16 +5,6 @@ namespace Ulvo.Lua;
 /// <summary>A handle on a script table, read and written through the translator of its state.</summary>
 public sealed class LuaTable(int reference, LuaState state) : LuaReference(reference, state)
 {
-    public int Length
-    {
-        get
-        {
-            using StackGuard guard = State.GuardStack();
-            Push();
-            return lua_objlen(State.L, -1);
-        }
-    }
-
     public object? this[object key]
     {
         get
