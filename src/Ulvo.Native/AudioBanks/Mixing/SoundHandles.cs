@@ -11,15 +11,6 @@ public static class SoundHandles
     private static readonly Dictionary<nint, object> Objects = [];
     private static long _last;
 
-    public static int Count
-    {
-        get
-        {
-            lock (Objects)
-                return Objects.Count;
-        }
-    }
-
     public static nint Add(object item)
     {
         lock (Objects)

@@ -33,8 +33,6 @@ public sealed class SoundStudio
 
     public bool IsValid { get; private set; } = true;
 
-    public bool Initialized => Core.Initialized;
-
     public int ListenerCount { get; set; } = 1;
 
     public SoundBus? MasterBus => _buses.GetValueOrDefault(MasterBusPath);
