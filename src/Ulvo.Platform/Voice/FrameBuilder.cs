@@ -22,12 +22,6 @@ public sealed class FrameBuilder
         return this;
     }
 
-    public FrameBuilder Byte(byte value)
-    {
-        _body.WriteByte(value);
-        return this;
-    }
-
     public FrameBuilder Bytes(ReadOnlySpan<byte> value)
     {
         Int32(value.Length);
