@@ -64,10 +64,10 @@ public sealed class RideTests : SampleWorldTest
     {
         RideUnit.AddPassenger(_crane, 1, _hero);
         Assert.All([-1, 0, 1, 3], seat => Assert.False(RideUnit.AddPassenger(_crane, seat, _friend)));
-        Assert.All(
-            [0, 2, 3],
-            seat => Assert.False(RideUnit.DelPassenger(_crane, seat) || RideUnit.SetDriver(_crane, seat))
-        );
+        Assert.All([0, 2, 3], seat => Assert.False(RideUnit.DelPassenger(_crane, seat)));
+        // Naming an empty seat as the driver's is no failure for a ride, and the driver keeps the reins.
+        Assert.All([0, 2, 3], seat => Assert.True(RideUnit.SetDriver(_crane, seat) && _hero.IsDriver()));
+        Assert.False(RideUnit.SetDriver(_friend, 1) || RideUnit.SetDriver(null, 1));
         Assert.False(RideUnit.CreateBus(_crane));
 
         Creature beast = LoadedNpc(Beast);

@@ -98,10 +98,13 @@ public static class RideUnit
         return true;
     }
 
+    /// <summary>False only for what is no ride; an empty seat changes nothing.</summary>
     public static bool SetDriver(Creature? ride, int index)
     {
-        if (ride == null || OccupantOf(ride, index) is not { } rider)
+        if (ride == null || !ride.IsRide())
             return false;
+        if (OccupantOf(ride, index) is not { } rider)
+            return true;
         if (ride.GetDriver() is { mRideType: eRideType.Driver } former)
             former.mRideType = eRideType.Passenger;
         rider.mRideType = eRideType.Driver;
