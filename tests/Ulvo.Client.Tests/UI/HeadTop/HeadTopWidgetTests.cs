@@ -144,6 +144,36 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.Equal(quads * 4, FillSprite(sprite).Length);
     }
 
+    [Theory]
+    [InlineData(1, 3, 0, 6)]
+    [InlineData(2, 3, 0, 12)]
+    [InlineData(2, 3, 1, 16)]
+    [InlineData(0.5f, 3, 1, 4)]
+    public void A_sliced_sprite_is_at_least_as_large_as_its_borders_and_paddings_at_the_atlas_pixel_size(
+        float pixelSize,
+        int border,
+        int padding,
+        int least
+    )
+    {
+        UISpriteData data = _atlas.spriteList[0];
+        (data.borderLeft, data.borderRight, data.borderTop, data.borderBottom) = (border, border, border, border);
+        (data.paddingLeft, data.paddingRight, data.paddingTop, data.paddingBottom) = (
+            padding,
+            padding,
+            padding,
+            padding
+        );
+        _atlas.pixelSize = pixelSize;
+        HeadTopSprite sprite = AddSprite("white");
+        sprite.type = HeadTopSprite.Type.Sliced;
+        (sprite.width, sprite.height) = (1, 1);
+        Assert.Equal((least, least), (sprite.width, sprite.height));
+
+        sprite.type = HeadTopSprite.Type.Simple;
+        Assert.Equal((2, 2), (sprite.minWidth, sprite.minHeight));
+    }
+
     [Fact]
     public void A_filled_sprite_covers_its_amount_from_either_end_and_a_bar_drives_it()
     {

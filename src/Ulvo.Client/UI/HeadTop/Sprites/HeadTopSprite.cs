@@ -158,9 +158,11 @@ public sealed class HeadTopSprite : HeadTopCc
 
     public override Vector2 relativeSize => new(mWidth, mHeight);
 
-    public override int minWidth => mType == Type.Sliced ? MinSize(border.x + border.z, Padding(true)) : 2;
+    public override int minWidth =>
+        mType == Type.Sliced ? MinSize((border.x + border.z) * pixelSize, Padding(true)) : 2;
 
-    public override int minHeight => mType == Type.Sliced ? MinSize(border.y + border.w, Padding(false)) : 2;
+    public override int minHeight =>
+        mType == Type.Sliced ? MinSize((border.y + border.w) * pixelSize, Padding(false)) : 2;
 
     /// <summary>Left, bottom, right and top of the rectangle, narrowed by the draw region.</summary>
     public Vector4 drawingDimensions
