@@ -52,6 +52,13 @@ public static partial class AssetMgr
         }
     }
 
+    /// <summary>Forgets the update directory that the manager took at its start, and the editor's mark of a start.</summary>
+    public static void Clear()
+    {
+        AssetTool.s_AssetMgrInit = false;
+        m_dir_update = "";
+    }
+
     /// <summary>Also drops what outlasts <see cref="FreeManager"/>, for an engine that starts again on other folders.</summary>
     internal static void Forget()
     {

@@ -39,4 +39,15 @@ public sealed class AssetToolTests : ClientTest
             (AssetTool.m_dir_update, AssetTool.m_dir_update_base)
         );
     }
+
+    [Fact]
+    public void Clearing_the_manager_forgets_the_update_directory_that_it_started_with()
+    {
+        StartAssets();
+        AssetTool.s_AssetMgrInit = true;
+        Assert.Equal(AssetTool.m_dir_update, AssetMgr.m_dir_update);
+
+        AssetMgr.Clear();
+        Assert.Equal(("", false), (AssetMgr.m_dir_update, AssetTool.s_AssetMgrInit));
+    }
 }
