@@ -16,6 +16,10 @@ public sealed class RuntimeApiTests : LuaTest
     )]
     [InlineData("QF.PCall(function(a, b) return b, a end, 1, 2)", "true 2 1")]
     [InlineData(
+        "type(QF.GMConnected[1]()), QF.GMConnected[2], getmetatable(QF), QF.sys_bit_get, type(QF.bit_get)",
+        "boolean nil nil nil function"
+    )]
+    [InlineData(
         "QF.MakeArray('System.Int32', { 4, 5 })[1], QF.GetClass('System.Math').Max(1, 2), QF.GetClass(5)",
         "5 2 nil"
     )]

@@ -19,7 +19,12 @@ public sealed partial class LuaReg_QF
     private static void RegGmTool()
     {
         FunctionV("GMLoad", "Starts the GM client once, when an address for the tool is known.", GMLoad);
-        RegGmConnected();
+        PropertyX(
+            "GMConnected",
+            "Whether the GM tool is linked, directly or through the game server.",
+            () => Put(GMTool.Client.Connected),
+            null
+        );
         FunctionX(
             "GMReconnect",
             "(disconnect, address) Drops the link, or links to that IP address; gives a panel function and a message.",
@@ -80,33 +85,6 @@ public sealed partial class LuaReg_QF
             "Whether a GM switch is on.",
             (string? name) => GlobalFunction.IsGmGlobalFlag(name ?? "")
         );
-    }
-
-    // The module table holds no properties of its own, so the one that the scripts read without a call is answered by
-    // the table's metatable, which only a module without one gets.
-    private static void RegGmConnected()
-    {
-        ScriptApi.Recording?.Add(
-            new ScriptProperty(
-                "GMConnected",
-                "Whether the GM tool is linked, directly or through the game server.",
-                typeof(bool),
-                true,
-                false
-            )
-        );
-        if (lua_getmetatable(Lua, -1))
-        {
-            lua_pop(Lua, 1);
-            return;
-        }
-        lua_newtable(Lua);
-        SafeCall.Push(
-            "GMConnected",
-            () => lua_tostring(Lua, 2) == "GMConnected" ? Put(GMTool.Client.Connected) : PutNil()
-        );
-        lua_rawsetfield(Lua, -2, "__index");
-        lua_setmetatable(Lua, -2);
     }
 
     private static void GMLoad()
