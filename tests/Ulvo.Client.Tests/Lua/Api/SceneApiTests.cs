@@ -107,7 +107,7 @@ public sealed class SceneApiTests : WorldTest
         );
 
         Run(
-            "QF.GuildGodLight_InLight(4) QF.GuildGodLight_InitInLight(7) QF.GuildGodLight_InLight(7) QF.GuildGodLight_OutLight(4)"
+            "QF.GuildGodLight_InLight(4) QF.GuildGodLight_InLight(7) QF.GuildGodLight_InitInLight(7) QF.GuildGodLight_OutLight(4)"
         );
         Assert.Equal([7], TickGuildGodLight.mGuilds);
         Assert.Single(link.TakeReceived(eCTS.eCTS_GuildGodLight));

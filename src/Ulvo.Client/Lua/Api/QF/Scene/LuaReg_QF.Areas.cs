@@ -31,7 +31,7 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "GuildGodLight_InitInLight",
             "Counts the player as standing in that light.",
-            TickGuildGodLight.OnInitInLights
+            TickGuildGodLight.OnInLight
         );
         FunctionX(
             "GetAreaIDs",
