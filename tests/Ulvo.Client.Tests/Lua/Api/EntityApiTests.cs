@@ -117,11 +117,16 @@ public sealed class EntityApiTests : WorldTest
         (hero.m_FlagInt16[5], hero.m_FlagInt16[6], hero.m_FlagInt16[7]) = (10, 5, 0);
         (hero.m_FlagInt16[9], hero.m_FlagInt16[10], hero.m_FlagInt16[110]) = (3, 12, 7);
         hero.m_FlagInt8[3] = 255;
+        hero.m_FlagInt16[200] = -1;
         SetGlobal("hero", hero);
         Assert.Equal(
-            "8 255 0 0",
-            Show("hero:GetInnateRemainPoint(), hero:GetFlagInt8(3), hero:GetFlagBit(1025), hero:GetFlagBit(-1)")
+            "8 255 65535 0 0",
+            Show(
+                "hero:GetInnateRemainPoint(), hero:GetFlagInt8(3), hero:GetFlagInt16(200), hero:GetFlagBit(1025), hero:GetFlagBit(-1)"
+            )
         );
+        hero.m_FlagInt16[7] = -1;
+        Assert.Equal(65543.0, Eval("hero:GetInnateRemainPoint()"));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed partial class LuaReg_Entity
         type.Method(
             "GetFlagInt16",
             "A 16-bit flag, 0 to 65535.",
-            (Player self, int index) => self.GetFlagInt16((eFlagInt16)index)
+            (Player self, int index) => UnsignedFlagInt16(self, index)
         );
         type.Method("GetFlagInt32", "A 32-bit flag.", (Player self, int index) => self.GetFlagInt32((eFlagInt32)index));
         type.Method(
@@ -167,12 +167,12 @@ public sealed partial class LuaReg_Entity
     {
         int spent = 0;
         for (int i = InnateFirst; i <= InnateLast; i++)
-            spent += self.GetFlagInt16((eFlagInt16)i) & InnateSpentBits;
-        return self.GetFlagInt16((eFlagInt16)5)
-            + self.GetFlagInt16((eFlagInt16)6)
-            + self.GetFlagInt16((eFlagInt16)7)
-            - spent;
+            spent += UnsignedFlagInt16(self, i) & InnateSpentBits;
+        return UnsignedFlagInt16(self, 5) + UnsignedFlagInt16(self, 6) + UnsignedFlagInt16(self, 7) - spent;
     }
+
+    // The player keeps these flags signed, but the server means them as counts up to 65535.
+    private static int UnsignedFlagInt16(Player self, int index) => (ushort)self.GetFlagInt16((eFlagInt16)index);
 
     private static int IsEnemy()
     {
