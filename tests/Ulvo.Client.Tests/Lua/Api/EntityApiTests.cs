@@ -21,6 +21,9 @@ public sealed class EntityApiTests : WorldTest
         Assert.NotEqual(Eval("QF.Player.IsDancing"), Eval("QF.Creature.IsDancing"));
         Assert.Contains("GetSelf: ", ErrorOf("QF.Creature.GetAtb(nil, 1)"));
         Assert.Contains("GetSelf: ", ErrorOf("QF.Player.GetFlagBit(npc, 1)"));
+        Assert.Contains("GetSelf: ", ErrorOf("npc:IsClipPlay(1)"));
+        Assert.Contains("GetSelf: ", ErrorOf("npc:StopClip(1)"));
+        Assert.Equal(false, Eval("hero:IsClipPlay(-1)"));
     }
 
     [Fact]

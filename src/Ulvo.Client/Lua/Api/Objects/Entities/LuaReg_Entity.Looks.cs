@@ -44,10 +44,10 @@ public sealed partial class LuaReg_Entity
         );
         type.Method(
             "IsClipPlay",
-            "Whether that animation loads or plays.",
-            (Creature self, int id) => self.IsClipPlay(id)
+            "Whether that animation loads or plays; only on a player.",
+            (Player self, int id) => self.IsClipPlay(id)
         );
-        type.MethodV("StopClip", "Stops that animation.", (Creature self, int id) => self.StopClip(id));
+        type.MethodV("StopClip", "Stops that animation; only on a player.", (Player self, int id) => self.StopClip(id));
         type.MethodV(
             "ResetStateMachine",
             "Starts the locomotion over.",
