@@ -75,7 +75,7 @@ internal sealed partial class VersionEngine
             }
             else
                 return EngineError.Network((uint)response.StatusCode);
-            uint code = await CopyAsync(response, output, hash, buffer, offset, stage, before, total, token)
+            uint code = await CopyAsync(response, file, output, hash, buffer, offset, stage, before, total, token)
                 .ConfigureAwait(false);
             if (code != 0)
                 return code;
@@ -95,13 +95,15 @@ internal sealed partial class VersionEngine
     )
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        uint code = await CopyAsync(response, output, hash, buffer, 0, stage, before, total, token)
+        uint code = await CopyAsync(response, file, output, hash, buffer, 0, stage, before, total, token)
             .ConfigureAwait(false);
         return code != 0 ? code : Verify(file, output, hash, output.Name);
     }
 
+    // A body that runs past the offered size is not that file, however long the server would go on sending it.
     private async Task<uint> CopyAsync(
         HttpResponseMessage response,
+        OfferedFile file,
         FileStream output,
         IncrementalHash hash,
         byte[] buffer,
@@ -120,6 +122,8 @@ internal sealed partial class VersionEngine
             int read = await input.ReadAsync(buffer, token).ConfigureAwait(false);
             if (read == 0)
                 break;
+            if (read > file.Size - written)
+                return Reject(output);
             hash.AppendData(buffer, 0, read);
             await output.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
             written += read;

@@ -143,6 +143,8 @@ public sealed class UpdateEngineTests : IDisposable
         {
             // A wrong digest: a module error of the update action.
             { "digest", 1 | 3 << 20 | 2 << 23 | 3 << 26 },
+            // A body longer than the offered size, from a server that would not stop sending it.
+            { "long", 1 | 3 << 20 | 2 << 23 | 3 << 26 },
             // A name that leaves the data folder.
             { "name", 2 | 3 << 20 | 2 << 23 | 3 << 26 },
             // A channel that the service does not know: this version cannot update through it.
@@ -164,6 +166,11 @@ public sealed class UpdateEngineTests : IDisposable
         {
             case "digest":
                 Offer("source", "1.0.0.7", null, ("small.pkg", Big, "0123456789abcdef0123456789abcdef"));
+                break;
+            case "long":
+                Offer("source", "1.0.0.7", null, ("small.pkg", "a newer small file"u8.ToArray(), null));
+                File.WriteAllBytes(Path.Combine(_folder["served"], "small.pkg"), Big);
+                _server.PaceBytes = 64 << 10;
                 break;
             case "name":
                 Offer("source", "1.0.0.7", null, ("../outside.pkg", Big, null));
