@@ -53,10 +53,19 @@ public sealed class UpdateToolTests : ClientTest
     }
 
     [Theory]
-    [InlineData("file", 12_000, "the file has 10000 of 12000 bytes")]
-    [InlineData("missing", -1, "http error:(NotFound)Not Found")]
-    public void A_short_body_or_an_error_status_ends_the_task_with_its_message(string name, int expected, string error)
+    [InlineData("file", 12_000, null, "the file has 10000 of 12000 bytes")]
+    // The server holds the rest of the body back, so only a copy that stops by itself ends.
+    [InlineData("file", 6_000, 8_000, "the file has more than 6000 bytes")]
+    [InlineData("missing", -1, null, "http error:(NotFound)Not Found")]
+    public void A_short_or_long_body_or_an_error_status_ends_the_task_with_its_message(
+        string name,
+        int expected,
+        int? pace,
+        string error
+    )
     {
+        _server.PaceBytes = pace;
+
         AsyncTask task = Download(name, expected);
 
         Assert.True(task.hasError);

@@ -8,7 +8,8 @@ public sealed partial class UIUpdater
     {
         /// <summary>
         /// Streams a response body into its target file through one small buffer, on a worker thread. With an expected
-        /// size it succeeds only when the file has exactly that length, so a cut body never passes as complete.
+        /// size it succeeds only when the file has exactly that length, so a cut body never passes as complete, and it
+        /// stops as soon as a body runs past it.
         /// </summary>
         public sealed class StreamCopyHelper : AsyncTask, IDisposable
         {
@@ -89,6 +90,12 @@ public sealed partial class UIUpdater
                     if (read == 0)
                     {
                         Finish();
+                        return;
+                    }
+                    // A body that runs past the expected size is no longer that file, however long it would go on.
+                    if (_expectedSize >= 1 && countOfFinished + read > _expectedSize)
+                    {
+                        Fail($"the file has more than {_expectedSize} bytes");
                         return;
                     }
                     try
