@@ -11,6 +11,9 @@ public static class ActivityFrames
 {
     private const int LongestFrame = 4 * 1024 * 1024;
 
+    /// <summary>The most that one frame may inflate to, as the client allows for its own frames.</summary>
+    public const int LongestJson = 32 * 1024 * 1024;
+
     public static byte[] Write(JsonObject packet)
     {
         byte[] json = Encoding.UTF8.GetBytes(packet.ToJsonString());
@@ -44,7 +47,13 @@ public static class ActivityFrames
             throw new InvalidDataException("a frame without the zlib header 78 01");
         using var inflate = new DeflateStream(new MemoryStream(body, 2, length - 6), CompressionMode.Decompress);
         var json = new MemoryStream();
-        await inflate.CopyToAsync(json, stop);
+        byte[] piece = new byte[64 * 1024];
+        while (await inflate.ReadAsync(piece, stop) is > 0 and int read)
+        {
+            if (json.Length + read > LongestJson)
+                throw new InvalidDataException($"a frame that inflates beyond {LongestJson} bytes");
+            json.Write(piece, 0, read);
+        }
         if (Adler32(json.ToArray()) != BinaryPrimitives.ReadUInt32BigEndian(body.AsSpan(length - 4)))
             throw new InvalidDataException("a frame whose Adler-32 does not match");
         return JsonNode.Parse(json.ToArray()) as JsonObject

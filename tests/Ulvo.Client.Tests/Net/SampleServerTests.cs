@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
 using DrostClient;
 using Ulvo.Net;
 using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Activity;
 
 namespace Ulvo.Tests.Net;
 
@@ -28,5 +30,23 @@ public sealed class SampleServerTests : ClientTest
         StepUntil(() => errors.Count == 2);
         Assert.Collection(errors, line => Assert.Contains("oops", line), line => Assert.Contains(error, line));
         Assert.Empty(server.Home.Sessions);
+    }
+
+    [Fact]
+    public async Task An_activity_frame_that_inflates_too_far_costs_its_connection_and_is_not_kept()
+    {
+        ConcurrentQueue<string> errors = [];
+        using var sink = new ReportSink(0, errors.Enqueue);
+        using var client = new TcpClient();
+        await client.ConnectAsync(sink.EndPoint);
+        NetworkStream stream = client.GetStream();
+        string body = new JsonObject { ["filler"] = new string('x', ActivityFrames.LongestJson) }.ToJsonString();
+
+        stream.Write(ActivityFrames.Write(new JsonObject { ["seq_id"] = 1, ["body"] = body }));
+
+        Assert.Equal(0, stream.Read(new byte[1]));
+        StepUntil(() => !errors.IsEmpty);
+        Assert.Contains("inflates beyond", Assert.Single(errors));
+        Assert.Empty(sink.Reports);
     }
 }
