@@ -14,6 +14,9 @@ internal sealed partial class VersionEngine : IDisposable
 {
     private const int VersionInfoSize = 24;
 
+    // The version information is read whole; an answer longer than this is no offer but a flood.
+    private const int LongestOffer = 16 << 20;
+
     private readonly Lock _lock = new();
     private readonly List<EngineEvent> _events = [];
     private readonly HttpClient _http;
@@ -30,6 +33,7 @@ internal sealed partial class VersionEngine : IDisposable
     {
         _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         _http.Timeout = TimeSpan.FromSeconds(30);
+        _http.MaxResponseContentBufferSize = LongestOffer;
     }
 
     public uint LastError { get; private set; }

@@ -153,6 +153,8 @@ public sealed class UpdateEngineTests : IDisposable
             { "damaged", 19 | 3 << 20 | 2 << 23 | 2 << 26 },
             // Nobody listens: a network error of a download.
             { "offline", 2 << 16 | 1 << 20 },
+            // Version information too long to be read whole.
+            { "flood", 2 << 16 | 1 << 20 },
         };
 
     [Theory]
@@ -178,6 +180,9 @@ public sealed class UpdateEngineTests : IDisposable
             case "damaged":
                 Offer("source", "1.0", null);
                 break;
+            case "flood":
+                Offer("source", "1.0.0.7", new string('x', 17 << 20), ("small.pkg", Big, null));
+                break;
             case "offline":
                 Offer("source", "1.0.0.7", null, ("small.pkg", Big, null));
                 url = "http://127.0.0.1:1";
@@ -186,8 +191,8 @@ public sealed class UpdateEngineTests : IDisposable
 
         using var run = new EngineReceiver(Config(url: url)).Run();
 
-        // A network error carries the socket's own number in its low bits.
-        uint mask = fault == "offline" ? 0xFFFF0000u : 0xFFFFFFFFu;
+        // A network error carries the failure's own number in its low bits.
+        uint mask = fault is "offline" or "flood" ? 0xFFFF0000u : 0xFFFFFFFFu;
         Assert.Equal(code, run.Error & mask);
         Assert.Equal(Small, File.ReadAllBytes(_folder["data/small.pkg"]));
         Assert.Equal(Small, File.ReadAllBytes(_folder["outside.pkg"]));
