@@ -19,7 +19,7 @@ internal static class ChatScreen
                             Ui.Sprite("field", "field", Width - 100, 36, 3)
                                 .Collider(Width - 100, 36)
                                 .With("UIInput", new { label = "@./text:UILabel", characterLimit = 80 })
-                                .Add(Ui.Label("text", 18, Width - 120, 30, 4, "Left", overflow: "ClampContent"))
+                                .Add(Ui.FieldText("text", 18, Width - 120, 30, 4))
                                 .At(-40, -Height / 2f + 26),
                             Ui.Button("send", 76, 36, 3, 18).At(Width / 2f - 52, -Height / 2f + 26)
                         )

@@ -24,7 +24,7 @@ internal static class LoginScreen
                             Ui.Sprite("name_field", "field", 480, 44, 4)
                                 .Collider(480, 44)
                                 .With("UIInput", new { label = "@./text:UILabel", characterLimit = 16 })
-                                .Add(Ui.Label("text", 22, 456, 36, 5, "Left", overflow: "ClampContent"))
+                                .Add(Ui.FieldText("text", 22, 456, 36, 5))
                                 .At(0, -160),
                             Ui.Button("enter", 220, 52, 4, 24).At(0, -230)
                         )

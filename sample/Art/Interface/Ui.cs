@@ -90,6 +90,11 @@ internal static class Ui
             }
         );
 
+    /// <summary>The text of an input field: a single line, so that Enter submits the field instead of breaking the line.</summary>
+    public static UiNode FieldText(string name, int size, int width, int height, int depth) =>
+        Label(name, size, width, height, depth, "Left", overflow: "ClampContent")
+            .With("UILabel", new { maxLineCount = 1 });
+
     public static UiNode Collider(this UiNode node, int width, int height) =>
         node.With("BoxCollider2D", new { size = new[] { width, height } });
 

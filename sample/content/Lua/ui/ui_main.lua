@@ -118,7 +118,7 @@ function Show()
             OpenCharacter()
         end,
         onSettings = function()
-            if ui_settings then
+            if QF.LoadModule("ui_settings") then
                 ui_settings.Open()
             end
         end,

@@ -11,7 +11,9 @@ namespace Ulvo.Testing;
 /// </summary>
 public abstract class SampleScreenTest : SampleWorldTest
 {
-    protected SampleScreenTest(int width = 1280, int height = 720)
+    /// <param name="loadScreens">Whether the screens' modules are loaded at the start; else, as in the game, each is
+    /// loaded where it is first used.</param>
+    protected SampleScreenTest(int width = 1280, int height = 720, bool loadScreens = true)
         : base(options => DrawingTest.WithWindow(options, width, height))
     {
         List<string> modules = [];
@@ -24,7 +26,8 @@ public abstract class SampleScreenTest : SampleWorldTest
         LangMgr.Init();
         // The folder of the player's settings, which the client has made by the time that screens show.
         Directory.CreateDirectory(Path.Combine(AssetTool.persistentDataPath, "cfg"));
-        Run($"for _, name in ipairs({{ {string.Join(", ", modules)} }}) do QF.LoadModule(name) end");
+        if (loadScreens)
+            Run($"for _, name in ipairs({{ {string.Join(", ", modules)} }}) do QF.LoadModule(name) end");
         Camera back = new GameObject("backdrop camera").AddComponent<Camera>();
         (back.Depth, back.Clear, back.BackgroundColor, back.CullingMask) = (-1, CameraClear.Color, Backdrop, 0);
     }

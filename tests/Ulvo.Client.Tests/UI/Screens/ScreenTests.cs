@@ -88,6 +88,29 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void Enter_sends_the_chat_line_and_enters_the_world_from_the_name_field()
+    {
+        Run(
+            """
+            sent, entered = {}, {}
+            ui_chat.Open({ onSend = function(text) sent[#sent + 1] = text end })
+            ui_login.Open({ name = '', servers = { { id = 1, name = 'One' } },
+                onEnter = function(server, name) entered[#entered + 1] = server.id .. ' ' .. name end })
+            """
+        );
+        Step();
+
+        Click("ui_chat", "chat/field");
+        Input.Post(InputEvent.Typed("hello"));
+        Press(Key.Return);
+        Click("ui_login", "middle/name_field");
+        Input.Post(InputEvent.Typed("Tobrin"));
+        Press(Key.Return);
+
+        Assert.Equal("hello | 1 Tobrin", Eval("table.concat(sent, ',') .. ' | ' .. table.concat(entered, ',')"));
+    }
+
+    [Fact]
     public void The_character_list_scrolls_under_the_wheel_and_shows_its_last_row()
     {
         Run(
