@@ -1,6 +1,6 @@
 -- The screen over the world: the player's and the target's frames, state icons, the small map, the skill bar and the
 -- list of controls. A click on a slot casts; with args.keys, so do keys 1 to 5 (leave it out where the game reads them
--- itself). Enter puts the caret in the chat, I opens the character panel and Escape the settings.
+-- itself). Enter puts the caret in the chat, I opens and closes the character panel, and Escape the settings.
 --
 --   ui_main.Open(args)         args.skills: five { id = skill id, cd = cooldown id, icon = sprite name }, any may be nil
 --                              args.onCast(slot, skill) when a slot is used; args.onCharacter(), args.onSettings(),
@@ -118,9 +118,13 @@ function Show()
             OpenCharacter()
         end,
         onSettings = function()
-            if QF.LoadModule("ui_settings") then
-                ui_settings.Open()
+            if not QF.LoadModule("ui_settings") then
+                return
             end
+            if ui_screens.Get("ui_settings") then
+                return ui_settings.Close()
+            end
+            ui_settings.Open()
         end,
     })
 end

@@ -4,7 +4,7 @@ namespace Ulvo.Client.Tests.UI.Screens;
 public sealed class FirstUseScreenTests() : SampleScreenTest(loadScreens: false)
 {
     [Fact]
-    public void The_main_screen_opens_the_settings_on_escape_and_on_its_button_though_nothing_loaded_them()
+    public void Escape_and_the_main_screens_button_open_and_close_the_settings_though_nothing_loaded_them()
     {
         Run("QF.LoadModule('ui_main') ui_main.Show()");
         Step();
@@ -12,9 +12,9 @@ public sealed class FirstUseScreenTests() : SampleScreenTest(loadScreens: false)
 
         Press(Key.Escape);
         Assert.NotNull(Eval("ui_screens.Get('ui_settings')"));
+        Press(Key.Escape);
+        Assert.Null(Eval("ui_screens.Get('ui_settings')"));
 
-        Run("ui_settings.Close()");
-        Step();
         Click("ui_main", "buttons/settings");
         Assert.NotNull(Eval("ui_screens.Get('ui_settings')"));
         Assert.Empty(TakeErrors());
