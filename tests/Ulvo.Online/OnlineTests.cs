@@ -66,10 +66,13 @@ public sealed class OnlineTests : IDisposable
         StepUntil(() => CountEntities() == 5);
         Assert.Equal(true, Lua("ui_screens.Get('ui_login') == nil and ui_screens.Get('ui_loading') == nil"));
 
-        // The activities started with the login; the main screen's button opens their notice with its banner.
+        // The activities started with the login; the main screen's button opens their notice with its banner, and
+        // closes it at the next press.
         StepUntil(() => Logged("\"type\":\"assetLoadComplete\""));
         ClickOn("ui_main", "buttons/activity");
         StepUntil(() => Logged("\"type\":\"activityShown\""));
+        ClickOn("ui_main", "buttons/activity");
+        StepUntil(() => !Ulvo.Sdk.PanelManager.Panels.ContainsKey("Notice"));
         Assert.Equal(1000.0, Lua("QF.Game_GetPlayer().Hp"));
 
         // Beside the first beast of the meadow, facing it.

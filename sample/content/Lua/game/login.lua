@@ -14,6 +14,7 @@ local chosen
 local ticket
 local retryAt
 local entered
+local noticeOpen = false
 
 -- The directory's address, which cfg/env/env.txt of the data folder may change as it does the update address.
 local function directoryAddress()
@@ -75,10 +76,11 @@ local function startActivities()
     })
 end
 
--- Opens the activities' notice, from the main screen's button.
+-- Opens the activities' notice from the main screen's button, and closes it at the next press.
 function OpenActivity()
     if Orlith then
-        Orlith.DoJson('{"type":"open"}')
+        noticeOpen = not noticeOpen
+        Orlith.DoJson(noticeOpen and '{"type":"open"}' or '{"type":"close"}')
     end
 end
 

@@ -43,19 +43,26 @@ public sealed class ActivityFlowTests : ActivityTest
     }
 
     [Fact]
-    public void The_sample_activity_as_packed_opens_its_notice()
+    public void The_sample_activity_as_packed_opens_its_notice_once_closes_it_and_opens_it_again_without_a_warning()
     {
         Services.Rules.PutFolder(Path.Combine(Ulvo.Sample.SampleGame.ArchiveFolder, "assets", "orlith"));
         Login();
         WaitFor("activityReply");
-        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        Log.TakeWarnings();
+        Run("Orlith.DoJson('{\"type\":\"open\"}') Orlith.DoJson('{\"type\":\"open\"}')");
         WaitFor("activityShown");
+        Step(5);
+        Assert.Single(Messages, message => TypeOf(message) == "activityShown");
 
-        GameObject panel = PanelManager.GetPanel("Notice")!;
+        GameObject panel = PanelManager.Panels["Notice"];
         Assert.NotNull(panel.GetComponent<PanelOnDestroyHook>());
         Run("Orlith.DoJson('{\"type\":\"close\"}')");
         Step(2);
-        Assert.Contains(Messages, message => message.Contains("panelDestroy") || TypeOf(message) == "activityShown");
+        Assert.False(PanelManager.Panels.ContainsKey("Notice"));
+
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        StepUntil(() => Messages.Count(message => TypeOf(message) == "activityShown") == 2);
+        Assert.Empty(Log.TakeWarnings());
     }
 
     [Fact]
