@@ -25,7 +25,7 @@ internal static class MainScreen
             .Add(
                 Ui.Sprite("frame", "panel", 360, 110, 1),
                 Ui.Sprite("portrait", "portrait", 84, 84, 2).At(-125, 0),
-                Ui.Label("name", 22, 220, 30, 3, "Left", Ui.Title).At(30, 28),
+                Ui.Label("name", 22, 160, 30, 3, "Left", Ui.Title).At(0, 28),
                 Ui.Label("level", 18, 80, 26, 3, "Right", Ui.Muted).At(120, 28),
                 LifeBar(230, 20).At(30, -4),
                 Ui.Label("life_text", 16, 230, 22, 6).At(30, -4),

@@ -35,6 +35,19 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void The_longest_name_keeps_clear_of_the_level_in_the_players_frame()
+    {
+        Run("ui_main.Open({}) ui_main.SetPlayer('WWWWWWWWWWWWWWWW', 99, 10, 10)");
+        Step(2);
+        UILabel name = LabelAt("ui_main", "player/name");
+        UILabel level = LabelAt("ui_main", "player/level");
+
+        float nameRight = name.Transform.LocalPosition.x + name.printedSize.x - name.width / 2f;
+        float levelLeft = level.Transform.LocalPosition.x + level.width / 2f - level.printedSize.x;
+        Assert.True(nameRight < levelLeft, $"The name ends at {nameRight}, and the level begins at {levelLeft}.");
+    }
+
+    [Fact]
     public void A_cooldown_sweeps_back_as_its_time_runs_and_goes_when_it_is_over()
     {
         Run($"ui_main.Open({{ skills = {FiveSkills} }}) QF.Game_AddCooldown1(102, 10, 10)");
