@@ -122,4 +122,23 @@ public sealed class SkillWarningTests : ClientTest
         Step();
         Assert.Equal(2, TakeErrors().Count(line => line.Contains("技能预警表 7")));
     }
+
+    [Theory]
+    [InlineData(0, 5, 3, 7)]
+    [InlineData(90, 7, 3, 5)]
+    public void A_decal_bounds_span_its_turned_box_about_its_object(float yaw, float x, float y, float z)
+    {
+        var mark = new GameObject("decal");
+        mark.Transform.Position = new Vector3(10, 2, 10);
+        mark.Transform.Rotation = Quaternion.Euler(0, yaw, 0);
+        NavMeshDecal decal = mark.AddComponent<NavMeshDecal>();
+        (decal.mAreaSizeOffset, decal.mUpRadius, decal.mDownRadius) = (new Vector2(2, 3), 2, 0);
+
+        Bounds bounds = decal.GetBounds();
+
+        Assert.Equal(new Vector3(10, 2, 10), bounds.Center);
+        Assert.Equal(x, bounds.Size.x, 0.001f);
+        Assert.Equal(y, bounds.Size.y, 0.001f);
+        Assert.Equal(z, bounds.Size.z, 0.001f);
+    }
 }

@@ -47,14 +47,16 @@ public class NavMeshDecal : ScriptComponent
         mLastColor = mColor;
     }
 
-    /// <summary>The box that the decal covers, around its object.</summary>
+    /// <summary>
+    /// The box that the decal covers, centred on its object, as large as the upright box around its turned corners.
+    /// </summary>
     public Bounds GetBounds()
     {
         Vector3 half = Transform.WorldScale * 0.5f;
         Vector3 low = -half - new Vector3(mAreaSizeOffset.x, mDownRadius, mAreaSizeOffset.y);
         Vector3 high = half + new Vector3(mAreaSizeOffset.x, mUpRadius, mAreaSizeOffset.y);
         Quaternion turn = Transform.Rotation;
-        Vector3 reach = Vector3.Zero;
+        (Vector3 least, Vector3 most) = (Vector3.One * float.MaxValue, Vector3.One * float.MinValue);
         for (int corner = 0; corner < 8; corner++)
         {
             var local = new Vector3(
@@ -63,9 +65,9 @@ public class NavMeshDecal : ScriptComponent
                 (corner & 4) == 0 ? low.z : high.z
             );
             Vector3 turned = turn * local;
-            reach = Vector3.Max(reach, new Vector3(MathF.Abs(turned.x), MathF.Abs(turned.y), MathF.Abs(turned.z)));
+            (least, most) = (Vector3.Min(least, turned), Vector3.Max(most, turned));
         }
-        return new Bounds(Transform.Position, reach * 2);
+        return new Bounds(Transform.Position, most - least);
     }
 
     /// <summary>Builds the grid again, for a new size or place.</summary>
