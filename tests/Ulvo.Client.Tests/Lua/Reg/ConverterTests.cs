@@ -18,6 +18,13 @@ public class ConverterTests : LuaTest
         Only,
     }
 
+    [Flags]
+    private enum Sides
+    {
+        Left = 1,
+        Right = 2,
+    }
+
     [Theory]
     [InlineData("256", (byte)0)]
     [InlineData("-1", (byte)255)]
@@ -150,6 +157,21 @@ public class ConverterTests : LuaTest
 
         Assert.True(IsType(2, typeof(Untouched)));
         Assert.Throws<InvalidCastException>(() => GetVar(1, typeof(Untouched)));
+    }
+
+    [Fact]
+    public void A_combination_of_flags_that_no_constant_names_goes_out_as_its_digits()
+    {
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        PutVar(Sides.Left | Sides.Right);
+        Put(Sides.Left | Sides.Right);
+        PutVar(Sides.Right);
+
+        Assert.Equal(
+            "3 3 Right",
+            string.Join(" ", Enumerable.Range(guard.m_index + 1, 3).Select(i => lua_tostring(L, i)))
+        );
+        Assert.Equal(Sides.Left | Sides.Right, Get<Sides>(-2));
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public partial class LuaReg
     private sealed class ConverterE<T> : Converter<T>
         where T : struct, Enum
     {
-        public override void Put(T value) => lua_pushstring(Lua, Enum.GetName(value) ?? value.ToString());
+        // A value that no constant has goes out as its digits, also where a combination of flags could name it.
+        public override void Put(T value) => lua_pushstring(Lua, Enum.GetName(value) ?? value.ToString("D"));
 
         public override T Get(int idx) =>
             GetEnum(idx, typeof(T)) is T value
@@ -59,7 +60,8 @@ public partial class LuaReg
     {
         public bool Check(int idx) => IsEnum(idx, type);
 
-        public void PutVar(object? value) => lua_pushstring(Lua, value?.ToString());
+        public void PutVar(object? value) =>
+            lua_pushstring(Lua, value is Enum constant ? Enum.GetName(type, constant) ?? constant.ToString("D") : null);
 
         public object? GetVar(int idx) => GetEnum(idx, type);
     }
