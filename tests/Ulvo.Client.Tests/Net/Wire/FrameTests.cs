@@ -72,7 +72,15 @@ public sealed class FrameTests : NetTest
                 iter: 1000,
                 threads: 1
             );
-        Log.TakeErrors();
+        // A bad frame or body is logged as such; the dispatcher logs whatever a layer throws at it as the exception.
+        Assert.Equal(
+            "",
+            string.Join(
+                '\n',
+                Log.TakeErrors()
+                    .Where(line => line.Contains("Exception:") && !line.StartsWith("Json To Object Error: "))
+            )
+        );
     }
 
     [Fact]
