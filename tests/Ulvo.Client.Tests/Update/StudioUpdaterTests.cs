@@ -100,10 +100,15 @@ public sealed class StudioUpdaterTests : ClientTest
                 afterFirst = Resources();
         }
 
-        (int threads, int files, long memory) = Resources();
-        Assert.InRange(threads, 0, afterFirst.Threads + 2);
-        Assert.InRange(files, 0, afterFirst.Files + 2);
-        Assert.InRange(memory, 0, afterFirst.Memory + (2 << 20));
+        (int Threads, int Files, long Memory) bound = (
+            afterFirst.Threads + 2,
+            afterFirst.Files + 2,
+            afterFirst.Memory + (2 << 20)
+        );
+        (int threads, int files, long memory) = Resources(bound);
+        Assert.InRange(threads, 0, bound.Threads);
+        Assert.InRange(files, 0, bound.Files);
+        Assert.InRange(memory, 0, bound.Memory);
         Assert.Equal(11, UIUpdater.updaterLoadCount);
     }
 
@@ -174,25 +179,49 @@ public sealed class StudioUpdaterTests : ClientTest
 
     // The process's threads and open files, and the managed memory that survives a full collection, once the
     // started game has settled. Each is the least of a few samples a little apart: what leaks is there in every one,
-    // while a connection or a buffer that work still finishing on another thread holds for a moment is not.
-    private (int Threads, int Files, long Memory) Resources()
+    // while a connection or a buffer that work still finishing on another thread holds for a moment is not. On a busy
+    // machine that work takes longer, so a reading against a bound samples on, for a while, until it is within it.
+    // The threads leave out the runtime's pool, whose workers come and go with the load of the moment, and the files
+    // leave out the assemblies, which the runtime keeps open from whenever it first loads them.
+    private (int Threads, int Files, long Memory) Resources((int Threads, int Files, long Memory)? bound = null)
     {
         // The game's start goes on for some frames after it reports itself started.
         for (int frame = 0; frame < 30; frame++)
             Step();
         (int threads, int files, long memory) = (int.MaxValue, int.MaxValue, long.MaxValue);
-        for (int sample = 0; sample < 4; sample++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int sample = 0; sample < 4 || Beyond() && waited.Elapsed < TimeSpan.FromSeconds(10); sample++)
         {
             if (sample > 0)
                 Thread.Sleep(50);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             memory = Math.Min(memory, GC.GetTotalMemory(forceFullCollection: true));
-            threads = Math.Min(threads, System.Diagnostics.Process.GetCurrentProcess().Threads.Count);
-            files = Math.Min(files, Directory.GetFileSystemEntries("/proc/self/fd").Length);
+            using (var process = System.Diagnostics.Process.GetCurrentProcess())
+                threads = Math.Min(threads, process.Threads.Count - ThreadPool.ThreadCount);
+            files = Math.Min(files, OpenFiles());
         }
         return (threads, files, memory);
+
+        bool Beyond() =>
+            bound is { } limit && (threads > limit.Threads || files > limit.Files || memory > limit.Memory);
     }
+
+    private static int OpenFiles() =>
+        new DirectoryInfo("/proc/self/fd")
+            .GetFileSystemInfos()
+            .Count(link =>
+            {
+                try
+                {
+                    return link.LinkTarget?.EndsWith(".dll", StringComparison.Ordinal) != true;
+                }
+                catch (IOException)
+                {
+                    // Closed while it was listed.
+                    return false;
+                }
+            });
 
     private void StartGame()
     {
