@@ -7,6 +7,8 @@ namespace Ulvo.Bench.Cases;
 /// <summary>
 /// Full plate groups over moving targets, placed by their followers after the camera moved, with 50 floating texts
 /// rising. The baseline is the same scene with a tenth of the plates and texts: the cost per plate may grow by 1.2.
+/// Both costs are of the plates and texts alone: the frame of the scene with none of them shown is taken off each,
+/// as it would otherwise weigh ten times as much on a plate of the baseline.
 /// </summary>
 internal static class Plates
 {
@@ -26,14 +28,30 @@ internal static class Plates
             throw new InvalidOperationException("Not every plate is drawn.");
 
         double bytes = Measure.AllocatedBytes(engine.Step);
-        double full = Measure.Seconds(engine.Step) / scene.Plates.Count;
-        for (int i = 0; i < scene.Plates.Count; i++)
-            scene.Plates[i].SetActive(i % Share == 0);
-        for (int i = 0; i < scene.Labels.Count; i++)
-            scene.Labels[i].SetActive(i % Share == 0);
+        double full = Measure.Seconds(engine.Step);
+        Show(scene, i => i % Share == 0);
         StepFrames(engine, 3);
-        double tenth = Measure.Seconds(engine.Step) / (scene.Plates.Count / Share);
-        return [Row.Time((full, tenth), 1.2, "per plate"), Row.Allocation(bytes)];
+        double tenth = Measure.Seconds(engine.Step);
+        Show(scene, _ => false);
+        StepFrames(engine, 3);
+        double bare = Measure.Seconds(engine.Step);
+        return
+        [
+            Row.Time(
+                ((full - bare) / scene.Plates.Count, (tenth - bare) / (scene.Plates.Count / Share)),
+                1.2,
+                "per plate"
+            ),
+            Row.Allocation(bytes),
+        ];
+    }
+
+    private static void Show(Scene scene, Func<int, bool> shown)
+    {
+        for (int i = 0; i < scene.Plates.Count; i++)
+            scene.Plates[i].SetActive(shown(i));
+        for (int i = 0; i < scene.Labels.Count; i++)
+            scene.Labels[i].SetActive(shown(i));
     }
 
     private static void StepFrames(BenchEngine engine, int frames)
