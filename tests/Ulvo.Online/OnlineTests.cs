@@ -139,8 +139,11 @@ public sealed class OnlineTests : IDisposable
         StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: hello");
         // Keys typed into the chat are text, and cast nothing.
         int casts = _world.Recorded.Count(message => message.Id == 2108);
+        // The click and the keys come through the X server, which may be slow to pass them on when the machine is busy.
         ClickOn("ui_chat", "chat/field");
+        StepUntil(() => Lua(ChatField + ".isSelected") is true);
         Do("type 1r", frames: 10);
+        StepFor(() => Lua(ChatField + ".value") is "1r", TimeSpan.FromSeconds(10));
         Assert.Equal("1r", Lua(ChatField + ".value"));
         Step(30);
         Assert.Equal(casts, _world.Recorded.Count(message => message.Id == 2108));
