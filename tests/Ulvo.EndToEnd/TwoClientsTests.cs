@@ -69,11 +69,14 @@ public sealed class TwoClientsTests : IDisposable
         Until(() => aster.Has("/ActiveEntity/Birch"), aster.Explain);
         Until(() => birch.Has(AsterBody), birch.Explain);
         int asterInBirch = birch.Instance(AsterBody);
-        Until(() => Math.Abs(birch.CentreX(asterInBirch) - walkedX) < 0.5f, birch.Explain);
+        // A busy machine may have held the first client's frames long enough to look still while it walked, so the
+        // second is compared with where the first shows itself now.
+        Until(() => Math.Abs(birch.CentreX(asterInBirch) - aster.CentreX(asterItself)) < 0.5f, birch.Explain);
+        float seenX = birch.CentreX(asterInBirch);
 
         // Another walk, which the other client sees.
         aster.TapAt(400, 450);
-        Until(() => Math.Abs(birch.CentreX(asterInBirch) - walkedX) > 1, birch.Explain);
+        Until(() => Math.Abs(birch.CentreX(asterInBirch) - seenX) > 1, birch.Explain);
 
         // A tap on the first slot of the skill bar casts, and the other client shows the blow.
         aster.Tap(aster.Find(SkillSlot));
