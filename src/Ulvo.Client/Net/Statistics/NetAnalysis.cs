@@ -19,7 +19,7 @@ public static class NetAnalysis
     {
         IsNeedAnalysis = true;
         StartAnalysisDateTime = Clock.UtcNow;
-        EndAnalysisDateTime = StartAnalysisDateTime.AddSeconds(interval);
+        EndAnalysisDateTime = EndAfter(StartAnalysisDateTime, interval);
         ClearAnalysisDatas();
     }
 
@@ -92,6 +92,10 @@ public static class NetAnalysis
         (IsNeedAnalysis, EndAnalysisDateTime) = (false, DateTime.MaxValue);
         ClearAnalysisDatas();
     }
+
+    // A period that runs past the calendar, such as an endless one, lasts until the scripts end it.
+    private static DateTime EndAfter(DateTime start, double seconds) =>
+        seconds < (DateTime.MaxValue - start).TotalSeconds - 1 ? start.AddSeconds(seconds) : DateTime.MaxValue;
 
     private static DirectionTraffic NewReceived() => new("receive", NetHandlerMgr.GetSTCCmdStr);
 

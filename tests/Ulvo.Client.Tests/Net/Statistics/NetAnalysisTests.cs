@@ -15,6 +15,25 @@ public sealed class NetAnalysisTests : NetTest
     public void Sizes_take_the_largest_unit_they_fill(ulong size, string text) =>
         Assert.Equal(text, NetHelper.SizeSuffix(size));
 
+    [Theory]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NaN)]
+    [InlineData(1e300)]
+    public void An_analysis_longer_than_the_calendar_starts_afresh_and_runs_until_it_is_ended(double seconds)
+    {
+        NetAnalysis.StartAnalysis(1);
+        NetAnalysis.AnalysisReceiveRawData(50);
+
+        NetAnalysis.StartAnalysis(seconds);
+        Time.Advance(1e6);
+        NetAnalysis.CheckIsNeedEndAnalysis();
+        Assert.True(NetAnalysis.IsNeedAnalysis);
+
+        Log.TakeLines();
+        NetAnalysis.EndAnalysis(isNormalEnd: false);
+        Assert.DoesNotContain("50.00 B", Assert.Single(Log.TakeLines()));
+    }
+
     [Fact]
     public void The_report_matches_the_traffic_and_comes_at_the_planned_end()
     {
