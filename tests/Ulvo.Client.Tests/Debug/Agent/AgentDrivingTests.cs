@@ -112,6 +112,7 @@ public sealed class AgentDrivingTests : AgentTest
         new GameObject("a \"quoted\" & odd\tname", label.Transform);
         var hidden = new GameObject("hidden", label.Transform);
         hidden.SetActive(false);
+        _ = new GameObject("unsaved batch") { HideFlags = HideFlags.HideAndDontSave };
         Step();
 
         JsonElement dump = Ask(Cmd.DUMP_TREE).Data;
@@ -123,6 +124,7 @@ public sealed class AgentDrivingTests : AgentTest
             xml
         );
         Assert.DoesNotContain("hidden", xml);
+        Assert.DoesNotContain("unsaved batch", xml);
         Assert.Equal(AsDocument(), xml);
         Assert.Contains("<GameObject name=\"agent\" components=\"ZentromAutomationBehaviour\" id=", xml);
     }

@@ -64,12 +64,13 @@ public sealed class SceneObjectManager
         return found;
     }
 
+    /// <summary>The roots that the engine's searches see: objects marked as not saved, such as draw batches, are left out.</summary>
     public static Transform[] GetRootTransforms()
     {
         var roots = new List<Transform>();
         foreach (Transform root in SceneGraph.Roots)
         {
-            if (SceneObjectTool.IsRoot(root.GameObject))
+            if (SceneObjectTool.IsRoot(root.GameObject) && !root.GameObject.HideFlags.HasFlag(HideFlags.DontSave))
                 roots.Add(root);
         }
         return [.. roots];
