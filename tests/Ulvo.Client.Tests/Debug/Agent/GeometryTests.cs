@@ -1,4 +1,5 @@
 using Quorvel.ZentromAutomation;
+using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.Debug.Agent;
 
@@ -149,6 +150,20 @@ public sealed class GeometryTests : ClientTest
         WorldBound bound = new UIBase().GetWorldBound(holder);
 
         Assert.Equal((true, 10f, 0.5f), (bound.existed, bound.centerX, bound.extentsX));
+    }
+
+    [Fact]
+    public void The_engines_own_texts_are_read_beside_the_toolkits_labels()
+    {
+        var panel = new GameObject("panel");
+        panel.AddComponent<CanvasText>().Text = "update";
+        var line = new GameObject("line", panel.Transform);
+        line.AddComponent<UILabel>().text = "label";
+        new GameObject("hint", line.Transform).AddComponent<CanvasText>().Text = "hint";
+        var helper = new GlyphonHelper();
+
+        Assert.Equal(("update", "label"), (helper.GetText(panel), helper.GetText(line)));
+        Assert.Equal(["label", "update", "hint"], helper.GetInChildrenTexts(panel));
     }
 
     [Fact]

@@ -7,6 +7,12 @@ public sealed class GlyphonHelper : UIBase
     {
         if (element == null)
             return null;
+        return ToolkitText(element) ?? element.GetComponent<CanvasText>()?.Text;
+    }
+
+    /// <summary>A label or input field whose members cannot be read shows no text to the tools.</summary>
+    private static string? ToolkitText(GameObject element)
+    {
         try
         {
             return GlyphonTools.GetText(element);
@@ -17,8 +23,18 @@ public sealed class GlyphonHelper : UIBase
         }
     }
 
-    public List<string>? GetInChildrenTexts(GameObject? element) =>
-        element == null ? null : GlyphonTools.GetInChildrenTexts(element);
+    public List<string>? GetInChildrenTexts(GameObject? element)
+    {
+        if (element == null)
+            return null;
+        List<string> texts = GlyphonTools.GetInChildrenTexts(element);
+        foreach (CanvasText canvasText in element.GetComponentsInChildren<CanvasText>())
+        {
+            if (canvasText.Text is { } text)
+                texts.Add(text);
+        }
+        return texts;
+    }
 
     public string? GetImage(GameObject? element)
     {
