@@ -20,13 +20,17 @@ public sealed class SceneAndRuntimeTests : GmToolTest
         );
         new GameObject("Off", root.Transform).SetActive(false);
         new GameObject("Hidden root").SetActive(false);
+        _ = new GameObject("Unsaved batch") { HideFlags = HideFlags.HideAndDontSave };
 
         GmToolPeer.Frame reply = Ask("game_node_update", null, ("event", "game_node_update"));
 
         JsonObject top = JsonNode.Parse(reply["json"]!)!.AsObject();
         Assert.Equal("root", (string?)top["name"]);
         JsonObject stage = top["child"]!.AsArray().Single(node => (string?)node!["name"] == "Stage")!.AsObject();
-        Assert.DoesNotContain(top["child"]!.AsArray(), node => (string?)node!["name"] == "Hidden root");
+        Assert.DoesNotContain(
+            top["child"]!.AsArray(),
+            node => (string?)node!["name"] is "Hidden root" or "Unsaved batch"
+        );
         Assert.Contains("\"fx\":1.0,\"fy\":0.5,\"fz\":0.0", reply["json"]);
         Assert.Null(stage["render"]);
         JsonObject lampNode = stage["child"]![0]!.AsObject();

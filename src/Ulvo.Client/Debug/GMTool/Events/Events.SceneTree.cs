@@ -15,10 +15,8 @@ public sealed partial class Events
     private void handle_game_node_update(EventInfo info)
     {
         var top = new SceneObject { name = "root", active = true };
-        foreach (Transform root in SceneGraph.Roots.ToArray())
+        foreach (Transform root in ListedRoots())
         {
-            if (!root.GameObject.ActiveSelf)
-                continue;
             SceneObject node = SceneObject.BuildNode(root.GameObject);
             build_scene_tree(node, root.GameObject);
             top.child.Add(node);
@@ -112,7 +110,7 @@ public sealed partial class Events
     {
         if (path is null)
             return;
-        Transform[] roots = [.. SceneGraph.Roots.ToArray().Where(root => root.GameObject.ActiveSelf)];
+        Transform[] roots = ListedRoots();
         int slash = path.IndexOf('/');
         if (slash < 0)
         {
@@ -123,6 +121,14 @@ public sealed partial class Events
         if (Array.Find(roots, root => root.Name == first) is { } start)
             ExpandSubnode(list, start, path[(slash + 1)..]);
     }
+
+    /// <summary>The active roots that the engine's searches see: objects marked as not saved, such as draw batches, are not.</summary>
+    private static Transform[] ListedRoots() =>
+        [
+            .. SceneGraph
+                .Roots.ToArray()
+                .Where(root => root.GameObject.ActiveSelf && !root.GameObject.HideFlags.HasFlag(HideFlags.DontSave)),
+        ];
 
     public static void FindAllNodeByName(List<GameObject> list, string? path) => ExpandAllNode(list, path);
 
