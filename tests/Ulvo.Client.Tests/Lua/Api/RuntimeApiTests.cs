@@ -89,12 +89,15 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("https://[::1]:80/x", "-1")]
     [InlineData("http://localhost:8080/list", "127.0.0.1 ::1")]
     [InlineData("", "-2")]
-    public void A_host_is_looked_up_without_its_port(string url, string answers)
+    [InlineData("no-such-host.invalid", "-2", "stale")]
+    public void A_host_is_looked_up_without_its_port(string url, string answers, string? meanwhile = null)
     {
         Global.quelmAddr = "stale";
-        Run($"QF.global.GetIPFromURL('{url}')");
-        StepUntil(() => Global.quelmAddr != "");
+        Run($"QF.global.GetIPFromURL('{url}') before = QF.global.GetQUELMUrl()");
+        StepUntil(() => Global.quelmAddr != "stale");
         Assert.Contains(Eval("QF.global.GetQUELMUrl()"), answers.Split(' '));
+        if (meanwhile != null)
+            Assert.Equal(meanwhile, Eval("before"));
     }
 
     [Fact]

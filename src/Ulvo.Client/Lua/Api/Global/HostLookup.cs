@@ -4,7 +4,10 @@ using Ulvo.App;
 
 namespace Ulvo.Lua;
 
-/// <summary>Resolves the host of an address in the background, into <see cref="Global.quelmAddr"/>.</summary>
+/// <summary>
+/// Resolves the host of an address in the background, into <see cref="Global.quelmAddr"/>. The previous answer
+/// stays readable until the new one comes.
+/// </summary>
 internal static class HostLookup
 {
     private const string NotNeeded = "-1";
@@ -20,8 +23,9 @@ internal static class HostLookup
         lock (Gate)
         {
             _latest++;
-            Global.quelmAddr = isAddress ? NotNeeded : "";
-            if (!isAddress)
+            if (isAddress)
+                Global.quelmAddr = NotNeeded;
+            else
                 _ = Resolve(host, _latest);
         }
     }
