@@ -169,10 +169,13 @@ public sealed class EntityApiTests : WorldTest
     {
         Creature npc = SpawnNpc();
         SetGlobal("npc", npc);
+        new GameObject("trigger").Transform.SetParent(npc.mTrans);
         Assert.Equal("nil false", Show("npc.trigger, npc.TriggerContains"));
-        Run("npc:AddTrigger(0)");
+        Run("npc:AddTrigger(0) npc:AddTrigger(-5)");
         Assert.Null(npc.GetTask(eTaskType.Trigger));
+        Assert.NotNull(npc.mTrans.Find("trigger"));
         Run("npc:AddTrigger(12) npc.TriggerContains = true");
+        Assert.Null(npc.mTrans.Find("trigger"));
         Assert.Equal("12 true", Show("npc.trigger, npc.TriggerContains"));
     }
 

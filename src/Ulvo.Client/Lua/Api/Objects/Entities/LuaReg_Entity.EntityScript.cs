@@ -169,7 +169,7 @@ public sealed partial class LuaReg_Entity
 
         Transform? old = self.mTrans.Find(TriggerChild);
         if (old != null)
-            Object.Destroy(old.GameObject);
+            Object.DestroyImmediate(old.GameObject);
 
         int length = size.Length > 0 ? size[0] : DefaultTriggerSize;
         (int width, int height) = size.Length == 3 ? (size[2], size[1]) : (length, length);
