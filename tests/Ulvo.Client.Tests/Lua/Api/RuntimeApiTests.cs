@@ -122,7 +122,7 @@ public sealed class RuntimeApiTests : LuaTest
 
     [Theory]
     [InlineData("QF.StartAnalysisRawPacket()")]
-    [InlineData("QF.StartAnalysisRawPacket(-5)")]
+    [InlineData("QF.StartAnalysisRawPacket(-0.005)")]
     public void A_traffic_analysis_of_no_length_runs_for_ten_minutes(string start)
     {
         Run(start);
@@ -131,6 +131,15 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.True(NetAnalysis.IsNeedAnalysis);
 
         Time.Advance(2);
+        NetAnalysis.CheckIsNeedEndAnalysis();
+        Assert.False(NetAnalysis.IsNeedAnalysis);
+    }
+
+    [Fact]
+    public void A_traffic_analysis_of_a_negative_length_ends_at_the_next_check()
+    {
+        Run("QF.StartAnalysisRawPacket(-5)");
+        Time.Advance(1);
         NetAnalysis.CheckIsNeedEndAnalysis();
         Assert.False(NetAnalysis.IsNeedAnalysis);
     }

@@ -78,8 +78,9 @@ public sealed partial class LuaReg_QF
 
         FunctionV(
             "StartAnalysisRawPacket",
-            "Counts the traffic for some seconds, by default 600.",
-            (double seconds = 0) => NetAnalysis.StartAnalysis(seconds < 0.01 ? DefaultAnalysisSeconds : seconds)
+            "Counts the traffic for some seconds, by default 600; a negative time ends at the next check.",
+            (double seconds = 0) =>
+                NetAnalysis.StartAnalysis(Math.Abs(seconds) < 0.01 ? DefaultAnalysisSeconds : seconds)
         );
         FunctionV(
             "PrintAnalysisRawPacket",
