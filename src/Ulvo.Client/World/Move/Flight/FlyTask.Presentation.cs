@@ -49,7 +49,8 @@ public sealed partial class FlyTask
     /// <summary>Switches a flying mount to its moving clips once it starts to move.</summary>
     public void PlayMoveFloatAnimation()
     {
-        if (_crt.mRide is not { } ride || ride == null || Status != eFlyStatus_Floating)
+        // The clips of any other flyer have no moving variant, and asking for one would restart them at every step.
+        if (_crt.mRide is not { RideXianjie: not 0 } ride || ride == null || Status != eFlyStatus_Floating)
         {
             oldMoveStatus = false;
             return;

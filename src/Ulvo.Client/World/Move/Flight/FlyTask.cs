@@ -140,7 +140,8 @@ public sealed partial class FlyTask : ITask
             FlyUnit.SetFlyXianjieHeight(_crt);
         }
         SetShadows(false);
-        if ((_crt.mRide is { } ride && ride != null && !_crt.HaveRideBind()) || _crt.IsPassenger())
+        // A player on its own mount is its own ride, which nothing else carries.
+        if ((_crt.mRide is { } ride && ride != null && ride != _crt && !_crt.HaveRideBind()) || _crt.IsPassenger())
             return true;
         if (CapsuleRadius <= 0.001f)
             ResetColliderInfo();

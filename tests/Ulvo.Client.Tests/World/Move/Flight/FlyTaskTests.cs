@@ -85,6 +85,23 @@ public sealed class FlyTaskTests : FlightTest
         Assert.True(hero.position.z > 6.5f && hero.position.y > 6, $"it is at {hero.position}");
     }
 
+    [Fact]
+    public void A_player_on_its_own_mount_steers_in_the_air_and_keeps_its_floating_clip_running()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        Assert.True(RideUnit.CreateBus(hero));
+        FlyUnit.FlyWasd(hero, 90);
+        Step();
+        ITask? floating = hero.GetTask(eTaskType.AnimInsertPlay);
+
+        Step(5);
+
+        AssertNear(new Vector3(1, 5, 0), hero.position, within: 0.05f);
+        Assert.NotNull(floating);
+        Assert.Same(floating, hero.GetTask(eTaskType.AnimInsertPlay));
+        Assert.False(TaskOf(hero).oldMoveStatus);
+    }
+
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
         MathF.Abs(point.x - center.x) < size.x / 2
         && MathF.Abs(point.y - center.y) < size.y / 2
