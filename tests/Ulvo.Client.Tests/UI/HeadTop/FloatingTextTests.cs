@@ -78,6 +78,59 @@ public sealed class FloatingTextTests : PlateTest
         Assert.Equal(["↑Swift", "↑Swifter"], Format(StateGained).mList.Select(text => text.label!.text));
     }
 
+    [Theory]
+    [InlineData(TextFormat.eFixedAnimDirection.Up, 0, 45)]
+    [InlineData(TextFormat.eFixedAnimDirection.Down, 18, -27)]
+    public void A_lane_text_runs_its_lane_in_the_lane_time_and_then_goes(
+        TextFormat.eFixedAnimDirection direction,
+        float atStart,
+        float halfway
+    )
+    {
+        // A lane of 90 units run in 3 seconds; one going down is lowered by four fifths of the lane.
+        Texts.yMax = 90;
+        TextFormat lane = Format(StateGained);
+        (lane.useFixedAnim, lane.fixedAnimDir) = (true, direction);
+        HeadTopLabel label = Texts.Add(_beast, "Swift", StateGained, 1)!.label!;
+        Step();
+        // One frame along.
+        Assert.InRange(label.Transform.LocalPosition.y, atStart - 1.5f, atStart + 1.5f);
+        Assert.Equal(1, label.alpha, 1);
+
+        StepSeconds(1.5);
+        Assert.InRange(label.Transform.LocalPosition.y, halfway - 1.5f, halfway + 1.5f);
+        Assert.Equal(0.5f, label.alpha, 1);
+
+        StepSeconds(1.6);
+        Assert.Empty(lane.mList);
+        Assert.Same(Root.recycleTxt, label.Transform.Parent);
+        Assert.False(label.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_earlier_of_two_close_lane_texts_hurries_and_the_later_keeps_its_pace()
+    {
+        Texts.yMax = 90;
+        TextFormat lane = Format(StateGained);
+        lane.useFixedAnim = true;
+        TextInstance first = Texts.Add(_beast, "Swift", StateGained, 1)!;
+        float firstBegan = first.startTime;
+        StepSeconds(0.1);
+        TextInstance second = Texts.Add(_beast, "Strong", StateGained, 1)!;
+        float secondBegan = second.startTime;
+
+        StepSeconds(0.8);
+        Assert.True(first.startTime < firstBegan - 0.05f, $"{first.startTime} did not move back from {firstBegan}");
+        Assert.Equal(secondBegan, second.startTime);
+        float gap = first.label!.Transform.LocalPosition.y - second.label!.Transform.LocalPosition.y;
+        Assert.True(gap >= lane.fontSize, $"the texts are still {gap} apart");
+
+        // Once apart, the earlier one goes on at the lane's pace.
+        float parted = first.startTime;
+        StepSeconds(0.3);
+        Assert.Equal(parted, first.startTime);
+    }
+
     [Fact]
     public void A_released_creature_takes_its_texts_and_sums_with_its_anchor()
     {
