@@ -66,7 +66,8 @@ internal static class DesktopClasses
     {
         using var process = Process.GetCurrentProcess();
         long used = Math.Min(process.WorkingSet64 / 1024, uint.MaxValue);
-        long peak = Math.Min(process.PeakWorkingSet64 / 1024, uint.MaxValue);
+        // The system counts the two apart and a moment apart, so the peak can read a page below what is in use.
+        long peak = Math.Max(used, Math.Min(process.PeakWorkingSet64 / 1024, uint.MaxValue));
         return (peak << 32) | used;
     }
 
