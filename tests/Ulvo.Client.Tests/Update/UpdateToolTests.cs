@@ -72,6 +72,19 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Equal(error, task.errMsg);
     }
 
+    [Theory]
+    [InlineData("served/file")]
+    [InlineData("ftp://127.0.0.1/file")]
+    public void A_download_that_cannot_be_sent_ends_the_task_with_an_error(string url)
+    {
+        UpdateAuxFunc.StartDownload(_updater, url, Folder["target"], -1);
+
+        AsyncTask task = WaitFor();
+        Assert.False(task.isRunning);
+        Assert.True(task.hasError);
+        Assert.False(string.IsNullOrEmpty(task.errMsg));
+    }
+
     [Fact]
     public void Moving_or_copying_a_missing_source_keeps_the_target()
     {
@@ -101,6 +114,11 @@ public sealed class UpdateToolTests : ClientTest
     private AsyncTask Download(string name, long expected)
     {
         UpdateAuxFunc.StartDownload(_updater, _server.UrlOf(name), Folder["target"], expected);
+        return WaitFor();
+    }
+
+    private AsyncTask WaitFor()
+    {
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (_updater.asynTask is { isRunning: true } && waited.Elapsed < TimeSpan.FromSeconds(20))
             Thread.Sleep(1);

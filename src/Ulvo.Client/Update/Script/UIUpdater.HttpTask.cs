@@ -75,13 +75,9 @@ public sealed partial class UIUpdater
                     copy.startCopy(body, file, resumes ? (int)offset : 0, expectedSize);
                     _makeCurrent(copy);
                 }
+                // Whatever stops the request here, such as an address that it cannot be sent to, ends the task: on
+                // this thread nobody else would see it, and the protocol would wait for ever.
                 catch (Exception exception)
-                    when (exception
-                            is HttpRequestException
-                                or IOException
-                                or UnauthorizedAccessException
-                                or OperationCanceledException
-                    )
                 {
                     Abort();
                     response?.Dispose();
