@@ -72,6 +72,24 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Equal(error, task.errMsg);
     }
 
+    [Fact]
+    public void A_body_cut_off_ends_with_an_empty_error_and_the_next_try_appends_the_rest()
+    {
+        _server.CutOnceAfter = 4000;
+
+        AsyncTask cut = Download("file", Content.Length);
+
+        Assert.True(cut.hasError);
+        Assert.Equal("", cut.errMsg);
+        Assert.Contains(TakeErrors(), line => line.Contains("got error: "));
+        Assert.Equal(Content.Take(4000), File.ReadAllBytes(Folder["target"]));
+
+        AsyncTask resumed = Download("file", Content.Length);
+
+        Assert.False(resumed.hasError, resumed.errMsg);
+        Assert.Equal(Content, File.ReadAllBytes(Folder["target"]));
+    }
+
     [Theory]
     [InlineData("served/file")]
     [InlineData("ftp://127.0.0.1/file")]

@@ -81,8 +81,9 @@ public sealed partial class UIUpdater
                     {
                         if (!isRunning)
                             return;
+                        // The reason goes to the error log; update scripts are told of a failed read by an empty text.
                         AppLog.Error("got error: {0}", exception.Message);
-                        Fail(exception.Message);
+                        Fail("");
                         return;
                     }
                     if (!isRunning)
