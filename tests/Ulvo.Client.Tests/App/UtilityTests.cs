@@ -14,6 +14,8 @@ public sealed class UtilityTests
     [InlineData("weapon", "weapon", 6, null, 0, true)]
     [InlineData(null, "", 0, "", 0, true)]
     [InlineData("_L", "", 0, "_L", 2, false)]
+    [InlineData("ab", "abc", 3, "x", -1, false)]
+    [InlineData("weapon_L", "weapon_L_x", 10, "_L", -2, false)]
     public void A_name_is_compared_with_two_parts(
         string? source,
         string target,

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using QF;
+using Quorvel.ZentromAutomation;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Scene;
@@ -171,6 +172,20 @@ public sealed class SceneLoadTests : WorldTest
         Assert.Equal((true, -1), (SceneLoad.isLoading, Application.TargetFrameRate));
         StepUntil(() => !SceneLoad.isLoading);
         Assert.Equal(("1 true, 2 true", 45), (Heard, Application.TargetFrameRate));
+    }
+
+    [Fact]
+    public void Tools_name_the_scene_built_last_after_its_load_has_ended()
+    {
+        Assert.Equal("", ZentromManager.GetSceneName());
+        LoadNow(1);
+        Assert.Equal("a", ZentromManager.GetSceneName());
+
+        SceneLoad.Load(2, blackScreen: false);
+        Step();
+        Assert.Equal("a", ZentromManager.GetSceneName());
+        StepUntil(() => !SceneLoad.isLoading);
+        Assert.Equal("b", ZentromManager.GetSceneName());
     }
 
     [Fact]

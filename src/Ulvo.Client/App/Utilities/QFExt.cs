@@ -30,8 +30,10 @@ public static class QFExt
         where K : notnull => map.TryGetValue(key, out string? text) ? int.Parse(text) : 0;
 
     /// <summary>Whether that many characters of the source, from the start index on, begin the target.</summary>
+    /// <remarks>Characters that the source does not have match nothing.</remarks>
     public static bool Compare(ReadOnlySpan<char> src, int start, string? target, int length) =>
-        length <= 0 || target.AsSpan().StartsWith(src.Slice(start, length));
+        length <= 0
+        || start >= 0 && start <= src.Length - length && target.AsSpan().StartsWith(src.Slice(start, length));
 
     /// <summary>Whether the source is the start of the target followed by the start of the extra text.</summary>
     public static bool StringCompare(string? source, string? target, int c_target, string? extra, int c_extra)

@@ -36,7 +36,7 @@ public partial class NetClient(NetProcess process, string host, int port, float 
 
     public static string GetCTSCmdStr(int cmd) => MessageLog.NameOf((eCTS)cmd);
 
-    /// <summary>False for the messages that would flood the log.</summary>
+    /// <summary>False for the messages that would flood the log; the dispatch's own rule also leaves out a local notice.</summary>
     public static bool NeedShowMsg(int msg, bool send) => !MessageLog.IsFrequent(msg, send);
 
     public virtual void Init() => Attach(new TcpNet());

@@ -1,3 +1,5 @@
+using Ulvo.App;
+
 namespace Ulvo.Net;
 
 /// <summary>The handlers of one id in the order they came. They may add, replace and remove one another as they run.</summary>
@@ -22,10 +24,20 @@ internal sealed class HandlerList
         _slots = [.. _slots.Where(slot => slot != removed)];
     }
 
+    /// <summary>Hands the message to each handler. One that fails is logged and the later ones still get it.</summary>
     public void Execute(in Packet packet)
     {
         foreach (Slot slot in _slots)
-            slot.Handler?.Execute(packet);
+        {
+            try
+            {
+                slot.Handler?.Execute(packet);
+            }
+            catch (Exception exception)
+            {
+                AppLog.Exception(exception);
+            }
+        }
     }
 
     private Slot? Find(string? name) => Array.Find(_slots, slot => slot.Handler?.name == name);

@@ -7,21 +7,13 @@ namespace Ulvo.Net;
 
 public delegate void JsonEvent(int cmd, JsonData data);
 
-/// <summary>Hands on the body parsed as JSON. Its failures are logged and spare the other handlers of the id.</summary>
+/// <summary>Hands on the body parsed as JSON. A body that does not parse is logged and skips this handler.</summary>
 public sealed class JsonHandler(JsonEvent handler, string? name) : Handler(name)
 {
     public override void Execute(in Packet packet)
     {
-        if (Parse(packet) is not { } value)
-            return;
-        try
-        {
+        if (Parse(packet) is { } value)
             handler(packet.cmd, value);
-        }
-        catch (Exception exception)
-        {
-            AppLog.Exception(exception);
-        }
     }
 
     private static JsonData? Parse(in Packet packet)

@@ -53,7 +53,10 @@ public static partial class NetHandlerMgr
             MessageLog.Received(cmd, fmt, data);
     }
 
-    /// <summary>False for the messages that would flood the log.</summary>
+    /// <summary>
+    /// False for the messages that would flood the log and, among those received, for the connect notice, which the
+    /// client makes itself. <see cref="NetClient.NeedShowMsg"/> answers for the wire alone and lets the notice through.
+    /// </summary>
     public static bool NeedShowMsg(int msg, bool send) =>
         !MessageLog.IsFrequent(msg, send) && (send || msg != (int)eSTC.eSTC_Fake_Connected);
 
@@ -80,8 +83,8 @@ public static partial class NetHandlerMgr
         lua_remove(L, -2);
         lua_pushinteger(L, key);
         lua_pushinteger(L, fmt);
-        LuaPacket.PushPacket(L, fmt, body);
-        LuaMgr.CallInvoke(4, 0);
+        int bodyValues = LuaPacket.PushPacket(L, fmt, body);
+        LuaMgr.CallInvoke(2 + bodyValues, 0);
         return true;
     }
 }

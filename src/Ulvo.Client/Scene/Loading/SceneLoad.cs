@@ -39,6 +39,9 @@ public static partial class SceneLoad
 
     public static SceneLoadInfo? info { get; private set; }
 
+    /// <summary>The folder of the scene built last, which names it for tools; empty before the first.</summary>
+    public static string lastBuiltName { get; private set; } = "";
+
     /// <summary>The scene of the last load, also when that did not finish.</summary>
     public static Scene1? scene { get; internal set; }
 
@@ -82,6 +85,7 @@ public static partial class SceneLoad
         var load = new SceneLoadInfo(row);
         load.BuildAtOnce();
         load.Clear();
+        lastBuiltName = row.path;
     }
 
     public static IEnumerator UnloadRoutine()
@@ -101,7 +105,7 @@ public static partial class SceneLoad
     /// <summary>Back to the state of a fresh process.</summary>
     internal static void Forget()
     {
-        (info, scene, _routine, loadScene) = (null, null, null, false);
+        (info, scene, _routine, loadScene, lastBuiltName) = (null, null, null, false, "");
         (preloadAssets, cachePreloadAssets) = (null, null);
         ClearReferences();
         SceneLoadInfo.Forget();
@@ -162,7 +166,9 @@ public static partial class SceneLoad
     private static void EndLoad(SceneLoadInfo load)
     {
         PackageAsync.EnableWork2(false);
-        if (!load.IsBuilt)
+        if (load.IsBuilt)
+            lastBuiltName = load.sceneExcel.path;
+        else
             SceneLoadInfo.Uncover();
         load.Clear();
         (info, lastProgress) = (null, load.progress);

@@ -28,7 +28,7 @@ public sealed class DispatchTests : NetTest
     }
 
     [Fact]
-    public void A_failing_handler_costs_its_message_and_a_failing_json_handler_only_itself()
+    public void A_failing_handler_costs_only_itself_and_the_later_handlers_of_its_id_still_run()
     {
         NetHandlerMgr.Register(Id, (int _, JsonData value) => Seen.Add($"json {(int)value}"));
         NetHandlerMgr.Register(Id, (int _, ReadOnlyMemory<byte> body) => Seen.Add($"second {(char)body.Span[1]}"));
@@ -36,7 +36,7 @@ public sealed class DispatchTests : NetTest
 
         Feed(Text("1"), Text("{x"), Text("[]"));
 
-        Assert.Equal(["1", "json 1", "{x", "second x", "end", "[]", "second ]", "end"], Seen);
+        Assert.Equal(["1", "json 1", "end", "{x", "second x", "end", "[]", "second ]", "end"], Seen);
         Assert.Collection(
             TakeErrors(),
             error => Assert.Contains(nameof(IndexOutOfRangeException), error),

@@ -12,6 +12,6 @@ public static class ZentromManager
         CrashMonitor.RegisterExceptionHandler();
     }
 
-    /// <summary>The scene loaded last, by its table name; empty before the first.</summary>
-    public static string GetSceneName() => SceneLoad.info is { } load ? load.sceneExcel.name : "";
+    /// <summary>The scene built last, by the folder that holds it; empty before the first.</summary>
+    public static string GetSceneName() => SceneLoad.lastBuiltName;
 }

@@ -63,9 +63,9 @@ public sealed partial class LuaPacket : LuaReg
 
     /// <summary>
     /// Pushes a message body and its size: the decoded value for <see cref="BodyFormat"/>, else the bytes. An empty
-    /// body, or one that does not decode, is nil and 0.
+    /// body, or one that does not decode, is nil and 0. Returns the number of values pushed.
     /// </summary>
-    public static void PushPacket(nint L, int fmt, ReadOnlySpan<byte> body)
+    public static int PushPacket(nint L, int fmt, ReadOnlySpan<byte> body)
     {
         if (fmt != BodyFormat && !body.IsEmpty)
         {
@@ -77,10 +77,11 @@ public sealed partial class LuaPacket : LuaReg
             body = [];
         }
         lua_pushinteger(L, body.Length);
+        return 2;
     }
 
     /// <inheritdoc cref="PushPacket(nint, int, ReadOnlySpan{byte})"/>
-    public static unsafe void PushPacket(nint L, int fmt, byte* data, int size) =>
+    public static unsafe int PushPacket(nint L, int fmt, byte* data, int size) =>
         PushPacket(L, fmt, new ReadOnlySpan<byte>(data, size));
 
     private static bool TryLoad(nint L, ReadOnlySpan<byte> packet)
