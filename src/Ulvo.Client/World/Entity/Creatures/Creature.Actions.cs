@@ -7,8 +7,6 @@ namespace Ulvo.World;
 
 public partial class Creature
 {
-    private const int SkillIconCount = 4;
-
     private ActionBase? m_curAcion;
 
     /// <summary>A ride has the target of its driver.</summary>
@@ -56,9 +54,10 @@ public partial class Creature
         bool isChange = target != mTarget;
         if (target != null && !(isChange && (target.IsMaySelected(this) || FlyUnit.IsFlying(target))))
             return;
-        for (int icon = 0; isChange && icon < SkillIconCount; icon++)
-            SkillIconFeedback.OnSkillSelectChg(icon, -1);
+        // The skill buttons light up from what is on the target, so they are refreshed once it is stored.
         mTarget = target;
+        for (int slot = 0; isChange && slot < SkillIconFeedback.SlotCount; slot++)
+            SkillIconFeedback.OnSkillSelectChg(slot, -1);
         if (GameControl.IsContorlPlayer(this))
             GameControl.OnSetTarget(target);
     }

@@ -16,7 +16,8 @@ public static partial class SkillIconFeedback
     /// <summary>The target type of a trigger on the controlled player's target.</summary>
     public const int TargetOfPlayer = 2;
 
-    private const int SlotCount = 5;
+    /// <summary>The skill buttons of the action bar.</summary>
+    public const int SlotCount = 5;
     private const int ForcedFall = 1;
     private const int ForcedFly = 2;
 
