@@ -117,11 +117,15 @@ public sealed class CoolDown : ScriptComponent
         {
             if (!blocking)
             {
+                // Cleared here too, so that a cooldown that starts on the next frame is told as a new one.
+                bLastIsCD = false;
                 ShowCD(false);
                 LuaEvent.CallEvent(eLuaEvent.eLuaEvent_SkillCDFinished, GameControl.mPlayer, skillID);
                 return;
             }
-            ShowTime(entry!);
+            // An overlay that the scripts showed before its cooldown began tells the start itself, unless it ends soon.
+            if (ShowTime(entry!) > ReadySoon && !bLastIsCD)
+                SkillIconFeedback.FeedBackCD(skillID, true);
         }
         else
         {
@@ -138,7 +142,7 @@ public sealed class CoolDown : ScriptComponent
         bLastIsCD = blocking;
     }
 
-    private void ShowTime(cool_down_info entry)
+    private float ShowTime(cool_down_info entry)
     {
         float t = entry.GetRemaintimePerform();
         float d = entry.section != 0 ? entry.cdTime : entry.m_alltime;
@@ -158,6 +162,7 @@ public sealed class CoolDown : ScriptComponent
         if (t <= ReadySoon && lastRemainTime > ReadySoon)
             SkillIconFeedback.FeedBackCD(skillID, false);
         lastRemainTime = t;
+        return t;
     }
 
     /// <summary>"2m" for 90 seconds, "2h" for 3601, "60" for 59.2: always rounded up.</summary>
@@ -183,6 +188,7 @@ public sealed class CoolDown : ScriptComponent
         return _timeText;
     }
 
+    /// <summary>Shows the charges that are ready; <see cref="curSection"/> is the number on the badge, -1 when hidden.</summary>
     private void UpdateSection()
     {
         cool_down_info? entry = CoolDownMgr.GetCooldown(Id);
@@ -190,12 +196,12 @@ public sealed class CoolDown : ScriptComponent
             return;
         if (entry is not null)
         {
-            int waiting = entry.GetRenmainSection();
-            bool hasCharges = entry.section != 0 && entry.section != waiting + 1;
+            int ready = entry.section - 1 - entry.GetRenmainSection();
+            bool hasCharges = entry.section != 0 && ready != 0;
             SectionBg.SetActive(hasCharges);
-            if (hasCharges && waiting != curSection && SectionLabel != null)
-                SectionLabel.text = GetValueByCache(entry.section - 1 - waiting);
-            curSection = waiting;
+            if (hasCharges && ready != curSection && SectionLabel != null)
+                SectionLabel.text = GetValueByCache(ready);
+            curSection = hasCharges ? ready : -1;
         }
         else if (defaultSection != 0)
         {

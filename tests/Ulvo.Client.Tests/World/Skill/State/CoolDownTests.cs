@@ -1,4 +1,5 @@
 using Ulvo.Lua;
+using Ulvo.Tables;
 using Ulvo.Testing;
 using Ulvo.UI;
 using Ulvo.World;
@@ -43,6 +44,67 @@ public sealed class CoolDownTests : WorldTest
         StepSeconds(10);
         Assert.Equal("3", overlay.SectionLabel.text);
         Assert.False(CoolDownMgr.ContainsKey(Id));
+    }
+
+    [Fact]
+    public void The_badge_shows_the_ready_charges_whatever_number_it_showed_before()
+    {
+        SpawnHero();
+        var overlay = new GameObject("cooldown").AddComponent<CoolDown>();
+        (overlay.SectionBg, overlay.SectionLabel) = (new GameObject("badge"), Widget<UILabel>());
+        overlay.SetCDID(Id);
+        overlay.SetDefaultSection(2);
+        Step();
+        Assert.Equal("2", overlay.SectionLabel.text);
+
+        // Four charges of 10 seconds and 25 seconds to wait: two are still coming, one is ready.
+        CoolDownMgr.AddCooldown(Id, 40, 25, 0, 0, 4, 10);
+        Step();
+        Assert.Equal("1", overlay.SectionLabel.text);
+        StepSeconds(10);
+        Assert.Equal("2", overlay.SectionLabel.text);
+
+        overlay.SetDefaultSection(1);
+        StepSeconds(20);
+        Assert.False(CoolDownMgr.ContainsKey(Id));
+        Assert.Equal("1", overlay.SectionLabel.text);
+    }
+
+    [Fact]
+    public void Every_cooldown_tells_the_skill_button_that_it_began_also_one_right_after_another()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic | career", "1 | Hero | 1 | 5");
+        TestTables.Put<mb_data_skill_icon_feedback>(
+            "id | careea_id | priority | target | trigger_type | trigger_data | skill1_data",
+            $"1 | 5 | 1 | 1 | 2 | 3 | {Skill}*11"
+        );
+        TestTables.Put<mb_data_state_group>("id | time", "3 | -1");
+        Player hero = SpawnHero();
+        hero.m_FlagInt32[(int)eFlagInt32.eFlagInt32_SkillSelect1] = Skill;
+        hero.mStateMgr!.AddClientState(3, null);
+        var overlay = new GameObject("cooldown").AddComponent<CoolDown>();
+        overlay.SetSkillID(Skill);
+        overlay.SetCDID(Id);
+        Listen(eLuaEvent.eLuaEvent_SkillIconFeedback);
+
+        CoolDownMgr.AddCooldown(Id, 8, 8, 0, 0, 0, 0);
+        Step();
+        Assert.Equal(["SkillIconFeedback 1 true 11 true"], TakeEvents());
+        StepSeconds(8.5);
+        Assert.False(overlay.IsShow());
+        Assert.Equal(["SkillIconFeedback 1 true 11 false"], TakeEvents());
+
+        CoolDownMgr.AddCooldown(Id, 8, 8, 0, 0, 0, 0);
+        Step();
+        Assert.Equal(["SkillIconFeedback 1 true 11 true"], TakeEvents());
+
+        // An overlay that the scripts showed before the cooldown was written.
+        CoolDownMgr.Remove(Id);
+        Step();
+        overlay.ShowCD(true);
+        CoolDownMgr.AddCooldown(Id, 8, 8, 0, 0, 0, 0);
+        Step();
+        Assert.Equal(["SkillIconFeedback 1 true 11 true"], TakeEvents());
     }
 
     [Fact]
