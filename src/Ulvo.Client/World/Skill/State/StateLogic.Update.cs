@@ -187,15 +187,11 @@ public sealed partial class StateLogic
     private void Apply(in Looks looks)
     {
         mCrt.SetAlpha(eOptType.eOptType_State, looks.alpha);
+        // The scale vector lies over the size, so the size is laid down first, and anew, while a vector lasts.
+        mCrt.vScaleEffect = Vector3.One;
+        mCrt.fScale = looks.size > 0 ? looks.size : 1;
         if (looks.scale is { } scale)
-        {
             mCrt.vScaleEffect = scale;
-        }
-        else
-        {
-            mCrt.vScaleEffect = Vector3.One;
-            mCrt.fScale = looks.size > 0 ? looks.size : 1;
-        }
         if (looks.twinkle > 0)
         {
             mCrt.mTask.AddTask(new TwinkleColor(mCrt, looks.twinkle));

@@ -11,15 +11,16 @@ public sealed class StateEffectTests : SkillTest
         TestTables.Put<mb_data_stop_flag>("id | noMove", "1 | 1");
         TestTables.Put<mb_data_state_priority>("id | effectIDs", "2 | 3", "5 | 4");
         TestTables.Put<mb_data_state_effect>(
-            "id | flag | size | alpha | lockDist | animId | icon | weapon | iconReplace",
-            "1 | 1 | 1.5 | 128 | 5 | | | | ",
-            "2 | 1 | 0 | 0 | 3 | | | | ",
-            "3 | 0 | 2 | 0 | 0 | 7 | | | ",
-            "4 | 0 | 0 | 0 | 0 | 8 | | | ",
-            "5 | 0 | 0 | 0 | 0 | 9 | | | ",
-            "6 | 0 | 0 | 0 | 0 | | x*fire*13*fire | | ",
-            "7 | 0 | 0 | 0 | 0 | | | 0*3 | fire*ice",
-            "8 | 0 | 0 | 0 | 0 | | | | "
+            "id | flag | size | alpha | lockDist | animId | icon | weapon | iconReplace | scale",
+            "1 | 1 | 1.5 | 128 | 5 | | | | | ",
+            "2 | 1 | 0 | 0 | 3 | | | | | ",
+            "3 | 0 | 2 | 0 | 0 | 7 | | | | ",
+            "4 | 0 | 0 | 0 | 0 | 8 | | | | ",
+            "5 | 0 | 0 | 0 | 0 | 9 | | | | ",
+            "6 | 0 | 0 | 0 | 0 | | x*fire*13*fire | | | ",
+            "7 | 0 | 0 | 0 | 0 | | | 0*3 | fire*ice | ",
+            "8 | 0 | 0 | 0 | 0 | | | | | ",
+            "9 | 0 | 0 | 0 | 0 | | | | | 1*2*1"
         );
         TestTables.Put<mb_data_state_group>(
             "id | time | effect",
@@ -30,7 +31,8 @@ public sealed class StateEffectTests : SkillTest
             "5 | -1 | 5",
             "6 | -1 | 6",
             "7 | -1 | 7",
-            "8 | -1 | 8"
+            "8 | -1 | 8",
+            "9 | -1 | 9"
         );
         MBLink.DoLink();
     }
@@ -55,6 +57,24 @@ public sealed class StateEffectTests : SkillTest
         Assert.Equal(new Color(1, 1, 1, 0), wolf.mColor);
         states.DelClientState(2);
         Assert.True(wolf.IsMayMove());
+    }
+
+    [Fact]
+    public void The_size_follows_the_effects_that_remain_while_a_scale_vector_lies_over_it()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        Vector3 Scale() => wolf.mTrans.LocalScale / wolf.fBaseScale;
+
+        states.AddClientState(9, null);
+        states.AddClientState(1, null);
+        Assert.Equal(new Vector3(1.5f, 3, 1.5f), Scale());
+
+        states.DelClientState(1);
+        Assert.Equal(new Vector3(1, 2, 1), Scale());
+
+        states.DelClientState(9);
+        Assert.Equal(Vector3.One, Scale());
     }
 
     [Theory]
