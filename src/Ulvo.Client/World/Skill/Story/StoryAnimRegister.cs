@@ -95,14 +95,15 @@ public static partial class StoryAnimRegister
         Guarded(RestorePlayer);
         Guarded(StopSounds);
         Guarded(ReleaseCamera);
-        Guarded(() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryPoetryPos, 0, 0));
-        Guarded(() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryOver, id));
         TaskVisible.maxShowPlayerNum_Story = -1;
         Guarded(ScreenFade.Reset);
         Guarded(ShowForeignChildObjects);
         Guarded(() => ShowScnObject("1*3*4"));
         mHideFlag = 0;
         mIsPlaying = false;
+        // Told last, so that a story that the scripts start on hearing it keeps what it hides and locks.
+        Guarded(() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryPoetryPos, 0, 0));
+        Guarded(() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryOver, id));
     }
 
     /// <summary>Empties what a fresh process starts with.</summary>

@@ -219,6 +219,27 @@ public sealed class StoryTests : SkillTest
     }
 
     [Fact]
+    public void A_story_that_the_scripts_start_on_hearing_the_end_of_another_keeps_what_it_hides()
+    {
+        Player hero = Hero();
+        Creature bystander = SpawnNpc(new Vector3(0, 0, 8));
+        Story(1, frames: 100);
+        Story(2, frames: 100, Start(eStoryEventType.ShowScnObject, "0*1"));
+        SetHandler(eLuaEvent.eLuaEvent_StoryOver, "function(id) if id == 1 then Game.PlayStoryAnim(2) end end");
+
+        StoryAnimRegister.Play(1);
+        Step(3);
+        StoryAnimRegister.Break();
+
+        Assert.True(StoryAnimRegister.mIsPlaying);
+        Assert.True(StoryAnimRegister.IsHideFlag(1));
+        Assert.False(bystander.visible);
+        Assert.Equal(20, TaskVisible.maxShowPlayerNum_Story);
+        Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        Assert.NotNull(ScnUnit.GetTask(eTaskType.StoryAnim));
+    }
+
+    [Fact]
     public void A_second_take_over_of_the_player_keeps_the_first_saved_place()
     {
         Player hero = Hero(new Vector3(0, 0, -8));
