@@ -100,9 +100,10 @@ public sealed partial class LuaState
         if (!Load(Encoding.UTF8.GetBytes(reader.ReadToEnd()), "=prelude"))
             lua_error(L);
         PushFunction("loader", LoadChunk);
-        PushFunction("print", _ => Write(Output));
-        PushFunction("__gc", _ => Write(ErrorOutput));
-        lua_call(L, 3, 0);
+        PushFunction("__gc", ReportFinalizerError);
+        lua_call(L, 2, 0);
+        PushFunction("print", Print);
+        lua_setglobal(L, "print");
     }
 
     private int LoadChunk(nint thread)
@@ -114,9 +115,30 @@ public sealed partial class LuaState
         return Load(chunk, "@" + name) ? 1 : lua_error(thread);
     }
 
-    private int Write(Action<string> output)
+    private int ReportFinalizerError(nint thread)
     {
-        output(lua_tostring(L, 1) ?? luaL_typename(L, 1));
+        ErrorOutput(lua_tostring(thread, 1) ?? luaL_typename(thread, 1));
+        return 0;
+    }
+
+    // As the standard print: each value goes through the global tostring of the moment, which a script may replace.
+    private int Print(nint thread)
+    {
+        int count = lua_gettop(thread);
+        var line = new StringBuilder();
+        lua_getglobal(thread, "tostring");
+        for (int i = 1; i <= count; i++)
+        {
+            lua_pushvalue(thread, -1);
+            lua_pushvalue(thread, i);
+            lua_call(thread, 1, 1);
+            string text =
+                lua_tostring(thread, -1)
+                ?? throw new LuaException("'tostring' must return a string to 'print'", LuaErrorKind.Positioned);
+            line.Append(i > 1 ? "\t" : "").Append(text);
+            lua_pop(thread, 1);
+        }
+        Output(line.ToString());
         return 0;
     }
 }

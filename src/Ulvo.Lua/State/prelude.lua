@@ -1,16 +1,7 @@
 -- Runs once in every new state, with the native functions it needs as its arguments.
-local load_chunk, write_line, report_error = ...
+local load_chunk, report_error = ...
 
-local error, getmetatable, pcall, rawset, select, setmetatable, tostring, type, concat =
-    error, getmetatable, pcall, rawset, select, setmetatable, tostring, type, table.concat
-
-function print(...)
-    local texts = { ... }
-    for i = 1, select("#", ...) do
-        texts[i] = tostring(texts[i])
-    end
-    write_line(concat(texts, "\t"))
-end
+local error, getmetatable, pcall, rawset, setmetatable, type = error, getmetatable, pcall, rawset, setmetatable, type
 
 function dofile(name)
     return (load_chunk(name) or error("cannot open " .. name, 2))()

@@ -68,7 +68,7 @@ public class ObjectTranslatorTests : LuaStateTest
         State.DoString(
             """
             local looped = {} setmetatable(looped, looped)
-            local values = { fox, array, class, io.stdout, newproxy(), 0 / 0, -1, 2 ^ 40, 'Length', 'c*', '', looped, print, true, coroutine.create(print) }
+            local values = { fox, array, class, io.stdout, newproxy(), 0 / 0, -1, 2 ^ 40, 'Length', 'c*', '', looped, print, true, coroutine.create(function() end) }
             local registry = debug.getregistry()
             local functions = { registry.Tavu_TableCall, fox.Equals }
             for _, owner in ipairs { fox, array, class } do

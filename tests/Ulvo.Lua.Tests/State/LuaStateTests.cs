@@ -95,6 +95,23 @@ public class LuaStateTests : LuaStateTest
     }
 
     [Fact]
+    public void Print_is_native_and_uses_the_global_tostring_of_the_moment()
+    {
+        List<string> lines = [];
+        State.Output = lines.Add;
+        State.DoString(
+            "print(1, nil, 'a') tostring = function(v) return '<' .. type(v) .. '>' end print(1, 'a') print()"
+        );
+
+        Assert.Equal(["1\tnil\ta", "<number>\t<string>", ""], lines);
+        Assert.Equal("C", Eval("debug.getinfo(print).what"));
+        Assert.StartsWith(
+            "test:1: 'tostring' must return a string to 'print'",
+            ErrorOf("tostring = function() return {} end print(1)")
+        );
+    }
+
+    [Fact]
     public void A_finalized_handle_keeps_its_value_until_the_next_update()
     {
         State.DoString("watch = setmetatable({{}}, {__mode = 'v'}) collectgarbage('stop')");
