@@ -22,13 +22,29 @@ public abstract unsafe partial class LuaApi
             lua_error(L);
     }
 
-    /// <summary>Pops the value on top and raises its text as it stands.</summary>
+    /// <summary>
+    /// Pops the value on top and raises it as it stands. A value that is no string reaches a calling script unchanged,
+    /// and managed code sees its text.
+    /// </summary>
     [DoesNotReturn]
     public static int lua_error(nint L)
     {
-        string message = lua_tostring(L, -1) ?? $"(error object is a {luaL_typename(L, -1)} value)";
-        lua_pop(L, 1);
-        throw new LuaException(message);
+        int type = lua_type(L, -1);
+        if (type == LUA_TSTRING)
+        {
+            string message = lua_tostring(L, -1)!;
+            lua_pop(L, 1);
+            throw new LuaException(message);
+        }
+        string text = $"(error object is a {luaL_typename(L, -1)} value)";
+        if (type == LUA_TNUMBER && lua_checkstack(L, 1))
+        {
+            // Reading the number itself as text would turn it into a string.
+            lua_pushvalue(L, -1);
+            text = lua_tostring(L, -1)!;
+            lua_pop(L, 1);
+        }
+        throw new LuaException(text) { Value = ErrorValue.Keep(L) };
     }
 
     /// <summary>Raises the message, which is no format, behind the position of the calling script line.</summary>

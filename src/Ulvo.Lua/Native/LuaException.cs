@@ -1,6 +1,6 @@
 namespace Ulvo.Lua;
 
-/// <summary>A script error on its way through managed frames. It reaches a calling script as its message alone.</summary>
+/// <summary>A script error on its way through managed frames, which reaches a calling script as it was raised.</summary>
 public sealed class LuaException(string message, LuaErrorKind kind = LuaErrorKind.Verbatim, int argument = 0)
     : Exception(message)
 {
@@ -8,6 +8,9 @@ public sealed class LuaException(string message, LuaErrorKind kind = LuaErrorKin
 
     /// <summary>The number of the argument at fault, for <see cref="LuaErrorKind.Argument"/>.</summary>
     public int Argument => argument;
+
+    /// <summary>The number under which the state keeps an error value that is no string, or 0.</summary>
+    internal long Value { get; init; }
 
     /// <summary>The script error that reports a failure inside the native function of that name.</summary>
     public static LuaException For(string function, Exception failure) =>

@@ -20,7 +20,8 @@ public static unsafe class LuaGuard
     {
         lua_settop(L, 0);
         lua_pushinteger(L, error.Argument);
-        lua_pushlstring(L, error.Message);
+        if (error.Kind != LuaErrorKind.Verbatim || !ErrorValue.Take(L, error.Value))
+            lua_pushlstring(L, error.Message);
         return (int)error.Kind;
     }
 

@@ -79,6 +79,31 @@ public class GuardTests : LuaStateTest
         Assert.Equal((110_000, 110_000, 0), (entered, left, State.Translator.Count));
     }
 
+    [Theory]
+    [InlineData("{ code = 7 }")]
+    [InlineData("42")]
+    [InlineData("nil")]
+    [InlineData("'plain'")]
+    public void An_error_value_passes_through_nested_managed_calls_unchanged(string value)
+    {
+        Define(
+            "relay",
+            thread =>
+            {
+                lua_call(thread, 0, 0);
+                return 0;
+            }
+        );
+        Assert.Equal(
+            true,
+            Eval(
+                $"(function() local v = {value} "
+                    + "local _, e = pcall(relay, function() relay(function() error(v, 0) end) end) "
+                    + "return rawequal(e, v) end)()"
+            )
+        );
+    }
+
     [Fact]
     public void Endless_recursion_and_yields_through_managed_code_are_script_errors()
     {

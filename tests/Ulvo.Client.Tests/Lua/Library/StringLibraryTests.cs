@@ -48,6 +48,15 @@ public sealed class StringLibraryTests : LuaTest
         Assert.Contains(expected, ErrorOf("return " + expression));
 
     [Fact]
+    public void An_error_value_from_tostring_reaches_the_script_unchanged() =>
+        Assert.Equal(
+            7d,
+            Eval(
+                "select(2, pcall(string.buffer_append, {}, setmetatable({}, { __tostring = function() error({ code = 7 }) end }))).code"
+            )
+        );
+
+    [Fact]
     public void No_format_crashes() =>
         Gen.String[Gen.Char["{}:019DxczbLd,"], 0, 60]
             .Sample(

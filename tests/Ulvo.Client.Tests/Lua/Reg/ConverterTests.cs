@@ -263,13 +263,14 @@ public class ConverterTests : LuaTest
 
         Run(
             """
-            local hostile = setmetatable({ 1 }, { __index = function() error({}) end })
+            local raised = {}
+            local hostile = setmetatable({ 1 }, { __index = function() error(raised) end })
             local values = { false, 0/0, 1/0, -1e300, '', '\0\255', {}, hostile, { hostile }, { class = 'Ray', origin = 1 },
                 print, coroutine.create(function() end), newproxy(true), io.stdout, thing, M }
             for name, echo in pairs(M) do
                 for i = 0, #values do
                     local ok, message = pcall(echo, values[i])
-                    assert(ok or type(message) == 'string', name)
+                    assert(ok or type(message) == 'string' or message == raised, name)
                 end
                 pcall(echo)
             end
