@@ -19,7 +19,7 @@ public sealed class StringLibraryTests : LuaTest
         "('{0,3}|{1}'):CSFormat(5, setmetatable({}, { __tostring = function() return ('{0}{1}'):CSFormat('a', true) end }))",
         "  5|atrue"
     )]
-    [InlineData("('{1}{0}'):CSFormat2({ 'x', 2 })", "2x")]
+    [InlineData("('{1}{0}'):CSFormat2({ 'x', 2 }), ('{0}'):CSFormat2(), ('{0}'):CSFormat2(nil)", "2x {0} {0}")]
     [InlineData(
         "('Bhc3zL'):unpack(('Bhc3zL'):pack(300, -2, 'abcd', 'x', '18446744073709551615'))",
         "44 -2 abc x 18446744073709551615"
@@ -29,6 +29,7 @@ public sealed class StringLibraryTests : LuaTest
         @"(' \t山水 '):Trim(), ('--x-'):Trim('-'), ('山水间'):Substring(1), ('山水'):Length()",
         "\t山水 x 水间 2"
     )]
+    [InlineData("'[' .. (' a\t'):Trim('') .. ']'", "[ a\t]")]
     [InlineData("string.ByteArrayToTable(('山'):ToByteArray())[3]", "177")]
     [InlineData("(function(t) string.buffer_append(t, 'a', 1, true) return string.buffer_concat(t) end)({})", "a1true")]
     public void Functions_give_their_results(string expression, string expected) =>

@@ -27,8 +27,12 @@ public sealed partial class LuaReg_string
 
     private static int CSFormat2()
     {
-        if (lua_gettop(Lua) == 1)
+        // A nil table is no table, as with any optional argument: scripts pass along one that they may not have.
+        if (lua_isnoneornil(Lua, 2))
+        {
+            lua_settop(Lua, 1);
             return 1;
+        }
         if (!IsTable(2))
             return luaL_argerror(Lua, 2, "table expected");
         using var lease = ScratchList<object?>.Rent(out List<object?> arguments);

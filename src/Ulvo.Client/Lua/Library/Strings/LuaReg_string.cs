@@ -111,8 +111,15 @@ public sealed partial class LuaReg_string : LuaReg
         return Put(n >= 0 && n / 8 < bits.Length && (bits[n / 8] >> (n % 8) & 1) != 0);
     }
 
-    private static int Trim() =>
-        Put(Get<string>(1)!.Trim(lua_type(Lua, 2) == LUA_TSTRING ? Get<string>(2)!.ToCharArray() : [' ']));
+    // An empty set of characters trims nothing; .NET would take it for white space.
+    private static int Trim()
+    {
+        string text = Get<string>(1)!;
+        if (lua_type(Lua, 2) != LUA_TSTRING)
+            return Put(text.Trim(' '));
+        string characters = Get<string>(2)!;
+        return Put(characters.Length == 0 ? text : text.Trim(characters.ToCharArray()));
+    }
 
     private static int buffer_append(int tostring)
     {
