@@ -68,6 +68,12 @@ internal static class Launcher
             throw new StartupException(
                 $"There is no folder '{options.ArchiveFolder}': give --archive a folder that the packer has made."
             );
+        // The packer always writes the built-in resources, so a folder without them was never packed.
+        if (!File.Exists(Path.Combine(options.ArchiveFolder, BuiltInResources.FileName)))
+            throw new StartupException(
+                $"The folder '{options.ArchiveFolder}' is no packed game, as it has no {BuiltInResources.FileName}: "
+                    + "give --archive a folder that the packer has made."
+            );
         try
         {
             Directory.CreateDirectory(options.DataFolder);

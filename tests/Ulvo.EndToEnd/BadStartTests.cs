@@ -4,6 +4,9 @@ public sealed class BadStartTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
+    // The least that the packer writes, so that what is refused is the option under test.
+    public BadStartTests() => _folder.Write(BuiltInResources.FileName, new BundleWriter().ToBytes());
+
     public void Dispose() => _folder.Dispose();
 
     [Theory]
@@ -14,6 +17,18 @@ public sealed class BadStartTests : IDisposable
     [InlineData("--test-agent 70000", "a port from 1 to 65535")]
     public void A_wrong_option_gives_one_line(string options, string expected) =>
         AssertRefused(options.Split(' '), expected);
+
+    [Theory]
+    [InlineData("notes", "is no packed game")]
+    [InlineData(null, "--archive")]
+    public void A_folder_that_was_never_packed_or_none_gives_one_line(string? archive, string expected)
+    {
+        _folder.Write("notes/readme.txt", "not a game");
+        string[] game = archive is null ? [] : ["--archive", _folder[archive]];
+        using var client = new ClientProcess([.. game, "--data", _folder["data"], "--headless", "--frames", "3"]);
+        Assert.Equal(2, client.WaitForExit());
+        Assert.Contains(expected, Assert.Single(client.Lines));
+    }
 
     [Fact]
     public void No_display_gives_one_line() =>

@@ -6,6 +6,7 @@ public sealed class ScreenshotTests
     public void The_last_frame_is_written_as_a_PNG_of_the_windows_size()
     {
         using var folder = new TempFolder();
+        folder.Write(BuiltInResources.FileName, new BundleWriter().ToBytes());
         using var client = new ClientProcess(
             [
                 "--archive",

@@ -9,6 +9,7 @@ public sealed class StartTests : IDisposable
     [Fact]
     public void Browsing_an_archive_without_tables_fails_the_run_and_reaches_the_error_log()
     {
+        _folder.Write(BuiltInResources.FileName, new BundleWriter().ToBytes());
         using var client = new ClientProcess([
             "--archive",
             _folder.Root,
