@@ -4,6 +4,15 @@ set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
 install_packages
+# The help needs the client alone: neither the sample game nor its server.
+for argument in "$@"; do
+    case $argument in
+    -h | --help | -\? | /h | /\? | --version)
+        build src/Ulvo Release
+        exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "$@"
+        ;;
+    esac
+done
 client=$artifacts/publish/Ulvo
 when_changed client "$client_sources" publish_client "$client"
 

@@ -13,8 +13,7 @@ internal static class CommandLine
     private static readonly Option<string> Archive = new("--archive")
     {
         HelpName = "DIR",
-        Description = "The packed game to run",
-        Required = true,
+        Description = "The packed game to run; run.sh gives the sample game when it is left out",
     };
 
     private static readonly Option<string> Data = new("--data")
@@ -95,7 +94,8 @@ internal static class CommandLine
     private static LaunchOptions Read(ParseResult parsed)
     {
         var options = new LaunchOptions(
-            parsed.GetRequiredValue(Archive),
+            parsed.GetValue(Archive)
+                ?? throw new StartupException("No game was given: name the folder of a packed game with --archive."),
             parsed.GetRequiredValue(Data),
             parsed.GetValue(Browse),
             parsed.GetValue(Size) ?? (1280, 720),
