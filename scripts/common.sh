@@ -28,8 +28,24 @@ install_packages() {
     [ -n "$missing" ] || return 0
     echo "Installing:" $missing >&2
     [ "$(id -u)" = 0 ] || sudo=(sudo)
-    "${sudo[@]}" apt-get update -qq >&2
-    "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -qq --no-install-recommends $missing >&2
+    quietly "Updating the package lists..." "${sudo[@]}" apt-get update
+    quietly "Installing the packages..." "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive \
+        apt-get install --yes --no-install-recommends $missing
+}
+
+# quietly STEP COMMAND... says what it does in one line and runs the command, whose output it shows only when it fails.
+quietly() {
+    local log status=0
+    echo "$1" >&2
+    shift
+    log=$(mktemp)
+    "$@" </dev/null >"$log" 2>&1 || status=$?
+    if [ "$status" != 0 ]; then
+        cat "$log" >&2
+        echo "That step failed with exit code $status; its output is above." >&2
+    fi
+    rm -f "$log"
+    return "$status"
 }
 
 # A digest of the names, sizes and times of all files under the given paths.
