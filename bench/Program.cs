@@ -4,6 +4,7 @@ using Ulvo.Bench;
 using Ulvo.Bench.Cases;
 
 const string InProcessOption = "--in-process";
+const string LogVariable = "ULVO_BENCH_LOG";
 
 Dictionary<string, MethodInfo> cases = typeof(Row)
     .Assembly.GetTypes()
@@ -14,6 +15,10 @@ Dictionary<string, MethodInfo> cases = typeof(Row)
 if (args is [Browsing.BareWindowOption])
     return Browsing.ShowBareWindow();
 
+// The table goes to the standard output, and what the game logs meanwhile to a file of its own.
+TextWriter table = Console.Out;
+string logFile = Environment.GetEnvironmentVariable(LogVariable) ?? Path.Combine(Path.GetTempPath(), "ulvo-bench.log");
+
 if (args is [InProcessOption, string single])
     return RunHere(single) ? 0 : 1;
 
@@ -23,12 +28,23 @@ if (args.FirstOrDefault(name => !cases.ContainsKey(name)) is { } unknown)
     return 2;
 }
 
+File.WriteAllText(logFile, "");
+Environment.SetEnvironmentVariable(LogVariable, logFile);
 Print("case", "ours", "baseline", "ratio", "target", "");
 string[] chosen = args.Length > 0 ? args : [.. cases.Keys.Order()];
-return chosen.Count(name => !RunInOwnProcess(name)) == 0 ? 0 : 1;
+int missed = chosen.Count(name => !RunInOwnProcess(name));
+Console.Error.WriteLine($"What the game logged is in {logFile}.");
+return missed == 0 ? 0 : 1;
 
 bool RunHere(string name)
 {
+    using var log = new StreamWriter(new FileStream(logFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+    {
+        AutoFlush = true,
+    };
+    log.WriteLine($"== {name}");
+    Console.SetOut(log);
+    EngineLog.Output = log;
     bool allMet = true;
     foreach (Row row in cases[name].CreateDelegate<Func<IEnumerable<Row>>>()())
     {
@@ -46,5 +62,5 @@ static bool RunInOwnProcess(string name)
     return process.ExitCode == 0;
 }
 
-static void Print(string name, string ours, string baseline, string ratio, string target, string verdict) =>
-    Console.WriteLine($"{name, -36} {ours, 11} {baseline, 11} {ratio, 7}  {target, -12} {verdict}".TrimEnd());
+void Print(string name, string ours, string baseline, string ratio, string target, string verdict) =>
+    table.WriteLine($"{name, -36} {ours, 11} {baseline, 11} {ratio, 7}  {target, -12} {verdict}".TrimEnd());

@@ -27,7 +27,7 @@ internal static class Fuzz
         int seed = FromEnvironment("ULVO_FUZZ_SEED") ?? Random.Shared.Next();
         int? inputs = FromEnvironment("ULVO_FUZZ_INPUTS");
         string? replay = Environment.GetEnvironmentVariable("ULVO_FUZZ_REPLAY");
-        Console.WriteLine($"fuzz seed {seed}; ULVO_FUZZ_SEED={seed} replays this run");
+        Console.Error.WriteLine($"fuzz seed {seed}; ULVO_FUZZ_SEED={seed} replays this run");
         string faults = Path.Combine(Path.GetTempPath(), "ulvo-fuzz-faults");
         // The package and patch readers take files, which a folder in memory gives them the quickest.
         DirectoryInfo scratch = Directory.Exists(SharedMemory)

@@ -73,7 +73,6 @@ internal static class Soak
             }
         );
         OnlineSample.PointAt(engine.DataFolder, server, updates, activities);
-        EngineLog.Output = Console.Error;
         int frame = 0;
         int scene = 0;
         // Whether the valley was entered by a scene change and has been played only while the crowd gathered.

@@ -56,7 +56,7 @@ internal static class UpdateKills
             outcomes.GroupBy(outcome => outcome.Phase).OrderBy(group => group.Key).Select(g => $"{g.Key}:{g.Count()}")
         );
         foreach (Outcome outcome in outcomes.Where(outcome => !(outcome.Whole && outcome.Recovered)).Take(3))
-            Console.WriteLine($"update-kills: {outcome.Failure}");
+            Console.Error.WriteLine($"update-kills: {outcome.Failure}");
         return
         [
             new Row(
