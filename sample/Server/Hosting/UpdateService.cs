@@ -55,6 +55,12 @@ public sealed class UpdateService : IDisposable
     public long? CutOnceAfter { get; set; }
 
     /// <summary>
+    /// Holds a cut connection open, its bytes sent, until <see cref="Go"/> is called: a cut at once can overtake the
+    /// bytes still on their way out, and the client then sees no answer at all instead of a short body.
+    /// </summary>
+    public bool CutOnGo { get; set; }
+
+    /// <summary>
     /// Sends the whole body of a file this many bytes at a time, each piece after the first once <see cref="Go"/> has
     /// been called; null sends bodies without waiting.
     /// </summary>
@@ -103,6 +109,8 @@ public sealed class UpdateService : IDisposable
         context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes.AsMemory(0, (int)Math.Min(cut, bytes.Length)));
         await context.Response.Body.FlushAsync();
+        if (CutOnGo)
+            await _paces.WaitAsync(context.RequestAborted);
         context.Abort();
     }
 

@@ -75,9 +75,14 @@ public sealed class UpdateToolTests : ClientTest
     [Fact]
     public void A_body_cut_off_ends_with_an_empty_error_and_the_next_try_appends_the_rest()
     {
-        _server.CutOnceAfter = 4000;
+        (_server.CutOnceAfter, _server.CutOnGo) = (4000, true);
+        UpdateAuxFunc.StartDownload(_updater, _server.UrlOf("file"), Folder["target"], Content.Length);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_copy.countOfFinished < 4000 && waited.Elapsed < TimeSpan.FromSeconds(20))
+            Thread.Sleep(1);
+        _server.Go();
 
-        AsyncTask cut = Download("file", Content.Length);
+        AsyncTask cut = WaitFor();
 
         Assert.True(cut.hasError);
         Assert.Equal("", cut.errMsg);
