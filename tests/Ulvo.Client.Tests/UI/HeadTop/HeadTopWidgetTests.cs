@@ -66,6 +66,17 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.Equal(256, label.fontSize);
     }
 
+    [Theory]
+    [InlineData(HeadTopLabel.Effect.None)]
+    [InlineData(HeadTopLabel.Effect.Shadow)]
+    [InlineData(HeadTopLabel.Effect.Outline)]
+    public void A_long_text_with_its_effect_fills_no_more_than_one_widget_may(HeadTopLabel.Effect effect)
+    {
+        HeadTopLabel label = AddLabel(new string('a', 20000));
+        label.effectStyle = effect;
+        Assert.InRange(Fill(label).Verts.Length, GlyphonText.MaxPrintedVertices - 200, GlyphonText.MaxPrintedVertices);
+    }
+
     [Fact]
     public void A_new_font_takes_the_label_out_of_its_batch_into_one_of_the_new_texture()
     {

@@ -43,6 +43,23 @@ public sealed class LabelDrawingTests() : TextTest(draws: true, width: 400, heig
         Assert.Equal(before, UpperHalf());
     }
 
+    [Theory]
+    [InlineData(UILabel.Effect.Shadow, 9000)]
+    [InlineData(UILabel.Effect.Outline, 3300)]
+    [InlineData(UILabel.Effect.Outline8, 1900)]
+    public void A_long_label_with_an_effect_leaves_the_rest_of_its_panel_drawn(UILabel.Effect effect, int length)
+    {
+        UILabel neighbour = AddLabel("a");
+        neighbour.color = Color.Green;
+        UILabel line = AddLabel(new string('x', length), 400, overflow: UILabel.Overflow.ResizeHeight);
+        (line.effectStyle, line.effectColor) = (effect, Color.Blue);
+        line.Transform.LocalPosition = new Vector3(-200, -40);
+        Step(2);
+        AssertPixel(Green, 5, -8);
+        AssertPixel(White, -195, -50);
+        Assert.Empty(TakeErrors());
+    }
+
     [Fact]
     public void The_caret_blinks_and_the_selection_is_highlighted()
     {

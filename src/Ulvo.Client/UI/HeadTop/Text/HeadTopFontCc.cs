@@ -154,12 +154,14 @@ public static class HeadTopFontCc
     }
 
     /// <summary>Appends the quads of one line, with its top at y = 0.</summary>
+    /// <param name="maxVertices">Printing stops before it would append more, so that a caller can leave room for effects.</param>
     public static void Print(
         string? text,
         bool encoding,
         BetterList<Vector3> verts,
         BetterList<Vector2>? uvs,
-        BetterList<Color32>? cols
+        BetterList<Color32>? cols,
+        int maxVertices = GlyphonText.MaxPrintedVertices
     )
     {
         if (string.IsNullOrEmpty(text))
@@ -172,7 +174,8 @@ public static class HeadTopFontCc
         SizedFont face = Face;
         float x = 0;
         int prev = 0;
-        for (int i = 0; i < text.Length; i++)
+        int limit = verts.size + maxVertices;
+        for (int i = 0; i < text.Length && verts.size + 4 <= limit; i++)
         {
             char ch = text[i];
             if (ch < ' ')

@@ -239,7 +239,7 @@ public sealed class HeadTopLabel : HeadTopCc
         HeadTopFontCc.tint = col;
         HeadTopFontCc.gradient = mApplyGradient && trueTypeFont != null;
         (HeadTopFontCc.gradientTop, HeadTopFontCc.gradientBottom) = (mGradientTop, mGradientBottom);
-        HeadTopFontCc.Print(shown, true, verts, uvs, cols);
+        HeadTopFontCc.Print(shown, true, verts, uvs, cols, GlyphonText.MaxPrintedVertices / EffectCopies);
         (HeadTopFontCc.bitmapFont, HeadTopFontCc.dynamicFont) = (null, null);
         ApplyOffset(verts, start);
         if (mFont.packedFontShader || mEffectStyle == Effect.None)
@@ -256,6 +256,17 @@ public sealed class HeadTopLabel : HeadTopCc
         (start, end) = (end, verts.size);
         ApplyShadow(verts, uvs, cols, start, end, -ex, -ey);
     }
+
+    /// <summary>The text and the copies of it that its effect lays under it.</summary>
+    private int EffectCopies =>
+        mFont == null || mFont.packedFontShader
+            ? 1
+            : mEffectStyle switch
+            {
+                Effect.Shadow => 2,
+                Effect.Outline => 5,
+                _ => 1,
+            };
 
     protected override void OnEnable()
     {

@@ -8,7 +8,7 @@ public partial class UILabel
         if (!isValid)
             return;
         int start = verts.size;
-        PrintText(verts, uvs, cols);
+        PrintText(verts, uvs, cols, GlyphonText.MaxPrintedVertices);
         ApplyOffset(verts, start);
         ApplyShadows(verts, uvs, cols, start);
         onPostFill?.Invoke(this, start, verts, uvs, cols);
@@ -57,12 +57,16 @@ public partial class UILabel
     }
 
     /// <summary>Appends the wrapped text in the label's colour, with its top left at the origin.</summary>
-    protected void PrintText(BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> cols)
+    /// <param name="room">The vertices that the text and the copies of its effect may take together.</param>
+    protected void PrintText(BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> cols, int room)
     {
         using LayoutScope scope = BeginLayout();
         GlyphonText.tint = TintOf(mColor);
-        GlyphonText.Print(mProcessedText, verts, uvs, cols);
+        GlyphonText.Print(mProcessedText, verts, uvs, cols, room / EffectCopies);
     }
+
+    /// <summary>How many times <see cref="ApplyShadows"/> leaves the text's quads: once with no effect.</summary>
+    protected int EffectCopies => mEffectStyle == Effect.None || HasPackedFont ? 1 : TextEffects.Copies(mEffectStyle);
 
     /// <summary>A colour with the label's final alpha, as the font's shader wants it.</summary>
     protected Color TintOf(Color source)

@@ -3,8 +3,14 @@ namespace Ulvo.UI;
 // Turning a text into quads.
 public static partial class GlyphonText
 {
-    /// <summary>One text stops here, just short of what a batch can hold.</summary>
+    /// <summary>
+    /// What one text widget fills at most, with its shadows and outlines, just short of what a batch can hold: so one widget
+    /// can never push its panel's batch past the limit on its own.
+    /// </summary>
     public const int MaxPrintedVertices = 64000;
+
+    // A bold character with a rule: four quads for the glyph and four for the line.
+    private const int MostPerCharacter = 32;
 
     private const float ScriptScale = 0.75f;
 
@@ -15,11 +21,13 @@ public static partial class GlyphonText
     private static readonly BetterList<float> AlphaProducts = new();
 
     /// <summary>Appends the quads of a wrapped text, whose first line has its top left at the origin.</summary>
+    /// <param name="maxVertices">Printing stops before it would append more, so that a caller can leave room for effects.</param>
     public static void Print(
         string? text,
         BetterList<Vector3> verts,
         BetterList<Vector2>? uvs,
-        BetterList<Color32>? cols
+        BetterList<Color32>? cols,
+        int maxVertices = MaxPrintedVertices
     )
     {
         if (string.IsNullOrEmpty(text))
@@ -30,7 +38,7 @@ public static partial class GlyphonText
         mAlpha = 1;
         try
         {
-            new Printer(text, verts, uvs, cols).Run();
+            new Printer(text, verts, uvs, cols, verts.size + maxVertices).Run();
         }
         finally
         {
@@ -39,7 +47,13 @@ public static partial class GlyphonText
         }
     }
 
-    private struct Printer(string text, BetterList<Vector3> verts, BetterList<Vector2>? uvs, BetterList<Color32>? cols)
+    private struct Printer(
+        string text,
+        BetterList<Vector3> verts,
+        BetterList<Vector2>? uvs,
+        BetterList<Color32>? cols,
+        int limit
+    )
     {
         private readonly SizedFont _face = Face;
         private int _lineStart = verts.size;
@@ -58,8 +72,7 @@ public static partial class GlyphonText
 
         public void Run()
         {
-            int limit = verts.size + MaxPrintedVertices;
-            for (int i = 0; i < text.Length && verts.size < limit; i++)
+            for (int i = 0; i < text.Length && verts.size + MostPerCharacter <= limit; i++)
             {
                 char ch = text[i];
                 if (ch == '\n')

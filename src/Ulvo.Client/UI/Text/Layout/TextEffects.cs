@@ -25,6 +25,9 @@ public static class TextEffects
             _ => [],
         };
 
+    /// <summary>The text and its copies under it.</summary>
+    public static int Copies(UILabel.Effect effect) => 1 + Directions(effect).Length;
+
     /// <summary>Appends a range of vertices again, then moves and recolours the originals, which are drawn first.</summary>
     public static void AddCopyBelow(
         BetterList<Vector3> verts,

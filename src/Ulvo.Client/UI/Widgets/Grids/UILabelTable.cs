@@ -96,7 +96,7 @@ public sealed class UILabelTable : UILabel
             MarkAsChanged();
             ProcessAndRequest();
             int start = verts.size;
-            PrintText(verts, uvs, cols);
+            PrintText(verts, uvs, cols, GlyphonText.MaxPrintedVertices - (verts.size - offset));
             Vector2 shift = PivotShift(mWidth, mHeight, mCalculatedSize.y) + new Vector2(step.x * x, step.y * y);
             GlyphonText.Shift(verts.AsSpan()[start..], shift);
             ApplyShadows(verts, uvs, cols, start);

@@ -12,7 +12,7 @@ public sealed partial class UIMultiLabel
         (int savedWidth, int savedHeight, int savedSize) = (mWidth, mHeight, mFontSize);
         foreach (LabelCell cell in mLabels)
             for (int k = 0; k < cell.PartCount; k++)
-                FillCell(cell, cell.Part(k)!, verts, uvs, cols);
+                FillCell(cell, cell.Part(k)!, verts, uvs, cols, GlyphonText.MaxPrintedVertices - (verts.size - offset));
         (mWidth, mHeight, mFontSize) = (savedWidth, savedHeight, savedSize);
         onPostFill?.Invoke(this, offset, verts, uvs, cols);
     }
@@ -22,7 +22,8 @@ public sealed partial class UIMultiLabel
         Property part,
         BetterList<Vector3> verts,
         BetterList<Vector2> uvs,
-        BetterList<Color32> cols
+        BetterList<Color32> cols,
+        int room
     )
     {
         if (!part.mEnable)
@@ -37,7 +38,7 @@ public sealed partial class UIMultiLabel
         int start = verts.size;
         UpdateGlyphonText(cell, part, onlyPart: false);
         GlyphonText.tint = tint;
-        GlyphonText.Print(part.mProcessedText, verts, uvs, cols);
+        GlyphonText.Print(part.mProcessedText, verts, uvs, cols, room / EffectCopies);
         GlyphonText.ClearFonts();
         Vector2 shift = PivotShift(part.mWidth, part.mHeight, part.mCalculatedSize.y) + new Vector2(part.mDx, part.mDy);
         GlyphonText.Shift(verts.AsSpan()[start..], shift);
