@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 
 namespace MotrixEngine;
@@ -76,8 +75,9 @@ public sealed partial class Font : Asset
         bool fitted = true;
         while (!text.IsEmpty)
         {
-            if (Rune.DecodeFromUtf16(text, out Rune rune, out int length) == OperationStatus.Done)
-                fitted &= Request(new GlyphKey(rune.Value, Usable(size), style));
+            // Half of a surrogate pair alone reads as U+FFFD, as printing shows it.
+            Rune.DecodeFromUtf16(text, out Rune rune, out int length);
+            fitted &= Request(new GlyphKey(rune.Value, Usable(size), style));
             text = text[length..];
         }
         if (!fitted)

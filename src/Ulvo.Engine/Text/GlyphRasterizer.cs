@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using SkiaSharp;
 
@@ -44,10 +45,10 @@ internal sealed class GlyphRasterizer : IDisposable
         return ((int)MathF.Ceiling(-metrics.Ascent), (int)MathF.Ceiling(metrics.Descent));
     }
 
-    /// <summary>Null when no face has the character.</summary>
+    /// <summary>What no face has is drawn as the first face's mark for a missing glyph; null for what is never seen.</summary>
     public GlyphImage? Draw(GlyphKey key)
     {
-        if (FaceFor(key.CodePoint) is not { } face)
+        if ((FaceFor(key.CodePoint) ?? (IsShownWhenMissing(key.CodePoint) ? _faces[0] : null)) is not { } face)
             return null;
         face.Size = key.Size;
         face.Embolden = key.Style is FontStyle.Bold or FontStyle.BoldItalic;
@@ -115,6 +116,19 @@ internal sealed class GlyphRasterizer : IDisposable
         Unavailable.Add(codePoint);
         return null;
     }
+
+    // Controls, format characters, spaces and variation selectors take no ink of their own, drawn or not.
+    private static bool IsShownWhenMissing(int codePoint) =>
+        Rune.TryCreate(codePoint, out Rune rune)
+        && Rune.GetUnicodeCategory(rune)
+            is not (
+                UnicodeCategory.Control
+                or UnicodeCategory.Format
+                or UnicodeCategory.SpaceSeparator
+                or UnicodeCategory.LineSeparator
+                or UnicodeCategory.ParagraphSeparator
+            )
+        && codePoint is not ((>= 0xfe00 and <= 0xfe0f) or (>= 0xe0100 and <= 0xe01ef));
 
     private SKFont? FaceFor(int codePoint) =>
         Rune.TryCreate(codePoint, out Rune rune) && !Rune.IsControl(rune)

@@ -9,8 +9,8 @@ public abstract class TextTest : UITest
         : base(draws, width, height) => BlockFont = MakeBlockFont();
 
     /// <summary>
-    /// Lines are 20 high. ASCII but for "*", and "中", are white blocks 10 wide that advance by 10; the symbol ":)" is red
-    /// and 16 wide.
+    /// Lines are 20 high. ASCII but for "*", "中" and "😀", are white blocks 10 wide that advance by 10; the symbol ":)" is
+    /// red and 16 wide.
     /// </summary>
     protected UIFont BlockFont { get; }
 
@@ -56,7 +56,7 @@ public abstract class TextTest : UITest
             texHeight = 64,
             spriteName = "white",
         };
-        foreach (int code in Enumerable.Range(' ', 95).Append('中').Except(['*']))
+        foreach (int code in Enumerable.Range(' ', 95).Append('中').Append(0x1f600).Except(['*']))
             font.bmFont.glyphs.Add(
                 new BMGlyph
                 {

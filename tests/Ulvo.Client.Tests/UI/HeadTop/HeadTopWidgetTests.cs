@@ -16,6 +16,7 @@ public sealed class HeadTopWidgetTests : TextTest
     [InlineData("[ff00zz]A", HeadTopCc.Pivot.Left, 0, 90)]
     [InlineData("[00ff00]A[-]B", HeadTopCc.Pivot.Left, 0, 20)]
     [InlineData("Line\nbreak", HeadTopCc.Pivot.Left, 0, 90)]
+    [InlineData("a😀b", HeadTopCc.Pivot.Left, 0, 30)]
     public void Text_is_measured_as_it_is_printed_and_moved_to_its_pivot(
         string text,
         HeadTopCc.Pivot pivot,

@@ -24,6 +24,7 @@ public sealed class GlyphonTextTests : TextTest
     [InlineData("abcde[[]f", 0, false, "abcde\n[[]f", false)]
     [InlineData("[ff0000]abc:)[-]", 0, false, "[ff0000]abc:)[-]", true)]
     [InlineData("ab\ncd\nef", 2, false, "ab\ncd", true)]
+    [InlineData("a😀😀😀😀😀", 0, false, "a😀😀😀😀\n😀", true)]
     [InlineData("", 0, false, " ", true)]
     public void Lines_break_at_spaces_or_else_where_the_width_ends(
         string text,
@@ -64,6 +65,7 @@ public sealed class GlyphonTextTests : TextTest
     [InlineData("\u2009a\u00e9", 15, 20)]
     [InlineData("[b]a:)\nb", 26, 40)]
     [InlineData("abcdefg", 50, 40)]
+    [InlineData("a😀\ud83db", 30, 20)]
     public void Measuring_counts_what_is_drawn(string text, float width, float height)
     {
         Load(width: 50);
@@ -105,6 +107,19 @@ public sealed class GlyphonTextTests : TextTest
     }
 
     [Fact]
+    public void A_character_beyond_the_first_plane_is_printed_once_and_the_caret_never_splits_it()
+    {
+        Load(width: 50);
+        BetterList<Vector3> verts = new();
+        GlyphonText.Print("😀a😀", verts, null, null);
+        Assert.Equal([0f, 10, 20], verts.ToArray().Chunk(4).Select(quad => quad[0].x));
+
+        BetterList<int> indices = new();
+        GlyphonText.PrintApproximateCharacterPositions("a😀b", verts, indices);
+        Assert.Equal([0, 1, 1, 3, 3, 4], indices.ToArray());
+    }
+
+    [Fact]
     public void A_selection_has_a_band_in_each_line_and_the_caret_at_its_end()
     {
         Load(width: 50);
@@ -129,6 +144,7 @@ public sealed class GlyphonTextTests : TextTest
             "\n",
             "中",
             "\ud83d",
+            "😀",
             "[",
             "]",
             "[[]",

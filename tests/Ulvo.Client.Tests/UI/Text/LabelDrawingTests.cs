@@ -61,6 +61,30 @@ public sealed class LabelDrawingTests() : TextTest(draws: true, width: 400, heig
     }
 
     [Fact]
+    public void Characters_beyond_the_first_plane_are_drawn_and_one_that_no_font_has_shows_its_mark()
+    {
+        var font = Font.FromSystem("DejaVu Sans");
+        string[] texts = ["😀", "\U0001d400", "\U0010fffd", "\ufe0f", "\ud83d"];
+        UILabel[] labels =
+        [
+            .. texts.Select(
+                (text, row) =>
+                {
+                    UILabel label = AddLabel(text, 200, 40, UILabel.Overflow.ResizeFreely);
+                    (label.trueTypeFont, label.fontSize) = (font, 32);
+                    label.Transform.LocalPosition = new Vector3(-190, 190 - 50 * row);
+                    return label;
+                }
+            ),
+        ];
+        Step(2);
+        int[] ink = [.. texts.Select((_, row) => InkIn(new PixelArea(10, 350 - 50 * row, 100, 40)))];
+        Assert.All(ink.Where((_, row) => row != 3), pixels => Assert.True(pixels > 40, $"Only {pixels} pixels show."));
+        Assert.Equal(0, ink[3]);
+        Assert.All(labels.Where((_, row) => row != 3), label => Assert.True(label.printedSize.x > 10));
+    }
+
+    [Fact]
     public void The_caret_blinks_and_the_selection_is_highlighted()
     {
         UIInput input = Add<UIInput>();
@@ -78,6 +102,8 @@ public sealed class LabelDrawingTests() : TextTest(draws: true, width: 400, heig
         AssertPixel(White, 5, -10);
         AssertPixel(Black, 20, -10);
     }
+
+    private static int InkIn(PixelArea area) => Graphics.ReadPixels(null, area).Count(pixel => pixel.r > 128);
 
     private static Color32[] UpperHalf() => Graphics.ReadPixels(null, new PixelArea(0, 200, 400, 200));
 }

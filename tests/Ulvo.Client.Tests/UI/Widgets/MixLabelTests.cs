@@ -67,6 +67,9 @@ public sealed class MixLabelTests : TextTest
         UIMixLabel mix = AddMix("", overflow: UIMixLabel.Overflow.ResizeHeight, width: 40);
         mix.text = "{white}abc";
         Assert.Equal(["white@0,1", "abc@0,-47"], Shown(mix));
+
+        mix = AddMix("abcdefgh😀😀😀", overflow: UIMixLabel.Overflow.ResizeHeight, width: 100);
+        Assert.Equal(["abcdefgh😀😀@0,-8", "😀@0,-47"], Shown(mix));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class RichLabelTests : TextTest
         UIRichLabel rich = AddRich("abc defghijklmnopqrstuvwxy", maxLineWidth: 100);
         Assert.Equal(["abc defghi@0,-20", "jklmnopqrs@0,-40", "tuvwxy@0,-60"], Shown(rich));
         Assert.Equal(3, rich.lineCount);
+        Assert.Equal(["abcdefgh😀😀@0,-20", "😀@0,-40"], Shown(AddRich("abcdefgh😀😀😀", maxLineWidth: 100)));
     }
 
     [Theory]

@@ -144,11 +144,12 @@ public static class HeadTopFontCc
             }
             if (ch < ' ')
                 continue;
-            float w = GetGlyphWidth(ch, prev);
+            int character = GlyphonText.CodePointAt(text, ref i);
+            float w = GetGlyphWidth(character, prev);
             if (w == 0)
                 continue;
             x += w + finalSpacingX;
-            prev = ch;
+            prev = character;
         }
         return new Vector2(x > 0 ? x - finalSpacingX : 0, finalLineHeight);
     }
@@ -177,7 +178,7 @@ public static class HeadTopFontCc
         int limit = verts.size + maxVertices;
         for (int i = 0; i < text.Length && verts.size + 4 <= limit; i++)
         {
-            char ch = text[i];
+            int ch = text[i];
             if (ch < ' ')
             {
                 prev = ch;
@@ -191,6 +192,7 @@ public static class HeadTopFontCc
                 i += code - 1;
                 continue;
             }
+            ch = GlyphonText.CodePointAt(text, ref i);
             if (!face.TryGetGlyph(ch, prev, glyph))
                 continue;
             float next = x + finalSpacingX + glyph.advance;

@@ -54,7 +54,8 @@ public static partial class GlyphonText
         /// <summary>False for codes, control characters and what the font lacks.</summary>
         public bool HasWidth { get; private set; }
 
-        public readonly char Character => text[Index];
+        /// <summary>A whole character, also beyond the first plane; "[" for a code.</summary>
+        public int Character { get; private set; }
 
         public readonly bool IsLineFeed => Character == '\n';
 
@@ -64,8 +65,10 @@ public static partial class GlyphonText
                 return false;
             (Index, Width, HasWidth) = (End, finalSpacingX, false);
             int last = Index;
-            bool isCode = encoding && Character == '[' && ParseSymbol(text, ref last);
-            End = isCode ? last : last + 1;
+            bool isCode = encoding && text[Index] == '[' && ParseSymbol(text, ref last);
+            int length = 1;
+            Character = isCode ? '[' : ReadCharacter(text.AsSpan(Index), out length);
+            End = isCode ? last : last + length;
             if (IsLineFeed)
                 _previous = 0;
             else if (!isCode && Character >= ' ')

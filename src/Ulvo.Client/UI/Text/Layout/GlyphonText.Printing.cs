@@ -90,7 +90,7 @@ public static partial class GlyphonText
                         return;
                     i += symbol.length - 1;
                 }
-                else if (!PrintCharacter(ch))
+                else if (!PrintCharacter(CodePointAt(text, ref i)))
                     return;
             }
             AlignLine(verts, ref _lineStart, _x);
@@ -158,7 +158,7 @@ public static partial class GlyphonText
             return true;
         }
 
-        private bool PrintCharacter(char ch)
+        private bool PrintCharacter(int ch)
         {
             if (!_face.TryGetGlyph(ch, _previous, glyph))
                 return true;
@@ -189,7 +189,7 @@ public static partial class GlyphonText
         }
 
         // The middle column of a dash is stretched under the character, so that neighbours join without a gap.
-        private readonly void AddRule(Vector2 pen, char ch)
+        private readonly void AddRule(Vector2 pen, int ch)
         {
             if (!_face.TryGetGlyph(_strike ? '-' : '_', ch, glyph))
                 return;

@@ -96,6 +96,8 @@ public static partial class GlyphonText
             if (_step.End >= _preparedEnd)
             {
                 _preparedEnd = Math.Min(_step.End + PreparedAtOnce, text.Length);
+                if (_preparedEnd < text.Length && char.IsSurrogatePair(text[_preparedEnd - 1], text[_preparedEnd]))
+                    _preparedEnd++;
                 Prepare(text.AsSpan(_step.End.._preparedEnd));
             }
             return _step.MoveNext();

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ulvo.UI;
 
 /// <summary>
@@ -97,6 +99,36 @@ public static partial class GlyphonText
 
     public static BMSymbol? GetSymbol(string text, int index, int textLength) =>
         bitmapFont != null ? bitmapFont.MatchSymbol(text, index, textLength) : null;
+
+    /// <summary>The character that starts a text, and the units it takes: two for a surrogate pair.</summary>
+    /// <returns>U+FFFD for half of a pair alone, as a font then shows it.</returns>
+    public static int ReadCharacter(ReadOnlySpan<char> text, out int length)
+    {
+        Rune.DecodeFromUtf16(text, out Rune rune, out length);
+        return rune.Value;
+    }
+
+    /// <summary>The character at an index, which then points at the character's last unit.</summary>
+    public static int CodePointAt(string text, ref int index)
+    {
+        int ch = ReadCharacter(text.AsSpan(index), out int length);
+        index += length - 1;
+        return ch;
+    }
+
+    /// <summary>The character that starts at an index.</summary>
+    public static int CodePointAt(string text, int index) => ReadCharacter(text.AsSpan(index), out _);
+
+    /// <summary>The character that ends just before an index; 0 at the start.</summary>
+    public static int CodePointBefore(string text, int end) =>
+        end <= 0 ? 0
+        : end >= 2 && char.IsSurrogatePair(text[end - 2], text[end - 1])
+            ? char.ConvertToUtf32(text[end - 2], text[end - 1])
+        : CodePointAt(text, end - 1);
+
+    /// <summary>Where the character after the one at an index begins: a surrogate pair is never split.</summary>
+    public static int NextCharacter(string text, int index) =>
+        index + (index + 1 < text.Length && char.IsSurrogatePair(text[index], text[index + 1]) ? 2 : 1);
 
     public static bool IsSpace(int ch) => ch is ' ' or (>= '\u2009' and <= '\u200B');
 

@@ -118,7 +118,7 @@ public sealed partial class UIMixLabel
         label.UpdateGlyphonText();
         GlyphonText.Prepare(visible);
         var position = new Vector3(pen.X, pen.Y - RunOffset, 0);
-        float first = GlyphonText.GetGlyphWidth(visible[0], 0);
+        float first = GlyphonText.GetGlyphWidth(GlyphonText.CodePointAt(visible, 0), 0);
         pen.Advance(first);
         if (pen.X > mWidth)
         {
@@ -127,9 +127,15 @@ public sealed partial class UIMixLabel
             pen.Advance(first);
         }
         int cut = visible.Length;
-        for (int i = 1; i < visible.Length; i++)
+        // By whole characters, so that a pair of surrogates is never cut in two.
+        for (
+            (int previous, int i) = (0, GlyphonText.NextCharacter(visible, 0));
+            i < visible.Length;
+            (previous, i) = (i, GlyphonText.NextCharacter(visible, i))
+        )
         {
-            float w = GlyphonText.GetGlyphWidth(visible[i], visible[i - 1]);
+            int ch = GlyphonText.CodePointAt(visible, i);
+            float w = GlyphonText.GetGlyphWidth(ch, GlyphonText.CodePointAt(visible, previous));
             if (pen.X + w > mWidth)
             {
                 cut = i;

@@ -176,12 +176,16 @@ public sealed partial class UIRichLabel
         if (!string.IsNullOrEmpty(mPrevText))
         {
             GlyphonText.Prepare(mPrevText + text);
-            w0 = GlyphonText.GetGlyphWidth(text[first], mPrevText[^1]);
+            w0 = GlyphonText.GetGlyphWidth(
+                GlyphonText.CodePointAt(text, first),
+                GlyphonText.CodePointBefore(mPrevText, mPrevText.Length)
+            );
         }
         if (MathF.Abs(w0) < 1e-5f)
         {
             GlyphonText.Prepare(text);
-            w0 = GlyphonText.GetGlyphWidth(text[first], text[first]);
+            int ch = GlyphonText.CodePointAt(text, first);
+            w0 = GlyphonText.GetGlyphWidth(ch, ch);
         }
         return w0;
     }
@@ -190,16 +194,16 @@ public sealed partial class UIRichLabel
     private int FindBreak(string text, float advance, float reserve)
     {
         int previous = SkipCodes(text, 0);
-        for (int i = SkipCodes(text, previous + 1); i < text.Length; i = SkipCodes(text, i + 1))
+        for (int i = SkipCodes(text, Next(text, previous)); i < text.Length; i = SkipCodes(text, Next(text, i)))
         {
-            advance += GlyphonText.GetGlyphWidth(text[i], text[previous]);
+            advance += Width(text, i, previous);
             // Codes before the character that breaks go with it to the next line.
             (int before, previous) = (previous, i);
             if (advance <= mMaxLineWidth - reserve)
                 continue;
             if (mOverflowEllipsis && text.Length - i <= 3 && TailFits(text, i, advance))
                 return -1;
-            return before + 1;
+            return Next(text, before);
         }
         return -1;
     }
@@ -207,14 +211,20 @@ public sealed partial class UIRichLabel
     // The last few characters are shown whole when they fit the width itself, as the ellipsis would take their room.
     private bool TailFits(string text, int i, float advance)
     {
-        for (int j = SkipCodes(text, i + 1); j < text.Length; (i, j) = (j, SkipCodes(text, j + 1)))
+        for (int j = SkipCodes(text, Next(text, i)); j < text.Length; (i, j) = (j, SkipCodes(text, Next(text, j))))
         {
-            advance += GlyphonText.GetGlyphWidth(text[j], text[i]);
+            advance += Width(text, j, i);
             if (advance > mMaxLineWidth)
                 return false;
         }
         return true;
     }
+
+    // Lines break between characters, never inside a pair of surrogates.
+    private static int Next(string text, int index) => GlyphonText.NextCharacter(text, index);
+
+    private static float Width(string text, int index, int previous) =>
+        GlyphonText.GetGlyphWidth(GlyphonText.CodePointAt(text, index), GlyphonText.CodePointAt(text, previous));
 
     // Style codes inside a run (links keep theirs) take no room, and a line never breaks inside one, which would show
     // the half of a code as text.
