@@ -70,6 +70,25 @@ public sealed class UIInputTests : TextTest
     }
 
     [Fact]
+    public void A_character_beyond_the_first_plane_that_the_font_draws_is_typed_moved_over_and_deleted_whole()
+    {
+        _label.trueTypeFont = Font.FromSystem("DejaVu Sans");
+        _input.characterLimit = 6;
+        Type("a😀\U0010fffd😀");
+        Assert.Equal("a😀**", _input.value);
+        Press(Key.LeftArrow);
+        Press(Key.LeftArrow);
+        Press(Key.LeftArrow);
+        Press(Key.Delete);
+        Assert.Equal("a**", _input.value);
+        Press(Key.End);
+        _input.Insert("😀😀");
+        Assert.Equal("a**😀", _input.value);
+        Press(Key.Backspace);
+        Assert.Equal("a**", _input.value);
+    }
+
+    [Fact]
     public void A_composition_shows_at_the_caret_and_replaces_nothing_behind_it()
     {
         Type("ab");

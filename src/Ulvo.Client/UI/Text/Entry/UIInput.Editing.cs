@@ -84,11 +84,12 @@ public partial class UIInput
     {
         ReadOnlySpan<char> right = mValue.AsSpan(to);
         var accepted = new StringBuilder(mValue, 0, from, mValue.Length + typed.Length);
-        for (int i = 0; i < typed.Length && HasRoom(accepted.Length + right.Length); i++)
+        for (int i = 0; i < typed.Length && HasRoom(accepted.Length + right.Length + UnitsAfterFirst(typed, i)); i++)
             AppendValidated(accepted, typed[i]);
         mSelectionStart = mSelectionEnd = accepted.Length;
         foreach (char ch in right)
             AppendValidated(accepted, ch);
+        ReplaceUndrawable(accepted, from > 0 && char.IsHighSurrogate(accepted[from - 1]) ? from - 1 : from);
         mValue = accepted.ToString();
     }
 
@@ -107,10 +108,19 @@ public partial class UIInput
     }
 
     private int PositionBefore(int position) =>
-        LastSymbolBefore(position) is var (start, end) && end == position ? start : Math.Max(position - 1, 0);
+        LastSymbolBefore(position) is var (start, end) && end == position ? start
+        : position >= 2 && char.IsSurrogatePair(mValue[position - 2], mValue[position - 1]) ? position - 2
+        : Math.Max(position - 1, 0);
 
     private int PositionAfter(int position) =>
-        Math.Min(position + (SymbolFont?.MatchSymbol(mValue, position, mValue.Length)?.length ?? 1), mValue.Length);
+        Math.Min(
+            position
+                + (
+                    SymbolFont?.MatchSymbol(mValue, position, mValue.Length)?.length
+                    ?? UnitsAfterFirst(mValue, position) + 1
+                ),
+            mValue.Length
+        );
 
     private (int Start, int End)? LastSymbolBefore(int position)
     {

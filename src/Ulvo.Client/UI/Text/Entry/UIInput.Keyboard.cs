@@ -48,12 +48,14 @@ public partial class UIInput
             OnKey(Key.Tab);
     }
 
+    // A character beyond the first plane is typed whole, so that the font is asked about it and not about its halves.
     private void Type(string typed)
     {
-        foreach (char ch in typed)
+        for (int i = 0, next; i < typed.Length; i = next)
         {
-            if (IsTypable(ch))
-                Insert(ch.ToString());
+            next = GlyphonText.NextCharacter(typed, i);
+            if (IsTypable(typed[i]))
+                Insert(typed[i..next]);
         }
     }
 

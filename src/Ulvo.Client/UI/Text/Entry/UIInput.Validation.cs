@@ -33,12 +33,11 @@ public partial class UIInput
     /// <summary>What would be left of a text if it were typed.</summary>
     public string Validate(string? candidate)
     {
-        var accepted = new StringBuilder();
-        foreach (char ch in candidate.AsSpan())
-        {
-            if (HasRoom(accepted.Length))
-                AppendValidated(accepted, ch);
-        }
+        ReadOnlySpan<char> typed = candidate;
+        var accepted = new StringBuilder(typed.Length);
+        for (int i = 0; i < typed.Length && HasRoom(accepted.Length + UnitsAfterFirst(typed, i)); i++)
+            AppendValidated(accepted, typed[i]);
+        ReplaceUndrawable(accepted, 0);
         return accepted.ToString();
     }
 
@@ -57,8 +56,12 @@ public partial class UIInput
             _ => Rejected,
         };
 
-    protected virtual char FontValidate(Font? font, char ch) =>
-        !char.IsSurrogate(ch) || (font != null && font.HasCharacter(ch)) ? ch : mIllegalReplaceCharacter;
+    /// <param name="ch">A whole character: the two halves of a pair are asked about together.</param>
+    /// <returns>The character, or <see cref="mIllegalReplaceCharacter"/> for one beyond the first plane that the font lacks.</returns>
+    protected virtual int FontValidate(Font? font, int ch) =>
+        (ch <= char.MaxValue && !char.IsSurrogate((char)ch)) || (font != null && font.HasCharacter(ch))
+            ? ch
+            : mIllegalReplaceCharacter;
 
     private static char ValidateName(string before, int position, char ch)
     {
@@ -76,6 +79,10 @@ public partial class UIInput
 
     private bool HasRoom(int length) => characterLimit <= 0 || length < characterLimit;
 
+    // A pair gets in whole or not at all.
+    private static int UnitsAfterFirst(ReadOnlySpan<char> text, int index) =>
+        index + 1 < text.Length && char.IsSurrogatePair(text[index], text[index + 1]) ? 1 : 0;
+
     private void AppendValidated(StringBuilder accepted, char ch)
     {
         if (onValidate is not null)
@@ -83,7 +90,24 @@ public partial class UIInput
         else if (validation != Validation.None)
             ch = Validate(NeedsContext(ch) ? accepted.ToString() : "", accepted.Length, ch);
         if (ch != Rejected)
-            accepted.Append(FontValidate(label == null ? null : label.trueTypeFont, ch));
+            accepted.Append(ch);
+    }
+
+    /// <summary>Puts "*" in place of each half of a pair that the label's font cannot draw, and of each lone half.</summary>
+    private void ReplaceUndrawable(StringBuilder accepted, int from)
+    {
+        Font? font = label == null ? null : label.trueTypeFont;
+        for (int i = from; i < accepted.Length; i++)
+        {
+            if (!char.IsSurrogate(accepted[i]))
+                continue;
+            bool isPair = i + 1 < accepted.Length && char.IsSurrogatePair(accepted[i], accepted[i + 1]);
+            int ch = isPair ? char.ConvertToUtf32(accepted[i], accepted[i + 1]) : accepted[i];
+            if (isPair && FontValidate(font, ch) == ch)
+                i++;
+            else
+                accepted[i] = mIllegalReplaceCharacter;
+        }
     }
 
     // Copying the text for every character would make a long paste take quadratic time.
