@@ -27,6 +27,7 @@ public sealed class FontTests : EngineTest
         Assert.Equal((10, 0), (Get(' ', 32).Advance, Get(' ', 32).Width));
         Assert.Equal(32, Get('山', 32).Advance);
         Assert.False(_font.HasCharacter('\n') || _font.HasCharacter(0xd83d) || _font.HasCharacter(0x10fffd));
+        Assert.True(_font.HasCharacter(0x1f9e1), "An emoji that only the emoji font has comes from it.");
 
         int[] rows = InkByRow(Get('L', 32));
         Assert.True(rows[2] > 3 * rows[^3], "The foot of the L is at the bottom.");
