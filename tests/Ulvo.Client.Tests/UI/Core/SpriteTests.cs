@@ -27,6 +27,22 @@ public sealed class SpriteTests : UITest
         Assert.Equal(quads * 4, sprite.geometry.verts.size);
     }
 
+    [Fact]
+    public void Tiled_sides_and_centre_share_one_cap_that_fits_a_batch()
+    {
+        UISpriteData data = _atlas.GetSprite("white")!;
+        data.borderLeft = data.borderRight = data.borderTop = data.borderBottom = 3;
+        UISprite sprite = AddSprite(_atlas, size: 4000);
+        sprite.type = Type.Advanced;
+        (sprite.centerType, sprite.leftType, sprite.bottomType) = (
+            AdvancedType.Tiled,
+            AdvancedType.Tiled,
+            AdvancedType.Tiled
+        );
+        Step();
+        Assert.InRange(sprite.geometry.verts.size, 60000, QuadBatch.VertexLimit - 1);
+    }
+
     [Theory]
     [InlineData(Flip.Nothing, -18, 0.5f, 2.5f)]
     [InlineData(Flip.Horizontally, -14, 15.5f, 9.5f)]

@@ -10,11 +10,12 @@ public partial struct SpriteFill(BetterList<Vector3> verts, BetterList<Vector2> 
 {
     public const int DefaultStartCorner = 2;
 
-    /// <summary>More tiles would not fit into a batch, however large the widget is.</summary>
+    /// <summary>More quads would not fit into a batch, however large the widget is; all the slices share them.</summary>
     private const int MaxTiles = QuadBatch.VertexLimit / 4 - 100;
     private const float MinTileSize = 2;
 
     private readonly BetterList<Vector3> _verts = verts;
+    private readonly int _start = verts.size;
     private readonly BetterList<Vector2> _uvs = uvs;
     private readonly BetterList<Color32> _cols = cols;
 
@@ -202,7 +203,7 @@ public partial struct SpriteFill(BetterList<Vector3> verts, BetterList<Vector2> 
         // The slack keeps rounding from adding a sliver of a tile.
         const float slack = 0.001f;
         (float columns, float rows) = ((area.z - area.x) / width, (area.w - area.y) / height);
-        int room = columns > slack ? MaxTiles : 0;
+        int room = columns > slack ? MaxTiles - (_verts.size - _start) / 4 : 0;
         for (int row = 0; row < rows - slack && room > 0; row++)
         for (int column = 0; column < columns - slack && room-- > 0; column++)
         {
