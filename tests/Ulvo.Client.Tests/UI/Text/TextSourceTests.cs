@@ -54,8 +54,8 @@ public sealed class TextSourceTests : TextTest
     {
         UILabel label = AddLabel();
         UISteppingLabel stepper = label.GameObject.AddComponent<UISteppingLabel>();
-        stepper.text = "[b][ff0000]ab[-]";
-        foreach (string expected in (string[])["[b][ff0000]a", "[b][ff0000]ab", stepper.text])
+        stepper.text = "[b][ff0000]a😀[-]";
+        foreach (string expected in (string[])["[b][ff0000]a", "[b][ff0000]a😀", stepper.text])
         {
             Step(frameSeconds: 0.11);
             Assert.Equal(expected, label.text);

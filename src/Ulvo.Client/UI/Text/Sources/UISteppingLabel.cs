@@ -54,7 +54,7 @@ public sealed class UISteppingLabel : ScriptComponent
         int start = offset;
         while (CodeLength(mText.AsSpan(offset)) is > 0 and int length)
             offset += length;
-        offset = Math.Min(offset + 1, mText.Length);
+        offset = Math.Min(GlyphonText.NextCharacter(mText, offset), mText.Length);
         return mText[start..offset];
     }
 
