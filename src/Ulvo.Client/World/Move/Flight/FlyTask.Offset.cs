@@ -164,7 +164,7 @@ public sealed partial class FlyTask
         if (a - CapsuleHeight < pos.y && pos.y <= a + Tgh)
         {
             if (cur.y <= b + Tgh + CapsuleHeight)
-                (Status, Offset) = (eFlyStatus_TouchingGround, Vector3.Zero);
+                TouchGround();
             pos = cur;
             FlyUnit.GetAnimationCreate(_crt).StopInsertAnimation();
             return true;
@@ -176,7 +176,7 @@ public sealed partial class FlyTask
             {
                 if (b - CapsuleHeight < cur.y && cur.y <= b + Tgh + CapsuleHeight)
                 {
-                    Status = eFlyStatus_TouchingGround;
+                    ChangeStatus(eFlyStatus_TouchingGround, FlyStatusSource.Tick);
                     FlyUnit.GetAnimationCreate(_crt).StopInsertAnimation();
                 }
                 else
@@ -194,7 +194,7 @@ public sealed partial class FlyTask
         if (!CastRay(pos, Vector3.Down, Tgh) || isFlat)
             return true;
         if (pos.y <= a + Tgh + 0.2f && pos.y > a - CapsuleHeight && cur.y <= b + Tgh + CapsuleHeight)
-            (Status, Offset) = (eFlyStatus_TouchingGround, Vector3.Zero);
+            TouchGround();
         pos = cur;
         return true;
     }
@@ -258,7 +258,7 @@ public sealed partial class FlyTask
         Vector3 d = pos - cur;
         bool continues =
             OldMode == FlyMode.Offset
-            && OldStatus == eFlyStatus_Floating
+            && _lastTickStatus == eFlyStatus_Floating
             && OlddiffPos.Length > 0.001f
             && MathF.Abs(d.y) < 0.001f
             && (OlddiffPos - d).Length < 0.001f;
@@ -356,7 +356,8 @@ public sealed partial class FlyTask
         {
             pos.y = TargetPos.y;
             FlySpeed = FlyUnit.GetFlySpead(_crt);
-            (Status, Offset, TargetPos) = (eFlyStatus_TouchingGround, Vector3.Zero, Vector3.Zero);
+            ChangeStatus(eFlyStatus_TouchingGround, FlyStatusSource.Tick);
+            (Offset, TargetPos) = (Vector3.Zero, Vector3.Zero);
             FlyUnit.GetAnimationCreate(_crt).StopInsertAnimation();
         }
         return true;
@@ -367,7 +368,8 @@ public sealed partial class FlyTask
         if (TargetPos.y >= pos.y)
         {
             pos.y = TargetPos.y;
-            (Status, Offset, TargetPos) = (eFlyStatus_OnGround, Vector3.Zero, Vector3.Zero);
+            ChangeStatus(eFlyStatus_OnGround, FlyStatusSource.Tick);
+            (Offset, TargetPos) = (Vector3.Zero, Vector3.Zero);
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlyStateChgToTouchingGround);
         }
         return true;
@@ -387,6 +389,13 @@ public sealed partial class FlyTask
             PlayFloatingAnimation(true, true);
             oldMoveStatus = false;
         }
+    }
+
+    // Touch-down mode has brought the flyer into the ground band, where it stops and waits for the touch-down.
+    private void TouchGround()
+    {
+        ChangeStatus(eFlyStatus_TouchingGround, FlyStatusSource.Tick);
+        Offset = Vector3.Zero;
     }
 
     private static bool IsHorizontal(Vector3 d) => (!IsZeroFloat(d.x) || !IsZeroFloat(d.z)) && IsZeroFloat(d.y);

@@ -202,10 +202,7 @@ public sealed partial class FlyTask
         if (pos.y <= ground + Tgh + LookAhead)
         {
             if (IsTouchDown)
-            {
-                Status = eFlyStatus_TouchingGround;
-                FlyUnit.TouchLand(_crt, true);
-            }
+                FlyUnit.TouchLand(_crt, true, FlyStatusSource.Tick);
         }
         else
             ReportHeight(_height, BlockedInTheAir);
@@ -221,10 +218,7 @@ public sealed partial class FlyTask
             if (-2 - Tgh < a && a < 0)
             {
                 if (IsTouchDown)
-                {
-                    Status = eFlyStatus_TouchingGround;
-                    FlyUnit.TouchLand(_crt, true);
-                }
+                    FlyUnit.TouchLand(_crt, true, FlyStatusSource.Tick);
                 else
                     PlayFloatingAnimation(true, false);
             }
@@ -270,7 +264,7 @@ public sealed partial class FlyTask
     private void Land()
     {
         if (IsTouchDown)
-            Status = eFlyStatus_TouchingGround;
+            ChangeStatus(eFlyStatus_TouchingGround, FlyStatusSource.Tick);
         else
             PlayFloatingAnimation(true, false);
         (Offset, Mode) = (Vector3.Zero, FlyMode.Offset);

@@ -42,8 +42,6 @@ public sealed partial class FlyTask : ITask
     public float OldLongRaiseAngle { get; set; } = -1;
     public bool bPressUpOrDown { get; set; }
     public FlyMode Mode { get; set; }
-    public eFlyStatus Status { get; set; }
-    public eFlyStatus OldStatus { get; set; }
     public float FlySpeed { get; set; }
     public int ChildObjectId { get; set; }
     public float XianjieHeight { get; set; }
@@ -151,12 +149,8 @@ public sealed partial class FlyTask : ITask
         else
             DealOffset();
         DealFlyRideAngleX();
-        if (Status != OldStatus && GameControl.IsContorlPlayer(_crt))
-        {
-            FlyUnit.OnChgFlyStatusEvent(_crt, (int)Status, (int)OldStatus);
-            OldStatus = Status;
-        }
-        OldMode = Mode;
+        ReportStatus();
+        (OldMode, _lastTickStatus) = (Mode, Status);
         PlayMoveFloatAnimation();
         return true;
     }
@@ -165,7 +159,8 @@ public sealed partial class FlyTask : ITask
     {
         if (!bLerpOpen)
             return true;
-        LerpTime += Clock.UnscaledDeltaTime;
+        // Game time, as the fixed steps that the smoothing spreads are counted in it whatever the time scale.
+        LerpTime += Clock.DeltaTime;
         if (LerpTime > Clock.FixedDeltaTime)
             FinishSmoothing();
         else
@@ -205,7 +200,8 @@ public sealed partial class FlyTask : ITask
 
     public void EndJumpingUp()
     {
-        (JumpOutControl, Status, Offset, TargetPos) = (false, eFlyStatus_Floating, Vector3.Zero, Vector3.Zero);
+        ChangeStatus(eFlyStatus_Floating, FlyStatusSource.Tick);
+        (JumpOutControl, Offset, TargetPos) = (false, Vector3.Zero, Vector3.Zero);
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlyStateChgToFloating);
         FlyUnit.ChgFlyAnimation(_crt);
     }

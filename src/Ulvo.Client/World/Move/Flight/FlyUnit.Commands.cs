@@ -18,23 +18,28 @@ public static partial class FlyUnit
         if (!IsFlying(crt))
             return;
         FlyTask task = GetTask(crt);
-        if (network && task.Status != eFlyStatus_OnGround)
+        FlyStatusSource by = SourceOf(network);
+        if (!task.MayChangeStatus(eFlyStatus_JumpingUp, by))
             return;
 
         SearchUnit.StopMove(crt, network);
-        StartJump(crt, task, GetGroundHeight(crt.position));
+        float ground = GetGroundHeight(crt.position);
+        StartJump(crt, task, ground, by);
+        WarnOfGroundedFlight(crt, task, ground);
         task.ShowCloud(true);
         if (network)
             SendFlyStatus((int)eFlyStatus_JumpingUp);
     }
 
     /// <summary>Takes off from where the creature is, whether or not it flies, and tells nobody.</summary>
-    public static void ModelJumpUp(Creature crt) => StartJump(crt, GetTask(crt), crt.position.y);
+    public static void ModelJumpUp(Creature crt) =>
+        StartJump(crt, GetTask(crt), crt.position.y, FlyStatusSource.Server);
 
-    private static void StartJump(Creature crt, FlyTask task, float from)
+    private static void StartJump(Creature crt, FlyTask task, float from, FlyStatusSource by)
     {
         PlayFlyClip(crt, task.JumpToFloatingAnimationId, loop: false);
-        (task.JumpTm, task.Mode, task.Status, task.JumpOutControl) = (0, FlyMode.Offset, eFlyStatus_JumpingUp, true);
+        task.ChangeStatus(eFlyStatus_JumpingUp, by);
+        (task.JumpTm, task.Mode, task.JumpOutControl) = (0, FlyMode.Offset, true);
         float speed = InitialHeightToGround / JumpingUpSpeed / Clock.FixedDeltaTime;
         if (!float.IsFinite(speed))
             speed = 0;
@@ -43,12 +48,32 @@ public static partial class FlyUnit
         task.TargetPos = crt.position.WithY(height);
     }
 
+    // Each step of a flight keeps to the scene's height limits and to the fly speed, so a take-off without room above
+    // or without a speed would hang at the ground without a word: the log says why.
+    private static void WarnOfGroundedFlight(Creature crt, FlyTask task, float ground)
+    {
+        float target = task.TargetPos.y;
+        if (target > MaxHeight + 0.01f || target <= ground)
+            AppLog.Warning(
+                "{0} cannot rise from {1} to {2}: the scene's flights keep between {3} and {4}, and its realm below {5}",
+                crt.name,
+                ground,
+                target,
+                ZeroHeight,
+                MaxHeight,
+                ZeroHeight + task.XianjieHeight
+            );
+        else if (GetFlySpead(crt) < 0.01f)
+            AppLog.Warning("{0} takes off but cannot fly on: its fly speed is 0", crt.name);
+    }
+
     public static void ResetFloat(Creature crt, bool network)
     {
         if (!IsFlying(crt))
             return;
         FlyTask task = GetTask(crt);
-        (task.Status, task.FlySpeed) = (eFlyStatus_Floating, GetFlySpead(crt));
+        task.ChangeStatus(eFlyStatus_Floating, SourceOf(network));
+        task.FlySpeed = GetFlySpead(crt);
         if (task.Mode != FlyMode.Target)
         {
             (task.Offset, task.TargetPos) = (Vector3.Zero, Vector3.Zero);
@@ -66,7 +91,8 @@ public static partial class FlyUnit
         if (!IsFlying(crt))
             return;
         FlyTask task = GetTask(crt);
-        if (network && task.Status != eFlyStatus_Floating)
+        FlyStatusSource by = SourceOf(network);
+        if (!task.MayChangeStatus(eFlyStatus_FallingDown, by))
             return;
 
         // Where it would land is found before anything changes: a fall that cannot start leaves the flight as it was.
@@ -86,7 +112,8 @@ public static partial class FlyUnit
         if (crt.IsPassenger())
             return;
 
-        (task.Mode, task.Status, task.FallTm) = (FlyMode.Offset, eFlyStatus_FallingDown, 0);
+        task.ChangeStatus(eFlyStatus_FallingDown, by);
+        (task.Mode, task.FallTm) = (FlyMode.Offset, 0);
         (task.Offset, task.TargetPos) = (new Vector3(0, -task.FlySpeed, 0), target);
         if (network)
             SendFlyStatus((int)eFlyStatus_FallingDown);
@@ -112,27 +139,31 @@ public static partial class FlyUnit
         return true;
     }
 
-    public static void TouchLand(Creature crt, bool network)
+    /// <summary>
+    /// Brings a flyer down to the ground below. The controlled player's own touch-down finishes one that its flight has
+    /// reached (a fall, or touch-down mode in the ground band); the server's may come at any time.
+    /// </summary>
+    public static void TouchLand(Creature crt, bool network) => TouchLand(crt, network, SourceOf(network));
+
+    /// <summary>The touch-down, made by the flight task itself when a flight toward a target reaches the ground.</summary>
+    internal static void TouchLand(Creature crt, bool network, FlyStatusSource by)
     {
         if (!IsFlying(crt))
             return;
         FlyTask task = GetTask(crt);
-        if (network && task.Status != eFlyStatus_TouchingGround)
+        if (!task.MayChangeStatus(eFlyStatus_TouchingGround, by))
             return;
 
         Creature animated = GetAnimationCreate(crt);
-        if (task.OldStatus == eFlyStatus_FallingDown)
+        if (task.HasFallen)
             PlayFlyClip(crt, task.TouchGroundAnimationId, loop: false);
         else
             animated.ResetStateMachine(null, FlyFlag, false);
         if (crt.IsPassenger())
             return;
 
-        (task.Mode, task.Offset, task.Status) = (
-            FlyMode.Offset,
-            new Vector3(0, -task.FlySpeed, 0),
-            eFlyStatus_TouchingGround
-        );
+        task.ChangeStatus(eFlyStatus_TouchingGround, by);
+        (task.Mode, task.Offset) = (FlyMode.Offset, new Vector3(0, -task.FlySpeed, 0));
         task.TargetPos = crt.position.WithY(GetGroundHeight(crt.position));
         task.ShowCloud(false);
         if (network)
@@ -209,7 +240,8 @@ public static partial class FlyUnit
         float ground = GetGroundHeight(at);
         if (at.y <= ground + TouchGroundHeight)
             crt.position = at.WithY(ground + InitialHeightToGround);
-        (task.Mode, task.Status, task.Offset) = (FlyMode.Offset, (eFlyStatus)status, Vector3.Zero);
+        task.ChangeStatus((eFlyStatus)status, FlyStatusSource.Server);
+        (task.Mode, task.Offset) = (FlyMode.Offset, Vector3.Zero);
     }
 
     public static void AidPetFallDown(Creature crt)
@@ -221,6 +253,9 @@ public static partial class FlyUnit
         GetAnimationCreate(crt).ResetStateMachine(null, FlyFlag, false);
         crt.DelTask(eTaskType.Fly);
     }
+
+    /// <summary>A command with the network flag is the controlled player's own; one without applies what is decided.</summary>
+    private static FlyStatusSource SourceOf(bool network) => network ? FlyStatusSource.Command : FlyStatusSource.Server;
 
     /// <summary>Plays a flight clip on the creature that shows the flight.</summary>
     internal static void PlayFlyClip(Creature crt, int animationId, bool loop, bool nottreplay = false) =>

@@ -14,7 +14,7 @@ public static partial class FlyUnit
         FlyTask task = GetTask(crt);
         if (network && task.Status != eFlyStatus_Floating)
             return false;
-        return StartFlight(crt, task, target, network, bFlyTouchdown);
+        return StartFlight(crt, task, target, network, bFlyTouchdown, SourceOf(network));
     }
 
     public static bool AidPetFlyTo(Creature crt, Vector3 target, bool bFlyTouchDown)
@@ -23,10 +23,17 @@ public static partial class FlyUnit
             return false;
         SearchUnit.StopMove(crt, false);
         crt.isClientflying = true;
-        return StartFlight(crt, GetTask(crt), target, false, bFlyTouchDown);
+        return StartFlight(crt, GetTask(crt), target, false, bFlyTouchDown, FlyStatusSource.Command);
     }
 
-    private static bool StartFlight(Creature crt, FlyTask task, Vector3 target, bool network, bool touchDown)
+    private static bool StartFlight(
+        Creature crt,
+        FlyTask task,
+        Vector3 target,
+        bool network,
+        bool touchDown,
+        FlyStatusSource by
+    )
     {
         if (!target.IsFinite)
             return false;
@@ -36,7 +43,8 @@ public static partial class FlyUnit
             y > MaxHeight ? MaxHeight
             : y < ZeroHeight ? ZeroHeight
             : y;
-        (task.TargetRealPosY, task.Mode, task.Status) = (y, FlyMode.Target, eFlyStatus_Floating);
+        task.ChangeStatus(eFlyStatus_Floating, by);
+        (task.TargetRealPosY, task.Mode) = (y, FlyMode.Target);
         task.TargetPos = new Vector3(target.x, MathF.Min(y, ZeroHeight + task.XianjieHeight), target.z);
         (task.TransitPos, task.Network, task.DelayFloatTick) = (Vector3.Zero, network, -1);
         task.PlayFloatingAnimation(crt.IsDancing(false) == 0, true);
@@ -70,7 +78,8 @@ public static partial class FlyUnit
         }
         float vertical = task.Mode == FlyMode.Offset && task.Status == eFlyStatus_Floating ? task.Offset.y : 0;
         Vector3 d = MathEx.DirFromDegree(angle);
-        (task.Mode, task.Status) = (FlyMode.Offset, eFlyStatus_Floating);
+        task.ChangeStatus(eFlyStatus_Floating, FlyStatusSource.Command);
+        task.Mode = FlyMode.Offset;
         task.Offset = new Vector3(d.x * task.FlySpeed, vertical, d.z * task.FlySpeed);
         SetFlyAngle(crt, angle);
     }
@@ -104,8 +113,8 @@ public static partial class FlyUnit
         {
             if (task.Status != eFlyStatus_JumpingUp || task.JumpOutControl)
                 return;
-            OnChgFlyStatusEvent(crt, (int)eFlyStatus_Floating, (int)task.OldStatus);
-            (task.Status, task.OldStatus) = (eFlyStatus_Floating, eFlyStatus_Floating);
+            task.ChangeStatus(eFlyStatus_Floating, FlyStatusSource.Command);
+            task.ReportStatus();
         }
         IsNeedSync = true;
         task.Mode = FlyMode.Offset;
@@ -152,12 +161,7 @@ public static partial class FlyUnit
         }
         else
         {
-            (task.Mode, task.Status, task.TargetPos, task.TransitPos) = (
-                FlyMode.Target,
-                eFlyStatus_Floating,
-                Vector3.Zero,
-                Vector3.Zero
-            );
+            (task.Mode, task.TargetPos, task.TransitPos) = (FlyMode.Target, Vector3.Zero, Vector3.Zero);
             FlyTo(crt, target, network, bFlyTouchdown: true);
         }
         if (network)

@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Net;
 using Ulvo.World;
 
 namespace Ulvo.Testing;
@@ -36,6 +37,24 @@ public abstract class FlightTest : SampleWorldTest
         FlyUnit.ResetFloat(hero, network: false);
         Step();
         return hero;
+    }
+
+    /// <summary>A flight status that no flight sends, to mark where the statuses sent before it end.</summary>
+    protected const int Marker = 9;
+
+    /// <summary>The statuses that reach the server, up to the one given.</summary>
+    protected List<int> ReceivedThrough(int last)
+    {
+        List<int> statuses = [];
+        StepUntil(
+            () =>
+            {
+                statuses.AddRange(Server.TakeReceived(eCTS.eCTS_FlyStatus).Select(message => (int)message.Body[0]));
+                return statuses.Contains(last);
+            },
+            frameSeconds: 0
+        );
+        return statuses;
     }
 
     protected static FlyTask TaskOf(Creature crt) => (FlyTask)crt.GetTask(eTaskType.Fly)!;

@@ -157,21 +157,4 @@ public sealed class FlyUnitTests : FlightTest
         Assert.Contains(TakeErrors(), line => line.Contains("no such flight message"));
         AssertNear(new Vector3(6, 6, 0), other.position, within: 0.05f);
     }
-
-    private const int Marker = 9;
-
-    /// <summary>The statuses that reach the server, up to the one given.</summary>
-    private List<int> ReceivedThrough(int last)
-    {
-        List<int> statuses = [];
-        StepUntil(
-            () =>
-            {
-                statuses.AddRange(Server.TakeReceived(eCTS.eCTS_FlyStatus).Select(message => (int)message.Body[0]));
-                return statuses.Contains(last);
-            },
-            frameSeconds: 0
-        );
-        return statuses;
-    }
 }
