@@ -55,7 +55,7 @@ public static partial class FlyUnit
         float target = task.TargetPos.y;
         if (target > MaxHeight + 0.01f || target <= ground)
             AppLog.Warning(
-                "{0} cannot rise from {1} to {2}: the scene's flights keep between {3} and {4}, and its realm below {5}",
+                "{0} cannot rise from {1:0.##} to {2:0.##}: the scene's flights keep between {3} and {4}, and its realm below {5:0.##}",
                 crt.name,
                 ground,
                 target,

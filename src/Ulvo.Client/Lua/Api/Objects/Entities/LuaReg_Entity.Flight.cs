@@ -119,7 +119,7 @@ public sealed partial class LuaReg_Entity
         );
         type.MethodV(
             "SendFlyTouchLand",
-            "Touches the ground and tells the server.",
+            "Touches down once the flight has reached the ground, as a fall does, and tells the server.",
             (Player self) => FlyUnit.TouchLand(self, true)
         );
         type.MethodV(
