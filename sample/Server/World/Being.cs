@@ -36,6 +36,9 @@ public sealed class Being(int handle, int tableId, int kind, string name)
     /// <summary>In hundredths of a metre a second.</summary>
     public int Speed { get; init; } = 500;
 
+    /// <summary>In the air, in hundredths of a metre a second; a beast never flies.</summary>
+    public int FlySpeed => Kind == PlayerKind ? 800 : 0;
+
     /// <summary>Its client, or null for a beast or a simulated player.</summary>
     public Session? Session { get; set; }
 
@@ -104,6 +107,7 @@ public sealed class Being(int handle, int tableId, int kind, string name)
             hp = Hp,
             hpMax = HpMax,
             speed = Speed,
+            flySpeed = FlySpeed,
             group = Kind == PlayerKind ? PlayersGroup : BeastsGroup,
         };
 }

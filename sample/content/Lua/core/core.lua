@@ -9,6 +9,7 @@ Event = {
     SkillBegin = 17,
     SceneLoadFinish = 19,
     StoryAnimFinish = 20,
+    FlyStatus = 24,
     CreatureDead = 29,
     OnChgTarget = 38,
     FlagChgPacket = 69,

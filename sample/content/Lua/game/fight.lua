@@ -21,15 +21,14 @@ local function castAt(skill)
     end
 end
 
--- The server allows a flight before it begins; game_world hears the answer and takes off.
+-- The server allows a flight before it begins; game_world hears the answer and takes off, and lands the player.
 local function toggleFlight()
     local player = QF.Game_GetPlayer()
     if not player or player.dead then
         return
     end
     if player:IsFlying() then
-        player:SendFlyFallDown()
-        QF.Player.SendToggleFly(false)
+        game_world.Land()
     elseif player:IsHeightEnoughToFly() then
         QF.Player.SendToggleFly(true)
     end

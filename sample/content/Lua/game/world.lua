@@ -3,7 +3,7 @@
 
 local Event = lua_core.Event
 local Kind = { Npc = 2, Player = 3 }
-local Attribute = { Hp = 1, HpMax = 2, Speed = 3, AiGroup = 26 }
+local Attribute = { Hp = 1, HpMax = 2, Speed = 3, AiGroup = 26, FlySpeed = 29 }
 local AttributeFlags = 1
 local PlayerBits, FlyBit = 5, 154
 -- The crane that players ride, a row of cha_list, and the handles of the mounts, which the client makes itself.
@@ -13,10 +13,17 @@ local Crane, MountHandles = 201, 1000000
 local Music = { [1] = 50002, [2] = 50002 }
 local StoryArea, Story = 3, 1
 
+-- The heights between which flights keep in each scene: the lowest lies below every ground and water of the scene,
+-- and the realm's ceiling counts from it.
+local FlightHeights = { [1] = { -5, 60 }, [2] = { -5, 40 } }
+local FlyStatus = { OnGround = 0, Floating = 2, TouchingGround = 4 }
+
 local scene = 0
 local self
 local music = 0
 local storySeen
+-- A landing asked for while the player still rose, which it makes once it floats.
+local landing = false
 
 -- The reply of the game server's login: {handle, scene}.
 function Enter(reply)
@@ -94,7 +101,11 @@ end
 
 lua_core.Listen(Event.SceneLoadFinish, function(id)
     scene = id
-    QF.SetScnCanFly(true)
+    local heights = FlightHeights[id]
+    QF.SetScnCanFly(heights ~= nil)
+    if heights then
+        QF.SetHeightLimit(heights[1], heights[2])
+    end
     if music ~= 0 then
         QF.StopMusic(music)
     end
@@ -108,7 +119,7 @@ game_net.On(2105, function(message)
     QF.SceneLoad_Load(message.scene, true)
 end)
 
--- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, group}.
+-- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, flySpeed, group}.
 game_net.On(2106, function(m)
     local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
     if not entity then
@@ -116,7 +127,8 @@ game_net.On(2106, function(m)
     end
     entity:SetPositionXYZA(m.x, m.y, m.z, m.a)
     QF.Creature_SetFlag(entity, AttributeFlags, {
-        Attribute.HpMax, m.hpMax, Attribute.Hp, m.hp, Attribute.Speed, m.speed, Attribute.AiGroup, m.group,
+        Attribute.HpMax, m.hpMax, Attribute.Hp, m.hp, Attribute.Speed, m.speed, Attribute.FlySpeed, m.flySpeed or 0,
+        Attribute.AiGroup, m.group,
     })
     if m.h == self then
         QF.Game_SetControlPlayer(entity, m.h)
@@ -167,6 +179,34 @@ game_net.On(2304, function(m)
         ride(m.h, m.on)
     elseif m.op == "light" then
         if m.into then QF.GuildGodLight_InLight(m.id) else QF.GuildGodLight_OutLight(m.id) end
+    end
+end)
+
+-- Lands the flying player: it falls once it floats, touches down at the end of the fall, and its flight ends once it
+-- stands on the ground, which is when the server hears of it.
+function Land()
+    local player = QF.Game_GetPlayer()
+    if player and player:IsFloating() then
+        player:SendFlyFallDown()
+    else
+        landing = true
+    end
+end
+
+lua_core.Listen(Event.FlyStatus, function(status)
+    local player = QF.Game_GetPlayer()
+    if not player then
+        return
+    end
+    if status == FlyStatus.Floating and landing then
+        landing = false
+        player:SendFlyFallDown()
+    elseif status == FlyStatus.TouchingGround then
+        player:SendFlyTouchLand()
+    elseif status == FlyStatus.OnGround then
+        landing = false
+        player:SendFlyOnLand()
+        QF.Player.SendToggleFly(false)
     end
 end)
 
