@@ -9,60 +9,19 @@ using Ulvo.Sample.Server.World;
 
 namespace Ulvo.Online;
 
-/// <summary>The sample game in network mode, in a real window, against its own server on free ports.</summary>
-public sealed class OnlineTests : IDisposable
+/// <summary>A player's evening in the sample game, online.</summary>
+public sealed class OnlineTests : OnlineTest
 {
     private const int FirstBeast = 1000;
     private const string ChatField = "ui_screens.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput')";
 
-    private readonly TempFolder _folder = new();
-    private readonly UpdateService _updates;
-    private readonly ActivityServices _activities = new(
-        folder: Path.Combine(SampleGame.ArchiveFolder, "assets", "orlith"),
-        logError: EngineLog.Error
-    );
-    private SampleServer _server;
-    private SampleWorld _world;
-
-    public OnlineTests()
-    {
-        (_server, _world) = StartServer(new ServerOptions());
-        _updates = new UpdateService(_folder["updates"], 0);
-        Directory.CreateDirectory(_folder["data/cfg/env"]);
-        File.WriteAllText(
-            _folder["data/cfg/env/env.txt"],
-            $$"""{"update_url": "http://{{_updates.EndPoint}}", "vdir_url": "{{_server.Directory!.EndPoint}}"}"""
-        );
-        File.WriteAllText(
-            _folder["data/orlith.json"],
-            $$"""{"cgiHost": "{{_activities.Rules.Host}}", "useSecureScheme": false, "qarnHostTest": "127.0.0.1", "qarnPortTest": {{_activities.Reports.EndPoint.Port}}}"""
-        );
-    }
-
-    public void Dispose()
-    {
-        StopServer();
-        _updates.Dispose();
-        _activities.Dispose();
-        _folder.Dispose();
-    }
-
     [Fact]
     public void A_player_logs_in_fights_chats_changes_scene_and_comes_back_after_a_server_restart()
     {
-        using var log = new LogCapture();
-        List<string> lines = [];
-        using var screen = new VirtualScreen(320, 180);
-        using DesktopWindow window = screen.OpenWindow();
-        var time = new ManualTime();
-        using var host = new EngineHost(
-            new HostOptions(_folder["data"], SampleGame.ArchiveFolder) { Window = window, Time = time }
-        );
-        GameApp.Launch();
-        StepUntil(() => Lua("ui_screens.Get('ui_login')") is GameObject);
-        Step(10);
-        ClickOn("ui_login", "middle/enter");
-        StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
         StepUntil(() => CountEntities() == 5);
         Assert.Equal(true, Lua("ui_screens.Get('ui_login') == nil and ui_screens.Get('ui_loading') == nil"));
 
@@ -162,89 +121,10 @@ public sealed class OnlineTests : IDisposable
         StepUntil(() => Lua("QF.Game_GetScnID()") is 2.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
         Assert.Equal(1, CountEntities());
 
-        ServerOptions ports = new()
-        {
-            GatePort = _server.Gate.EndPoint.Port,
-            HomePort = _server.Home.EndPoint.Port,
-            DirectoryPort = _server.Directory!.EndPoint.Port,
-        };
-        StopServer();
-        StepUntil(() =>
-            Lua(
-                "(function() for _, line in ipairs(ui_new_gm.Lines()) do if line.text == 'connection_lost' then return true end end end)()"
-            )
-                is true
-        );
-        (_server, _world) = StartServer(ports);
+        RestartServer();
         StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && CountEntities() == 5);
-        log.AssertNoErrors();
-        Assert.DoesNotContain(log.TakeWarnings(), line => line.Contains("on a layer different than the UIPanel"));
-
-        // Whether the game has logged a line with that text; the lines are kept, as each look takes them from the log.
-        bool Logged(string text)
-        {
-            lines.AddRange(log.TakeLines());
-            return lines.Any(line => line.Contains(text));
-        }
-
-        // Real clicks on a widget of a screen, where the UI camera shows it.
-        void ClickOn(string screenModule, string path)
-        {
-            var widget = (GameObject)Lua($"ui_screens.Get('{screenModule}'):GO_Find('{path}')")!;
-            Vector3 at = Ulvo.UI.UIMgr.GetCamera()!.WorldToScreen(widget.Transform.Position);
-            Do($"mousemove {(int)at.x} {Screen.height - (int)at.y}");
-            Do("click 1", frames: 5);
-        }
-
-        void Do(string command, int frames = 3)
-        {
-            screen.Send(command);
-            Step(frames);
-        }
-
-        void Step(int frames)
-        {
-            for (int frame = 0; frame < frames; frame++)
-            {
-                time.Advance(1.0 / Clock.FixedStepsPerSecond);
-                host.RunFrame();
-            }
-        }
-
-        // The server answers in real time, so the frames go on until it has.
-        void StepUntil(Func<bool> done) =>
-            Assert.True(
-                StepFor(done, TimeSpan.FromMinutes(1)),
-                $"The game did not get there in time:\n{string.Join('\n', log.TakeErrors())}"
-            );
-
-        bool StepFor(Func<bool> done, TimeSpan patience)
-        {
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!done() && waited.Elapsed < patience)
-                Step(1);
-            return done();
-        }
-    }
-
-    private static (SampleServer, SampleWorld) StartServer(ServerOptions ports)
-    {
-        var server = new SampleServer(
-            ports with
-            {
-                Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
-                LogError = EngineLog.Error,
-            }
-        );
-        var combat = new Combat(server.Home);
-        combat.Serve();
-        return (server, new SampleWorld(server, combat, simulatedPlayers: 1));
-    }
-
-    private void StopServer()
-    {
-        _world.Dispose();
-        _server.Dispose();
+        Log.AssertNoErrors();
+        Assert.DoesNotContain(Log.TakeWarnings(), line => line.Contains("on a layer different than the UIPanel"));
     }
 
     /// <summary>Whether the main screen shows the widget at that path.</summary>
@@ -253,18 +133,4 @@ public sealed class OnlineTests : IDisposable
     /// <summary>The handle of a beast that this client shows as dead, or nil.</summary>
     private static readonly string DeadBeast =
         $"(function() for h = {FirstBeast}, {FirstBeast + 2} do local b = QF.Game_GetScnObject(h) if b and b.dead then return h end end end)()";
-
-    private static int CountEntities() =>
-        Lua("(function() local n = 0 for _ in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)()")
-            is double count
-            ? (int)count
-            : -1;
-
-    /// <summary>The value of a script expression, or null before the scripts run or while it fails.</summary>
-    private static object? Lua(string expression) =>
-        LuaMgr.m_state is { } state
-        && state.DoString($"local ok, v = pcall(function() return {expression} end) return ok and v or nil", "=test")
-            is [var value, ..]
-            ? value
-            : null;
 }

@@ -1,0 +1,100 @@
+using Ulvo.App;
+using Ulvo.World;
+
+namespace Ulvo.Online;
+
+/// <summary>The sample's flight as a player flies: real keys through the X server, watched by the player's position.</summary>
+public sealed class OnlineFlightTests(Xunit.Abstractions.ITestOutputHelper output) : OnlineTest
+{
+    private const int FramesPerSecond = Clock.FixedStepsPerSecond;
+
+    // Where a folder is named, each step of the flight leaves a picture of the window there.
+    private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("ULVO_ONLINE_SHOTS");
+
+    [Fact]
+    public void F_takes_off_W_flies_F_lands_W_walks_and_F_takes_off_again()
+    {
+        if (!RunsHere())
+            return;
+        Launch(640, 360, draws: ShotFolder is not null);
+        LogIn();
+        StepUntil(() => Player is { isPostSkin: false });
+        Step(2 * FramesPerSecond);
+        Vector3 start = Player!.position;
+        Shot("1-on-the-ground");
+
+        TakeOff(start);
+        Shot("2-risen");
+
+        float flown = Hold("w", seconds: 2);
+        output.WriteLine($"W flew {flown:0.00} m in 2 s, {Player!.position.y - Ground():0.00} m above the ground");
+        Assert.True(flown >= 3, $"W flew {flown} m in 2 s");
+        Assert.True(FlyUnit.IsFlying(Player), "the player fell out of the air while flying forward");
+        Assert.True(Player.position.y - Ground() >= 1.5f, $"the player flew at {Player.position.y - Ground()} m");
+        Shot("3-flown-forward");
+
+        Do("key f");
+        StepUntil(() => !FlyUnit.IsFlying(Player) && Player.GetTask(eTaskType.Fly) is null);
+        Assert.InRange(Player.position.y - Ground(), -0.05f, 0.05f);
+        Assert.Contains(_world.Recorded, message => message.Id == 2808 && message.Body[0] == 0);
+        Shot("4-landed");
+
+        output.WriteLine($"F landed at {Player.position}, {Player.position.y - Ground():0.000} m above the ground");
+        float walked = Hold("w", seconds: 1);
+        output.WriteLine($"W walked {walked:0.00} m in 1 s");
+        Assert.True(walked >= 2, $"W walked {walked} m in 1 s");
+        Assert.InRange(Player.position.y - Ground(), -0.05f, 0.05f);
+        Shot("5-walked");
+
+        TakeOff(Player.position);
+        Shot("6-risen-again");
+        Log.AssertNoErrors();
+    }
+
+    private static Player? Player => GameControl.mPlayer;
+
+    private static float Ground() => FlyUnit.GetGroundHeight(Player!.position);
+
+    /// <summary>Presses F and checks that the player rises clear of the ground within three seconds.</summary>
+    private void TakeOff(Vector3 from)
+    {
+        Do("key f", frames: 0);
+        int frames = StepWithin(3 * FramesPerSecond, () => Player!.position.y - from.y >= 1.5f);
+        Assert.True(
+            Player!.position.y - from.y >= 1.5f,
+            $"F rose {Player.position.y - from.y} m in 3 s:\n{string.Join('\n', Log.TakeWarnings())}"
+        );
+        output.WriteLine($"F rose {Player.position.y - from.y:0.00} m in {frames / (float)FramesPerSecond:0.00} s");
+        // The rise ends once the take-off height is reached, and the player floats there.
+        StepWithin(3 * FramesPerSecond - frames, () => FlyUnit.IsFloating(Player));
+        Assert.True(FlyUnit.IsFloating(Player), "the player did not float after its rise");
+    }
+
+    /// <summary>Holds the key for that long in game time, and tells how far the player went across the ground.</summary>
+    private float Hold(string key, double seconds)
+    {
+        Vector3 from = Player!.position;
+        Do($"keydown {key}", frames: 0);
+        Step((int)(seconds * FramesPerSecond));
+        Vector3 to = Player.position;
+        Do($"keyup {key}", frames: 5);
+        return new Vector2(to.x - from.x, to.z - from.z).Length;
+    }
+
+    /// <summary>Steps until it is done or that many frames have passed, and tells how many did.</summary>
+    private int StepWithin(int frames, Func<bool> done)
+    {
+        int stepped = 0;
+        for (; stepped < frames && !done(); stepped++)
+            Step(1);
+        return stepped;
+    }
+
+    private static void Shot(string name)
+    {
+        if (ShotFolder is null)
+            return;
+        Directory.CreateDirectory(ShotFolder);
+        File.WriteAllBytes(Path.Combine(ShotFolder, name + ".png"), Graphics.CaptureScreen().EncodePng());
+    }
+}
