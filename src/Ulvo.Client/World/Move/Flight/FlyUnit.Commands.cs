@@ -236,11 +236,11 @@ public static partial class FlyUnit
             DealFlyStatus(crt, status);
             return;
         }
+        task.ChangeStatus((eFlyStatus)status, FlyStatusSource.Server);
         Vector3 at = crt.position;
         float ground = GetGroundHeight(at);
         if (at.y <= ground + TouchGroundHeight)
             crt.position = at.WithY(ground + InitialHeightToGround);
-        task.ChangeStatus((eFlyStatus)status, FlyStatusSource.Server);
         (task.Mode, task.Offset) = (FlyMode.Offset, Vector3.Zero);
     }
 

@@ -44,13 +44,14 @@ public sealed class FlyStatusTests : FlightTest
     [Fact]
     public void A_change_that_no_source_may_make_is_refused_loudly()
     {
-        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        Player hero = FloatingFlyer(Vector3.Zero);
 
         Assert.Throws<InvalidOperationException>(() =>
             TaskOf(hero).ChangeStatus(eFlyStatus_OnGround, FlyStatusSource.Command)
         );
         Assert.Throws<ArgumentOutOfRangeException>(() => FlyUnit.ScnEnter(hero, 9));
         Assert.Equal(eFlyStatus_Floating, TaskOf(hero).Status);
+        AssertNear(Vector3.Zero, hero.position);
     }
 
     [Fact]
