@@ -15,10 +15,16 @@ public sealed class Packer
     private Packer(ContentLibrary library, string archive) => (_library, _archive) = (library, archive);
 
     /// <summary>Writes over the files of an earlier run. The same content gives the same bytes.</summary>
+    /// <param name="warn">Told of each file some of whose content is left out, with what and why.</param>
     /// <exception cref="ContentException">The content has a mistake.</exception>
-    public static void Pack(IReadOnlyList<string> contentFolders, string archiveFolder, Action<string>? progress = null)
+    public static void Pack(
+        IReadOnlyList<string> contentFolders,
+        string archiveFolder,
+        Action<string>? progress = null,
+        Action<string>? warn = null
+    )
     {
-        using var library = new ContentLibrary(contentFolders);
+        using var library = new ContentLibrary(contentFolders, warn);
         var packer = new Packer(library, archiveFolder);
         IReadOnlyList<Output> outputs = library.Manifest.Outputs;
         for (int i = 0; i < outputs.Count; i++)

@@ -16,7 +16,12 @@ Option<string> output = new("--out")
 Command archive = new("archive", "Turn content folders into an archive.") { folders, output };
 archive.SetAction(parsed =>
     Guarded(() =>
-        Packer.Pack(parsed.GetRequiredValue(folders), parsed.GetRequiredValue(output), Console.Error.WriteLine)
+        Packer.Pack(
+            parsed.GetRequiredValue(folders),
+            parsed.GetRequiredValue(output),
+            Console.Error.WriteLine,
+            leftOut => Console.Error.WriteLine($"warning: {leftOut}")
+        )
     )
 );
 

@@ -21,9 +21,9 @@ internal sealed class Importer(Func<SourceFile, ContentLibrary, Object> import, 
         new(TextureImporter.ImportCube, ".cube.png"),
         new(TextureImporter.Import, ".png", ".jpg"),
         new(NavigationImporter.Import, ".navmesh.glb", ".navmesh.gltf"),
-        new((file, _) => new ModelImporter(file).ImportMesh(), ".mesh.glb", ".mesh.gltf"),
-        new((file, _) => new ModelImporter(file).ImportClip(), ".clip.glb", ".clip.gltf"),
-        new((file, _) => new ModelImporter(file).ImportTemplate(), ".glb", ".gltf"),
+        new((file, library) => new ModelImporter(file, library).ImportMesh(), ".mesh.glb", ".mesh.gltf"),
+        new((file, library) => new ModelImporter(file, library).ImportClip(), ".clip.glb", ".clip.gltf"),
+        new((file, library) => new ModelImporter(file, library).ImportTemplate(), ".glb", ".gltf"),
     ];
 
     public static Importer For(string path) => Array.Find(All, importer => importer.EndingOf(path) is not null) ?? Data;

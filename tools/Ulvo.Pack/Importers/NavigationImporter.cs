@@ -9,7 +9,7 @@ internal static class NavigationImporter
 {
     public static TextAsset Import(SourceFile file, ContentLibrary library)
     {
-        Mesh mesh = new ModelImporter(file).ImportMesh();
+        Mesh mesh = new ModelImporter(file, library).ImportMesh();
         System.Numerics.Vector3[] corners =
         [
             .. Enumerable

@@ -1,4 +1,5 @@
 using Ulvo.Pack.Importers;
+using Ulvo.Pack.Importers.Gltf;
 using Ulvo.Pack.Scenes;
 
 namespace Ulvo.Pack.Sources;
@@ -10,10 +11,15 @@ internal sealed class ContentLibrary : IDisposable
     private readonly Dictionary<SourceFile, Object> _imported = [];
     private readonly Dictionary<Object, string> _names = [];
     private readonly HashSet<SourceFile> _started = [];
+    private readonly SortedDictionary<string, string> _paths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _modelOfPart = [];
+    private readonly Dictionary<string, Texture2D> _pictures = [];
+    private readonly Action<string>? _warn;
 
-    public ContentLibrary(IReadOnlyList<string> folders)
+    /// <param name="warn">Told of what the content holds that is left out of the archive, one line each.</param>
+    public ContentLibrary(IReadOnlyList<string> folders, Action<string>? warn = null)
     {
-        SortedDictionary<string, string> paths = new(StringComparer.Ordinal);
+        _warn = warn;
         foreach (string folder in folders)
         {
             foreach (
@@ -23,13 +29,20 @@ internal sealed class ContentLibrary : IDisposable
                     new EnumerationOptions { RecurseSubdirectories = true }
                 )
             )
-                paths[Path.GetRelativePath(folder, path)] = path;
+                _paths[Path.GetRelativePath(folder, path)] = path;
         }
 
-        Manifest = paths.Remove(Manifest.FileName, out string? manifest)
+        Manifest = _paths.Remove(Manifest.FileName, out string? manifest)
             ? Manifest.Read(manifest)
             : throw new ContentException(folders[0], $"there is no {Manifest.FileName}; docs/content.md describes it");
-        Files = [.. paths.Select(entry => Describe(entry.Key, entry.Value)).SelectMany(Expand)];
+        FindModelParts();
+        Files =
+        [
+            .. _paths
+                .Where(entry => !_modelOfPart.ContainsKey(entry.Key))
+                .Select(entry => Describe(entry.Key, entry.Value))
+                .SelectMany(Expand),
+        ];
         foreach (SourceFile file in Files.Where(file => file.Output.Kind != OutputKind.Folder))
         {
             if (!_byName.TryAdd(file.AssetName, file))
@@ -53,9 +66,25 @@ internal sealed class ContentLibrary : IDisposable
 
     /// <summary>The asset that a JSON value names.</summary>
     public Object Import(string assetName, JsonPlace usedAt) =>
-        _byName.TryGetValue(assetName, out SourceFile? file)
-            ? Import(file)
-            : throw usedAt.Mistake($"there is no asset \"{assetName}\"");
+        _byName.TryGetValue(assetName, out SourceFile? file) ? Import(file)
+        : PartNamed(assetName) is { } part
+            ? throw usedAt.Mistake(
+                $"there is no asset \"{assetName}\": {part} is a part of {_modelOfPart[part]}, which holds it within"
+                    + " itself; name a picture of its own, or build a template on the model"
+            )
+        : throw usedAt.Mistake($"there is no asset \"{assetName}\"");
+
+    /// <summary>A file that a model names beside it, by the URI as it is written there.</summary>
+    public byte[] ReadPart(SourceFile model, string uri) =>
+        ModelParts.Resolve(model.RelativePath, uri) is not { } path ? throw ModelParts.Outside(model.FullPath, uri)
+        : _paths.TryGetValue(path, out string? fullPath) ? File.ReadAllBytes(fullPath)
+        : throw Missing(model.FullPath, uri, path);
+
+    /// <summary>The texture of a picture that models share, made once, so that a bundle holds it once.</summary>
+    public Texture2D SharedPicture(string key, Func<Texture2D> make) =>
+        _pictures.TryGetValue(key, out Texture2D? known) ? known : _pictures[key] = make();
+
+    public void Warn(SourceFile file, string leftOut) => _warn?.Invoke($"{file.FullPath}: {leftOut}");
 
     public Object Import(SourceFile file)
     {
@@ -79,6 +108,33 @@ internal sealed class ContentLibrary : IDisposable
         foreach (Object imported in _names.Keys)
             Object.DestroyImmediate(imported);
     }
+
+    /// <summary>
+    /// What a model names beside it is no asset of its own, so that the layout that exporters write packs as it is. A
+    /// model that is copied to a folder as it stands keeps its parts as files too.
+    /// </summary>
+    private void FindModelParts()
+    {
+        foreach ((string relativePath, string fullPath) in _paths.Where(entry => ModelParts.IsModel(entry.Key)))
+        {
+            if (OutputOf(relativePath, fullPath).Kind == OutputKind.Folder)
+                continue;
+            foreach ((string uri, string part) in ModelParts.Named(relativePath, fullPath))
+            {
+                if (!_paths.ContainsKey(part))
+                    throw Missing(fullPath, uri, part);
+                _modelOfPart.TryAdd(part, relativePath);
+            }
+        }
+    }
+
+    private static ContentException Missing(string modelPath, string uri, string part) =>
+        new(modelPath, $"it names \"{uri}\", but there is no {part} in the content folders; put it there, or embed it");
+
+    private string? PartNamed(string assetName) =>
+        _modelOfPart.Keys.FirstOrDefault(part =>
+            string.Equals(part[..^Path.GetExtension(part).Length], assetName, StringComparison.OrdinalIgnoreCase)
+        );
 
     /// <summary>A scene stands for several files, each of which goes to the output that includes its own path.</summary>
     private IEnumerable<SourceFile> Expand(SourceFile file)

@@ -6,20 +6,32 @@ using Mesh = MotrixEngine.Mesh;
 
 namespace Ulvo.Pack.Importers.Gltf;
 
-/// <summary>Takes a mesh, a clip or a whole template from a glTF 2.0 file.</summary>
-internal sealed class ModelImporter(SourceFile file)
+/// <summary>
+/// Takes a mesh, a clip or a whole template from a glTF 2.0 file, which reads the files that it names through the
+/// content library.
+/// </summary>
+internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
 {
-    private readonly ModelRoot _model = Load(file);
+    private readonly ModelRoot _model = Load(file, library);
     private readonly Dictionary<Node, Transform> _nodes = [];
     private readonly Dictionary<(int Mesh, int? Skin), Mesh> _meshes = [];
     private readonly Dictionary<int, Material> _materials = [];
 
     public static string NameOf(Node node) => node.Name ?? $"node{node.LogicalIndex}";
 
-    public Mesh ImportMesh() =>
-        Renamed(MeshReader.Read(Only(_model.LogicalNodes.Where(node => node.Mesh is not null), "mesh")));
+    public Mesh ImportMesh()
+    {
+        Node node = Only(_model.LogicalNodes.Where(node => node.Mesh is not null), "mesh");
+        WarnOfMorphs([node.Mesh], []);
+        return Renamed(MeshReader.Read(node));
+    }
 
-    public AnimationClip ImportClip() => Renamed(ClipReader.Read(Only(_model.LogicalAnimations, "animation")));
+    public AnimationClip ImportClip()
+    {
+        SharpGLTF.Schema2.Animation animation = Only(_model.LogicalAnimations, "animation");
+        WarnOfMorphs([], [animation]);
+        return Renamed(ClipReader.Read(animation));
+    }
 
     /// <summary>A root with the scene's nodes under it, and an animation component when the file has animations.</summary>
     public GameObject ImportTemplate()
@@ -31,14 +43,17 @@ internal sealed class ModelImporter(SourceFile file)
             AddRenderer(node, transform.GameObject);
         foreach (AnimationClip clip in _model.LogicalAnimations.Select(ClipReader.Read))
             root.GetOrAddComponent<Animation>().AddClip(clip);
+        WarnOfMorphs(_model.LogicalMeshes, _model.LogicalAnimations);
         return root;
     }
 
-    private static ModelRoot Load(SourceFile file)
+    private static ModelRoot Load(SourceFile file, ContentLibrary library)
     {
         try
         {
-            return ModelRoot.Load(file.FullPath);
+            return ReadContext
+                .Create(uri => library.ReadPart(file, uri))
+                .ReadSchema2(Path.GetFileName(file.RelativePath));
         }
         catch (Exception exception)
             when (exception is SharpGLTF.Validation.ModelException or IOException or System.Text.Json.JsonException)
@@ -91,18 +106,55 @@ internal sealed class ModelImporter(SourceFile file)
         renderer.SharedMaterials = [.. node.Mesh.Primitives.Select(part => MaterialFor(part.Material))];
     }
 
-    /// <summary>The base colour and its picture on the default shader. A template that builds on the model sets others.</summary>
     private Material MaterialFor(SharpGLTF.Schema2.Material? source)
     {
-        if (_materials.TryGetValue(source?.LogicalIndex ?? -1, out Material? known))
-            return known;
-        var material = new Material(BuiltInShaders.Lit) { Name = source?.Name ?? "default" };
-        if (source?.FindChannel("BaseColor") is { } channel)
-        {
-            material.Color = (Color)Handedness.Four(channel.Color);
-            if (channel.Texture is { } texture)
-                material.MainTexture = Texture2D.FromImage(texture.PrimaryImage.Content.Content.Span, mips: true);
-        }
-        return _materials[source?.LogicalIndex ?? -1] = material;
+        if (!_materials.TryGetValue(source?.LogicalIndex ?? -1, out Material? material))
+            _materials[source?.LogicalIndex ?? -1] = material = MaterialReader.Read(source, TextureOf);
+        return material;
+    }
+
+    /// <summary>One texture for each picture and sampling, which models that name the same file beside them share.</summary>
+    private Texture2D TextureOf(SharpGLTF.Schema2.Texture texture)
+    {
+        Image picture = PictureReader.Choose(texture, file);
+        PictureReader.Sampling sampling = PictureReader.SamplingOf(texture.Sampler);
+        string source =
+            picture.Content.SourcePath is { Length: > 0 } uri && ModelParts.Resolve(file.RelativePath, uri) is { } part
+                ? part
+                : $"{file.RelativePath}#{picture.LogicalIndex}";
+        return library.SharedPicture($"{source}|{sampling}", () => PictureReader.Read(picture, sampling, file));
+    }
+
+    /// <summary>The engine has no blend shapes, so what needs them is left out, and said so.</summary>
+    private void WarnOfMorphs(
+        IEnumerable<SharpGLTF.Schema2.Mesh> meshes,
+        IEnumerable<SharpGLTF.Schema2.Animation> animations
+    )
+    {
+        string[] morphed =
+        [
+            .. meshes
+                .Where(mesh => mesh.Primitives.Any(part => part.MorphTargetsCount > 0))
+                .Select(mesh => $"\"{mesh.Name ?? $"mesh{mesh.LogicalIndex}"}\""),
+        ];
+        string[] weighted =
+        [
+            .. animations
+                .Where(animation => animation.Channels.Any(channel => channel.TargetNodePath == PropertyPath.weights))
+                .Select(animation => $"\"{animation.Name ?? $"animation{animation.LogicalIndex}"}\""),
+        ];
+        List<string> leftOut = [];
+        if (morphed.Length > 0)
+            leftOut.Add(
+                $"the morph targets of the meshes {string.Join(", ", morphed)}, which draw in their base shape"
+            );
+        if (weighted.Length > 0)
+            leftOut.Add($"the morph weight channels of the animations {string.Join(", ", weighted)}");
+        if (leftOut.Count > 0)
+            library.Warn(
+                file,
+                $"{string.Join(" and ", leftOut)} are left out, as the engine has no blend shapes; docs/content.md says"
+                    + " what a model may hold"
+            );
     }
 }

@@ -1,0 +1,75 @@
+using SharpGLTF.Schema2;
+using static Ulvo.Testing.Props;
+using Material = SharpGLTF.Schema2.Material;
+using Numerics = System.Numerics;
+
+namespace Ulvo.Pack.Tests;
+
+public sealed class ModelDrawingTests : DrawingTest
+{
+    public ModelDrawingTests()
+    {
+        AddCamera();
+        (RenderSettings.AmbientMode, RenderSettings.AmbientLight) = (AmbientMode.Flat, Color.White);
+        Folder.Write("content/pack.json", """{ "outputs": [{ "file": "art.bytes", "include": ["*"] }] }""");
+    }
+
+    /// <summary>
+    /// Four squares as the camera sees them: glass over a red wall at the top left, the back of a two-sided leaf at the
+    /// top right, the back of a one-sided sign below it, and a stencil whose left half is cut away at the bottom left.
+    /// </summary>
+    [Fact]
+    public void Blended_cut_off_and_two_sided_materials_draw_as_the_model_says()
+    {
+        var model = new TestModel();
+        model.AddSquare("wall", new(3, 3, 6), model.AddMaterial("brick", new(1, 0, 0, 1)));
+        Material glass = model.AddMaterial("glass", new(0, 0, 1, 0.5f));
+        glass.Alpha = AlphaMode.BLEND;
+        model.AddSquare("glass", new(2, 2, 4), glass);
+        Material leaf = model.AddMaterial("leaf", new(0, 1, 0, 1));
+        leaf.DoubleSided = true;
+        model.AddSquare("leaf", new(-2, 2, 4), leaf, facingAway: true);
+        model.AddSquare("sign", new(-2, -2, 4), model.AddMaterial("sign", new(1, 1, 0, 1)), facingAway: true);
+        model.AddSquare("stencil", new(2, -2, 4), Stencil(model));
+        model.Save(Folder["content/Models/garden"], ModelLayout.Separate);
+        Packer.Pack([Folder["content"]], Folder["archive"]);
+        Object.Clone(
+            Bundle
+                .Open(Application.ArchiveFolder + "!assets/art.bytes")!
+                .Load<GameObject>("assets/res/Models/garden.asset")!
+        );
+        Step();
+
+        AssertPixel(new Color(0.5f, 0, 0.5f), 16, 48);
+        AssertPixel(Color.Green, 48, 48);
+        AssertPixel(Color.Black, 48, 16);
+        AssertPixel(Color.Black, 11, 16);
+        AssertPixel(Color.White, 21, 16);
+    }
+
+    /// <summary>Nearly clear on the left and nearly solid on the right, sampled without blending its two texels.</summary>
+    private static Material Stencil(TestModel model)
+    {
+        var texels = new Texture2D(2, 1);
+        texels.SetPixels([new Color32(255, 255, 255, 60), new Color32(255, 255, 255, 200)]);
+        Image picture = model.AddPicture(texels.EncodePng(), "stencil.png");
+        Material stencil = model.AddMaterial("stencil", Numerics.Vector4.One);
+        stencil.Alpha = AlphaMode.MASK;
+        stencil.AlphaCutoff = 0.5f;
+        stencil
+            .FindChannel("BaseColor")!
+            .Value.SetTexture(
+                0,
+                model.Root.UseTexture(
+                    picture,
+                    model.Root.UseTextureSampler(
+                        TextureWrapMode.CLAMP_TO_EDGE,
+                        TextureWrapMode.CLAMP_TO_EDGE,
+                        TextureMipMapFilter.NEAREST,
+                        TextureInterpolationFilter.NEAREST
+                    )
+                )
+            );
+        return stencil;
+    }
+}

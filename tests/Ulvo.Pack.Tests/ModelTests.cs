@@ -1,0 +1,220 @@
+using SharpGLTF.Schema2;
+using Material = SharpGLTF.Schema2.Material;
+using Numerics = System.Numerics;
+
+namespace Ulvo.Pack.Tests;
+
+public sealed class ModelTests : EngineTest
+{
+    private static readonly Color32 Brick = new(180, 60, 30, 255);
+    private readonly List<string> _warnings = [];
+
+    public ModelTests() =>
+        Folder.Write("content/pack.json", """{ "outputs": [{ "file": "art.bytes", "include": ["*"] }] }""");
+
+    public static TheoryData<ModelLayout, string> LayoutsAndPictures
+    {
+        get
+        {
+            TheoryData<ModelLayout, string> cases = [];
+            foreach (ModelLayout layout in Enum.GetValues<ModelLayout>())
+            {
+                foreach (string format in new[] { "png", "jpg", "webp" })
+                    cases.Add(layout, format);
+            }
+            return cases;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutsAndPictures))]
+    public void A_model_packs_as_exporters_lay_it_out_with_its_base_colour_picture_inside(
+        ModelLayout layout,
+        string format
+    )
+    {
+        var model = new TestModel();
+        Image picture = model.AddPicture(TestModel.Picture(format, 4, 2, Brick), $"Helmet_baseColor.{format}");
+        model.AddSquare("visor", new(0, 0, 4), model.AddMaterial("paint", Numerics.Vector4.One, picture));
+        model.Save(Folder["content/Models/Helmet"], layout);
+        Bundle bundle = Pack();
+
+        Assert.Equal(["assets/res/Models/Helmet.asset"], bundle.AssetPaths);
+        var texture = (Texture2D)MaterialOf(bundle, "models/helmet", "visor").MainTexture!;
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Color32 texel = texture.GetPixel(1, 1);
+        Assert.True(
+            Math.Abs(texel.r - Brick.r) + Math.Abs(texel.g - Brick.g) + Math.Abs(texel.b - Brick.b) < 8,
+            $"{texel}"
+        );
+    }
+
+    [Fact]
+    public void Models_that_name_one_picture_beside_them_share_one_texture()
+    {
+        Directory.CreateDirectory(Folder["content/Textures"]);
+        foreach (string name in new[] { "Models/door", "Models/gate" })
+        {
+            var model = new TestModel();
+            Image picture = model.AddPicture(TestModel.Picture("png", 2, 2, Brick), "../Textures/wood planks.png");
+            model.AddSquare("panel", new(0, 0, 4), model.AddMaterial("wood", Numerics.Vector4.One, picture));
+            model.Save(Folder["content/" + name], ModelLayout.Separate);
+        }
+        EscapeUris("content/Models/gate.gltf");
+        Bundle bundle = Pack();
+
+        Assert.Equal(["assets/res/Models/door.asset", "assets/res/Models/gate.asset"], bundle.AssetPaths);
+        Assert.Same(
+            MaterialOf(bundle, "models/door", "panel").MainTexture,
+            MaterialOf(bundle, "models/gate", "panel").MainTexture
+        );
+    }
+
+    [Fact]
+    public void A_picture_in_a_format_that_cannot_be_read_gives_way_to_its_fallback()
+    {
+        var model = new TestModel();
+        Image compressed = model.AddPicture(TestModel.Ktx2Header(), "stone.ktx2");
+        Image fallback = model.AddPicture(TestModel.Picture("png", 2, 2, Brick), "stone.png");
+        Material stone = model.AddMaterial("stone", Numerics.Vector4.One);
+        stone.FindChannel("BaseColor")!.Value.SetTexture(0, model.Root.UseTexture(compressed, fallback, null));
+        model.AddSquare("wall", new(0, 0, 4), stone);
+        model.Save(Folder["content/Models/wall"], ModelLayout.Separate);
+
+        Assert.Equal(2, MaterialOf(Pack(), "models/wall", "wall").MainTexture!.Width);
+    }
+
+    [Theory]
+    [InlineData(
+        "Models/wall.gltf",
+        "stone.ktx2",
+        """its base-colour picture "stone.ktx2" is KTX2, which the engine cannot read; save it as PNG, JPEG or WebP"""
+    )]
+    [InlineData("Models/wall.gltf", "wall.bin", """it names "wall.bin", but there is no Models/wall.bin""")]
+    [InlineData("Models/wall.gltf", "../../wall.bin", "lies outside the content folders")]
+    [InlineData("Models/wall.gltf", "file:///etc/hostname", "lies outside the content folders")]
+    [InlineData(
+        "paint.material.json",
+        "stone.png",
+        """there is no asset "Models/stone": Models/stone.png is a part of Models/wall.gltf"""
+    )]
+    public void A_model_that_cannot_be_packed_is_refused_with_what_to_do(string file, string uri, string expected)
+    {
+        var model = new TestModel();
+        byte[] content = uri.EndsWith(".ktx2") ? TestModel.Ktx2Header() : TestModel.Picture("png", 2, 2, Brick);
+        Image picture = model.AddPicture(content, "stone" + Path.GetExtension(uri));
+        model.AddSquare("wall", new(0, 0, 4), model.AddMaterial("stone", Numerics.Vector4.One, picture));
+        string written = model.Save(Folder["content/Models/wall"], ModelLayout.Separate);
+        if (uri.EndsWith(".bin") || uri.StartsWith("file:"))
+        {
+            File.WriteAllText(written, File.ReadAllText(written).Replace("\"wall.bin\"", $"\"{uri}\""));
+            File.Delete(Folder["content/Models/wall.bin"]);
+        }
+        Folder.Write(
+            "content/paint.material.json",
+            """{ "shader": "Default/Lit", "values": { "_MainTex": "Models/stone" } }"""
+        );
+        if (file.EndsWith(".gltf"))
+            File.Delete(Folder["content/paint.material.json"]);
+
+        string message = Assert.Throws<ContentException>(() => Pack()).Message;
+        Assert.Contains(Folder["content/" + file], message);
+        Assert.Contains(expected, message);
+    }
+
+    [Fact]
+    public void Morph_targets_and_their_weights_are_left_out_with_a_warning()
+    {
+        var model = new TestModel();
+        MeshPrimitive face = model.AddSquare("face", new(0, 0, 4), model.AddMaterial("skin", Numerics.Vector4.One));
+        Accessor smile = model.Root.CreateAccessor();
+        smile.SetVertexData(
+            model.Root.UseBufferView([
+                .. Enumerable.Repeat(BitConverter.GetBytes(5f).Concat(new byte[8]), 6).SelectMany(b => b),
+            ]),
+            0,
+            6,
+            new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT)
+        );
+        face.SetMorphTargetAccessors(0, new Dictionary<string, Accessor> { ["POSITION"] = smile });
+        Node node = model.Root.LogicalNodes[0];
+        node.Mesh.SetMorphWeights([1f]);
+        var nod = Numerics.Quaternion.CreateFromAxisAngle(Numerics.Vector3.UnitX, 0.5f);
+        SharpGLTF.Schema2.Animation talk = model.Root.CreateAnimation("talk");
+        talk.CreateMorphChannel(node, new Dictionary<float, float[]> { [0] = [0f], [1] = [1f] }, 1, true);
+        talk.CreateRotationChannel(node, new Dictionary<float, Numerics.Quaternion> { [0] = nod, [1] = nod });
+        model.Save(Folder["content/Models/head"], ModelLayout.Binary);
+        Bundle bundle = Pack();
+
+        string warning = Assert.Single(_warnings);
+        Assert.StartsWith(Folder["content/Models/head.glb"], warning);
+        Assert.Contains("""the morph targets of the meshes "face", which draw in their base shape""", warning);
+        Assert.Contains("""the morph weight channels of the animations "talk" are left out""", warning);
+        GameObject head = bundle.Load<GameObject>("assets/res/models/head.asset")!;
+        Assert.Equal(-1f, head.GetComponentInChildren<MeshFilter>()!.SharedMesh!.Vertices[0].x);
+        AnimationClip clip = Assert.Single(head.GetComponent<MotrixEngine.Animation>()!.States).Clip;
+        Assert.Equal(["face"], clip.TransformTracks.Select(track => track.Path));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, null, TextureFilter.Bilinear, TextureWrap.Repeat, true)]
+    [InlineData("CLAMP_TO_EDGE", "CLAMP_TO_EDGE", "LINEAR", "LINEAR", TextureFilter.Bilinear, TextureWrap.Clamp, false)]
+    [InlineData(
+        "CLAMP_TO_EDGE",
+        "REPEAT",
+        "LINEAR_MIPMAP_LINEAR",
+        "LINEAR",
+        TextureFilter.Trilinear,
+        TextureWrap.Repeat,
+        true
+    )]
+    [InlineData("MIRRORED_REPEAT", "REPEAT", "NEAREST", "NEAREST", TextureFilter.Point, TextureWrap.Repeat, false)]
+    public void A_sampler_sets_the_filter_wrap_and_levels_of_its_texture(
+        string? wrapS,
+        string? wrapT,
+        string? minFilter,
+        string? magFilter,
+        TextureFilter filter,
+        TextureWrap wrap,
+        bool mips
+    )
+    {
+        var model = new TestModel();
+        Image picture = model.AddPicture(TestModel.Picture("png", 4, 4, Brick), "tiles.png");
+        Material tiles = model.AddMaterial("tiles", Numerics.Vector4.One);
+        TextureSampler? sampler = wrapS is null
+            ? null
+            : model.Root.UseTextureSampler(
+                Enum.Parse<TextureWrapMode>(wrapS),
+                Enum.Parse<TextureWrapMode>(wrapT!),
+                Enum.Parse<TextureMipMapFilter>(minFilter!),
+                Enum.Parse<TextureInterpolationFilter>(magFilter!)
+            );
+        tiles.FindChannel("BaseColor")!.Value.SetTexture(0, model.Root.UseTexture(picture, sampler));
+        model.AddSquare("floor", new(0, 0, 4), tiles);
+        model.Save(Folder["content/Models/floor"], ModelLayout.Binary);
+
+        var texture = (Texture2D)MaterialOf(Pack(), "models/floor", "floor").MainTexture!;
+        Assert.Equal((filter, wrap, mips ? 3 : 1), (texture.Filter, texture.Wrap, texture.MipCount));
+    }
+
+    private Bundle Pack()
+    {
+        Packer.Pack([Folder["content"]], Folder["archive"], warn: _warnings.Add);
+        return Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")!;
+    }
+
+    private static MotrixEngine.Material MaterialOf(Bundle bundle, string model, string node) =>
+        bundle
+            .Load<GameObject>($"assets/res/{model}.asset")!
+            .Transform.Find(node)!
+            .GetComponent<MeshRenderer>()!
+            .SharedMaterial!;
+
+    /// <summary>Exporters write a URI's spaces as %20, where the glTF library leaves them as they are.</summary>
+    private void EscapeUris(string model)
+    {
+        string path = Folder[model];
+        File.WriteAllText(path, File.ReadAllText(path).Replace("wood planks", "wood%20planks"));
+    }
+}
