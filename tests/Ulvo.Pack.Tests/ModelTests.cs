@@ -122,6 +122,18 @@ public sealed class ModelTests : EngineTest
         Assert.Contains(expected, message);
     }
 
+    [Theory]
+    [InlineData("Models/box.glb", "glTF\u0002\0\0\0\u0064\0\0\0")]
+    [InlineData("Models/box.gltf", "[1]")]
+    [InlineData("Models/box.gltf", """{ "asset": { "version": "2.0" }, "buffers": [{ "byteLength": -1 }] }""")]
+    public void A_damaged_model_is_refused(string file, string content)
+    {
+        Folder.Write("content/" + file, content);
+
+        string message = Assert.Throws<ContentException>(() => Pack()).Message;
+        Assert.StartsWith($"{Folder["content/" + file]}: it is no sound glTF 2.0 file", message);
+    }
+
     [Fact]
     public void Morph_targets_and_their_weights_are_left_out_with_a_warning()
     {

@@ -18,7 +18,11 @@ public static class BuiltInShaders
         ["Hidden/Error"] = "error",
     };
 
-    /// <summary>Solid, with lights, lightmap and fog: "_MainTex" times "_Color" times the vertex colour.</summary>
+    /// <summary>
+    /// Solid, with lights, lightmap and fog: "_MainTex" times "_Color" times the vertex colour. The keyword
+    /// "Ul_ALPHA_CUTOFF" cuts away what is less opaque than "_AlphaCutoff", and "Ul_ALPHA_BLEND" keeps the alpha for
+    /// "_SourceBlend" and "_TargetBlend"; "_ZWrite" and "_Cull" set the depth write and the culled faces.
+    /// </summary>
     public static Shader Lit => Find("Default/Lit")!;
 
     /// <summary>As <see cref="Lit"/>, without light.</summary>

@@ -25,7 +25,8 @@ internal static class ModelParts
             using FileStream stream = File.OpenRead(fullPath);
             root = JsonElement.Parse(ReadContext.ReadJson(stream));
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or EndOfStreamException)
+        catch (Exception exception)
+            when (exception is JsonException or SharpGLTF.Validation.ModelException or IOException)
         {
             throw new ContentException(fullPath, $"it is no sound glTF 2.0 file: {exception.Message}");
         }
@@ -69,7 +70,9 @@ internal static class ModelParts
         );
 
     private static IEnumerable<string> Uris(JsonElement root, string member) =>
-        root.TryGetProperty(member, out JsonElement list) && list.ValueKind == JsonValueKind.Array
+        root.ValueKind == JsonValueKind.Object
+        && root.TryGetProperty(member, out JsonElement list)
+        && list.ValueKind == JsonValueKind.Array
             ? list.EnumerateArray()
                 .Select(item =>
                     item.ValueKind == JsonValueKind.Object
