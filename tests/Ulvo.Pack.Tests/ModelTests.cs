@@ -160,8 +160,11 @@ public sealed class ModelTests : EngineTest
 
         string warning = Assert.Single(_warnings);
         Assert.StartsWith(Folder["content/Models/head.glb"], warning);
-        Assert.Contains("""the morph targets of the meshes "face", which draw in their base shape""", warning);
-        Assert.Contains("""the morph weight channels of the animations "talk" are left out""", warning);
+        Assert.Contains(
+            """left out: the morph targets of the meshes "face", which draw in their base shape; the morph weight"""
+                + """ channels of the animations "talk".""",
+            warning
+        );
         GameObject head = bundle.Load<GameObject>("assets/res/models/head.asset")!;
         Assert.Equal(-1f, head.GetComponentInChildren<MeshFilter>()!.SharedMesh!.Vertices[0].x);
         AnimationClip clip = Assert.Single(head.GetComponent<MotrixEngine.Animation>()!.States).Clip;

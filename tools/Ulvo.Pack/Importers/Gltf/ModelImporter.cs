@@ -153,8 +153,8 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         if (leftOut.Count > 0)
             library.Warn(
                 file,
-                $"{string.Join(" and ", leftOut)} are left out, as the engine has no blend shapes; docs/content.md says"
-                    + " what a model may hold"
+                $"the engine has no blend shapes, so these are left out: {string.Join("; ", leftOut)}. docs/content.md"
+                    + " says what a model may hold"
             );
     }
 }
