@@ -93,7 +93,11 @@ public sealed class ActivityFlowTests : ActivityTest
         Assert.False(HasMessage("assetLoadComplete"));
         Assert.Null(LuaStateManager.State!["Common"]);
         Assert.False(File.Exists(CacheManager.GetCachedProgramAssetPath(ScriptBundle)));
-        StepUntil(() => Services.Reports.WithCode(ErrorCodeConfig.MD5_VALIDATE_FAILED).Length == 3);
+        // The reports travel on their own requests, so the last one sent may arrive before the others.
+        StepUntil(() =>
+            Services.Reports.WithCode(ErrorCodeConfig.MD5_VALIDATE_FAILED).Length == 3
+            && Services.Reports.WithCode(ErrorCodeConfig.ASSET_LOAD_FAILED).Length > 0
+        );
         Assert.Single(Services.Reports.WithCode(ErrorCodeConfig.ASSET_LOAD_FAILED));
         TakeErrors();
     }
