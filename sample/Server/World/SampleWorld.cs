@@ -155,7 +155,12 @@ public sealed partial class SampleWorld : IDisposable
         bool arrives = !player.Arrived;
         player.Arrived = true;
         long now = NowMs;
-        Being[] here = [.. _beings.Values.Where(being => being.Scene == player.Scene && IsInView(being))];
+        // The player itself comes first: its client gives plates only to what appears once it controls its player.
+        Being[] here =
+        [
+            player,
+            .. _beings.Values.Where(being => being != player && being.Scene == player.Scene && IsInView(being)),
+        ];
         foreach (Being being in here)
             being.Settle(now);
         session.Send([

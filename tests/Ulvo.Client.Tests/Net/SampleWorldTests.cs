@@ -57,6 +57,22 @@ public sealed class SampleWorldTests : ClientTest
     }
 
     [Fact]
+    public void A_player_who_comes_in_is_shown_itself_before_the_beasts_and_players_already_there()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), simulatedPlayers: 1);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(birch);
+        birch.Settle("birch is here");
+
+        int[] shown = [.. birch.Bodies(Appear).Select(body => body.GetProperty("h").GetInt32())];
+        Assert.Equal(birch.Handle, shown[0]);
+        Assert.Equal(world.Beings.Length, shown.Length);
+    }
+
+    [Fact]
     public void The_world_names_the_player_that_each_connection_logged_in_as()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
