@@ -6,7 +6,7 @@
 --   ui_chat.Add(from, text)   the same in the channel "near", opening the chat if need be
 --   ui_chat.Link(text, data)  the markup of a link that shows the text and hands data to args.onLink
 --   ui_chat.Focus()           puts the caret in the field, as Enter does
---   ui_chat.IsTyping()        whether the field has the focus
+--   ui_chat.IsTyping()        whether the keys are the field's: it has the focus, or lost it in this frame
 --   ui_chat.Close()
 
 QF.LoadModule("ui_text")
@@ -20,15 +20,25 @@ local TEXTS = { ["chat/send/text"] = "chat_send" }
 
 local args = {}
 local lines = {}
+-- The frame in which the field last gave the keys back. The Enter that sent a line, or the Escape that left the field,
+-- is still the field's in that frame, and must not open the chat again or the settings.
+local Clock = QF.GetClass("MotrixEngine.Clock")
+local frameCount = Clock.get_FrameCount
+local leftIn = -1
 
 local function field()
     local go = ui_screens.Get(NAME)
     return go and go:GO_Find("chat/field"):GO_GetComponent("UIInput")
 end
 
+-- Sending gives the keys back to the game, even when there was nothing to send.
 local function send()
     local input = field()
-    if not input or input.value == "" then
+    if not input then
+        return
+    end
+    input.isSelected = false
+    if input.value == "" then
         return
     end
     local text = input.value
@@ -61,6 +71,11 @@ function Open(given)
     args = given or {}
     ui_screens.Listen(go:GO_Find("chat/send"), send)
     field().onSubmit = send
+    go:GO_Find("chat/field").UI_onSelect = function(_, selected)
+        if not selected then
+            leftIn = frameCount()
+        end
+    end
     ui_text.OnChange(NAME, Refresh)
     Refresh()
     return go
@@ -128,6 +143,9 @@ function Focus()
 end
 
 function IsTyping()
+    if leftIn == frameCount() then
+        return true
+    end
     local input = field()
     return input ~= nil and input.isSelected
 end

@@ -121,6 +121,44 @@ public sealed class ScreenTests : SampleScreenTest
         Press(Key.Return);
 
         Assert.Equal("hello | 1 Tobrin", Eval("table.concat(sent, ',') .. ' | ' .. table.concat(entered, ',')"));
+        // The name field has the keys until the world is there and the login screen goes.
+        Run("ui_login.Close()");
+        Step();
+        Assert.Null(Input.TextCursor);
+    }
+
+    [Fact]
+    public void Once_a_chat_line_is_sent_or_Escape_leaves_the_field_the_keys_are_the_games_again()
+    {
+        Run(
+            """
+            sent, settings = {}, 0
+            ui_chat.Open({ onSend = function(text) sent[#sent + 1] = text end })
+            ui_main.Open({ onSettings = function() settings = settings + 1 end })
+            """
+        );
+        Step();
+
+        Click("ui_chat", "chat/field");
+        Input.Post(InputEvent.Typed("hello"));
+        Press(Key.Return);
+        Assert.Equal(("hello", false), (Eval("table.concat(sent, ',')"), Eval("ui_chat.IsTyping()")));
+        Assert.Null(Input.TextCursor);
+
+        // Escape first leaves the field, with what was typed kept; only the next one opens the settings.
+        Click("ui_chat", "chat/field");
+        Input.Post(InputEvent.Typed("half"));
+        Step();
+        Press(Key.Escape);
+        Assert.Equal((false, 0.0), (Eval("ui_chat.IsTyping()"), Eval("settings")));
+        Assert.Null(Input.TextCursor);
+        Assert.Equal("half", Eval("ui_screens.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput').value"));
+        Press(Key.Escape);
+        Assert.Equal(1.0, Eval("settings"));
+
+        // Enter puts the caret back into the chat.
+        Press(Key.Return);
+        Assert.Equal(true, Eval("ui_chat.IsTyping()"));
     }
 
     [Fact]
