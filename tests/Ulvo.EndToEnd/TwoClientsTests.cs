@@ -5,24 +5,19 @@ using Ulvo.Sample;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
-using static Ulvo.EndToEnd.AgentWire;
+using static Ulvo.EndToEnd.AgentGame;
 
 namespace Ulvo.EndToEnd;
 
 /// <summary>Two games in processes of their own share the sample server's world.</summary>
 public sealed class TwoClientsTests : IDisposable
 {
-    private const string EnterButton = "/ui_root/ui_login/middle/enter";
-    private const string NameField = "/ui_root/ui_login/middle/name_field";
     private const string SkillSlot = "/ui_root/ui_main/skills/slot1";
     private const string ChatField = "/ui_root/ui_chat/chat/field";
     private const string ChatSend = "/ui_root/ui_chat/chat/send";
-    private const string ChatLinePath =
-        """[{"name":"/"},{"name":"ui_root"},{"name":"ui_chat"},{"name":"chat"},{"name":"lines"},{"name":"content"},{"name":"line"}]""";
     private const string AsterBody = "/ActiveEntity/Aster/zj_swordsman(Clone)";
     private const int Move = 2801;
     private const int Cast = 2108;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
     private readonly TempFolder _folder = new();
     private readonly UpdateService _updates;
@@ -46,8 +41,8 @@ public sealed class TwoClientsTests : IDisposable
     [Fact]
     public void Two_clients_see_each_other_walk_fight_and_chat_and_both_come_back_after_a_server_restart()
     {
-        using Game aster = Start("aster");
-        using Game birch = Start("birch");
+        using AgentGame aster = Start("aster");
+        using AgentGame birch = Start("birch");
         aster.LogIn("Aster");
         Until(() => Player("Aster") is not null, aster.Explain);
         aster.Find(SkillSlot);
@@ -112,7 +107,7 @@ public sealed class TwoClientsTests : IDisposable
 
     // Where an element comes to rest along the world's x axis, once it has stood still for a moment. Its breath at
     // rest moves its bounds a little.
-    private static float StandsStill(Game game, int id)
+    private static float StandsStill(AgentGame game, int id)
     {
         float last = float.NaN;
         Until(
@@ -137,130 +132,5 @@ public sealed class TwoClientsTests : IDisposable
             being.Kind == Being.PlayerKind && being.Name == name && being.Session is not null
         );
 
-    private Game Start(string name)
-    {
-        string data = _folder[name + "/cfg/env"];
-        Directory.CreateDirectory(data);
-        File.WriteAllText(
-            Path.Combine(data, "env.txt"),
-            $$"""{"update_url": "http://{{_updates.EndPoint}}", "vdir_url": "{{_server.Directory!.EndPoint}}"}"""
-        );
-        // The player's settings let a tap on the ground walk there, which the agent's touches can do.
-        File.WriteAllText(_folder[name + "/cfg/JsonGameConfig.txt"], """{"mEnableClickMove": true}""");
-        return new Game(_folder[name]);
-    }
-
-    // The games run in real time in their own processes, so the test asks again until they have got there.
-    private static void Until(Func<bool> done, Func<string> explain)
-    {
-        var waited = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(waited.Elapsed < Patience, explain());
-            Thread.Sleep(50);
-        }
-    }
-
-    /// <summary>A game with its own data folder, driven through its testing agent.</summary>
-    private sealed class Game : IDisposable
-    {
-        private readonly ClientProcess _process;
-        private readonly Socket _tool;
-
-        public Game(string data)
-        {
-            int port = FreePort();
-            _process = new ClientProcess([
-                "--archive",
-                SampleGame.ArchiveFolder,
-                "--data",
-                data,
-                "--headless",
-                "--test-agent",
-                port.ToString(),
-            ]);
-            _tool = Connect(port, Patience);
-        }
-
-        public void Dispose()
-        {
-            _tool.Dispose();
-            _process.Dispose();
-        }
-
-        public string[] Lines => _process.Lines;
-
-        public string Explain() => string.Join('\n', _process.Lines);
-
-        public void LogIn(string name)
-        {
-            int enter = Find(EnterButton);
-            Type(Instance(NameField), name);
-            Tap(enter);
-        }
-
-        public void Type(int field, string text) => Ask(111, $"{{\"instance\":{field},\"content\":\"{text}\"}}");
-
-        /// <summary>The rich text of every line that the chat shows.</summary>
-        public string[] ChatLines() =>
-            [
-                .. Ask(102, ChatLinePath)
-                    .EnumerateArray()
-                    .Select(line =>
-                        Ask(
-                                112,
-                                $$"""{"instance":{{line.GetProperty("instance").GetInt32()}},"comopentName":"UIRichLabel","attributeName":"text"}"""
-                            )
-                            .GetString()
-                        ?? ""
-                    ),
-            ];
-
-        public bool Has(string path) => Instance(path) >= 0;
-
-        public int Instance(string path) => Ask(101, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
-
-        /// <summary>Where the element stands along the world's x axis.</summary>
-        public float CentreX(int id) => Ask(104, $"[{id}]")[0].GetProperty("centerX").GetSingle();
-
-        public bool Plays(int id, string clip) =>
-            Ask(
-                    116,
-                    $$"""{"instance":{{id}},"comopentName":"Animation","methodName":"IsClipPlaying","parameters":["{{clip}}"]}"""
-                )
-                .GetString() == "True";
-
-        /// <summary>The instance of the element at that path, once it is there and laid out.</summary>
-        public int Find(string path)
-        {
-            int id = -1;
-            Until(() => (id = Instance(path)) >= 0, () => $"No {path} in:\n{Explain()}");
-            JsonElement bound = default;
-            Until(
-                () =>
-                {
-                    bound = Ask(103, $"[{id}]")[0];
-                    return bound.GetProperty("visible").GetBoolean() && bound.GetProperty("width").GetSingle() > 0;
-                },
-                () => bound.ToString()
-            );
-            return id;
-        }
-
-        public void Tap(int id)
-        {
-            JsonElement bound = Ask(103, $"[{id}]")[0];
-            float x = bound.GetProperty("x").GetSingle() + bound.GetProperty("width").GetSingle() / 2;
-            float y = bound.GetProperty("y").GetSingle() + bound.GetProperty("height").GetSingle() / 2;
-            TapAt(x, y);
-        }
-
-        public void TapAt(float x, float y) =>
-            Ask(
-                200,
-                $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
-            );
-
-        public JsonElement Ask(int cmd, string value) => AgentWire.Ask(_tool, cmd, value);
-    }
+    private AgentGame Start(string name) => AgentGame.Start(_folder, name, _updates, _server);
 }

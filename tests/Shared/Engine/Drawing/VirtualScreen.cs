@@ -36,6 +36,10 @@ public sealed partial class VirtualScreen : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Display { get; }
 
+    public int Width => _width;
+
+    public int Height => _height;
+
     /// <summary>A window of this process that fills the screen.</summary>
     public DesktopWindow OpenWindow()
     {
@@ -57,6 +61,36 @@ public sealed partial class VirtualScreen : IDisposable
         using Process tool = BeginSend(command);
         tool.WaitForExit();
         Assert.Equal(0, tool.ExitCode);
+    }
+
+    /// <summary>Writes what the screen shows now as a PNG file.</summary>
+    public void SaveImage(string path)
+    {
+        using Process grab = Process.Start(
+            new ProcessStartInfo(
+                "ffmpeg",
+                [
+                    "-loglevel",
+                    "error",
+                    "-y",
+                    "-f",
+                    "x11grab",
+                    "-video_size",
+                    $"{_width}x{_height}",
+                    "-i",
+                    Display,
+                    "-frames:v",
+                    "1",
+                    path,
+                ]
+            )
+            {
+                RedirectStandardError = true,
+            }
+        )!;
+        string errors = grab.StandardError.ReadToEnd();
+        grab.WaitForExit();
+        Assert.True(grab.ExitCode == 0, errors);
     }
 
     public Process BeginSend(string command) =>

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.Json;
+using Ulvo.Sample;
+using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Hosting;
+using static Ulvo.EndToEnd.AgentWire;
+
+namespace Ulvo.EndToEnd;
+
+/// <summary>The sample game in a process of its own with its own data folder, driven through its testing agent.</summary>
+internal sealed class AgentGame : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    private const string EnterButton = "/ui_root/ui_login/middle/enter";
+    private const string NameField = "/ui_root/ui_login/middle/name_field";
+    private const string ChatLinePath =
+        """[{"name":"/"},{"name":"ui_root"},{"name":"ui_chat"},{"name":"chat"},{"name":"lines"},{"name":"content"},{"name":"line"}]""";
+
+    private readonly ClientProcess _process;
+    private readonly Socket _tool;
+
+    /// <param name="screen">Where its window opens; without one it has none.</param>
+    private AgentGame(string data, VirtualScreen? screen)
+    {
+        int port = FreePort();
+        string[] window = screen is null ? ["--headless"] : ["--size", $"{screen.Width}x{screen.Height}"];
+        _process = new ClientProcess(
+            ["--archive", SampleGame.ArchiveFolder, "--data", data, .. window, "--test-agent", port.ToString()],
+            screen is null ? [] : [("DISPLAY", screen.Display), ("SDL_VIDEO_DRIVER", "x11")]
+        );
+        _tool = Connect(port, Patience);
+    }
+
+    /// <summary>A game that reaches this server in a data folder of that name.</summary>
+    public static AgentGame Start(
+        TempFolder folder,
+        string name,
+        UpdateService updates,
+        SampleServer server,
+        VirtualScreen? screen = null
+    )
+    {
+        string data = folder[name + "/cfg/env"];
+        Directory.CreateDirectory(data);
+        File.WriteAllText(
+            Path.Combine(data, "env.txt"),
+            $$"""{"update_url": "http://{{updates.EndPoint}}", "vdir_url": "{{server.Directory!.EndPoint}}"}"""
+        );
+        // The player's settings let a tap on the ground walk there, which the agent's touches can do.
+        File.WriteAllText(folder[name + "/cfg/JsonGameConfig.txt"], """{"mEnableClickMove": true}""");
+        return new AgentGame(folder[name], screen);
+    }
+
+    // The games run in real time in their own processes, so the test asks again until they have got there.
+    public static void Until(Func<bool> done, Func<string> explain)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(waited.Elapsed < Patience, explain());
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Dispose()
+    {
+        _tool.Dispose();
+        _process.Dispose();
+    }
+
+    public string[] Lines => _process.Lines;
+
+    public string Explain() => string.Join('\n', _process.Lines);
+
+    public void LogIn(string name)
+    {
+        int enter = Find(EnterButton);
+        Type(Instance(NameField), name);
+        Tap(enter);
+    }
+
+    public void Type(int field, string text) => Ask(111, $"{{\"instance\":{field},\"content\":\"{text}\"}}");
+
+    /// <summary>The rich text of every line that the chat shows.</summary>
+    public string[] ChatLines() =>
+        [
+            .. Ask(102, ChatLinePath)
+                .EnumerateArray()
+                .Select(line =>
+                    Ask(
+                            112,
+                            $$"""{"instance":{{line.GetProperty("instance").GetInt32()}},"comopentName":"UIRichLabel","attributeName":"text"}"""
+                        )
+                        .GetString()
+                    ?? ""
+                ),
+        ];
+
+    public bool Has(string path) => Instance(path) >= 0;
+
+    /// <summary>Whether any of those paths leads to an element.</summary>
+    public bool Has(string[] paths) =>
+        Ask(101, JsonSerializer.Serialize(paths))
+            .EnumerateArray()
+            .Any(found => found.GetProperty("instance").GetInt32() >= 0);
+
+    /// <summary>
+    /// Whether the input field whose label is at that path shows its caret, as it does once it takes the keys: in the
+    /// frame after it was selected.
+    /// </summary>
+    public bool ShowsCaret(string label) =>
+        Instance(label + "/Input Caret") is var caret and >= 0
+        && Ask(112, $$"""{"instance":{{caret}},"comopentName":"UITexture","attributeName":"Enabled"}""").GetString()
+            == "True";
+
+    /// <summary>The text in an input field.</summary>
+    public string? FieldText(int field) =>
+        Ask(112, $$"""{"instance":{{field}},"comopentName":"UIInput","attributeName":"value"}""").GetString();
+
+    public int Instance(string path) => Ask(101, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
+
+    /// <summary>Where the element stands along the world's x axis.</summary>
+    public float CentreX(int id) => Ask(104, $"[{id}]")[0].GetProperty("centerX").GetSingle();
+
+    /// <summary>Where the element stands on the ground: along the world's x and z axes.</summary>
+    public (float X, float Z) Ground(int id) =>
+        Ask(104, $"[{id}]")[0] is var bound
+            ? (bound.GetProperty("centerX").GetSingle(), bound.GetProperty("centerZ").GetSingle())
+            : default;
+
+    public bool Plays(int id, string clip) =>
+        Ask(
+                116,
+                $$"""{"instance":{{id}},"comopentName":"Animation","methodName":"IsClipPlaying","parameters":["{{clip}}"]}"""
+            )
+            .GetString() == "True";
+
+    /// <summary>The instance of the element at that path, once it is there and laid out.</summary>
+    public int Find(string path)
+    {
+        int id = -1;
+        Until(() => (id = Instance(path)) >= 0, () => $"No {path} in:\n{Explain()}");
+        JsonElement bound = default;
+        Until(
+            () =>
+            {
+                bound = Ask(103, $"[{id}]")[0];
+                return bound.GetProperty("visible").GetBoolean() && bound.GetProperty("width").GetSingle() > 0;
+            },
+            () => bound.ToString()
+        );
+        return id;
+    }
+
+    public void Tap(int id)
+    {
+        (float x, float y) = CentreOf(id);
+        TapAt(x, y);
+    }
+
+    /// <summary>The middle of the element's rectangle in the window, from the top left.</summary>
+    public (float X, float Y) CentreOf(int id)
+    {
+        JsonElement bound = Ask(103, $"[{id}]")[0];
+        return (
+            bound.GetProperty("x").GetSingle() + bound.GetProperty("width").GetSingle() / 2,
+            bound.GetProperty("y").GetSingle() + bound.GetProperty("height").GetSingle() / 2
+        );
+    }
+
+    public void TapAt(float x, float y) =>
+        Ask(
+            200,
+            $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
+        );
+
+    public JsonElement Ask(int cmd, string value) => AgentWire.Ask(_tool, cmd, value);
+}
