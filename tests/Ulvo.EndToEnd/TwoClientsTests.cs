@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using System.Net.Sockets;
-using System.Text.Json;
-using Ulvo.Sample;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
