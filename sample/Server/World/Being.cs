@@ -56,8 +56,14 @@ public sealed class Being(int handle, int tableId, int kind, string name)
     /// <summary>Whether the player's client has built the scene that it is placed in, and so sees what happens there.</summary>
     public bool Arrived { get; set; }
 
+    /// <summary>When its client last told where it stood, in the world's milliseconds.</summary>
+    public long ToldAtMs { get; set; }
+
     /// <summary>Where the walk that it is on ends, or null when it stands.</summary>
     public (float X, float Y, float Z)? Goal => _walk?.To;
+
+    private const float ReachSpare = 1.5f;
+    private const float ReachSlack = 2;
 
     private Walk? _walk;
 
@@ -87,6 +93,17 @@ public sealed class Being(int handle, int tableId, int kind, string name)
     }
 
     public float DistanceTo(Being other) => MathF.Sqrt(Square(X - other.X) + Square(Z - other.Z));
+
+    /// <summary>
+    /// Whether it can stand at that point now, walking at its speed from where it is known to be since its client last
+    /// told where it stood, with a little to spare for the delays of the connection.
+    /// </summary>
+    public bool CouldBeAt((float X, float Y, float Z) at, long nowMs)
+    {
+        Settle(nowMs);
+        float walked = Speed / 100f * Math.Max(0, nowMs - ToldAtMs) / 1000f;
+        return MathF.Sqrt(Square(at.X - X) + Square(at.Z - Z)) <= walked * ReachSpare + ReachSlack;
+    }
 
     private static float Square(float value) => value * value;
 

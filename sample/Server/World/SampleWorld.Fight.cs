@@ -20,13 +20,28 @@ public sealed partial class SampleWorld
         fields.ReadInt32();
         fields.ReadInt32();
         fields.ReadByte();
-        fields.ReadBytes(16);
+        (float x, float y, float z) at = (fields.ReadSingle(), fields.ReadSingle(), fields.ReadSingle());
+        fields.ReadSingle();
         int group = BitConverter.ToInt32(request.Body, 4);
         int target = fields.ReadInt32();
-        if (caster.IsDead || !_beings.TryGetValue(target, out Being? victim) || victim.Scene != caster.Scene)
+        if (caster.IsDead)
+            return;
+        TakeCastPosition(caster, at);
+        if (!_beings.TryGetValue(target, out Being? victim) || victim.Scene != caster.Scene)
             return;
         if (!_combat.IsStunned(caster.Handle))
             Hurt(victim, caster, Combat.DamageOf(group));
+    }
+
+    // The client walks its player into a skill's reach without a word of it, and tells where it stands in its next cast.
+    // The world believes that place when the player could have walked there since it last heard of it.
+    private void TakeCastPosition(Being caster, (float X, float Y, float Z) at)
+    {
+        long now = NowMs;
+        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(at.Z) || !caster.CouldBeAt(at, now))
+            return;
+        caster.StandAt(at);
+        caster.ToldAtMs = now;
     }
 
     private void Hurt(Being victim, Being by, int damage)

@@ -36,6 +36,7 @@ public sealed partial class SampleWorld
         (float x, float y, float z, float heading) = Scenes[scene];
         (being.Scene, being.Rides, being.Heading) = (scene, false, heading);
         being.StandAt((x, y, z));
+        being.ToldAtMs = NowMs;
         return being;
     }
 
@@ -129,6 +130,7 @@ public sealed partial class SampleWorld
         if (fields.Length < 3)
             return null;
         mover.StandAt((fields[0], fields[1], fields[2]));
+        mover.ToldAtMs = NowMs;
         switch (kind)
         {
             case WasdMove when fields.Length >= 6:

@@ -138,7 +138,14 @@ public sealed partial class SampleWorld : IDisposable
         var player = new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, name) { Session = session };
         // A player who comes back after a lost connection stands where it was.
         if (_leftAt.Remove(name, out Spot? spot))
-            (player.Scene, player.X, player.Y, player.Z, player.Heading) = spot;
+            (player.Scene, player.X, player.Y, player.Z, player.Heading, player.ToldAtMs) = (
+                spot.Scene,
+                spot.X,
+                spot.Y,
+                spot.Z,
+                spot.Heading,
+                NowMs
+            );
         else
             Place(player, 1);
         _players[session] = player;

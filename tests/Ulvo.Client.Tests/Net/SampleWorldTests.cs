@@ -112,6 +112,40 @@ public sealed class SampleWorldTests : ClientTest
         Assert.Equal((x + 10, z), (X(back), Z(back)), Tolerance);
     }
 
+    // The client walks into a skill's reach without telling the server, and gives where it stands in its next cast. The
+    // player begins at (-2, -15), the first beast stands at (6, -21), and the player walks five metres a second.
+    [Theory]
+    [InlineData(2, 4.5f, -19.5f, true)]
+    [InlineData(0, 4.5f, -19.5f, false)]
+    [InlineData(60, float.NaN, -19.5f, false)]
+    public void A_cast_tells_the_world_where_its_caster_stands_when_it_could_have_walked_there_and_the_beast_bites_back(
+        int seconds,
+        float x,
+        float z,
+        bool believed
+    )
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement start = Arrive(aster);
+        int beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!.Handle;
+
+        _time.Now += TimeSpan.FromSeconds(seconds);
+        Cast(aster, (x, 0.2f, z), beast);
+        aster.Settle("cast");
+
+        Being player = world.Beings.Single(being => being.Handle == aster.Handle);
+        Assert.Equal(believed ? (x, z) : (X(start), Z(start)), (player.X, player.Z), Tolerance);
+        Assert.Equal(aster.Handle, world.Beings.Single(being => being.Handle == beast).Foe);
+        if (believed)
+            aster.Await(message =>
+                message.Id == Combat.CastAnnouncement
+                && BitConverter.ToInt32(message.Body) == beast
+                && BitConverter.ToInt32(message.Body, 4) == BeastAi.Bite
+            );
+    }
+
     private static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create(
         (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f
     );
@@ -137,6 +171,21 @@ public sealed class SampleWorldTests : ClientTest
         float[] fields = [from.X, from.Y, from.Z, to.X, to.Y, to.Z, 0];
         client.SendRaw(Move, [SearchMove, 0, .. MemoryMarshal.AsBytes(fields.AsSpan())]);
         client.Settle("walking");
+    }
+
+    private static void Cast(WorldClient client, (float X, float Y, float Z) at, int target)
+    {
+        float[] place = [at.X, at.Y, at.Z, 0];
+        client.SendRaw(
+            Combat.CastRequest,
+            [
+                .. BitConverter.GetBytes(client.Handle),
+                .. BitConverter.GetBytes(Combat.ComboSkill),
+                1,
+                .. MemoryMarshal.AsBytes(place.AsSpan()),
+                .. BitConverter.GetBytes(target),
+            ]
+        );
     }
 
     private sealed class ManualTime : TimeProvider
