@@ -9,7 +9,7 @@ internal static class ScreenAtlas
     public const string Name = "GUI/res/Atlas/screens/screens";
     private const string Picture = "GUI/res/Atlas/screens/tex/screens";
     private const int Cell = 32;
-    private const int Size = 256;
+    private const int Size = 512;
 
     /// <summary>A picture's cell (column, row from the top), its size in cells and the border that slicing keeps.</summary>
     private sealed record Sprite(
@@ -46,6 +46,7 @@ internal static class ScreenAtlas
         new("state2", 6, 2, 1, 1, 0, p => StateIcon(p, 1)),
         new("state3", 7, 2, 1, 1, 0, p => StateIcon(p, 2)),
         new("map", 0, 4, 4, 4, 0, SmallMap.Ground),
+        new("map_courtyard", 8, 0, 4, 4, 0, SmallMap.Courtyard),
         new("portrait", 4, 4, 2, 2, 0, Portrait),
         new("marker", 6, 4, 1, 1, 0, Marker),
         new("foe", 7, 4, 1, 1, 0, p => Disk(p, 0.5f, new Vector4(0.95f, 0.3f, 0.25f, 1))),

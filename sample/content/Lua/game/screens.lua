@@ -49,7 +49,11 @@ function HideMessage() call("ui_msgbox", "Hide") end
 -- How much of the ground around the player the small map shows, and how often the main screen follows the game.
 local MapSpan = 60
 local FollowMs = 200
-local SceneNames = { [1] = "scene_valley", [2] = "scene_courtyard" }
+-- Each scene's name, as a key of the language file, and the small map's picture of its ground.
+local Scenes = {
+    [1] = { name = "scene_valley", picture = "map" },
+    [2] = { name = "scene_courtyard", picture = "map_courtyard" },
+}
 local followAt = 0
 
 local function around(entity)
@@ -115,8 +119,10 @@ function FollowGame()
     for _, foe in pairs(QF.Game_GetScnAllEnemy() or {}) do
         foes[#foes + 1] = around(foe)
     end
+    local scene = Scenes[QF.Game_GetScnID()] or Scenes[1]
     call("ui_main", "SetMap", {
-        scene = SceneNames[QF.Game_GetScnID()] or "scene_valley",
+        scene = scene.name,
+        picture = scene.picture,
         area = { x = me.x - MapSpan / 2, z = me.z - MapSpan / 2, size = MapSpan },
         me = me,
         foes = foes,

@@ -26,6 +26,13 @@ local chosen
 local onEnter
 local rows = {}
 
+-- The language file may name a server of the directory in the player's language; else it keeps the directory's name.
+local function serverName(server)
+    local key = "server_name_" .. tostring(server.id)
+    local text = ui_text.T(key)
+    return text ~= key and text or server.name
+end
+
 local function enter()
     local go = ui_screens.Get(NAME)
     if not go or not chosen then
@@ -93,7 +100,7 @@ function Refresh(list)
         local row = template:GO_Duplicate()
         row.GO_name = string.format("row%02d", i)
         row.UI_active = true
-        row:GO_Find("name").UILabel_text = server.name
+        row:GO_Find("name").UILabel_text = serverName(server)
         row:GO_Find("state").UILabel_text = ui_text.T("server_" .. (server.state or "good"))
         row:GO_Find("lamp").UISprite_color = LAMPS[server.state or "good"] or LAMPS.good
         local toggle = row:GO_GetComponent("UIToggle")

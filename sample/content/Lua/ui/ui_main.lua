@@ -11,7 +11,8 @@
 --   ui_main.SetPlayer(name, level, life, maxLife)
 --   ui_main.SetTarget(name, life, maxLife)   or SetTarget(nil) to hide the target's frame
 --   ui_main.SetStates(list)    up to six { icon = "state1".."state3", seconds = time left or nil }
---   ui_main.SetMap(args)       args.scene: a text key; args.area = { x, z, size } of the ground the map shows;
+--   ui_main.SetMap(args)       args.scene: a text key; args.picture: the sprite of the scene's ground, "map" unless
+--                              given; args.area = { x, z, size } of the ground the map shows;
 --                              args.me = { x, z, heading }; args.foes: a list of { x, z }
 --   ui_main.Cast(slot)         uses a slot as a click does
 --   ui_main.Close()
@@ -242,6 +243,11 @@ function SetMap(given)
     if mapParts.of ~= go or mapParts.sceneName ~= sceneName then
         mapPart(go, "scene").UILabel_text = sceneName
         mapParts.sceneName = sceneName
+    end
+    local picture = map.picture or "map"
+    if mapParts.picture ~= picture then
+        mapPart(go, "ground").UISprite_spriteName = picture
+        mapParts.picture = picture
     end
     local area = map.area
     if not area then

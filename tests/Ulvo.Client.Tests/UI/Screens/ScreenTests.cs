@@ -48,6 +48,24 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void The_small_map_shows_the_picture_of_the_scene_that_it_is_given_and_changes_it_with_the_scene()
+    {
+        Run("ui_main.Open({}) ui_main.SetMap({ scene = 'scene_courtyard', picture = 'map_courtyard' })");
+        Step();
+        Assert.Equal(("Old Courtyard", "map_courtyard", true), Map());
+
+        Run("ui_main.SetMap({ scene = 'scene_valley', picture = 'map' })");
+        Step();
+        Assert.Equal(("Jade Valley", "map", true), Map());
+
+        static (string, string, bool) Map()
+        {
+            var ground = Opened("ui_main").Transform.Find("map/ground")!.GameObject.GetComponent<UISprite>()!;
+            return (LabelAt("ui_main", "map/scene").text, ground.spriteName, ground.isValid);
+        }
+    }
+
+    [Fact]
     public void A_cooldown_sweeps_back_as_its_time_runs_and_goes_when_it_is_over()
     {
         Run($"ui_main.Open({{ skills = {FiveSkills} }}) QF.Game_AddCooldown1(102, 10, 10)");
@@ -197,22 +215,27 @@ public sealed class ScreenTests : SampleScreenTest
     [Fact]
     public void The_language_switch_changes_the_texts_of_every_open_screen_and_is_kept()
     {
-        Run("ui_login.Open({ servers = { { id = 1, name = 'Jade Valley', state = 'busy' } } }) ui_settings.Open({})");
+        // The language file names the sample's own servers; any other keeps the directory's name.
+        Run(
+            "ui_login.Open({ servers = { { id = 11, name = '青山一区', state = 'busy' }, { id = 3, name = 'Far Isle' } } }) ui_settings.Open({})"
+        );
         Step();
-        Assert.Equal(("Enter the world", "Busy", "Settings"), Texts());
+        Assert.Equal(("Enter the world", "Busy", "Settings", "Green Hills 1", "Far Isle"), Texts());
 
         Click("ui_settings", "middle/chinese");
-        Assert.Equal(("进入游戏", "繁忙", "设置"), Texts());
+        Assert.Equal(("进入游戏", "繁忙", "设置", "青山一区", "Far Isle"), Texts());
         Assert.Equal("zh_cn", File.ReadAllText(Path.Combine(AssetTool.persistentDataPath, "cfg/lang.db")).Trim());
 
         Click("ui_settings", "middle/english");
-        Assert.Equal(("Enter the world", "Busy", "Settings"), Texts());
+        Assert.Equal(("Enter the world", "Busy", "Settings", "Green Hills 1", "Far Isle"), Texts());
 
-        static (string, string, string) Texts() =>
+        static (string, string, string, string, string) Texts() =>
             (
                 LabelAt("ui_login", "middle/enter/text").text,
                 LabelAt("ui_login", "middle/list/grid/row01/state").text,
-                LabelAt("ui_settings", "middle/window/title").text
+                LabelAt("ui_settings", "middle/window/title").text,
+                LabelAt("ui_login", "middle/list/grid/row01/name").text,
+                LabelAt("ui_login", "middle/list/grid/row02/name").text
             );
     }
 
