@@ -29,6 +29,7 @@ Action<ArtFolder>[] generators =
     LogoMovie.Write,
     ScreenAtlas.Write,
     LoadingBackdrop.Write,
+    EventBanner.Write,
     UiRoot2D.Write,
     LoadingScreen.Write,
     LoginScreen.Write,

@@ -4,7 +4,10 @@ using System.Text;
 
 namespace Ulvo.Sample.Server.Activity;
 
-/// <summary>The banner of the sample activity: a PNG made on the spot, two bands of colour.</summary>
+/// <summary>
+/// The banner of the sample activity when its packed files are not at hand: a PNG made on the spot, two bands of colour.
+/// The sample's art draws the real one, which the packed files bring in its place.
+/// </summary>
 public static class SamplePicture
 {
     public const string Name = "banner.png";

@@ -5,6 +5,8 @@
 
 local json = require("cjson.safe")
 
+QF.LoadModule("ui_text")
+
 local OpenId = "sample"
 local RetrySeconds = 2
 local TimeoutSeconds = 5
@@ -63,6 +65,10 @@ local function startActivities()
     if Orlith.Init(false) then
         Orlith.SetGameCallback(function(message)
             QF.LogNote("activity: {0}", message)
+            local decoded = json.decode(message)
+            if type(decoded) == "table" and decoded.type == "activityClosed" then
+                noticeOpen = false
+            end
         end)
     end
     Orlith.SetUserData({
@@ -80,7 +86,8 @@ end
 function OpenActivity()
     if Orlith then
         noticeOpen = not noticeOpen
-        Orlith.DoJson(noticeOpen and '{"type":"open"}' or '{"type":"close"}')
+        local command = noticeOpen and { type = "open", title = ui_text.T("activity_title") } or { type = "close" }
+        Orlith.DoJson(json.encode(command))
     end
 end
 

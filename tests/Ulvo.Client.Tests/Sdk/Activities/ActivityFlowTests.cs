@@ -66,6 +66,30 @@ public sealed class ActivityFlowTests : ActivityTest
     }
 
     [Fact]
+    public void The_packed_notice_shows_the_games_title_and_the_drawn_banner_and_its_close_control_ends_it()
+    {
+        Services.Rules.PutFolder(Path.Combine(Ulvo.Sample.SampleGame.ArchiveFolder, "assets", "orlith"));
+        Login();
+        WaitFor("activityReply");
+        Run("Orlith.DoJson('{\"type\":\"open\",\"title\":\"Events\"}')");
+        WaitFor("activityShown");
+
+        GameObject panel = PanelManager.Panels["Notice"];
+        Assert.Equal("Events", panel.Transform.Find("Title")!.GameObject.GetComponent<Ulvo.UI.UILabel>()!.text);
+        // The art's banner, not the two bands that the server draws when it has no packed files.
+        Texture banner = panel.Transform.Find("Banner")!.GameObject.GetComponent<Ulvo.UI.UITexture>()!.mainTexture!;
+        Assert.Equal((512, 256), (banner.Width, banner.Height));
+
+        GameObject close = panel.Transform.Find("Close")!.GameObject;
+        close.GetComponent<Ulvo.UI.UIEventListener>()!.OnClickEvent(close);
+        Step(2);
+        Assert.False(PanelManager.Panels.ContainsKey("Notice"));
+        WaitFor("activityClosed");
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        StepUntil(() => Messages.Count(message => TypeOf(message) == "activityShown") == 2);
+    }
+
+    [Fact]
     public void A_warm_start_downloads_no_program_file()
     {
         Login();
