@@ -96,10 +96,7 @@ internal static class Courtyard
     private static void Plant(Stage stage)
     {
         foreach ((int seed, Vector3 foot) in new[] { On(-9, -1), On(12.5f, 2.5f), On(-11, -11), On(-12, 11) }.Index())
-        {
-            stage.Plants.Place(seed == 3 ? Nature.PineTree(seed) : Nature.BlossomTree(seed), foot, 70 * seed, 1.2f);
-            stage.Block(foot);
-        }
+            stage.AddTree(seed == 3 ? Nature.PineTree(seed) : Nature.BlossomTree(seed), foot, 70 * seed, 1.2f);
         for (int seed = 0; seed < 18; seed++)
         {
             Vector3 around = Heading(seed / 18f);

@@ -17,6 +17,9 @@ internal sealed class Stage(string name, float halfSize)
 
     public Shape Plants { get; } = new();
 
+    /// <summary>The trees among the plants, which stop the camera and flyers as the buildings do.</summary>
+    public Shape Trees { get; } = new();
+
     /// <summary>What is too small or too far to cast a shadow.</summary>
     public Shape Backdrop { get; } = new();
 
@@ -30,6 +33,14 @@ internal sealed class Stage(string name, float halfSize)
     {
         Plants.Place(Lanterns.Standing(), foot);
         AddLamp(foot + Up * Lanterns.FlameHeight);
+    }
+
+    /// <summary>A tree among the plants, which also stands in the way of the camera and keeps walkers off its trunk.</summary>
+    public void AddTree(Shape tree, Vector3 foot, float yaw, float scale)
+    {
+        Plants.Place(tree, foot, yaw, scale);
+        Trees.Place(tree, foot, yaw, scale);
+        Block(foot);
     }
 
     /// <summary>Keeps walkers off the ground around a point.</summary>
@@ -98,6 +109,7 @@ internal sealed class Stage(string name, float halfSize)
         WriteMesh(folder, "ground", Ground, point => point.Flat() / (2 * halfSize) + new Vector2(0.5f));
         WriteMesh(folder, "buildings", baker.Bake(Buildings));
         WriteMesh(folder, "plants", baker.Bake(Plants));
+        WriteMesh(folder, "trees", Trees);
         WriteMesh(folder, "backdrop", baker.Bake(Backdrop));
         WriteMesh(folder, "water", Water, point => point.Flat() / 8);
         new GltfFile().AddMesh(name, Walk).Save(folder, $"scn/navi/{name}/{name}.navmesh.glb");

@@ -209,11 +209,8 @@ internal sealed class Valley
         }
     }
 
-    private void AddTree(Shape tree, Vector2 place, int seed)
-    {
-        _stage.Plants.Place(tree, On(place.X, place.Y), 360 * Hash(seed, 2), 1 + 0.35f * Hash(seed, 3));
-        _stage.Block(On(place.X, place.Y));
-    }
+    private void AddTree(Shape tree, Vector2 place, int seed) =>
+        _stage.AddTree(tree, On(place.X, place.Y), 360 * Hash(seed, 2), 1 + 0.35f * Hash(seed, 3));
 
     /// <summary>Tries places in a ring around the origin, and uses those that are dry, open ground.</summary>
     private static void Scatter(int tries, float inner, float outer, Action<int, Vector3> place)
