@@ -3,7 +3,7 @@ namespace Ulvo.Sample.Server;
 /// <summary>
 /// Confirms every cast that a client asks for and says what it does: how hard each of the sample's skills strikes its
 /// target, that the stun skill stuns it and the knock-back skill throws it back, and that the buff strengthens the
-/// caster. It trusts the handles that it is sent; where the target stands, the world tells it.
+/// caster. Whom a client plays, and where the target stands, the world tells it.
 /// </summary>
 public sealed class Combat(MessageService home, TimeProvider? time = null)
 {
@@ -60,6 +60,9 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
     /// <summary>Who sees a client's cast; by default the client alone.</summary>
     public Func<Session, IEnumerable<Session>> Audience { get; set; } = caster => [caster];
 
+    /// <summary>Whether the client plays the creature of that handle, which alone it may cast for; by default any.</summary>
+    public Func<Session, int, bool> Plays { get; set; } = (_, _) => true;
+
     /// <summary>Where a creature stands, or null when the world does not know it. Without it nobody is thrown back.</summary>
     public Func<int, (float X, float Y, float Z)?> PositionOf { get; set; } = _ => null;
 
@@ -100,6 +103,9 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
         float heading = fields.ReadSingle();
         int target = fields.ReadInt32();
         if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z) || !float.IsFinite(heading))
+            return;
+        // A cast in another's name would buff, stun or announce for a creature that this client does not play.
+        if (!Plays(session, caster))
             return;
         // A stunned client may still ask; the server has the last word.
         if (IsStunned(caster))

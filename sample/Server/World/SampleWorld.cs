@@ -56,6 +56,8 @@ public sealed partial class SampleWorld : IDisposable
         lock (server.Turn)
         {
             combat.Audience = SceneOf;
+            combat.Plays = (session, handle) =>
+                _players.TryGetValue(session, out Being? player) && player.Handle == handle;
             combat.PositionOf = handle => _beings.TryGetValue(handle, out Being? being) ? PositionOf(being) : null;
             combat.Pushed += (handle, at) =>
             {

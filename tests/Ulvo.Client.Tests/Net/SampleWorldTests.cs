@@ -146,6 +146,30 @@ public sealed class SampleWorldTests : ClientTest
             );
     }
 
+    [Fact]
+    public void A_cast_in_the_name_of_another_player_is_not_announced()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        var combat = new Combat(server.Home);
+        combat.Serve();
+        using var world = new SampleWorld(server, combat);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(aster);
+        Arrive(birch);
+
+        Cast(aster, (0, 0, 0), 0, caster: birch.Handle, skill: Combat.BuffSkill);
+        Cast(aster, (0, 0, 0), 0, skill: Combat.BuffSkill);
+        aster.Await(message =>
+            message.Id == Combat.CastAnnouncement && BitConverter.ToInt32(message.Body) == aster.Handle
+        );
+
+        Assert.DoesNotContain(
+            aster.Received,
+            message => message.Id == Combat.CastAnnouncement && BitConverter.ToInt32(message.Body) == birch.Handle
+        );
+    }
+
     private static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create(
         (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f
     );
@@ -173,14 +197,20 @@ public sealed class SampleWorldTests : ClientTest
         client.Settle("walking");
     }
 
-    private static void Cast(WorldClient client, (float X, float Y, float Z) at, int target)
+    private static void Cast(
+        WorldClient client,
+        (float X, float Y, float Z) at,
+        int target,
+        int? caster = null,
+        int skill = Combat.ComboSkill
+    )
     {
         float[] place = [at.X, at.Y, at.Z, 0];
         client.SendRaw(
             Combat.CastRequest,
             [
-                .. BitConverter.GetBytes(client.Handle),
-                .. BitConverter.GetBytes(Combat.ComboSkill),
+                .. BitConverter.GetBytes(caster ?? client.Handle),
+                .. BitConverter.GetBytes(skill),
                 1,
                 .. MemoryMarshal.AsBytes(place.AsSpan()),
                 .. BitConverter.GetBytes(target),
