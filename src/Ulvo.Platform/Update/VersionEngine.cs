@@ -365,7 +365,7 @@ internal sealed partial class VersionEngine : IDisposable
     private static string CustomSettingsMessage(string custom)
     {
         using var buffer = new MemoryStream();
-        // The game reads it with a reader that knows no \u escapes, so only what JSON demands is escaped.
+        // Only what JSON demands is escaped, so the text that the game reads stays as readable as it was written.
         using (
             var writer = new Utf8JsonWriter(
                 buffer,

@@ -33,7 +33,8 @@ public sealed class VariantTests
     [InlineData("1e-3", null)]
     [InlineData("1.2.3", null)]
     [InlineData(null, null)]
-    [InlineData("\"剑\\u0041\\n\\\"\\\\\"", "'剑u0041\n\"\\'")]
+    [InlineData("\"剑\\u0041\\n\\\"\\\\\"", "'剑A\n\"\\'")]
+    [InlineData("{\"\\u4E2d\\u6587\": \"\\ud83d\\ude00\\b\\f\\/\\q\"}", "{中文:'\U0001F600\b\f/q'}")]
     public void Messy_text_loads(string? text, string? expected) =>
         Assert.Equal(expected, _reader.Load(text) is Variant v ? Show(v) : null);
 
@@ -53,6 +54,8 @@ public sealed class VariantTests
     [InlineData("/*/", "(1:3)unknown comment format.")]
     [InlineData("\"a\\\nb\"", "(1:4)bad string newline")]
     [InlineData("\"a\\", "(1:3)miss string '\"'")]
+    [InlineData("\"\\u12g4\"", "(1:6)bad string escape")]
+    [InlineData("\"\\u12", "(1:5)miss string '\"'")]
     public void Broken_text_gives_its_position(string text, string error)
     {
         _reader.Load("\n\n[[1");

@@ -134,9 +134,33 @@ public sealed unsafe partial class VariantJson
     {
         m_builder.Clear().Append(start);
         for (char c = TakeInString(); c != '"'; c = TakeInString())
-            m_builder.Append(c == '\\' ? Unescape(TakeInString()) : c);
+        {
+            if (c != '\\')
+            {
+                m_builder.Append(c);
+                continue;
+            }
+            char escaped = TakeInString();
+            m_builder.Append(escaped == 'u' ? ScanCodeUnit() : Unescape(escaped));
+        }
         return m_builder.ToString();
     }
+
+    /// <summary>The four hexadecimal digits of a \u escape. A pair of them spells a character beyond the BMP.</summary>
+    private char ScanCodeUnit()
+    {
+        int unit = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            char digit = TakeInString();
+            if (!char.IsAsciiHexDigit(digit))
+                throw Error("bad string escape");
+            unit = unit * 16 + HexValue(digit);
+        }
+        return (char)unit;
+    }
+
+    private static int HexValue(char digit) => digit <= '9' ? digit - '0' : (digit | 0x20) - 'a' + 10;
 
     private char TakeInString() =>
         Take() switch
@@ -152,6 +176,8 @@ public sealed unsafe partial class VariantJson
             'n' => '\n',
             'r' => '\r',
             't' => '\t',
+            'b' => '\b',
+            'f' => '\f',
             _ => c,
         };
 
@@ -193,10 +219,7 @@ public sealed unsafe partial class VariantJson
     {
         m_tokenInteger = 0;
         while (char.IsAsciiHexDigit(*m_pos))
-        {
-            char c = char.ToLowerInvariant(*m_pos++);
-            m_tokenInteger = unchecked(m_tokenInteger * 16 + (c <= '9' ? c - '0' : c - 'a' + 10));
-        }
+            m_tokenInteger = unchecked(m_tokenInteger * 16 + HexValue(*m_pos++));
         return Token.Integer;
     }
 }

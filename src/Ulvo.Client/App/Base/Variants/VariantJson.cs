@@ -4,7 +4,8 @@ namespace Ulvo.App;
 
 /// <summary>
 /// Reads relaxed JSON. It takes comments, missing commas and hexadecimal integers, and ignores what follows the
-/// first value; it has no null, no \u escape and no exponent sign. One thread per reader.
+/// first value; it has no null and no exponent sign. A \u escape gives its UTF-16 unit as it stands, so a pair of them
+/// gives a character beyond the BMP and a lone surrogate stays one. One thread per reader.
 /// </summary>
 public sealed unsafe partial class VariantJson
 {
