@@ -65,8 +65,23 @@ public sealed class AgentJsonTests
     [InlineData("""{"instance":null}""")]
     [InlineData("""[1]""")]
     [InlineData("""{"instance":1""")]
+    [InlineData("""{"instance":1,"content":"a\ud800"}""")]
     public void A_value_that_does_not_fit_its_field_fails_the_whole_argument(string json) =>
         Assert.Throws<FormatException>(() => AgentJsonReader.Read<TextSetter>(json));
+
+    [Fact]
+    public void A_repeated_key_takes_its_last_value_and_a_lone_surrogate_in_a_plain_value_fails_as_a_format()
+    {
+        var call = AgentJsonReader.Read<ComponentMethodCall>(
+            """{"instance":1,"instance":2,"parameters":[{"a":"x","b":"\ud83d\ude00","a":"y"}]}"""
+        );
+
+        Assert.Equal(2, call.instance);
+        var map = Assert.IsType<Dictionary<string, object?>>(call.parameters![0]);
+        Assert.Equal(["y", "\U0001F600"], map.Values);
+        Assert.Throws<FormatException>(() => AgentJsonReader.Read<List<object>>("""["\udc00"]"""));
+        Assert.Throws<FormatException>(() => AgentJsonReader.Read<List<object>>("""[{"\udc00":1}]"""));
+    }
 
     [Fact]
     public void A_reply_whose_data_cannot_be_written_is_an_error_reply()
