@@ -241,7 +241,8 @@ public sealed partial class Client : ScriptComponent, NetKitSender, NetKitUser
                 ? address.GetString()
                 : null;
         }
-        catch (JsonException exception)
+        // A lone surrogate escape reads as no text.
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
             AppLog.Warning("GMTool startup info : " + exception.Message);
             return null;

@@ -40,12 +40,12 @@ public static class MapJson
             throw new JsonException("The text is no object.");
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            string key = reader.GetString()!;
+            string key = Text(ref reader);
             reader.Read();
             switch (reader.TokenType)
             {
                 case JsonTokenType.String:
-                    map[key] = reader.GetString()!;
+                    map[key] = Text(ref reader);
                     break;
                 case JsonTokenType.Null:
                     map.Remove(key);
@@ -57,5 +57,18 @@ public static class MapJson
         if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
             throw new JsonException("The object does not end where the text does.");
         return map;
+    }
+
+    // A key or text that escapes a lone surrogate spells no text, and fails like any other bad JSON.
+    private static string Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new JsonException(exception.Message, exception);
+        }
     }
 }

@@ -148,18 +148,24 @@ public sealed class GmLinkTests : ClientTest
     }
 
     [Theory]
-    [InlineData("{}", true)]
-    [InlineData("""{"auto_reload_module":"false"}""", false)]
-    [InlineData("""{"auto_reload_module":"False"}""", true)]
-    [InlineData("""{"auto_reload_module":5}""", true)]
-    [InlineData("not json", true)]
-    public void The_settings_file_decides_the_script_reload_and_a_bad_one_counts_as_empty(string file, bool reload)
+    [InlineData("{}", true, false)]
+    [InlineData("""{"auto_reload_module":"false"}""", false, false)]
+    [InlineData("""{"auto_reload_module":"False"}""", true, false)]
+    [InlineData("""{"auto_reload_module":5}""", true, true)]
+    [InlineData("not json", true, true)]
+    [InlineData("""{"auto_reload_module":"false","server_ip":"\udc00"}""", true, true)]
+    [InlineData("""{"\ud800":"x","auto_reload_module":"false"}""", true, true)]
+    public void The_settings_file_decides_the_script_reload_and_a_bad_one_counts_as_empty(
+        string file,
+        bool reload,
+        bool isBad
+    )
     {
         Directory.CreateDirectory(AssetTool.m_dir_root + "config");
         File.WriteAllText(AssetTool.m_dir_root + "config/GMTool.json", file);
 
         Assert.Equal(reload, GmClient.LoadAutoReloadModule());
-        if (file.StartsWith('{') && !file.Contains('5'))
+        if (!isBad)
             Assert.Empty(TakeErrors());
         else
             Assert.Single(TakeErrors(), line => line.StartsWith("GMTool config GMTool.json : "));
