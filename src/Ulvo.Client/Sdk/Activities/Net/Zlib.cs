@@ -48,7 +48,7 @@ public static class Zlib
         if (count < 6 || CheckZlibHead(array, offset, count) != 0)
             throw new InvalidDataException("invalid zlib head");
         var output = new MemoryStream();
-        using (var source = new MemoryStream(array, offset + 2, count - 6, writable: false))
+        var source = new DeflateData(array, offset + 2, count - 6);
         using (var inflate = new DeflateStream(source, CompressionMode.Decompress))
         {
             int read;
@@ -59,6 +59,8 @@ public static class Zlib
                 output.Write(_decompressBuffer, 0, read);
             }
         }
+        if (!source.IsTaken)
+            throw new InvalidDataException("the zlib stream ends before its trailer");
         byte[] inflated = output.ToArray();
         if (CheckZlibTail(array, offset, count, inflated) != 0)
             throw new InvalidDataException("invalid zlib tail");
@@ -97,6 +99,53 @@ public static class Zlib
             b %= Modulus;
         }
         return (b << 16) | a;
+    }
+
+    /// <summary>
+    /// The DEFLATE data between the header and the trailer. Its last byte is handed over by a read of its own, so the
+    /// inflater has taken every byte once it asks for that one; and a read past the end fails, because only a stream
+    /// without its final block or cut inside it asks for more than there is.
+    /// </summary>
+    private sealed class DeflateData(byte[] data, int start, int length) : Stream
+    {
+        private int _taken;
+
+        /// <summary>Whether the inflater has asked for the last byte.</summary>
+        public bool IsTaken => _taken == length;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            int left = length - _taken;
+            if (buffer.IsEmpty)
+                return 0;
+            if (left == 0)
+                throw new InvalidDataException("the zlib stream is cut short");
+            int piece = Math.Min(buffer.Length, left == 1 ? 1 : left - 1);
+            data.AsSpan(start + _taken, piece).CopyTo(buffer);
+            _taken += piece;
+            return piece;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     private static void CheckRange(byte[] array, int offset, int count)
