@@ -263,7 +263,7 @@ public static partial class CacheManager
             if (!File.Exists(_programAssetMetaPath))
                 return;
             string text = File.ReadAllText(_programAssetMetaPath);
-            if (text == "" || JsonNode.Parse(text) is not JsonObject root)
+            if (text == "" || JsonTree.Parse(text) is not JsonObject root)
                 return;
             foreach ((string name, JsonNode? entry) in root)
                 if (entry is JsonObject fields)

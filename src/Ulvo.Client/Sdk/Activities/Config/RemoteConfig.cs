@@ -84,7 +84,7 @@ public sealed partial class RemoteConfig
         }
         try
         {
-            if (JsonNode.Parse(content) is not JsonObject root)
+            if (JsonTree.Parse(content) is not JsonObject root)
                 throw new JsonException("the rule is no JSON object");
             Orlith.Instance.IsDebug = ReadInt(root, "isDebug", 0) == 1;
             ruleId = ReadInt(root, "id", 0);

@@ -56,7 +56,7 @@ public sealed partial class Orlith
     private static Dictionary<string, string?> ToStrings(string json)
     {
         Dictionary<string, string?> strings = [];
-        if (JsonNode.Parse(json) is not JsonObject members)
+        if (JsonTree.Parse(json) is not JsonObject members)
             throw new JsonException("a game message is a JSON object");
         foreach ((string key, JsonNode? value) in members)
             strings[key] =

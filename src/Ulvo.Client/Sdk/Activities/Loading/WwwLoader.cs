@@ -38,7 +38,7 @@ public sealed class WwwLoader : ScriptComponent
     /// <summary>The members of a JSON object as a query, as the scripts wrote them: nothing is escaped.</summary>
     public static string GenerateGetParams(string requestJson)
     {
-        if (string.IsNullOrEmpty(requestJson) || JsonNode.Parse(requestJson) is not JsonObject members)
+        if (string.IsNullOrEmpty(requestJson) || JsonTree.Parse(requestJson) is not JsonObject members)
             return "";
         var query = new StringBuilder();
         foreach ((string key, JsonNode? value) in members)

@@ -225,7 +225,7 @@ public sealed class BrokerSocket : AbstractTcpClient
         /// <exception cref="JsonException">The text is no JSON object.</exception>
         public static BrokerPacket Read(string text)
         {
-            if (JsonNode.Parse(text) is not JsonObject root)
+            if (JsonTree.Parse(text) is not JsonObject root)
                 throw new JsonException("a broker packet is a JSON object");
             return new BrokerPacket(
                 (int?)root["type"] ?? 0,

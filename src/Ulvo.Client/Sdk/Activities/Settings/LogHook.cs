@@ -25,7 +25,7 @@ public sealed class LogHook : ScriptComponent
         {
             if (File.Exists(path))
                 _localLogSetting =
-                    JsonNode.Parse(File.ReadAllText(path)) is JsonObject settings
+                    JsonTree.Parse(File.ReadAllText(path)) is JsonObject settings
                     && settings["log"] is JsonValue value
                     && value.TryGetValue(out string? text)
                     && text == "1";

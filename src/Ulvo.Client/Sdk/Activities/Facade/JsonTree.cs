@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Ulvo.Sdk;
+
+/// <summary>
+/// Reads outside JSON into a tree that can be walked without surprises: of two members with one name the later one
+/// holds, and a text that escapes a lone surrogate fails the reading, as any other malformed text does.
+/// </summary>
+public static class JsonTree
+{
+    /// <summary>The value of the text; null for the JSON null.</summary>
+    /// <exception cref="JsonException">The text is no JSON, or holds a lone surrogate.</exception>
+    public static JsonNode? Parse(string text)
+    {
+        using JsonDocument document = JsonDocument.Parse(text);
+        return Copy(document.RootElement);
+    }
+
+    private static JsonNode? Copy(JsonElement element) =>
+        element.ValueKind switch
+        {
+            JsonValueKind.Object => CopyObject(element),
+            JsonValueKind.Array => new JsonArray([.. element.EnumerateArray().Select(Copy)]),
+            JsonValueKind.String => JsonValue.Create(Text(element)),
+            JsonValueKind.Null => null,
+            _ => JsonValue.Create(element.Clone()),
+        };
+
+    private static JsonObject CopyObject(JsonElement element)
+    {
+        var members = new JsonObject();
+        foreach (JsonProperty member in element.EnumerateObject())
+            members[Name(member)] = Copy(member.Value);
+        return members;
+    }
+
+    private static string Text(JsonElement element)
+    {
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new JsonException(exception.Message, exception);
+        }
+    }
+
+    private static string Name(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new JsonException(exception.Message, exception);
+        }
+    }
+}
