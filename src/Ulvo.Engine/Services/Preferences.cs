@@ -70,9 +70,20 @@ public static class Preferences
     {
         try
         {
-            return JsonNode.Parse(text, documentOptions: new() { AllowDuplicateProperties = false }) as JsonObject;
+            if (
+                JsonNode.Parse(text, documentOptions: new() { AllowDuplicateProperties = false })
+                is not JsonObject values
+            )
+                return null;
+            // A lone surrogate escape spells no text, which shows only once the names and texts are read.
+            foreach ((string _, JsonNode? value) in values)
+            {
+                if (value is JsonValue stored && stored.GetValueKind() == JsonValueKind.String)
+                    stored.GetValue<string>();
+            }
+            return values;
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
             return null;
         }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace MotrixEngine.Tests;
 
 public sealed class StorageTests : EngineTest
@@ -14,14 +16,17 @@ public sealed class StorageTests : EngineTest
         );
     }
 
-    [Fact]
-    public void Damaged_preferences_are_set_aside()
+    [Theory]
+    [InlineData("{\"level\":")]
+    [InlineData("{\"level\":2,\"name\":\"\\udc00\"}")]
+    [InlineData("{\"\\ud800\":2}")]
+    public void Damaged_preferences_are_set_aside(string file)
     {
-        Folder.Write("data/preferences.json", "{\"level\":");
+        Folder.Write("data/preferences.json", file);
         Preferences.SetInt("level", 1);
         Preferences.Save();
         Assert.Single(Log.TakeWarnings());
-        Assert.Equal("{\"level\":", File.ReadAllText(Assert.Single(Directory.GetFiles(Folder["data"], "*.damaged-*"))));
+        Assert.Equal(file, File.ReadAllText(Assert.Single(Directory.GetFiles(Folder["data"], "*.damaged-*"))));
     }
 
     [Fact]
@@ -30,6 +35,17 @@ public sealed class StorageTests : EngineTest
         const string Text = """{"volume":"loud","other":1,"small":300,"space":0,"points":[{"x":1.5}],"names":["山"]}""";
         string written = JsonFields.ToJson(JsonFields.FromJson<Record>(Text));
         Assert.Equal("""{"volume":0.5,"small":4,"space":0,"points":[{"x":1.5,"y":0}],"names":["山"]}""", written);
+    }
+
+    [Theory]
+    [InlineData("""{"volume":2,"names":["\udc00"]}""")]
+    [InlineData("""{"volume":2,"\ud800":1}""")]
+    public void A_lone_surrogate_fails_the_reading_as_bad_json_and_leaves_the_target_unchanged(string text)
+    {
+        var target = new Record();
+
+        Assert.ThrowsAny<JsonException>(() => JsonFields.Overwrite(target, text));
+        Assert.Equal(0.5f, target.volume);
     }
 
     private sealed class Record
