@@ -158,15 +158,28 @@ public static class DesktopSdkWrapper
     private static char[] TakeCallInfo(int id) =>
         s_callInfos.TryGetValue(id, out string? text) ? text.ToCharArray() : [];
 
+    /// <summary>A text, number or truth value of the object by its name, the last one when the name repeats.</summary>
     private static string? Member(string? json, string name)
     {
+        if (json is null)
+            return null;
         try
         {
-            return json != null && JsonNode.Parse(json) is JsonObject obj && obj[name] is JsonValue value
-                ? value.ToString()
-                : null;
+            using JsonDocument document = JsonDocument.Parse(json);
+            if (
+                document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty(name, out JsonElement value)
+            )
+                return null;
+            return value.ValueKind switch
+            {
+                JsonValueKind.String => value.GetString(),
+                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+                _ => null,
+            };
         }
-        catch (JsonException)
+        // A lone surrogate escape spells no text.
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
             return null;
         }

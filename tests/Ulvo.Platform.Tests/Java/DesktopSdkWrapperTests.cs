@@ -42,6 +42,15 @@ public sealed class DesktopSdkWrapperTests : IDisposable
         Assert.Equal("", _wrapper.CallStatic<string>("callStrOpFunc", "getAddrByName", null));
     }
 
+    [Theory]
+    [InlineData("""{"domain":"x.invalid","domain":"127.0.0.1"}""", "127.0.0.1")]
+    [InlineData("""{"domain":"\udc00"}""", "")]
+    [InlineData("""{"domain":5""", "")]
+    public void Parameters_give_the_last_value_of_a_name_and_nothing_for_a_lone_surrogate(
+        string parameters,
+        string answer
+    ) => Assert.Equal(answer, _wrapper.CallStatic<string>("callStrOpFunc", "getAddrByName", parameters));
+
     private static List<JavaMessage> TakeMessages()
     {
         List<JavaMessage> messages = [];
