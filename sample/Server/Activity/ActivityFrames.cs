@@ -45,15 +45,20 @@ public static class ActivityFrames
             return null;
         if (body[0] != 0x78 || body[1] != 0x01)
             throw new InvalidDataException("a frame without the zlib header 78 01");
-        using var inflate = new DeflateStream(new MemoryStream(body, 2, length - 6), CompressionMode.Decompress);
+        var data = new DeflateData(body, 2, length - 6);
         var json = new MemoryStream();
-        byte[] piece = new byte[64 * 1024];
-        while (await inflate.ReadAsync(piece, stop) is > 0 and int read)
+        using (var inflate = new DeflateStream(data, CompressionMode.Decompress))
         {
-            if (json.Length + read > LongestJson)
-                throw new InvalidDataException($"a frame that inflates beyond {LongestJson} bytes");
-            json.Write(piece, 0, read);
+            byte[] piece = new byte[64 * 1024];
+            while (inflate.Read(piece) is > 0 and int read)
+            {
+                if (json.Length + read > LongestJson)
+                    throw new InvalidDataException($"a frame that inflates beyond {LongestJson} bytes");
+                json.Write(piece, 0, read);
+            }
         }
+        if (!data.IsTaken)
+            throw new InvalidDataException("a frame whose DEFLATE data ends before its Adler-32");
         if (Adler32(json.ToArray()) != BinaryPrimitives.ReadUInt32BigEndian(body.AsSpan(length - 4)))
             throw new InvalidDataException("a frame whose Adler-32 does not match");
         return JsonNode.Parse(json.ToArray()) as JsonObject
@@ -70,6 +75,51 @@ public static class ActivityFrames
             b = (b + a) % 65521;
         }
         return (b << 16) | a;
+    }
+
+    /// <summary>
+    /// A frame's DEFLATE data, whose last byte comes by a read of its own: the inflater has taken every byte once it
+    /// asks for that one. A read past the end fails, since only data without its final block asks for more.
+    /// </summary>
+    private sealed class DeflateData(byte[] body, int start, int length) : Stream
+    {
+        private int _taken;
+
+        public bool IsTaken => _taken == length;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            int left = length - _taken;
+            if (buffer.IsEmpty)
+                return 0;
+            if (left == 0)
+                throw new InvalidDataException("a frame whose DEFLATE data is cut short");
+            int piece = Math.Min(buffer.Length, left == 1 ? 1 : left - 1);
+            body.AsSpan(start + _taken, piece).CopyTo(buffer);
+            _taken += piece;
+            return piece;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     private static async Task<bool> FillAsync(NetworkStream stream, byte[] buffer, CancellationToken stop)

@@ -49,4 +49,38 @@ public sealed class SampleServerTests : ClientTest
         Assert.Contains("inflates beyond", Assert.Single(errors));
         Assert.Empty(sink.Reports);
     }
+
+    [Fact]
+    public async Task An_activity_frame_whose_only_block_is_not_final_costs_its_connection()
+    {
+        ConcurrentQueue<string> errors = [];
+        using var sink = new ReportSink(0, errors.Enqueue);
+        using var client = new TcpClient();
+        await client.ConnectAsync(sink.EndPoint);
+        NetworkStream stream = client.GetStream();
+        byte[] json = """{"seq_id":1,"body":"{}"}"""u8.ToArray();
+        uint adler = ActivityFrames.Adler32(json);
+        byte[] body =
+        [
+            0x78,
+            0x01,
+            0x00,
+            (byte)json.Length,
+            0x00,
+            (byte)~json.Length,
+            0xFF,
+            .. json,
+            (byte)(adler >> 24),
+            (byte)(adler >> 16),
+            (byte)(adler >> 8),
+            (byte)adler,
+        ];
+
+        stream.Write([0, 0, 0, (byte)body.Length, .. body]);
+
+        Assert.Equal(0, stream.Read(new byte[1]));
+        StepUntil(() => !errors.IsEmpty);
+        Assert.Contains("cut short", Assert.Single(errors));
+        Assert.Empty(sink.Reports);
+    }
 }
