@@ -95,8 +95,24 @@ public sealed class FrameCodec(WireSettings settings)
 
     private static byte[] Inflate(byte[] compressed)
     {
-        using var inflater = new BinaryReader(new ZLibStream(new MemoryStream(compressed), CompressionMode.Decompress));
+        using var inflater = new BinaryReader(
+            new ZLibStream(new CompleteInput(compressed), CompressionMode.Decompress)
+        );
         byte[] body = inflater.ReadBytes(MaxClientPayload + 1);
         return body.Length <= MaxClientPayload ? body : throw new InvalidDataException("A body inflates too far.");
+    }
+
+    /// <summary>Fails a read past the end, which only a stream cut before its checksum asks for.</summary>
+    private sealed class CompleteInput(byte[] bytes) : MemoryStream(bytes, writable: false)
+    {
+        public override int Read(byte[] buffer, int offset, int count) =>
+            count == 0 || Position < Length
+                ? base.Read(buffer, offset, count)
+                : throw new InvalidDataException("A compressed body is cut short.");
+
+        public override int Read(Span<byte> buffer) =>
+            buffer.IsEmpty || Position < Length
+                ? base.Read(buffer)
+                : throw new InvalidDataException("A compressed body is cut short.");
     }
 }

@@ -33,6 +33,35 @@ public sealed class SampleServerTests : ClientTest
     }
 
     [Fact]
+    public async Task A_request_whose_compressed_body_is_cut_short_costs_its_connection()
+    {
+        ConcurrentQueue<string> errors = [];
+        using var server = new SampleServer(new ServerOptions { LogError = errors.Enqueue });
+        // A server that takes the request keeps the connection open.
+        using var client = new TcpClient { ReceiveTimeout = 10_000 };
+        await client.ConnectAsync(server.Home.EndPoint);
+        NetworkStream stream = client.GetStream();
+        Encrypt.Init(1);
+        byte[] cut = FrameCodec.Compress(new byte[100])[..^4];
+        byte[] frame =
+        [
+            .. BitConverter.GetBytes(6 + cut.Length),
+            3,
+            .. BitConverter.GetBytes(PackageDefine.CheckValue),
+            1,
+            0,
+            .. cut,
+        ];
+        Encrypt.encode(1, frame.AsSpan(5), frame.Length - 5);
+
+        stream.Write(frame);
+
+        Assert.Equal(0, stream.Read(new byte[1]));
+        StepUntil(() => !errors.IsEmpty);
+        Assert.Contains("cut short", Assert.Single(errors));
+    }
+
+    [Fact]
     public async Task An_activity_frame_that_inflates_too_far_costs_its_connection_and_is_not_kept()
     {
         ConcurrentQueue<string> errors = [];
