@@ -72,6 +72,7 @@ internal static class Fuzz
             NavigationTargets.Make(Inputs),
             TextTargets.Make(content, Inputs),
             AgentTargets.Make(Inputs),
+            ActivityTargets.Make(Inputs),
             // The frame loops of the GM link and the activity SDK read from their sockets; a target for each joins
             // here once its cutting into frames can be called on bytes, fed frames of its own writer.
         ];
