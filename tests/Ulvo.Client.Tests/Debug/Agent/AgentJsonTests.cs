@@ -66,6 +66,7 @@ public sealed class AgentJsonTests
     [InlineData("""[1]""")]
     [InlineData("""{"instance":1""")]
     [InlineData("""{"instance":1,"content":"a\ud800"}""")]
+    [InlineData("""{"instanc\udc00":1}""")]
     public void A_value_that_does_not_fit_its_field_fails_the_whole_argument(string json) =>
         Assert.Throws<FormatException>(() => AgentJsonReader.Read<TextSetter>(json));
 

@@ -24,20 +24,24 @@ internal static class AgentJsonReader
         {
             throw new FormatException($"The argument is not JSON: {exception.Message}", exception);
         }
+        // The document takes any \u escape, but reading a text or a key that escapes a lone surrogate fails.
+        catch (InvalidOperationException exception)
+        {
+            throw new FormatException($"The argument holds a broken text: {exception.Message}", exception);
+        }
     }
 
     /// <summary>
     /// Numbers, texts, truth values, lists and maps as plain values, for arguments of any type. A key that a map
     /// repeats takes its last value.
     /// </summary>
-    /// <exception cref="FormatException">A text or key escapes a lone surrogate.</exception>
     public static object? ToPlain(JsonElement element) =>
         element.ValueKind switch
         {
             JsonValueKind.Null or JsonValueKind.Undefined => null,
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            JsonValueKind.String => Text(element),
+            JsonValueKind.String => element.GetString(),
             JsonValueKind.Number => element.TryGetInt32(out int small) ? small
             : element.TryGetInt64(out long whole) ? whole
             : element.GetDouble(),
@@ -49,36 +53,9 @@ internal static class AgentJsonReader
     {
         var map = new Dictionary<string, object?>();
         foreach (JsonProperty property in element.EnumerateObject())
-        {
-            string name;
-            try
-            {
-                name = property.Name;
-            }
-            catch (InvalidOperationException exception)
-            {
-                throw NoText(exception);
-            }
-            map[name] = ToPlain(property.Value);
-        }
+            map[property.Name] = ToPlain(property.Value);
         return map;
     }
-
-    private static string Text(JsonElement element)
-    {
-        try
-        {
-            return element.GetString()!;
-        }
-        catch (InvalidOperationException exception)
-        {
-            throw NoText(exception);
-        }
-    }
-
-    // The document takes any \u escape, but a lone surrogate makes no text.
-    private static FormatException NoText(InvalidOperationException exception) =>
-        new($"The argument holds a broken text: {exception.Message}", exception);
 
     private static object? Convert(JsonElement element, Type type)
     {
@@ -89,7 +66,7 @@ internal static class AgentJsonReader
         if (type == typeof(object))
             return ToPlain(element);
         if (type == typeof(string))
-            return element.ValueKind == JsonValueKind.String ? Text(element) : throw Mismatch(element, type);
+            return element.ValueKind == JsonValueKind.String ? element.GetString() : throw Mismatch(element, type);
         if (type == typeof(bool))
             return element.ValueKind is JsonValueKind.True or JsonValueKind.False
                 ? element.GetBoolean()
