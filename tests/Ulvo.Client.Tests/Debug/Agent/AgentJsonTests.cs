@@ -71,7 +71,7 @@ public sealed class AgentJsonTests
         Assert.Throws<FormatException>(() => AgentJsonReader.Read<TextSetter>(json));
 
     [Fact]
-    public void A_repeated_key_takes_its_last_value_and_a_lone_surrogate_in_a_plain_value_fails_as_a_format()
+    public void Plain_values_keep_whole_numbers_whole_and_a_repeated_key_its_last_value_and_refuse_a_lone_surrogate()
     {
         var call = AgentJsonReader.Read<ComponentMethodCall>(
             """{"instance":1,"instance":2,"parameters":[{"a":"x","b":"\ud83d\ude00","a":"y"}]}"""
@@ -80,6 +80,7 @@ public sealed class AgentJsonTests
         Assert.Equal(2, call.instance);
         var map = Assert.IsType<Dictionary<string, object?>>(call.parameters![0]);
         Assert.Equal(["y", "\U0001F600"], map.Values);
+        Assert.Equal([1, 3_000_000_000L, 1.5, 2.0], AgentJsonReader.Read<List<object>>("[1, 3000000000, 1.5, 2.0]"));
         Assert.Throws<FormatException>(() => AgentJsonReader.Read<List<object>>("""["\udc00"]"""));
         Assert.Throws<FormatException>(() => AgentJsonReader.Read<List<object>>("""[{"\udc00":1}]"""));
     }

@@ -42,8 +42,9 @@ internal static class AgentJsonReader
             JsonValueKind.True => true,
             JsonValueKind.False => false,
             JsonValueKind.String => element.GetString(),
+            // Boxed one by one, so that a whole number does not take the type of the decimal branch.
             JsonValueKind.Number => element.TryGetInt32(out int small) ? small
-            : element.TryGetInt64(out long whole) ? whole
+            : element.TryGetInt64(out long whole) ? (object)whole
             : element.GetDouble(),
             JsonValueKind.Array => element.EnumerateArray().Select(ToPlain).ToList(),
             _ => ToMap(element),
