@@ -94,6 +94,12 @@ public sealed partial class SampleWorld
         if (Array.Exists(fields, field => !float.IsFinite(field)))
             return;
         byte kind = message.Body[0] == FlyStop ? FlyStop : FlyTo;
+        // A stop gives where the flyer is, as a move does; a flight gives only where it is bound.
+        if (kind == FlyStop)
+        {
+            player.StandAt((fields[0], fields[1], fields[2]));
+            player.ToldAtMs = NowMs;
+        }
         Message echo = Message.Raw(
             FlightEcho,
             body =>

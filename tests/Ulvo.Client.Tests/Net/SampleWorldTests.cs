@@ -13,6 +13,9 @@ public sealed class SampleWorldTests : ClientTest
     private const int Appear = 2106;
     private const int MoveEcho = 2118;
     private const byte SearchMove = 3;
+    private const int Flight = 2802;
+    private const byte FlyTo = 0;
+    private const byte FlyStop = 2;
 
     private readonly ManualTime _time = new();
 
@@ -144,6 +147,24 @@ public sealed class SampleWorldTests : ClientTest
                 && BitConverter.ToInt32(message.Body) == beast
                 && BitConverter.ToInt32(message.Body, 4) == BeastAi.Bite
             );
+    }
+
+    [Theory]
+    [InlineData(FlyStop, true)]
+    [InlineData(FlyTo, false)]
+    public void A_flight_that_stops_tells_the_world_where_its_flyer_is_and_one_under_way_does_not(byte kind, bool told)
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement start = Arrive(aster);
+
+        float[] fields = [20, 6, 30, 90];
+        aster.SendRaw(Flight, [kind, .. MemoryMarshal.AsBytes(fields.AsSpan())]);
+        aster.Settle("flown");
+
+        Being player = world.Beings.Single(being => being.Handle == aster.Handle);
+        Assert.Equal(told ? (20f, 30f) : (X(start), Z(start)), (player.X, player.Z), Tolerance);
     }
 
     [Fact]
