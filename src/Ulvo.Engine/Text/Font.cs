@@ -101,7 +101,7 @@ public sealed partial class Font : Asset
         DestroyImmediate(_sheet?.Texture);
     }
 
-    private static int Usable(int size) => size <= 0 ? DefaultSize : Math.Min(size, MaxSize);
+    internal static int Usable(int size) => size <= 0 ? DefaultSize : Math.Min(size, MaxSize);
 
     private GlyphRasterizer OpenFaces()
     {

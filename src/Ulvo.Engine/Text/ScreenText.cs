@@ -56,12 +56,13 @@ internal static class ScreenText
         Triangles.Clear();
 
         (int row, int column) = Math.DivRem((int)format.Alignment, 3);
-        float baseline = MathF.Round(size.y - (size.y - Layout.Size.y) * row / 2) - format.Font.Ascent(format.Size);
+        float top = MathF.Round(size.y - (size.y - Layout.Size.y) * row / 2);
         foreach (TextLayout.Line line in Layout.Lines)
         {
-            if (baseline + Layout.LineHeight > lowest && baseline - Layout.LineHeight < highest)
+            float baseline = top - line.Ascent;
+            if (baseline + line.Height > lowest && baseline - line.Height < highest)
                 AddLine(line, new Vector2(MathF.Round((size.x - line.Width) * column / 2), baseline));
-            baseline -= Layout.LineHeight;
+            top -= line.Height;
         }
 
         Quads.Clear();
@@ -73,7 +74,7 @@ internal static class ScreenText
 
     private static void AddLine(TextLayout.Line line, Vector2 pen)
     {
-        foreach ((_, Glyph glyph, Color32 color) in Layout.LettersOf(line))
+        foreach ((_, Glyph glyph, Color32 color, _) in Layout.LettersOf(line))
         {
             if (glyph.Width > 0)
                 AddQuad(pen, glyph, color);

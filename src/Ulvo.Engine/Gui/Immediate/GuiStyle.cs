@@ -17,7 +17,7 @@ public sealed record GuiStyle
 
     public bool WordWrap { get; set; }
 
-    /// <summary>Whether tags such as <c>&lt;color=red&gt;</c> colour the text.</summary>
+    /// <summary>Whether tags such as <c>&lt;color=red&gt;</c> and <c>&lt;size=30&gt;</c> colour and size the text.</summary>
     public bool ColorTags { get; set; } = true;
 
     public Texture? Background { get; set; }

@@ -1,6 +1,6 @@
 namespace MotrixEngine;
 
-/// <summary>A text of a canvas, which may hold tags such as <c>&lt;color=red&gt;</c>.</summary>
+/// <summary>A text of a canvas, which may hold tags such as <c>&lt;color=red&gt;</c> and <c>&lt;size=30&gt;</c>, in the units of <see cref="FontSize"/>.</summary>
 public sealed class CanvasText : CanvasGraphic
 {
     [Authored]
@@ -32,12 +32,14 @@ public sealed class CanvasText : CanvasGraphic
 
     internal override void Draw(in CanvasPlacement placement)
     {
-        int size = Math.Max(1, Scalar.RoundToInt(FontSize * placement.PixelsPerUnit));
+        float pixelsPerUnit = placement.PixelsPerUnit;
+        int size = Math.Max(1, Scalar.RoundToInt(FontSize * pixelsPerUnit));
         var format = new TextFormat(Font == null ? Font.Default : Font, size, FontStyle, Color * Tint)
         {
             Alignment = Alignment,
             WordWrap = WordWrap,
             ColorTags = true,
+            SizeTagScale = pixelsPerUnit,
         };
         Rect clip = Clipped ? placement.Area : Screen.Area;
         ScreenText.Draw(Text, format, placement.Area, clip, placement.Stretch, Material);
