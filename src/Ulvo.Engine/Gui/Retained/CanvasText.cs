@@ -1,6 +1,9 @@
 namespace MotrixEngine;
 
-/// <summary>A text of a canvas, which may hold tags such as <c>&lt;color=red&gt;</c> and <c>&lt;size=30&gt;</c>, in the units of <see cref="FontSize"/>.</summary>
+/// <summary>
+/// A text of a canvas, which may hold tags such as <c>&lt;color=red&gt;</c> and <c>&lt;size=30&gt;</c>, whose size is in
+/// the units of <see cref="FontSize"/>.
+/// </summary>
 public sealed class CanvasText : CanvasGraphic
 {
     [Authored]
