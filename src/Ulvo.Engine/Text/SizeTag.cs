@@ -18,12 +18,22 @@ internal static class SizeTag
             return false;
         ReadOnlySpan<char> rest = text[Opening.Length..];
         int end = rest[..Math.Min(rest.Length, LongestValue + 1)].IndexOf('>');
-        if (end <= 0 || rest[..end].ContainsAnyExceptInRange('0', '9'))
+        if (end <= 0 || !AreDigits(rest[..end]))
             return false;
         int value = int.Parse(rest[..end], CultureInfo.InvariantCulture);
         if (value == 0)
             return false;
         (size, length) = (value, Opening.Length + end + 1);
+        return true;
+    }
+
+    private static bool AreDigits(ReadOnlySpan<char> value)
+    {
+        foreach (char character in value)
+        {
+            if (!char.IsAsciiDigit(character))
+                return false;
+        }
         return true;
     }
 }

@@ -69,7 +69,7 @@ public sealed class OverlayDrawingTests() : DrawingTest(200, 100)
     [Fact]
     public void A_steady_frame_of_text_and_controls_allocates_nothing()
     {
-        CanvasProps.NewCanvas().Child<CanvasText>(Screen.Area).Text = "更新 <color=red>50%</color>";
+        CanvasProps.NewCanvas().Child<CanvasText>(Screen.Area).Text = "更新 <color=red><size=24>50%</size></color>";
         Action<int> body = _ =>
         {
             GuiLayout.BeginScrollView(Vector2.Zero);
