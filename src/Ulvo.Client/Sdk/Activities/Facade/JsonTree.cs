@@ -14,7 +14,15 @@ public static class JsonTree
     public static JsonNode? Parse(string text)
     {
         using JsonDocument document = JsonDocument.Parse(text);
-        return Copy(document.RootElement);
+        // The document takes any \u escape; reading a name or a text that escapes a lone surrogate is what fails.
+        try
+        {
+            return Copy(document.RootElement);
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new JsonException(exception.Message, exception);
+        }
     }
 
     private static JsonNode? Copy(JsonElement element) =>
@@ -22,7 +30,7 @@ public static class JsonTree
         {
             JsonValueKind.Object => CopyObject(element),
             JsonValueKind.Array => new JsonArray([.. element.EnumerateArray().Select(Copy)]),
-            JsonValueKind.String => JsonValue.Create(Text(element)),
+            JsonValueKind.String => JsonValue.Create(element.GetString()),
             JsonValueKind.Null => null,
             _ => JsonValue.Create(element.Clone()),
         };
@@ -31,31 +39,7 @@ public static class JsonTree
     {
         var members = new JsonObject();
         foreach (JsonProperty member in element.EnumerateObject())
-            members[Name(member)] = Copy(member.Value);
+            members[member.Name] = Copy(member.Value);
         return members;
-    }
-
-    private static string Text(JsonElement element)
-    {
-        try
-        {
-            return element.GetString()!;
-        }
-        catch (InvalidOperationException exception)
-        {
-            throw new JsonException(exception.Message, exception);
-        }
-    }
-
-    private static string Name(JsonProperty member)
-    {
-        try
-        {
-            return member.Name;
-        }
-        catch (InvalidOperationException exception)
-        {
-            throw new JsonException(exception.Message, exception);
-        }
     }
 }
