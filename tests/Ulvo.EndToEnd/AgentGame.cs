@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text.Json;
+using Quorvel.ZentromAutomation;
 using Ulvo.Sample;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.Hosting;
@@ -81,16 +82,17 @@ internal sealed class AgentGame : IDisposable
         Tap(enter);
     }
 
-    public void Type(int field, string text) => Ask(111, $"{{\"instance\":{field},\"content\":\"{text}\"}}");
+    public void Type(int field, string text) =>
+        Ask(Cmd.SET_INPUT_TEXT, $"{{\"instance\":{field},\"content\":\"{text}\"}}");
 
     /// <summary>The rich text of every line that the chat shows.</summary>
     public string[] ChatLines() =>
         [
-            .. Ask(102, ChatLinePath)
+            .. Ask(Cmd.FIND_ELEMENT_PATH, ChatLinePath)
                 .EnumerateArray()
                 .Select(line =>
                     Ask(
-                            112,
+                            Cmd.GET_OBJECT_FIELD,
                             $$"""{"instance":{{line.GetProperty("instance").GetInt32()}},"comopentName":"UIRichLabel","attributeName":"text"}"""
                         )
                         .GetString()
@@ -102,7 +104,7 @@ internal sealed class AgentGame : IDisposable
 
     /// <summary>Whether any of those paths leads to an element.</summary>
     public bool Has(string[] paths) =>
-        Ask(101, JsonSerializer.Serialize(paths))
+        Ask(Cmd.FIND_ELEMENTS, JsonSerializer.Serialize(paths))
             .EnumerateArray()
             .Any(found => found.GetProperty("instance").GetInt32() >= 0);
 
@@ -112,27 +114,31 @@ internal sealed class AgentGame : IDisposable
     /// </summary>
     public bool ShowsCaret(string label) =>
         Instance(label + "/Input Caret") is var caret and >= 0
-        && Ask(112, $$"""{"instance":{{caret}},"comopentName":"UITexture","attributeName":"Enabled"}""").GetString()
-            == "True";
+        && Ask(
+                Cmd.GET_OBJECT_FIELD,
+                $$"""{"instance":{{caret}},"comopentName":"UITexture","attributeName":"Enabled"}"""
+            )
+            .GetString() == "True";
 
     /// <summary>The text in an input field.</summary>
     public string? FieldText(int field) =>
-        Ask(112, $$"""{"instance":{{field}},"comopentName":"UIInput","attributeName":"value"}""").GetString();
+        Ask(Cmd.GET_OBJECT_FIELD, $$"""{"instance":{{field}},"comopentName":"UIInput","attributeName":"value"}""")
+            .GetString();
 
-    public int Instance(string path) => Ask(101, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
+    public int Instance(string path) => Ask(Cmd.FIND_ELEMENTS, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
 
     /// <summary>Where the element stands along the world's x axis.</summary>
-    public float CentreX(int id) => Ask(104, $"[{id}]")[0].GetProperty("centerX").GetSingle();
+    public float CentreX(int id) => Ask(Cmd.GET_ELEMENT_WORLD_BOUND, $"[{id}]")[0].GetProperty("centerX").GetSingle();
 
     /// <summary>Where the element stands on the ground: along the world's x and z axes.</summary>
     public (float X, float Z) Ground(int id) =>
-        Ask(104, $"[{id}]")[0] is var bound
+        Ask(Cmd.GET_ELEMENT_WORLD_BOUND, $"[{id}]")[0] is var bound
             ? (bound.GetProperty("centerX").GetSingle(), bound.GetProperty("centerZ").GetSingle())
             : default;
 
     public bool Plays(int id, string clip) =>
         Ask(
-                116,
+                Cmd.CALL_COMPONENT_MOTHOD,
                 $$"""{"instance":{{id}},"comopentName":"Animation","methodName":"IsClipPlaying","parameters":["{{clip}}"]}"""
             )
             .GetString() == "True";
@@ -146,7 +152,7 @@ internal sealed class AgentGame : IDisposable
         Until(
             () =>
             {
-                bound = Ask(103, $"[{id}]")[0];
+                bound = Ask(Cmd.GET_ELEMENTS_BOUND, $"[{id}]")[0];
                 return bound.GetProperty("visible").GetBoolean() && bound.GetProperty("width").GetSingle() > 0;
             },
             () => bound.ToString()
@@ -163,7 +169,7 @@ internal sealed class AgentGame : IDisposable
     /// <summary>The middle of the element's rectangle in the window, from the top left.</summary>
     public (float X, float Y) CentreOf(int id)
     {
-        JsonElement bound = Ask(103, $"[{id}]")[0];
+        JsonElement bound = Ask(Cmd.GET_ELEMENTS_BOUND, $"[{id}]")[0];
         return (
             bound.GetProperty("x").GetSingle() + bound.GetProperty("width").GetSingle() / 2,
             bound.GetProperty("y").GetSingle() + bound.GetProperty("height").GetSingle() / 2
@@ -172,9 +178,9 @@ internal sealed class AgentGame : IDisposable
 
     public void TapAt(float x, float y) =>
         Ask(
-            200,
+            Cmd.HANDLE_TOUCH_EVENTS,
             $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
         );
 
-    public JsonElement Ask(int cmd, string value) => AgentWire.Ask(_tool, cmd, value);
+    public JsonElement Ask(Cmd cmd, string value) => AgentWire.Ask(_tool, (int)cmd, value);
 }
