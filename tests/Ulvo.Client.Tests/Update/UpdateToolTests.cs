@@ -77,9 +77,7 @@ public sealed class UpdateToolTests : ClientTest
     {
         (_server.CutOnceAfter, _server.CutOnGo) = (4000, true);
         UpdateAuxFunc.StartDownload(_updater, _server.UrlOf("file"), Folder["target"], Content.Length);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (_copy.countOfFinished < 4000 && waited.Elapsed < TimeSpan.FromSeconds(20))
-            Thread.Sleep(1);
+        WaitUntil(() => _copy.countOfFinished >= 4000);
         _server.Go();
 
         AsyncTask cut = WaitFor();
@@ -142,10 +140,16 @@ public sealed class UpdateToolTests : ClientTest
 
     private AsyncTask WaitFor()
     {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (_updater.asynTask is { isRunning: true } && waited.Elapsed < TimeSpan.FromSeconds(20))
-            Thread.Sleep(1);
+        WaitUntil(() => _updater.asynTask is not { isRunning: true });
         return _updater.asynTask!;
+    }
+
+    // The download runs on a thread of its own against a real server, so the test waits on it and not on the clock.
+    private static void WaitUntil(Func<bool> done)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(20))
+            Thread.Sleep(1);
     }
 
     private static object?[] Run(string chunk) => m_luaState!.DoString(chunk, "=test");

@@ -87,7 +87,10 @@ public sealed class ZlibTests
             using var inflate = new DeflateStream(new MemoryStream(deflate), CompressionMode.Decompress);
             inflate.CopyTo(output);
         }
-        catch (InvalidDataException) { }
+        catch (InvalidDataException)
+        {
+            // A cut stream fails where it ends; what it gave before that is the text that the trailer is to fit.
+        }
         return output.ToArray();
     }
 

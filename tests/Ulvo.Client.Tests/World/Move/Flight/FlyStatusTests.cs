@@ -23,6 +23,7 @@ public sealed class FlyStatusTests : FlightTest
             FlyUnit.ResetFloat(hero, network: false);
         Step();
         Assert.Equal(from, TaskOf(hero).Status);
+        // Connected before the command, so that a status that it wrongly sends would reach the server.
         _ = Server;
 
         Action act = command switch
