@@ -48,9 +48,9 @@ internal static class PictureReader
     {
         MemoryImage content = picture.Content;
         byte[]? bytes = content.IsWebp ? WebpAsPng(content.Content.Span) : content.Content.ToArray();
-        Texture2D texture =
-            (bytes is null ? null : Texture2D.FromImage(bytes, sampling.Mips))
-            ?? throw file.Mistake(
+        Texture2D? texture = bytes is null ? null : Texture2D.FromImage(bytes, sampling.Mips);
+        if (texture == null)
+            throw file.Mistake(
                 $"its base-colour picture {Label(picture)} cannot be read: it is damaged, or larger than a texture may be"
             );
         (texture.Name, texture.Filter, texture.Wrap) = (picture.Name ?? "", sampling.Filter, sampling.Wrap);

@@ -34,7 +34,9 @@ public partial class UIInput
 
     /// <summary>The label's font, when it can draw symbols.</summary>
     private UIFont? SymbolFont =>
-        label != null && label.supportEncoding && label.ambigiousFont is UIFont { isDynamic: false } font ? font : null;
+        label != null && label.supportEncoding && label.ambigiousFont is UIFont font && font != null && !font.isDynamic
+            ? font
+            : null;
 
     public string GetLeftText() => value[..SelectionLow];
 
@@ -112,15 +114,15 @@ public partial class UIInput
         : position >= 2 && char.IsSurrogatePair(mValue[position - 2], mValue[position - 1]) ? position - 2
         : Math.Max(position - 1, 0);
 
-    private int PositionAfter(int position) =>
-        Math.Min(
-            position
-                + (
-                    SymbolFont?.MatchSymbol(mValue, position, mValue.Length)?.length
-                    ?? UnitsAfterFirst(mValue, position) + 1
-                ),
-            mValue.Length
-        );
+    private int PositionAfter(int position)
+    {
+        UIFont? font = SymbolFont;
+        int length =
+            font != null && font.MatchSymbol(mValue, position, mValue.Length) is { } symbol
+                ? symbol.length
+                : UnitsAfterFirst(mValue, position) + 1;
+        return Math.Min(position + length, mValue.Length);
+    }
 
     private (int Start, int End)? LastSymbolBefore(int position)
     {
