@@ -40,38 +40,8 @@ public static class JsonFields
         using JsonDocument document = JsonDocument.Parse(json.TrimStart('\uFEFF'));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException("The text is not a JSON object.");
-        try
-        {
-            CheckTexts(document.RootElement);
-        }
-        catch (InvalidOperationException exception)
-        {
-            throw new JsonException(exception.Message, exception);
-        }
+        JsonTexts.Check(document.RootElement);
         ReadRecord(document.RootElement, target);
-    }
-
-    // The parser takes any \u escape, but one of a lone surrogate spells no text. Reading them all first fails the
-    // whole text before any field is set, as any other error does.
-    private static void CheckTexts(JsonElement json)
-    {
-        switch (json.ValueKind)
-        {
-            case JsonValueKind.String:
-                json.GetString();
-                break;
-            case JsonValueKind.Array:
-                foreach (JsonElement item in json.EnumerateArray())
-                    CheckTexts(item);
-                break;
-            case JsonValueKind.Object:
-                foreach (JsonProperty member in json.EnumerateObject())
-                {
-                    _ = member.Name;
-                    CheckTexts(member.Value);
-                }
-                break;
-        }
     }
 
     private static void WriteRecord(Utf8JsonWriter writer, object source)
