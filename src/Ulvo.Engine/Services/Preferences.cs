@@ -70,18 +70,12 @@ public static class Preferences
     {
         try
         {
-            if (
-                JsonNode.Parse(text, documentOptions: new() { AllowDuplicateProperties = false })
-                is not JsonObject values
-            )
+            JsonElement root = JsonElement.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            if (root.ValueKind != JsonValueKind.Object)
                 return null;
-            // A lone surrogate escape spells no text, which shows only once the names and texts are read.
-            foreach ((string _, JsonNode? value) in values)
-            {
-                if (value is JsonValue stored && stored.GetValueKind() == JsonValueKind.String)
-                    stored.GetValue<string>();
-            }
-            return values;
+            // Nested values too: one that spells no text would fail the next save.
+            JsonTexts.Check(root);
+            return JsonObject.Create(root);
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {

@@ -20,6 +20,7 @@ public sealed class StorageTests : EngineTest
     [InlineData("{\"level\":")]
     [InlineData("{\"level\":2,\"name\":\"\\udc00\"}")]
     [InlineData("{\"\\ud800\":2}")]
+    [InlineData("{\"level\":2,\"kept\":{\"names\":[\"\\udc00\"]}}")]
     public void Damaged_preferences_are_set_aside(string file)
     {
         Folder.Write("data/preferences.json", file);
