@@ -108,8 +108,10 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
 
     private Material MaterialFor(SharpGLTF.Schema2.Material? source)
     {
-        if (!_materials.TryGetValue(source?.LogicalIndex ?? -1, out Material? material))
-            _materials[source?.LogicalIndex ?? -1] = material = MaterialReader.Read(source, TextureOf);
+        // Primitives without a material share the default one.
+        int key = source?.LogicalIndex ?? -1;
+        if (!_materials.TryGetValue(key, out Material? material))
+            _materials[key] = material = MaterialReader.Read(source, TextureOf);
         return material;
     }
 
