@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Net;
 using Ulvo.World;
 
 namespace Ulvo.Online;
@@ -36,7 +37,10 @@ public sealed class OnlineFlightTests(Xunit.Abstractions.ITestOutputHelper outpu
         Do("key f");
         StepUntil(() => !FlyUnit.IsFlying(Player) && Player.GetTask(eTaskType.Fly) is null);
         Assert.InRange(Player.position.y - Ground(), -0.05f, 0.05f);
-        Assert.Contains(_world.Recorded, message => message.Id == 2808 && message.Body[0] == 0);
+        Assert.Contains(
+            _world.Recorded,
+            message => message.Id == (int)eCTS.eCTS_FlyStatus && message.Body[0] == (byte)eFlyStatus.eFlyStatus_OnGround
+        );
         Shot("4-landed");
 
         output.WriteLine($"F landed at {Player.position}, {Player.position.y - Ground():0.000} m above the ground");
