@@ -38,4 +38,13 @@ public sealed class SampleHeadTopTests : SampleWorldTest
         Assert.NotNull(plate.mChaName.font!.dynamicFont);
         Assert.NotNull(plate.mBar.material);
     }
+
+    [Fact]
+    public void A_new_plate_shows_no_quest_prompt_until_the_game_marks_a_quest()
+    {
+        // The tag group is shown over every player; its prompt is the game's to show.
+        LifeBar plate = AssetMgr.LoadComponent<LifeBar>(TopRoot.PlateTemplateName)!;
+        Assert.True(plate.mTagtrans!.ActiveSelf);
+        Assert.False(plate.Transform.Find("taghandle/promp")!.GameObject.ActiveSelf);
+    }
 }
