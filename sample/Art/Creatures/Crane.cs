@@ -151,6 +151,8 @@ internal sealed class Crane
             new("run", 0.7f, t => Flap(t, 12) + Steps(t, 40) + Stretch(25)),
             new("hover", 1.1f, t => Flap(t, 32) + Trail(30) + Stretch(20)),
             new("fly", 1.5f, t => Flap(t, 24) + Trail(78) + Stretch(52)),
+            // A rider's landing: the crane glides down on still wings with its legs let down.
+            new("fall", 0.8f, t => Flap(t, 4) + Trail(40) + Stretch(36)),
         ];
 
     /// <summary>The stroke runs outward along the wing, and the body rises as the wing falls.</summary>

@@ -136,6 +136,15 @@ public sealed class RideTests : SampleWorldTest
         Assert.Equal((false, 0.5f), (_crane.visible, _crane.GetAlpha(eOptType.eOptType_State)));
     }
 
+    [Theory]
+    [InlineData(30001)] // floating
+    [InlineData(30030)] // the start of a fall, which a mount plays when its rider lands
+    public void The_sample_crane_has_the_clips_that_a_mount_plays_in_flight(int define)
+    {
+        string clip = mb_data_animation_list.Find(Define.GetInt(define))!.name;
+        Assert.NotNull(Ulvo.Asset.AssetPool_AnimationClip.GetURl(mb_data_cha_pic.Find(Crane)!, 0, clip));
+    }
+
     [Fact]
     public void A_mount_pitches_with_the_ground()
     {
