@@ -40,7 +40,7 @@ public sealed class AgentSampleTests : IDisposable
     }
 
     [Fact]
-    public void The_agent_taps_the_login_screens_enter_button_by_path_and_its_script_logs_the_player_in()
+    public void The_agent_taps_the_login_screens_enter_button_and_the_player_meets_a_main_screen_that_lists_every_key()
     {
         int port = FreePort();
         using var game = new ClientProcess([
@@ -87,9 +87,21 @@ public sealed class AgentSampleTests : IDisposable
             () => Ask(tool, 101, "[\"/ui_root/ui_main\"]")[0].GetProperty("instance").GetInt32() >= 0,
             () => $"No main screen in:\n{Ask(tool, 300, "null")}"
         );
+        // Its list of controls names every key that the game answers, the panels' keys among them.
+        string controls = string.Join(
+            '\n',
+            new[] { "keys", "more" }.Select(column =>
+                Ask(tool, 107, ElementOf(tool, $"/ui_root/ui_main/controls/{column}").ToString()).ToString()
+            )
+        );
+        foreach (string key in new[] { "W A S D", "Tab", "1 - 5", "M", "F", "R", "C", "Enter", "I", "Esc" })
+            Assert.Contains($"]{key}[-]", controls);
         tool.Send(Frame("{\"cmd\":0}"));
         Assert.Equal(0, game.WaitForExit());
     }
+
+    private static int ElementOf(Socket tool, string path) =>
+        Ask(tool, 101, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
 
     /// <summary>The players that the sample server has placed for a connected game.</summary>
     private Being[] PlayersIn() =>

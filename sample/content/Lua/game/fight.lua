@@ -88,5 +88,7 @@ function Controls()
         { keys = "R", text = "control_revive" },
         { keys = "C", text = "control_scene" },
         { keys = "Enter", text = "control_chat" },
+        { keys = "I", text = "control_character" },
+        { keys = "Esc", text = "control_settings" },
     }
 end
