@@ -85,7 +85,8 @@ function Refresh(list)
     grid:UIGrid_RepositionNow()
     local view = go:GO_Find("middle/list"):GO_GetComponent("UIScrollView")
     view:ResetPosition()
-    view.onDragFinished = UpdateThumb
+    -- However the list moves, by a drag, the wheel or its spring, the thumb follows.
+    go:GO_Find("middle/list"):GO_GetComponent("UIPanel").onClipMove = function() UpdateThumb() end
     UpdateThumb()
 end
 
@@ -97,7 +98,7 @@ function ScrollTo(fraction)
     end
 end
 
--- The thumb beside the list shows how far it has scrolled.
+-- The thumb beside the list shows how far it has scrolled; a list that fits has neither thumb nor bar.
 function UpdateThumb()
     local go = ui_screens.Get(NAME)
     if not go then
@@ -105,6 +106,8 @@ function UpdateThumb()
     end
     local panel = go:GO_Find("middle/list"):GO_GetComponent("UIPanel")
     local travel = math.max(0, #rows * ROW_STEP - LIST_HEIGHT)
+    go:GO_Find("middle/bar").UI_active = travel > 0
+    go:GO_Find("middle/thumb").UI_active = travel > 0
     local fraction = travel > 0 and math.max(0, math.min(1, -panel.clipOffset.y / travel)) or 0
     go:GO_Find("middle/thumb"):GO_SetLocalPosition(370, -50 + 130 - fraction * 260)
 end

@@ -208,8 +208,24 @@ public sealed class ScreenTests : SampleScreenTest
 
         Assert.True(list.IsVisible(last), "The last row has scrolled into view.");
         Assert.True(list.clipOffset.y < -200, $"The list has moved by {list.clipOffset.y}.");
+        Transform thumb = Opened("ui_character").Transform.Find("middle/thumb")!;
+        Assert.True(
+            thumb.GameObject.ActiveSelf && thumb.LocalPosition.y < -100,
+            $"The thumb is at {thumb.LocalPosition}."
+        );
         ModelView view = Opened("ui_character").GetComponentInChildren<ModelView>()!;
         Assert.True(view.model_go != null && view.render_tex != null, "The model is drawn in its view.");
+    }
+
+    [Fact]
+    public void A_character_list_that_fits_has_no_scroll_bar()
+    {
+        Run(
+            "ui_character.Open({ name = 'Tobrin', rows = { { name = 'Life', value = '10' }, { name = 'Speed', value = '5' } } })"
+        );
+        Step(3);
+        Assert.False(Opened("ui_character").Transform.Find("middle/bar")!.GameObject.ActiveSelf);
+        Assert.False(Opened("ui_character").Transform.Find("middle/thumb")!.GameObject.ActiveSelf);
     }
 
     [Fact]
