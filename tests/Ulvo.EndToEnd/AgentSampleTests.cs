@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text.Json;
 using Ulvo.Sample;
 using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Activity;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
 using static Ulvo.EndToEnd.AgentWire;
@@ -13,6 +14,7 @@ namespace Ulvo.EndToEnd;
 public sealed class AgentSampleTests : IDisposable
 {
     private const string EnterButton = "/ui_root/ui_login/middle/enter";
+    private const string MainScreen = "/ui_root/ui_main";
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     private readonly TempFolder _folder = new();
@@ -42,8 +44,58 @@ public sealed class AgentSampleTests : IDisposable
     [Fact]
     public void The_agent_taps_the_login_screens_enter_button_and_the_player_meets_a_main_screen_that_lists_every_key()
     {
+        using ClientProcess game = StartGame(out Socket tool);
+        using (tool)
+        {
+            Assert.Empty(PlayersIn());
+            Tap(tool, EnterButton, game);
+            Until(() => PlayersIn().Length == 1, () => string.Join('\n', game.Lines));
+            // In the world, the game shows its main screen.
+            Until(() => ElementOf(tool, MainScreen) >= 0, () => $"No main screen in:\n{Ask(tool, 300, "null")}");
+            // Its list of controls names every key that the game answers, the panels' keys among them.
+            string controls = string.Join(
+                '\n',
+                new[] { "keys", "more" }.Select(column =>
+                    Ask(tool, 107, ElementOf(tool, $"{MainScreen}/controls/{column}").ToString()).ToString()
+                )
+            );
+            foreach (string key in new[] { "W A S D", "Tab", "1 - 5", "M", "F", "R", "C", "Enter", "I", "Esc" })
+                Assert.Contains($"]{key}[-]", controls);
+            tool.Send(Frame("{\"cmd\":0}"));
+            Assert.Equal(0, game.WaitForExit());
+        }
+    }
+
+    [Fact]
+    public void The_events_notice_opens_among_the_games_screens()
+    {
+        using var activities = new ActivityServices(folder: Path.Combine(SampleGame.ArchiveFolder, "assets/orlith"));
+        File.WriteAllText(
+            _folder["data/orlith.json"],
+            $$"""{"cgiHost": "{{activities.Rules.Host}}", "useSecureScheme": false}"""
+        );
+        using ClientProcess game = StartGame(out Socket tool);
+        using (tool)
+        {
+            Tap(tool, EnterButton, game);
+            Until(() => ElementOf(tool, MainScreen) >= 0, () => string.Join('\n', game.Lines));
+            // The activity's script greets its broker once it runs.
+            Until(() => activities.Broker.Logins > 0, () => string.Join('\n', game.Lines));
+            Tap(tool, $"{MainScreen}/buttons/activity", game);
+            // Under a root of its own, the notice would bring a camera that draws every screen of the game again.
+            Until(
+                () => ElementOf(tool, "/ui_root/Notice") >= 0,
+                () => $"No notice among the screens:\n{Ask(tool, 300, "null")}\n{string.Join('\n', game.Lines)}"
+            );
+            tool.Send(Frame("{\"cmd\":0}"));
+            Assert.Equal(0, game.WaitForExit());
+        }
+    }
+
+    private ClientProcess StartGame(out Socket tool)
+    {
         int port = FreePort();
-        using var game = new ClientProcess([
+        var game = new ClientProcess([
             "--archive",
             SampleGame.ArchiveFolder,
             "--data",
@@ -52,14 +104,19 @@ public sealed class AgentSampleTests : IDisposable
             "--test-agent",
             port.ToString(),
         ]);
-        using Socket tool = Connect(port, Patience);
+        tool = Connect(port, Patience);
+        return game;
+    }
 
+    /// <summary>Taps the middle of an element once it shows, as a finger would.</summary>
+    private static void Tap(Socket tool, string path, ClientProcess game)
+    {
         int id = -1;
         Until(
-            () => (id = Ask(tool, 101, $"[\"{EnterButton}\"]")[0].GetProperty("instance").GetInt32()) >= 0,
-            () => $"No {EnterButton} in:\n{Ask(tool, 300, "null")}\n{string.Join('\n', game.Lines)}"
+            () => (id = ElementOf(tool, path)) >= 0,
+            () => $"No {path} in:\n{Ask(tool, 300, "null")}\n{string.Join('\n', game.Lines)}"
         );
-        // The screen settles its layout over its first frames.
+        // A screen settles its layout over its first frames.
         JsonElement bound = default;
         Until(
             () =>
@@ -69,7 +126,6 @@ public sealed class AgentSampleTests : IDisposable
             },
             () => bound.ToString()
         );
-        Assert.Empty(PlayersIn());
         float x = bound.GetProperty("x").GetSingle() + bound.GetProperty("width").GetSingle() / 2;
         float y = bound.GetProperty("y").GetSingle() + bound.GetProperty("height").GetSingle() / 2;
         Assert.Equal(
@@ -80,24 +136,6 @@ public sealed class AgentSampleTests : IDisposable
                 $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
             ).ValueKind
         );
-
-        Until(() => PlayersIn().Length == 1, () => string.Join('\n', game.Lines));
-        // In the world, the game shows its main screen.
-        Until(
-            () => Ask(tool, 101, "[\"/ui_root/ui_main\"]")[0].GetProperty("instance").GetInt32() >= 0,
-            () => $"No main screen in:\n{Ask(tool, 300, "null")}"
-        );
-        // Its list of controls names every key that the game answers, the panels' keys among them.
-        string controls = string.Join(
-            '\n',
-            new[] { "keys", "more" }.Select(column =>
-                Ask(tool, 107, ElementOf(tool, $"/ui_root/ui_main/controls/{column}").ToString()).ToString()
-            )
-        );
-        foreach (string key in new[] { "W A S D", "Tab", "1 - 5", "M", "F", "R", "C", "Enter", "I", "Esc" })
-            Assert.Contains($"]{key}[-]", controls);
-        tool.Send(Frame("{\"cmd\":0}"));
-        Assert.Equal(0, game.WaitForExit());
     }
 
     private static int ElementOf(Socket tool, string path) =>

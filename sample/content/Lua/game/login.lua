@@ -63,6 +63,11 @@ local function startActivities()
         return
     end
     if Orlith.Init(false) then
+        -- Their panels join the game's screens: a root of their own would bring a second camera that draws every
+        -- screen of the game once more.
+        if QF.LoadModule("ui_screens") then
+            Orlith.SetPanelRoot(ui_screens.Root())
+        end
         Orlith.SetGameCallback(function(message)
             QF.LogNote("activity: {0}", message)
             local decoded = json.decode(message)
