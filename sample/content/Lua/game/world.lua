@@ -139,7 +139,9 @@ game_net.On(2106, function(m)
     end
 end)
 
+-- Somebody leaves the scene, with the crane that this client made for it.
 game_net.On(2107, function(m)
+    ride(m.h, false)
     local entity = QF.Game_GetScnObject(m.h)
     if entity then
         entity:Release()
