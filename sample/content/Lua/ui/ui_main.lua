@@ -1,6 +1,7 @@
 -- The screen over the world: the player's and the target's frames, state icons, the small map, the skill bar and the
 -- list of controls. A click on a slot casts; with args.keys, so do keys 1 to 5 (leave it out where the game reads them
--- itself). Enter puts the caret in the chat, I opens and closes the character panel, and Escape the settings.
+-- itself). Enter puts the caret in the chat, I opens and closes the character panel, and Escape closes that panel or
+-- else opens and closes the settings.
 --
 --   ui_main.Open(args)         args.skills: five { id = skill id, cd = cooldown id, icon = sprite name }, any may be nil
 --                              args.onCast(slot, skill) when a slot is used; args.onCharacter(), args.onSettings(),
@@ -76,8 +77,13 @@ local function update()
     if pressed("I") and args.onCharacter then
         args.onCharacter()
     end
-    if pressed("Escape") and args.onSettings then
-        args.onSettings()
+    if pressed("Escape") then
+        -- An open character panel goes first; only then does Escape open the settings.
+        if ui_character and ui_screens.Get("ui_character") then
+            ui_character.Close()
+        elseif args.onSettings then
+            args.onSettings()
+        end
     end
 end
 

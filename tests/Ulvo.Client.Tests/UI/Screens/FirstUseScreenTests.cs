@@ -19,4 +19,21 @@ public sealed class FirstUseScreenTests() : SampleScreenTest(loadScreens: false)
         Assert.NotNull(Eval("ui_screens.Get('ui_settings')"));
         Assert.Empty(TakeErrors());
     }
+
+    [Fact]
+    public void Escape_closes_the_open_character_panel_before_it_opens_the_settings()
+    {
+        Run(
+            "QF.LoadModule('ui_main') ui_main.Show() QF.LoadModule('ui_character') ui_character.Open({ name = 'Tobrin' })"
+        );
+        Step();
+        Assert.NotNull(Eval("ui_screens.Get('ui_character')"));
+
+        Press(Key.Escape);
+        Assert.Null(Eval("ui_screens.Get('ui_character')"));
+        Assert.Null(Eval("ui_screens.Get('ui_settings')"));
+        Press(Key.Escape);
+        Assert.NotNull(Eval("ui_screens.Get('ui_settings')"));
+        Assert.Empty(TakeErrors());
+    }
 }
