@@ -23,6 +23,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
     {
         Node node = Only(_model.LogicalNodes.Where(node => node.Mesh is not null), "mesh");
         WarnOfMorphs([node.Mesh], []);
+        WarnOfLines([node.Mesh]);
         return Renamed(MeshReader.Read(node));
     }
 
@@ -39,11 +40,16 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         GameObject root = GameObject.CreateTemplate(file.ShortName);
         foreach (Node node in _model.DefaultScene?.VisualChildren ?? [])
             AddNode(node, root.Transform);
-        foreach ((Node node, Transform transform) in _nodes.Where(entry => entry.Key.Mesh is not null))
+        foreach (
+            (Node node, Transform transform) in _nodes.Where(entry =>
+                entry.Key.Mesh is { } mesh && MeshReader.Drawn(mesh).Count > 0
+            )
+        )
             AddRenderer(node, transform.GameObject);
         foreach (AnimationClip clip in _model.LogicalAnimations.Select(ClipReader.Read))
             root.GetOrAddComponent<Animation>().AddClip(clip);
         WarnOfMorphs(_model.LogicalMeshes, _model.LogicalAnimations);
+        WarnOfLines(_model.LogicalMeshes);
         return root;
     }
 
@@ -103,7 +109,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
             target.AddComponent<MeshFilter>().SharedMesh = mesh;
             renderer = target.AddComponent<MeshRenderer>();
         }
-        renderer.SharedMaterials = [.. node.Mesh.Primitives.Select(part => MaterialFor(part.Material))];
+        renderer.SharedMaterials = [.. MeshReader.Drawn(node.Mesh).Select(part => MaterialFor(part.Material))];
     }
 
     private Material MaterialFor(SharpGLTF.Schema2.Material? source)
@@ -158,5 +164,36 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
                 $"the engine has no blend shapes, so these are left out: {string.Join("; ", leftOut)}. docs/content.md"
                     + " says what a model may hold"
             );
+    }
+
+    /// <summary>The engine draws triangles alone, so points and lines are left out, and said so.</summary>
+    private void WarnOfLines(IEnumerable<SharpGLTF.Schema2.Mesh> meshes)
+    {
+        (PrimitiveType Mode, string Name)[] kinds =
+        [
+            (PrimitiveType.POINTS, "points"),
+            (PrimitiveType.LINES, "lines"),
+            (PrimitiveType.LINE_LOOP, "line loops"),
+            (PrimitiveType.LINE_STRIP, "line strips"),
+        ];
+        SharpGLTF.Schema2.Mesh[] lined =
+        [
+            .. meshes.Where(mesh => mesh.Primitives.Count > MeshReader.Drawn(mesh).Count),
+        ];
+        if (lined.Length == 0)
+            return;
+        string[] found =
+        [
+            .. kinds
+                .Where(kind => lined.Any(mesh => mesh.Primitives.Any(part => part.DrawPrimitiveType == kind.Mode)))
+                .Select(kind => kind.Name),
+        ];
+        string what = found.Length == 1 ? found[0] : $"{string.Join(", ", found[..^1])} and {found[^1]}";
+        library.Warn(
+            file,
+            $"the engine draws triangles alone, so these are left out: the {what} of the meshes"
+                + $" {string.Join(", ", lined.Select(mesh => $"\"{mesh.Name ?? $"mesh{mesh.LogicalIndex}"}\""))}."
+                + " docs/content.md says what a model may hold"
+        );
     }
 }
