@@ -327,6 +327,159 @@ public sealed class ModelShapeTests : EngineTest
         AssertFacesTheOrigin(tile.GetComponent<MeshFilter>()!.SharedMesh!);
     }
 
+    [Theory]
+    [InlineData("STEP", true)]
+    [InlineData("LINEAR", false)]
+    public void A_clip_keeps_its_interpolation_and_keys_that_begin_after_the_start(string interpolation, bool stepped)
+    {
+        var model = new RawModel();
+        model.Node(new JsonObject { ["name"] = "door" });
+        int times = model.Accessor(RawModel.Bytes(1f, 2.5f), "SCALAR", RawModel.Float, 2, min: [1], max: [2.5f]);
+        int places = model.Accessor(RawModel.Bytes<float>(0, 0, 0, 1, 2, 3), "VEC3", RawModel.Float, 2);
+        model.Add(
+            "animations",
+            new JsonObject
+            {
+                ["name"] = "open",
+                ["samplers"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["input"] = times,
+                        ["output"] = places,
+                        ["interpolation"] = interpolation,
+                    }
+                ),
+                ["channels"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["sampler"] = 0,
+                        ["target"] = new JsonObject { ["node"] = 0, ["path"] = "translation" },
+                    }
+                ),
+            }
+        );
+        GameObject root = Pack(model).Load<GameObject>("assets/res/models/shape.asset")!;
+
+        TransformTrack track = Assert.Single(
+            Assert.Single(root.GetComponent<MotrixEngine.Animation>()!.States).Clip.TransformTracks
+        );
+        Assert.Equal(("door", stepped), (track.Path, track.Stepped));
+        Assert.Equal([1f, 2.5f], track.Times);
+        Assert.Equal([0f, 0, 0, -1, 2, 3], track.Values);
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "tower", "eye" })]
+    [InlineData(null, new[] { "hut" })]
+    public void The_scene_that_the_model_names_is_packed_with_its_camera_nodes(int? scene, string[] expected)
+    {
+        var model = new RawModel();
+        model.Node(new JsonObject { ["name"] = "hut" });
+        model.Add(
+            "cameras",
+            new JsonObject
+            {
+                ["type"] = "perspective",
+                ["perspective"] = new JsonObject { ["yfov"] = 1, ["znear"] = 0.1 },
+            }
+        );
+        int tower = model.Add("nodes", new JsonObject { ["name"] = "tower" });
+        int eye = model.Add("nodes", new JsonObject { ["name"] = "eye", ["camera"] = 0 });
+        model.Add("scenes", new JsonObject { ["nodes"] = new JsonArray(tower, eye) });
+        if (scene is { } chosen)
+            model.Json["scene"] = chosen;
+        else
+            model.Json.Remove("scene");
+        GameObject root = Pack(model).Load<GameObject>("assets/res/models/shape.asset")!;
+
+        Assert.Equal(
+            expected,
+            Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i).Name)
+        );
+    }
+
+    [Fact]
+    public void A_skin_binds_its_joints_in_its_own_order_not_the_node_list_s()
+    {
+        var model = new RawModel();
+        int hip = model.Node(new JsonObject { ["name"] = "hip" });
+        int knee = model.Node(new JsonObject { ["name"] = "knee", ["translation"] = new JsonArray(0, -1, 0) }, hip);
+        int body = model.MeshNode(
+            "leg",
+            new JsonObject
+            {
+                ["attributes"] = new JsonObject
+                {
+                    ["POSITION"] = model.Positions(Corners(Square)),
+                    ["JOINTS_0"] = model.Accessor(
+                        [.. Square.SelectMany(i => new byte[] { (byte)(i % 2), 0, 0, 0 })],
+                        "VEC4",
+                        RawModel.Byte,
+                        6
+                    ),
+                    ["WEIGHTS_0"] = model.Accessor(
+                        RawModel.Bytes<float>([.. Square.SelectMany(_ => new[] { 1f, 0, 0, 0 })]),
+                        "VEC4",
+                        RawModel.Float,
+                        6
+                    ),
+                },
+            }
+        );
+        float[] binds =
+        [
+            1,
+            0,
+            0,
+            0,
+            0,
+            1,
+            0,
+            0,
+            0,
+            0,
+            1,
+            0,
+            0,
+            1,
+            0,
+            1,
+            1,
+            0,
+            0,
+            0,
+            0,
+            1,
+            0,
+            0,
+            0,
+            0,
+            1,
+            0,
+            0,
+            0,
+            0,
+            1,
+        ];
+        model.Add(
+            "skins",
+            new JsonObject
+            {
+                ["joints"] = new JsonArray(knee, hip),
+                ["inverseBindMatrices"] = model.Accessor(RawModel.Bytes(binds), "MAT4", RawModel.Float, 2),
+            }
+        );
+        model.Json["nodes"]![body]!["skin"] = 0;
+        GameObject root = Pack(model).Load<GameObject>("assets/res/models/shape.asset")!;
+
+        var skinned = root.Transform.Find("leg")!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(["knee", "hip"], skinned.Bones.Select(bone => bone!.Name));
+        Mesh mesh = skinned.SharedMesh!;
+        Assert.Equal(new Vector3(0, 1, 0), mesh.BindPoses[0].TransformPoint(Vector3.Zero));
+        Assert.Equal(Vector3.Zero, mesh.BindPoses[1].TransformPoint(Vector3.Zero));
+        Assert.Equal([0, 1, 0, 0, 0, 1], mesh.BoneWeights.ToArray().Select(weight => weight.Bone0));
+    }
+
     private Bundle Pack(RawModel model)
     {
         model.Save(Folder["content/Models/shape.gltf"]);

@@ -122,13 +122,14 @@ internal sealed class RawModel
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Json["buffers"] = new JsonArray(
-            new JsonObject
-            {
-                ["byteLength"] = _buffer.Count,
-                ["uri"] = "data:application/octet-stream;base64," + Convert.ToBase64String([.. _buffer]),
-            }
-        );
+        if (_buffer.Count > 0)
+            Json["buffers"] = new JsonArray(
+                new JsonObject
+                {
+                    ["byteLength"] = _buffer.Count,
+                    ["uri"] = "data:application/octet-stream;base64," + Convert.ToBase64String([.. _buffer]),
+                }
+            );
         File.WriteAllText(path, Json.ToJsonString());
     }
 }
