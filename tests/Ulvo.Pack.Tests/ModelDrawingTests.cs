@@ -47,6 +47,32 @@ public sealed class ModelDrawingTests : DrawingTest
         AssertPixel(Color.White, 21, 16);
     }
 
+    /// <summary>
+    /// Two one-sided squares under nodes that mirror them across x: the one that faces the camera draws at the top left,
+    /// and the one that faces away is culled at the bottom left.
+    /// </summary>
+    [Fact]
+    public void A_mirrored_node_draws_its_front_faces_and_culls_its_backs()
+    {
+        var model = new TestModel();
+        model.AddSquare("front", new(-2, 2, 4), model.AddMaterial("red", new(1, 0, 0, 1)));
+        model.AddSquare("back", new(-2, -2, 4), model.AddMaterial("yellow", new(1, 1, 0, 1)), facingAway: true);
+        foreach (Node node in model.Root.LogicalNodes)
+            node.LocalMatrix = Numerics.Matrix4x4.CreateScale(-1, 1, 1);
+        model.Save(Folder["content/Models/mirror"], ModelLayout.Binary);
+        Packer.Pack([Folder["content"]], Folder["archive"]);
+        Object.Clone(
+            Bundle
+                .Open(Application.ArchiveFolder + "!assets/art.bytes")!
+                .Load<GameObject>("assets/res/Models/mirror.asset")!
+        );
+        Step();
+
+        AssertPixel(Color.Red, 16, 48);
+        AssertPixel(Color.Black, 16, 16);
+        AssertPixel(Color.Black, 48, 48);
+    }
+
     /// <summary>Nearly clear on the left and nearly solid on the right, sampled without blending its two texels.</summary>
     private static Material Stencil(TestModel model)
     {

@@ -81,15 +81,26 @@ public sealed class ModelShapeTests : EngineTest
                     ["mode"] = mode,
                 }
             );
-        Mesh mesh = MeshOf(Pack(model), "fence");
+        model.MeshNode(
+            "wire",
+            new JsonObject
+            {
+                ["attributes"] = new JsonObject { ["POSITION"] = positions },
+                ["mode"] = 1,
+            }
+        );
+        Bundle bundle = Pack(model);
+        Mesh mesh = MeshOf(bundle, "fence");
 
         string warning = Assert.Single(_warnings);
         Assert.StartsWith(Folder["content/Models/shape.gltf"], warning);
         Assert.Contains(
             "the engine draws triangles alone, so these are left out: the points, lines, line loops and line strips"
-                + """ of the meshes "fence".""",
+                + """ of the meshes "fence", "wire".""",
             warning
         );
+        Transform wire = bundle.Load<GameObject>("assets/res/models/shape.asset")!.Transform.Find("wire")!;
+        Assert.Null(wire.GetComponent<MeshFilter>());
         Assert.Equal(1, mesh.SubMeshCount);
         AssertFacesTheOrigin(mesh);
     }
