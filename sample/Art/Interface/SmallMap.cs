@@ -1,8 +1,10 @@
+using Ulvo.Sample.Art.Scenes;
+
 namespace Ulvo.Sample.Art.Interface;
 
 /// <summary>
-/// The scenes as the small map shows them from above: the valley's meadow, river, road and groves, and the courtyard's
-/// walls, paving, hall and pond.
+/// The scenes as the small map shows them from above, each drawn from its scene's plan: the valley's meadow, stream,
+/// paths, bridge, wall, pagoda and trees, and the courtyard's walls, paving, hall and pond.
 /// </summary>
 internal static class SmallMap
 {
@@ -38,19 +40,39 @@ internal static class SmallMap
         return color with { W = 1 };
     }
 
+    // The valley's picture spans the ground within its walkers' reach, 90 metres about the bridge; the scene's plan
+    // lays out its stream, paths, bridge, wall, pagoda and trees.
+    private const float ValleySpan = 90;
+    private const float PagodaBase = 5;
+
     public static Vector4 Ground(Vector2 p)
     {
-        Vector4 meadow = Vector4.Lerp(Palette.Grass, Palette.Meadow, Noise(p * 9));
-        float river = MathF.Abs(p.X - 0.62f - 0.08f * MathF.Sin(p.Y * 7)) - 0.045f;
-        float road = MathF.Abs(p.Y - 0.42f - 0.05f * MathF.Sin(p.X * 5)) - 0.018f;
-        float grove = MathF.Min(
-            Vector2.Distance(p, new(0.25f, 0.72f)) - 0.1f,
-            Vector2.Distance(p, new(0.8f, 0.2f)) - 0.08f
-        );
-        Vector4 color = meadow;
-        color = Vector4.Lerp(color, Palette.Pine, Edge(-grove));
-        color = Vector4.Lerp(color, Palette.Sand, Edge(-road));
-        color = Vector4.Lerp(color, new Vector4(0.3f, 0.55f, 0.75f, 1), Edge(-river));
+        Vector2 at = (p - new Vector2(0.5f)) * ValleySpan;
+        float metre = 1 / ValleySpan;
+        Vector4 color = Vector4.Lerp(Palette.Grass, Palette.Meadow, Noise(at / 7));
+        float hills = Valley.HeightAt(at);
+        color = Vector4.Lerp(color, Palette.Moss, Math.Clamp((at.Length() - Valley.WalkRadius) / 4, 0, 1));
+        color = color * (0.92f + 0.025f * Math.Clamp(hills, -2, 6));
+        float knoll = Vector2.Distance(at, Valley.Knoll) - 8;
+        color = Vector4.Lerp(color, Palette.Meadow, 0.5f * Edge(-knoll * metre));
+        color = Vector4.Lerp(color, Palette.Sand, Edge(-(Valley.ToPath(at) - 1.6f) * metre));
+        color = Vector4.Lerp(color, Palette.Sand, Edge(-(Valley.ToStream(at) - 3.6f) * metre));
+        color = Vector4.Lerp(color, new Vector4(0.3f, 0.55f, 0.75f, 1), Edge(-(Valley.ToStream(at) - 2.4f) * metre));
+        float bridge = MathF.Max(MathF.Abs(at.X) - 1.6f, MathF.Abs(at.Y) - Valley.BridgeHalfLength);
+        color = Vector4.Lerp(color, Palette.Bark, Edge(-bridge * metre));
+        float wallLine = MathF.Abs(at.Y - Valley.WallZ) - 0.6f;
+        float wall = MathF.Max(wallLine, MathF.Max(MathF.Abs(at.X) - Valley.WallReach, 1.6f - MathF.Abs(at.X)));
+        color = Vector4.Lerp(color, Palette.Plaster, Edge(-wall * metre));
+        float gate = MathF.Max(wallLine, MathF.Max(MathF.Abs(at.X) - 4.6f, 1.6f - MathF.Abs(at.X)));
+        color = Vector4.Lerp(color, Palette.Vermilion, Edge(-gate * metre));
+        Vector2 fromPagoda = Vector2.Abs(at - Valley.Knoll);
+        float pagoda = MathF.Max(fromPagoda.X, fromPagoda.Y) - PagodaBase;
+        color = Vector4.Lerp(color, Palette.Stone, Edge(-pagoda * metre));
+        color = Vector4.Lerp(color, Palette.Tile, Edge(-(pagoda + 1.5f) * metre));
+        foreach (Vector2 tree in Valley.Blossoms)
+            color = Vector4.Lerp(color, Palette.Blossom, Edge(-(Vector2.Distance(at, tree) - 2.2f) * metre));
+        foreach (Vector2 tree in Valley.Pines)
+            color = Vector4.Lerp(color, Palette.Pine, Edge(-(Vector2.Distance(at, tree) - 2.2f) * metre));
         return color with { W = 1 };
     }
 

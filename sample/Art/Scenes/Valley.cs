@@ -9,11 +9,11 @@ namespace Ulvo.Sample.Art.Scenes;
 internal sealed class Valley
 {
     private const float HalfSize = 66;
-    private const float WalkRadius = 43;
+    public const float WalkRadius = 43;
     private const float WaterLevel = -0.95f;
-    private const float BridgeHalfLength = 5 * Stage.Cell;
-    private const float WallZ = 15.75f;
-    private const float WallReach = 24.6f;
+    public const float BridgeHalfLength = 5 * Stage.Cell;
+    public const float WallZ = 15.75f;
+    public const float WallReach = 24.6f;
 
     private static readonly Daylight Morning = new(
         new(-0.62f, 0.66f, -0.42f),
@@ -22,7 +22,7 @@ internal sealed class Valley
         new(0.1f, 0.06f, 0),
         Glow: 0.95f
     );
-    private static readonly Vector2 Knoll = new(9, 33);
+    public static readonly Vector2 Knoll = new(9, 33);
 
     private static readonly Vector2[][] Paths =
     [
@@ -31,8 +31,36 @@ internal sealed class Valley
         [new(-3, -20), new(6, -21), new(14, -24), new(21, -23)],
     ];
 
+    public static readonly Vector2[] Blossoms =
+    [
+        new(-8, -8.5f),
+        new(8.5f, 9.5f),
+        new(-9, 11),
+        new(-7, 21.5f),
+        new(19, 24),
+        new(11.5f, -11),
+        new(-19, -19),
+        new(-22, 8),
+        new(27, -12),
+        new(3, -33),
+    ];
+    public static readonly Vector2[] Pines =
+    [
+        new(-15, 22),
+        new(-3, 31),
+        new(21, 35),
+        new(17, 11),
+        new(-17, -10),
+        new(-27, -14),
+        new(-24, -28),
+        new(31, -22),
+        new(15, -35),
+        new(-30, 19),
+        new(29, 20),
+        new(-14, 34),
+    ];
+
     private readonly Stage _stage = new("valley", HalfSize);
-    private readonly List<Vector2> _blossoms = [];
 
     public static void Write(ArtFolder folder)
     {
@@ -50,17 +78,17 @@ internal sealed class Valley
         Skies.Write(folder, "valley_sky", Skies.Morning);
     }
 
-    private static float StreamZ(float x) => 4.5f * MathF.Sin(x * 0.085f) * Ramp(3, 16, MathF.Abs(x));
+    public static float StreamZ(float x) => 4.5f * MathF.Sin(x * 0.085f) * Ramp(3, 16, MathF.Abs(x));
 
-    private static float ToStream(Vector2 place) => MathF.Abs(place.Y - StreamZ(place.X));
+    public static float ToStream(Vector2 place) => MathF.Abs(place.Y - StreamZ(place.X));
 
-    private static float ToPath(Vector2 place) =>
+    public static float ToPath(Vector2 place) =>
         MathF.Min(
             DistanceToLine(place, Paths[0]),
             MathF.Min(DistanceToLine(place, Paths[1]), DistanceToLine(place, Paths[2]))
         );
 
-    private static float HeightAt(Vector2 place)
+    public static float HeightAt(Vector2 place)
     {
         float wild =
             Ramp(3, 12, DistanceToLine(place, new(0, -9), new(0, WallZ))) * Ramp(1, 7, MathF.Abs(place.Y - WallZ));
@@ -113,7 +141,7 @@ internal sealed class Valley
         color = Mix(color, Rock, Ramp(0.85f, 1, slope + 0.3f * grain));
         color = Mix(color, Mix(Sand, Rock, 0.3f * grain), Ramp(4.2f, 3.8f, ToStream(place) + grain * 0.8f - 0.4f));
         color = Mix(color, Sand.Shade(0.94f + 0.12f * grain), Ramp(1.95f, 1.7f, ToPath(place) + grain));
-        foreach (Vector2 tree in _blossoms)
+        foreach (Vector2 tree in Blossoms)
         {
             if (Vector2.DistanceSquared(place, tree) < 16)
                 color = Mix(
@@ -146,39 +174,10 @@ internal sealed class Valley
 
     private void Plant()
     {
-        Vector2[] blossoms =
-        [
-            new(-8, -8.5f),
-            new(8.5f, 9.5f),
-            new(-9, 11),
-            new(-7, 21.5f),
-            new(19, 24),
-            new(11.5f, -11),
-            new(-19, -19),
-            new(-22, 8),
-            new(27, -12),
-            new(3, -33),
-        ];
-        Vector2[] pines =
-        [
-            new(-15, 22),
-            new(-3, 31),
-            new(21, 35),
-            new(17, 11),
-            new(-17, -10),
-            new(-27, -14),
-            new(-24, -28),
-            new(31, -22),
-            new(15, -35),
-            new(-30, 19),
-            new(29, 20),
-            new(-14, 34),
-        ];
-        foreach ((int seed, Vector2 place) in blossoms.Index())
+        foreach ((int seed, Vector2 place) in Blossoms.Index())
             AddTree(Nature.BlossomTree(seed), place, seed);
-        foreach ((int seed, Vector2 place) in pines.Index())
+        foreach ((int seed, Vector2 place) in Pines.Index())
             AddTree(Nature.PineTree(seed), place, seed);
-        _blossoms.AddRange(blossoms);
 
         Scatter(
             150,

@@ -46,13 +46,13 @@ end
 
 function HideMessage() call("ui_msgbox", "Hide") end
 
--- How much of the ground around the player the small map shows, and how often the main screen follows the game.
-local MapSpan = 60
+-- How often the main screen follows the game.
 local FollowMs = 200
--- Each scene's name, as a key of the language file, and the small map's picture of its ground.
+-- Each scene's name, as a key of the language file, the small map's picture of its ground and the area of the ground
+-- that the picture shows, in metres: the player's arrow and the foes' dots move over it.
 local Scenes = {
-    [1] = { name = "scene_valley", picture = "map" },
-    [2] = { name = "scene_courtyard", picture = "map_courtyard" },
+    [1] = { name = "scene_valley", picture = "map", area = { x = -45, z = -45, size = 90 } },
+    [2] = { name = "scene_courtyard", picture = "map_courtyard", area = { x = -30, z = -30, size = 60 } },
 }
 local followAt = 0
 
@@ -123,7 +123,7 @@ function FollowGame()
     call("ui_main", "SetMap", {
         scene = scene.name,
         picture = scene.picture,
-        area = { x = me.x - MapSpan / 2, z = me.z - MapSpan / 2, size = MapSpan },
+        area = scene.area,
         me = me,
         foes = foes,
     })
