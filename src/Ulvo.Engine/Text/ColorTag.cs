@@ -13,14 +13,15 @@ internal static class ColorTag
     /// <summary>Whether the text begins with an opening tag that names a colour.</summary>
     public static bool TryReadOpening(ReadOnlySpan<char> text, out Color color, out int length)
     {
-        (color, length) = (default, 0);
-        if (!text.StartsWith(Opening))
+        color = default;
+        if (!MarkupTag.TryReadValue(text, Opening, LongestValue, out ReadOnlySpan<char> value, out length))
             return false;
-        ReadOnlySpan<char> rest = text[Opening.Length..];
-        int end = rest[..Math.Min(rest.Length, LongestValue + 1)].IndexOf('>');
-        if (end < 0 || Parse(rest[..end]) is not { } named)
+        if (Parse(value) is not { } named)
+        {
+            length = 0;
             return false;
-        (color, length) = (named, Opening.Length + end + 1);
+        }
+        color = named;
         return true;
     }
 

@@ -13,17 +13,14 @@ internal static class SizeTag
     /// <summary>Whether the text begins with an opening tag that names a size above 0.</summary>
     public static bool TryReadOpening(ReadOnlySpan<char> text, out int size, out int length)
     {
-        (size, length) = (0, 0);
-        if (!text.StartsWith(Opening))
+        size = 0;
+        if (!MarkupTag.TryReadValue(text, Opening, LongestValue, out ReadOnlySpan<char> value, out length))
             return false;
-        ReadOnlySpan<char> rest = text[Opening.Length..];
-        int end = rest[..Math.Min(rest.Length, LongestValue + 1)].IndexOf('>');
-        if (end <= 0 || !AreDigits(rest[..end]))
+        if (value.IsEmpty || !AreDigits(value) || (size = int.Parse(value, CultureInfo.InvariantCulture)) == 0)
+        {
+            (size, length) = (0, 0);
             return false;
-        int value = int.Parse(rest[..end], CultureInfo.InvariantCulture);
-        if (value == 0)
-            return false;
-        (size, length) = (value, Opening.Length + end + 1);
+        }
         return true;
     }
 
