@@ -31,14 +31,7 @@ public sealed class ModelDrawingTests : DrawingTest
         model.AddSquare("leaf", new(-2, 2, 4), leaf, facingAway: true);
         model.AddSquare("sign", new(-2, -2, 4), model.AddMaterial("sign", new(1, 1, 0, 1)), facingAway: true);
         model.AddSquare("stencil", new(2, -2, 4), Stencil(model));
-        model.Save(Folder["content/Models/garden"], ModelLayout.Separate);
-        Packer.Pack([Folder["content"]], Folder["archive"]);
-        Object.Clone(
-            Bundle
-                .Open(Application.ArchiveFolder + "!assets/art.bytes")!
-                .Load<GameObject>("assets/res/Models/garden.asset")!
-        );
-        Step();
+        PackAndShow(model, "garden", ModelLayout.Separate);
 
         AssertPixel(new Color(0.5f, 0, 0.5f), 16, 48);
         AssertPixel(Color.Green, 48, 48);
@@ -59,14 +52,7 @@ public sealed class ModelDrawingTests : DrawingTest
         model.AddSquare("back", new(-2, -2, 4), model.AddMaterial("yellow", new(1, 1, 0, 1)), facingAway: true);
         foreach (Node node in model.Root.LogicalNodes)
             node.LocalMatrix = Numerics.Matrix4x4.CreateScale(-1, 1, 1);
-        model.Save(Folder["content/Models/mirror"], ModelLayout.Binary);
-        Packer.Pack([Folder["content"]], Folder["archive"]);
-        Object.Clone(
-            Bundle
-                .Open(Application.ArchiveFolder + "!assets/art.bytes")!
-                .Load<GameObject>("assets/res/Models/mirror.asset")!
-        );
-        Step();
+        PackAndShow(model, "mirror", ModelLayout.Binary);
 
         AssertPixel(Color.Red, 16, 48);
         AssertPixel(Color.Black, 16, 16);
@@ -97,5 +83,18 @@ public sealed class ModelDrawingTests : DrawingTest
                 )
             );
         return stencil;
+    }
+
+    /// <summary>Packs the model as the only content and puts a copy of its template in the scene, drawn once.</summary>
+    private void PackAndShow(TestModel model, string name, ModelLayout layout)
+    {
+        model.Save(Folder[$"content/Models/{name}"], layout);
+        Packer.Pack([Folder["content"]], Folder["archive"]);
+        Object.Clone(
+            Bundle
+                .Open(Application.ArchiveFolder + "!assets/art.bytes")!
+                .Load<GameObject>($"assets/res/Models/{name}.asset")!
+        );
+        Step();
     }
 }
