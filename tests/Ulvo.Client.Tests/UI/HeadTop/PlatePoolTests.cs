@@ -71,6 +71,24 @@ public sealed class PlatePoolTests : PlateTest
         Assert.False(plate.mCaptainGo.ActiveSelf || plate.mChiefGo.ActiveSelf);
     }
 
+    [Fact]
+    public void A_plate_hidden_by_the_rules_keeps_its_name_hidden_when_a_switch_changes_and_takes_it_when_shown()
+    {
+        LifeBar plate = LoadedPlayer(new Vector3(0, 0, 3)).mLifeBar!;
+        GameConfig settings = GameConfig.GetInstance();
+        settings.LoadConfig();
+        settings.SetShowPNameEnable(false);
+        plate.SetActive(true);
+        plate.SetActive(false);
+
+        settings.SetShowPNameEnable(true);
+        Assert.False(plate.mChaNameGo!.ActiveSelf);
+        plate.SetActive(true);
+        Assert.True(plate.mChaNameGo.ActiveSelf);
+        settings.SetShowPNameEnable(false);
+        Assert.False(plate.mChaNameGo.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("", "-")]
     [InlineData("Ann", "Ann")]

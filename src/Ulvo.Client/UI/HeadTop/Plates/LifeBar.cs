@@ -139,14 +139,16 @@ public sealed partial class LifeBar : ScriptComponent
         follower.target = bar;
     }
 
-    /// <summary>Re-applies the display switches to every plate; those of hidden creatures when they show again.</summary>
+    /// <summary>Re-applies the display switches to every plate; those that are hidden when they show again.</summary>
     public static void UpdateConfig()
     {
         foreach (LifeBar plate in GameControl.mLifeBars)
         {
             if (plate == null)
                 continue;
-            if (plate.mCrt != null && IsHideLifeBar(plate.mCrt))
+            // A plate that the scripts' rules hid over a visible creature is as hidden as one of a hidden creature:
+            // applying the switches now would bring its name back over an empty plate.
+            if (plate.mCrt != null && (!plate.mActive || IsHideLifeBar(plate.mCrt)))
                 plate.mNeedUpdateConfig = true;
             else
                 plate.ConfigRefresh();
@@ -191,7 +193,10 @@ public sealed partial class LifeBar : ScriptComponent
         try
         {
             if (active)
+            {
                 Show();
+                TakeMarkedConfig();
+            }
             else
                 Hide();
         }
@@ -276,17 +281,22 @@ public sealed partial class LifeBar : ScriptComponent
 
     private void AdvanceHpTimer()
     {
-        if (mNeedUpdateConfig)
-        {
-            mNeedUpdateConfig = false;
-            ConfigRefresh();
-        }
+        TakeMarkedConfig();
         if (GlyphonTools.GetActive(mLifeBarGo) && mActiveTime < mDuration)
             mActiveTime += Clock.DeltaTime;
         if (mActiveTime < mDuration)
             return;
         (mHpChgShow, mActiveTime) = (false, 0);
         GlyphonTools.SetActiveSelf(mLifeBarGo, false);
+    }
+
+    /// <summary>Applies the switches that changed while the plate was hidden.</summary>
+    private void TakeMarkedConfig()
+    {
+        if (!mNeedUpdateConfig || !mActive)
+            return;
+        mNeedUpdateConfig = false;
+        ConfigRefresh();
     }
 
     private void Show()
