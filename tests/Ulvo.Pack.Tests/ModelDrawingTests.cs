@@ -59,6 +59,23 @@ public sealed class ModelDrawingTests : DrawingTest
         AssertPixel(Color.Black, 48, 48);
     }
 
+    /// <summary>
+    /// glTF's base colours are linear light: a plain one at the top left and one over a white picture at the top right
+    /// draw as the display values that they stand for, as an artist's tools showed them.
+    /// </summary>
+    [Fact]
+    public void Base_colour_factors_draw_as_their_display_values_with_or_without_a_picture()
+    {
+        var model = new TestModel();
+        model.AddSquare("paint", new(2, 2, 4), model.AddMaterial("paint", new(0.9f, 0.6f, 0.2f, 1)));
+        Image white = model.AddPicture(TestModel.Picture("png", 2, 2, Color.White), "white.png");
+        model.AddSquare("tinted", new(-2, 2, 4), model.AddMaterial("tinted", new(0.2f, 0.5f, 0.75f, 1), white));
+        PackAndShow(model, "paints", ModelLayout.Binary);
+
+        AssertPixel(new Color32(243, 203, 124, 255), 16, 48, tolerance: 2);
+        AssertPixel(new Color32(124, 188, 225, 255), 48, 48, tolerance: 2);
+    }
+
     /// <summary>Nearly clear on the left and nearly solid on the right, sampled without blending its two texels.</summary>
     private static Material Stencil(TestModel model)
     {

@@ -177,6 +177,15 @@ public sealed class ModelShapeTests : EngineTest
                 RawModel.Bytes<float>(1, 0, 0, 0, 1, 0, 0, 0, 1, 1, 1, 1),
                 new float[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }
             },
+            // Colours are linear light, and read as the display values that they stand for.
+            {
+                "COLOR_0",
+                "VEC3",
+                RawModel.Float,
+                false,
+                RawModel.Bytes<float>(0.9f, 0.6f, 0.2f, 0.5f, 0.05f, 0.002f, 0, 0.25f, 0.75f, 1, 1, 1),
+                new float[] { 243, 203, 124, 255, 188, 63, 7, 255, 0, 137, 225, 255, 255, 255, 255, 255 }
+            },
             {
                 "COLOR_0",
                 "VEC4",

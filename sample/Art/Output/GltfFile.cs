@@ -47,7 +47,7 @@ internal sealed class GltfFile
         AddStream(
             part,
             "COLOR_0",
-            corners.Select(corner => Vector4.Clamp(corner.Vertex.Color, Vector4.Zero, Vector4.One)),
+            corners.Select(corner => Linear(Vector4.Clamp(corner.Vertex.Color, Vector4.Zero, Vector4.One))),
             DimensionType.VEC4
         );
         if (uvAt is not null)
@@ -88,6 +88,16 @@ internal sealed class GltfFile
     public void Save(ArtFolder folder, string name) => folder.Write(name, _model.WriteGLB());
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
+
+    /// <summary>
+    /// The palette and the baked light are display (sRGB) values, and glTF's colours are linear light, which the
+    /// packer turns back into display values.
+    /// </summary>
+    private static Vector4 Linear(Vector4 display) =>
+        new(Decode(display.X), Decode(display.Y), Decode(display.Z), display.W);
+
+    private static float Decode(float display) =>
+        display <= 0.04045f ? display / 12.92f : MathF.Pow((display + 0.055f) / 1.055f, 2.4f);
 
     private static Quaternion Mirror(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
 

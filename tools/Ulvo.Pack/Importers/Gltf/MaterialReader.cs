@@ -28,7 +28,7 @@ internal static class MaterialReader
             return material;
         if (source.FindChannel("BaseColor") is { } channel)
         {
-            material.Color = (Color)Handedness.Four(channel.Color);
+            material.Color = LinearColor.ToDisplay(channel.Color);
             if (channel.Texture is { } texture)
                 material.MainTexture = textureOf(texture);
         }

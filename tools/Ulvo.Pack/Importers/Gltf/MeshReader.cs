@@ -27,7 +27,7 @@ internal static class MeshReader
             Stream<Color32>(
                 parts,
                 "COLOR_0",
-                values => values.AsColorArray().Select(c => (Color32)(Color)Handedness.Four(c)),
+                values => values.AsColorArray().Select(c => (Color32)LinearColor.ToDisplay(c)),
                 Color.White
             )
         );
