@@ -1,38 +1,115 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ulvo.Bench;
 
+/// <summary>How a sample's time is read.</summary>
+internal enum TimeSource
+{
+    /// <summary>Real time: for work that other threads or processes take part in, or that waits for them.</summary>
+    Wall,
+
+    /// <summary>
+    /// The processor time of the measuring thread, which leaves out the spells in which a busy machine's other work
+    /// holds the core. Only for work that runs on this thread alone.
+    /// </summary>
+    Thread,
+}
+
+/// <summary>One side of a comparison: the work that is timed, and what first gives the world that side's shape.</summary>
+/// <param name="Enter">
+/// Run before each of the side's turns, untimed; the work then runs untimed for a while, so that the turn's samples
+/// find the caches as the side's own runs leave them.
+/// </param>
+internal sealed record Side(Action Work, Action? Enter = null);
+
 /// <summary>Times work and counts its allocations, after a warm-up long enough for the JIT's last tier.</summary>
-internal static class Measure
+internal static partial class Measure
 {
     private const int Samples = 15;
+
+    /// <summary>
+    /// The rounds of a scaling row, each a sample of either size. The ratios of single rounds spread by a few percent
+    /// either way on a busy machine, and their median settles to about a percent with this many.
+    /// </summary>
+    private const int ScalingRounds = 61;
+
     private static readonly TimeSpan WarmUp = TimeSpan.FromMilliseconds(600);
     private static readonly TimeSpan SampleLength = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>The median seconds that one run takes.</summary>
-    public static double Seconds(Action work)
+    /// <summary>The seconds that one run takes, in each of the samples.</summary>
+    public static double[] Seconds(Action work, TimeSource clock = TimeSource.Wall)
     {
-        RunFor(WarmUp, work);
-        return Median([.. Enumerable.Range(0, Samples).Select(_ => RunFor(SampleLength, work))]);
+        int runs = Calibrate(work, clock, SampleLength);
+        return [.. Enumerable.Range(0, Samples).Select(_ => Time(work, runs, clock))];
     }
 
-    /// <summary>The median seconds of each, sampled in turn so that a busy machine slows both alike.</summary>
+    /// <summary>Ours against the baseline, sampled in turn so that a busy machine slows both alike.</summary>
     /// <param name="sampleLength">
     /// How long each sample runs at least. Work that allocates what it keeps needs samples of several runs, so that
     /// each sample takes its share of the collections, which otherwise fall into a few runs of one side.
     /// </param>
-    public static (double Ours, double Baseline) Pair(Action ours, Action baseline, TimeSpan? sampleLength = null)
+    public static Timing Pair(
+        Action ours,
+        Action baseline,
+        TimeSpan? sampleLength = null,
+        TimeSource clock = TimeSource.Wall
+    )
     {
-        RunFor(WarmUp, ours);
-        RunFor(WarmUp, baseline);
-        double[] ourSamples = new double[Samples];
-        double[] baselineSamples = new double[Samples];
-        for (int i = 0; i < Samples; i++)
+        double[][] samples = Rounds([new(ours), new(baseline)], Samples, clock, sampleLength ?? SampleLength);
+        return Timing.Paired(samples[0], samples[1]);
+    }
+
+    /// <summary>
+    /// A scaling row: the large size against the small, one sample of each in every round, on the thread's processor
+    /// time, so that what the machine does meanwhile falls on both sizes alike and the ratio carries the work's growth.
+    /// The work must run on the measuring thread alone.
+    /// </summary>
+    /// <param name="samplesPerTurn">
+    /// For sides whose <see cref="Side.Enter"/> costs much: fewer rounds, each with that many samples of either size.
+    /// </param>
+    public static Timing Scaling(Side large, Side small, int samplesPerTurn = 1)
+    {
+        int rounds = (ScalingRounds + samplesPerTurn - 1) / samplesPerTurn;
+        double[][] samples = Rounds([large, small], rounds, TimeSource.Thread, SampleLength, samplesPerTurn);
+        return Timing.Paired(samples[0], samples[1]);
+    }
+
+    /// <summary>
+    /// Takes one sample of each side in every round, the sides in turn. Each side first warms up on its own, and each
+    /// sample runs a count of runs fixed by the warm-up, so that reading the clock costs nothing in the runs.
+    /// </summary>
+    /// <returns>The seconds of one run, by side and then by sample, the samples of each round together.</returns>
+    public static double[][] Rounds(
+        IReadOnlyList<Side> sides,
+        int rounds,
+        TimeSource clock,
+        TimeSpan sampleLength,
+        int samplesPerTurn = 1
+    )
+    {
+        int[] runs = new int[sides.Count];
+        for (int side = 0; side < sides.Count; side++)
         {
-            ourSamples[i] = RunFor(sampleLength ?? SampleLength, ours);
-            baselineSamples[i] = RunFor(sampleLength ?? SampleLength, baseline);
+            sides[side].Enter?.Invoke();
+            runs[side] = Calibrate(sides[side].Work, clock, sampleLength);
         }
-        return (Median(ourSamples), Median(baselineSamples));
+
+        double[][] samples = [.. sides.Select(_ => new double[rounds * samplesPerTurn])];
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int side = 0; side < sides.Count; side++)
+            {
+                if (sides[side].Enter is { } enter)
+                {
+                    enter();
+                    Time(sides[side].Work, Math.Max(1, runs[side] / 4), clock);
+                }
+                for (int sample = 0; sample < samplesPerTurn; sample++)
+                    samples[side][round * samplesPerTurn + sample] = Time(sides[side].Work, runs[side], clock);
+            }
+        }
+        return samples;
     }
 
     /// <summary>The managed bytes that one run allocates on this thread in the steady state.</summary>
@@ -45,23 +122,56 @@ internal static class Measure
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / runs;
     }
 
-    private static double RunFor(TimeSpan length, Action work)
+    /// <summary>Warms the work up, and says how many runs take about a sample's length.</summary>
+    private static int Calibrate(Action work, TimeSource clock, TimeSpan sampleLength)
     {
-        long start = Stopwatch.GetTimestamp();
-        int runs = 0;
-        TimeSpan elapsed;
-        do
+        RunFor(WarmUp, work);
+        double seconds = Time(work, 1, clock);
+        int runs = 1;
+        while (seconds * runs < sampleLength.TotalSeconds / 4)
         {
-            work();
-            runs++;
-            elapsed = Stopwatch.GetElapsedTime(start);
-        } while (elapsed < length);
-        return elapsed.TotalSeconds / runs;
+            runs *= 2;
+            seconds = Time(work, runs, clock);
+        }
+        return Math.Max(1, (int)Math.Ceiling(sampleLength.TotalSeconds / seconds));
     }
 
-    private static double Median(double[] samples)
+    private static void RunFor(TimeSpan length, Action work)
     {
-        Array.Sort(samples);
-        return samples[samples.Length / 2];
+        long start = Stopwatch.GetTimestamp();
+        do work();
+        while (Stopwatch.GetElapsedTime(start) < length);
     }
+
+    /// <summary>The seconds of one run, over <paramref name="runs"/> runs.</summary>
+    private static double Time(Action work, int runs, TimeSource clock)
+    {
+        double start = Now(clock);
+        for (int i = 0; i < runs; i++)
+            work();
+        return (Now(clock) - start) / runs;
+    }
+
+    private static double Now(TimeSource clock) =>
+        clock == TimeSource.Wall ? Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency : ThreadSeconds();
+
+    private const int ThreadCpuClock = 3;
+
+    private static double ThreadSeconds()
+    {
+        if (clock_gettime(ThreadCpuClock, out TimeSpec time) != 0)
+            throw new InvalidOperationException("The thread's processor time cannot be read.");
+        return time.Seconds + time.Nanoseconds * 1e-9;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc")]
+    [SuppressGCTransition]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
 }

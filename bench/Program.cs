@@ -30,7 +30,7 @@ if (args.FirstOrDefault(name => !cases.ContainsKey(name)) is { } unknown)
 
 File.WriteAllText(logFile, "");
 Environment.SetEnvironmentVariable(LogVariable, logFile);
-Print("case", "ours", "baseline", "ratio", "target", "");
+Print("case", "ours", "baseline", "ratio", "spread", "target", "");
 string[] chosen = args.Length > 0 ? args : [.. cases.Keys.Order()];
 int missed = chosen.Count(name => !RunInOwnProcess(name));
 Console.Error.WriteLine($"What the game logged is in {logFile}.");
@@ -48,7 +48,15 @@ bool RunHere(string name)
     bool allMet = true;
     foreach (Row row in cases[name].CreateDelegate<Func<IEnumerable<Row>>>()())
     {
-        Print($"{name} {row.Label}", row.Ours, row.Baseline, row.Ratio, row.Target, row.Met ? "ok" : "MISSED");
+        Print(
+            $"{name} {row.Label}",
+            row.Ours,
+            row.Baseline,
+            row.Ratio,
+            row.Spread,
+            row.Target,
+            row.Met ? "ok" : "MISSED"
+        );
         allMet &= row.Met;
     }
     return allMet;
@@ -62,5 +70,5 @@ static bool RunInOwnProcess(string name)
     return process.ExitCode == 0;
 }
 
-void Print(string name, string ours, string baseline, string ratio, string target, string verdict) =>
-    table.WriteLine($"{name, -36} {ours, 11} {baseline, 11} {ratio, 7}  {target, -12} {verdict}".TrimEnd());
+void Print(string name, string ours, string baseline, string ratio, string spread, string target, string verdict) =>
+    table.WriteLine($"{name, -36} {ours, 11} {baseline, 11} {ratio, 7} {spread, -8} {target, -12} {verdict}".TrimEnd());

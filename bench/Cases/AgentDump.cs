@@ -21,7 +21,11 @@ internal static class AgentDump
             throw new InvalidOperationException("The dump misses objects.");
         return
         [
-            Row.Time(Measure.Pair(() => Dump(large), () => Dump(small)), 12, "10,000 against 1,000 objects"),
+            Row.Time(
+                Measure.Scaling(new(() => Dump(large)), new(() => Dump(small))),
+                12,
+                "10,000 against 1,000 objects"
+            ),
             Row.Allocation(Measure.AllocatedBytes(engine.Step, runs: 1000), label: "idle frame"),
         ];
     }

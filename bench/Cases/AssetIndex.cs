@@ -42,7 +42,7 @@ internal static class AssetIndex
         Dictionary<string, AssetMgr.AssetInfo> plain = [];
         // Each run of either makes 45,000 objects that live until the next run, so a collection comes every run or
         // two, and it falls into whichever run is going. Samples of several runs each share them out.
-        (double, double) seconds = Measure.Pair(
+        Timing seconds = Measure.Pair(
             () => AssetMgr.BuildIndex(context),
             FillDictionary,
             TimeSpan.FromMilliseconds(250)

@@ -39,12 +39,12 @@ internal static class Browsing
         while (GameControl.mPlayer is not { isPostSkin: false, isWeaponReady: true })
             Step();
 
-        double whole = Measure.Seconds(Step);
+        double[] whole = Measure.Seconds(Step);
         (device.SkipsDraws, device.SkipsClears) = (true, true);
         return
         [
-            Row.Time((whole, StepSeconds), limit: 1),
-            Row.Time((Measure.Seconds(Step), StepSeconds), limit: 0.1, "our share"),
+            Row.Time(Timing.Against(whole, StepSeconds), limit: 1),
+            Row.Time(Timing.Against(Measure.Seconds(Step), StepSeconds), limit: 0.1, "our share"),
             Row.Allocation(Measure.AllocatedBytes(Step)),
         ];
 
@@ -64,11 +64,11 @@ internal static class Browsing
     {
         string client = Path.Combine(ShippedClient, "Ulvo.dll");
         DirectoryInfo data = Directory.CreateTempSubdirectory("ulvo-bench-");
-        (double, double) later = Measure.Pair(() => Run(client, Browse(data.FullName)), RunBareWindow);
+        Timing later = Measure.Pair(() => Run(client, Browse(data.FullName)), RunBareWindow);
         data.Delete(recursive: true);
 
         List<DirectoryInfo> fresh = [];
-        (double, double) first = Measure.Pair(
+        Timing first = Measure.Pair(
             () =>
             {
                 fresh.Add(Directory.CreateTempSubdirectory("ulvo-bench-"));

@@ -31,7 +31,7 @@ internal static class Combat
         );
         SkillHelper skill = SkillFunction.GetSkillHelper(crowd[0])!;
 
-        Row time = Row.Time(Measure.Pair(() => SearchAmong(1_000), () => SearchAmong(100)), limit: 12);
+        Row time = Row.Time(Measure.Scaling(new(() => SearchAmong(1_000)), new(() => SearchAmong(100))), limit: 12);
         Row allocation = Row.Allocation(Measure.AllocatedBytes(() => SearchAmong(1_000), runs: 10));
         ScnUnit.OnEndScene();
         return [time, allocation];

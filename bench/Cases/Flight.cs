@@ -24,31 +24,35 @@ internal static class Flight
         FlyUnit.SetScnCanFly(true);
         FlyUnit.SetHeightLimit(-5, 60);
 
-        List<Player> flyers = [];
+        List<Player> flyers = [.. Enumerable.Range(0, 200).Select(Spawn)];
+        int flying = flyers.Count;
         int turn = 0;
-        double few = MeasureWith(20);
-        double many = MeasureWith(200);
-        return [Row.Time((many, few), limit: 12), Row.Allocation(Measure.AllocatedBytes(Step, runs: 1000))];
+        while (!flyers.TrueForAll(flyer => !flyer.isPostSkin && flyer.mSkinMeshRender != null))
+            engine.Step();
+        foreach (Player flyer in flyers)
+            FlyUnit.ResetFloat(flyer, network: false);
+        for (int step = 0; step < 2 * StepsBetweenTurns; step++)
+            Step();
 
-        double MeasureWith(int count)
+        // The twenty's turns take the others out of the world, which keep their flight for their next turn.
+        Timing steps = Measure.Scaling(new(Step, () => FlyWith(200)), new(Step, () => FlyWith(20)));
+        FlyWith(200);
+        return [Row.Time(steps, limit: 12), Row.Allocation(Measure.AllocatedBytes(Step, runs: 1000))];
+
+        void FlyWith(int count)
         {
-            while (flyers.Count < count)
-                flyers.Add(Spawn(flyers.Count));
-            while (!flyers.TrueForAll(flyer => !flyer.isPostSkin && flyer.mSkinMeshRender != null))
-                engine.Step();
-            foreach (Player flyer in flyers)
-                FlyUnit.ResetFloat(flyer, network: false);
-            for (int step = 0; step < 2 * StepsBetweenTurns; step++)
-                Step();
-            return Measure.Seconds(Step);
+            for (; flying > count; flying--)
+                ScnUnit.RemoveEntity(flyers[flying - 1]);
+            for (; flying < count; flying++)
+                ScnUnit.AddEntity(flyers[flying]);
         }
 
         void Step()
         {
             if (++turn % StepsBetweenTurns == 0)
             {
-                foreach (Player flyer in flyers)
-                    FlyUnit.FlyWasd(flyer, (flyer.Angle + 180) % 360);
+                for (int i = 0; i < flying; i++)
+                    FlyUnit.FlyWasd(flyers[i], (flyers[i].Angle + 180) % 360);
             }
             ScnUnit.LogicTick();
             ScnUnit.RenderTick();

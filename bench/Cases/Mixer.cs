@@ -32,8 +32,12 @@ internal static class Mixer
             throw new InvalidOperationException("Not every voice is in the mixer.");
         float[] block = new float[2 * BlockFrames];
 
-        double mixing = Measure.Seconds(Mix);
-        yield return Row.Time((mixing, (double)BlockFrames / rate), limit: 0.01, label: "against real time");
+        double[] mixing = Measure.Seconds(Mix);
+        yield return Row.Time(
+            Timing.Against(mixing, (double)BlockFrames / rate),
+            limit: 0.01,
+            label: "against real time"
+        );
         yield return Row.Allocation(Measure.AllocatedBytes(Mix));
 
         void Mix() => AudioMixer.Render(block, rate);

@@ -11,7 +11,7 @@ internal static class NavigationCases
     public static IEnumerable<Row> Height()
     {
         Action large = HeightQueries(Town(100_000));
-        yield return Row.Time(Measure.Pair(large, HeightQueries(Town(1_000))), 2, "1,000 queries");
+        yield return Row.Time(Measure.Scaling(new(large), new(HeightQueries(Town(1_000)))), 2, "1,000 queries");
         yield return Row.Allocation(Measure.AllocatedBytes(large));
     }
 
@@ -53,7 +53,7 @@ internal static class NavigationCases
     {
         WalkMesh mesh = Town(20_000);
         Action many = Walking(mesh, 1_000);
-        yield return Row.Time(Measure.Pair(many, Walking(mesh, 100)), 12, "tick");
+        yield return Row.Time(Measure.Scaling(new(many), new(Walking(mesh, 100))), 12, "tick");
         yield return Row.Allocation(Measure.AllocatedBytes(many));
     }
 

@@ -67,11 +67,10 @@ internal static class OnlineCrowd
             Step();
             seconds[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
         }
-        Array.Sort(seconds);
         return
         [
-            Row.Time((seconds[Frames / 2], StepSeconds), limit: 0.125, "median share"),
-            Row.Time((seconds[Frames * 99 / 100], StepSeconds), limit: 0.25, "99th share"),
+            Row.Time(Timing.Against(seconds, StepSeconds), limit: 0.125, "median share"),
+            Row.Time(Timing.Against(seconds, StepSeconds, quantile: 0.99), limit: 0.25, "99th share"),
             Row.Allocation(Measure.AllocatedBytes(Step), limit: 1024),
         ];
 

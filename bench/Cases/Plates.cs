@@ -28,22 +28,25 @@ internal static class Plates
             throw new InvalidOperationException("Not every plate is drawn.");
 
         double bytes = Measure.AllocatedBytes(engine.Step);
-        double full = Measure.Seconds(engine.Step);
+        double[] full = Measure.Seconds(engine.Step);
         Show(scene, i => i % Share == 0);
         StepFrames(engine, 3);
-        double tenth = Measure.Seconds(engine.Step);
+        double[] tenth = Measure.Seconds(engine.Step);
         Show(scene, _ => false);
         StepFrames(engine, 3);
-        double bare = Measure.Seconds(engine.Step);
+        double[] bare = Measure.Seconds(engine.Step);
         return
         [
             Row.Time(
-                ((full - bare) / scene.Plates.Count, (tenth - bare) / (scene.Plates.Count / Share)),
+                Timing.Paired(PerPlate(full, scene.Plates.Count), PerPlate(tenth, scene.Plates.Count / Share)),
                 1.2,
                 "per plate"
             ),
             Row.Allocation(bytes),
         ];
+
+        double[] PerPlate(double[] frames, int plates) =>
+            [.. frames.Zip(bare, (frame, none) => (frame - none) / plates)];
     }
 
     private static void Show(Scene scene, Func<int, bool> shown)

@@ -33,18 +33,17 @@ internal static class SceneLoading
         AssetPoolMgr.Init();
 
         List<double> longestFrames = [];
-        double baseline = Measure.Seconds(() => Load(small));
-        double ours = Measure.Seconds(() => longestFrames.Add(Load(large)));
+        // The loads take worker threads, so they are timed in real time.
+        Timing loads = Measure.Pair(() => longestFrames.Add(Load(large)), () => Load(small));
         if (SceneGraph.FindAll<MeshFilter>().Count(filter => filter.SharedMesh != null) != large.id)
             throw new InvalidOperationException("The scene lacks nodes.");
         SceneLoad.Forget();
         AssetMgr.Forget();
 
-        double longest = longestFrames.Order().ElementAt(longestFrames.Count / 2);
         return
         [
-            Row.Time((ours, baseline), limit: 12),
-            Row.Time((longest, SceneLoad.tickLimit / 1000.0), BudgetOverrun, "longest frame"),
+            Row.Time(loads, limit: 12),
+            Row.Time(Timing.Against([.. longestFrames], SceneLoad.tickLimit / 1000.0), BudgetOverrun, "longest frame"),
         ];
 
         double Load(mb_data_scn_list row)

@@ -12,18 +12,33 @@ internal static class Skeletons
         using var engine = new BenchEngine();
         Animation template = CreateTemplate();
 
-        // Each size has the scene to itself, since a frame animates all that is in it.
+        // A frame animates all that is in the scene, so the hundred's turns switch the other 900 off, which leaves
+        // their clips where they are.
         AddClones(template, 100);
-        double hundred = Measure.Seconds(engine.Step);
-        AddClones(template, 900);
-        yield return Row.Time((Measure.Seconds(engine.Step), hundred), limit: 12);
+        Animation[] others = AddClones(template, 900);
+        yield return Row.Time(
+            Measure.Scaling(
+                new(engine.Step, () => Switch(others, on: true)),
+                new(engine.Step, () => Switch(others, on: false))
+            ),
+            limit: 12
+        );
+        Switch(others, on: true);
         yield return Row.Allocation(Measure.AllocatedBytes(engine.Step));
     }
 
-    private static void AddClones(Animation template, int count)
+    private static Animation[] AddClones(Animation template, int count)
     {
-        for (int i = 0; i < count; i++)
-            Object.Clone(template)["sway"]!.Time = RandomSource.Value;
+        Animation[] clones = [.. Enumerable.Range(0, count).Select(_ => Object.Clone(template))];
+        foreach (Animation clone in clones)
+            clone["sway"]!.Time = RandomSource.Value;
+        return clones;
+    }
+
+    private static void Switch(Animation[] clones, bool on)
+    {
+        foreach (Animation clone in clones)
+            clone.Enabled = on;
     }
 
     private static Animation CreateTemplate()

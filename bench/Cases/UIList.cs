@@ -21,8 +21,15 @@ internal static class UIList
 
         return
         [
-            Row.Time(Measure.Pair(Scroller(100_000, flexible: false), Scroller(100, flexible: false)), 1.2),
-            Row.Time(Measure.Pair(Scroller(100_000, flexible: true), Scroller(100, flexible: true)), 1.2, "flexible"),
+            Row.Time(
+                Measure.Scaling(new(Scroller(100_000, flexible: false)), new(Scroller(100, flexible: false))),
+                1.2
+            ),
+            Row.Time(
+                Measure.Scaling(new(Scroller(100_000, flexible: true)), new(Scroller(100, flexible: true))),
+                1.2,
+                "flexible"
+            ),
         ];
 
         // A list is active only for its own turn, and goes on from where it was, turning round at its ends.

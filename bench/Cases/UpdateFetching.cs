@@ -27,8 +27,8 @@ internal static class UpdateFetching
         folder.Update();
         double allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
 
-        (double ours, double baseline) = Measure.Pair(folder.Update, CopyPlainly);
-        return [Row.Time((ours, baseline), 1.5, "200 MB"), Row.Allocation(allocated, MemoryLimit, "managed bytes")];
+        Timing seconds = Measure.Pair(folder.Update, CopyPlainly);
+        return [Row.Time(seconds, 1.5, "200 MB"), Row.Allocation(allocated, MemoryLimit, "managed bytes")];
 
         void CopyPlainly()
         {

@@ -28,27 +28,59 @@ internal static class WorldTick
         AssetPoolMgr.Init();
         ScnUnit.Init();
 
-        // Each size has the world to itself, since a tick visits all that is in it.
-        (double Ticks, double Frame) hundred = MeasureWith(100);
-        (double Ticks, double Frame) thousand = MeasureWith(1000);
+        // A tick visits all that is in the world, so the hundred's turns take the other 900 out of it. The timed ticks
+        // leave the clock where it is, and each turn moves it on a frame, so that the samples fall at different points
+        // of the creatures' clips.
+        List<Creature> creatures = [];
+        while (creatures.Count < 1000)
+            creatures.Add(Spawn(creatures.Count + 1));
+        Settle();
+        int inWorld = creatures.Count;
+        Timing ticks = Measure.Scaling(new(Ticks, () => InWorld(1000)), new(Ticks, () => InWorld(100)));
+
+        // A frame poses all that is in the scene, so there the 900 are switched off as well. Back on, they play their
+        // clips anew, and their turn waits until they have.
+        Timing frames = Measure.Scaling(new(Frame, () => Shown(1000)), new(Frame, () => Shown(100)), SamplesPerTurn);
+        Shown(1000);
         return
         [
-            Row.Time((thousand.Ticks, hundred.Ticks), limit: 12),
-            Row.Time((thousand.Frame, hundred.Frame), limit: 12, "with posing"),
+            Row.Time(ticks, limit: 12),
+            Row.Time(frames, limit: 12, "with posing"),
             Row.Allocation(Measure.AllocatedBytes(Frame, runs: 1000)),
         ];
 
-        (double, double) MeasureWith(int count)
+        void InWorld(int count)
         {
-            while (ScnUnit.AllCreature.Count < count)
-                Spawn(ScnUnit.AllCreature.Count + 1);
+            for (; inWorld > count; inWorld--)
+                ScnUnit.RemoveEntity(creatures[inWorld - 1]);
+            for (; inWorld < count; inWorld++)
+                ScnUnit.AddEntity(creatures[inWorld]);
+            Frame();
+        }
+
+        void Shown(int count)
+        {
+            if (inWorld == count)
+                return;
+            if (inWorld > count)
+            {
+                InWorld(count);
+                creatures[count..].ForEach(creature => creature.SetActive(false));
+                return;
+            }
+            creatures[inWorld..count].ForEach(creature => creature.SetActive(true));
+            InWorld(count);
+            Settle();
+        }
+
+        void Settle()
+        {
             while (!ScnUnit.AllCreature.TrueForAll(IsAnimated))
                 Frame();
 
             // Until every creature has played each of its clips once, the fidget being the last.
             for (int frame = 0; frame < 2 * BasicStateMachine.MaxInterval * Clock.FixedStepsPerSecond; frame++)
                 Frame();
-            return (Measure.Seconds(Ticks), Measure.Seconds(Frame));
         }
 
         void Frame()
@@ -67,7 +99,10 @@ internal static class WorldTick
     private static bool IsAnimated(Creature creature) =>
         !creature.isPostSkin && creature.isWeaponReady && creature.HaveClip(aAnimPlayType.General);
 
-    private static void Spawn(int handle)
+    /// <summary>Bringing the 900 back in costs seconds, so the rounds are few and have several samples each.</summary>
+    private const int SamplesPerTurn = 10;
+
+    private static Creature Spawn(int handle)
     {
         Creature creature =
             handle % 4 == 0
@@ -78,5 +113,6 @@ internal static class WorldTick
         creature.SetAtb(eAtbX.Atb_Speed, 500);
         ScnUnit.AddEntity(creature);
         creature.NotifyReady();
+        return creature;
     }
 }
