@@ -136,6 +136,16 @@ internal sealed class AgentGame : IDisposable
             ? (bound.GetProperty("centerX").GetSingle(), bound.GetProperty("centerZ").GetSingle())
             : default;
 
+    /// <summary>The middle of the element's bounds in the world.</summary>
+    public (float X, float Y, float Z) Centre(int id) =>
+        Ask(Cmd.GET_ELEMENT_WORLD_BOUND, $"[{id}]")[0] is var bound
+            ? (
+                bound.GetProperty("centerX").GetSingle(),
+                bound.GetProperty("centerY").GetSingle(),
+                bound.GetProperty("centerZ").GetSingle()
+            )
+            : default;
+
     public bool Plays(int id, string clip) =>
         Ask(
                 Cmd.CALL_COMPONENT_MOTHOD,

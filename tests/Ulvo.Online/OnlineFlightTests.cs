@@ -55,6 +55,34 @@ public sealed class OnlineFlightTests(Xunit.Abstractions.ITestOutputHelper outpu
         Log.AssertNoErrors();
     }
 
+    [Fact]
+    public void A_player_first_seen_in_the_air_floats_there_until_its_flight_is_switched_off()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        const int Flyer = 90002;
+
+        // The server's messages about another player, handed on as they come off the wire.
+        Tell(
+            2106,
+            $$"""{"h": {{Flyer}}, "kind": 3, "id": 1, "name": "Flyer", "x": 0, "y": 6, "z": -15, "a": 0, "hp": 1000, "hpMax": 1000, "speed": 500, "flySpeed": 800, "fly": 2, "group": 2}"""
+        );
+        StepUntil(() => Lua($"QF.Game_GetScnObject({Flyer}) ~= nil") is true);
+        Step(30);
+        var flyer = ScnUnit.GetEntityT<Creature>(Flyer)!;
+        Assert.True(FlyUnit.IsFloating(flyer), "the flyer is not in the air");
+        Assert.InRange(flyer.position.y - FlyUnit.GetGroundHeight(flyer.position), 5, 7);
+
+        // Once its flight is switched off, it walks.
+        Tell(2304, $$"""{"op": "fly", "h": {{Flyer}}, "on": false}""");
+        Assert.False(FlyUnit.IsFlying(flyer));
+        Log.AssertNoErrors();
+    }
+
+    private static void Tell(int id, string body) => Lua($"lua_core.handlers[{id}]({id}, 1, [[{body}]]) or true");
+
     private static Player? Player => GameControl.mPlayer;
 
     private static float Ground() => FlyUnit.GetGroundHeight(Player!.position);

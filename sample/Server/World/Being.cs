@@ -51,6 +51,12 @@ public sealed class Being(int handle, int tableId, int kind, string name)
     /// <summary>Whether the player sits on its mount.</summary>
     public bool Rides { get; set; }
 
+    /// <summary>The latest status of its flight while it has flight switched on, or null while it has not.</summary>
+    public byte? FlyStatus { get; set; }
+
+    /// <summary>Where the flight under way is bound, and the flyer's heading in degrees; null while it flies nowhere.</summary>
+    public (float X, float Y, float Z, float Heading)? FlightGoal { get; set; }
+
     public bool IsDead => Hp <= 0;
 
     /// <summary>Whether the player's client has built the scene that it is placed in, and so sees what happens there.</summary>
@@ -125,6 +131,8 @@ public sealed class Being(int handle, int tableId, int kind, string name)
             hpMax = HpMax,
             speed = Speed,
             flySpeed = FlySpeed,
+            // The flight's status, or -1 for one who walks.
+            fly = FlyStatus ?? -1,
             group = Kind == PlayerKind ? PlayersGroup : BeastsGroup,
         };
 }

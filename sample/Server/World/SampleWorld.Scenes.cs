@@ -14,6 +14,9 @@ public sealed partial class SampleWorld
     private const int FlightStatusEcho = 2129;
     private const byte FlyTo = 0;
     private const byte FlyStop = 2;
+    private const byte OnGround = 0;
+    private const byte FallingDown = 3;
+    private const byte TouchingGround = 4;
     private const float DegreesPerRadian = 57.29578f;
 
     /// <summary>The sample's scenes and where a player begins in each.</summary>
@@ -35,6 +38,7 @@ public sealed partial class SampleWorld
     {
         (float x, float y, float z, float heading) = Scenes[scene];
         (being.Scene, being.Rides, being.Heading) = (scene, false, heading);
+        (being.FlyStatus, being.FlightGoal) = (null, null);
         being.StandAt((x, y, z));
         being.ToldAtMs = NowMs;
         return being;
@@ -94,37 +98,61 @@ public sealed partial class SampleWorld
         if (Array.Exists(fields, field => !float.IsFinite(field)))
             return;
         byte kind = message.Body[0] == FlyStop ? FlyStop : FlyTo;
-        // A stop gives where the flyer is, as a move does; a flight gives only where it is bound.
+        // A stop gives where the flyer is, as a move does; a flight gives only where it is bound, which those who see
+        // the flyer only later are shown as the rest of its flight.
         if (kind == FlyStop)
         {
             player.StandAt((fields[0], fields[1], fields[2]));
             player.ToldAtMs = NowMs;
+            player.FlightGoal = null;
         }
-        Message echo = Message.Raw(
+        else if (player.FlyStatus is not null)
+            player.FlightGoal = (fields[0], fields[1], fields[2], fields[3]);
+        Broadcast(
+            player,
+            FlightEchoOf(player, kind, (fields[0], fields[1], fields[2]), fields[3]),
+            includingItself: false
+        );
+    }
+
+    private static Message FlightEchoOf(Being player, byte kind, (float X, float Y, float Z) at, float heading) =>
+        Message.Raw(
             FlightEcho,
             body =>
             {
                 body.Write(kind);
                 body.Write(player.Handle);
-                body.WritePosition(fields[0], fields[1], fields[2]);
+                body.WritePosition(at.X, at.Y, at.Z);
                 if (kind != FlyTo)
                     return;
-                body.WriteFixed16(fields[3] / DegreesPerRadian);
+                body.WriteFixed16(heading / DegreesPerRadian);
                 body.Write((byte)1);
             }
         );
-        Broadcast(player, echo, includingItself: false);
-    }
 
+    // The rest of a flight that is under way, for those who see the flyer only now.
+    private static Message? FlightUnderWayOf(Being being) =>
+        being.FlightGoal is var (x, y, z, heading) ? FlightEchoOf(being, FlyTo, (x, y, z), heading) : null;
+
+    // The statuses of a flight, from the take-off to the landing. The others' clients take no status outside them.
     private void RelayFlightStatus(Session session, Message message)
     {
-        if (!_players.TryGetValue(session, out Being? player) || message.Body.Length < 1)
+        if (
+            !_players.TryGetValue(session, out Being? player)
+            || message.Body.Length < 1
+            || message.Body[0] > TouchingGround
+        )
             return;
+        byte status = message.Body[0];
+        if (player.FlyStatus is not null)
+            player.FlyStatus = status;
+        if (status is OnGround or FallingDown)
+            player.FlightGoal = null;
         Message echo = Message.Raw(
             FlightStatusEcho,
             body =>
             {
-                body.Write(message.Body[0]);
+                body.Write(status);
                 body.Write(player.Handle);
             }
         );

@@ -176,6 +176,7 @@ public sealed partial class SampleWorld : IDisposable
             .. here.Select(AppearanceOf),
             .. here.Where(being => being.Rides).Select(RideOf),
             .. here.Select(WalkOf).OfType<Message>(),
+            .. here.Select(FlightUnderWayOf).OfType<Message>(),
         ]);
         if (!arrives)
             return;
@@ -184,6 +185,8 @@ public sealed partial class SampleWorld : IDisposable
             Broadcast(player, RideOf(player), includingItself: false);
         if (WalkOf(player) is { } walk)
             Broadcast(player, walk, includingItself: false);
+        if (FlightUnderWayOf(player) is { } flight)
+            Broadcast(player, flight, includingItself: false);
     }
 
     private static bool IsInView(Being being) => being.Session is null || being.Arrived;
@@ -260,13 +263,28 @@ public sealed partial class SampleWorld : IDisposable
         Answer(session, "light", message, "light_id", into);
     }
 
-    // Everybody may fly in the sample, wherever they are.
-    private static void AllowFlight(Session session, Message message)
+    // Everybody may fly in the sample, wherever they are. Everyone in the scene hears of it: their clients show the
+    // flight of another player only while it has flight switched on.
+    private void AllowFlight(Session session, Message message)
     {
+        if (!_players.TryGetValue(session, out Being? player))
+            return;
         bool on =
             message.ReadJson().TryGetProperty("on", out JsonElement value) && value.ValueKind == JsonValueKind.True;
-        session.Send(Message.Json(PlayerOperation, new { op = "fly", on }));
+        (player.FlyStatus, player.FlightGoal) = (on ? player.FlyStatus ?? OnGround : null, null);
+        Broadcast(player, FlightOf(player), includingItself: true);
     }
+
+    private static Message FlightOf(Being player) =>
+        Message.Json(
+            PlayerOperation,
+            new
+            {
+                op = "fly",
+                h = player.Handle,
+                on = player.FlyStatus is not null,
+            }
+        );
 
     private void Record(Session session, Message message)
     {

@@ -16,6 +16,11 @@ public sealed class SampleWorldTests : ClientTest
     private const int Flight = 2802;
     private const byte FlyTo = 0;
     private const byte FlyStop = 2;
+    private const int FlightToggle = 2803;
+    private const int FlightStatus = 2808;
+    private const int FlightEcho = 2126;
+    private const int FlightStatusEcho = 2129;
+    private const int PlayerOperation = 2304;
 
     private readonly ManualTime _time = new();
 
@@ -166,6 +171,58 @@ public sealed class SampleWorldTests : ClientTest
         Being player = world.Beings.Single(being => being.Handle == aster.Handle);
         Assert.Equal(told ? (20f, 30f) : (X(start), Z(start)), (player.X, player.Z), Tolerance);
     }
+
+    [Fact]
+    public void Everyone_in_the_scene_hears_that_a_player_flies_and_one_who_comes_later_sees_it_in_the_air_bound_where_it_flies()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(aster);
+        Arrive(birch);
+
+        aster.Send(FlightToggle, new { on = true });
+        foreach (WorldClient client in new[] { aster, birch })
+            client.Await(message => IsFlight(message, aster.Handle, on: true));
+        aster.SendRaw(FlightStatus, [1]);
+        aster.SendRaw(Flight, [FlyStop, .. Floats(-2, 6, -15, 0)]);
+        aster.SendRaw(FlightStatus, [2]);
+        aster.SendRaw(Flight, [FlyTo, .. Floats(4, 6, -9, 45)]);
+        // A status that no flight has reaches nobody.
+        aster.SendRaw(FlightStatus, [7]);
+        aster.Settle("aloft");
+        birch.Settle("seen");
+        Assert.Equal([1, 2], birch.Received.Where(m => m.Id == FlightStatusEcho).Select(m => (int)m.Body[0]));
+
+        using WorldClient cedar = WorldClient.LogIn(server, "Cedar", cipher: 12);
+        Arrive(cedar);
+        cedar.Settle("cedar is here");
+        JsonElement seen = cedar.Bodies(Appear).Single(body => body.GetProperty("h").GetInt32() == aster.Handle);
+        Assert.Equal((2, 6f), (seen.GetProperty("fly").GetInt32(), seen.GetProperty("y").GetSingle()));
+        Message under = cedar.Received.Single(m => m.Id == FlightEcho);
+        Assert.Equal((FlyTo, aster.Handle), (under.Body[0], BitConverter.ToInt32(under.Body, 1)));
+
+        // Landed and switched off, it walks again for everyone, and those who come later see it walk.
+        aster.SendRaw(FlightStatus, [0]);
+        aster.Send(FlightToggle, new { on = false });
+        birch.Await(message => IsFlight(message, aster.Handle, on: false));
+        using WorldClient dale = WorldClient.LogIn(server, "Dale", cipher: 13);
+        Arrive(dale);
+        dale.Settle("dale is here");
+        JsonElement walker = dale.Bodies(Appear).Single(body => body.GetProperty("h").GetInt32() == aster.Handle);
+        Assert.Equal(-1, walker.GetProperty("fly").GetInt32());
+        Assert.DoesNotContain(dale.Received, m => m.Id == FlightEcho);
+    }
+
+    private static bool IsFlight(Message message, int handle, bool on) =>
+        message.Id == PlayerOperation
+        && message.ReadJson() is var body
+        && body.GetProperty("op").GetString() == "fly"
+        && body.GetProperty("h").GetInt32() == handle
+        && body.GetProperty("on").GetBoolean() == on;
+
+    private static byte[] Floats(params float[] fields) => MemoryMarshal.AsBytes(fields.AsSpan()).ToArray();
 
     [Fact]
     public void A_cast_in_the_name_of_another_player_is_not_announced()

@@ -119,11 +119,17 @@ game_net.On(2105, function(message)
     QF.SceneLoad_Load(message.scene, true)
 end)
 
--- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, flySpeed, group}.
+-- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, flySpeed, fly, group}, where fly
+-- is the status of a flight, or -1 for one who walks.
 game_net.On(2106, function(m)
     local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
     if not entity then
         return
+    end
+    local flies = m.h ~= self and m.kind == Kind.Player and (m.fly or -1) >= 0
+    -- A flyer keeps its height; one who walks is set on the ground.
+    if flies then
+        QF.Creature_SetFlag(entity, PlayerBits, { FlyBit, 1 })
     end
     entity:SetPositionXYZA(m.x, m.y, m.z, m.a)
     QF.Creature_SetFlag(entity, AttributeFlags, {
@@ -134,6 +140,9 @@ game_net.On(2106, function(m)
         QF.Game_SetControlPlayer(entity, m.h)
     end
     entity:OnReady()
+    if flies then
+        entity:FlyScnEnter(m.fly)
+    end
     if m.hp <= 0 then
         entity:SetDead(1)
     end
@@ -172,6 +181,9 @@ game_net.On(2304, function(m)
         if m.into and m.id == StoryArea and not storySeen then
             storySeen = Game.PlayStoryAnim(Story)
         end
+    elseif m.op == "fly" and m.h ~= self then
+        -- Another player may fly, or no longer: its flight's messages move it only while it may.
+        QF.Creature_SetFlag(m.h, PlayerBits, { FlyBit, m.on and 1 or 0 })
     elseif m.op == "fly" and player then
         QF.SetMainPlayerFlag(PlayerBits, FlyBit, m.on and 1 or 0)
         if m.on then
