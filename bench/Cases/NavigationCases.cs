@@ -20,7 +20,7 @@ internal static class NavigationCases
     {
         WalkMesh mesh = Town(20_000);
         Navigator navigator = new(new NavScene(mesh, Scenery.None));
-        Dijkstra dijkstra = new(mesh);
+        AStar search = new(mesh);
         Random random = new(1);
         int band = mesh.Triangles.Length / 50;
         (int From, int To)[] crossings =
@@ -29,6 +29,21 @@ internal static class NavigationCases
         ];
         List<Vector3> points = [];
 
+        foreach ((int from, int to) in crossings)
+        {
+            (Vector3 start, Vector3 goal) = (mesh.Triangles[from].Centre, mesh.Triangles[to].Centre);
+            // The ends are snapped onto their triangles again, which may round the heights.
+            if (
+                !navigator.TryFindPath(start, goal, 0, points)
+                || Vector3.Distance(points[0], start) > 1e-3f
+                || Vector3.Distance(points[^1], goal) > 1e-3f
+            )
+                throw new InvalidOperationException("The path does not join the two centres.");
+            // Without its estimate the search is Dijkstra's, whose paths are the shortest: the estimate must keep them.
+            float shortest = search.Search(from, to, estimates: false);
+            if (MathF.Abs(search.Search(from, to) - shortest) > 1e-5f * shortest)
+                throw new InvalidOperationException("A* found a longer path than the shortest.");
+        }
         yield return Row.Time(Measure.Pair(Ours, Baseline), 0.5, "8 crossings");
         yield return Row.Allocation(Measure.AllocatedBytes(Ours));
 
@@ -44,7 +59,10 @@ internal static class NavigationCases
         void Baseline()
         {
             foreach ((int from, int to) in crossings)
-                dijkstra.Search(from, to);
+            {
+                if (float.IsInfinity(search.Search(from, to)))
+                    throw new InvalidOperationException("The town cannot be crossed.");
+            }
         }
     }
 
@@ -126,31 +144,54 @@ internal static class NavigationCases
         static Vector3 Ground(int x, int z) => new(2 * x, MathF.Sin(x * 0.2f) + MathF.Cos(z * 0.3f), 2 * z);
     }
 
-    /// <summary>The baseline: centre to centre over the same triangles, stopping at the goal, with no string pulling.</summary>
-    private sealed class Dijkstra(WalkMesh mesh)
+    /// <summary>
+    /// The baseline: A* from centre to centre over the same triangles, with the straight line to the goal's centre as
+    /// its estimate, stopping at the goal, with no string pulling.
+    /// </summary>
+    private sealed class AStar(WalkMesh mesh)
     {
         private readonly Vector3[] _centres = [.. mesh.Triangles.Select(triangle => triangle.Centre)];
         private readonly float[] _lengths = new float[mesh.Triangles.Length];
+        private readonly int[] _reachedIn = new int[mesh.Triangles.Length];
+        private readonly int[] _doneIn = new int[mesh.Triangles.Length];
         private readonly PriorityQueue<int, float> _open = new();
+        private int _search;
 
-        public void Search(int from, int to)
+        /// <summary>The length of the shortest way between the centres, or infinity where there is none.</summary>
+        public float Search(int from, int to, bool estimates = true)
         {
-            Array.Fill(_lengths, float.PositiveInfinity);
+            _search++;
             _open.Clear();
-            _open.Enqueue(from, _lengths[from] = 0);
-            while (_open.TryDequeue(out int triangle, out float length) && triangle != to)
+            Vector3 goal = _centres[to];
+            Reach(from, 0);
+            _open.Enqueue(from, Estimate(from));
+            while (_open.TryDequeue(out int triangle, out _))
             {
-                if (length > _lengths[triangle])
+                float length = _lengths[triangle];
+                if (triangle == to)
+                    return length;
+                // The estimate never falls by more than a step costs, so a triangle's first visit is by its shortest way.
+                if (_doneIn[triangle] == _search)
                     continue;
+                _doneIn[triangle] = _search;
                 foreach (int twin in mesh.Twins.AsSpan(3 * triangle, 3))
                 {
                     if (twin == WalkMesh.NoEdge)
                         continue;
-                    float next = length + Vector3.Distance(_centres[triangle], _centres[twin / 3]);
-                    if (next < _lengths[twin / 3])
-                        _open.Enqueue(twin / 3, _lengths[twin / 3] = next);
+                    int next = twin / 3;
+                    float through = length + Vector3.Distance(_centres[triangle], _centres[next]);
+                    if (_reachedIn[next] == _search && through >= _lengths[next])
+                        continue;
+                    Reach(next, through);
+                    _open.Enqueue(next, through + Estimate(next));
                 }
             }
+            return float.PositiveInfinity;
+
+            float Estimate(int triangle) => estimates ? Vector3.Distance(_centres[triangle], goal) : 0;
         }
+
+        private void Reach(int triangle, float length) =>
+            (_reachedIn[triangle], _lengths[triangle]) = (_search, length);
     }
 }
