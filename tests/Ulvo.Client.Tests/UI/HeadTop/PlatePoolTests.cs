@@ -89,6 +89,18 @@ public sealed class PlatePoolTests : PlateTest
         Assert.False(plate.mChaNameGo.ActiveSelf);
     }
 
+    [Fact]
+    public void The_root_is_made_once_and_an_unload_leaves_none()
+    {
+        TopRoot root = Root;
+        TopRoot.Startup();
+        Assert.Same(root, TopRoot.mInstance);
+
+        TopRoot.Unload();
+        Step();
+        Assert.Empty(SceneGraph.FindAll<TopRoot>(includeInactive: true));
+    }
+
     [Theory]
     [InlineData("", "-")]
     [InlineData("Ann", "Ann")]

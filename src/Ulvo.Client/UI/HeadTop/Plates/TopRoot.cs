@@ -35,8 +35,11 @@ public sealed partial class TopRoot : ScriptComponent
 
     public static Camera? mCamera => mInstance != null ? mInstance.uiCamera : null;
 
+    /// <summary>Makes the root of the plates, unless one stands: the scripts' load steps may ask again.</summary>
     public static void Startup()
     {
+        if (mInstance != null)
+            return;
         if (ResourceLoader.Load<GameObject>(TemplateName) is not { } template)
             return;
         GameObject root = Clone(template);
