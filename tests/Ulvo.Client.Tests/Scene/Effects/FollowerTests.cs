@@ -1,4 +1,6 @@
+using Ulvo.App;
 using Ulvo.Scene;
+using Ulvo.UI;
 using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Scene.Effects;
@@ -28,6 +30,27 @@ public sealed class FollowerTests : WorldTest
             var gfx = new GameObject("burst");
             gfx.SetActive(false);
             return new MouseSceenEffect.MouseGfx { gfx = gfx, mTransGfx = gfx.Transform };
+        }
+    }
+
+    [Fact]
+    public void The_touch_effects_are_built_once_for_a_UI_camera_and_again_for_the_next()
+    {
+        Camera first = UICamera();
+        MouseSceenEffect.Init();
+        MouseSceenEffect.Init();
+        Assert.Single(first.GameObject.GetComponents<MouseSceenEffect>());
+
+        UIMgr.Unload();
+        Step();
+        Camera next = UICamera();
+        MouseSceenEffect.Init();
+        Assert.Single(next.GameObject.GetComponents<MouseSceenEffect>());
+
+        static Camera UICamera()
+        {
+            var root = new GameObject("UI Root") { Tag = Global.tagUI2D };
+            return new GameObject("Camera", root.Transform).AddComponent<Camera>();
         }
     }
 

@@ -19,6 +19,8 @@ public sealed class MouseSceenEffect : ScriptComponent, iTouchEvent
     public static Camera? uiCamera;
     public static float lastTickTime;
 
+    private static MouseSceenEffect? mListener;
+
     /// <summary>One effect, and the finger that holds it.</summary>
     public sealed class MouseGfx
     {
@@ -29,16 +31,19 @@ public sealed class MouseSceenEffect : ScriptComponent, iTouchEvent
         public float endTime;
     }
 
+    /// <summary>Builds the effects and the listener once for each UI camera; the scripts' load steps may ask again.</summary>
     public static void Init()
     {
+        if (mListener != null)
+            return;
         uiCamera = UIMgr.GetCamera();
         mGfxInfo = [];
         if (AssetMgr.TryLoad<GameObject>(Template) is { } template && template != null && uiCamera != null)
             mGfxInfo = [.. Enumerable.Range(0, Slots).Select(_ => Build(template, uiCamera))];
         if (uiCamera == null)
             return;
-        MouseSceenEffect listener = uiCamera.GameObject.AddComponent<MouseSceenEffect>();
-        InputHelper.Instance.RegisterTouch(listener);
+        mListener = uiCamera.GameObject.AddComponent<MouseSceenEffect>();
+        InputHelper.Instance.RegisterTouch(mListener);
     }
 
     public bool OnTouchBegin(int index, Vector2 pos)
