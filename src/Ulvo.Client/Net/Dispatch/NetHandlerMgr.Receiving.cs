@@ -77,6 +77,18 @@ public static partial class NetHandlerMgr
         }
     }
 
+    /// <summary>Forgets what a closed connection parked: none of it may reach the scripts of a later session.</summary>
+    internal static void DropParked(int conn)
+    {
+        int count = Parked.Count;
+        for (int i = 0; i < count; i++)
+        {
+            (int Connection, ushort Word, byte[] Body) message = Parked.Dequeue();
+            if (message.Connection != conn)
+                Parked.Enqueue(message);
+        }
+    }
+
     private static void Process(int conn, ushort word, ReadOnlyMemory<byte> body, int netSize) =>
         ProcessRawPacket(conn, NetCommandWord.Id(word), NetCommandWord.Format(word), body, netSize);
 }

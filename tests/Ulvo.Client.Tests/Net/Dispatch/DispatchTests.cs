@@ -96,6 +96,21 @@ public sealed class DispatchTests : NetTest
     }
 
     [Fact]
+    public void Closing_a_connection_drops_what_it_parked_and_keeps_what_the_other_parked()
+    {
+        NetLogicMng.Inst!.SetHome(new NetEventDrive("127.0.0.1", 0, 1, 5));
+        NetHandlerMgr.RegisterChecked((eSTC)Id, (_, _) => SceneLoad.isLoading = Seen[^1] == "load");
+        Feed(1, Text("load"), Text("home"));
+        Feed(0, Text("gate"));
+
+        NetLogicMng.CloseAll();
+        SceneLoad.isLoading = false;
+        Step();
+
+        Assert.Equal(["load", "gate"], Seen);
+    }
+
+    [Fact]
     public void Only_datagrams_that_carry_a_message_are_dispatched()
     {
         foreach (byte kind in new byte[] { 111, 112, 113, 114, 115, 116 })
