@@ -142,9 +142,11 @@ public sealed class PresentationApiTests : WorldTest
     {
         Creature npc = SpawnNpc();
         npc.name = "Grey";
+        npc.SetAlpha(eOptType.eOptType_State, 0.3f);
         string report = (string)Eval("QF.GetCrtRenderInfo(2, 'Grey')")!;
 
         Assert.Equal(34, report.Split('\n').Length - 1);
+        Assert.Contains($"\nAlphas[{(int)eOptType.eOptType_State}]:           0.3\n", report);
         Assert.EndsWith("HasSkinMeshRender:           False\n", report);
         Assert.Equal(
             "0 0 0 0",

@@ -150,19 +150,12 @@ public sealed partial class LuaReg_QF
 
     private static string NameOf(Texture? texture) => texture != null ? texture.Name : "";
 
-    /// <summary>Numbers with 15 significant digits, and booleans as True and False.</summary>
+    /// <summary>
+    /// Numbers in the shortest form that reads back as the same value, never widened (an alpha of 0.3 is "0.3"), and
+    /// booleans as True and False.
+    /// </summary>
     private static string Format(string label, params object[] values) =>
-        string.Format(
-            CultureInfo.InvariantCulture,
-            label,
-            Array.ConvertAll(
-                values,
-                value =>
-                    value is float or double
-                        ? Convert.ToDouble(value).ToString("G15", CultureInfo.InvariantCulture)
-                        : value
-            )
-        );
+        string.Format(CultureInfo.InvariantCulture, label, values);
 
     private static void GMShadowTest(string? mode)
     {
