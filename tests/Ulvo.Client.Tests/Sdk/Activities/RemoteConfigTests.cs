@@ -81,6 +81,19 @@ public sealed class RemoteConfigTests : ClientTest
     }
 
     [Theory]
+    [InlineData("{\"id\": {}}")]
+    [InlineData("{\"id\": 7, \"totalSwitch\": [1]}")]
+    [InlineData("{\"id\": 7, \"totalSwitch\": 1, \"ip\": \"h\", \"port\": null}")]
+    public void An_integer_field_holding_something_else_damages_the_rule(string text)
+    {
+        var config = new RemoteConfig(text);
+
+        Assert.True(config.IsError);
+        Assert.False(config.IsEmpty);
+        Assert.StartsWith("解析RemoteConfig发生错误：", Assert.Single(TakeErrors()));
+    }
+
+    [Theory]
     [InlineData("main:@base,a_lua.assetbundle|base:b.png")]
     [InlineData("main:a_lua.assetbundle|main:b.png")]
     [InlineData("main:nothing")]

@@ -48,10 +48,14 @@ public sealed partial class RemoteConfig
 
     public AssetInfo? GetAssetInfo(string name) => assetInfoDict.GetValueOrDefault(name);
 
+    /// <summary>The integer of a key, or the fallback when the key is absent.</summary>
+    /// <exception cref="FormatException">The key holds anything but a number or a numeric string.</exception>
     private static int ReadInt(JsonObject root, string key, int fallback)
     {
-        if (root[key] is not JsonValue value)
+        if (!root.TryGetPropertyValue(key, out JsonNode? node))
             return fallback;
+        if (node is not JsonValue value)
+            throw new FormatException(key + " is not an integer");
         return value.GetValueKind() switch
         {
             JsonValueKind.Number => value.GetValue<int>(),
