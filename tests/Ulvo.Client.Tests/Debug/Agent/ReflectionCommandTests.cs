@@ -5,8 +5,14 @@ namespace Ulvo.Client.Tests.Debug.Agent;
 
 public sealed class ReflectionCommandTests : AgentTest
 {
+    /// <summary>The base of <see cref="Probe"/>, whose public statics a tool reaches through it.</summary>
+    public abstract class ProbeBase : ScriptComponent
+    {
+        public static string Kind() => "probe";
+    }
+
     /// <summary>A component with the kinds of members that a tool reaches.</summary>
-    public sealed class Probe : ScriptComponent
+    public sealed class Probe : ProbeBase
     {
         public int shared = 3;
         public string label = "field";
@@ -76,6 +82,7 @@ public sealed class ReflectionCommandTests : AgentTest
     [InlineData("Twice", "[1]", 7, null)]
     [InlineData("Fail", "null", 7, "\"It broke.\"")]
     [InlineData("Missing", "null", 7, null)]
+    [InlineData("Kind", "null", 0, "\"probe\"")]
     public void A_method_is_called_with_the_first_values_it_takes(
         string method,
         string parameters,
@@ -102,6 +109,7 @@ public sealed class ReflectionCommandTests : AgentTest
             add.GetRawText()
         );
         Assert.Equal(JsonValueKind.Null, poke.GetProperty("parameterTypes").ValueKind);
+        Assert.Contains(methods.EnumerateArray(), m => m.GetProperty("methodName").GetString() == "Kind");
     }
 
     [Fact]

@@ -17,6 +17,10 @@ public static class ReflectionTools
     private const BindingFlags Members =
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    // Public methods, instance and static, inherited ones included: static ones of a base class too.
+    private const BindingFlags Methods =
+        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+
     public static Type? TypeOf(string name) =>
         Plain(name)
         ?? (name.Contains(MainModule, StringComparison.Ordinal) ? Plain(name) : Find(name + ", " + MainModule))
@@ -97,9 +101,7 @@ public static class ReflectionTools
         if (sceneObject == null || componentName is null)
             return null;
         Component component = ComponentNamed(sceneObject, componentName);
-        MethodInfo[] methods = component
-            .GetType()
-            .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static);
+        MethodInfo[] methods = component.GetType().GetMethods(Methods);
         if (methods.Length == 0)
             return null;
         EngineLog.Log("Reflection Methods Length: " + methods.Length);
@@ -129,9 +131,7 @@ public static class ReflectionTools
             return null;
         Component component = ComponentNamed(sceneObject, componentName);
         MethodInfo method =
-            component
-                .GetType()
-                .GetMethod(methodName ?? "", BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
+            component.GetType().GetMethod(methodName ?? "", Methods)
             ?? throw new MissingMethodException(component.GetType().Name, methodName);
         EngineLog.Log("Found Method: " + method.Name);
         ParameterInfo[] wanted = method.GetParameters();
