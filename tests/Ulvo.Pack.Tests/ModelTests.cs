@@ -131,7 +131,39 @@ public sealed class ModelTests : EngineTest
         Folder.Write("content/" + file, content);
 
         string message = Assert.Throws<ContentException>(() => Pack()).Message;
-        Assert.StartsWith($"{Folder["content/" + file]}: it is no sound glTF 2.0 file", message);
+        Assert.StartsWith($"{Folder["content/" + file]}: it is no sound glTF 2.0 file: ", message);
+        Assert.DoesNotContain("malformed", message);
+    }
+
+    [Theory]
+    [InlineData(
+        ModelLayout.Binary,
+        "KHR_draco_mesh_compression",
+        "export it without mesh compression, or decompress it with a glTF tool"
+    )]
+    [InlineData(
+        ModelLayout.Separate,
+        "KHR_draco_mesh_compression",
+        "export it without mesh compression, or decompress it with a glTF tool"
+    )]
+    [InlineData(ModelLayout.Embedded, "VENDOR_unheard_of", "export it without that extension")]
+    public void A_model_that_requires_an_extension_that_is_not_read_is_refused_in_one_line_that_names_it(
+        ModelLayout layout,
+        string extension,
+        string whatToDo
+    )
+    {
+        var model = new TestModel();
+        model.AddSquare("hull", new(0, 0, 4), model.AddMaterial("paint", Numerics.Vector4.One));
+        string path = model.Save(Folder["content/Models/ship"], layout);
+        TestModel.RequireExtension(path, extension);
+
+        string message = Assert.Throws<ContentException>(() => Pack()).Message;
+        Assert.Equal(
+            $"{path}: it requires the glTF extension \"{extension}\", which the packer does not read; {whatToDo}."
+                + " docs/content.md lists the extensions that it reads",
+            message
+        );
     }
 
     [Fact]

@@ -96,6 +96,41 @@ internal sealed class TestModel
         }
     }
 
+    /// <summary>
+    /// Marks a saved model as requiring an extension, as exporters write it, for the extensions that the glTF library
+    /// cannot write.
+    /// </summary>
+    public static void RequireExtension(string path, string extension)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        bool binary = path.EndsWith(".glb", StringComparison.Ordinal);
+        // A .glb file is a header of 12 bytes, then the JSON chunk's length and type, its text, and the binary chunk.
+        int jsonLength = binary ? BitConverter.ToInt32(file, 12) : file.Length;
+        JsonNode model = JsonNode.Parse(file.AsSpan(binary ? 20 : 0, jsonLength))!;
+        foreach (string member in new[] { "extensionsUsed", "extensionsRequired" })
+        {
+            if (model[member] is not JsonArray list)
+                model[member] = list = [];
+            if (!list.Any(item => item?.GetValue<string>() == extension))
+                list.Add(extension);
+        }
+        byte[] json = System.Text.Encoding.UTF8.GetBytes(model.ToJsonString());
+        if (!binary)
+        {
+            File.WriteAllBytes(path, json);
+            return;
+        }
+        json = [.. json, .. Enumerable.Repeat((byte)' ', (4 - json.Length % 4) % 4)];
+        byte[] rest = file[(20 + jsonLength)..];
+        using var glb = new BinaryWriter(File.Create(path));
+        glb.Write(file.AsSpan(0, 8));
+        glb.Write(20 + json.Length + rest.Length);
+        glb.Write(json.Length);
+        glb.Write(file.AsSpan(16, 4));
+        glb.Write(json);
+        glb.Write(rest);
+    }
+
     public static byte[] Picture(string format, int width, int height, Color32 color)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));

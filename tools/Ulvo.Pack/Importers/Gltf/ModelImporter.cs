@@ -55,6 +55,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
 
     private static ModelRoot Load(SourceFile file, ContentLibrary library)
     {
+        RequiredExtensions.Check(ModelParts.ReadRoot(file.FullPath), file.FullPath);
         try
         {
             return ReadContext
@@ -64,7 +65,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         catch (Exception exception)
             when (exception is SharpGLTF.Validation.ModelException or IOException or System.Text.Json.JsonException)
         {
-            throw file.Mistake($"it is no sound glTF 2.0 file: {exception.Message}");
+            throw ModelParts.Unsound(file.FullPath, exception);
         }
     }
 
