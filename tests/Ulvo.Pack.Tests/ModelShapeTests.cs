@@ -96,7 +96,7 @@ public sealed class ModelShapeTests : EngineTest
         Assert.StartsWith(Folder["content/Models/shape.gltf"], warning);
         Assert.Contains(
             "the engine draws triangles alone, so these are left out: the points, lines, line loops and line strips"
-                + """ of the meshes "fence", "wire".""",
+                + """ of the meshes "fence" (on the node "fence"), "wire" (on the node "wire").""",
             warning
         );
         Transform wire = bundle.Load<GameObject>("assets/res/models/shape.asset")!.Transform.Find("wire")!;

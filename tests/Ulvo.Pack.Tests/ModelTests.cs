@@ -166,41 +166,84 @@ public sealed class ModelTests : EngineTest
         );
     }
 
+    /// <summary>As an artist's exporter writes shape keys: the object "ball" shows the mesh "Sphere".</summary>
     [Fact]
-    public void Morph_targets_and_their_weights_are_left_out_with_a_warning()
+    public void Morph_targets_and_their_weights_are_left_out_with_a_warning_that_names_node_and_mesh()
     {
         var model = new TestModel();
-        MeshPrimitive face = model.AddSquare("face", new(0, 0, 4), model.AddMaterial("skin", Numerics.Vector4.One));
-        Accessor smile = model.Root.CreateAccessor();
-        smile.SetVertexData(
-            model.Root.UseBufferView([
-                .. Enumerable.Repeat(BitConverter.GetBytes(5f).Concat(new byte[8]), 6).SelectMany(b => b),
-            ]),
-            0,
-            6,
-            new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT)
-        );
-        face.SetMorphTargetAccessors(0, new Dictionary<string, Accessor> { ["POSITION"] = smile });
-        Node node = model.Root.LogicalNodes[0];
-        node.Mesh.SetMorphWeights([1f]);
+        Node node = AddMorphedSquare(model, "Sphere");
+        node.Name = "ball";
         var nod = Numerics.Quaternion.CreateFromAxisAngle(Numerics.Vector3.UnitX, 0.5f);
         SharpGLTF.Schema2.Animation talk = model.Root.CreateAnimation("talk");
         talk.CreateMorphChannel(node, new Dictionary<float, float[]> { [0] = [0f], [1] = [1f] }, 1, true);
         talk.CreateRotationChannel(node, new Dictionary<float, Numerics.Quaternion> { [0] = nod, [1] = nod });
+        model
+            .Root.CreateAnimation("squash")
+            .CreateMorphChannel(node, new Dictionary<float, float[]> { [0] = [0f], [2] = [1f] }, 1, true);
         model.Save(Folder["content/Models/head"], ModelLayout.Binary);
         Bundle bundle = Pack();
 
         string warning = Assert.Single(_warnings);
         Assert.StartsWith(Folder["content/Models/head.glb"], warning);
         Assert.Contains(
-            """left out: the morph targets of the meshes "face", which draw in their base shape; the morph weight"""
-                + """ channels of the animations "talk".""",
+            """left out: the morph targets of the meshes "Sphere" (on the node "ball"), which draw in their base"""
+                + """ shape; the morph weight channels of the animations "talk"; the animations "squash" as a whole,"""
+                + " which animate nothing else.",
             warning
         );
         GameObject head = bundle.Load<GameObject>("assets/res/models/head.asset")!;
         Assert.Equal(-1f, head.GetComponentInChildren<MeshFilter>()!.SharedMesh!.Vertices[0].x);
         AnimationClip clip = Assert.Single(head.GetComponent<MotrixEngine.Animation>()!.States).Clip;
-        Assert.Equal(["face"], clip.TransformTracks.Select(track => track.Path));
+        Assert.Equal(["ball"], clip.TransformTracks.Select(track => track.Path));
+    }
+
+    [Fact]
+    public void A_clip_file_of_morph_weights_alone_is_refused()
+    {
+        var model = new TestModel();
+        Node node = AddMorphedSquare(model, "face");
+        model
+            .Root.CreateAnimation("blink")
+            .CreateMorphChannel(node, new Dictionary<float, float[]> { [0] = [0f], [1] = [1f] }, 1, true);
+        string path = model.Save(Folder["content/Models/blink.clip"], ModelLayout.Binary);
+
+        Assert.Equal(
+            $"{path}: its animation \"blink\" animates morph weights alone, and the engine has no blend shapes;"
+                + " animate the nodes' translation, rotation or scale",
+            Assert.Throws<ContentException>(() => Pack()).Message
+        );
+    }
+
+    /// <summary>As an artist's exporter writes them, the lights' extension marked required.</summary>
+    [Fact]
+    public void Cameras_and_lights_are_left_out_with_a_warning_that_names_their_nodes()
+    {
+        var model = new TestModel();
+        model.AddSquare("floor", new(0, 0, 4), model.AddMaterial("stone", Numerics.Vector4.One));
+        SharpGLTF.Schema2.Scene scene = model.Root.DefaultScene;
+        SharpGLTF.Schema2.Camera camera = model.Root.CreateCamera("view");
+        camera.SetPerspectiveMode(null, 1, 0.1f, 100);
+        scene.CreateNode("eye").Camera = camera;
+        scene.CreateNode("lamp").PunctualLight = model.Root.CreatePunctualLight(PunctualLightType.Point);
+        scene.CreateNode("sun").PunctualLight = model.Root.CreatePunctualLight(PunctualLightType.Directional);
+        TestModel.RequireExtension(
+            model.Save(Folder["content/Models/room"], ModelLayout.Binary),
+            "KHR_lights_punctual"
+        );
+        GameObject room = Pack().Load<GameObject>("assets/res/models/room.asset")!;
+
+        string warning = Assert.Single(_warnings);
+        Assert.Equal(
+            $"{Folder["content/Models/room.glb"]}: the engine takes no cameras or lights from a model, so these are left"
+                + """ out: the cameras of the nodes "eye"; the lights of the nodes "lamp", "sun". docs/content.md says"""
+                + " what a model may hold",
+            warning
+        );
+        Assert.Equal(
+            ["floor", "eye", "lamp", "sun"],
+            Enumerable.Range(0, room.Transform.ChildCount).Select(i => room.Transform.GetChild(i).Name)
+        );
+        Assert.Null(room.GetComponentInChildren<Light>());
     }
 
     [Theory]
@@ -243,6 +286,25 @@ public sealed class ModelTests : EngineTest
 
         var texture = (Texture2D)MaterialOf(Pack(), "models/floor", "floor").MainTexture!;
         Assert.Equal((filter, wrap, mips ? 3 : 1), (texture.Filter, texture.Wrap, texture.MipCount));
+    }
+
+    /// <summary>A square with one morph target, which moves its corners 5 along x, at full weight.</summary>
+    private static Node AddMorphedSquare(TestModel model, string name)
+    {
+        MeshPrimitive face = model.AddSquare(name, new(0, 0, 4), model.AddMaterial("skin", Numerics.Vector4.One));
+        Accessor smile = model.Root.CreateAccessor();
+        smile.SetVertexData(
+            model.Root.UseBufferView([
+                .. Enumerable.Repeat(BitConverter.GetBytes(5f).Concat(new byte[8]), 6).SelectMany(b => b),
+            ]),
+            0,
+            6,
+            new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT)
+        );
+        face.SetMorphTargetAccessors(0, new Dictionary<string, Accessor> { ["POSITION"] = smile });
+        Node node = model.Root.LogicalNodes[^1];
+        node.Mesh.SetMorphWeights([1f]);
+        return node;
     }
 
     private Bundle Pack()

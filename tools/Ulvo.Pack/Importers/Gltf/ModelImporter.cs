@@ -22,16 +22,24 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
     public Mesh ImportMesh()
     {
         Node node = Only(_model.LogicalNodes.Where(node => node.Mesh is not null), "mesh");
-        WarnOfMorphs([node.Mesh], []);
+        WarnOfMorphs([node.Mesh], [], []);
         WarnOfLines([node.Mesh]);
+        WarnOfCamerasAndLights();
         return Renamed(MeshReader.Read(node));
     }
 
     public AnimationClip ImportClip()
     {
         SharpGLTF.Schema2.Animation animation = Only(_model.LogicalAnimations, "animation");
-        WarnOfMorphs([], [animation]);
-        return Renamed(ClipReader.Read(animation));
+        AnimationClip clip = ClipReader.Read(animation);
+        if (clip.TransformTracks.Length == 0)
+            throw file.Mistake(
+                $"its animation {Label(animation)} animates morph weights alone, and the engine has no blend shapes;"
+                    + " animate the nodes' translation, rotation or scale"
+            );
+        WarnOfMorphs([], [animation], []);
+        WarnOfCamerasAndLights();
+        return Renamed(clip);
     }
 
     /// <summary>A root with the scene's nodes under it, and an animation component when the file has animations.</summary>
@@ -46,10 +54,19 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
             )
         )
             AddRenderer(node, transform.GameObject);
-        foreach (AnimationClip clip in _model.LogicalAnimations.Select(ClipReader.Read))
-            root.GetOrAddComponent<Animation>().AddClip(clip);
-        WarnOfMorphs(_model.LogicalMeshes, _model.LogicalAnimations);
+        List<SharpGLTF.Schema2.Animation> empty = [];
+        foreach (SharpGLTF.Schema2.Animation animation in _model.LogicalAnimations)
+        {
+            AnimationClip clip = ClipReader.Read(animation);
+            // A clip that drives nothing would play for no time at all.
+            if (clip.TransformTracks.Length == 0)
+                empty.Add(animation);
+            else
+                root.GetOrAddComponent<Animation>().AddClip(clip);
+        }
+        WarnOfMorphs(_model.LogicalMeshes, _model.LogicalAnimations, empty);
         WarnOfLines(_model.LogicalMeshes);
+        WarnOfCamerasAndLights();
         return root;
     }
 
@@ -134,23 +151,28 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         return library.SharedPicture($"{source}|{sampling}", () => PictureReader.Read(picture, sampling, file));
     }
 
-    /// <summary>The engine has no blend shapes, so what needs them is left out, and said so.</summary>
+    /// <summary>
+    /// The engine has no blend shapes, so what needs them is left out, and said so: an animation that has nothing else
+    /// is packed as no clip.
+    /// </summary>
     private void WarnOfMorphs(
         IEnumerable<SharpGLTF.Schema2.Mesh> meshes,
-        IEnumerable<SharpGLTF.Schema2.Animation> animations
+        IEnumerable<SharpGLTF.Schema2.Animation> animations,
+        IReadOnlyList<SharpGLTF.Schema2.Animation> empty
     )
     {
         string[] morphed =
         [
-            .. meshes
-                .Where(mesh => mesh.Primitives.Any(part => part.MorphTargetsCount > 0))
-                .Select(mesh => $"\"{mesh.Name ?? $"mesh{mesh.LogicalIndex}"}\""),
+            .. meshes.Where(mesh => mesh.Primitives.Any(part => part.MorphTargetsCount > 0)).Select(MeshLabel),
         ];
         string[] weighted =
         [
             .. animations
-                .Where(animation => animation.Channels.Any(channel => channel.TargetNodePath == PropertyPath.weights))
-                .Select(animation => $"\"{animation.Name ?? $"animation{animation.LogicalIndex}"}\""),
+                .Where(animation =>
+                    !empty.Contains(animation)
+                    && animation.Channels.Any(channel => channel.TargetNodePath == PropertyPath.weights)
+                )
+                .Select(Label),
         ];
         List<string> leftOut = [];
         if (morphed.Length > 0)
@@ -159,6 +181,10 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
             );
         if (weighted.Length > 0)
             leftOut.Add($"the morph weight channels of the animations {string.Join(", ", weighted)}");
+        if (empty.Count > 0)
+            leftOut.Add(
+                $"the animations {string.Join(", ", empty.Select(Label))} as a whole, which animate nothing else"
+            );
         if (leftOut.Count > 0)
             library.Warn(
                 file,
@@ -193,8 +219,43 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         library.Warn(
             file,
             $"the engine draws triangles alone, so these are left out: the {what} of the meshes"
-                + $" {string.Join(", ", lined.Select(mesh => $"\"{mesh.Name ?? $"mesh{mesh.LogicalIndex}"}\""))}."
-                + " docs/content.md says what a model may hold"
+                + $" {string.Join(", ", lined.Select(MeshLabel))}. docs/content.md says what a model may hold"
         );
+    }
+
+    /// <summary>The engine takes no camera or light from a model, so those of its nodes are left out, and said so.</summary>
+    private void WarnOfCamerasAndLights()
+    {
+        string[] cameras = [.. _model.LogicalNodes.Where(node => node.Camera is not null).Select(NodeLabel)];
+        string[] lights = [.. _model.LogicalNodes.Where(node => node.PunctualLight is not null).Select(NodeLabel)];
+        List<string> leftOut = [];
+        if (cameras.Length > 0)
+            leftOut.Add($"the cameras of the nodes {string.Join(", ", cameras)}");
+        if (lights.Length > 0)
+            leftOut.Add($"the lights of the nodes {string.Join(", ", lights)}");
+        if (leftOut.Count > 0)
+            library.Warn(
+                file,
+                "the engine takes no cameras or lights from a model, so these are left out:"
+                    + $" {string.Join("; ", leftOut)}. docs/content.md says what a model may hold"
+            );
+    }
+
+    private static string NodeLabel(Node node) => $"\"{NameOf(node)}\"";
+
+    private static string Label(SharpGLTF.Schema2.Animation animation) =>
+        $"\"{animation.Name ?? $"animation{animation.LogicalIndex}"}\"";
+
+    /// <summary>A mesh by its own name and by the nodes that show it, which are what the artist named.</summary>
+    private string MeshLabel(SharpGLTF.Schema2.Mesh mesh)
+    {
+        string[] nodes = [.. _model.LogicalNodes.Where(node => node.Mesh == mesh).Select(NodeLabel)];
+        string name = $"\"{mesh.Name ?? $"mesh{mesh.LogicalIndex}"}\"";
+        return nodes.Length switch
+        {
+            0 => name,
+            1 => $"{name} (on the node {nodes[0]})",
+            _ => $"{name} (on the nodes {string.Join(", ", nodes)})",
+        };
     }
 }
