@@ -246,6 +246,35 @@ public sealed class ModelTests : EngineTest
         Assert.Null(room.GetComponentInChildren<Light>());
     }
 
+    /// <summary>
+    /// As docs/content.md says: a template plays a clip file by default, and the animation's extras make it loop. The
+    /// sail slides 2 along x in each second of its clip, so after one and a half it is halfway again.
+    /// </summary>
+    [Fact]
+    public void A_template_plays_a_clip_file_as_it_comes_alive_and_the_clip_s_extras_make_it_loop()
+    {
+        var mill = new TestModel();
+        mill.AddSquare("sail", new(0, 0, 4), mill.AddMaterial("cloth", Numerics.Vector4.One));
+        mill.Save(Folder["content/Models/mill"], ModelLayout.Binary);
+        var turn = new TestModel();
+        SharpGLTF.Schema2.Animation slide = turn.Root.CreateAnimation("turn");
+        slide.CreateTranslationChannel(
+            turn.Root.DefaultScene.CreateNode("sail"),
+            new Dictionary<float, Numerics.Vector3> { [0] = Numerics.Vector3.Zero, [1] = new(2, 0, 0) },
+            linear: true
+        );
+        slide.Extras = new System.Text.Json.Nodes.JsonObject { ["wrap"] = "Loop" };
+        turn.Save(Folder["content/Models/turn.clip"], ModelLayout.Binary);
+        Folder.Write(
+            "content/Templates/mill.template.json",
+            """{ "base": "Models/mill", "components": { "Animation": { "defaultClip": "Models/turn" } } }"""
+        );
+        GameObject placed = Object.Clone(Pack().Load<GameObject>("assets/res/Templates/mill.asset")!);
+        StepSeconds(1.5);
+
+        Assert.Equal(-1, placed.Transform.Find("sail")!.LocalPosition.x, 0.15f);
+    }
+
     [Theory]
     [InlineData(null, null, null, null, TextureFilter.Bilinear, TextureWrap.Repeat, true)]
     [InlineData("CLAMP_TO_EDGE", "CLAMP_TO_EDGE", "LINEAR", "LINEAR", TextureFilter.Bilinear, TextureWrap.Clamp, false)]
