@@ -147,6 +147,7 @@ public sealed class ModelTests : EngineTest
         "export it without mesh compression, or decompress it with a glTF tool"
     )]
     [InlineData(ModelLayout.Embedded, "VENDOR_unheard_of", "export it without that extension")]
+    [InlineData(ModelLayout.Binary, "KHR_materials_variants", "export it without that extension")]
     public void A_model_that_requires_an_extension_that_is_not_read_is_refused_in_one_line_that_names_it(
         ModelLayout layout,
         string extension,
@@ -164,6 +165,20 @@ public sealed class ModelTests : EngineTest
                 + " docs/content.md lists the extensions that it reads",
             message
         );
+    }
+
+    /// <summary>Exporters mark these required, though the model draws without what they add.</summary>
+    [Theory]
+    [InlineData("KHR_texture_transform")]
+    [InlineData("KHR_materials_unlit")]
+    [InlineData("KHR_mesh_quantization")]
+    public void A_model_that_requires_an_extension_that_is_read_or_left_out_packs(string extension)
+    {
+        var model = new TestModel();
+        model.AddSquare("hull", new(0, 0, 4), model.AddMaterial("paint", Numerics.Vector4.One));
+        TestModel.RequireExtension(model.Save(Folder["content/Models/ship"], ModelLayout.Binary), extension);
+
+        Assert.NotNull(MaterialOf(Pack(), "models/ship", "hull"));
     }
 
     /// <summary>As an artist's exporter writes shape keys: the object "ball" shows the mesh "Sphere".</summary>

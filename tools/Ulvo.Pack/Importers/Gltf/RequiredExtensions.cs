@@ -10,7 +10,8 @@ namespace Ulvo.Pack.Importers.Gltf;
 internal static class RequiredExtensions
 {
     // A texture whose picture is KTX2 or DDS takes the fallback beside it, or is refused by the picture reader, which
-    // names the picture.
+    // names the picture. The material extensions change how a surface is shaded, which the default shader's base colour
+    // stands in for; they are those that the glTF library reads, which refuses a model that requires any other.
     private static readonly HashSet<string> Read = new(StringComparer.Ordinal)
     {
         "KHR_mesh_quantization",
@@ -19,13 +20,19 @@ internal static class RequiredExtensions
         "MSFT_texture_dds",
         "KHR_lights_punctual",
         "KHR_texture_transform",
+        "KHR_materials_anisotropy",
+        "KHR_materials_clearcoat",
+        "KHR_materials_diffuse_transmission",
+        "KHR_materials_dispersion",
+        "KHR_materials_emissive_strength",
+        "KHR_materials_ior",
+        "KHR_materials_iridescence",
+        "KHR_materials_sheen",
+        "KHR_materials_specular",
+        "KHR_materials_transmission",
+        "KHR_materials_unlit",
+        "KHR_materials_volume",
     };
-
-    // Material extensions change how a surface is shaded, which the default shader's base colour stands in for.
-    private const string MaterialExtensions = "KHR_materials_";
-
-    private static bool IsRead(string extension) =>
-        Read.Contains(extension) || extension.StartsWith(MaterialExtensions, StringComparison.Ordinal);
 
     /// <exception cref="ContentException">The model requires an extension that the packer does not read.</exception>
     public static void Check(JsonElement root, string fullPath)
@@ -38,7 +45,7 @@ internal static class RequiredExtensions
             return;
         foreach (JsonElement item in required.EnumerateArray())
         {
-            if (item.ValueKind == JsonValueKind.String && item.GetString() is { } name && !IsRead(name))
+            if (item.ValueKind == JsonValueKind.String && item.GetString() is { } name && !Read.Contains(name))
                 throw new ContentException(
                     fullPath,
                     $"it requires the glTF extension \"{name}\", which the packer does not read; {WhatToDo(name)}."
