@@ -164,6 +164,62 @@ public sealed class PackerTests : EngineTest
         Assert.Contains(expected, message);
     }
 
+    [Theory]
+    [InlineData("a later output has a mistake")]
+    [InlineData("a later output's place is taken by a folder")]
+    public void A_pack_that_fails_midway_leaves_the_earlier_archive_as_it_was(string failure)
+    {
+        Folder.Write("content/mb/items.txt", "id\n1");
+        Pack("archive");
+        Folder.Write("content/mb/items.txt", "id\n2");
+        if (failure == "a later output has a mistake")
+        {
+            Folder.Write("content/thing.template.json", """{ "base": "thing" }""");
+        }
+        else
+        {
+            File.Delete(Folder["archive/resources.bundle"]);
+            Folder.Write("archive/resources.bundle/kept.txt", "kept");
+        }
+        string[] earlier = Listing("archive");
+
+        Assert.ThrowsAny<Exception>(() => Pack("archive"));
+        Assert.Equal(earlier, Listing("archive"));
+    }
+
+    [Fact]
+    public void A_pack_replaces_the_files_that_a_running_client_holds_open()
+    {
+        Folder.Write("content/mb/items.txt", "id\n1");
+        Pack("archive");
+        string package = Folder["archive/assets/data.pkg"];
+        byte[] earlier = File.ReadAllBytes(package);
+        using var held = new FileStream(package, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+
+        Folder.Write("content/mb/items.txt", "id\n2");
+        Pack("archive");
+
+        Assert.NotEqual(earlier, File.ReadAllBytes(package));
+        var stillHeld = new MemoryStream();
+        held.CopyTo(stillHeld);
+        Assert.Equal(earlier, stillHeld.ToArray());
+        Assert.Equal(
+            ["assets/art.bytes", "assets/data.pkg", "resources.bundle"],
+            Listing("archive").Select(line => line.Split(' ')[0])
+        );
+    }
+
+    /// <summary>Each file of the folder with a digest of its bytes, in order.</summary>
+    private string[] Listing(string folder) =>
+        [
+            .. Directory
+                .GetFiles(Folder[folder], "*", SearchOption.AllDirectories)
+                .Select(path =>
+                    $"{Path.GetRelativePath(Folder[folder], path)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)))}"
+                )
+                .Order(StringComparer.Ordinal),
+        ];
+
     private byte[] Pack(string archive)
     {
         Packer.Pack([Folder["content"]], Folder[archive]);

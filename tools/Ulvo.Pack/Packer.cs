@@ -10,11 +10,14 @@ public sealed class Packer
     private const string AssetsFolder = "assets";
 
     private readonly ContentLibrary _library;
-    private readonly string _archive;
+    private readonly StagedArchive _archive;
 
-    private Packer(ContentLibrary library, string archive) => (_library, _archive) = (library, archive);
+    private Packer(ContentLibrary library, StagedArchive archive) => (_library, _archive) = (library, archive);
 
-    /// <summary>Writes over the files of an earlier run. The same content gives the same bytes.</summary>
+    /// <summary>
+    /// Writes over the files of an earlier run, all of them or, when the pack fails, none. The same content gives the
+    /// same bytes.
+    /// </summary>
     /// <param name="warn">Told of each file some of whose content is left out, with what and why.</param>
     /// <exception cref="ContentException">The content has a mistake.</exception>
     public static void Pack(
@@ -25,7 +28,8 @@ public sealed class Packer
     )
     {
         using var library = new ContentLibrary(contentFolders, warn);
-        var packer = new Packer(library, archiveFolder);
+        using var archive = new StagedArchive(archiveFolder);
+        var packer = new Packer(library, archive);
         IReadOnlyList<Output> outputs = library.Manifest.Outputs;
         for (int i = 0; i < outputs.Count; i++)
         {
@@ -33,6 +37,7 @@ public sealed class Packer
             progress?.Invoke($"[{i + 1}/{outputs.Count}] {outputs[i].File}: {files.Length} files");
             packer.Write(outputs[i], files);
         }
+        archive.Commit();
     }
 
     private void Write(Output output, SourceFile[] files)
@@ -41,14 +46,14 @@ public sealed class Packer
         {
             case OutputKind.Folder:
                 foreach (SourceFile file in files)
-                    File.Copy(file.FullPath, Prepare(output.File, file.RelativePath), overwrite: true);
+                    File.Copy(file.FullPath, _archive.Stage(output.File, file.RelativePath), overwrite: true);
                 break;
             case OutputKind.Package:
-                BuildPackage(output, files).Save(Prepare(AssetsFolder, output.File));
+                BuildPackage(output, files).Save(_archive.Stage(AssetsFolder, output.File));
                 break;
             case OutputKind.Bundle:
                 File.WriteAllBytes(
-                    Prepare(AssetsFolder, output.File),
+                    _archive.Stage(AssetsFolder, output.File),
                     BuildBundle(output, files, IndexedPath).ToBytes()
                 );
                 break;
@@ -56,7 +61,7 @@ public sealed class Packer
                 BundleWriter resources = BuildBundle(output, files, file => file.AssetName)
                     .Add("res_idx", ListOf(OutputKind.Bundle))
                     .Add("pkglst", ListOf(OutputKind.Package));
-                File.WriteAllBytes(Prepare(output.File), resources.ToBytes());
+                File.WriteAllBytes(_archive.Stage(output.File), resources.ToBytes());
                 break;
         }
     }
@@ -107,12 +112,5 @@ public sealed class Packer
             .Manifest.Outputs.Where(output => output.Kind == kind && output.Listed)
             .Select(output => output.File);
         return new TextAsset(System.Text.Encoding.UTF8.GetBytes(string.Join('\n', names)));
-    }
-
-    private string Prepare(params ReadOnlySpan<string> parts)
-    {
-        string path = Path.Combine([_archive, .. parts]);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        return path;
     }
 }
