@@ -51,6 +51,17 @@ public abstract unsafe partial class LuaApi
     [DoesNotReturn]
     public static int luaL_error(nint L, string message) => throw new LuaException(message, LuaErrorKind.Positioned);
 
+    /// <summary>
+    /// The position of the script line that is running at the level, as a positioned error begins: "file:line: ".
+    /// Empty where the level runs no script, as <c>luaL_where</c> pushes it.
+    /// </summary>
+    public static string luaL_where(nint L, int level)
+    {
+        if (!lua_getstack(L, level, out lua_Debug frame) || !lua_getinfo(L, "Sl", ref frame) || frame.currentline <= 0)
+            return "";
+        return $"{Marshal.PtrToStringUTF8((nint)frame.short_src)}:{frame.currentline}: ";
+    }
+
     [DoesNotReturn]
     public static int luaL_argerror(nint L, int argument, string message) =>
         throw new LuaException(message, LuaErrorKind.Argument, argument);

@@ -106,6 +106,13 @@ public partial class LuaReg
 
     public static void Error(bool safe, string fmt, params object?[]? args) => Error(safe, LogTool.Format(fmt, args));
 
+    /// <summary>
+    /// Logs a mistake that the calling script made but that does not stop it, behind the position of its line as a
+    /// script error shows it.
+    /// </summary>
+    public static void LogAtCaller(string fmt, params object?[]? args) =>
+        AppLog.Error(luaL_where(Lua, 1) + LogTool.Format(fmt, args));
+
     [DoesNotReturn]
     private static void RaiseBadSelf(Type expected)
     {

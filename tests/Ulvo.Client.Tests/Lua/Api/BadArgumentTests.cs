@@ -55,6 +55,43 @@ public sealed class BadArgumentTests : LuaTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("QF.LoadModule({})", "bad argument #1 to 'LoadModule' (string expected, got table)")]
+    [InlineData("QF.LoadModule()", "bad argument #1 to 'LoadModule' (string expected, got no value)")]
+    [InlineData("Game.GetMD5(true)", "bad argument #1 to 'GetMD5' (string expected, got boolean)")]
+    public void A_wrong_argument_is_a_script_error_at_the_calling_line(string call, string expected)
+    {
+        string message = Assert.Throws<LuaException>(() => RunFile(call)).Message;
+        Assert.StartsWith($"{ScriptFile}:2: {expected}\nstack traceback:", message);
+    }
+
+    [Theory]
+    [InlineData("subject:GO_AddChild({})", "GO_AddChild : bad resource pointer, got table")]
+    [InlineData(
+        "subject:UI_AddChild(subject:GO_AddComponent('MotrixEngine.Camera'))",
+        "GO_AddChild : bad resource pointer, got Camera"
+    )]
+    [InlineData("subject:GO_AddChild('no/such/asset')", "GO_AddChild : failed load resource no/such/asset")]
+    [InlineData("QF.GO_GetResource({})", "#1 is error ")]
+    public void A_resource_that_names_nothing_is_logged_at_the_calling_line_and_the_script_goes_on(
+        string call,
+        string expected
+    )
+    {
+        var subject = new GameObject("subject");
+        SetGlobal("subject", subject);
+        RunFile($"local made = {call}\nwent_on = made == nil");
+
+        Assert.Equal(true, Eval("went_on"));
+        Assert.Equal($"{ScriptFile}:2: {expected}", TakeErrors()[^1]);
+        Object.DestroyImmediate(subject);
+    }
+
+    private const string ScriptFile = "Lua/ui/mine.lua";
+
+    /// <summary>Runs the code on the second line of a script file, as a game's module would.</summary>
+    private static void RunFile(string code) => LuaMgr.m_state.DoString("local first = 1\n" + code, "@" + ScriptFile);
+
     private static void Walk(ScriptModule module, string name)
     {
         var subject = new GameObject(name);

@@ -66,7 +66,7 @@ public sealed partial class LuaReg_GameObject : LuaReg
 
     /// <summary>
     /// The scene object that a resource argument names: an asset name out of the preload cache or the asset manager,
-    /// or a live scene object. What names none is logged.
+    /// or a live scene object. What names none is logged with the calling script line, and the script goes on.
     /// </summary>
     internal static GameObject? GetResource(int idx)
     {
@@ -75,12 +75,13 @@ public sealed partial class LuaReg_GameObject : LuaReg
             string name = lua_tostring(Lua, idx)!;
             GameObject? asset = SceneLoad.GetPreloadAsset<GameObject>(name);
             if (asset == null)
-                AppLog.Error("GO_AddChild : failed load resource {0}", name);
+                LogAtCaller("GO_AddChild : failed load resource {0}", name);
             return asset;
         }
-        if (LuaMgr.Weak.GetObject(idx) is GameObject held && held != null)
+        object? value = LuaMgr.Weak.GetObject(idx);
+        if (value is GameObject held && held != null)
             return held;
-        AppLog.Error("GO_AddChild : bad resource pointer");
+        LogAtCaller("GO_AddChild : bad resource pointer, got {0}", value?.GetType().Name ?? luaL_typename(Lua, idx));
         return null;
     }
 

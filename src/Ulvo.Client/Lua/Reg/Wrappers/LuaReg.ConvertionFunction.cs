@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -8,6 +9,8 @@ public partial class LuaReg
     /// <summary>Derives a script function's body from the signature of an ordinary callback.</summary>
     internal sealed class ConvertionFunction(Delegate m_function, bool isMethod, bool dropsResult)
     {
+        private static readonly NullabilityInfoContext Nullability = new();
+
         public bool IsMethod => isMethod;
 
         /// <summary>The parameters as scripts pass them, without the first of a bound extension method.</summary>
@@ -39,12 +42,49 @@ public partial class LuaReg
                 return Body.Self(type);
             if (parameter.IsDefined(typeof(ParamArrayAttribute)))
                 return Expression.Call(typeof(ConvertionFunction), nameof(GetRest), [type.GetElementType()!], index);
-            if (!parameter.HasDefaultValue)
-                return Body.Read(type, index);
-            Expression fallback = parameter.DefaultValue is { } value
-                ? Expression.Convert(Expression.Constant(value), type)
-                : Expression.Default(type);
-            return Body.Read(type, index, fallback);
+            Expression read = parameter.HasDefaultValue
+                ? Body.Read(type, index, DefaultOf(parameter))
+                : Body.Read(type, index);
+            return type.IsValueType || Nullability.Create(parameter).ReadState != NullabilityState.NotNull
+                ? read
+                : Expression.Call(
+                    typeof(ConvertionFunction),
+                    nameof(Given),
+                    [type],
+                    read,
+                    index,
+                    Expression.Constant(parameter.HasDefaultValue)
+                );
         }
+
+        private static Expression DefaultOf(ParameterInfo parameter) =>
+            parameter.DefaultValue is { } value
+                ? Expression.Convert(Expression.Constant(value), parameter.ParameterType)
+                : Expression.Default(parameter.ParameterType);
+
+        /// <summary>
+        /// A value that the callback cannot do without. A converter reads a value of another kind, such as a table for
+        /// a name, as null, which the callback would trip over only later, far from the script's mistake; so that, and
+        /// a required one left out, is an argument error at the calling line. Objects keep to their converters' rules.
+        /// </summary>
+        private static T Given<T>(T? value, int idx, bool optional)
+            where T : class
+        {
+            bool isMistake = lua_type(Lua, idx) switch
+            {
+                LUA_TNIL or LUA_TNONE => !optional,
+                LUA_TUSERDATA => false,
+                _ => true,
+            };
+            if (value is null && isMistake)
+                luaL_argerror(Lua, idx, $"{ScriptName(typeof(T))} expected, got {luaL_typename(Lua, idx)}");
+            return value!;
+        }
+
+        private static string ScriptName(Type type) =>
+            type == typeof(string) ? "string"
+            : type == typeof(LuaFunction) ? "function"
+            : type == typeof(LuaTable) || type == typeof(LuaTableX) || type.IsArray ? "table"
+            : type.Name;
     }
 }

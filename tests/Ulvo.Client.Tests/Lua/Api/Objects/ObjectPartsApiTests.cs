@@ -131,7 +131,7 @@ public sealed class ObjectPartsApiTests : LuaTest
         );
         Assert.Equal((1, 1), (plain.GetComponent<Counter>()!.Enables, plain.GetComponent<Counter>()!.Disables));
         Assert.Equal("true nil", Show("root:UI_GetResource(template) == template, root:UI_AddChild(part)"));
-        Assert.Equal(["GO_AddChild : bad resource pointer"], TakeErrors());
+        Assert.Equal(["test:1: GO_AddChild : bad resource pointer, got Counter"], TakeErrors());
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class ObjectPartsApiTests : LuaTest
         SetGlobal("bare", new GameObject("bare"));
         Assert.Contains("SafeCallApi : exception", ErrorOf("bare:Grid_AddChild(template)"));
         Assert.Equal("nil", Show("bare:Grid_AddChild('no/such/row')"));
-        Assert.Contains("GO_AddChild : failed load resource no/such/row", TakeErrors());
+        Assert.Contains("test:1: GO_AddChild : failed load resource no/such/row", TakeErrors());
     }
 
     [Fact]

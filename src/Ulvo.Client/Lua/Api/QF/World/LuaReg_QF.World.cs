@@ -353,12 +353,12 @@ public sealed partial class LuaReg_QF
         string? name = Get<string>(1);
         if (name is null)
         {
-            AppLog.Error("#1 is error {0}", "");
+            LogAtCaller("#1 is error {0}", "");
             return 0;
         }
         if (SceneLoad.GetPreloadAsset(name) is not GameObject template || template == null)
         {
-            AppLog.Error("failed load resource {0}", name);
+            LogAtCaller("failed load resource {0}", name);
             return 0;
         }
         Put(Object.Clone(template));
