@@ -17,9 +17,12 @@ client=$artifacts/publish/Ulvo
 when_changed client "$client_sources" publish_client "$client"
 
 sample=()
-if [[ " $* " != *" --archive"* ]]; then
-    build_sample
-    sample=(--archive "$sample_archive")
+# ULVO_SAMPLE_SERVER=1 starts the sample server for a game of one's own too.
+if [[ " $* " != *" --archive"* || -n "${ULVO_SAMPLE_SERVER:-}" ]]; then
+    if [[ " $* " != *" --archive"* ]]; then
+        build_sample
+        sample=(--archive "$sample_archive")
+    fi
     if [[ " $* " != *" --browse"* ]]; then
         # The sample server runs beside the client in network mode, and ends with it.
         # A second client joins the server that the first one started.
