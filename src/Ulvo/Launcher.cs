@@ -84,6 +84,26 @@ internal static class Launcher
                 $"The data folder '{options.DataFolder}' cannot be made: choose another with --data."
             );
         }
+        if (!CanWrite(options.DataFolder))
+            throw new StartupException(
+                $"The data folder '{options.DataFolder}' cannot be written: choose another with --data, "
+                    + "or let this user write to it."
+            );
+    }
+
+    // The game keeps its settings, caches and downloads there, and could not start without writing them.
+    private static bool CanWrite(string folder)
+    {
+        try
+        {
+            string probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void SaveScreenshot(string file)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Ulvo.EndToEnd;
 
 public sealed class BadStartTests : IDisposable
@@ -31,6 +33,16 @@ public sealed class BadStartTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_data_folder_that_cannot_be_written_gives_one_line()
+    {
+        using var locked = new UnwritableFolder(_folder["locked"]);
+        using var client = new ClientProcess(["--archive", _folder.Root, "--data", locked.Path, "--headless"]);
+        Assert.Equal(2, client.WaitForExit());
+        Assert.Contains("cannot be written: choose another with --data", Assert.Single(client.Lines));
+    }
+
+    [Fact]
     public void No_display_gives_one_line() =>
         AssertRefused(
             [],
@@ -53,5 +65,54 @@ public sealed class BadStartTests : IDisposable
         );
         Assert.Equal(2, client.WaitForExit());
         Assert.Contains(expected, Assert.Single(client.Lines));
+    }
+
+    /// <summary>A folder that this process cannot write to, not even as root, until it is disposed.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private sealed class UnwritableFolder : IDisposable
+    {
+        private const UnixFileMode ReadOnly =
+            UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        private readonly bool _immutable;
+
+        public UnwritableFolder(string path)
+        {
+            Path = path;
+            Directory.CreateDirectory(path);
+            File.SetUnixFileMode(path, ReadOnly);
+            // Root writes whatever the mode says, but not into a folder marked immutable.
+            if (CanWrite())
+                _immutable = ChangeAttributes("+i");
+            Assert.False(CanWrite(), $"The test cannot make {path} unwritable.");
+        }
+
+        public string Path { get; }
+
+        public void Dispose()
+        {
+            if (_immutable)
+                ChangeAttributes("-i");
+            File.SetUnixFileMode(Path, ReadOnly | UnixFileMode.UserWrite);
+        }
+
+        private bool CanWrite()
+        {
+            try
+            {
+                using (File.Create(System.IO.Path.Combine(Path, "probe"), 1, FileOptions.DeleteOnClose)) { }
+                return true;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+
+        private bool ChangeAttributes(string change)
+        {
+            using Process tool = Process.Start(new ProcessStartInfo("chattr", [change, Path]))!;
+            tool.WaitForExit();
+            return tool.ExitCode == 0;
+        }
     }
 }
