@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using MotrixEngine.Desktop;
 using Quorvel.ZentromAutomation;
 using Ulvo.App;
+using Ulvo.Tables;
 
 namespace Ulvo;
 
@@ -34,6 +35,10 @@ internal static class Launcher
             if (options.TestAgentPort is { } port)
                 StartTestAgent(game, port);
             host.Run(options.Frames);
+            if (game.LacksBrowseScene)
+                throw new StartupException(
+                    $"The game has no scene {options.BrowseSceneId}: give --browse one of its scenes, {SceneIds()}."
+                );
             // The sound device takes a few of its buffers' lengths to close, and everything else closes meanwhile.
             sound?.BeginClose();
             started = game.HasStarted;
@@ -105,6 +110,9 @@ internal static class Launcher
             return false;
         }
     }
+
+    private static string SceneIds() =>
+        string.Join(", ", Enumerable.Range(0, mb_data_scn_list.Count).Select(index => mb_data_scn_list.Get(index)!.id));
 
     private static void SaveScreenshot(string file)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ulvo.Sample;
 
 namespace Ulvo.EndToEnd;
 
@@ -40,6 +41,19 @@ public sealed class BadStartTests : IDisposable
         using var client = new ClientProcess(["--archive", _folder.Root, "--data", locked.Path, "--headless"]);
         Assert.Equal(2, client.WaitForExit());
         Assert.Contains("cannot be written: choose another with --data", Assert.Single(client.Lines));
+    }
+
+    // The game starts before it can tell that the scene is missing, so its log comes first; the run ends on the line.
+    [Fact]
+    public void A_scene_that_the_game_lacks_ends_the_run_with_a_line_that_names_its_scenes()
+    {
+        using var client = new ClientProcess(
+            ["--archive", SampleGame.ArchiveFolder, "--data", _folder["data"], "--browse", "3", "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+        Assert.Equal(2, client.WaitForExit());
+        Assert.Equal("The game has no scene 3: give --browse one of its scenes, 1, 2.", client.Lines[^1]);
+        Assert.Single(client.Lines, line => line.Contains("--browse"));
     }
 
     [Fact]

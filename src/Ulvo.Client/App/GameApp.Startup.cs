@@ -114,6 +114,9 @@ public sealed partial class GameApp
                 "场景表中没有找到场景<{0}>, 请检查Hierarchy中的SceneRoot的场景ID是否和MB表scn_list中的一致！",
                 ScnId
             );
+            // Nothing else would ever run in browse mode, so the run ends, and whoever launched it can say why.
+            LacksBrowseScene = true;
+            Application.Quit();
             return;
         }
         if (scene.type >= 0)

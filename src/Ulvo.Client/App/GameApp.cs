@@ -31,6 +31,9 @@ public sealed partial class GameApp : ScriptComponent
 
     private bool _hasTicked;
 
+    /// <summary>Whether browse mode was given a scene that the scene table lacks, which ended the run.</summary>
+    public bool LacksBrowseScene { get; private set; }
+
     /// <summary>Whether the game is running or ever was; an update in between does not clear it.</summary>
     public bool HasStarted => _hasTicked || Global.isStarted;
 
