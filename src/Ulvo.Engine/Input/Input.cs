@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 namespace MotrixEngine;
 
 /// <summary>
-/// The keyboard, mouse and fingers as they stand for this frame. A button or finger changes at most once a frame, and
-/// further events wait for the next, so even the quickest click is seen as a press and then a release.
+/// The keyboard, mouse and fingers as they stand for this frame. A mouse button or finger changes at most once a
+/// frame, and further events wait for the next, so even the quickest click is seen as a press and then a release.
+/// Keys never wait: one that went down and up within a frame was both pressed and released in it, so that text typed
+/// faster than the frames come arrives whole and in order, with the keys' states of the same moments.
 /// </summary>
 public static class Input
 {
@@ -32,6 +34,9 @@ public static class Input
     public static string Composition { get; private set; } = "";
 
     public static bool AnyHeld => Keys.AnyHeld || Buttons.AnyHeld;
+
+    /// <summary>Whether a key or button went down in this frame, even one that is up again.</summary>
+    public static bool AnyPressed => Keys.AnyPressed || Buttons.AnyPressed;
 
     public static KeyModifiers Modifiers =>
         (IsHeld(Key.LeftShift) || IsHeld(Key.RightShift) ? KeyModifiers.Shift : 0)
@@ -109,8 +114,6 @@ public static class Input
     private static bool FitsThisFrame(in InputEvent input) =>
         input.Kind switch
         {
-            InputEventKind.KeyDown => !WasReleased(input.Key),
-            InputEventKind.KeyUp => !WasPressed(input.Key),
             InputEventKind.MouseDown or InputEventKind.MouseUp or InputEventKind.MouseMove => !Buttons.AnyChanged,
             InputEventKind.Touch => IndexOfFinger(input.FingerId) is var index
                 && (index < 0 || TouchList[index].Phase is TouchPhase.Moved or TouchPhase.Stationary),

@@ -13,6 +13,29 @@ public sealed class InputTests : EngineTest
         Assert.Equal((true, new Vector2(3, 4)), (Input.WasReleased(MouseButton.Left), Input.MousePosition));
     }
 
+    // Typing outruns the frames: each key may go down and up, and even down again, before the next frame.
+    [Fact]
+    public void Keys_typed_within_one_frame_all_arrive_in_it_in_order_and_each_is_seen_pressed()
+    {
+        foreach (char typed in "hello")
+        {
+            Input.Post(InputEvent.KeyDown((Key)typed));
+            Input.Post(InputEvent.Typed(typed.ToString()));
+            Input.Post(InputEvent.KeyUp((Key)typed));
+        }
+        Input.Post(InputEvent.KeyDown(Key.Return));
+        Step();
+
+        Assert.Equal(16, Input.Events.Length);
+        Assert.Equal("hello", Input.TypedText);
+        Assert.Equal(InputEvent.KeyDown(Key.Return), Input.Events[^1]);
+        Assert.Equal((true, true, false), (Input.WasPressed(Key.L), Input.WasReleased(Key.L), Input.IsHeld(Key.L)));
+        Assert.True(Input.AnyPressed && Input.WasPressed(Key.Return) && Input.IsHeld(Key.Return));
+        Step();
+        Assert.False(Input.AnyPressed || Input.WasReleased(Key.L));
+        Assert.True(Input.IsHeld(Key.Return));
+    }
+
     [Fact]
     public void A_finger_shows_each_phase_and_moves_add_up()
     {

@@ -3,10 +3,10 @@
 -- S and D and turns the camera with the mouse.
 
 local Skills = { 1001, 1002, 1003, 1004, 1005 }
--- Looked up once: finding a member of an engine class by name each frame would cost a string each time. A key that
--- was pressed in this frame is held in it, so while nothing is held no key needs a look of its own.
+-- Looked up once: finding a member of an engine class by name each frame would cost a string each time. While no key
+-- went down in this frame, no key needs a look of its own.
 local Input = QF.GetClass("MotrixEngine.Input")
-local wasPressed, anyHeld = Input.WasPressed, Input.get_AnyHeld
+local wasPressed, anyPressed = Input.WasPressed, Input.get_AnyPressed
 -- The cooldowns of the skills after the first, in seconds, under the skill's own id, as the bar's icons read them.
 local Cooldowns = { [1002] = 3, [1003] = 5, [1004] = 8, [1005] = 12 }
 
@@ -36,7 +36,7 @@ end
 
 QF._Internal_CreateTimerTicker(function()
     -- Keys typed into the chat are words, not orders.
-    if not anyHeld() or (ui_chat and ui_chat.IsTyping()) or QF.Game_GetPlayer() == nil then
+    if not anyPressed() or (ui_chat and ui_chat.IsTyping()) or QF.Game_GetPlayer() == nil then
         return true
     end
     if pressed("Tab") then

@@ -43,9 +43,9 @@ local CONTROLS = {
     { keys = "Esc", text = "control_settings" },
 }
 
--- Looked up once, as game_fight does: while nothing is held, no key was pressed.
+-- Looked up once, as game_fight does: while no key went down in this frame, none needs a look of its own.
 local Input = QF.GetClass("MotrixEngine.Input")
-local wasPressed, anyHeld = Input.WasPressed, Input.get_AnyHeld
+local wasPressed, anyPressed = Input.WasPressed, Input.get_AnyPressed
 
 local args = {}
 local player = { name = "", level = 1, life = 1, maxLife = 1 }
@@ -63,7 +63,7 @@ local function pressed(key)
 end
 
 local function update()
-    if not anyHeld() or (ui_chat and ui_chat.IsTyping()) then
+    if not anyPressed() or (ui_chat and ui_chat.IsTyping()) then
         return
     end
     for slot = 1, args.keys and SLOTS or 0 do
