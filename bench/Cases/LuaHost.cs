@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ulvo.Lua;
 using static Ulvo.Lua.LuaApi;
 
@@ -40,28 +41,42 @@ internal static class LuaHost
         }
     }
 
-    /// <summary>A bag of a hundred items as a packet, against lua-cjson decoding the same value.</summary>
+    /// <summary>A bag of a hundred items as a packet, against a plain decoder of the same packet written in C.</summary>
     [Benchmark("packet-decode")]
     public static IEnumerable<Row> PacketDecode()
     {
         using var lua = new BenchLua();
         nint L = lua.L;
-        int decodeJson = lua.Ref(
+        int same = lua.Ref(
             """
             bag = { owner = '7205759403792793601', name = 'Wanderer', items = {} }
             for i = 1, 100 do
                 bag.items[i] = { id = 10000 + i, count = i, name = 'item ' .. i, bound = i % 2 == 0, wear = i / 8, gems = { 3, 70, 900 } }
             end
-            local cjson = require 'cjson'
-            local text = cjson.encode(bag)
-            return function() return cjson.decode(text) end
+            local function same(a, b)
+                if type(a) ~= 'table' or type(b) ~= 'table' then return a == b end
+                for key, value in pairs(a) do if not same(value, b[key]) then return false end end
+                for key in pairs(b) do if a[key] == nil then return false end end
+                return true
+            end
+            return same
             """
         );
         lua_getref(L, lua.Ref("return QF.SavePacket(bag)"));
         byte[] packet = LuaMgr.StringToBytes(-1);
         lua_pop(L, 1);
 
-        yield return Row.Time(Measure.Pair(Decode, DecodeJson), 1);
+        lua_getref(L, same);
+        LuaPacket.PushPacket(L, LuaPacket.BodyFormat, packet);
+        lua_pop(L, 1);
+        if (!PushPlain(L, packet))
+            throw new InvalidDataException("The plain decoder turned the packet down.");
+        lua_call(L, 2, 1);
+        if (!lua_toboolean(L, -1))
+            throw new InvalidOperationException("The two decoders disagree.");
+        lua_pop(L, 1);
+
+        yield return Row.Time(Measure.Pair(Decode, DecodePlain), 1.5);
         yield return Row.Allocation(Measure.AllocatedBytes(Decode));
 
         void Decode()
@@ -72,10 +87,20 @@ internal static class LuaHost
             lua_pop(L, 2);
         }
 
-        void DecodeJson()
+        void DecodePlain()
         {
-            lua_getref(L, decodeJson);
-            lua_call(L, 0, 0);
+            if (!PushPlain(L, packet) || !lua_istable(L, -1))
+                throw new InvalidDataException("The packet did not decode.");
+            lua_pop(L, 1);
         }
     }
+
+    private static unsafe bool PushPlain(nint L, byte[] packet)
+    {
+        fixed (byte* bytes = packet)
+            return PlainDecodePacket(L, bytes, packet.Length) != 0;
+    }
+
+    [DllImport("ulvobench", EntryPoint = "plain_decode_packet")]
+    private static extern unsafe int PlainDecodePacket(nint L, byte* data, int size);
 }
