@@ -8,7 +8,7 @@ namespace Ulvo.Bench.Cases;
 /// Full plate groups over moving targets, placed by their followers after the camera moved, with 50 floating texts
 /// rising. The baseline is the same scene with a tenth of the plates and texts: the cost per plate may grow by 1.2.
 /// Both costs are of the plates and texts alone: the frame of the scene with none of them shown is taken off each,
-/// as it would otherwise weigh ten times as much on a plate of the baseline.
+/// as it would otherwise weigh ten times as much on a plate of the baseline. The three scenes take their samples in turn.
 /// </summary>
 internal static class Plates
 {
@@ -17,6 +17,7 @@ internal static class Plates
     private const int PerPanel = 5;
     private const int Texts = 50;
     private const int Share = 10;
+    private const int Rounds = 15;
 
     [Benchmark("plates")]
     public static IEnumerable<Row> Run()
@@ -28,13 +29,18 @@ internal static class Plates
             throw new InvalidOperationException("Not every plate is drawn.");
 
         double bytes = Measure.AllocatedBytes(engine.Step);
-        double[] full = Measure.Seconds(engine.Step);
-        Show(scene, i => i % Share == 0);
-        StepFrames(engine, 3);
-        double[] tenth = Measure.Seconds(engine.Step);
-        Show(scene, _ => false);
-        StepFrames(engine, 3);
-        double[] bare = Measure.Seconds(engine.Step);
+        // The three scenes are sampled in turn, as the paired rows are, so that the machine's load falls on them alike.
+        double[][] frames = Measure.Rounds(
+            [
+                new(engine.Step, () => Show(scene, _ => true)),
+                new(engine.Step, () => Show(scene, i => i % Share == 0)),
+                new(engine.Step, () => Show(scene, _ => false)),
+            ],
+            Rounds,
+            TimeSource.Wall,
+            TimeSpan.FromMilliseconds(20)
+        );
+        (double[] full, double[] tenth, double[] bare) = (frames[0], frames[1], frames[2]);
         return
         [
             Row.Time(
