@@ -91,6 +91,12 @@ public sealed class ScriptLinkTests : LuaTest
                 "#pieces, #string.ByteArrayToTable(pieces[1]), #string.ByteArrayToTable(pieces[2]), #string.ByteArrayToTable(pieces[3])"
             )
         );
+        Assert.Equal(
+            "0 1",
+            Show(
+                "#QF.BridgeSpliteMessage(string.ToByteArray(''), 1), #QF.BridgeSpliteMessage(string.ToByteArray(''), 4)"
+            )
+        );
         Assert.Contains("limitSize", ErrorOf("QF.BridgeSpliteMessage(string.ToByteArray('01'), 0)"));
     }
 

@@ -63,7 +63,7 @@ public sealed partial class LuaReg_QF
         FunctionX(
             "BridgeSpliteMessage",
             "(frame, limit) The frame cut into pieces of the limit's size, as a list.",
-            () => PutList(BridgePacker.SpliteMessage(Get<byte[]>(1) ?? [], Get<int>(2)))
+            BridgeSpliteMessage
         );
         FunctionX(
             "BridgeSendMessageToGMTool",
@@ -111,6 +111,19 @@ public sealed partial class LuaReg_QF
             GMTool.Client.ReconnectServer(address);
         Put("AddNoticeItem");
         return 1 + Put(ConnectedNotice + address);
+    }
+
+    // A list also when there is no piece, as an empty frame cut into pieces of one byte gives, so that ipairs works.
+    private static int BridgeSpliteMessage()
+    {
+        byte[][] pieces = BridgePacker.SpliteMessage(Get<byte[]>(1) ?? [], Get<int>(2));
+        lua_createtable(Lua, pieces.Length, 0);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Put(pieces[i]);
+            lua_rawseti(Lua, -2, i + 1);
+        }
+        return 1;
     }
 
     // The head: three values of the scripts, the target, this player, and the piece's length.
