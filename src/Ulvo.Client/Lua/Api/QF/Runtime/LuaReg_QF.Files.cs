@@ -217,6 +217,7 @@ public sealed partial class LuaReg_QF
         return Put(true);
     }
 
+    // The error log makes its folder when it starts; before that, or where it could not, there are just no logs.
     private static int GetLogFiles()
     {
         string[] paths = Directory.Exists(AssetTool.m_dir_cache_log)

@@ -67,6 +67,7 @@ public sealed partial class LuaReg_QF
             "The bytes that the script state uses.",
             () => lua_gc(Lua, LUA_GCCOUNT, 0) * 1024.0 + lua_gc(Lua, LUA_GCCOUNTB, 0)
         );
+        // In 64 bits: a 32-bit count of bytes would turn negative past 2 GiB.
         Function(
             "GetAndroidMem",
             "The process's proportional set size in bytes.",
@@ -96,6 +97,7 @@ public sealed partial class LuaReg_QF
         LuaMgr.Call("lua_mb", "reload");
     }
 
+    // The engine unloads a single asset only by destroying it; the asset manager then reads it afresh on its next load.
     private static void App_UnloadAsset(string? name)
     {
         if (!string.IsNullOrEmpty(name) && AssetMgr.GetAsset(name) is MotrixEngine.Asset asset)

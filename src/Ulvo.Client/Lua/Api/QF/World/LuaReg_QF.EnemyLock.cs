@@ -46,6 +46,7 @@ public sealed partial class LuaReg_QF
     private static void GetLockEnemy()
     {
         Player? player = GameControl.mPlayer;
+        // Without a main camera nothing is on screen, so there is nothing to lock.
         if (player == null || Camera.Main is not { } camera || mb_data_define.Find(LockRadiusDefine) is null)
             return;
 
