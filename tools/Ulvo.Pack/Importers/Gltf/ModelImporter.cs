@@ -42,7 +42,10 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         return Renamed(clip);
     }
 
-    /// <summary>A root with the scene's nodes under it, and an animation component when the file has animations.</summary>
+    /// <summary>
+    /// A root with the scene's nodes under it, and an animation component when the file has animations that move its
+    /// nodes.
+    /// </summary>
     public GameObject ImportTemplate()
     {
         GameObject root = GameObject.CreateTemplate(file.ShortName);
