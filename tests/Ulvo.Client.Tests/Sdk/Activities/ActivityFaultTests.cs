@@ -111,6 +111,34 @@ public sealed class ActivityFaultTests : ActivityTest
     }
 
     [Fact]
+    public void The_scripts_reach_the_host_functions_but_not_the_runtime_s_own_entries()
+    {
+        Services.Rules.Put(
+            ScriptBundle,
+            ScriptBundleBytes(
+                """
+                local Host = com.veldra.orlith.HostInterface
+                local seen = {}
+                for _, name in ipairs({ 'NowMilliseconds', 'LuaCallGame', 'ExecuteLuaCallback', 'GameCallLua',
+                        'IOSPayFinish', 'AndroidPayFinish', 'ExecuteCallbackFunction' }) do
+                    local ok, value = pcall(function() return Host[name] end)
+                    if ok and value ~= nil then seen[#seen + 1] = name end
+                end
+                Common = {}
+                function Common.ExecuteCallback() end
+                function Common.CommandFromGame() end
+                function Common.LuaGC() end
+                Host.LuaCallGame('{"type":"ready","seen":"' .. table.concat(seen, ' ') .. '"}')
+                """
+            )
+        );
+        Login();
+        WaitFor("ready");
+
+        Assert.Contains("""{"type":"ready","seen":"NowMilliseconds LuaCallGame"}""", Messages);
+    }
+
+    [Fact]
     public void Answers_to_requests_of_a_role_that_logged_out_reach_nobody()
     {
         Services.Rules.Put(

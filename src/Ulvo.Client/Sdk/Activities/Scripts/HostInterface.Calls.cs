@@ -4,9 +4,11 @@ using Ulvo.Sdk;
 
 namespace com.veldra.orlith;
 
+// The runtime's own ways into the scripts. They stay internal because the binding shows the activity scripts every
+// public static member of this class, and a script must not fake a reply, a game message or a payment result.
 public static partial class HostInterface
 {
-    public static void ExecuteLuaCallback(uint callId, string json, ulong timestamp)
+    internal static void ExecuteLuaCallback(uint callId, string json, ulong timestamp)
     {
         if (Orlith.IsDebugFlag)
         {
@@ -27,10 +29,10 @@ public static partial class HostInterface
         }
     }
 
-    public static void ExecuteLuaCallback(uint callId, Dictionary<string, string> reply) =>
+    internal static void ExecuteLuaCallback(uint callId, Dictionary<string, string> reply) =>
         ExecuteLuaCallback(callId, JsonSerializer.Serialize(reply, ReplyJson), 0);
 
-    public static void GameCallLua(string json)
+    internal static void GameCallLua(string json)
     {
         if (!LuaStateManager.IsInitialized)
             return;
@@ -46,10 +48,10 @@ public static partial class HostInterface
         }
     }
 
-    public static void IOSPayFinish(string json) =>
+    internal static void IOSPayFinish(string json) =>
         PayFinish("Common.IOSPayFinish", "IOSGildmark支付回调Lua层: ", "IOSGildmark支付回调Lua层发生错误\n", json);
 
-    public static void AndroidPayFinish(string json) =>
+    internal static void AndroidPayFinish(string json) =>
         PayFinish(
             "Common.AndroidPayFinish",
             "安卓Gildmark支付回调Lua层: ",

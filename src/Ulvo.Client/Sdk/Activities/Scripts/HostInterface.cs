@@ -13,7 +13,7 @@ namespace com.veldra.orlith;
 /// </summary>
 public static partial class HostInterface
 {
-    public const string ExecuteCallbackFunction = "Common.ExecuteCallback";
+    private const string ExecuteCallbackFunction = "Common.ExecuteCallback";
 
     private static readonly JsonSerializerOptions ReplyJson = new()
     {
