@@ -117,13 +117,17 @@ public sealed class ActivityFaultTests : ActivityTest
             ScriptBundle,
             ScriptBundleBytes(
                 """
-                local Host = com.veldra.orlith.HostInterface
+                local Host, Logger = com.veldra.orlith.HostInterface, com.veldra.orlith.Logger
                 local seen = {}
-                for _, name in ipairs({ 'NowMilliseconds', 'LuaCallGame', 'ExecuteLuaCallback', 'GameCallLua',
-                        'IOSPayFinish', 'AndroidPayFinish', 'ExecuteCallbackFunction' }) do
-                    local ok, value = pcall(function() return Host[name] end)
-                    if ok and value ~= nil then seen[#seen + 1] = name end
+                local function look(class, names)
+                    for _, name in ipairs(names) do
+                        local ok, value = pcall(function() return class[name] end)
+                        if ok and value ~= nil then seen[#seen + 1] = name end
+                    end
                 end
+                look(Host, { 'NowMilliseconds', 'LuaCallGame', 'ExecuteLuaCallback', 'GameCallLua', 'IOSPayFinish',
+                    'AndroidPayFinish', 'ExecuteCallbackFunction' })
+                look(Logger, { 'LogError', 'Forget' })
                 Common = {}
                 function Common.ExecuteCallback() end
                 function Common.CommandFromGame() end
@@ -135,7 +139,7 @@ public sealed class ActivityFaultTests : ActivityTest
         Login();
         WaitFor("ready");
 
-        Assert.Contains("""{"type":"ready","seen":"NowMilliseconds LuaCallGame"}""", Messages);
+        Assert.Contains("""{"type":"ready","seen":"NowMilliseconds LuaCallGame LogError"}""", Messages);
     }
 
     [Fact]

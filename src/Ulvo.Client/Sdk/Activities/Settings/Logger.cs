@@ -29,7 +29,7 @@ public static class Logger
     public static void LogError(string message) => Write(message, Level.Error);
 
     /// <summary>Back to the state of a fresh process.</summary>
-    public static void Forget()
+    internal static void Forget()
     {
         Enable = true;
         LogLevel = Level.Error;
