@@ -1,6 +1,11 @@
 namespace Ulvo.World;
 
-/// <summary>Dissolves an entity away and deactivates it or, in reverse, makes it appear.</summary>
+/// <summary>
+/// Dissolves an entity away and deactivates it or, in reverse, makes it appear. An entity always has its renderer list,
+/// read afresh each frame, so a dissolve always runs its time, and one that takes the entity away always ends with it
+/// deactivated, as a death by dissolve expects: also when the list is still empty, as for a creature killed before its
+/// skin has loaded.
+/// </summary>
 public sealed class TaskTweenDissolve(EntityScript entity, float time, bool bReverse)
     : ITask(eTaskType.TaskTweenDissolve)
 {

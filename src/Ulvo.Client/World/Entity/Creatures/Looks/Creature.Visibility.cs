@@ -73,6 +73,10 @@ public partial class Creature
             GameControl.mPlayer.ResetTarget();
         PassOn(AidPet);
         UpdateVisible();
+        // The mount goes into stealth with whoever drives it, whatever the controlled player rides: asking the
+        // controlled player's role would leave another player's mount in sight while its driver hides, or hide it
+        // while its driver shows, only because we sit on a mount of our own. Mounting hands the driver's state over
+        // in the same way.
         if (mRideType == eRideType.Driver)
             PassOn(mRide);
 
