@@ -81,6 +81,29 @@ public sealed class OnlineFlightTests(Xunit.Abstractions.ITestOutputHelper outpu
         Log.AssertNoErrors();
     }
 
+    // Around a pine's trunk the walk leaves the ground out, and a fall from above would end on a branch in its crown.
+    [Fact]
+    public void F_over_a_pine_where_nobody_walks_lands_on_the_ground_beside_it()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => Player is { isPostSkin: false });
+        TakeOff(Player!.position);
+        Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(-16.7, 6, -9.3, 270) return true end)()");
+        Step(5);
+        Assert.False(SearchUnit.InNav(Player.position, 0, false), "the walk covers the ground below the crown");
+
+        Do("key f");
+        StepUntil(() => !FlyUnit.IsFlying(Player) && Player.GetTask(eTaskType.Fly) is null);
+        Step(5);
+        Assert.True(SearchUnit.InNav(Player.position, 1, false), $"the player landed at {Player.position}");
+        Assert.True(SearchUnit.GetHeight(Player.position, out float ground));
+        Assert.InRange(Player.position.y - ground, -0.05f, 0.05f);
+        Log.AssertNoErrors();
+    }
+
     private static void Tell(int id, string body) => Lua($"lua_core.handlers[{id}]({id}, 1, [[{body}]]) or true");
 
     private static Player? Player => GameControl.mPlayer;

@@ -269,11 +269,32 @@ public sealed partial class SampleWorld : IDisposable
     {
         if (!_players.TryGetValue(session, out Being? player))
             return;
-        bool on =
-            message.ReadJson().TryGetProperty("on", out JsonElement value) && value.ValueKind == JsonValueKind.True;
+        JsonElement toggle = message.ReadJson();
+        bool on = toggle.TryGetProperty("on", out JsonElement value) && value.ValueKind == JsonValueKind.True;
         (player.FlyStatus, player.FlightGoal) = (on ? player.FlyStatus ?? OnGround : null, null);
+        // The switch gives where the player is: where it takes off, or where it landed.
+        if (PointOf(toggle) is { } at)
+        {
+            player.StandAt(at);
+            player.ToldAtMs = NowMs;
+        }
         Broadcast(player, FlightOf(player), includingItself: true);
     }
+
+    private static (float X, float Y, float Z)? PointOf(JsonElement toggle) =>
+        Coordinate(toggle, "pos_x") is float x
+        && Coordinate(toggle, "pos_y") is float y
+        && Coordinate(toggle, "pos_z") is float z
+            ? (x, y, z)
+            : null;
+
+    private static float? Coordinate(JsonElement body, string name) =>
+        body.TryGetProperty(name, out JsonElement value)
+        && value.ValueKind == JsonValueKind.Number
+        && value.TryGetSingle(out float coordinate)
+        && float.IsFinite(coordinate)
+            ? coordinate
+            : null;
 
     private static Message FlightOf(Being player) =>
         Message.Json(
@@ -283,6 +304,9 @@ public sealed partial class SampleWorld : IDisposable
                 op = "fly",
                 h = player.Handle,
                 on = player.FlyStatus is not null,
+                x = player.X,
+                y = player.Y,
+                z = player.Z,
             }
         );
 

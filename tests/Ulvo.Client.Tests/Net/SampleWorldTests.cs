@@ -173,7 +173,7 @@ public sealed class SampleWorldTests : ClientTest
     }
 
     [Fact]
-    public void Everyone_in_the_scene_hears_that_a_player_flies_and_one_who_comes_later_sees_it_in_the_air_bound_where_it_flies()
+    public void Everyone_in_the_scene_hears_that_a_player_flies_and_where_it_landed_and_one_who_comes_later_sees_it_in_the_air_bound_where_it_flies()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
         using var world = new SampleWorld(server, new Combat(server.Home));
@@ -203,15 +203,25 @@ public sealed class SampleWorldTests : ClientTest
         Message under = cedar.Received.Single(m => m.Id == FlightEcho);
         Assert.Equal((FlyTo, aster.Handle), (under.Body[0], BitConverter.ToInt32(under.Body, 1)));
 
-        // Landed and switched off, it walks again for everyone, and those who come later see it walk.
+        // Landed and switched off, it walks again for everyone where it landed, and those who come later see it walk.
         aster.SendRaw(FlightStatus, [0]);
-        aster.Send(FlightToggle, new { on = false });
-        birch.Await(message => IsFlight(message, aster.Handle, on: false));
+        aster.Send(
+            FlightToggle,
+            new
+            {
+                on = false,
+                pos_x = 5f,
+                pos_y = 0.5f,
+                pos_z = -8f,
+            }
+        );
+        JsonElement landed = birch.Await(message => IsFlight(message, aster.Handle, on: false)).ReadJson();
+        Assert.Equal((5f, -8f), (X(landed), Z(landed)), Tolerance);
         using WorldClient dale = WorldClient.LogIn(server, "Dale", cipher: 13);
         Arrive(dale);
         dale.Settle("dale is here");
         JsonElement walker = dale.Bodies(Appear).Single(body => body.GetProperty("h").GetInt32() == aster.Handle);
-        Assert.Equal(-1, walker.GetProperty("fly").GetInt32());
+        Assert.Equal((-1, 5f, -8f), (walker.GetProperty("fly").GetInt32(), X(walker), Z(walker)));
         Assert.DoesNotContain(dale.Received, m => m.Id == FlightEcho);
     }
 

@@ -182,8 +182,13 @@ game_net.On(2304, function(m)
             storySeen = Game.PlayStoryAnim(Story)
         end
     elseif m.op == "fly" and m.h ~= self then
-        -- Another player may fly, or no longer: its flight's messages move it only while it may.
+        -- Another player may fly, or no longer: its flight's messages move it only while it may. Its flight ends where
+        -- it landed.
         QF.Creature_SetFlag(m.h, PlayerBits, { FlyBit, m.on and 1 or 0 })
+        local other = QF.Game_GetScnObject(m.h)
+        if other and not m.on and m.x then
+            other:SetPositionXYZA(m.x, m.y, m.z, other.angle)
+        end
     elseif m.op == "fly" and player then
         QF.SetMainPlayerFlag(PlayerBits, FlyBit, m.on and 1 or 0)
         if m.on then
@@ -207,6 +212,20 @@ function Land()
     end
 end
 
+-- A fall ends on whatever lies below, and where the walk leaves the ground out, as around the pines' trunks, that is a
+-- branch inside the crown: the player steps down from it to the nearest ground that one may walk on.
+local WalkLayer = 0
+local function standOnWalkableGround(player)
+    local at = player:GetPositionXYZ()
+    if QF.InNav(at, 1) then
+        return
+    end
+    local ground, found = QF.GetNearestTriCenter(at, WalkLayer)
+    if found then
+        player:SetPositionXYZA(ground.x, ground.y, ground.z, player.angle)
+    end
+end
+
 lua_core.Listen(Event.FlyStatus, function(status)
     local player = QF.Game_GetPlayer()
     if not player then
@@ -220,6 +239,8 @@ lua_core.Listen(Event.FlyStatus, function(status)
     elseif status == FlyStatus.OnGround then
         landing = false
         player:SendFlyOnLand()
+        standOnWalkableGround(player)
+        -- The switch carries where the player landed, for the others to see it there.
         QF.Player.SendToggleFly(false)
     end
 end)
