@@ -31,6 +31,17 @@ local function toggleFlight()
         game_world.Land()
     elseif player:IsHeightEnoughToFly() then
         QF.Player.SendToggleFly(true)
+    else
+        game_screens.Refuse("refuse_fly_room")
+    end
+end
+
+-- Tab locks the next beast in reach; with none there the player keeps no target, and is told.
+local function lockNext()
+    QF.GetLockEnemy()
+    local player = QF.Game_GetPlayer()
+    if player and player.target == nil then
+        game_screens.Refuse("refuse_lock")
     end
 end
 
@@ -40,7 +51,7 @@ QF._Internal_CreateTimerTicker(function()
         return true
     end
     if pressed("Tab") then
-        QF.GetLockEnemy()
+        lockNext()
     end
     for slot, skill in ipairs(Skills) do
         if pressed("Digit" .. slot) then

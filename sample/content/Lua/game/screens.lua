@@ -46,6 +46,16 @@ end
 
 function HideMessage() call("ui_msgbox", "Hide") end
 
+-- A key that the game turns down says why, by a text of the language file: a line of the system channel in the chat,
+-- noted in the log view too.
+function Refuse(key)
+    ui_new_gm.AddNoticeItem(key)
+    local text = call("ui_text", "T", key)
+    if text then
+        call("ui_chat", "Say", "system", call("ui_text", "T", "game_title"), text)
+    end
+end
+
 -- How often the main screen follows the game.
 local FollowMs = 200
 -- Each scene's name, as a key of the language file, the small map's picture of its ground and the area of the ground

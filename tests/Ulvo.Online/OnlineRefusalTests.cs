@@ -1,0 +1,45 @@
+using Ulvo.App;
+using Ulvo.World;
+
+namespace Ulvo.Online;
+
+/// <summary>Keys that the game turns down, pressed as a player presses them: each says why in the chat.</summary>
+public sealed class OnlineRefusalTests : OnlineTest
+{
+    private const string LastChatLine =
+        "(function() local c = ui_screens.Get('ui_chat'):GO_Find('chat/lines/content') return c:GO_GetChild(c.GO_childCount - 1):GO_GetComponent('UIRichLabel').text end)()";
+
+    [Fact]
+    public void Tab_with_no_beast_in_reach_and_F_on_the_crane_under_a_pine_say_why_they_do_nothing()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => GameControl.mPlayer is { isPostSkin: false });
+
+        // By the gate, far from the meadow's beasts.
+        Place(0, 0, 11);
+        Do("key Tab", frames: 10);
+        StepFor(() => Lua(LastChatLine) is string line && line.Contains("No beast"), TimeSpan.FromSeconds(5));
+        Assert.Null(GameControl.mPlayer!.mTarget);
+        Assert.Contains("No beast is near enough to lock.", Lua(LastChatLine) as string);
+
+        // On the crane, beside a pine's trunk under its crown.
+        Do("key m");
+        StepUntil(() => Lua("QF.Player_RideType()") is "Driver");
+        Place(-16.2f, 0, -10);
+        Assert.Equal("false", Lua("tostring(QF.Game_GetPlayer():IsHeightEnoughToFly())"));
+        Do("key f", frames: 10);
+        StepFor(() => Lua(LastChatLine) is string line && line.Contains("no room"), TimeSpan.FromSeconds(5));
+        Assert.Contains("There is no room above you to take off here.", Lua(LastChatLine) as string);
+        Assert.DoesNotContain(_world.Recorded, message => message.Id == 2803);
+        Log.AssertNoErrors();
+    }
+
+    private void Place(float x, float y, float z)
+    {
+        Lua($"(function() QF.Game_GetPlayer():SetPositionXYZA({x}, {y}, {z}, 0) return true end)()");
+        Step(10);
+    }
+}
