@@ -42,6 +42,16 @@ internal sealed class AgentClient : IDisposable
 
     public bool TryTake(out string reply) => _replies.TryDequeue(out reply!);
 
+    /// <summary>Ends its side in order, as a tool does once it has its replies, and hears the agent close the other.</summary>
+    public void Close() => _socket.Shutdown(SocketShutdown.Send);
+
+    /// <summary>Drops the connection at once, with a reset in place of an orderly end.</summary>
+    public void Break()
+    {
+        _socket.LingerState = new LingerOption(true, 0);
+        _socket.Close();
+    }
+
     public void Dispose() => _socket.Dispose();
 
     private void ReadAll()

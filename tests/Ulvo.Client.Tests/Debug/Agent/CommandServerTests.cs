@@ -59,6 +59,20 @@ public sealed class CommandServerTests : AgentTest
     }
 
     [Fact]
+    public void A_tool_that_closes_its_connection_in_order_is_no_error_and_one_that_breaks_it_is_warned_of()
+    {
+        Assert.Equal(0, Ask(Cmd.GET_FPS).Status);
+        Tool.Close();
+        StepUntil(() => Tool.IsClosed);
+        Assert.DoesNotContain(Log.TakeWarnings(), line => line.Contains("Recv socket error"));
+
+        AgentClient broken = Connect();
+        Assert.Equal(0, Ask(broken, (int)Cmd.GET_FPS, "null").Status);
+        broken.Break();
+        StepUntil(() => Log.TakeWarnings().Any(line => line.Contains("Recv socket error,error code = 10054")));
+    }
+
+    [Fact]
     public void A_second_server_on_the_port_is_refused_while_the_first_listens()
     {
         int port = CommandDispatcher.ListeningPort;

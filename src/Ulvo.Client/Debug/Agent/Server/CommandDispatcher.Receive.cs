@@ -41,9 +41,9 @@ public static partial class CommandDispatcher
             while (true)
             {
                 int read = await connection.ReceiveAsync(state.m_Buffer, SocketFlags.None).ConfigureAwait(false);
+                // The tool closed its end in order, as tools do after their requests: that is no error.
                 if (read == 0)
                 {
-                    Logger.w("Recv socket error,error code = " + (int)SocketError.Success);
                     CloseSocket(connection);
                     return;
                 }
