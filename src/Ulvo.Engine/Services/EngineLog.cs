@@ -32,18 +32,29 @@ public static class EngineLog
     /// <param name="context">The object that the line is about; the console names it.</param>
     public static void Write(LogType type, string message, string? stackTrace = null, Object? context = null)
     {
+        string line = context == null ? message : $"{message} [{context}]";
+        Output.WriteLine(type == LogType.Log ? line : $"{type}: {line}{(stackTrace is null ? "" : "\n" + stackTrace)}");
+        Raise(type, message, stackTrace);
+    }
+
+    /// <summary>
+    /// Hands a line to the listeners as if it had been logged, and leaves it off the console: for probes that check
+    /// that a listener still hears the log, which tell whoever reads the console nothing.
+    /// </summary>
+    public static void WriteUnprinted(LogType type, string message) => Raise(type, message, null);
+
+    private static void Raise(LogType type, string message, string? stackTrace)
+    {
         bool isError = type is not (LogType.Log or LogType.Warning);
         if (isError)
             Interlocked.Increment(ref _errorCount);
-        string line = context == null ? message : $"{message} [{context}]";
-        Output.WriteLine(type == LogType.Log ? line : $"{type}: {line}{(stackTrace is null ? "" : "\n" + stackTrace)}");
 
         if (_notifying || MessageLogged is not { } listeners)
             return;
         _notifying = true;
         try
         {
-            listeners(message, stackTrace ?? (isError ? new StackTrace(skipFrames: 1).ToString() : ""), type);
+            listeners(message, stackTrace ?? (isError ? new StackTrace(skipFrames: 2).ToString() : ""), type);
         }
         catch (Exception exception)
         {

@@ -68,21 +68,32 @@ public sealed class CrashMonitorTests : AgentTest
     }
 
     [Fact]
-    public void The_probe_that_is_not_echoed_installs_the_log_hook_and_later_probes_come_at_doubling_periods()
+    public void The_probe_that_is_not_echoed_installs_the_log_hook_and_later_probes_come_at_doubling_periods_off_the_console()
     {
         CrashMonitor.Forget();
         CrashMonitor.RegisterExceptionHandler();
         CrashMonitor.UncaughtExceptionReport += Collect;
         var probes = new List<int>();
-        for (int frame = 1; frame <= 2000; frame++)
+        TextWriter console = EngineLog.Output;
+        using var printed = new StringWriter();
+        EngineLog.Output = printed;
+        try
         {
-            CrashMonitor.SelfCheck();
-            if (Log.TakeWarnings().Any(line => line.Contains(CrashMonitor.SELF_CHECK)))
-                probes.Add(frame);
+            for (int frame = 1; frame <= 2000; frame++)
+            {
+                CrashMonitor.SelfCheck();
+                if (Log.TakeWarnings().Any(line => line.Contains(CrashMonitor.SELF_CHECK)))
+                    probes.Add(frame);
+            }
+        }
+        finally
+        {
+            EngineLog.Output = console;
         }
         EngineLog.Write(LogType.Exception, "TimeoutException: Too slow.");
 
         Assert.Equal([100, 501, 901, 1701], probes);
+        Assert.DoesNotContain(CrashMonitor.SELF_CHECK, printed.ToString());
         Assert.Equal(("TimeoutException", "Too slow."), Assert.Single(_reports));
         Log.TakeErrors();
     }

@@ -77,7 +77,8 @@ public static partial class CrashMonitor
         if (frameNum % ChechFreq == 0)
         {
             startCheck = true;
-            EngineLog.Warning(SELF_CHECK);
+            // The probe must reach the log hook as a warning, but the console's reader can do nothing with it.
+            EngineLog.WriteUnprinted(LogType.Warning, SELF_CHECK);
             if (ChechFreq < MaxDoubledPeriod)
                 ChechFreq *= 2;
         }
