@@ -57,6 +57,19 @@ public sealed class UIInputTests : TextTest
         Assert.Equal((false, "name", null), (_input.isSelected, _label.text, Input.TextCursor));
     }
 
+    // The window types only while a text cursor is set, and the keys that follow the one that selected the field come
+    // before the field's first update.
+    [Fact]
+    public void A_field_takes_the_keyboard_as_soon_as_it_is_selected()
+    {
+        Press(Key.Escape);
+        Assert.Null(Input.TextCursor);
+        _input.isSelected = true;
+        Assert.NotNull(Input.TextCursor);
+        Type("ab");
+        Assert.Equal("ab", _input.value);
+    }
+
     [Fact]
     public void Inserting_respects_the_limit_and_backspaces_take_symbols_whole()
     {

@@ -91,6 +91,9 @@ public partial class UIInput
         Init();
         selection?.OnDeselectEvent();
         (selection, mSelectTime, mLastIME) = (this, Clock.FrameCount, "");
+        // The window types only while a text cursor is set: keys typed before the field's first update would be lost,
+        // or steer the player.
+        Input.TextCursor = CompositionPoint();
         mSelectionStart = mSelectionEnd = mValue.Length;
         if (label != null)
             label.overflowEllipsis = false;
