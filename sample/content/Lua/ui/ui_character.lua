@@ -114,10 +114,11 @@ end
 
 function Close()
     local onClose = args.onClose
-    if model then
+    -- A scene change releases every creature of the scene, the panel's model among them.
+    if model and QF.Check(model) then
         model:Release()
-        model = nil
     end
+    model = nil
     ui_text.OnChange(NAME, nil)
     ui_screens.Close(NAME)
     rows, args = {}, {}

@@ -1,6 +1,7 @@
 using QF;
 using Ulvo.Lua;
 using Ulvo.UI;
+using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.Screens;
 
@@ -215,6 +216,22 @@ public sealed class ScreenTests : SampleScreenTest
         );
         ModelView view = Opened("ui_character").GetComponentInChildren<ModelView>()!;
         Assert.True(view.model_go != null && view.render_tex != null, "The model is drawn in its view.");
+    }
+
+    // A scene change releases every creature, the panel's model among them.
+    [Fact]
+    public void The_character_panel_closes_after_the_scene_took_its_model()
+    {
+        Run("ui_character.Open({ name = 'Tobrin', model = 1 })");
+        Step(3);
+        Assert.True(Opened("ui_character").GetComponentInChildren<ModelView>()!.model_go != null);
+        ScnUnit.ReSet();
+        Step();
+
+        Run("ui_character.Close()");
+        Step();
+        Assert.Null(Eval("ui_screens.Get('ui_character')"));
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]
