@@ -106,7 +106,8 @@ internal static class ScreenAtlas
         return Vector4.Zero;
     }
 
-    private static readonly Vector4 Night = new(0.09f, 0.11f, 0.16f, 0.92f);
+    // Opaque, so that a window over another hides it; a frame that should let the world through tints it.
+    private static readonly Vector4 Night = new(0.09f, 0.11f, 0.16f, 1);
     private static readonly Vector4 GoldEdge = new(0.86f, 0.71f, 0.42f, 1);
     private static readonly Vector4 DimEdge = new(0.55f, 0.5f, 0.42f, 1);
 

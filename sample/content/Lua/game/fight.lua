@@ -46,8 +46,11 @@ local function lockNext()
 end
 
 QF._Internal_CreateTimerTicker(function()
-    -- Keys typed into the chat are words, not orders.
-    if not anyPressed() or (ui_chat and ui_chat.IsTyping()) or QF.Game_GetPlayer() == nil then
+    -- Keys typed into the chat are words, not orders, and an open panel holds the keys for itself.
+    if not anyPressed() or (ui_chat and ui_chat.IsTyping()) or (ui_screens and ui_screens.KeysHeld()) then
+        return true
+    end
+    if QF.Game_GetPlayer() == nil then
         return true
     end
     if pressed("Tab") then

@@ -67,6 +67,11 @@ local function startActivities()
         -- screen of the game once more.
         if QF.LoadModule("ui_screens") then
             Orlith.SetPanelRoot(ui_screens.Root())
+            -- Escape closes the notice as it closes the game's screens, the one on top first.
+            ui_screens.Closable("Notice", CloseActivity, function()
+                local root = ui_screens.Root()
+                return root and root:GO_Find("Notice")
+            end)
         end
         Orlith.SetGameCallback(function(message)
             QF.LogNote("activity: {0}", message)
@@ -93,6 +98,12 @@ function OpenActivity()
         noticeOpen = not noticeOpen
         local command = noticeOpen and { type = "open", title = ui_text.T("activity_title") } or { type = "close" }
         Orlith.DoJson(json.encode(command))
+    end
+end
+
+function CloseActivity()
+    if Orlith and noticeOpen then
+        OpenActivity()
     end
 end
 

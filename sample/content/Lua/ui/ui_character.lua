@@ -23,6 +23,9 @@ local args = {}
 local rows = {}
 local model
 
+ui_screens.Closable(NAME, function() Close() end)
+ui_screens.HoldKeys(NAME)
+
 local function showModel(go)
     if not args.model then
         return

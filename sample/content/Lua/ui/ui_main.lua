@@ -1,7 +1,8 @@
 -- The screen over the world: the player's and the target's frames, state icons, the small map, the skill bar and the
 -- list of controls. A click on a slot casts; with args.keys, so do keys 1 to 5 (leave it out where the game reads them
--- itself). Enter puts the caret in the chat, I opens and closes the character panel, and Escape closes that panel or
--- else opens and closes the settings.
+-- itself). Enter puts the caret in the chat, I opens and closes the character panel, and Escape closes the screen on
+-- top (see ui_screens.Closable) or else opens the settings. While a screen holds the keys, only Escape and the I that
+-- closes the character panel act.
 --
 --   ui_main.Open(args)         args.skills: five { id = skill id, cd = cooldown id, icon = sprite name }, any may be nil
 --                              args.onCast(slot, skill) when a slot is used; args.onCharacter(), args.onSettings(),
@@ -66,6 +67,20 @@ local function update()
     if not anyPressed() or (ui_chat and ui_chat.IsTyping()) then
         return
     end
+    if pressed("Escape") then
+        -- The screen on top goes first; only with none open does Escape open the settings.
+        if not ui_screens.CloseTopmost() and args.onSettings then
+            args.onSettings()
+        end
+        return
+    end
+    -- A screen that holds the keys leaves the main screen's keys resting, but I still closes the character panel.
+    if ui_screens.KeysHeld() then
+        if pressed("I") and ui_character and ui_screens.Topmost() == "ui_character" then
+            ui_character.Close()
+        end
+        return
+    end
     for slot = 1, args.keys and SLOTS or 0 do
         if pressed(KEYS[slot]) then
             Cast(slot)
@@ -76,14 +91,6 @@ local function update()
     end
     if pressed("I") and args.onCharacter then
         args.onCharacter()
-    end
-    if pressed("Escape") then
-        -- An open character panel goes first; only then does Escape open the settings.
-        if ui_character and ui_screens.Get("ui_character") then
-            ui_character.Close()
-        elseif args.onSettings then
-            args.onSettings()
-        end
     end
 end
 

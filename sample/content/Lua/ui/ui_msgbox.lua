@@ -27,6 +27,12 @@ local function answer(button)
     end
 end
 
+-- Escape answers as the box's last button does: cancel where it has one, else ok.
+ui_screens.Closable(NAME, function()
+    answer(current and #(current.buttons or {}) > 1 and "cancel" or "ok")
+end)
+ui_screens.HoldKeys(NAME)
+
 function show(msg)
     local go = ui_screens.Open(NAME)
     if not go then

@@ -6,9 +6,18 @@
 --   ui_screens.Close(name)        closes that screen
 --   ui_screens.Get(name)               the open screen's object, or nil
 --   ui_screens.Listen(go, fn)          fn(go) on a click of go, replacing any earlier function
+--   ui_screens.Closable(name, close, find)  Escape closes that screen by close() while it is open; find(), when given,
+--                                  finds its object, for a screen that this module does not open
+--   ui_screens.Topmost()               the name of the open closable screen that is drawn over the others, or nil
+--   ui_screens.CloseTopmost()          closes that screen; false when none is open
+--   ui_screens.HoldKeys(name)          while that screen is open the game's keys rest: KeysHeld() is true, and the
+--                                  framework neither walks the player nor turns the camera
+--   ui_screens.KeysHeld()              whether an open screen holds the keys
 
 local ROOT_TEMPLATE = "GUI/ui_root/ui_root"
 local open = {}
+local closable = {}
+local holders = {}
 
 function Root()
     local root = QF.Get2D_UIRoot()
@@ -72,3 +81,65 @@ end
 function Listen(go, fn)
     go.UI_onClick = fn
 end
+
+function Closable(name, close, find)
+    closable[name] = { name = name, close = close, find = find }
+end
+
+local function depthOf(go)
+    local panel = go:GO_GetComponent("UIPanel")
+    return panel and panel.depth or 0
+end
+
+-- The open closable screen with the deepest panel, which is drawn over the others, and its entry.
+local function topmost()
+    local top, topDepth
+    for name, screen in pairs(closable) do
+        local go = screen.find and screen.find() or Get(name)
+        if go and QF.Check(go) and go.UI_active then
+            local depth = depthOf(go)
+            if not top or depth > topDepth then
+                top, topDepth = screen, depth
+            end
+        end
+    end
+    return top
+end
+
+function Topmost()
+    local screen = topmost()
+    return screen and screen.name
+end
+
+function CloseTopmost()
+    local screen = topmost()
+    if not screen then
+        return false
+    end
+    screen.close()
+    return true
+end
+
+function HoldKeys(name)
+    holders[name] = true
+end
+
+function KeysHeld()
+    for name in pairs(holders) do
+        if Get(name) then
+            return true
+        end
+    end
+    return false
+end
+
+-- The framework's own keys, the walking keys and the camera's drag, rest with the game's while a screen holds them.
+local dispatcherHeld = false
+QF._Internal_CreateTimerTicker(function()
+    local held = KeysHeld()
+    if held ~= dispatcherHeld then
+        dispatcherHeld = held
+        QF.SetInputHelperEnable(not held)
+    end
+    return true
+end, "screens hold the keys", 0)

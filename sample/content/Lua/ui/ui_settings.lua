@@ -20,6 +20,9 @@ local TEXTS = {
 
 local args = {}
 
+ui_screens.Closable(NAME, function() Close() end)
+ui_screens.HoldKeys(NAME)
+
 local function toggle(go, path, on, changed)
     local control = go:GO_Find(path):GO_GetComponent("UIToggle")
     control:Set(on, false)

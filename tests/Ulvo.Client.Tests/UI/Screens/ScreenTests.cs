@@ -1,4 +1,5 @@
 using QF;
+using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.UI;
 using Ulvo.World;
@@ -231,6 +232,37 @@ public sealed class ScreenTests : SampleScreenTest
         Run("ui_character.Close()");
         Step();
         Assert.Null(Eval("ui_screens.Get('ui_character')"));
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void While_a_panel_is_open_the_games_keys_rest_and_Escape_closes_the_screen_on_top_first()
+    {
+        Run(
+            """
+            characters = 0
+            ui_main.Open({ onCharacter = function() characters = characters + 1 end, onSettings = function() ui_settings.Open() end })
+            ui_chat.Open({})
+            ui_character.Open({ name = 'Tobrin' })
+            ui_settings.Open()
+            """
+        );
+        Step(2);
+        Assert.False(InputHelper.isEnable);
+
+        Press(Key.I);
+        Press(Key.Return);
+        Assert.Equal((0.0, false), (Eval("characters"), Eval("ui_chat.IsTyping()")));
+        Press(Key.Escape);
+        Assert.Null(Eval("ui_screens.Get('ui_settings')"));
+        Assert.NotNull(Eval("ui_screens.Get('ui_character')"));
+        // I is the character panel's own key, once nothing lies over the panel.
+        Press(Key.I);
+        Assert.Null(Eval("ui_screens.Get('ui_character')"));
+        Assert.True(InputHelper.isEnable);
+
+        Press(Key.Return);
+        Assert.Equal(true, Eval("ui_chat.IsTyping()"));
         Assert.Empty(TakeErrors());
     }
 
