@@ -6,6 +6,7 @@ internal static class ChatScreen
     public const int Width = 400;
     private const int Height = 240;
     private const int ListHeight = 176;
+    private const int Limit = 80;
 
     public static void Write(ArtFolder folder) =>
         folder.WriteJson(
@@ -18,8 +19,12 @@ internal static class ChatScreen
                             Lines().At(0, 22),
                             Ui.Sprite("field", "field", Width - 100, 36, 3)
                                 .Collider(Width - 100, 36)
-                                .With("UIInput", new { label = "@./text:UILabel", characterLimit = 80 })
-                                .Add(Ui.FieldText("text", 18, Width - 120, 30, 4))
+                                .With("UIInput", new { label = "@./text:UILabel", characterLimit = Limit })
+                                .Add(
+                                    Ui.FieldText("text", 18, Width - 180, 30, 4).At(-30, 0),
+                                    // How much of the limit the line takes, shown while there is a line.
+                                    Ui.Label("count", 14, 52, 24, 4, "Right", Ui.Muted).At(Width / 2f - 78, 0).Hidden()
+                                )
                                 .At(-40, -Height / 2f + 26),
                             Ui.Button("send", 76, 36, 3, 18).At(Width / 2f - 52, -Height / 2f + 26)
                         )

@@ -31,6 +31,29 @@ local function field()
     return go and go:GO_Find("chat/field"):GO_GetComponent("UIInput")
 end
 
+local LIMIT_REACHED = Color.New(1, 0.54, 0.44, 1)
+local LIMIT_AHEAD = Color.New(0.72, 0.68, 0.6, 1)
+
+-- The characters of a text, not its bytes.
+local function length(text)
+    return select(2, text:gsub("[^\128-\191]", ""))
+end
+
+-- While there is a line in the field, how much of its limit it takes, in warning colours once the limit is reached:
+-- the field takes nothing beyond it.
+local function showCount()
+    local go = ui_screens.Get(NAME)
+    local input = field()
+    if not go or not input then
+        return
+    end
+    local count = go:GO_Find("chat/field/count")
+    local used, limit = length(input.value), input.characterLimit
+    count.UI_active = limit > 0 and used > 0
+    count.UILabel_text = string.format("%d/%d", used, limit)
+    count.UILabel_color = used >= limit and LIMIT_REACHED or LIMIT_AHEAD
+end
+
 -- Sending gives the keys back to the game, even when there was nothing to send.
 local function send()
     local input = field()
@@ -43,9 +66,55 @@ local function send()
     end
     local text = input.value
     input.value = ""
+    showCount()
     if args.onSend then
         args.onSend(text)
     end
+end
+
+-- The places of the spaces between words: not those inside a tag or a link, which a line break would cut apart.
+local function spacesBetweenWords(text)
+    local spaces = {}
+    local inLink = false
+    local at = 1
+    while at <= #text do
+        local char = text:sub(at, at)
+        local close = char == "[" and text:find("]", at, true)
+        if close then
+            local tag = text:sub(at, close)
+            if tag:sub(1, 6) == "[link=" then
+                inLink = true
+            elseif tag == "[/link]" then
+                inLink = false
+            end
+            at = close + 1
+        else
+            if char == " " and not inLink then
+                spaces[#spaces + 1] = at
+            end
+            at = at + 1
+        end
+    end
+    return spaces
+end
+
+-- The rich label breaks a line between any two characters; the chat breaks it between words where it can. The line is
+-- laid out a word at a time, and the space before a word that would not fit on the line becomes a line break. A word
+-- wider than a whole line still breaks inside.
+local function breakBetweenWords(rich, text)
+    local spaces = spacesBetweenWords(text)
+    rich.text = text:sub(1, (spaces[1] or #text + 1) - 1)
+    local height = rich.height
+    for i, space in ipairs(spaces) do
+        local wordEnd = (spaces[i + 1] or #text + 1) - 1
+        rich.text = text:sub(1, wordEnd)
+        if rich.height > height then
+            text = text:sub(1, space - 1) .. "\n" .. text:sub(space + 1)
+            rich.text = text:sub(1, wordEnd)
+        end
+        height = rich.height
+    end
+    rich.text = text
 end
 
 -- Stacks the lines from the top down and keeps the newest in view.
@@ -71,6 +140,7 @@ function Open(given)
     args = given or {}
     ui_screens.Listen(go:GO_Find("chat/send"), send)
     field().onSubmit = send
+    field().onChange = showCount
     go:GO_Find("chat/field").UI_onSelect = function(_, selected)
         if not selected then
             leftIn = frameCount()
@@ -104,7 +174,7 @@ function AddLine(text)
             args.onLink(data)
         end
     end
-    rich.text = text
+    breakBetweenWords(rich, text)
     lines[#lines + 1] = { object = object, rich = rich }
     while #lines > KEEP do
         table.remove(lines, 1).object:GO_DestroySelf()

@@ -267,6 +267,33 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void A_chat_line_breaks_between_words_and_the_field_shows_its_limit()
+    {
+        const string Said = "Meet me by the old bell tower when the lanterns are lit and bring the map of the valley";
+        Run($"ui_chat.Open({{}}) ui_chat.Say('near', 'Tobrin', '{Said}')");
+        Step(2);
+        string[] runs = Opened("ui_chat")
+            .Transform.Find("chat/lines/content")!
+            .GameObject.GetComponentsInChildren<UILabel>()
+            .Select(label => label.text)
+            .ToArray();
+        Assert.True(runs.Length > 2, $"The line takes several lines: [{string.Join("|", runs)}].");
+        string[] words = [.. runs.SelectMany(run => run.Split(' ', StringSplitOptions.RemoveEmptyEntries))];
+        Assert.Subset(words.ToHashSet(), Said.Split(' ').ToHashSet());
+
+        Click("ui_chat", "chat/field");
+        Assert.False(Opened("ui_chat").Transform.Find("chat/field/count")!.GameObject.ActiveSelf);
+        Input.Post(InputEvent.Typed(new string('a', 70)));
+        Step();
+        Assert.Equal("70/80", LabelAt("ui_chat", "chat/field/count").text);
+        Input.Post(InputEvent.Typed(new string('b', 20)));
+        Step();
+        UILabel count = LabelAt("ui_chat", "chat/field/count");
+        Assert.Equal(("80/80", true), (count.text, count.GameObject.ActiveSelf));
+        Assert.NotEqual(LabelAt("ui_chat", "chat/field/text").color, count.color);
+    }
+
+    [Fact]
     public void A_character_list_that_fits_has_no_scroll_bar()
     {
         Run(
