@@ -138,6 +138,33 @@ public class ActorTests
         AssertNear(At(endX, endZ, endY), actor.Position, 0.001f);
     }
 
+    [Fact]
+    public void A_crowd_ticks_each_of_its_actors_once()
+    {
+        Navigator navigator = new(Yard());
+        Crowd crowd = new(navigator, new LookAheadLengths());
+        Actor alone = Steered(Spawn(navigator, At(1, 5)));
+        Actor[] actors = [.. Enumerable.Range(0, 9).Select(_ => Steered(crowd.Find(crowd.Add())!))];
+        crowd.Remove(2);
+        crowd.Remove(6);
+        actors[7].Sleeps = true;
+
+        crowd.Tick(Step);
+        alone.Tick(Step);
+
+        Assert.NotEqual(At(1, 5), alone.Position);
+        for (int id = 0; id < actors.Length; id++)
+            Assert.Equal(id is 2 or 6 or 7 ? At(1, 5) : alone.Position, actors[id].Position);
+
+        static Actor Steered(Actor actor)
+        {
+            actor.TryPlace(At(1, 5));
+            actor.TrySetSpeed(5);
+            actor.SetMethod(MoveMethod.Steer);
+            return actor;
+        }
+    }
+
     private static Actor Spawn(Navigator navigator, Vector3 position)
     {
         Actor actor = new(navigator, new LookAheadLengths());

@@ -111,6 +111,13 @@ public sealed partial class Actor
             _at = Moved(drift);
     }
 
+    /// <summary>Asks the processor for the triangle that the next tick starts from.</summary>
+    internal void ReadAheadGround()
+    {
+        if (!Sleeps)
+            ReadAhead.Element(_navigator.Mesh.Triangles, _at.Triangle);
+    }
+
     private MeshPoint Moved(Vector2 offset)
     {
         if (Slides)

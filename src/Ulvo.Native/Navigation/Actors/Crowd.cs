@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ulvo.Native.Navigation;
 
 /// <summary>The actors of a scene, by id. They do not block one another.</summary>
@@ -38,7 +40,19 @@ public sealed class Crowd(Navigator navigator, LookAheadLengths lookAhead)
     {
         if (!float.IsFinite(seconds) || seconds <= 0)
             return;
-        foreach (Actor? actor in _actors)
-            actor?.Tick(seconds);
+        ReadOnlySpan<Actor?> actors = CollectionsMarshal.AsSpan(_actors);
+        for (int i = 0; i < actors.Length; i++)
+        {
+            // A crowd's actors and the triangles that they stand on lie apart, and outgrow the caches: the actor two
+            // turns ahead is asked for, and then the triangle of the one next but one, which that brought in.
+            if (i + ActorsAhead < actors.Length)
+                ReadAhead.Object(actors[i + ActorsAhead]);
+            if (i + TrianglesAhead < actors.Length)
+                actors[i + TrianglesAhead]?.ReadAheadGround();
+            actors[i]?.Tick(seconds);
+        }
     }
+
+    private const int ActorsAhead = 4;
+    private const int TrianglesAhead = 2;
 }
