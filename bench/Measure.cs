@@ -61,6 +61,12 @@ internal static partial class Measure
     }
 
     /// <summary>
+    /// Ours against the baseline, in turn as <see cref="Pair"/>, on the thread's processor time and with as many rounds
+    /// as a scaling row. The work must run on the measuring thread alone.
+    /// </summary>
+    public static Timing PairOnThread(Action ours, Action baseline) => Scaling(new(ours), new(baseline));
+
+    /// <summary>
     /// A scaling row: the large size against the small, one sample of each in every round, on the thread's processor
     /// time, so that what the machine does meanwhile falls on both sizes alike and the ratio carries the work's growth.
     /// The work must run on the measuring thread alone.

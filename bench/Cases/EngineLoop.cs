@@ -15,7 +15,7 @@ internal static class EngineLoop
                 .Select(i => (Counter)new GameObject().AddComponent(i % 2 == 0 ? typeof(CountUp) : typeof(CountDown))),
         ];
 
-        yield return Row.Time(Measure.Pair(engine.Step, PlainLoop), limit: 3);
+        yield return Row.Time(Measure.PairOnThread(engine.Step, PlainLoop), limit: 3);
         yield return Row.Allocation(Measure.AllocatedBytes(engine.Step));
 
         void PlainLoop()

@@ -28,7 +28,7 @@ internal static class EntityApi
 
         // rawequal takes the object and the key, as the index handler does, and does next to nothing with them.
         Action ours = Loop(lua, "creature.HpMax");
-        yield return Row.Time(Measure.Pair(ours, Loop(lua, "rawequal(creature, 'HpMax')")), 5);
+        yield return Row.Time(Measure.PairOnThread(ours, Loop(lua, "rawequal(creature, 'HpMax')")), 5);
         yield return Row.Allocation(Measure.AllocatedBytes(ours));
         ScnUnit.OnEndScene();
     }

@@ -29,7 +29,7 @@ internal static class LuaBindings
 
         // rawequal takes the object and the key, as the index handler does, and does next to nothing with them.
         Action ours = Loop(lua, "nil", "object.Speed");
-        yield return Row.Time(Measure.Pair(ours, Loop(lua, "rawequal", "f(object, 'Speed')")), 5);
+        yield return Row.Time(Measure.PairOnThread(ours, Loop(lua, "rawequal", "f(object, 'Speed')")), 5);
         yield return Row.Allocation(Measure.AllocatedBytes(ours));
     }
 

@@ -20,7 +20,7 @@ internal static class LuaHost
         LuaEvent.SetHandler((int)Id, -1);
         lua_pop(L, 1);
 
-        yield return Row.Time(Measure.Pair(Raise, CallBare), 3);
+        yield return Row.Time(Measure.PairOnThread(Raise, CallBare), 3);
         yield return Row.Allocation(Measure.AllocatedBytes(Raise));
 
         static void Raise()

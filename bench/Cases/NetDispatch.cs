@@ -31,7 +31,7 @@ internal static class NetDispatch
         long bodyBytes = 0;
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Move, (int _, ReadOnlyMemory<byte> body) => bodyBytes += body.Length);
 
-        yield return Row.Time(Measure.Pair(() => Replay(Receive), () => Replay(Walk)), 3);
+        yield return Row.Time(Measure.PairOnThread(() => Replay(Receive), () => Replay(Walk)), 3);
         yield return Row.Allocation(AllocatedPerExchange(batch, () => bodyBytes));
         NetLogicMng.Forget();
         Scene.Scene1.mCurScene = null;

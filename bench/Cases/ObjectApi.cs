@@ -20,7 +20,7 @@ internal static class ObjectApi
 
         Action place = Loop(lua, "nil", "object:GO_SetLocalPosition(i, 2, 3)");
         yield return Row.Time(
-            Measure.Pair(place, Loop(lua, "rawequal", "f(object, i, 2, 3)")),
+            Measure.PairOnThread(place, Loop(lua, "rawequal", "f(object, i, 2, 3)")),
             6,
             "GO_SetLocalPosition"
         );
@@ -28,7 +28,7 @@ internal static class ObjectApi
 
         Action number = Loop(lua, "nil", "object.UILabel_intText = 5");
         yield return Row.Time(
-            Measure.Pair(number, Loop(lua, "rawequal", "f(object, 'UILabel_intText', 5)")),
+            Measure.PairOnThread(number, Loop(lua, "rawequal", "f(object, 'UILabel_intText', 5)")),
             6,
             "UILabel_intText"
         );

@@ -14,7 +14,10 @@ internal static class Raycast
         RandomSource.Seed(1);
         Ray[] rays = [.. Enumerable.Range(0, Rays).Select(_ => RayOntoHills())];
 
-        yield return Row.Time(Measure.Pair(() => CastAll(rays, layer: 1), () => CastAll(rays, layer: 2)), limit: 3);
+        yield return Row.Time(
+            Measure.PairOnThread(() => CastAll(rays, layer: 1), () => CastAll(rays, layer: 2)),
+            limit: 3
+        );
         yield return Row.Allocation(Measure.AllocatedBytes(() => CastAll(rays, layer: 1)));
     }
 

@@ -16,7 +16,10 @@ internal static class RelaxedJson
         List<Variant> scratch = [];
         if (Variant.LoadJsonText(text)?.Count != ReadStrict(utf8, scratch).Count)
             throw new InvalidOperationException("The two readers disagree.");
-        yield return Row.Time(Measure.Pair(() => Variant.LoadJsonText(text), () => ReadStrict(utf8, scratch)), 1.5);
+        yield return Row.Time(
+            Measure.PairOnThread(() => Variant.LoadJsonText(text), () => ReadStrict(utf8, scratch)),
+            1.5
+        );
     }
 
     private static string MakeDocument(int length)

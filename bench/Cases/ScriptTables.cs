@@ -51,7 +51,7 @@ internal static class ScriptTables
         using var lua = new BenchLua();
         LuaMgr.m_state.DoString(Setup, "=bench");
         Action ours = Loop("line.f7");
-        yield return Row.Time(Measure.Pair(ours, Loop("f(line, 'f7')")), 3.5);
+        yield return Row.Time(Measure.PairOnThread(ours, Loop("f(line, 'f7')")), 3.5);
         yield return Row.Allocation(Measure.AllocatedBytes(ours));
 
         Action Loop(string use)

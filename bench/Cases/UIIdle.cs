@@ -16,7 +16,11 @@ internal static class UIIdle
         engine.Step();
         if (UIDrawCall.activeList.ToArray().Sum(drawCall => drawCall.widgetCount) != Panels * PerPanel)
             throw new InvalidOperationException("Not every sprite is drawn.");
-        return [Row.Time(Measure.Pair(engine.Step, Rebuild), 0.1), Row.Allocation(Measure.AllocatedBytes(engine.Step))];
+        return
+        [
+            Row.Time(Measure.PairOnThread(engine.Step, Rebuild), 0.1),
+            Row.Allocation(Measure.AllocatedBytes(engine.Step)),
+        ];
 
         void Rebuild()
         {

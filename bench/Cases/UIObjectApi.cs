@@ -18,7 +18,11 @@ internal static class UIObjectApi
 
         // The setter is called with the object, the key and the value; rawequal takes as many and does next to nothing.
         Action ours = Loop(lua, "nil", "label.intText = 42");
-        yield return Row.Time(Measure.Pair(ours, Loop(lua, "rawequal", "f(label, 'intText', 42)")), 6, "label number");
+        yield return Row.Time(
+            Measure.PairOnThread(ours, Loop(lua, "rawequal", "f(label, 'intText', 42)")),
+            6,
+            "label number"
+        );
         yield return Row.Allocation(Measure.AllocatedBytes(ours), label: "label number allocation");
     }
 
