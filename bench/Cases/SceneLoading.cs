@@ -35,6 +35,7 @@ internal static class SceneLoading
         List<double> longestFrames = [];
         // The loads take worker threads, so they are timed in real time.
         Timing loads = Measure.Pair(() => longestFrames.Add(Load(large)), () => Load(small));
+        Load(large);
         if (SceneGraph.FindAll<MeshFilter>().Count(filter => filter.SharedMesh != null) != large.id)
             throw new InvalidOperationException("The scene lacks nodes.");
         SceneLoad.Forget();
