@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QF.Excel;
 
 /// <summary>
@@ -40,6 +42,7 @@ public abstract unsafe class Parser
 
     protected abstract void AppendLine();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsSeparator(char unit) => unit <= '\r' && unit is ('\t' or '\n' or '\r');
 
     private char* ReadPlainCell(char* start, char* last)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using QF.Excel;
 
 namespace Ulvo.Tables;
@@ -11,13 +12,22 @@ public sealed unsafe partial class MBContext
 
     public static int ParseInt(RawText text) => ParseInt(text.mData, text.mSize);
 
+    // Most cells of most tables are integers, so this one is read inline and in 32 bits, which wrap as 64 bits would.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int ParseInt(char* chars, int count)
     {
         if (count == 0)
             return 0;
-        int signLength = *chars is '-' or '+' ? 1 : 0;
-        int value = (int)ParseUlong(chars + signLength, count - signLength);
-        return *chars == '-' ? -value : value;
+        char first = *chars;
+        uint value = 0;
+        for (int i = first is '-' or '+' ? 1 : 0; i < count; i++)
+        {
+            uint digit = (uint)(chars[i] - '0');
+            if (digit > 9)
+                break;
+            value = value * 10 + digit;
+        }
+        return first == '-' ? -(int)value : (int)value;
     }
 
     public static uint ParseUInt(RawText text) => ParseUInt(text.mData, text.mSize);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using QF.Excel;
 using Ulvo.App;
 
@@ -53,9 +54,11 @@ public sealed unsafe partial class MBContext
     /// <summary>
     /// The current line's cell under the descriptor's title number <paramref name="m"/>; empty without one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public RawText GetData(int m) => GetLine(ColumnOf(m));
 
     /// <summary>The current line's cell at that place; empty without one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public RawText GetLine(int i) => (uint)i < (uint)line->mCount ? line->mTexts[i] : nullText;
 
     public int GetInt32(int m) => ParseInt(GetData(m));
