@@ -26,6 +26,9 @@ public abstract class AnimationDriver : Behaviour
 
     internal static void RunAll(float deltaTime)
     {
+        // Marking walks every renderer in view, which a scene without drivers has no use for.
+        if (Live.Count == 0)
+            return;
         MarkSeen();
         LiveList<AnimationDriver>.Enumerator walk = Live.GetEnumerator();
         try

@@ -25,6 +25,8 @@ public sealed partial class GameObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.AttachTo(this);
         _components.Add(component);
+        if (component is ScriptComponent)
+            ScriptCount++;
         component.Refresh();
         return component;
     }
@@ -139,7 +141,14 @@ public sealed partial class GameObject
     public bool BroadcastMessage(string method, object? argument = null) =>
         Deliver(method, argument, toDescendants: true);
 
-    internal void Remove(Component component) => _components.Remove(component);
+    /// <summary>How many of the components are scripts, so that the frame's callbacks pass over objects without one.</summary>
+    internal int ScriptCount { get; private set; }
+
+    internal void Remove(Component component)
+    {
+        if (_components.Remove(component) && component is ScriptComponent)
+            ScriptCount--;
+    }
 
     private bool Deliver(string method, object? argument, bool toDescendants)
     {

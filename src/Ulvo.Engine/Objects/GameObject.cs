@@ -114,6 +114,7 @@ public sealed partial class GameObject : Object
         {
             member.EndDestruction();
             member._components.Clear();
+            member.ScriptCount = 0;
             member.Transform.ForgetRelatives();
         }
     }

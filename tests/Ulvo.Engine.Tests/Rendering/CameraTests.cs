@@ -96,6 +96,34 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    public void An_object_hears_the_callbacks_while_it_holds_any_script()
+    {
+        List<string> calls = [];
+        MeshRenderer quad = AddQuad(Paint(Color.Red), new(0, 0, 5));
+        Listener first = quad.GameObject.AddComponent<Listener>();
+        Listener second = quad.GameObject.AddComponent<Listener>();
+        second.Heard = Draws("second");
+        Step();
+        Object.DestroyImmediate(first);
+        Object.DestroyImmediate(quad.GetComponent<MeshFilter>()!);
+        quad.GameObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Quad();
+        Step();
+        Object.DestroyImmediate(second);
+        Step();
+        quad.GameObject.AddComponent<Listener>().Heard = Draws("third");
+        Step();
+
+        Assert.Equal("second second third", string.Join(' ', calls));
+
+        Action<string> Draws(string name) =>
+            call =>
+            {
+                if (call == "draw")
+                    calls.Add(name);
+            };
+    }
+
+    [Fact]
     public void A_callback_may_render_another_camera_and_destroy_what_is_about_to_be_drawn()
     {
         Camera mirror = AddCamera();

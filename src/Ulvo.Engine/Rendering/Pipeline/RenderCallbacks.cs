@@ -7,7 +7,7 @@ internal static class RenderCallbacks
 
     public static void Send(GameObject target, RenderCallback callback)
     {
-        if (target.GetComponent<ScriptComponent>() == null)
+        if (target.ScriptCount == 0)
             return;
         // Components switch themselves on and off as they come into view, so the disabled ones hear of that too.
         bool toDisabled = callback is RenderCallback.EnterView or RenderCallback.LeaveView;
