@@ -13,6 +13,9 @@ internal sealed class DrawlessDevice(IGraphicsDevice device) : IGraphicsDevice
     /// <summary>Leaves the clears to the GPU too: filling the screen is rasterising, which a software device spends most of an undrawn frame on.</summary>
     public bool SkipsClears { get; set; }
 
+    /// <summary>The draws asked for, carried out or not, for a case to check what a frame drew.</summary>
+    public int Draws { get; set; }
+
     public DeviceInfo Info => device.Info;
 
     public bool CanDraw => device.CanDraw;
@@ -55,6 +58,7 @@ internal sealed class DrawlessDevice(IGraphicsDevice device) : IGraphicsDevice
 
     public void Draw(int mesh, int firstIndex, int indexCount)
     {
+        Draws++;
         if (!SkipsDraws)
             device.Draw(mesh, firstIndex, indexCount);
     }

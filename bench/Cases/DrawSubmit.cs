@@ -3,7 +3,10 @@ using Silk.NET.OpenGL;
 
 namespace Ulvo.Bench.Cases;
 
-/// <summary>A whole frame of 1,000 small renderers in 10 materials, against the bare calls for the same draws.</summary>
+/// <summary>
+/// A whole frame of 1,000 small renderers in 10 materials, against the bare calls for the same draws; and the same
+/// with the draws and clears left to a device that costs nothing for them, against the bare calls that set the draws up.
+/// </summary>
 internal static unsafe class DrawSubmit
 {
     private const int Materials = 10;
@@ -14,7 +17,9 @@ internal static unsafe class DrawSubmit
     {
         DirectoryInfo folder = Directory.CreateTempSubdirectory();
         using var window = new DesktopWindow("Benchmark", 64, 64);
-        var device = new GlDevice(window);
+        var gpu = new GlDevice(window);
+        var device = new DrawlessDevice(gpu);
+
         Row[] rows;
         using (
             var host = new EngineHost(
@@ -24,25 +29,34 @@ internal static unsafe class DrawSubmit
         {
             Mesh quad = Primitives.Quad();
             List<(Vector4 Color, Matrix4x4[] Places)> groups = BuildScene(quad);
+            GL gl = gpu.Api;
             Frame();
 
             // The bare calls use the program and the buffers that the frame has left bound.
-            GL gl = device.Api;
             uint program = (uint)gl.GetInteger(GetPName.CurrentProgram);
             (int color, int place) = (
                 gl.GetUniformLocation(program, "_Color"),
                 gl.GetUniformLocation(program, "objectToWorld")
             );
-            rows =
-            [
-                Row.Time(Measure.Pair(Frame, () => DrawBare(gl, groups, color, place)), 3),
-                Row.Allocation(Measure.AllocatedBytes(Frame)),
-            ];
+            device.Draws = 0;
+            Frame();
+            if (device.Draws != Materials * PerMaterial)
+                throw new InvalidOperationException($"The frame drew {device.Draws} times, not once a renderer.");
+
+            Row drawn = Row.Time(Measure.Pair(Frame, () => DrawBare(gl, groups, color, place, draws: true)), 3);
+            Row allocation = Row.Allocation(Measure.AllocatedBytes(Frame));
+            (device.SkipsDraws, device.SkipsClears) = (true, true);
+            Row drawless = Row.Time(
+                Measure.Pair(Frame, () => DrawBare(gl, groups, color, place, draws: false)),
+                3,
+                "without drawing"
+            );
+            rows = [drawn, allocation, drawless];
 
             void Frame()
             {
                 host.RunFrame();
-                device.Api.Finish();
+                gl.Finish();
             }
         }
         folder.Delete(recursive: true);
@@ -79,17 +93,20 @@ internal static unsafe class DrawSubmit
         GL gl,
         List<(Vector4 Color, Matrix4x4[] Places)> groups,
         int colorLocation,
-        int placeLocation
+        int placeLocation,
+        bool draws
     )
     {
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        if (draws)
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         foreach ((Vector4 color, Matrix4x4[] places) in groups)
         {
             gl.Uniform4(colorLocation, color.x, color.y, color.z, color.w);
             foreach (Matrix4x4 place in places)
             {
                 gl.UniformMatrix4(placeLocation, 1, false, (float*)&place);
-                gl.DrawElements(PrimitiveType.Triangles, 6, DrawElementsType.UnsignedInt, null);
+                if (draws)
+                    gl.DrawElements(PrimitiveType.Triangles, 6, DrawElementsType.UnsignedInt, null);
             }
         }
         gl.Finish();
