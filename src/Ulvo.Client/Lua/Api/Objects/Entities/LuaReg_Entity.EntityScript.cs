@@ -61,7 +61,7 @@ public sealed partial class LuaReg_Entity
         type.MethodV("RenderTick", "Runs its render tick once now.", (EntityScript self) => self.RenderTick());
         type.MethodV(
             "OnReady",
-            "Marks it ready and calls its ready handler, once a life.",
+            "Marks it ready and calls its ready handler, once a life; a creature gets its plate only if a player is controlled by then.",
             (EntityScript self) => self.NotifyReady()
         );
         type.MethodV(

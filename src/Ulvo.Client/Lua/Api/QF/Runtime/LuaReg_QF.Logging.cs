@@ -12,7 +12,7 @@ public sealed partial class LuaReg_QF
     {
         FunctionX(
             "Log",
-            "(text, ...) Logs a line; with further values, the text is a format with {0}.",
+            "(text, ...) Logs a line; with further values, the text is a format with {0}, a brace of its own doubled.",
             () => Log(line => AppLog.LogText(LogType.Log, line))
         );
         FunctionX("LogNote", "(text, ...) Logs a note.", () => Log(line => AppLog.DoNote(line)));
