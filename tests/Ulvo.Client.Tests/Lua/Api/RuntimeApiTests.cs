@@ -1,3 +1,4 @@
+using QF;
 using Ulvo.App;
 using Ulvo.Net;
 
@@ -23,7 +24,20 @@ public sealed class RuntimeApiTests : LuaTest
         "QF.MakeArray('System.Int32', { 4, 5 })[1], QF.GetClass('System.Math').Max(1, 2), QF.GetClass(5)",
         "5 2 nil"
     )]
+    [InlineData(
+        "QF.bit_get(5, 32), QF.bit_set(-1, 0, false), QF.bit_getrange(43981, 1, 32), QF.bit_lshift(1, 32), QF.bit_rshift(2147483648, 31)",
+        "true 4294967294 43981 1 1"
+    )]
+    [InlineData(
+        "QF.ConvertToInt(3.9), QF.ConvertToInt('4x'), QF.ConvertToInt(nil), #QF.MakeArray('System.Int32', 4), QF.MakeArray(nil, {})",
+        "3.9 0 0 4 nil"
+    )]
     [InlineData("QF.LuaGcSet('trigger', 1), QF.LuaGcSet('step', 9999), QF.LuaGcSet(nil, 1)", "100 4096 nil")]
+    [InlineData("QF.LuaGcSet('log', 5), QF.LuaGcSet(5, 7), QF.LuaGcSet('other', 7), QF.LuaGcSet({}, 7)", "5 7 7 nil")]
+    [InlineData(
+        "QF.IsFile(nil), QF.IsDir(''), QF.VerifyDir(''), QF.LoadXCode(nil, 'x'), string.byte(QF.Game_SimpMixEecryptString(''), 1, -1)",
+        "false false false false 0"
+    )]
     [InlineData("QF.global.layerPlayer, QF.global.FPS, QF.global.nothing", "30 30 nil")]
     [InlineData(
         "QF.global.gameType, (function() QF.global.gameType = 2 return QF.global.gameType end)()",
@@ -38,13 +52,113 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("QF.SaveDataText('a', {})", "param is not a text")]
     [InlineData("QF.SaveDataText('no/such', 'x')", "fail save file")]
     [InlineData("QF.App_LoadNet() QF.NetCheck(2)", "bad net client index 2")]
+    [InlineData("QF.FindType('No.Such')", "bad type name : No.Such")]
+    [InlineData("QF._Internal_CreateTimerTicker(nil, 'x', 0)", "bad timer ticker update function")]
+    [InlineData("QF._Internal_CreateTimerTicker('x', 'x', 0)", "Converter : bad function")]
+    [InlineData("QF._Internal_GetTimerQueue(nil)", "timer queue self pointer is null")]
+    [InlineData("QF.MakeFileMD5('')", "bad file name")]
+    [InlineData("QF.DeleteFilesByType('/tmp', '')", "bad file type")]
+    [InlineData("QF.LogError('{1}', 5)", "SafeCallApi : exception")]
     public void Mistakes_are_script_errors(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
 
     [Fact]
     public void A_log_line_formats_its_values_only_when_there_are_some()
     {
-        Run("QF.LogError('{0} {1} {2:F1} {3}', 0.1 + 0.2, nil, 2, true) QF.LogError('{0}')");
-        Assert.Equal(["[LUA]0.3 (nil) 2.0 True", "[LUA]{0}"], Log.TakeErrors());
+        Run("QF.LogError('{0} {1} {2:F1} {3}', 0.1 + 0.2, nil, 2, true) QF.LogError('{0}') QF.LogError()");
+        Assert.Equal(["[LUA]0.3 (nil) 2.0 True", "[LUA]{0}", "[LUA]"], Log.TakeErrors());
+        Run("QF.LogError('{0}', {})");
+        Assert.StartsWith("[LUA]table: ", Assert.Single(Log.TakeErrors()));
+    }
+
+    [Fact]
+    public void The_log_target_takes_only_known_numbers_and_the_heart_beat_only_1()
+    {
+        Run("QF.SetLogTarget(3.7) QF.SetLogTarget(4) QF.SetLogTarget(-1)");
+        Assert.Equal(LogOutPutTarget.UILog, AppLog.LogTarget);
+        Run("QF.SetLogTarget('x')");
+        Assert.Equal(LogOutPutTarget.None, AppLog.LogTarget);
+        Run("QF.SetHeartBeat(true)");
+        Assert.False(Global.IsHeartBeat);
+        Run("QF.SetHeartBeat(1)");
+        Assert.True(Global.IsHeartBeat);
+    }
+
+    [Fact]
+    public void A_failed_protected_call_gives_false_and_a_traceback_and_is_logged()
+    {
+        Assert.Equal(
+            "1 false true",
+            Show(
+                "select('#', QF.PCall(function() end)), (function() local ok, e = QF.PCall(error, 'boom') return ok, e:find('boom.*traceback') ~= nil end)()"
+            )
+        );
+        Assert.StartsWith("PCall failed : boom", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void A_script_file_runs_in_the_given_table_and_a_broken_one_gives_no_value()
+    {
+        Files["Lua/three.bytes"] = "y = 5 return 1, 2, 3";
+        Files["Lua/broken.bytes"] = "return (";
+        StartAssets();
+
+        Assert.Equal(
+            "3 5 nil",
+            Show(
+                "(function() local env = {} local n = select('#', QF.CallLuaFile('Lua/three', false, env)) return n, env.y, y end)()"
+            )
+        );
+        Assert.Equal("0", Show("select('#', QF.LoadLuaFile('Lua/broken'))"));
+        Assert.StartsWith("LuaMgr.LoadBuffer : failed load file", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void Timer_tickers_run_while_they_answer_true_and_the_profiler_comes_once()
+    {
+        Run(
+            "every, once = 0, 0 QF._Internal_CreateTimerTicker(function() every = every + 1 return true end, 'every', 0) "
+                + "QF._Internal_CreateTimerTicker(function() once = once + 1 end, 'once', 0)"
+        );
+        Step(3);
+        Assert.Equal("3 1", Show("every, once"));
+
+        GameApp app = GameApp.m_Instance!;
+        Run("QF.SetLuaBigTick(0) QF.SetLuaBigTick(50) QF.SetLuaBigTick(50)");
+        Assert.Equal(50, Assert.Single(app.GameObject.GetComponents<LuaBigTickPacket>()).minDumpMs);
+        Run("QF.SetLuaBigTick(0)");
+        Assert.Empty(app.GameObject.GetComponents<LuaBigTickPacket>());
+    }
+
+    [Fact]
+    public void A_plain_text_is_its_bytes_behind_a_mark_and_too_short_a_scrambled_one_is_nil()
+    {
+        Run("QF.SaveDataText('x', 'x') QF.SaveDataText('empty', '') QF.SaveDataText('twelve', 12)");
+        Assert.Equal([0xEF, 0xBB, 0xBF, (byte)'x'], File.ReadAllBytes(Folder["data/x"]));
+        Assert.Empty(File.ReadAllBytes(Folder["data/empty"]));
+        Assert.Equal([0xEF, 0xBB, 0xBF, (byte)'1', (byte)'2'], File.ReadAllBytes(Folder["data/twelve"]));
+        File.WriteAllBytes(Folder["data/one"], [7]);
+        Assert.Equal(
+            "4 nil nil 0",
+            Show(
+                $"#QF.LoadDataText('{Folder["data/x"]}', true), QF.LoadEncryptDataText('one'), QF.LoadEncryptDataText('empty'), QF.MakeFileMD5('none')"
+            )
+        );
+    }
+
+    [Fact]
+    public void An_error_log_comes_in_pieces_and_client_texts_are_joined()
+    {
+        Directory.CreateDirectory(AssetTool.m_dir_cache_log);
+        File.WriteAllText(AssetTool.m_dir_cache_log + "/day.log", "abcdefg");
+        Assert.Equal(
+            "3 abc def g 0",
+            Show(
+                "(function() local t = QF.LoadLogText('day.log', 3) return #t, t[1], t[2], t[3], QF.GetLogFiles()['day.log'] end)()"
+            )
+        );
+        Run("QF.SaveLogText('folder', 'file', {'a', '', 'b'}) QF.DeleteFilesByType('/no/such/folder', '*.log')");
+        Assert.Equal("ab", File.ReadAllText(AssetTool.m_dir_cache_clients_log + "/folder/file"));
+        Assert.Single(TakeErrors());
     }
 
     [Fact]
@@ -85,6 +199,35 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Equal("abc!", Eval("steps"));
     }
 
+    [Fact]
+    public void A_routine_ends_when_a_nil_disarms_it_and_a_wait_value_delays_one_frame()
+    {
+        var host = new GameObject();
+        SetGlobal("host", host);
+        Run(
+            """
+            steps = ''
+            none = QF.LuaRoutine.Start(host, 5)
+            first = QF.LuaRoutine.Start(host, function(routine)
+                steps = steps .. 'a'
+                routine.next = function() steps = steps .. '!' end
+                routine:Wait(0, nil)
+            end)
+            second = QF.LuaRoutine.Start(host, function(routine)
+                steps = steps .. 'x'
+                routine.wait = 5
+                routine.next = function() steps = steps .. 'y' end
+            end)
+            """
+        );
+        Assert.Equal("ax nil true", Show("steps, none, first.owner == second.owner"));
+        Step();
+        Assert.Equal("axy", Eval("steps"));
+        Step(3);
+        Assert.Equal("axy", Eval("steps"));
+        Assert.Single(host.GetComponents<LuaRoutineComponent>());
+    }
+
     [Theory]
     [InlineData("https://[::1]:80/x", "-1")]
     [InlineData("http://localhost:8080/list", "127.0.0.1 ::1")]
@@ -118,6 +261,59 @@ public sealed class RuntimeApiTests : LuaTest
 
         DrostClient.NetLogicMng.Inst!.GetHome()!.DisConnect();
         Assert.Equal(0.0, Eval("QF.NetSend(1, 3000, 0, '', true)"));
+    }
+
+    [Fact]
+    public void A_slot_takes_one_connection_until_it_is_closed_and_UDP_waits_for_its_credentials()
+    {
+        Run("QF.App_LoadNet() QF.NetClose(0) QF.NetCreate(0, '127.0.0.1', 1, 1)");
+        Assert.Contains("net client already exist", ErrorOf("QF.NetCreate(0, '127.0.0.1', 1, 1)"));
+        Assert.Contains("EventManager : bad event function type", ErrorOf("QF.NetRegister(0, 1, 2, 'x', 'n')"));
+        Assert.Contains("EventManager : bad event function name", ErrorOf("QF.NetRegister(0, 1, 2, print, '')"));
+        Run("QF.NetClose(0) QF.NetCreate(0, '127.0.0.1', 1, 1) QF.NetCreate(1, '127.0.0.1', 1, 1, 1)");
+        DrostClient.NetClient home = DrostClient.NetLogicMng.Inst!.GetHome()!.GetNetClient();
+        Assert.Equal(DrostClient.NetState.Stop, home.state);
+        Run("QF.NetSetExtData(3, 4)");
+        Assert.Equal(DrostClient.NetState.connecting, home.state);
+        Run("QF.NetClose(0) QF.NetClose(1)");
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_web_request_stopped_before_it_starts_calls_back_never()
+    {
+        Run(
+            """
+            calls = ''
+            local function note(text) return function() calls = calls .. text end end
+            first = QF.NetWWWRequest('file:///no/such/first', '', note('b1'), note('f1'))
+            second = QF.NetWWWRequest('file:///no/such/second', nil, note('b2'), note('f2'))
+            QF.NetStopWWWRequest(second)
+            """
+        );
+        StepUntil(() => ((string)Eval("calls")!).Contains("f1"));
+        Step(5);
+        Assert.Equal("b1f1 true", Show("calls, second == first + 1"));
+    }
+
+    [Fact]
+    public void A_streaming_file_is_copied_in_the_background_and_a_missing_one_only_warns()
+    {
+        Directory.CreateDirectory(AssetTool.persistentDataPath);
+        Directory.CreateDirectory(Path.Combine(Application.ArchiveFolder, "assets"));
+        File.WriteAllText(Path.Combine(Application.ArchiveFolder, "assets", "kept.txt"), "streamed");
+        SetGlobal("host", new GameObject().AddComponent<LuaRoutineComponent>());
+        PutGlobal("root", AssetTool.m_dir_root);
+        Run(
+            "QF.CopyStreamingFileTo(host, 'kept.txt', root .. 'kept', function(path) copied = path end) "
+                + "QF.CopyStreamingFileTo(host, 'none.txt', root .. 'none', function(path) missing = path end)"
+        );
+        StepUntil(() => Eval("copied") is not null);
+        Step(5);
+
+        Assert.Equal("streamed", File.ReadAllText(AssetTool.m_dir_root + "kept"));
+        Assert.Null(Eval("missing"));
+        Assert.StartsWith("CopyStreamingFileTo load uri filed", Assert.Single(Log.TakeWarnings()));
     }
 
     [Theory]

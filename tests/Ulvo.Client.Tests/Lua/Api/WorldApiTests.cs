@@ -107,6 +107,21 @@ public sealed class WorldApiTests : WorldTest
     }
 
     [Fact]
+    public void An_enemy_at_the_lock_radius_is_locked_once_and_one_beyond_it_never()
+    {
+        Player hero = InGroup(SpawnHero(), 2);
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Creature atRadius = InGroup(SpawnNpc(new Vector3(0, 0, 20)), Hostile);
+        InGroup(SpawnNpc(new Vector3(0, 0, 20.01f)), Hostile);
+
+        Run("QF.GetLockEnemy() QF.GetLockEnemy()");
+
+        // The only candidate is the target already, so the second lock chooses nothing.
+        Assert.Equal(atRadius, hero.mTarget);
+        Assert.Equal([atRadius.handle], hero.m_LockEnemyList);
+    }
+
+    [Fact]
     public void Team_mates_are_neither_hostile_nor_neutral_and_enemies_keep_their_places()
     {
         Assert.Equal("nil", Show("QF.Game_GetScnAllEnemy()"));
@@ -158,6 +173,14 @@ public sealed class WorldApiTests : WorldTest
         "0 0 1"
     )]
     [InlineData("QF.SetMainPlayerFlag(2, 9999, 5), QF.SetMainPlayerFlag(2, 9999, 5)", "0 0")]
+    [InlineData(
+        "QF.SetMainPlayerFlag(2, -1, 5), QF.SetMainPlayerFlag(4, 500, 1), QF.SetMainPlayerFlag(1, 9999, 1)",
+        "0 0 0"
+    )]
+    [InlineData(
+        "QF.SetMainPlayerFlag(9, 2, '18446744073709551615'), QF.SetMainPlayerFlag(9, 2, 1)",
+        "0 18446744073709551615"
+    )]
     public void A_single_write_gives_the_value_it_replaced(string expression, string expected)
     {
         SpawnHero();
@@ -181,6 +204,9 @@ public sealed class WorldApiTests : WorldTest
         Assert.Equal("7", Show("QF.SetCreatureFlag(npc, 3, 21, 0)"));
         Assert.False(PKRule.IsTeam(npc, npc));
         Assert.Contains("SafeCallApi : exception", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 4, {{1, 1}})"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf("QF.SetCreatureFlag(npc, 8, 1, 1)"));
+        Run($"QF.Creature_SetFlag({npc.handle}, 10, {{3, 'a', 4, 7}})");
+        Assert.Equal("a 7", Show("QF.SetCreatureFlag(npc, 10, 3, 'b'), QF.SetCreatureFlag(npc, 10, 4, 'c')"));
         Assert.Contains("must be a table", ErrorOf($"QF.Creature_SetFlag({npc.handle}, 2, 'x')"));
         Assert.Equal("", Show("QF.Creature_SetFlag(4242, 2, {5, 7})"));
         Assert.Equal(1, npc.m_FlagMemory[5]);
