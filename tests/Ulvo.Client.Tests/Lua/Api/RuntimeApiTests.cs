@@ -297,6 +297,26 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Fact]
+    public void An_unloaded_asset_loads_afresh_and_data_files_copy_out()
+    {
+        Directory.CreateDirectory(AssetTool.persistentDataPath);
+        PutAssets(("things/mesh", new Mesh()), ("things/text", "hello"));
+        PutGlobal("root", AssetTool.m_dir_root);
+        Mesh first = AssetMgr.Load<Mesh>("things/mesh")!;
+        Run("QF.App_UnloadAsset('never/loaded') QF.App_UnloadAsset('things/mesh')");
+        Mesh? second = AssetMgr.Load<Mesh>("things/mesh");
+
+        Assert.True(second != null && second != first);
+        Assert.Equal(
+            "hello nil true 0",
+            Show(
+                "QF.LoadResourceText('things/text'), QF.LoadResourceText('no/such'), QF.CopyResourceFileTo('things/text', root .. 'copied'), select('#', QF.CopyResourceFileTo('no/such', root .. 'none'))"
+            )
+        );
+        Assert.Equal("hello", File.ReadAllText(AssetTool.m_dir_root + "copied"));
+    }
+
+    [Fact]
     public void A_streaming_file_is_copied_in_the_background_and_a_missing_one_only_warns()
     {
         Directory.CreateDirectory(AssetTool.persistentDataPath);

@@ -97,11 +97,12 @@ public sealed partial class LuaReg_QF
         LuaMgr.Call("lua_mb", "reload");
     }
 
-    // The engine unloads a single asset only by destroying it; the asset manager then reads it afresh on its next load.
+    // The engine unloads a single asset only by destroying it, and does it at once: a load later in the same frame
+    // then reads the asset afresh instead of getting the object that the end of the frame would destroy.
     private static void App_UnloadAsset(string? name)
     {
         if (!string.IsNullOrEmpty(name) && AssetMgr.GetAsset(name) is MotrixEngine.Asset asset)
-            Object.Destroy(asset);
+            AssetMgr.DestroyAsset(asset);
     }
 
     private static void ResetAudioDevice()
