@@ -35,7 +35,11 @@ public sealed partial class LuaReg_QF
             (string? path) => !string.IsNullOrEmpty(path) && AssetTool.VerifyFileDir(path)
         );
 
-        Function("LoadResourceText", "The bytes of a data file of the game, or nil.", LoadResourceText);
+        FunctionX(
+            "LoadResourceText",
+            "(asset name, [extension]) The bytes of a data file of the game, or nil.",
+            LoadResourceText
+        );
         Function(
             "LoadDataText",
             "The bytes of a file of the data folder, or nil.",
@@ -147,12 +151,27 @@ public sealed partial class LuaReg_QF
         return text == "" ? null : AsString(stored[1..]);
     }
 
-    private static LuaStringBuffer? LoadResourceText(string? name, string? extension = "")
+    // A file of a package goes to the script straight from the package's buffer, without a copy of our own.
+    private static int LoadResourceText()
     {
-        if (!string.IsNullOrEmpty(name))
-            return AsString(AssetMgr.XLoadBytes(name, extension ?? ""));
-        AppLog.Error("bad resouce name {0} : {1}", name, LuaMgr.GetTraceback());
-        return null;
+        string? name = Get<string>(1);
+        if (string.IsNullOrEmpty(name))
+        {
+            AppLog.Error("bad resouce name {0} : {1}", name, LuaMgr.GetTraceback());
+            return PutNil();
+        }
+        AssetMgr.RawData raw = AssetMgr.XLoadRaw(name, Get<string>(2) ?? "");
+        try
+        {
+            if (!raw.valid)
+                return PutNil();
+            lua_pushlstring(Lua, raw.Content);
+            return 1;
+        }
+        finally
+        {
+            raw.Dispose();
+        }
     }
 
     private static void LogFailure(string path, Action<string> work)
