@@ -23,6 +23,8 @@ public sealed class LuaRoutine(ScriptComponent owner)
         }
     }
 
+    // Every pass begins as not yet suspended, so that a step armed without a wait runs a frame after the one before,
+    // also after a step that itself came a frame late. The first step runs at once, inside Start.
     internal IEnumerator Run()
     {
         for (bool hasYielded = true; ; hasYielded = false)

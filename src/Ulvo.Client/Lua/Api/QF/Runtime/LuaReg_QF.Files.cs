@@ -137,6 +137,8 @@ public sealed partial class LuaReg_QF
 
     private static int SaveEncryptDataText() => SaveText(DataPath(Get<string>(1)), Scramble);
 
+    // The file read and the base library's transform make arrays of their own, so a buffer kept for the texts would
+    // save no copy.
     private static byte[] Scramble(string text)
     {
         byte[] scrambled = [];

@@ -173,6 +173,8 @@ public sealed partial class LuaReg_QF
             CallOnce(onFinish)
         );
 
+    // Each callback holds its own function and lets it go once called; a request stopped before it began leaves its
+    // two to the collector, which releases them on the main thread.
     private static WWWWrapMgr.OnWWWFunc CallOnce(LuaFunction? callback) =>
         (request, _) =>
         {
