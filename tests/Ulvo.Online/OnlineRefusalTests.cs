@@ -21,9 +21,9 @@ public sealed class OnlineRefusalTests : OnlineTest
         // By the gate, far from the meadow's beasts.
         Place(0, 0, 11);
         Do("key Tab", frames: 10);
-        StepFor(() => Lua(LastChatLine) is string line && line.Contains("No beast"), TimeSpan.FromSeconds(5));
+        StepFor(() => ChatLine() is string line && line.Contains("No beast"), TimeSpan.FromSeconds(5));
         Assert.Null(GameControl.mPlayer!.mTarget);
-        Assert.Contains("No beast is near enough to lock.", Lua(LastChatLine) as string);
+        Assert.Contains("No beast is near enough to lock.", ChatLine());
 
         // On the crane, beside a pine's trunk under its crown.
         Do("key m");
@@ -31,11 +31,14 @@ public sealed class OnlineRefusalTests : OnlineTest
         Place(-16.2f, 0, -10);
         Assert.Equal("false", Lua("tostring(QF.Game_GetPlayer():IsHeightEnoughToFly())"));
         Do("key f", frames: 10);
-        StepFor(() => Lua(LastChatLine) is string line && line.Contains("no room"), TimeSpan.FromSeconds(5));
-        Assert.Contains("There is no room above you to take off here.", Lua(LastChatLine) as string);
+        StepFor(() => ChatLine() is string line && line.Contains("no room"), TimeSpan.FromSeconds(5));
+        Assert.Contains("There is no room above you to take off here.", ChatLine());
         Assert.DoesNotContain(_world.Recorded, message => message.Id == 2803);
         Log.AssertNoErrors();
     }
+
+    // The chat breaks a long line between words, so a sentence may hold a line break where a space was.
+    private string? ChatLine() => (Lua(LastChatLine) as string)?.Replace('\n', ' ');
 
     private void Place(float x, float y, float z)
     {
