@@ -15,6 +15,8 @@ public sealed partial class SampleWorld
     private const byte FlyTo = 0;
     private const byte FlyStop = 2;
     private const byte OnGround = 0;
+    private const byte JumpingUp = 1;
+    private const byte Floating = 2;
     private const byte FallingDown = 3;
     private const byte TouchingGround = 4;
     private const float DegreesPerRadian = 57.29578f;
@@ -108,6 +110,9 @@ public sealed partial class SampleWorld
         }
         else if (player.FlyStatus is not null)
             player.FlightGoal = (fields[0], fields[1], fields[2], fields[3]);
+        // Its client ends a take-off by itself, and tells only of the flight that follows: the flyer floats by then.
+        if (player.FlyStatus == JumpingUp)
+            player.FlyStatus = Floating;
         Broadcast(
             player,
             FlightEchoOf(player, kind, (fields[0], fields[1], fields[2]), fields[3]),

@@ -185,15 +185,15 @@ public sealed class SampleWorldTests : ClientTest
         aster.Send(FlightToggle, new { on = true });
         foreach (WorldClient client in new[] { aster, birch })
             client.Await(message => IsFlight(message, aster.Handle, on: true));
+        // The take-off's rise ends without a word: the flight that follows tells that the flyer floats.
         aster.SendRaw(FlightStatus, [1]);
         aster.SendRaw(Flight, [FlyStop, .. Floats(-2, 6, -15, 0)]);
-        aster.SendRaw(FlightStatus, [2]);
         aster.SendRaw(Flight, [FlyTo, .. Floats(4, 6, -9, 45)]);
         // A status that no flight has reaches nobody.
         aster.SendRaw(FlightStatus, [7]);
         aster.Settle("aloft");
         birch.Settle("seen");
-        Assert.Equal([1, 2], birch.Received.Where(m => m.Id == FlightStatusEcho).Select(m => (int)m.Body[0]));
+        Assert.Equal([1], birch.Received.Where(m => m.Id == FlightStatusEcho).Select(m => (int)m.Body[0]));
 
         using WorldClient cedar = WorldClient.LogIn(server, "Cedar", cipher: 12);
         Arrive(cedar);
