@@ -129,6 +129,9 @@ public abstract class OnlineTest : IDisposable
         Do("click 1", frames: 5);
     }
 
+    /// <summary>Starts xdotool with these arguments, and lets it run while the test goes on.</summary>
+    protected Process Begin(string command) => _screen!.BeginSend(command);
+
     /// <summary>Runs xdotool with these arguments, then lets the game run that many frames.</summary>
     protected void Do(string command, int frames = 3)
     {
