@@ -14,7 +14,7 @@ internal static class LuaBindings
             LuaReg.Function("Min", "The smaller of two numbers.", (double a, double b) => Math.Min(a, b));
 
         Action ours = Loop(lua, "Bench.Min", "f(i, 500)");
-        yield return Row.Time(Measure.Pair(ours, Loop(lua, "math.min", "f(i, 500)")), 2);
+        yield return Row.Time(Measure.PairOnThread(ours, Loop(lua, "math.min", "f(i, 500)")), 2);
         yield return Row.Allocation(Measure.AllocatedBytes(ours));
     }
 

@@ -76,7 +76,7 @@ internal static class LuaHost
             throw new InvalidOperationException("The two decoders disagree.");
         lua_pop(L, 1);
 
-        yield return Row.Time(Measure.Pair(Decode, DecodePlain), 1.5);
+        yield return Row.Time(Measure.PairOnThread(Decode, DecodePlain), 1.5);
         yield return Row.Allocation(Measure.AllocatedBytes(Decode));
 
         void Decode()

@@ -44,7 +44,7 @@ internal static class NavigationCases
             if (MathF.Abs(search.Search(from, to) - shortest) > 1e-5f * shortest)
                 throw new InvalidOperationException("A* found a longer path than the shortest.");
         }
-        yield return Row.Time(Measure.Pair(Ours, Baseline), 0.5, "8 crossings");
+        yield return Row.Time(Measure.PairOnThread(Ours, Baseline), 0.5, "8 crossings");
         yield return Row.Allocation(Measure.AllocatedBytes(Ours));
 
         void Ours()
