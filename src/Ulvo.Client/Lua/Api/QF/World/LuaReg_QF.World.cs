@@ -114,7 +114,7 @@ public sealed partial class LuaReg_QF
         );
         FunctionX(
             "Game_CreateScnObject",
-            "(id, kind 1 to 3, model, handle, [name]) A registered entity that is not yet ready (see OnReady); nil, or nothing for handle 0.",
+            "(id, kind 1 to 3, model, handle, [name]) A registered entity that is not yet ready (see OnReady); nil, or nothing for handle 0 or an unknown row or kind.",
             Game_CreateScnObject
         );
         Function(
