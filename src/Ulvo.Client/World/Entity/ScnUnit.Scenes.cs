@@ -23,7 +23,12 @@ public static partial class ScnUnit
     /// <summary>Starts with an empty registry. A re-update calls it again.</summary>
     public static void Init()
     {
-        EmptyLists();
+        // Started again while it holds entities, the registry lets them go as a scene's end does: dropped from the
+        // lists alone, they would stay in the scene, unticked and never given back to their pools.
+        if (EntityList.Count > 0)
+            ReSet();
+        else
+            EmptyLists();
         mTask = new TaskSchedule();
         ResetGuildGodLight();
 

@@ -159,6 +159,19 @@ public sealed class ScnUnitTests : WorldTest
     }
 
     [Fact]
+    public void A_registry_started_again_releases_the_entities_it_held()
+    {
+        SpawnHero();
+        Creature npc = SpawnNpc();
+
+        ScnUnit.Init();
+
+        Assert.True(npc.isRelease);
+        Assert.Empty(ScnUnit.EntityList);
+        Assert.Null(GameControl.mPlayer);
+    }
+
+    [Fact]
     public void Browsing_a_scene_without_a_begin_mark_makes_no_player()
     {
         TestTables.Put<mb_data_scn_list>("id | name | type", "4 | Moor | -1");
