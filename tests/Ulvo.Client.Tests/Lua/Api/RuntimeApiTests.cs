@@ -162,6 +162,32 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Fact]
+    public void A_key_clicks_the_button_bound_to_it_and_a_code_of_0_ends_the_bindings()
+    {
+        foreach (string name in (string[])["a", "b", "c"])
+        {
+            var button = new GameObject(name);
+            button.AddComponent<Ulvo.UI.UIButton>();
+            SetGlobal(name, button);
+        }
+        Run(
+            """
+            clicked = ''
+            for _, button in ipairs({ a, b, c }) do button.UI_onClick = function(go) clicked = clicked .. go.GO_name end end
+            QF.GMAddKeyEvent(a, 97, b, 0, c, 98)
+            """
+        );
+        foreach (Key key in (Key[])[Key.A, Key.B])
+        {
+            Input.Post(InputEvent.KeyDown(key));
+            Step();
+            Input.Post(InputEvent.KeyUp(key));
+            Step();
+        }
+        Assert.Equal("a", Eval("clicked"));
+    }
+
+    [Fact]
     public void Texts_are_stored_with_a_mark_or_scrambled()
     {
         Run("QF.SaveDataText('plain', '山') QF.SaveEncryptDataText('secret', '青山 hills')");

@@ -164,6 +164,7 @@ public sealed partial class LuaReg_QF
         return 0;
     }
 
+    // A desktop has keys, so the input helper dispatches its key list and a bound key really clicks its button.
     private static int GMAddKeyEvent()
     {
         for (int k = 1; ; k++)
