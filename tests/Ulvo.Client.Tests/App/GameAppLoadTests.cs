@@ -70,5 +70,26 @@ public sealed class GameAppLoadTests : ClientTest
         Assert.False(loader.WaitRequest(3));
     }
 
+    [Fact]
+    public void The_scripts_hand_the_ticker_on_and_wait_for_their_preloads()
+    {
+        Step(3);
+        LuaMgr.m_state.DoString(
+            """
+            posted, empty = QF.AppLoad_PostRequest({ 'slow', 'Lua/load' }), QF.AppLoad_PostRequest({})
+            QF.AppLoad_SetTicker(function()
+                QF.AppLoad_SetTicker(function() waits = (waits or 0) + 1 return QF.AppLoad_WaitRequest(posted) end)
+                return false
+            end)
+            """,
+            "=test"
+        );
+        StepUntil(() => Global.isStarted);
+
+        Assert.Equal([2.0, 0.0], [(double)Eval("posted")!, (double)Eval("empty")!]);
+        Assert.True((double)Eval("waits")! >= 1);
+        Assert.Equal([0.0, true], [Eval("QF.AppLoad_PostRequest({ 'Lua/load' })"), Eval("QF.AppLoad_WaitRequest(5)")]);
+    }
+
     private static object? Eval(string expression) => LuaMgr.m_state.DoString("return " + expression, "=test")[0];
 }
