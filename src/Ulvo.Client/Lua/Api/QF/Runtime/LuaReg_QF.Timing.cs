@@ -65,6 +65,7 @@ public sealed partial class LuaReg_QF
         );
     }
 
+    // A destroyed object reads as nil to the scripts, so it meets the error of a missing owner.
     private static int GetTimerQueue()
     {
         object owner = LuaMgr.Weak.GetObject(1) ?? throw new LuaException("timer queue self pointer is null");
