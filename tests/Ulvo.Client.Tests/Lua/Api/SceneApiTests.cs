@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Client.Tests.World.Entity;
 using Ulvo.Net;
 using Ulvo.Scene;
 using Ulvo.Tables;
@@ -113,6 +114,26 @@ public sealed class SceneApiTests : WorldTest
         Assert.Single(link.TakeReceived(eCTS.eCTS_GuildGodLight));
         Run("QF.GuildGodLight_Cls(99)");
         Assert.Empty(TickGuildGodLight.mGuilds);
+    }
+
+    [Fact]
+    public void The_second_building_fades_out_and_the_first_takes_its_place()
+    {
+        GameObject building = new("B"),
+            standIn = new("A");
+        var wall = new GameObject("wall", standIn.Transform).AddComponent<MeshRenderer>();
+        wall.SharedMaterial = Probe.Material("color _Colordis");
+        GameObject roof = new("roof", building.Transform);
+        new GameObject("wall", building.Transform).AddComponent<MeshRenderer>();
+        SetGlobal("b", building);
+        SetGlobal("a", standIn);
+
+        Run("QF.TweenBuildAlpha(b, a, true, 1)");
+        StepSeconds(0.5);
+        Assert.InRange(wall.SharedMaterial.GetColor("_Colordis").a, 0.3f, 0.7f);
+        Assert.False(roof.ActiveInHierarchy);
+        StepSeconds(0.7);
+        Assert.Equal((false, true, true), (standIn.ActiveSelf, building.ActiveSelf, roof.ActiveInHierarchy));
     }
 
     [Theory]

@@ -55,8 +55,9 @@ public sealed partial class LuaReg_QF
             "Fades building A out and building B in, or back, over that many seconds.",
             (GameObject? b, GameObject? a, bool show, float seconds) =>
             {
+                // A is the stand-in whose pieces fade; B is the building that takes its place.
                 if (a != null && b != null)
-                    ScnUnit.AddTask(TaskTweenBuildAlpha.New(b, a, show, seconds));
+                    ScnUnit.AddTask(TaskTweenBuildAlpha.New(a, b, show, seconds));
             }
         );
     }
