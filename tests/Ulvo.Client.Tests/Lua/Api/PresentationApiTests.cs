@@ -169,6 +169,10 @@ public sealed class PresentationApiTests : WorldTest
         Run("QF.AnimQueueTest(true)");
         Step(2);
         Assert.Null(hero.GetTask(eTaskType.AnimQueuePlay));
+
+        Run("QF.AnimQueueTest(false, 0)");
+        var test = (AnimationQueuePlay)hero.GetTask(eTaskType.AnimQueuePlay)!;
+        Assert.Equal((5, 2), (test.id, test.time));
     }
 
     [Fact]
