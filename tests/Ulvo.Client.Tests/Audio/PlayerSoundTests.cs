@@ -77,12 +77,15 @@ public sealed class PlayerSoundTests : SoundTest
         hero.AddTask(new StepSound(hero, 0, 10));
 
         // The step's sound arrives in the background and the first step may sound late, when it does; the rhythm is
-        // measured from the second step heard.
+        // measured from the second step heard. How many ticks pass before it arrives depends on the machine's load,
+        // so the wait is bounded in real time.
         List<int> starts = [];
         bool was = false;
-        for (int tick = 0; starts.Count < 4 && tick < 300; tick++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int tick = 0; starts.Count < 4 && waited.Elapsed < TimeSpan.FromSeconds(30); tick++)
         {
             Step();
+            Thread.Yield();
             bool sounding = Loudness(1f / 30) > 0.01f;
             if (sounding && !was)
                 starts.Add(tick);
