@@ -33,7 +33,10 @@ function Open()
     end
     grid:UIGrid_RepositionNow()
     go:GO_Find("middle/list"):GO_GetComponent("UIScrollView"):ResetPosition()
-    model = model or QF.GO_CreateCreature(1, 0)
+    -- A scene change releases every creature, the model of an earlier opening among them.
+    if not (model and QF.Check(model)) then
+        model = QF.GO_CreateCreature(1, 0)
+    end
     if model then
         local view = go:GO_Find("middle/model"):GO_GetComponent("ModelView")
         view:SetModel(model.GameObject, 180)
@@ -45,9 +48,9 @@ function Open()
 end
 
 function Close()
-    if model then
+    if model and QF.Check(model) then
         model:Release()
-        model = nil
     end
+    model = nil
     ui_screens.Close(NAME)
 end

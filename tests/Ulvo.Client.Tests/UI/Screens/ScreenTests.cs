@@ -220,18 +220,23 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     // A scene change releases every creature, the panel's model among them.
-    [Fact]
-    public void The_character_panel_closes_after_the_scene_took_its_model()
+    [Theory]
+    [InlineData("ui_character", "{ name = 'Tobrin', model = 1 }")]
+    [InlineData("ui_widgets", "")]
+    public void A_panel_with_a_model_closes_and_opens_again_after_the_scene_took_its_model(string module, string args)
     {
-        Run("ui_character.Open({ name = 'Tobrin', model = 1 })");
+        Run($"{module}.Open({args})");
         Step(3);
-        Assert.True(Opened("ui_character").GetComponentInChildren<ModelView>()!.model_go != null);
+        Assert.True(Opened(module).GetComponentInChildren<ModelView>()!.model_go != null);
         ScnUnit.ReSet();
         Step();
 
-        Run("ui_character.Close()");
+        Run($"{module}.Close()");
         Step();
-        Assert.Null(Eval("ui_screens.Get('ui_character')"));
+        Assert.Null(Eval($"ui_screens.Get('{module}')"));
+        Run($"{module}.Open({args})");
+        Step(3);
+        Assert.True(Opened(module).GetComponentInChildren<ModelView>()!.model_go != null);
         Assert.Empty(TakeErrors());
     }
 
