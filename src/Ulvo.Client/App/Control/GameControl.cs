@@ -79,6 +79,8 @@ public static partial class GameControl
             mPlayer.ResetTarget();
         SkillIconFeedback.Clear();
         (mPlayer, mCamera) = (null, null);
+        // They were areas of the scene that ends, and nobody stands in them any more.
+        mAreas.Clear();
     }
 
     public static void Unload()

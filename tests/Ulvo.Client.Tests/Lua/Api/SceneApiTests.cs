@@ -90,6 +90,9 @@ public sealed class SceneApiTests : WorldTest
         Assert.Equal([4, 5], TickScnArea.mForbidenIDs);
         Run("Game.SetScnAreaForbids(nil)");
         Assert.Empty(TickScnArea.mForbidenIDs);
+
+        ScnUnit.ReSet();
+        Assert.Equal("nil", Show("QF.GetAreaIDs()"));
     }
 
     [Fact]
