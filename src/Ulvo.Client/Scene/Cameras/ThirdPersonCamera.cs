@@ -89,6 +89,8 @@ public sealed partial class ThirdPersonCamera : BaseCamera
             mDistance = mWheelDistance = FallbackDistance;
         AngleAutoFollowSpeed = DefaultAutoFollowSpeed;
         fWheelSpeed = GameConfig.GetInstance().GetCamRealWheelSpeed();
+        // The turning rate comes from the settings too: a camera of a later scene would otherwise turn at its default
+        // until the player moved the slider again.
         angleSpeedRate = GameConfig.GetInstance().GetCamRealSpeed();
     }
 

@@ -6,6 +6,8 @@ namespace Ulvo.World;
 // Whether a position lies in one of the scene's areas or guild lights. The box tests are the cheap first look.
 public static partial class ScnUnit
 {
+    // It stands for the whole process, emptied as the registry starts and between scenes, so the light functions
+    // never meet a missing list.
     public static readonly List<GuildGodLight> mGuildGodLights = [];
 
     public static ScnArea[] mScnAreas { get; private set; } = [];

@@ -67,6 +67,7 @@ public sealed class TweenCamera : ITask
             return false;
 
         mCurTime += Clock.DeltaTime;
+        // The last frame lands on the targets, so that the camera does not stay short of them by a frame's share.
         bool goesOn = mCurTime < mTime;
         float t = goesOn ? mCurTime / mTime : 1;
         m_Camera.HeightOffset = Scalar.Lerp(mStartHoffset, mTargetHoffset, t);
