@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
 
@@ -104,6 +105,21 @@ public sealed class PresentationApiTests : WorldTest
         Assert.Equal((45f, 9f, false), (camera.mAngleX, camera.mMaxDistance, camera.bMayControlAngle));
         StepSeconds(1.5);
         Assert.Equal(1f, camera.HeightOffset);
+    }
+
+    [Fact]
+    public void A_free_camera_made_by_a_read_takes_over_until_it_is_switched_off()
+    {
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Assert.Equal("0 0", Show("MotrixEngine.Camera.freeCameraMoveSpeed, MotrixEngine.Camera.freeCameraTurnSpeed"));
+        SpawnHero();
+        Step();
+
+        Assert.Equal("15", Show("MotrixEngine.Camera.freeCameraMoveSpeed"));
+        Step();
+        Assert.Equal((true, false), (FreeCamera.mCamera!.Enabled, ThirdPersonCamera.mCamera!.Enabled));
+        Run("MotrixEngine.Camera.UseFreeCamera(false)");
+        Assert.Equal((false, true), (FreeCamera.mCamera!.Enabled, ThirdPersonCamera.mCamera!.Enabled));
     }
 
     [Fact]

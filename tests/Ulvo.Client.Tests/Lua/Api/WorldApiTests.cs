@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Net;
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
 
@@ -34,9 +35,9 @@ public sealed class WorldApiTests : WorldTest
         SetGlobal("npc", npc);
 
         Assert.Equal(
-            "5 true nil 2 3 true",
+            "true nil 2 3 true",
             Show(
-                "model.layer or QF.global.layerGui, readied == QF.Game_GetPlayer(), QF.GetObjByHandle(model.handle), "
+                "readied == QF.Game_GetPlayer(), QF.GetObjByHandle(model.handle), "
                     + "#QF.Game_GetPlayersExceptMe() + 1, (function() local n = 0 for k in pairs(QF.Game_GetScnAllObject()) do n = n + 1 end return n end)(), "
                     + "QF.Game_FindPlayerByName('Rival') == QF.GetObjByHandle("
                     + rival.handle
@@ -57,6 +58,33 @@ public sealed class WorldApiTests : WorldTest
             Show($"QF.Game_GetScnCreature({npc.handle}) == npc, QF.Game_GetCreature(1) == QF.Game_GetPlayer() and 1")
         );
         Assert.Equal(hero, GameControl.mPlayer);
+        // A ready function leaves the model on the UI layer; a number is the layer.
+        Assert.Equal(
+            (Global.Gui, 8),
+            (Eval<Creature>("model")!.mLayer, Eval<Creature>("QF.GO_CreateCreature(1, 0, 8)")!.mLayer)
+        );
+    }
+
+    [Fact]
+    public void A_world_direction_is_turned_into_the_follow_cameras_view()
+    {
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        SpawnHero();
+        Step();
+        ThirdPersonCamera camera = ThirdPersonCamera.mCamera!;
+        camera.Transform.Rotation = Quaternion.Euler(0, 0, 0);
+        Assert.Equal(
+            "90 0 270 180 315",
+            Show(
+                "QF.GetWorldDirtoScreenAngle({x = 1, y = 5, z = 0}), QF.GetWorldDirtoScreenAngle({x = 0, y = 0, z = 1}), "
+                    + "QF.GetWorldDirtoScreenAngle({x = -1, y = 0, z = 0}), QF.GetWorldDirtoScreenAngle({x = 0, y = 0, z = -1}), "
+                    + "QF.GetWorldDirtoScreenAngle({x = -1, y = 0, z = 1})"
+            )
+        );
+        camera.Transform.Rotation = Quaternion.Euler(0, 120, 0);
+        Assert.Equal("330", Show("QF.GetWorldDirtoScreenAngle({x = 1, y = 5, z = 0})"));
+        camera.Enabled = false;
+        Assert.Equal("false", Show("QF.GetWorldDirtoScreenAngle({x = 1, y = 5, z = 0})"));
     }
 
     [Theory]
