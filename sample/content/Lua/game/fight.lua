@@ -30,7 +30,7 @@ local function toggleFlight()
     if player:IsFlying() then
         game_world.Land()
     elseif player:IsHeightEnoughToFly() then
-        QF.Player.SendToggleFly(true)
+        player:SendToggleFly(true)
     else
         game_screens.Refuse("refuse_fly_room")
     end

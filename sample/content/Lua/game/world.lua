@@ -241,7 +241,7 @@ lua_core.Listen(Event.FlyStatus, function(status)
         player:SendFlyOnLand()
         standOnWalkableGround(player)
         -- The switch carries where the player landed, for the others to see it there.
-        QF.Player.SendToggleFly(false)
+        player:SendToggleFly(false)
     end
 end)
 

@@ -1,3 +1,4 @@
+using Ulvo.Net;
 using Ulvo.World;
 
 namespace Ulvo.Lua.Tests;
@@ -47,6 +48,23 @@ public sealed class EntityApiTests : WorldTest
         npc.m_FlagMemory64[3] = -1;
         SetGlobal("npc", npc);
         Assert.Equal(expected, Show(expressions));
+    }
+
+    [Fact]
+    public void Entries_that_read_no_self_still_take_their_argument_behind_the_object()
+    {
+        SetGlobal("hero", SpawnHero());
+        ServerLink link = ConnectToServer();
+        Run("hero:SetAutoFight(false) hero:SetAutoFight(true) hero:SendToggleFly(false)");
+
+        List<Sample.Server.Message> sent = link.TakeReceived();
+        Assert.Equal(
+            [0, 1],
+            sent.Where(message => message.Id == (int)eCTS.eCTS_Fight_AutoFight).Select(message => message.Body[0])
+        );
+        Assert.False(
+            sent.Single(message => message.Id == (int)eCTS.eCTS_Fly_Toggle).ReadJson().GetProperty("on").GetBoolean()
+        );
     }
 
     [Fact]

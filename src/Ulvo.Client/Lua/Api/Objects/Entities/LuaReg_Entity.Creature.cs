@@ -90,10 +90,15 @@ public sealed partial class LuaReg_Entity
             "Calls the function with the name of each of its events: behit, move, skill, dead and more.",
             AddEvent
         );
-        FunctionV(
+        // Called with ':' like every entry of the table, so the switch comes behind the object, which is not read.
+        MethodX(
             "SetAutoFight",
-            "Asks the server to fight for the controlled player, or to stop.",
-            (bool on) => NetLogicMng.Send(eCTS.eCTS_Fight_AutoFight, [on ? (byte)1 : (byte)0])
+            "(on) Asks the server to fight for the controlled player, or to stop.",
+            () =>
+            {
+                NetLogicMng.Send(eCTS.eCTS_Fight_AutoFight, [Get<bool>(2) ? (byte)1 : (byte)0]);
+                return 0;
+            }
         );
         type.Method("IsAutoFight", "Whether the server fights for it.", (Creature self) => self.IsAutoFight());
         type.Method(

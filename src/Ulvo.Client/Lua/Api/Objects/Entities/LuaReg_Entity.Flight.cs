@@ -87,10 +87,15 @@ public sealed partial class LuaReg_Entity
 
     private static void RegPlayerFlight(RegObjectX<Player> type)
     {
-        FunctionV(
+        // Called with ':' like every entry of the table, so the switch comes behind the object, which is not read.
+        MethodX(
             "SendToggleFly",
-            "Asks the server to let the controlled player fly, or to stop.",
-            (bool on) => SendToggleFly(on)
+            "(on) Asks the server to let the controlled player fly, or to stop.",
+            () =>
+            {
+                SendToggleFly(Get<bool>(2));
+                return 0;
+            }
         );
         type.MethodV(
             "FlyScnEnter",
