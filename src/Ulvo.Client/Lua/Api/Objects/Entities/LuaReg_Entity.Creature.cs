@@ -46,6 +46,8 @@ public sealed partial class LuaReg_Entity
         type.Property("IsFight", "Whether it fights.", self => self.IsFight());
     }
 
+    // A creature that keeps no timed states, such as one shown in a model view, answers as one that holds none, so
+    // that scripts going over every creature need not tell the two apart first.
     private static void RegCreatureStates(RegObjectX<Creature> type)
     {
         type.Method(
@@ -252,7 +254,10 @@ public sealed partial class LuaReg_Entity
         return Put(Math.Floor(sum));
     }
 
-    /// <summary>A name that waits for the skin to load. One waits at a time, and it goes once it has been applied.</summary>
+    /// <summary>
+    /// A name that waits for the skin to load. One waits at a time, and it goes once it has been applied, so that a
+    /// later load of another skin cannot put back a name that the scripts have changed since.
+    /// </summary>
     private sealed class PendingName(Creature creature, string? value)
     {
         public string? name = value;

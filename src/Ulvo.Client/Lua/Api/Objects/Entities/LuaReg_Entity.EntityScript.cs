@@ -176,6 +176,8 @@ public sealed partial class LuaReg_Entity
         self.AddTask(TriggerTask.New(self, talkId, colType, length, width, height));
     }
 
+    // Without the template there is no marker to make: that is logged, and the script gets the nil that it already
+    // handles for browse mode and model views instead of an error.
     private static Transform? AddTagHandle(EntityScript self)
     {
         if (Global.gameType == GameType.Browse || self.isUIView)

@@ -8,6 +8,8 @@ public sealed partial class LuaReg_Entity
 {
     private const float NearZero = 0.01f;
 
+    // A seat beyond the ride's seats refuses the passenger, and a rider whose ride has gone counts as riding nothing:
+    // the scripts test these results anyway, and an error would only stop them halfway through seating a bus.
     private static void RegCreatureRides(RegObjectX<Creature> type)
     {
         type.Property("isRide", "Whether it is a ride that carries seats.", self => self.IsRide());

@@ -187,6 +187,7 @@ public sealed partial class LuaReg_Entity
         return 0;
     }
 
+    // A test aid: without a controlled player there is nobody to play the clips on, and the calling script goes on.
     private static void TestAnimationList()
     {
         Player? player = GameControl.mPlayer;
