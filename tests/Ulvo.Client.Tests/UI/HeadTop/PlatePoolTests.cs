@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.World;
 
@@ -41,6 +42,26 @@ public sealed class PlatePoolTests : PlateTest
         // A plate taken from the pool obeys the switch as a new one does.
         Assert.False(plate.GameObject.ActiveSelf);
         Assert.NotNull(beasts[3].mFloatingTxt);
+    }
+
+    [Fact]
+    public void A_title_effect_sits_on_its_plate_also_when_it_comes_back_from_the_pool()
+    {
+        TestTables.Put<mb_data_skill_unit>("id | time | path", "7 | -1 | fire");
+        SkillDataManger.Load();
+        PutAssets(("Particles/fire", GameObject.CreateTemplate("fire")));
+        LifeBar plate = GameControl.mPlayer!.mLifeBar!;
+
+        plate.AddChildObject(7);
+        Step();
+        ChildObject effect = plate.GameObject.GetComponentInChildren<ChildObject>(includeInactive: true)!;
+        plate.DelChildObject(7);
+        StepSeconds(1);
+        Assert.Null(plate.GameObject.GetComponentInChildren<ChildObject>(includeInactive: true));
+
+        plate.AddChildObject(7);
+        Assert.Same(plate.Transform, effect.Transform.Parent);
+        Assert.Equal(Global.Gui3D, effect.GameObject.Layer);
     }
 
     [Fact]

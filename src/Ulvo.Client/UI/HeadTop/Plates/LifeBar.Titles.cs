@@ -115,6 +115,9 @@ public sealed partial class LifeBar
         var relay = new ObjOnChildObjectEvent(child, this);
         child.mEvent += relay.OnChildObjectEvent;
         (mEventChildObjects ??= []).Add(relay);
+        // Its init came inside Create, before anyone could listen, and a child object from the pool brings its model
+        // instance along, so no later event would put it here.
+        relay.PlaceOnPlate();
     }
 
     public void DelChildObject(int id)

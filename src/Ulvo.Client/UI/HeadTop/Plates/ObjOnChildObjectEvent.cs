@@ -12,13 +12,17 @@ public sealed class ObjOnChildObjectEvent(ChildObject childObject, LifeBar lifeB
     public void OnChildObjectEvent(ChildObjectEventType type)
     {
         if (type is ChildObjectEventType.init or ChildObjectEventType.instInit)
-        {
-            Transform own = mChildObject.Transform;
-            own.SetParent(mLifeBar.Transform, keepWorldPose: false);
-            own.ResetLocalPose();
-            GlyphonTools.SetLayer(mChildObject.GameObject, Global.Gui3D);
-        }
+            PlaceOnPlate();
         else if (type == ChildObjectEventType.release)
             mLifeBar.Forget(this);
+    }
+
+    /// <summary>Puts the child object at the plate's origin, with all that it shows on the plates' layer.</summary>
+    public void PlaceOnPlate()
+    {
+        Transform own = mChildObject.Transform;
+        own.SetParent(mLifeBar.Transform, keepWorldPose: false);
+        own.ResetLocalPose();
+        GlyphonTools.SetLayer(mChildObject.GameObject, Global.Gui3D);
     }
 }
