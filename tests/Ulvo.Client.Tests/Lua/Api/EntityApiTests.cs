@@ -1,4 +1,5 @@
 using Ulvo.Net;
+using Ulvo.Tables;
 using Ulvo.World;
 
 namespace Ulvo.Lua.Tests;
@@ -195,6 +196,30 @@ public sealed class EntityApiTests : WorldTest
         Run("npc:AddTrigger(12) npc.TriggerContains = true");
         Assert.Null(npc.mTrans.Find("trigger"));
         Assert.Equal("12 true", Show("npc.trigger, npc.TriggerContains"));
+    }
+
+    [Fact]
+    public void Hiding_an_entity_tells_once_that_the_player_left_its_area_and_stops_the_player_aiming_at_it()
+    {
+        SetGlobal("hero", SpawnHero());
+        SetGlobal("npc", SpawnNpc());
+        Listen(eLuaEvent.eLuaEvent_TriggerLeave);
+        Run("npc:AddTrigger(12) npc.TriggerContains = true hero.target = npc");
+
+        Run("npc.visible = false");
+        Assert.Single(TakeEvents());
+        Run("npc.visible = false npc.TriggerContains = true");
+        Assert.Empty(TakeEvents());
+        Assert.Equal("nil", Show("hero.target"));
+    }
+
+    [Fact]
+    public void A_state_without_end_is_listed_with_minus_one_seconds_left()
+    {
+        TestTables.Put<mb_data_state_group>("id | time", "7 | -1");
+        SetGlobal("npc", SpawnNpc());
+        Run("npc:AddState(7, 0, 0, -1)");
+        Assert.Equal("1 7 -1", Show("#npc:GetAllState(), npc:GetAllState()[1].excelId, npc:GetAllState()[1].left"));
     }
 
     [Fact]

@@ -42,6 +42,19 @@ public sealed class EngineObjectApiTests : LuaTest
     }
 
     [Fact]
+    public void A_parent_is_a_live_object_or_a_component_of_one_and_anything_else_is_the_scene_root()
+    {
+        Run(
+            "a, b = root:GO_GetChild(0), root:GO_GetChild(1) a.GO_parent = b:GO_AddComponent('MotrixEngine.Camera') b.GO_parent = 5"
+        );
+        Assert.Equal("child1 nil 3", Show("a.GO_parent.GO_name, b.GO_parent, root.GO_childCount"));
+        Run("a.GO_parent = nil");
+        Assert.Equal("nil", Show("a.GO_parent"));
+        Object.DestroyImmediate(Eval<GameObject>("a"));
+        Object.DestroyImmediate(Eval<GameObject>("b"));
+    }
+
+    [Fact]
     public void Placement_keeps_z_when_left_out_and_scale_reads_a_missing_number_as_0()
     {
         Assert.Equal(
