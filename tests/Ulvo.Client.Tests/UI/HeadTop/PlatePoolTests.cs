@@ -65,6 +65,25 @@ public sealed class PlatePoolTests : PlateTest
     }
 
     [Fact]
+    public void A_tag_marker_follows_its_entity_from_the_roots_tag_folder_and_none_is_made_when_browsing()
+    {
+        GameObject template = GameObject.CreateTemplate("taghandle");
+        template.AddComponent<UIFollow3DWorld>();
+        PutAssets(("GUI/ui_taghandle/taghandle", template));
+        Player hero = GameControl.mPlayer!;
+        hero.name = "Mei";
+        SetGlobal("hero", hero);
+
+        Run("marker = hero:AddTagHandle()");
+        Transform marker = Eval<Transform>("marker")!;
+        Assert.Same(Root.tagHandle, marker.Parent);
+        Assert.Equal(("Mei", Global.Gui3D), (marker.GameObject.Name, marker.GameObject.Layer));
+        Assert.Same(hero.mTrans, marker.GameObject.GetComponent<UIFollow3DWorld>()!.mTarget);
+        Global.gameType = GameType.Browse;
+        Assert.Equal("nil", Show("hero:AddTagHandle()"));
+    }
+
+    [Fact]
     public void A_plate_shows_its_bar_after_a_loss_for_two_seconds_of_refreshes_and_never_a_bad_value()
     {
         Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
