@@ -60,9 +60,10 @@ public partial class CrtDebug
         crtDebugs.Remove(record);
     }
 
+    // Asking again while the bars stand changes nothing: a second root would outlive the view and double every bar.
     private static void Open()
     {
-        if (TopRoot.mInstance is not { } root || root == null)
+        if (debugRoot != null || TopRoot.mInstance is not { } root || root == null)
             return;
         debugRoot = Instantiate(RootTemplate, RootName, root.Transform, RootPlace);
         if (debugRoot == null)

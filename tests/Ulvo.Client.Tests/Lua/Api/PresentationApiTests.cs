@@ -215,4 +215,21 @@ public sealed class PresentationApiTests : WorldTest
         Assert.Equal("nil nil", Show("Debug.GetDebugCrt(nil), Debug.GetDebugCrt(thing)"));
         Run("Debug.SetDebug()");
     }
+
+    [Fact]
+    public void The_debug_view_turned_on_twice_keeps_one_root_which_turning_it_off_removes()
+    {
+        GameObject template = GameObject.CreateTemplate("top");
+        template.AddComponent<UI.TopRoot>().groups = [];
+        GameObject top = Object.Clone(template);
+        PutAssets(("GUI/ui_base/ui_crt_debug", GameObject.CreateTemplate("ui_crt_debug")));
+
+        Run("Debug.SetDebug(true) Debug.SetDebug(true)");
+        Step();
+        Assert.Equal(1, top.Transform.ChildCount);
+        Run("Debug.SetDebug(false)");
+        Step();
+        Assert.Equal(0, top.Transform.ChildCount);
+        Object.DestroyImmediate(top);
+    }
 }
