@@ -30,6 +30,8 @@ internal static class HostLookup
         }
     }
 
+    // The port is cut off, and the brackets of an IPv6 address: the resolver takes neither, and "host:port" would
+    // otherwise fail to resolve, and "[::1]:80" fail to read as an address.
     private static string HostOf(string url)
     {
         string host = url.Replace("http://", "").Replace("https://", "");
@@ -48,10 +50,13 @@ internal static class HostLookup
             IPAddress[] addresses = host == "" ? [] : await Dns.GetHostAddressesAsync(host).ConfigureAwait(false);
             answer = addresses.FirstOrDefault()?.ToString() ?? Failed;
         }
+        // The resolver answers a name that has no address with an error rather than an empty list, so an error is
+        // the lookup that found nothing.
         catch (Exception exception) when (exception is SocketException or ArgumentException)
         {
             answer = Failed;
         }
+        // A slower earlier lookup must not overwrite the answer to a later one.
         lock (Gate)
         {
             if (lookup == _latest)
