@@ -39,6 +39,7 @@ public sealed class RuntimeApiTests : LuaTest
         "false false false false 0"
     )]
     [InlineData("QF.global.layerPlayer, QF.global.FPS, QF.global.nothing", "30 30 nil")]
+    [InlineData("QF.global.dataPath:sub(-1), rawget(QF.global, 'FPS')", "/ nil")]
     [InlineData(
         "QF.global.gameType, (function() QF.global.gameType = 2 return QF.global.gameType end)()",
         "browse network"
@@ -49,6 +50,8 @@ public sealed class RuntimeApiTests : LuaTest
     [Theory]
     [InlineData("QF.global.layerGui = 1", "write to global constant : layerGui")]
     [InlineData("QF.global.speed = 1", "bad global property name : speed")]
+    [InlineData("QF.global.GetNetObj = 1", "write to global constant : GetNetObj")]
+    [InlineData("QF.global.theAppExit = true", "attempt to call")]
     [InlineData("QF.SaveDataText('a', {})", "param is not a text")]
     [InlineData("QF.SaveDataText('no/such', 'x')", "fail save file")]
     [InlineData("QF.App_LoadNet() QF.NetCheck(2)", "bad net client index 2")]
@@ -256,6 +259,8 @@ public sealed class RuntimeApiTests : LuaTest
 
     [Theory]
     [InlineData("https://[::1]:80/x", "-1")]
+    [InlineData("1.2.3.4/x/y", "-1")]
+    [InlineData("/1.2.3.4", "-2")]
     [InlineData("http://localhost:8080/list", "127.0.0.1 ::1")]
     [InlineData("", "-2")]
     [InlineData("no-such-host.invalid", "-2", "stale")]

@@ -71,6 +71,49 @@ public sealed class UIEventApiTests : LuaTest
     }
 
     [Fact]
+    public void Handlers_get_what_their_event_carries_and_drags_pass_a_disabled_collider()
+    {
+        Run(
+            """
+            button.UI_onDragStart = function(...) note('start', select('#', ...)) end
+            button.UI_onDrag = function(go, d) note('drag', d.x) end
+            button.UI_onDragEnd = function(...) note('end', select('#', ...)) end
+            button.UI_onClick = function(go) note('click') end
+            button.UI_onDrop = function(...) note('drop', select('#', ...)) end
+            button.UI_onKey = function(go, k) note('key', go.GO_name, type(k)) end
+            button.UI_onScroll = function(go, d) note('scroll', d) end
+            """
+        );
+        UICamera.Notify(_button, "OnKey", Key.A);
+        UICamera.Notify(_button, "OnScroll", 2.5f);
+        UICamera.Notify(_button, "OnDrop", _parent);
+        _button.GetComponent<BoxCollider2D>()!.Enabled = false;
+        UICamera.Notify(_button, "OnDragStart", null);
+        UICamera.Notify(_button, "OnDrag", new Vector2(3, 4));
+        UICamera.Notify(_button, "OnDragEnd", null);
+        UICamera.Notify(_button, "OnClick", null);
+        Run("button:UI_CallOnClick()");
+
+        Assert.Equal("key,button,number scroll,2.5 drop,0 start,0 drag,3 end,0 click", Calls());
+    }
+
+    [Fact]
+    public void A_function_written_after_a_read_drops_the_list_and_runs_before_the_next_one()
+    {
+        Run(
+            """
+            button.UI_onHover:Insert(function() note('dropped') end, 'old')
+            button.UI_onHover = function(go, on) note('single', on) end
+            button.UI_onHover:Insert(function(go, on) note('list', go.GO_name, on) end, 'new')
+            """
+        );
+        UICamera.Notify(_button, "OnHover", true);
+
+        Assert.Equal("single,true list,button,true", Calls());
+        Assert.Equal("true", Show("button.UI_onHover == button.UI_onHover"));
+    }
+
+    [Fact]
     public void A_widget_without_a_collider_gets_a_trigger_box_over_its_rectangle()
     {
         var holder = new GameObject("sprite");
@@ -87,5 +130,12 @@ public sealed class UIEventApiTests : LuaTest
         Assert.True(box.IsTrigger);
         Assert.Equal((new Vector2(100, 50), new Vector2(50, 25)), (box.Size, box.Offset));
         Assert.Contains("Converter", ErrorOf("sprite.UI_onPress = 5"));
+
+        var round = new GameObject("round", _parent.Transform);
+        round.AddComponent<UISprite>();
+        round.AddComponent<CircleCollider2D>();
+        SetGlobal("round", round);
+        Run("round.UI_onPress = function() end");
+        Assert.Null(round.GetComponent<BoxCollider2D>());
     }
 }

@@ -38,6 +38,58 @@ public sealed class UIListApiTests : LuaTest
         Assert.Equal(["c", "b", "a"], byPlace.Select(t => t.GameObject.Name));
     }
 
+    [Theory]
+    [InlineData("return 'abc'", "b c a")]
+    [InlineData("return x.GO_name < y.GO_name and '-1' or '1'", "a b c")]
+    [InlineData("return x.GO_name < y.GO_name and -1.7 or 1.7", "a b c")]
+    public void A_comparison_result_counts_as_its_number_and_anything_else_as_equal(string body, string order)
+    {
+        _root.AddComponent<UIGrid>();
+        AddChildren("b", "c", "a");
+        Run($"root:UIGrid_SetOnCustomSort(function(x, y) {body} end) root:UIGrid_RepositionNow()");
+
+        Assert.Equal(order.Split(' '), ChildrenByPlace());
+    }
+
+    [Fact]
+    public void The_grid_property_compares_transforms_but_only_in_custom_order()
+    {
+        UIGrid grid = _root.AddComponent<UIGrid>();
+        AddChildren("b", "c", "a");
+        Run(
+            """
+            compared = 0
+            root.UIGrid_onCustomSort = function(x, y)
+              compared = compared + 1
+              assert(x.GO_name ~= nil)
+              if x.GO_name == y.GO_name then return 0 end
+              return x.GO_name < y.GO_name and 1 or -1
+            end
+            root:UIGrid_RepositionNow()
+            """
+        );
+        Assert.Equal("0", Show("compared"));
+        grid.sorting = UIChildLayout.Sorting.Custom;
+        Run("root:UIGrid_RepositionNow()");
+
+        Assert.Equal(["c", "b", "a"], ChildrenByPlace());
+    }
+
+    private void AddChildren(params string[] names)
+    {
+        foreach (string name in names)
+            new GameObject(name).Transform.SetParent(_root.Transform);
+    }
+
+    private string[] ChildrenByPlace() =>
+        [
+            .. Enumerable
+                .Range(0, _root.Transform.ChildCount)
+                .Select(_root.Transform.GetChild)
+                .OrderBy(t => t.LocalPosition.x)
+                .Select(t => t.GameObject.Name),
+        ];
+
     [Fact]
     public void A_toggle_calls_the_scripts_entry_until_it_is_removed()
     {

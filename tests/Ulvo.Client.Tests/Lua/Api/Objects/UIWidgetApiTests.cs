@@ -81,5 +81,51 @@ public sealed class UIWidgetApiTests : LuaTest
         Assert.Equal("Reverse", Show("root:Tween_Direct()"));
         Run("root:TweenAlpha_Play()");
         Assert.Equal(PlayDirection.Forward, tween.direction);
+        Run("root:Tween_Play(false)");
+        Assert.Equal(PlayDirection.Reverse, tween.direction);
+        tween.direction = PlayDirection.Toggle;
+        Assert.Equal("Toggle", Show("root:Tween_Direct()"));
+    }
+
+    [Fact]
+    public void Layouts_and_sprites_answer_as_their_settings_say()
+    {
+        GameObject child = Child("child");
+        SetGlobal("child", child);
+        _root.SetActive(false);
+        Assert.Equal("false", Show("child.UI_active"));
+        _root.SetActive(true);
+
+        UIGrid grid = _root.AddComponent<UIGrid>();
+        grid.Enabled = false;
+        Run("root:UIGrid_Reposition()");
+        Assert.True(grid.Enabled);
+        _root.AddComponent<UICenterOnChild>();
+        Assert.Equal("nil", Show("root:UICenterOnChild_GetCenterOn()"));
+
+        UISprite sprite = child.AddComponent<UISprite>();
+        Run("child.UISprite_type = 'Filled'");
+        Assert.Equal(UIBasicSprite.Type.Filled, sprite.type);
+        Run("child.UISprite_type = 1 child.UI_alpha = 0.5");
+        Assert.Equal((UIBasicSprite.Type.Sliced, 0.5f), (sprite.type, sprite.alpha));
+    }
+
+    [Fact]
+    public void Drags_on_an_item_scroll_the_view_that_it_is_given()
+    {
+        GameObject holder = Child("view");
+        holder.AddComponent<UIPanel>();
+        UIScrollView view = holder.AddComponent<UIScrollView>();
+        GameObject item = Child("item");
+        SetGlobal("view", holder);
+        SetGlobal("item", item);
+
+        Run("item:SetDragScrollViewItem(view) root:UIScrollView_SetDragScrollViewScrollView(view)");
+        Assert.Equal(
+            (view, view),
+            (item.GetComponent<UIDragScrollView>()!.scrollView, _root.GetComponent<UIDragScrollView>()!.scrollView)
+        );
+        Run("item:SetDragScrollViewItem(nil) item:SetDragScrollViewEnable(false)");
+        Assert.False(item.GetComponent<UIDragScrollView>()!.Enabled);
     }
 }
