@@ -67,7 +67,7 @@ public partial class NetClient(NetProcess process, string host, int port, float 
         (state, tryConnectTime) = (NetState.Stop, null);
         tcpNet.DisConnect();
         tcpNet.ClearRecvQueue();
-        NetHandlerMgr.DropParked(type);
+        NetHandlerMgr.ForgetSession(type);
         ClearSendQueue();
     }
 

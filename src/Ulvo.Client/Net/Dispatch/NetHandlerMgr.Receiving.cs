@@ -13,6 +13,9 @@ public static partial class NetHandlerMgr
     // Later messages name entities that the new scene has not created yet, so nothing may overtake a parked one.
     private static readonly Queue<(int Connection, ushort Word, byte[] Body)> Parked = new();
 
+    // How often each connection has been closed, so that the walk of a frame sees its connection closed under it.
+    private static readonly Dictionary<int, int> Closes = [];
+
     internal static bool IsSceneLoading => Scene1.IsLoading || SceneLoad.isLoading;
 
     /// <summary>Takes one frame of the managed transport. The array may run past the frame's end.</summary>
@@ -50,7 +53,8 @@ public static partial class NetHandlerMgr
     {
         ReadOnlySpan<byte> bytes = batch.Span;
         int consumed = 0;
-        while (bytes.Length - consumed >= MessageHeadSize)
+        int closes = Closes.GetValueOrDefault(conn);
+        while (bytes.Length - consumed >= MessageHeadSize && Closes.GetValueOrDefault(conn) == closes)
         {
             ReadOnlySpan<byte> rest = bytes[consumed..];
             int length = BinaryPrimitives.ReadInt32LittleEndian(rest);
@@ -77,9 +81,13 @@ public static partial class NetHandlerMgr
         }
     }
 
-    /// <summary>Forgets what a closed connection parked: none of it may reach the scripts of a later session.</summary>
-    internal static void DropParked(int conn)
+    /// <summary>
+    /// Forgets what a closed connection parked, and the rest of the frame of it that is being walked: none of it may
+    /// reach the scripts once they have closed the connection.
+    /// </summary>
+    internal static void ForgetSession(int conn)
     {
+        Closes[conn] = Closes.GetValueOrDefault(conn) + 1;
         int count = Parked.Count;
         for (int i = 0; i < count; i++)
         {

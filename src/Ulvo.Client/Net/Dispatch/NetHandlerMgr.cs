@@ -86,6 +86,7 @@ public static partial class NetHandlerMgr
         m_handlersCS.Clear();
         m_requestsCS.Clear();
         Parked.Clear();
+        Closes.Clear();
         MessageLog.Forget();
         SetScriptTables(null, null);
         (m_request, m_connType) = (0, 0);

@@ -110,6 +110,30 @@ public sealed class DispatchTests : NetTest
         Assert.Equal(["load", "gate"], Seen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handler_that_closes_its_connection_ends_the_frame_it_came_in(bool andLoads)
+    {
+        NetLogicMng.Inst!.SetHome(new NetEventDrive("127.0.0.1", 0, 1, 5));
+        NetHandlerMgr.RegisterChecked(
+            (eSTC)Id,
+            (_, _) =>
+            {
+                if (Seen[^1] != "close")
+                    return;
+                NetLogicMng.CloseAll();
+                SceneLoad.isLoading = andLoads;
+            }
+        );
+        Feed(1, Text("close"), Text("after"));
+        SceneLoad.isLoading = false;
+        Step();
+        Feed(0, Text("gate"));
+
+        Assert.Equal(["close", "gate"], Seen);
+    }
+
     [Fact]
     public void Only_datagrams_that_carry_a_message_are_dispatched()
     {
