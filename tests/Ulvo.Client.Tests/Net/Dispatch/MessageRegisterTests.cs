@@ -48,6 +48,29 @@ public sealed class MessageRegisterTests : MoveTest
         int format
     ) => Assert.Equal(format, MessageRegister.HpTextFormat(kind, change, critical, enemy, left));
 
+    [Theory]
+    [InlineData(1, "010001", "380")]
+    [InlineData(3, "0100000000002000", "9007199254740993")]
+    [InlineData(9, "FEFFFFFFFFFFFFFF", "18446744073709551614")]
+    [InlineData(5, "C8", "200")]
+    [InlineData(7, "FDFF", "-3")]
+    public void A_flag_value_reaches_the_scripts_in_the_form_of_its_type(byte type, string value, string heard)
+    {
+        Creature wolf = SpawnNpc();
+
+        Deliver(
+            eSTC.eSTC_ScnObj_FlagFast,
+            [
+                .. BitConverter.GetBytes(wolf.handle),
+                type,
+                .. BitConverter.GetBytes((short)4),
+                .. Convert.FromHexString(value),
+            ]
+        );
+
+        Assert.Equal([$"FlagChgPacket #{wolf.handle} {type} 4 {heard}"], TakeEvents());
+    }
+
     [Fact]
     public void A_flag_text_ends_two_bytes_before_the_body_and_a_short_body_is_dropped()
     {
