@@ -75,6 +75,7 @@ public sealed class NetLogicMng : ScriptComponent
 
     protected override void Update()
     {
+        // At once when the load has ended, not with the next frame: a quiet server would leave them waiting.
         NetHandlerMgr.ReplayParked();
         lite_zurn.tick_recv();
         gate?.Tick();

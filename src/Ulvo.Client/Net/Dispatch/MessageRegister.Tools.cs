@@ -32,6 +32,7 @@ public static partial class MessageRegister
         NetReader.Read(out long _);
         NetReader.Read(out long id);
         NetReader.Read(out int length);
+        // A length that the body cannot hold marks a damaged message, whose data would reach the scripts as nil.
         if (length < 0 || length > NetReader.m_size)
             return;
         NetReader.ReadBuffer(out byte[]? bytes, length);

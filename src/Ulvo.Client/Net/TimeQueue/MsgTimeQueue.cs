@@ -32,6 +32,7 @@ public static class MsgTimeQueue
             return;
         Cursor.Read(out int handle);
         Cursor.Read(out float t);
+        // A time that is no number would never fall due, and the timeline would hold every later event behind it.
         if (!float.IsFinite(t) || ScnUnit.GetEntityT<Creature>(handle) is not { } creature)
             return;
         EventPacketInfo info = GetPacketInfo(creature, t);
