@@ -120,6 +120,30 @@ public sealed class MessageRegisterTests : MoveTest
         AssertNear(Vector3.Zero, rider.position);
     }
 
+    [Fact]
+    public void A_json_stop_flag_sets_the_flag_and_a_stop_skill_ends_the_cast()
+    {
+        Creature wolf = SpawnNpc();
+        wolf.SetAction(new ActionBase(eActionType.Skill));
+
+        Server.Deliver(
+            Message.Json(
+                (int)eSTC.eSTC_ScnObj_StopFlag,
+                new
+                {
+                    f = 0,
+                    t = 3,
+                    h = wolf.handle,
+                    b = true,
+                }
+            ),
+            Message.Json((int)eSTC.eSTC_ScnObj_StopSkill, new { handle = wolf.handle })
+        );
+
+        Assert.True(wolf.IsStopFlag(eStopFlag.eStopFlag_noMove));
+        Assert.Null(wolf.GetAction());
+    }
+
     [Theory]
     [InlineData(eSTC.eSTC_ScnObj_RideLink)]
     [InlineData(eSTC.eSTC_ScnObj_LookTargetEvet)]
