@@ -10,7 +10,8 @@ public static partial class NetHandlerMgr
     private const int LengthSize = sizeof(int);
     private const int MessageHeadSize = LengthSize + NetCommandWord.Size;
 
-    // Later messages name entities that the new scene has not created yet, so nothing may overtake a parked one.
+    // Later messages name entities that the new scene has not created yet, so nothing may overtake a parked one. A frame
+    // that comes while some still wait is opened all the same, which keeps the key stream in step, and queues behind them.
     private static readonly Queue<(int Connection, ushort Word, byte[] Body)> Parked = new();
 
     // How often each connection has been closed, so that the walk of a frame sees its connection closed under it.
