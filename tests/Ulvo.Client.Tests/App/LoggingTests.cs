@@ -13,11 +13,16 @@ public sealed class LoggingTests : ClientTest
         AppLog.Log("{0}");
         AppLog.Log("{0} of {1:F1}", 1, 2f);
         AppLog.Log("{3} is missing", "x");
+        AppLog.Log(null!, "y");
         AppLog.Note("ready");
         AppLog.Exception(new IOException("gone"), "load");
+        AppLog.Error(null!, 7);
 
-        Assert.Equal(["{0}", "1 of 2.0", "{3} is missing (x)", $"[{Clock.Now:HH:mm:ss}.000]ready"], Log.TakeLines());
-        Assert.Equal(["load\nSystem.IO.IOException: gone"], Log.TakeErrors());
+        Assert.Equal(
+            ["{0}", "1 of 2.0", "{3} is missing (x)", " (y)", $"[{Clock.Now:HH:mm:ss}.000]ready"],
+            Log.TakeLines()
+        );
+        Assert.Equal(["load\nSystem.IO.IOException: gone", " (7)"], Log.TakeErrors());
 
         AppLog.LogTarget = LogOutPutTarget.None;
         AppLog.Error("dropped");

@@ -96,14 +96,14 @@ public static class LogTool
         EngineLog.MessageLogged -= LogToolExt.LogHandler;
     }
 
-    /// <summary>A text without arguments is no format, and keeps its braces. Logging never throws, even on a bad format.</summary>
+    /// <summary>A text without arguments is no format, and keeps its braces. Logging never throws, even on a bad or missing format.</summary>
     internal static string Format(string format, object?[]? args)
     {
         try
         {
             return args is { Length: > 0 } ? string.Format(format, args) : format;
         }
-        catch (FormatException)
+        catch (Exception failure) when (failure is FormatException or ArgumentNullException)
         {
             return $"{format} ({string.Join(", ", args!)})";
         }
