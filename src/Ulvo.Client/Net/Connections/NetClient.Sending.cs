@@ -32,7 +32,10 @@ public partial class NetClient
             Enqueue(msg);
     }
 
-    /// <summary>Queues a request whose reply goes to the handler, or without one a plain message.</summary>
+    /// <summary>
+    /// Queues a request whose reply goes to the handler, or without one a plain message. A stopped connection takes no
+    /// request id either, since a handler waiting for a reply that never comes would be kept for ever.
+    /// </summary>
     public void Send(int cmd, int fmt, ReadOnlySpan<byte> data, RequestHandler? handler)
     {
         if (handler is null)

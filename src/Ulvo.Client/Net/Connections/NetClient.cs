@@ -142,6 +142,7 @@ public partial class NetClient(NetProcess process, string host, int port, float 
         return now > tryConnectTime && (now - tryConnectTime.Value).TotalSeconds > timeout;
     }
 
+    // The attempt under way is closed too: a connect that completed later would open a session that nobody serves.
     private void GiveUp()
     {
         Close();

@@ -56,7 +56,10 @@ public sealed class WWWWrapMgr
             instance.m_requestWWW.Remove(stopped);
     }
 
-    /// <summary>Drops every request without a callback. Later requests are served as before.</summary>
+    /// <summary>
+    /// Drops every request without a callback, the one that runs too even when it was stopped: this comes at a quit or
+    /// an unload, when the callers that would hear of it are going away. Later requests are served as before.
+    /// </summary>
     public static void Destroy()
     {
         LogTool.Log("WWWWrapMgr destroy...");
