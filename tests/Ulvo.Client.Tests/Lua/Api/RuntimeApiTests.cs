@@ -311,6 +311,18 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Fact]
+    public void A_destroyed_network_manager_takes_no_connection_until_the_network_is_loaded_again()
+    {
+        Run("QF.App_LoadNet()");
+        Object.DestroyImmediate(DrostClient.NetLogicMng.Inst!.GameObject);
+
+        Assert.Contains("App_LoadNet has not run", ErrorOf("QF.NetCreate(1, '127.0.0.1', 1, 1)"));
+        Run("QF.App_LoadNet() QF.NetCreate(1, '127.0.0.1', 1, 1)");
+        Assert.NotNull(DrostClient.NetLogicMng.Inst!.GetHome());
+        Run("QF.NetClose(1)");
+    }
+
+    [Fact]
     public void A_web_request_stopped_before_it_starts_calls_back_never()
     {
         Run(

@@ -14,8 +14,9 @@ public sealed partial class LuaReg_QF
     private const int NoPing = 10000;
     private const double DefaultAnalysisSeconds = 600;
 
+    // A manager whose object was destroyed ticks nothing more, so a connection stored in it would never connect.
     private static NetLogicMng Network =>
-        NetLogicMng.Inst ?? throw new InvalidOperationException("App_LoadNet has not run.");
+        NetLogicMng.Inst != null ? NetLogicMng.Inst : throw new InvalidOperationException("App_LoadNet has not run.");
 
     private static void RegNetwork()
     {
