@@ -159,7 +159,7 @@ public sealed class ScnUnitTests : WorldTest
     }
 
     [Fact]
-    public void A_registry_started_again_releases_the_entities_it_held()
+    public void A_registry_started_again_releases_the_entities_it_held_back_to_their_pools()
     {
         SpawnHero();
         Creature npc = SpawnNpc();
@@ -169,6 +169,8 @@ public sealed class ScnUnitTests : WorldTest
         Assert.True(npc.isRelease);
         Assert.Empty(ScnUnit.EntityList);
         Assert.Null(GameControl.mPlayer);
+        StepSeconds(1.1);
+        Assert.False(npc.IsActive());
     }
 
     [Fact]
