@@ -166,6 +166,8 @@ public static partial class ScnUnit
             e.SetVisible(eOptType.eOptType_Story, false);
     }
 
+    // Every place that it has in the hiding lists: a pet hidden twice and left listed once would be faded in by the end
+    // of the fight, in whatever life its object has by then.
     private static void RemoveByKind(EntityScript e)
     {
         switch (e)

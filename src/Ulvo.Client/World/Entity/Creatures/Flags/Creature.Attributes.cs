@@ -139,6 +139,10 @@ public partial class Creature
     /// <summary>
     /// Flags 1 to 31 are bits of the low word and 33 to 63 of the high word; 32 and 64 are bit 0 of those words.
     /// </summary>
+    /// <remarks>
+    /// The scripts' IsCapFlag reads the word this way, and the client keeps one reading of it. The capability flags in
+    /// use, 0 to 4, read the same under either split of the word.
+    /// </remarks>
     public bool IsCapFlag(int flag)
     {
         ulong capabilities = (ulong)GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability);

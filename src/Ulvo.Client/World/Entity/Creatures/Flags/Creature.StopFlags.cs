@@ -106,6 +106,7 @@ public partial class Creature
             mStateMgr?.SkillIconEnable(false);
         else if (mGo.ActiveInHierarchy)
             StartRoutine(SkillIconEnable());
+        // An inactive object runs no routine, and the icons would stay off until the next change.
         else
             mStateMgr?.SkillIconEnable(AreSkillsUsable);
     }
