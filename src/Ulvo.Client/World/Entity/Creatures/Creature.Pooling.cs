@@ -69,7 +69,8 @@ public partial class Creature
         ResetSkillData();
     }
 
-    // An object that is destroyed in mid-life never passes through its pool.
+    // An object that is destroyed in mid-life never passes through its pool. This end of the component, not a
+    // finalizer, frees the block: it runs on the main thread, which owns the native memory's accounts.
     protected override void OnDestroy()
     {
         base.OnDestroy();
