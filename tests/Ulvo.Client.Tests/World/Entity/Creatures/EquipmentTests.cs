@@ -1,3 +1,4 @@
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.eEquipData;
@@ -45,6 +46,29 @@ public sealed class EquipmentTests : SampleWorldTest
             ],
             TakeErrors()
         );
+    }
+
+    [Fact]
+    public void The_effects_on_other_players_treasures_go_out_while_the_player_fights()
+    {
+        Player hero = LoadedPlayer(isHero: true);
+        _man.SetWeapon(2, 3, bMdf: false);
+        AwaitLoads(_man);
+        GameObject glow = new("glow", _man.GetWeapon(2)!.Transform);
+        glow.AddComponent<GFX>();
+        ScnUnit.HideWeaponGFX(_man);
+        Assert.Equal((true, 0), (glow.ActiveSelf, ScnUnit.hidePlayer.Count));
+
+        ChangeFlag(hero, eFlagMemory.eFlagMemory_FightState, 1);
+        ScnUnit.ShowWeaponGFX(false);
+        Assert.False(glow.ActiveSelf);
+        Assert.Equal([_man], ScnUnit.hidePlayer);
+        ScnUnit.ShowWeaponGFX(true);
+        Assert.Equal((true, 0), (glow.ActiveSelf, ScnUnit.hidePlayer.Count));
+
+        ScnUnit.ShowWeaponGFX(false);
+        _man.release();
+        Assert.Empty(ScnUnit.hidePlayer);
     }
 
     [Fact]
