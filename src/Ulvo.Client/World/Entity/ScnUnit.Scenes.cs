@@ -24,16 +24,16 @@ public static partial class ScnUnit
     public static void Init()
     {
         // Started again while it holds entities, the registry lets them go as a scene's end does: dropped from the
-        // lists alone, they would stay in the scene, unticked and never given back to their pools. The schedule that
-        // the reset has emptied stays, since the fades of the creatures in view run there until they are back.
+        // lists alone, they would stay in the scene, unticked and never given back to their pools. Its schedule is
+        // ended rather than dropped, and stays: the fades of released creatures run there until they are back.
         if (EntityList.Count > 0)
         {
             ReSet();
         }
         else
         {
+            mTask.Clear();
             EmptyLists();
-            mTask = new TaskSchedule();
         }
         ResetGuildGodLight();
 

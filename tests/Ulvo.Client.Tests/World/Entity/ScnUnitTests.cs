@@ -158,11 +158,16 @@ public sealed class ScnUnitTests : WorldTest
         Assert.Contains(TakeErrors(), line => line.StartsWith("加载导航数据失败！请检查Resources/scn/navi/lost目录"));
     }
 
-    [Fact]
-    public void A_registry_started_again_releases_the_entities_it_held_back_to_their_pools()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_registry_started_again_releases_the_entities_it_held_back_to_their_pools(bool alreadyLeaving)
     {
-        SpawnHero();
         Creature npc = SpawnNpc();
+        if (alreadyLeaving)
+            npc.release();
+        else
+            SpawnHero();
 
         ScnUnit.Init();
 
