@@ -147,6 +147,18 @@ public sealed class FloatingTextTests : PlateTest
     }
 
     [Fact]
+    public void A_creature_that_waits_for_a_plate_keeps_its_texts()
+    {
+        // Room in the group but none in its containers: the creature asks again on every tick.
+        Root.groups![LifeBar.GetLifeBarGroupID(_beast)].maxPerGroup = 10;
+        Creature waiting = Enumerable.Range(1, 4).Select(i => LoadedNpc(Beast, new Vector3(i, 0, 3))).ToArray()[^1];
+        Assert.Null(waiting.mLifeBar);
+        TopRoot.OnHpChg(waiting, -30, EnemyLoss);
+        StepSeconds(0.6);
+        Assert.Equal("30", Assert.Single(Format(EnemyLoss).mList).label!.text);
+    }
+
+    [Fact]
     public void Number_texts_come_from_a_cache_of_the_last_twenty_values()
     {
         var numbers = new ContentFormat("{0}", isAbs: true);

@@ -9,15 +9,17 @@ public sealed partial class TopRoot
 {
     private const string TextTemplateName = "_cache_recycle_text";
 
-    /// <summary>Gives the creature an anchor over its head for its floating texts.</summary>
+    /// <summary>
+    /// Gives the creature an anchor over its head for its floating texts. One that has an anchor keeps it: a creature
+    /// that waits for a plate asks on every tick, and a new anchor would end its running texts and sums each time.
+    /// </summary>
     public static void AddPanelTxt(Creature crt)
     {
         if (mInstance == null || crt.poolInst is not { } body)
             return;
         if ((body.Transform.Find("word") ?? body.Transform.Find("bar")) is not { } point)
             return;
-        DelPanelTxt(crt);
-        Transform anchor = mInstance.GetRecycleText();
+        Transform anchor = crt.mFloatingTxt is { } kept && kept != null ? kept : mInstance.GetRecycleText();
         crt.mFloatingTxt = anchor;
         anchor.SetParent(mInstance.panelTxt, keepWorldPose: false);
         anchor.Name = GetMarkName(crt);
