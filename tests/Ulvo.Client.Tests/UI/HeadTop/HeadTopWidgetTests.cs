@@ -215,6 +215,25 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.False(plain.Enabled);
     }
 
+    [Theory]
+    [InlineData(HeadTopSprite.Flip.Nothing, false, false)]
+    [InlineData(HeadTopSprite.Flip.Horizontally, true, false)]
+    [InlineData(HeadTopSprite.Flip.Vertically, false, true)]
+    [InlineData(HeadTopSprite.Flip.Both, true, true)]
+    public void A_flipped_sprite_swaps_the_edges_of_its_picture(HeadTopSprite.Flip flip, bool across, bool upright)
+    {
+        HeadTopSprite sprite = AddSprite("white");
+        Vector4 plain = sprite.drawingUVs;
+        Assert.True(plain.x < plain.z && plain.y < plain.w);
+        sprite.flip = flip;
+        Vector4 uv = sprite.drawingUVs;
+        Assert.Equal(across ? (plain.z, plain.x) : (plain.x, plain.z), (uv.x, uv.z));
+        Assert.Equal(upright ? (plain.w, plain.y) : (plain.y, plain.w), (uv.y, uv.w));
+        (BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> colors) = (new(), new(), new());
+        sprite.OnFill(verts, uvs, colors);
+        Assert.Equal((uv.x, uv.y), (uvs[0].x, uvs[0].y));
+    }
+
     [Fact]
     public void A_plate_on_another_layer_than_its_container_is_moved_to_the_containers_with_a_warning()
     {

@@ -183,6 +183,18 @@ public sealed class HeadTopSprite : HeadTopCc
         }
     }
 
+    /// <summary>The picture's texture coordinates at the left, bottom, right and top of the rectangle, as it is flipped.</summary>
+    public Vector4 drawingUVs
+    {
+        get
+        {
+            if (mainTexture is not { } texture || GetAtlasSprite() is not { } sprite)
+                return Vector4.Zero;
+            (Rect outer, _) = sprite.TexCoordsIn(texture);
+            return SpriteFill.Flipped(outer, (UIBasicSprite.Flip)(int)mFlip);
+        }
+    }
+
     /// <summary>The engine draws in gamma space only, so the colour needs no conversion.</summary>
     public Color32 drawingColor => mColor.WithAlpha(finalAlpha);
 
