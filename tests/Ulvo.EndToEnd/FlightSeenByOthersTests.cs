@@ -1,4 +1,6 @@
+using Ulvo.Sample;
 using Ulvo.Sample.Server;
+using Ulvo.Sample.Server.Activity;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Sample.Server.World;
 using static Ulvo.EndToEnd.AgentGame;
@@ -18,15 +20,27 @@ public sealed class FlightSeenByOthersTests : IDisposable
     private readonly UpdateService _updates;
     private readonly SampleServer _server;
     private readonly SampleWorld _world;
+    private readonly ActivityServices _activities;
 
     public FlightSeenByOthersTests()
     {
         (_server, _world) = SampleStack.Start(new ServerOptions());
         _updates = new UpdateService(_folder["updates"], 0);
+        // Both games ask for their activities' rule as they log in, which an error line would otherwise answer.
+        _activities = new ActivityServices(folder: Path.Combine(SampleGame.ArchiveFolder, "assets/orlith"));
+        foreach (string name in new[] { "aster", "birch" })
+        {
+            Directory.CreateDirectory(_folder[name]);
+            File.WriteAllText(
+                _folder[name + "/orlith.json"],
+                $$"""{"cgiHost": "{{_activities.Rules.Host}}", "useSecureScheme": false}"""
+            );
+        }
     }
 
     public void Dispose()
     {
+        _activities.Dispose();
         _world.Dispose();
         _server.Dispose();
         _updates.Dispose();
