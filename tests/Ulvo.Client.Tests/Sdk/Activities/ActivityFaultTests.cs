@@ -69,6 +69,26 @@ public sealed class ActivityFaultTests : ActivityTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("""{"android_common_lua.assetbundle":{"name":"x","size":"big","md5":17}}""")]
+    [InlineData("""{"android_common_lua.assetbundle":{"name":"x","size":3,"md5":["A"]}}""")]
+    public void A_meta_entry_whose_digest_is_no_text_counts_as_not_cached(string meta)
+    {
+        string program = Path.Combine(Application.DataFolder, "Orlith", "program");
+        System.IO.Directory.CreateDirectory(program);
+        File.WriteAllText(Path.Combine(program, "meta.txt"), meta);
+        File.WriteAllBytes(Path.Combine(program, ScriptBundle), [1, 2]);
+        Login();
+        WaitFor("activityReply");
+
+        Assert.Equal(1, Services.Rules.RequestsOf(ScriptBundle));
+        JsonNode entry = JsonNode.Parse(File.ReadAllText(CacheManagerMetaPath))![ScriptBundle]!;
+        Assert.Equal(
+            CachedFileMd5Helper.GetFileMd5(File.ReadAllBytes(Path.Combine(program, ScriptBundle))),
+            (string?)entry["md5"]
+        );
+    }
+
     [Fact]
     public void Group_names_reach_the_game_as_valid_json()
     {

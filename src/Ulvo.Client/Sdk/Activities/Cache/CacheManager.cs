@@ -97,7 +97,7 @@ public static partial class CacheManager
     public static bool IsProgramAssetExists(string name, string md5) =>
         File.Exists(GetCachedProgramAssetPathOfName(name))
         && _cachedProgramAssetInfoDict.TryGetValue(name, out JsonObject? entry)
-        && (string?)entry["md5"] == md5;
+        && DigestOf(entry) == md5;
 
     public static bool IsProgramAssetExists(List<RemoteConfig.AssetInfo> assetInfoList) =>
         assetInfoList.TrueForAll(info => IsProgramAssetExists(info.name, info.md5));
@@ -134,7 +134,7 @@ public static partial class CacheManager
     {
         if (
             _cachedProgramAssetInfoDict.TryGetValue(name, out JsonObject? entry)
-            && (string?)entry["md5"] == md5
+            && DigestOf(entry) == md5
             && entry["size"]?.ToString() == size.ToString()
         )
             return;
@@ -250,6 +250,10 @@ public static partial class CacheManager
         string name = path[(path.LastIndexOf('/') + 1)..];
         return name is "" or "." or ".." || name.IndexOfAny(['\\', '\0']) >= 0 ? "_" : name;
     }
+
+    // An entry whose digest is no text, as a damaged meta file may hold, matches nothing, so its file comes again.
+    private static string? DigestOf(JsonObject entry) =>
+        entry["md5"] is JsonValue value && value.TryGetValue(out string? digest) ? digest : null;
 
     private static string GetCachedProgramAssetPathOfName(string name) =>
         Path.Combine(LocalDirectoryHelper.GetProgramAssetFolderPath(), FileNameOf(name));
