@@ -87,4 +87,20 @@ public sealed class CommandServerTests : AgentTest
             rival.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port))
         );
     }
+
+    [Fact]
+    public void A_tool_gone_before_its_command_runs_leaves_the_agent_answering_the_others()
+    {
+        Tool.Send((int)Cmd.GET_FPS, "null");
+        Tool.Break();
+        // No frame runs until the agent has closed that connection, so the command runs after it.
+        Assert.True(
+            SpinWait.SpinUntil(
+                () => Log.TakeWarnings().Any(line => line.Contains("Recv socket error")),
+                TimeSpan.FromSeconds(10)
+            )
+        );
+
+        Assert.Equal(0, Ask(Connect(), (int)Cmd.GET_FPS, "null").Status);
+    }
 }

@@ -94,8 +94,21 @@ public sealed partial class CommandHandler
             return;
         }
         long cost = NowMilliseconds() - started;
-        EngineLog.Log($"[{command.socket?.RemoteEndPoint}] Cmd: {command.cmd} costs: {cost}ms");
+        EngineLog.Log($"[{Peer(command.socket)}] Cmd: {command.cmd} costs: {cost}ms");
         sdkUseTime += cost / 1000;
+    }
+
+    /// <summary>The tool's end of a connection; a tool may have closed it before its command ran.</summary>
+    private static string Peer(Socket? socket)
+    {
+        try
+        {
+            return socket?.RemoteEndPoint?.ToString() ?? "";
+        }
+        catch (Exception exception) when (exception is ObjectDisposedException or SocketException)
+        {
+            return "closed";
+        }
     }
 
     private static long NowMilliseconds() => new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds();
