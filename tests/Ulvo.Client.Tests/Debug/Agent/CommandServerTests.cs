@@ -41,6 +41,7 @@ public sealed class CommandServerTests : AgentTest
             AgentClient.Frame("not json"),
             AgentClient.Frame("""{"cmd":"100","value":null}"""),
             AgentClient.Frame("""{"cmd":200,"value":[{"x":"left"}]}"""),
+            AgentClient.Frame("""{"cmd":200,"value":[{"x":1},null]}"""),
             AgentClient.Frame(""),
             [.. BitConverter.GetBytes(CommandDispatcher.MaxFrameLength + 1), .. "{}"u8],
             [.. BitConverter.GetBytes(-5), .. Encoding.ASCII.GetBytes("{}")],

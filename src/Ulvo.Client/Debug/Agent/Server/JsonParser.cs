@@ -25,13 +25,25 @@ public static class JsonParser
         }
     }
 
-    /// <summary>Decodes what must be decoded as soon as a request arrives: the events of a gesture.</summary>
+    /// <summary>
+    /// Decodes what must be decoded as soon as a request arrives: the events of a gesture. A gesture with a step that
+    /// is null does not decode: the touch worker would stop at that step and never send the gesture's reply.
+    /// </summary>
+    /// <exception cref="FormatException">The events do not decode.</exception>
     public static bool PreDeserialization(Command? command)
     {
         if (command is null)
             return false;
-        command.recvObject = command.cmd == Cmd.HANDLE_TOUCH_EVENTS ? Deserialization<TouchEvent[]>(command) : null;
+        command.recvObject = command.cmd == Cmd.HANDLE_TOUCH_EVENTS ? GestureOf(command) : null;
         return true;
+    }
+
+    private static TouchEvent[]? GestureOf(Command command)
+    {
+        TouchEvent[]? events = Deserialization<TouchEvent[]>(command);
+        if (events != null && Array.IndexOf(events, null) >= 0)
+            throw new FormatException("A step of the gesture is null.");
+        return events;
     }
 
     /// <exception cref="FormatException">The argument does not fit T.</exception>
