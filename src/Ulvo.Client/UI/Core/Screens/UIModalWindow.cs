@@ -33,6 +33,8 @@ public sealed class UIModalWindow : ScriptComponent
             return;
         if (ui is null)
         {
+            // The hidden windows leave the list too: kept there, they would hold the blocker up over an empty screen
+            // once the next window shown as modal was undone.
             mInstance.CloseAll();
             return;
         }
