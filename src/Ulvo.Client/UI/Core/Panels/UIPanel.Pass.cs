@@ -22,6 +22,8 @@ public partial class UIPanel
     {
         get
         {
+            // Measured anew for every pass, not once for the root's lifetime: a window that the player resizes must not
+            // leave the UI half a pixel off and blurred until the next start.
             if (anchorCamera is not { } camera)
                 return Vector3.Zero;
             Vector2 window = GetWindowSize();
