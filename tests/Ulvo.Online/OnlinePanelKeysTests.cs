@@ -121,6 +121,41 @@ public sealed class OnlinePanelKeysTests : OnlineTest
         Log.AssertNoErrors();
     }
 
+    // The click or the Enter that gives a field the keyboard reaches the window with the keys typed behind it, before
+    // the field can switch typing on: they still type into it, and none walks the player.
+    [Fact]
+    public void Keys_typed_at_once_behind_the_click_or_Enter_that_selects_a_field_all_go_into_it()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        const string NameField = "ui_screens.Get('ui_login'):GO_Find('middle/name_field'):GO_GetComponent('UIInput')";
+        Do(MoveOver("ui_login", "middle/name_field"));
+        AllInOneFrame("click 1 key --delay 0 shift+m i r a");
+        StepUntil(() => Lua(NameField + ".value") is "Mira");
+        LogIn();
+        Step(30);
+        int me = (int)(double)Lua("QF.Game_GetPlayer().handle")!;
+        int sent = _world.Recorded.Count();
+
+        // The last W is still down when the frame begins, as if it were held to walk.
+        AllInOneFrame("key --delay 0 Return shift+w a s d space s w a y s keydown w");
+        Do("keyup w", frames: 3);
+        StepUntil(() => Lua(ChatField + ".value") is "Wasd swaysw");
+        Step(30);
+        Assert.Equal(true, Lua(ChatField + ".isSelected"));
+        Assert.DoesNotContain(_world.Recorded.Skip(sent), message => message.Id == Move && message.Player == me);
+        Log.AssertNoErrors();
+    }
+
+    /// <summary>Sends what the tool does in one go, and lets the window read all of it in the next frame.</summary>
+    private void AllInOneFrame(string command)
+    {
+        Do(command, frames: 0);
+        Thread.Sleep(300);
+        Step(1);
+    }
+
     /// <summary>A frame, and the rest of its thirtieth of a second, in which the X server goes on taking keys.</summary>
     private void StepInRealTime()
     {

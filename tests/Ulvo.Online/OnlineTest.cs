@@ -123,10 +123,16 @@ public abstract class OnlineTest : IDisposable
     /// <summary>Real clicks on a widget of a screen, where the UI camera shows it.</summary>
     protected void ClickOn(string screenModule, string path)
     {
+        Do(MoveOver(screenModule, path));
+        Do("click 1", frames: 5);
+    }
+
+    /// <summary>The xdotool command that moves the pointer over a widget of a screen.</summary>
+    protected static string MoveOver(string screenModule, string path)
+    {
         var widget = (GameObject)Lua($"ui_screens.Get('{screenModule}'):GO_Find('{path}')")!;
         Vector3 at = Ulvo.UI.UIMgr.GetCamera()!.WorldToScreen(widget.Transform.Position);
-        Do($"mousemove {(int)at.x} {Screen.height - (int)at.y}");
-        Do("click 1", frames: 5);
+        return $"mousemove {(int)at.x} {Screen.height - (int)at.y}";
     }
 
     /// <summary>Starts xdotool with these arguments, and lets it run while the test goes on.</summary>

@@ -69,6 +69,9 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
         set => _ = value ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
     }
 
+    /// <summary>Whether the keys type text, which they do only while a text cursor is set.</summary>
+    internal bool IsTyping => SDL_TextInputActive(_window);
+
     /// <summary>The address of an OpenGL function of this window's context.</summary>
     public nint GetFunction(string name) => SDL_GL_GetProcAddress(name);
 

@@ -38,7 +38,10 @@ internal sealed class EventTranslator(DesktopWindow window)
     private InputEvent? ToInput(in SDL_Event polled) =>
         polled.Type switch
         {
-            SDL_EVENT_KEY_DOWN => InputEvent.KeyDown(KeyMap.ToKey(polled.key.key)),
+            SDL_EVENT_KEY_DOWN => InputEvent.KeyDown(KeyMap.ToKey(polled.key.key)) with
+            {
+                Text = window.IsTyping ? "" : KeyMap.ToText(polled.key),
+            },
             SDL_EVENT_KEY_UP => InputEvent.KeyUp(KeyMap.ToKey(polled.key.key)),
             SDL_EVENT_TEXT_INPUT => InputEvent.Typed(polled.text.GetText() ?? ""),
             SDL_EVENT_TEXT_EDITING => InputEvent.Composing(polled.edit.GetText() ?? ""),

@@ -1,3 +1,4 @@
+using System.Text;
 using SDL;
 using static SDL.SDL_Keycode;
 
@@ -29,4 +30,18 @@ internal static class KeyMap
             SDLK_RALT => Key.RightAlt,
             _ => Key.None,
         };
+
+    /// <summary>
+    /// The character that a key types by the keyboard's layout and the shift and lock keys, as no input method would
+    /// change it; nothing for a key that types no character, or with Ctrl or Alt held, which make it a shortcut.
+    /// </summary>
+    public static string ToText(in SDL_KeyboardEvent key)
+    {
+        if ((key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) != 0)
+            return "";
+        uint code = (uint)SDL3.SDL_GetKeyFromScancode(key.scancode, key.mod, false);
+        return code is >= ' ' and not 127 and < (uint)SDLK_SCANCODE_MASK && Rune.IsValid(code)
+            ? char.ConvertFromUtf32((int)code)
+            : "";
+    }
 }

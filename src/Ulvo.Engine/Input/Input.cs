@@ -5,8 +5,9 @@ namespace MotrixEngine;
 /// <summary>
 /// The keyboard, mouse and fingers as they stand for this frame. A mouse button or finger changes at most once a
 /// frame, and further events wait for the next, so even the quickest click is seen as a press and then a release.
-/// Keys never wait: one that went down and up within a frame was both pressed and released in it, so that text typed
-/// faster than the frames come arrives whole and in order, with the keys' states of the same moments.
+/// Keys do not wait for one another: one that went down and up within a frame was both pressed and released in it, so
+/// that text typed faster than the frames come arrives whole and in order, with the keys' states of the same moments.
+/// Only while no text is taken, a press that may give a text field the keyboard is the last event of its frame.
 /// </summary>
 public static class Input
 {
@@ -94,8 +95,10 @@ public static class Input
         {
             while (Waiting.TryPeek(out InputEvent input) && FitsThisFrame(input))
             {
-                Apply(Waiting.Dequeue());
-                FrameEvents.Add(input with { Modifiers = Modifiers });
+                bool last = MayGiveKeyboard(input);
+                Take(Waiting.Dequeue());
+                if (last)
+                    break;
             }
         }
     }
@@ -110,6 +113,33 @@ public static class Input
         (MousePosition, Composition, TextCursor) = (Vector2.Zero, "", null);
         BeginFrame();
     }
+
+    private static void Take(in InputEvent input)
+    {
+        Apply(input);
+        FrameEvents.Add(input with { Modifiers = Modifiers });
+        // The window could not type this key, but a field has the keyboard by now.
+        if (input is { Kind: InputEventKind.KeyDown, Text.Length: > 0 } && TextCursor is not null)
+            Take(InputEvent.Typed(input.Text));
+    }
+
+    /// <summary>
+    /// Whether the rest must wait for the next frame: while nothing takes text, Enter may open a chat, Tab pass on to a
+    /// field and a click select one, and the keys typed behind it belong to that field, which has the keyboard only once
+    /// this frame's updates have run.
+    /// </summary>
+    private static bool MayGiveKeyboard(in InputEvent input) =>
+        TextCursor is null
+        && input.Kind switch
+        {
+            InputEventKind.KeyDown => !IsHeld(input.Key) && !TypesOrModifies(input.Key),
+            InputEventKind.MouseDown => !IsHeld(input.Button),
+            _ => false,
+        };
+
+    // The printing keys have their characters' codes, and the modifiers come last.
+    private static bool TypesOrModifies(Key key) =>
+        key is Key.None or (>= Key.Space and < Key.Delete) or (>= Key.LeftShift and <= Key.RightAlt);
 
     private static bool FitsThisFrame(in InputEvent input) =>
         input.Kind switch

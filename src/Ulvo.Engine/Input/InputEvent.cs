@@ -11,6 +11,11 @@ public readonly record struct InputEvent(InputEventKind Kind)
     public Vector2 WheelDelta { get; init; }
     public int FingerId { get; init; }
     public TouchPhase Phase { get; init; }
+
+    /// <summary>
+    /// What was typed or composed; for a key that went down while the window typed nothing, what it would have typed,
+    /// which the key types after all when it is taken into a frame in which a text cursor is set.
+    /// </summary>
     public string Text { get; init; } = "";
 
     /// <summary>Filled in by <see cref="Input"/> from the keys held at that moment.</summary>

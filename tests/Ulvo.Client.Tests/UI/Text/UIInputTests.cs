@@ -70,6 +70,24 @@ public sealed class UIInputTests : TextTest
         Assert.Equal("ab", _input.value);
     }
 
+    // As the chat's field is: Enter selects it in the frame's update, when the keys typed behind Enter have come too,
+    // while the window still typed nothing.
+    [Fact]
+    public void The_keys_typed_behind_the_Enter_that_selects_the_field_go_into_it()
+    {
+        Press(Key.Escape);
+        new GameObject().AddComponent<SelectedByReturn>().field = _input;
+        Input.Post(InputEvent.KeyDown(Key.Return));
+        Input.Post(InputEvent.KeyUp(Key.Return));
+        foreach (char typed in "hi")
+        {
+            Input.Post(InputEvent.KeyDown((Key)typed) with { Text = typed.ToString() });
+            Input.Post(InputEvent.KeyUp((Key)typed));
+        }
+        Step(2);
+        Assert.Equal((true, "hi"), (_input.isSelected, _input.value));
+    }
+
     [Fact]
     public void Inserting_respects_the_limit_and_backspaces_take_symbols_whole()
     {
@@ -162,6 +180,17 @@ public sealed class UIInputTests : TextTest
         Press(Key.C, Key.LeftControl);
         Press(Key.Return);
         Assert.Equal((false, "xxx", ""), (Preferences.HasKey("field"), _label.text, Application.Clipboard));
+    }
+
+    private sealed class SelectedByReturn : ScriptComponent
+    {
+        public UIInput? field;
+
+        protected override void Update()
+        {
+            if (Input.WasPressed(Key.Return) && field != null)
+                field.isSelected = true;
+        }
     }
 
     private void Type(string text)
