@@ -1,3 +1,4 @@
+using QF.DTAtlas;
 using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.UI.HeadTop;
@@ -232,6 +233,59 @@ public sealed class HeadTopWidgetTests : TextTest
         (BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> colors) = (new(), new(), new());
         sprite.OnFill(verts, uvs, colors);
         Assert.Equal((uv.x, uv.y), (uvs[0].x, uvs[0].y));
+    }
+
+    [Fact]
+    public void A_title_follows_its_sprite_when_the_title_atlas_packs_all_its_sprites_anew()
+    {
+        // In a 4 by 4 atlas a major "d" as wide as the atlas packs everything again and moves "a" off the top left.
+        (string Name, int Width, int Height)[] sprites =
+        [
+            ("a", 1, 1),
+            ("b", 2, 2),
+            ("c", 2, 2),
+            ("d", 4, 1),
+            ("e", 1, 3),
+        ];
+        var file = new MemoryStream();
+        using (var writer = new BinaryWriter(file))
+        {
+            Array.ForEach([sprites.Length, 4, 4, 0], writer.Write);
+            foreach ((string name, int width, int height) in sprites)
+            {
+                writer.Write(name);
+                Array.ForEach([width, height], writer.Write);
+                writer.Write(new byte[width * height * 4]);
+            }
+        }
+        const string titles = LifeBar.TITLE_ATLAS_NAME;
+        PutAssets(($"{DTAtlasMgr.DTA_BIN_PATH}/{titles}", file.ToArray()));
+        DTAtlasMgr.Init(enable: true);
+        DTAtlasMgr atlases = DTAtlasMgr.Instance!;
+        atlases.AddDTAData(titles);
+        foreach ((string name, _, _) in sprites)
+            atlases.AddSprite(titles, name, isMajor: name == "b");
+        HeadTopSprite title = Add<HeadTopSprite>(_container);
+        (title.atlas, title.spriteName) = (atlases.GetAtlas(titles), "a");
+        Step();
+        (List<Vector3> verts, List<Vector2> before, List<Color32> colors) = ([], [], []);
+        title.WriteToBuffers(verts, before, colors);
+
+        foreach (string name in (string[])["d", "c", "b"])
+            atlases.RemoveSprite(titles, name);
+        atlases.AddSprite(titles, "e", isMajor: false);
+        atlases.AddSprite(titles, "d", isMajor: true);
+        Step();
+        List<Vector2> after = [];
+        title.WriteToBuffers(verts, after, colors);
+        (BetterList<Vector3> fillVerts, BetterList<Vector2> fill, BetterList<Color32> fillColors) = (
+            new(),
+            new(),
+            new()
+        );
+        title.OnFill(fillVerts, fill, fillColors);
+        Assert.NotEqual(before, fill.ToArray());
+        Assert.Equal(fill.ToArray(), after);
     }
 
     [Fact]

@@ -125,6 +125,12 @@ public sealed partial class UIAtlas : ScriptComponent
             if (CheckIfRelated(actual, sprite.atlas))
                 sprite.OnAtlasChanged();
         }
+        // The plates' titles draw from a dynamic atlas that moves its sprites when it packs them all anew.
+        foreach (HeadTopSprite sprite in SceneGraph.FindAll<HeadTopSprite>())
+        {
+            if (CheckIfRelated(actual, sprite.atlas))
+                sprite.OnAtlasChanged();
+        }
         IEnumerable<UIFont?> fonts = SceneGraph.FindAll<UILabel>().Select(label => label.ambigiousFont as UIFont);
         foreach (UIFont? font in fonts.Union(SceneGraph.FindAll<UIFont>()))
         {

@@ -198,6 +198,13 @@ public sealed class HeadTopSprite : HeadTopCc
     /// <summary>The engine draws in gamma space only, so the colour needs no conversion.</summary>
     public Color32 drawingColor => mColor.WithAlpha(finalAlpha);
 
+    /// <summary>The atlas has changed its sprites or its material: the sprite is looked up and batched anew.</summary>
+    internal void OnAtlasChanged()
+    {
+        RemoveFromPanel();
+        (mSprite, mSpriteSet, mChanged) = (null, false, true);
+    }
+
     public override void MakePixelPerfect()
     {
         if (GetAtlasSprite() is not { } sprite || mainTexture == null || (mType == Type.Sliced && sprite.hasBorder))
