@@ -141,6 +141,20 @@ public sealed class PlatePoolTests : PlateTest
         Assert.Empty(SceneGraph.FindAll<TopRoot>(includeInactive: true));
     }
 
+    [Fact]
+    public void A_root_template_without_groups_leaves_no_root()
+    {
+        TopRoot.Unload();
+        GameObject empty = GameObject.CreateTemplate("ui3d_root");
+        empty.AddComponent<TopRoot>();
+        new GameObject("Camera", empty.Transform).AddComponent<Camera>();
+        PutAssets([(TopRoot.TemplateName, empty)]);
+        TopRoot.Startup();
+        Step();
+        Assert.Null(TopRoot.mInstance);
+        Assert.Empty(SceneGraph.FindAll<TopRoot>(includeInactive: true));
+    }
+
     [Theory]
     [InlineData("", "-")]
     [InlineData("Ann", "Ann")]
