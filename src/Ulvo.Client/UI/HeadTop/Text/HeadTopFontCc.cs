@@ -98,6 +98,8 @@ public static class HeadTopFontCc
                 colors.RemoveAt(colors.size - 1);
             return 3;
         }
+        // The digits are checked for measuring too: a bracketed word such as "[Leader]" prints as text, so it must be
+        // measured as text, or the line would be placed off its pivot by the word's width.
         if (index + 7 >= length || text[index + 7] != ']' || !IsHex(text.AsSpan(index + 1, 6)))
             return 0;
         if (colors is null)
