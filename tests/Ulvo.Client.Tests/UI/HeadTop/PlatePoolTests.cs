@@ -130,6 +130,25 @@ public sealed class PlatePoolTests : PlateTest
     }
 
     [Fact]
+    public void A_vip_mark_is_named_for_the_level_without_making_a_name_at_every_refresh()
+    {
+        Player player = LoadedPlayer(new Vector3(0, 0, 3));
+        LifeBar plate = player.mLifeBar!;
+        player.m_FlagAtb[(int)eFlagAtb.eFlagAtb_VipLevel] = 7;
+        plate.SetVipLevel(player);
+        Assert.Equal("vip07", plate.mVip!.spriteName);
+        Assert.True(plate.mVip.GameObject.ActiveSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        plate.SetVipLevel(player);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        player.m_FlagAtb[(int)eFlagAtb.eFlagAtb_VipLevel] = 0;
+        plate.SetVipLevel(player);
+        Assert.False(plate.mVip.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_root_is_made_once_and_an_unload_leaves_none()
     {
         TopRoot root = Root;

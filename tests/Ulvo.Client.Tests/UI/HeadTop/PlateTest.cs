@@ -116,6 +116,9 @@ public abstract class PlateTest : SampleWorldTest
         dot.SetDimensions(PlateDot, PlateDot);
         bar.mChaName = new GameObject("name", plate.Transform).AddComponent<HeadTopLabel>();
         bar.mChaName.font = Font;
+        HeadTopSprite vip = new GameObject("vip", bar.mChaName.Transform).AddComponent<HeadTopSprite>();
+        (vip.atlas, vip.spriteName) = (Atlas, "white");
+        vip.GameObject.SetActive(false);
         bar.mBar = new GameObject("frame", plate.Transform).AddComponent<HeadTopSprite>();
         (bar.mBar.atlas, bar.mBar.spriteName) = (Atlas, "white");
         bar.mLife = bar.mBar.GameObject.AddComponent<HeadTopSlider>();

@@ -9,7 +9,12 @@ public sealed partial class LifeBar
     private const float RankHeight = 20;
     private const int BlingCount = 4;
 
+    private const int VipMarks = 100;
+
     private static readonly char[] sVipstr = "vip00".ToCharArray();
+
+    // The scripts ask for the mark every third frame, so each level's sprite name is made once.
+    private static readonly string?[] VipNames = new string?[VipMarks];
 
     public void SetName(string? name)
     {
@@ -73,8 +78,7 @@ public sealed partial class LifeBar
             GlyphonTools.SetActiveSelf(mVip.GameObject, false);
             return;
         }
-        (sVipstr[3], sVipstr[4]) = ((char)('0' + level / 10 % 10), (char)('0' + level % 10));
-        mVip.spriteName = new string(sVipstr);
+        mVip.spriteName = VipName(level);
         if (mVip.GameObject.ActiveSelf)
             return;
         mVip.Transform.LocalPosition = new Vector3((int)NameWidth / 2 + 2, 0, 0);
@@ -106,6 +110,16 @@ public sealed partial class LifeBar
             sparkle.Enabled = on;
         for (int i = 1; i <= BlingCount; i++)
             GlyphonTools.SetActiveSelf(guild.Transform.Find("bling" + i)?.GameObject, false);
+    }
+
+    /// <summary>The mark has two digits; a level of 100 or more shows its last two.</summary>
+    private static string VipName(int level)
+    {
+        int mark = level % VipMarks;
+        if (VipNames[mark] is { } made)
+            return made;
+        (sVipstr[3], sVipstr[4]) = ((char)('0' + mark / 10), (char)('0' + mark % 10));
+        return VipNames[mark] = new string(sVipstr);
     }
 
     private float NameX => mChaNameGo != null ? mChaNameGo.Transform.LocalPosition.x : 0;
