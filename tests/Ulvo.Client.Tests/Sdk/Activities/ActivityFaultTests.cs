@@ -194,5 +194,25 @@ public sealed class ActivityFaultTests : ActivityTest
         Assert.DoesNotContain("""{"type":"answer","id":5}""", Messages);
     }
 
+    [Fact]
+    public void A_reload_after_a_logout_asks_for_the_new_role_s_rule_and_runs_nothing_of_the_old_one()
+    {
+        Login("r1");
+        WaitFor("activityReply");
+        Run("Orlith.Logout() messages = {}");
+        Services.Rules.RuleText = """{"id":0}""";
+        Run("Orlith.SetUserData({ sRoleId = 'r2', sOpenId = 'open-r2', sAppId = 'sample' })");
+        WaitFor("orlithError");
+        int requests = Services.Rules.RuleRequests;
+
+        Run("Orlith.LoadProgramAsset('main')");
+        StepUntil(() => Messages.Count(message => message.Contains("cgiFailed")) == 2);
+        Step(30);
+
+        Assert.Equal(requests + 1, Services.Rules.RuleRequests);
+        Assert.False(HasMessage("assetLoadComplete") || HasMessage("activityReply"), string.Join(" ", Messages));
+        Assert.Null(Orlith.Instance.GetRemoteConfig());
+    }
+
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
 }

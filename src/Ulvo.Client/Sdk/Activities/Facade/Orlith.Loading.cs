@@ -90,8 +90,8 @@ public sealed partial class Orlith
     }
 
     /// <summary>
-    /// Ends the role: connections closed, panels destroyed, script state reset, loads forgotten. What is still in
-    /// flight for it is answered to nobody.
+    /// Ends the role: connections closed, panels destroyed, script state reset, loads and the role's rule forgotten.
+    /// What is still in flight for it is answered to nobody.
     /// </summary>
     public void Logout()
     {
@@ -108,6 +108,9 @@ public sealed partial class Orlith
             PanelManager.DestroyAll();
             LuaStateManager.Reset();
             AssetManager.Clear();
+            // The rule was the old role's: until the next role's rule has come, a reload asks for that one instead
+            // of running the old role's groups for a role that may have none.
+            _remoteConfig = null;
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
