@@ -214,5 +214,25 @@ public sealed class ActivityFaultTests : ActivityTest
         Assert.Null(Orlith.Instance.GetRemoteConfig());
     }
 
+    [Fact]
+    public void A_rule_that_comes_late_from_an_earlier_request_leaves_the_running_activity_alone()
+    {
+        Services.Rules.RefuseRule = true;
+        Login();
+        StepUntil(() => Services.Rules.RuleRequests == 1);
+        Services.Rules.RefuseRule = false;
+        Run("Orlith.LoadProgramAsset('main')");
+        WaitFor("activityReply");
+        Ulvo.Lua.LuaState running = LuaStateManager.State!;
+        StepUntil(() => Services.Rules.RuleRequests == 3);
+        Step(30);
+
+        Assert.Same(running, LuaStateManager.State);
+        Run("Orlith.DoJson('{\"type\":\"open\"}')");
+        WaitFor("activityShown");
+        Assert.Single(Orlith.Instance.GetSceneObject().GetComponents<BrokerSocket>());
+        TakeErrors();
+    }
+
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
 }

@@ -120,6 +120,10 @@ public sealed partial class Orlith
 
     private void OnGetRemoteConfig(RemoteConfig config)
     {
+        // A reload while an earlier request still retries sets two requests going for one role. The rule that came
+        // first stays with the state and broker made for it: a second would close a state whose groups already run.
+        if (_remoteConfig is not null)
+            return;
         if (config.IsError || config.IsEmpty)
         {
             SendOwn("orlithError", "content", "cgiFailed");
