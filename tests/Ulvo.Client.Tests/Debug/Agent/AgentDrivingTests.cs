@@ -176,6 +176,21 @@ public sealed class AgentDrivingTests : AgentTest
     }
 
     [Fact]
+    public void While_recording_six_fingers_landing_together_are_sent_as_five_and_no_element_is_named_off_the_ui()
+    {
+        Assert.Equal(0, Ask(Cmd.ENTER_RECORD).Status);
+        for (int finger = 0; finger < 6; finger++)
+            Input.Post(InputEvent.Touch(finger, TouchPhase.Began, new Vector2(10 + finger * 20, 10)));
+        Step();
+        AgentReply landing = Await(Tool);
+        Step(3);
+
+        Assert.Equal(5, landing.Data.GetProperty("touches").GetArrayLength());
+        Assert.Equal("", landing.Data.GetProperty("name").GetString());
+        Assert.Equal(0, Tool.ReplyCount);
+    }
+
+    [Fact]
     public void Elements_are_found_by_structured_path_and_by_component_and_their_ids_serve_later_commands()
     {
         UISprite box = AddBox("box");
