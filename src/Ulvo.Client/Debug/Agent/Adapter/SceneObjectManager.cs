@@ -6,6 +6,7 @@ namespace Quorvel.ZentromAutomation;
 /// <summary>Finds elements by name or path, by instance id, by structured path and by component type.</summary>
 public sealed class SceneObjectManager
 {
+    // A tool's pattern runs on the main thread: one that backtracks without end would freeze the game.
     private static readonly TimeSpan RegexLimit = TimeSpan.FromMilliseconds(200);
 
     public readonly SceneObjectTable objectTable = new();

@@ -33,7 +33,8 @@ public class UIBase
             if ((camera.CullingMask & bit) == bit)
                 seeing.Add(camera);
         }
-        // By real depth, highest first; cameras of equal depth keep their order.
+        // By real depth, highest first; cameras of equal depth keep their order. Comparing whole parts of depth
+        // differences would make 1 equal 1.5 and 1.5 equal 2 but 1 less than 2: no order, so no sort, follows that.
         foreach (Camera camera in seeing.OrderByDescending(camera => camera.Depth))
         {
             if (camera.GameObject.ActiveInHierarchy)
@@ -59,7 +60,10 @@ public class UIBase
             ? CoordinateTool.WorldBoundsToScreenRect(cm, renderer.Bounds, false)
             : null;
 
-    /// <summary>The mesh's box moved into the world by the element's transform.</summary>
+    /// <summary>
+    /// The mesh's box moved into the world by the element's transform: in the mesh's own space it would measure every
+    /// moved or scaled element as if it stood at the origin.
+    /// </summary>
     public Rectangle? GetBoundByMesh(Camera cm, GameObject obj) =>
         MeshBounds(obj) is { } bounds ? CoordinateTool.WorldBoundsToScreenRect(cm, bounds, false) : null;
 

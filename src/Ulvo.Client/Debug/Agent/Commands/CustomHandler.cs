@@ -24,7 +24,10 @@ public static class CustomHandler
         return true;
     }
 
-    /// <summary>Whether a handler of that name exists; one that throws gives the failure instead of a result.</summary>
+    /// <summary>
+    /// Whether a handler of that name exists; one that throws gives the failure instead of a result, so that the tool
+    /// is not told of success with an empty text.
+    /// </summary>
     public static bool Call(string? key, string? arg, out string result, out Exception? failure)
     {
         (result, failure) = ("", null);

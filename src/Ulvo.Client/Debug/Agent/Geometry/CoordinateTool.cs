@@ -39,7 +39,11 @@ public static class CoordinateTool
         return result;
     }
 
-    /// <summary>A new rectangle; without a physical size the scale is 1, so that it is still flipped.</summary>
+    /// <summary>
+    /// A new rectangle; without a physical size the scale is 1, so that it is still flipped. Handing back the one given
+    /// would leave it in the engine's space, and the list of interactive elements, which fills one rectangle for every
+    /// candidate, would show each element with the last one's rectangle.
+    /// </summary>
     public static Rectangle ConvertMotrix2Mobile(Rectangle rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
@@ -53,7 +57,10 @@ public static class CoordinateTool
         );
     }
 
-    /// <summary>Without a physical size the scale is 1: the point is only flipped.</summary>
+    /// <summary>
+    /// Without a physical size, as on the desktop, the scale is 1: the point is only flipped, where the origin would
+    /// send every search by position to one corner.
+    /// </summary>
     public static Point? ConvertMobile2Motrix(Point? pt)
     {
         if (pt is null)
