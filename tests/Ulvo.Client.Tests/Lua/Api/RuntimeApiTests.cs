@@ -371,12 +371,19 @@ public sealed class RuntimeApiTests : LuaTest
             "QF.CopyStreamingFileTo(host, 'kept.txt', root .. 'kept', function(path) copied = path end) "
                 + "QF.CopyStreamingFileTo(host, 'none.txt', root .. 'none', function(path) missing = path end)"
         );
-        StepUntil(() => Eval("copied") is not null);
+        // Both copies run in the background, so the missing file's warning may come after the kept file's callback.
+        List<string> warnings = [];
+        StepUntil(() =>
+        {
+            warnings.AddRange(Log.TakeWarnings());
+            return Eval("copied") is not null && warnings.Count > 0;
+        });
         Step(5);
+        warnings.AddRange(Log.TakeWarnings());
 
         Assert.Equal("streamed", File.ReadAllText(AssetTool.m_dir_root + "kept"));
         Assert.Null(Eval("missing"));
-        Assert.StartsWith("CopyStreamingFileTo load uri filed", Assert.Single(Log.TakeWarnings()));
+        Assert.StartsWith("CopyStreamingFileTo load uri filed", Assert.Single(warnings));
     }
 
     [Theory]
