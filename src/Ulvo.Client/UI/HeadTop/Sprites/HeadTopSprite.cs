@@ -257,6 +257,8 @@ public sealed class HeadTopSprite : HeadTopCc
         base.OnInit();
     }
 
+    // A sprite whose name its atlas lacks waits for a change of its own or of its atlas, which tells it, rather than
+    // searching the atlas again every frame.
     protected override void OnUpdate()
     {
         if (!mChanged && mSpriteSet)
