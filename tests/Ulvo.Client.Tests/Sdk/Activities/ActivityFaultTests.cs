@@ -234,5 +234,26 @@ public sealed class ActivityFaultTests : ActivityTest
         TakeErrors();
     }
 
+    [Fact]
+    public void A_panel_bundle_without_a_template_answers_that_the_panel_does_not_exist()
+    {
+        Services.Rules.Put(
+            PanelBundle,
+            new BundleWriter()
+                .Add("assets/res/orlith/notice/readme.asset", new TextAsset([1]) { Name = "readme" })
+                .ToBytes()
+        );
+        Login();
+        WaitFor("activityReply");
+
+        int? code = null;
+        PanelManager.CreatePanel("Notice", answer => code = answer);
+        StepUntil(() => code is not null);
+
+        Assert.Equal(PanelManager.ERROR_ASSET_NOT_EXISTS, code);
+        Assert.Empty(PanelManager.Panels);
+        Assert.Contains(TakeErrors(), line => line.StartsWith("面板不存在， Notice"));
+    }
+
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
 }

@@ -38,7 +38,7 @@ public static class PanelManager
             callback?.Invoke(ERROR_ASSET_NOT_EXISTS);
             return;
         }
-        AssetManager.GetPanelSceneObject(info, panel => OnLoaded(panel, info, callback));
+        AssetManager.GetPanelSceneObject(info, panel => OnLoaded(panel, panelName, info, callback));
     }
 
     public static GameObject? GetPanel(string panelName)
@@ -116,10 +116,20 @@ public static class PanelManager
         );
     }
 
-    private static void OnLoaded(GameObject? panel, RemoteConfig.AssetInfo info, Action<int>? callback)
+    private static void OnLoaded(
+        GameObject? panel,
+        string panelName,
+        RemoteConfig.AssetInfo info,
+        Action<int>? callback
+    )
     {
+        // A bundle without a template loads, but holds no panel: the script still hears that there is none.
         if (panel == null)
+        {
+            Logger.LogError("面板不存在， " + panelName);
+            callback?.Invoke(ERROR_ASSET_NOT_EXISTS);
             return;
+        }
         string name = panel.Name.Replace(CloneSuffix, "");
         panel.Name = name;
         if (_panelDict.ContainsKey(name))
