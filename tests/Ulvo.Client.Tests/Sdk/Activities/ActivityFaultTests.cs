@@ -147,7 +147,8 @@ public sealed class ActivityFaultTests : ActivityTest
                 end
                 look(Host, { 'NowMilliseconds', 'LuaCallGame', 'ExecuteLuaCallback', 'GameCallLua', 'IOSPayFinish',
                     'AndroidPayFinish', 'ExecuteCallbackFunction' })
-                look(Logger, { 'LogError', 'Forget' })
+                look(Logger, { 'LogError', 'Forget', 'HandleLog' })
+                if pcall(function() Logger.HandleLog = nil end) then seen[#seen + 1] = 'HandleLog=' end
                 Common = {}
                 function Common.ExecuteCallback() end
                 function Common.CommandFromGame() end
@@ -159,7 +160,7 @@ public sealed class ActivityFaultTests : ActivityTest
         Login();
         WaitFor("ready");
 
-        Assert.Contains("""{"type":"ready","seen":"NowMilliseconds LuaCallGame LogError"}""", Messages);
+        Assert.Contains("""{"type":"ready","seen":"NowMilliseconds LuaCallGame LogError HandleLog="}""", Messages);
     }
 
     [Fact]

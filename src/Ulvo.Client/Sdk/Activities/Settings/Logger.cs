@@ -17,8 +17,11 @@ public static class Logger
 
     public static Level LogLevel { get; set; } = Level.Error;
 
-    /// <summary>Takes the message, the stack trace and the level of every record, whatever the console shows.</summary>
-    public static Action<string, string, Level>? HandleLog { get; set; }
+    /// <summary>
+    /// Takes the message, the stack trace and the level of every record, whatever the console shows. Scripts may set it
+    /// but not read it: the hook installed is the log file's and console's, which only the runtime writes to.
+    /// </summary>
+    public static Action<string, string, Level>? HandleLog { internal get; set; }
 
     public static void Log(string message) => Write(message, Level.Debug);
 
