@@ -89,6 +89,37 @@ public sealed class TcpClientTests : ClientTest
         Assert.Empty(TakeErrors());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handler_that_closes_or_reconnects_ends_the_old_link_quietly_and_keeps_the_new_one(bool reconnect)
+    {
+        LinkEnder client = new GameObject("client").AddComponent<LinkEnder>();
+        client.Reconnects = reconnect;
+        client.Connect("127.0.0.1", Port, null);
+        using Socket first = _peer.AcceptSocket();
+        StepUntil(() => client.State == AbstractTcpClient.SocketState.Success, frameSeconds: 0);
+        byte[] body = Zlib.Compress("{}");
+        byte[] frame = new byte[4 + body.Length];
+        BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
+        body.CopyTo(frame, 4);
+        first.Send([.. frame, .. frame]);
+        StepUntil(() => client.Received > 0, frameSeconds: 0);
+        Step(3, 0);
+
+        Assert.Equal(1, client.Received);
+        if (reconnect)
+        {
+            using Socket second = _peer.AcceptSocket();
+            StepUntil(() => client.State != AbstractTcpClient.SocketState.Connecting, frameSeconds: 0);
+            Step(3, 0);
+            Assert.Equal(AbstractTcpClient.SocketState.Success, client.State);
+        }
+        else
+            Assert.Equal(AbstractTcpClient.SocketState.Disconnect, client.State);
+        Assert.Empty(TakeErrors());
+    }
+
     [Fact]
     public void A_close_while_connecting_discards_the_late_connection()
     {
@@ -135,6 +166,24 @@ public sealed class TcpClientTests : ClientTest
         finally
         {
             AbstractTcpClient.LocalAddresses = own;
+        }
+    }
+
+    /// <summary>A client whose handler ends the link at the first frame, as a logout from a script callback does.</summary>
+    private sealed class LinkEnder : AbstractTcpClient
+    {
+        public int Received;
+        public bool Reconnects;
+
+        protected override void OnConnected() { }
+
+        protected override void OnReceived(byte[] content, int length)
+        {
+            Received++;
+            if (Reconnects)
+                Reconnect();
+            else
+                Close();
         }
     }
 }

@@ -125,9 +125,13 @@ public abstract partial class AbstractTcpClient
             if (state == SocketState.Success)
             {
                 _waitRoutine = null;
+                Socket? socket = _socket;
                 _receiveRoutine?.Stop();
                 _sendRoutine?.Stop();
                 _receiveRoutine = StartRoutine(ReceiveLoop());
+                // A frame that came with the connection is read at once, and its handler may have ended the link.
+                if (_socket != socket)
+                    yield break;
                 _sendRoutine = StartRoutine(SendLoop());
                 OnConnected();
                 _callback?.Invoke();

@@ -49,7 +49,11 @@ public abstract partial class AbstractTcpClient
                 Close();
                 yield break;
             }
-            if (State == SocketState.Success && !ReceiveAvailable(socket))
+            bool readable = State != SocketState.Success || ReceiveAvailable(socket);
+            // A handler that closed or reconnected has ended this link: its close is not this routine's to make.
+            if (_socket != socket)
+                yield break;
+            if (!readable)
             {
                 _receiveRoutine = null;
                 Close();
@@ -66,7 +70,7 @@ public abstract partial class AbstractTcpClient
         {
             if (socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0)
                 return false;
-            while (socket.Available > 0)
+            while (_socket == socket && socket.Available > 0)
             {
                 if (!_inFrame)
                 {
@@ -94,7 +98,7 @@ public abstract partial class AbstractTcpClient
                 if (_readBodyLength == _bodyLength)
                     Deliver();
             }
-            if (_inFrame && _readBodyLength == _bodyLength)
+            if (_socket == socket && _inFrame && _readBodyLength == _bodyLength)
                 Deliver();
             return true;
         }
