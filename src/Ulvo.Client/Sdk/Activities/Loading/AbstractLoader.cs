@@ -6,7 +6,9 @@ namespace Ulvo.Sdk;
 /// <summary>
 /// The common engine of the activity downloads: a queue of URLs worked off by a few routines, sets of what is loading,
 /// loaded and failed, delayed retries with a cache-busting seed, and tasks that call back once their URLs are done.
-/// Everything is keyed by the URL as it was requested; a retry only appends the seed, which is stripped again.
+/// Everything is keyed by the URL as it was requested, query included, and a retry only appends the seed, which is
+/// stripped again: a query may name another file (a version, a signed address), plain assets are cached under a hash
+/// of the whole URL, and a retry that dropped the query would fetch something else.
 /// </summary>
 public abstract partial class AbstractLoader : ScriptComponent
 {
