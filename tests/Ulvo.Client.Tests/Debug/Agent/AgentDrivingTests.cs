@@ -142,6 +142,21 @@ public sealed class AgentDrivingTests : AgentTest
     }
 
     [Fact]
+    public void The_tree_dump_writes_characters_that_xml_cannot_hold_as_replacement_characters()
+    {
+        new GameObject("bad\u0001name\uD800");
+        new GameObject("smile\U0001F600");
+        Step();
+
+        AgentReply dump = Ask(Cmd.DUMP_TREE);
+
+        Assert.Equal(0, dump.Status);
+        string xml = dump.Data.GetProperty("xml").GetString()!;
+        Assert.Contains("name=\"bad\uFFFDname\uFFFD\"", xml);
+        Assert.Contains("name=\"smile\U0001F600\"", xml);
+    }
+
+    [Fact]
     public void While_recording_a_tap_is_sent_as_a_landing_and_a_lifting_naming_the_button_under_it()
     {
         UIButton button = AddBox("start").GameObject.AddComponent<UIButton>();

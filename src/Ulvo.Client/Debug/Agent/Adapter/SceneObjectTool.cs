@@ -52,13 +52,13 @@ public static class SceneObjectTool
         var helper = new GlyphonHelper();
         GameObject obj = t.GameObject;
         XmlElement element = doc.CreateElement("GameObject");
-        element.SetAttribute("name", obj.Name);
+        element.SetAttribute("name", XmlSafe(obj.Name));
         element.SetAttribute("components", GetObjectType(obj));
         element.SetAttribute("id", obj.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (helper.GetText(obj) is { } text)
-            element.SetAttribute("txt", text);
+            element.SetAttribute("txt", XmlSafe(text));
         if (helper.GetImage(obj) is { } image)
-            element.SetAttribute("img", image);
+            element.SetAttribute("img", XmlSafe(image));
         if (!helper.IsVisible(obj))
             element.SetAttribute("visible", "false");
         if (selectedObjs != null && IsSelected(obj, selectedObjs))
@@ -106,6 +106,27 @@ public static class SceneObjectTool
         return text.ToString();
     }
 
+    /// <summary>
+    /// The text with each character that XML cannot hold, even escaped (control characters, halves of broken pairs),
+    /// as U+FFFD: one such name or text would otherwise fail the whole dump.
+    /// </summary>
+    internal static string XmlSafe(string text)
+    {
+        StringBuilder? safe = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            bool pair = i + 1 < text.Length && XmlConvert.IsXmlSurrogatePair(text[i + 1], text[i]);
+            if (pair || XmlConvert.IsXmlChar(text[i]))
+            {
+                safe?.Append(text, i, pair ? 2 : 1);
+                i += pair ? 1 : 0;
+                continue;
+            }
+            (safe ??= new StringBuilder(text, 0, i, text.Length)).Append('\uFFFD');
+        }
+        return safe?.ToString() ?? text;
+    }
+
     private static readonly XmlWriterSettings DumpSettings = new()
     {
         OmitXmlDeclaration = true,
@@ -117,15 +138,15 @@ public static class SceneObjectTool
     {
         GameObject obj = t.GameObject;
         writer.WriteStartElement("GameObject");
-        writer.WriteAttributeString("name", obj.Name);
+        writer.WriteAttributeString("name", XmlSafe(obj.Name));
         writer.WriteAttributeString("components", GetObjectType(obj));
         writer.WriteStartAttribute("id");
         writer.WriteValue(obj.InstanceId);
         writer.WriteEndAttribute();
         if (helper.GetText(obj) is { } text)
-            writer.WriteAttributeString("txt", text);
+            writer.WriteAttributeString("txt", XmlSafe(text));
         if (helper.GetImage(obj) is { } image)
-            writer.WriteAttributeString("img", image);
+            writer.WriteAttributeString("img", XmlSafe(image));
         if (!helper.IsVisible(obj))
             writer.WriteAttributeString("visible", "false");
         foreach (Transform child in t.Children)
