@@ -111,6 +111,8 @@ public sealed partial class ActionForcedly
             return;
         }
         float speed = mV0 + mA * mCurTime;
+
+        // A slide that has braked to a halt stays there, rather than sliding back toward the hit's source.
         bool hasBraked = mV0 >= 0 && speed < 0;
         if (!hasBraked && mV0 * mCurTime + mA * mCurTime * mCurTime / 2 <= mEx)
             MoveOnGround(MoverPosition + mMoveDir * (speed * Clock.FixedDeltaTime));

@@ -37,7 +37,9 @@ public sealed partial class ActionForcedly : ActionBase
     private readonly ForcedlyAnimMachine mAnimMachine;
     private readonly ForcedlyData _own;
 
-    // The move that is chained behind this one, and where its hit came from.
+    // The move that is chained behind this one, and where its hit came from. That source is kept apart from the
+    // start of this move, from which the exit still finds the free way to the body: tested from the attacker, the
+    // body would be put back at the first wall between the two.
     private ForcedlyData? mData;
     private Vector3 _chainedSource;
 

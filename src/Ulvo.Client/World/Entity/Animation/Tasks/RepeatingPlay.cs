@@ -58,6 +58,8 @@ public abstract class RepeatingPlay(eTaskType etype, Creature crt) : ITask(etype
     protected void ReportShortList() =>
         AppLog.Error("{0} of {1}: the list of clips or of counts is too short", mType, mCrt.name);
 
+    // A clip that is still loading has not ended: counted as ended, it would be asked for again at every step and use
+    // up its plays before it had shown once.
     private bool HasClipEnded() =>
         mCrt.FindRequest_name(ClipName) is null
         && mCrt.GetClipTime(ClipName) > mCrt.GetClipLength(ClipName) - EndMargin;

@@ -46,6 +46,8 @@ public partial class Creature
                 LoadInst(data.item);
             return true;
         }
+        // Also after a refusal: the layer has been emptied, and a base model that an override covered would otherwise
+        // stay hidden with nothing over it.
         UpdateWeapon(type, slot);
         return weaponId <= 0;
     }

@@ -54,6 +54,8 @@ public static class RideUnit
         }
         if (index < 1 || index > GetRideSeatNum(ride) || ride.GetPassenger(index) is { isReady: true })
             return false;
+        // The seat is found before the creature is written into it: one left there without a role would hold the
+        // seat against the next passenger, count as a rider, and be unseated like one when the ride ends.
         if (FindSeat(ride, index, passenger) is not { } seat)
             return false;
 
