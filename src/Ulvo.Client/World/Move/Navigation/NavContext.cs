@@ -112,13 +112,13 @@ public static partial class NavContext
         }
     }
 
-    private static NavFiles? ReadFiles(string uri, Func<string, byte[]?> read) =>
+    private static NavSceneData? ReadFiles(string uri, Func<string, byte[]?> read) =>
         read(uri) is { } mesh
             ? new(mesh, read(uri + ".tri"), read(uri + ".gate"), read(uri + ".route"), read(uri + ".dytrigroups"))
             : null;
 
     /// <summary>Touches nothing but the new scene, so that it may run on a worker.</summary>
-    private static NavRead Parse(NavFiles files)
+    private static NavRead Parse(NavSceneData files)
     {
         if (NavScene.Load(files.Mesh) is not { } scene)
             return new(files, null, false, false, false);
@@ -159,6 +159,8 @@ public static partial class NavContext
         }
     }
 
+    // The scene took or refused its gate, route and triangle-group files when it was read, perhaps on a worker; the
+    // lists that scripts switch and the messages of a refusal follow here, on the main thread.
     private static void TakeOptionalFiles(NavRead read)
     {
         TakeSwitchGroups(read.Files.Gates, read.GatesTaken, LoadGateData);
@@ -212,10 +214,17 @@ public static partial class NavContext
     private static IEnumerable<JsonData> Items(JsonData array) =>
         Enumerable.Range(0, array.Count).Select(i => array[i]);
 
-    private sealed record NavFiles(byte[] Mesh, byte[]? Tags, byte[]? Gates, byte[]? Routes, byte[]? Groups);
+    /// <summary>A scene's navigation file and the optional gate, route, triangle-group and triangle files beside it.</summary>
+    private sealed record NavSceneData(byte[] Mesh, byte[]? Tags, byte[]? Gates, byte[]? Routes, byte[]? Groups);
 
     /// <summary>The files, and the scene made of them with the optional files it took; a null scene could not be read.</summary>
-    private sealed record NavRead(NavFiles Files, NavScene? Scene, bool GatesTaken, bool RoutesTaken, bool GroupsTaken);
+    private sealed record NavRead(
+        NavSceneData Files,
+        NavScene? Scene,
+        bool GatesTaken,
+        bool RoutesTaken,
+        bool GroupsTaken
+    );
 
     private sealed record EarlyRead(string Uri, Func<string, byte[]?> Read, Task<NavRead> Scene);
 }
