@@ -53,6 +53,21 @@ public sealed class ButtonScriptTests : UIScriptTest
     }
 
     [Fact]
+    public void A_value_that_is_no_function_leaves_the_click_list_as_it_was()
+    {
+        UIButton button = AddBox("box").GameObject.AddComponent<UIButton>();
+        SetGlobal("button", button);
+        Run("hits = 0 button.onClick = function() hits = hits + 1 end");
+        Step();
+
+        Assert.Contains("Converter : bad function", ErrorOf("button.onClick = 5"));
+        Click(0, 0);
+
+        Assert.Equal("1", Show("hits"));
+        Assert.Single(button.onClick);
+    }
+
+    [Fact]
     public void States_go_in_by_number_and_come_out_by_name_and_the_list_entry_can_be_taken_away()
     {
         UIButton button = AddBox("box").GameObject.AddComponent<UIButton>();
