@@ -48,7 +48,10 @@ public class UIHttpTexture : UIBasicTexture
         }
     }
 
-    /// <summary>A path on the device.</summary>
+    /// <summary>
+    /// A path on the device. The slash that begins an absolute path is the third of "file:///", so that such a path
+    /// gives a well-formed address rather than one with four slashes.
+    /// </summary>
     public string? uri_own
     {
         get => mUri;
