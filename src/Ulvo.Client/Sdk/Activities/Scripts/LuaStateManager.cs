@@ -158,6 +158,8 @@ public static class LuaStateManager
         if (OrlithSettings.IsProductEnvironment)
             state.ErrorOutput = error => Orlith.Instance.ReportError(error, ErrorCodeConfig.LUA_SCRIPT_EXCEPTION);
         else
+            // The binding's own output is the process's error stream, which nobody watches on a device; the
+            // runtime's log reaches the log file and the console of debug rules.
             state.ErrorOutput = error => Logger.LogError(error);
         state.Output = line => Logger.Log(line);
         _isInitialized = true;
