@@ -94,6 +94,24 @@ public sealed class RemoteConfigTests : ClientTest
     }
 
     [Theory]
+    [InlineData("{\"url\": 5, \"luacmd5\": \"A\", \"size\": 1}")]
+    [InlineData("{\"url\": \"http://h/a\", \"luacmd5\": [\"A\"], \"size\": 1}")]
+    public void A_file_address_or_digest_that_is_no_text_reads_as_none(string entry)
+    {
+        var config = new RemoteConfig(
+            "{\"id\": 7, \"totalSwitch\": 1, \"ip\": \"h\", \"port\": 9, \"sourcelist\": {\"count\": 1, \"list\": ["
+                + entry
+                + "]}, \"dependency\": \"m:a\"}"
+        );
+
+        Assert.True(config.IsError);
+        Assert.StartsWith(
+            "文件列表配置错误，sourcelist.list某一个文件的url，luacmd5，size字段内容不正确",
+            Assert.Single(TakeErrors())
+        );
+    }
+
+    [Theory]
     [InlineData("main:@base,a_lua.assetbundle|base:b.png")]
     [InlineData("main:a_lua.assetbundle|main:b.png")]
     [InlineData("main:nothing")]

@@ -32,11 +32,11 @@ public sealed partial class RemoteConfig
                 Fail("文件列表配置错误，sourcelist.list某一个文件的url，luacmd5，size字段不存在");
                 return false;
             }
-            string url = (string?)entry["url"] ?? "";
+            string url = ReadString(entry, "url") ?? "";
             var info = new AssetInfo(
                 NameOf(url),
                 url,
-                (string?)entry["luacmd5"] ?? "",
+                ReadString(entry, "luacmd5") ?? "",
                 (entry["size"] ?? throw WronglyTyped("size")).GetValue<int>()
             );
             if (info.name == "" || info.md5 == "" || info.url == "" || info.size < 1)
