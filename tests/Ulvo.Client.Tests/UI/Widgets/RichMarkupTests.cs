@@ -23,6 +23,9 @@ public sealed class RichMarkupTests
     [InlineData("[ff0000]a[00ff00cc]b[-][/u]", "[ff0000] 'a' [00ff00cc] 'b' /[-] /[/u]")]
     [InlineData("a\n[sub]x[url=y]z", "'a' nl '[sub]x' '[url=y]z'")]
     [InlineData("[name]x[b", "'[name]x' '[b'")]
+    [InlineData("[:1x][: 7][:-1]", "'[:1x]' face 7 face -1")]
+    [InlineData("[money][/money]x[moneyz]y", "'x' 'y'")]
+    [InlineData("[link=a]b[/link[/link]", "link(a:b[/link)")]
     public void Markup_reads_into_nodes(string text, string expected)
     {
         var nodes = new List<RichNode>();
