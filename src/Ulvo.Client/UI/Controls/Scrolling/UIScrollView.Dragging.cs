@@ -116,6 +116,8 @@ public partial class UIScrollView
             horizontalScrollBar.Pan(delta);
         if (verticalScrollBar != null)
             verticalScrollBar.Pan(delta);
+        // The axis comes from the movement: the older scale has been turned into it and cleared when the view
+        // was made, so going by it would leave a view without bars deaf to panning.
         if (!HasScrollBar && (canMoveHorizontally ? delta.x : delta.y) is not 0 and float along)
             Scroll(along);
     }
