@@ -50,6 +50,7 @@ public sealed class GUIColorTransit
         if (_shownFrame != Clock.FrameCount)
             (_shownFrame, mCurTime, _shownSeconds) = (Clock.FrameCount, mCurTime + _shownSeconds, Clock.DeltaTime);
         IsOver = mCurTime > mTime;
+        // A fade that is over paints its end colour: the last step inside its time would fall short of it.
         mWidget!.color = IsOver ? mDest : Color.Lerp(mSrc, mDest, mCurTime / mTime);
     }
 }
