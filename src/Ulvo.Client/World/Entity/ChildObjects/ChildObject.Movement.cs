@@ -141,6 +141,7 @@ public partial class ChildObject
             mTrans.Position = mLogicPos.WithY(height + mExcel!.offsetY);
         else if (SearchUnit.RayTest(mLogicPos + reach, mLogicPos - reach, out Vector3 ground))
             mTrans.Position = ground.WithY(ground.y + mExcel!.offsetY);
+        // Where neither finds ground the ray's miss point is no place at all, so the object keeps the height it had.
         else
             mTrans.Position = mLogicPos.WithY(mTrans.Position.y);
     }

@@ -76,6 +76,9 @@ public sealed class Baigujing : ScriptComponent
     {
         mFirstUpdate = false;
         Camera? camera = Camera.Main;
+
+        // Without a camera there is no stretch to settle from, so the model is left as it stands: neither twisted nor
+        // with its animator stopped.
         if (_animator == null || camera == null)
             return false;
 

@@ -12,6 +12,7 @@ public sealed class Attract(Creature crt, Vector3 targetPos, float speed, float 
     public override void Enter()
     {
         Vector3 start = mCrt.mTrans.Position;
+        // A line test that gives no end point has nothing to offer; the creature is then drawn to where it stands.
         if (!SearchUnit.InNav(mTargetPos, 0, bOnlyDyTris: false))
             mTargetPos = SearchUnit.LineTest(start, mTargetPos, out Vector3 reached) ? reached : start;
         if (!mCrt.IsPassenger())
