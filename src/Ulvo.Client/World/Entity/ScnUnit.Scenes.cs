@@ -92,6 +92,7 @@ public static partial class ScnUnit
         {
             mTask.Clear();
             GameControl.Clear();
+            ChildObject.DropStorePacket();
             SkillWarning.Clear();
             ReleaseAll();
             CoolDownMgr.Clear();

@@ -46,7 +46,13 @@ public partial class ChildObject
         Angle = packet.angle;
     }
 
-    internal static void Forget() => ChildObjectSyncPacket.logic_cache.Clear();
+    /// <summary>
+    /// Drops the records that still wait for a player, at a scene's end. A load parks every message until the next
+    /// scene is built, so what waits then belongs to the scene that ends, whose units have gone with it.
+    /// </summary>
+    internal static void DropStorePacket() => ChildObjectSyncPacket.logic_cache.Clear();
+
+    internal static void Forget() => DropStorePacket();
 
     private static void CreateFrom(ChildObjectSyncPacket packet)
     {

@@ -130,4 +130,17 @@ public sealed class MovementTests : ChildObjectTest
         void Report(int unit, params object[] rest) =>
             Receive(eSTC.eSTC_ScnObj_SyncChildObject, [0, _source.handle, unit, 0, .. rest]);
     }
+
+    [Fact]
+    public void Records_of_a_scene_that_ends_before_its_player_are_dropped_with_it()
+    {
+        DefineUnit("moveType=3 moveSpeed=6");
+        MessageRegister.Init();
+        Receive(eSTC.eSTC_ScnObj_SyncChildObject, [0, _source.handle, Unit, 0]);
+        ScnUnit.ReSet();
+
+        SpawnHero();
+        ChildObject.ProcessStorePacket();
+        Assert.Empty(ScnUnit.EntityList.OfType<ChildObject>());
+    }
 }
