@@ -1,4 +1,7 @@
+using System.Reflection;
 using Ulvo.App;
+using Ulvo.Client.Tests.World.Move.Navigation;
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
 
@@ -19,6 +22,28 @@ public sealed class CreatureLooksTests : SampleWorldTest
         Assert.True(beast.mSkinMeshRender.Enabled);
         Assert.Equal(alphaHalfway, beast.mSkinMeshRender.Material!.GetFloat("_AdjustA"), 0.05f);
         Assert.Equal(flags != 0, beast.enableDissolve);
+    }
+
+    [Theory]
+    [InlineData(-35, 15, 10)]
+    [InlineData(5, 3, 0)]
+    [InlineData(15, 5, 5)]
+    public void The_players_shadow_is_cast_on_the_ground_under_it_or_at_its_feet_without_one(
+        float x,
+        float y,
+        float castY
+    )
+    {
+        Player hero = LoadedPlayer(isHero: true);
+        ShadowMgr.Startup();
+        Assert.True(TestGround.Load());
+        hero.position = new(x, y, 0);
+        // Outside a draw there is no current camera, and the shadow manager has no player camera yet either.
+        ShadowGroundHint hint = hero.mSkinMeshRender!.GameObject.GetComponent<ShadowGroundHint>()!;
+        typeof(ShadowGroundHint)
+            .GetMethod("OnAboutToDraw", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .Invoke(hint, null);
+        Assert.Equal(castY, hero.mSkinMeshRender.Material!.GetFloat("_CastY"));
     }
 
     [Fact]
