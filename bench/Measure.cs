@@ -158,7 +158,8 @@ internal static partial class Measure
         return (Now(clock) - start) / runs;
     }
 
-    private static double Now(TimeSource clock) =>
+    /// <summary>The clock's reading in seconds, from an arbitrary start.</summary>
+    public static double Now(TimeSource clock) =>
         clock == TimeSource.Wall ? Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency : ThreadSeconds();
 
     private const int ThreadCpuClock = 3;

@@ -32,7 +32,8 @@ internal static class Mixer
             throw new InvalidOperationException("Not every voice is in the mixer.");
         float[] block = new float[2 * BlockFrames];
 
-        double[] mixing = Measure.Seconds(Mix);
+        // The mixing runs on this thread alone, so its processor time is what it costs, however busy the machine.
+        double[] mixing = Measure.Seconds(Mix, TimeSource.Thread);
         yield return Row.Time(
             Timing.Against(mixing, (double)BlockFrames / rate),
             limit: 0.01,

@@ -59,13 +59,16 @@ internal static class OnlineCrowd
         for (int i = 0; i < 100; i++)
             Step();
 
+        // With its draws and clears not carried out, a frame's work is the game thread's own, so its share is read on
+        // that thread's processor time: the server and its players, which share this process here and not a
+        // player's machine, and whatever else the machine runs, do not count in it when they take the core.
         (device.SkipsDraws, device.SkipsClears) = (true, true);
         double[] seconds = new double[Frames];
         for (int i = 0; i < Frames; i++)
         {
-            long start = Stopwatch.GetTimestamp();
+            double start = Measure.Now(TimeSource.Thread);
             Step();
-            seconds[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            seconds[i] = Measure.Now(TimeSource.Thread) - start;
         }
         return
         [
