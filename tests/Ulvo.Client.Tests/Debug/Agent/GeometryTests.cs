@@ -50,6 +50,18 @@ public sealed class GeometryTests : ClientTest
     }
 
     [Fact]
+    public void An_injected_touch_lands_where_its_display_point_shows_in_the_window()
+    {
+        Render(500, 1000);
+        TestingServiceClasses.DisplaySize = (2000, 1000);
+
+        AndroidRobot.INSTANCE.InjectMotionEvent(20, 1800, (int)MotionEventAction.ACTION_DOWN);
+        Step();
+
+        Assert.Equal(new Vector2(10, 100), Assert.Single(Input.Touches.ToArray()).Position);
+    }
+
+    [Fact]
     public void Positions_print_in_the_general_format_of_seven_significant_digits()
     {
         Assert.Equal("x=2.166667; y=0.3333333", new Point(2340f / 1080, 1f / 3).ToString());

@@ -57,8 +57,25 @@ internal static class TestingServiceClasses
             MotionEventAction.ACTION_MOVE => TouchPhase.Moved,
             _ => throw new ArgumentException($"There is no touch action {action}."),
         };
-        Input.Post(InputEvent.Touch(InjectedFinger, phase, new Vector2(x, Screen.height - y)));
+        Input.Post(InputEvent.Touch(InjectedFinger, phase, WindowPosition(x, y)));
         return null;
+    }
+
+    /// <summary>
+    /// Where a point of the display, from its top left, shows in the window, from the bottom left. The display is
+    /// turned as the window is, as a device turns its screen with the game.
+    /// </summary>
+    private static Vector2 WindowPosition(float x, float y)
+    {
+        (float width, float height) = (Screen.width, Screen.height);
+        (float displayWidth, float displayHeight) = DisplaySize is { Width: > 0, Height: > 0 } display
+            ? display
+            : (width, height);
+        if ((width > height && displayWidth < displayHeight) || (width < height && displayWidth > displayHeight))
+            (displayWidth, displayHeight) = (displayHeight, displayWidth);
+        if (displayWidth <= 0 || displayHeight <= 0)
+            return new Vector2(x, height - y);
+        return new Vector2(x * width / displayWidth, height - y * height / displayHeight);
     }
 
     private static object? Report(string? type, string? message, string? stack, string? scene, bool uncaught)
