@@ -147,6 +147,32 @@ public sealed class SceneAndRuntimeTests : GmToolTest
     }
 
     [Fact]
+    public void The_reload_of_the_tables_is_timed_to_the_millisecond_late_in_a_long_run()
+    {
+        Time.Advance(100_000);
+        AssetMgr.m_has_res = true;
+        // The index names a table whose description is missing: its error line is where the reload takes its time.
+        WriteTable("index_list", "file | use", "define | c");
+        EngineLog.Listener stall = (line, _, _) =>
+        {
+            if (line.Contains("MB : failed load table"))
+                Time.Advance(0.005);
+        };
+        EngineLog.MessageLogged += stall;
+        try
+        {
+            Tell(null, ("event", "reload_mb"));
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= stall;
+        }
+
+        Assert.Contains("Reload MB : 5ms", LogTexts());
+        Assert.Contains(TakeErrors(), line => line.Contains("MB : failed load table"));
+    }
+
+    [Fact]
     public void The_asset_listing_groups_by_type_and_keeps_the_listing_readable()
     {
         var texture = new Texture2D(4, 2) { Name = "odd\\name \"q\"\u0001" };

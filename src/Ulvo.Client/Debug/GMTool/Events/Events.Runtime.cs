@@ -58,9 +58,10 @@ public sealed partial class Events
 
     private void handle_reload_mb(EventInfo info)
     {
-        float start = Clock.RealTime;
+        // The precise clock: the seconds of a long run, in single precision, count only in steps of several ms.
+        TimeSpan start = Clock.Elapsed;
         MBLoader.LoadAll();
-        int elapsed = (int)((Clock.RealTime - start) * 1000);
+        int elapsed = (int)(Clock.Elapsed - start).TotalMilliseconds;
         Log(LogType.None, "Reload MB : {0}ms", elapsed);
         LuaMgr.Call("lua_mb", "reload");
     }
