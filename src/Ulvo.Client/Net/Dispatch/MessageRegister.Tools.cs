@@ -49,6 +49,8 @@ public static partial class MessageRegister
         NetReader.Read(out int _);
         NetReader.Read(out int textLength);
         NetReader.Read(out int dataLength);
+        // A body too short for both parts is dropped whole: run without its data, a request to store a file would
+        // replace that file with an empty one.
         if (textLength < 0 || dataLength < 0 || (long)textLength + dataLength > NetReader.m_size)
             return;
         NetReader.ReadBuffer(out byte[]? text, textLength);
