@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using QF;
 using Ulvo.App;
+using Ulvo.Scene;
 
 namespace Ulvo.Client.Tests.Debug.GMTool;
 
@@ -75,6 +76,51 @@ public sealed class SceneAndRuntimeTests : GmToolTest
         Assert.True(root.ActiveSelf);
         Assert.False(child.ActiveSelf);
         Assert.Equal(["GetInfoID : the id \"x\" is no number."], TakeErrors());
+    }
+
+    [Fact]
+    public void Set_node_switches_a_root_itself_when_the_scene_lists_it_under_the_path()
+    {
+        Scene1.mCurScene = new Scene1();
+        var root = new GameObject("Stage");
+        var child = new GameObject("Lamp", root.Transform);
+        Scene1.AddItem(root);
+
+        Tell(null, ("event", "set_node"), ("check", "0"), ("name", "Stage"), ("id", $"{root.InstanceId}"));
+
+        Assert.False(root.ActiveSelf);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_standard_material_names_its_textures_and_set_shader_gives_the_node_the_shader_of_that_name()
+    {
+        var root = new GameObject("Stage");
+        var lamp = new GameObject("Lamp", root.Transform);
+        lamp.AddComponent<MeshFilter>().SharedMesh = Primitives.Cube();
+        MeshRenderer renderer = lamp.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(
+            new Shader(
+                "@shader Standard\n@include textured\n@fragment\nvoid main() { fragmentColor = texture(_MainTex, uv); }"
+            )
+        );
+        renderer.SharedMaterial.SetTexture("_MainTex", new Texture2D(1, 1) { Name = "albedo" });
+        renderer.SharedMaterial.SetTexture("_EmissionMap", new Texture2D(1, 1) { Name = "glow" });
+
+        GmToolPeer.Frame tree = Ask("game_node_update", null, ("event", "game_node_update"));
+        Tell(
+            null,
+            ("event", "set_shader"),
+            ("name", "Stage/Lamp"),
+            ("shader", "Default/Unlit"),
+            ("id", $"{lamp.InstanceId}")
+        );
+
+        Assert.Contains(
+            """{"name":"Standard","main":"albedo","metallic":null,"normal_map":null,"emission":"glow"}""",
+            tree["json"]
+        );
+        Assert.Equal("Default/Unlit", renderer.SharedMaterial!.Shader!.Name);
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class ScriptLinkTests : LuaTest
     {
         AddModule("gm_probe", "value = 1 function OnReload() reloaded = (reloaded or 0) + 1 end");
         AddModule("ui_new_gm", "function ExecuteCommand(line) last_command = line end");
+        AddModule("gm_idle", "value = 1");
+        AddModule("gm_broken", "error('boom')");
         Restart();
         LuaMgr.GetModule("gm_probe");
         Assert.Equal(
@@ -58,6 +60,23 @@ public sealed class ScriptLinkTests : LuaTest
         GmToolPeer.Frame fetched = _tool.Events("data_file").Last();
         Assert.Equal(("res/Lua/gm_probe1.bytes", "get", "false"), (fetched["name"], fetched["kind"], fetched["isdir"]));
         Assert.StartsWith("value = 2", Encoding.UTF8.GetString(fetched.Data));
+    }
+
+    [Fact]
+    public void The_module_listing_tells_modules_never_loaded_and_those_loaded_with_errors()
+    {
+        LuaMgr.GetModule("gm_broken");
+        string[] errors = TakeErrors();
+        // The scripts of these tests are override files; without its file the module has none to list.
+        Files.Remove("Lua/gm_idle1.bytes");
+
+        Send("""{"event":"lua_mgr","kind":"update"}""");
+        StepUntil(() => _tool.Events("lua_mgr").Any());
+
+        JsonObject modules = JsonNode.Parse(_tool.Events("lua_mgr").Single()["data"]!)!.AsObject();
+        Assert.NotEmpty(errors);
+        Assert.Equal($"Error-{errors.Length}", (string?)modules["gm_broken"]!["state"]);
+        Assert.Equal("""{"state":"_","files":[["Lua/gm_idle1","_","_"]]}""", modules["gm_idle"]!.ToJsonString());
     }
 
     [Fact]
