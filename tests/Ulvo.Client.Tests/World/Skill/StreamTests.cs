@@ -179,6 +179,35 @@ public sealed class StreamTests : SkillTest
     }
 
     [Fact]
+    public void An_event_aimed_at_a_seat_finds_the_first_rider_from_there_on_the_targets_ride()
+    {
+        Define();
+        (Creature caster, Creature ride, Creature rider, Creature alone) = (Monster(), Monster(), Monster(), Monster());
+        (ride.mRideType, ride.mPassengers) = (eRideType.Ride, [rider, null, null, null]);
+        (rider.mRideType, rider.mRide) = (eRideType.Passenger, ride);
+        SkillHelper skill = Cast(caster);
+
+        // A ride that is nobody's passenger rides on nothing, and is addressed itself.
+        int?[] addressed =
+        [
+            Addressed(rider, eSkillMethodTarget.passenger1),
+            Addressed(rider, eSkillMethodTarget.passenger3),
+            Addressed(ride, eSkillMethodTarget.passenger1),
+            Addressed(alone, eSkillMethodTarget.passenger2),
+            Addressed(null, eSkillMethodTarget.passenger1),
+        ];
+
+        Assert.Equal(new int?[] { rider.handle, rider.handle, ride.handle, alone.handle, null }, addressed);
+        (ride.mRideType, ride.mPassengers, rider.mRideType, rider.mRide) = (eRideType.None, null, eRideType.None, null);
+
+        int? Addressed(Creature? target, eSkillMethodTarget code)
+        {
+            skill.mTarget = target;
+            return skill.GetSkillMethodTarget(code)?.handle;
+        }
+    }
+
+    [Fact]
     public void A_failing_handler_costs_only_its_event()
     {
         Define(At(1, "fails", _ => throw new InvalidOperationException("no such thing")), At(1, "goes-on"));

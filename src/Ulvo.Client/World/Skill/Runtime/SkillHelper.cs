@@ -205,8 +205,9 @@ public abstract partial class SkillHelper : IRecycleObject
         ResetStreams();
     }
 
+    /// <summary>A seat of the ride that the target is on; a target that rides on nothing stands for itself.</summary>
     private Creature? TargetPassenger(int index) =>
-        mTarget is { } target && target.HasRide() ? GetRideIndex(target.mRide, index) : mTarget;
+        mTarget is { mRide: { } ride } ? GetRideIndex(ride, index) : mTarget;
 
     private void Unbind()
     {
