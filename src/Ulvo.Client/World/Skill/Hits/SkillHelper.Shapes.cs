@@ -57,6 +57,8 @@ public abstract partial class SkillHelper
         }
         catch (Exception failure)
         {
+            // A creature that cannot be measured, such as one whose scene object has gone, is missed: its effects
+            // would only fail on it again.
             AppLog.Exception(failure);
             return false;
         }

@@ -174,6 +174,7 @@ public abstract partial class SkillHelper : IRecycleObject
             AppLog.Error("BindToTarget 没有找到挂点：hingeId(" + row.name + ")");
             return false;
         }
+        // A target that hangs on the owner cannot carry it too.
         if (hinge.IsChildOf(mOwn.mTrans))
             return false;
         mOwn.mTrans.SetParent(hinge);

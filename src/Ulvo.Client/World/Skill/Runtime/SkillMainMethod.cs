@@ -80,6 +80,7 @@ public sealed class SkillMainMethod : SkillMethod
         if (HoldsWeapon)
             crt.MoveWeapon(MagicWeapon, crt.IsFight() ? HingeAtReady : HingeInUse);
         EndKinematicMove();
+        // The change waits for the player's own cast: the end of anyone else's must not send it early.
         if (GameControl.IsContorlPlayer(crt))
             SendWaitingRideChange();
 
@@ -100,6 +101,7 @@ public sealed class SkillMainMethod : SkillMethod
         else
             HoldCaster(stream, true);
 
+        // A stream that breaks as it begins has ended already, and its end has resumed the flight animation.
         if (stream.IsTrait(eSkillStreamTrait.moveBreak) && SearchUnit.IsMove(Caster))
             SetBreak(eSkillBreakType.move, bForce: true);
         else
