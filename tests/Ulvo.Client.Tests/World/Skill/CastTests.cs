@@ -148,6 +148,25 @@ public sealed class CastTests : SkillTest
     }
 
     [Fact]
+    public void A_request_guard_is_lifted_when_the_players_object_is_switched_off_in_the_meantime()
+    {
+        Stream(1, 5, []);
+        Link("trait", $"{1 << (int)eSkillGroupTrait.noOnce}");
+        Player hero = Hero();
+        hero.m_FlagInt32[(int)eFlagInt32.eFlagInt32_SkillSelect2] = 1;
+        Server.TakeReceived();
+
+        hero.RequestServSkill(2, useID: false);
+        hero.mGo.SetActive(false);
+        Step();
+        hero.mGo.SetActive(true);
+        StepSeconds(1);
+        hero.RequestServSkill(2, useID: false);
+
+        Assert.Equal(2, Server.TakeReceived(eCTS.eCTS_ScnObj_SKILL).Count);
+    }
+
+    [Fact]
     public void A_waiting_ride_change_is_sent_when_the_players_own_cast_ends()
     {
         Define();
