@@ -98,19 +98,21 @@ public static partial class StoryAnimRegister
                         : null
                     : FindRole(fields[at]);
             if (creature != null)
-                creature.StartRoutine(AfterWait(creature, leg));
+                creature.StartRoutine(AfterWait(creature, leg, mStoryNumber));
         }
     }
 
-    private static IEnumerator AfterWait(Creature creature, mb_data_trans_cmn leg)
+    /// <param name="story">The story that the flight belongs to: a leg that comes due in another flies nothing.</param>
+    private static IEnumerator AfterWait(Creature creature, mb_data_trans_cmn leg, int story)
     {
         yield return Wait.Seconds(MathF.Max(leg.begin_wait, Clock.FixedDeltaTime));
-        StartLeg(creature, leg);
+        StartLeg(creature, leg, story);
     }
 
-    private static void StartLeg(Creature creature, mb_data_trans_cmn leg)
+    private static void StartLeg(Creature creature, mb_data_trans_cmn leg, int story)
     {
-        if (!mIsPlaying || ScnUnit.GetMarkLine(leg.linename) is not { } line)
+        // The player outlives the story, and a role's object may play a part in the next one.
+        if (!mIsPlaying || story != mStoryNumber || ScnUnit.GetMarkLine(leg.linename) is not { } line)
             return;
         // A leg without speed or length would never arrive: it takes no time.
         float seconds = leg.movespeed > 0 && float.IsFinite(line.len) ? line.len / leg.movespeed : 0;
@@ -124,7 +126,7 @@ public static partial class StoryAnimRegister
             towardPath: true
         )
         {
-            mExitEvent = _ => EndLeg(creature, leg),
+            mExitEvent = _ => EndLeg(creature, leg, story),
         };
         creature.AddTask(flight);
         foreach (int state in leg.stateid)
@@ -135,7 +137,7 @@ public static partial class StoryAnimRegister
             PlayStoryClip(creature, leg.movieid, loop: true);
     }
 
-    private static void EndLeg(Creature creature, mb_data_trans_cmn leg)
+    private static void EndLeg(Creature creature, mb_data_trans_cmn leg, int story)
     {
         foreach (int state in leg.stateid)
             creature.mStateMgr?.DelClientState(state);
@@ -146,7 +148,7 @@ public static partial class StoryAnimRegister
         if (leg.movieid > 0 && creature.IsClipPlay(leg.movieid))
             creature.StopClip(leg.movieid);
         if (mb_data_trans_cmn.Find(leg.nextid) is { } next && creature != null && creature.mGo != null)
-            creature.StartRoutine(AfterWait(creature, next));
+            creature.StartRoutine(AfterWait(creature, next, story));
     }
 
     private static void SetRoleAnimSpeed(string param)

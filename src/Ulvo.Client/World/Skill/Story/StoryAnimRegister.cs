@@ -46,6 +46,9 @@ public static partial class StoryAnimRegister
 
     public static eScnObjKind mCreateKind = eScnObjKind.eScnObjKind_Player;
 
+    /// <summary>Counts the stories started, so that what one of them left waiting knows it is not the one that plays.</summary>
+    private static int mStoryNumber;
+
     public static void Init()
     {
         mEventFuncs.Clear();
@@ -69,6 +72,7 @@ public static partial class StoryAnimRegister
         // The clean-up of a story that still runs would otherwise undo this one's lock and hiding.
         Break();
 
+        mStoryNumber++;
         mIsPlaying = true;
         mCreateKind = eScnObjKind.eScnObjKind_Player;
         if (SearchUnit.IsMove(player))

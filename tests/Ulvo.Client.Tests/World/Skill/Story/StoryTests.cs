@@ -151,6 +151,38 @@ public sealed class StoryTests : SkillTest
         AssertNear(Vector3.Zero, hero.mTrans.Position);
     }
 
+    [Theory]
+    [InlineData("#*1", 3)]
+    [InlineData("#*2", 10)]
+    [InlineData("crane*1", 3)]
+    public void A_flight_that_waits_when_its_story_ends_never_flies_in_the_next(string group, int frames)
+    {
+        Player hero = Hero();
+        TestTables.Put<mb_data_trans_cmn>(
+            "id | linename | movespeed | begin_wait | nextid",
+            "1 | up | 10 | 1 | 0",
+            "2 | up | 10 | 0 | 3",
+            "3 | over | 10 | 1 | 0"
+        );
+        Story(
+            1,
+            frames: 150,
+            Start(eStoryEventType.CreateRole, "1*left*crane"),
+            Start(eStoryEventType.CreatePlayer, "left"),
+            Start(eStoryEventType.PathFly, group)
+        );
+        Story(2, frames: 150, Start(eStoryEventType.CreateRole, "1*right*crane"));
+
+        StoryAnimRegister.Play(1);
+        Step(frames);
+        Assert.True(StoryAnimRegister.Play(2));
+        StepSeconds(2.5);
+
+        AssertNear(Vector3.Zero, hero.mTrans.Position);
+        Assert.Null(hero.GetTask(eTaskType.PathFly));
+        Assert.All(StoryAnimRegister.mRoleList, role => Assert.Null(role.GetTask(eTaskType.PathFly)));
+    }
+
     [Fact]
     public void Frames_and_loops_run_on_their_frames_in_the_order_of_the_list()
     {
