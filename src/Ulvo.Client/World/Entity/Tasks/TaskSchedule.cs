@@ -43,6 +43,9 @@ public sealed class TaskSchedule
 
     public bool hasTask(eTaskType type) => GetTask(type) is not null;
 
+    /// <summary>False while <see cref="Clear"/> ends the tasks, when <see cref="AddTask"/> takes none of this type.</summary>
+    public bool IsOpen(eTaskType type) => (_closedSlots & (1UL << (int)type)) == 0;
+
     /// <summary>Starts a task in place of the one of its type.</summary>
     public void AddTask(ITask? task)
     {

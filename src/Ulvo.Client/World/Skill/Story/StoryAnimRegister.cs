@@ -66,6 +66,9 @@ public static partial class StoryAnimRegister
     {
         if (ScnUnit.mScnExcel == null || GameControl.mPlayer is not { } player)
             return false;
+        // A scene that is being reset takes no task: the story would never end, and would keep the player locked.
+        if (!ScnUnit.mTask.IsOpen(eTaskType.StoryAnim))
+            return false;
         if (mb_data_story_list.Find(id) is not { } story || !MayPlayOnce(player, story))
             return false;
 

@@ -272,6 +272,28 @@ public sealed class StoryTests : SkillTest
     }
 
     [Fact]
+    public void A_story_that_the_scripts_start_while_the_scene_resets_is_refused_once_the_schedule_is_closing()
+    {
+        Hero();
+        Story(1, frames: 100);
+        Story(2, frames: 100);
+        Story(3, frames: 100);
+        SetHandler(
+            eLuaEvent.eLuaEvent_StoryOver,
+            "function(id) if id < 3 then played = tostring(Game.PlayStoryAnim(id + 1)) end end"
+        );
+
+        StoryAnimRegister.Play(1);
+        Step(3);
+        ScnUnit.ReSet();
+
+        Assert.Null(ScnUnit.GetTask(eTaskType.StoryAnim));
+        Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.Equal(-1, TaskVisible.maxShowPlayerNum_Story);
+        Assert.Equal("false", Show("played"));
+    }
+
+    [Fact]
     public void A_second_take_over_of_the_player_keeps_the_first_saved_place()
     {
         Player hero = Hero(new Vector3(0, 0, -8));
