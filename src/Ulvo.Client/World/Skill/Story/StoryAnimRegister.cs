@@ -61,7 +61,7 @@ public static partial class StoryAnimRegister
 
     public static Creature? GetRoleByHandle(int handle) => mRoleList.Find(role => role.handle == handle);
 
-    /// <summary>Starts a story; false when it may not play, with nothing changed.</summary>
+    /// <summary>Starts a story; false when it may not play, or when one that the scripts started plays instead.</summary>
     public static bool Play(int id)
     {
         if (ScnUnit.mScnExcel == null || GameControl.mPlayer is not { } player)
@@ -74,6 +74,10 @@ public static partial class StoryAnimRegister
 
         // The clean-up of a story that still runs would otherwise undo this one's lock and hiding.
         Break();
+        // A story that the scripts started on hearing of that end plays instead: adding this one would end it, and its
+        // clean-up would undo this one's lock and hiding.
+        if (ScnUnit.GetTask(eTaskType.StoryAnim) != null)
+            return false;
 
         mStoryNumber++;
         mIsPlaying = true;

@@ -272,6 +272,26 @@ public sealed class StoryTests : SkillTest
     }
 
     [Fact]
+    public void A_story_that_the_scripts_start_on_hearing_the_end_of_the_one_it_replaces_plays_in_its_place()
+    {
+        Player hero = Hero();
+        Story(1, frames: 100);
+        Story(2, frames: 100, Start(eStoryEventType.Caption, "30*two"));
+        Story(3, frames: 100, Start(eStoryEventType.BlackStrip, "1"));
+        SetHandler(eLuaEvent.eLuaEvent_StoryOver, "function(id) if id == 1 then Game.PlayStoryAnim(3) end end");
+
+        StoryAnimRegister.Play(1);
+        Step(3);
+        bool played = StoryAnimRegister.Play(2);
+
+        Assert.NotNull(ScnUnit.GetTask(eTaskType.StoryAnim));
+        Assert.True(StoryAnimRegister.mIsPlaying && hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        Assert.Equal(20, TaskVisible.maxShowPlayerNum_Story);
+        Assert.Equal(["StoryStart 1", "StoryStart 3", "StoryBlackStrip true"], TakeEvents());
+        Assert.False(played);
+    }
+
+    [Fact]
     public void A_story_that_the_scripts_start_while_the_scene_resets_is_refused_once_the_schedule_is_closing()
     {
         Hero();
