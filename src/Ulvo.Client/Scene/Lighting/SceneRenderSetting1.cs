@@ -22,6 +22,8 @@ public sealed class SceneRenderSetting1 : ScriptComponent
     public float flareStrength = 1;
     public float haloStrength = 1;
 
+    // The renderer reflects the one cube map below and has no reflection bounces, reflection modes or resolutions,
+    // lightmap modes or light probes, so a setting has no fields for them.
     public float reflectionIntensity = 1;
     public Cubemap? customReflection;
 

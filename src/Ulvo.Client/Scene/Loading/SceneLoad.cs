@@ -169,6 +169,8 @@ public static partial class SceneLoad
         if (load.IsBuilt)
             lastBuiltName = load.sceneExcel.path;
         else
+            // A failed load lifts its black screen too: the scripts hear of the failure from the event, and the user
+            // would otherwise be left before a black screen with nothing to read.
             SceneLoadInfo.Uncover();
         load.Clear();
         (info, lastProgress) = (null, load.progress);

@@ -28,6 +28,7 @@ public static partial class ScnUnit
     /// <summary>Replaces the points, lines and areas by the current scene's: by none if its file is absent or damaged.</summary>
     public static bool LoadMark()
     {
+        // The last scene's marks would place roles, flights and arrows at its spots, and tell the server of its areas.
         ClearMarks();
         if (mScnExcel is null || ReadMarks(new SceneFolder(mScnExcel.path).Marks) is not { } marks)
             return false;
