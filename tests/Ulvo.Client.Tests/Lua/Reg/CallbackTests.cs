@@ -53,7 +53,8 @@ public class CallbackTests : LuaTest
         Assert.Equal("kept2", Eval("heard"));
         Assert.StartsWith("PCall error : test:1: broken\nstack traceback:", Assert.Single(TakeErrors()));
         Assert.NotNull(GetLuaDelegateV<int>(_button.onPress));
-        Assert.Contains("LuaDelegate : bad insertion arguments", ErrorOf("button.onPress:Insert(print, '')"));
+        foreach (string arguments in new[] { "print, ''", "print, nil", "nil, 'a'", "print" })
+            Assert.Contains("LuaDelegate : bad insertion arguments", ErrorOf($"button.onPress:Insert({arguments})"));
         Run("button.onPress = nil");
         Assert.Null(_button.onPress);
     }

@@ -20,7 +20,8 @@ public sealed partial class LuaReg_Delegate : LuaReg
             MethodV(
                 "Insert",
                 "Adds a function, or replaces the one of that name.",
-                (LuaDelegate self, LuaFunction fn, string name) => self.Insert(fn, name)
+                // Either may be nil: Insert itself raises the list's error for a missing one.
+                (LuaDelegate self, LuaFunction? fn, string? name) => self.Insert(fn, name)
             );
             MethodV(
                 "Remove",
