@@ -1,5 +1,6 @@
 using Ulvo.Lua;
 using Ulvo.UI;
+using static Ulvo.Lua.LuaApi;
 using static Ulvo.Lua.LuaReg;
 
 namespace Ulvo.Client.Tests.Lua;
@@ -82,6 +83,23 @@ public class CallbackTests : LuaTest
         Assert.False(_button.hitCheck(Vector3.Zero));
         Assert.Equal(Vector3.Zero, RCall<Vector3>(Eval<LuaFunction>("function() error({}) end")!));
         Assert.Equal(["PCall error : Unknown Lua Error", "PCall error : Unknown Lua Error"], TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("return n, n + 1", 3, "1 2")]
+    [InlineData("error('broken')", 2, "nil nil")]
+    public void A_protected_call_leaves_the_results_asked_for_or_as_many_nils(string body, int pushed, string results)
+    {
+        int top = lua_gettop(L);
+        int below = PCallCreate(Eval<LuaFunction>($"function(n) {body} end")!);
+        Put(1);
+
+        PCall(below, 1, 2);
+
+        Assert.Equal(top + pushed, lua_gettop(L));
+        Assert.Equal(results, $"{lua_tostring(L, -2) ?? "nil"} {lua_tostring(L, -1) ?? "nil"}");
+        lua_settop(L, top);
+        Assert.Equal(body.StartsWith("error"), TakeErrors() is [_]);
     }
 
     [Fact]

@@ -15,7 +15,9 @@ public class RegistrationTests : LuaTest
             Function("Two", "", () => 2);
         Assert.Equal("1 2", Show("a.b.One(), a.b.Two()"));
 
+        int top = lua_gettop(L);
         Assert.Equal("Bad module name a.b.One.c", Assert.ThrowsAny<Exception>(() => RegM("a.b.One.c")).Message);
+        Assert.Equal(top, lua_gettop(L));
     }
 
     [Fact]
