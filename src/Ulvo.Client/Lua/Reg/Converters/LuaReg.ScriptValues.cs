@@ -24,6 +24,8 @@ public partial class LuaReg
 
     private sealed class Converter_LuaStringBuffer : Converter<LuaStringBuffer>
     {
+        // A missing buffer goes out as nil, like a missing string, rather than ending the call in an exception: the
+        // file functions of QF answer a file that is not there with nil through it.
         public override void Put(LuaStringBuffer? value)
         {
             if (value is null)

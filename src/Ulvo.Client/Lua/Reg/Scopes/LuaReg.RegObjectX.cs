@@ -64,6 +64,8 @@ public partial class LuaReg
 
         public void Dispose() => _scope.Dispose();
 
+        // Scripts may pass true to ask for the translator's type object rather than the type itself; a type crosses as
+        // that object either way, so the argument changes nothing.
         private static int MethodGetClassType() => Put(typeof(C));
     }
 }
