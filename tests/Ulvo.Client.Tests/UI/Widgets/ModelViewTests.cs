@@ -81,14 +81,23 @@ public sealed class ModelViewTests : UITest
         AssertPixel(Black, 0, 10);
     }
 
-    private ModelView AddView(float x, Color color)
+    [Fact]
+    public void A_model_that_nothing_marked_dirty_is_measured_when_its_render_texture_is_made()
+    {
+        ModelView view = AddView(0, Color.Red, dirty: false);
+        Step();
+        Assert.Equal(1, view.Model_size.x, 3);
+        AssertPixel(Red, 0, 0);
+    }
+
+    private ModelView AddView(float x, Color color, bool dirty = true)
     {
         UITexture screen = Add<UITexture>(x: x);
         screen.SetDimensions(40, 40);
         ModelView view = screen.GameObject.AddComponent<ModelView>();
         MeshRenderer model = Props.AddQuad(Props.Paint(color), Vector3.Zero);
         view.SetModel(model.GameObject, 0);
-        view.dirty = true;
+        view.dirty = dirty;
         return view;
     }
 }

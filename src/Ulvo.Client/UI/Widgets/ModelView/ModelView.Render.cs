@@ -19,8 +19,10 @@ public partial class ModelView
             }
             // A view whose renderer was off shows its texture again.
             ui_tex.mainTexture = render_tex;
-            Measure();
+            // A new texture asks for the model to be measured as well as placed, so it comes first: else a model that
+            // nothing marked dirty would be placed by a size it was never given, at a scale it never took.
             PrepareTexture();
+            Measure();
             Camera camera = ModelViewHelper.view_camera!;
             camera.TargetTexture = render_tex;
             camera.Aspect = (float)render_tex_width / render_tex_height;
