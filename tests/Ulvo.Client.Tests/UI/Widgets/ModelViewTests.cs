@@ -1,6 +1,7 @@
 using Ulvo.App;
 using Ulvo.Scene;
 using Ulvo.UI;
+using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.Widgets;
 
@@ -87,6 +88,24 @@ public sealed class ModelViewTests : UITest
         ModelView view = AddView(0, Color.Red, dirty: false);
         Step();
         Assert.Equal(1, view.Model_size.x, 3);
+        AssertPixel(Red, 0, 0);
+    }
+
+    [Fact]
+    public void A_view_is_told_it_was_drawn_only_once_its_creature_has_its_skin()
+    {
+        ModelView view = AddView(0, Color.Red);
+        Creature creature = view.model_go!.AddComponent<Creature>();
+        (view.model_crt, creature.isPostSkin) = (creature, true);
+        int told = 0;
+        view.onFirstUpdatedFinished = () => told++;
+        Step(2);
+        Assert.Equal(0, told);
+        AssertPixel(Black, 0, 0);
+
+        creature.isPostSkin = false;
+        Step(2);
+        Assert.Equal(1, told);
         AssertPixel(Red, 0, 0);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ulvo.App;
 
 namespace Ulvo.UI;
@@ -7,7 +8,7 @@ public partial class ModelView
     /// <summary>Renders the model into the view's texture, untinted by the scene's global colours.</summary>
     public void Execute()
     {
-        if (ui_tex == null || (model_crt != null && model_crt.isPostSkin))
+        if (isWaiting)
             return;
         SaveGlobalColors();
         try
@@ -39,6 +40,10 @@ public partial class ModelView
             RestoreGlobalColors();
         }
     }
+
+    /// <summary>Whether the view has nothing to render yet: no texture widget, or a creature still building its skin.</summary>
+    [MemberNotNullWhen(false, nameof(ui_tex))]
+    internal bool isWaiting => ui_tex == null || (model_crt != null && model_crt.isPostSkin);
 
     /// <summary>Writes the present render as a PNG file, at the end of the frame.</summary>
     public void SaveTexture(string path)

@@ -88,12 +88,13 @@ public partial class ModelViewHelper : ScriptComponent
         renderSetting = null;
     }
 
-    // Each view is told once that it has been drawn: the one that waits no longer for the others before it.
+    // Each view is told once that it has been drawn: the one that waits no longer for the others before it, and one
+    // whose creature still builds its skin, which drew nothing, not before it has drawn.
     private static void CallFirstRenderCallbacks()
     {
         foreach (ModelView view in mListEnable.ToArray())
         {
-            if (view.onFirstUpdatedFinished is not { } finished)
+            if (view.onFirstUpdatedFinished is not { } finished || view.isWaiting)
                 continue;
             view.onFirstUpdatedFinished = null;
             finished();
