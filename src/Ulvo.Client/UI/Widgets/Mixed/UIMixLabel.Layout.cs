@@ -123,6 +123,7 @@ public sealed partial class UIMixLabel
         if (pen.X > mWidth)
         {
             pen.NewLine(LineStep);
+            // Lowered like every other run, or a run that wraps at its first glyph would sit higher than its line.
             position = new Vector3(0, pen.Y - RunOffset, 0);
             pen.Advance(first);
         }

@@ -103,6 +103,7 @@ public sealed partial class UIMultiLabel
         (int w, int h) = (part.mWidth, part.mHeight);
         ResizeToText(cell.mOverflow, part.mCalculatedSize, ref w, ref h);
         (part.mWidth, part.mHeight) = (w, h);
+        // The label's own scale stays: it is the scale of every cell, and no block's font size is read from it here.
         if (runTime)
             (part.mWidth, part.mHeight) = (
                 Scalar.RoundToInt(part.mCalculatedSize.x),

@@ -35,7 +35,8 @@ public class UILineTexture : UILazyTexture
         if (dotDist < 1 || lines.Count == 0)
             return;
         var placed = new List<Vector2>(lines.Count * 2) { lines[0] };
-        // How far the line has run since the last dot.
+        // How far the line has run since the last dot. A segment shorter than what is left to the next dot adds its
+        // length to it, so that the dots stay evenly spaced over short segments too.
         float carried = 0;
         for (int i = 1; i < lines.Count; i++)
         {
