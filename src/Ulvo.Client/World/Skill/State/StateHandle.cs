@@ -17,7 +17,17 @@ public sealed partial class StateHandle
     public float fTime;
     public bool mClientState;
     public float fLife;
-    public ChildObject? mChildObject;
+
+    // The effect object may end by itself before the state does, and its pool may give it to another creature.
+    private EntityRef<ChildObject> _childObject;
+
+    /// <summary>The state's effect object; null once it has ended.</summary>
+    public ChildObject? mChildObject
+    {
+        get => _childObject.Value;
+        set => _childObject = value;
+    }
+
     public mb_data_state_effect? mEffect;
     public int lockSkill;
 

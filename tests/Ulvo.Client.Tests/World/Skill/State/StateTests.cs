@@ -173,6 +173,27 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void The_end_of_a_state_spares_whoever_reuses_its_effect_object()
+    {
+        const int aura = 40;
+        PutAssets(("Particles/aura", GameObject.CreateTemplate("aura")));
+        TestTables.Put<mb_data_skill_unit>("id | path | time", "5 | aura | 3");
+        SkillDataManger.Load();
+        TestTables.Put<mb_data_state_group>("id | name | time | gfx", $"{aura} | aura | -1 | 5*1");
+        StateMgr states = Monster().mStateMgr!;
+        Assert.True(states.AddClientState(aura, null));
+        ChildObject effect = states.mStates[0].mChildObject!;
+        StepUntil(() => effect.poolInst != null);
+        StepUntil(() => effect.isRelease);
+
+        ChildObject reused = ChildObject.Create(5, Monster(x: 3))!;
+        Assert.Same(effect, reused);
+        states.DelClientState(aura);
+
+        Assert.False(reused.bVanish);
+    }
+
+    [Fact]
     public void A_pooled_manager_keeps_nothing_of_its_last_creature()
     {
         Creature wolf = Monster();
