@@ -61,7 +61,7 @@ public sealed partial class StateMgr
         {
             if (owner.mStateMgr is not { } manager)
                 return;
-            manager.AddState(addition.id, addition.source, addition.index, addition.time, addition.clientState);
+            manager.AddState(addition.id, addition.source.Value, addition.index, addition.time, addition.clientState);
         }
     }
 
@@ -85,5 +85,12 @@ public sealed partial class StateMgr
             TopRoot.OnDebuff(mCrt, text, typed ? 1 : 0, row);
     }
 
-    private readonly record struct PendingState(int id, Creature? source, uint index, float time, bool clientState);
+    // The source may leave the scene while the addition waits, and its object then goes to whoever is made next.
+    private readonly record struct PendingState(
+        int id,
+        EntityRef<Creature> source,
+        uint index,
+        float time,
+        bool clientState
+    );
 }

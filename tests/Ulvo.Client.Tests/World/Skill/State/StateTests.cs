@@ -111,6 +111,24 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void A_waiting_state_whose_source_has_left_the_scene_has_no_source()
+    {
+        Creature wolf = Monster();
+        StateMgr states = wolf.mStateMgr!;
+        states.inited = false;
+        Creature caster = Monster(x: 3);
+        Receive(eSTC.eSTC_ScnObj_AddState, wolf.handle, caster.handle, Buff, (byte)1, 5f);
+        caster.release();
+        StepSeconds(1.1);
+        Assert.Same(caster, Monster(x: 5));
+
+        states.inited = true;
+        wolf.OnCreatureEvent(CreatureEventType.init, true);
+
+        Assert.Null(Assert.Single(states.mStates).mOptCrt);
+    }
+
+    [Fact]
     public void A_script_that_ends_states_while_hearing_of_a_removal_ends_each_once()
     {
         Creature wolf = Monster();
