@@ -101,6 +101,25 @@ public sealed class SkillWarningTests : ClientTest
     }
 
     [Fact]
+    public void A_following_warning_lets_go_of_an_object_that_has_gone_back_to_its_pool()
+    {
+        _caster.Transform.Position = new Vector3(3, 0, 0);
+        (SkillWarning circle, SkillWarning line) = (Warning(3, 2, 0, follows: true), Warning(2, 2, 8, follows: true));
+        Step();
+        _caster.Transform.Position = new Vector3(5, 0, 0);
+        Step();
+        Assert.Equal((5f, 5f), (circle.Transform.Position.x, line.Transform.Position.x));
+
+        // As the pool parks the object of a released entity.
+        _caster.SetActive(false);
+        _caster.Transform.Position = new Vector3(-50, 0, 0);
+        Step();
+
+        Assert.Equal((5f, 3f), (circle.Transform.Position.x, line.Transform.Position.x));
+        Assert.Equal(4, line.Transform.Position.z, 0.001f);
+    }
+
+    [Fact]
     public void A_warning_row_with_an_unknown_texture_variant_or_no_cell_is_reported_once_and_drawn_as_it_is()
     {
         var row = new mb_data_skill_event

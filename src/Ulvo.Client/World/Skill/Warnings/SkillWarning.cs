@@ -354,7 +354,8 @@ public partial class SkillWarning : ScriptComponent
     /// <summary>Follows the born object and keeps the line's arrow head in proportion.</summary>
     private void UpdateTrans()
     {
-        bool following = follow && mBornObject != null;
+        // The object of a released entity is not destroyed but parked, inactive, in its pool.
+        bool following = follow && mBornObject != null && mBornObject.ActiveInHierarchy;
         if (mShapeType == WarningShapeType.Line)
         {
             float half = mDecal == null ? 0 : mDecal.mAreaSizeOffset.y + 0.5f;
