@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 
 namespace Ulvo.Platform.Update;
 
@@ -11,6 +12,9 @@ internal sealed partial class VersionEngine
     public const string PartSuffix = ".part";
 
     private const int BufferSize = 256 << 10;
+
+    // How much is written between the flushes to the disk that run beside the download.
+    private const long FlushStep = 16 << 20;
 
     private readonly SpeedWindow _speed = new();
 
@@ -101,6 +105,8 @@ internal sealed partial class VersionEngine
     }
 
     // A body that runs past the offered size is not that file, however long the server would go on sending it.
+    // Each piece is hashed while it is being written and the next one read, and what is written goes to the disk
+    // every few megabytes while the rest comes, so that the last flush has only the tail left to wait for.
     private async Task<uint> CopyAsync(
         HttpResponseMessage response,
         OfferedFile file,
@@ -114,24 +120,52 @@ internal sealed partial class VersionEngine
         CancellationToken token
     )
     {
-        output.Position = offset;
+        SafeFileHandle handle = output.SafeFileHandle;
         await using Stream input = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        (byte[] current, byte[] next) = (buffer, new byte[buffer.Length]);
         long written = offset;
-        while (true)
+        long flushed = offset;
+        Task flushing = Task.CompletedTask;
+        Task<int>? reading = null;
+        try
         {
-            int read = await input.ReadAsync(buffer, token).ConfigureAwait(false);
-            if (read == 0)
-                break;
-            if (read > file.Size - written)
-                return Reject(output);
-            hash.AppendData(buffer, 0, read);
-            await output.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
-            written += read;
-            _speed.Add(read);
-            Post(EngineEventKind.Progress, stage, total, before + (ulong)written);
+            int read = await input.ReadAsync(current, token).ConfigureAwait(false);
+            while (read > 0)
+            {
+                if (read > file.Size - written)
+                {
+                    await flushing.ConfigureAwait(false);
+                    return Reject(output);
+                }
+                ValueTask writing = RandomAccess.WriteAsync(handle, current.AsMemory(0, read), written, token);
+                reading = input.ReadAsync(next, token).AsTask();
+                hash.AppendData(current, 0, read);
+                await writing.ConfigureAwait(false);
+                written += read;
+                _speed.Add(read);
+                Post(EngineEventKind.Progress, stage, total, before + (ulong)written);
+                if (written - flushed >= FlushStep && flushing.IsCompleted)
+                {
+                    await flushing.ConfigureAwait(false);
+                    flushed = written;
+                    flushing = Task.Run(() => RandomAccess.FlushToDisk(handle), CancellationToken.None);
+                }
+                read = await reading.ConfigureAwait(false);
+                reading = null;
+                (current, next) = (next, current);
+            }
+            await flushing.ConfigureAwait(false);
+            return 0;
         }
-        await output.FlushAsync(token).ConfigureAwait(false);
-        return 0;
+        finally
+        {
+            // A failed piece leaves nothing running on the file or the buffers once this returns. A read that is
+            // still waiting for the server ends with the body.
+            if (reading is { IsCompleted: false })
+                await input.DisposeAsync().ConfigureAwait(false);
+            await Task.WhenAll(flushing, reading ?? Task.CompletedTask)
+                .ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        }
     }
 
     private static uint Verify(OfferedFile file, FileStream output, IncrementalHash hash, string part)

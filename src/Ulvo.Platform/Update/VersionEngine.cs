@@ -41,7 +41,8 @@ internal sealed partial class VersionEngine : IDisposable
     /// <summary>Bytes fetched in the last whole second.</summary>
     public uint DownloadSpeed => _speed.BytesPerSecond;
 
-    public ulong MemorySize => (ulong)BufferSize;
+    // The two buffers of a download: one being written while the next is read.
+    public ulong MemorySize => 2 * (ulong)BufferSize;
 
     public short CurrentDataVersion =>
         _config is { } config

@@ -138,6 +138,23 @@ public sealed class UpdateEngineTests : IDisposable
         Assert.Equal(Big, File.ReadAllBytes(_folder["data/big.pkg"]));
     }
 
+    [Fact]
+    public void A_file_larger_than_a_flush_step_is_resumed_after_a_cut_and_installed_whole()
+    {
+        byte[] large = new byte[40 << 20];
+        new Random(5).NextBytes(large);
+        Offer("source", "1.0.0.7", null, ("large.pkg", large, null));
+        _server.CutOnceAfter = 24 << 20;
+
+        using var first = new EngineReceiver(Config()).Run();
+        Assert.NotNull(first.Error);
+        using var retry = new EngineReceiver(Config()).Run();
+
+        Assert.Null(retry.Error);
+        Assert.Equal(large, File.ReadAllBytes(_folder["data/large.pkg"]));
+        Assert.Empty(Directory.GetFiles(_folder["data"], "*.part"));
+    }
+
     public static TheoryData<string, uint> Refusals =>
         new()
         {
