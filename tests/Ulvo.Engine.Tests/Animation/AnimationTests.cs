@@ -284,6 +284,32 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void Models_that_bind_one_clip_in_another_order_each_pose_their_own_bones()
+    {
+        AnimationClip stand = Hold("stand", ("hips", 1), ("hips/chest", 2), ("hips/chest/arm", 3));
+        Play(Hold("reach", ("hips/chest/arm", 5)));
+        Quarters(1);
+        Play(stand);
+        Puppet other = Puppet.Create();
+        other.GameObject.AddComponent<Animation>().AddClip(stand);
+        other.GetComponent<Animation>()!.Play("stand");
+        Quarters(1);
+        Assert.Equal(((1, 2, 3), (1, 2, 3)), (_puppet.Pose, other.Pose));
+
+        static AnimationClip Hold(string name, params (string Path, float X)[] bones) =>
+            new()
+            {
+                Name = name,
+                TransformTracks =
+                [
+                    .. bones.Select(bone =>
+                        TransformTrack.Positions(bone.Path, [0, 1], [new(bone.X, 0), new(bone.X, 0)])
+                    ),
+                ],
+            };
+    }
+
+    [Fact]
     public void A_culled_model_is_posed_while_a_renderer_below_it_is_seen_or_when_none_is_left()
     {
         _ = AddCamera();

@@ -21,6 +21,11 @@ public sealed class AnimationClip : Asset
     private TransformTrack[]? _wellFormedTracks;
     private float? _lastKeyTime;
 
+    // The lists of channels that rigs have bound the clip to. The models of a crowd are copies of a few, whose rigs bind
+    // a clip alike, and a list that they share stays in the cache for all of them instead of coming again for each.
+    private int[][] _channelLists = [];
+    private const int MaxChannelLists = 16;
+
     /// <summary>In seconds. Unless it is set, the time of the last key.</summary>
     public float Length
     {
@@ -57,6 +62,23 @@ public sealed class AnimationClip : Asset
                 _ => Math.Clamp(time, 0, length),
             }
         );
+    }
+
+    /// <summary>A list of channels equal to this one that an earlier rig bound the clip to, or this one.</summary>
+    /// <remarks>Bound lists are never changed, so rigs may share them.</remarks>
+    internal int[] ShareChannels(int[] channels)
+    {
+        if (channels.Length == 0)
+            return [];
+        int[][] known = _channelLists;
+        foreach (int[] list in known)
+        {
+            if (list.AsSpan().SequenceEqual(channels))
+                return list;
+        }
+        if (known.Length < MaxChannelLists)
+            _channelLists = [.. known, channels];
+        return channels;
     }
 
     /// <summary>Adds the events that lie between two play times, each at most once.</summary>

@@ -74,9 +74,13 @@ internal sealed class Rig(Transform root)
     {
         var bound = new BoundClip(
             clip.WellFormedTracks,
-            [.. clip.WellFormedTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1)],
+            clip.ShareChannels([
+                .. clip.WellFormedTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1),
+            ]),
             clip.FieldTracks,
-            [.. clip.FieldTracks.Select(track => Find(track.Path, mask) is { } owner ? Bind(track, owner) : -1)]
+            clip.ShareChannels([
+                .. clip.FieldTracks.Select(track => Find(track.Path, mask) is { } owner ? Bind(track, owner) : -1),
+            ])
         );
         TrimArrays();
         return bound;
