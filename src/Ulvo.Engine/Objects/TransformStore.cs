@@ -22,6 +22,14 @@ internal static class TransformStore
     // The freed slots, as a heap with the lowest on top.
     private static readonly PriorityQueue<int, int> Free = new();
 
+    private static long _handovers;
+
+    /// <summary>
+    /// Counts the slots given back. While it stands still, every slot that someone kept with its generation is still
+    /// theirs, so a crowd's rigs need not look at the generations of their bones in every frame.
+    /// </summary>
+    public static long Handovers => Volatile.Read(ref _handovers);
+
     public static TransformPage PageOf(int slot) => _pages[slot >> PageShift];
 
     public static int IndexOf(int slot) => slot & PageMask;
@@ -109,6 +117,7 @@ internal static class TransformStore
         {
             PageOf(slot).Generations[IndexOf(slot)]++;
             Free.Enqueue(slot, slot);
+            Interlocked.Increment(ref _handovers);
         }
     }
 }

@@ -30,6 +30,11 @@ internal sealed class Rig(Transform root)
     private BoneTarget[] _bones = [];
     private Transform[] _boneObjects = [];
     private int _boneCount;
+
+    // The generation that each bone's slot had when it was bound. Posing skips a bone whose slot has since been handed
+    // on, and looks for such bones only after the store has taken slots back, so that a frame does not read these.
+    private int[] _generations = [];
+    private long _handoversSeen = -1;
     private FieldTarget[] _fields = [];
     private int _fieldCount;
     private Blend[] _largeBlends = [];
@@ -50,13 +55,12 @@ internal sealed class Rig(Transform root)
     }
 
     /// <summary>
-    /// A bone's slot in the transform store as it was bound, or -1, with the generation that the slot had then, and
-    /// the channels of its position, rotation and scale, or -1.
+    /// A bone's slot in the transform store, or -1 once the slot is no longer the bone's, and the channels of its
+    /// position, rotation and scale, or -1.
     /// </summary>
     private struct BoneTarget
     {
         public int Slot;
-        public int Generation;
         public int Position;
         public int Rotation;
         public int Scale;
@@ -109,12 +113,12 @@ internal sealed class Rig(Transform root)
         int index = TransformStore.IndexOf(first);
         int count = Math.Clamp(_bones[_boneCount - 1].Slot - first + 1, 1, TransformStore.PageSize - index);
         CacheHints.PrefetchRun(ref page.Nodes[index], count, Unsafe.SizeOf<TransformNode>());
-        CacheHints.PrefetchRun(ref page.Generations[index], count, sizeof(int));
     }
 
     /// <summary>Poses the rig. The samples come in ascending order of layer.</summary>
     public void Apply(List<ClipSample> samples)
     {
+        ForgetHandedOnSlots();
         if (!_keepsBoneBases && samples.Exists(static sample => sample.Additive))
             KeepBoneBases();
         int count = _channelCount;
@@ -173,14 +177,35 @@ internal sealed class Rig(Transform root)
         }
     }
 
-    /// <summary>Whether the bone still has the slot that it was bound with, which is then at the index of the page.</summary>
+    /// <summary>Whether the bone still has a slot, and the page and index where it lies.</summary>
     private static bool HoldsSlot(in BoneTarget bone, out TransformPage page, out int index)
     {
         if (bone.Slot < 0)
+        {
             (page, index) = (null!, -1);
-        else
-            (page, index) = (TransformStore.PageOf(bone.Slot), TransformStore.IndexOf(bone.Slot));
-        return bone.Slot >= 0 && page.Generations[index] == bone.Generation;
+            return false;
+        }
+        (page, index) = (TransformStore.PageOf(bone.Slot), TransformStore.IndexOf(bone.Slot));
+        return true;
+    }
+
+    /// <summary>
+    /// Drops the slots that have passed to other owners since the bones were bound. A slot's generation only ever
+    /// grows, so a bone that has lost its slot never has it back.
+    /// </summary>
+    private void ForgetHandedOnSlots()
+    {
+        long handovers = TransformStore.Handovers;
+        if (handovers == _handoversSeen)
+            return;
+        Span<BoneTarget> bones = _bones.AsSpan(0, _boneCount);
+        for (int i = 0; i < bones.Length; i++)
+        {
+            int slot = bones[i].Slot;
+            if (slot >= 0 && TransformStore.PageOf(slot).Generations[TransformStore.IndexOf(slot)] != _generations[i])
+                bones[i].Slot = -1;
+        }
+        _handoversSeen = handovers;
     }
 
     /// <summary>
@@ -254,15 +279,14 @@ internal sealed class Rig(Transform root)
             if (blend.LayerWeight <= 0)
                 continue;
             Lanes value = blend.LayerSum / blend.LayerWeight;
-            ChannelKind kind = _kinds[i];
             if (blend is { Driven: true, LayerWeight: < 1 })
             {
                 value =
-                    kind == ChannelKind.Rotation
+                    _kinds[i] == ChannelKind.Rotation
                         ? PoseMath.Turn(Lanes.Normalize(blend.Value), Lanes.Normalize(value), blend.LayerWeight)
                         : Lanes.Lerp(blend.Value, value, blend.LayerWeight);
             }
-            if (_keepsBoneBases || kind == ChannelKind.Field)
+            if (_keepsBoneBases || (_fieldCount > 0 && _kinds[i] == ChannelKind.Field))
                 _bases[i] = value;
             blend = new Blend { Value = value, Driven = true };
         }
@@ -404,16 +428,17 @@ internal sealed class Rig(Transform root)
         {
             Array.Resize(ref _bones, Math.Max(8, 2 * _boneCount));
             Array.Resize(ref _boneObjects, _bones.Length);
+            Array.Resize(ref _generations, _bones.Length);
         }
         int slot = bone.StoreSlot;
         _bones[_boneCount] = new BoneTarget
         {
             Slot = slot,
-            Generation = slot < 0 ? 0 : TransformStore.PageOf(slot).Generations[TransformStore.IndexOf(slot)],
             Position = -1,
             Rotation = -1,
             Scale = -1,
         };
+        _generations[_boneCount] = slot < 0 ? 0 : TransformStore.PageOf(slot).Generations[TransformStore.IndexOf(slot)];
         _boneObjects[_boneCount] = bone;
         return _boneCount++;
     }
@@ -425,6 +450,7 @@ internal sealed class Rig(Transform root)
         Array.Resize(ref _kinds, _channelCount);
         Array.Resize(ref _bones, _boneCount);
         Array.Resize(ref _boneObjects, _boneCount);
+        Array.Resize(ref _generations, _boneCount);
         Array.Resize(ref _fields, _fieldCount);
     }
 }
