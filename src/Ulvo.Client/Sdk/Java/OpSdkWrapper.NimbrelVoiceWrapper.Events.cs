@@ -13,7 +13,7 @@ public sealed partial class OpSdkWrapper
     {
         public static void KestraOnJoinRoomComplete(NimbrelVoiceCompleteCode code, string roomName, int memberID) =>
             CallLuaScriptOnMainThread(
-                new EventText(nameof(KestraOnJoinRoomComplete))
+                new SdkScriptCall(nameof(KestraOnJoinRoomComplete))
                     .Number("code", (int)code)
                     .Text("roomName", roomName)
                     .Number("memberID", memberID)
@@ -22,7 +22,7 @@ public sealed partial class OpSdkWrapper
 
         public static void KestraOnQuitRoomComplete(NimbrelVoiceCompleteCode code, string roomName, int memberID) =>
             CallLuaScriptOnMainThread(
-                new EventText(nameof(KestraOnQuitRoomComplete))
+                new SdkScriptCall(nameof(KestraOnQuitRoomComplete))
                     .Number("code", (int)code)
                     .Text("roomName", roomName)
                     .Number("memberID", memberID)
@@ -34,7 +34,7 @@ public sealed partial class OpSdkWrapper
             try
             {
                 CallLuaScriptOnMainThread(
-                    new EventText(nameof(KestraMemberVoiceHandler))
+                    new SdkScriptCall(nameof(KestraMemberVoiceHandler))
                         .Raw("members", "[" + string.Join(",", members) + "]")
                         .Number("count", count)
                         .ToString()
@@ -48,7 +48,7 @@ public sealed partial class OpSdkWrapper
 
         public static void KestraOnApplyMessageKeyComplete(NimbrelVoiceCompleteCode code) =>
             CallLuaScriptOnMainThread(
-                new EventText(nameof(KestraOnApplyMessageKeyComplete)).Number("code", (int)code).ToString()
+                new SdkScriptCall(nameof(KestraOnApplyMessageKeyComplete)).Number("code", (int)code).ToString()
             );
 
         public static void KestraOnUploadReccordFileComplete(
@@ -57,7 +57,7 @@ public sealed partial class OpSdkWrapper
             string fileid
         ) =>
             CallLuaScriptOnMainThread(
-                new EventText(nameof(KestraOnUploadReccordFileComplete))
+                new SdkScriptCall(nameof(KestraOnUploadReccordFileComplete))
                     .Number("code", (int)code)
                     .Text("filePath", filepath)
                     .Text("fileID", fileid)
@@ -70,7 +70,7 @@ public sealed partial class OpSdkWrapper
             string fileid
         ) =>
             CallLuaScriptOnMainThread(
-                new EventText(nameof(KestraOnDownloadRecordFileComplete))
+                new SdkScriptCall(nameof(KestraOnDownloadRecordFileComplete))
                     .Number("code", (int)code)
                     .Text("filePath", filepath)
                     .Text("fileID", fileid)
@@ -79,7 +79,7 @@ public sealed partial class OpSdkWrapper
 
         public static void KestraOnPlayRecordFileComplete(NimbrelVoiceCompleteCode code, string filepath) =>
             CallLuaScriptOnMainThread(
-                new EventText(nameof(KestraOnPlayRecordFileComplete))
+                new SdkScriptCall(nameof(KestraOnPlayRecordFileComplete))
                     .Number("code", (int)code)
                     .Text("filePath", filepath)
                     .ToString()
@@ -88,7 +88,7 @@ public sealed partial class OpSdkWrapper
         public static void KestraOnStreamSpeechToText(NimbrelVoiceCompleteCode code, int error, string result) =>
             CallLuaScriptOnMainThread(
                 Logged(
-                    new EventText(nameof(KestraOnStreamSpeechToText))
+                    new SdkScriptCall(nameof(KestraOnStreamSpeechToText))
                         .Number("code", (int)code)
                         .Number("error", error)
                         .Text("result", result.Trim('\0'))
@@ -99,7 +99,7 @@ public sealed partial class OpSdkWrapper
         public static void KestraOnSpeechToTextComplete(NimbrelVoiceCompleteCode code, string fileID, string result) =>
             CallLuaScriptOnMainThread(
                 Logged(
-                    new EventText(nameof(KestraOnSpeechToTextComplete))
+                    new SdkScriptCall(nameof(KestraOnSpeechToTextComplete))
                         .Number("code", (int)code)
                         .Text("result", result.Trim('\0'))
                         .Text("fileID", fileID)
@@ -123,17 +123,17 @@ public sealed partial class OpSdkWrapper
 
         private void CallLuaScript(string text) => GameObject.SendMessage("callLuaScript", text);
 
-        /// <summary>{"scriptName":"…","param":{…}}, the members apart by a comma and a blank.</summary>
-        private sealed class EventText(string scriptName)
+        /// <summary>The call text for op_sdk.callLua: {"scriptName":"…","param":{…}}, the members apart by a comma and a blank.</summary>
+        private sealed class SdkScriptCall(string scriptName)
         {
             private readonly StringBuilder _members = new();
 
-            public EventText Number(string key, int value) =>
+            public SdkScriptCall Number(string key, int value) =>
                 Raw(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-            public EventText Text(string key, string value) => Raw(key, Quote(value));
+            public SdkScriptCall Text(string key, string value) => Raw(key, Quote(value));
 
-            public EventText Raw(string key, string value)
+            public SdkScriptCall Raw(string key, string value)
             {
                 if (_members.Length > 0)
                     _members.Append(", ");
