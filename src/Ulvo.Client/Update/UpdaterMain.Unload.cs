@@ -34,6 +34,9 @@ public static partial class UpdaterMain
         if (SceneLoad.scene != null)
         {
             Guard("waiting for Unload Scene", static () => { });
+            // This and the wait for unused assets below run under runners of their own, which log a failure and end
+            // only that routine: what follows is still released, where the failure would otherwise end the whole
+            // updater and leave the game half unloaded.
             yield return CoroutineTool.BoostCoroutine("Porvel.UnloadAll.Scene", SceneLoad.UnloadRoutine());
         }
 

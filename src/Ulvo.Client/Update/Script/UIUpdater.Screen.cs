@@ -39,6 +39,8 @@ public sealed partial class UIUpdater
             dtDebugButtonPressed = Clock.UtcNow;
     }
 
+    // The hold counts in whole seconds from the press, however long: a hold of a minute and two seconds opens the
+    // panel as well, where the seconds field of the span alone would read 2 and refuse it.
     public void onDebugButtonRelease()
     {
         DateTime pressed = dtDebugButtonPressed;
