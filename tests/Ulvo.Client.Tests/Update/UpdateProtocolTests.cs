@@ -60,6 +60,49 @@ public sealed class UpdateProtocolTests : ClientTest
         Assert.Contains("got wrong exit type: LUA_TSTRING", OnScreen);
     }
 
+    [Fact]
+    public void A_dialog_runs_until_a_button_of_the_script_closes_it_and_then_ends_without_error()
+    {
+        GameObject root = _updater.GameObject;
+        _updater.m_Dialog = new GameObject("dialog", root.Transform);
+        _updater.m_Dialog.SetActive(false);
+        _updater.m_DialogButtons = new GameObject("buttons", root.Transform);
+        var template = new GameObject("button", root.Transform);
+        template.SetActive(false);
+        _updater.m_DialogBtnTemplate = template.AddComponent<CanvasButton>();
+        template.AddComponent<ButtonCallLua>();
+        new GameObject("Text", template.Transform).AddComponent<CanvasText>();
+
+        RunScript(
+            """
+            updates, n = 0, 0
+            function onDialogUpdate() updates = updates + 1 end
+            function onDialogButtonClick(name) clicked = name auxTools.closeDialog() end
+            function onDownloadFinished(e, m)
+                n = n + 1
+                if n == 1 then
+                    return function() auxTools.showDialog('retry?', {text = 'Yes', func = 'yes'}, {text = 'No', func = 'no'}) end
+                end
+                result = tostring(e) .. ' ' .. tostring(m)
+                return 2
+            end
+            """
+        );
+        List<ButtonCallLua> buttons = _updater.m_DialogButtons.GetComponentsInChildren<ButtonCallLua>(true);
+        Assert.True(_updater.m_Dialog.ActiveSelf);
+        Assert.Equal(
+            ["yes:Yes", "no:No"],
+            buttons.Select(b => b.luaFunction + ":" + b.Transform.Find("Text")!.GetComponent<CanvasText>()!.Text)
+        );
+
+        buttons[1].onClick();
+        Step(20);
+
+        Assert.False(_updater.m_Dialog.ActiveSelf);
+        Assert.Equal("no false nil", Eval("clicked .. ' ' .. result"));
+        Assert.True((double)Eval("updates")! >= 1);
+    }
+
     [Theory]
     [InlineData(6, true)]
     [InlineData(5, false)]
