@@ -37,6 +37,36 @@ public sealed class AudioManagerTests : SoundTest
     }
 
     [Fact]
+    public void A_creation_that_throws_leaves_no_manager_behind_and_a_later_start_succeeds()
+    {
+        PutSounds(withBanks: false, ("click", "bus:/sound", Tone(1)));
+        PutAssets(
+            ("Assets/Art/Sounds/MasterBank.bank", MasterBank()),
+            ("Assets/Art/Sounds/MasterBank.strings.bank", new BankContent(["bus:/"], []).Write())
+        );
+        (int count, Func<int> query) = (AudioManager.initCount, AudioManager.AndroidConfig.getMinBufferSize);
+        (AudioManager.initCount, AudioManager.AndroidConfig.getMinBufferSize) = (
+            0,
+            () => throw new InvalidOperationException("no output device")
+        );
+        try
+        {
+            AudioManager.Init();
+        }
+        finally
+        {
+            (AudioManager.initCount, AudioManager.AndroidConfig.getMinBufferSize) = (count, query);
+        }
+        Assert.Contains("no output device", Assert.Single(TakeErrors()));
+        Assert.Null(AudioManager.instance);
+        Assert.True(AudioManager.InitCheck());
+
+        AudioManager.Init();
+        StepUntil(AudioManager.InitCheck);
+        Assert.True(AudioManager.instance is { mInitDone: true });
+    }
+
+    [Fact]
     public void Names_resolve_under_Base_and_missing_or_empty_names_give_no_instance()
     {
         PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));

@@ -81,6 +81,12 @@ public sealed partial class AudioManager : ScriptComponent
         catch (Exception exception)
         {
             AppLog.Error(exception.ToString());
+            // A half-made manager would refuse every later start and keep the load waiting for it.
+            if (instance != null)
+            {
+                Destroy(instance.GameObject);
+                instance = null;
+            }
             return false;
         }
     }
