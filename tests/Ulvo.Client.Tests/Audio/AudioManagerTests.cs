@@ -197,6 +197,77 @@ public sealed class AudioManagerTests : SoundTest
     }
 
     [Fact]
+    public void The_reading_calls_give_back_what_was_set_and_watchers_see_each_file_read()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(4)));
+        var target = new GameObject("source").Transform;
+        target.Position = new Vector3(3, 4, 5);
+        AudioManager.LoadSound("click", false)!.Bind(target, 2, 9);
+        var bound = (AudioInstBank)AudioManager.instance!.audioInsts[^1];
+        bound.mVolume = 0.5f;
+        bound.Play();
+        StepUntil(() => bound.isLoaded, frameSeconds: 0);
+        SoundMiddlewareApi.Studio_EventInstance_GetListenerMask(bound.mEventInst, out uint mask);
+        SoundMiddlewareApi.Studio_EventInstance_GetVolume(bound.mEventInst, out float volume);
+        SoundMiddlewareApi.Studio_EventInstance_Get3DAttributes(bound.mEventInst, out Sound3DAttributes placed);
+        Assert.Equal((2u, 0.5f, 3f, 5f), (mask, volume, placed.position.x, placed.position.z));
+
+        string wav = Path.Combine(Path.GetTempPath(), $"stream-{Guid.NewGuid():N}.wav");
+        File.WriteAllBytes(wav, Waves.Mono16(8000, 0x4000, -0x4000));
+        SoundStudio studio = SoundStudio.Create();
+        try
+        {
+            var seen = new List<(string, int)>();
+            nint core = studio.Core.Handle;
+            string? opened = null;
+            SoundMiddlewareApi.System_AttachFileSystem(
+                core,
+                (ReadOnlySpan<byte> name, out long size, out nint file) =>
+                {
+                    (opened, size, file) = (System.Text.Encoding.UTF8.GetString(name).TrimEnd('\0'), 0, 1);
+                    return AudioFileResult.Ok;
+                },
+                null,
+                (nint file, Span<byte> buffer, out int read) =>
+                {
+                    seen.Add((opened!, read = buffer.Length));
+                    return AudioFileResult.Ok;
+                },
+                null
+            );
+            byte[] name = System.Text.Encoding.UTF8.GetBytes(wav + "\0");
+            Assert.Equal(SoundResult.OK, SoundMiddlewareApi.System_CreateStream(core, name, 0, out nint sound));
+            Assert.Equal([(wav, (int)new FileInfo(wav).Length)], seen);
+
+            SoundMiddlewareApi.System_PlaySound(core, sound, 0, true, out nint channel);
+            SoundMiddlewareApi.Channel_SetMode(channel, SoundChannel.Mode2D);
+            SoundMiddlewareApi.Channel_SetVolume(channel, 0.25f);
+            SoundMiddlewareApi.Channel_Set3DAttributes(
+                channel,
+                new SoundVector(1, 2, 3),
+                new SoundVector(4, 0, 0),
+                default
+            );
+            SoundMiddlewareApi.Channel_Set3DMinMaxDistance(channel, 2, 8);
+            SoundMiddlewareApi.Channel_GetMode(channel, out int mode);
+            SoundMiddlewareApi.Channel_GetVolume(channel, out float level);
+            SoundMiddlewareApi.Channel_GetPaused(channel, out bool paused);
+            SoundMiddlewareApi.Channel_Get3DAttributes(channel, out SoundVector at, out SoundVector speed, out _);
+            SoundMiddlewareApi.Channel_Get3DMinMaxDistance(channel, out float min, out float max);
+            Assert.Equal((SoundChannel.Mode2D, 0.25f, true), (mode, level, paused));
+            Assert.Equal((3f, 4f, 2f, 8f), (at.z, speed.x, min, max));
+            SoundMiddlewareApi.Channel_Stop(channel);
+            Assert.Equal(SoundResult.ERR_INVALID_HANDLE, SoundMiddlewareApi.Channel_GetVolume(channel, out level));
+            Assert.Equal(0, level);
+        }
+        finally
+        {
+            studio.Release();
+            File.Delete(wav);
+        }
+    }
+
+    [Fact]
     public void A_fade_out_ends_in_a_release_and_a_second_fade_is_ignored()
     {
         PutSounds(withBanks: true, ("click", "bus:/sound", Tone(4)));

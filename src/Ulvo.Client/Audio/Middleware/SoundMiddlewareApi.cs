@@ -95,6 +95,15 @@ public static class SoundMiddlewareApi
     public static SoundResult Studio_EventInstance_SetVolume(nint instance, float volume) =>
         Set(instance, volume, static (SoundEventInstance found, float value) => found.Volume = value);
 
+    public static SoundResult Studio_EventInstance_GetVolume(nint instance, out float volume) =>
+        Get(instance, out volume, static (SoundEventInstance found) => found.Volume, 0);
+
+    public static SoundResult Studio_EventInstance_GetListenerMask(nint instance, out uint mask) =>
+        Get(instance, out mask, static (SoundEventInstance found) => found.ListenerMask, 0u);
+
+    public static SoundResult Studio_EventInstance_Get3DAttributes(nint instance, out Sound3DAttributes attributes) =>
+        Get(instance, out attributes, static (SoundEventInstance found) => found.Attributes, default);
+
     public static SoundResult Studio_EventInstance_GetChannelGroup(nint instance, out nint group)
     {
         group = 0;
@@ -157,6 +166,25 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
+    /// <summary>Callbacks told of every file that the system reads, beside the file system that reads it.</summary>
+    public static SoundResult System_AttachFileSystem(
+        nint system,
+        AudioFileOpen? open,
+        AudioFileClose? close,
+        AudioFileRead? read,
+        AudioFileSeek? seek
+    )
+    {
+        if (!SoundHandles.TryGet(system, out SoundCore? core))
+            return Invalid;
+        core.AttachFileSystem(open, close, read);
+        return SoundResult.OK;
+    }
+
+    /// <summary>A sound to be played as it is read; this system reads it whole at once, as it does any sound.</summary>
+    public static SoundResult System_CreateStream(nint system, ReadOnlySpan<byte> name, int mode, out nint sound) =>
+        System_CreateSound(system, name, mode, out sound);
+
     public static SoundResult System_CreateSound(nint system, ReadOnlySpan<byte> name, int mode, out nint sound)
     {
         sound = 0;
@@ -201,6 +229,36 @@ public static class SoundMiddlewareApi
         return ok ? SoundResult.OK : Invalid;
     }
 
+    public static SoundResult Channel_GetVolume(nint channel, out float volume) =>
+        Get(channel, out volume, static (SoundChannel found) => found.Volume, 0);
+
+    public static SoundResult Channel_GetPaused(nint channel, out bool paused) =>
+        Get(channel, out paused, static (SoundChannel found) => found.Paused, false);
+
+    public static SoundResult Channel_GetMode(nint channel, out int mode) =>
+        Get(channel, out mode, static (SoundChannel found) => found.Mode, 0);
+
+    public static SoundResult Channel_Get3DAttributes(
+        nint channel,
+        out SoundVector position,
+        out SoundVector velocity,
+        out SoundVector alternativePan
+    )
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        (position, velocity, alternativePan) = found is null
+            ? default((SoundVector, SoundVector, SoundVector))
+            : (found.Position, found.Velocity, found.AlternativePan);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
+    public static SoundResult Channel_Get3DMinMaxDistance(nint channel, out float min, out float max)
+    {
+        bool ok = SoundHandles.TryGet(channel, out SoundChannel? found);
+        (min, max) = found is null ? (0f, 0f) : (found.MinDistance, found.MaxDistance);
+        return ok ? SoundResult.OK : Invalid;
+    }
+
     public static SoundResult Channel_SetMode(nint channel, int mode) =>
         Set(channel, mode, static (SoundChannel found, int value) => found.Mode = value);
 
@@ -213,7 +271,7 @@ public static class SoundMiddlewareApi
     {
         if (!SoundHandles.TryGet(channel, out SoundChannel? found))
             return Invalid;
-        found.Position = position;
+        (found.Position, found.Velocity, found.AlternativePan) = (position, velocity, alternativePan);
         return SoundResult.OK;
     }
 

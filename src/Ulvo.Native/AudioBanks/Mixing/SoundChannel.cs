@@ -30,6 +30,12 @@ public sealed class SoundChannel
 
     public SoundVector Position { get; set; }
 
+    /// <summary>Kept as given; the mixer places a channel by its position alone.</summary>
+    public SoundVector Velocity { get; set; }
+
+    /// <summary>Kept as given; the mixer places a channel by its position alone.</summary>
+    public SoundVector AlternativePan { get; set; }
+
     public float MinDistance { get; set; } = 1;
 
     public float MaxDistance { get; set; } = 10000;

@@ -11,6 +11,9 @@ public sealed class SoundCore
     private AudioFileOpen? _open;
     private AudioFileClose? _close;
     private AudioFileRead? _read;
+    private AudioFileOpen? _watchOpen;
+    private AudioFileClose? _watchClose;
+    private AudioFileRead? _watchRead;
 
     internal SoundCore()
     {
@@ -88,6 +91,13 @@ public sealed class SoundCore
     public void SetFileSystem(AudioFileOpen? open, AudioFileClose? close, AudioFileRead? read) =>
         (_open, _close, _read) = (open, close, read);
 
+    /// <summary>
+    /// Callbacks told of every file that the system reads, beside whatever reads it: the name when it opens, the bytes
+    /// when they have been read, and the close. What they answer changes nothing.
+    /// </summary>
+    public void AttachFileSystem(AudioFileOpen? open, AudioFileClose? close, AudioFileRead? read) =>
+        (_watchOpen, _watchClose, _watchRead) = (open, close, read);
+
     public SoundResult CreateSound(string name, out SoundSample? sample)
     {
         sample = null;
@@ -133,6 +143,23 @@ public sealed class SoundCore
 
     /// <summary>Reads a file through the file callbacks, on any thread; null with the reason when it cannot.</summary>
     internal byte[]? ReadWholeFile(string name, out string? fault)
+    {
+        byte[]? bytes = ReadThroughCallbacks(name, out fault);
+        if (bytes is not null && (_watchOpen ?? (object?)_watchRead ?? _watchClose) is not null)
+            TellWatchers(name, bytes);
+        return bytes;
+    }
+
+    private void TellWatchers(string name, byte[] bytes)
+    {
+        byte[] nameBytes = Encoding.UTF8.GetBytes(name + "\0");
+        nint file = 0;
+        _watchOpen?.Invoke(nameBytes, out _, out file);
+        _watchRead?.Invoke(file, bytes, out _);
+        _watchClose?.Invoke(file);
+    }
+
+    private byte[]? ReadThroughCallbacks(string name, out string? fault)
     {
         fault = null;
         if (_open is null || _read is null)
