@@ -64,6 +64,7 @@ public sealed partial class AudioSourceMgr
         if (m_inst == null)
             return;
         UJsonBase<JsonGameConfig>.GetInstance();
+        // A battle sound keeps its own factor: a settings change must not make it louder or softer than it started.
         foreach (AudioNode node in m_inst.mCurAudio)
         {
             node.audio.Mute = SoundMuted;

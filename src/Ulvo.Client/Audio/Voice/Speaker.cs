@@ -143,6 +143,7 @@ public sealed class Speaker : ScriptComponent
             AppLog.Error("The voice message {0} cannot be stored: {1}", number, exception.Message);
             return;
         }
+        // The number moves on even without a script to tell, so that the next message does not overwrite this one.
         if (mAddVoice == null)
             AppLog.Warning("A voice message arrived with no script to take it.");
         else
@@ -168,6 +169,8 @@ public sealed class Speaker : ScriptComponent
         for (int i = 0; i < count; i++)
             samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.AsSpan(2 * i)) / 32767f * PlaybackGain;
         Array.Clear(samples, count, samples.Length - count);
+        // The player hears a message from the same source that records; a recording under way would take the source
+        // back, so it ends unsent.
         if (recording)
         {
             Microphone.End(null);
