@@ -25,6 +25,25 @@ public sealed class SoundFacadeTests : SoundTest
     }
 
     [Fact]
+    public void The_system_mute_silences_what_already_plays_and_lifting_it_brings_it_back()
+    {
+        Player hero = SpawnHero();
+        PutSounds(withBanks: false, ("theme", "bus:/music", Tone(4)), ("wind", "bus:/sound", Tone(4)));
+        AudioSourceMgr.PlayMusic("theme", loop: true);
+        AudioSourceMgr.PlaySound("wind", null, true, -1, -1, 0, false);
+        StepUntil(() =>
+            AudioSourceMgr.m_inst!.mCurAudio.Concat(AudioSourceMgr.m_inst.mCurMusic).All(node => node.cache == null)
+        );
+        Step();
+        Assert.True(Loudness() > 0.1f);
+
+        ChangeFlag(hero, eFlagMemory.eFlagMemory_BestowalHandle, 1);
+        Assert.Equal(0, Loudness());
+        ChangeFlag(hero, eFlagMemory.eFlagMemory_BestowalHandle, 0);
+        Assert.True(Loudness() > 0.1f);
+    }
+
+    [Fact]
     public void A_cancelled_postponed_track_never_plays()
     {
         PutSounds(withBanks: false, ("theme", "bus:/music", Tone(2)));

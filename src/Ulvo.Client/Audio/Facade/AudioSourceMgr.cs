@@ -29,8 +29,25 @@ public sealed partial class AudioSourceMgr : ScriptComponent
     public static readonly MutexSound mutexSoundHitEvent = new(1600, 800, 3, 3);
     public static readonly MutexSound mutexSoundSkill = new(1600, 800, 3, 3);
 
-    /// <summary>Set while the controlled player's flag 49 is 1: engine sounds and music are muted.</summary>
-    public static bool sysMute;
+    private static bool _sysMute;
+
+    /// <summary>
+    /// Set while the controlled player's flag 49 is 1: engine sounds and music are muted, those already playing too.
+    /// </summary>
+    public static bool sysMute
+    {
+        get => _sysMute;
+        set
+        {
+            _sysMute = value;
+            if (m_inst == null)
+                return;
+            foreach (AudioNode node in m_inst.mCurAudio)
+                node.audio.Mute = SoundMuted;
+            foreach (AudioNode node in m_inst.mCurMusic)
+                node.audio.Mute = MusicMuted;
+        }
+    }
     public static uint _OneSoundID;
 
     public static AudioSourceMgr Instance
