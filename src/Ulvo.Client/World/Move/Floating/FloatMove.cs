@@ -27,12 +27,14 @@ public sealed class FloatMove(Creature crt) : ITask(eTaskType.FloatMove)
         // Not the transform's position, which lags behind for a creature that has walked before.
         Vector3 at = crt.position;
         Vector3 way = TargetPos - at;
-        Vector3 next = Vector3.MoveTowards(at, TargetPos, Speed * Clock.FixedDeltaTime);
+        // A speed below zero stands still rather than backing away from the target for ever.
+        Vector3 next = Vector3.MoveTowards(at, TargetPos, MathF.Max(Speed * Clock.FixedDeltaTime, 0));
         mIsMoving = way.Length >= ArrivalDistance && next.IsFinite;
         if (!mIsMoving)
             return true;
 
         crt.position = next;
+        // Straight up or down there is no way to face: the creature keeps its heading rather than snapping to +x.
         if (way.WithY(0) != Vector3.Zero)
             crt.Angle = MathEx.DegreeFromDir(way);
         return true;

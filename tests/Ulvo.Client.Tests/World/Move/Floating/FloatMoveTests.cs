@@ -56,4 +56,15 @@ public sealed class FloatMoveTests : MoveTest
 
         Assert.True(wolf.position.IsFinite && wolf.Front.IsFinite);
     }
+
+    [Fact]
+    public void A_speed_below_zero_leaves_the_creature_at_its_start()
+    {
+        Creature wolf = SpawnNpc();
+
+        Receive(Float, Start, wolf.handle, new Vector3(1, 0, 0), new Vector3(1, 0, 5), -2f);
+        StepSeconds(2);
+
+        AssertNear(new(1, 0, 0), wolf.position);
+    }
 }
