@@ -121,9 +121,11 @@ public sealed partial class FlyTask
             if (ride.RideCloud == 0)
                 return;
             id = ride.RideCloud;
+            // Levelled: only its heading stays, so that neither a nose tilted by its climb nor a roll tilts the cloud.
             Transform level = ride.mTrans;
-            level.Rotation =
-                Quaternion.FromToRotation(level.Right, Vector3.Cross(Vector3.Up, level.Forward)) * level.Rotation;
+            Vector3 right = Vector3.Cross(Vector3.Up, level.Forward);
+            if (right.Normalized != Vector3.Zero)
+                level.Rotation = Quaternion.FromToRotation(Vector3.Right, right);
             parent = ride;
         }
         _cloudChildObject = ChildObject.Create(id, parent);

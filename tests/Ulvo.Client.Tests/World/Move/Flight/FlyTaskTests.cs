@@ -102,6 +102,27 @@ public sealed class FlyTaskTests : FlightTest
         Assert.False(TaskOf(hero).oldMoveStatus);
     }
 
+    [Fact]
+    public void A_flying_mount_gets_its_own_cloud_level_under_it_and_none_without_one()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        Assert.True(RideUnit.CreateBus(hero));
+        Creature mount = hero.mRide!;
+        (mount.RideXianjie, mount.RideCloud) = (1, FlyUnit._defaultChildObjectId);
+        mount.mTrans.EulerAngles = new Vector3(330, 90, 10);
+
+        TaskOf(hero).RebuildCloud();
+        ChildObject cloud = TaskOf(hero).Cloud!;
+        Assert.NotNull(cloud);
+        AssertNear(Vector3.Right, mount.mTrans.Forward, within: 0.001f);
+        AssertNear(Vector3.Up, mount.mTrans.Up, within: 0.001f);
+
+        mount.RideCloud = 0;
+        TaskOf(hero).RebuildCloud();
+        Assert.True(cloud.isRelease);
+        Assert.Null(TaskOf(hero).Cloud);
+    }
+
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
         MathF.Abs(point.x - center.x) < size.x / 2
         && MathF.Abs(point.y - center.y) < size.y / 2
