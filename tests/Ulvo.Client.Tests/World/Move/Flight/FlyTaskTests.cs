@@ -123,6 +123,26 @@ public sealed class FlyTaskTests : FlightTest
         Assert.Null(TaskOf(hero).Cloud);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(180)]
+    public void With_slopes_switched_on_a_free_flight_keeps_its_height_over_a_slope_down_and_up(float heading)
+    {
+        GameControl.LoadJsonSwitch("""{"rl": {"newflycode": 2}}""");
+        GameConfig.GetInstance().LoadConfig();
+        GameConfig.GetInstance().SetFlyTouchDownEnable(false);
+        float tan = MathF.Tan(10 * Scalar.DegreesToRadians);
+        Building(new Vector3(0, 0, 10), new Vector3(20, 1, 60)).Transform.EulerAngles = new Vector3(10, 0, 0);
+        float Surface(float z) => 0.5f / MathF.Cos(10 * Scalar.DegreesToRadians) - tan * (z - 10);
+        Player hero = FloatingFlyer(new Vector3(0, Surface(0) + 1.2f, 0));
+
+        FlyUnit.FlyWasd(hero, heading);
+        StepSeconds(2);
+
+        Assert.True(MathF.Abs(hero.position.z) > 9, $"it is at {hero.position}");
+        Assert.Equal(1.2f, hero.position.y - Surface(hero.position.z), 0.02f);
+    }
+
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
         MathF.Abs(point.x - center.x) < size.x / 2
         && MathF.Abs(point.y - center.y) < size.y / 2
