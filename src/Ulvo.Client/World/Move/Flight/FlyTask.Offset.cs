@@ -256,6 +256,8 @@ public sealed partial class FlyTask
     private bool DealOffset_Float_NotTouchDownMode(Vector3 cur, ref Vector3 pos)
     {
         Vector3 d = pos - cur;
+        // The previous tick's status rather than OldStatus, which follows only what the controlled player's scripts
+        // were told: a flight in this mode that is not the controlled player's still climbs on from the step before.
         bool continues =
             OldMode == FlyMode.Offset
             && _lastTickStatus == eFlyStatus_Floating
