@@ -98,6 +98,20 @@ public sealed class PublisherUpdaterTests : ClientTest
     }
 
     [Fact]
+    public void The_update_screen_leaves_once_the_game_has_started()
+    {
+        OfferSource("1.0.1.7", null, ("game.pkg", GamePackage("downloaded")));
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        GameObject screen = Driver.m_gameObject!;
+        Click("btns/Btn2");
+        WaitUntil(() => Global.isStarted);
+        Step();
+
+        Assert.True(screen == null || !screen.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_script_re_updates_in_the_same_process_and_ten_re_updates_leave_no_engine_behind()
     {
         OfferSource("1.0.1.7", null, ("game.pkg", GamePackage("first")));

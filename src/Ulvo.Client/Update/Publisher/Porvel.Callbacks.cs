@@ -220,7 +220,10 @@ public sealed partial class Porvel
 
     public void OnNoticeFirstExtractSuccess() { }
 
-    /// <summary>Leaves the update: destroys the driver when asked to, else shows the end and starts the game load.</summary>
+    /// <summary>
+    /// Leaves the update: destroys the driver when asked to, else shows the end and starts the game load; the screen
+    /// goes once the game has started.
+    /// </summary>
     public void Exit()
     {
         AppLog.Log("[Nimbrel]销毁Porvel 准备进入游戏..");
@@ -235,6 +238,7 @@ public sealed partial class Porvel
         SetStateText(GetLangText("StateEnterGame"));
         SetProgressText("");
         SetProgress(1);
+        _screenLeaves = true;
         ReloadAll();
     }
 

@@ -39,6 +39,10 @@ public sealed partial class Porvel : ScriptComponent, PorvelCallBackInterface
     public BrevikUpdater? m_brevikUpdater;
     public bool bStartUpdated;
 
+    // Set when the driver leaves for the game load: its screen goes once the game has started, as it would otherwise
+    // stay drawn over the game's own screens.
+    private bool _screenLeaves;
+
     public static string mUserId { get; private set; } = "";
     public static string mWorldId { get; private set; } = "";
 
@@ -141,6 +145,12 @@ public sealed partial class Porvel : ScriptComponent, PorvelCallBackInterface
 
     protected override void Update()
     {
+        if (_screenLeaves && Global.isStarted)
+        {
+            _screenLeaves = false;
+            if (m_gameObject != null)
+                Destroy(m_gameObject);
+        }
         if (isUpdatingType == 0)
             return;
         switch (doUpdateType)
