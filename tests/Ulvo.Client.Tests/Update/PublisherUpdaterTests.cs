@@ -112,6 +112,26 @@ public sealed class PublisherUpdaterTests : ClientTest
     }
 
     [Fact]
+    public void The_app_store_offer_comes_first_and_the_publishers_update_follows_its_download()
+    {
+        WriteConfiguration(
+            $$"""{"select_update": "nimbrel", "android_channel": "{{Channel}}", "porvel_release_url": "http://{{_server.EndPoint}}", "brevik_update": "true"}"""
+        );
+        OfferSource("1.0.1.7", null, ("game.pkg", GamePackage("downloaded")));
+        Ulvo.Platform.Java.DesktopSdkWrapper.StoreCheckAnswer =
+            """{"status":0,"updateMethod":2,"msg":"m","newFeature":"new","patchSize":1572864,"newApkSize":10485760}""";
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        Assert.Equal("new", Dialog);
+        Click("btns/Btn2");
+        WaitUntil(() => Dialog is not null && Dialog != "new");
+        Click("btns/Btn2");
+        WaitUntil(() => Global.isStarted);
+        Assert.Equal("downloaded", UpdatedGame.Source);
+        Assert.Contains("startSaveUpdate {\"isUseBrevik\":true}", Ulvo.Platform.Java.DesktopSdkWrapper.StoreRequests);
+    }
+
+    [Fact]
     public void A_script_re_updates_in_the_same_process_and_ten_re_updates_leave_no_engine_behind()
     {
         OfferSource("1.0.1.7", null, ("game.pkg", GamePackage("first")));
