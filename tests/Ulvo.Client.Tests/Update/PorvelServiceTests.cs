@@ -3,6 +3,7 @@ using System.Text.Json;
 using Nimbrel.Porvel;
 using QF;
 using Ulvo.Update;
+using WendrixMobile;
 
 namespace Ulvo.Client.Tests.Update;
 
@@ -25,6 +26,17 @@ public sealed class PorvelServiceTests : ClientTest
         counter.currentSize = 10;
         Sample(counter);
         Assert.Equal(0u, counter.speed);
+    }
+
+    [Fact]
+    public void A_download_that_resumes_counts_its_speed_from_where_it_resumed()
+    {
+        var manager = new PorvelMgrImp();
+        manager.OnProgress(VERSIONSTAGE.VS_SourceDownload, 100_000_000, 50_000_000);
+        manager.OnProgress(VERSIONSTAGE.VS_SourceDownload, 100_000_000, 50_100_000);
+        Sample(manager.speedCounter);
+
+        Assert.Equal(100_000u, manager.GetCurrentDownSpeed());
     }
 
     [Fact]

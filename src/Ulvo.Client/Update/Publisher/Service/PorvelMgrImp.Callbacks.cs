@@ -43,6 +43,9 @@ public sealed partial class PorvelMgrImp
             {
                 mCurVersionStage = stage;
                 speedCounter.StartSpeedCounter();
+                // A download that resumed, or that follows files already in place, reports what it has from the
+                // start: the speed counts what comes after that.
+                speedCounter.lastCurrentSize = (uint)nowSize;
             }
             speedCounter.currentSize = (uint)nowSize;
         }
