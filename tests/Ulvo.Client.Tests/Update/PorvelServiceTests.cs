@@ -40,6 +40,20 @@ public sealed class PorvelServiceTests : ClientTest
     }
 
     [Fact]
+    public void A_download_that_comes_back_to_its_stage_after_another_counts_its_speed_again()
+    {
+        // As after a retry, whose version check comes between the two downloads.
+        var manager = new PorvelMgrImp();
+        manager.OnProgress(VERSIONSTAGE.VS_SourceDownload, 100_000_000, 0);
+        manager.OnProgress(VERSIONSTAGE.VS_Porvel_Version, 0, 0);
+        manager.OnProgress(VERSIONSTAGE.VS_SourceDownload, 100_000_000, 1_000);
+        manager.OnProgress(VERSIONSTAGE.VS_SourceDownload, 100_000_000, 201_000);
+        Sample(manager.speedCounter);
+
+        Assert.Equal(200_000u, manager.GetCurrentDownSpeed());
+    }
+
+    [Fact]
     public void The_weighted_speed_favours_the_newest_second_and_does_not_overflow()
     {
         var counter = new PorvelSpeedCounter();

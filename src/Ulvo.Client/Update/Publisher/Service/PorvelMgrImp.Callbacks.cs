@@ -39,7 +39,9 @@ public sealed partial class PorvelMgrImp
         if (totalSize != 0 && nowSize <= totalSize && isDownloading)
         {
             text += " " + GetDownSizeShowString(totalSize, nowSize);
-            if (stage != mCurVersionStage)
+            // A stage that comes back after another, as a download does after a retry's version check, found the
+            // count stopped by that other stage and counts again.
+            if (stage != mCurVersionStage || !speedCounter.doTimer)
             {
                 mCurVersionStage = stage;
                 speedCounter.StartSpeedCounter();
