@@ -48,7 +48,7 @@ public sealed class FlightSeenByOthersTests : IDisposable
     }
 
     [Fact]
-    public void The_other_player_sees_the_flyer_rise_with_F_fly_with_W_and_land_with_F()
+    public void The_other_player_sees_the_flyer_rise_with_F_fly_with_D_and_land_with_F()
     {
         using var asterScreen = new VirtualScreen(640, 360);
         using AgentGame aster = AgentGame.Start(_folder, "aster", _updates, _server, asterScreen);
@@ -80,17 +80,19 @@ public sealed class FlightSeenByOthersTests : IDisposable
         );
         Shot("2-risen");
 
-        asterScreen.Send("keydown w");
+        // D flies sideways, over ground as high as the take-off for many steps past these. Ahead, the ground rises onto
+        // the bridge just beyond them, and a busy machine lets go of the key late enough to land the flyer up there.
+        asterScreen.Send("keydown d");
         try
         {
             Until(
                 () => Apart(aster.Centre(itself), ground) >= 6,
-                () => $"W did not fly Aster: {aster.Centre(itself)}."
+                () => $"D did not fly Aster: {aster.Centre(itself)}."
             );
         }
         finally
         {
-            asterScreen.Send("keyup w");
+            asterScreen.Send("keyup d");
         }
         // The other game follows the flyer through the air, and keeps it aloft there.
         Until(
@@ -103,7 +105,7 @@ public sealed class FlightSeenByOthersTests : IDisposable
         asterScreen.Send("key f");
         Until(
             () => Math.Abs(aster.Centre(itself).Y - ground.Y) < 0.5f,
-            () => $"Aster did not land: {aster.Centre(itself)}."
+            () => $"Aster did not land: {aster.Centre(itself)}, having taken off at {ground}."
         );
         (float X, float Y, float Z) landed = aster.Centre(itself);
         Until(
