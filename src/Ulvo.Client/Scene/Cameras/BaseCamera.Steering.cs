@@ -62,6 +62,8 @@ public abstract partial class BaseCamera
         if (startTime == 0)
             return;
 
+        // The length is that of the clip of the state just played, not of the one that was playing before it, and the
+        // start is handed over unwrapped: the animator itself wraps a looping clip and holds a finished one at its end.
         if (found && animator.CurrentState()?.Clip is { Length: > 0 } clip)
             animator.Play(name, layer: 0, startTime / clip.Length);
         else

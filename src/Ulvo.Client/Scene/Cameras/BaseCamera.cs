@@ -50,10 +50,13 @@ public abstract partial class BaseCamera : ScriptComponent
     /// <param name="dt">Positive zooms in.</param>
     public abstract void OnWheelChg(float dt);
 
-    /// <summary>Jumps up to <paramref name="swing"/> away once in each period. A period of 0 stops a shake.</summary>
+    /// <summary>
+    /// Jumps up to <paramref name="swing"/> away once in each period. A period of 0 stops a shake. A new shake stays at
+    /// rest until its first period has passed, whatever offset a stopped one had reached.
+    /// </summary>
     public void SetShake(float time, float period, float swing)
     {
-        (fShakeTime, bShakeValid) = (time, period > 0);
+        (fShakeTime, bShakeValid, vShakeOffset) = (time, period > 0, Vector3.Zero);
         if (bShakeValid)
             (fSwing, fPeriod, fNextTime) = (swing, period, Clock.RealTime + period);
     }

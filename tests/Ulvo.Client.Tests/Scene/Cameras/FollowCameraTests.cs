@@ -97,6 +97,19 @@ public sealed class FollowCameraTests : CameraTest
     }
 
     [Fact]
+    public void A_new_shake_starts_from_rest_after_a_stopped_one()
+    {
+        Vector3 rest = Follow.mTrans.Position;
+        Follow.SetShake(time: 2, period: 0.11f, swing: 0.5f);
+        Step(5);
+        Assert.NotEqual(rest, Follow.mTrans.Position);
+        Follow.SetShake(time: 2, period: 0, swing: 1);
+        Follow.SetShake(time: 0.5f, period: 0.11f, swing: 0.2f);
+        Step(2);
+        Assert.Equal(rest, Follow.mTrans.Position);
+    }
+
+    [Fact]
     public void An_animator_state_starts_at_the_given_second_of_its_own_clip()
     {
         Animator animator = Follow.GameObject.AddComponent<Animator>();
