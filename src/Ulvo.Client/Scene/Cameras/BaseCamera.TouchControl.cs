@@ -19,6 +19,7 @@ public abstract partial class BaseCamera
         private Vector2 mLastPos2;
         private Vector2 mLastPosDt;
 
+        // Read at each touch rather than once: the window may change its size while the camera lives.
         private static Rect mTouchRect => Screen.Area;
 
         private bool TakesTouches => mCamera.Enabled && mCamera.bMayControlAngle;
