@@ -119,6 +119,7 @@ public sealed class ResolutionCamera : ScriptComponent
         mResolutionMesh = screen.AddComponent<ResolutionMesh>();
     }
 
+    // A window that changes its size gets a target, and a quad, of its new shape.
     protected override void Update()
     {
         if (mGameRenderTarget == null || _fittedScreen == Screen.Area)

@@ -74,6 +74,7 @@ public sealed class CameraModifyNode : ScriptComponent
             return;
 
         float t = Clock.DeltaTime * mCurSpeed;
+        // The height eases back also once leaving has given the player the angle control again, or it never would.
         if (mNeedResumeHeadOffset)
             EaseHeightBack(camera, t);
         else if (!camera.bMayControlAngle)
