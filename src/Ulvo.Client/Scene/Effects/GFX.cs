@@ -48,6 +48,9 @@ public partial class GFX : ScriptComponent
     // A bad level is reported once an effect, not at every pass.
     private bool _reportedBadLevel;
 
+    // The effect's own setting, kept because a pooled effect serves units that ignore distance and units that do not.
+    private bool? _authoredNeedDist;
+
     /// <summary>Back to the budgets of a fresh process.</summary>
     internal static void Forget()
     {
@@ -154,6 +157,13 @@ public partial class GFX : ScriptComponent
                 Increment(i);
         }
         inited = true;
+    }
+
+    /// <summary>Applies the distance limits as the effect was made, or none while <paramref name="ignore"/> is set.</summary>
+    public void IgnoreDistance(bool ignore)
+    {
+        _authoredNeedDist ??= needDist;
+        needDist = _authoredNeedDist.Value && !ignore;
     }
 
     /// <summary>Hides every part, taking and releasing no counts.</summary>

@@ -43,8 +43,7 @@ public partial class ChildObject
         FindBudget(inst);
         if (mGFXOptimize != null)
         {
-            if (HasTrait(eSkillUnitTrait.GFXIgnoreDist))
-                mGFXOptimize.needDist = false;
+            mGFXOptimize.IgnoreDistance(HasTrait(eSkillUnitTrait.GFXIgnoreDist));
             mGFXOptimize.ProcessWithDist();
         }
         if (mParent is { mLayer: Global.Gui2 or Global.Gui } parent)

@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
 
@@ -159,6 +160,33 @@ public sealed class CreationTests : ChildObjectTest
         finally
         {
             StoryAnimRegister.mIsPlaying = false;
+        }
+    }
+
+    [Fact]
+    public void An_effect_that_ignored_distance_for_one_unit_keeps_its_limits_for_the_next()
+    {
+        Props.AddCamera();
+        GameObject glow = GameObject.CreateTemplate("glow");
+        GFX budget = glow.AddComponent<GFX>();
+        budget.mSubObjects.Add(
+            new GameObject("far part", glow.Transform) { Transform = { LocalPosition = new(0, 0, 50) } }
+        );
+        budget.mLevels.Add(1);
+        PutAssets(("Particles/glow", glow));
+        TestTables.Put<mb_data_skill_unit>(
+            "id | time | path | trait",
+            $"{Unit} | -1 | glow | {1 << (int)eSkillUnitTrait.GFXIgnoreDist}",
+            $"{Unit + 1} | -1 | glow | 0"
+        );
+        SkillDataManger.Load();
+
+        foreach ((int unit, bool shown) in new[] { (Unit, true), (Unit + 1, false), (Unit, true) })
+        {
+            ChildObject child = ChildObject.Create(unit, null)!;
+            StepUntil(() => child.poolInst != null);
+            Assert.Equal(shown, child.poolInst!.GetComponentInChildren<GFX>()!.mSubObjects[0]!.ActiveSelf);
+            child.release();
         }
     }
 
