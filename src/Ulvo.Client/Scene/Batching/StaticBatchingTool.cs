@@ -6,6 +6,11 @@ namespace Ulvo.Scene;
 /// Puts the first sub-mesh of every renderer below a root into shared meshes, with equal materials and lightmaps side
 /// by side. The lists are scratch space, so calls must not nest.
 /// </summary>
+/// <remarks>
+/// The engine combines meshes and joins renderers to a batch through public calls, so there is nothing to bind before
+/// the first call and no record arrays to fill; a shader says whether it may be batched from its own source, which
+/// costs nothing to ask again. Its mesh renderers have no extra vertex streams.
+/// </remarks>
 public static class StaticBatchingTool
 {
     private const int MaxVertices = 64000;
