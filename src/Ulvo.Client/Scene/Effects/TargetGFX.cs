@@ -27,6 +27,8 @@ public sealed class TargetGFX : ScriptComponent
     private Color targetGfxColor = Color.White;
     private float targetGfxAlpha = 1;
     private Transform? parent;
+    private Transform? _logicFor;
+    private Creature? _logicCrt;
 
     public Transform? mParent
     {
@@ -149,13 +151,24 @@ public sealed class TargetGFX : ScriptComponent
 
     private void FollowRelation()
     {
-        if (GameControl.mPlayer is not { } player || player == null || mParentCrt == null)
+        // The ring may hang on the target's ride, but the relation is the target's own.
+        Creature? target = TargetCreature();
+        if (GameControl.mPlayer is not { } player || player == null || target == null)
             return;
-        bool isEnemy = PKRule.IsEnemy(mParentCrt, player);
+        bool isEnemy = PKRule.IsEnemy(target, player);
         if (isEnemy == mIsEnemy)
             return;
         mIsEnemy = isEnemy;
         mTargetGfxColor = isEnemy ? redColor : Color.Green;
+    }
+
+    private Creature? TargetCreature()
+    {
+        if (mLogicParent == null)
+            return mParentCrt;
+        if (_logicFor != mLogicParent)
+            (_logicFor, _logicCrt) = (mLogicParent, mLogicParent.GetComponent<Creature>());
+        return _logicCrt != null ? _logicCrt : mParentCrt;
     }
 
     private IEnumerable<Material> EnabledMaterials()

@@ -50,6 +50,20 @@ public sealed class TargetRingTests : SkillTest
         Assert.Equal(Vector3.Zero, ring.Transform.Position);
     }
 
+    [Fact]
+    public void A_ring_on_the_ride_of_an_enemy_stays_red()
+    {
+        Hero();
+        (Creature wolf, Creature horse) = (Monster(x: 4), Monster(x: 4));
+        InGroup(horse, 2);
+        wolf.mRide = horse;
+        TargetGFX ring = Ring(out MeshRenderer quad);
+        (ring.mIsEnemy, ring.mTargetGfxColor, ring.mLogicParent) = (true, TargetGFX.redColor, wolf.mTrans);
+        ring.mParent = horse.mTrans;
+        Step(2);
+        Assert.Equal((true, TargetGFX.redColor), (ring.mIsEnemy, quad.Material!.Color));
+    }
+
     private static TargetGFX Ring(out MeshRenderer quad)
     {
         quad = Props.AddQuad(Props.Paint(Color.White), Vector3.Zero);
