@@ -27,7 +27,8 @@ public sealed partial class ThirdPersonCamera : BaseCamera
     public float fDistanceSpeed = 16;
     public float fWheelSpeed = 1;
 
-    private Creature? mCrtTarget;
+    // The target may leave the scene, and its object then rests in its pool until someone else is made with it.
+    private EntityRef<Creature> _target;
     private Transform? mTargetTrans;
     private bool isTargetCamera;
     private GameObject? _followedModel;
@@ -35,6 +36,7 @@ public sealed partial class ThirdPersonCamera : BaseCamera
     /// <summary>The one that has started and not yet ended.</summary>
     public static ThirdPersonCamera? mCamera => mInst == null ? null : mInst;
 
+    /// <summary>Null again once the creature has been released; the camera then stays where it was.</summary>
     public Creature? target
     {
         get => mCrtTarget;
@@ -43,10 +45,12 @@ public sealed partial class ThirdPersonCamera : BaseCamera
             if (ReferenceEquals(value, mCrtTarget))
                 return;
             Unfade();
-            mCrtTarget = value;
+            _target = value;
             FindFollowedTransform();
         }
     }
+
+    private Creature? mCrtTarget => _target.Value;
 
     /// <summary>The point that the camera circles and looks at.</summary>
     public Vector3 targetPos =>
@@ -107,8 +111,14 @@ public sealed partial class ThirdPersonCamera : BaseCamera
 
     protected override void OnUpdate()
     {
-        // A model may arrive late, or be exchanged for another.
-        if (mCrtTarget != null && mCrtTarget.poolInst != _followedModel)
+        // A model may arrive late, or be exchanged for another, and the target may go.
+        Creature? followed = mCrtTarget;
+        if (followed == null && _followedModel != null)
+        {
+            Unfade();
+            FindFollowedTransform();
+        }
+        else if (followed != null && followed.poolInst != _followedModel)
             FindFollowedTransform();
         if (mTargetTrans == null)
             return;

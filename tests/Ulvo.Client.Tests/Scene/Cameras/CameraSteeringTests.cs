@@ -76,6 +76,22 @@ public sealed class CameraSteeringTests : CameraTest
         Assert.Same(Hero, Follow.target);
     }
 
+    [Fact]
+    public void Going_back_binds_no_one_in_place_of_an_earliest_target_that_has_gone()
+    {
+        Creature wolf = SpawnNpc(new Vector3(20, 0, 0));
+        CameraInitParam.sLastTargets.Clear();
+        CameraInitParam.PushTarget(wolf);
+        Follow.SetBindTarget(0);
+        wolf.release();
+        StepSeconds(1.1);
+        Assert.Same(wolf, SpawnNpc(new Vector3(-30, 0, 0)));
+
+        Follow.BackCamera(0);
+
+        Assert.Null(Follow.target);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.01f)]

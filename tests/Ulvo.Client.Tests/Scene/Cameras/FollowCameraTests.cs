@@ -58,6 +58,30 @@ public sealed class FollowCameraTests : CameraTest
     }
 
     [Fact]
+    public void The_camera_stays_put_once_its_creature_has_gone_and_shows_the_riders_that_it_hid()
+    {
+        Creature horse = SpawnNpc(new Vector3(20, 0, 0));
+        Player rider = SpawnPlayer(new Vector3(20, 0, 0));
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [rider]);
+        Follow.BindTarget(horse);
+        AddBox(new Vector3(20, 0, -1.1f), new Vector3(20, 20, 1));
+        Step();
+        Assert.Equal(0, rider.GetAlpha(eOptType.eOptType_Camera));
+        // The rider stays apart from the ride's own ending.
+        (horse.mRideType, horse.mPassengers) = (eRideType.None, null);
+        Vector3 seen = Follow.mTrans.Position;
+
+        horse.release();
+        StepSeconds(1.1);
+        Assert.Same(horse, SpawnNpc(new Vector3(-30, 0, 0)));
+        Step();
+
+        Assert.Null(Follow.target);
+        AssertNear(seen, Follow.mTrans.Position);
+        Assert.Equal(1, rider.GetAlpha(eOptType.eOptType_Camera));
+    }
+
+    [Fact]
     public void The_picture_is_tinted_by_the_depth_under_water()
     {
         Define.waterColor = Color.Blue;

@@ -51,7 +51,7 @@ public sealed class CameraAnim : ITask
         (mCamera, nType, fBackTime) = (camera, CameraAnimSettings.Absolute, backTime > 0 ? backTime : ShortestReturn);
         if (!notBind && CameraInitParam.sLastTargets.Count > 0)
         {
-            camera.BindTarget(CameraInitParam.sLastTargets.Last());
+            camera.BindTarget(CameraInitParam.sLastTargets.Last().Value);
             CameraInitParam.sLastTargets.Clear();
         }
         StartBack();

@@ -5,8 +5,8 @@ namespace Ulvo.Scene;
 /// <summary>What the follow camera returns to after an animation.</summary>
 public static class CameraInitParam
 {
-    /// <summary>The earlier targets, the newest on top.</summary>
-    public static readonly Stack<Creature?> sLastTargets = new();
+    /// <summary>The earlier targets, the newest on top; one that has since been released reads as null.</summary>
+    public static readonly Stack<EntityRef<Creature>> sLastTargets = new();
 
     public static float fDefaultMaxDistance;
     public static float fDefaultAngleX;
@@ -32,7 +32,7 @@ public static class CameraInitParam
 
     public static void PushTarget(Creature? creature)
     {
-        if (!sLastTargets.TryPeek(out Creature? top) || top != creature)
+        if (!sLastTargets.TryPeek(out EntityRef<Creature> top) || top.Value != creature)
             sLastTargets.Push(creature);
     }
 
