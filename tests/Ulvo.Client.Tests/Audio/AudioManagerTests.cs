@@ -1,5 +1,6 @@
 using Ulvo.Audio;
 using Ulvo.Native.AudioBanks;
+using Ulvo.World;
 
 namespace Ulvo.Testing;
 
@@ -265,6 +266,23 @@ public sealed class AudioManagerTests : SoundTest
             studio.Release();
             File.Delete(wav);
         }
+    }
+
+    [Fact]
+    public void A_bound_sound_lets_go_of_its_entity_once_it_has_gone_back_to_its_pool()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(4)));
+        Creature wolf = SpawnNpc(new Vector3(1, 0, 0));
+        uint id = AudioManager.PlaySound("click", wolf, true, -1, -1, false);
+        StepUntilAudible();
+        Assert.Same(wolf.Transform, AudioManager.FindInst(id)!.mTarget);
+
+        wolf.release();
+        StepSeconds(1.1);
+        Assert.Same(wolf, SpawnNpc(new Vector3(-30, 0, 0)));
+        Step();
+
+        Assert.Null(AudioManager.FindInst(id)!.mTarget);
     }
 
     [Fact]

@@ -122,6 +122,22 @@ public sealed class SoundFacadeTests : SoundTest
         Assert.Equal((2f, 20f), (AudioSourceMgr.GetSound(id)!.MinDistance, AudioSourceMgr.GetSound(id)!.MaxDistance));
     }
 
+    [Fact]
+    public void A_bound_sound_stays_where_it_was_once_its_entity_has_gone_back_to_its_pool()
+    {
+        PutSounds(withBanks: false, ("hit", "bus:/sound", Tone(4)));
+        Creature wolf = SpawnNpc(new Vector3(40, 0, 0));
+        uint id = AudioSourceMgr.PlaySound(101, wolf, true, -1, -1, 0);
+        StepUntil(() => AudioSourceMgr.GetSound(id) is { IsPlaying: true }, frameSeconds: 0);
+
+        wolf.release();
+        StepSeconds(1.1);
+        Assert.Same(wolf, SpawnNpc(new Vector3(-30, 0, 0)));
+        Step();
+
+        Assert.Equal(new Vector3(40, 0, 0), AudioSourceMgr.GetSound(id)!.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, 101)]
     [InlineData(30, 101)]

@@ -1,3 +1,5 @@
+using Ulvo.World;
+
 namespace Ulvo.Audio;
 
 /// <summary>One sound of an <see cref="AudioAsset"/>, shared by its holders through a hold count.</summary>
@@ -15,6 +17,21 @@ public abstract class AudioInst(AudioAsset asset)
     public bool mLoop;
     public bool mIsPlaying;
     public AudioAsset? mAudioAsset = asset;
+
+    // A released entity's object waits in its pool for whoever is made with it next.
+    private EntityRef<EntityScript> _boundEntity;
+    private bool _followsEntity;
+
+    /// <summary>The transform whose position the sound takes, if any; the bound entity's until it is released.</summary>
+    protected Transform? Followed
+    {
+        get
+        {
+            if (_followsEntity && _boundEntity.Value == null)
+                (mTarget, _boundEntity, _followsEntity) = (null, default, false);
+            return mHasTarget && mTarget != null ? mTarget : null;
+        }
+    }
 
     public abstract void OnDestroy();
 
@@ -93,8 +110,16 @@ public abstract class AudioInst(AudioAsset asset)
         mID = 0;
     }
 
+    /// <summary>Follows the entity's object, until the entity is released: the sound then stays where it was.</summary>
+    public void Bind(EntityScript entity, float minDistance, float maxDistance)
+    {
+        Bind(entity.Transform, minDistance, maxDistance);
+        (_boundEntity, _followsEntity) = (entity, true);
+    }
+
     public void Bind(Transform? target, float minDistance, float maxDistance)
     {
+        _followsEntity = false;
         if (target == null)
         {
             (mTarget, mHasTarget) = (null, false);

@@ -141,9 +141,9 @@ public sealed class AudioInstBank(AudioAssetBank asset) : AudioInst(asset)
 
     public void UpdatePosition()
     {
-        if (!mHasTarget || mTarget == null)
+        if (Followed is not { } target)
             return;
-        Vector3 at = mTarget.Position;
+        Vector3 at = target.Position;
         var attributes = new Sound3DAttributes { position = new SoundVector(at.x, at.y, at.z) };
         Studio_EventInstance_Set3DAttributes(mEventInst, attributes);
     }

@@ -76,9 +76,9 @@ public sealed class AudioInstFile(AudioAssetFile asset) : AudioInst(asset)
 
     public void UpdatePosition()
     {
-        if (!mHasTarget || mTarget == null)
+        if (Followed is not { } target)
             return;
-        Vector3 at = mTarget.Position;
+        Vector3 at = target.Position;
         Channel_Set3DAttributes(mChannel, new SoundVector(at.x, at.y, at.z), default, default);
     }
 

@@ -43,8 +43,8 @@ public sealed partial class AudioSourceMgr
                     if (node.fadeLength != node.curTime)
                         source.Volume = 0;
                 }
-                if (node.bindEntity != null)
-                    node.trans.Position = node.bindEntity.mTrans.Position;
+                if (node.bindEntity.Value is { } bound)
+                    node.trans.Position = bound.mTrans.Position;
                 if (node.autoPlay && source.Clip != null)
                     source.Play();
                 continue;
@@ -62,8 +62,8 @@ public sealed partial class AudioSourceMgr
                 float f = Math.Clamp(node.curTime / node.fadeLength, 0, 1);
                 source.Volume = SoundVolume(node.bBattleSound) * (node.bLoud ? f : 1 - f);
             }
-            else if (source.IsPlaying && node.bindEntity != null)
-                node.trans.Position = node.bindEntity.mTrans.Position;
+            else if (source.IsPlaying && node.bindEntity.Value is { } bound)
+                node.trans.Position = bound.mTrans.Position;
             else if (!source.IsPlaying && node.autoPlay)
                 RemoveSound(node, i);
         }
@@ -91,8 +91,8 @@ public sealed partial class AudioSourceMgr
                 continue;
             if (!source.IsPlaying)
                 RemoveMusic(node, i);
-            else if (node.bindEntity != null)
-                node.trans.Position = node.bindEntity.mTrans.Position;
+            else if (node.bindEntity.Value is { } bound)
+                node.trans.Position = bound.mTrans.Position;
         }
     }
 

@@ -46,8 +46,8 @@ public sealed partial class AudioSourceMgr
         }
         else if (node.audio.Clip == null)
             return id;
-        if (node.bindEntity != null)
-            node.trans.Position = node.bindEntity.mTrans.Position;
+        if (node.bindEntity.Value is { } bound)
+            node.trans.Position = bound.mTrans.Position;
         if (node.audio.Clip != null)
             node.audio.Play();
         return id;

@@ -129,7 +129,7 @@ public sealed partial class AudioSourceMgr : ScriptComponent
     /// <summary>Silences a node and returns it to the pool; a manual sound's name goes with it.</summary>
     private void Park(AudioNode node)
     {
-        node.bindEntity = null;
+        node.bindEntity = default;
         node.cache = null;
         if (node.audio.Clip != null)
         {
@@ -216,7 +216,9 @@ public sealed partial class AudioSourceMgr : ScriptComponent
         public readonly GameObject go = go;
         public readonly Transform trans = go.Transform;
         public readonly AudioSource audio = audio;
-        public EntityScript? bindEntity;
+
+        /// <summary>Null once the entity has been released: the sound then stays where it was.</summary>
+        public EntityRef<EntityScript> bindEntity;
         public AssetPool.Cache? cache;
         public bool autoPlay;
         public float fadeLength;

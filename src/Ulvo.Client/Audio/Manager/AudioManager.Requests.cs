@@ -47,7 +47,7 @@ public sealed partial class AudioManager
             return 0;
         inst.mLoop = loop;
         if (bind != null)
-            inst.Bind(bind.Transform, minDistance, maxDistance);
+            inst.Bind(bind, minDistance, maxDistance);
         inst.Play();
         return inst.mID;
     }
