@@ -16,7 +16,9 @@ public sealed class PlayerStateBackup
     private Vector3 mScale = Vector3.One;
     private Transform? mParent;
     private eRideType mRideType;
-    private Creature? mRide;
+
+    // The ride may leave the scene during the story, and its object then goes to whoever is made next.
+    private EntityRef<Creature> mRide;
 
     /// <summary>Set by <see cref="Begin"/>.</summary>
     public Creature mPlayer { get; private set; } = null!;
@@ -55,7 +57,10 @@ public sealed class PlayerStateBackup
         );
         mPlayer.DelTask(eTaskType.PathFly);
         mPlayer.mStateMgr?.ClearClientState();
-        mPlayer.mRide = mRide;
+        // Without its ride the player stays on foot where it sat, out of the seat that hung under the ride.
+        if (WasSeated && mRide.Value == null)
+            (mRideType, mParent) = (eRideType.None, null);
+        mPlayer.mRide = mRide.Value;
         mPlayer.mRideType = mRideType;
 
         Transform body = mPlayer.mTrans;

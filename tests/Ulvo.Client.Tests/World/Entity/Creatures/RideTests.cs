@@ -116,6 +116,29 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_story_that_ends_after_the_ride_has_gone_gives_the_player_back_on_foot_where_it_sat()
+    {
+        Assert.True(RideUnit.AddPassenger(_crane, 1, _hero));
+        AwaitLoads(_hero, _crane);
+        Assert.True(_hero.HaveRideBind());
+        Vector3 seat = _hero.mTrans.Position;
+        var backup = new PlayerStateBackup();
+        backup.Begin(_hero);
+
+        _crane.release();
+        StepSeconds(1.1);
+        Creature stranger = LoadedNpc(Crane, new(20, 0, 0));
+        Assert.Same(_crane, stranger);
+        backup.End();
+
+        Assert.Equal<(Creature?, eRideType, Transform?)>(
+            (null, eRideType.None, null),
+            (_hero.mRide, _hero.mRideType, _hero.mTrans.Parent)
+        );
+        Assert.True(Vector3.Distance(seat, _hero.mTrans.Position) < 0.01f, _hero.mTrans.Position.ToString());
+    }
+
+    [Fact]
     public void A_release_frees_the_seat_or_the_riders()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);
