@@ -1,3 +1,5 @@
+using Ulvo.World;
+
 namespace Ulvo.Scene;
 
 /// <summary>
@@ -53,6 +55,10 @@ public partial class LineParticle : ScriptComponent
     // Set while the renderer holds no points, so that the next frame draws even between the last points.
     private bool _mustRedraw = true;
 
+    // The entities that the hinges belong to, when the line hangs between entities.
+    private HingeOwner _startOwner;
+    private HingeOwner _endOwner;
+
     protected override void Awake()
     {
         lineRenderer = GetComponent<LineRenderer>();
@@ -74,9 +80,20 @@ public partial class LineParticle : ScriptComponent
         _mustRedraw = true;
     }
 
+    /// <summary>
+    /// Hangs the line between two points of two entities. An end whose entity is released stays where it was last
+    /// seen: the entity's object is parked in its pool and then serves whoever is made next.
+    /// </summary>
+    public void HangBetween(Transform start, EntityScript startEntity, Transform end, EntityScript endEntity)
+    {
+        (useHange, startHinge, endHinge) = (true, start, end);
+        (_startOwner, _endOwner) = (new HingeOwner(startEntity), new HingeOwner(endEntity));
+    }
+
     protected override void OnDisable()
     {
         RestRoll();
+        (_startOwner, _endOwner) = (default, default);
         startPos = endPos = Vector3.Zero;
         if (lineRenderer != null)
             lineRenderer.PointCount = 0;
@@ -146,7 +163,7 @@ public partial class LineParticle : ScriptComponent
             return (startPos, endPos);
         if (startHinge is null || endHinge is null || startHinge == null || endHinge == null)
             return (Vector3.Zero, Vector3.Zero);
-        return (startHinge.Position, endHinge.Position);
+        return (_startOwner.PositionOf(startHinge), _endOwner.PositionOf(endHinge));
     }
 
     private void UpdateMatAnim()
@@ -204,5 +221,19 @@ public partial class LineParticle : ScriptComponent
     public sealed class LineExtend
     {
         public float mTime;
+    }
+
+    private struct HingeOwner(EntityScript entity)
+    {
+        private readonly EntityRef<EntityScript> _entity = entity;
+        private readonly bool _owned = true;
+        private Vector3 _seen;
+
+        public Vector3 PositionOf(Transform hinge)
+        {
+            if (!_owned || _entity.Value != null)
+                _seen = hinge.Position;
+            return _seen;
+        }
     }
 }

@@ -143,6 +143,33 @@ public sealed class SkillEventTests : SkillTest
     }
 
     [Fact]
+    public void A_line_keeps_the_end_of_a_creature_that_has_gone_back_to_its_pool_where_it_was_last_seen()
+    {
+        int addLine = At(0, "line", skill => skill.mOwn.mGo.AddComponent<LineParticle>());
+        int[] events = [addLine, Event(eSkillEventType.SetLineParticle, "1=1 2=1 3=2")];
+        TestTables.Put<mb_data_skill_unit>("id | time | events", $"5 | 300 | {string.Join('*', events)}");
+        Define(Event(eSkillEventType.ChildOject, "1=5"));
+        (Player hero, Creature target) = (Hero(), Monster(z: 9));
+        Cast(hero, target);
+        EntityScript child = Assert.Single(ScnUnit.ClientEntityDict.Values);
+        LineRenderer drawn = child.GetComponent<LineParticle>()!.lineRenderer!;
+        Step();
+        Assert.Equal(new Vector3(0, 0, 9), drawn.GetPoint(drawn.PointCount - 1));
+
+        target.release();
+        StepSeconds(1.1);
+        Assert.Same(target, Monster(x: -20));
+        hero.mTrans.Position = new Vector3(3, 0, 0);
+        Step();
+
+        Assert.False(child.isRelease);
+        Assert.Equal(
+            [new Vector3(3, 0, 0), new Vector3(0, 0, 9)],
+            [drawn.GetPoint(0), drawn.GetPoint(drawn.PointCount - 1)]
+        );
+    }
+
+    [Fact]
     public void Models_that_a_cast_swaps_come_back_at_its_end()
     {
         TestTables.Put<mb_data_equip_list>("id", "1", "2");

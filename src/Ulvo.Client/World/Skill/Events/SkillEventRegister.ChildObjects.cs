@@ -102,7 +102,7 @@ public static partial class SkillEventRegister
             (child.mStartHandle, child.mEndHandle) = (from.handle, to.handle);
             (Transform start, Transform end) = (BoneOrRoot(from, row.data4), BoneOrRoot(to, row.data5));
             foreach (LineParticle line in lines)
-                (line.useHange, line.startHinge, line.endHinge) = (true, start, end);
+                line.HangBetween(start, from, end, to);
         }
     }
 
