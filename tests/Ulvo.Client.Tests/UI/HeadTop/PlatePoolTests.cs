@@ -84,6 +84,27 @@ public sealed class PlatePoolTests : PlateTest
     }
 
     [Fact]
+    public void A_tag_marker_stays_where_it_was_once_its_entity_has_gone_back_to_its_pool()
+    {
+        GameObject template = GameObject.CreateTemplate("taghandle");
+        template.AddComponent<UIFollow3DWorld>();
+        PutAssets(("GUI/ui_taghandle/taghandle", template));
+        Creature beast = LoadedNpc(Beast, new Vector3(4, 0, 3));
+        SetGlobal("beast", beast);
+        Run("marker = beast:AddTagHandle()");
+        Transform marker = Eval<Transform>("marker")!;
+        Step();
+        Assert.Equal(new Vector3(4, 0, 3), marker.Position);
+
+        beast.release();
+        StepSeconds(1.1);
+        Assert.Same(beast, LoadedNpc(Beast, new Vector3(-20, 0, 3)));
+        Step();
+
+        Assert.Equal(new Vector3(4, 0, 3), marker.Position);
+    }
+
+    [Fact]
     public void A_plate_shows_its_bar_after_a_loss_for_two_seconds_of_refreshes_and_never_a_bad_value()
     {
         Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));

@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Tables;
+using Ulvo.World;
 
 namespace Ulvo.UI;
 
@@ -18,6 +19,10 @@ public sealed class UIFollow3DWorld : ScriptComponent
     // Hysteresis, in world units, so that a board at the edge of the range does not flicker.
     private const float ShowMargin = 2;
 
+    // The entity whose object the board follows: released, its object rests in its pool and then serves another.
+    private EntityRef<EntityScript> _entity;
+    private bool _followsEntity;
+
     private Quaternion mDir;
     private Camera? mCamera;
     private Transform? mCameraTrans;
@@ -26,8 +31,13 @@ public sealed class UIFollow3DWorld : ScriptComponent
 
     private static float maxWidth => 0.2f * GlyphonTools.screenSize.x;
 
+    /// <summary>Follows the entity until it is released; the board then stays where it was.</summary>
+    public void Follow(EntityScript entity) => (mTarget, _entity, _followsEntity) = (entity.mTrans, entity, true);
+
     public void Tick()
     {
+        if (_followsEntity && _entity.Value == null)
+            (mTarget, _entity, _followsEntity) = (null, default, false);
         if (mCameraTrans == null)
         {
             mCamera = Camera.Main;

@@ -192,7 +192,7 @@ public sealed partial class LuaReg_Entity
         instance.Name = self.name ?? "";
         GlyphonTools.SetLayer(instance, Global.Gui3D);
         if (instance.GetComponent<UIFollow3DWorld>() is { } follow && follow != null)
-            follow.mTarget = self.mTrans;
+            follow.Follow(self);
         return instance.Transform;
     }
 }
