@@ -133,6 +133,27 @@ public sealed class SkinTests : WorldTest
 
     private static GameObject NewBody() => PrefabPoolMgr.bodyPool.Create(mb_data_cha_pic.Find(1)!)!;
 
+    [Fact]
+    public void A_new_look_spares_whoever_reuses_a_particle_of_the_old_one_that_ended_by_itself()
+    {
+        PutAssets(("Particles/aura", GameObject.CreateTemplate("aura")));
+        TestTables.Put<mb_data_skill_unit>("id | path | time", "5 | aura | 3");
+        SkillDataManger.Load();
+        TestTables.Put<mb_data_model_list>("id | skins | particles", $"{Armour} | mail | 5");
+        Creature wolf = NewCreature();
+        AssetPool_Skin.Post(wolf, Armour, 0);
+        ChildObject aura = Assert.Single(wolf.mModelUnits!)!.Value.Value!;
+        StepUntil(() => aura.poolInst != null);
+        StepUntil(() => aura.isRelease);
+
+        ChildObject reused = ChildObject.Create(5, NewCreature())!;
+        Assert.Same(aura, reused);
+        AssetPool_Skin.Post(wolf, 0, 0);
+        Step();
+
+        Assert.False(reused.IsDead() || reused.isRelease || reused.bVanish);
+    }
+
     private static Creature NewCreature() =>
         PrefabPool_Creature.Create(mb_data_cha_list.Find(1)!, eScnObjKind.eScnObjKind_Npc, 0, false, null)!;
 

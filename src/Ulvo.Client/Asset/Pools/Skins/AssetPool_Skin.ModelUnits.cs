@@ -8,13 +8,16 @@ public sealed partial class AssetPool_Skin
 {
     private static void RemoveModelUnits(Creature creature)
     {
-        foreach (ChildObject? unit in creature.mModelUnits ?? [])
+        foreach (EntityRef<ChildObject>? made in creature.mModelUnits ?? [])
         {
-            if (unit == null)
+            if (made is not { } held)
             {
                 AppLog.Error("Failed To Delete ChildObject! Maybe It Has Been Failed To Create!");
                 continue;
             }
+            // One that has ended by itself may already serve someone else.
+            if (held.Value is not { } unit)
+                continue;
             foreach (Renderer renderer in unit.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
                 creature.Renderer_Remove(renderer);
             unit.SetDead(eScnObjDeadT.eScnObjDeadT_Vanish);
@@ -24,15 +27,16 @@ public sealed partial class AssetPool_Skin
 
     private static void CreateModelUnits(Creature creature, int[] particles, Request request)
     {
-        ChildObject?[] units = creature.mModelUnits = new ChildObject?[particles.Length];
+        EntityRef<ChildObject>?[] units = creature.mModelUnits = new EntityRef<ChildObject>?[particles.Length];
         for (int slot = 0; slot < particles.Length; slot++)
         {
-            ChildObject? unit = units[slot] = ChildObject.Create(particles[slot], creature, isForcedlyParent: true);
+            ChildObject? unit = ChildObject.Create(particles[slot], creature, isForcedlyParent: true);
             if (unit == null)
             {
                 AppLog.Error("Failed Create ChildObject That ID Is {0}", particles[slot]);
                 continue;
             }
+            units[slot] = unit;
             var listener = new ModelChildObjectInstInitDelegate(
                 creature,
                 unit,
@@ -56,9 +60,12 @@ public sealed partial class AssetPool_Skin
     {
         public void OnInstInit(ChildObjectEventType type)
         {
-            if (type == ChildObjectEventType.instInit && obj != null && co != null && obj.mModelUnits.Contains(co))
+            if (type == ChildObjectEventType.instInit && obj != null && co != null && IsUnitOf(obj, co))
                 AdoptRenderers();
         }
+
+        private static bool IsUnitOf(Creature creature, ChildObject unit) =>
+            Array.Exists(creature.mModelUnits ?? [], made => made?.Value == unit);
 
         public void AdoptRenderers()
         {

@@ -7,8 +7,11 @@ public partial class Creature
     /// <summary>The bones of the pooled body.</summary>
     public PrefabPool_Body.BoneInfo? boneInfo;
 
-    /// <summary>The particles of the present look. They are the skin assembler's to make and end.</summary>
-    public ChildObject?[]? mModelUnits;
+    /// <summary>
+    /// The particles of the present look, null where one failed to be made. They are the skin assembler's to make and
+    /// end; one that ends by itself reads as null.
+    /// </summary>
+    public EntityRef<ChildObject>?[]? mModelUnits;
 
     public override void OnPoolItemGet(bool isNew)
     {
