@@ -86,11 +86,7 @@ public sealed partial class QFTessaly : ScriptComponent
     {
         if (instance == null)
             return;
-        if (instance.mVdir != null)
-        {
-            instance.mVdir.QueryTreeEvent -= instance.OnQueryTree;
-            instance.mVdir.QueryLeafEvent -= instance.OnQueryLeaf;
-        }
+        instance.Unsubscribe();
         Destroy(instance.GameObject);
         instance = null;
     }
@@ -106,6 +102,18 @@ public sealed partial class QFTessaly : ScriptComponent
             mConnected = true;
             LuaMgr.Call("lua_tessaly", "OnVdirConnect");
         }
+    }
+
+    // The client outlives the component, so a component destroyed along with its object must stop hearing answers,
+    // or its callbacks would run beside those of the next one.
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (mVdir == null)
+            return;
+        mVdir.QueryTreeEvent -= OnQueryTree;
+        mVdir.QueryLeafEvent -= OnQueryLeaf;
     }
 
     private void SetUp()

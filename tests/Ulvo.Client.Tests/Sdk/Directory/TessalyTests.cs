@@ -123,4 +123,18 @@ public sealed class TessalyTests : LuaTest
 
         Assert.Equal("0 nil 1", Show("tree.code, tree.nodes[1], tree.nodes[2].id"));
     }
+
+    [Fact]
+    public void A_component_destroyed_with_its_object_hears_no_more_answers()
+    {
+        Run("Tessaly.TessalyInit('sample', '127.0.0.1:1', false, function() old = (old or 0) + 1 end, onLeaf)");
+        GameObject.Destroy(GameApp.m_Instance!.Transform.Find("QFTessaly")!.GameObject);
+        Step();
+        Run("Tessaly.TessalyInit('sample', '127.0.0.1:1', false, onTree, onLeaf)");
+        byte[] empty = [];
+
+        KirothLibrary.SendResultBuffer!(Vdir.Instance.ObjectId, "OnQueryTreeProc", 0, empty, 0);
+
+        Assert.Equal("nil 0", Show("old, tree.code"));
+    }
 }
