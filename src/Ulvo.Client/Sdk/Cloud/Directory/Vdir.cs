@@ -54,6 +54,8 @@ public sealed class Vdir : HalvexObject, IVdir
         if (errorCode == 0)
         {
             record = new T();
+            // A record cut short would pass for a whole answer, and the scripts would offer a server list with servers
+            // missing; an answer that cannot be read is therefore a failure, not a success with half a record.
             if (!record.Decode(data))
                 (result, record) = (new Result(ErrorCode.InnerError), null);
         }
