@@ -119,6 +119,8 @@ public sealed partial class ShadowMgr
         }
 
         _mesh = BuildMesh();
+        MeshFilter meshFilter = GameObject.AddComponent<MeshFilter>();
+        meshFilter.SharedMesh = _mesh;
         _material = new Material(GameConfig.simulateShadow)
         {
             MainTexture = AssetMgr.Load<Texture2D>("Textures/shadow"),

@@ -50,6 +50,15 @@ public sealed class ShadowMgrTests : WorldTest
         Assert.Equal(new Vector3(1.25f, 0.5f, 1), Assert.Single(Shown).LocalScale);
     }
 
+    [Fact]
+    public void The_manager_object_holds_the_shadow_mesh_in_its_filter_and_draws_it_with_its_skin()
+    {
+        GameObject manager = SceneGraph.Find("ShadowMgr")!;
+        Mesh mesh = manager.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(("ShadowAssemble", 120), (mesh.Name, mesh.Vertices.Length));
+        Assert.Same(mesh, manager.GetComponent<SkinnedMeshRenderer>()!.SharedMesh);
+    }
+
     private Creature Caster(int x)
     {
         Creature creature = SpawnNpc(new Vector3(x, 0, 0));
