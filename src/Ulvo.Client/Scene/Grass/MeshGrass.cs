@@ -30,6 +30,10 @@ public sealed class MeshGrass : DataAsset
     public static int[] GenerateSingleGrassTriangles() => [0, 1, 3, 0, 3, 2, 4, 5, 7, 4, 7, 6, 8, 9, 11, 8, 11, 10];
 
     /// <summary>Turns a point about the y axis, from +x towards +z, by an angle in radians.</summary>
+    /// <remarks>
+    /// A true turn for every point. Measuring the start angle with an arc cosine alone would mirror a point of negative
+    /// z to positive z even for an angle of 0; the tufts, whose points all have z = 0, come out the same either way.
+    /// </remarks>
     public static Vector3 Rotate2D(Vector3 v, float angle)
     {
         (float sin, float cos) = MathF.SinCos(angle);

@@ -6,6 +6,7 @@ public sealed class MeshShareMaterial : ScriptComponent
     private MeshRenderer? rend;
     private Material?[] oldSharedMats = [];
 
+    // The engine has no static mark for an object, so there is none to clear here.
     protected override void Awake()
     {
         rend = GetComponent<MeshRenderer>();

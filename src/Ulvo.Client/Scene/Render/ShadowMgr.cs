@@ -36,6 +36,7 @@ public sealed partial class ShadowMgr : ScriptComponent
             ? null
             : instance.Admit(ent);
 
+    // Nothing here can throw: a parked bone of a destroyed object takes its pose without complaint.
     public static void RemoveShadow(EntityScript ent)
     {
         if (instance == null)
@@ -90,6 +91,7 @@ public sealed partial class ShadowMgr : ScriptComponent
         return slot.trans;
     }
 
+    // A slot is stored at its own index, which never changes, so a slot's index and its place cannot disagree.
     private ShadowBone? SlotOf(EntityScript entity) =>
         Array.IndexOf(usedKeys, entity) is >= 0 and var index ? usedValues[index] : null;
 
