@@ -60,6 +60,9 @@ public abstract unsafe class TableReader : Parser
     protected bool DecodeAndLoad(byte* data, int size, char* buffer, string uri)
     {
         int length = UTF8Tool.Convert(buffer, size, data, size);
+
+        // The decoder answers malformed bytes with no text at all. Taken as an empty file, it would leave the table
+        // without rows and say nothing, so the file counts as unreadable and is named.
         if (length == 0 && size > 0)
         {
             ReportBadEncoding(uri);

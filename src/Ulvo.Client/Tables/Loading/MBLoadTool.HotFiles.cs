@@ -101,6 +101,7 @@ public sealed partial class MBLoadTool
         VerEncrypt(content.AsSpan(ScrambledMark.Length), data);
         AtomicFile.Write(path, content);
 
+        // Known from now on, so that the reload that follows reads what was saved rather than the packaged copy.
         verUpdateNames[file] = path;
         SetVerAssetMD5(file, data);
         if (!fileToTable.TryGetValue(file, out TableDef? table))
