@@ -67,7 +67,14 @@ public sealed partial class SampleWorld
         being.Hp = being.HpMax;
         being.Foe = 0;
         if (being.Kind == Being.NpcKind)
+        {
+            // A beast rises as a new one at its home. Its corpse's fade has hidden it, which only its reviver could undo,
+            // and the scripts that revive have nothing to show it again with: risen in place, it stayed unseen for good.
             (being.X, being.Y, being.Z) = being.Home;
+            Broadcast(being, VanishOf(being), includingItself: false);
+            Broadcast(being, AppearanceOf(being), includingItself: false);
+            return;
+        }
         Broadcast(being, Message.Json(Death, new { h = being.Handle, dead = false }), includingItself: true);
         Broadcast(being, HpOf(being), includingItself: true);
     }

@@ -11,6 +11,8 @@ public sealed class SampleWorldTests : ClientTest
     private const int SceneLoaded = 2403;
     private const int Move = 2801;
     private const int Appear = 2106;
+    private const int Vanish = 2107;
+    private const int Death = 2116;
     private const int MoveEcho = 2118;
     private const byte SearchMove = 3;
     private const int Flight = 2802;
@@ -152,6 +154,32 @@ public sealed class SampleWorldTests : ClientTest
                 && BitConverter.ToInt32(message.Body) == beast
                 && BitConverter.ToInt32(message.Body, 4) == BeastAi.Bite
             );
+    }
+
+    [Fact]
+    public void A_beast_that_rises_leaves_and_appears_again_at_its_home_with_full_life()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+        lock (server.Turn)
+            beast.Hp = 1;
+
+        Cast(aster, (4.5f, 0.2f, -19.5f), beast.Handle);
+        aster.Await(message => message.Id == Death && message.ReadJson().GetProperty("dead").GetBoolean());
+        aster.Await(message => message.Id == Vanish && message.ReadJson().GetProperty("h").GetInt32() == beast.Handle);
+        JsonElement risen = aster
+            .Await(message => message.Id == Appear && message.ReadJson().GetProperty("h").GetInt32() == beast.Handle)
+            .ReadJson();
+
+        Assert.Equal(risen.GetProperty("hpMax").GetInt32(), risen.GetProperty("hp").GetInt32());
+        Assert.Equal(beast.Home, (X(risen), risen.GetProperty("y").GetSingle(), Z(risen)));
+        Assert.DoesNotContain(
+            aster.Received,
+            message => message.Id == Death && !message.ReadJson().GetProperty("dead").GetBoolean()
+        );
     }
 
     [Theory]
