@@ -8,15 +8,17 @@ public sealed class mb_data_scn_area : MBDefineInt<mb_data_scn_area>
     public int protect_area;
     public int[] red = [];
     public int use_soulpower;
+
+    /// <summary>No column fills it, so it stays null.</summary>
+    public int[]? status;
     public int flag;
     public int[] encounter_event = [];
     public string script = "";
+
+    /// <summary>No column fills it, so it stays 0.</summary>
+    public int step_sound;
     public int event_type;
     public int[] e_arg1 = [];
     public int[] e_arg2 = [];
     public int onlyClient;
-
-    // No column fills these.
-    public int[]? status;
-    public int step_sound;
 }
