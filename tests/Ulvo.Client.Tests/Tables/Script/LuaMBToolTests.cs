@@ -77,6 +77,45 @@ public sealed class LuaMBToolTests : LuaTest
         Assert.Equal("1=5;2=6; 7 400", Show("walk(line.list), line.a[1], MB.GetCell(1, columns.id)"));
     }
 
+    [Fact]
+    public void Loaded_tables_share_arrays_until_cleared_and_read_as_nothing_where_they_hold_nothing()
+    {
+        const string described =
+            """{ "files": ["FILE"], "fields": [{ "name": "id", "type": "int" }, { "name": "list", "type": "int[]" }] }""";
+        PutAssets(
+            ("mb/json/one", described.Replace("FILE", "one")),
+            ("mb/json/two", described.Replace("FILE", "two")),
+            ("mb/one", "id\tlist\n1\t4*5\n2"),
+            ("mb/two", "id\tlist\n7\t4*5")
+        );
+        Run(
+            """
+            local function load(uri) local columns, lines = MB.Load(uri) columns.__index = MB.Index return columns, lines end
+            one, first = load('mb/json/one')
+            _, second = load('mb/json/two')
+            MB.Clear()
+            _, again = load('mb/json/two')
+            one.method, one[10500], one.low, one[9000] = 10500, print, 9000, print
+            """
+        );
+        Assert.Equal(
+            "true false nil nil nil true nil",
+            Show(
+                "rawequal(first[1].list, second[1].list), rawequal(second[1].list, again[1].list), "
+                    + "one.id[0], one.id[-5], one.id[3], first[1].method == print, first[1].low"
+            )
+        );
+        Assert.Equal("", Show("(function() for k in pairs(first[2].list) do return k end end)()"));
+        Run("MB.SetZeroBase(false)");
+        Assert.Contains("bad QuickArray index 0", ErrorOf("return first[1].list[0]"));
+        Assert.Contains("bad MBLine size", ErrorOf("return MB.Index(newproxy(), 'id')"));
+
+        Assert.Equal("", Show("MB.Load('mb/json/none')"));
+        Assert.Contains(TakeErrors(), error => error.StartsWith("LuaMBTool.RawTable failed LoadJson : mb/json/none\n"));
+        Run("hashes = {} MB.MakeVerAssets(hashes) MB.UpdateVerTable()");
+        Assert.Equal("nil", Show("next(hashes)"));
+    }
+
     [Theory]
     [InlineData("a:bool", "bad field type : a.type=bool")]
     [InlineData("a:int:2", "bad field index : a.index=2")]
