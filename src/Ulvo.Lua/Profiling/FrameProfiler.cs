@@ -7,6 +7,10 @@ namespace Ulvo.Lua;
 /// Counts the calls, time and allocations of each script function, a frame at a time. It hooks the given thread and
 /// the coroutines made from then on. One state is profiled at a time.
 /// </summary>
+/// <remarks>
+/// The runtime is plain Lua 5.1, which keeps no counters of its own, so they are taken from its call and return hook,
+/// with the host's clock and the allocation count of the native layer.
+/// </remarks>
 public sealed unsafe class FrameProfiler : IDisposable
 {
     private const int CallEvent = 0;

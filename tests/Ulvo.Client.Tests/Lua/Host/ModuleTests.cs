@@ -22,6 +22,30 @@ public class ModuleTests : LuaTest
     }
 
     [Fact]
+    public void A_table_that_was_there_before_is_used_as_it_is()
+    {
+        AddModule("QF.tools", "x = 1");
+        Restart();
+        LuaMgr.GetModule("QF.tools");
+        Assert.Equal(
+            [null, null, 1d, true, true],
+            Run(
+                "return rawget(QF, '_M'), getmetatable(QF), QF.tools.x, QF.tools._M == QF.tools, QF.tools.print == print"
+            )
+        );
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF }, true)]
+    [InlineData(new byte[] { 0xEF, 0xBB }, false)]
+    public void Only_a_whole_byte_order_mark_is_dropped(byte[] chunk, bool compiles)
+    {
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        Assert.Equal(compiles, LuaMgr.LoadBuffer(chunk, "mark"));
+        Assert.Equal(compiles ? 0 : 1, TakeErrors().Length);
+    }
+
+    [Fact]
     public void A_bad_file_is_logged_and_the_next_still_runs()
     {
         AddModule("m", "", "return return", "error('{boom}')", "done = true");

@@ -25,6 +25,10 @@ public sealed class LuaReloadModule
     private LuaReloadModule() { }
 
     /// <summary>Watches the modules of the registry as it is now, unless the GM tool's setting forbids it.</summary>
+    /// <remarks>
+    /// Each start of the scripts makes a new watcher. One kept from before a re-update would watch the records of the
+    /// dropped registry, which reach no table any more, and miss every edit to the modules that the scripts now use.
+    /// </remarks>
     public static void Init() => m_data = GMTool.Client.LoadAutoReloadModule() ? new LuaReloadModule() : null;
 
     public static void Tick() => Current?.Update();
