@@ -22,6 +22,19 @@ public sealed class DeveloperToolTests : LuaTest
     }
 
     [Fact]
+    public void A_full_reload_runs_the_loaded_modules_again_and_only_lists_new_ones()
+    {
+        AddModule("m", "n = (n or 0) + 1");
+        Restart();
+        LuaMgr.GetModule("m");
+        AddModule("later", "x = 1");
+
+        LuaReloadModule.ReloadManual();
+        Assert.Equal([2d, null], Run("return m.n, later"));
+        Assert.Equal(LuaMgr.Module.State.None, LuaMgr.m_modules!["later"].m_state);
+    }
+
+    [Fact]
     public void A_long_frame_names_its_functions_with_exact_counts_until_the_profiler_goes()
     {
         using (LuaReg.RegM("Slow"))

@@ -110,6 +110,16 @@ public class ObjectPushTests : LuaTest
         Assert.Equal(true, Eval("getmetatable(note) == getmetatable(memo) and rawequal(memo, again)"));
     }
 
+    [Fact]
+    public void A_metatable_copied_from_a_type_that_has_none_is_left_empty_and_reported()
+    {
+        Weak.CopyMetatable(typeof(Copy), typeof(Unregistered));
+        Assert.Equal(["failed get type : Unregistered"], TakeErrors());
+        LuaApi.luaL_getmetatable(L, ObjectTranslator.MetatableName(typeof(Copy)));
+        Assert.Equal(LUA_TTABLE, lua_type(L, -1));
+        lua_pop(L, 1);
+    }
+
     [Theory]
     [InlineData("0", "a")]
     [InlineData("2.9", "c")]
@@ -137,6 +147,10 @@ public class ObjectPushTests : LuaTest
     }
 
     public class Note;
+
+    public sealed class Unregistered;
+
+    public sealed class Copy;
 
     public sealed class Memo : Note;
 }
