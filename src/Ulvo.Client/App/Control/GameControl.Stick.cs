@@ -57,6 +57,7 @@ public static partial class GameControl
     /// <summary>The stick was let go, or its move must end.</summary>
     public static void OnMoveEnd(bool netWork)
     {
+        // Ended also while the player may not be steered, so that the next stick move is announced again.
         lastMoveAngle = null;
         if (mPlayer != null)
             mPlayer.MbWasdSleep = false;

@@ -11,6 +11,7 @@ namespace Ulvo.App;
 /// The hub of the controlled player: binds it to the camera, turns stick and taps into its moves, and holds the small
 /// pieces of state that several subsystems share.
 /// </summary>
+/// <remarks>The hub keeps no audio source of its own: nothing ever gives it one.</remarks>
 public static partial class GameControl
 {
     /// <summary>Up to this type, the scripts do not hear when the camera starts or stops following by itself.</summary>

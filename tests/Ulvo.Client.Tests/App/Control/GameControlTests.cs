@@ -153,6 +153,25 @@ public sealed class GameControlTests : MoveTest
         AssertNear(new(endX, 0, 0), hero.position);
     }
 
+    [Fact]
+    public void A_click_on_a_creature_that_the_scripts_take_does_not_walk_there()
+    {
+        AddModule("lua_auto_quest", "function Stop() stopped = true end");
+        Restart();
+        Player hero = Walker(SpawnHero());
+        Creature wolf = SpawnNpc(new(-5, 0, 0));
+        // The creature pool hangs bodies, and so their colliders, one level down.
+        var body = new GameObject("body", wolf.mTrans) { Layer = Global.Npc };
+        body.AddComponent<BoxCollider>().Size = new(2, 4, 2);
+        SetHandler(eLuaEvent_PickSceen, "function(picked) taken = picked[1].handle end");
+
+        ClickGround(new(-5, 0, 0));
+
+        Assert.Equal((double)wolf.handle, Eval("taken"));
+        AssertNear(Vector3.Zero, hero.position);
+        Assert.Null(Eval("stopped"));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, -25)]
