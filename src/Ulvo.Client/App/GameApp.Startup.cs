@@ -49,6 +49,7 @@ public sealed partial class GameApp
     protected override void Awake()
     {
         m_Instance = this;
+        // Runs that share a process, as tests do, each count from their own wake.
         m_startTickCount = Clock.TickCount;
         Application.TargetFrameRate = -1;
         BackgroundLoading.Priority = LoadingPriority.High;
