@@ -126,7 +126,8 @@ public sealed partial class NimbrelConnector : HalvexObject, IConnector
     private Result Read(ref byte[]? buffer, NativeRead read)
     {
         buffer = null;
-        tempReadBuffer ??= new byte[maxBufferSize];
+        // A size that the library refused is still stored; it must not make reading throw.
+        tempReadBuffer ??= new byte[Math.Max(maxBufferSize, 0)];
         int size = tempReadBuffer.Length;
         var result = new Result((ErrorCode)read(ObjectId, tempReadBuffer, ref size));
         if (result != Result.Success)

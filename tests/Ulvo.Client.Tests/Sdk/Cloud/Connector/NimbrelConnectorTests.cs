@@ -82,6 +82,50 @@ public sealed class NimbrelConnectorTests : ClientTest
     }
 
     [Fact]
+    public void The_library_s_reports_set_the_connection_state_and_a_failing_subscriber_costs_only_its_event()
+    {
+        byte[] success = Result.Success.Encoded();
+        byte[] timeout = new Result(ErrorCode.Timeout).Encoded();
+        byte[] info = new ConnectedInfo
+        {
+            AccountInfo = new(),
+            ServerInfo = new(7),
+            WaitingInfo = new(),
+        }.Encoded();
+        _connector.DisconnectEvent += _ => throw new InvalidOperationException();
+        _connector.DisconnectEvent += _ => _events.Add("after the failing one");
+        _connector.ConnectEvent += (_, connected) => _events.Add($"server {connected?.ServerInfo?.ServerId}");
+
+        KirothLibrary.SendMessage!(_connector.ObjectId, "OnDataRecvedProc", "");
+        Assert.True(_connector.Connected);
+        KirothLibrary.SendResultStruct!(_connector.ObjectId, "OnDisconnectProc", timeout, timeout.Length);
+        Assert.True(_connector.Connected);
+
+        var report = KirothLibrary.SendResultStructBuffer!;
+        report(_connector.ObjectId, "OnConnectProc", success, success.Length, info, info.Length);
+        report(_connector.ObjectId, "OnConnectProc", timeout, timeout.Length, null, 0);
+        Assert.False(_connector.Connected);
+        report(_connector.ObjectId, "OnConnectProc", success, success.Length, [0, 0], 2);
+
+        Assert.True(_connector.Connected);
+        Assert.Equal(
+            ["data", "disconnect Timeout", "connect Success", "server 7", "connect Timeout", "server 7"],
+            _events
+        );
+    }
+
+    [Fact]
+    public void A_refused_buffer_size_makes_reads_answer_instead_of_throwing()
+    {
+        var refused = new NimbrelConnector();
+        Assert.Equal(ErrorCode.InvalidArgument, refused.Initialize(ChannelType.None, "127.0.0.1:1", -1).ErrorCode);
+        byte[]? buffer = [1];
+        Assert.Equal(Result.Empty, refused.ReadData(ref buffer));
+        Assert.Null(buffer);
+        refused.Destroy();
+    }
+
+    [Fact]
     public void A_server_that_is_not_there_ends_the_connect_in_failure()
     {
         _echo.Dispose();
