@@ -27,7 +27,8 @@ public sealed class HalvexBufferReader : RecordReader
 
     /// <summary>
     /// Copies a stored byte array to the start of <paramref name="target"/> and answers its length. One that is not
-    /// shorter than the target is passed over and answers 0.
+    /// shorter than the target is passed over and answers 0: left unread, its bytes would be taken for the fields
+    /// that follow, such as the next entry of a frame.
     /// </summary>
     public int ReadArray(byte[] target)
     {

@@ -159,6 +159,7 @@ public sealed partial class NimbrelBehaviour
     private void DrawToast(int width, int height)
     {
         Gui.Window(0, new Rect(windowMargin, height * 11 / 12, width - 2 * windowMargin, height / 20), null, toastMsg);
+        // The callback runs for several passes a frame; counting the frame's time in each would cut the toast short.
         if (Gui.Pass != GuiPass.Draw)
             return;
         toastTime -= Clock.DeltaTime;
