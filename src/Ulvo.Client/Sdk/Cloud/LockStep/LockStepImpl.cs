@@ -104,7 +104,8 @@ public sealed class LockStepImpl : LockSteper, ILockStep
             return false;
         if (recvBuffer == null)
         {
-            recvBuffer = new byte[initInfo?.MaxBufferSize ?? 102400];
+            // The size comes from the caller's record; a negative one makes an empty buffer that no frame fits.
+            recvBuffer = new byte[Math.Max(initInfo?.MaxBufferSize ?? 102400, 0)];
             reader = new HalvexBufferReader(recvBuffer);
         }
         int size = recvBuffer.Length;

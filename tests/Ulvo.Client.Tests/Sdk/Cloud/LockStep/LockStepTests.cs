@@ -94,6 +94,13 @@ public sealed class LockStepTests : ClientTest
     }
 
     [Fact]
+    public void A_negative_buffer_size_makes_reading_a_frame_fail_instead_of_throwing()
+    {
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo { MaxBufferSize = -1 }, null));
+        Assert.False(_steper.ReadFrame(new FrameInfo()));
+    }
+
+    [Fact]
     public void Without_a_relay_the_login_answers_that_the_connection_failed()
     {
         _relay.Dispose();
