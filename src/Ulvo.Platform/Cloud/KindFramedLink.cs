@@ -12,6 +12,7 @@ internal abstract class KindFramedLink(int maxFrame) : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly TcpClient _client = new() { NoDelay = true };
     private readonly Lock _sendLock = new();
+    private bool _ended;
 
     public bool Send(byte kind, ReadOnlySpan<byte> payload)
     {
@@ -49,6 +50,9 @@ internal abstract class KindFramedLink(int maxFrame) : IDisposable
     /// <summary>The connection has ended, for the reason given; after <see cref="Dispose"/> too.</summary>
     protected abstract void OnEnded(bool wasConnected, Exception reason);
 
+    /// <summary>True once the connection has ended and <see cref="OnEnded"/> has run.</summary>
+    public bool HasEnded => Volatile.Read(ref _ended);
+
     /// <summary>True once <see cref="Dispose"/> has begun to close the link.</summary>
     protected bool IsDisposed => _stop.IsCancellationRequested;
 
@@ -71,6 +75,7 @@ internal abstract class KindFramedLink(int maxFrame) : IDisposable
         catch (Exception exception) when (LengthFrames.EndsReading(exception))
         {
             OnEnded(connected, exception);
+            Volatile.Write(ref _ended, true);
         }
     }
 }

@@ -162,7 +162,13 @@ public static partial class NimbrelLibrary
         Connector? connector = Find(id);
         if (connector == null)
             return NoConnectionCode;
-        if (connector.Link != null && !connector.Closing && !reconnect)
+        // A link that has ended, and whose end the game has been told of, no longer holds the connector back.
+        if (
+            connector.Link is { } current
+            && !connector.Closing
+            && !reconnect
+            && !(current.HasEnded && current.Events.IsEmpty)
+        )
             return IsConnecting;
         connector.Link?.Dispose();
         (connector.Reconnecting, connector.Closing) = (reconnect, false);

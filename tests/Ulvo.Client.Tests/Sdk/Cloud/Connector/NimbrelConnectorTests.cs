@@ -126,12 +126,14 @@ public sealed class NimbrelConnectorTests : ClientTest
     }
 
     [Fact]
-    public void A_server_that_is_not_there_ends_the_connect_in_failure()
+    public void A_server_that_is_not_there_ends_the_connect_in_failure_and_a_later_connect_tries_again()
     {
         _echo.Dispose();
         _connector.Connect(5000);
         PumpUntil(() => _events.Count > 0);
-        Assert.Equal(["connect ConnectFailed"], _events);
+        Assert.True(_connector.Connect(5000).IsSuccess());
+        PumpUntil(() => _events.Count > 1);
+        Assert.Equal(["connect ConnectFailed", "connect ConnectFailed"], _events);
     }
 
     private void PumpUntil(Func<bool> condition) =>
