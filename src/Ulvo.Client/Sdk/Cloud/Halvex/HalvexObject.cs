@@ -44,6 +44,13 @@ public abstract class HalvexObject
             HalvexObjectManager.Instance.AddAcceptUpdatedObject(this);
     }
 
+    /// <summary>Joins the per-frame update under the id the object has, so that callbacks still reach it once.</summary>
+    protected void AcceptUpdates()
+    {
+        AcceptUpdate = true;
+        HalvexObjectManager.Instance.AddAcceptUpdatedObject(this);
+    }
+
     /// <summary>Has the registry drop this object in its next frame.</summary>
     public void Destroy() => Removable = true;
 

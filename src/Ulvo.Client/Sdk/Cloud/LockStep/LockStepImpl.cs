@@ -27,7 +27,8 @@ public sealed class LockStepImpl : LockSteper, ILockStep
 
     public override bool Initialize(LockStepInitializeInfo? initInfo)
     {
-        Initialize(reflectible: true, acceptUpdate: true);
+        // Registering again would add a second id, and the library answers every id of this service.
+        AcceptUpdates();
         return Initialize(initInfo, null);
     }
 

@@ -74,6 +74,23 @@ public sealed class LockStepTests : ClientTest
     }
 
     [Fact]
+    public void The_service_set_up_for_updates_hears_each_answer_once()
+    {
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo()));
+        Assert.True(_steper.AcceptUpdate);
+        List<FrameCollection> broadcasts = [];
+        _steper.BroadcastEvent += broadcasts.Add;
+        LogIn();
+        Assert.True(_steper.SendBroadcast([7], -1, false, 0));
+        PumpUntil(() => broadcasts.Count >= 1);
+        _steper.Logout(result => _answers.Add($"logout {result.Error}"));
+        PumpUntil(() => _answers.Any(answer => answer.StartsWith("logout")));
+
+        Assert.Equal(["login Success", "logout Success"], _answers);
+        Assert.Single(broadcasts);
+    }
+
+    [Fact]
     public void The_default_strategy_reuses_its_frame_and_lengths_follow_the_rules()
     {
         Assert.True(_steper.Initialize(new LockStepInitializeInfo(), null));
