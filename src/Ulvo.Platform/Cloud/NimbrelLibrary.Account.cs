@@ -122,17 +122,22 @@ public static partial class NimbrelLibrary
         );
     }
 
-    /// <summary>The current account's record; nothing written and <c>NoConnection</c> when no one is logged in.</summary>
+    /// <summary>
+    /// The current account's record. The size comes back as the bytes written, so 0 when nothing is: when no one is
+    /// logged in (<c>NoConnection</c>) or the record does not fit (<c>LengthError</c>).
+    /// </summary>
     public static int nimbrel_account_getRecord(ulong id, byte[]? buffer, ref int size)
     {
         if (buffer == null || size < 0 || size > buffer.Length)
-            return InvalidArgument;
-        if (s_account == null)
         {
             size = 0;
-            return NoConnectionCode;
+            return InvalidArgument;
         }
-        if (s_account.Length > size)
+        int capacity = size;
+        size = 0;
+        if (s_account == null)
+            return NoConnectionCode;
+        if (s_account.Length > capacity)
             return LengthError;
         s_account.CopyTo(buffer, 0);
         size = s_account.Length;

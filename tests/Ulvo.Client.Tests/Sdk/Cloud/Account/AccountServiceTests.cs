@@ -49,6 +49,18 @@ public sealed class AccountServiceTests : ClientTest
     }
 
     [Fact]
+    public void A_record_too_long_for_the_buffer_is_a_length_error_that_leaves_the_callers_record_alone()
+    {
+        NoneAccountService.Initialize(new NoneAccountInitInfo(new string('x', 3000)));
+        _service.Login(ChannelType.Guest);
+        KirothLibrary.kiroth_target_motrix_update();
+
+        var record = new AccountInfo { Channel = ChannelType.Murmel, OpenId = "kept" };
+        Assert.Equal(ErrorCode.LengthError, _service.GetRecord(ref record).ErrorCode);
+        Assert.Equal((ChannelType.Murmel, "kept"), (record.Channel, record.OpenId));
+    }
+
+    [Fact]
     public void Pay_requests_wait_for_initialisation_and_no_payment_is_made()
     {
         HalvexPayService pay = HalvexPayService.Instance;
