@@ -72,4 +72,52 @@ public sealed class AccountServiceTests : ClientTest
         Assert.False(pay.Pay(new Nimbrel.Action(3)));
         Assert.Null(pay.GetExtendService());
     }
+
+    [Fact]
+    public void Pay_answers_reach_the_latest_callback_of_their_action_through_the_plugins_records()
+    {
+        HalvexPayService pay = HalvexPayService.Instance;
+        HalvexObjectManager.Instance.RemoveObject(pay);
+        pay.Initialize(reflectible: true, acceptUpdate: false);
+        _ = new PayPlugin();
+        INimbrel.Instance.Initialize(new InitializeInfo(7, "k") { PluginName = PayPlugin.Name });
+        List<string> heard = [];
+        OnHalvexPaySvrEvenHandle onPush = record => heard.Add($"push {((ActionBufferBase)record).action}");
+        pay.PayEvent += onPush;
+        try
+        {
+            pay.Action(new Nimbrel.Action(7), (_, _) => heard.Add("first"));
+            pay.Action(
+                new Nimbrel.Action(7),
+                (result, record) => heard.Add($"second {result.ErrorCode} {record.action}")
+            );
+            KirothLibrary.kiroth_target_motrix_update();
+            pay.Action(new Nimbrel.Action(7), (_, _) => throw new InvalidOperationException("dropped"));
+            pay.Initialize(new NoneAccountInitInfo("p1"));
+            Assert.True(pay.Pay(new Nimbrel.Action(3)));
+            Assert.True(pay.Pay(new Nimbrel.Action(4)));
+            KirothLibrary.kiroth_target_motrix_update();
+
+            Assert.Equal(["second NotSupported 7", "second NotSupported 7", "push 3"], heard);
+        }
+        finally
+        {
+            pay.PayEvent -= onPush;
+            pay.Dipose();
+        }
+    }
+
+    private sealed class PayPlugin : PluginBase
+    {
+        public const string Name = "pay-test";
+
+        public override bool Install() => true;
+
+        public override string GetPluginName() => Name;
+
+        public override ActionBufferBase? CreatePayResponseAction(int action) => new Nimbrel.Action();
+
+        public override HalvexBufferBase? CreatePayResponseInfo(int action) =>
+            action == 3 ? new Nimbrel.Action() : null;
+    }
 }
