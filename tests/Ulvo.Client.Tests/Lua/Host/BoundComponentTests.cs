@@ -78,6 +78,26 @@ public sealed class BoundComponentTests : LuaTest
     }
 
     [Fact]
+    public void A_second_outside_click_setup_replaces_the_first_and_without_a_function_hides_until_shown()
+    {
+        var (menu, other) = (new GameObject("menu"), new GameObject("other"));
+        SetGlobal("menu", menu);
+        using (LuaReg.RegM("Clicks"))
+            LuaReg.FunctionX("Load", "", () => LuaReg.Put(ClickOuter.Load(2)));
+        Run("n = 0 Clicks.Load(menu, { other }, function() n = n + 1 end) Clicks.Load(menu, { menu })");
+
+        Assert.Single(menu.GetComponents<ClickOuter>());
+        UICamera.onClick!(menu);
+        Assert.True(menu.ActiveSelf);
+        UICamera.onClick!(other);
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal(0.0, Eval("n"));
+        Assert.Null(UICamera.onClick);
+        menu.SetActive(true);
+        Assert.NotNull(UICamera.onClick);
+    }
+
+    [Fact]
     public void A_timer_table_is_torn_down_once_with_its_object()
     {
         TimerQueue queue = new GameObject().AddComponent<TimerQueue>();

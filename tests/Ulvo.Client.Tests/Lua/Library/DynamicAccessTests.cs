@@ -21,6 +21,14 @@ public sealed class DynamicAccessTests : LuaTest
     }
 
     [Fact]
+    public void A_static_property_of_a_base_type_is_reached_through_the_derived_one()
+    {
+        SetGlobal("lantern", new Lantern());
+        Run("_, get, set = Dyn.GetMember(lantern, 'Made') set(nil, 5) _, oil = Dyn.GetMember(lantern, 'Oil')");
+        Assert.Equal("5 0 nil", Show("get(), oil(lantern), QF.Typeof('No.Such.Type')"));
+    }
+
+    [Fact]
     public void A_delegate_is_callable()
     {
         SetGlobal("twice", (Func<int, int>)(n => 2 * n));
@@ -35,8 +43,10 @@ public sealed class DynamicAccessTests : LuaTest
         Assert.NotEmpty(ErrorOf("return bits[8]"));
     }
 
-    public sealed class Lamp
+    public class Lamp
     {
+        public static int Made { get; set; }
+
         public int Oil { get; set; }
 
         public static int Sum(params int[] amounts) => amounts.Sum();
@@ -45,4 +55,6 @@ public sealed class DynamicAccessTests : LuaTest
 
         public string Fill(string kind) => "text";
     }
+
+    public sealed class Lantern : Lamp;
 }
