@@ -57,6 +57,7 @@ public class LuaBigTick : ScriptComponent
 
     protected override void LateUpdate() => Tick();
 
+    // Counting costs every script call a hook, so a profiler that scripts switch off stops counting as well.
     protected override void OnDestroy() => OnRelease();
 
     private static ulong Microseconds(long ticks) => (ulong)(ticks * Perf.cpu_factor) / 1000;

@@ -9,6 +9,10 @@ public sealed partial class LuaReg_Delegate : LuaReg
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
     private static readonly Dictionary<Type, IVarConverter[]> Parameters = new(20);
+
+    // Keyed by the type that scripts asked about, whose public members include those it inherits: an overload that a
+    // base type adds is then offered beside the derived type's own, as a call from the framework's code would see it.
+    // A base type asked about by itself gets descriptors of its own.
     private static readonly Dictionary<(Type, string), DynMember> members = [];
 
     public static void Reg()
