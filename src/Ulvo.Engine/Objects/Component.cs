@@ -62,6 +62,9 @@ public abstract class Component : Object
     /// <summary>Runs after <see cref="OnDisable"/>, and only for a component that woke.</summary>
     protected virtual void OnDestroy() { }
 
+    /// <summary>Runs in place of <see cref="OnDestroy"/> for a component whose object was never active.</summary>
+    protected virtual void OnDestroyUnwoken() { }
+
     /// <summary>Lets an engine base class join or leave its lists without relying on overrides to call it.</summary>
     private protected virtual void OnLivenessChanged() { }
 
@@ -93,8 +96,11 @@ public abstract class Component : Object
 
     internal void NotifyDestroyed()
     {
-        if (_stage != Stage.Asleep)
-            Guarded(static component => component.OnDestroy());
+        Guarded(
+            _stage != Stage.Asleep
+                ? static component => component.OnDestroy()
+                : static component => component.OnDestroyUnwoken()
+        );
     }
 
     private protected sealed override void TearDown()

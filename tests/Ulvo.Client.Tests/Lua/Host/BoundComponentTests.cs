@@ -106,4 +106,15 @@ public sealed class BoundComponentTests : LuaTest
         Object.DestroyImmediate(queue.GameObject);
         Assert.Equal(1.0, Eval("ends"));
     }
+
+    [Fact]
+    public void A_timer_table_of_an_object_that_was_never_shown_is_torn_down_with_it()
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        SetGlobal("hidden", hidden);
+        Run("ends = 0 QF._Internal_GetTimerQueue(hidden)[1] = function() ends = ends + 1 end");
+        Object.DestroyImmediate(hidden);
+        Assert.Equal(1.0, Eval("ends"));
+    }
 }

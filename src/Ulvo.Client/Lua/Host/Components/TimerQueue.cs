@@ -31,4 +31,7 @@ public sealed class TimerQueue : ScriptComponent
     }
 
     protected override void OnDestroy() => DestroyData(ref _table);
+
+    // Scripts also keep timers for panels that are still hidden; those must stop when such an object goes.
+    protected override void OnDestroyUnwoken() => DestroyData(ref _table);
 }
