@@ -27,7 +27,7 @@ public sealed class LuaTableX(int reference)
     }
 
     /// <summary>A copy for a debugger to show; null once the handle is released.</summary>
-    public Dictionary<object, object?>? View => Reference == 0 ? null : ToDictionary<object, object?>();
+    public Dictionary<object, object?>? View => Reference < 1 ? null : ToDictionary<object, object?>();
 
     private static nint L => LuaMgr.m_L;
 

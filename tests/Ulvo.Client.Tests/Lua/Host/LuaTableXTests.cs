@@ -55,6 +55,11 @@ public class LuaTableXTests : LuaTest
         table.Dispose();
         Assert.Equal("LuaTableX : null data", Assert.Throws<InvalidOperationException>(() => table.Count).Message);
         Assert.Null(table.View);
+
+        // A nil value has no reference of its own to hold.
+        using LuaTableX none = Wrap("nil");
+        Assert.Equal("LuaTableX : null data", Assert.Throws<InvalidOperationException>(() => none.Count).Message);
+        Assert.Null(none.View);
     }
 
     private static LuaTableX Wrap(string expression)
