@@ -44,6 +44,10 @@ public sealed class GlobalTicker : ScriptComponent
     }
 
     /// <summary>Stops the current ticker for good. Posted actions wait for the next one.</summary>
+    /// <remarks>
+    /// The timers' functions are let go at once rather than left to their finalizers: the state outlives the unload,
+    /// so nothing is gained by keeping them registered until a collection finds the handles.
+    /// </remarks>
     public static void Unload()
     {
         if (instance == null)

@@ -7,6 +7,10 @@ namespace Ulvo.Lua;
 /// <summary>Gives scripts functions that work on a raw Lua thread, and turns their failures into script errors.</summary>
 public static class LuaRaw
 {
+    /// <remarks>
+    /// A function for another state is not filed here, but it is guarded all the same, by that state's own entry: an
+    /// exception must never unwind through Lua's C frames, whatever state they belong to.
+    /// </remarks>
     public static void PushFunction(nint L, string name, LuaCFunction function)
     {
         if (L == LuaMgr.m_L)

@@ -52,6 +52,7 @@ public sealed class LuaTableX(int reference)
     }
 
     /// <summary>Pushes the table until the guard is disposed.</summary>
+    /// <remarks>It hands back the guard itself, not the bare height, so that no caller can push and forget to restore.</remarks>
     public Guard MakeGuard()
     {
         if (Reference < 1)
