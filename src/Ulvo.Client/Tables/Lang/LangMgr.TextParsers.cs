@@ -17,12 +17,16 @@ public sealed unsafe partial class LangMgr
 
         public void LoadTableText(string? text)
         {
+            // A byte-order mark would otherwise become part of the first key, which no id could then reach.
             char[] units = [.. text.AsSpan().TrimStart('\uFEFF'), '\0'];
             fixed (char* first = units)
                 Parse(first, units.Length - 1);
         }
 
-        /// <summary>False when the file is missing or not UTF-8.</summary>
+        /// <summary>
+        /// False when the file is missing or not UTF-8. A table that cannot be decoded counts as missing, so that its
+        /// ids show as they are and the log names the file, rather than a translation standing over an empty base.
+        /// </summary>
         public bool LoadTableFile(string file)
         {
             string? text = Decode(AssetMgr.XLoadChar(file, ".txt"));
@@ -73,6 +77,7 @@ public sealed unsafe partial class LangMgr
             AssetMgr.RawData data = AssetMgr.LoadRaw(file);
             try
             {
+                // As for the other reader, a byte-order mark is not part of the first key.
                 if (data.valid)
                     Parse(data.byteAddr + (data.Content.StartsWith("\uFEFF"u8) ? 3 : 0), data.byteAddr + data.size);
                 return data.valid;

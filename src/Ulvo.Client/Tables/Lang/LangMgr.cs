@@ -106,6 +106,8 @@ public sealed partial class LangMgr : ScriptComponent
 
     private static string WithoutExtension(string name) => Path.ChangeExtension(name, null);
 
+    // The name comes from the asset index, so a file that does not load means a broken package: worth a log line, while
+    // the table is still built from its own files.
     private static RawAsset? LoadCellFile(string name)
     {
         RawAsset? file = AssetMgr.Load<RawAsset>(name);

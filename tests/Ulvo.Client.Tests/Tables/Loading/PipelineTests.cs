@@ -126,6 +126,18 @@ public sealed class PipelineTests : LuaTest
         Assert.Single(TakeErrors(), error => error.StartsWith("failed load ui text file"));
     }
 
+    [Fact]
+    public void A_text_table_that_begins_with_a_byte_order_mark_finds_its_first_key()
+    {
+        PutAssets((Language + "res/zh_cn/text/menu.txt", "\uFEFFstart\tGo\nquit\tStop"));
+        LangMgr.Init();
+
+        Assert.Equal(("Go", "Stop"), (LangMgr.Find("menu.start"), LangMgr.Find("menu.quit")));
+        Assert.True(LangMgr.LoadLuaTextFile("menu"));
+        LuaApi.lua_setglobal(L, "texts");
+        Assert.Equal("Go Stop", Show("texts.start, texts.quit"));
+    }
+
     /// <summary>Runs the pipeline from nothing, and returns its errors.</summary>
     private string[] LoadTables()
     {
