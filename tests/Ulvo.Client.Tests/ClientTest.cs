@@ -211,6 +211,7 @@ public abstract class ClientTest : EngineTest
     {
         LangMgr.Free();
         MBLoadTool.Unload();
+        MBLoadTool.Forget();
         MBLink.DoLink();
         Define.ItemColorPreset.Clear();
         Define.SxColorPreset.Clear();

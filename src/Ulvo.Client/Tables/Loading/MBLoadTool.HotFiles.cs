@@ -26,6 +26,16 @@ public sealed partial class MBLoadTool
 
     private static string VersionsFolder => AssetMgr.m_dir_update + "ver/";
 
+    /// <summary>Forgets the hot files found and saved so far, as a new process would start.</summary>
+    internal static void Forget()
+    {
+        verAssetMD5.Clear();
+        verUpdateNames.Clear();
+        fileToTable.Clear();
+        verDirtyTables.Clear();
+        verSavedInFlight.Clear();
+    }
+
     /// <summary>Finds the hot files, and reads the list of the files whose digest the scripts may ask for.</summary>
     public static void LoadVerCfg()
     {
