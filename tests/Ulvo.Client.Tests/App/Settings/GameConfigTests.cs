@@ -56,8 +56,7 @@ public sealed class GameConfigTests : WorldTest
     [Fact]
     public void A_scene_starts_with_the_costly_effects_off_and_takes_the_saved_levels_from_the_second_on()
     {
-        string[] shaders = ["Terrain/terrain", "StaticBase/ornament_opaque", "SkinBase/skin_transparent"];
-        PutAssets([.. shaders.Select(name => ("Shader/" + name, new Shader("@include blended")))]);
+        PutDetailShaders();
         Config.LoadConfig();
         Config.mJsonCfg!.mGraphicsLevel = 50;
         Config.SetDepthEnable(true);
@@ -104,6 +103,31 @@ public sealed class GameConfigTests : WorldTest
     }
 
     [Fact]
+    public void A_closed_prerequisite_does_not_keep_its_dependants_on_through_a_scene_start()
+    {
+        PutDetailShaders();
+        Config.LoadConfig();
+        Config.SetSoftEdgeEnable(true);
+        Config.SetBloomEnable(true);
+        UIToggle Toggle() => new GameObject().AddComponent<UIToggle>();
+        new GameObject().AddComponent<UIGameConfig>().mPage1 = new()
+        {
+            depthEnable = Toggle(),
+            softEdge = Toggle(),
+            softParticle = Toggle(),
+            postEffect = Toggle(),
+            bloomEnable = Toggle(),
+        };
+        Step();
+
+        Config.OnBeginScene();
+
+        Assert.True(Saved is { mEnableSoftEdge: false, mEnableBloom: false });
+        Assert.False(GameConfig.mEnableBloom || Shader.Globals.HasKeyword("Ul_SOFTEDGE_ON"));
+        Assert.True(Shader.Globals.HasKeyword("Ul_SOFTEDGE_OFF") && Shader.Globals.HasKeyword("Ul_SOFTPARTICLES_OFF"));
+    }
+
+    [Fact]
     public void Run_time_switches_combine_with_the_record_without_changing_it()
     {
         Config.LoadConfig();
@@ -131,6 +155,12 @@ public sealed class GameConfigTests : WorldTest
 
         byte[] body = Assert.Single(server.TakeReceived(eCTS.eCTS_UI_SearchDist)).Body;
         Assert.Equal("""{"enable":false}""", Encoding.UTF8.GetString(body));
+    }
+
+    private void PutDetailShaders()
+    {
+        string[] shaders = ["Terrain/terrain", "StaticBase/ornament_opaque", "SkinBase/skin_transparent"];
+        PutAssets([.. shaders.Select(name => ("Shader/" + name, new Shader("@include blended")))]);
     }
 
     [Theory]

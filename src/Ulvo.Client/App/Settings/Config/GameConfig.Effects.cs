@@ -125,10 +125,12 @@ public sealed partial class GameConfig
             toggle.value = on;
     }
 
-    /// <summary>False, with the toggle off, when the toggle that it depends on is off.</summary>
+    /// <summary>False, with the toggle off, when it is to be switched on while the toggle that it depends on is off.</summary>
+    /// <remarks>Switching off is never vetoed: the scene start switches the dependants off after their prerequisites,
+    /// and a veto would leave them on and saved on.</remarks>
     private static bool ShowUnlessVetoed(UIToggle? toggle, bool on, UIToggle? prerequisite)
     {
-        bool isAllowed = prerequisite == null || prerequisite.value;
+        bool isAllowed = !on || prerequisite == null || prerequisite.value;
         Show(toggle, on && isAllowed);
         return isAllowed;
     }
