@@ -96,6 +96,18 @@ public sealed class SettingsTests : ClientTest
         Assert.Equal([Folder["data/cfg/ann/monk"]], Directory.GetDirectories(Folder["data/cfg/ann"]));
     }
 
+    [Fact]
+    public void A_damaged_character_record_is_reported_and_built_afresh()
+    {
+        Folder.Write("data/cfg/ann/mage/SettingsTests+Bookmarks.txt", """{"page": 5""");
+        Folder.Write("data/cfg/SettingsTests+Bookmarks.txt", "[");
+
+        Assert.Equal(1, Bookmarks.GetInstance("ann", "mage").page);
+        Bookmarks.DeleteThis();
+        Assert.Null(Bookmarks.GetInstance(create: false));
+        Assert.Equal(2, Log.TakeErrors().Length);
+    }
+
     [Theory]
     [InlineData("", "")]
     [InlineData("", "ann")]

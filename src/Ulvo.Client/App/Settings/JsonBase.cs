@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Jexa;
 
 namespace Ulvo.App;
@@ -75,11 +76,22 @@ public abstract class JsonBase<T>
     private static string Descend(string directory, string name) =>
         name.Length == 0 ? directory : ConfinedPath.Join(directory, name) + "/";
 
+    /// <summary>Null when there is no file, or when it cannot be read, which is logged; the next save replaces it.</summary>
     private static T? Read(string directory)
     {
         (filepath, filename) = (directory, RecordFile.NameOf(typeof(T)) + RecordFile.Extension);
         RecordFile.ForceDirectory(directory);
-        return File.Exists(FullPath) ? JsonMapper.ToObject<T>(File.ReadAllText(FullPath)) : null;
+        if (!File.Exists(FullPath))
+            return null;
+        try
+        {
+            return JsonMapper.ToObject<T>(File.ReadAllText(FullPath));
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            AppLog.Exception(exception, FullPath);
+            return null;
+        }
     }
 
     private static T Create()
