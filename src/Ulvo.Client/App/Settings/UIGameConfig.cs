@@ -61,6 +61,8 @@ public sealed class UIGameConfig : ScriptComponent
         Config.SetResolution(v);
     }
 
+    // The slider shows the lowest level as it is: moving it to full on opening, as for a level not yet chosen, would
+    // raise the player's choice to full resolution each time the panel opens, since the slider's listener saves it.
     protected override void OnEnable()
     {
         FillParent();

@@ -28,6 +28,10 @@ public sealed partial class GameConfig
         );
 
     /// <summary>Renders at a fraction of the saved resolution for a while; without a record it does nothing.</summary>
+    /// <remarks>
+    /// Before the settings are loaded there is no saved level to scale, and like every other setter it then does
+    /// nothing rather than raise an error into the script that called it.
+    /// </remarks>
     public void SetResolutionNoSave(float v)
     {
         if (mJsonCfg is not null)
