@@ -21,9 +21,13 @@ public static partial class GameControl
             return;
 
         Variant? bySign = Variant.LoadJsonText(clicfg);
-        Variant? own = string.IsNullOrEmpty(Global.g_switchSign) ? null : bySign?[Global.g_switchSign];
-        mJsonSwitch = own ?? bySign?[DefaultSwitchSign];
+        Variant? own = string.IsNullOrEmpty(Global.g_switchSign) ? null : TableOf(bySign, Global.g_switchSign);
+        mJsonSwitch = own ?? TableOf(bySign, DefaultSwitchSign);
     }
+
+    // A sign whose entry is not a table has no switches: read as one, it would name none and so turn every switch on.
+    private static Variant? TableOf(Variant? bySign, string sign) =>
+        bySign?[sign] is { kind: Variant.Kind.Table } table ? table : null;
 
     /// <summary>A switch that the table does not name is on; without a table all are off.</summary>
     public static bool CheckSwitch(string key, int ibit)

@@ -56,6 +56,18 @@ public sealed class FeatureSwitchTests : ClientTest
         Assert.Equal(value, GameControl.GetSwitchVal("k"));
     }
 
+    [Theory]
+    [InlineData("""{"rl": 5}""", 0, false)]
+    [InlineData("""{"beta": [1], "rl": {"k": 1}}""", 1, true)]
+    public void A_sign_that_names_no_table_is_no_table(string packaged, int value, bool unnamed)
+    {
+        Global.g_switchSign = "beta";
+
+        GameControl.LoadJsonSwitch(packaged);
+
+        Assert.Equal((value, unnamed), (GameControl.GetSwitchVal("k"), GameControl.CheckSwitch("unnamed", 0)));
+    }
+
     [Fact]
     public void A_damaged_file_is_named_and_passed_over()
     {
