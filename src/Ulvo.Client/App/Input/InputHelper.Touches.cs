@@ -10,6 +10,10 @@ public sealed partial class InputHelper
     // By finger id, the listeners that ever accepted a touch of that finger.
     private readonly Dictionary<int, LiveList<TouchItem>> mTouchItems = [];
 
+    /// <summary>
+    /// May be called from inside a notification: a walk of the lists passes over what has left, without skipping what
+    /// follows it, so the removed listener is told nothing more and the next one misses nothing.
+    /// </summary>
     public static void RemoveTouch(iTouchEvent? e)
     {
         if (m_inst == null || e is null)
