@@ -121,7 +121,9 @@ public static unsafe class UTF8Tool
             if (status != OperationStatus.InvalidData)
                 return total;
 
-            // Half a surrogate pair: a high half is dropped, a low half is written like any other unit.
+            // Half a surrogate pair: a high half is dropped, a low half is written like any other unit. A high half
+            // is never joined to a unit that is no low half: that would write a character that the text never held
+            // and lose the unit after it.
             char unit = input[read];
             input = input[(read + 1)..];
             if (char.IsHighSurrogate(unit))
