@@ -57,6 +57,33 @@ public sealed class GmLinkTests : ClientTest
     }
 
     [Fact]
+    public void Each_line_reaches_the_tool_once_with_the_level_of_its_writer()
+    {
+        using GmToolPeer tool = Linked();
+        int before = tool.Received.Count;
+        string time = $"[{Clock.Now:HH:mm:ss.fff}]";
+        LogTool.LogError("ours");
+        var worker = new Thread(() => LogTool.LogWarning("afar"));
+        worker.Start();
+        worker.Join();
+        EngineLog.Exception(new InvalidOperationException("nobody caught"));
+        StepUntil(() => tool.Received.Count >= before + 3);
+        Step();
+
+        // An error's stack follows the heading line; it is the caller's and not compared.
+        Assert.Equal(
+            [
+                ("Error", $"<Error>: {time}ours\nStackTrack:"),
+                ("Warning", $"{time}afar"),
+                ("VerboseError", "<UncaughtException>: InvalidOperationException: nobody caught\nStackTrack:"),
+            ],
+            tool.Received.Skip(before)
+                .Select(frame => (frame["type"], string.Join('\n', frame["text"]!.Split('\n').Take(2))))
+        );
+        Log.TakeErrors();
+    }
+
+    [Fact]
     public void Without_an_address_there_is_no_client_and_lines_are_dropped()
     {
         GmClient.Load(new GameObject("app"));
