@@ -84,6 +84,20 @@ public sealed class DiagnosticsTests : ClientTest
     }
 
     [Fact]
+    public void The_memory_report_counts_a_weakly_held_engine_object_as_its_own_class()
+    {
+        var held = new GameObject("held");
+        var report = new StringBuilder();
+        MemoryInfo.AppendScriptObjects(
+            report,
+            [new WeakReference<Object>(held), new WeakReference<Object>(held), new WeakReference<Object>(null!)],
+            4
+        );
+        Assert.EndsWith("\ntype=GameObject, count=2\ntype=WeakReference`1, count=1", report.ToString());
+        GC.KeepAlive(held);
+    }
+
+    [Fact]
     public void The_walk_counts_each_object_once_however_long_the_chain()
     {
         for (int i = 0; i < 100_000; i++)

@@ -43,12 +43,19 @@ public static class MemoryInfo
     internal static void AppendScriptObjects(StringBuilder report, IReadOnlyCollection<object?> objects, int nextIndex)
     {
         report.Append($"\n********\nKorr -> Lua Objects, total count={objects.Count}, lua index={nextIndex}");
-        IEnumerable<KeyValuePair<Type, int>> counts = objects
-            .OfType<object>()
-            .CountBy(held => ((held as WeakReference)?.Target ?? held).GetType());
+        IEnumerable<KeyValuePair<Type, int>> counts = objects.OfType<object>().CountBy(HeldType);
         foreach ((Type type, int count) in counts.OrderByDescending(entry => entry.Value))
             report.Append($"\ntype={type.Name}, count={count}");
     }
+
+    /// <summary>The class of what a weak reference still reaches, or of the reference itself once its target is gone.</summary>
+    private static Type HeldType(object held) =>
+        held switch
+        {
+            WeakReference weak => (weak.Target ?? weak).GetType(),
+            WeakReference<Object> weak => weak.TryGetTarget(out Object? target) ? target.GetType() : weak.GetType(),
+            _ => held.GetType(),
+        };
 
     private static void AppendNativeMemory(StringBuilder report)
     {
