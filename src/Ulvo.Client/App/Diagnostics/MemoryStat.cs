@@ -29,7 +29,7 @@ public sealed class MemoryStat
         foreach (Type type in typeof(MemoryStat).Assembly.GetTypes())
             LoadType(type);
 
-        var report = new StringBuilder("MemoryStat :");
+        var report = new StringBuilder("MemoryStat :", 800_000);
         foreach (TypeInfo info in typeInfos.Values.OrderByDescending(info => info.size).Take(ReportedClasses))
         {
             report.Append(
