@@ -8,6 +8,8 @@ public static class QFExt
     public static string QF_IntToString(this int value) =>
         (uint)value < UILabel.numberCache.Length ? UILabel.numberCache[value] : value.ToString();
 
+    // The engine finds a component by walking the object's own list and allocates nothing, so these lookups need no
+    // shared list of results to fill and clear.
     public static Component? QF_GetComponent(this GameObject go, Type type) => go.GetComponent(type);
 
     public static Component? QF_GetComponent(this Component component, Type type) =>

@@ -121,7 +121,7 @@ public sealed class ByteBinary(byte[]? buff)
     /// <summary>Writes UTF-8 with neither a length nor a terminator.</summary>
     public void Write(string data) => WriteBytes(Encoding.UTF8.GetBytes(data));
 
-    /// <summary>Writes a 32-bit byte count and the UTF-8 bytes.</summary>
+    /// <summary>Writes a 32-bit byte count and the UTF-8 bytes; when both do not fit, neither is written.</summary>
     public void WriteStr(string data)
     {
         byte[] text = Encoding.UTF8.GetBytes(data);
@@ -137,7 +137,8 @@ public sealed class ByteBinary(byte[]? buff)
         Store(data);
     }
 
-    // Values are copied as they lie in memory: every machine that the client runs on is little-endian.
+    // Values are copied as they lie in memory: every machine that the client runs on is little-endian. Each write
+    // stores its value's bytes straight from a span, so no shared scratch array is needed.
     private T Take<T>()
         where T : unmanaged => MemoryMarshal.Read<T>(Advance(Unsafe.SizeOf<T>()));
 

@@ -199,6 +199,7 @@ public sealed unsafe partial class VariantJson
         return Token.Integer;
     }
 
+    /// <remarks>A number that does not convert fails like any syntax error, with its line and offset.</remarks>
     private Token ScanDouble(char* firstDigit, int sign)
     {
         while (*m_pos == '.' || char.IsAsciiDigit(*m_pos))

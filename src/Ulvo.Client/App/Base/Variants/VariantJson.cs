@@ -5,7 +5,9 @@ namespace Ulvo.App;
 /// <summary>
 /// Reads relaxed JSON. It takes comments, missing commas and hexadecimal integers, and ignores what follows the
 /// first value; it has no null and no exponent sign. A \u escape gives its UTF-16 unit as it stands, so a pair of them
-/// gives a character beyond the BMP and a lone surrogate stays one. One thread per reader.
+/// gives a character beyond the BMP and a lone surrogate stays one; \b and \f are decoded as well. Servers and JSON
+/// writers escape text that is not ASCII, which read without the escapes would come out as garbage. One thread per
+/// reader.
 /// </summary>
 public sealed unsafe partial class VariantJson
 {
