@@ -33,6 +33,22 @@ public sealed class DataFileTests : ClientTest
         Assert.Equal("packaged", AssetMgr.XLoadText("file", ".json"));
     }
 
+    [Theory]
+    [InlineData(null, "None")]
+    [InlineData("", "None")]
+    [InlineData(" // nothing", "None")]
+    [InlineData("{\"a\": [1 2]}", "Table")]
+    [InlineData("{\"a\" 1}", null)]
+    public void A_JSON_file_loads_as_its_value_a_missing_one_as_none_and_a_broken_one_as_nothing(
+        string? text,
+        string? kind
+    )
+    {
+        if (text != null)
+            PutAssets(("cfg/doc", text));
+        Assert.Equal(kind, Ulvo.App.Variant.XLoadJson("cfg/doc", ".json")?.kind.ToString());
+    }
+
     [Fact]
     public void An_override_cannot_lie_outside_its_directory()
     {
