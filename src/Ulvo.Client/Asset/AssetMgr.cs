@@ -71,6 +71,7 @@ public static partial class AssetMgr
 
     private static bool DoInit()
     {
+        _ = m_has_res;
         m_dir_update = AssetTool.m_dir_update;
         EngineLog.Log("AssetMgr: m_dir_update = " + m_dir_update);
         if (!EngineHost.IsRunning)

@@ -25,8 +25,8 @@ public sealed class DataFileTests : ClientTest
     [InlineData("EF", "EF")]
     public void An_override_wins_and_reads_as_plain_UTF8(string stored, string read)
     {
-        PutAssets(("file", "packaged"));
         TestAssets.Write(Folder["data/res/file.txt"], Convert.FromHexString(stored));
+        PutAssets(("file", "packaged"));
 
         Assert.Equal(read, Convert.ToHexString(AssetMgr.XLoadBytes("file", ".txt")!));
         Assert.Equal(read, Convert.ToHexString(((RawAsset)AssetMgr.XLoadAsync("file", ".txt")!.dataAsset!).bytes!));
@@ -47,6 +47,18 @@ public sealed class DataFileTests : ClientTest
         if (text != null)
             PutAssets(("cfg/doc", text));
         Assert.Equal(kind, Ulvo.App.Variant.XLoadJson("cfg/doc", ".json")?.kind.ToString());
+    }
+
+    [Fact]
+    public void An_override_directory_made_after_the_start_counts_from_the_next_run()
+    {
+        PutAssets(("file", "packaged"));
+        Folder.Write("data/res/file.txt", "override");
+        Assert.Equal("packaged", AssetMgr.XLoadText("file", ".txt"));
+
+        RestartClient();
+        StartAssets();
+        Assert.Equal("override", AssetMgr.XLoadText("file", ".txt"));
     }
 
     [Fact]

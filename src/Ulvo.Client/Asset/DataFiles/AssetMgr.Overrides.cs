@@ -10,7 +10,10 @@ public static partial class AssetMgr
 
     public static string m_dir_res => AssetTool.m_dir_res;
 
-    /// <summary>Whether the override directory existed when first asked for; it is not looked at again.</summary>
+    /// <summary>
+    /// Whether the override directory existed when the manager first started (or when first asked, if that came
+    /// earlier); it is not looked at again, so a directory made later counts only from the next run.
+    /// </summary>
     public static bool m_has_res
     {
         get => _hasOverrides ??= Directory.Exists(m_dir_res);
