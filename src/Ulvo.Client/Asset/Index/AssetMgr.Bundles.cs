@@ -24,6 +24,7 @@ public static partial class AssetMgr
     private static void OpenBundles(InitAssetsContext context)
     {
         UnloadBundles();
+        // An empty line, such as the one after a final line break, names no bundle and is not reported as a failed one.
         IEnumerable<(string Name, string Uri)> shipped = ReadArchiveList("res_idx")
             .Select(line => line.Trim())
             .Where(name => name.Length > 0)

@@ -61,6 +61,7 @@ public static partial class AssetMgr
             else
                 context.sbError.Append("fail pkg : ").Append(file);
         }
+        // As with the bundle list, an empty line names no package and is not reported.
         foreach (string name in ReadArchiveList("pkglst").Where(line => line.Length > 0))
         {
             if (OpenAssetPkg(name) is { } package)

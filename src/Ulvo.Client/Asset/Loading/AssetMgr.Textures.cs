@@ -51,6 +51,8 @@ public static unsafe partial class AssetMgr
     {
         if (!NeedsDecoding(data, size))
             return LoadTexture(file, data, size);
+
+        // ETC2 that cannot be decoded is not handed to a device that cannot sample it either: it would draw as garbage.
         if (!LoadTextureConvertion(data, size, out nint dataX, out int sizeX))
             return null;
         Texture2D? texture = LoadTexture(file, dataX, sizeX);
@@ -82,6 +84,7 @@ public static unsafe partial class AssetMgr
         (nint from, nint to) = (data + PkgTextureHeader.Size, decoded + PkgTextureHeader.Size);
         foreach ((int width, int height) in levels)
         {
+            // A level that fails to decode would leave its texels unwritten, so the texture is refused instead.
             if (!VuRO.GFX_DecodeTexture(target, to, DecodeTextureFormat.ETC2_RGBA8, from, width, height))
             {
                 NativeMemory.Free(decoded);
@@ -99,7 +102,10 @@ public static unsafe partial class AssetMgr
     private static bool IsEtc2(nint data, int size) =>
         size >= PkgTextureHeader.Size && ((PkgTextureHeader*)data)->Format == (byte)TextureFormat.ETC2_RGBA8;
 
-    /// <summary>The sizes of the levels that are complete in that many bytes.</summary>
+    /// <summary>
+    /// The sizes of the levels that are complete in that many bytes. A level takes whole blocks of 4 by 4 texels, so a
+    /// side that is no multiple of 4 is rounded up to the next one, as the encoder stores it.
+    /// </summary>
     private static IEnumerable<(int Width, int Height)> Etc2Levels(PkgTextureHeader header, long bytes)
     {
         (int width, int height) = (header.Width, header.Height);
