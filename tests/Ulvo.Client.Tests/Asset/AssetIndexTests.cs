@@ -1,6 +1,7 @@
 using CsCheck;
 using QF;
 using Ulvo.App;
+using Ulvo.Native.Packages;
 using static Ulvo.Testing.TestAssets;
 
 namespace Ulvo.Client.Tests.Asset;
@@ -76,6 +77,22 @@ public sealed class AssetIndexTests : ClientTest
         Assert.Empty(AssetMgr.GetFiles(""));
         Assert.Empty(AssetMgr.GetFiles("z"));
         Assert.Single(AssetMgr.LoadAll<Mesh>("ui"));
+    }
+
+    [Fact]
+    public void A_package_entry_brings_its_kind_and_load_type()
+    {
+        var package = new PackageWriter();
+        package.Add("tex", new byte[12], PackageEntryKind.Texture, loadType: 5, compress: false);
+        AssetTool.VerifyFileDir(Folder["data/data/p.pkg"]);
+        package.Save(Folder["data/data/p.pkg"]);
+        StartAssets();
+
+        AssetMgr.AssetInfo info = AssetMgr.GetAssetInfo("TEX");
+        Assert.Equal(
+            (AssetMgr.SourceType.Package, PkgFileType.Texture2D, AssetMgr.LoadType.PrefabRef),
+            (info.sourceType, info.fileType, info.loadType)
+        );
     }
 
     [Fact]

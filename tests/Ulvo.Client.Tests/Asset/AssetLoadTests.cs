@@ -140,6 +140,20 @@ public sealed class AssetLoadTests : ClientTest
     }
 
     [Theory]
+    [InlineData(4, 4, 48, 92)]
+    [InlineData(256, 256, 65536, 262152)]
+    public unsafe void ETC2_decodes_every_level_that_its_bytes_hold(int width, int height, int bytes, int decoded)
+    {
+        byte[] file = new RawTexture(width, height, TextureFormat.ETC2_RGBA8, new byte[bytes]).Bytes;
+        fixed (byte* data = file)
+        {
+            Assert.True(AssetMgr.LoadTextureConvertion((nint)data, file.Length, out nint dataX, out int sizeX));
+            Assert.Equal((decoded, (byte)TextureFormat.RGBA32), (sizeX, ((byte*)dataX)[4]));
+            NativeMemory.Free(dataX);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_damaged_asset_is_named_once_and_spares_the_others(bool inBackground)
