@@ -21,10 +21,11 @@ public static class AndroidTool
     public static void Init()
     {
         AttachMessagePump();
-        activity = new JavaClassHandle(PlayerClass).GetStatic<JavaObject>("currentActivity");
-        qfTool = new JavaClassHandle(ToolClass);
-        qfTool.CallStatic("init", activity);
-        qfToolPtr = qfTool.Class;
+        // Kept only once the class has taken the activity: a class whose start failed must not be called.
+        JavaObject? current = new JavaClassHandle(PlayerClass).GetStatic<JavaObject>("currentActivity");
+        var tool = new JavaClassHandle(ToolClass);
+        tool.CallStatic("init", current);
+        (activity, qfTool, qfToolPtr) = (current, tool, tool.Class);
     }
 
     public static void StartMemoryTick() => qfTool?.CallStatic("startMemoryTick");
