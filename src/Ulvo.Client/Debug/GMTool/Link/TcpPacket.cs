@@ -49,15 +49,15 @@ public abstract class TcpPacket
     }
 
     /// <summary>A whole frame of the map with that many zero bytes of data, for the caller to fill in place.</summary>
-    public static byte[] MakeBuffer(Dictionary<string, string> map, int dataSize)
+    public static byte[] MakeBuffer(Dictionary<string, string> map, int affixSize)
     {
         string text = MapJson.Write(map);
-        CheckLimit(dataSize);
+        CheckLimit(affixSize);
         int noData = 0;
         byte[] head = MakeSendData(text, out int size, null, 0, ref noData);
-        byte[] frame = new byte[size + dataSize];
+        byte[] frame = new byte[size + affixSize];
         head.AsSpan(0, size).CopyTo(frame);
-        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(4), dataSize);
+        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(4), affixSize);
         return frame;
     }
 

@@ -60,6 +60,11 @@ public sealed partial class UIAtlas
             : null;
 
     /// <summary>The texture of a lazy atlas while it is loaded. This never loads it.</summary>
+    /// <remarks>
+    /// Its callers are the unload passes of the texture pool, which ask every registered atlas for its texture: one that
+    /// loaded here would bring back each atlas that it had just unloaded. Drawing loads through
+    /// <see cref="spriteMaterial"/>.
+    /// </remarks>
     public Texture? GetTexture() => TextureOf(Actual.LoadedLazyMaterial);
 
     /// <summary>Unloads a lazy atlas, unless its texture is being drawn.</summary>
