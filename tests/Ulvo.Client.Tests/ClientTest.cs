@@ -9,6 +9,7 @@ using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.Update;
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace Ulvo.Testing;
 

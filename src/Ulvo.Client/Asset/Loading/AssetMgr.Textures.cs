@@ -1,6 +1,7 @@
 using Ulvo.App;
 using Ulvo.Native.Textures;
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace QF;
 

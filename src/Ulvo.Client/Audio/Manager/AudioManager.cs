@@ -2,6 +2,7 @@ using System.Collections;
 using QF;
 using Ulvo.App;
 using Ulvo.Native.AudioBanks;
+using VuRO_Vexo;
 
 namespace Ulvo.Audio;
 
@@ -158,7 +159,7 @@ public sealed partial class AudioManager : ScriptComponent
             pkgGetFileContent =
                 PkgTools.PackageReader.PkgFunctions.getPkgFunction(6) as Native.Packages.FuncGetFileContent,
         };
-        World.VuRO.AudioFS_Reset(ref info);
+        VuRO.AudioFS_Reset(ref info);
         AudioMakeUri.uriType = AudioMakeUri.FileUris;
         SoundMiddlewareApi.System_SetFileSystem(
             lowlevelSystemPtr,

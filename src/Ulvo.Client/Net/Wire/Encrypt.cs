@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Ulvo.App;
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace DrostClient;
 

@@ -3,6 +3,7 @@ using DrostClient;
 using Ulvo.App;
 using Ulvo.Native.Cipher;
 using Ulvo.World;
+using VuRO_Vexo;
 using static Ulvo.Net.PackageDefine;
 
 namespace Ulvo.Net;

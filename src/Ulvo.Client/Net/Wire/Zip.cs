@@ -1,5 +1,6 @@
 using Ulvo.Net;
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace DrostClient;
 

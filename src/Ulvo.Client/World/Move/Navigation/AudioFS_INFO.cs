@@ -1,5 +1,6 @@
 using Ulvo.Native.AudioBanks;
 using Ulvo.Native.Packages;
+using VuRO_Vexo;
 
 namespace Ulvo.World;
 

@@ -1,3 +1,5 @@
+using VuRO_Vexo;
+
 namespace Ulvo.World;
 
 /// <summary>The texel formats that <see cref="VuRO.GFX_DecodeTexture"/> reads and writes.</summary>

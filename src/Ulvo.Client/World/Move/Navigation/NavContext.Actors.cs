@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Ulvo.App;
+using VuRO_Vexo;
 using static Ulvo.World.VURO_ACTOR_METHOD;
 using static Ulvo.World.VURO_ACTOR_MSG;
 

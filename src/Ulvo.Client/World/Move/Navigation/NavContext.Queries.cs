@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Ulvo.Native.Navigation;
+using VuRO_Vexo;
 
 namespace Ulvo.World;
 

@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Native.Navigation;
+using VuRO_Vexo;
 
 namespace Ulvo.World;
 

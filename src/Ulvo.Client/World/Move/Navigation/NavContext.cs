@@ -4,6 +4,7 @@ using Jexa;
 using QF;
 using Ulvo.App;
 using Ulvo.Native.Navigation;
+using VuRO_Vexo;
 
 namespace Ulvo.World;
 

@@ -1,9 +1,10 @@
 using Ulvo.Native.Navigation;
+using Ulvo.World;
 using static Ulvo.World.VURO_ACTOR_MSG;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Ulvo.World;
+namespace VuRO_Vexo;
 
 // Actor controllers and the messages that drive their actors.
 public static partial class VuRO

@@ -1,9 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Ulvo.Native.Navigation;
+using Ulvo.World;
 using Point = System.Numerics.Vector3;
 
-namespace Ulvo.World;
+namespace VuRO_Vexo;
 
 // Path-search contexts: the switches of a scene and the questions that depend on them.
 public static partial class VuRO

@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Ulvo.Native.Navigation;
+using Ulvo.World;
 
-namespace Ulvo.World;
+namespace VuRO_Vexo;
 
 // The four meshes of a scene, for the debug views.
 public static partial class VuRO

@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Ulvo.Native.Navigation;
+using Ulvo.World;
 using Point = System.Numerics.Vector3;
 
-namespace Ulvo.World;
+namespace VuRO_Vexo;
 
 // Scenes, and the questions whose answers no switch changes. The trailing n of a query is reserved.
 public static partial class VuRO

@@ -1,8 +1,9 @@
 using Ulvo.Native.AudioBanks;
 using Ulvo.Native.Cipher;
 using Ulvo.Native.Textures;
+using Ulvo.World;
 
-namespace Ulvo.World;
+namespace VuRO_Vexo;
 
 // The services that other subsystems borrow: zlib, the packet cipher, texture decoding, audio files and file times.
 public static partial class VuRO

@@ -2,8 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Ulvo.Native.Navigation;
 using Ulvo.Tables;
+using Ulvo.World;
 
-namespace Ulvo.World;
+namespace VuRO_Vexo;
 
 /// <summary>
 /// The client's one door to the navigation library. The library is managed, so its handles are its objects (null for

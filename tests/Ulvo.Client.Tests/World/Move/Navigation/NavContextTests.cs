@@ -1,4 +1,5 @@
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace Ulvo.Client.Tests.World.Move.Navigation;
 

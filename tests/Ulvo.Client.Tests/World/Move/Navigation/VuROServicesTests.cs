@@ -3,6 +3,7 @@ using Ulvo.Native.AudioBanks;
 using Ulvo.Native.Cipher;
 using Ulvo.Native.Packages;
 using Ulvo.World;
+using VuRO_Vexo;
 using static PkgTools.PackageReader;
 
 namespace Ulvo.Tests.World.Move.Navigation;
