@@ -232,4 +232,12 @@ public sealed class EntityApiTests : WorldTest
         child.release();
         Assert.False(child.mEnableLuaEvent);
     }
+
+    [Fact]
+    public void A_dye_code_that_is_no_colour_is_logged_and_the_script_goes_on()
+    {
+        SetGlobal("npc", SpawnNpc());
+        Assert.Equal("true", Show("(function() npc:Dye('crimson', 1) return true end)()"));
+        Assert.Contains("Dye : \"crimson\" is not a colour", Assert.Single(TakeErrors()));
+    }
 }

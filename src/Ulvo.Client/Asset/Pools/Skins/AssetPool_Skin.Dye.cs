@@ -11,19 +11,14 @@ public sealed partial class AssetPool_Skin
     private static readonly ShaderProperty MaskBrightness = "_MaskBrightness";
 
     /// <summary>Dyes what the creature shows now and, given a request, the skin that it will bring.</summary>
-    /// <param name="colorCode">Hexadecimal RRGGBBAA.</param>
-    /// <exception cref="FormatException">The code is no such number; nothing has been dyed.</exception>
+    /// <param name="colorCode">Hexadecimal RRGGBBAA. Any other text dyes nothing, is logged, and gives white.</param>
     public static Color Dye(Creature creature, string colorCode, float bright, Request? request = null)
     {
-        if (!uint.TryParse(colorCode, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint code))
-            throw new FormatException($"\"{colorCode}\" is not a colour of the form RRGGBBAA.");
-
-        Color color = new Color32((byte)(code >> 24), (byte)(code >> 16), (byte)(code >> 8), (byte)code);
-        if (request is not null)
-            (request.dye, request.dyeColor, request.bright) = (true, color, bright);
-        foreach (Renderer renderer in creature.myRender)
-            DoDye(renderer, color, bright);
-        return color;
+        // Scripts pass codes from their own data, and a bad one must not end the script that asked.
+        if (TryDye(creature, colorCode, bright, request) is { } color)
+            return color;
+        AppLog.Error("Dye : \"{0}\" is not a colour of the form RRGGBBAA.", colorCode);
+        return Color.White;
     }
 
     public static void DoDye(Renderer? renderer, Color color, float bright)
@@ -39,13 +34,21 @@ public sealed partial class AssetPool_Skin
 
     private static void DyeByRow(Creature creature, mb_data_dye_list dye, Request request)
     {
-        try
-        {
-            Dye(creature, dye.color, dye.bright, request);
-        }
-        catch (FormatException exception)
-        {
-            AppLog.Error("dye_list[{0}] : {1}", dye.id, exception.Message);
-        }
+        if (TryDye(creature, dye.color, dye.bright, request) is null)
+            AppLog.Error("dye_list[{0}] : \"{1}\" is not a colour of the form RRGGBBAA.", dye.id, dye.color);
+    }
+
+    /// <returns>Null, with nothing dyed, when the code is no such number.</returns>
+    private static Color? TryDye(Creature creature, string colorCode, float bright, Request? request)
+    {
+        if (!uint.TryParse(colorCode, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint code))
+            return null;
+
+        Color color = new Color32((byte)(code >> 24), (byte)(code >> 16), (byte)(code >> 8), (byte)code);
+        if (request is not null)
+            (request.dye, request.dyeColor, request.bright) = (true, color, bright);
+        foreach (Renderer renderer in creature.myRender)
+            DoDye(renderer, color, bright);
+        return color;
     }
 }
