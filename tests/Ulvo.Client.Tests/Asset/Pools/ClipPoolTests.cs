@@ -57,6 +57,22 @@ public sealed class ClipPoolTests : WorldTest
         int[] Layers() => [.. Enumerable.Range(0, 4).Select(layer => wolf.curAnimIDs[layer])];
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_play_starts_at_its_start_time_whether_or_not_its_clip_had_to_load(bool isLoaded)
+    {
+        // A model whose name begins with "!" is animated by clips rather than skinned.
+        TestTables.Put<mb_data_cha_pic>("id | bone", "1 | !wolf");
+        PutAssets(("Animations/!wolf/bite", new AnimationClip { Name = "bite", Length = 2 }));
+        Creature wolf = NewCreature();
+        if (isLoaded)
+            Pool.Load(wolf, "bite");
+        Assert.True(Pool.Play(wolf, Bite, aAnimPlayType.General, 1, true, false, 0, time: 1.5f, bnotreplay: false));
+        StepUntil(() => !wolf.HaveAnimationRequest(), frameSeconds: 0);
+        Assert.Equal(1.5f, wolf.mAnimation!["bite"]!.Time);
+    }
+
     [Fact]
     public void A_released_creature_forgets_its_waiting_plays()
     {

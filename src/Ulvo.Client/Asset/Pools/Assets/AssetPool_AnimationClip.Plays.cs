@@ -10,7 +10,7 @@ public sealed partial class AssetPool_AnimationClip
     private readonly CacheList<Request> freeRequests = new(20);
 
     /// <summary>Plays now or as soon as the clip is there. False when it never can.</summary>
-    /// <param name="time">Where a play that had to wait starts, in seconds; negative for the beginning.</param>
+    /// <param name="time">Where the play starts, in seconds, whether it had to wait or not; negative for the beginning.</param>
     public bool Play(
         Creature obj,
         int nId,
@@ -33,11 +33,8 @@ public sealed partial class AssetPool_AnimationClip
         Request request = freeRequests.Get();
         (request.animation_list, request.cache, request.type) = (row, cache, type);
         (request.speed, request.loop, request.reverse) = (speed, loop, reverse);
-        (request.fadeLength, request.notreplay) = (fadeLength, bnotreplay);
-
-        bool mustWait = !cache.isDone || obj.HaveAnimationRequest();
-        request.time = mustWait ? time : -1;
-        if (!mustWait)
+        (request.fadeLength, request.notreplay, request.time) = (fadeLength, bnotreplay, time);
+        if (cache.isDone && !obj.HaveAnimationRequest())
             return PlayRequest(obj, request);
 
         (obj.animationRequests ??= new(5)).Add(request);

@@ -38,7 +38,7 @@ public partial class Creature
     private AnimationData ShownClips => mChgBodyInfo?.mAnimationData ?? mMyAnimationData;
 
     /// <summary>Plays a row of <c>animation_list</c> now or as soon as it has loaded. False when it never will.</summary>
-    /// <param name="time">Where a play that has to wait starts; -1 for the beginning.</param>
+    /// <param name="time">Where the play starts, in seconds; -1 for the beginning.</param>
     /// <param name="bNotRePlayer">A loop that already runs keeps its phase.</param>
     public bool PlayAnimation(
         int nId,
