@@ -103,6 +103,21 @@ public sealed class SkinTests : WorldTest
     }
 
     [Fact]
+    public void A_look_that_fails_leaves_the_creature_its_old_skin_and_nothing_waiting()
+    {
+        TestTables.Put<mb_data_model_list>("id | skins", "6 | blank");
+        Creature wolf = NewCreature();
+        AssetPool_Skin.Post(wolf, 0, 0);
+        AwaitSkins();
+        AssetPool_Skin.Post(wolf, 6, 0);
+        Assert.True(wolf.isPostSkin);
+        AwaitSkins();
+
+        Assert.Equal(("fur", false), (wolf.mSkinMeshRender!.SharedMesh!.Name, wolf.isPostSkin));
+        Assert.Contains("bad asset", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
     public void Skin_names_give_the_names_of_their_bones_and_pieces()
     {
         Assert.Equal(

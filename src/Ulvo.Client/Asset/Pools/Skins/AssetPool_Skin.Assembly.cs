@@ -59,8 +59,22 @@ public sealed partial class AssetPool_Skin
             meshLoad?.Release();
             materialLoad?.Release();
         }
-        if (cacheCombineMesh.Count > 0 && request.IsStillWanted)
+        if (!request.IsStillWanted)
+            yield break;
+        if (cacheCombineMesh.Count > 0)
             Apply(request);
+        else if (request.creature is { } creature && !requests.Any(queued => queued.creature == creature))
+            GiveUp(request, creature);
+    }
+
+    /// <summary>
+    /// Ends the wait of a creature whose new skin has nothing to show: it keeps the model that it had, and whatever
+    /// waited for the skin (a name, a hide, the scripts' event) goes on.
+    /// </summary>
+    private static void GiveUp(Request request, Creature creature)
+    {
+        creature.isPostSkin = false;
+        ShowCreature(request, creature);
     }
 
     private static PrefabPool_Body.BoneInfo LoadBone(Request request) =>
@@ -182,16 +196,21 @@ public sealed partial class AssetPool_Skin
 
         if (request.dye)
             DoDye(renderer, request.dyeColor, request.bright);
+        ShowCreature(request, request.creature);
+    }
+
+    private static void ShowCreature(Request request, Creature creature)
+    {
         try
         {
-            request.creature.OnVisibleInit();
+            creature.OnVisibleInit();
         }
         catch (Exception exception)
         {
             AppLog.Error(
                 "Creature.OnVisibleInit Error : cha_pic={0}|{1}, error={2}",
-                cha_pic.id,
-                cha_pic.name,
+                request.cha_pic.id,
+                request.cha_pic.name,
                 exception
             );
         }
