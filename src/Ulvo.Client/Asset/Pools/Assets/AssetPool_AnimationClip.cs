@@ -96,6 +96,8 @@ public sealed partial class AssetPool_AnimationClip : AssetPoolX<AnimationClip>
         base.Mgr_Reset();
     }
 
+    // The whole values, not their bits packed into one number: the fields of a packed key overlap once a model id or
+    // the count of clip names grows large, and two models would then share their clips.
     private readonly record struct ClipKey(string Name, int Model, int Career)
     {
         public ClipKey(Creature obj, string name)
