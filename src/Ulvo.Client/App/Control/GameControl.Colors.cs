@@ -6,7 +6,7 @@ public static partial class GameControl
     private static readonly ShaderProperty SkyboxColorProperty = "_SkyboxColor";
 
     // The scene's tint is their product, so that those who tint it do not undo one another.
-    private static readonly Color[] globalColors = new Color[3];
+    private static readonly Color[] globalColors = [Color.White, Color.White, Color.White];
 
     public static Color globalSkyboxColor { get; private set; } = Color.White;
 

@@ -146,7 +146,7 @@ public static partial class GameControl
     {
         mLifeBars.Clear();
         mAreas.Clear();
-        Array.Clear(globalColors);
+        Array.Fill(globalColors, Color.White);
     }
 
     private static void BindCamera(Player player)

@@ -222,6 +222,17 @@ public sealed class GameControlTests : MoveTest
     }
 
     [Fact]
+    public void The_slots_are_white_before_any_player_is_bound()
+    {
+        Assert.True(GameControl.GetGlobalColor(0, out Color first));
+        Assert.Equal(Color.White, first);
+
+        GameControl.SetGlobalColor(1, new Color(0.5f, 0.5f, 0.5f));
+
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Shader.Globals.GetColor("_GlobalColor"));
+    }
+
+    [Fact]
     public void A_fog_tween_needs_linear_fog_and_reuses_the_one_that_runs()
     {
         Player hero = SpawnHero();
