@@ -76,6 +76,27 @@ public sealed class DeveloperToolTests : LuaTest
     public void Only_a_compressed_report_says_so(int length, bool compressed) =>
         Assert.Equal(compressed, LuaBigTickPacket.MakeMessage(new string('x', length)).ContainsKey("compress"));
 
+    [Fact]
+    public void A_report_too_dense_to_compress_goes_as_it_is()
+    {
+        // Characters of three UTF-8 bytes each, picked at random, deflate to more than the shared buffer holds.
+        var random = new Random(7);
+        string report = string.Create(
+            0x3ffff,
+            random,
+            (units, r) =>
+            {
+                for (int i = 0; i < units.Length; i++)
+                    units[i] = (char)r.Next(0x800, 0xD800);
+            }
+        );
+
+        Dictionary<string, string> message = LuaBigTickPacket.MakeMessage(report);
+
+        Assert.Equal(report, message["text"]);
+        Assert.False(message.ContainsKey("compress"));
+    }
+
     private void Poll(double seconds)
     {
         for (int i = 0; i < seconds * 10; i++)

@@ -16,6 +16,10 @@ public sealed class LuaBigTickPacket : LuaBigTick
         if (report.Length >= PlainFromLength)
             return msg;
         byte[] packed = DrostClient.Zip.Compress(Encoding.UTF8.GetBytes(report), out int length);
+
+        // A report whose compressed form does not fit the shared buffer comes back empty; it goes as it is instead.
+        if (length == 0)
+            return msg;
         msg["text"] = Convert.ToBase64String(packed, 0, length);
         msg["compress"] = $"{(float)msg["text"].Length / report.Length:F4}";
         return msg;
