@@ -14,6 +14,10 @@ public static class Zip
     public static byte[] Compress(ReadOnlySpan<byte> input, out int outLen) =>
         Compress(input, input.Length, out outLen);
 
+    /// <remarks>
+    /// Only the first <paramref name="inLen"/> bytes are taken, as the name says, so that a caller may pass a buffer
+    /// larger than its content; the callers here pass the whole input through the overload without it.
+    /// </remarks>
     public static byte[] Compress(ReadOnlySpan<byte> input, int inLen, out int outLen)
     {
         outLen = compressBuf.Length;
