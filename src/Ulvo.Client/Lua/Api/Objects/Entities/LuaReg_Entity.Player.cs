@@ -123,14 +123,18 @@ public sealed partial class LuaReg_Entity
         );
     }
 
+    public static int LifeBar_get_taghandle() => GetSelf<LifeBar>().PushTagHandle();
+
+    public static int LifeBar_get_itemkill() => GetSelf<LifeBar>().PushItemKill();
+
     private static void RegLifeBar()
     {
         using RegObjectX<LifeBar> type = RegX<LifeBar, ScriptComponent>(
             "QF.LifeBar",
             "The plate over a creature's head."
         );
-        PropertyX("taghandle", "Its \"taghandle\" child, or nil.", () => GetSelf<LifeBar>().PushTagHandle(), null);
-        PropertyX("itemkill", "Its \"itemkill\" child, or nil.", () => GetSelf<LifeBar>().PushItemKill(), null);
+        PropertyX("taghandle", "Its \"taghandle\" child, or nil.", LifeBar_get_taghandle, null);
+        PropertyX("itemkill", "Its \"itemkill\" child, or nil.", LifeBar_get_itemkill, null);
         type.Property("mCaptainGo", "Its team captain's marker.", self => self.mCaptainGo);
         type.Property("mChiefGo", "Its team chief's marker.", self => self.mChiefGo);
         type.Property("mTagtrans", "Its tag anchor.", self => self.mTagtrans);
