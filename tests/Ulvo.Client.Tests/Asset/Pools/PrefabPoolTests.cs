@@ -70,6 +70,18 @@ public sealed class PrefabPoolTests : ClientTest
         Assert.Contains("boom", Assert.Single(TakeErrors()));
     }
 
+    [Fact]
+    public void A_companion_that_throws_leaves_the_rest_of_its_template_to_the_next_frame()
+    {
+        _pool.isAsync = true;
+        Item bad = _pool.Get("0")!;
+        Item good = _pool.Get("0")!;
+        _pool.WhenLoaded = item => _ = item == bad ? throw new InvalidOperationException("boom") : 0;
+        StepUntil(() => _pool.Loaded.Count == 2, frameSeconds: 0);
+        Assert.True(bad.inst != null && good.inst != null);
+        Assert.Contains("boom", Assert.Single(TakeErrors()));
+    }
+
     [Theory]
     [InlineData("removed")]
     [InlineData("destroyed")]

@@ -116,7 +116,7 @@ public sealed partial class PrefabPoolMgr : ScriptComponent
         }
     }
 
-    /// <summary>True when the template's request is over, for better or worse.</summary>
+    /// <summary>True when every item of the template that waited has its instance.</summary>
     private static bool Commit(PrefabPool.Cache cache, ref int budget)
     {
         try
@@ -127,8 +127,11 @@ public sealed partial class PrefabPoolMgr : ScriptComponent
         }
         catch (Exception exception)
         {
+            // The frame's walk ends here. The items that were served keep their instances, so the next frame goes on
+            // with the others of the template instead of leaving them empty until it is asked for again.
             AppLog.Error("PrefabPoolMgr : failed instantiate {0} : {1}", cache.uri, exception);
-            return true;
+            budget = 0;
+            return false;
         }
     }
 
