@@ -51,6 +51,38 @@ public sealed class EntityPoolTests : WorldTest
         Assert.Equal(shown, items.Count(item => item.inst != null));
     }
 
+    [Theory]
+    [InlineData("stranger", 2, 20, 5)]
+    [InlineData("stranger", 2, 10, 8)]
+    [InlineData("stranger", 1, 20, 8)]
+    [InlineData("namesake", 2, 20, 8)]
+    [InlineData("aimed at hero", 2, 20, 8)]
+    public void Effects_that_concern_the_player_or_matter_in_a_small_scene_escape_the_limits(
+        string who,
+        int type,
+        int limit,
+        int shown
+    )
+    {
+        PutAssets(("spark", GameObject.CreateTemplate("spark")));
+        Player hero = SpawnHero();
+        Creature source = SpawnNpc();
+        source.mChaListExcel = new mb_data_cha_list { type = type };
+        source.name = who == "namesake" ? hero.name : "stranger";
+        ScnUnit.mScnExcel = new mb_data_scn_list { playerNumLimit = limit };
+
+        PrefabPool.Item[] items = [.. Enumerable.Range(0, 8).Select(_ => PrefabPoolMgr.childObjectPool.Get("spark")!)];
+        foreach (PrefabPool.Item item in items)
+        {
+            var method = SkillUnitMethod.New();
+            method.mSrc = source;
+            method.mTarget = who == "aimed at hero" ? hero : null;
+            ((ChildObject)item.data!).m_Method = method;
+        }
+        StepUntil(() => items[0].cache!.state == PrefabPool.CacheState.Done);
+        Assert.Equal(shown, items.Count(item => item.inst != null));
+    }
+
     [Fact]
     public void Equipment_reaches_its_wearer_and_a_reused_container_takes_the_scale_of_its_new_model()
     {
