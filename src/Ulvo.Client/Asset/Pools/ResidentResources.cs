@@ -21,6 +21,8 @@ public static class ResidentResources
     /// <summary>Stops with false at the first warning material that is missing.</summary>
     public static bool LoadToGame()
     {
+        // A repeated load replaces everything, and one that stops early must not leave the last load's assets behind.
+        Unload();
         TaskTweenDissolve.noiseCloudTex = AssetMgr.Load<Texture>("Textures/noise_cloud");
         if (
             (mWarningFan = AssetMgr.Load<Material>("SkillWarning/Material/warning_fan")) == null

@@ -115,6 +115,12 @@ public sealed class AssetPoolTests : ClientTest
         Assert.True(ResidentResources.mWarningLineLitTex is [null, Texture2D]);
         Assert.DoesNotContain(TakeErrors(), error => error.Contains("SkillWarning/Texture"));
 
+        // A later load that fails keeps nothing of the earlier one.
+        PutAssets(("SkillWarning/Material/warning_circle", Texture2D.Solid(Color.Red)));
+        Assert.False(ResidentResources.LoadToGame());
+        Assert.True(ResidentResources.mWarningLine is null && ResidentResources.mWarningLineLitTex is null);
+        TakeErrors();
+
         static (string, object) Warning(string shape) =>
             ($"SkillWarning/Material/warning_{shape}", new Material(shader: null));
     }
