@@ -135,6 +135,7 @@ public sealed partial class PrefabPoolMgr : ScriptComponent
         }
     }
 
+    /// <summary>A pending completion. Kept by value in the list, so it needs no free list to spare allocations.</summary>
     /// <param name="request">Null when the template was loaded and only instances are wanted.</param>
     private readonly record struct CacheRequest(PrefabPool.Cache cache, AssetMgr.Request? request);
 }
