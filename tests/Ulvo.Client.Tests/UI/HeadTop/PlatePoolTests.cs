@@ -1,3 +1,4 @@
+using QF.DTAtlas;
 using Ulvo.App;
 using Ulvo.Tables;
 using Ulvo.UI;
@@ -179,6 +180,21 @@ public sealed class PlatePoolTests : PlateTest
         TopRoot.Unload();
         Step();
         Assert.Empty(SceneGraph.FindAll<TopRoot>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_missing_title_atlas_file_is_logged_and_the_plate_keeps_its_own_title_atlas()
+    {
+        DTAtlasMgr.Init(enable: true);
+        LifeBar plate = GameControl.mPlayer!.mLifeBar!;
+        HeadTopSprite title = new GameObject("title", plate.Transform).AddComponent<HeadTopSprite>();
+        title.atlas = Atlas;
+        plate.mTitles = [title];
+
+        plate.Init();
+
+        Assert.Same(Atlas, title.atlas);
+        Assert.Contains(TakeErrors(), line => line.Contains(LifeBar.TITLE_ATLAS_NAME));
     }
 
     [Fact]

@@ -159,8 +159,17 @@ public sealed partial class LifeBar
     {
         if (DTAtlasMgr.Instance is not { Enable: true } atlases || mTitles is not [{ atlas: { } }, ..])
             return;
-        if (!atlases.IsLoadDTAtlas(TITLE_ATLAS_NAME))
-            atlases.AddDTAData(TITLE_ATLAS_NAME);
+        try
+        {
+            if (!atlases.IsLoadDTAtlas(TITLE_ATLAS_NAME))
+                atlases.AddDTAData(TITLE_ATLAS_NAME);
+        }
+        catch (InvalidDataException failure)
+        {
+            // Binding goes on, or the creature's own start would end here; the titles keep their own atlases.
+            AppLog.Error("LifeBar : failed load dynamic atlas {0} : {1}", TITLE_ATLAS_NAME, failure.Message);
+            return;
+        }
         UIAtlas? packed = atlases.GetAtlas(TITLE_ATLAS_NAME);
         foreach (HeadTopSprite? slot in mTitles)
         {
