@@ -94,6 +94,8 @@ public sealed class WWWWrapMgr
     {
         while (true)
         {
+            // The activity SDK's traffic holds the queue back one frame, not until it ends: its downloads may run
+            // for minutes, and the game's own requests must not starve behind them.
             if (Orlith.IsRequestingWWW)
                 yield return null;
             if (m_requestWWW.First?.Value is { } entry)

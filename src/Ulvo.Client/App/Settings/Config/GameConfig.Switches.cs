@@ -63,6 +63,7 @@ public sealed partial class GameConfig
 
     public bool GetShowMTNameEnable() => mJsonCfg?.mEnableShowMTName ?? true;
 
+    // The monster and NPC name switches refresh no plate: the plates read both at each of their periodic updates.
     public void SetShowMTNameEnable(bool on) => Change(record => record.mEnableShowMTName = on);
 
     public bool GetShowPetNameEnable() => mJsonCfg?.mEnableShowPetName ?? true;
