@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using QF;
+using Ulvo.App;
 
 namespace Ulvo.UI;
 
@@ -157,7 +158,12 @@ public abstract class QuadBatch : ScriptComponent
         ClearMesh();
     }
 
-    protected override void OnDestroy() => DestroyImmediate(mMesh);
+    // At a quit the engine takes every mesh down with the process.
+    protected override void OnDestroy()
+    {
+        if (!Global.theAppExit)
+            DestroyImmediate(mMesh);
+    }
 
     /// <summary>The indices of the first quads, from a list that only ever grows.</summary>
     private static ReadOnlySpan<int> MakeIndexBuffer(int vertexCount)
