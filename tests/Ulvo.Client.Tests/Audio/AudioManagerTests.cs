@@ -299,6 +299,44 @@ public sealed class AudioManagerTests : SoundTest
         Assert.Null(AudioManager.FindInst(id));
     }
 
+    [Fact]
+    public void The_device_facts_come_from_the_tool_class()
+    {
+        var saved = (
+            AudioManager.AndroidConfig.sdkVersion,
+            AudioManager.AndroidConfig.framesPerBuffer,
+            AudioManager.AndroidConfig.nativeSampleRate,
+            AudioManager.AndroidConfig.minBufferSize,
+            AudioManager.AndroidConfig.checkOutput
+        );
+        try
+        {
+            AudioManager.AndroidConfig.Init();
+
+            // The desktop's tool class: API 0, 1024 frames a buffer at 48 kHz, a minimum buffer of 4096 bytes.
+            Assert.Equal(
+                (0, 1024, 48000, 4096, SoundOutputType.OpenSL),
+                (
+                    AudioManager.AndroidConfig.sdkVersion,
+                    AudioManager.AndroidConfig.framesPerBuffer,
+                    AudioManager.AndroidConfig.nativeSampleRate,
+                    AudioManager.AndroidConfig.minBufferSize,
+                    AudioManager.AndroidConfig.checkOutput
+                )
+            );
+        }
+        finally
+        {
+            (
+                AudioManager.AndroidConfig.sdkVersion,
+                AudioManager.AndroidConfig.framesPerBuffer,
+                AudioManager.AndroidConfig.nativeSampleRate,
+                AudioManager.AndroidConfig.minBufferSize,
+                AudioManager.AndroidConfig.checkOutput
+            ) = saved;
+        }
+    }
+
     [Theory]
     [InlineData(480, 48000, 192, 28, SoundOutputType.OpenSL)]
     [InlineData(480, 48000, 960, 21, SoundOutputType.Unknown)]

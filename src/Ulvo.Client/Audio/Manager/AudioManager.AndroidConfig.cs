@@ -1,12 +1,14 @@
 using Ulvo.Native.AudioBanks;
+using Ulvo.Platform.Java;
+using Ulvo.Sdk;
 
 namespace Ulvo.Audio;
 
 public sealed partial class AudioManager
 {
     /// <summary>
-    /// Chooses the output type from what the device says of its buffers, and notices when that choice changes. On the
-    /// desktop the device reports no minimum buffer, so the choice stays unknown and the default output is kept.
+    /// Chooses the output type from what the device says of its buffers, and notices when that choice changes. The
+    /// studio's Java tool class answers for the device; without it the mixer's rate stands and the choice stays unknown.
     /// </summary>
     public static class AndroidConfig
     {
@@ -21,8 +23,11 @@ public sealed partial class AudioManager
         public static int sdkVersion;
         public static int makeOutputTick;
 
-        /// <summary>What answers the device's minimum buffer size; the platform layer may set it.</summary>
-        public static Func<int> getMinBufferSize = () => 0;
+        private static readonly object?[] args = [];
+        private static JavaMethod? minBufferSizeMethod;
+
+        /// <summary>What answers the device's minimum buffer size: the tool class, through the method found once.</summary>
+        public static Func<int> getMinBufferSize = QueryMinBufferSize;
 
         public static SoundOutputType checkOutput
         {
@@ -36,9 +41,18 @@ public sealed partial class AudioManager
             set => _applyOutput = (int)value;
         }
 
+        /// <remarks>Our sound system runs in the process and has no Java side of its own to initialise.</remarks>
         public static void Init()
         {
             int rate = AudioMixer.SampleRate;
+            if (AndroidTool.qfTool is { } tool)
+            {
+                sdkVersion = tool.CallStatic<int>("getSDKVersion");
+                framesPerBuffer = tool.CallStatic<int>("getFramesPerBuffer");
+                rate = tool.CallStatic<int>("getNativeSampleRate");
+                minBufferSizeMethod = JavaVm.GetMethod(tool.Class, "getMinBufferSize", "()I", isStatic: true);
+                JavaVm.ExceptionClear();
+            }
             nativeSampleRate = rate < 1 ? FallbackSampleRate : rate;
             MakeOutput();
         }
@@ -61,6 +75,15 @@ public sealed partial class AudioManager
             if (minBuffer * 1000 / sampleRate >= sampleBufferLimit || frames > 1024)
                 return SoundOutputType.Unknown;
             return frames is >= 960 and <= 1024 && sdk >= 21 ? SoundOutputType.Unknown : SoundOutputType.OpenSL;
+        }
+
+        private static int QueryMinBufferSize()
+        {
+            if (minBufferSizeMethod is not { } method)
+                return 0;
+            object? size = JavaVm.Call(method, "()I", null, args);
+            JavaVm.ExceptionClear();
+            return size is int bytes ? bytes : 0;
         }
 
         public static int MakeOutputWork(object? state)
