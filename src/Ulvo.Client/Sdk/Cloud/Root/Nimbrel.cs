@@ -16,7 +16,7 @@ public sealed class Nimbrel : INimbrel
 
     public void SetLogger(LogPriority priority, LogHandler handler)
     {
-        NimbrelCommon.DebugLevel = priority switch
+        ADebug.Level = priority switch
         {
             LogPriority.Event => DebugLevel.Event,
             LogPriority.Error => DebugLevel.Error,

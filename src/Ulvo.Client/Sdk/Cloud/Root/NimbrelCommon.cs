@@ -13,9 +13,6 @@ public static class NimbrelCommon
     /// <summary>The next message number: 3, 5, 7 and so on.</summary>
     public static uint MsgSeq => msgSeq += 2;
 
-    /// <summary>How much the SDK logs; the logger and the directory adapter set it.</summary>
-    public static DebugLevel DebugLevel { get; set; } = DebugLevel.Info;
-
     /// <summary>The record of the latest initialisation. Before one, reading it fails.</summary>
     public static InitializeInfo? InitializeInfo
     {
@@ -29,6 +26,6 @@ public static class NimbrelCommon
     {
         msgSeq = 1;
         initializeInfo = null;
-        DebugLevel = DebugLevel.Info;
+        ADebug.Level = DebugLevel.Info;
     }
 }

@@ -195,8 +195,8 @@ public sealed partial class PorvelMgrImp : PorvelMgrInterface, WendrixMobileVers
             mUpdateInitInfo,
             mDateMgr!,
             mNeedFirstExtract,
-            NimbrelCommon.DebugLevel == DebugLevel.Info,
-            NimbrelCommon.DebugLevel is DebugLevel.Info or DebugLevel.Error
+            ADebug.Level == DebugLevel.Info,
+            ADebug.Level is DebugLevel.Info or DebugLevel.Error
         );
         mVersionMgr = mVersionFactroy.CreateVersionMgr(this, config);
         if (mVersionMgr is null)

@@ -68,13 +68,13 @@ public sealed class HalvexVdir : HalvexObject, IHalvexVdir
 
     public VdirResult EnableLog()
     {
-        NimbrelCommon.DebugLevel = DebugLevel.Info;
+        ADebug.Level = DebugLevel.Info;
         return VdirResult.VdirNoError;
     }
 
     public VdirResult DisableLog()
     {
-        NimbrelCommon.DebugLevel = DebugLevel.None;
+        ADebug.Level = DebugLevel.None;
         return VdirResult.VdirNoError;
     }
 
