@@ -36,6 +36,17 @@ public sealed class ModelViewTests : UITest
     }
 
     [Fact]
+    public void A_view_drawn_before_the_player_is_bound_leaves_the_scene_untinted()
+    {
+        Shader.Globals.SetColor("_GlobalColor", Color.White);
+        AddView(0, Color.Red);
+        Step();
+        AssertPixel(Red, 0, 0);
+
+        Assert.Equal(Color.White, Shader.Globals.GetColor("_GlobalColor"));
+    }
+
+    [Fact]
     public void A_view_whose_renderer_is_off_is_empty_until_it_is_on_again()
     {
         ModelView view = AddView(0, Color.Red);
