@@ -14,6 +14,9 @@ public partial class ChildObject
     private List<UITweener>? tweens;
     private GFX? mGFXOptimize;
 
+    // Whether this object, and not the effect's own making, asked the effect to hide its parts when next enabled.
+    private bool _hidesOnEnable;
+
     /// <summary>Making it a skill's hides the effect's parts where the skill is none of the player's business.</summary>
     public eChildObjectFnType fnType
     {
@@ -21,7 +24,10 @@ public partial class ChildObject
         set
         {
             if (value == eChildObjectFnType.Other)
+            {
+                KeepPartsOnEnable();
                 ResetGFX(mGo);
+            }
             else if (!ConcernsPlayer())
                 HideParts();
             mFnType = value;
@@ -179,8 +185,16 @@ public partial class ChildObject
             return;
         if (mGFXOptimize.Enabled)
             mGFXOptimize.HideSubObjects();
-        else
-            mGFXOptimize.onEnableFunc = true;
+        else if (!mGFXOptimize.onEnableFunc)
+            mGFXOptimize.onEnableFunc = _hidesOnEnable = true;
+    }
+
+    // The effect outlives this use of it in the pool, and its next user's effect may well concern the player.
+    private void KeepPartsOnEnable()
+    {
+        if (_hidesOnEnable && mGFXOptimize != null)
+            mGFXOptimize.onEnableFunc = false;
+        _hidesOnEnable = false;
     }
 
     private Animator? FindAnimator()

@@ -120,8 +120,10 @@ public partial class ChildObject : EntityScript
         _hingeCrt?.mChildren.Remove(this);
         _hingeCrt = null;
         OnChildObjectEvent(ChildObjectEventType.release);
-        // The next life of this object belongs to someone else, whose scripts did not ask for its events.
+        // The next life of this object belongs to someone else, whose scripts did not ask for its events, nor for
+        // its effect to be hidden.
         mEnableLuaEvent = false;
+        KeepPartsOnEnable();
 
         if (m_Method is { } method)
         {

@@ -190,5 +190,44 @@ public sealed class CreationTests : ChildObjectTest
         }
     }
 
+    [Fact]
+    public void An_effect_hidden_from_the_player_is_not_hidden_for_whoever_reuses_it()
+    {
+        Props.AddCamera();
+        GameObject glow = GameObject.CreateTemplate("glow");
+        GFX template = glow.AddComponent<GFX>();
+        template.mSubObjects.Add(new GameObject("part", glow.Transform));
+        template.mLevels.Add(6);
+        PutAssets(("Particles/glow", glow));
+        (Player hero, Player other) = (SpawnHero(), SpawnPlayer());
+        GFX.HideIrrelGFX = true;
+
+        ChildObject theirs = Launch("path=glow", other);
+        StepUntil(() => theirs.poolInst != null);
+        GFX budget = theirs.poolInst!.GetComponentInChildren<GFX>()!;
+        budget.Enabled = false;
+        theirs.fnType = eChildObjectFnType.Skill;
+        budget.Enabled = true;
+        Assert.False(budget.mSubObjects[0]!.ActiveSelf);
+        theirs.release();
+
+        ChildObject mine = Launch("path=glow", hero);
+        Assert.Same(theirs, mine);
+        StepUntil(() => mine.isReady);
+        budget.Enabled = false;
+        budget.Enabled = true;
+        Assert.True(budget.mSubObjects[0]!.ActiveSelf);
+        mine.release();
+
+        // An object that stops being a skill's no longer hides its effect either.
+        theirs = Launch("path=glow", other);
+        StepUntil(() => theirs.isReady);
+        budget.Enabled = false;
+        theirs.fnType = eChildObjectFnType.Skill;
+        theirs.fnType = eChildObjectFnType.Other;
+        budget.Enabled = true;
+        Assert.True(budget.mSubObjects[0]!.ActiveSelf);
+    }
+
     private static string EffectOf(ChildObject? child) => child!.poolItem!.cache!.uri["Particles/".Length..];
 }
