@@ -22,13 +22,21 @@ public abstract unsafe class RawListBase<T>
 
     private static int valueSize => sizeof(T);
 
+    // The finaliser frees the block, so every access to it keeps the list alive until it is done: else a list whose
+    // last use is this call could be collected between reading the pointer and reading through it.
     public T this[int index]
     {
-        get => (uint)index < (uint)info.size ? ((T*)info.data)[index] : default;
+        get
+        {
+            T value = (uint)index < (uint)info.size ? ((T*)info.data)[index] : default;
+            GC.KeepAlive(this);
+            return value;
+        }
         set
         {
             if ((uint)index < (uint)info.size)
                 ((T*)info.data)[index] = value;
+            GC.KeepAlive(this);
         }
     }
 
@@ -40,6 +48,7 @@ public abstract unsafe class RawListBase<T>
         if (info.size == info.capacity)
             Reallocate(Math.Max(MinCapacity, 2 * info.size), keep: AsSpan());
         ((T*)info.data)[info.size++] = value;
+        GC.KeepAlive(this);
     }
 
     /// <summary>Sets the size. When the block has to grow, the elements are undefined until written.</summary>
@@ -70,6 +79,7 @@ public abstract unsafe class RawListBase<T>
     {
         Reset(values.Length);
         values.CopyTo(AsSpan());
+        GC.KeepAlive(this);
     }
 
     private void Reallocate(int count, ReadOnlySpan<T> keep)

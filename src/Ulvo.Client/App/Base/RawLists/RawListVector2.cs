@@ -10,5 +10,6 @@ public sealed class RawListVector2 : RawListBase<Vector2>
     {
         if ((uint)i < (uint)size)
             AsSpan()[i].x += x;
+        GC.KeepAlive(this);
     }
 }

@@ -10,5 +10,6 @@ public sealed class RawListVector3 : RawListBase<Vector3>
     {
         if ((uint)i < (uint)size)
             AsSpan()[i].x += x;
+        GC.KeepAlive(this);
     }
 }
