@@ -5,7 +5,8 @@ public static partial class GameControl
     private static readonly ShaderProperty GlobalColorProperty = "_GlobalColor";
     private static readonly ShaderProperty SkyboxColorProperty = "_SkyboxColor";
 
-    // The scene's tint is their product, so that those who tint it do not undo one another.
+    // The scene's tint is their product, so that those who tint it do not undo one another. They start white, not
+    // zero, even before a player is bound: any tint set or put back meanwhile would otherwise turn the scene black.
     private static readonly Color[] globalColors = [Color.White, Color.White, Color.White];
 
     public static Color globalSkyboxColor { get; private set; } = Color.White;
