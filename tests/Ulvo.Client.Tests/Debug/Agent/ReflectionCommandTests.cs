@@ -133,4 +133,19 @@ public sealed class ReflectionCommandTests : AgentTest
         Assert.False(CustomHandler.UnRegisterCallBack("echo"));
         Log.TakeWarnings();
     }
+
+    [Fact]
+    public void The_list_of_handlers_is_the_one_of_the_frame_that_answered_it()
+    {
+        CustomHandler.RegisterCallBack("echo", message => message);
+        var command = new Command(Cmd.GET_REGISTERED_HANDLERS, null);
+        CommandDispatcher.AddCommand(command);
+        StepUntil(() => command.sendObj is not null);
+
+        // The reply is written on the send thread, after the main thread may have changed the registry.
+        CustomHandler.RegisterCallBack("late", message => message);
+        CustomHandler.UnRegisterCallBack("echo");
+
+        Assert.Contains("\"data\":[\"echo\"]", JsonParser.WrapResponse(command));
+    }
 }

@@ -71,7 +71,8 @@ public sealed partial class CommandHandler
     {
         try
         {
-            Reply(command, ResponseStatus.SUCCESS, CustomHandler.GetRegistered());
+            // A copy: the reply is written on the send thread, while this thread may change the registry.
+            Reply(command, ResponseStatus.SUCCESS, new List<string>(CustomHandler.GetRegistered()));
         }
         catch (Exception exception)
         {
