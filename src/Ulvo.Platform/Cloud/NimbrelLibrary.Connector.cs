@@ -22,6 +22,9 @@ public static partial class NimbrelLibrary
         public ConnectorLink? Link;
         public bool Reconnecting;
         public bool Closing;
+
+        /// <summary>The link that a disconnect closed, until the game has been told that it is closed.</summary>
+        public ConnectorLink? Closed;
         public string AccessToken = "";
     }
 
@@ -53,6 +56,9 @@ public static partial class NimbrelLibrary
         Connector? connector = Find(id);
         if (connector?.Link == null)
             return NoConnectionCode;
+        // A second disconnect of the same link owes the game no second report.
+        if (!connector.Closing)
+            connector.Closed = connector.Link;
         connector.Closing = true;
         connector.Link.Dispose();
         return Success;
@@ -111,8 +117,22 @@ public static partial class NimbrelLibrary
             connectors = [.. s_connectors];
         }
         foreach ((ulong id, Connector connector) in connectors)
+        {
+            // A connect that followed the disconnect replaced the closed link before it could report its end.
+            if (connector.Closed is { } replaced && replaced != connector.Link)
+                ReportDisconnected(id, connector);
             while (connector.Link is { } link && link.Events.TryDequeue(out var happened))
                 Report(id, connector, happened.Event, happened.Kind);
+            // A link that had already ended reports nothing more when it is closed.
+            if (connector.Closed is { HasEnded: true, Events.IsEmpty: true })
+                ReportDisconnected(id, connector);
+        }
+    }
+
+    private static void ReportDisconnected(ulong id, Connector connector)
+    {
+        connector.Closed = null;
+        KirothLibrary.SendResultStruct?.Invoke(id, "OnDisconnectProc", ResultRecord(Success), 16);
     }
 
     private static void Report(ulong id, Connector connector, ConnectorEvent happened, byte kind)
@@ -154,7 +174,7 @@ public static partial class NimbrelLibrary
                 break;
         }
         if (happened is ConnectorEvent.Lost or ConnectorEvent.Failed && connector.Closing)
-            KirothLibrary.SendResultStruct?.Invoke(id, "OnDisconnectProc", ResultRecord(Success), 16);
+            ReportDisconnected(id, connector);
     }
 
     private static int Open(ulong id, uint timeout, bool reconnect)

@@ -136,6 +136,40 @@ public sealed class NimbrelConnectorTests : ClientTest
         Assert.Equal(["connect ConnectFailed", "connect ConnectFailed"], _events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disconnect_is_reported_also_when_a_new_connect_follows_it_in_the_same_frame(bool reconnect)
+    {
+        _connector.ReconnectEvent += result => _events.Add($"reconnect {result.ErrorCode}");
+        _connector.Connect(5000);
+        PumpUntil(() => _connector.Connected);
+
+        _connector.Disconnect();
+        Assert.True((reconnect ? _connector.Reconnect(5000) : _connector.Connect(5000)).IsSuccess());
+        PumpUntil(() => _events.Count >= 3);
+
+        string again = reconnect ? "reconnect Success" : "connect Success";
+        Assert.Equal(["connect Success", "disconnect Success", again], _events);
+        Assert.True(_connector.Connected);
+    }
+
+    [Fact]
+    public void A_disconnect_after_the_server_closed_the_connection_is_reported_once()
+    {
+        _connector.Connect(5000);
+        PumpUntil(() => _connector.Connected);
+        _echo.Dispose();
+        PumpUntil(() => _events.Contains("error PeerCloseConnection"));
+
+        _connector.Disconnect();
+        _connector.Disconnect();
+        PumpUntil(() => _events.Contains("disconnect Success"));
+        KirothLibrary.kiroth_target_motrix_update();
+
+        Assert.Equal(["connect Success", "error PeerCloseConnection", "disconnect Success"], _events);
+    }
+
     private void PumpUntil(Func<bool> condition) =>
         StepUntil(
             () =>
