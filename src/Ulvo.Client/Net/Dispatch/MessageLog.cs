@@ -55,7 +55,8 @@ internal static class MessageLog
             NameOf(id),
             frameSize,
             NetCommandWord.Format(word),
-            IsSecret(id) ? Hidden : Text(body),
+            // A sent body is always there: an empty one is the empty text.
+            IsSecret(id) ? Hidden : Encoding.UTF8.GetString(body),
             request
         );
     }
@@ -89,5 +90,6 @@ internal static class MessageLog
     private static bool AnswersSecret(ReadOnlySpan<byte> reply) =>
         BinaryPrimitives.TryReadInt32LittleEndian(reply, out int request) && SecretRequests.Contains(request);
 
+    /// <summary>A received body or reply payload; an empty one shows as "null".</summary>
     private static string Text(ReadOnlySpan<byte> body) => body.IsEmpty ? "null" : Encoding.UTF8.GetString(body);
 }

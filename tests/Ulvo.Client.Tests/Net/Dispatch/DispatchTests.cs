@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using DrostClient;
 using Jexa;
 using Ulvo.App;
@@ -152,6 +153,7 @@ public sealed class DispatchTests : NetTest
 
         NetLogicMng.Send(eCTS.eCTS_UI_Chat, new JsonData(1));
         NetLogicMng.Send(eCTS.eCTS_UI_SearchDist, new JsonData(2), _ => { });
+        NetLogicMng.Send(eCTS.eCTS_UI_Chat, []);
         foreach (int id in new[] { 2001, 2004, 2013, 2017 })
         {
             NetLogicMng.Send(id, new JsonData("secret"));
@@ -177,6 +179,8 @@ public sealed class DispatchTests : NetTest
             ],
             line => Assert.Contains(line, log)
         );
+        // An empty body is the empty text, as on the wire, not a missing one.
+        Assert.Matches(new Regex(@"Msg>>Send:\{UI_Chat,size:\d+,fmt=\d\} data:$", RegexOptions.Multiline), log);
         Assert.DoesNotContain("secret", log);
         Assert.DoesNotContain("ScnObj_Move", log);
 
