@@ -6,12 +6,13 @@ namespace Ulvo.World;
 // The once-only stories, kept per player on the device. A story counts as seen from the moment it starts.
 public static partial class StoryAnimRegister
 {
-    private static bool MayPlayOnce(Player player, mb_data_story_list story)
+    /// <param name="record">Counts the story as seen; without it the record is only read.</param>
+    private static bool MayPlayOnce(Player player, mb_data_story_list story, bool record)
     {
-        JsonStoryAnim record;
+        JsonStoryAnim file;
         try
         {
-            record = JsonStoryAnim.instance;
+            file = JsonStoryAnim.instance;
         }
         catch (Exception failure)
         {
@@ -19,15 +20,20 @@ public static partial class StoryAnimRegister
             return story.once != 1;
         }
 
+        if (!record)
+            return story.once != 1
+                || file.records?.Find(entry => entry?.onlyId == player.mOnlyId)?.storyAnimsIds?.Contains(story.id)
+                    != true;
+
         bool dirty = false;
-        if (record.records == null)
-            (record.records, dirty) = ([], true);
+        if (file.records == null)
+            (file.records, dirty) = ([], true);
         // A damaged file may hold empty entries, which count for nobody.
-        record.records.RemoveAll(entry => entry == null);
-        StoryAnimRecord? mine = record.records.Find(entry => entry.onlyId == player.mOnlyId);
+        file.records.RemoveAll(entry => entry == null);
+        StoryAnimRecord? mine = file.records.Find(entry => entry.onlyId == player.mOnlyId);
         if (mine == null)
         {
-            record.records.Add(mine = new StoryAnimRecord { onlyId = player.mOnlyId });
+            file.records.Add(mine = new StoryAnimRecord { onlyId = player.mOnlyId });
             dirty = true;
         }
         if (mine.storyAnimsIds == null)
@@ -38,10 +44,10 @@ public static partial class StoryAnimRegister
             if (mine.storyAnimsIds.Contains(story.id))
                 return false;
             mine.storyAnimsIds.Add(story.id);
-            record.Save();
+            file.Save();
         }
         else if (dirty)
-            record.Save();
+            file.Save();
         return true;
     }
 }

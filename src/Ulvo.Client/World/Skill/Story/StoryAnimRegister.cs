@@ -69,7 +69,7 @@ public static partial class StoryAnimRegister
         // A scene that is being reset takes no task: the story would never end, and would keep the player locked.
         if (!ScnUnit.mTask.IsOpen(eTaskType.StoryAnim))
             return false;
-        if (mb_data_story_list.Find(id) is not { } story || !MayPlayOnce(player, story))
+        if (mb_data_story_list.Find(id) is not { } story || !MayPlayOnce(player, story, record: false))
             return false;
 
         // The clean-up of a story that still runs would otherwise undo this one's lock and hiding.
@@ -77,6 +77,9 @@ public static partial class StoryAnimRegister
         // A story that the scripts started on hearing of that end plays instead: adding this one would end it, and its
         // clean-up would undo this one's lock and hiding.
         if (ScnUnit.GetTask(eTaskType.StoryAnim) != null)
+            return false;
+        // A once-only story is counted as seen only now that it is sure to start.
+        if (!MayPlayOnce(player, story, record: true))
             return false;
 
         mStoryNumber++;

@@ -359,6 +359,22 @@ public sealed class StoryTests : SkillTest
         Assert.Equal([1], JsonStoryAnim.instance.records[1].storyAnimsIds);
     }
 
+    [Fact]
+    public void A_once_only_story_that_another_takes_the_place_of_is_not_counted_as_played()
+    {
+        Hero().mOnlyId = 7;
+        Story(1, frames: 100);
+        Story(2, frames: 3, once: true);
+        Story(3, frames: 100);
+        SetHandler(eLuaEvent.eLuaEvent_StoryOver, "function(id) if id == 1 then Game.PlayStoryAnim(3) end end");
+
+        StoryAnimRegister.Play(1);
+        Assert.False(StoryAnimRegister.Play(2));
+        StoryAnimRegister.Break();
+
+        Assert.True(StoryAnimRegister.Play(2));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("""{ "records": null }""")]
