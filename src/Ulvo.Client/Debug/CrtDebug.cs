@@ -41,7 +41,8 @@ public partial class CrtDebug
     /// <summary>While the view is on, gives a living creature its bar.</summary>
     public static void AddDebug(Creature creature)
     {
-        if (!isDebug || debugRoot == null || creature == null || creature.IsDead())
+        // A creature that the view found before it was ready asks again when it is: one bar is all it gets.
+        if (!isDebug || debugRoot == null || creature == null || creature.IsDead() || GetDataByCrt(creature) != null)
             return;
         if (creature.poolInst is not { } inst || inst == null || inst.Transform.Find(BarHinge) is not { } hinge)
             return;
