@@ -15,6 +15,8 @@ public sealed partial class LifeBar : ScriptComponent
     public const int tagHeightAddition = 35;
 
     // The life bar shows for this many seconds' worth of refreshes after a loss.
+    // Two seconds' worth of refreshes: the timer takes one frame's time at each refresh, which comes every third
+    // frame, so on the clock the bar stays about three times this long.
     private const float HpChangeShowSeconds = 2;
     private const int RefreshFrames = 3;
     private const string NoBarError = "的血条位置未找到，请重新生成骨骼，并转换骨骼！";
