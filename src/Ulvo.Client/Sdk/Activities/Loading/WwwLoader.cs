@@ -121,8 +121,9 @@ public sealed class WwwLoader : ScriptComponent
         if (Orlith.IsDebugFlag)
             Logger.LogInfo("连接接CGI： " + url + " 开始时间: " + Clock.RealTime);
         yield return request;
-        m_sourceWWWs.Remove(request);
-        if (generation != _generation)
+        // A request that DestroyWWW dropped has ended for good: it is neither retried nor answered.
+        bool disposed = !m_sourceWWWs.Remove(request);
+        if (disposed || generation != _generation)
         {
             request.Dispose();
             yield break;
