@@ -22,7 +22,9 @@ void main() {
     uv = tile(vertexUv, _MainTex_ST);
     bakedUv = lightmapUv();
     color = vertexColor.rgb * _Color.rgb * _GlobalColor.rgb;
-    light = _Prelit > 0.5 ? vec3(1) : ambientLight(worldNormal());
+    // A choice rather than a branch: a software driver runs both sides of a branch for every vertex anyway, at a
+    // greater cost than the choice's.
+    light = mix(ambientLight(worldNormal()), vec3(1), bvec3(_Prelit > 0.5));
 #ifdef Ul_LIGHT_ON
     light += lampLight(world, worldNormal());
 #endif
