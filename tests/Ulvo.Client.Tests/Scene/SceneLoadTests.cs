@@ -312,6 +312,28 @@ public sealed class SceneLoadTests : WorldTest
     }
 
     [Fact]
+    public void A_path_that_two_nodes_share_names_the_first_in_the_tree()
+    {
+        SceneLoad.meshes.Add(Primitives.Cube());
+        var root = new GameObject("SceneRoot");
+        MeshFilter[] rocks = new MeshFilter[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var hill = new GameObject("hill", root.Transform);
+            var rock = new GameObject("rock", hill.Transform);
+            rock.AddComponent<MeshRenderer>();
+            rocks[i] = rock.AddComponent<MeshFilter>();
+            new GameObject("rock", hill.Transform).AddComponent<MeshRenderer>();
+        }
+        var info = new SceneDataInfo { renderList = [new RenderData { nodePath = "hill/rock", meshIndex = 0 }] };
+
+        int steps = SceneReferences.Patching(root.Transform, info).Count();
+
+        Assert.Equal(2 * 3 + 1, steps);
+        Assert.Equal([SceneLoad.meshes[0], null], rocks.Select(filter => filter.SharedMesh));
+    }
+
+    [Fact]
     public void Lighting_that_was_backed_up_comes_back()
     {
         (RenderSettings.FogColor, RenderSettings.HaloStrength) = (Color.Green, 7);

@@ -36,7 +36,8 @@ public sealed partial class SceneLoadInfo
     {
         using Perf scope = Timed("BuildSceneNodeLegacy");
         using IEnumerator<int> patching = SceneReferences.Patching(transSceneRoot, sceneInfo).GetEnumerator();
-        while (Blaming(_folder.Index, patching.MoveNext))
+        Func<bool> step = patching.MoveNext;
+        while (Blaming(_folder.Index, step))
         {
             foreach (object? wait in RestIfOverBudget(loadSceneNodeMax))
                 yield return wait;

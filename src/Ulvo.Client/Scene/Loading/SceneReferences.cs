@@ -25,9 +25,11 @@ internal static class SceneReferences
         if (info.colliderList.Count + info.renderList.Count == 0)
             yield break;
 
-        // Searching for each path would take the square of the time in a wide tree.
+        // Searching for each path would take the square of the time in a wide tree. Listing a large tree takes a
+        // while too, so it goes a node at a step like the patching.
         Dictionary<string, GameObject> byPath = new(info.renderList.Count) { [""] = root.GameObject };
-        ListPaths(root, "", byPath);
+        foreach (int step in ListingPaths(root, byPath))
+            yield return step;
 
         foreach (ColliderData entry in info.colliderList)
         {
@@ -68,14 +70,29 @@ internal static class SceneReferences
         }
     }
 
-    private static void ListPaths(Transform parent, string prefix, Dictionary<string, GameObject> byPath)
+    /// <summary>
+    /// Adds each node below the root by its path, depth first, one at each step. Of nodes that share a path, the first
+    /// listed keeps it.
+    /// </summary>
+    private static IEnumerable<int> ListingPaths(Transform root, Dictionary<string, GameObject> byPath)
     {
-        foreach (Transform child in parent.Children)
+        // The nodes whose children are being listed, the deepest last, each with the index of its next child.
+        List<(Transform Parent, string Prefix, int Next)> open = [(root, "", 0)];
+        while (open.Count > 0)
         {
+            (Transform parent, string prefix, int next) = open[^1];
+            if (next >= parent.ChildCount)
+            {
+                open.RemoveAt(open.Count - 1);
+                continue;
+            }
+            open[^1] = (parent, prefix, next + 1);
+            Transform child = parent.GetChild(next);
             string path = prefix + child.Name;
             byPath.TryAdd(path, child.GameObject);
             if (child.ChildCount > 0)
-                ListPaths(child, path + "/", byPath);
+                open.Add((child, path + "/", 0));
+            yield return 0;
         }
     }
 
