@@ -8,76 +8,84 @@ namespace Ulvo.Native.Navigation;
 /// </summary>
 internal sealed class CorridorSearch(WalkMesh mesh, Passages passages)
 {
-    private readonly Node[] _nodes = new Node[mesh.Triangles.Length];
+    /// <summary>What a search reads of every neighbour it looks at, kept small so that a search's reads stay in cache.</summary>
+    private readonly Mark[] _marks = new Mark[mesh.Triangles.Length];
+
+    /// <summary>How each reached triangle was reached, read again only when the triangle is expanded.</summary>
+    private readonly Step[] _steps = new Step[mesh.Triangles.Length];
+
     private readonly PriorityQueue<int, float> _open = new();
-    private int _search;
+
+    /// <summary>Twice the number of the current search: a mark of this value is reached, one more is done.</summary>
+    private int _reached;
 
     /// <summary>Fills <paramref name="doorways"/> with the edges to cross, in order.</summary>
     public bool TryFind(MeshPoint start, MeshPoint goal, List<int> doorways)
     {
         doorways.Clear();
         _open.Clear();
-        _search++;
-        _nodes[start.Triangle] = new Node
-        {
-            Search = _search,
-            Doorway = WalkMesh.NoEdge,
-            Funnel = new Funnel(start.Flat, 0, start.Flat, start.Flat),
-        };
+        NextSearch();
+        _marks[start.Triangle] = new Mark(_reached, 0);
+        _steps[start.Triangle] = new Step(WalkMesh.NoEdge, new Funnel(start.Flat, 0, start.Flat, start.Flat));
         _open.Enqueue(start.Triangle, 0);
         while (_open.TryDequeue(out int triangle, out _))
         {
             if (triangle == goal.Triangle)
             {
-                for (int edge = _nodes[triangle].Doorway; edge != WalkMesh.NoEdge; edge = _nodes[edge / 3].Doorway)
+                for (int edge = _steps[triangle].Doorway; edge != WalkMesh.NoEdge; edge = _steps[edge / 3].Doorway)
                     doorways.Add(edge);
                 doorways.Reverse();
                 return true;
             }
-            if (!_nodes[triangle].Done)
+            if (_marks[triangle].Stamp == _reached)
                 Expand(triangle, goal.Flat);
         }
         return false;
     }
 
+    private void NextSearch()
+    {
+        // The stamps of earlier searches would come round again, so all of them are cleared once in a long while.
+        if (_reached >= int.MaxValue - 2)
+        {
+            Array.Clear(_marks);
+            _reached = 0;
+        }
+        _reached += 2;
+    }
+
     private void Expand(int index, Vector2 goal)
     {
-        ref Node node = ref _nodes[index];
-        node.Done = true;
+        _marks[index].Stamp = _reached + 1;
+        ref readonly Funnel through = ref _steps[index].Funnel;
         ref readonly Triangle triangle = ref mesh.Triangles[index];
         for (int side = 0; side < 3; side++)
         {
             int entry = passages.Across(3 * index + side);
             if (entry == WalkMesh.NoEdge)
                 continue;
-            ref Node next = ref _nodes[entry / 3];
-            bool known = next.Search == _search;
-            if (known && next.Done)
+            ref Mark next = ref _marks[entry / 3];
+            bool known = next.Stamp == _reached;
+            if (!known && next.Stamp == _reached + 1)
                 continue;
             Vector2 left = triangle[side].Flat();
             Vector2 right = triangle[side + 1].Flat();
-            Funnel funnel = node.Funnel.Through(left, right);
+            Funnel funnel = through.Through(left, right);
             float estimate = funnel.Estimate(left, right, goal);
             if (known && estimate >= next.Estimate)
                 continue;
-            next = new Node
-            {
-                Search = _search,
-                Doorway = 3 * index + side,
-                Funnel = funnel,
-                Estimate = estimate,
-            };
+            next = new Mark(_reached, estimate);
+            _steps[entry / 3] = new Step(3 * index + side, funnel);
             _open.Enqueue(entry / 3, estimate);
         }
     }
 
-    private struct Node
+    /// <param name="Stamp">Which search last reached the triangle, and whether it is done with it.</param>
+    private record struct Mark(int Stamp, float Estimate);
+
+    private readonly struct Step(int doorway, Funnel funnel)
     {
-        /// <summary>The search that last wrote the node, which spares clearing all of them each time.</summary>
-        public int Search;
-        public int Doorway;
-        public Funnel Funnel;
-        public float Estimate;
-        public bool Done;
+        public readonly int Doorway = doorway;
+        public readonly Funnel Funnel = funnel;
     }
 }
