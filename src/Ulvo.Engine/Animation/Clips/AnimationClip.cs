@@ -19,6 +19,7 @@ public sealed class AnimationClip : Asset
     private AnimationEvent[] _events = [];
 
     private TransformTrack[]? _wellFormedTracks;
+    private TrackKeys[]? _keys;
     private float? _lastKeyTime;
 
     // The lists of channels that rigs have bound the clip to. The models of a crowd are copies of a few, whose rigs bind
@@ -36,6 +37,9 @@ public sealed class AnimationClip : Asset
     public IReadOnlyList<AnimationEvent> Events => _events;
 
     internal TransformTrack[] WellFormedTracks => _wellFormedTracks ??= [.. TransformTracks.Where(CheckTrack)];
+
+    /// <summary>The keys of <see cref="WellFormedTracks"/>, in their order.</summary>
+    internal TrackKeys[] Keys => _keys ??= GatherKeys();
 
     /// <summary>A clip is shared by all who play it, so an event that it already has is not added again.</summary>
     public void AddEvent(AnimationEvent added)
@@ -124,6 +128,21 @@ public sealed class AnimationClip : Asset
             return true;
         EngineLog.Error($"The track '{track?.Path}' of the clip '{Name}' has damaged keys and is skipped.");
         return false;
+    }
+
+    private TrackKeys[] GatherKeys()
+    {
+        List<float[]> times = [];
+        return
+        [
+            .. WellFormedTracks.Select(track =>
+            {
+                float[]? equal = times.Find(known => known.AsSpan().SequenceEqual(track.Times));
+                if (equal is null)
+                    times.Add(equal = track.Times);
+                return new TrackKeys(track, equal);
+            }),
+        ];
     }
 
     private float FindLastKeyTime() =>

@@ -1,5 +1,3 @@
-using Lanes = System.Numerics.Vector4;
-
 namespace MotrixEngine;
 
 /// <summary>The keys of one object's local position, rotation or scale.</summary>
@@ -38,27 +36,6 @@ public sealed class TransformTrack
     public static TransformTrack Scales(string path, float[] times, Vector3[] scales) =>
         Create(path, TransformChannel.Scale, times, scales.SelectMany(v => new[] { v.x, v.y, v.z }));
 
-    internal Lanes Sample(float time)
-    {
-        if (time >= Times[^1])
-            return Key(Times.Length - 1);
-        if (time <= Times[0])
-            return Key(0);
-
-        int index = KeyBefore(time);
-        if (Stepped)
-            return Key(index);
-        float t = (time - Times[index]) / (Times[index + 1] - Times[index]);
-        return Channel == TransformChannel.Rotation
-            ? PoseMath.Turn(Key(index), Key(index + 1), t)
-            : Lanes.Lerp(Key(index), Key(index + 1), t);
-    }
-
-    internal Lanes Key(int index) =>
-        Channel == TransformChannel.Rotation
-            ? new Lanes(Values.AsSpan(index * 4))
-            : new Lanes(Values[index * 3], Values[index * 3 + 1], Values[index * 3 + 2], 0);
-
     private static TransformTrack Create(
         string path,
         TransformChannel channel,
@@ -72,21 +49,4 @@ public sealed class TransformTrack
             Times = times,
             Values = [.. values],
         };
-
-    private int KeyBefore(float time)
-    {
-        // Most clips are baked at a steady rate, and then the first guess is right.
-        float[] times = Times;
-        (int low, int high) = (0, times.Length - 1);
-        int guess = Math.Clamp((int)(time / times[high] * high), 0, high - 1);
-        if (times[guess] <= time && time < times[guess + 1])
-            return guess;
-
-        while (high - low > 1)
-        {
-            int middle = (low + high) / 2;
-            (low, high) = times[middle] <= time ? (middle, high) : (low, middle);
-        }
-        return low;
-    }
 }

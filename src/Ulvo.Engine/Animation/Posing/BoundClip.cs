@@ -5,7 +5,7 @@ namespace MotrixEngine;
 /// so that a state holds the arrays itself and a frame reaches them in one step less.
 /// </summary>
 internal readonly record struct BoundClip(
-    TransformTrack[] Transforms,
+    TrackKeys[] Transforms,
     int[] TransformChannels,
     FieldTrack[] Fields,
     int[] FieldChannels

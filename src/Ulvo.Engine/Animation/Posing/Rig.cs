@@ -77,7 +77,7 @@ internal sealed class Rig(Transform root)
     public BoundClip Bind(AnimationClip clip, BoneMask? mask)
     {
         var bound = new BoundClip(
-            clip.WellFormedTracks,
+            clip.Keys,
             clip.ShareChannels([
                 .. clip.WellFormedTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1),
             ]),
@@ -256,7 +256,7 @@ internal sealed class Rig(Transform root)
             if (clip.TransformChannels[i] is not (>= 0 and int channel))
                 continue;
             ref Blend blend = ref blends[channel];
-            TransformTrack track = clip.Transforms[i];
+            ref readonly TrackKeys track = ref clip.Transforms[i];
             Lanes value = track.Sample(sample.Time);
             bool farSide = track.Channel == TransformChannel.Rotation && Lanes.Dot(value, blend.LayerSum) < 0;
             blend.LayerSum += value * (farSide ? -sample.Weight : sample.Weight);
@@ -299,7 +299,7 @@ internal sealed class Rig(Transform root)
         {
             if (clip.TransformChannels[i] is not (>= 0 and int channel))
                 continue;
-            TransformTrack track = clip.Transforms[i];
+            ref readonly TrackKeys track = ref clip.Transforms[i];
             ref Lanes value = ref Drive(blends, channel);
             value =
                 track.Channel == TransformChannel.Rotation
