@@ -255,6 +255,20 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void Tracks_with_as_many_keys_at_other_times_each_follow_their_own()
+    {
+        AnimationClip clip = Puppet.Slide("a", 0, 8);
+        clip.TransformTracks[1] = TransformTrack.Positions(
+            "hips/chest",
+            [0, 0.5f, 1],
+            [new(0, 0), new(1, 0), new(8, 0)]
+        );
+        Play(clip);
+        Quarters(1);
+        Assert.Equal((2, 0.5, 2), _puppet.Pose);
+    }
+
+    [Fact]
     public void Damaged_tracks_and_lost_bones_spare_the_rest()
     {
         AnimationClip clip = Puppet.Slide("a", 0, 8);
