@@ -34,10 +34,7 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         _ranked.Clear();
         _ranked.AddRange(ScnUnit.Players);
         if (!allFit)
-        {
-            _ranked.Sort(_comparer);
-            _comparer.Forget();
-        }
+            _comparer.Rank(_ranked, me);
 
         for (int rank = 0; rank < _ranked.Count; rank++)
         {
@@ -98,6 +95,7 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         // A sort compares each player many times, so it is looked up once a comparison and its distance read once.
         private readonly Dictionary<Player, int> _slots = [];
         private readonly List<Judgement> _judged = [];
+        private readonly List<Ranked> _keys = [];
 
         public int Compare(Player? a, Player? b)
         {
@@ -120,6 +118,25 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         {
             _slots.Clear();
             _judged.Clear();
+            _keys.Clear();
+        }
+
+        /// <summary>
+        /// Puts the players in the order of <see cref="Compare"/>, and forgets them. Each player is judged once and its
+        /// preferences make one number, so that the sort's many comparisons read two numbers and a distance each.
+        /// </summary>
+        internal void Rank(List<Player> players, Player me)
+        {
+            foreach (Player player in players)
+            {
+                int slot = SlotOf(player, me);
+                ref Judgement judged = ref CollectionsMarshal.AsSpan(_judged)[slot];
+                _keys.Add(new Ranked(player, judged.Key(player, me), judged.DistanceSquared));
+            }
+            _keys.Sort(Ranked.Order);
+            for (int i = 0; i < players.Count; i++)
+                players[i] = _keys[i].Player;
+            Forget();
         }
 
         private int SlotOf(Player player, Player me)
@@ -151,6 +168,31 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
                 }
                 return (_met & bit) != 0;
             }
+
+            /// <summary>
+            /// The preferences that the player meets, the first in the highest bit, so that a higher key comes first.
+            /// Nothing after the first preference tells the controlled player apart from the others, so it is asked
+            /// no more of it.
+            /// </summary>
+            public int Key(Player player, Player me)
+            {
+                int key = 0;
+                for (int preference = 0; preference < Preferences.Length; preference++)
+                {
+                    if (!Meets(player, me, preference))
+                        continue;
+                    key |= 1 << (Preferences.Length - 1 - preference);
+                    if (preference == 0)
+                        break;
+                }
+                return key;
+            }
+        }
+
+        private readonly record struct Ranked(Player Player, int Key, float DistanceSquared)
+        {
+            public static readonly Comparison<Ranked> Order = (a, b) =>
+                a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.DistanceSquared.CompareTo(b.DistanceSquared);
         }
     }
 }

@@ -62,5 +62,10 @@ public sealed class TaskVisibleTests : WorldTest
         var comparer = new TaskVisible.MyComparer();
         Assert.Equal(ranked, ranked.Reverse().Order(comparer));
         Assert.Equal(0, comparer.Compare(_hero, _hero));
+
+        // The cull's ranking, which judges each player once, puts them in the same order.
+        List<Player> culled = [.. ranked.Reverse()];
+        comparer.Rank(culled, _hero);
+        Assert.Equal(ranked, culled);
     }
 }
