@@ -13,23 +13,49 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     /// <summary>A story's own limit; negative when the player's setting holds.</summary>
     public static int maxShowPlayerNum_Story = -1;
 
+    // The steps between two cullings, over which the players are judged for the next.
+    private static readonly int StepsBetween = (int)(Interval * Clock.FixedStepsPerSecond);
+
     private readonly List<Player> _ranked = [];
     private readonly MyComparer _comparer = new();
     private float lastUpdateTime;
+    private int _nextToJudge;
 
     public override bool LogicTick()
     {
+        Player? me = GameControl.mPlayer;
         if (Clock.Time - lastUpdateTime <= Interval)
+        {
+            if (me != null)
+                JudgeSome(me);
             return true;
+        }
         lastUpdateTime = Clock.Time;
-        if (GameControl.mPlayer != null)
-            Cull(GameControl.mPlayer);
+        _nextToJudge = 0;
+        if (me != null)
+            Cull(me);
         return true;
+    }
+
+    private static int Limit() =>
+        maxShowPlayerNum_Story >= 0 ? maxShowPlayerNum_Story : GameConfig.GetInstance().GetShowPlayerNum();
+
+    // Judging a crowd asks the scripts twice about each player, which took about a millisecond for 200 in the step
+    // that culled them; asked a few players a step through the second before, the culling judges only those that came
+    // meanwhile, with answers no older than the second that the culling waits anyway.
+    private void JudgeSome(Player me)
+    {
+        List<Player> players = ScnUnit.Players;
+        if (Limit() >= players.Count)
+            return;
+        int end = Math.Min(_nextToJudge + players.Count / StepsBetween + 1, players.Count);
+        for (; _nextToJudge < end; _nextToJudge++)
+            _comparer.Judge(players[_nextToJudge], me);
     }
 
     private void Cull(Player me)
     {
-        int limit = maxShowPlayerNum_Story >= 0 ? maxShowPlayerNum_Story : GameConfig.GetInstance().GetShowPlayerNum();
+        int limit = Limit();
         bool allFit = limit >= ScnUnit.Players.Count;
         _ranked.Clear();
         _ranked.AddRange(ScnUnit.Players);
@@ -114,6 +140,13 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             return judged[first].DistanceSquared.CompareTo(judged[second].DistanceSquared);
         }
 
+        /// <summary>Asks now what <see cref="Rank"/> would ask of the player.</summary>
+        internal void Judge(Player player, Player me)
+        {
+            int slot = SlotOf(player, me);
+            CollectionsMarshal.AsSpan(_judged)[slot].Key(player, me);
+        }
+
         public void Forget()
         {
             _slots.Clear();
@@ -125,12 +158,14 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         /// Puts the players in the order of <see cref="Compare"/>, and forgets them. Each player is judged once and its
         /// preferences make one number, so that the sort's many comparisons read two numbers and a distance each.
         /// </summary>
+        /// <remarks>Players judged before keep their answers; their distances are read anew.</remarks>
         internal void Rank(List<Player> players, Player me)
         {
             foreach (Player player in players)
             {
                 int slot = SlotOf(player, me);
                 ref Judgement judged = ref CollectionsMarshal.AsSpan(_judged)[slot];
+                judged.DistanceSquared = (player.position2D - me.position2D).LengthSquared;
                 _keys.Add(new Ranked(player, judged.Key(player, me), judged.DistanceSquared));
             }
             _keys.Sort(Ranked.Order);
@@ -156,7 +191,7 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             private int _asked;
             private int _met;
 
-            public readonly float DistanceSquared = distanceSquared;
+            public float DistanceSquared = distanceSquared;
 
             public bool Meets(Player player, Player me, int preference)
             {
