@@ -13,49 +13,23 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     /// <summary>A story's own limit; negative when the player's setting holds.</summary>
     public static int maxShowPlayerNum_Story = -1;
 
-    // The steps between two cullings, over which the players are judged for the next.
-    private static readonly int StepsBetween = (int)(Interval * Clock.FixedStepsPerSecond);
-
     private readonly List<Player> _ranked = [];
     private readonly MyComparer _comparer = new();
     private float lastUpdateTime;
-    private int _nextToJudge;
 
     public override bool LogicTick()
     {
-        Player? me = GameControl.mPlayer;
         if (Clock.Time - lastUpdateTime <= Interval)
-        {
-            if (me != null)
-                JudgeSome(me);
             return true;
-        }
         lastUpdateTime = Clock.Time;
-        _nextToJudge = 0;
-        if (me != null)
-            Cull(me);
+        if (GameControl.mPlayer != null)
+            Cull(GameControl.mPlayer);
         return true;
-    }
-
-    private static int Limit() =>
-        maxShowPlayerNum_Story >= 0 ? maxShowPlayerNum_Story : GameConfig.GetInstance().GetShowPlayerNum();
-
-    // Judging a crowd asks the scripts twice about each player, which took about a millisecond for 200 in the step
-    // that culled them; asked a few players a step through the second before, the culling judges only those that came
-    // meanwhile, with answers no older than the second that the culling waits anyway.
-    private void JudgeSome(Player me)
-    {
-        List<Player> players = ScnUnit.Players;
-        if (Limit() >= players.Count)
-            return;
-        int end = Math.Min(_nextToJudge + players.Count / StepsBetween + 1, players.Count);
-        for (; _nextToJudge < end; _nextToJudge++)
-            _comparer.Judge(players[_nextToJudge], me);
     }
 
     private void Cull(Player me)
     {
-        int limit = Limit();
+        int limit = maxShowPlayerNum_Story >= 0 ? maxShowPlayerNum_Story : GameConfig.GetInstance().GetShowPlayerNum();
         bool allFit = limit >= ScnUnit.Players.Count;
         _ranked.Clear();
         _ranked.AddRange(ScnUnit.Players);
@@ -123,6 +97,9 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         private readonly List<Judgement> _judged = [];
         private readonly List<Ranked> _keys = [];
 
+        // The first preference's bit in a key; each later one's is the next lower.
+        private const int TopBit = 1 << 5;
+
         public int Compare(Player? a, Player? b)
         {
             Player? me = GameControl.mPlayer;
@@ -140,13 +117,6 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             return judged[first].DistanceSquared.CompareTo(judged[second].DistanceSquared);
         }
 
-        /// <summary>Asks now what <see cref="Rank"/> would ask of the player.</summary>
-        internal void Judge(Player player, Player me)
-        {
-            int slot = SlotOf(player, me);
-            CollectionsMarshal.AsSpan(_judged)[slot].Key(player, me);
-        }
-
         public void Forget()
         {
             _slots.Clear();
@@ -155,18 +125,35 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         }
 
         /// <summary>
-        /// Puts the players in the order of <see cref="Compare"/>, and forgets them. Each player is judged once and its
-        /// preferences make one number, so that the sort's many comparisons read two numbers and a distance each.
+        /// Puts the players in the order of <see cref="Compare"/>, and forgets them. The preferences that a player meets
+        /// make one number, so that the sort's many comparisons read two numbers and a distance each.
         /// </summary>
-        /// <remarks>Players judged before keep their answers; their distances are read anew.</remarks>
         internal void Rank(List<Player> players, Player me)
         {
             foreach (Player player in players)
             {
                 int slot = SlotOf(player, me);
-                ref Judgement judged = ref CollectionsMarshal.AsSpan(_judged)[slot];
-                judged.DistanceSquared = (player.position2D - me.position2D).LengthSquared;
-                _keys.Add(new Ranked(player, judged.Key(player, me), judged.DistanceSquared));
+                bool isMe = CollectionsMarshal.AsSpan(_judged)[slot].Meets(player, me, 0);
+                _keys.Add(new Ranked(player, isMe ? TopBit : 0, _judged[slot].DistanceSquared));
+            }
+            // A preference is asked only of players that the earlier ones leave tied with another, as the sort's
+            // comparisons would ask it.
+            for (int preference = 1; preference < Preferences.Length; preference++)
+            {
+                _keys.Sort(Ranked.ByKey);
+                Span<Ranked> keys = CollectionsMarshal.AsSpan(_keys);
+                for (int start = 0, end; start < keys.Length; start = end)
+                {
+                    for (end = start + 1; end < keys.Length && keys[end].Key == keys[start].Key; end++) { }
+                    if (end - start < 2)
+                        continue;
+                    for (int i = start; i < end; i++)
+                    {
+                        ref Judgement judged = ref CollectionsMarshal.AsSpan(_judged)[_slots[keys[i].Player]];
+                        if (judged.Meets(keys[i].Player, me, preference))
+                            keys[i] = keys[i] with { Key = keys[i].Key | TopBit >> preference };
+                    }
+                }
             }
             _keys.Sort(Ranked.Order);
             for (int i = 0; i < players.Count; i++)
@@ -191,7 +178,7 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             private int _asked;
             private int _met;
 
-            public float DistanceSquared = distanceSquared;
+            public readonly float DistanceSquared = distanceSquared;
 
             public bool Meets(Player player, Player me, int preference)
             {
@@ -203,29 +190,12 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
                 }
                 return (_met & bit) != 0;
             }
-
-            /// <summary>
-            /// The preferences that the player meets, the first in the highest bit, so that a higher key comes first.
-            /// Nothing after the first preference tells the controlled player apart from the others, so it is asked
-            /// no more of it.
-            /// </summary>
-            public int Key(Player player, Player me)
-            {
-                int key = 0;
-                for (int preference = 0; preference < Preferences.Length; preference++)
-                {
-                    if (!Meets(player, me, preference))
-                        continue;
-                    key |= 1 << (Preferences.Length - 1 - preference);
-                    if (preference == 0)
-                        break;
-                }
-                return key;
-            }
         }
 
         private readonly record struct Ranked(Player Player, int Key, float DistanceSquared)
         {
+            public static readonly Comparison<Ranked> ByKey = (a, b) => b.Key.CompareTo(a.Key);
+
             public static readonly Comparison<Ranked> Order = (a, b) =>
                 a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.DistanceSquared.CompareTo(b.DistanceSquared);
         }

@@ -11,8 +11,7 @@ public sealed class TaskVisibleTests : WorldTest
         AddModule(
             "ui_primary",
             """
-            asked = 0
-            function HaveHotNotify(player) asked = asked + 1 return player.handle == hot end
+            function HaveHotNotify(player) return player.handle == hot end
             function IsMyFriend(player) return player.handle == friend end
             """
         );
@@ -43,28 +42,6 @@ public sealed class TaskVisibleTests : WorldTest
         TaskVisible.maxShowPlayerNum_Story = 20;
         StepSeconds(1.2);
         Assert.All(ScnUnit.AllCreature, creature => Assert.True(creature.visible));
-    }
-
-    [Fact]
-    public void A_crowd_is_judged_a_few_players_a_step_and_ranked_by_where_it_stands_at_the_culling()
-    {
-        Player[] crowd = [.. Enumerable.Range(1, 90).Select(i => SpawnPlayer(new Vector3(100 + i, 0, 0)))];
-        TaskVisible.maxShowPlayerNum_Story = 5;
-        StepSeconds(1.2);
-
-        // The nearest after the judging has begun are those shown, and no step asks about more than a few players.
-        Player[] nearest = crowd[^4..];
-        for (int i = 0; i < nearest.Length; i++)
-            nearest[i].mTrans.Position = new Vector3(i + 1, 0, 0);
-        int mostAsked = 0;
-        for (int step = 0; step < 40; step++)
-        {
-            Run("ui_primary.asked = 0");
-            Step();
-            mostAsked = Math.Max(mostAsked, Eval<int>("ui_primary.asked"));
-        }
-        Assert.InRange(mostAsked, 1, 4);
-        Assert.Equal([.. nearest, _hero], crowd.Append(_hero).Where(player => player.visible));
     }
 
     [Fact]
