@@ -1,9 +1,10 @@
 // What the ground and the things on it share: baked light, the creatures' blob shadows, the scene's tint and mist.
-@keywords Ul_LIGHTMAP_ON Ul_LIGHT_ON
+@keywords Ul_LIGHTMAP_ON Ul_LIGHT_ON Ul_PRELIT
 @property texture _MainTex
 @property color _Color
 @property color _GlobalColor
-// 1 for a mesh whose vertex colours already hold its light.
+// 1 for a mesh whose vertex colours already hold its light. Its material may also turn on Ul_PRELIT, which leaves the
+// ambient light out of the shader rather than working it out and setting it aside.
 @property float _Prelit
 // Far from the middle of the scene, mist lies up to this height.
 @property float _MistHeight
@@ -22,9 +23,13 @@ void main() {
     uv = tile(vertexUv, _MainTex_ST);
     bakedUv = lightmapUv();
     color = vertexColor.rgb * _Color.rgb * _GlobalColor.rgb;
+#ifdef Ul_PRELIT
+    light = vec3(1);
+#else
     // A choice rather than a branch: a software driver runs both sides of a branch for every vertex anyway, at a
     // greater cost than the choice's.
     light = mix(ambientLight(worldNormal()), vec3(1), bvec3(_Prelit > 0.5));
+#endif
 #ifdef Ul_LIGHT_ON
     light += lampLight(world, worldNormal());
 #endif
