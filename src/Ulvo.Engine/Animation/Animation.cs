@@ -114,43 +114,40 @@ public sealed class Animation : AnimationDriver
     }
 
     /// <summary>Has the list of enabled states made anew before the next step.</summary>
-    internal void ForgetPlaying() => _playingCount = -1;
+    internal void ForgetPlaying()
+    {
+        _playingCount = -1;
+        ShowPlaying(_playing, -1);
+    }
+
+    private protected override void Joined() => ShowPlaying(_playing, _playingCount);
 
     private protected override void Step(float deltaTime, List<ClipSample> samples, List<AnimationEvent> events)
     {
         if (_playingCount < 0)
             CollectPlaying();
-        ReadOnlySpan<AnimationState> playing = _playing.AsSpan(0, _playingCount);
+        Step(_playing.AsSpan(0, _playingCount), Rig, deltaTime, samples, events);
+    }
+
+    /// <summary>Moves the playing states on, and says what they show and which events they passed.</summary>
+    internal static void Step(
+        ReadOnlySpan<AnimationState> playing,
+        Rig rig,
+        float deltaTime,
+        List<ClipSample> samples,
+        List<AnimationEvent> events
+    )
+    {
         foreach (AnimationState state in playing)
         {
             bool ended = state.Advance(deltaTime, events);
             int place = samples.Count;
             while (place > 0 && samples[place - 1].Layer > state.Layer)
                 place--;
-            samples.Insert(place, state.Sample(Rig));
+            samples.Insert(place, state.Sample(rig));
             if (ended)
                 state.Stop();
         }
-    }
-
-    private protected override void ReadAheadReferences()
-    {
-        base.ReadAheadReferences();
-        CacheHints.Prefetch(_playing, _playingCount);
-    }
-
-    private protected override void ReadAheadStates()
-    {
-        base.ReadAheadStates();
-        for (int i = 0; i < _playingCount; i++)
-            CacheHints.Prefetch(_playing[i]);
-    }
-
-    private protected override void ReadAheadPose()
-    {
-        base.ReadAheadPose();
-        for (int i = 0; i < _playingCount; i++)
-            _playing[i].ReadAheadBinding();
     }
 
     private void CollectPlaying()
@@ -164,6 +161,7 @@ public sealed class Animation : AnimationDriver
                 Array.Resize(ref _playing, Math.Max(2, 2 * _playingCount));
             _playing[_playingCount++] = state;
         }
+        ShowPlaying(_playing, _playingCount);
     }
 
     private AnimationState? Require(string name)

@@ -3,26 +3,36 @@ namespace MotrixEngine;
 /// <summary>What the two kinds of animation component share: their turn in the frame, their rig and their culling.</summary>
 public abstract class AnimationDriver : Behaviour
 {
-    private static readonly LiveList<AnimationDriver> Live = new();
+    private static readonly DriverTable Live = new();
 
     // Counts the passes of RunAll; a driver above a renderer that a camera saw in the last frame holds the current one.
     private static int _pass;
 
-    // Enough for the fields of the component and of its bases.
-    private const int DriverBytes = 256;
-
     private Rig? _rig;
+    private AnimationCulling _culling;
     private int _seenInPass;
+
+    // The driver's entry in the table of live drivers, or -1 while it is not live.
+    private int _place = -1;
 
     // The renderers that the last search below the object found; while one of them is still there, there are some.
     private readonly List<Renderer> _renderersBelow = [];
 
     private protected AnimationDriver() { }
 
-    [Authored]
-    public AnimationCulling Culling { get; set; }
+    [Authored(Name = nameof(Culling))]
+    public AnimationCulling Culling
+    {
+        get => _culling;
+        set
+        {
+            _culling = value;
+            if (_place >= 0)
+                Live[_place].AlwaysPosed = value == AnimationCulling.Always;
+        }
+    }
 
-    private protected Rig Rig => _rig ??= new Rig(Transform);
+    private protected Rig Rig => _rig ?? SetRig(new Rig(Transform))!;
 
     internal static void RunAll(float deltaTime)
     {
@@ -30,16 +40,23 @@ public abstract class AnimationDriver : Behaviour
         if (Live.Count == 0)
             return;
         MarkSeen();
-        LiveList<AnimationDriver>.Enumerator walk = Live.GetEnumerator();
+        int end = Live.BeginWalk();
         try
         {
-            while (walk.MoveNext())
+            for (int place = 0; place < end; place++)
             {
-                AnimationDriver driver = walk.Current;
+                // A copy, as the driver's game code may join others and move the entries.
+                DriverTable.Entry entry = Live[place];
+                if (entry.Driver is not { } driver)
+                    continue;
                 try
                 {
-                    ReadAhead(walk);
-                    driver.Run(deltaTime, driver.IsWorthPosing());
+                    ReadAhead(place, end);
+                    bool pose = entry.AlwaysPosed || driver.IsSeen();
+                    if (entry is { Rig: { } rig, Playing: { } playing, PlayingCount: >= 0 and int count })
+                        RunPlaying(driver, rig, playing.AsSpan(0, count), deltaTime, pose);
+                    else
+                        driver.Run(deltaTime, pose);
                 }
                 catch (Exception exception)
                 {
@@ -49,32 +66,39 @@ public abstract class AnimationDriver : Behaviour
         }
         finally
         {
-            walk.Dispose();
+            Live.EndWalk();
         }
     }
 
     /// <summary>
-    /// Starts reading what the next turns read. A crowd's drivers, states, rigs and bones lie apart on the heap and in
-    /// the transform store and outgrow the caches, and a turn that waited for each of them in turn would spend most of
-    /// its time waiting. Each driver further ahead is one step less along the references, which the turn before
-    /// brought in.
+    /// Starts reading what the next turns read. A crowd's states, rigs and bones lie apart on the heap and in the
+    /// transform store and outgrow the caches, and a turn that waited for each of them in turn would spend most of its
+    /// time waiting. The entries themselves lie in order, which the processor follows by itself; each driver further
+    /// ahead is one step less along the references, which the turn before brought in.
     /// </summary>
-    private static void ReadAhead(in LiveList<AnimationDriver>.Enumerator walk)
+    private static void ReadAhead(int place, int end)
     {
-        CacheHints.Prefetch(walk.Peek(4), DriverBytes);
-        walk.Peek(3)?.ReadAheadReferences();
-        walk.Peek(2)?.ReadAheadStates();
-        walk.Peek(1)?.ReadAheadPose();
+        if (place + 3 < end)
+        {
+            ref DriverTable.Entry third = ref Live[place + 3];
+            CacheHints.Prefetch(third.Rig);
+            CacheHints.Prefetch(third.Playing, third.PlayingCount);
+        }
+        if (place + 2 < end)
+        {
+            ref DriverTable.Entry second = ref Live[place + 2];
+            second.Rig?.ReadAheadArrays();
+            for (int i = 0; i < second.PlayingCount; i++)
+                CacheHints.Prefetch(second.Playing![i]);
+        }
+        if (place + 1 < end)
+        {
+            ref DriverTable.Entry next = ref Live[place + 1];
+            next.Rig?.ReadAheadBones();
+            for (int i = 0; i < next.PlayingCount; i++)
+                next.Playing![i].ReadAheadBinding();
+        }
     }
-
-    /// <summary>The objects that the driver's fields lead to.</summary>
-    private protected virtual void ReadAheadReferences() => CacheHints.Prefetch(_rig);
-
-    /// <summary>What those objects lead to: the rig's arrays and the states that play.</summary>
-    private protected virtual void ReadAheadStates() => _rig?.ReadAheadArrays();
-
-    /// <summary>The last step: the bones' values in the store and what the states bound their clips to.</summary>
-    private protected virtual void ReadAheadPose() => _rig?.ReadAheadBones();
 
     /// <summary>Moves time on, and says what is to be shown and which events were passed.</summary>
     private protected abstract void Step(float deltaTime, List<ClipSample> samples, List<AnimationEvent> events);
@@ -91,17 +115,69 @@ public abstract class AnimationDriver : Behaviour
             passed.SendTo(GameObject);
     }
 
-    private protected void ForgetRig() => _rig = null;
+    /// <summary>
+    /// The turn of an animation whose rig and list of playing states its entry holds, as <see cref="Run"/> takes it,
+    /// without reading the driver itself unless an event was passed.
+    /// </summary>
+    private static void RunPlaying(
+        AnimationDriver driver,
+        Rig rig,
+        ReadOnlySpan<AnimationState> playing,
+        float deltaTime,
+        bool pose
+    )
+    {
+        using var rentedSamples = ScratchList<ClipSample>.Rent(out List<ClipSample> samples);
+        using var rentedEvents = ScratchList<AnimationEvent>.Rent(out List<AnimationEvent> events);
+        Animation.Step(playing, rig, deltaTime, samples, events);
+        if (pose && samples.Count > 0)
+            rig.Apply(samples);
+        foreach (AnimationEvent passed in events)
+            passed.SendTo(driver.GameObject);
+    }
+
+    private protected void ForgetRig() => SetRig(null);
+
+    private Rig? SetRig(Rig? rig)
+    {
+        _rig = rig;
+        if (_place >= 0)
+            Live[_place].Rig = rig;
+        return rig;
+    }
+
+    /// <summary>Shows the driver's list of playing states in its entry; the count is -1 while the list is to be made anew.</summary>
+    private protected void ShowPlaying(AnimationState[] playing, int count)
+    {
+        if (_place < 0)
+            return;
+        ref DriverTable.Entry entry = ref Live[_place];
+        (entry.Playing, entry.PlayingCount) = (playing, count);
+    }
+
+    /// <summary>Called when the table closes its gaps.</summary>
+    internal void MovedTo(int place) => _place = place;
+
+    /// <summary>Fills in a new entry with what the driver holds.</summary>
+    private protected virtual void Joined() { }
 
     private protected sealed override void OnLivenessChanged()
     {
+        if (IsLive == _place >= 0)
+            return;
         if (IsLive)
-            Live.Add(this);
+        {
+            _place = Live.Join(this);
+            ref DriverTable.Entry entry = ref Live[_place];
+            (entry.Rig, entry.AlwaysPosed) = (_rig, _culling == AnimationCulling.Always);
+            Joined();
+        }
         else
-            Live.Remove(this);
+        {
+            Live.Leave(_place);
+            _place = -1;
+        }
     }
-
-    private bool IsWorthPosing() => Culling == AnimationCulling.Always || IsSeen();
 
     /// <summary>With no renderer to go by, the object counts as seen.</summary>
     private bool IsSeen() => _seenInPass == _pass || !HasRenderersBelow();

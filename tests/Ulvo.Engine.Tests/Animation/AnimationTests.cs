@@ -394,6 +394,29 @@ public sealed class AnimationTests : EngineTest
         Assert.Empty(Log.TakeErrors());
     }
 
+    [Fact]
+    public void Models_that_outlast_most_of_the_others_keep_their_own_turns()
+    {
+        _animation.DefaultClip = Puppet.Slide("a", 0, 8);
+        _animation.Play();
+        Puppet[] clones = [.. Enumerable.Range(0, 8).Select(_ => Object.Clone(_puppet))];
+        Quarters(1);
+        Array.ForEach(clones[..6], clone => Object.DestroyImmediate(clone.GameObject));
+        Quarters(1);
+
+        // The two left have moved up to fill the places of those that went.
+        clones[6].GameObject.SetActive(false);
+        Quarters(1);
+        Assert.Equal(((6, 6, 6), (4, 4, 4), (6, 6, 6)), (_puppet.Pose, clones[6].Pose, clones[7].Pose));
+        clones[6].GameObject.SetActive(true);
+        clones[7].GetComponent<Animation>()!.Culling = AnimationCulling.WhenVisible;
+        _ = AddCamera();
+        MeshRenderer behind = AddQuad(Paint(Color.Red), new(0, 0, -5));
+        behind.Transform.SetParent(clones[7].Transform, keepWorldPose: true);
+        Quarters(1);
+        Assert.Equal(((2, 2, 2), (6, 6, 6)), (clones[6].Pose, clones[7].Pose));
+    }
+
     private AnimationState Play(AnimationClip clip)
     {
         AnimationState state = _animation.AddClip(clip);
