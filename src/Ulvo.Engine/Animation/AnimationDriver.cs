@@ -5,12 +5,12 @@ public abstract class AnimationDriver : Behaviour
 {
     private static readonly DriverTable Live = new();
 
-    // Counts the passes of RunAll; a driver above a renderer that a camera saw in the last frame holds the current one.
+    // Counts the passes of RunAll; the entry of a driver above a renderer that a camera saw in the last frame holds the
+    // current one.
     private static int _pass;
 
     private Rig? _rig;
     private AnimationCulling _culling;
-    private int _seenInPass;
 
     // The driver's entry in the table of live drivers, or -1 while it is not live.
     private int _place = -1;
@@ -52,7 +52,7 @@ public abstract class AnimationDriver : Behaviour
                 try
                 {
                     ReadAhead(place, end);
-                    bool pose = entry.AlwaysPosed || driver.IsSeen();
+                    bool pose = entry.AlwaysPosed || entry.SeenInPass == _pass || !driver.HasRenderersBelow();
                     if (entry is { Rig: { } rig, Playing: { } playing, PlayingCount: >= 0 and int count })
                         RunPlaying(driver, rig, playing.AsSpan(0, count), deltaTime, pose);
                     else
@@ -83,11 +83,15 @@ public abstract class AnimationDriver : Behaviour
             ref DriverTable.Entry third = ref Live[place + 3];
             CacheHints.Prefetch(third.Rig);
             CacheHints.Prefetch(third.Playing, third.PlayingCount);
+            if (IsUnseen(third))
+                CacheHints.Prefetch(third.Driver);
         }
         if (place + 2 < end)
         {
             ref DriverTable.Entry second = ref Live[place + 2];
             second.Rig?.ReadAheadArrays();
+            if (IsUnseen(second))
+                CacheHints.Prefetch(second.Driver!._renderersBelow);
             for (int i = 0; i < second.PlayingCount; i++)
                 CacheHints.Prefetch(second.Playing![i]);
         }
@@ -99,6 +103,10 @@ public abstract class AnimationDriver : Behaviour
                 next.Playing![i].ReadAheadBinding();
         }
     }
+
+    /// <summary>A culled driver that no camera saw, which looks for the renderers below it.</summary>
+    private static bool IsUnseen(in DriverTable.Entry entry) =>
+        entry is { AlwaysPosed: false, Driver: not null } && entry.SeenInPass != _pass;
 
     /// <summary>Moves time on, and says what is to be shown and which events were passed.</summary>
     private protected abstract void Step(float deltaTime, List<ClipSample> samples, List<AnimationEvent> events);
@@ -155,6 +163,12 @@ public abstract class AnimationDriver : Behaviour
         (entry.Playing, entry.PlayingCount) = (playing, count);
     }
 
+    private void MarkSeenInPass()
+    {
+        if (_place >= 0)
+            Live[_place].SeenInPass = _pass;
+    }
+
     /// <summary>Called when the table closes its gaps.</summary>
     internal void MovedTo(int place) => _place = place;
 
@@ -180,8 +194,6 @@ public abstract class AnimationDriver : Behaviour
     }
 
     /// <summary>With no renderer to go by, the object counts as seen.</summary>
-    private bool IsSeen() => _seenInPass == _pass || !HasRenderersBelow();
-
     /// <summary>
     /// Stamps every driver above a renderer in view. A seen renderer is live, so all its ancestors are active, and
     /// walking up from the few of them costs far less than searching each culled model for one.
@@ -196,13 +208,16 @@ public abstract class AnimationDriver : Behaviour
                 foreach (Component component in node.GameObject.Components)
                 {
                     if (component is AnimationDriver driver)
-                        driver._seenInPass = _pass;
+                        driver.MarkSeenInPass();
                 }
             }
         }
     }
 
-    /// <summary>Whether the object or its active descendants have a renderer, enabled or not.</summary>
+    /// <summary>
+    /// Whether the object or its active descendants have a renderer, enabled or not. With none to go by, the object
+    /// counts as seen.
+    /// </summary>
     private bool HasRenderersBelow()
     {
         // Those that have gone are let go of, so that a model does not keep its old equipment alive.

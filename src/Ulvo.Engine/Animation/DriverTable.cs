@@ -2,7 +2,7 @@ namespace MotrixEngine;
 
 /// <summary>
 /// The live drivers in order of joining, each beside what the animation pass reads of it in every frame: its rig,
-/// whether it always poses, and for an <see cref="Animation"/> its playing states. The pass goes over these entries
+/// whether it always poses or was seen, and for an <see cref="Animation"/> its playing states. The pass goes over these entries
 /// in order and visits a driver's own object only for what is rare, so that a crowd's frame does not wait for a line
 /// of each driver, which lies among the objects cloned with it, on a page of memory of its own. A walk skips what has
 /// left and does not reach what joined after it began.
@@ -19,6 +19,9 @@ internal sealed class DriverTable
         public AnimationDriver? Driver;
         public Rig? Rig;
         public bool AlwaysPosed;
+
+        /// <summary>The last pass in which a camera saw a renderer below the driver.</summary>
+        public int SeenInPass;
 
         /// <summary>The enabled states in their order, or null for a driver that keeps no such list.</summary>
         public AnimationState[]? Playing;

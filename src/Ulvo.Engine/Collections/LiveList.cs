@@ -75,9 +75,6 @@ public sealed class LiveList<T>
             return false;
         }
 
-        /// <summary>An item further on, or null; for looking ahead only, as it may leave before it is reached.</summary>
-        public readonly T? Peek(int ahead) => _next + ahead - 1 < _end ? list._items[_next + ahead - 1] : null;
-
         public readonly void Dispose() => list._walks--;
     }
 }
