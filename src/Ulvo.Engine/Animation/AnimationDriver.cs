@@ -125,7 +125,7 @@ public abstract class AnimationDriver : Behaviour
 
     /// <summary>
     /// The turn of an animation whose rig and list of playing states its entry holds, as <see cref="Run"/> takes it,
-    /// without reading the driver itself unless an event was passed.
+    /// without reading the driver itself but to send the events that were passed.
     /// </summary>
     private static void RunPlaying(
         AnimationDriver driver,
