@@ -9,6 +9,8 @@ public sealed partial class Transform
 
     private ref TransformNode Node => ref _page.Nodes[_index];
 
+    private ref Vector3 OwnScale => ref _page.Scales[_index];
+
     private ref WorldPlacement World => ref _page.Worlds[_index];
 
     // Content and clones take the local values as they stand, without the setters' normalising.
@@ -29,8 +31,8 @@ public sealed partial class Transform
     [Authored(Name = "localScale")]
     private Vector3 AuthoredScale
     {
-        get => Node.Scale;
-        set => SetAuthored(ref Node.Scale, value);
+        get => OwnScale;
+        set => SetAuthored(ref OwnScale, value);
     }
 
     public Vector3 LocalPosition
@@ -47,8 +49,8 @@ public sealed partial class Transform
 
     public Vector3 LocalScale
     {
-        get => Node.Scale;
-        set => Change(ref Node.Scale, value);
+        get => OwnScale;
+        set => Change(ref OwnScale, value);
     }
 
     public Vector3 LocalEulerAngles
@@ -82,7 +84,7 @@ public sealed partial class Transform
     /// <summary>The scale along the object's own axes; only near the truth under a rotated, unevenly scaled parent.</summary>
     public Vector3 WorldScale
     {
-        get => Vector3.Scale(InheritedScale, Node.Scale);
+        get => Vector3.Scale(InheritedScale, OwnScale);
         set => LocalScale = Divide(value, InheritedScale);
     }
 
@@ -168,7 +170,7 @@ public sealed partial class Transform
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         ref TransformNode node = ref Node;
-        (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
+        (node.Position, node.Rotation, OwnScale) = (position, rotation, scale);
         Invalidate();
     }
 
@@ -186,14 +188,13 @@ public sealed partial class Transform
     {
         Vector3 inParent = Parent is null ? point : Parent.InverseTransformPoint(point);
         ref TransformNode node = ref Node;
-        return Divide(node.Rotation.Inverse * (inParent - node.Position), node.Scale);
+        return Divide(node.Rotation.Inverse * (inParent - node.Position), OwnScale);
     }
 
     public Vector3 InverseTransformVector(Vector3 vector)
     {
         Vector3 inParent = Parent is null ? vector : Parent.InverseTransformVector(vector);
-        ref TransformNode node = ref Node;
-        return Divide(node.Rotation.Inverse * inParent, node.Scale);
+        return Divide(Node.Rotation.Inverse * inParent, OwnScale);
     }
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverse * direction;
@@ -277,12 +278,11 @@ public sealed partial class Transform
         }
         ref TransformNode node = ref Node;
         ref WorldPlacement world = ref World;
-        Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, node.Scale);
+        Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, OwnScale);
         if (Parent is { } parent)
             (world.LocalToWorld, world.Rotation) = (parent.LocalToWorld * local, parent.World.Rotation * node.Rotation);
         else
             (world.LocalToWorld, world.Rotation) = (local, node.Rotation);
-        node.Stale = false;
-        node.Version++;
+        node.Settle();
     }
 }

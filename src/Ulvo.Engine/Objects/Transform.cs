@@ -146,7 +146,7 @@ public sealed partial class Transform : Component
         if (_slot < 0)
             return;
         var own = new TransformPage(1);
-        (own.Nodes[0], own.Worlds[0]) = (Node, World);
+        (own.Nodes[0], own.Scales[0], own.Worlds[0]) = (Node, OwnScale, World);
         TransformStore.Give(_slot);
         (_page, _index, _slot) = (own, 0, -1);
         GC.SuppressFinalize(this);

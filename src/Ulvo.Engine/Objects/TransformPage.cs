@@ -6,6 +6,12 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
     public readonly TransformNode[] Nodes = new TransformNode[size];
 
     /// <summary>
+    /// The local scales, apart from the positions and rotations: clips seldom drive a scale, so posing a crowd reads
+    /// these only for the bones whose scale it sets, and a bone's pose and change marks take half a line of memory.
+    /// </summary>
+    public readonly Vector3[] Scales = new Vector3[size];
+
+    /// <summary>
     /// The world placements, apart from the local poses, so that posing a crowd moves only the values it reads and writes.
     /// </summary>
     public readonly WorldPlacement[] Worlds = new WorldPlacement[size];
@@ -19,15 +25,8 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
     {
         Links[index] = TreeLinks.None;
         Worlds[index] = default;
-        uint version = Nodes[index].Version;
-        Nodes[index] = new TransformNode
-        {
-            Rotation = Quaternion.Identity,
-            Scale = Vector3.One,
-            Version = version,
-            Stale = true,
-            HasChanged = true,
-        };
+        Scales[index] = Vector3.One;
+        Nodes[index] = TransformNode.Fresh(Nodes[index].Version);
     }
 }
 
@@ -51,17 +50,44 @@ internal struct TreeLinks
     public int PreviousSibling;
 }
 
-/// <summary>One transform's local pose and change marks, which posing reads and writes.</summary>
+/// <summary>
+/// One transform's local position and rotation and its change marks, which posing reads and writes: 32 bytes, so that
+/// two share a line of memory.
+/// </summary>
 internal struct TransformNode
 {
+    private const uint StaleBit = 1u << 31;
+    private const uint ChangedBit = 1u << 30;
+    private const uint VersionMask = ChangedBit - 1;
+
     public Vector3 Position;
     public Quaternion Rotation;
-    public Vector3 Scale;
-    public uint Version;
+
+    // The version in the low 30 bits, and the two marks above it.
+    private uint _marks;
+
+    /// <summary>At the origin and unrotated, stale and changed, with the version that the slot had before.</summary>
+    public static TransformNode Fresh(uint version) =>
+        new() { Rotation = Quaternion.Identity, _marks = (version & VersionMask) | StaleBit | ChangedBit };
+
+    /// <summary>Counts the world placements worked out; wraps within 30 bits.</summary>
+    public readonly uint Version => _marks & VersionMask;
 
     // Everything below a stale transform is stale and flagged as changed too, which is what lets a move stop early.
-    public bool Stale;
-    public bool HasChanged;
+    public bool Stale
+    {
+        readonly get => (_marks & StaleBit) != 0;
+        set => _marks = value ? _marks | StaleBit : _marks & ~StaleBit;
+    }
+
+    public bool HasChanged
+    {
+        readonly get => (_marks & ChangedBit) != 0;
+        set => _marks = value ? _marks | ChangedBit : _marks & ~ChangedBit;
+    }
+
+    /// <summary>Marks the world placement as worked out afresh: no longer stale, and with the next version.</summary>
+    public void Settle() => _marks = (_marks & ChangedBit) | ((_marks + 1) & VersionMask);
 }
 
 /// <summary>Where a transform is in the world, as last worked out.</summary>

@@ -92,13 +92,13 @@ internal static class TransformStore
         int index = IndexOf(slot);
         ref TransformNode node = ref page.Nodes[index];
         if (node.Stale)
-            Recompute(ref node, ref page.Worlds[index], page.Links[index].Parent);
+            Recompute(ref node, page.Scales[index], ref page.Worlds[index], page.Links[index].Parent);
         return ref page.Worlds[index];
     }
 
-    private static void Recompute(ref TransformNode node, ref WorldPlacement world, int parent)
+    private static void Recompute(ref TransformNode node, Vector3 scale, ref WorldPlacement world, int parent)
     {
-        Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, node.Scale);
+        Matrix4x4 local = Matrix4x4.Compose(node.Position, node.Rotation, scale);
         if (parent >= 0)
         {
             ref WorldPlacement above = ref Resolved(parent);
@@ -106,8 +106,7 @@ internal static class TransformStore
         }
         else
             (world.LocalToWorld, world.Rotation) = (local, node.Rotation);
-        node.Stale = false;
-        node.Version++;
+        node.Settle();
     }
 
     /// <summary>Gives a slot back. Whoever kept its generation sees that it now belongs to someone else.</summary>

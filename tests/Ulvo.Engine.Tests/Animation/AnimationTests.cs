@@ -255,6 +255,29 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void A_bone_that_a_clip_only_scales_carries_those_below_along()
+    {
+        _puppet.Chest.LocalPosition = new Vector3(1, 0, 0);
+        _puppet.Arm.LocalPosition = new Vector3(1, 0, 0);
+        Play(
+            new AnimationClip
+            {
+                Name = "grow",
+                Wrap = AnimationWrap.Once,
+                TransformTracks = [TransformTrack.Scales("hips", [0, 1], [Vector3.One, Vector3.One * 3])],
+            }
+        );
+        Quarters(1);
+        Assert.Equal(3, _puppet.Arm.Position.x, 0.01);
+
+        Quarters(1);
+
+        Assert.Equal(new Vector3(2, 2, 2), _puppet.Hips.LocalScale);
+        Assert.Equal((4, 2), (Math.Round(_puppet.Arm.Position.x, 2), Math.Round(_puppet.Chest.Position.x, 2)));
+        Assert.Equal(new Vector3(1, 0, 0), _puppet.Arm.LocalPosition);
+    }
+
+    [Fact]
     public void Tracks_with_as_many_keys_at_other_times_each_follow_their_own()
     {
         AnimationClip clip = Puppet.Slide("a", 0, 8);

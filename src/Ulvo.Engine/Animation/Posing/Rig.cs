@@ -164,15 +164,16 @@ internal sealed class Rig(Transform root)
             if (!HoldsSlot(bone, out TransformPage page, out int index))
                 continue;
             ref TransformNode node = ref page.Nodes[index];
-            (Vector3 position, Quaternion rotation, Vector3 scale) = (node.Position, node.Rotation, node.Scale);
+            (Vector3 position, Quaternion rotation) = (node.Position, node.Rotation);
             bool driven = false;
             if (bone.Position >= 0 && blends[bone.Position] is { Driven: true, Value: var p })
                 (position, driven) = (new Vector3(p.X, p.Y, p.Z), true);
             if (bone.Rotation >= 0 && blends[bone.Rotation] is { Driven: true, Value: var r })
                 (rotation, driven) = (new Quaternion(r.X, r.Y, r.Z, r.W), true);
+            bool moved = driven && Pose(ref node, position, rotation);
             if (bone.Scale >= 0 && blends[bone.Scale] is { Driven: true, Value: var s })
-                (scale, driven) = (new Vector3(s.X, s.Y, s.Z), true);
-            if (driven && Pose(ref node, position, rotation, scale))
+                moved |= Rescale(ref page.Scales[index], new Vector3(s.X, s.Y, s.Z));
+            if (moved && !node.Stale)
                 _boneObjects[i].Invalidate();
         }
     }
@@ -209,17 +210,26 @@ internal sealed class Rig(Transform root)
     }
 
     /// <summary>
-    /// Sets all three local values as their setters would, one after the other, and says whether the bone has to let
-    /// those below know, which it does only when its world values were known.
+    /// Sets the local position and rotation as their setters would, one after the other, and says whether either
+    /// changed. Those below are told by the caller, and only when the bone's world values were known.
     /// </summary>
-    private static bool Pose(ref TransformNode node, Vector3 position, Quaternion rotation, Vector3 scale)
+    private static bool Pose(ref TransformNode node, Vector3 position, Quaternion rotation)
     {
         if (!rotation.Equals(node.Rotation))
             rotation = rotation.Normalized;
-        if (position.Equals(node.Position) && rotation.Equals(node.Rotation) && scale.Equals(node.Scale))
+        if (position.Equals(node.Position) && rotation.Equals(node.Rotation))
             return false;
-        (node.Position, node.Rotation, node.Scale) = (position, rotation, scale);
-        return !node.Stale;
+        (node.Position, node.Rotation) = (position, rotation);
+        return true;
+    }
+
+    /// <summary>Sets a local scale as its setter would, and says whether it changed.</summary>
+    private static bool Rescale(ref Vector3 scale, Vector3 value)
+    {
+        if (value.Equals(scale))
+            return false;
+        scale = value;
+        return true;
     }
 
     /// <summary>Takes the bones' bases from their poses, which are what the clips last made of them.</summary>
@@ -236,7 +246,10 @@ internal sealed class Rig(Transform root)
             if (bone.Rotation >= 0)
                 _bases[bone.Rotation] = new Lanes(node.Rotation.x, node.Rotation.y, node.Rotation.z, node.Rotation.w);
             if (bone.Scale >= 0)
-                _bases[bone.Scale] = new Lanes(node.Scale.x, node.Scale.y, node.Scale.z, 0);
+            {
+                Vector3 scale = page.Scales[index];
+                _bases[bone.Scale] = new Lanes(scale.x, scale.y, scale.z, 0);
+            }
         }
     }
 
