@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Ulvo.Bench;
@@ -150,6 +151,10 @@ internal static partial class Measure
     }
 
     /// <summary>The seconds of one run, over <paramref name="runs"/> runs.</summary>
+    // Left to the profile, the loop took in the work of whichever side it saw most as it was compiled, behind a guess at
+    // the delegate's target, and ran that side's work as its own copy, laid out apart from the other side's: the two
+    // sides of a row so ran different code, and which side had which differed from one process to the next.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double Time(Action work, int runs, TimeSource clock)
     {
         double start = Now(clock);
