@@ -118,6 +118,8 @@ public sealed class MeshCollider : Collider
         public float? Distance;
         public Triangle Met;
 
+        // The walk is compiled without a profile, which alone would have it take in the test of each triangle.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Visit(in Triangle triangle, ref float reach)
         {
             if (triangle.Raycast(Origin, Direction, out float distance) && distance <= reach)

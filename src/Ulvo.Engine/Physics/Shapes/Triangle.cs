@@ -31,6 +31,7 @@ internal readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C) : ICon
     }
 
     /// <summary>The distance is in lengths of the direction. The back lets every ray pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Raycast(Vector3 origin, Vector3 direction, out float distance)
     {
         Vector3 facing = Facing;

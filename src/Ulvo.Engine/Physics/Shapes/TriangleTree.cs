@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MotrixEngine;
@@ -34,6 +35,12 @@ internal sealed class TriangleTree
             Walk(CollectionsMarshal.AsSpan(_nodes), 0, probe, ref reach, ref visitor);
     }
 
+    // Which half comes first, and whether the far one is still within reach, go either way about as often, so a layout
+    // of the branches that follows the profile of a process's first queries differs from one process to the next, and
+    // with it the time of a walk through a large tree. Compiled at once to its optimised form, and kept out of its
+    // callers, which would lay out by their profile the first level that they took in, the walk is the same in every
+    // process.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void Walk<TVisitor>(
         ReadOnlySpan<Node> nodes,
         int index,
