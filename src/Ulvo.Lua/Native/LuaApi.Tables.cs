@@ -11,6 +11,9 @@ public abstract partial class LuaApi
 
     public static int lua_objlen(nint L, int index) => (int)RawObjlen(L, index);
 
+    /// <summary>The length of a string, table or userdata, and 0 for anything else; it converts no number.</summary>
+    public static int lua_rawlen(nint L, int index) => (int)ulvo_rawlen(L, index);
+
     public static void lua_gettable(nint L, int index) => Check(L, ulvo_gettable(L, index));
 
     public static void lua_settable(nint L, int index) => Check(L, ulvo_settable(L, index));
@@ -32,9 +35,15 @@ public abstract partial class LuaApi
 
     public static void lua_rawgeti(nint L, int index, int key) => CheckTable(L, ulvo_rawgeti(L, index, key));
 
-    public static void lua_rawset(nint L, int index) => Check(L, ulvo_rawset(L, index));
+    public static void lua_rawset(nint L, int index) => CheckSet(ulvo_rawset(L, index));
 
-    public static void lua_rawseti(nint L, int index, int key) => Check(L, ulvo_rawseti(L, index, key));
+    public static void lua_rawseti(nint L, int index, int key) => CheckSet(ulvo_rawseti(L, index, key));
+
+    /// <summary><see cref="lua_rawset"/> into a table made with room for one more key, which allocates nothing.</summary>
+    public static void lua_rawsetfitted(nint L, int index) => CheckSet(RawsetFitted(L, index));
+
+    /// <summary><see cref="lua_rawseti"/> within the array part that the table was made with.</summary>
+    public static void lua_rawsetifitted(nint L, int index, int key) => CheckSet(RawsetiFitted(L, index, key));
 
     /// <summary><see cref="lua_getfield"/> without metamethods.</summary>
     public static void lua_rawgetfield(nint L, int index, ReadOnlySpan<char> key)
@@ -112,6 +121,19 @@ public abstract partial class LuaApi
         return index;
     }
 
+    private static void CheckSet(int status)
+    {
+        if (status < 0)
+            throw new LuaException(
+                status switch
+                {
+                    -2 => "table index is nil",
+                    -3 => "table index is NaN",
+                    _ => "table expected",
+                }
+            );
+    }
+
     private static void CheckTable(nint L, int status)
     {
         if (status < 0)
@@ -147,6 +169,16 @@ public abstract partial class LuaApi
 
     [DllImport(Library)]
     private static extern int ulvo_rawseti(nint L, int index, int key);
+
+    // A write that finds room in the table neither allocates nor calls back.
+    [DllImport(Library, EntryPoint = "ulvo_rawset"), SuppressGCTransition]
+    private static extern int RawsetFitted(nint L, int index);
+
+    [DllImport(Library, EntryPoint = "ulvo_rawseti"), SuppressGCTransition]
+    private static extern int RawsetiFitted(nint L, int index, int key);
+
+    [DllImport(Library), SuppressGCTransition]
+    private static extern nuint ulvo_rawlen(nint L, int index);
 
     [DllImport(Library), SuppressGCTransition]
     private static extern int ulvo_rawget(nint L, int index);

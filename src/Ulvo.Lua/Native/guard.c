@@ -149,15 +149,19 @@ EXPORT int ulvo_rawgeti(lua_State *L, int index, int key)
     return 0;
 }
 
+/* Why a raw write was turned down. The caller raises the error, so that a write into a table with room for it
+ * allocates nothing. */
+enum { NOT_A_TABLE = -1, NIL_KEY = -2, NAN_KEY = -3 };
+
 EXPORT int ulvo_rawset(lua_State *L, int index)
 {
     if (!lua_istable(L, index))
-        return fail(L, "table expected");
+        return NOT_A_TABLE;
     int key = lua_type(L, -2);
     if (key == LUA_TNIL)
-        return fail(L, "table index is nil");
+        return NIL_KEY;
     if (key == LUA_TNUMBER && __builtin_isnan(lua_tonumber(L, -2)))
-        return fail(L, "table index is NaN");
+        return NAN_KEY;
     lua_rawset(L, index);
     return 0;
 }
@@ -165,10 +169,14 @@ EXPORT int ulvo_rawset(lua_State *L, int index)
 EXPORT int ulvo_rawseti(lua_State *L, int index, int key)
 {
     if (!lua_istable(L, index))
-        return fail(L, "table expected");
+        return NOT_A_TABLE;
     lua_rawseti(L, index, key);
     return 0;
 }
+
+/* The length of a string, table or userdata, and 0 for anything else: unlike lua_objlen it turns no number into a
+ * string, so it never allocates. */
+EXPORT size_t ulvo_rawlen(lua_State *L, int index) { return lua_type(L, index) == LUA_TNUMBER ? 0 : lua_objlen(L, index); }
 
 EXPORT int ulvo_next(lua_State *L, int index)
 {

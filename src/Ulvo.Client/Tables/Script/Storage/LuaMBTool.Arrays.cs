@@ -100,7 +100,7 @@ public unsafe partial class LuaMBTool
     {
         MBArray* array = Self<MBArray>(MBArrayMetaRef);
         int width = WidthOf((DataType)array->type);
-        if (width == 0 || (long)width * array->count != lua_objlen(L, 1) - sizeof(MBArray))
+        if (width == 0 || (long)width * array->count != lua_rawlen(L, 1) - sizeof(MBArray))
             Error("bad MBArray self pointer");
         return new Numbers((byte*)(array + 1), (DataType)array->type, array->count);
     }
@@ -164,7 +164,7 @@ public unsafe partial class LuaMBTool
         if (!lua_getmetatable(L, 1))
             Error($"bad {typeof(T).Name} metatable");
         lua_getref(L, metatable);
-        if (!lua_rawequal(L, -1, -2) || lua_objlen(L, 1) < sizeof(T))
+        if (!lua_rawequal(L, -1, -2) || lua_rawlen(L, 1) < sizeof(T))
             Error($"bad {typeof(T).Name} metatable pointer");
         lua_pop(L, 2);
         return (T*)lua_touserdata(L, 1);

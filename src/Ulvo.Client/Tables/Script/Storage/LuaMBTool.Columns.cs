@@ -18,7 +18,7 @@ public unsafe partial class LuaMBTool
         var line = (MBLine*)lua_touserdata(L, 1);
         if (line == null)
             return Error("bad MBLine self pointer");
-        if (lua_objlen(L, 1) != sizeof(MBLine))
+        if (lua_rawlen(L, 1) != sizeof(MBLine))
             return Error("bad MBLine size");
         if (line->udata != NotAnObject)
             return Error("bad MBLine self pointer");
@@ -45,7 +45,7 @@ public unsafe partial class LuaMBTool
 
         static bool IsLine(int at) =>
             lua_type(L, at) == LUA_TUSERDATA
-            && lua_objlen(L, at) == sizeof(MBLine)
+            && lua_rawlen(L, at) == sizeof(MBLine)
             && ((MBLine*)lua_touserdata(L, at))->udata == NotAnObject;
     }
 
@@ -124,7 +124,7 @@ public unsafe partial class LuaMBTool
     private static MBColumn* ColumnAt(int at, string complaint)
     {
         var column = (MBColumn*)lua_touserdata(L, at);
-        int size = lua_objlen(L, at);
+        int size = lua_rawlen(L, at);
         if (
             size < sizeof(MBColumn)
             || column->mark != MBColumn.Mark

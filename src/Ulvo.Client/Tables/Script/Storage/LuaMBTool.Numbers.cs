@@ -37,14 +37,9 @@ public unsafe partial class LuaMBTool
     }
 
     /// <summary>The bytes that a value takes in a block; 0 for those that live in a script table.</summary>
-    private static int WidthOf(DataType type) =>
-        type switch
-        {
-            DataType.Int1 => 1,
-            DataType.Int2 => 2,
-            DataType.Int4 or DataType.Single => 4,
-            _ => 0,
-        };
+    // Int1, Int2, Int4 and Single take 1, 2, 4 and 4 bytes, one nibble each by type. A field's read asks this several
+    // times, and a switch would keep it from being inlined there.
+    private static int WidthOf(DataType type) => (uint)type < 16 ? (int)(0x44210ul >> ((int)type * 4)) & 0xF : 0;
 
     private static DataType NarrowestFor(ReadOnlySpan<int> values) =>
         !values.ContainsAnyExceptInRange(sbyte.MinValue, sbyte.MaxValue) ? DataType.Int1
