@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
@@ -71,11 +72,15 @@ public sealed partial class LuaPacket
         {
             int count = CheckSize(LoadSize(mark, c_array_min, c_array_max), ArrayLimit);
             EnterTable(L, depth);
-            lua_createtable(L, Reserve(count), 0);
+            int room = Reserve(count);
+            lua_createtable(L, room, 0);
             for (int position = 1; position <= count; position++)
             {
                 LoadAuto(depth + 1);
-                lua_rawseti(L, -2, position);
+                if (position <= room)
+                    lua_rawsetifitted(L, -2, position);
+                else
+                    lua_rawseti(L, -2, position);
             }
         }
 
@@ -83,16 +88,20 @@ public sealed partial class LuaPacket
         {
             int count = CheckSize(LoadSize(mark, c_table_min, c_table_max), TableLimit);
             EnterTable(L, depth);
-            lua_createtable(L, 0, Reserve(2 * count) / 2);
-            for (int i = 0; i < count; i++)
+            int room = Reserve(2 * count) / 2;
+            lua_createtable(L, 0, room);
+            // Each key that is set takes at most one of the room's slots, so the first writes never grow the table.
+            for (int i = 0, set = 0; i < count; i++)
             {
                 bool mayBeUnfit = _rest is [c_none or c_number, ..];
-                LoadAuto(depth + 1);
-                LoadAuto(depth + 1);
+                LoadField(depth + 1);
+                LoadField(depth + 1);
 
                 // No table can hold a nil key, which is what the writer makes of a function, nor a NaN.
                 if (mayBeUnfit && (lua_isnil(L, -2) || double.IsNaN(lua_tonumber(L, -2))))
                     lua_pop(L, 2);
+                else if (set++ < room)
+                    lua_rawsetfitted(L, -3);
                 else
                     lua_rawset(L, -3);
             }
@@ -105,7 +114,25 @@ public sealed partial class LuaPacket
             return values;
         }
 
-        private void LoadString(int mark) =>
+        /// <summary>Pushes a key or a value of a table: most are strings, which are pushed in the table's own frame.</summary>
+        /// <remarks>
+        /// A method that calls into Lua in a way that may call back sets up a frame for that each time it runs, so the
+        /// string's call is kept out of <see cref="LoadAuto"/>, which runs for every value.
+        /// </remarks>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void LoadField(int depth)
+        {
+            if (_rest is [>= c_string_min, ..])
+                PushString(ReadByte());
+            else
+                LoadAuto(depth);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void LoadString(int mark) => PushString(mark);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void PushString(int mark) =>
             lua_pushlstring(L, Skip(CheckSize(LoadSize(mark, c_string_min, c_string_max), StringLimit)));
 
         private void LoadBuffer(int mark) =>
