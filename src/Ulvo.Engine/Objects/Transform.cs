@@ -24,7 +24,16 @@ public sealed partial class Transform : Component
     public ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(_children);
 
     /// <summary>The names from the root down to this object, joined with "/".</summary>
-    public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
+    public string Path
+    {
+        get
+        {
+            var names = new Stack<string>();
+            for (Transform? node = this; node is not null; node = node.Parent)
+                names.Push(node.Name);
+            return string.Join('/', names);
+        }
+    }
 
     public int SiblingIndex
     {
