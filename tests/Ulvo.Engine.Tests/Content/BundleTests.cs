@@ -85,6 +85,41 @@ public sealed class BundleTests : EngineTest
         }
     }
 
+    [Fact]
+    public void Components_lost_on_a_deep_node_cost_one_warning_and_no_more_memory_than_their_bytes()
+    {
+        const int depth = 100,
+            lostCount = 200;
+        using var unit = new MemoryStream();
+        var writer = new BinaryWriter(unit);
+        writer.Write(typeof(GameObject).FullName!);
+        for (int level = 0; level < depth; level++)
+        {
+            writer.Write(new string('n', 100));
+            writer.Write("");
+            writer.Write((byte)0);
+            writer.Write(true);
+            bool deepest = level == depth - 1;
+            writer.Write7BitEncodedInt(deepest ? lostCount : 0);
+            for (int i = 0; deepest && i < lostCount; i++)
+                writer.Write("Gone");
+            writer.Write7BitEncodedInt(deepest ? 0 : 1);
+        }
+        writer.Write(new byte[lostCount]);
+        byte[] bundle = BundleFile.Build(["deep"], [unit.ToArray()]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Object? template = Bundle.Open(bundle)!.Load("deep");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(template);
+        Assert.True(allocated < 2L << 20, $"{allocated >> 10} KB for a unit of {unit.Length >> 10} KB");
+        Assert.Equal(
+            $"'{new string('n', 100)}' loses {lostCount} components: there is no type Gone.",
+            Assert.Single(Log.TakeWarnings())
+        );
+    }
+
     private static byte[] Pack()
     {
         var dye = new Material(BuiltInShaders.Unlit)

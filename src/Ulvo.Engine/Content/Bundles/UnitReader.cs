@@ -44,7 +44,9 @@ internal sealed class UnitReader(Bundle bundle, byte[] bytes)
     private GameObject ReadTemplate(Action<Object> onCreated)
     {
         List<Object?> parts = [];
-        GameObject root = ReadNode(null, parts, 0);
+        List<(Transform Node, string TypeName)> lost = [];
+        GameObject root = ReadNode(null, parts, lost, 0);
+        WarnOfLost(root, lost);
         TemplateParts.Add(root, parts);
         onCreated(root);
         foreach (Object? part in parts.Where(part => part is not GameObject))
@@ -52,7 +54,12 @@ internal sealed class UnitReader(Bundle bundle, byte[] bytes)
         return root;
     }
 
-    private GameObject ReadNode(Transform? parent, List<Object?> parts, int depth)
+    private GameObject ReadNode(
+        Transform? parent,
+        List<Object?> parts,
+        List<(Transform Node, string TypeName)> lost,
+        int depth
+    )
     {
         CheckDepth(depth);
         string name = _reader.ReadString();
@@ -67,12 +74,25 @@ internal sealed class UnitReader(Bundle bundle, byte[] bytes)
             string typeName = _reader.ReadString();
             Type? type = TypeCatalog.Find(typeName);
             if (type is null)
-                EngineLog.Warning($"'{node.Transform.Path}' loses a component: there is no type {typeName}.");
+                lost.Add((node.Transform, typeName));
             parts.Add(type is null ? null : node.AddComponent(type));
         }
         for (int count = _reader.ReadCount(); count > 0; count--)
-            ReadNode(node.Transform, parts, depth + 1);
+            ReadNode(node.Transform, parts, lost, depth + 1);
         return node;
+    }
+
+    // One line for the whole template: a line for each lost component, each naming its node's path, would cost the
+    // square of the unit's size for a unit of many components on a deep node.
+    private static void WarnOfLost(GameObject root, List<(Transform Node, string TypeName)> lost)
+    {
+        if (lost is [var only])
+            EngineLog.Warning($"'{only.Node.Path}' loses a component: there is no type {only.TypeName}.");
+        else if (lost.Count > 1)
+        {
+            string types = string.Join(", ", lost.Select(part => part.TypeName).Distinct());
+            EngineLog.Warning($"'{root.Name}' loses {lost.Count} components: there is no type {types}.");
+        }
     }
 
     /// <param name="target">Null to read past the fields.</param>
