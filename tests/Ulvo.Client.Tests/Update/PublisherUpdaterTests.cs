@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using QF;
@@ -57,7 +58,11 @@ public sealed class PublisherUpdaterTests : ClientTest
     [Fact]
     public void A_cold_start_asks_downloads_with_progress_and_runs_the_new_scripts_and_the_next_start_downloads_nothing()
     {
-        OfferSource("1.0.1.7", """{"msg": "新的任务"}""", ("game.pkg", GamePackage("downloaded")));
+        byte[] package = GamePackage("downloaded");
+        OfferSource("1.0.1.7", """{"msg": "新的任务"}""", ("game.pkg", package));
+        // The file comes in two halves and the second waits to be let go, so the download is still on the screen when a
+        // frame ends, however the frames fall.
+        _server.PaceBytes = package.Length / 2 + 1;
 
         GameApp.Launch();
         WaitUntil(() => Dialog is not null);
@@ -67,23 +72,26 @@ public sealed class PublisherUpdaterTests : ClientTest
             Driver.m_targetVer!.Transform.Find("Text")!.GameObject.GetComponent<CanvasText>()!.Text
         );
         Assert.False(File.Exists(AssetTool.m_dir_update + "game.pkg"));
-        var states = new List<string?>();
         Click("btns/Btn2");
-        WaitUntil(() =>
-        {
-            states.Add(Driver.m_statetext!.Text);
-            return Global.isStarted;
-        });
+        WaitUntil(() => Driver.m_progbar!.Size >= 0.5f);
+
+        // Half the file is in: the screen shows how much of how many megabytes, and the bar stands half way.
+        Assert.Equal(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "{0} [{1:F2}MB/{2:F2}MB]",
+                UpdaterMain.GetLangText("strUpdateInfoSourceDownload"),
+                (package.Length / 2 + 1) / (float)(1 << 20),
+                package.Length / (float)(1 << 20)
+            ),
+            Driver.m_statetext!.Text
+        );
+        Assert.InRange(Driver.m_progbar!.Size, 0.5f, 0.51f);
+        _server.Go();
+        WaitUntil(() => Global.isStarted);
 
         Assert.Equal("downloaded", UpdatedGame.Source);
         Assert.Equal("1.0.1.7", AssetTool.currentVersion);
-        Assert.Contains(
-            states,
-            state =>
-                state is not null
-                && state.StartsWith(UpdaterMain.GetLangText("strUpdateInfoSourceDownload") + " [")
-                && state.EndsWith("MB]")
-        );
         Assert.Equal(1, Driver.m_progbar!.Size);
         // The screen is drawn on a canvas of its own, and its bar's handle has grown over the whole track.
         Assert.NotNull(Driver.m_gameObject!.GetComponent<Canvas>());
