@@ -11,6 +11,8 @@ internal static class Skeletons
     {
         using var engine = new BenchEngine();
         Animation template = CreateTemplate();
+        // The clips start at chance times, from a seeded source so that every run times the same poses.
+        RandomSource.Seed(1);
 
         // A frame animates all that is in the scene, so the hundred's turns switch the other 900 off, which leaves
         // their clips where they are.
