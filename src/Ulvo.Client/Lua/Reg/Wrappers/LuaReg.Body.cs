@@ -37,7 +37,9 @@ public partial class LuaReg
 
         private static MethodCallExpression Call(string method, Type type, params Expression[] arguments)
         {
-            // With the converter already chosen, the compiler calls it directly.
+            // Choosing the converter now spares the compiled body the check that it has been chosen. The body still
+            // calls it through the converter interface, dispatched at run time: a body compiled against the converter
+            // object itself, with its reads and pushes taken in, ran slower.
             RuntimeHelpers.RunClassConstructor(typeof(ConvertionX<>).MakeGenericType(type).TypeHandle);
             return Expression.Call(typeof(LuaReg), method, [type], arguments);
         }
