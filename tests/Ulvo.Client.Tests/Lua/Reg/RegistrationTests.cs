@@ -74,6 +74,33 @@ public class RegistrationTests : LuaTest
     }
 
     [Fact]
+    public void A_callback_runs_as_its_delegate_would()
+    {
+        var counter = new Counter();
+        int calls = 0;
+        Func<int> first = () => ++calls;
+        Func<int> both = first + (() => calls * 10);
+        Func<int> lantern = new Lantern().Reach;
+        using (RegM("M"))
+        {
+            // The delegate holds its own boxed copy, which keeps the count between calls.
+            Function("Next", "", counter.Next);
+            Function("Both", "", both);
+            Function("Reach", "", lantern);
+        }
+
+        Assert.Equal("1 2 10 20 9", Show("M.Next(), M.Next(), M.Both(), M.Both(), M.Reach()"));
+        Assert.Equal(0, counter.count);
+    }
+
+    private struct Counter
+    {
+        public int count;
+
+        public int Next() => ++count;
+    }
+
+    [Fact]
     public void Properties_are_read_and_written_as_far_as_their_members_allow()
     {
         int shared = 1;
@@ -162,9 +189,14 @@ public class RegistrationTests : LuaTest
         public override string ToString() => "lamp";
 
         public override int GetHashCode() => 255;
+
+        public virtual int Reach() => range;
     }
 
-    private sealed class Lantern : Lamp;
+    private sealed class Lantern : Lamp
+    {
+        public override int Reach() => range * 3;
+    }
 }
 
 file static class Extensions

@@ -22,8 +22,35 @@ public partial class LuaReg
 
         public Expression BuildBody()
         {
-            Expression call = Expression.Invoke(Expression.Constant(m_function), Parameters.Select(ReadArgument));
+            Expression call = CallOf(m_function, [.. Parameters.Select(ReadArgument)]);
             return ResultType == typeof(void) ? Body.WithoutResults(call) : Body.Push(call);
+        }
+
+        /// <summary>
+        /// The callback's method called as it stands, which saves the delegate's call on every entry and lets the
+        /// compiler take a small method into the body. A delegate whose call that would change, such as one bound to a
+        /// boxed value or with types of its own, is invoked.
+        /// </summary>
+        private static Expression CallOf(Delegate function, Expression[] arguments)
+        {
+            MethodInfo method = function.Method;
+            MethodInfo signature = SignatureOf(function.GetType());
+            Type[] given = [.. method.GetParameters().Select(parameter => parameter.ParameterType)];
+            Type[] taken = [.. signature.GetParameters().Select(parameter => parameter.ParameterType)];
+            bool bound = method.IsStatic && function.Target is not null;
+            if (
+                !function.HasSingleTarget
+                || method.DeclaringType is not { IsValueType: false } owner
+                || method.ReturnType != signature.ReturnType
+                || !given.Skip(bound ? 1 : 0).SequenceEqual(taken)
+                || (!method.IsStatic && function.Target is null)
+            )
+                return Expression.Invoke(Expression.Constant(function), arguments);
+            if (method.IsStatic)
+                return bound
+                    ? Expression.Call(method, [Expression.Constant(function.Target, given[0]), .. arguments])
+                    : Expression.Call(method, arguments);
+            return Expression.Call(Expression.Constant(function.Target, owner), method, arguments);
         }
 
         private static T?[] GetRest<T>(int first)
