@@ -40,8 +40,8 @@ public partial class LuaReg
         [UnmanagedCallersOnly]
         private static int Call(nint L, nint index)
         {
-            using var guard = new GuardL(LuaMgr.m_L);
-            LuaMgr.m_L = L;
+            // The state is there while a script runs; reading it once spares a lookup on the way in and out.
+            using var guard = new GuardL(LuaMgr.m_state, L);
             try
             {
                 return index >= 1 && index <= m_count
@@ -56,10 +56,19 @@ public partial class LuaReg
 
         public readonly record struct Info(string name, SafeFunction function);
 
-        /// <summary>Makes a Lua thread the current one again.</summary>
-        private readonly struct GuardL(nint L) : IDisposable
+        /// <summary>Makes the calling Lua thread the current one, and the one before it current again.</summary>
+        private readonly struct GuardL : IDisposable
         {
-            public void Dispose() => LuaMgr.m_L = L;
+            private readonly LuaState _state;
+            private readonly nint _before;
+
+            public GuardL(LuaState state, nint L)
+            {
+                (_state, _before) = (state, state.L);
+                state.L = L;
+            }
+
+            public void Dispose() => _state.L = _before;
         }
     }
 }
