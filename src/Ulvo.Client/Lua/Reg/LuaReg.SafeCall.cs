@@ -16,7 +16,20 @@ public partial class LuaReg
         /// <summary>Files the body for good and returns its index, counted from 1.</summary>
         public static int Make(string name, SafeFunction fn)
         {
-            m_infos.Add(new Info(name, fn));
+            int slot = m_count;
+            // A body compiled at its first call then runs without the call that compiles it in front of it.
+            m_infos.Add(
+                new Info(
+                    name,
+                    fn.Target is Body.Deferred deferred
+                        ? () =>
+                        {
+                            m_infos[slot] = new Info(name, deferred.Compiled);
+                            return deferred.Run();
+                        }
+                        : fn
+                )
+            );
             return m_count;
         }
 

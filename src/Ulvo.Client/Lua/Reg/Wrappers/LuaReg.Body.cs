@@ -8,11 +8,19 @@ public partial class LuaReg
     /// <summary>The pieces of a generated body. Compiled, it makes the same typed calls as one written by hand.</summary>
     private static class Body
     {
-        /// <summary>Compiles at the first call: start-up should not pay for the many entries that a game never uses.</summary>
-        public static SafeFunction Compile(Func<Expression> build)
+        /// <summary>
+        /// Compiles at the first call: start-up should not pay for the many entries that a game never uses. Filed as an
+        /// entry, the body takes the place of the function given here once it is compiled.
+        /// </summary>
+        public static SafeFunction Compile(Func<Expression> build) => new Deferred(build).Run;
+
+        public sealed class Deferred(Func<Expression> build)
         {
-            SafeFunction? compiled = null;
-            return () => (compiled ??= Expression.Lambda<SafeFunction>(build()).Compile())();
+            private SafeFunction? _compiled;
+
+            public SafeFunction Compiled => _compiled ??= Expression.Lambda<SafeFunction>(build()).Compile();
+
+            public int Run() => Compiled();
         }
 
         public static Expression Self(Type type) => Call(nameof(GetSelf), type);
