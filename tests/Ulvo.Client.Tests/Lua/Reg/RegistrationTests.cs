@@ -81,15 +81,17 @@ public class RegistrationTests : LuaTest
         Func<int> first = () => ++calls;
         Func<int> both = first + (() => calls * 10);
         Func<int> lantern = new Lantern().Reach;
+        Func<int> lamp = new Lantern().LampReach();
         using (RegM("M"))
         {
             // The delegate holds its own boxed copy, which keeps the count between calls.
             Function("Next", "", counter.Next);
             Function("Both", "", both);
             Function("Reach", "", lantern);
+            Function("LampReach", "", lamp);
         }
 
-        Assert.Equal("1 2 10 20 9", Show("M.Next(), M.Next(), M.Both(), M.Both(), M.Reach()"));
+        Assert.Equal("1 2 10 20 9 3", Show("M.Next(), M.Next(), M.Both(), M.Both(), M.Reach(), M.LampReach()"));
         Assert.Equal(0, counter.count);
     }
 
@@ -196,6 +198,8 @@ public class RegistrationTests : LuaTest
     private sealed class Lantern : Lamp
     {
         public override int Reach() => range * 3;
+
+        public Func<int> LampReach() => base.Reach;
     }
 }
 

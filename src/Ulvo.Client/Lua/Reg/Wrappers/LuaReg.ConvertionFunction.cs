@@ -29,7 +29,7 @@ public partial class LuaReg
         /// <summary>
         /// The callback's method called as it stands, which saves the delegate's call on every entry and lets the
         /// compiler take a small method into the body. A delegate whose call that would change, such as one bound to a
-        /// boxed value or with types of its own, is invoked.
+        /// boxed value, to a base's override or with types of its own, is invoked.
         /// </summary>
         private static Expression CallOf(Delegate function, Expression[] arguments)
         {
@@ -44,6 +44,8 @@ public partial class LuaReg
                 || method.ReturnType != signature.ReturnType
                 || !given.Skip(bound ? 1 : 0).SequenceEqual(taken)
                 || (!method.IsStatic && function.Target is null)
+                // A call on the method dispatches on the target's type, which a delegate to a base's own method skips.
+                || (method.IsVirtual && method.DeclaringType != function.Target?.GetType())
             )
                 return Expression.Invoke(Expression.Constant(function), arguments);
             if (method.IsStatic)
