@@ -51,6 +51,7 @@ public partial class EntityScript : ScriptComponent
     // reads no idle schedule.
     private TickWork _tickWork;
     private float _logicWakeAt = float.PositiveInfinity;
+    private ITask? _soleRenderTask;
     private bool _tasksTickLogic;
     private bool _tasksTickRender;
 
@@ -95,6 +96,12 @@ public partial class EntityScript : ScriptComponent
 
     /// <summary>The game time of the next logic tick while the ticks have only <see cref="TickWork.LogicLater"/> to do.</summary>
     internal float LogicWakeAt => _logicWakeAt;
+
+    /// <summary>
+    /// The task that is all that the render tick does, which the world's render pass then calls itself; null where the
+    /// render tick does more or nothing.
+    /// </summary>
+    internal ITask? SoleRenderTask => _soleRenderTask;
 
     /// <summary>The engine is destroying the component.</summary>
     public bool isDestroy { get; private set; }
@@ -200,10 +207,21 @@ public partial class EntityScript : ScriptComponent
         cbLogicTick?.Invoke();
     }
 
+    /// <summary>A kind that overrides it names <see cref="TickWork.Render"/> in its <see cref="OwnTickWork"/>.</summary>
     public virtual void RenderTick()
     {
         if (_tasksTickRender)
             mTask.RenderTick();
+        cbRenderTick?.Invoke();
+    }
+
+    /// <summary>
+    /// The rest of <see cref="RenderTick"/> after a pass that ran its <see cref="SoleRenderTask"/> itself, for when that
+    /// task ended or its tick changed the render work.
+    /// </summary>
+    internal void FinishRenderTick(ITask task, int run, bool goesOn)
+    {
+        mTask.FinishRenderTick(task, run, goesOn);
         cbRenderTick?.Invoke();
     }
 
@@ -213,9 +231,11 @@ public partial class EntityScript : ScriptComponent
         (_tasksTickLogic, _tasksTickRender) = (mTask.TicksLogic, mTask.TicksRender);
         TickWork work = TickWork.None;
         float wakeAt = float.PositiveInfinity;
+        ITask? soleRenderTask = null;
         if (_isOpenTick)
         {
-            work = OwnTickWork;
+            TickWork own = OwnTickWork;
+            work = own;
             if (_tasksTickLogic || cbLogicTick is not null)
                 work |= TickWork.Logic;
             if (_tasksTickRender || cbRenderTick is not null)
@@ -224,11 +244,13 @@ public partial class EntityScript : ScriptComponent
                 work &= ~TickWork.LogicLater;
             else if ((work & TickWork.LogicLater) != 0)
                 wakeAt = OwnLogicWakeAt;
+            if ((own & TickWork.Render) == 0 && cbRenderTick is null && _tasksTickRender)
+                soleRenderTask = mTask.SoleRenderTask;
         }
-        if (work == _tickWork && wakeAt == _logicWakeAt)
+        if (work == _tickWork && wakeAt == _logicWakeAt && soleRenderTask == _soleRenderTask)
             return;
-        (_tickWork, _logicWakeAt) = (work, wakeAt);
-        ScnUnit.SetTickWork(this, work, wakeAt);
+        (_tickWork, _logicWakeAt, _soleRenderTask) = (work, wakeAt, soleRenderTask);
+        ScnUnit.SetTickWork(this, work, wakeAt, soleRenderTask);
     }
 
     /// <summary>The ticks in which the entity's own kind does something, tasks and callbacks apart.</summary>

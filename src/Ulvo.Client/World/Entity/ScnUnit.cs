@@ -131,7 +131,7 @@ public static partial class ScnUnit
             mTask.RenderTick();
             ticks.Compact();
             for ((_nextToTick, _renderPassEnd) = (0, ticks.Count); _nextToTick < _renderPassEnd; )
-                ticks[_nextToTick++, TickWork.Render]?.RenderTick();
+                RenderSlot(_nextToTick++);
         }
         catch (Exception e)
         {
@@ -140,7 +140,24 @@ public static partial class ScnUnit
     }
 
     /// <summary>Keeps the table's note of what the entity does in the ticks up to date.</summary>
-    internal static void SetTickWork(EntityScript e, TickWork work, float wakeAt) => ticks.SetWork(e, work, wakeAt);
+    internal static void SetTickWork(EntityScript e, TickWork work, float wakeAt, ITask? soleRenderTask) =>
+        ticks.SetWork(e, work, wakeAt, soleRenderTask);
+
+    // An entity whose render tick is one task has the task called from the table, without a visit to the entity and
+    // its schedule, unless the task ends or its tick changes what the entity does in the pass.
+    private static void RenderSlot(int slot)
+    {
+        EntityScript? entity = ticks.DueForRender(slot, out ITask? sole);
+        if (sole is null)
+        {
+            entity?.RenderTick();
+            return;
+        }
+        int run = sole.Run;
+        bool goesOn = sole.RenderTick();
+        if (!goesOn || !ticks.HasSoleRenderTask(slot, sole))
+            entity!.FinishRenderTick(sole, run, goesOn);
+    }
 
     private static Dictionary<int, EntityScript> HandlesOf(EntityScript e) =>
         e.m_nKind == eScnObjKind.eScnObjKind_Unit ? ClientEntityDict : EntityDict;

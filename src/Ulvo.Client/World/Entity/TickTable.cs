@@ -17,6 +17,22 @@ internal sealed class TickTable
     public EntityScript? this[int slot, TickWork work] =>
         (_entries[slot].Work & work) != 0 ? _entries[slot].Entity : null;
 
+    /// <summary>The entity in the slot if it has something to do in the render tick, and its sole render task if it has one.</summary>
+    public EntityScript? DueForRender(int slot, out ITask? soleTask)
+    {
+        ref Entry entry = ref _entries[slot];
+        if ((entry.Work & TickWork.Render) == 0)
+        {
+            soleTask = null;
+            return null;
+        }
+        soleTask = entry.SoleRenderTask;
+        return entry.Entity;
+    }
+
+    /// <summary>The slot still holds its entity, whose render tick is still the task alone.</summary>
+    public bool HasSoleRenderTask(int slot, ITask task) => ReferenceEquals(_entries[slot].SoleRenderTask, task);
+
     /// <summary>The entity in the slot if its logic tick is due at the game time <paramref name="now"/>.</summary>
     public EntityScript? DueForLogic(int slot, float now)
     {
@@ -34,7 +50,7 @@ internal sealed class TickTable
             return;
         if (Count == _entries.Length)
             Array.Resize(ref _entries, 2 * Count);
-        _entries[Count] = new Entry(entity, entity.TickWork, entity.LogicWakeAt);
+        _entries[Count] = new Entry(entity, entity.TickWork, entity.LogicWakeAt, entity.SoleRenderTask);
         entity.tickSlot = Count++;
     }
 
@@ -48,10 +64,10 @@ internal sealed class TickTable
         _vacated++;
     }
 
-    public void SetWork(EntityScript entity, TickWork work, float wakeAt)
+    public void SetWork(EntityScript entity, TickWork work, float wakeAt, ITask? soleRenderTask)
     {
         if (Holds(entity))
-            _entries[entity.tickSlot] = new Entry(entity, work, wakeAt);
+            _entries[entity.tickSlot] = new Entry(entity, work, wakeAt, soleRenderTask);
     }
 
     /// <summary>Closes up the vacated slots once they are a good share of the table. Not during a pass.</summary>
@@ -85,5 +101,5 @@ internal sealed class TickTable
     private bool Holds(EntityScript entity) =>
         entity.tickSlot >= 0 && entity.tickSlot < Count && ReferenceEquals(_entries[entity.tickSlot].Entity, entity);
 
-    private record struct Entry(EntityScript? Entity, TickWork Work, float WakeAt);
+    private record struct Entry(EntityScript? Entity, TickWork Work, float WakeAt, ITask? SoleRenderTask);
 }

@@ -97,6 +97,63 @@ public sealed class ScnUnitTests : WorldTest
         Assert.Equal("37", ticked);
     }
 
+    // A render tick that is one task alone runs from the table; what that task does to its entity's render work in its
+    // tick still counts in the same pass, as it does where the entity ticks its schedule.
+    [Theory]
+    [InlineData("ends", "s|", "")]
+    [InlineData("adds a later task", "sl|sl", "sl")]
+    [InlineData("adds an earlier task", "s|es", "es")]
+    [InlineData("adds a callback", "sc|sc", "sc")]
+    [InlineData("leaves the world", "s|", "s")]
+    [InlineData("goes on", "s|s", "s")]
+    public void A_sole_render_task_changes_its_render_work_within_its_own_tick(
+        string change,
+        string expected,
+        string afterThat
+    )
+    {
+        string ticked = "";
+        EntityScript unit = Probe.Unit();
+        bool changed = false;
+        unit.AddTask(
+            new Rendering(
+                eTaskType.Dead,
+                () =>
+                {
+                    ticked += "s";
+                    if (changed)
+                        return true;
+                    changed = true;
+                    switch (change)
+                    {
+                        case "adds a later task":
+                            unit.AddTask(new Rendering(eTaskType.FloatMove, () => (ticked += "l") != ""));
+                            break;
+                        case "adds an earlier task":
+                            unit.AddTask(new Rendering(eTaskType.Move, () => (ticked += "e") != ""));
+                            break;
+                        case "adds a callback":
+                            unit.SetRenderTick(() => ticked += "c", true);
+                            break;
+                        case "leaves the world":
+                            ScnUnit.RemoveEntity(unit);
+                            break;
+                    }
+                    return change != "ends";
+                }
+            )
+        );
+
+        ScnUnit.RenderTick();
+        ticked += "|";
+        ScnUnit.RenderTick();
+        Assert.Equal(expected, ticked);
+        Assert.Equal(change == "ends", unit.GetTask(eTaskType.Dead) is null);
+        ticked = "";
+        unit.RenderTick();
+        Assert.Equal(afterThat, ticked);
+    }
+
     [Fact]
     public void An_exception_costs_the_rest_of_one_step_and_a_pause_costs_them_all()
     {
@@ -195,5 +252,10 @@ public sealed class ScnUnitTests : WorldTest
             note();
             return true;
         }
+    }
+
+    private sealed class Rendering(eTaskType type, Func<bool> tick) : ITask(type)
+    {
+        public override bool RenderTick() => tick();
     }
 }

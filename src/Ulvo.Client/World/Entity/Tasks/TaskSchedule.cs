@@ -39,6 +39,10 @@ public sealed class TaskSchedule
     /// <summary>Some task does something in the render tick.</summary>
     internal bool TicksRender => _renderSlots != 0;
 
+    /// <summary>The task, where one alone does something in the render tick.</summary>
+    internal ITask? SoleRenderTask =>
+        BitOperations.PopCount(_renderSlots) == 1 ? mTasks[BitOperations.TrailingZeroCount(_renderSlots)] : null;
+
     public ITask? GetTask(eTaskType type) => mTasks[(int)type];
 
     public bool hasTask(eTaskType type) => GetTask(type) is not null;
@@ -117,16 +121,33 @@ public sealed class TaskSchedule
         _owner?.NoteTickWork();
     }
 
-    private void Tick(bool render)
+    /// <summary>
+    /// Ends a render tick whose first task the caller ran itself, as <see cref="RenderTick"/> would have: ends the task
+    /// where its tick said so, and ticks the render tasks that now stand in later slots.
+    /// </summary>
+    /// <param name="run">The task's <see cref="ITask.Run"/> as it was before its tick.</param>
+    internal void FinishRenderTick(ITask task, int run, bool goesOn)
     {
-        for (int slot = NextSlot(0, render); slot < mTasks.Length; slot = NextSlot(slot + 1, render))
+        int slot = (int)task.mType;
+        EndIfDone(slot, task, run, goesOn);
+        Tick(render: true, from: slot + 1);
+    }
+
+    private void Tick(bool render, int from = 0)
+    {
+        for (int slot = NextSlot(from, render); slot < mTasks.Length; slot = NextSlot(slot + 1, render))
         {
             ITask task = mTasks[slot]!;
             int run = task.Run;
-            bool goesOn = render ? task.RenderTick() : task.LogicTick();
-            if (!goesOn && mTasks[slot] == task && task.Run == run)
-                End(slot);
+            EndIfDone(slot, task, run, render ? task.RenderTick() : task.LogicTick());
         }
+    }
+
+    // A tick that answers false ends its own run only: not a successor that it started, nor the next run of its object.
+    private void EndIfDone(int slot, ITask task, int run, bool goesOn)
+    {
+        if (!goesOn && mTasks[slot] == task && task.Run == run)
+            End(slot);
     }
 
     // The masks are read afresh for each slot, since a tick may fill or empty the later ones.
