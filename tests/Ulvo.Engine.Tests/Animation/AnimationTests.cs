@@ -129,6 +129,13 @@ public sealed class AnimationTests : EngineTest
         Quarters(1);
         Assert.Equal(40, _puppet.Hips.LocalEulerAngles.y, 0.1);
 
+        // A light layer above turns the pose a quarter of the way at an even pace, where a straight blend reaches 87.8.
+        Quarters(2);
+        AnimationState lean = _animation.AddClip(Turn("lean", 180, 180));
+        (lean.Layer, lean.Enabled, lean.Weight) = (1, true, 0.25f);
+        Quarters(1);
+        Assert.Equal(90, _puppet.Hips.LocalEulerAngles.y, 0.1);
+
         static AnimationClip Turn(string name, float from, float to) =>
             new()
             {
@@ -217,7 +224,15 @@ public sealed class AnimationTests : EngineTest
         Quarters(1);
         Assert.Equal(0.5f, _puppet.Size.y, 0.001f);
 
-        static AnimationClip Grow(string name, float size) =>
+        // An additive clip that comes after them builds on what they left.
+        Quarters(2);
+        _animation.Stop("large");
+        AnimationState swell = _animation.AddClip(Grow("swell", 0, 4));
+        (swell.Additive, swell.Enabled, swell.Weight) = (true, true, 1);
+        Quarters(1);
+        Assert.Equal(2, _puppet.Size.y, 0.001f);
+
+        static AnimationClip Grow(string name, float size, float? end = null) =>
             new()
             {
                 Name = name,
@@ -227,7 +242,7 @@ public sealed class AnimationTests : EngineTest
                     {
                         Component = nameof(Puppet),
                         Field = "Size.y",
-                        Curve = Curve.Linear(0, size, 1, size),
+                        Curve = Curve.Linear(0, size, 1, end ?? size),
                     },
                 ],
             };
