@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace MotrixEngine;
 
 /// <summary>Plays a clip into the mixer, heard flat or from its place relative to the listener.</summary>
@@ -119,16 +123,26 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         }
     }
 
+    // The plain loops read each frame's samples without the array's own checks, truncate the position with the
+    // processor's own conversion (the same as a cast for any position inside the clip) and add both channels at once:
+    // the same operations on each sample, in the same order, so the sum is the same to the bit. The run stops short of
+    // the clip's end, and one check of each frame's index keeps a wrong run from reading past it.
+
     private static double MixMono(float[] data, double frame, double step, float left, float right, Span<float> output)
     {
-        for (int i = 0; i + 1 < output.Length; i += 2)
+        ref float samples = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float mixed = ref MemoryMarshal.GetReference(output);
+        Vector128<float> gains = Vector128.Create(left, right, 0, 0);
+        int frames = output.Length / 2;
+        for (int n = 0; n < frames; n++)
         {
-            int at = (int)frame;
+            int at = double.ConvertToIntegerNative<int>(frame);
+            if ((ulong)(uint)at + 1 >= (ulong)data.Length)
+                throw new IndexOutOfRangeException();
             float t = (float)(frame - at);
-            float a = data[at];
-            float value = a + (data[at + 1] - a) * t;
-            output[i] += value * left;
-            output[i + 1] += value * right;
+            float a = Unsafe.Add(ref samples, at);
+            float value = a + (Unsafe.Add(ref samples, at + 1) - a) * t;
+            AddPair(ref Unsafe.Add(ref mixed, 2 * n), Vector128.Create(value) * gains);
             frame += step;
         }
         return frame;
@@ -143,19 +157,34 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         Span<float> output
     )
     {
-        for (int i = 0; i + 1 < output.Length; i += 2)
+        ref float samples = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float mixed = ref MemoryMarshal.GetReference(output);
+        Vector128<float> gains = Vector128.Create(left, right, 0, 0);
+        int frames = output.Length / 2;
+        for (int n = 0; n < frames; n++)
         {
-            int at = (int)frame;
+            int at = double.ConvertToIntegerNative<int>(frame);
+            if ((ulong)(uint)at + 1 >= (ulong)(data.Length / 2))
+                throw new IndexOutOfRangeException();
             float t = (float)(frame - at);
-            int k = at * 2;
-            float a = data[k],
-                b = data[k + 1];
-            output[i] += (a + (data[k + 2] - a) * t) * left;
-            output[i + 1] += (b + (data[k + 3] - b) * t) * right;
+            Vector128<float> a = ReadPair(ref Unsafe.Add(ref samples, at * 2));
+            Vector128<float> b = ReadPair(ref Unsafe.Add(ref samples, at * 2 + 2));
+            AddPair(ref Unsafe.Add(ref mixed, 2 * n), (a + (b - a) * Vector128.Create(t)) * gains);
             frame += step;
         }
         return frame;
     }
+
+    /// <summary>Two floats in the vector's low lanes; the others are zero.</summary>
+    private static Vector128<float> ReadPair(ref float first) =>
+        Vector128.CreateScalar(Unsafe.ReadUnaligned<double>(ref Unsafe.As<float, byte>(ref first))).AsSingle();
+
+    /// <summary>Adds the vector's low lanes into two floats.</summary>
+    private static void AddPair(ref float first, Vector128<float> values) =>
+        Unsafe.WriteUnaligned(
+            ref Unsafe.As<float, byte>(ref first),
+            (ReadPair(ref first) + values).AsDouble().ToScalar()
+        );
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
