@@ -47,8 +47,8 @@ public sealed class HitSearchTableTests : SkillTest
         if (move == "parent")
             creature.mTrans.SetParent(parent.Transform);
         Prepare(creature, move);
-        Assert.Equal(creature.position, creature.SearchPlace(creature.HitSearchInputs));
-        Assert.Equal(creature.position, creature.SearchPlace(creature.HitSearchInputs));
+        Assert.Equal(creature.position, Creature.SearchPlace(creature, creature.HitSearchInputs));
+        Assert.Equal(creature.position, Creature.SearchPlace(creature, creature.HitSearchInputs));
         Vector3 before = creature.position;
 
         switch (move)
@@ -69,7 +69,7 @@ public sealed class HitSearchTableTests : SkillTest
         }
 
         Assert.NotEqual(before, creature.position);
-        Assert.Equal(creature.position, creature.SearchPlace(creature.HitSearchInputs));
+        Assert.Equal(creature.position, Creature.SearchPlace(creature, creature.HitSearchInputs));
     }
 
     private static HitSearchEntry Kept(Creature creature) =>

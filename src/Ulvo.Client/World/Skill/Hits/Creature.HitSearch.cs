@@ -9,10 +9,15 @@ namespace Ulvo.World;
 public partial class Creature
 {
     /// <summary>What a hit search reads of the creature, as the table holds it or, without a slot, as it is now.</summary>
-    internal HitSearchEntry HitSearchInputs => HitSearchInputsIn(hitSearchSlot);
+    internal HitSearchEntry HitSearchInputs => HitSearchInputsIn(this, hitSearchSlot);
 
     /// <summary>The same as <see cref="HitSearchInputs"/>, for a caller that knows the creature's slot already.</summary>
-    internal HitSearchEntry HitSearchInputsIn(int slot) => slot >= 0 ? HitSearchTable.Of(slot) : ReadHitSearchInputs();
+    /// <remarks>
+    /// This and the search's other readers are static, so that an answer from the table does not touch the creature
+    /// object, not even to check it for null: among a thousand creatures that read is a miss of the cache for each.
+    /// </remarks>
+    internal static HitSearchEntry HitSearchInputsIn(Creature creature, int slot) =>
+        slot >= 0 ? HitSearchTable.Of(slot) : creature.ReadHitSearchInputs();
 
     public override Transform mTrans
     {
@@ -28,23 +33,25 @@ public partial class Creature
     /// The same as <see cref="position"/>. While the creature's place is its transform's and the transform has not
     /// moved since the last search read it, the entry answers without a visit to the creature or its transform.
     /// </summary>
-    internal Vector3 SearchPlace(in HitSearchEntry inputs)
+    internal static Vector3 SearchPlace(Creature creature, in HitSearchEntry inputs) =>
+        inputs.Is(HitSearchTraits.IsPlacedByTransform) && Transform.IsCurrent(inputs.PlaceStamp)
+            ? inputs.LastPlace
+            : creature.ReadSearchPlace(inputs);
+
+    /// <summary>The same as <see cref="fSize"/>.</summary>
+    internal static float SearchSize(Creature creature, in HitSearchEntry inputs) =>
+        inputs.Is(HitSearchTraits.HasSize) ? inputs.Size : creature.fSize;
+
+    private Vector3 ReadSearchPlace(in HitSearchEntry inputs)
     {
-        if (!inputs.Is(HitSearchTraits.IsPlacedByTransform))
-            return position;
-        if (Transform.IsCurrent(inputs.PlaceStamp))
-            return inputs.LastPlace;
         Vector3 at = position;
-        if (hitSearchSlot >= 0)
+        if (inputs.Is(HitSearchTraits.IsPlacedByTransform) && hitSearchSlot >= 0)
         {
             ref HitSearchEntry entry = ref HitSearchTable.Of(hitSearchSlot);
             (entry.LastPlace, entry.PlaceStamp) = (at, base.mTrans.Stamp);
         }
         return at;
     }
-
-    /// <summary>The same as <see cref="fSize"/>.</summary>
-    internal float SearchSize(in HitSearchEntry inputs) => inputs.Is(HitSearchTraits.HasSize) ? inputs.Size : fSize;
 
     internal HitSearchEntry ReadHitSearchInputs()
     {

@@ -180,12 +180,13 @@ public abstract partial class SkillHelper
         {
             Creature creature = crowd[i];
             int slot = HitSearchTable.SlotAt(i, creature);
-            HitSearchEntry inputs = creature.HitSearchInputsIn(slot);
+            HitSearchEntry inputs = Creature.HitSearchInputsIn(creature, slot);
             if (filter.Enemies.RulesOut(creature, inputs))
                 continue;
             // The server too ignores the creature's size here, and both must have the same candidates to draw among.
             bool isNear =
-                type is ScnAll or RectAll || Vector2.Distance(centre, Flat(creature.SearchPlace(inputs))) <= fDistMax;
+                type is ScnAll or RectAll
+                || Vector2.Distance(centre, Flat(Creature.SearchPlace(creature, inputs))) <= fDistMax;
             if (isNear && IsAdmitted(creature, inputs, in filter))
                 candidates.Add(creature, inputs.Handle, slot);
         }
@@ -199,7 +200,7 @@ public abstract partial class SkillHelper
             Creature creature = candidates.Creatures[i];
             if (HitSearchTable.Returns != returns)
                 candidates.Slots[i] = creature.hitSearchSlot;
-            HitSearchEntry inputs = creature.HitSearchInputsIn(candidates.Slots[i]);
+            HitSearchEntry inputs = Creature.HitSearchInputsIn(creature, candidates.Slots[i]);
             bool isStruck =
                 !filter.Enemies.RulesOut(creature, inputs)
                 && IsAdmitted(creature, inputs, in filter)

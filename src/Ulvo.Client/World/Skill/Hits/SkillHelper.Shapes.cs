@@ -45,11 +45,11 @@ public abstract partial class SkillHelper
     {
         try
         {
-            Vector3 at = target.SearchPlace(inputs);
+            Vector3 at = Creature.SearchPlace(target, inputs);
             Vector3 own = mOwn.position;
             float gap = MathF.Max(
                 0,
-                Vector2.Distance(Flat(own), Flat(at)) - MathF.Max(mOwn.fSize, target.SearchSize(inputs))
+                Vector2.Distance(Flat(own), Flat(at)) - MathF.Max(mOwn.fSize, Creature.SearchSize(target, inputs))
             );
             return SkillFunction.Dist_InRange(gap, fDistMin, fDistMax)
                 && (gap <= 0 || IsAhead(own, at, angle, angleRangle))
@@ -73,9 +73,9 @@ public abstract partial class SkillHelper
         float angleRangle
     )
     {
-        Vector3 at = target.SearchPlace(inputs);
+        Vector3 at = Creature.SearchPlace(target, inputs);
         float gap = SkillFunction.PointToLineSegmentDistance(Flat(mLastHitPos), mOwn.position2D, Flat(at));
-        float size = target.SearchSize(inputs);
+        float size = Creature.SearchSize(target, inputs);
         if (gap >= size)
             gap -= size;
         return SkillFunction.Dist_InRange(gap, fDistMin, fDistMax)
@@ -85,11 +85,11 @@ public abstract partial class SkillHelper
 
     private bool Hit_Rect(Creature target, in HitSearchEntry inputs, float w, float h, float angle)
     {
-        Vector3 at = target.SearchPlace(inputs);
+        Vector3 at = Creature.SearchPlace(target, inputs);
         Vector2 ahead = Flat(SkillFunction.Turn(mOwn.mTrans.Forward, angle)).Normalized;
         Vector2 aside = Flat(SkillFunction.Turn(mOwn.mTrans.Right, angle)).Normalized;
         Vector2 centre = mOwn.position2D + ahead * (h / 2);
-        float size = target.SearchSize(inputs);
+        float size = Creature.SearchSize(target, inputs);
         (float halfWidth, float halfLength) = (w / 2 + size, h / 2 + size);
         return DistanceToAxis(ahead * halfLength) <= halfWidth
             && DistanceToAxis(aside * halfWidth) <= halfLength
@@ -142,7 +142,7 @@ public abstract partial class SkillHelper
             PosScopeTarget or PosScopeAll or PosScopeRandom => Hit_PosScope(target, inputs, min, max, angle, spread),
             LineScopeTarget or LineScopeAll => Hit_LineScope(target, inputs, min, max, angle, spread),
             RectTarget or RectAll => Hit_Rect(target, inputs, min, max, angle),
-            ScnAll => IsOnSameNavLayer(target.SearchPlace(inputs), mOwn.position),
+            ScnAll => IsOnSameNavLayer(Creature.SearchPlace(target, inputs), mOwn.position),
             _ => false,
         };
 
