@@ -127,6 +127,10 @@ public sealed class AudioSource : Behaviour, IMixerVoice
     // processor's own conversion (the same as a cast for any position inside the clip) and add both channels at once:
     // the same operations on each sample, in the same order, so the sum is the same to the bit. The run stops short of
     // the clip's end, and one check of each frame's index keeps a wrong run from reading past it.
+    //
+    // A clip at the mixer's own rate moves on by exactly one sample a frame, so every frame of the run lies the same
+    // fraction past its sample: those frames are mixed in fours or pairs, with the same operations on each sample as one
+    // at a time, and the few left over go through the loop of one frame.
 
     private static double MixMono(float[] data, double frame, double step, float left, float right, Span<float> output)
     {
@@ -134,7 +138,30 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         ref float mixed = ref MemoryMarshal.GetReference(output);
         Vector128<float> gains = Vector128.Create(left, right, 0, 0);
         int frames = output.Length / 2;
-        for (int n = 0; n < frames; n++)
+        int n = 0;
+        if (step == 1 && KeepsFraction(frame, frames))
+        {
+            int first = (int)frame;
+            if ((ulong)(uint)first + (uint)frames >= (ulong)data.Length)
+                throw new IndexOutOfRangeException();
+            Vector128<float> t = Vector128.Create((float)(frame - first));
+            Vector128<float> bothGains = Vector128.Create(left, right, left, right);
+            for (; n + 4 <= frames; n += 4)
+            {
+                Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(first + n));
+                Vector128<float> values = a + (Vector128.LoadUnsafe(ref samples, (nuint)(first + n + 1)) - a) * t;
+                AddFour(
+                    ref Unsafe.Add(ref mixed, 2 * n),
+                    Vector128.Shuffle(values, Vector128.Create(0, 0, 1, 1)) * bothGains
+                );
+                AddFour(
+                    ref Unsafe.Add(ref mixed, 2 * n + 4),
+                    Vector128.Shuffle(values, Vector128.Create(2, 2, 3, 3)) * bothGains
+                );
+            }
+            frame += n;
+        }
+        for (; n < frames; n++)
         {
             int at = double.ConvertToIntegerNative<int>(frame);
             if ((ulong)(uint)at + 1 >= (ulong)data.Length)
@@ -161,7 +188,23 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         ref float mixed = ref MemoryMarshal.GetReference(output);
         Vector128<float> gains = Vector128.Create(left, right, 0, 0);
         int frames = output.Length / 2;
-        for (int n = 0; n < frames; n++)
+        int n = 0;
+        if (step == 1 && KeepsFraction(frame, frames))
+        {
+            int first = (int)frame;
+            if ((ulong)(uint)first + (uint)frames >= (ulong)(data.Length / 2))
+                throw new IndexOutOfRangeException();
+            Vector128<float> t = Vector128.Create((float)(frame - first));
+            Vector128<float> bothGains = Vector128.Create(left, right, left, right);
+            for (; n + 2 <= frames; n += 2)
+            {
+                Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n)));
+                Vector128<float> b = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n + 1)));
+                AddFour(ref Unsafe.Add(ref mixed, 2 * n), (a + (b - a) * t) * bothGains);
+            }
+            frame += n;
+        }
+        for (; n < frames; n++)
         {
             int at = double.ConvertToIntegerNative<int>(frame);
             if ((ulong)(uint)at + 1 >= (ulong)(data.Length / 2))
@@ -185,6 +228,21 @@ public sealed class AudioSource : Behaviour, IMixerVoice
             ref Unsafe.As<float, byte>(ref first),
             (ReadPair(ref first) + values).AsDouble().ToScalar()
         );
+
+    /// <summary>Adds the vector into four floats.</summary>
+    private static void AddFour(ref float first, Vector128<float> values) =>
+        Vector128.StoreUnsafe(Vector128.LoadUnsafe(ref first) + values, ref first);
+
+    /// <summary>
+    /// Whether a position moved on by one, that many times, lies the same fraction past a whole sample each time: so it
+    /// does when its end, the whole frames plus the fraction, is a number that a double holds exactly, and then so is
+    /// each position before it and each addition is exact.
+    /// </summary>
+    private static bool KeepsFraction(double frame, int frames)
+    {
+        int at = (int)frame;
+        return frame + frames - (at + frames) == frame - at;
+    }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

@@ -118,4 +118,33 @@ public sealed class AudioMixerTests : EngineTest
             }
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_clip_at_the_mixers_rate_interpolates_from_a_point_between_samples(int channels)
+    {
+        const int Frames = 64;
+        float[] samples = [.. Enumerable.Range(0, Frames * channels).Select(i => MathF.Sin(i * 0.7f) * 0.4f)];
+        AudioSource source = Source(new AudioClip(channels, Rate, samples), Vector3.Zero);
+        source.Play();
+        source.Time = 2.25f / Rate;
+        // An odd number of frames leaves some over after the frames mixed together.
+        float[] stereo = new float[37 * 2];
+        AudioMixer.Render(stereo, Rate);
+
+        double start = (2.25f / Rate) * (double)Rate;
+        for (int i = 0; i < stereo.Length / 2; i++)
+        {
+            int at = (int)(start + i);
+            float t = (float)(start + i - at);
+            for (int c = 0; c < 2; c++)
+            {
+                int channel = channels == 1 ? 0 : c;
+                float a = samples[at * channels + channel],
+                    b = samples[(at + 1) * channels + channel];
+                Assert.Equal(a + (b - a) * t, stereo[i * 2 + c], 5);
+            }
+        }
+    }
 }
