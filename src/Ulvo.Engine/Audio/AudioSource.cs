@@ -100,6 +100,15 @@ public sealed class AudioSource : Behaviour, IMixerVoice
             if (run > 0)
             {
                 Span<float> output = stereo.Slice(done * 2, run * 2);
+                if (step == 1 && KeepsFraction(_frame, run))
+                {
+                    int together =
+                        clip.Channels == 1
+                            ? MixMonoAtRate(data, _frame, left, right, output)
+                            : MixStereoAtRate(data, _frame, left, right, output);
+                    _frame += together;
+                    output = output[(together * 2)..];
+                }
                 _frame =
                     clip.Channels == 1
                         ? MixMono(data, _frame, step, left, right, output)
@@ -127,10 +136,6 @@ public sealed class AudioSource : Behaviour, IMixerVoice
     // processor's own conversion (the same as a cast for any position inside the clip) and add both channels at once:
     // the same operations on each sample, in the same order, so the sum is the same to the bit. The run stops short of
     // the clip's end, and one check of each frame's index keeps a wrong run from reading past it.
-    //
-    // A clip at the mixer's own rate moves on by exactly one sample a frame, so every frame of the run lies the same
-    // fraction past its sample: those frames are mixed in fours or pairs, with the same operations on each sample as one
-    // at a time, and the few left over go through the loop of one frame.
 
     private static double MixMono(float[] data, double frame, double step, float left, float right, Span<float> output)
     {
@@ -138,30 +143,7 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         ref float mixed = ref MemoryMarshal.GetReference(output);
         Vector128<float> gains = Vector128.Create(left, right, 0, 0);
         int frames = output.Length / 2;
-        int n = 0;
-        if (step == 1 && KeepsFraction(frame, frames))
-        {
-            int first = (int)frame;
-            if ((ulong)(uint)first + (uint)frames >= (ulong)data.Length)
-                throw new IndexOutOfRangeException();
-            Vector128<float> t = Vector128.Create((float)(frame - first));
-            Vector128<float> bothGains = Vector128.Create(left, right, left, right);
-            for (; n + 4 <= frames; n += 4)
-            {
-                Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(first + n));
-                Vector128<float> values = a + (Vector128.LoadUnsafe(ref samples, (nuint)(first + n + 1)) - a) * t;
-                AddFour(
-                    ref Unsafe.Add(ref mixed, 2 * n),
-                    Vector128.Shuffle(values, Vector128.Create(0, 0, 1, 1)) * bothGains
-                );
-                AddFour(
-                    ref Unsafe.Add(ref mixed, 2 * n + 4),
-                    Vector128.Shuffle(values, Vector128.Create(2, 2, 3, 3)) * bothGains
-                );
-            }
-            frame += n;
-        }
-        for (; n < frames; n++)
+        for (int n = 0; n < frames; n++)
         {
             int at = double.ConvertToIntegerNative<int>(frame);
             if ((ulong)(uint)at + 1 >= (ulong)data.Length)
@@ -188,23 +170,7 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         ref float mixed = ref MemoryMarshal.GetReference(output);
         Vector128<float> gains = Vector128.Create(left, right, 0, 0);
         int frames = output.Length / 2;
-        int n = 0;
-        if (step == 1 && KeepsFraction(frame, frames))
-        {
-            int first = (int)frame;
-            if ((ulong)(uint)first + (uint)frames >= (ulong)(data.Length / 2))
-                throw new IndexOutOfRangeException();
-            Vector128<float> t = Vector128.Create((float)(frame - first));
-            Vector128<float> bothGains = Vector128.Create(left, right, left, right);
-            for (; n + 2 <= frames; n += 2)
-            {
-                Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n)));
-                Vector128<float> b = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n + 1)));
-                AddFour(ref Unsafe.Add(ref mixed, 2 * n), (a + (b - a) * t) * bothGains);
-            }
-            frame += n;
-        }
-        for (; n < frames; n++)
+        for (int n = 0; n < frames; n++)
         {
             int at = double.ConvertToIntegerNative<int>(frame);
             if ((ulong)(uint)at + 1 >= (ulong)(data.Length / 2))
@@ -216,6 +182,53 @@ public sealed class AudioSource : Behaviour, IMixerVoice
             frame += step;
         }
         return frame;
+    }
+
+    // A clip at the mixer's own rate moves on by exactly one sample a frame, so every frame of a run lies the same
+    // fraction past its sample, and the frames are mixed four (mono) or two (stereo) at a time, with the same operations
+    // on each sample as one at a time. Each returns how many frames it mixed; the few left over go through the loop of
+    // one frame.
+
+    private static int MixMonoAtRate(float[] data, double frame, float left, float right, Span<float> output)
+    {
+        ref float samples = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float mixed = ref MemoryMarshal.GetReference(output);
+        int first = (int)frame;
+        int frames = output.Length / 2 / 4 * 4;
+        if ((ulong)(uint)first + (uint)frames >= (ulong)data.Length)
+            throw new IndexOutOfRangeException();
+        Vector128<float> t = Vector128.Create((float)(frame - first));
+        Vector128<float> gains = Vector128.Create(left, right, left, right);
+        for (int n = 0; n < frames; n += 4)
+        {
+            Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(first + n));
+            Vector128<float> values = a + (Vector128.LoadUnsafe(ref samples, (nuint)(first + n + 1)) - a) * t;
+            AddFour(ref Unsafe.Add(ref mixed, 2 * n), Vector128.Shuffle(values, Vector128.Create(0, 0, 1, 1)) * gains);
+            AddFour(
+                ref Unsafe.Add(ref mixed, 2 * n + 4),
+                Vector128.Shuffle(values, Vector128.Create(2, 2, 3, 3)) * gains
+            );
+        }
+        return frames;
+    }
+
+    private static int MixStereoAtRate(float[] data, double frame, float left, float right, Span<float> output)
+    {
+        ref float samples = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float mixed = ref MemoryMarshal.GetReference(output);
+        int first = (int)frame;
+        int frames = output.Length / 2 / 2 * 2;
+        if ((ulong)(uint)first + (uint)frames >= (ulong)(data.Length / 2))
+            throw new IndexOutOfRangeException();
+        Vector128<float> t = Vector128.Create((float)(frame - first));
+        Vector128<float> gains = Vector128.Create(left, right, left, right);
+        for (int n = 0; n < frames; n += 2)
+        {
+            Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n)));
+            Vector128<float> b = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n + 1)));
+            AddFour(ref Unsafe.Add(ref mixed, 2 * n), (a + (b - a) * t) * gains);
+        }
+        return frames;
     }
 
     /// <summary>Two floats in the vector's low lanes; the others are zero.</summary>
@@ -234,9 +247,9 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         Vector128.StoreUnsafe(Vector128.LoadUnsafe(ref first) + values, ref first);
 
     /// <summary>
-    /// Whether a position moved on by one, that many times, lies the same fraction past a whole sample each time: so it
-    /// does when its end, the whole frames plus the fraction, is a number that a double holds exactly, and then so is
-    /// each position before it and each addition is exact.
+    /// Whether a position moved on by one, that many times, lies the same fraction past a whole sample each time. It
+    /// does when its end, the whole frames plus the fraction, is a number that a double holds exactly: then so is each
+    /// position before it, and each addition is exact.
     /// </summary>
     private static bool KeepsFraction(double frame, int frames)
     {
