@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Lanes = System.Numerics.Vector4;
 
@@ -76,11 +77,25 @@ internal sealed class Rig(Transform root)
 
     public BoundClip Bind(AnimationClip clip, BoneMask? mask)
     {
+        TransformTrack[] tracks = clip.WellFormedTracks;
+        Transform?[] targets = ArrayPool<Transform?>.Shared.Rent(tracks.Length);
+        int[] channels;
+        try
+        {
+            for (int i = 0; i < tracks.Length; i++)
+                targets[i] = Find(tracks[i].Path, mask);
+            Reserve(tracks, targets, clip.FieldTracks.Length);
+            channels = new int[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++)
+                channels[i] = targets[i] is { } bone ? Bind(tracks[i], bone) : -1;
+        }
+        finally
+        {
+            ArrayPool<Transform?>.Shared.Return(targets, clearArray: true);
+        }
         var bound = new BoundClip(
             clip.Keys,
-            clip.ShareChannels([
-                .. clip.WellFormedTracks.Select(track => Find(track.Path, mask) is { } bone ? Bind(track, bone) : -1),
-            ]),
+            clip.ShareChannels(channels),
             clip.FieldTracks,
             clip.ShareChannels([
                 .. clip.FieldTracks.Select(track => Find(track.Path, mask) is { } owner ? Bind(track, owner) : -1),
@@ -88,6 +103,48 @@ internal sealed class Rig(Transform root)
         );
         TrimArrays();
         return bound;
+    }
+
+    /// <summary>
+    /// Grows the arrays once, to what binding the tracks adds to them, before anything else of the binding is made. A
+    /// crowd's rigs are made and bound one after the other in their first frame, and arrays that grew by doubling and
+    /// were then cut lay a few pages of memory away from their rig, past the arrays that the growth left behind; made
+    /// at their size straight after the rig, the entries that posing reads lie beside it, and the next rig close by,
+    /// so that a crowd's frame reads its rigs from fewer pages. The driven fields are counted in full, and what they
+    /// leave over is cut afterwards.
+    /// </summary>
+    private void Reserve(TransformTrack[] tracks, Transform?[] targets, int fields)
+    {
+        int bones = _boneCount;
+        int channels = _channelCount + fields;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            if (targets[i] is not { } bone || Known(new Channel(bone, tracks[i].Channel)) >= 0)
+                continue;
+            bool newBone = PlaceOf(bone) < 0;
+            bool newChannel = true;
+            for (int earlier = 0; earlier < i && newChannel; earlier++)
+            {
+                if (!ReferenceEquals(targets[earlier], bone))
+                    continue;
+                newBone = false;
+                newChannel = tracks[earlier].Channel != tracks[i].Channel;
+            }
+            channels += newChannel ? 1 : 0;
+            bones += newBone ? 1 : 0;
+        }
+
+        // Those that posing reads come first.
+        if (_bones.Length < bones)
+            Array.Resize(ref _bones, bones);
+        if (_kinds.Length < channels)
+            Array.Resize(ref _kinds, channels);
+        if (_bases.Length < channels)
+            Array.Resize(ref _bases, channels);
+        if (_boneObjects.Length < bones)
+            Array.Resize(ref _boneObjects, bones);
+        if (_generations.Length < bones)
+            Array.Resize(ref _generations, bones);
     }
 
     /// <summary>Starts reading the arrays that posing goes through, once the rig itself is in the cache.</summary>
