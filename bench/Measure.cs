@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -37,6 +38,15 @@ internal static partial class Measure
 
     private static readonly TimeSpan WarmUp = TimeSpan.FromMilliseconds(600);
     private static readonly TimeSpan SampleLength = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>How long the JIT must have compiled nothing, in any thread, for a warm-up to end.</summary>
+    private static readonly TimeSpan JitQuiet = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>
+    /// How long a warm-up waits at most for the JIT to fall quiet, where other threads of the process go on reaching
+    /// code of their own.
+    /// </summary>
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
 
     /// <summary>The seconds that one run takes, in each of the samples.</summary>
     public static double[] Seconds(Action work, TimeSource clock = TimeSource.Wall)
@@ -122,11 +132,33 @@ internal static partial class Measure
     /// <summary>The managed bytes that one run allocates on this thread in the steady state.</summary>
     public static double AllocatedBytes(Action work, int runs = 100)
     {
-        RunFor(WarmUp, work);
+        WarmUpUntilCompiled(work);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++)
             work();
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / runs;
+    }
+
+    /// <summary>
+    /// Warms the work up, and goes on until the JIT has compiled nothing for a while, so that the work runs the code
+    /// that it keeps. The runtime starts counting a method's calls for its last tier only once it has compiled nothing
+    /// new for 100 ms, and compiles that tier in the background, which a busy machine can put off beyond the warm-up.
+    /// Where the last tier of a method takes in a call into native code inside a try block, the call goes through a
+    /// marshalling stub, which the runtime makes at the call's first run, on the calling thread, with a few managed
+    /// allocations of its own.
+    /// </summary>
+    public static void WarmUpUntilCompiled(Action work)
+    {
+        RunFor(WarmUp, work);
+        long start = Stopwatch.GetTimestamp();
+        long quietSince = start;
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (Stopwatch.GetElapsedTime(quietSince) < JitQuiet && Stopwatch.GetElapsedTime(start) < LongestWait)
+        {
+            work();
+            if (JitInfo.GetCompiledMethodCount() is var now && now != compiled)
+                (compiled, quietSince) = (now, Stopwatch.GetTimestamp());
+        }
     }
 
     /// <summary>Warms the work up, and says how many runs take about a sample's length.</summary>

@@ -13,6 +13,7 @@ internal static class NetDispatch
     private const int MessagesPerFrame = 100;
     private const int BodySize = 20;
     private const int FrameCount = 1000;
+    private const int CountAttempts = 5;
 
     /// <summary>A thousand frames of a hundred moves, against only deciphering and walking the same bytes.</summary>
     [Benchmark("net-dispatch")]
@@ -64,7 +65,6 @@ internal static class NetDispatch
     /// <summary>A frame each way over a real socket, counting what all threads allocate.</summary>
     private static double AllocatedPerExchange(byte[] batch, Func<long> received)
     {
-        const int WarmUpRounds = 5000;
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var connection = new NetEventDrive("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port, Home, timeout: 5);
@@ -72,23 +72,34 @@ internal static class NetDispatch
             connection.Tick();
         using var peer = new NetworkStream(listener.AcceptSocket(), ownsSocket: true);
         var server = new FrameCodec(new WireSettings());
-        Queue<byte[]> frames = new(Enumerable.Range(0, WarmUpRounds + FrameCount).Select(_ => server.Encode(batch)));
         byte[] sent = new byte[PackageDefine._hdrlen + BodySize];
 
-        while (frames.Count > FrameCount)
-            Exchange();
-        long before = GC.GetTotalAllocatedBytes(precise: true);
-        while (frames.Count > 0)
-            Exchange();
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        // The frames of the warm-up are made as it goes, as it lasts until the JIT falls quiet; those counted are made
+        // before, in the same order.
+        Measure.WarmUpUntilCompiled(() => Exchange(server.Encode(batch)));
+        // The receiving runs on the thread pool, which adds a worker when a busy machine holds its workers back, and a
+        // new worker allocates about 1 KB of its own (its thread and its queues of work): a count in which the pool
+        // changed its threads is taken again.
+        long allocated = 0;
+        for (int attempt = 0; attempt < CountAttempts; attempt++)
+        {
+            byte[][] frames = [.. Enumerable.Range(0, FrameCount).Select(_ => server.Encode(batch))];
+            int threads = ThreadPool.ThreadCount;
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            foreach (byte[] frame in frames)
+                Exchange(frame);
+            allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+            if (ThreadPool.ThreadCount == threads)
+                break;
+        }
         connection.Dispose();
         return (double)allocated / FrameCount;
 
-        void Exchange()
+        void Exchange(byte[] frame)
         {
             long had = received();
             connection.GetNetClient().Send(NetSendMsg.Get((int)eCTS.eCTS_Move, NetMessageFormat.Raw, sent, BodySize));
-            peer.Write(frames.Dequeue());
+            peer.Write(frame);
             while (received() == had)
                 connection.Tick();
             peer.ReadExactly(sent);
