@@ -79,12 +79,28 @@ public sealed partial class SceneLoadInfo
         }
     }
 
-    private IEnumerable<object?> RestIfOverBudget(float progressOfStep) => IsOverBudget ? Rest(progressOfStep) : [];
+    private IEnumerable<object?> RestIfOverBudget(float progressOfStep) =>
+        IsOverBudget ? RestThenCollect(progressOfStep) : [];
+
+    private IEnumerable<object?> RestThenCollect(float progressOfStep)
+    {
+        foreach (object? wait in Rest(progressOfStep))
+            yield return wait;
+        CollectYoungObjects();
+    }
+
+    /// <summary>
+    /// The objects that a slice makes all live on, so each collection of the young generation copies them and takes
+    /// a good part of a frame. Made at the start of a slice, it falls within the slice's budget; left to come when it
+    /// is due, it may begin near the end of a slice and run the frame past the budget.
+    /// </summary>
+    private static void CollectYoungObjects() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
 
     private IEnumerable<object?> BuildObjects()
     {
         StaticMeshBatching.soRuntimeBatching = true;
         tick = Clock.TickCount;
+        CollectYoungObjects();
         BuildSceneRoot();
         foreach (object? wait in RestIfOverBudget(loadSceneNodeMin).Concat(InstantiateNodes()))
             yield return wait;
