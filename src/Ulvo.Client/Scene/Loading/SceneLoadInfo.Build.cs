@@ -92,9 +92,14 @@ public sealed partial class SceneLoadInfo
     /// <summary>
     /// The objects that a slice makes all live on, so each collection of the young generation copies them and takes
     /// a good part of a frame. Made at the start of a slice, it falls within the slice's budget; left to come when it
-    /// is due, it may begin near the end of a slice and run the frame past the budget.
+    /// is due, it may begin near the end of a slice and run the frame past the budget. A build at once has no frames
+    /// between its slices to keep short, and collects only when it is due.
     /// </summary>
-    private static void CollectYoungObjects() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    private void CollectYoungObjects()
+    {
+        if (!_buildsAtOnce)
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    }
 
     private IEnumerable<object?> BuildObjects()
     {

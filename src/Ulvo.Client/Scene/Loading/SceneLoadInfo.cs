@@ -19,6 +19,7 @@ public sealed partial class SceneLoadInfo
 
     private Scene1 scene = null!;
     private bool hasPrevScene;
+    private bool _buildsAtOnce;
     private IEnumerator? stepRoutine;
     private string stepName = "";
     private object? stepWait;
@@ -138,6 +139,7 @@ public sealed partial class SceneLoadInfo
     /// <summary>Makes the scene's objects and lighting without a wait, and tells no other subsystem of it.</summary>
     internal void BuildAtOnce()
     {
+        _buildsAtOnce = true;
         BeginScene();
         StepStart(BuildAtOnceRoutine(), nameof(BuildAtOnce), 1);
         while (StepLoop())
