@@ -53,7 +53,11 @@ public sealed partial class WalkMesh
 
     internal static int PreviousEdge(int edge) => edge % 3 == 0 ? edge + 2 : edge - 1;
 
-    internal Vector3 StartOf(int edge) => Surface.Vertices[Surface.Indices[edge]];
+    /// <summary>
+    /// The corner at which an edge starts, read from the triangle's own copy of its corners: walks and searches have
+    /// that triangle at hand already, where the vertex list and the indices would be two more reads from far away.
+    /// </summary>
+    internal Vector3 StartOf(int edge) => Triangles[edge / 3][edge % 3];
 
     internal Vector3 EndOf(int edge) => StartOf(NextEdge(edge));
 
