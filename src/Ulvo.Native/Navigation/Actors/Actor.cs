@@ -111,11 +111,13 @@ public sealed partial class Actor
             _at = Moved(drift);
     }
 
-    /// <summary>Asks the processor for the triangle that the next tick starts from.</summary>
+    /// <summary>Asks the processor for the triangle that the next tick starts from, and for the ways out of it.</summary>
     internal void ReadAheadGround()
     {
-        if (!Sleeps)
-            ReadAhead.Element(_navigator.Mesh.Triangles, _at.Triangle);
+        if (Sleeps)
+            return;
+        ReadAhead.Element(_navigator.Mesh.Triangles, _at.Triangle);
+        _navigator.Passages.ReadAheadCrossings(_at.Triangle);
     }
 
     private MeshPoint Moved(Vector2 offset)

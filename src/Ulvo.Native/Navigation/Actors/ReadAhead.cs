@@ -25,6 +25,14 @@ internal static unsafe class ReadAhead
             Unsafe.SizeOf<T>()
         );
 
+    /// <summary>The lines of a run of elements of an array; the indices are not checked, as nothing is read.</summary>
+    public static void Elements<T>(T[] array, int index, int count)
+        where T : struct =>
+        Lines(
+            (byte*)Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)),
+            count * Unsafe.SizeOf<T>()
+        );
+
     private static void Lines(byte* start, int bytes)
     {
         if (!Sse.IsSupported)

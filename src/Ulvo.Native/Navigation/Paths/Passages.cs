@@ -47,6 +47,9 @@ public sealed class Passages
     /// <summary>The edge by which one enters the next triangle, or <see cref="WalkMesh.NoEdge"/> when the way is shut.</summary>
     internal int Across(int edge) => _crossings[edge];
 
+    /// <summary>Asks the processor for the crossings of a triangle's three edges, which a walk out of it reads.</summary>
+    internal void ReadAheadCrossings(int triangle) => ReadAhead.Elements(_crossings, 3 * triangle, 3);
+
     internal bool IsClosed(int triangle) => _closed[triangle];
 
     internal bool IsDynamic(int triangle) => _dynamic[triangle];
