@@ -102,10 +102,11 @@ public sealed class AudioSource : Behaviour, IMixerVoice
                 Span<float> output = stereo.Slice(done * 2, run * 2);
                 if (step == 1 && KeepsFraction(_frame, run))
                 {
+                    Vector128<float> gains = Vector128.Create(left, right, left, right);
                     int together =
                         clip.Channels == 1
-                            ? MixMonoAtRate(data, _frame, left, right, output)
-                            : MixStereoAtRate(data, _frame, left, right, output);
+                            ? MixMonoAtRate(data, _frame, gains, output)
+                            : MixStereoAtRate(data, _frame, gains, output);
                     _frame += together;
                     output = output[(together * 2)..];
                 }
@@ -187,18 +188,14 @@ public sealed class AudioSource : Behaviour, IMixerVoice
     // A clip at the mixer's own rate moves on by exactly one sample a frame, so every frame of a run lies the same
     // fraction past its sample, and the frames are mixed four (mono) or two (stereo) at a time, with the same operations
     // on each sample as one at a time. Each returns how many frames it mixed; the few left over go through the loop of
-    // one frame.
+    // one frame. The gains are a frame's left and right, twice.
 
-    private static int MixMonoAtRate(float[] data, double frame, float left, float right, Span<float> output)
+    private static int MixMonoAtRate(float[] data, double frame, Vector128<float> gains, Span<float> output)
     {
         ref float samples = ref MemoryMarshal.GetArrayDataReference(data);
         ref float mixed = ref MemoryMarshal.GetReference(output);
-        int first = (int)frame;
         int frames = output.Length / 2 / 4 * 4;
-        if ((ulong)(uint)first + (uint)frames >= (ulong)data.Length)
-            throw new IndexOutOfRangeException();
-        Vector128<float> t = Vector128.Create((float)(frame - first));
-        Vector128<float> gains = Vector128.Create(left, right, left, right);
+        (int first, Vector128<float> t) = StartAtRate(frame, frames, data.Length);
         for (int n = 0; n < frames; n += 4)
         {
             Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(first + n));
@@ -212,16 +209,12 @@ public sealed class AudioSource : Behaviour, IMixerVoice
         return frames;
     }
 
-    private static int MixStereoAtRate(float[] data, double frame, float left, float right, Span<float> output)
+    private static int MixStereoAtRate(float[] data, double frame, Vector128<float> gains, Span<float> output)
     {
         ref float samples = ref MemoryMarshal.GetArrayDataReference(data);
         ref float mixed = ref MemoryMarshal.GetReference(output);
-        int first = (int)frame;
         int frames = output.Length / 2 / 2 * 2;
-        if ((ulong)(uint)first + (uint)frames >= (ulong)(data.Length / 2))
-            throw new IndexOutOfRangeException();
-        Vector128<float> t = Vector128.Create((float)(frame - first));
-        Vector128<float> gains = Vector128.Create(left, right, left, right);
+        (int first, Vector128<float> t) = StartAtRate(frame, frames, data.Length / 2);
         for (int n = 0; n < frames; n += 2)
         {
             Vector128<float> a = Vector128.LoadUnsafe(ref samples, (nuint)(2 * (first + n)));
@@ -229,6 +222,18 @@ public sealed class AudioSource : Behaviour, IMixerVoice
             AddFour(ref Unsafe.Add(ref mixed, 2 * n), (a + (b - a) * t) * gains);
         }
         return frames;
+    }
+
+    /// <summary>
+    /// The whole frame that a run at the mixer's rate starts from, and the fraction past it that all its frames share,
+    /// after one check that the run's last read, the frame after its last, lies inside the clip.
+    /// </summary>
+    private static (int First, Vector128<float> Fraction) StartAtRate(double frame, int frames, int clipFrames)
+    {
+        int first = (int)frame;
+        if ((ulong)(uint)first + (uint)frames >= (ulong)clipFrames)
+            throw new IndexOutOfRangeException();
+        return (first, Vector128.Create((float)(frame - first)));
     }
 
     /// <summary>Two floats in the vector's low lanes; the others are zero.</summary>
