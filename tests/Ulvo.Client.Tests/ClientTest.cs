@@ -155,6 +155,7 @@ public abstract class ClientTest : EngineTest
         CameraModifyNode.Forget();
         CameraInitParam.sLastTargets.Clear();
         VantixPath.paths.Clear();
+        NavContext.Forget();
         VuRO.Forget();
         UIAtlas.Forget();
         UIHttpTexture.Forget();

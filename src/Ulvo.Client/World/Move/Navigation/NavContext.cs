@@ -66,6 +66,13 @@ public static partial class NavContext
         m_Data = null;
     }
 
+    /// <summary>Frees the data and forgets every scene tried, as a fresh process starts.</summary>
+    internal static void Forget()
+    {
+        Destroy();
+        (gateGroups, triGroups, navUri, _early) = (null, null, null, null);
+    }
+
     /// <param name="on">True closes the gate.</param>
     public static bool SwitchGate(int id, bool on)
     {

@@ -40,6 +40,13 @@ public sealed class SearchUnitTests : MoveTest
     }
 
     [Fact]
+    public void A_new_client_starts_without_the_last_ones_navigation()
+    {
+        RestartClient();
+        Assert.Equal((false, null), (NavContext.ready, NavContext.navUri));
+    }
+
+    [Fact]
     public void Only_the_controlled_players_moves_go_out_each_in_its_own_layout()
     {
         Player hero = Walker(SpawnHero(new(1, 0, 2)));
