@@ -71,6 +71,7 @@ public static partial class NavContext
     {
         Destroy();
         (gateGroups, triGroups, navUri, _early) = (null, null, null, null);
+        (_offset, param) = (default, default);
     }
 
     /// <param name="on">True closes the gate.</param>
@@ -152,10 +153,11 @@ public static partial class NavContext
             );
             return false;
         }
+        Navigator? context = null;
         try
         {
             TakeOptionalFiles(read);
-            Navigator context = VuRO.VUROScene_CreateContext(scene);
+            context = VuRO.VUROScene_CreateContext(scene);
             if (VuRO.VUROActorCtrl_Create(scene, context) is { } actorCtrl)
                 m_Data = new NavContextData(scene, context, actorCtrl);
             return ready;
@@ -163,7 +165,11 @@ public static partial class NavContext
         finally
         {
             if (!ready)
+            {
                 VuRO.VUROScene_Destroy(scene);
+                if (context is not null)
+                    VuRO.VUROContext_Destroy(context);
+            }
         }
     }
 

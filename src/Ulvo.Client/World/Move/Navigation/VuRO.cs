@@ -51,8 +51,13 @@ public static partial class VuRO
 
     public static void VURO_DEFINE_WASDDETECTLEN(float len, bool bFar) => LookAhead.TrySet(len, bFar);
 
-    /// <summary>Gives the crowds made from now on the look-ahead lengths of a fresh process.</summary>
-    internal static void Forget() => LookAhead = new();
+    /// <summary>Comes back to a fresh process: no cache, no peak of memory, and the default look-ahead lengths.</summary>
+    internal static void Forget()
+    {
+        Release();
+        _peakMemory = 0;
+        LookAhead = new();
+    }
 
     /// <summary>Hands out the cache's own array, which the next use of that cache overwrites.</summary>
     public static bool CopyArrayFromCache<T>(

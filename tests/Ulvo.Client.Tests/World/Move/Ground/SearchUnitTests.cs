@@ -3,6 +3,7 @@ using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.World;
+using VuRO_Vexo;
 using static Ulvo.World.eMovePacketType;
 
 namespace Ulvo.Client.Tests.World.Move.Ground;
@@ -42,8 +43,12 @@ public sealed class SearchUnitTests : MoveTest
     [Fact]
     public void A_new_client_starts_without_the_last_ones_navigation()
     {
+        VuRO.Init();
         RestartClient();
-        Assert.Equal((false, null), (NavContext.ready, NavContext.navUri));
+        Assert.Equal(
+            (false, null, null, null, null),
+            (NavContext.ready, NavContext.navUri, NavContext.GateGroups, NavContext.TriGroups, VuRO.g_cacheMgr)
+        );
     }
 
     [Fact]
