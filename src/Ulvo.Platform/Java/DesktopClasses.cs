@@ -61,14 +61,21 @@ internal static class DesktopClasses
             .Static("startMemoryTick", "()V", (_, _) => null)
             .Static("getMemorySize", "()J", (_, _) => MemorySize());
 
+    // The highest use reported so far, in KiB.
+    private static long s_peakKib;
+
     /// <summary>KiB in use in the low half, the peak in the high half.</summary>
     private static long MemorySize()
     {
         using var process = Process.GetCurrentProcess();
         long used = Math.Min(process.WorkingSet64 / 1024, uint.MaxValue);
-        // The system counts the two apart and a moment apart, so the peak can read a page below what is in use.
+        // The system counts the two apart and brings its peak up to date only now and then, so its peak can read
+        // below what is in use now or at an earlier reading. The peak reported is never below a use reported.
         long peak = Math.Max(used, Math.Min(process.PeakWorkingSet64 / 1024, uint.MaxValue));
-        return (peak << 32) | used;
+        long known;
+        do known = Interlocked.Read(ref s_peakKib);
+        while (peak > known && Interlocked.CompareExchange(ref s_peakKib, peak, known) != known);
+        return (Math.Max(peak, known) << 32) | used;
     }
 
     private static string? Property(string? name) =>

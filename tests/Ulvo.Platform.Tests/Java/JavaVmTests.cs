@@ -63,10 +63,37 @@ public sealed class JavaVmTests : IDisposable
     }
 
     [Fact]
-    public void The_tool_class_packs_memory_in_use_and_its_peak_into_one_long()
+    public async Task The_tool_class_packs_memory_in_use_and_its_peak_into_one_long()
     {
-        long size = new JavaClassHandle("net.quillfen.qflib.QFTool").CallStatic<long>("getMemorySize");
-        long used = size & uint.MaxValue;
-        Assert.InRange(used, 1, size >> 32);
+        var tool = new JavaClassHandle("net.quillfen.qflib.QFTool");
+        using var churning = new CancellationTokenSource();
+        // Another thread takes and gives back memory, so use rises and falls between readings.
+        var churn = Task.Run(() =>
+        {
+            var random = new Random(7);
+            while (!churning.IsCancellationRequested)
+                Array.Fill(new byte[random.Next(1, 64) << 16], (byte)1);
+        });
+        try
+        {
+            long highestUse = 0;
+            long lastPeak = 0;
+            for (int i = 0; i < 500; i++)
+            {
+                long size = tool.CallStatic<long>("getMemorySize");
+                long used = size & uint.MaxValue;
+                long peak = size >> 32;
+                highestUse = Math.Max(highestUse, used);
+                Assert.InRange(used, 1, peak);
+                Assert.InRange(highestUse, 1, peak);
+                Assert.InRange(lastPeak, 0, peak);
+                lastPeak = peak;
+            }
+        }
+        finally
+        {
+            churning.Cancel();
+            await churn;
+        }
     }
 }
