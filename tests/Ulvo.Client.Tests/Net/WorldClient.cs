@@ -17,7 +17,10 @@ internal sealed class WorldClient : IDisposable
     private const int GateLogin = 2001;
     private const int HomeLogin = 2004;
     private const int Chat = 2454;
-    private const int Patience = 10_000;
+
+    // Well beyond the world's longest silence: a beast that dies rises ten beats of a second later, and on a busy
+    // machine the beats come late.
+    private const int Patience = 60_000;
 
     private readonly TcpClient _socket = new() { ReceiveTimeout = Patience };
     private readonly int _cipher;
