@@ -185,7 +185,7 @@ public static partial class NimbrelLibrary
         WriteInt32(record, channel);
         WriteText(record, openId);
         WriteText(record, openId);
-        WriteInt64(record, (long)(uint)openId.GetHashCode(StringComparison.Ordinal));
+        WriteInt64(record, NumericId(openId));
         WriteInt32(record, 2);
         foreach (int type in (int[])[AccessToken, RefreshToken])
         {
@@ -194,6 +194,15 @@ public static partial class NimbrelLibrary
             WriteInt64(record, expire);
         }
         return record.ToArray();
+    }
+
+    // The same open id has the same numeric id at every start; a string's own hash code changes from process to process.
+    internal static uint NumericId(string openId)
+    {
+        uint hash = 2166136261;
+        foreach (byte unit in Encoding.UTF8.GetBytes(openId))
+            hash = (hash ^ unit) * 16777619;
+        return hash;
     }
 
     private static void WriteInt32(Stream stream, int value)

@@ -16,6 +16,13 @@ public sealed class NimbrelLibraryTests : IDisposable
         Assert.Equal(expected, NimbrelLibrary.nimbrel_init(Bytes(hex), Bytes(hex).Length));
 
     [Theory]
+    [InlineData("guest", 3193756659u)]
+    [InlineData("player-1", 3580794642u)]
+    [InlineData("玩家", 571031814u)]
+    public void An_open_id_has_the_same_numeric_id_at_every_start(string openId, uint expected) =>
+        Assert.Equal(expected, NimbrelLibrary.NumericId(openId));
+
+    [Theory]
     [InlineData("no port")]
     [InlineData("host:70000")]
     [InlineData("")]
