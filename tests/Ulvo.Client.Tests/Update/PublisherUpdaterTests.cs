@@ -212,20 +212,12 @@ public sealed class PublisherUpdaterTests : ClientTest
         Driver.m_dialog!.Transform.Find(button)!.GameObject.GetComponent<CanvasButton>()!.Clicked.Raise();
     }
 
-    // The downloads and the installs run on other threads, at their own speed: frames pass quickly while those threads
-    // wait on the disk or the network, so a wait is bounded by time and not by a number of frames.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
-    private void WaitUntil(Func<bool> condition)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        for (int frame = 0; !condition(); frame++)
-        {
-            Assert.True(waited.Elapsed < Patience, "Waited in vain; errors: " + string.Join(" | ", TakeErrors()));
-            Step();
-            Thread.Sleep(frame < 100 ? 0 : 1);
-        }
-    }
+    private void WaitUntil(Func<bool> condition) =>
+        UpdatedGame.WaitUntil(
+            () => Step(),
+            condition,
+            () => "Waited in vain; errors: " + string.Join(" | ", TakeErrors())
+        );
 
     private static void WriteConfiguration(string section) =>
         TestAssets.WritePackage(

@@ -229,21 +229,9 @@ public sealed class StudioUpdaterTests : ClientTest
         WaitUntil(() => Global.isStarted);
     }
 
-    // The downloads and the installs run on other threads, at their own speed: frames pass quickly while those threads
-    // wait on the disk or the network, so a wait is bounded by time and not by a number of frames.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     // Shows what the update script wrote on screen when the wait fails.
-    private void WaitUntil(Func<bool> condition)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        for (int frame = 0; !condition(); frame++)
-        {
-            Assert.True(waited.Elapsed < Patience, "Waited in vain; the updater wrote:\n" + OnScreen);
-            Step();
-            Thread.Sleep(frame < 100 ? 0 : 1);
-        }
-    }
+    private void WaitUntil(Func<bool> condition) =>
+        UpdatedGame.WaitUntil(() => Step(), condition, () => "Waited in vain; the updater wrote:\n" + OnScreen);
 
     private void Serve(string version, (string Name, byte[] Bytes) file, string? digest = null, string? patches = null)
     {

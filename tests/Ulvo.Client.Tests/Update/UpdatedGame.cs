@@ -14,6 +14,22 @@ internal static class UpdatedGame
     /// <summary>The name given to the package that the running scripts came from, or null before they run.</summary>
     public static string? Source => LuaMgr.m_state?.DoString("return lua_app_load.source", "=test")[0] as string;
 
+    // The downloads and the installs run on other threads, at their own speed: frames pass quickly while those threads
+    // wait on the disk or the network, so a wait is bounded by time and not by a number of frames.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>Steps the game until the condition holds, failing with the given account once the patience runs out.</summary>
+    public static void WaitUntil(Action step, Func<bool> condition, Func<string> inVain)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(waited.Elapsed < Patience, inVain());
+            step();
+            Thread.Sleep(frame < 100 ? 0 : 1);
+        }
+    }
+
     /// <summary>Writes the package, with any further assets behind the game's own.</summary>
     public static void Write(string path, string source, params (string Name, object Content)[] more) =>
         TestAssets.WritePackage(
