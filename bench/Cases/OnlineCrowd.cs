@@ -17,7 +17,14 @@ namespace Ulvo.Bench.Cases;
 internal static class OnlineCrowd
 {
     private const int Players = 200;
-    private const int Frames = 300;
+
+    /// <summary>
+    /// The frames timed: 100 s of the crowd's game time. The slowest frames are one-offs (a code path that the runtime
+    /// compiles on the game thread as the crowd first meets it, or a skill's effect shown for the first time), a few of
+    /// them in any 10 s; with 300 frames the 99th percentile was the third slowest of them, and so read whichever of
+    /// those a run happened to meet.
+    /// </summary>
+    private const int Frames = 3000;
     private const double StepSeconds = 1.0 / Clock.FixedStepsPerSecond;
 
     [Benchmark("crowd")]
