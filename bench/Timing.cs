@@ -52,6 +52,10 @@ internal sealed class Timing
     public static Timing Against(double[] ours, double baseline, double quantile = 0.5) =>
         new(ours, [.. ours.Select(_ => baseline)], quantile);
 
+    /// <summary>The same samples, each of runs that hold <paramref name="parts"/> parts alike, for one part.</summary>
+    public Timing Per(int parts) =>
+        new([.. _ours.Select(our => our / parts)], [.. _baselines.Select(baseline => baseline / parts)], Quantile);
+
     private static double At(double[] samples, double quantile)
     {
         double[] sorted = [.. samples.Order()];

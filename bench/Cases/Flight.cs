@@ -8,6 +8,7 @@ internal static class Flight
 {
     private const int Swordsman = 1;
     private const int StepsBetweenTurns = 90;
+    private const int CycleSteps = 2 * StepsBetweenTurns;
 
     /// <summary>
     /// Fixed steps of players in free flight over the sample's valley, each steering its own way and turning back now and
@@ -31,11 +32,12 @@ internal static class Flight
             engine.Step();
         foreach (Player flyer in flyers)
             FlyUnit.ResetFloat(flyer, network: false);
-        for (int step = 0; step < 2 * StepsBetweenTurns; step++)
-            Step();
+        Cycle();
 
-        // The twenty's turns take the others out of the world, which keep their flight for their next turn.
-        Timing steps = Measure.Scaling(new(Step, () => FlyWith(200)), new(Step, () => FlyWith(20)));
+        // The twenty's turns take the others out of the world, which keep their flight for their next turn. A timed run
+        // is a whole flight out and back, begun where the flyers turn, so that whoever sat out comes back to the same
+        // course, and every sample of either size holds the same steps of it.
+        Timing steps = Measure.Scaling(new(Cycle, () => FlyWith(200)), new(Cycle, () => FlyWith(20))).Per(CycleSteps);
         FlyWith(200);
         return [Row.Time(steps, limit: 12), Row.Allocation(Measure.AllocatedBytes(Step, runs: 1000))];
 
@@ -45,6 +47,12 @@ internal static class Flight
                 ScnUnit.RemoveEntity(flyers[flying - 1]);
             for (; flying < count; flying++)
                 ScnUnit.AddEntity(flyers[flying]);
+        }
+
+        void Cycle()
+        {
+            for (int step = 0; step < CycleSteps; step++)
+                Step();
         }
 
         void Step()
