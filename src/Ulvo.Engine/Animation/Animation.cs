@@ -12,9 +12,9 @@ public sealed class Animation : AnimationDriver
     // over the states reads every state and its name.
     private Dictionary<string, AnimationState>? _statesByName;
 
-    // The enabled states in the order of the list. Creatures hold many clips and play one or two of them, and a frame
-    // that went over all of them would read every state.
-    private AnimationState[] _playing = [];
+    // The playbacks of the enabled states in the order of the list. Creatures hold many clips and play one or two of
+    // them, and a frame that went over all of them would read every state.
+    private StatePlayback[] _playing = [];
     private int _playingCount = -1;
 
     [Authored]
@@ -131,22 +131,22 @@ public sealed class Animation : AnimationDriver
 
     /// <summary>Moves the playing states on, and says what they show and which events they passed.</summary>
     internal static void Step(
-        ReadOnlySpan<AnimationState> playing,
+        ReadOnlySpan<StatePlayback> playing,
         Rig rig,
         float deltaTime,
         List<ClipSample> samples,
         List<AnimationEvent> events
     )
     {
-        foreach (AnimationState state in playing)
+        foreach (StatePlayback playback in playing)
         {
-            bool ended = state.Advance(deltaTime, events);
+            bool ended = playback.Advance(deltaTime, events);
             int place = samples.Count;
-            while (place > 0 && samples[place - 1].Layer > state.Layer)
+            while (place > 0 && samples[place - 1].Layer > playback.Layer)
                 place--;
-            samples.Insert(place, state.Sample(rig));
+            samples.Insert(place, playback.Sample(rig));
             if (ended)
-                state.Stop();
+                playback.State.Stop();
         }
     }
 
@@ -159,7 +159,7 @@ public sealed class Animation : AnimationDriver
                 continue;
             if (_playingCount == _playing.Length)
                 Array.Resize(ref _playing, Math.Max(2, 2 * _playingCount));
-            _playing[_playingCount++] = state;
+            _playing[_playingCount++] = state.Playback;
         }
         ShowPlaying(_playing, _playingCount);
     }

@@ -130,7 +130,7 @@ public abstract class AnimationDriver : Behaviour
     private static void RunPlaying(
         AnimationDriver driver,
         Rig rig,
-        ReadOnlySpan<AnimationState> playing,
+        ReadOnlySpan<StatePlayback> playing,
         float deltaTime,
         bool pose
     )
@@ -155,7 +155,7 @@ public abstract class AnimationDriver : Behaviour
     }
 
     /// <summary>Shows the driver's list of playing states in its entry; the count is -1 while the list is to be made anew.</summary>
-    private protected void ShowPlaying(AnimationState[] playing, int count)
+    private protected void ShowPlaying(StatePlayback[] playing, int count)
     {
         if (_place < 0)
             return;

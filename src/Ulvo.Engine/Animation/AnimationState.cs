@@ -3,20 +3,21 @@ namespace MotrixEngine;
 /// <summary>One named clip of an <see cref="Animation"/> and how it is being played.</summary>
 public sealed class AnimationState
 {
-    private BoneMask? _mask;
-    private BoundClip? _bound;
-    private AnimationWrap _wrap;
-    private double _time;
-    private float _weight;
-    private Fade? _fade;
     private bool _enabled;
 
     // The animation that plays the state keeps a list of the enabled ones, so that a frame need not visit the rest.
     private Animation? _owner;
 
-    internal AnimationState(string name, AnimationClip clip) => (Name, Clip, _wrap) = (name, clip, clip.Wrap);
+    internal AnimationState(string name, AnimationClip clip)
+    {
+        (Name, Clip) = (name, clip);
+        Playback = new StatePlayback(this, clip);
+    }
 
-    private readonly record struct Fade(float Target, float Rate, bool ThenStop);
+    /// <summary>What a frame reads and writes of the state.</summary>
+    internal StatePlayback Playback { get; private set; }
+
+    internal BoneMask? Mask { get; private set; }
 
     public string Name { get; }
 
@@ -40,8 +41,8 @@ public sealed class AnimationState
     /// <summary>In seconds. It runs on past the ends of a clip that loops or holds.</summary>
     public float Time
     {
-        get => (float)_time;
-        set => _time = value;
+        get => (float)Playback.Time;
+        set => Playback.Time = value;
     }
 
     /// <summary>The time in lengths of the clip.</summary>
@@ -52,38 +53,55 @@ public sealed class AnimationState
     }
 
     /// <summary>Negative to play backward.</summary>
-    public float Speed { get; set; } = 1;
+    public float Speed
+    {
+        get => Playback.Speed;
+        set => Playback.Speed = value;
+    }
 
     /// <summary>Setting it ends a fade.</summary>
     public float Weight
     {
-        get => _weight;
-        set => (_weight, _fade) = (value, null);
+        get => Playback.Weight;
+        set => (Playback.Weight, Playback.Fading) = (value, null);
     }
 
     /// <summary>A higher layer covers the lower ones as far as its weights reach.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => Playback.Layer;
+        set => Playback.Layer = value;
+    }
 
     /// <summary>Adds the clip's change since its first frame to the pose instead of blending with it.</summary>
-    public bool Additive { get; set; }
+    public bool Additive
+    {
+        get => Playback.Additive;
+        set => Playback.Additive = value;
+    }
 
     /// <summary>A clip that stops looping finishes the cycle that it is in.</summary>
     public AnimationWrap Wrap
     {
-        get => _wrap;
+        get => Playback.Wrap;
         set
         {
-            if (_wrap == AnimationWrap.Loop && value != _wrap && (_time < 0 || _time > Length))
-                _time = Clip.LocalTime(_time, _wrap);
-            _wrap = value;
+            StatePlayback playback = Playback;
+            if (
+                playback.Wrap == AnimationWrap.Loop
+                && value != playback.Wrap
+                && (playback.Time < 0 || playback.Time > Length)
+            )
+                playback.Time = Clip.LocalTime(playback.Time, playback.Wrap);
+            playback.Wrap = value;
         }
     }
 
     /// <summary>Confines the clip to the bones that are added in this way.</summary>
     public void AddMaskBone(Transform bone, bool withDescendants = true)
     {
-        (_mask ??= new BoneMask()).Add(bone, withDescendants);
-        _bound = null;
+        (Mask ??= new BoneMask()).Add(bone, withDescendants);
+        Playback.Bound = null;
     }
 
     /// <summary>Joins the states of an animation, or with null leaves them.</summary>
@@ -96,41 +114,20 @@ public sealed class AnimationState
         if (!Enabled)
             (Enabled, Weight) = (true, 0);
         if (seconds > 0)
-            _fade = new Fade(target, MathF.Abs(target - _weight) / seconds, thenStop);
+            Playback.Fading = new StatePlayback.Fade(target, MathF.Abs(target - Playback.Weight) / seconds, thenStop);
         else if (thenStop)
             Stop();
         else
             Weight = target;
     }
 
-    /// <summary>Starts reading the channels that the clip's tracks drive, once the state is in the cache.</summary>
-    internal void ReadAheadBinding()
+    /// <summary>
+    /// Moves the playback to a copy made now, beside what the rig has just made of the binding. The owner's list of
+    /// playing states is made anew before the next step, with the copy in it.
+    /// </summary>
+    internal void MovePlaybackBesideBinding()
     {
-        if (_bound is { } bound)
-            CacheHints.Prefetch(bound.TransformChannels, bound.Transforms.Length);
-    }
-
-    internal ClipSample Sample(Rig rig) =>
-        new(_bound ??= rig.Bind(Clip, _mask), Clip.LocalTime(_time, _wrap), _weight, Layer, Additive);
-
-    /// <summary>Returns whether the state has come to its end, and is to stop once this frame is shown.</summary>
-    internal bool Advance(float deltaTime, List<AnimationEvent> events)
-    {
-        double from = _time;
-        _time += deltaTime * Speed;
-        Clip.CollectEvents(from, _time, _wrap, events);
-        bool ranOut = _wrap == AnimationWrap.Once && (_time > from ? _time >= Length : _time < from && _time <= 0);
-        return AdvanceFade(deltaTime) || ranOut;
-    }
-
-    private bool AdvanceFade(float deltaTime)
-    {
-        if (_fade is not { } fade)
-            return false;
-        _weight = Scalar.MoveTowards(_weight, fade.Target, fade.Rate * deltaTime);
-        if (_weight != fade.Target)
-            return false;
-        _fade = null;
-        return fade.ThenStop;
+        Playback = Playback.Copy();
+        _owner?.ForgetPlaying();
     }
 }

@@ -23,8 +23,8 @@ internal sealed class DriverTable
         /// <summary>The last pass in which a camera saw a renderer below the driver.</summary>
         public int SeenInPass;
 
-        /// <summary>The enabled states in their order, or null for a driver that keeps no such list.</summary>
-        public AnimationState[]? Playing;
+        /// <summary>The playbacks of the enabled states in their order, or null for a driver that keeps no such list.</summary>
+        public StatePlayback[]? Playing;
 
         /// <summary>-1 while the list is to be made anew.</summary>
         public int PlayingCount;
