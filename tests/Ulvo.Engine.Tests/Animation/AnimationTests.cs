@@ -455,6 +455,66 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(((2, 2, 2), (6, 6, 6)), (clones[6].Pose, clones[7].Pose));
     }
 
+    [Fact]
+    public void What_an_event_of_the_first_frame_changes_holds_in_the_frames_after()
+    {
+        AnimationClip clip = Puppet.Slide("a", 0, 8);
+        clip.AddEvent(new(0.2f, "Cue"));
+        AnimationState first = Play(clip);
+        AnimationState second = _animation.AddClip(Puppet.Slide("b", 8, 8));
+        _puppet.GameObject.AddComponent<Cued>().Then = () =>
+        {
+            first.Speed = 0;
+            _animation.CrossFade("b", 0.5f);
+        };
+
+        Quarters(2);
+        Assert.Equal((0.25f, 0.5f, 0.5f), (first.Time, first.Weight, second.Weight));
+        Assert.Equal((5, 5, 5), _puppet.Pose);
+        Quarters(1);
+        Assert.Equal((false, 0f, 1f), (first.Enabled, first.Time, second.Weight));
+        Assert.Equal((8, 8, 8), _puppet.Pose);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_in_its_first_frame_stays_stopped_and_a_mask_added_later_holds()
+    {
+        AnimationState once = Play(Puppet.Slide("once", 0, 8, AnimationWrap.Once));
+        once.Time = 0.9f;
+        Quarters(1);
+        Assert.Equal((false, 0f, 0f), (once.Enabled, once.Time, once.Weight));
+        Quarters(1);
+        Assert.False(_animation.IsPlaying);
+
+        AnimationState loop = Play(Puppet.Slide("loop", 0, 8));
+        Quarters(1);
+        loop.AddMaskBone(_puppet.Chest);
+        Quarters(1);
+        Assert.Equal((2, 4, 4), _puppet.Pose);
+        loop.Speed = 0.5f;
+        Quarters(1);
+        Assert.Equal((2, 5, 5), _puppet.Pose);
+    }
+
+    [Fact]
+    public void A_pose_shown_before_the_first_frame_leaves_the_state_to_be_set_and_played_on()
+    {
+        AnimationState state = Play(Puppet.Slide("a", 0, 8));
+        state.Time = 0.5f;
+        _animation.ApplyPose();
+        Assert.Equal((4, 4, 4), _puppet.Pose);
+        (state.Time, state.Speed) = (0.25f, 0.5f);
+        _animation.ApplyPose();
+        Assert.Equal((2, 2, 2), _puppet.Pose);
+        Quarters(2);
+        Assert.Equal((0.5f, (4.0, 4.0, 4.0)), (state.Time, _puppet.Pose));
+
+        Object.DestroyImmediate(_animation);
+        state.Time = 0.75f;
+        Quarters(1);
+        Assert.Equal((0.75f, (4.0, 4.0, 4.0)), (state.Time, _puppet.Pose));
+    }
+
     private AnimationState Play(AnimationClip clip)
     {
         AnimationState state = _animation.AddClip(clip);
@@ -463,6 +523,13 @@ public sealed class AnimationTests : EngineTest
     }
 
     private void Quarters(int count) => Step(count, 0.25);
+
+    private sealed class Cued : ScriptComponent
+    {
+        public Action Then = () => { };
+
+        private void Cue() => Then();
+    }
 
     private sealed class Clearer : ScriptComponent
     {
