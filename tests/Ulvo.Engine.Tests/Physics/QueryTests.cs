@@ -166,6 +166,40 @@ public sealed class QueryTests : EngineTest
         static float First(IEnumerable<float?> distances) => distances.Min() ?? 0;
     }
 
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(0f)]
+    public void A_fine_floor_in_a_wide_mesh_stops_every_ray_onto_it(float farHeight)
+    {
+        // The far triangle makes the mesh so wide that its tree's boxes are rounded far more coarsely than the tiles;
+        // with no height it leaves the mesh flat.
+        const float tile = 0.05f,
+            floor = 0.0123f;
+        List<Triangle> triangles =
+        [
+            new(new(8000, floor - farHeight, 0), new(8000, floor + farHeight, 300), new(7990, floor, 0)),
+        ];
+        for (int row = 0; row < 40; row++)
+        {
+            for (int column = 0; column < 40; column++)
+            {
+                (Vector3 near, Vector3 right) = (new(column * tile, floor, row * tile), new(tile, 0, 0));
+                Vector3 ahead = new(0, 0, tile);
+                triangles.Add(new Triangle(near, near + ahead, near + right));
+                triangles.Add(new Triangle(near + right, near + ahead, near + right + ahead));
+            }
+        }
+        AddMesh(triangles);
+
+        RandomSource.Seed(3);
+        for (int i = 0; i < 400; i++)
+        {
+            var above = new Vector3(RandomSource.Range(0.001f, 1.999f), 1, RandomSource.Range(0.001f, 1.999f));
+            Assert.True(Physics.CastRay(above, Vector3.Down, out CastHit hit), $"A ray from {above} went through.");
+            Assert.Equal(1 - floor, hit.Distance, Near);
+        }
+    }
+
     [Fact]
     public void Gaps_agree_with_searching_both_shapes_point_by_point()
     {

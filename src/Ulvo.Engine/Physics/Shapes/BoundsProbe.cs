@@ -25,10 +25,14 @@ internal readonly struct BoundsProbe
 
     /// <summary>0 when it starts inside, infinity when it never gets there.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Entry(Vector3 min, Vector3 max)
+    public float Entry(Vector3 min, Vector3 max) => Entry(ToLanes(min), ToLanes(max));
+
+    /// <inheritdoc cref="Entry(Vector3, Vector3)"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Entry(Lanes min, Lanes max)
     {
-        Lanes toMin = (ToLanes(min) - _front) * _slowness;
-        Lanes toMax = (ToLanes(max) - _back) * _slowness;
+        Lanes toMin = (min - _front) * _slowness;
+        Lanes toMax = (max - _back) * _slowness;
         Lanes near = Lanes.MinNative(toMin, toMax);
         Lanes far = Lanes.MaxNative(toMin, toMax);
         float entry = float.MaxNative(float.MaxNative(near.X, near.Y), float.MaxNative(near.Z, 0));

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Lanes = System.Numerics.Vector3;
 
 namespace MotrixEngine;
 
@@ -8,11 +10,37 @@ internal sealed class TriangleTree
 {
     private const int LeafSize = 4;
 
+    // A node's link keeps its count in the bits below this, and the first triangle or half above them.
+    private const int CountBits = 3;
+
+    // The boxes' corners are steps of a grid over the whole tree, so that a node takes 16 bytes and a pair of halves
+    // half a line of the cache, and a walk through a large mesh waits less on memory. The grid's last step lies a
+    // little past the whole's far corner, so that no rounding leaves that corner outside it.
+    private const int Steps = ushort.MaxValue;
+    private const float Headroom = 16;
+
     private readonly Triangle[] _triangles;
     private readonly List<Node> _nodes = [default];
+    private readonly Bounds _bounds;
+    private readonly Vector128<float> _origin;
+    private readonly Vector128<float> _step;
 
-    /// <summary>A leaf holds a run of triangles. Any other node has a count of 0, and its two halves lie side by side.</summary>
-    private readonly record struct Node(Vector3 Min, Vector3 Max, int First, int Count);
+    /// <summary>A corner of a node's box, in steps of the tree's grid from the whole's near corner.</summary>
+    private readonly record struct Cell(ushort X, ushort Y, ushort Z);
+
+    /// <summary>
+    /// A leaf holds a run of triangles. Any other node has a count of 0, and its two halves lie side by side. The box
+    /// holds everything below the node, its corners rounded outwards to the grid. Each corner shares eight bytes with
+    /// half of the link, so that the walk reads a corner's steps as four lanes at once.
+    /// </summary>
+    private readonly record struct Node(Cell Min, ushort LinkLow, Cell Max, ushort LinkHigh)
+    {
+        public Node(Cell min, Cell max, int link)
+            : this(min, (ushort)link, max, (ushort)(link >> 16)) { }
+
+        public int First => (LinkHigh << 16 | LinkLow) >> CountBits;
+        public int Count => LinkLow & ((1 << CountBits) - 1);
+    }
 
     /// <summary>Triangles without an area or with a corner that is not finite are left out.</summary>
     public TriangleTree(IEnumerable<Triangle> triangles)
@@ -21,11 +49,18 @@ internal sealed class TriangleTree
         [
             .. triangles.Where(triangle => triangle.Facing.LengthSquared is > 0 and < float.PositiveInfinity),
         ];
-        if (_triangles.Length > 0)
-            Build(0, 0, _triangles.Length);
+        if (_triangles.Length == 0)
+            return;
+
+        (Vector3 min, Vector3 max) = Around(_triangles);
+        _bounds = Bounds.FromMinMax(min, max);
+        // A whole too wide for a float keeps the largest step, whose far corners lie at infinity.
+        Lanes step = Lanes.Min((ToLanes(max) - ToLanes(min)) / (Steps - Headroom), new Lanes(float.MaxValue));
+        (_origin, _step) = (ToLanes(min).AsVector128(), step.AsVector128());
+        Build(0, 0, _triangles.Length);
     }
 
-    public Bounds Bounds => Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
+    public Bounds Bounds => _bounds;
 
     /// <summary>Shows the visitor every triangle that the probe may meet within the reach, roughly nearest first.</summary>
     public void Walk<TVisitor>(in BoundsProbe probe, float reach, ref TVisitor visitor)
@@ -53,8 +88,10 @@ internal sealed class TriangleTree
         while (nodes[index].Count == 0)
         {
             (int near, int far) = (nodes[index].First, nodes[index].First + 1);
-            float toNear = probe.Entry(nodes[near].Min, nodes[near].Max);
-            float toFar = probe.Entry(nodes[far].Min, nodes[far].Max);
+            (Lanes nearMin, Lanes nearMax) = Corners(nodes[near]);
+            (Lanes farMin, Lanes farMax) = Corners(nodes[far]);
+            float toNear = probe.Entry(nearMin, nearMax);
+            float toFar = probe.Entry(farMin, farMax);
             if (toFar < toNear)
                 (near, far, toNear, toFar) = (far, near, toFar, toNear);
             if (toNear > reach)
@@ -71,24 +108,76 @@ internal sealed class TriangleTree
             visitor.Visit(triangle, ref reach);
     }
 
+    /// <summary>A node's box, each corner as its steps times the grid's step past the origin (the link's lane aside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private (Lanes Min, Lanes Max) Corners(in Node node)
+    {
+        Vector128<ushort> steps = Unsafe.BitCast<Node, Vector128<ushort>>(node);
+        Vector128<float> min = Vector128.ConvertToSingle(Vector128.WidenLower(steps).AsInt32()) * _step + _origin;
+        Vector128<float> max = Vector128.ConvertToSingle(Vector128.WidenUpper(steps).AsInt32()) * _step + _origin;
+        return (min.AsVector3(), max.AsVector3());
+    }
+
     private void Build(int index, int first, int count)
     {
         Span<Triangle> triangles = _triangles.AsSpan(first, count);
-        (Vector3 min, Vector3 max) = (triangles[0].Min, triangles[0].Max);
-        foreach (ref readonly Triangle triangle in triangles)
-            (min, max) = (Vector3.Min(min, triangle.Min), Vector3.Max(max, triangle.Max));
+        (Vector3 min, Vector3 max) = Around(triangles);
+        (Cell low, Cell high) = (Below(min), Above(max));
         if (count <= LeafSize)
         {
-            _nodes[index] = new Node(min, max, first, count);
+            _nodes[index] = new Node(low, high, first << CountBits | count);
             return;
         }
 
         int split = Split(triangles);
         int halves = _nodes.Count;
-        _nodes[index] = new Node(min, max, halves, 0);
+        _nodes[index] = new Node(low, high, halves << CountBits);
         _nodes.AddRange(default, default);
         Build(halves, first, split);
         Build(halves + 1, first + split, count - split);
+    }
+
+    private static (Vector3 Min, Vector3 Max) Around(ReadOnlySpan<Triangle> triangles)
+    {
+        (Vector3 min, Vector3 max) = (triangles[0].Min, triangles[0].Max);
+        foreach (ref readonly Triangle triangle in triangles)
+            (min, max) = (Vector3.Min(min, triangle.Min), Vector3.Max(max, triangle.Max));
+        return (min, max);
+    }
+
+    /// <summary>The cell whose corner lies at or below the point on every axis, as close to it as the grid allows.</summary>
+    private Cell Below(Vector3 point) =>
+        new(
+            Step(point.x, _origin[0], _step[0], above: false),
+            Step(point.y, _origin[1], _step[1], above: false),
+            Step(point.z, _origin[2], _step[2], above: false)
+        );
+
+    /// <summary>The cell whose corner lies at or above the point on every axis, as close to it as the grid allows.</summary>
+    private Cell Above(Vector3 point) =>
+        new(
+            Step(point.x, _origin[0], _step[0], above: true),
+            Step(point.y, _origin[1], _step[1], above: true),
+            Step(point.z, _origin[2], _step[2], above: true)
+        );
+
+    /// <summary>
+    /// The nearest step on one axis whose corner, rounded as the walk rounds it, lies on the given side of the point.
+    /// The corners rise with the steps, the first lies on the whole's near side and the last beyond its far side.
+    /// </summary>
+    private static ushort Step(float point, float origin, float step, bool above)
+    {
+        (int low, int high) = (0, Steps);
+        while (low < high)
+        {
+            int middle = above ? (low + high) / 2 : (low + high + 1) / 2;
+            float corner = middle * step + origin;
+            if (above)
+                (low, high) = corner >= point ? (low, middle) : (middle + 1, high);
+            else
+                (low, high) = corner <= point ? (middle, high) : (low, middle - 1);
+        }
+        return (ushort)low;
     }
 
     /// <summary>Parts the triangles across the longest side of the box around their centres; returns how many go first.</summary>
@@ -116,4 +205,6 @@ internal sealed class TriangleTree
     }
 
     private static Vector3 Center(in Triangle triangle) => (triangle.A + triangle.B + triangle.C) / 3;
+
+    private static Lanes ToLanes(Vector3 vector) => Unsafe.BitCast<Vector3, Lanes>(vector);
 }
