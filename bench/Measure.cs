@@ -51,6 +51,7 @@ internal static partial class Measure
     /// <summary>The seconds that one run takes, in each of the samples.</summary>
     public static double[] Seconds(Action work, TimeSource clock = TimeSource.Wall)
     {
+        using IDisposable? cores = OnQuietCores(clock);
         int runs = Calibrate(work, clock, SampleLength);
         return [.. Enumerable.Range(0, Samples).Select(_ => Time(work, runs, clock))];
     }
@@ -105,6 +106,7 @@ internal static partial class Measure
         int samplesPerTurn = 1
     )
     {
+        using IDisposable? cores = OnQuietCores(clock);
         int[] runs = new int[sides.Count];
         for (int side = 0; side < sides.Count; side++)
         {
@@ -128,6 +130,13 @@ internal static partial class Measure
         }
         return samples;
     }
+
+    /// <summary>
+    /// Work timed on the thread's processor time runs on this thread alone, and so can be kept on the cores whose cache
+    /// is its own; work that others take part in runs wherever the system puts it.
+    /// </summary>
+    private static IDisposable? OnQuietCores(TimeSource clock) =>
+        clock == TimeSource.Thread ? QuietCores.Enter() : null;
 
     /// <summary>The managed bytes that one run allocates on this thread in the steady state.</summary>
     public static double AllocatedBytes(Action work, int runs = 100)
