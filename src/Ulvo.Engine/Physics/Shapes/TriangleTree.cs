@@ -10,7 +10,8 @@ internal sealed class TriangleTree
 {
     private const int LeafSize = 4;
 
-    // A node's link keeps its count in the bits below this, and the first triangle or half above them.
+    // A node's link keeps its count in the bits below this, and the first triangle or half above them, read as unsigned:
+    // the halves of a tree of n triangles lie below 2n, so it holds up to 2^28 triangles.
     private const int CountBits = 3;
 
     // The boxes' corners are steps of a grid over the whole tree, so that a node takes 16 bytes and a pair of halves
@@ -18,6 +19,10 @@ internal sealed class TriangleTree
     // little past the whole's far corner, so that no rounding leaves that corner outside it.
     private const int Steps = ushort.MaxValue;
     private const float Headroom = 16;
+
+    // A smaller step, as a subnormal float, may be rounded by far more than the headroom: a mesh thinner than about
+    // 1e-33 on an axis takes this step there, whose last corner still lies beyond the far side.
+    private const float SmallestStep = 1.17549435e-38f;
 
     private readonly Triangle[] _triangles;
     private readonly List<Node> _nodes = [default];
@@ -38,7 +43,7 @@ internal sealed class TriangleTree
         public Node(Cell min, Cell max, int link)
             : this(min, (ushort)link, max, (ushort)(link >> 16)) { }
 
-        public int First => (LinkHigh << 16 | LinkLow) >> CountBits;
+        public int First => (int)((uint)(LinkHigh << 16 | LinkLow) >> CountBits);
         public int Count => LinkLow & ((1 << CountBits) - 1);
     }
 
@@ -55,7 +60,11 @@ internal sealed class TriangleTree
         (Vector3 min, Vector3 max) = Around(_triangles);
         _bounds = Bounds.FromMinMax(min, max);
         // A whole too wide for a float keeps the largest step, whose far corners lie at infinity.
-        Lanes step = Lanes.Min((ToLanes(max) - ToLanes(min)) / (Steps - Headroom), new Lanes(float.MaxValue));
+        Lanes step = Lanes.Clamp(
+            (ToLanes(max) - ToLanes(min)) / (Steps - Headroom),
+            new Lanes(SmallestStep),
+            new Lanes(float.MaxValue)
+        );
         (_origin, _step) = (ToLanes(min).AsVector128(), step.AsVector128());
         Build(0, 0, _triangles.Length);
     }
