@@ -46,11 +46,15 @@ internal static partial class QuietCores
             if (readTimes[i] <= quickest * Tolerance)
                 quiet[cores[i] / 64] |= 1UL << (cores[i] % 64);
         }
+        if (sched_setaffinity(0, MaskWords * sizeof(ulong), quiet) != 0)
+        {
+            sched_setaffinity(0, MaskWords * sizeof(ulong), allowed);
+            return Restore.None;
+        }
         Console.WriteLine(
             $"Sampled on cores {string.Join(' ', cores.Where(core => Has(quiet, core)))} of {cores.Length}: "
                 + $"a read of the chase took {string.Join(' ', readTimes.Select(time => $"{time * 1e9:F0}"))} ns."
         );
-        sched_setaffinity(0, MaskWords * sizeof(ulong), quiet);
         return new Restore(allowed);
     }
 
