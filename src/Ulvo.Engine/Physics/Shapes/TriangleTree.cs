@@ -131,7 +131,7 @@ internal sealed class TriangleTree
     {
         Span<Triangle> triangles = _triangles.AsSpan(first, count);
         (Vector3 min, Vector3 max) = Around(triangles);
-        (Cell low, Cell high) = (Below(min), Above(max));
+        (Cell low, Cell high) = (OnGrid(min, above: false), OnGrid(max, above: true));
         if (count <= LeafSize)
         {
             _nodes[index] = new Node(low, high, first << CountBits | count);
@@ -154,20 +154,15 @@ internal sealed class TriangleTree
         return (min, max);
     }
 
-    /// <summary>The cell whose corner lies at or below the point on every axis, as close to it as the grid allows.</summary>
-    private Cell Below(Vector3 point) =>
+    /// <summary>
+    /// The cell whose corner lies at or above the point on every axis, or at or below it, as close to it as the grid
+    /// allows.
+    /// </summary>
+    private Cell OnGrid(Vector3 point, bool above) =>
         new(
-            Step(point.x, _origin[0], _step[0], above: false),
-            Step(point.y, _origin[1], _step[1], above: false),
-            Step(point.z, _origin[2], _step[2], above: false)
-        );
-
-    /// <summary>The cell whose corner lies at or above the point on every axis, as close to it as the grid allows.</summary>
-    private Cell Above(Vector3 point) =>
-        new(
-            Step(point.x, _origin[0], _step[0], above: true),
-            Step(point.y, _origin[1], _step[1], above: true),
-            Step(point.z, _origin[2], _step[2], above: true)
+            Step(point.x, _origin[0], _step[0], above),
+            Step(point.y, _origin[1], _step[1], above),
+            Step(point.z, _origin[2], _step[2], above)
         );
 
     /// <summary>
