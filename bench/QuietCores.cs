@@ -22,6 +22,7 @@ internal static partial class QuietCores
     private const double Tolerance = 1.5;
 
     private const int MaskWords = 16;
+    private const int MaskBytes = MaskWords * sizeof(ulong);
 
     private static readonly Lazy<int[]> Chase = new(MakeChase);
 
@@ -34,7 +35,7 @@ internal static partial class QuietCores
         if (!OperatingSystem.IsLinux())
             return Restore.None;
         var allowed = new ulong[MaskWords];
-        if (sched_getaffinity(0, MaskWords * sizeof(ulong), allowed) != 0)
+        if (sched_getaffinity(0, MaskBytes, allowed) != 0)
             return Restore.None;
 
         int[] cores = [.. Enumerable.Range(0, MaskWords * 64).Where(core => Has(allowed, core))];
@@ -44,11 +45,11 @@ internal static partial class QuietCores
         for (int i = 0; i < cores.Length; i++)
         {
             if (readTimes[i] <= quickest * Tolerance)
-                quiet[cores[i] / 64] |= 1UL << (cores[i] % 64);
+                Add(quiet, cores[i]);
         }
-        if (sched_setaffinity(0, MaskWords * sizeof(ulong), quiet) != 0)
+        if (!MoveTo(quiet))
         {
-            sched_setaffinity(0, MaskWords * sizeof(ulong), allowed);
+            MoveTo(allowed);
             return Restore.None;
         }
         Console.WriteLine(
@@ -62,8 +63,8 @@ internal static partial class QuietCores
     private static double ReadTime(int core)
     {
         var only = new ulong[MaskWords];
-        only[core / 64] = 1UL << (core % 64);
-        if (sched_setaffinity(0, MaskWords * sizeof(ulong), only) != 0)
+        Add(only, core);
+        if (!MoveTo(only))
             return double.PositiveInfinity;
         int[] chase = Chase.Value;
         Walk(chase);
@@ -101,6 +102,11 @@ internal static partial class QuietCores
 
     private static bool Has(ulong[] mask, int core) => (mask[core / 64] >> (core % 64) & 1) != 0;
 
+    private static void Add(ulong[] mask, int core) => mask[core / 64] |= 1UL << (core % 64);
+
+    /// <summary>Lets this thread run on the cores of the mask alone; false where the system refuses.</summary>
+    private static bool MoveTo(ulong[] mask) => sched_setaffinity(0, MaskBytes, mask) == 0;
+
     private sealed class Restore(ulong[]? allowed) : IDisposable
     {
         public static readonly Restore None = new(null);
@@ -108,7 +114,7 @@ internal static partial class QuietCores
         public void Dispose()
         {
             if (allowed is not null)
-                sched_setaffinity(0, MaskWords * sizeof(ulong), allowed);
+                MoveTo(allowed);
         }
     }
 
