@@ -1,8 +1,18 @@
+using Ulvo.App;
+
 namespace Ulvo.Scene;
 
 /// <summary>Flies through a scene: the stick or the direction keys move it, Q and E sink and climb, a drag or the arrows turn.</summary>
 public sealed class FreeCamera : BaseCamera
 {
+    /// <summary>How close the camera may come to the ground, a wall or a roof.</summary>
+    internal const float Clearance = 0.5f;
+
+    // Kept between the camera and what stopped it, so that the next cast does not start inside it.
+    private const float Skin = 0.01f;
+
+    private const string Hint = "Hold Front or Back to fly; the arrow keys turn, Q and E sink and climb.";
+
     private static FreeCamera? mInst;
 
     /// <summary>The turn that an arrow key asks for.</summary>
@@ -45,7 +55,7 @@ public sealed class FreeCamera : BaseCamera
         if (isMove)
             direction += mTrans.Rotation * Quaternion.Euler(0, fMoveAngle, 0) * Vector3.Forward;
         if (direction != Vector3.Zero)
-            mTrans.Position += direction * (MoveSpeed * Clock.DeltaTime);
+            mTrans.Position = KeepOverScene(mTrans.Position, direction * (MoveSpeed * Clock.DeltaTime));
 
         var turn = new Vector3(
             Turn(Key.UpArrow, Key.DownArrow, AngleXDir),
@@ -57,6 +67,7 @@ public sealed class FreeCamera : BaseCamera
 
     protected override void OnGui()
     {
+        Gui.Label(new Rect(10, Screen.height - 130, 600, 24), Hint);
         bool front = Gui.RepeatButton(new Rect(10, Screen.height - 100, 80, 40), "Front");
         bool back = Gui.RepeatButton(new Rect(10, Screen.height - 50, 80, 40), "Back");
 
@@ -66,6 +77,20 @@ public sealed class FreeCamera : BaseCamera
         else if (_isMovedByButton)
             OnMoveEnd();
         _isMovedByButton = front || back;
+    }
+
+    // Under the ground and past its edge there is only the scene's fog, where a flight that went on too long would
+    // leave the viewer lost: the camera stops before what it would fly into, and only flies on over the scene.
+    private static Vector3 KeepOverScene(Vector3 from, Vector3 step)
+    {
+        int solid = Global.nCameraHitMark;
+        if (Physics.CastSphere(from, Clearance, step, out CastHit hit, step.Length, solid))
+            step = step.Normalized * MathF.Max(hit.Distance - Skin, 0);
+        Vector3 to = from + step;
+        bool leavesTheScene =
+            !Physics.CastRay(to, Vector3.Down, out _, Physics.Unlimited, solid)
+            && Physics.CastRay(from, Vector3.Down, out _, Physics.Unlimited, solid);
+        return leavesTheScene ? new Vector3(from.x, to.y, from.z) : to;
     }
 
     private static int KeyAxis(Key negative, Key positive) =>

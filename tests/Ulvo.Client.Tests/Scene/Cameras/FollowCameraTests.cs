@@ -173,6 +173,22 @@ public sealed class FollowCameraTests : CameraTest
     }
 
     [Fact]
+    public void The_free_camera_stops_at_the_ground_and_flies_on_only_over_the_scene()
+    {
+        AddBox(new Vector3(0, -1, 0), new Vector3(100, 2, 100), Global.Building);
+        FreeCamera free = Follow.GameObject.AddComponent<FreeCamera>();
+
+        free.OnMove(0);
+        StepSeconds(20);
+        Assert.InRange(free.mTrans.Position.z, 49, 50);
+
+        free.OnMoveEnd();
+        Input.Post(InputEvent.KeyDown(Key.Q));
+        StepSeconds(5);
+        Assert.Equal(FreeCamera.Clearance, free.mTrans.Position.y, 0.05f);
+    }
+
+    [Fact]
     public void The_reduced_target_follows_the_size_of_the_window()
     {
         ResolutionCamera.InitRealCamera(Follow.mTrans, 0.75f, 0.75f);
