@@ -69,6 +69,7 @@ public sealed class NetLogicMng : ScriptComponent
         }
         Inst = null;
         TcpNet.useAsync = false;
+        AbstractNet.ForgetFailures();
         NetHandlerMgr.Forget();
         NetAnalysis.Forget();
     }

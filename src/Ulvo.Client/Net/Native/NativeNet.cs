@@ -57,7 +57,7 @@ public abstract class NativeNet : AbstractNet, lite_zurn.dll_user
                 PutNetMessage(CallbackCode.OnDisconnet, 0, null);
                 break;
             case lite_zurn.ConnectedCommand:
-                IsConnectionSuccessful = true;
+                MarkConnected();
                 lite_zurn.set_connect_state(slot_index, true);
                 Encrypt.Init(mEncryptIndex);
                 netClient.processNetState(NetClient.Connected);

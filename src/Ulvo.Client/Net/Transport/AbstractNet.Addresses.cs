@@ -117,7 +117,8 @@ public abstract partial class AbstractNet
                 is not { } address
             )
                 return;
-            AppLog.Log(ConnectVerb + " {0}:{1},by {2}", address, mConnectPort, GetIPVxText(address));
+            if (!FailsAgain)
+                AppLog.Log(ConnectVerb + " {0}:{1},by {2}", address, mConnectPort, GetIPVxText(address));
             ConnectByAddr(address);
         }
         catch (Exception exception)

@@ -40,7 +40,9 @@ public abstract partial class AbstractNet
     /// <summary>Starts an attempt and returns. Nothing of an earlier attempt is left to disturb it.</summary>
     public void Connect(string host, int port)
     {
-        AppLog.Log("net try connect {0}:{1}", host, port);
+        TakeTarget(host, port);
+        if (!FailsAgain)
+            AppLog.Log("net try connect {0}:{1}", host, port);
         DisConnect();
         ClearRecvQueue();
         mConnectPort = port;
@@ -129,14 +131,18 @@ public abstract partial class AbstractNet
     /// <summary>Ends the connection for a failure on the main thread.</summary>
     protected void Fail(Exception exception)
     {
+        if (FailsAgain)
+        {
+            PostFailure(exception.Message);
+            return;
+        }
         AppLog.Exception(exception);
         PostFailure(null);
     }
 
     private void OnFailure(NetRecvMessage failure)
     {
-        if (failure.packet is { } text)
-            AppLog.Error(Encoding.UTF8.GetString(text));
+        LogFailure(failure.packet is { } text ? Encoding.UTF8.GetString(text) : null);
         try
         {
             DisConnect();

@@ -137,7 +137,7 @@ public sealed class TcpNet : AbstractNet
             Encrypt.Init(mEncryptIndex);
             NetworkStream stream = netstream = tcp.GetStream();
             CancellationToken attempt = Attempt;
-            IsConnectionSuccessful = true;
+            MarkConnected();
             user.processNetState(NetClient.Connected);
             Task.Run(() => ReceiveAsync(stream, attempt), attempt);
         }

@@ -219,12 +219,52 @@ public sealed class ConnectionTests : NetTest
         Step(1, 5.1);
         Step(10);
         Assert.Equal(Enumerable.Repeat(Result(-1), 4), Results);
-        Assert.Equal((NetState.Stop, 3), (connection.GetNetClient().state, TakeErrors().Length));
+        Assert.Equal((NetState.Stop, 1), (connection.GetNetClient().state, TakeErrors().Length));
 
         unheard.Listen();
         connection.ReConnect();
         WaitFor(() => Results.Count == 5);
         Assert.Equal(Result(1), Results[^1]);
+    }
+
+    [Fact]
+    public void A_server_that_stays_down_costs_one_line_a_failure_after_the_first_until_it_answers()
+    {
+        using var unheard = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        unheard.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)unheard.LocalEndPoint!).Port;
+        // Each attempt on a connection of its own, as scripts that wait between attempts make them.
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            NetLogicMng.Inst!.SetHome(new NetEventDrive("127.0.0.1", port, 1, timeout: 5));
+            WaitFor(() => Results.Count == attempt);
+            NetLogicMng.CloseAll();
+        }
+
+        Assert.Equal(
+            [$"net try connect 127.0.0.1:{port}", $"connect 127.0.0.1:{port},by InterNetwork"],
+            Log.TakeLines().Where(line => line.Contains($":{port}"))
+        );
+        Assert.Single(TakeErrors());
+        Assert.Equal(
+            [
+                $"net connect 127.0.0.1:{port} failed again (2 in a row): Connection refused",
+                $"net connect 127.0.0.1:{port} failed again (3 in a row): Connection refused",
+            ],
+            Log.TakeWarnings()
+        );
+
+        // Once a connection has come up, the next failure is told in full again.
+        unheard.Listen();
+        NetLogicMng.Inst!.SetHome(new NetEventDrive("127.0.0.1", port, 1, timeout: 5));
+        WaitFor(() => Results.Count == 4);
+        NetLogicMng.CloseAll();
+        unheard.Close();
+        NetLogicMng.Inst.SetHome(new NetEventDrive("127.0.0.1", port, 1, timeout: 5));
+        WaitFor(() => Results.Count == 5);
+        Assert.Equal([Result(1), Result(-1)], Results[3..]);
+        Assert.Single(TakeErrors());
+        Assert.Empty(Log.TakeWarnings());
     }
 
     [Fact]
