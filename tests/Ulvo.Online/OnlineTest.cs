@@ -170,7 +170,10 @@ public abstract class OnlineTest : IDisposable
     }
 
     /// <summary>Stops the game server, and starts it again on the same ports.</summary>
-    protected void RestartServer()
+    protected void RestartServer() => BringServerBack(TakeServerDown());
+
+    /// <summary>Stops the game server, waits until the game has seen it go, and returns its ports.</summary>
+    protected ServerOptions TakeServerDown()
     {
         ServerOptions ports = new()
         {
@@ -185,8 +188,11 @@ public abstract class OnlineTest : IDisposable
             )
                 is true
         );
-        (_server, _world) = StartServer(ports);
+        return ports;
     }
+
+    /// <summary>Starts the game server again on the ports that it had.</summary>
+    protected void BringServerBack(ServerOptions ports) => (_server, _world) = StartServer(ports);
 
     private static (SampleServer, SampleWorld) StartServer(ServerOptions ports)
     {

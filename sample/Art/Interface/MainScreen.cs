@@ -2,7 +2,8 @@ namespace Ulvo.Sample.Art.Interface;
 
 /// <summary>
 /// The screen over the world: the player's frame with the life bar and state icons, the target's frame, the small
-/// map, the skill bar of five slots with their keys and cooldowns, the buttons of the panels and the activity, and the controls.
+/// map, the skill bar of five slots with their keys and cooldowns, the buttons of the panels and the activity, the
+/// controls, and the line that says the game is offline.
 /// </summary>
 internal static class MainScreen
 {
@@ -16,7 +17,16 @@ internal static class MainScreen
         folder.WriteJson(
             "GUI/ui_main/ui_main.template.json",
             Ui.Screen(depth: 20)
-                .Add(PlayerFrame(), TargetFrame(), SmallMapFrame(), SkillBar(), Buttons(), Controls(), Death())
+                .Add(
+                    PlayerFrame(),
+                    TargetFrame(),
+                    SmallMapFrame(),
+                    SkillBar(),
+                    Buttons(),
+                    Controls(),
+                    Death(),
+                    Offline()
+                )
                 .ToTemplate()
         );
 
@@ -138,6 +148,11 @@ internal static class MainScreen
         Ui.Anchored("death", 0.5f, 0.5f, 0, 120, 460, 70)
             .Hidden()
             .Add(Ui.Sprite("frame", "panel", 460, 70, 1), Ui.Label("text", 24, 420, 40, 2, color: "#ff9a80"));
+
+    private static UiNode Offline() =>
+        Ui.Anchored("offline", 0.5f, 1, 0, -40, 520, 50)
+            .Hidden()
+            .Add(Ui.Sprite("frame", "panel", 520, 50, 1), Ui.Label("text", 20, 490, 30, 2, color: "#ffd98a"));
 
     /// <summary>A column of controls, one to a line, that grows downwards from its top left corner.</summary>
     private static UiNode Column(string name) =>

@@ -14,7 +14,19 @@ local function pressed(key)
     return wasPressed(key)
 end
 
+-- What only the server can do waits for no connection: while offline the player is told, and nothing is sent.
+local function refusedOffline()
+    if game_login.Online() then
+        return false
+    end
+    game_screens.Refuse("offline_refused")
+    return true
+end
+
 local function castAt(skill)
+    if refusedOffline() then
+        return
+    end
     local player = QF.Game_GetPlayer()
     if player and not player.dead and not QF.Game_IsCooldown1(skill) then
         player:RequestSkill(skill, false)
@@ -61,16 +73,16 @@ QF._Internal_CreateTimerTicker(function()
             castAt(skill)
         end
     end
-    if pressed("R") then
+    if pressed("R") and not refusedOffline() then
         game_world.Revive()
     end
-    if pressed("F") then
+    if pressed("F") and not refusedOffline() then
         toggleFlight()
     end
-    if pressed("M") then
+    if pressed("M") and not refusedOffline() then
         game_world.ToggleRide()
     end
-    if pressed("C") then
+    if pressed("C") and not refusedOffline() then
         game_world.ChangeScene(QF.Game_GetScnID() == 1 and 2 or 1)
     end
     return true

@@ -8,14 +8,18 @@ local json = require("cjson.safe")
 QF.LoadModule("ui_text")
 
 local OpenId = "sample"
-local RetrySeconds = 2
 local TimeoutSeconds = 5
+-- The wait before the next attempt to get in: it doubles with each failure, up to the longest, and starts again from
+-- the first once the player is in.
+local FirstWaitSeconds, LongestWaitSeconds = 0.5, 4
 
 local servers = {}
 local chosen
 local ticket
 local retryAt
 local entered
+local offline = false
+local waitSeconds = FirstWaitSeconds
 local noticeOpen = false
 
 -- The directory's address, which cfg/env/env.txt of the data folder may change as it does the update address.
@@ -114,9 +118,15 @@ local function loginHome()
             return
         end
         entered = true
+        waitSeconds = FirstWaitSeconds
         startActivities()
         game_screens.HideMessage()
         game_world.Enter(reply)
+        if offline then
+            offline = false
+            game_screens.ShowOffline(false)
+            game_world.SendUnsent()
+        end
     end)
 end
 
@@ -133,12 +143,13 @@ local function loginGate()
     end)
 end
 
--- Tries the whole login again every few seconds until it gets through.
+-- Tries the whole login again after a wait, which grows as the attempts fail.
 local function retry()
     if retryAt then
         return
     end
-    retryAt = QF.GetTickCount() + RetrySeconds * 1000
+    retryAt = QF.GetTickCount() + waitSeconds * 1000
+    waitSeconds = math.min(waitSeconds * 2, LongestWaitSeconds)
     QF._Internal_CreateTimerTicker(function()
         if QF.GetTickCount() < retryAt then
             return true
@@ -149,15 +160,25 @@ local function retry()
     end, "login retry", 0)
 end
 
+-- Whether the player is in the world and the game server hears what the player does.
+function Online() return entered == true and not offline end
+
 function OnConnection(connection, result)
     if result == 1 then
         if connection == game_net.Gate then loginGate() else loginHome() end
-    elseif result == -2 and connection == game_net.Home then
+        return
+    end
+    if not chosen then
+        return
+    end
+    -- A connection tries again at once after a failure, until its timeout: the waits between attempts are the game's.
+    QF.NetClose(connection)
+    if entered and not offline then
+        offline = true
+        game_screens.ShowOffline(true)
         game_screens.ShowMessage("connection_lost")
-        retry()
-    elseif result == -1 and chosen and (entered or connection == game_net.Home) then
-        retry()
-    elseif result == -1 then
+    elseif not entered and connection == game_net.Gate then
         game_screens.ShowMessage("no_server")
     end
+    retry()
 end

@@ -46,11 +46,14 @@ end
 
 function HideMessage() call("ui_msgbox", "Hide") end
 
+-- ui_main says that the game is offline, for as long as it is.
+function ShowOffline(on) call("ui_main", "ShowOffline", on) end
+
 -- A key that the game turns down says why, by a text of the language file: a line of the system channel in the chat,
 -- noted in the log view too.
-function Refuse(key)
+function Refuse(key, ...)
     ui_new_gm.AddNoticeItem(key)
-    local text = call("ui_text", "T", key)
+    local text = call("ui_text", "T", key, ...)
     if text then
         call("ui_chat", "Say", "system", call("ui_text", "T", "game_title"), text)
     end

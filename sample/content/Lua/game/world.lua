@@ -48,9 +48,26 @@ function ChangeScene(id)
     end
 end
 
+-- What the player said while offline, in order: it goes out once the player is back in.
+local unsent = {}
+
 function Say(text)
-    if text and text ~= "" then
+    if not text or text == "" then
+        return
+    end
+    if game_login.Online() then
         game_net.Send(game_net.Home, 2454, { text = text })
+    else
+        unsent[#unsent + 1] = text
+        game_screens.Refuse("offline_chat", text)
+    end
+end
+
+function SendUnsent()
+    local lines = unsent
+    unsent = {}
+    for _, text in ipairs(lines) do
+        Say(text)
     end
 end
 

@@ -10,6 +10,7 @@
 --                              args.controls: a list of { keys = "Tab", text = text key } to show, else the usual ones
 --   ui_main.Show()             opens it for the sample game: the bar of game_fight.BarSkills(), cast by the player
 --   ui_main.ShowDeath(dead)    shows or hides the hint that R revives
+--   ui_main.ShowOffline(on)    shows or hides the line that says the game is offline; it outlasts a reopening
 --   ui_main.SetPlayer(name, level, life, maxLife)
 --   ui_main.SetTarget(name, life, maxLife)   or SetTarget(nil) to hide the target's frame
 --   ui_main.SetStates(list)    up to six { icon = "state1".."state3", seconds = time left or nil }
@@ -34,6 +35,7 @@ local TEXTS = {
     ["buttons/activity/text"] = "main_activity",
     ["controls/title"] = "controls_title",
     ["death/text"] = "dead_text",
+    ["offline/text"] = "offline_text",
 }
 local CONTROLS = {
     { keys = "W A S D", text = "control_walk" },
@@ -51,6 +53,7 @@ local wasPressed, anyPressed = Input.WasPressed, Input.get_AnyPressed
 local args = {}
 local player = { name = "", level = 1, life = 1, maxLife = 1 }
 local map = { scene = "scene_valley" }
+local offline = false
 
 local function bar(root, life, maxLife)
     local full = math.max(1, maxLife or 1)
@@ -109,6 +112,7 @@ function Open(given)
     ui_screens.Listen(go:GO_Find("buttons/settings"), function() if args.onSettings then args.onSettings() end end)
     ui_screens.Listen(go:GO_Find("buttons/activity"), function() if args.onActivity then args.onActivity() end end)
     go.GO_onUpdate = update
+    go:GO_Find("offline").UI_active = offline
     ui_text.OnChange(NAME, Refresh)
     Refresh()
     return go
@@ -167,6 +171,14 @@ function ShowDeath(dead)
     local go = ui_screens.Get(NAME)
     if go then
         go:GO_Find("death").UI_active = dead and true or false
+    end
+end
+
+function ShowOffline(on)
+    offline = on and true or false
+    local go = ui_screens.Get(NAME)
+    if go then
+        go:GO_Find("offline").UI_active = offline
     end
 end
 

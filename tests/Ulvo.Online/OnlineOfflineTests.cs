@@ -1,0 +1,49 @@
+using Ulvo.Sample.Server;
+
+namespace Ulvo.Online;
+
+/// <summary>A server that goes away while the player is in the valley, and comes back.</summary>
+public sealed class OnlineOfflineTests : OnlineTest
+{
+    private const string OfflineLine = "tostring(ui_screens.Get('ui_main'):GO_Find('offline').UI_active)";
+
+    // The log view's notices about being offline, joined by '|'.
+    private const string Notices =
+        "(function() local t = {} for _, l in ipairs(ui_new_gm.Lines()) do if l.text:find('^offline_') then t[#t + 1] = l.text end end return table.concat(t, '|') end)()";
+
+    [Fact]
+    public void While_the_server_is_down_the_game_says_so_tries_ever_more_slowly_and_keeps_what_the_player_said()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => CountEntities() == 5);
+        Assert.Equal("false", Lua(OfflineLine));
+        Log.TakeLines();
+
+        ServerOptions ports = TakeServerDown();
+        Lua("(function() ui_msgbox.Close() return true end)()");
+        Assert.Equal("true", Lua(OfflineLine));
+        Lua("(function() game_world.Say('still here') return true end)()");
+        // The key comes through the X server, which may be slow to pass it on when the machine is busy.
+        Do("key c", frames: 10);
+        StepFor(() => Lua(Notices) is string notices && notices.Contains("offline_refused"), TimeSpan.FromSeconds(10));
+        // The line waits to be sent, and the change of scene is turned down, each with a line of the system channel.
+        Assert.Equal(["offline_chat", "offline_refused"], ((string)Lua(Notices)!).Split('|'));
+        Assert.Equal(1.0, Lua("QF.Game_GetScnID()"));
+
+        // Ten seconds without a server: the waits between attempts grow, and each failure after the first is a line.
+        Step(10 * 30);
+        string[] lines = Log.TakeLines();
+        string[] again = Log.TakeWarnings();
+        Assert.Single(lines, line => line.StartsWith("net try connect"));
+        Assert.Equal("Connection refused", Assert.Single(Log.TakeErrors()));
+        Assert.InRange(again.Count(line => line.Contains("failed again")), 2, 4);
+
+        BringServerBack(ports);
+        StepUntil(() => Lua(OfflineLine) is "false" && CountEntities() == 5);
+        StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: still here");
+        Log.AssertNoErrors();
+    }
+}
