@@ -1,10 +1,12 @@
--- The settings: music, sound and names on or off, and the language.
+-- The settings: music, sound and names on or off, and the language. A choice applies at once; where the data folder
+-- cannot keep it, the player is told, once, that it lasts only until the game closes.
 --
 --   ui_settings.Open(args)    args.onClose() after it has closed; args.onNames(on) when names are switched
 --   ui_settings.Close()
 
 QF.LoadModule("ui_text")
 QF.LoadModule("ui_screens")
+QF.LoadModule("ui_msgbox")
 
 local NAME = "ui_settings"
 local TEXTS = {
@@ -19,6 +21,16 @@ local TEXTS = {
 }
 
 local args = {}
+local toldNotKept = false
+
+-- The switches keep themselves in the client's record, which says nothing of a failed save, so the language is saved
+-- again beside them: what cannot keep the one cannot keep the other.
+local function kept(saved)
+    if not saved and not toldNotKept then
+        toldNotKept = true
+        ui_msgbox.Show("settings_not_kept")
+    end
+end
 
 ui_screens.Closable(NAME, function() Close() end)
 ui_screens.HoldKeys(NAME)
@@ -28,6 +40,7 @@ local function toggle(go, path, on, changed)
     control:Set(on, false)
     control.onChange = function()
         changed(control.value)
+        kept(ui_text.Keep())
     end
 end
 
@@ -45,8 +58,8 @@ function Open(given)
             args.onNames(on)
         end
     end)
-    ui_screens.Listen(go:GO_Find("middle/english"), function() ui_text.SetLanguage("en") end)
-    ui_screens.Listen(go:GO_Find("middle/chinese"), function() ui_text.SetLanguage("zh_cn") end)
+    ui_screens.Listen(go:GO_Find("middle/english"), function() kept(ui_text.SetLanguage("en")) end)
+    ui_screens.Listen(go:GO_Find("middle/chinese"), function() kept(ui_text.SetLanguage("zh_cn")) end)
     ui_screens.Listen(go:GO_Find("middle/done"), Close)
     ui_screens.Listen(go:GO_Find("middle/close"), Close)
     go:GO_Find("middle/close/text").UILabel_text = "X"

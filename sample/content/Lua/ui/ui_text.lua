@@ -2,7 +2,9 @@
 --
 --   ui_text.T(key, ...)            the text of that key, with {0}, {1} ... replaced by the arguments; the key when missing
 --   ui_text.Language()             "en" or "zh_cn"
---   ui_text.SetLanguage(name)      switches, keeps the choice for the next start, and refreshes every open screen
+--   ui_text.SetLanguage(name)      switches, keeps the choice for the next start, and refreshes every open screen;
+--                                  false when the choice could not be kept, though it applies all the same
+--   ui_text.Keep()                 keeps the present language for the next start; false when it cannot
 --   ui_text.Apply(root, map)       sets each label at a path below root to the text of its key: { ["a/b"] = "key" }
 --   ui_text.OnChange(name, fn)     calls fn() after each switch; fn nil forgets it
 --
@@ -65,19 +67,32 @@ function T(key, ...)
     return text
 end
 
-function SetLanguage(name)
-    if name ~= "en" and name ~= "zh_cn" then
-        return
-    end
-    load(name)
-    -- The client reads the choice from there when it next starts.
+-- The client reads the choice from there when it next starts.
+local function save(name)
     if not QF.IsDir("cfg") then
         QF.VerifyDir(QF.global.dataPath .. "cfg")
     end
     QF.SaveDataText("cfg/lang.db", name)
+end
+
+function Keep()
+    local kept, problem = pcall(save, Language())
+    if not kept then
+        QF.LogWarning("ui_text: the language is not kept: {0}", tostring(problem))
+    end
+    return kept
+end
+
+function SetLanguage(name)
+    if name ~= "en" and name ~= "zh_cn" then
+        return true
+    end
+    load(name)
+    local kept = Keep()
     for _, fn in pairs(listeners) do
         QF.PCall(fn)
     end
+    return kept
 end
 
 function OnChange(name, fn)

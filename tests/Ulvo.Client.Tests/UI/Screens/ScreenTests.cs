@@ -337,6 +337,32 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void A_language_that_cannot_be_kept_still_switches_every_text_and_the_player_is_told_once()
+    {
+        // A folder where the file would go: nothing can be written there, whoever runs the game.
+        Directory.CreateDirectory(Path.Combine(AssetTool.persistentDataPath, "cfg/lang.db"));
+        Run("ui_login.Open({ servers = { { id = 11, name = '青山一区' } } }) ui_settings.Open({})");
+        Step();
+
+        Click("ui_settings", "middle/chinese");
+        Assert.Equal(("进入游戏", "设置"), Texts());
+        Assert.Equal(
+            "设置无法保存在此数据文件夹中：你的选择在游戏关闭前有效。",
+            LabelAt("ui_msgbox", "middle/text").text
+        );
+        Assert.Contains("the language is not kept", Assert.Single(Log.TakeWarnings()));
+        Click("ui_msgbox", "middle/ok");
+
+        Click("ui_settings", "middle/english");
+        Click("ui_settings", "middle/music");
+        Assert.Equal(("Enter the world", "Settings"), Texts());
+        Assert.Null(Eval("ui_screens.Get('ui_msgbox')"));
+
+        static (string, string) Texts() =>
+            (LabelAt("ui_login", "middle/enter/text").text, LabelAt("ui_settings", "middle/window/title").text);
+    }
+
+    [Fact]
     public void A_server_and_a_name_are_chosen_and_an_empty_name_is_refused()
     {
         Run(
