@@ -1,4 +1,5 @@
 using System.Collections;
+using Ulvo.App;
 using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
@@ -102,13 +103,21 @@ public sealed class LuaTableX(int reference)
         return LuaReg.Get<V>(-1);
     }
 
-    /// <summary>A copy in which, of keys that convert alike, the later one wins.</summary>
+    /// <summary>
+    /// A copy in which, of keys that convert alike, the later one wins. A key that has no form of the key type, such
+    /// as a boolean for text, is left out with a warning, so that the other keys still arrive.
+    /// </summary>
     public Dictionary<K, V> ToDictionary<K, V>()
         where K : notnull
     {
         Dictionary<K, V> copy = [];
-        foreach ((K key, V value) in ToList<K, V>())
-            copy[key] = value;
+        foreach ((K? key, V value) in ToList<K?, V>())
+        {
+            if (key is null)
+                AppLog.Warning($"LuaTableX : a key that reads as no {typeof(K).Name} is left out");
+            else
+                copy[key] = value;
+        }
         return copy;
     }
 

@@ -34,6 +34,17 @@ public class LuaTableXTests : LuaTest
     }
 
     [Fact]
+    public void A_key_without_text_is_left_out_of_a_text_copy_and_the_others_arrive()
+    {
+        using LuaTableX table = Wrap("{ sRoleId = 'r1', [true] = 'on', [2] = 'two' }");
+        Assert.Equal(
+            new Dictionary<string, string> { ["sRoleId"] = "r1", ["2"] = "two" },
+            table.ToDictionary<string, string>()
+        );
+        Assert.Contains("LuaTableX : a key that reads as no String is left out", Assert.Single(Log.TakeWarnings()));
+    }
+
+    [Fact]
     public void A_sequence_becomes_an_array_and_enumeration_is_a_snapshot()
     {
         using var table = LuaTableX.Create([5, 6, 7]);
