@@ -14,6 +14,7 @@ public sealed class LuaStateServer : IDisposable
     [
         typeof(com.veldra.orlith.HostInterface),
         typeof(com.veldra.orlith.Logger),
+        typeof(MotrixEngine.Object),
         typeof(GameObject),
         typeof(Component),
         typeof(Transform),
@@ -38,6 +39,9 @@ public sealed class LuaStateServer : IDisposable
         typeof(UI.UITweener),
         typeof(UI.UIAtlas),
         typeof(UI.UIFont),
+        typeof(string),
+        typeof(List<int>),
+        typeof(Dictionary<int, string>),
     ];
 
     public LuaState? State { get; private set; }
@@ -70,7 +74,7 @@ public sealed class LuaStateServer : IDisposable
         nint L = state.L;
         foreach (Type type in ExposedTypes)
         {
-            string fullName = type.FullName ?? type.Name;
+            string fullName = TypePath(type);
             string[] path = fullName.Split('.');
             LuaReg.PushTablePath(L, path.AsSpan(..^1), fullName);
             state.Translator.PushTypeProxy(type);
@@ -78,4 +82,13 @@ public sealed class LuaStateServer : IDisposable
             lua_pop(L, 1);
         }
     }
+
+    /// <summary>
+    /// The full name, where a generic type takes its arguments' names after underscores, since a name with the
+    /// platform's arity mark is no Lua identifier: <c>System.Collections.Generic.List_Int32</c>.
+    /// </summary>
+    internal static string TypePath(Type type) =>
+        type.IsGenericType
+            ? $"{type.Namespace}.{type.Name[..type.Name.IndexOf('`')]}_{string.Join('_', type.GetGenericArguments().Select(argument => argument.Name))}"
+            : type.FullName ?? type.Name;
 }
