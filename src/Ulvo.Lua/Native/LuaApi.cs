@@ -105,6 +105,21 @@ public abstract unsafe partial class LuaApi
     /// <summary>The number truncated toward zero and clamped to 32 bits; 0 for NaN and for what is no number.</summary>
     public static int lua_tointeger(nint L, int index) => (int)lua_tonumber(L, index);
 
+    /// <summary>
+    /// The number truncated toward zero, for a number that names a place: false for NaN, an infinity or a number beyond
+    /// 32 bits, which would otherwise read as 0 or as an end of the range. What is no number reads as 0.
+    /// </summary>
+    public static bool TryGetIndex(nint L, int index, out int value) => TryTruncate(lua_tonumber(L, index), out value);
+
+    /// <inheritdoc cref="TryGetIndex"/>
+    public static bool TryTruncate(double number, out int value)
+    {
+        double whole = Math.Truncate(number);
+        bool fits = whole is >= int.MinValue and <= int.MaxValue;
+        value = fits ? (int)whole : 0;
+        return fits;
+    }
+
     [DllImport(Library), SuppressGCTransition]
     public static extern nint lua_touserdata(nint L, int index);
 

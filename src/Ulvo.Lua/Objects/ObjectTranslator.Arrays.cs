@@ -48,9 +48,11 @@ public sealed partial class ObjectTranslator
         return array;
     }
 
+    // NaN, an infinity or a number beyond 32 bits names no element, and is shown as the script wrote it.
     private int ElementIndex(Array array)
     {
-        int index = lua_tointeger(L, 2);
+        if (!TryGetIndex(L, 2, out int index))
+            return luaL_error(L, $"array index out of bounds: {lua_tostring(L, 2)} {array.Length}");
         return (uint)index < (uint)array.Length
             ? index
             : luaL_error(L, $"array index out of bounds: {index} {array.Length}");

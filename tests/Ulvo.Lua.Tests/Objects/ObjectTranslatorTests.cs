@@ -88,6 +88,23 @@ public class ObjectTranslatorTests : LuaStateTest
         Assert.Null(State["fox"]);
     }
 
+    [Theory]
+    [InlineData("0 / 0", "nan")]
+    [InlineData("1 / 0", "inf")]
+    [InlineData("-1 / 0", "-inf")]
+    [InlineData("2 ^ 40", "1099511627776")]
+    [InlineData("2", "2")]
+    public void A_number_that_names_no_element_is_out_of_bounds_on_reads_and_writes(string key, string shown)
+    {
+        string[] array = ["a", "b"];
+        State["array"] = array;
+        // The C library may give NaN a sign.
+        string expected = $"array index out of bounds: -?{shown} 2";
+        Assert.Matches(expected, ErrorOf($"return array[{key}]"));
+        Assert.Matches(expected, ErrorOf($"array[{key}] = 'x'"));
+        Assert.Equal(["a", "b"], array);
+    }
+
     public class Animal;
 
     public sealed class Fox : Animal

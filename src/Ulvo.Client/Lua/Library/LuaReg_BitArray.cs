@@ -10,8 +10,16 @@ public sealed class LuaReg_BitArray : LuaReg
     {
         using (RegO<BitArray>("QF.Types.BitArray", "A fixed number of bits, indexed from 0."))
         {
-            Method("__index", "One bit. Every key counts as an index.", (BitArray self, int index) => self[index]);
-            MethodV("__newindex", "Sets one bit.", (BitArray self, int index, bool value) => self[index] = value);
+            Method(
+                "__index",
+                "One bit. Every key counts as an index.",
+                (BitArray self, double index) => self[Bit(index)]
+            );
+            MethodV(
+                "__newindex",
+                "Sets one bit.",
+                (BitArray self, double index, bool value) => self[Bit(index)] = value
+            );
             Method("__len", "The number of bits.", (BitArray self) => self.Length);
         }
         using (RegM("QF"))
@@ -22,10 +30,17 @@ public sealed class LuaReg_BitArray : LuaReg
             );
     }
 
+    // NaN or an infinity names no bit and counts no bits, as a number beyond the length or below 0 does, rather than
+    // bit 0, the last bit or an empty array.
+    private static int Bit(double index) =>
+        TryTruncate(index, out int bit)
+            ? bit
+            : throw new ArgumentOutOfRangeException(nameof(index), index, "no bit has that index");
+
     private static BitArray? Create() =>
         lua_type(Lua, 1) switch
         {
-            LUA_TNUMBER => new BitArray(lua_tointeger(Lua, 1), lua_toboolean(Lua, 2)),
+            LUA_TNUMBER => new BitArray(Bit(lua_tonumber(Lua, 1)), lua_toboolean(Lua, 2)),
             LUA_TSTRING => new BitArray(LuaMgr.StringToBytes(1)),
             LUA_TUSERDATA => LuaMgr.Weak.GetObject(1) switch
             {

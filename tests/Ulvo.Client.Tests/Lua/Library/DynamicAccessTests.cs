@@ -43,6 +43,19 @@ public sealed class DynamicAccessTests : LuaTest
         Assert.NotEmpty(ErrorOf("return bits[8]"));
     }
 
+    [Theory]
+    [InlineData("0 / 0")]
+    [InlineData("1 / 0")]
+    [InlineData("-1 / 0")]
+    public void A_bit_index_or_count_that_is_no_finite_number_is_an_error(string number)
+    {
+        Run("bits = QF.BitArray_Create(2)");
+        Assert.Contains("ArgumentOutOfRangeException", ErrorOf($"return bits[{number}]"));
+        Assert.Contains("ArgumentOutOfRangeException", ErrorOf($"bits[{number}] = true"));
+        Assert.Contains("ArgumentOutOfRangeException", ErrorOf($"return QF.BitArray_Create({number})"));
+        Assert.Equal("false false", Show("bits[0], bits[1]"));
+    }
+
     public class Lamp
     {
         public static int Made { get; set; }
