@@ -37,6 +37,10 @@ public static unsafe class LuaGuard
     [DllImport(Library, EntryPoint = "ulvo_wrapindex")]
     internal static extern void WrapIndex(nint L);
 
+    /// <summary>Replaces the two functions on top by one that calls the lower for a userdata and the upper for anything else.</summary>
+    [DllImport(Library, EntryPoint = "ulvo_wrapinstances")]
+    internal static extern void WrapInstances(nint L);
+
     /// <summary>Replaces the function on top by a new-index handler that tries the metatable chain before it.</summary>
     [DllImport(Library, EntryPoint = "ulvo_wrapnewindex")]
     internal static extern void WrapNewIndex(nint L);

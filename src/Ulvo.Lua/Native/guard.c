@@ -14,6 +14,7 @@ int luaopen_socket_core(lua_State *L);
 
 static int index_object(lua_State *L);
 static int assign_object(lua_State *L);
+static int by_operand(lua_State *L);
 
 /* Calls from scripts into managed code */
 
@@ -30,7 +31,7 @@ static int script_level(lua_State *L)
         return 1;
     lua_CFunction caller = lua_tocfunction(L, -1);
     lua_pop(L, 1);
-    return caller == index_object || caller == assign_object ? 2 : 1;
+    return caller == index_object || caller == assign_object || caller == by_operand ? 2 : 1;
 }
 
 static int raise_for(lua_State *L, int request)
@@ -349,7 +350,18 @@ static int assign_object(lua_State *L)
     }
 }
 
+/* A metamethod of instances in a metatable that their type table shares as well: upvalue 1 serves a userdata, and
+   upvalue 2, the handler that the type table would have had, serves anything else. */
+static int by_operand(lua_State *L)
+{
+    lua_pushvalue(L, lua_upvalueindex(lua_type(L, 1) == LUA_TUSERDATA ? 1 : 2));
+    lua_insert(L, 1);
+    lua_call(L, lua_gettop(L) - 1, LUA_MULTRET);
+    return lua_gettop(L);
+}
+
 EXPORT void ulvo_wrapindex(lua_State *L) { lua_pushcclosure(L, index_object, 1); }
+EXPORT void ulvo_wrapinstances(lua_State *L) { lua_pushcclosure(L, by_operand, 2); }
 EXPORT void ulvo_wrapnewindex(lua_State *L) { lua_pushcclosure(L, assign_object, 1); }
 
 /* A new state */

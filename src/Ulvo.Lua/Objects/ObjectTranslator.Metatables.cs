@@ -57,6 +57,26 @@ public sealed partial class ObjectTranslator
         InstallHandler("__newindex", NewIndexFunction);
     }
 
+    /// <summary>
+    /// Makes the metamethod of instances on top of the stack leave everything but a userdata to the standard handler,
+    /// since a type table shares its instances' metatable: so the type table still reads, writes and calls as the
+    /// others do. A name without a standard handler is left as it is.
+    /// </summary>
+    public void KeepStandardHandlerForTables(string metamethod)
+    {
+        string? standard = metamethod switch
+        {
+            "__index" => IndexFunction,
+            "__newindex" => NewIndexFunction,
+            "__call" => TableCallFunction,
+            _ => null,
+        };
+        if (standard is null)
+            return;
+        lua_rawgetfield(L, LUA_REGISTRYINDEX, standard);
+        LuaGuard.WrapInstances(L);
+    }
+
     /// <summary>Copies the function under a registry key into the metatable on top of the stack.</summary>
     public void InstallHandler(string metamethod, string registryKey)
     {

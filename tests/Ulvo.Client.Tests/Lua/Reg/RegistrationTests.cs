@@ -20,6 +20,40 @@ public class RegistrationTests : LuaTest
         Assert.Equal(top, lua_gettop(L));
     }
 
+    // QF.global is no type of objects: its own handlers refuse the names it lacks, as its Part says.
+    [Fact]
+    public void Every_type_table_prints_and_reads_a_missing_field_as_nil_whatever_metamethods_its_instances_have()
+    {
+        string failures = (string)
+            Eval(
+                """
+                (function()
+                    local seen, failures = {}, {}
+                    local function walk(t, path, depth)
+                        if seen[t] or depth > 5 then return end
+                        seen[t] = true
+                        local meta = getmetatable(t)
+                        if meta and rawget(meta, 'cache') ~= nil and path ~= '.QF.global' then
+                            local printed, text = pcall(tostring, t)
+                            local read, missing = pcall(function() return t.no_such_field end)
+                            if not printed or not read or missing ~= nil then
+                                failures[#failures + 1] = path .. ': ' .. tostring(text) .. ' ' .. tostring(missing)
+                            end
+                        end
+                        for key, value in next, t do
+                            if type(key) == 'string' and type(value) == 'table' then walk(value, path .. '.' .. key, depth + 1) end
+                        end
+                    end
+                    walk(_G, '', 0)
+                    return table.concat(failures, '\n')
+                end)()
+                """
+            )!;
+
+        Assert.Equal("", failures);
+        Assert.Equal("nil 9 false", Show("QF.Types.BitArray.x, #QF.BitArray_Create(9), QF.BitArray_Create(9)[8]"));
+    }
+
     [Fact]
     public void A_type_has_the_entries_of_a_base_that_is_registered_after_it()
     {

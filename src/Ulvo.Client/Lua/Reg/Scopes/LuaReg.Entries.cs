@@ -36,6 +36,8 @@ public partial class LuaReg
     private static void AddFunction(ScriptFunction entry, SafeFunction body)
     {
         SafeCall.Push(entry.Name, body);
+        if (entry.IsMethod)
+            LuaMgr.m_translator.KeepStandardHandlerForTables(entry.Name);
         lua_rawsetfield(Lua, -2, entry.Name);
         ScriptApi.Recording?.Add(entry);
     }
