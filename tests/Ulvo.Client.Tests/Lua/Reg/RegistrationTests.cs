@@ -20,7 +20,7 @@ public class RegistrationTests : LuaTest
         Assert.Equal(top, lua_gettop(L));
     }
 
-    // QF.global is no type of objects: its own handlers refuse the names it lacks, as its Part says.
+    // QF.global holds no type of objects: its own handlers refuse the names that it lacks.
     [Fact]
     public void Every_type_table_prints_and_reads_a_missing_field_as_nil_whatever_metamethods_its_instances_have()
     {
