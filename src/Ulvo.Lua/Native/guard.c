@@ -402,6 +402,65 @@ static int traceback(lua_State *L)
     return 1;
 }
 
+/* A coroutine takes the hook of the thread that resumes it, as a new one takes its maker's, so that a hook set on
+   the main thread, such as the profiler's, reaches coroutines made before it was set. A resumer without a hook leaves
+   the coroutine's own. Upvalue 1 is the standard coroutine.resume. */
+static int resume_hooked(lua_State *L)
+{
+    lua_State *co = lua_tothread(L, 1);
+    lua_Hook hook = lua_gethook(L);
+    if (co != NULL && co != L && hook != NULL && lua_gethook(co) != hook)
+        lua_sethook(co, hook, lua_gethookmask(L), lua_gethookcount(L));
+    lua_pushvalue(L, lua_upvalueindex(1));
+    lua_insert(L, 1);
+    lua_call(L, lua_gettop(L) - 1, LUA_MULTRET);
+    return lua_gettop(L);
+}
+
+/* The function that coroutine.wrap gives, on resume_hooked. Upvalues: the coroutine and resume_hooked. */
+static int resume_wrapped(lua_State *L)
+{
+    lua_pushvalue(L, lua_upvalueindex(2));
+    lua_pushvalue(L, lua_upvalueindex(1));
+    lua_insert(L, 1);
+    lua_insert(L, 1);
+    lua_call(L, lua_gettop(L) - 1, LUA_MULTRET);
+    if (lua_toboolean(L, 1))
+        return lua_gettop(L) - 1;
+    lua_settop(L, 2);
+    if (lua_isstring(L, -1)) {
+        luaL_where(L, 1);
+        lua_insert(L, -2);
+        lua_concat(L, 2);
+    }
+    return lua_error(L);
+}
+
+/* Upvalues: coroutine.create and resume_hooked. */
+static int wrap_hooked(lua_State *L)
+{
+    lua_pushvalue(L, lua_upvalueindex(1));
+    lua_insert(L, 1);
+    lua_call(L, lua_gettop(L) - 1, 1);
+    lua_pushvalue(L, lua_upvalueindex(2));
+    lua_pushcclosure(L, resume_wrapped, 2);
+    return 1;
+}
+
+static void extend_coroutines(lua_State *L)
+{
+    lua_getglobal(L, "coroutine");
+    lua_getfield(L, -1, "resume");
+    lua_pushcclosure(L, resume_hooked, 1);
+    lua_pushvalue(L, -1);
+    lua_setfield(L, -3, "resume");
+    lua_getfield(L, -2, "create");
+    lua_insert(L, -2);
+    lua_pushcclosure(L, wrap_hooked, 2);
+    lua_setfield(L, -2, "wrap");
+    lua_pop(L, 1);
+}
+
 /* Opens the libraries and leaves the message handler on the stack. */
 EXPORT void ulvo_openlibs(lua_State *L)
 {
@@ -412,6 +471,7 @@ EXPORT void ulvo_openlibs(lua_State *L)
     luaL_openlibs(L);
     extend_iteration(L, "pairs");
     extend_iteration(L, "ipairs");
+    extend_coroutines(L);
 
     lua_getglobal(L, "package");
     lua_getfield(L, -1, "preload");

@@ -5,7 +5,7 @@ namespace Ulvo.Lua;
 
 /// <summary>
 /// Counts the calls, time and allocations of each script function, a frame at a time. It hooks the given thread and
-/// the coroutines made from then on. One state is profiled at a time.
+/// every coroutine that it resumes, made before or after. One state is profiled at a time.
 /// </summary>
 /// <remarks>
 /// The runtime is plain Lua 5.1, which keeps no counters of its own, so they are taken from its call and return hook,
