@@ -128,7 +128,7 @@ public sealed partial class Client : ScriptComponent, NetKitSender, NetKitUser
         kit.ConnectServer();
     }
 
-    /// <summary>Ends the direct link and removes the client.</summary>
+    /// <summary>Ends the direct link and removes the client, and with it the relay that it drove.</summary>
     public static void DisconnectServer()
     {
         if (m_instance is not { } client)
@@ -137,6 +137,7 @@ public sealed partial class Client : ScriptComponent, NetKitSender, NetKitUser
             client.m_netKit.CloseConnection();
         Destroy(client);
         s_instance = null;
+        BridgeMgr.OnClientGone();
     }
 
     public static string? GetServerIP() => m_instance is { } client ? client.m_netKit.ServerIP : null;
@@ -214,7 +215,16 @@ public sealed partial class Client : ScriptComponent, NetKitSender, NetKitUser
             m_netKit.Tick();
     }
 
-    protected override void OnDestroy() => m_netKit?.CloseConnection();
+    protected override void OnDestroy()
+    {
+        m_netKit?.CloseConnection();
+        // Destroyed with its object rather than replaced or disconnected: nothing is left to tick the relay.
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+            BridgeMgr.OnClientGone();
+        }
+    }
 
     /// <summary>The tool's address from the platform's startup information, else from the settings.</summary>
     public static string? LoadIP()

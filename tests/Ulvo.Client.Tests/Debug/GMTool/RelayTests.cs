@@ -231,6 +231,46 @@ public sealed class RelayTests : WorldTest
         Assert.Equal([99, 198, 250], counts);
     }
 
+    // Each way out of client mode: the scripts' disconnect, their end of the relay, and the client's own destruction.
+    [Theory]
+    [InlineData("QF.GMReconnect(true)")]
+    [InlineData("QF.BridgeCloseMasterConnection()")]
+    [InlineData("destroy")]
+    public void Ending_client_mode_or_its_client_leaves_nothing_queued_for_a_relay_that_nobody_drains(string end)
+    {
+        Run("QF.BridgeConnectMaster()");
+        global::GMTool.Client.SendText("{}");
+        Assert.Equal(1, BridgeMgr.instance.QueuedCount);
+
+        if (end == "destroy")
+            Object.DestroyImmediate(global::GMTool.Client.m_instance);
+        else
+            Run(end);
+        global::GMTool.Client.SendText("{}");
+        global::GMTool.Client.Send(new() { ["event"] = "stats" }, null, 0, 0);
+        Step(3);
+
+        Assert.Equal(
+            (false, false, 0),
+            (BridgeMgr.clientMode, global::GMTool.Client.Connected, BridgeMgr.instance.QueuedCount)
+        );
+    }
+
+    [Fact]
+    public void A_host_that_loses_its_gm_client_closes_the_links_that_the_client_ticked()
+    {
+        Run("QF.BridgeConnectMaster()");
+        BridgeMgr.CloseConnection();
+        global::GMTool.Client.SetTempIP(_tool.Address);
+        BridgeMgr.instance.AddBridgeClient(5, 1);
+        StepUntil(() => _tool.IsLinked);
+
+        global::GMTool.Client.DisconnectServer();
+        StepUntil(() => _tool.IsClosedByGame);
+
+        Assert.Empty(BridgeMgr.instance.BridgeClients);
+    }
+
     [Fact]
     public void Closed_bridge_clients_leave_the_list_so_that_the_player_can_be_linked_again()
     {

@@ -40,11 +40,23 @@ public sealed partial class Client
             return true;
         }
 
-        /// <summary>Leaves client mode and closes every bridge client.</summary>
+        /// <summary>Leaves client mode, drops the frames that waited for the scripts, and closes every bridge client.</summary>
         public static void CloseConnection()
         {
-            clientMode = false;
+            instance.LeaveClientMode();
             instance.CloseClientConnections();
+        }
+
+        /// <summary>
+        /// The GM client went: it was what drained the queue and ticked the bridge clients, so client mode ends and the
+        /// links close with it, rather than wait for a client that never comes.
+        /// </summary>
+        internal static void OnClientGone()
+        {
+            if (s_instance is null)
+                clientMode = false;
+            else
+                CloseConnection();
         }
 
         public void ConnectServer() => clientMode = true;
@@ -59,11 +71,25 @@ public sealed partial class Client
         public void SendObject(Dictionary<string, string> map, byte[]? data, int index, int size) =>
             SendRawData(BridgePacker.MakeMessage(map, data, index, size));
 
-        /// <summary>Queues one whole frame for the scripts. Any thread may call this.</summary>
+        /// <summary>Queues one whole frame for the scripts, while in client mode. Any thread may call this.</summary>
         public void SendRawData(byte[] bytes)
         {
+            // Outside client mode nothing drains the queue; a line of another thread may arrive just after it ended.
             lock (m_locker)
-                m_bridgeRawQueue.Enqueue(new BridgeRaw(bytes));
+            {
+                if (clientMode)
+                    m_bridgeRawQueue.Enqueue(new BridgeRaw(bytes));
+            }
+        }
+
+        /// <summary>The frames waiting for the scripts.</summary>
+        internal int QueuedCount
+        {
+            get
+            {
+                lock (m_locker)
+                    return m_bridgeRawQueue.Count;
+            }
         }
 
         public void Tick()
@@ -143,6 +169,15 @@ public sealed partial class Client
         {
             s_instance?.CloseClientConnections();
             (s_instance, clientMode) = (null, false);
+        }
+
+        private void LeaveClientMode()
+        {
+            lock (m_locker)
+            {
+                clientMode = false;
+                m_bridgeRawQueue.Clear();
+            }
         }
 
         private void RaiseQueued()
