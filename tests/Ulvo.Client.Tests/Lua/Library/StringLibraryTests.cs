@@ -12,6 +12,7 @@ public sealed class StringLibraryTests : LuaTest
         @"('ab'):head_of('abc'), ('ab'):tail_of(''), ('\1'):bit(0), ('\1'):bit(8), ('\1'):bit(-1)",
         "false true true false false"
     )]
+    [InlineData(@"('\1'):bit(0 / 0), ('\128'):bit(1 / 0), ('\1'):bit(-1 / 0)", "false false false")]
     [InlineData("('{0}-{1:D3}/{2:x4}{9}'):merge('a', -7, 255)", "a--007/00ff")]
     [InlineData("('{{{1}}}{0}{2}'):merge({ 'x', 'y' })", "{y}x")]
     [InlineData("('{0:D} {0:X}'):merge(-2^40)", "-2147483648 0")]

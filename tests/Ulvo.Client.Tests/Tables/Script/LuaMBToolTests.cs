@@ -163,6 +163,26 @@ public sealed class LuaMBToolTests : LuaTest
                 threads: 1
             );
 
+    [Theory]
+    [InlineData("0 / 0")]
+    [InlineData("1 / 0")]
+    [InlineData("-1 / 0")]
+    public void A_number_that_is_no_finite_number_names_no_element_row_or_id(string number)
+    {
+        Load("id:int list:int[]", "3\t5*6\n4\t7*8");
+        Run(
+            "MB.SetZeroBase(true) line = columns.id[3] function after(t, key) local next, self = pairs(t) return next(self, key) end"
+        );
+
+        Assert.Contains("bad QuickArray index", ErrorOf($"return line.list[{number}]"));
+        Assert.Equal(
+            "nil nil 0",
+            Show(
+                $"after(line.list, {number}), after(columns.id, {number}), select('#', MB.GetCell({number}, columns.id))"
+            )
+        );
+    }
+
     private static void Load(string fields, string data)
     {
         LuaApi.lua_pushlstring(L, data);

@@ -107,7 +107,9 @@ public sealed partial class LuaReg_string : LuaReg
     private static int bit()
     {
         ReadOnlySpan<byte> bits = Bytes(1);
-        int n = lua_tointeger(Lua, 2);
+        // NaN or an infinity names no bit, rather than bit 0 or the last.
+        if (!TryGetIndex(Lua, 2, out int n))
+            return Put(false);
         return Put(n >= 0 && n / 8 < bits.Length && (bits[n / 8] >> (n % 8) & 1) != 0);
     }
 

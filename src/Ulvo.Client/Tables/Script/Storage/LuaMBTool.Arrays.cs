@@ -51,9 +51,11 @@ public unsafe partial class LuaMBTool
     {
         return RegSequence(name, what, Index, count, text, Next, BeforeFirst);
 
+        // NaN or an infinity names no element, rather than the first.
         int Index()
         {
-            int key = lua_tointeger(L, 2);
+            if (!TryGetIndex(L, 2, out int key))
+                return Error("bad QuickArray index " + lua_tostring(L, 2));
             if ((uint)(key - FirstIndex) >= (uint)count())
                 return Error("bad QuickArray index " + key);
             push(key - FirstIndex);
@@ -62,7 +64,9 @@ public unsafe partial class LuaMBTool
 
         int Next()
         {
-            int key = lua_tointeger(L, 2) + 1;
+            if (!TryGetIndex(L, 2, out int last))
+                return PutNil();
+            int key = last + 1;
             if ((uint)(key - FirstIndex) >= (uint)count())
                 return PutNil();
             lua_pushinteger(L, key);

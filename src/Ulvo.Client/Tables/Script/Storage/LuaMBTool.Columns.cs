@@ -31,8 +31,9 @@ public unsafe partial class LuaMBTool
         return MBColumn_Push(line->index);
     }
 
+    // NaN or an infinity names no row, rather than the first.
     private static int MB_GetCell() =>
-        lua_gettop(L) < 2 || lua_type(L, -1) == LUA_TNUMBER ? 0 : MBColumn_Push(lua_tointeger(L, 1));
+        lua_gettop(L) < 2 || lua_type(L, -1) == LUA_TNUMBER || !TryGetIndex(L, 1, out int row) ? 0 : MBColumn_Push(row);
 
     private static int CopyLine()
     {

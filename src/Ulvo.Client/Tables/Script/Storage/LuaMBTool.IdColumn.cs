@@ -55,7 +55,9 @@ public unsafe partial class LuaMBTool
     private static int IdColumn_Next()
     {
         Numbers ids = IdColumn_Ptr()->Values;
-        int last = lua_tointeger(L, 2);
+        // NaN or an infinity is no id of the walk, where 0 would start it over.
+        if (!TryGetIndex(L, 2, out int last))
+            return 0;
         int position = last == 0 ? 0 : ids.Find(last) + 1;
         if (position >= ids.Count || (position == 0 && last != 0))
             return 0;
