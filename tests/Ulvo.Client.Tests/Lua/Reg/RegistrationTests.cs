@@ -52,6 +52,8 @@ public class RegistrationTests : LuaTest
 
         Assert.Equal("", failures);
         Assert.Equal("nil 9 false", Show("QF.Types.BitArray.x, #QF.BitArray_Create(9), QF.BitArray_Create(9)[8]"));
+        // Its instances are called as functions; the type table is called as the others are, for New.
+        Assert.Contains("a type that has no New", ErrorOf("System.Delegate()"));
     }
 
     [Fact]
