@@ -64,15 +64,6 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("QF.LogError('{1}', 5)", "SafeCallApi : exception")]
     public void Mistakes_are_script_errors(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
 
-    // Read as 0, each would name the gate connection or make an empty array.
-    [Theory]
-    [InlineData("QF.NetSend(0 / 0, 3000, 0, '')")]
-    [InlineData("QF.NetClose(0 / 0)")]
-    [InlineData("QF.MakeArray('System.Int32', 1 / 0)")]
-    [InlineData("QF.MakeArray('System.Int32', 0 / 0)")]
-    public void A_count_or_connection_that_is_no_finite_number_is_a_script_error(string call) =>
-        Assert.Contains("whole number expected", ErrorOf(call));
-
     [Fact]
     public void A_log_line_formats_its_values_only_when_there_are_some()
     {

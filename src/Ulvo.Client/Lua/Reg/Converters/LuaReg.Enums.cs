@@ -20,7 +20,7 @@ public partial class LuaReg
     public static object? GetEnum(int idx, Type type) =>
         lua_type(Lua, idx) switch
         {
-            LUA_TNUMBER => Enum.ToObject(type, GetWholeNumber(idx)),
+            LUA_TNUMBER => Enum.ToObject(type, lua_tointeger(Lua, idx)),
             LUA_TSTRING => EnumConstants.TryDecide(type, lua_tobytes(Lua, idx), out object? constant)
             && constant is not null
                 ? constant
@@ -49,11 +49,6 @@ public partial class LuaReg
             catch (Exception failure) when (failure is InvalidCastException or ArgumentException or OverflowException)
             {
                 Error(safe: true, $"ConverterE : {failure.GetType().Name}: {failure.Message}");
-                return default;
-            }
-            catch (LuaException failure)
-            {
-                Error(safe: true, $"ConverterE : {failure.Message}");
                 return default;
             }
         }

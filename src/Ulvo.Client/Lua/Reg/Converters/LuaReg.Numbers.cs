@@ -18,35 +18,14 @@ public partial class LuaReg
         return 1;
     }
 
-    /// <summary>Reads digits or a number modulo 2^64; anything else is 0. NaN and the infinities are a script error.</summary>
+    /// <summary>Reads digits or a number modulo 2^64; anything else is 0.</summary>
     public static ulong GetULong(int idx)
     {
         if (lua_type(Lua, idx) == LUA_TSTRING)
             return LuaMBTool.ParseULong(lua_tobytes(Lua, idx));
-        double number = WholeNumber(idx);
+        double number = lua_tonumber(Lua, idx);
         return number < 0 ? 0 - (ulong)-number : (ulong)number;
     }
-
-    /// <summary>
-    /// The number that a whole-number read takes, or 0 for what is no number. NaN and the infinities name no whole
-    /// number: rather than read as 0 or as an end of the range, and so name the first element, connection or id, they
-    /// are a script error.
-    /// </summary>
-    public static double WholeNumber(int idx)
-    {
-        double number = lua_tonumber(Lua, idx);
-        return double.IsFinite(number)
-            ? number
-            : Error(
-                "whole number expected, got {0}",
-                double.IsNaN(number) ? "nan"
-                    : number > 0 ? "inf"
-                    : "-inf"
-            );
-    }
-
-    /// <summary>A whole-number read: truncated toward zero and clamped to 32 bits.</summary>
-    public static int GetWholeNumber(int idx) => (int)WholeNumber(idx);
 
     private abstract class NumberConverter<T> : Converter<T>
         where T : struct, INumber<T>
@@ -60,7 +39,7 @@ public partial class LuaReg
     private abstract class WholeNumberConverter<T> : NumberConverter<T>
         where T : struct, IBinaryInteger<T>
     {
-        public override T Get(int idx) => T.CreateTruncating(GetWholeNumber(idx));
+        public override T Get(int idx) => T.CreateTruncating(lua_tointeger(Lua, idx));
     }
 
     /// <summary>A signed value travels as the unsigned one with the same bits.</summary>
@@ -88,9 +67,9 @@ public partial class LuaReg
     {
         // Scripts write masks and colours as negative numbers too.
         public override uint Get(int idx) =>
-            WholeNumber(idx) is var number && number < 0 ? (uint)(int)number : (uint)number;
+            lua_tonumber(Lua, idx) is var number && number < 0 ? (uint)(int)number : (uint)number;
 
-        public override object GetVar(int idx) => (uint)WholeNumber(idx);
+        public override object GetVar(int idx) => (uint)lua_tonumber(Lua, idx);
     }
 
     private sealed class Converter_long : DigitsConverter<long>;

@@ -27,7 +27,7 @@ public sealed partial class LuaReg_Game
         for (int i = 1; i <= count; i++)
         {
             lua_rawgeti(Lua, 1, i);
-            forbidden.Add(GetWholeNumber(-1));
+            forbidden.Add((int)lua_tonumber(Lua, -1));
             lua_pop(Lua, 1);
         }
         return 0;

@@ -139,9 +139,9 @@ public sealed partial class LuaReg_QF
 
     private static int NetSend()
     {
-        if (GetNetClient(GetWholeNumber(1))?.GetNetClient() is not { } client)
+        if (GetNetClient(lua_tointeger(Lua, 1))?.GetNetClient() is not { } client)
             return 0;
-        (int id, int format) = (GetWholeNumber(2), GetWholeNumber(3));
+        (int id, int format) = (lua_tointeger(Lua, 2), lua_tointeger(Lua, 3));
         // The command word holds the id in 14 bits and the format in 2: a larger one would send another message.
         if ((uint)id >= MessageIds || (uint)format >= BodyFormats)
             return Error("bad message id {0} or format {1}", id, format);
