@@ -76,6 +76,69 @@ public sealed class ModelDrawingTests : DrawingTest
         AssertPixel(new Color32(124, 188, 225, 255), 48, 48, tolerance: 2);
     }
 
+    /// <summary>
+    /// A character exported with all its bone influences, eight at most, packs into meshes whose every vertex's weights
+    /// add up to one, with a warning for each mesh that had more than four, and draws as the same character exported
+    /// limited to four: the body red above, the cloak blue below.
+    /// </summary>
+    [Theory]
+    [InlineData(ModelLayout.Binary, EncodingType.UNSIGNED_BYTE, EncodingType.FLOAT)]
+    [InlineData(ModelLayout.Separate, EncodingType.UNSIGNED_SHORT, EncodingType.UNSIGNED_BYTE)]
+    [InlineData(ModelLayout.Embedded, EncodingType.UNSIGNED_BYTE, EncodingType.UNSIGNED_SHORT)]
+    public void A_character_with_all_its_bone_influences_draws_as_it_does_limited_to_four(
+        ModelLayout layout,
+        EncodingType joints,
+        EncodingType weights
+    )
+    {
+        // Weights that add up to less than one pull a vertex toward the origin, which the camera must not stand at to see it.
+        MotrixEngine.Camera.Main!.Transform.Position = new Vector3(0, 0, -2);
+        TestCharacter.Make(allInfluences: true, joints, weights).Save(Folder["content/Models/hero"], layout);
+        TestCharacter.Make(allInfluences: false, joints, weights).Save(Folder["content/Models/hero_four"], layout);
+        List<string> warnings = [];
+        Packer.Pack([Folder["content"]], Folder["archive"], warn: warnings.Add);
+        Bundle bundle = Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")!;
+
+        GameObject hero = bundle.Load<GameObject>("assets/res/Models/hero.asset")!;
+        foreach (SkinnedMeshRenderer skinned in hero.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            foreach (BoneWeight vertex in skinned.SharedMesh!.BoneWeights)
+                Assert.Equal(1, vertex.Weights.x + vertex.Weights.y + vertex.Weights.z + vertex.Weights.w, 5);
+        }
+        string model = Folder[$"content/Models/hero.{(layout == ModelLayout.Binary ? "glb" : "gltf")}"];
+        Assert.Equal(
+            [
+                .. new[] { ("body", 0f, 3f), ("cloak", -3f, 0f) }.Select(mesh =>
+                {
+                    Numerics.Vector2[] vertices = [.. TestCharacter.Vertices(mesh.Item2, mesh.Item3)];
+                    int crowded = vertices.Count(v => TestCharacter.Influences(v).Count(weight => weight > 0) > 4);
+                    return $"{model}: {crowded} of the {vertices.Length} vertices of the mesh \"{mesh.Item1}\" (on the"
+                        + $" node \"{mesh.Item1}\") have more than 4 bone influences, and the engine takes 4: each keeps"
+                        + " its 4 largest, scaled to add up to one";
+                }),
+            ],
+            warnings
+        );
+
+        Color32[] all = Draw(bundle, "hero");
+        Color32[] four = Draw(bundle, "hero_four");
+        Assert.InRange(all.Count(pixel => pixel.r > 200 && pixel.b < 50), 400, 4096);
+        Assert.InRange(all.Count(pixel => pixel.b > 200 && pixel.r < 50), 400, 4096);
+        int unlike = all.Zip(four).Count(pair => !pair.First.Equals(pair.Second));
+        Assert.True(unlike <= 8, $"{unlike} pixels differ");
+    }
+
+    /// <summary>The pixels of a frame that shows a copy of the template alone.</summary>
+    private Color32[] Draw(Bundle bundle, string name)
+    {
+        GameObject placed = Object.Clone(bundle.Load<GameObject>($"assets/res/Models/{name}.asset")!);
+        Step();
+        Color32[] pixels = Graphics.ReadPixels(null, new PixelArea(0, 0, Screen.width, Screen.height));
+        Object.Destroy(placed);
+        Step();
+        return pixels;
+    }
+
     /// <summary>Nearly clear on the left and nearly solid on the right, sampled without blending its two texels.</summary>
     private static Material Stencil(TestModel model)
     {

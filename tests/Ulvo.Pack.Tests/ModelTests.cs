@@ -262,6 +262,39 @@ public sealed class ModelTests : EngineTest
     }
 
     /// <summary>
+    /// An emissive lamp and floor tiles whose picture repeats four times are named; a plain wall and a material that no
+    /// primitive uses are not.
+    /// </summary>
+    [Fact]
+    public void Emission_and_tiled_pictures_are_left_out_with_a_warning_that_names_their_materials()
+    {
+        var model = new TestModel();
+        Material lamp = model.AddMaterial("lamp", Numerics.Vector4.One);
+        MaterialChannel glow = lamp.FindChannel("Emissive")!.Value;
+        glow.Color = new(1, 0.8f, 0.2f, 1);
+        model.AddSquare("lamp", new(-2, 0, 4), lamp);
+        Image stone = model.AddPicture(TestModel.Picture("png", 2, 2, Brick), "stone.png");
+        Material tiles = model.AddMaterial("tiles", Numerics.Vector4.One, stone);
+        tiles.FindChannel("BaseColor")!.Value.SetTransform(Numerics.Vector2.Zero, new(4, 4), 0, null);
+        model.AddSquare("floor", new(0, -2, 4), tiles);
+        model.AddSquare("wall", new(2, 0, 4), model.AddMaterial("wall", Numerics.Vector4.One, stone));
+        MaterialChannel spare = model.AddMaterial("spare", Numerics.Vector4.One).FindChannel("Emissive")!.Value;
+        spare.Color = Numerics.Vector4.One;
+        string path = model.Save(Folder["content/Models/hall"], ModelLayout.Binary);
+        Pack();
+
+        Assert.Equal(
+            [
+                $"{path}: the engine's default shader draws no emission and no texture transform, so these are left"
+                    + """ out: the emission of the materials "lamp", which do not glow; the texture transforms of the"""
+                    + """ base-colour pictures of the materials "tiles", which draw once across their coordinates,"""
+                    + " untiled and unmoved. docs/content.md says what a model may hold",
+            ],
+            _warnings
+        );
+    }
+
+    /// <summary>
     /// As docs/content.md says: a template plays a clip file by default, and the animation's extras make it loop. The
     /// sail slides 2 along x in each second of its clip, so after one and a half it is halfway again.
     /// </summary>

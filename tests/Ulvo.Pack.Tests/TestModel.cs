@@ -163,15 +163,20 @@ internal sealed class TestModel
         File.WriteAllText(path, model.ToJsonString());
     }
 
-    private void SetStream(MeshPrimitive part, string attribute, float[] values, DimensionType dimension)
+    /// <summary>Gives a primitive a vertex attribute of values already encoded as the format says.</summary>
+    public void SetStream(MeshPrimitive part, string attribute, byte[] values, int count, AttributeFormat format)
     {
         Accessor accessor = Root.CreateAccessor();
-        accessor.SetVertexData(
-            Root.UseBufferView(MemoryMarshal.AsBytes(values.AsSpan()).ToArray()),
-            0,
+        accessor.SetVertexData(Root.UseBufferView(values), 0, count, format);
+        part.SetVertexAccessor(attribute, accessor);
+    }
+
+    private void SetStream(MeshPrimitive part, string attribute, float[] values, DimensionType dimension) =>
+        SetStream(
+            part,
+            attribute,
+            MemoryMarshal.AsBytes(values.AsSpan()).ToArray(),
             values.Length / (dimension == DimensionType.VEC2 ? 2 : 3),
             new AttributeFormat(dimension, EncodingType.FLOAT)
         );
-        part.SetVertexAccessor(attribute, accessor);
-    }
 }

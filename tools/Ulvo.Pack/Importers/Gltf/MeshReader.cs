@@ -16,8 +16,13 @@ internal static class MeshReader
             ),
         ];
 
-    public static MotrixEngine.Mesh Read(Node node)
+    /// <summary>The engine's skinning takes four bone influences a vertex.</summary>
+    public const int Influences = 4;
+
+    /// <param name="crowded">How many vertices had more than <see cref="Influences"/> bone influences.</param>
+    public static MotrixEngine.Mesh Read(Node node, out int crowded)
     {
+        crowded = 0;
         Piece[] parts = [.. Drawn(node.Mesh).Select(Piece.Of)];
         var mesh = new MotrixEngine.Mesh { Name = node.Mesh.Name ?? "", SubMeshCount = parts.Length };
         mesh.SetVertices(Stream(parts, "POSITION", values => values.AsVector3Array().Select(Handedness.Point)));
@@ -36,7 +41,7 @@ internal static class MeshReader
         ReadTriangles(parts, mesh);
         mesh.SetNormals(FaceNormals(parts, mesh, normals.Length > 0 ? normals : new Vector3[mesh.VertexCount]));
         if (node.Skin is { } skin)
-            ReadSkin(parts, skin, mesh);
+            crowded = ReadSkin(parts, skin, mesh);
         return mesh;
     }
 
@@ -105,16 +110,73 @@ internal static class MeshReader
         return normals;
     }
 
-    private static void ReadSkin(Piece[] parts, Skin skin, MotrixEngine.Mesh mesh)
+    /// <summary>
+    /// Exporters that keep every influence write them four at a time, in JOINTS_1 and WEIGHTS_1 beside the first set
+    /// and so on. Each vertex keeps its <see cref="Influences"/> largest, scaled to add up to one.
+    /// </summary>
+    /// <returns>How many vertices had more.</returns>
+    private static int ReadSkin(Piece[] parts, Skin skin, MotrixEngine.Mesh mesh)
     {
-        Vector4[] joints = Stream(parts, "JOINTS_0", values => values.AsVector4Array().Select(Handedness.Four));
-        Vector4[] weights = Stream(parts, "WEIGHTS_0", values => values.AsVector4Array().Select(Handedness.Four));
-        mesh.SetBoneWeights([
-            .. joints.Zip(weights, (j, w) => new BoneWeight((int)j.x, (int)j.y, (int)j.z, (int)j.w, w)),
-        ]);
+        List<(Vector4[] Joints, Vector4[] Weights)> sets = [];
+        for (int set = 0; parts.Any(part => part.Part.GetVertexAccessor($"JOINTS_{set}") is not null); set++)
+        {
+            Vector4[] weights = Stream(
+                parts,
+                $"WEIGHTS_{set}",
+                values => values.AsVector4Array().Select(Handedness.Four)
+            );
+            if (weights.Length > 0)
+                sets.Add(
+                    (Stream(parts, $"JOINTS_{set}", values => values.AsVector4Array().Select(Handedness.Four)), weights)
+                );
+        }
+        int crowded = 0;
+        var boneWeights = new BoneWeight[sets.Count == 0 ? 0 : mesh.VertexCount];
+        for (int vertex = 0; vertex < boneWeights.Length; vertex++)
+        {
+            // One joint named in two places is one influence.
+            Dictionary<int, float> influences = [];
+            foreach ((Vector4[] joints, Vector4[] weights) in sets)
+            {
+                for (int slot = 0; slot < 4; slot++)
+                {
+                    if (weights[vertex][slot] > 0)
+                        influences[(int)joints[vertex][slot]] =
+                            influences.GetValueOrDefault((int)joints[vertex][slot]) + weights[vertex][slot];
+                }
+            }
+            if (influences.Count > Influences)
+                crowded++;
+            boneWeights[vertex] = Strongest(influences);
+        }
+        mesh.SetBoneWeights(boneWeights);
         mesh.SetBindPoses([
             .. Enumerable.Range(0, skin.JointsCount).Select(i => Handedness.Matrix(skin.GetJoint(i).InverseBindMatrix)),
         ]);
+        return crowded;
+    }
+
+    /// <summary>The largest influences, the strongest first, scaled to add up to one; none when the vertex has none.</summary>
+    private static BoneWeight Strongest(Dictionary<int, float> influences)
+    {
+        (int Joint, float Weight)[] kept =
+        [
+            .. influences
+                .Select(entry => (entry.Key, entry.Value))
+                .OrderByDescending(influence => influence.Value)
+                .ThenBy(influence => influence.Key)
+                .Take(Influences),
+            .. Enumerable.Repeat((0, 0f), Math.Max(0, Influences - influences.Count)),
+        ];
+        float sum = kept.Sum(influence => influence.Weight);
+        float scale = sum > 0 ? 1 / sum : 0;
+        return new BoneWeight(
+            kept[0].Joint,
+            kept[1].Joint,
+            kept[2].Joint,
+            kept[3].Joint,
+            new Vector4(kept[0].Weight * scale, kept[1].Weight * scale, kept[2].Weight * scale, kept[3].Weight * scale)
+        );
     }
 
     /// <summary>Empty when no primitive has the attribute; one that lacks it beside others gets the filler.</summary>

@@ -16,6 +16,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
     private readonly Dictionary<Node, Transform> _nodes = [];
     private readonly Dictionary<(int Mesh, int? Skin), Mesh> _meshes = [];
     private readonly Dictionary<int, Material> _materials = [];
+    private readonly HashSet<int> _crowdedMeshes = [];
 
     public static string NameOf(Node node) => node.Name ?? $"node{node.LogicalIndex}";
 
@@ -25,7 +26,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         WarnOfMorphs([node.Mesh], [], []);
         WarnOfLines([node.Mesh]);
         WarnOfCamerasAndLights();
-        return Renamed(MeshReader.Read(node));
+        return Renamed(ReadMesh(node));
     }
 
     public AnimationClip ImportClip()
@@ -70,6 +71,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         WarnOfMorphs(_model.LogicalMeshes, _model.LogicalAnimations, empty);
         WarnOfLines(_model.LogicalMeshes);
         WarnOfCamerasAndLights();
+        WarnOfGlowAndTiling();
         return root;
     }
 
@@ -112,11 +114,25 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
             AddNode(child, transform);
     }
 
+    /// <summary>The node's mesh, and a warning when its vertices had more bone influences than the engine takes.</summary>
+    private Mesh ReadMesh(Node node)
+    {
+        Mesh mesh = MeshReader.Read(node, out int crowded);
+        if (crowded > 0 && _crowdedMeshes.Add(node.Mesh.LogicalIndex))
+            library.Warn(
+                file,
+                $"{crowded} of the {mesh.VertexCount} vertices of the mesh {MeshLabel(node.Mesh)} have more than"
+                    + $" {MeshReader.Influences} bone influences, and the engine takes {MeshReader.Influences}: each"
+                    + $" keeps its {MeshReader.Influences} largest, scaled to add up to one"
+            );
+        return mesh;
+    }
+
     private void AddRenderer(Node node, GameObject target)
     {
         (int, int?) key = (node.Mesh.LogicalIndex, node.Skin?.LogicalIndex);
         if (!_meshes.TryGetValue(key, out Mesh? mesh))
-            _meshes[key] = mesh = MeshReader.Read(node);
+            _meshes[key] = mesh = ReadMesh(node);
 
         Renderer renderer;
         if (node.Skin is { } skin)
@@ -243,6 +259,60 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
                     + $" {string.Join("; ", leftOut)}. docs/content.md says what a model may hold"
             );
     }
+
+    /// <summary>
+    /// Of the parts of a material that the default shader leaves out, emission and a tiled picture change what an artist
+    /// sees the most, so the materials that have them are named.
+    /// </summary>
+    private void WarnOfGlowAndTiling()
+    {
+        SharpGLTF.Schema2.Material[] used =
+        [
+            .. _model.LogicalMaterials.Where(material => _materials.ContainsKey(material.LogicalIndex)),
+        ];
+        string[] glowing =
+        [
+            .. used.Where(material =>
+                    material.FindChannel("Emissive") is { } emissive
+                    && (
+                        emissive.Texture is not null
+                        || emissive.Color.X > 0
+                        || emissive.Color.Y > 0
+                        || emissive.Color.Z > 0
+                    )
+                )
+                .Select(MaterialLabel),
+        ];
+        string[] tiled =
+        [
+            .. used.Where(material =>
+                    material.FindChannel("BaseColor") is { Texture: not null, TextureTransform: { } transform }
+                    && (
+                        transform.Offset != default
+                        || transform.Scale != System.Numerics.Vector2.One
+                        || transform.Rotation != 0
+                    )
+                )
+                .Select(MaterialLabel),
+        ];
+        List<string> leftOut = [];
+        if (glowing.Length > 0)
+            leftOut.Add($"the emission of the materials {string.Join(", ", glowing)}, which do not glow");
+        if (tiled.Length > 0)
+            leftOut.Add(
+                $"the texture transforms of the base-colour pictures of the materials {string.Join(", ", tiled)}, which"
+                    + " draw once across their coordinates, untiled and unmoved"
+            );
+        if (leftOut.Count > 0)
+            library.Warn(
+                file,
+                "the engine's default shader draws no emission and no texture transform, so these are left out:"
+                    + $" {string.Join("; ", leftOut)}. docs/content.md says what a model may hold"
+            );
+    }
+
+    private static string MaterialLabel(SharpGLTF.Schema2.Material material) =>
+        $"\"{material.Name ?? $"material{material.LogicalIndex}"}\"";
 
     private static string NodeLabel(Node node) => $"\"{NameOf(node)}\"";
 
