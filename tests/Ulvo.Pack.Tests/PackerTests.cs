@@ -164,6 +164,85 @@ public sealed class PackerTests : EngineTest
         Assert.Contains(expected, message);
     }
 
+    /// <summary>
+    /// Each case as files below mb/ and the one that is refused, with the line and the two ids that the message gives,
+    /// or none when the tables pack.
+    /// </summary>
+    public static TheoryData<string[], string?, string?> TableOrders =>
+        new()
+        {
+            {
+                ["scn_list.txt", "id\tname\n3\tc\n1\ta\n2\tb\n"],
+                "scn_list.txt",
+                "line 3 has the id 1, which does not ascend from the id 3 of line 2"
+            },
+            {
+                ["scn_list.txt", "id\tname\n1\ta\n1\tb\n"],
+                "scn_list.txt",
+                "line 3 has the id 1, which does not ascend from the id 1 of line 2"
+            },
+            {
+                ["scn_list.txt", "id\tname\n1\t\"one\r\nline\tmore\"\n\n2\tb\r\n\t\n1\tc"],
+                "scn_list.txt",
+                "line 7 has the id 1, which does not ascend from the id 2 of line 5"
+            },
+            {
+                ["scn_list.txt", "id\n1\n2\n", "scn_more.txt", "id\n2\n3\n"],
+                "scn_more.txt",
+                $"line 2 has the id 2, which does not ascend from the id 2 of line 3 of {Path.Combine("mb", "scn_list.txt")}"
+            },
+            {
+                ["scn_list.txt", "id\n1\n2\n", "tw/file/scn_more.txt", "id\n5\n-4\n"],
+                "tw/file/scn_more.txt",
+                "line 3 has the id -4, which does not ascend from the id 5 of line 2"
+            },
+            {
+                [
+                    "scn_list.txt",
+                    "title\n\n1\ta\n\n2\tb\r\n10\t\"x\"\"y\"\n",
+                    "scn_more.txt",
+                    "id\n11\n",
+                    "tw/file/scn_list.txt",
+                    "id\n7\n",
+                ],
+                null,
+                null
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(TableOrders))]
+    public void A_table_whose_ids_do_not_ascend_is_refused_with_its_file_row_and_id(
+        string[] files,
+        string? refused,
+        string? expected
+    )
+    {
+        Folder.Write(
+            "content/mb/json/scn_list.json",
+            """{ "files": ["scn_list", "scn_more"], "fields": [{ "name": "id" }, { "name": "name" }] }"""
+        );
+        // A table without ids has no order.
+        Folder.Write(
+            "content/mb/json/index_list.json",
+            """{ "files": ["index_list"], "fields": [{ "name": "file" }] }"""
+        );
+        Folder.Write("content/mb/index_list.txt", "file\nscn_list\nb\na\n");
+        for (int i = 0; i < files.Length; i += 2)
+            Folder.Write($"content/mb/{files[i]}", files[i + 1]);
+
+        if (refused is null)
+        {
+            Pack("archive");
+            return;
+        }
+        Assert.Equal(
+            $"{Folder[$"content/mb/{refused}"]}: the row on {expected}; the game finds rows by id only when they are"
+                + " listed in ascending order of id, each once",
+            Assert.Throws<ContentException>(() => Pack("archive")).Message
+        );
+    }
+
     [Theory]
     [InlineData("a later output has a mistake")]
     [InlineData("a later output's place is taken by a folder")]

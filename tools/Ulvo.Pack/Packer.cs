@@ -1,6 +1,7 @@
 using Ulvo.Native.Packages;
 using Ulvo.Pack.Importers;
 using Ulvo.Pack.Sources;
+using Ulvo.Pack.Tables;
 
 namespace Ulvo.Pack;
 
@@ -28,6 +29,7 @@ public sealed class Packer
     )
     {
         using var library = new ContentLibrary(contentFolders, warn);
+        TableOrder.Check(library.Files);
         using var archive = new StagedArchive(archiveFolder);
         var packer = new Packer(library, archive);
         IReadOnlyList<Output> outputs = library.Manifest.Outputs;

@@ -1,0 +1,197 @@
+using System.Text;
+using System.Text.Json;
+using Ulvo.Pack.Sources;
+
+namespace Ulvo.Pack.Tables;
+
+/// <summary>
+/// The game finds a table's rows by id with a binary search, so a row whose id does not ascend from the one before it is
+/// missing from every lookup, in silence. Such a table is refused here: each data file that a description names, and
+/// each zone's file that replaces one, must list its rows in ascending order of id, and so must one data file after the
+/// other.
+/// </summary>
+internal static class TableOrder
+{
+    private const string Descriptions = "mb/json/";
+    private const string DataFolder = "mb/";
+    private const string ZoneFiles = "/file/";
+
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <exception cref="ContentException">A table's ids do not ascend.</exception>
+    public static void Check(IReadOnlyList<SourceFile> files)
+    {
+        Dictionary<string, SourceFile> byPath = new(StringComparer.Ordinal);
+        foreach (SourceFile file in files)
+            byPath.TryAdd(Slashed(file.RelativePath), file);
+        foreach ((string path, SourceFile description) in byPath)
+        {
+            if (
+                !path.StartsWith(Descriptions, StringComparison.Ordinal)
+                || !path.EndsWith(".json", StringComparison.Ordinal)
+            )
+                continue;
+            if (ReadDescription(description) is not ({ } idColumn, { } dataFiles))
+                continue;
+            Row? last = null;
+            foreach (string name in dataFiles)
+            {
+                if (byPath.GetValueOrDefault($"{DataFolder}{name}.txt") is { } data)
+                    last = CheckRows(data, idColumn, last);
+            }
+            foreach (string name in dataFiles)
+            {
+                foreach (
+                    SourceFile zone in byPath.Where(entry => IsZoneFile(entry.Key, name)).Select(entry => entry.Value)
+                )
+                    CheckRows(zone, idColumn, null);
+            }
+        }
+    }
+
+    /// <summary>A row's line in its file, and its id.</summary>
+    private readonly record struct Row(SourceFile File, int Line, int Id);
+
+    private static string Slashed(string path) => path.Replace('\\', '/');
+
+    /// <summary>mb/ZONE/file/NAME.txt replaces mb/NAME.txt in that zone.</summary>
+    private static bool IsZoneFile(string path, string name) =>
+        path.StartsWith(DataFolder, StringComparison.Ordinal)
+        && path.EndsWith($"{ZoneFiles}{name}.txt", StringComparison.Ordinal)
+        && path.IndexOf('/', DataFolder.Length) == path.Length - ZoneFiles.Length - name.Length - 4;
+
+    /// <summary>The position of the first column named "id" and the data files; nothing for a table without ids.</summary>
+    /// <remarks>A description that cannot be read is the game's to report, as it reports it when it loads.</remarks>
+    private static (int?, string[]?) ReadDescription(SourceFile description)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(description.ReadBytes(), Lenient);
+            JsonElement root = document.RootElement;
+            if (
+                root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("fields", out JsonElement fields)
+                || fields.ValueKind != JsonValueKind.Array
+                || !root.TryGetProperty("files", out JsonElement names)
+                || names.ValueKind != JsonValueKind.Array
+            )
+                return (null, null);
+            int id = fields
+                .EnumerateArray()
+                .ToList()
+                .FindIndex(field =>
+                    field.ValueKind == JsonValueKind.Object
+                    && field.TryGetProperty("name", out JsonElement name)
+                    && name.ValueKind == JsonValueKind.String
+                    && name.GetString() == "id"
+                );
+            string[] files =
+            [
+                .. names
+                    .EnumerateArray()
+                    .Where(name => name.ValueKind == JsonValueKind.String)
+                    .Select(name => name.GetString()!),
+            ];
+            return id < 0 ? (null, null) : (id, files);
+        }
+        catch (JsonException)
+        {
+            return (null, null);
+        }
+    }
+
+    /// <returns>The last row, or the one before the file when it has none.</returns>
+    private static Row? CheckRows(SourceFile file, int idColumn, Row? before)
+    {
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(file.ReadBytes());
+        }
+        catch (DecoderFallbackException)
+        {
+            // The game names a file that is not UTF-8 when it loads it.
+            return before;
+        }
+        Row? last = before;
+        // The first line is the title, which holds no row.
+        foreach ((int line, string[] cells) in Lines(text).Skip(1))
+        {
+            if (cells.All(cell => cell == ""))
+                continue;
+            var row = new Row(file, line, ParseId(idColumn < cells.Length ? cells[idColumn] : ""));
+            if (last is { } previous && row.Id <= previous.Id)
+                throw file.Mistake(
+                    $"the row on line {line} has the id {row.Id}, which does not ascend from the id {previous.Id} of"
+                        + $" {(previous.File == file ? $"line {previous.Line}" : $"line {previous.Line} of {previous.File.RelativePath}")};"
+                        + " the game finds rows by id only when they are listed in ascending order of id, each once"
+                );
+            last = row;
+        }
+        return last;
+    }
+
+    /// <summary>As the game reads an id: an optional sign and the digits up to the first other character.</summary>
+    private static int ParseId(string cell)
+    {
+        int start = cell.StartsWith('-') || cell.StartsWith('+') ? 1 : 0;
+        uint value = 0;
+        for (int i = start; i < cell.Length && char.IsAsciiDigit(cell[i]); i++)
+            value = unchecked(value * 10 + (uint)(cell[i] - '0'));
+        return cell.StartsWith('-') ? -(int)value : (int)value;
+    }
+
+    /// <summary>
+    /// The lines of cells as the game reads them, each with the line of the file that it begins on: tabs part cells,
+    /// line ends part lines, and a cell that begins with a quotation mark runs to the next one alone, with "" for one
+    /// within it, and may hold tabs and line ends.
+    /// </summary>
+    private static IEnumerable<(int Line, string[] Cells)> Lines(string text)
+    {
+        List<string> cells = [];
+        var cell = new StringBuilder();
+        int line = 1;
+        int start = 1;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '"')
+            {
+                for (i++; i < text.Length; i++)
+                {
+                    if (text[i] == '\n' || (text[i] == '\r' && (i + 1 >= text.Length || text[i + 1] != '\n')))
+                        line++;
+                    if (text[i] != '"')
+                        cell.Append(text[i]);
+                    else if (i + 1 < text.Length && text[i + 1] == '"')
+                        cell.Append(text[++i]);
+                    else
+                    {
+                        i++;
+                        break;
+                    }
+                }
+            }
+            while (i < text.Length && text[i] is not ('\t' or '\n' or '\r'))
+                cell.Append(text[i++]);
+            cells.Add(cell.ToString());
+            cell.Clear();
+            if (i >= text.Length)
+                break;
+            char separator = text[i++];
+            if (separator == '\t')
+                continue;
+            if (separator == '\r' && i < text.Length && text[i] == '\n')
+                i++;
+            yield return (start, [.. cells]);
+            cells.Clear();
+            start = ++line;
+        }
+        if (cells.Count > 0)
+            yield return (start, [.. cells]);
+    }
+}
