@@ -48,6 +48,36 @@ public sealed class SceneTests : EngineTest
         Assert.Equal((15, 6), (marks.point![0].v[0].angle, marks.line!.value[0].len));
     }
 
+    /// <summary>
+    /// A daylight whose template, written on the spot, turns it, and two lamps whose templates raise them: the node that
+    /// gives no pose keeps its template's, and the one that gives a position keeps its template's turn and scale.
+    /// </summary>
+    [Fact]
+    public void A_node_replaces_only_what_it_gives_of_its_template_s_pose()
+    {
+        Folder.Write(
+            Source,
+            """
+            { "nodes": [
+              { "name": "daylight", "template": { "rotation": [50, 30, 0], "components": { "Light": {} } } },
+              { "name": "lamp", "template": { "position": [0, 3, 0], "components": { "Light": {} } } },
+              { "name": "post", "position": [4, 0, 0],
+                "template": { "position": [0, 3, 0], "rotation": [0, 90, 0], "scale": 2, "components": { "Light": {} } } } ] }
+            """
+        );
+        Packer.Pack([Folder["content"]], Folder["archive"]);
+        AssetMgr.InitManager();
+        SceneLoad.OpenStartScene(new mb_data_scn_list { path = "glade" });
+        AssetMgr.FreeManager();
+
+        Transform daylight = SceneGraph.Find("SceneRoot/daylight")!.Transform;
+        Assert.True(Quaternion.Angle(Quaternion.Euler(50, 30, 0), daylight.Rotation) < 0.01f, $"{daylight.Rotation}");
+        Assert.Equal(new Vector3(0, 3, 0), SceneGraph.Find("SceneRoot/lamp")!.Transform.Position);
+        Transform post = SceneGraph.Find("SceneRoot/post")!.Transform;
+        Assert.Equal((new Vector3(4, 0, 0), new Vector3(2, 2, 2)), (post.Position, post.LocalScale));
+        Assert.True(Vector3.Distance(Vector3.Right, post.Forward) < 1e-4f, $"{post.Forward}");
+    }
+
     [Theory]
     [InlineData("""{ "nodes": [{ "name": "a" }, { "name": "a" }] }""", "$.nodes[1].name")]
     [InlineData("""{ "nodes": [{ "name": "a", "mesh": "gone" }] }""", "$.nodes[0].mesh: there is no asset")]

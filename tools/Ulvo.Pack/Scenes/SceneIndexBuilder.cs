@@ -83,7 +83,12 @@ internal sealed class SceneIndexBuilder
             n = json["deviceClass"] is { } deviceClass ? _binder.Read<int>(deviceClass) : parent.n,
         };
 
-        (Vector3 position, Quaternion rotation, Vector3 scale) = TemplateImporter.ReadPose(json, _binder, null);
+        // A node replaces only what it gives of its template root's pose.
+        (Vector3 position, Quaternion rotation, Vector3 scale) = TemplateImporter.ReadPose(
+            json,
+            _binder,
+            template == null ? null : template.Transform
+        );
         var frame = new Frame(outer.ToWorld * Matrix4x4.Compose(position, rotation, scale), outer.Rotation * rotation);
         Place(node, frame, scale);
 
