@@ -324,6 +324,42 @@ public sealed class ModelTests : EngineTest
     }
 
     [Theory]
+    [InlineData(
+        "Models/turn.clip",
+        "there is no asset \"Models/turn.clip\": a clip is named without \".clip\" and its file's ending, as \"Models/turn\""
+    )]
+    [InlineData(
+        "Models/mill.glb",
+        "there is no asset \"Models/mill.glb\": an asset is named without its file's ending, as \"Models/mill\""
+    )]
+    [InlineData(
+        "Models/mill",
+        "expected an AnimationClip, and \"Models/mill\" is a model or a template: a clip inside a model is no asset of its"
+            + " own, so export the animation into a file of its own, NAME.clip.glb, and name that"
+    )]
+    public void A_clip_named_as_its_file_or_its_model_is_refused_with_what_to_name(string clip, string expected)
+    {
+        var mill = new TestModel();
+        mill.AddSquare("sail", new(0, 0, 4), mill.AddMaterial("cloth", Numerics.Vector4.One));
+        mill.Root.CreateAnimation("turn")
+            .CreateTranslationChannel(
+                mill.Root.LogicalNodes[0],
+                new Dictionary<float, Numerics.Vector3> { [0] = Numerics.Vector3.Zero, [1] = Numerics.Vector3.One }
+            );
+        mill.Save(Folder["content/Models/mill"], ModelLayout.Binary);
+        mill.Save(Folder["content/Models/turn.clip"], ModelLayout.Binary);
+        Folder.Write(
+            "content/Templates/mill.template.json",
+            $$"""{ "base": "Models/mill", "components": { "Animation": { "defaultClip": "{{clip}}" } } }"""
+        );
+
+        Assert.Equal(
+            $"{Folder["content/Templates/mill.template.json"]}: $.components.Animation.defaultClip: {expected}",
+            Assert.Throws<ContentException>(() => Pack()).Message
+        );
+    }
+
+    [Theory]
     [InlineData(null, null, null, null, TextureFilter.Bilinear, TextureWrap.Repeat, true)]
     [InlineData("CLAMP_TO_EDGE", "CLAMP_TO_EDGE", "LINEAR", "LINEAR", TextureFilter.Bilinear, TextureWrap.Clamp, false)]
     [InlineData(

@@ -243,6 +243,17 @@ public sealed class PackerTests : EngineTest
         );
     }
 
+    [Fact]
+    public void A_content_folder_that_does_not_exist_is_named()
+    {
+        Assert.Equal(
+            $"{Folder["gone"]}: there is no such content folder; give the packer folders that exist",
+            Assert
+                .Throws<ContentException>(() => Packer.Pack([Folder["content"], Folder["gone"]], Folder["archive"]))
+                .Message
+        );
+    }
+
     [Theory]
     [InlineData("a later output has a mistake")]
     [InlineData("a later output's place is taken by a folder")]

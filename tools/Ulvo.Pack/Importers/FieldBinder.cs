@@ -143,7 +143,15 @@ internal sealed class FieldBinder(ContentLibrary library, Transform? root = null
             JsonValueKind.Object => CreateAsset(json, type.IsAssignableTo(typeof(MotrixEngine.Asset)) ? type : null),
             _ => Follow(json, type),
         };
-        return type.IsInstanceOfType(found) ? found! : throw json.Mistake($"expected a {type.Name}");
+        return type.IsInstanceOfType(found) ? found!
+            // A template gives no clip of its own, nor one of its components.
+            : type == typeof(AnimationClip) && found is (null or GameObject) && json.Kind == JsonValueKind.String
+                ? throw json.Mistake(
+                    $"expected an AnimationClip, and \"{json.Text}\" is a model or a template: a clip inside a model is no"
+                        + " asset of its own, so export the animation into a file of its own, NAME.clip.glb, and name"
+                        + " that"
+                )
+            : throw json.Mistake($"expected {("AEIOU".Contains(type.Name[0]) ? "an" : "a")} {type.Name}");
     }
 
     /// <summary>Follows "asset", "@child/path" or "asset@child/path", each with an optional ":ComponentType".</summary>

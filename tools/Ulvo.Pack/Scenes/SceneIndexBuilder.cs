@@ -155,7 +155,7 @@ internal sealed class SceneIndexBuilder
             return -1;
         string asset = folder + name.Text;
         if (!_library.Contains(asset))
-            throw name.Mistake($"there is no asset \"{asset}\"");
+            throw name.Mistake(_library.NoAsset(asset));
         if (_positions.TryAdd(asset, list.Count))
             list.Add(inFull ? asset : name.Text);
         return _positions[asset];

@@ -22,6 +22,11 @@ internal sealed class ContentLibrary : IDisposable
         _warn = warn;
         foreach (string folder in folders)
         {
+            if (!Directory.Exists(folder))
+                throw new ContentException(
+                    folder,
+                    "there is no such content folder; give the packer folders that exist"
+                );
             foreach (
                 string path in Directory.EnumerateFiles(
                     folder,
@@ -72,7 +77,33 @@ internal sealed class ContentLibrary : IDisposable
                 $"there is no asset \"{assetName}\": {part} is a part of {_modelOfPart[part]}, which holds it within"
                     + " itself; name a picture of its own, or build a template on the model"
             )
-        : throw usedAt.Mistake($"there is no asset \"{assetName}\"");
+        : throw usedAt.Mistake(NoAsset(assetName));
+
+    /// <summary>
+    /// What to say of an asset name that names nothing: an artist often gives a file's own name, ending and all, where
+    /// the asset is named without it.
+    /// </summary>
+    public string NoAsset(string assetName)
+    {
+        string problem = $"there is no asset \"{assetName}\"";
+        SourceFile? meant = Files.FirstOrDefault(file =>
+            file.Output.Kind != OutputKind.Folder
+            && file.RelativePath.Replace('\\', '/') is var path
+            && (
+                path.Equals(assetName, StringComparison.OrdinalIgnoreCase)
+                || path.StartsWith(assetName + ".", StringComparison.OrdinalIgnoreCase)
+            )
+        );
+        return meant switch
+        {
+            null => problem,
+            _ when meant
+                    .Importer.ExtensionOf(meant.RelativePath)
+                    .StartsWith(".clip.", StringComparison.OrdinalIgnoreCase) =>
+                $"{problem}: a clip is named without \".clip\" and its file's ending, as \"{meant.AssetName}\"",
+            _ => $"{problem}: an asset is named without its file's ending, as \"{meant.AssetName}\"",
+        };
+    }
 
     /// <summary>A file that a model names beside it, by the URI as it is written there.</summary>
     public byte[] ReadPart(SourceFile model, string uri) =>
