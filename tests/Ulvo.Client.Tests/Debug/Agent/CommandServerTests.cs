@@ -60,6 +60,24 @@ public sealed class CommandServerTests : AgentTest
     }
 
     [Fact]
+    public void A_request_without_a_value_closes_its_connection_with_a_warning_that_says_so()
+    {
+        Tool.SendRaw(AgentClient.Frame("""{"cmd":100}"""));
+        StepUntil(() => Tool.IsClosed);
+
+        Assert.Equal(0, Tool.ReplyCount);
+        Assert.Contains(
+            Log.TakeWarnings(),
+            line =>
+                line.StartsWith(
+                    "The request of cmd 100 has no \"value\", and its connection is closed: a command that takes no"
+                        + " argument is given null. ",
+                    StringComparison.Ordinal
+                )
+        );
+    }
+
+    [Fact]
     public void A_tool_that_closes_its_connection_in_order_is_no_error_and_one_that_breaks_it_is_warned_of()
     {
         Assert.Equal(0, Ask(Cmd.GET_FPS).Status);

@@ -110,7 +110,13 @@ public static partial class CommandDispatcher
                 CloseSocket(serverSocket);
                 Environment.Exit(0);
             }
-            var command = new Command(cmd, socket) { recvObj = root.GetProperty("value").GetRawText() };
+            // A tool that leaves "value" out of a command that takes none is told so, as the connection closes.
+            if (!root.TryGetProperty("value", out JsonElement value))
+                throw new InvalidDataException(
+                    $"The request of cmd {(int)cmd} has no \"value\", and its connection is closed: a command that"
+                        + " takes no argument is given null."
+                );
+            var command = new Command(cmd, socket) { recvObj = value.GetRawText() };
             JsonParser.PreDeserialization(command);
             AddCommand(command);
             return true;
