@@ -111,8 +111,15 @@ internal static class Launcher
         }
     }
 
+    // A row that the lookup cannot find, as in a table whose ids do not ascend, is no scene that --browse can open.
     private static string SceneIds() =>
-        string.Join(", ", Enumerable.Range(0, mb_data_scn_list.Count).Select(index => mb_data_scn_list.Get(index)!.id));
+        string.Join(
+            ", ",
+            Enumerable
+                .Range(0, mb_data_scn_list.Count)
+                .Select(index => mb_data_scn_list.Get(index)!.id)
+                .Where(id => mb_data_scn_list.Find(id) is not null)
+        );
 
     private static void SaveScreenshot(string file)
     {

@@ -56,6 +56,20 @@ public sealed class BadStartTests : IDisposable
         Assert.Single(client.Lines, line => line.Contains("--browse"));
     }
 
+    /// <summary>The data folder's copy of the scene table lists its rows out of order, so the lookup misses scene 2.</summary>
+    [Fact]
+    public void A_scene_table_out_of_order_names_only_the_scenes_that_can_be_found()
+    {
+        string[] rows = File.ReadAllLines(Path.Combine(SampleGame.ContentFolders[^1], "mb/scn_list.txt"));
+        _folder.Write("data/res/mb/scn_list.txt", string.Join('\n', [rows[0], .. rows[1..].Reverse()]));
+        using var client = new ClientProcess(
+            ["--archive", SampleGame.ArchiveFolder, "--data", _folder["data"], "--browse", "2", "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+        Assert.Equal(2, client.WaitForExit());
+        Assert.Equal("The game has no scene 2: give --browse one of its scenes, 1.", client.Lines[^1]);
+    }
+
     [Fact]
     public void No_display_gives_one_line() =>
         AssertRefused(
