@@ -12,8 +12,16 @@ internal sealed class ClientProcess : IDisposable
 
     /// <param name="environment">Variables to set, or to remove when their value is null.</param>
     public ClientProcess(IEnumerable<string> arguments, params (string Name, string? Value)[] environment)
+        : this("Ulvo.dll", arguments, environment) { }
+
+    /// <param name="program">The assembly of a program that the tests are built beside, such as the sample server.</param>
+    public ClientProcess(
+        string program,
+        IEnumerable<string> arguments,
+        params (string Name, string? Value)[] environment
+    )
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Ulvo.dll"), .. arguments])
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

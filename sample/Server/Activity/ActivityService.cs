@@ -33,7 +33,7 @@ public sealed class ActivityService : IDisposable
         _app = builder.Build();
         _app.MapGet("/api/orlith/{rule}", (string rule) => AnswerRule());
         _app.MapGet("/orlith/files/{name}", (string name) => Serve(name));
-        _app.StartAsync().GetAwaiter().GetResult();
+        PortInUseException.Guard(port, () => _app.StartAsync().GetAwaiter().GetResult());
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
     }
 

@@ -30,14 +30,14 @@ public sealed class ActivityServices : IDisposable
     public ReportSink Reports { get; }
 
     /// <summary>
-    /// The services on the sample's fixed ports, with the activity files that the sample's packing left next to the
+    /// The services on the sample server's ports, with the activity files that the sample's packing left next to the
     /// server ("ULVO_ACTIVITY_FILES" names another folder).
     /// </summary>
-    public static ActivityServices StartSample() =>
+    public static ActivityServices StartSample(int rulePort, int brokerPort, int reportPort) =>
         new(
-            7104,
-            7105,
-            4567,
+            rulePort,
+            brokerPort,
+            reportPort,
             Environment.GetEnvironmentVariable("ULVO_ACTIVITY_FILES")
                 ?? Path.GetFullPath(
                     Path.Combine(AppContext.BaseDirectory, "../../../sample/release/archive/assets/orlith")

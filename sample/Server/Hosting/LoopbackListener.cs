@@ -17,7 +17,7 @@ public sealed class LoopbackListener : IDisposable
     {
         (_serve, _logError) = (serve, logError);
         _listener = new TcpListener(IPAddress.Loopback, port);
-        _listener.Start();
+        PortInUseException.Guard(port, _listener.Start);
         EndPoint = (IPEndPoint)_listener.LocalEndpoint;
         Task.Run(AcceptAsync);
     }

@@ -37,7 +37,7 @@ public sealed class UpdateService : IDisposable
         _app.MapGet("/files/{**name}", (string name, HttpContext context) => ServeFile(name, context));
         _app.MapGet("/porvel/{channel:long}/program", (long channel) => Offer(channel, "program"));
         _app.MapGet("/porvel/{channel:long}/source", (long channel) => Offer(channel, "source"));
-        _app.StartAsync().GetAwaiter().GetResult();
+        PortInUseException.Guard(port, () => _app.StartAsync().GetAwaiter().GetResult());
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
     }
 

@@ -6,17 +6,12 @@ namespace Ulvo.Sample.Server;
 /// </summary>
 public sealed class SdkServices : IDisposable
 {
+    /// <summary>The sample server's ports by default, which the client's SDK settings name.</summary>
     public const int VoicePort = 7106;
     public const int ConnectorPort = 7107;
     public const int LockStepPort = 7109;
 
-    public SdkServices(
-        MessageService home,
-        Action<string> logError,
-        int voicePort = VoicePort,
-        int connectorPort = ConnectorPort,
-        int lockStepPort = LockStepPort
-    )
+    public SdkServices(MessageService home, Action<string> logError, int voicePort, int connectorPort, int lockStepPort)
     {
         new ChatVoiceRelay(home).Serve();
         Voice = new VoiceService(voicePort, logError);

@@ -50,7 +50,7 @@ public sealed class WorldEndpoint : IDisposable
                         })
                 )
         );
-        _app.StartAsync().GetAwaiter().GetResult();
+        PortInUseException.Guard(port, () => _app.StartAsync().GetAwaiter().GetResult());
         EndPoint = new IPEndPoint(IPAddress.Loopback, new Uri(_app.Urls.First()).Port);
     }
 
