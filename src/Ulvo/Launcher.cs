@@ -35,9 +35,14 @@ internal static class Launcher
             if (options.TestAgentPort is { } port)
                 StartTestAgent(game, port);
             host.Run(options.Frames);
+            if (game.StartFailure is { } reason)
+                throw new StartupException(reason);
             if (game.LacksBrowseScene)
                 throw new StartupException(
-                    $"The game has no scene {options.BrowseSceneId}: give --browse one of its scenes, {SceneIds()}."
+                    mb_data_scn_list.Count == 0
+                        ? $"The game has no scene {options.BrowseSceneId}, as its scene table is empty or damaged: "
+                            + "pack the game again, or give --archive a folder that the packer has made."
+                        : $"The game has no scene {options.BrowseSceneId}: give --browse one of its scenes, {SceneIds()}."
                 );
             // The sound device takes a few of its buffers' lengths to close, and everything else closes meanwhile.
             sound?.BeginClose();
@@ -74,10 +79,17 @@ internal static class Launcher
                 $"There is no folder '{options.ArchiveFolder}': give --archive a folder that the packer has made."
             );
         // The packer always writes the built-in resources, so a folder without them was never packed.
-        if (!File.Exists(Path.Combine(options.ArchiveFolder, BuiltInResources.FileName)))
+        string resources = Path.Combine(options.ArchiveFolder, BuiltInResources.FileName);
+        if (!File.Exists(resources))
             throw new StartupException(
                 $"The folder '{options.ArchiveFolder}' is no packed game, as it has no {BuiltInResources.FileName}: "
                     + "give --archive a folder that the packer has made."
+            );
+        // Everything that comes before the asset index is read from them, which would fail in many places.
+        if (Bundle.FindFault(resources) is { } fault)
+            throw new StartupException(
+                $"The archive's {BuiltInResources.FileName} is damaged ({fault}): pack the game again, "
+                    + "or give --archive a folder that the packer has made."
             );
         try
         {

@@ -109,7 +109,19 @@ public sealed partial class GameApp
 
     private void StartGame()
     {
-        MBLoader.InitMB();
+        try
+        {
+            MBLoader.InitMB();
+        }
+        catch (InvalidDataException exception)
+        {
+            AppLog.Error("GameApp: the tables cannot be read: " + exception.Message);
+            FailStart(
+                $"The archive's tables cannot be read ({exception.Message}): pack the game again, or give --archive "
+                    + "a folder that the packer has made."
+            );
+            return;
+        }
         if (mb_data_scn_list.Find(ScnId) is not { } scene)
         {
             AppLog.Error(

@@ -37,6 +37,21 @@ public sealed partial class GameApp : ScriptComponent
     /// <summary>Whether the game is running or ever was; an update in between does not clear it.</summary>
     public bool HasStarted => _hasTicked || Global.isStarted;
 
+    /// <summary>Why the start could not go on, which ended the run; null while nothing has stopped it.</summary>
+    public string? StartFailure { get; private set; }
+
+    /// <summary>
+    /// Ends a start that cannot go on, so that whoever launched the game can say why, where the game would otherwise
+    /// wait for ever. The first reason is kept. Once the game has started, the caller's own log line is all there is.
+    /// </summary>
+    public static void FailStart(string reason)
+    {
+        if (m_Instance == null || m_Instance.HasStarted || m_Instance.StartFailure is not null)
+            return;
+        m_Instance.StartFailure = reason;
+        Application.Quit();
+    }
+
     /// <summary>Milliseconds since the application started.</summary>
     public static int GetTickCount() => unchecked(Clock.TickCount - m_startTickCount);
 

@@ -84,6 +84,10 @@ public sealed partial class GameAppLoad
         if (MBLoadTool.HasFailed)
         {
             AppLog.Error("GameAppLoad: the game cannot start without its tables");
+            GameApp.FailStart(
+                $"The archive's table index {MBLoader.IndexUri} cannot be read, and the game cannot start without its "
+                    + "tables: pack the game again, or give --archive a folder that the packer has made."
+            );
             yield break;
         }
         Global.isStarted = true;

@@ -49,6 +49,15 @@ public static partial class UpdaterMain
     {
         OpSdkWrapper.sysInit();
         checkFirstRun();
+        if (data_clicfg is null)
+        {
+            // Without it no updater runs, and nothing would ever follow the logo.
+            GameApp.FailStart(
+                $"The archive's client configuration {ClientConfigText} cannot be read from assets/{ConfigPackage}: "
+                    + "pack the game again, or give --archive a folder that the packer has made."
+            );
+            return;
+        }
         if (select_update is null)
             return;
         switch (Selection(ref s_startSelection).GetValueOrDefault(select_update, -1))

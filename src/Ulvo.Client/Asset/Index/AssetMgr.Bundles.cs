@@ -44,7 +44,11 @@ public static partial class AssetMgr
                 context.sbLog.Append("\nload ab : ").Append(uri);
             }
             else
+            {
                 context.sbError.Append("\nfail ab : ").Append(uri);
+                if (uri.StartsWith(context.streamingAssetsPath, StringComparison.Ordinal))
+                    context.damagedFiles.Add("assets/" + name);
+            }
         }
         assetBundleInfos = [.. opened];
     }

@@ -30,6 +30,11 @@ public static partial class AssetMgr
             AppLog.Log("init assets message : " + context.sbLog);
         if (context.sbError.Length > 0)
             AppLog.Error("init assets error : " + context.sbError);
+        if (context.damagedFiles.Count > 0)
+            GameApp.FailStart(
+                $"The archive's {string.Join(", ", context.damagedFiles)} is missing or damaged: "
+                    + "pack the game again, or give --archive a folder that the packer has made."
+            );
     }
 
     public static bool Exists(string? file) => !string.IsNullOrEmpty(file) && allAssetInfos.ContainsKey(file);
@@ -109,6 +114,9 @@ public static partial class AssetMgr
         public readonly string streamingAssetsPath = AssetTool.m_dataPath + "!assets/";
         public readonly StringBuilder sbError = new(4000);
         public readonly StringBuilder sbLog = new(4000);
+
+        /// <summary>The files of the archive, as "assets/NAME", that failed to open: the game cannot do without them.</summary>
+        public readonly List<string> damagedFiles = [];
 
         public bool Compare(AssetInfo x, AssetInfo y)
         {

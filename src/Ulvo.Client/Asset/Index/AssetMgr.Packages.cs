@@ -70,7 +70,10 @@ public static partial class AssetMgr
                 context.sbLog.Append($"\nload inner pkg : {name}@{package.uri}");
             }
             else
+            {
                 context.sbError.Append("\nfail inner pkg : ").Append(name);
+                context.damagedFiles.Add("assets/" + name);
+            }
         }
         packageInfos = [.. opened];
     }

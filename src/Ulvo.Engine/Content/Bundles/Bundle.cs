@@ -40,6 +40,20 @@ public sealed class Bundle
 
     public static LoadOperation<Bundle?> OpenAsync(string path, long offset = 0) => new(() => Open(path, offset));
 
+    /// <summary>Why the bundle file cannot be opened, or null when it can. Unlike an open, it logs nothing.</summary>
+    public static string? FindFault(string path)
+    {
+        try
+        {
+            BundleFile.Open(File.OpenRead(path), 0).Dispose();
+            return null;
+        }
+        catch (Exception exception) when (IsBadData(exception))
+        {
+            return exception.Message;
+        }
+    }
+
     /// <summary>Case is ignored, here and in the loads.</summary>
     public bool Contains(string path) => _unitsByPath.ContainsKey(path);
 

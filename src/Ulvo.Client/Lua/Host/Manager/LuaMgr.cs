@@ -103,7 +103,13 @@ public static partial class LuaMgr
         GameApp.m_Instance!.GameObject.AddComponent<LuaExt.GlobalTicker>();
         LuaReloadModule.Init();
         if (GetModule(CoreModule) is null)
+        {
             AppLog.Error($"LuaMgr : failed load core module {CoreModule}");
+            GameApp.FailStart(
+                $"The game's scripts cannot start, as their core module {CoreModule} does not load: the log above "
+                    + "names the cause."
+            );
+        }
     }
 
     /// <summary>Drops the modules' tables and the event handlers. What the framework registered stays.</summary>

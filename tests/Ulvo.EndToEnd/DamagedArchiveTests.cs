@@ -1,0 +1,69 @@
+using Ulvo.Sample;
+using Ulvo.Sample.Server.Hosting;
+
+namespace Ulvo.EndToEnd;
+
+/// <summary>The sample's archive with one file damaged, started online as a player starts it.</summary>
+public sealed class DamagedArchiveTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly UpdateService _updates;
+
+    public DamagedArchiveTests()
+    {
+        _updates = new UpdateService(_folder["updates"], 0);
+        _folder.Write("data/cfg/env/env.txt", $$"""{"update_url": "http://{{_updates.EndPoint}}"}""");
+    }
+
+    public void Dispose()
+    {
+        _updates.Dispose();
+        _folder.Dispose();
+    }
+
+    // Random bytes in place of a whole file, or of the second half of one, each found at its own stage of the start.
+    [Theory]
+    [InlineData("resources.bundle", 0, "The archive's resources.bundle is damaged")]
+    [InlineData("assets/cfg.pkg", 0, "The archive's client configuration cfg/clicfg cannot be read")]
+    [InlineData("assets/quill_update.bytes", 0, "The update screen cannot be loaded from")]
+    [InlineData("assets/tables.pkg", 0, "The archive's assets/tables.pkg is missing or damaged")]
+    [InlineData("assets/scripts.pkg", 0, "The archive's assets/scripts.pkg is missing or damaged")]
+    [InlineData("assets/tables.pkg", 0.5, "assets/tables.pkg is damaged, as its entry")]
+    public void A_damaged_file_ends_the_start_with_a_line_that_names_it(string file, double from, string expected)
+    {
+        string archive = CopyArchiveDamaging(file, from);
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+
+        Assert.Equal(2, client.WaitForExit());
+        Assert.Contains(expected, client.Lines[^1]);
+        Assert.EndsWith("pack the game again, or give --archive a folder that the packer has made.", client.Lines[^1]);
+        Assert.Single(client.Lines, line => line.Contains("pack the game again"));
+    }
+
+    // The sample's files, linked but for the one that is damaged from a fraction of its length on.
+    private string CopyArchiveDamaging(string damaged, double from)
+    {
+        string source = SampleGame.ArchiveFolder;
+        string archive = _folder["archive"];
+        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(source, file);
+            string target = Path.Combine(archive, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            if (relative != damaged)
+            {
+                File.CreateSymbolicLink(target, file);
+                continue;
+            }
+            byte[] bytes = File.ReadAllBytes(file);
+            int start = (int)(bytes.Length * from);
+            new Random(62).NextBytes(bytes.AsSpan(start));
+            File.WriteAllBytes(target, bytes);
+        }
+        return archive;
+    }
+}
