@@ -13,11 +13,41 @@ local info
 -- The file being downloaded and its place in the list, for the progress bar.
 local current, currentIndex
 
+-- After this many failed tries in a row to reach the server, the dialog says so and offers to quit.
+local triesBeforeQuit = 3
+local failedTries = 0
+-- The button that closed the last dialog.
+local chosen
+
+-- An update text, with "{0}", "{1}" and so on replaced by the arguments.
+local function text(id, ...)
+    local arguments = { ... }
+    return (string.gsub(auxTools.getLangText("update." .. id), "{(%d)}", function(index)
+        return tostring(arguments[tonumber(index) + 1] or "")
+    end))
+end
+
 local function fail(message)
     printError(message)
     return function()
-        auxTools.showDialog(auxTools.getLangText("update.qlRetry") .. "\n" .. message, { text = "OK", func = "retry" })
+        auxTools.showDialog(text("qlRetry") .. "\n" .. message, { text = "OK", func = "retry" })
         pending = function() return fetchVersion end
+    end
+end
+
+-- Exit code 2 ends the update and, with it, the start; the error just before it says why.
+local function unreachable(message)
+    failedTries = failedTries + 1
+    if failedTries < triesBeforeQuit then return fail(message) end
+    local cause = text("qlUnreachable", base, message)
+    printError(cause)
+    return function()
+        chosen = nil
+        auxTools.showDialog(cause, { text = text("qlTryAgain"), func = "retry" }, { text = text("qlQuit"), func = "quit" })
+        pending = function()
+            if chosen == "quit" then return 2 end
+            return fetchVersion
+        end
     end
 end
 
@@ -62,7 +92,8 @@ end
 function fetchVersion()
     auxTools.startDownloadFile(base .. "/version", versionFile)
     pending = function(err, msg)
-        if err then return fail(msg or "no version information") end
+        if err then return unreachable(msg or "no version information") end
+        failedTries = 0
         local decoded = json.decode(auxTools.readFile(versionFile) or "")
         auxTools.delFile(versionFile)
         if type(decoded) ~= "table" or type(decoded.version) ~= "string" or type(decoded.files) ~= "table" then
@@ -82,6 +113,7 @@ function onProgress(bytes)
 end
 
 function onDialogButtonClick(name)
+    chosen = name
     auxTools.closeDialog()
 end
 

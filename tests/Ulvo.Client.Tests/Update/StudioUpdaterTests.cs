@@ -31,7 +31,10 @@ public sealed class StudioUpdaterTests : ClientTest
             ),
             ("cfg/switchcfg", "{}"),
             (LangMgr.zoneConfigUri, UpdatedGame.Zones),
-            (UpdaterMain.BaseUpdateTexts, "id\ttext\nqlRetry\tretry?\n")
+            (
+                UpdaterMain.BaseUpdateTexts,
+                "id\ttext\nqlRetry\tretry?\nqlUnreachable\tno server at {0}: {1}\nqlTryAgain\tagain\nqlQuit\tquit\n"
+            )
         );
         UpdatedGame.Write(Path.Combine(archive, "game.pkg"), "archive");
         // The sample's own updater: its screen and its update script.
@@ -175,7 +178,65 @@ public sealed class StudioUpdaterTests : ClientTest
         Assert.Equal("downloaded", UpdatedGame.Source);
     }
 
+    [Fact]
+    public void A_server_that_cannot_be_reached_is_said_after_three_tries_and_quitting_ends_the_start()
+    {
+        string address = $"http://{_server.EndPoint}";
+        _server.Dispose();
+
+        GameApp app = GameApp.Launch();
+        for (int tries = 1; tries < 3; tries++)
+        {
+            WaitUntil(() => DialogButtons is ["retry"]);
+            Assert.StartsWith("retry?", DialogText);
+            Click("retry");
+            WaitUntil(() => DialogButtons is []);
+        }
+        WaitUntil(() => DialogButtons is ["retry", "quit"]);
+        Assert.StartsWith($"no server at {address}: ", DialogText);
+        Click("quit");
+        WaitUntil(() => Application.IsQuitRequested);
+
+        Assert.Equal("The update stopped: " + DialogText, app.StartFailure);
+        Assert.False(Global.isStarted);
+    }
+
+    [Fact]
+    public void The_update_log_goes_to_the_application_log_and_shows_only_in_the_debug_panel()
+    {
+        _server.Dispose();
+
+        GameApp.Launch();
+        WaitUntil(() => DialogButtons is ["retry"]);
+
+        Assert.Contains(Log.TakeLines(), line => line.EndsWith("Updater: reloadUpdate"));
+        Assert.Contains(Log.TakeWarnings(), line => line.Contains("Updater: LUA ERROR: "));
+        Assert.Contains("reloadUpdate", OnScreen);
+        Assert.False(UIUpdater.m_instance!.m_DebugLog!.GameObject.ActiveInHierarchy);
+    }
+
     private static float Bar => UIUpdater.m_instance?.m_progressBar?.Value ?? 0;
+
+    private static string DialogText => UIUpdater.m_instance?.m_DialogText?.Text ?? "";
+
+    // The functions of the dialog's buttons while it shows, else none.
+    private static string[] DialogButtons =>
+        UIUpdater.m_instance is { m_Dialog.ActiveSelf: true, m_DialogButtons: { } buttons }
+            ? [.. Buttons(buttons).Select(button => button.luaFunction)]
+            : [];
+
+    private static IEnumerable<ButtonCallLua> Buttons(GameObject container) =>
+        Enumerable
+            .Range(0, container.Transform.ChildCount)
+            .Select(index => container.Transform.GetChild(index).GameObject)
+            .Where(button => button.ActiveSelf && !button.IsDestroyed)
+            .Select(button => button.GetComponent<ButtonCallLua>()!);
+
+    private static void Click(string function) =>
+        Buttons(UIUpdater.m_instance!.m_DialogButtons!)
+            .Single(button => button.luaFunction == function)
+            .GameObject.GetComponent<CanvasButton>()!
+            .Clicked.Raise();
 
     // The process's threads and open files, and the managed memory that survives a full collection, once the
     // started game has settled. Each is the least of a few samples a little apart: what leaks is there in every one,

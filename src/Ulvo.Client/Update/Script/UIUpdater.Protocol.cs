@@ -155,13 +155,21 @@ public sealed partial class UIUpdater
         double code = type == LUA_TNUMBER ? lua_tonumber(L, -1) : 0;
         lua_settop(L, _baseTop);
         if (type != LUA_TNUMBER)
-            ErrorLog(string.Format("got wrong exit type: {0}", TypeNames[type + 1]));
+            StopStart(string.Format("got wrong exit type: {0}", TypeNames[type + 1]));
         else if ((int)code == ReloadCode)
             reloadUpdate();
         else if ((int)code == GameCode)
             switch2Game();
         else
-            ErrorLog(string.Format("got update error: {0}", (int)code));
+            StopStart(string.Format("got update error: {0}", (int)code));
+    }
+
+    // Nothing follows an update that has ended so, and the script's last error says why better than its exit does.
+    private static void StopStart(string exit)
+    {
+        string? cause = s_lastError?.Split('\n')[0];
+        ErrorLog(exit);
+        GameApp.FailStart($"The update stopped: {cause ?? exit}");
     }
 
     // A hook that is missing or fails leaves nothing behind on the stack.

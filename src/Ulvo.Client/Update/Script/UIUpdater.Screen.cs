@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Sdk;
 using static Ulvo.Lua.LuaApi;
 
@@ -7,6 +8,9 @@ namespace Ulvo.Update;
 public sealed partial class UIUpdater
 {
     private const int DebugHoldSeconds = 5;
+
+    // The last error line, which names the cause when the update ends with an error.
+    private static string? s_lastError;
 
     public void setProgress(float value)
     {
@@ -98,16 +102,26 @@ public sealed partial class UIUpdater
         }
     }
 
+    // The screen shows its log only in the debug panel, so each line also goes to the application log.
     public static void NormalLog(string text)
     {
-        if (m_instance is { m_DebugLog: { } log } && log != null)
-            log.Text = log.Text + text + "\n";
+        AppendLog(text);
+        AppLog.Log("Updater: " + text);
     }
 
     public static void ErrorLog(string text)
     {
-        if (text.Length > 0)
-            NormalLog("<color=red>" + text + "</color>");
+        if (text.Length == 0)
+            return;
+        s_lastError = text;
+        AppendLog("<color=red>" + text + "</color>");
+        AppLog.Warning("Updater: " + text);
+    }
+
+    private static void AppendLog(string text)
+    {
+        if (m_instance is { m_DebugLog: { } log } && log != null)
+            log.Text = log.Text + text + "\n";
     }
 
     public static void DebugLog(string format, params object?[] args) => NormalLog(string.Format(format, args));
@@ -134,7 +148,16 @@ public sealed partial class UIUpdater
 
     private static int Print(nint L) => Write(L, "LUA: ", NormalLog);
 
-    private static int PrintError(nint L) => Write(L, "LUA ERROR: ", ErrorLog);
+    private static int PrintError(nint L) =>
+        Write(
+            L,
+            "LUA ERROR: ",
+            line =>
+            {
+                ErrorLog(line);
+                s_lastError = line["LUA ERROR: ".Length..];
+            }
+        );
 
     private static int Write(nint L, string prefix, Action<string> log)
     {

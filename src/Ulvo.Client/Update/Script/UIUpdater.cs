@@ -69,7 +69,7 @@ public sealed partial class UIUpdater : ScriptComponent
     internal static void Forget()
     {
         (updateBundleInfo, m_resBundle, scriptFile, extraScript) = (null, null, null, null);
-        (updaterLoadCount, isDebugModeAvailable, extraScriptName) = (0, false, "update_");
+        (updaterLoadCount, isDebugModeAvailable, extraScriptName, s_lastError) = (0, false, "update_", null);
         UpdateAuxFunc.debugNetworkType = 0;
         UpdateAuxFunc.InfoProxy = UpdateAuxFunc.DeviceNetworkType;
     }
@@ -113,6 +113,10 @@ public sealed partial class UIUpdater : ScriptComponent
         if (template == null)
         {
             AppLog.Error("load update object failed.");
+            GameApp.FailStart(
+                $"The update screen cannot be loaded from {info.uri.Replace("!assets/", "/assets/")}, as it is missing "
+                    + "or damaged: pack the game again, or give --archive a folder that the packer has made."
+            );
             return false;
         }
         GameObject screen = Object.Clone(template);
