@@ -35,6 +35,9 @@ internal static class Launcher
             if (options.TestAgentPort is { } port)
                 StartTestAgent(game, port);
             host.Run(options.Frames);
+            // The last frame shows what the run came to, a start that could not go on too.
+            if (options.ScreenshotFile is { } file)
+                SaveScreenshot(file);
             if (game.StartFailure is { } reason)
                 throw new StartupException(reason);
             if (game.LacksBrowseScene)
@@ -47,8 +50,6 @@ internal static class Launcher
             // The sound device takes a few of its buffers' lengths to close, and everything else closes meanwhile.
             sound?.BeginClose();
             started = game.HasStarted;
-            if (options.ScreenshotFile is { } file)
-                SaveScreenshot(file);
         }
         window?.Dispose();
         return options.Frames is null ? 0 : JudgeRun(started);

@@ -7,7 +7,7 @@ public sealed class StartTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Browsing_an_archive_without_tables_fails_the_run_and_reaches_the_error_log()
+    public void Browsing_an_archive_without_tables_ends_the_start_and_reaches_the_error_log()
     {
         _folder.Write(BuiltInResources.FileName, new BundleWriter().ToBytes());
         using var client = new ClientProcess([
@@ -22,8 +22,9 @@ public sealed class StartTests : IDisposable
             "3",
         ]);
 
-        Assert.Equal(1, client.WaitForExit());
+        Assert.Equal(2, client.WaitForExit());
         Assert.Contains(client.Lines, line => line.EndsWith("GameApp Start"));
+        Assert.StartsWith("The archive's tables cannot be read", client.Lines[^1]);
         Assert.Contains(
             Directory.GetFiles(_folder["data/CACHE/log"], "error-*-0.txt"),
             file => File.ReadAllText(file).Contains("mb/json/index_list")
