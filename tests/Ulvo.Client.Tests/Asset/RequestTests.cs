@@ -84,6 +84,21 @@ public sealed class RequestTests : ClientTest
     }
 
     [Fact]
+    public void Each_holder_of_a_data_file_keeps_all_of_it_when_another_lets_go()
+    {
+        PutAssets(("file", "text"));
+        AssetMgr.Request first = Start("file");
+        AssetMgr.Request joined = Start("file");
+        StepUntil(() => first.isDone && joined.isDone);
+        AssetMgr.Request later = Start("file");
+        RawAsset[] files = [.. new[] { first, joined, later }.Select(request => (RawAsset)request.dataAsset!)];
+
+        files[0].Dispose();
+        Assert.Equal(["text", "text"], files[1..].Select(file => file.text));
+        Assert.Equal(3, files.Distinct().Count());
+    }
+
+    [Fact]
     public void A_failing_step_or_callback_is_logged_once_and_holds_nobody_up()
     {
         WriteBundle(Folder["data/data/gone.bytes"], ("gone", new Mesh()));

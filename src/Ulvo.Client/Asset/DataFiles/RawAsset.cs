@@ -1,8 +1,9 @@
 namespace QF;
 
 /// <summary>
-/// A loaded data file, whose other forms are made on first use. All who load its name share it until one of them
-/// disposes it; the next load then reads the file again.
+/// A loaded data file, whose other forms are made on first use. All who load its name on this thread share it until one
+/// of them disposes it; the next load then reads the file again. A background load gives each of its holders a file of
+/// its own, because each disposes it when done with it (and the scripts' table reader rewrites it).
 /// </summary>
 public abstract unsafe class RawAsset : IDisposable
 {
@@ -41,6 +42,9 @@ public abstract unsafe class RawAsset : IDisposable
 
     /// <summary>The bytes, wherever they already are.</summary>
     protected virtual ReadOnlySpan<byte> Content => bytes;
+
+    /// <summary>A file of its own for one more holder, in managed memory.</summary>
+    internal RawAsset Copy() => new AssetMgr.RawAsset_File(name ?? "", Content.ToArray());
 
     public void Dispose()
     {

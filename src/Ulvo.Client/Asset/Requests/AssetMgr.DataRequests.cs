@@ -7,12 +7,56 @@ public static partial class AssetMgr
     /// <summary>Reads a data file, which takes the buffer over.</summary>
     public sealed class RawAsset_Request : PackageAsync.DataRequest
     {
+        private readonly List<RawAsset_Copy> copies = [];
+
+        /// <summary>One more holder, who gets a copy of the file as soon as it has been read.</summary>
+        internal RawAsset_Copy Join()
+        {
+            RawAsset_Copy copy = GetRequest<RawAsset_Copy>(assetInfo);
+            copies.Add(copy);
+            return copy;
+        }
+
         protected internal override void OnMain()
         {
             if (size < 0)
                 return;
             result = new RawAsset_Data(assetInfo.name, data, size);
             (data, size) = (0, 0);
+        }
+
+        // Before anyone can take the file, and so dispose it.
+        protected internal override void OnDone()
+        {
+            foreach (RawAsset_Copy copy in copies)
+                copy.Fill(result as RawAsset);
+            copies.Clear();
+        }
+
+        internal override void Clear()
+        {
+            base.Clear();
+            copies.Clear();
+        }
+
+        protected override void OnRelease() => PutRequest(this);
+    }
+
+    /// <summary>A holder who joined a data file's read while it was under way.</summary>
+    internal sealed class RawAsset_Copy : Request
+    {
+        private bool filled;
+        private RawAsset? file;
+
+        public override bool isDone => filled;
+        public override object? dataAsset => file;
+
+        internal void Fill(RawAsset? read) => (file, filled) = (read?.Copy(), true);
+
+        internal override void Clear()
+        {
+            base.Clear();
+            (file, filled) = (null, false);
         }
 
         protected override void OnRelease() => PutRequest(this);

@@ -24,7 +24,7 @@ public static partial class AssetMgr
     {
         AssetInfo info = GetAssetInfo(LangMgr.MakeLangAssetUri(file));
         if (AssetInfo_Check(info, out object? obj) || info.name.Length == 0)
-            return RequestDone.New(info, obj);
+            return RequestDone.New(info, ForAnotherHolder(obj));
         if (AssetTool.m_load_perf)
             AppLog.Log("LoadAsync {0}", info.name);
         return DoLoadAsync(info);
@@ -38,7 +38,7 @@ public static partial class AssetMgr
         string name = LangMgr.MakeLangAssetUri(file);
         AssetInfo info = GetAssetInfo(name);
         if (AssetInfo_Check(info, out object? obj))
-            return RequestDone.New(info, obj);
+            return RequestDone.New(info, ForAnotherHolder(obj));
         return ReadOverride(name, ext) is { } bytes
             ? RequestDone.New(info, new RawAsset_File(name, bytes))
             : DoLoadAsync(info);
@@ -80,6 +80,8 @@ public static partial class AssetMgr
     {
         if (FindRequest(info) is { } running)
         {
+            if (running is RawAsset_Request read)
+                return read.Join();
             running.AddRef();
             return running;
         }
@@ -108,6 +110,9 @@ public static partial class AssetMgr
                 return null;
         }
     }
+
+    /// <summary>A loaded data file already has a holder, who will dispose it.</summary>
+    private static object? ForAnotherHolder(object? loaded) => loaded is RawAsset file ? file.Copy() : loaded;
 
     private static BundleRequest GetBundleRequest(AssetInfo info, BundleRequest.State state)
     {

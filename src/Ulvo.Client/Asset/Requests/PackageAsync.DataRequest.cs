@@ -23,6 +23,9 @@ public sealed partial class PackageAsync
 
         protected internal virtual void OnMain() { }
 
+        /// <summary>Runs on the main thread once the request is done.</summary>
+        protected internal virtual void OnDone() { }
+
         /// <summary>Gives the buffers back.</summary>
         protected internal virtual void Free()
         {

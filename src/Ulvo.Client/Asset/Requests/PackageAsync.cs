@@ -111,6 +111,7 @@ public sealed partial class PackageAsync : ScriptComponent
         }
         request.Free();
         request.isRequestDone = true;
+        request.OnDone();
     }
 
     private void ResetResource()

@@ -36,6 +36,15 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void Tables_that_read_one_data_file_at_once_each_get_all_of_it()
+    {
+        PutAssets(("mb/index", "file\tuse\nstill_list\tx\ntwin_list\tu\ntwin_list\tu"), ("mb/json/twin_list", Stills));
+        LoadTables();
+        Assert.Equal("Cart", mb_data_still_list.Find(20)!.name);
+        Assert.Equal("2 2", Show("_PreloadMB.still_list[3], _PreloadMB.twin_list[3]"));
+    }
+
+    [Fact]
     public void A_hot_file_applies_at_once_and_holds_until_the_version_changes()
     {
         AddModule("lua_mb", "function ReloadVer() _G.reloaded = name_of(5) end");
