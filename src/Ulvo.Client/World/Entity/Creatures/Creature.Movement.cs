@@ -28,6 +28,8 @@ public partial class Creature
         {
             if (isRelease)
                 return;
+            if (GetTask(eTaskType.Fly) is FlyTask flight)
+                flight.EndSmoothing();
             bool isOffTheMesh = FlyUnit.IsFlying(this) || IsDancing(false) != 0;
             if (!isOffTheMesh && DriverOrSelf.mMoveTask is { } move)
                 move.SetPos(value);

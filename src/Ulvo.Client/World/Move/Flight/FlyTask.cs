@@ -34,6 +34,7 @@ public sealed partial class FlyTask : ITask
     private Vector3 mLerpDir;
     private float LerpTime;
     private bool bLerpOpen;
+    private bool _isSmoothing;
 
     public FlyMode OldMode { get; set; } = FlyMode.Offset;
     public Vector3 OlddiffPos { get; set; }
@@ -164,16 +165,36 @@ public sealed partial class FlyTask : ITask
         if (LerpTime > Clock.FixedDeltaTime)
             FinishSmoothing();
         else
-            _crt.position = mStartLerpPos + mLerpDir * (LerpTime / Clock.FixedDeltaTime);
+            SmoothTo(mStartLerpPos + mLerpDir * (LerpTime / Clock.FixedDeltaTime));
         return true;
+    }
+
+    /// <summary>Someone else has placed the flyer, and the step that was being carried out is over.</summary>
+    public void EndSmoothing()
+    {
+        if (!_isSmoothing)
+            (LerpTime, bLerpOpen) = (0, false);
     }
 
     private void FinishSmoothing()
     {
         if (!bLerpOpen)
             return;
-        _crt.position = mStartLerpPos + mLerpDir;
+        SmoothTo(mStartLerpPos + mLerpDir);
         (LerpTime, bLerpOpen) = (0, false);
+    }
+
+    private void SmoothTo(Vector3 pos)
+    {
+        _isSmoothing = true;
+        try
+        {
+            _crt.position = pos;
+        }
+        finally
+        {
+            _isSmoothing = false;
+        }
     }
 
     private void SetShadows(bool on)

@@ -82,7 +82,7 @@ public sealed class FlyTaskTests : FlightTest
         FlyUnit.FlyWasd(hero, 0);
         StepSeconds(4);
 
-        Assert.True(hero.position.z > 6.5f && hero.position.y > 6, $"it is at {hero.position}");
+        Assert.True(hero.position.z > 6.5f && hero.position.y > 6, $"it is at {hero.position}\n");
     }
 
     [Fact]
@@ -139,8 +139,31 @@ public sealed class FlyTaskTests : FlightTest
         FlyUnit.FlyWasd(hero, heading);
         StepSeconds(2);
 
-        Assert.True(MathF.Abs(hero.position.z) > 9, $"it is at {hero.position}");
+        Assert.True(MathF.Abs(hero.position.z) > 9, $"it is at {hero.position}\n");
         Assert.Equal(1.2f, hero.position.y - Surface(hero.position.z), 0.02f);
+    }
+
+    [Theory]
+    [InlineData(40)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void A_flyer_placed_elsewhere_in_the_middle_of_a_step_stays_where_it_was_placed(int framesPerSecond)
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        FlyUnit.FlyWasd(hero, 90);
+
+        // Each frame of a step in turn, so that one placement falls inside a smoothing whatever the rate.
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Step(1 + frame, frameSeconds: 1.0 / framesPerSecond);
+            Vector3 placed = new(-20, 8, 10 * frame);
+            hero.position = placed;
+            Step(2, frameSeconds: 1.0 / framesPerSecond);
+            Assert.True(
+                (hero.position - placed).Length < FlySpeed * 3f / framesPerSecond,
+                $"it is at {hero.position}\n"
+            );
+        }
     }
 
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
