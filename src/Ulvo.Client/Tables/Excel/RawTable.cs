@@ -10,6 +10,9 @@ namespace QF.Excel;
 public sealed unsafe partial class RawTable : TableReader, IDisposable
 {
     private readonly ChunkHeap mHeap = new();
+
+    // Each data file read so far, with the number of rows before it.
+    private readonly List<(string Name, int RowsBefore)> _files = [];
     private RawLine* mTail;
     private RawLine* _current;
     private int _columns;
@@ -50,8 +53,18 @@ public sealed unsafe partial class RawTable : TableReader, IDisposable
         }
     }
 
-    public override bool LoadBytes(byte* data, int size, string uri = "") =>
-        DecodeAndLoad(data, size, (char*)mHeap.AllocateChunk(checked((size + 1) * sizeof(char))), uri);
+    public override bool LoadBytes(byte* data, int size, string uri = "")
+    {
+        _files.Add((uri, mCount));
+        return DecodeAndLoad(data, size, (char*)mHeap.AllocateChunk(checked((size + 1) * sizeof(char))), uri);
+    }
+
+    /// <summary>The data file that holds the row at that place, and its place among that file's rows, from 1.</summary>
+    public (string File, int Row) FileOf(int row)
+    {
+        int file = _files.FindLastIndex(read => read.RowsBefore <= row);
+        return file < 0 ? ("", row + 1) : (_files[file].Name, row - _files[file].RowsBefore + 1);
+    }
 
     /// <summary>Overlays language cell files, which must then stay loaded for as long as the rows are read.</summary>
     public void LoadCell(RawAsset?[]? files)
@@ -72,6 +85,7 @@ public sealed unsafe partial class RawTable : TableReader, IDisposable
     {
         mHead = mTail = _current = null;
         mCount = 0;
+        _files.Clear();
         mHeap.Dispose();
     }
 

@@ -136,8 +136,30 @@ public sealed unsafe partial class MBContext
     private void LoadStatic()
     {
         info.table.Reset(table.mCount);
-        for (line = table.mHead; line != null; line = line->GetNext())
-            info.table.Add(info.load(this));
+        (int row, int previous, bool isOrdered) = (0, int.MinValue, true);
+        for (line = table.mHead; line != null; line = line->GetNext(), row++)
+        {
+            MBLine loaded = info.load(this);
+            info.table.Add(loaded);
+            if (isOrdered && loaded.id < previous)
+            {
+                isOrdered = false;
+                ReportDisorder(row, loaded.id);
+            }
+            previous = loaded.id;
+        }
+    }
+
+    // Lookups by id are binary searches, so a row out of order is missing from them.
+    private void ReportDisorder(int row, int id)
+    {
+        (string file, int rowInFile) = table.FileOf(row);
+        AppLog.Error(
+            "MB : the ids of {0} do not ascend: row {1} has id {2}, which no lookup by id finds",
+            file,
+            rowInFile,
+            id
+        );
     }
 
     // Entities and derived indexes hold on to rows, so a known id keeps its object and only takes the new values.

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using QF.Excel;
 using Ulvo.Tables;
 
@@ -115,6 +116,22 @@ public sealed unsafe class RowTests : ClientTest
                 );
             }
         }
+    }
+
+    [Fact]
+    public void A_table_whose_ids_do_not_ascend_is_reported_once_with_its_file_row_and_id()
+    {
+        using RawTable table = TestTables.Read("id | value", "1 | a", "3 | b");
+        byte[] second = Encoding.UTF8.GetBytes(TestTables.Text("id | value", "4 | c", "2 | d", "5 | e", "0 | f"));
+        fixed (byte* bytes = second)
+            Assert.True(table.LoadBytes(bytes, second.Length, "mb/define_more"));
+
+        Assert.True(new MBContext().Load("define", table));
+        Assert.Equal(
+            "MB : the ids of mb/define_more do not ascend: row 2 has id 2, which no lookup by id finds",
+            Assert.Single(Log.TakeErrors())
+        );
+        Assert.Equal(6, mb_data_define.Count);
     }
 
     [Fact]
