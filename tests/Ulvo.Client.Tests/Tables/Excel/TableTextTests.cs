@@ -2,6 +2,7 @@ using System.Text;
 using CsCheck;
 using QF;
 using QF.Excel;
+using Ulvo.App;
 using Ulvo.Tables;
 
 namespace Ulvo.Client.Tests.Tables.Excel;
@@ -122,6 +123,26 @@ public sealed unsafe class TableTextTests : ClientTest
         Assert.Equal([(0, 0), (2, 1)], table.Fields["a"]!.Select(field => (field.Index, field.ArrayIndex)));
         Assert.False(table.LoadConfig("item", new MBLoadTool.RawConfig(), [file]));
         Assert.Contains("failed load table : item, ", Assert.Single(Log.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_description_with_a_byte_order_mark_reads_alike_on_every_path()
+    {
+        PutAssets(
+            (
+                "mb/json/marked",
+                "\uFEFF{ \"files\": [\"marked\"], \"fields\": [{ \"name\": \"id\" }, { \"name\": \"name\" }] }"
+            ),
+            ("mb/marked", "id\tname\n7\tWell")
+        );
+        using var relaxed = new RawTable();
+        var strict = new Table();
+
+        Assert.True(relaxed.LoadJson("mb/json/marked", "mb/"));
+        Assert.True(strict.LoadJson("mb/json/marked", "mb/"));
+        Assert.Equal(["marked"], MBLoadTool.LoadTableConfig("mb/json/marked")!.files);
+        Assert.Equal(("7|Well", "Well"), (Show(relaxed), Assert.Single(strict.Lines)[1]));
+        Assert.Equal("marked", Variant.LoadJsonText("\uFEFF{ \"files\": [\"marked\"] }")!["files"]![0]!.ToString());
     }
 
     private static AssetMgr.RawAsset_File CellFile(string lines) =>

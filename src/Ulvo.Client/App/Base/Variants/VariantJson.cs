@@ -67,7 +67,10 @@ public sealed unsafe partial class VariantJson
     {
         ArgumentNullException.ThrowIfNull(text);
         m_vars.Clear();
-        m_data = m_pos = text;
+        m_data = text;
+
+        // As for the strict reader, a byte-order mark that an editor put in front is not part of the text.
+        m_pos = *text == '\uFEFF' ? text + 1 : text;
         m_line = 0;
         NextToken();
     }
