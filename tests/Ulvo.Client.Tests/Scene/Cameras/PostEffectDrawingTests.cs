@@ -106,6 +106,19 @@ public sealed class PostEffectDrawingTests()
         Assert.Contains(TakeErrors(), line => line.Contains("PostEffectDistortion已被停用"));
     }
 
+    [Fact]
+    public void A_distortion_camera_takes_the_aspect_of_the_camera_it_sits_under()
+    {
+        Camera camera = Scene(Color.Red);
+        var under = new GameObject("distortion");
+        under.Transform.SetParent(camera.Transform);
+        Camera own = under.AddComponent<Camera>();
+        own.Aspect = 1;
+        under.AddComponent<DistortionMapCamera>();
+        Step();
+        Assert.Equal((2f, 2f), (camera.Aspect, own.Aspect));
+    }
+
     private static Camera Scene(Color colour)
     {
         StartAssets();

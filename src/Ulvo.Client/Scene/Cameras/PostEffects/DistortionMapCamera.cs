@@ -16,9 +16,10 @@ public class DistortionMapCamera : ScriptComponent
             cam.Aspect = camP.Aspect;
     }
 
+    // Its own object carries a camera too, whose aspect it would only copy onto itself.
     private Camera? FindCamera()
     {
-        for (Transform? at = Transform; at != null; at = at.Parent)
+        for (Transform? at = Transform.Parent; at != null; at = at.Parent)
             if (at.GetComponent<Camera>() is { } found && found != null)
                 return found;
         return null;
