@@ -19,6 +19,11 @@ public static class ConfinedPath
         return path is not null;
     }
 
+    /// <summary>False when the path, full or relative to the working directory, is not inside the directory.</summary>
+    public static bool IsInside(string directory, string? path) =>
+        !string.IsNullOrEmpty(path)
+        && TryJoin(directory, Path.GetRelativePath(Path.GetFullPath(directory + "/"), Path.GetFullPath(path)), out _);
+
     /// <exception cref="ArgumentException">The name does not lie inside the directory.</exception>
     public static string Join(string directory, string? name) =>
         TryJoin(directory, name, out string? path)

@@ -18,7 +18,10 @@ public sealed class UpdateToolTests : ClientTest
         File.WriteAllBytes(Folder["served/file"], Content);
         _server = new UpdateService(Folder["served"], 0);
         _updater = new GameObject("updater").AddComponent<UIUpdater>();
+        Directory.CreateDirectory(QF.AssetTool.m_dir_temp);
     }
+
+    private static string Target => Own("target");
 
     public override void Dispose()
     {
@@ -41,7 +44,7 @@ public sealed class UpdateToolTests : ClientTest
     {
         // The partial file holds wrong bytes beyond the offset's worth of right ones, as after a cut or an old copy.
         File.WriteAllBytes(
-            Folder["target"],
+            Target,
             [.. Content.Take(Math.Min(partial, Content.Length)), .. new byte[Math.Max(0, partial - Content.Length)]]
         );
         _server.IgnoreRanges = ignoreRanges;
@@ -49,7 +52,7 @@ public sealed class UpdateToolTests : ClientTest
         AsyncTask task = Download("file", expected);
 
         Assert.False(task.hasError, task.errMsg);
-        Assert.Equal(Content, File.ReadAllBytes(Folder["target"]));
+        Assert.Equal(Content, File.ReadAllBytes(Target));
     }
 
     [Theory]
@@ -76,7 +79,7 @@ public sealed class UpdateToolTests : ClientTest
     public void A_body_cut_off_ends_with_an_empty_error_and_the_next_try_appends_the_rest()
     {
         (_server.CutOnceAfter, _server.CutOnGo) = (4000, true);
-        UpdateAuxFunc.StartDownload(_updater, _server.UrlOf("file"), Folder["target"], Content.Length);
+        UpdateAuxFunc.StartDownload(_updater, _server.UrlOf("file"), Target, Content.Length);
         WaitUntil(() => _copy.countOfFinished >= 4000);
         _server.Go();
 
@@ -85,12 +88,12 @@ public sealed class UpdateToolTests : ClientTest
         Assert.True(cut.hasError);
         Assert.Equal("", cut.errMsg);
         Assert.Contains(TakeErrors(), line => line.Contains("got error: "));
-        Assert.Equal(Content.Take(4000), File.ReadAllBytes(Folder["target"]));
+        Assert.Equal(Content.Take(4000), File.ReadAllBytes(Target));
 
         AsyncTask resumed = Download("file", Content.Length);
 
         Assert.False(resumed.hasError, resumed.errMsg);
-        Assert.Equal(Content, File.ReadAllBytes(Folder["target"]));
+        Assert.Equal(Content, File.ReadAllBytes(Target));
     }
 
     [Theory]
@@ -98,7 +101,7 @@ public sealed class UpdateToolTests : ClientTest
     [InlineData("ftp://127.0.0.1/file")]
     public void A_download_that_cannot_be_sent_ends_the_task_with_an_error(string url)
     {
-        UpdateAuxFunc.StartDownload(_updater, url, Folder["target"], -1);
+        UpdateAuxFunc.StartDownload(_updater, url, Target, -1);
 
         AsyncTask task = WaitFor();
         Assert.False(task.isRunning);
@@ -109,16 +112,51 @@ public sealed class UpdateToolTests : ClientTest
     [Fact]
     public void Moving_or_copying_a_missing_source_keeps_the_target()
     {
-        File.WriteAllText(Folder["kept"], "installed");
+        File.WriteAllText(Own("kept"), "installed");
 
         Assert.Equal(
             [false, false, false, true],
             Run(
-                $"return auxTools.moveFile('{Folder["none"]}', '{Folder["kept"]}'), auxTools.copyFile('{Folder["none"]}', '{Folder["kept"]}'), auxTools.moveFile('{Folder["kept"]}', '{Folder["kept"]}'), auxTools.getFileMD5('{Folder["kept"]}') == '{Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData("installed"u8))}'"
+                $"return auxTools.moveFile('{Own("none")}', '{Own("kept")}'), auxTools.copyFile('{Own("none")}', '{Own("kept")}'), auxTools.moveFile('{Own("kept")}', '{Own("kept")}'), auxTools.getFileMD5('{Own("kept")}') == '{Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData("installed"u8))}'"
             )
         );
-        Assert.Equal("installed", File.ReadAllText(Folder["kept"]));
+        Assert.Equal("installed", File.ReadAllText(Own("kept")));
         Assert.Contains(TakeErrors(), line => line.StartsWith("Move File failed, "));
+    }
+
+    [Theory]
+    [InlineData("return auxTools.moveFile('{own}', '{outside}')", "moveFile")]
+    [InlineData("return auxTools.moveFile('{outside}', '{own}')", "moveFile")]
+    [InlineData("return auxTools.copyFile('{own}', '{escape}')", "copyFile")]
+    [InlineData("return auxTools.applyPatch('{own}', '{outside}')", "applyPatch")]
+    [InlineData("auxTools.delFile('{escape}') return false", "delFile")]
+    public void A_file_tool_refuses_a_path_outside_the_update_folders(string chunk, string tool)
+    {
+        string outside = Folder["outside"];
+        File.WriteAllText(outside, "elsewhere");
+        File.WriteAllText(Own("own"), "downloaded");
+        string escape = Path.GetRelativePath(QF.AssetTool.m_dir_update, outside);
+
+        object?[] answer = Run(
+            chunk
+                .Replace("{own}", Own("own"))
+                .Replace("{outside}", outside)
+                .Replace("{escape}", QF.AssetTool.m_dir_update + escape)
+        );
+
+        Assert.Equal([false], answer);
+        Assert.Equal(("elsewhere", "downloaded"), (File.ReadAllText(outside), File.ReadAllText(Own("own"))));
+        Assert.Contains(TakeErrors(), line => line.Contains(tool + " refused, "));
+    }
+
+    [Fact]
+    public void A_download_to_a_path_outside_the_update_folders_fails_the_update()
+    {
+        AsyncTask task = Download("file", -1, QF.AssetTool.m_dir_temp + "../../escaped");
+
+        Assert.True(task.hasError);
+        Assert.False(File.Exists(Path.GetFullPath(QF.AssetTool.m_dir_temp + "../../escaped")));
+        Assert.Contains(TakeErrors(), line => line.Contains("startDownloadFile refused, "));
     }
 
     [Fact]
@@ -132,11 +170,14 @@ public sealed class UpdateToolTests : ClientTest
         );
     }
 
-    private AsyncTask Download(string name, long expected)
+    private AsyncTask Download(string name, long expected, string? path = null)
     {
-        UpdateAuxFunc.StartDownload(_updater, _server.UrlOf(name), Folder["target"], expected);
+        UpdateAuxFunc.StartDownload(_updater, _server.UrlOf(name), path ?? Target, expected);
         return WaitFor();
     }
+
+    /// <summary>A file of the temporary folder, where downloads land.</summary>
+    private static string Own(string name) => QF.AssetTool.m_dir_temp + name;
 
     private AsyncTask WaitFor()
     {

@@ -29,6 +29,8 @@ public sealed partial class UIUpdater
             HttpTask? task = null;
             try
             {
+                if (!IsOwnFile(path, "startDownloadFile"))
+                    throw new ArgumentException("the file would lie outside the update folders");
                 if (expectedSize < 1 && File.Exists(path))
                     File.Delete(path);
                 long offset;

@@ -107,6 +107,7 @@ public sealed partial class UIUpdater
         private static int moveFile(nint L) =>
             Replace(
                 L,
+                "moveFile",
                 File.Move,
                 static (message, from, to) => AppLog.Error("Move File failed, {0} ({1} => {2})", message, from, to)
             );
@@ -114,15 +115,37 @@ public sealed partial class UIUpdater
         private static int copyFile(nint L) =>
             Replace(
                 L,
+                "copyFile",
                 CopyThenMove,
                 static (message, from, to) =>
                     ErrorLog(string.Format("Copy File failed, {0} ({1} => {2})", message, from, to))
             );
 
+        /// <summary>
+        /// Whether the path lies in the update or the temporary folder. The names in it come from the update server, and
+        /// a wrong or hostile one must not reach the rest of the device; a refusal is logged.
+        /// </summary>
+        internal static bool IsOwnFile(string path, string tool)
+        {
+            if (
+                ConfinedPath.IsInside(AssetTool.m_dir_update, path) || ConfinedPath.IsInside(AssetTool.m_dir_temp, path)
+            )
+                return true;
+            AppLog.Error("{0} refused, {1} is outside the update folders", tool, path);
+            return false;
+        }
+
         // The target is replaced in one step, so it stays as it was when the source is missing or the work fails.
-        private static int Replace(nint L, Action<string, string, bool> replace, Action<string, string, string> report)
+        private static int Replace(
+            nint L,
+            string tool,
+            Action<string, string, bool> replace,
+            Action<string, string, string> report
+        )
         {
             if (Text(L, 1) is not { } from || Text(L, 2) is not { } to)
+                return Push(L, false);
+            if (!IsOwnFile(from, tool) || !IsOwnFile(to, tool))
                 return Push(L, false);
             try
             {
@@ -200,7 +223,7 @@ public sealed partial class UIUpdater
 
         private static int delFile(nint L)
         {
-            if (Text(L, 1) is { } path && File.Exists(path))
+            if (Text(L, 1) is { } path && IsOwnFile(path, "delFile") && File.Exists(path))
                 File.Delete(path);
             return 0;
         }
@@ -212,7 +235,7 @@ public sealed partial class UIUpdater
                 ErrorLog("applyPatch parameters error");
                 return Push(L, false);
             }
-            if (!File.Exists(patch))
+            if (!IsOwnFile(patch, "applyPatch") || !IsOwnFile(package, "applyPatch") || !File.Exists(patch))
                 return Push(L, false);
             try
             {
