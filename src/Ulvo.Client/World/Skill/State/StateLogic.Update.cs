@@ -42,8 +42,8 @@ public sealed partial class StateLogic
                 (holder, looks.animation) = (e.id, animation);
             if (!forced && e.animId is [_, not 0 and var rideAnimation, ..])
                 looks.rideAnimation = rideAnimation;
-            if (e.color.Length > 0)
-                looks.color = Define.ConvertStringToColor(e.color);
+            if (e.color.Length > 0 && ColorOf(e) is { } color)
+                looks.color = color;
             looks.body = ChooseBody(e.model, looks.body);
             OverrideWeapons(e);
             if (e.scale is [var x, var y, var z])
@@ -60,6 +60,20 @@ public sealed partial class StateLogic
                 looks.twinkle = e.twinkle;
         }
         Apply(looks);
+    }
+
+    /// <summary>Null, with an error line, for a colour that is not hexadecimal: the state then leaves the colour alone.</summary>
+    private static Color? ColorOf(mb_data_state_effect e)
+    {
+        try
+        {
+            return Define.ConvertStringToColor(e.color);
+        }
+        catch (FormatException)
+        {
+            AppLog.Error("bad color {0} of state effect {1}", e.color, e.id);
+            return null;
+        }
     }
 
     /// <summary>Plays a state animation for flag State on this creature, or ends the one it plays for 0.</summary>

@@ -92,6 +92,22 @@ public sealed class StateEffectTests : SkillTest
     }
 
     [Fact]
+    public void A_colour_that_is_not_hexadecimal_is_logged_and_leaves_the_colour_to_the_other_effects()
+    {
+        TestTables.Put<mb_data_state_effect>("id | color", "10 | #FF0000", "11 | #GG0000");
+        TestTables.Put<mb_data_state_group>("id | time | effect", "10 | -1 | 10", "11 | -1 | 11");
+        MBLink.DoLink();
+        Creature wolf = Monster();
+        wolf.mStateMgr!.AddClientState(10, null);
+        wolf.mStateMgr.AddClientState(11, null);
+
+        Assert.Equal(new Color(1, 0, 0, 1), wolf.mColor);
+        Assert.Equal(["bad color #GG0000 of state effect 11"], TakeErrors());
+        wolf.mStateMgr.DelClientState(11);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void Bad_icon_and_weapon_cells_are_logged_once_and_skipped()
     {
         Player hero = Hero();
