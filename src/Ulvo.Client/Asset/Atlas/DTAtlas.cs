@@ -39,19 +39,22 @@ public sealed class DTAtlas : ScriptComponent
         atlasPack.Init(width, height, padding);
     }
 
-    /// <summary>Adds a reference to a sprite. One that is unknown or does not fit changes nothing.</summary>
-    public void AddSprite(string name, bool isMajor)
+    /// <summary>
+    /// Adds a reference to a sprite. One that is unknown or does not fit changes nothing and answers false: its caller
+    /// then holds no reference, and must give none back, or it would take the reference of another.
+    /// </summary>
+    public bool AddSprite(string name, bool isMajor)
     {
         if (DTAtlasMgr.Instance!.GetSprinteInf(name) is not { } sprite)
-            return;
+            return false;
         if (GetPackSprite(name) is { } packed)
         {
             packed.reference++;
-            return;
+            return true;
         }
         PackResult result = atlasPack.AddBlock(name, sprite.width, sprite.height, isMajor);
         if (result == PackResult.failure)
-            return;
+            return false;
 
         if (!loadSprites.TryGetValue(name, out SpriteEntry? entry))
             loadSprites[name] = entry = new SpriteEntry(sprite);
@@ -61,6 +64,7 @@ public sealed class DTAtlas : ScriptComponent
             PackSingle(entry);
         else
             PackAll();
+        return true;
     }
 
     public void RemoveSprite(string name)

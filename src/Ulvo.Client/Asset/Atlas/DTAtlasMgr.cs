@@ -58,12 +58,10 @@ public sealed class DTAtlasMgr : ScriptComponent
 
     public SpriteInf? GetSprinteInf(string name) => spriteInfs.GetValueOrDefault(name);
 
+    /// <summary>False when no reference was taken, which the caller must then not give back.</summary>
     /// <param name="isMajor">Placed first when the atlas is laid out again.</param>
-    public void AddSprite(string atlasName, string spriteName, bool isMajor)
-    {
-        if (Enable)
-            Find(atlasName)?.AddSprite(spriteName, isMajor);
-    }
+    public bool AddSprite(string atlasName, string spriteName, bool isMajor) =>
+        Enable && Find(atlasName) is { } atlas && atlas.AddSprite(spriteName, isMajor);
 
     public void RemoveSprite(string atlasName, string spriteName)
     {

@@ -52,6 +52,19 @@ public sealed class DTAtlasTests : ClientTest
     }
 
     [Fact]
+    public void A_refused_sprite_takes_no_reference_that_its_holder_could_give_back_for_another()
+    {
+        LoadAtlas(File(2, ("a", 2, 2), ("b", 2, 1)));
+        Assert.True(Manager.AddSprite(Titles, "a", isMajor: false));
+        Assert.False(Manager.AddSprite(Titles, "b", isMajor: false));
+        Assert.False(Manager.AddSprite(Titles, "unknown", isMajor: false));
+
+        Manager.RemoveSprite(Titles, "a");
+        Assert.True(Manager.AddSprite(Titles, "b", isMajor: false));
+        Assert.Equal("bb/..", Picture());
+    }
+
+    [Fact]
     public void A_rebuild_puts_major_sprites_first_and_one_that_fails_changes_nothing()
     {
         LoadAtlas(File(4, ("a", 1, 1), ("b", 2, 2), ("c", 2, 2), ("d", 4, 1), ("e", 1, 3)));

@@ -185,8 +185,12 @@ public sealed partial class LifeBar
         if (mPackedTitles[slot] == name)
             return;
         ReleaseTitle(slot);
-        DTAtlasMgr.Instance?.AddSprite(TITLE_ATLAS_NAME, name, GameControl.IsContorlPlayer(mCrt));
-        mPackedTitles[slot] = name;
+        if (
+            DTAtlasMgr.Instance is { } atlases
+            && atlases != null
+            && atlases.AddSprite(TITLE_ATLAS_NAME, name, GameControl.IsContorlPlayer(mCrt))
+        )
+            mPackedTitles[slot] = name;
     }
 
     private void ReleaseTitle(int slot)
