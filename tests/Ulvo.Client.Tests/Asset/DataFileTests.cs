@@ -33,6 +33,24 @@ public sealed class DataFileTests : ClientTest
         Assert.Equal("packaged", AssetMgr.XLoadText("file", ".json"));
     }
 
+    [Fact]
+    public void A_text_with_a_byte_order_mark_reads_alike_from_a_package_and_from_an_override()
+    {
+        TestAssets.Write(Folder["data/res/local.txt"], [0xEF, 0xBB, 0xBF, .. "abc"u8]);
+        PutAssets(("packaged", "\uFEFFabc"), ("local", "packaged"), ("mark", "\uFEFF"));
+
+        Assert.Equal(
+            new string?[] { "abc", "abc", "abc", "" },
+            new[]
+            {
+                AssetMgr.XLoadText("local", ".txt"),
+                AssetMgr.XLoadText("packaged", ".txt"),
+                AssetMgr.Load<RawAsset>("packaged")!.text,
+                AssetMgr.LoadText("mark"),
+            }
+        );
+    }
+
     [Theory]
     [InlineData(null, "None")]
     [InlineData("", "None")]

@@ -93,8 +93,11 @@ public static partial class AssetMgr
     }
 
     // The decoder answers malformed bytes with an empty text, which must not pass for an empty file.
+    // Without a byte-order mark, as the override files read: one file gives one text wherever it lies.
     private static string? DecodeText(string file, ReadOnlySpan<byte> utf8)
     {
+        if (utf8.StartsWith("\uFEFF"u8))
+            utf8 = utf8[3..];
         string text = UTF8Tool.GetString(utf8);
         if (text.Length > 0 || utf8.IsEmpty)
             return text;
