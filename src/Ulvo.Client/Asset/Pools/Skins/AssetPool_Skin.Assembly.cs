@@ -17,6 +17,8 @@ public sealed partial class AssetPool_Skin
     private readonly List<Material> cacheMaterials = new(10);
     private readonly List<Transform> cacheBones = new(300);
 
+    private Request? assembling;
+
     private IEnumerator Queue()
     {
         while (true)
@@ -25,8 +27,10 @@ public sealed partial class AssetPool_Skin
             {
                 // Scene loads wait for the queue, so a failure must end no more than its own request.
                 IEnumerator steps = CoroutineTool.SafeCoroutine(RoutineName, Assemble(request));
+                assembling = request;
                 while (steps.MoveNext())
                     yield return null;
+                assembling = null;
                 cacheCombineMesh.Clear();
                 cacheMaterials.Clear();
                 cacheBones.Clear();
@@ -36,6 +40,10 @@ public sealed partial class AssetPool_Skin
             yield return null;
         }
     }
+
+    /// <summary>The creature's requests that are queued or under way.</summary>
+    private IEnumerable<Request> PendingFor(Creature creature) =>
+        requests.Prepend(assembling).OfType<Request>().Where(request => request.creature == creature);
 
     private IEnumerator Assemble(Request request)
     {

@@ -10,7 +10,10 @@ public sealed partial class AssetPool_Skin
     private static readonly ShaderProperty MaskColor = "_MaskColor";
     private static readonly ShaderProperty MaskBrightness = "_MaskBrightness";
 
-    /// <summary>Dyes what the creature shows now and, given a request, the skin that it will bring.</summary>
+    /// <summary>
+    /// Dyes what the creature shows now and the skin that it will bring: the given request's or, without one, those of
+    /// its skins that are still loading, so that a dye given before the model is there still shows on it.
+    /// </summary>
     /// <param name="colorCode">Hexadecimal RRGGBBAA. Any other text dyes nothing, is logged, and gives white.</param>
     public static Color Dye(Creature creature, string colorCode, float bright, Request? request = null)
     {
@@ -47,6 +50,9 @@ public sealed partial class AssetPool_Skin
         Color color = new Color32((byte)(code >> 24), (byte)(code >> 16), (byte)(code >> 8), (byte)code);
         if (request is not null)
             (request.dye, request.dyeColor, request.bright) = (true, color, bright);
+        else if (m_inst != null)
+            foreach (Request pending in m_inst.PendingFor(creature))
+                (pending.dye, pending.dyeColor, pending.bright) = (true, color, bright);
         foreach (Renderer renderer in creature.myRender)
             DoDye(renderer, color, bright);
         return color;
