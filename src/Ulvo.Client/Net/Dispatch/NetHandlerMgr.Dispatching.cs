@@ -8,6 +8,9 @@ namespace Ulvo.Net;
 // From a single message to the script function or the handlers that take it.
 public static partial class NetHandlerMgr
 {
+    // The ids that nothing took, each logged once.
+    private static readonly HashSet<int> _unhandled = [];
+
     public static bool showLogEnabled => !Global.profileMode && MessageLog.IsWanted;
 
     /// <summary>Dispatches one message. A failure is logged and costs only this message.</summary>
@@ -21,11 +24,15 @@ public static partial class NetHandlerMgr
             m_connType = conn;
             if (cmd == (int)eSTC.eSTC_Respond)
                 ProcessRawRequest(fmt, data.Span);
-            else if (
-                !CallScript(_scriptHandlers, cmd, fmt, data.Span, once: false)
-                && m_handlersCS.TryGetValue(cmd, out HandlerList? handlers)
-            )
+            else if (CallScript(_scriptHandlers, cmd, fmt, data.Span, once: false)) { }
+            else if (m_handlersCS.TryGetValue(cmd, out HandlerList? handlers))
                 handlers.Execute(new Packet(cmd, fmt, data));
+            else if (_unhandled.Add(cmd))
+                AppLog.Warning(
+                    "No handler takes the server's message {0}{1}: it is dropped, and so are the later ones of that id.",
+                    cmd,
+                    Enum.IsDefined((eSTC)cmd) ? $" ({GetSTCCmdStr(cmd)})" : ""
+                );
         }
         catch (Exception exception)
         {

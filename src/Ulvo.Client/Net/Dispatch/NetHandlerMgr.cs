@@ -85,6 +85,7 @@ public static partial class NetHandlerMgr
     {
         m_handlersCS.Clear();
         m_requestsCS.Clear();
+        _unhandled.Clear();
         Parked.Clear();
         Closes.Clear();
         MessageLog.Forget();

@@ -61,6 +61,20 @@ public sealed class DispatchTests : NetTest
     }
 
     [Fact]
+    public void A_message_that_nothing_takes_is_logged_once_for_its_id()
+    {
+        SetScriptTables("{ [5001] = note }", "{}");
+        Feed(Text("a", 5000), Text("b", 5000), Text("c", 5001), Text("d", (int)eSTC.eSTC_Mail_NewMsg), Text("e", 5000));
+
+        Assert.Equal(
+            ["No handler takes the server's message 5000: it is dropped, and so are the later ones of that id.",
+             "No handler takes the server's message 2305 (Mail_NewMsg): it is dropped, and so are the later ones of that id."],
+            Log.TakeWarnings()
+        );
+        Assert.Equal("5001 0 c 1;", Eval("notes"));
+    }
+
+    [Fact]
     public void A_reply_is_used_once_by_the_scripts_or_else_by_the_framework()
     {
         for (int i = 0; i < 3; i++)
