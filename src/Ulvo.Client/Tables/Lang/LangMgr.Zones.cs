@@ -21,14 +21,31 @@ public sealed partial class LangMgr
     {
         ZoneConfig config = ParseZoneConfig(text);
         ZoneInfo? listed = config.Find(zoneName);
-        ZoneInfo? chosen = config.Find(ReadChosenLanguage());
+        string? stored = ReadChosenLanguage();
+        ZoneInfo? chosen = config.Find(stored);
         if (listed == null && chosen == null)
             AppLog.Error("LangMgr: not find zone {0}, in file {1}", zoneName, zoneConfigUri);
 
         config.zone = listed ?? new ZoneInfo { name = zoneName };
-        config.lang = chosen ?? config.Find(config.zone.list.FirstOrDefault()) ?? config.zone;
+        string? first = config.zone.list.FirstOrDefault();
+        config.lang = chosen ?? config.Find(first) ?? config.zone;
+        // A language needs an entry of its own: a name in a list alone would start the game in another, unannounced.
+        if (chosen == null && !string.IsNullOrEmpty(stored))
+            RefuseLanguage(stored, "cfg/lang.db of the data folder names it", config);
+        else if (chosen == null && first is not null && config.lang == config.zone && first != zoneName)
+            RefuseLanguage(first, $"it comes first in the list of the zone '{zoneName}'", config);
         return config;
     }
+
+    private static void RefuseLanguage(string name, string why, ZoneConfig config) =>
+        AppLog.Warning(
+            "LangMgr: the language '{0}' is not taken, though {1}: {2} has no entry of that name under \"zones\". "
+                + "The game runs in '{3}'.",
+            name,
+            why,
+            zoneConfigUri,
+            config.lang.name
+        );
 
     /// <summary>The names of the zone file's entries, or null without any.</summary>
     /// <param name="defZoneIndex">Becomes the place of this build's zone among them, if it is listed.</param>

@@ -10,20 +10,21 @@ public sealed class LangMgrTests : ClientTest
         """;
 
     [Theory]
-    [InlineData(Zones, "sea", null, "en", false)]
-    [InlineData(Zones, "sea", "\uFEFF tw\n", "tw", false)]
-    [InlineData(Zones, "sea", "unlisted", "en", false)]
-    [InlineData(Zones, "tw", null, "tw", false)]
-    [InlineData(Zones, "mars", "th", "th", false)]
-    [InlineData(Zones, "mars", null, "mars", true)]
-    [InlineData(null, "sea", "th", "sea", true)]
-    [InlineData("{ broken", "sea", null, "sea", true)]
+    [InlineData(Zones, "sea", null, "en", false, null)]
+    [InlineData(Zones, "sea", "\uFEFF tw\n", "tw", false, null)]
+    [InlineData(Zones, "sea", "unlisted", "en", false, "'unlisted' is not taken, though cfg/lang.db")]
+    [InlineData(Zones, "tw", null, "tw", false, "'lost' is not taken, though it comes first in the list of the zone 'tw'")]
+    [InlineData(Zones, "mars", "th", "th", false, null)]
+    [InlineData(Zones, "mars", null, "mars", true, null)]
+    [InlineData(null, "sea", "th", "sea", true, "'th' is not taken")]
+    [InlineData("{ broken", "sea", null, "sea", true, null)]
     public void The_language_is_the_stored_one_or_the_zones_first_or_the_zone(
         string? zones,
         string zone,
         string? stored,
         string language,
-        bool logs
+        bool logs,
+        string? refused
     )
     {
         if (stored != null)
@@ -31,6 +32,11 @@ public sealed class LangMgrTests : ClientTest
 
         Assert.Equal(language, LangMgr.LoadZoneConfigText(zone, zones).lang.name);
         Assert.Equal(logs, Log.TakeErrors().Any(error => error.Contains("zone.json")));
+        string[] warnings = Log.TakeWarnings();
+        if (refused is null)
+            Assert.Empty(warnings);
+        else
+            Assert.Contains(refused, Assert.Single(warnings));
     }
 
     [Theory]
