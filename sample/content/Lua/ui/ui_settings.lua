@@ -74,9 +74,9 @@ function Refresh()
         return
     end
     ui_text.Apply(go, TEXTS)
-    local english = ui_text.Language() == "en"
-    go:GO_Find("middle/english").UISprite_color = english and Color.New(1, 1, 1, 1) or Color.New(0.55, 0.55, 0.55, 1)
-    go:GO_Find("middle/chinese").UISprite_color = english and Color.New(0.55, 0.55, 0.55, 1) or Color.New(1, 1, 1, 1)
+    local language = ui_text.Language()
+    go:GO_Find("middle/english").UISprite_color = language == "en" and Color.New(1, 1, 1, 1) or Color.New(0.55, 0.55, 0.55, 1)
+    go:GO_Find("middle/chinese").UISprite_color = language == "zh_cn" and Color.New(1, 1, 1, 1) or Color.New(0.55, 0.55, 0.55, 1)
 end
 
 function Close()

@@ -1,18 +1,21 @@
 -- The screens' texts in the chosen language, and the switch between the sample's two languages.
 --
 --   ui_text.T(key, ...)            the text of that key, with {0}, {1} ... replaced by the arguments; the key when missing
---   ui_text.Language()             "en" or "zh_cn"
---   ui_text.SetLanguage(name)      switches, keeps the choice for the next start, and refreshes every open screen;
---                                  false when the choice could not be kept, though it applies all the same
+--   ui_text.Language()             the language of the texts: the one that the client started in, such as "en"
+--   ui_text.SetLanguage(name)      switches to a language that has texts, keeps the choice for the next start, and
+--                                  refreshes every open screen; false when the choice could not be kept, though it
+--                                  applies all the same
 --   ui_text.Keep()                 keeps the present language for the next start; false when it cannot
 --   ui_text.Apply(root, map)       sets each label at a path below root to the text of its key: { ["a/b"] = "key" }
 --   ui_text.OnChange(name, fn)     calls fn() after each switch; fn nil forgets it
 --
--- A table is read as the client reads its own: the Chinese base first and the chosen language over it.
+-- The English texts are read first and the chosen language's over them, so that a text which a language lacks shows
+-- in English, the language that a player of this game expects. (The client's own texts, those of labels that name a
+-- text id, fall back to the Chinese folder instead.)
 
 Languages = { "en", "zh_cn" }
 
-local BASE = "zh_cn"
+local FALLBACK = "en"
 local FILE = "ui"
 local texts
 local current
@@ -39,8 +42,8 @@ end
 
 local function load(name)
     local read = {}
-    parse(read, BASE)
-    if name ~= BASE then
+    parse(read, FALLBACK)
+    if name ~= FALLBACK then
         parse(read, name)
     end
     texts, current = read, name
@@ -49,7 +52,7 @@ end
 function Language()
     if not current then
         local chosen = QF.global.langName
-        load((chosen == "zh_cn") and "zh_cn" or "en")
+        load((chosen and chosen ~= "") and chosen or FALLBACK)
     end
     return current
 end
@@ -84,7 +87,8 @@ function Keep()
 end
 
 function SetLanguage(name)
-    if name ~= "en" and name ~= "zh_cn" then
+    if not QF.LoadResourceText("Assets/Art/lang/res/" .. name .. "/text/" .. FILE .. ".txt") then
+        QF.LogWarning("ui_text: the language {0} has no texts, Assets/Art/lang/res/{0}/text/{1}.txt", name, FILE)
         return true
     end
     load(name)

@@ -363,6 +363,19 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void A_third_language_shows_its_own_texts_and_English_where_it_has_none()
+    {
+        PutAssets(("Assets/Art/lang/res/fr/text/ui.txt", "id\ttext\nsettings_language\tLangue"));
+        Run("ui_text.SetLanguage('fr') ui_settings.Open({})");
+        Run("ui_text.SetLanguage('xx')");
+
+        Assert.Equal(("fr", "Langue", "Settings"), (Eval("ui_text.Language()"), Texts("middle/language"), Texts("middle/window/title")));
+        Assert.Contains("the language xx has no texts", Assert.Single(Log.TakeWarnings()));
+
+        static string Texts(string path) => LabelAt("ui_settings", path).text;
+    }
+
+    [Fact]
     public void A_server_and_a_name_are_chosen_and_an_empty_name_is_refused()
     {
         Run(
