@@ -11,18 +11,57 @@ sample_server_runs() {
     [[ $reply == *'"files"'* ]]
 }
 
-install_packages
-# The help needs the client alone: neither the sample game nor its server.
+# The help needs the client alone, neither the sample game nor its server: the one built last if there is one.
 for argument in "$@"; do
     case $argument in
     -h | --help | -\? | /h | /\? | --version)
-        build src/Ulvo Release
-        exec dotnet "$artifacts/bin/Ulvo/release/Ulvo.dll" "$@"
+        if [ "$argument" != --version ]; then
+            cat <<'EOF'
+./run.sh builds what has changed and starts the sample game, with the sample server beside it, or the game that
+--archive names. Its environment:
+  ULVO_SAMPLE_SERVER=1      start the sample server for a game of one's own too
+  ULVO_SIMULATED_PLAYERS=N  have the sample server fill the valley with N players of its own
+  ULVO_LIVE=DIR             a live start: each edit of a script, table or text in the content folder DIR reaches the
+                            running game within a few seconds (docs/first-changes.md)
+The client's options follow.
+
+EOF
+        fi
+        help=$artifacts/publish/Ulvo/Ulvo.dll
+        if [ ! -f "$help" ]; then
+            install_packages
+            build src/Ulvo Release
+            help=$artifacts/bin/Ulvo/release/Ulvo.dll
+        fi
+        exec dotnet "$help" "$@"
         ;;
     esac
 done
+install_packages
 client=$artifacts/publish/Ulvo
 when_changed client "$client_sources" publish_client "$client"
+
+# A live start copies the edits of a content folder into the override folder of the data folder, where the game's
+# reads look first and from where the sample's scripts reload them; the folder goes again at the end if it was new.
+live=
+end_live() {
+    [ -z "$live" ] || kill "$live" 2>/dev/null || true
+    [ -z "${made_overrides:-}" ] || rm -rf "$made_overrides"
+}
+if [ -n "${ULVO_LIVE:-}" ]; then
+    [ -d "$ULVO_LIVE" ] || fail "ULVO_LIVE names no folder '$ULVO_LIVE': give it your content folder, such as sample/content."
+    when_changed packer "$client_sources tools" build tools/Ulvo.Pack Release
+    overrides=$(data_folder "$@")/res
+    if [ ! -d "$overrides" ]; then
+        mkdir -p "$overrides"
+        made_overrides=$overrides
+    fi
+    trap end_live EXIT
+    packer=$artifacts/bin/Ulvo.Pack/release/Ulvo.Pack.dll
+    dotnet "$packer" live "$ULVO_LIVE" --out "$overrides" --once
+    dotnet "$packer" live "$ULVO_LIVE" --out "$overrides" &
+    live=$!
+fi
 
 sample=()
 # ULVO_SAMPLE_SERVER=1 starts the sample server for a game of one's own too.
@@ -41,7 +80,7 @@ if [[ " $* " != *" --archive"* || -n "${ULVO_SAMPLE_SERVER:-}" ]]; then
             dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" \
                 --simulated-players "${ULVO_SIMULATED_PLAYERS:-0}" >"$ready" &
             server=$!
-            trap 'kill $server 2>/dev/null || true; rm -f "$ready"' EXIT
+            trap 'kill $server 2>/dev/null || true; rm -f "$ready"; end_live' EXIT
             # It prints its ports once it listens on all of them.
             for _ in $(seq 300); do
                 grep -q '^gate ' "$ready" && break
@@ -56,5 +95,10 @@ if [[ " $* " != *" --archive"* || -n "${ULVO_SAMPLE_SERVER:-}" ]]; then
         dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"
         exit
     fi
+fi
+# A live start stays to end its copier.
+if [ -n "$live" ]; then
+    dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"
+    exit
 fi
 exec dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"

@@ -254,6 +254,16 @@ public sealed class PackerTests : EngineTest
         );
     }
 
+    [Fact]
+    public void A_script_that_does_not_compile_is_refused_with_its_line_and_the_compilers_words()
+    {
+        Folder.Write("content/Lua/fine.lua", "\uFEFFlocal a = 1\nreturn a");
+        Folder.Write("content/Lua/broken.lua", "local a = 1\nif a then\n  a = 2\n");
+
+        string message = Assert.Throws<ContentException>(() => Pack("archive")).Message;
+        Assert.Equal($"{Folder["content/Lua/broken.lua"]}: line 4: 'end' expected (to close 'if' at line 2) near '<eof>'", message);
+    }
+
     [Theory]
     [InlineData("a later output has a mistake")]
     [InlineData("a later output's place is taken by a folder")]
