@@ -24,6 +24,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     /// <summary>The device, or null when there is none; that is logged once and means silence.</summary>
     public static SdlAudioDevice? Open(int sampleRate = AudioMixer.DefaultSampleRate)
     {
+        SoundLibraryMessages.Quiet();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             EngineLog.Warning($"There is no sound device, so the game is silent: {SDL_GetError()}");

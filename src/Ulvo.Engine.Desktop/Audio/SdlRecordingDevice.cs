@@ -22,6 +22,7 @@ public sealed unsafe class SdlRecordingDevice : IRecordingDevice
     /// <summary>Lets the microphone open and list SDL's recording devices.</summary>
     public static void Install()
     {
+        SoundLibraryMessages.Quiet();
         Microphone.OpenDevice = name => Open(name);
         Microphone.ListDevices = List;
     }
