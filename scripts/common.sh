@@ -77,6 +77,17 @@ publish() {
         -consoleLoggerParameters:NoSummary >&2
 }
 
+# data_folder ARGUMENTS... gives the client's data folder: the one that --data names, else the client's own default.
+data_folder() {
+    local previous=
+    for argument in "$@"; do
+        case $previous in --data) echo "$argument" && return ;; esac
+        case $argument in --data=*) echo "${argument#--data=}" && return ;; esac
+        previous=$argument
+    done
+    echo "${XDG_DATA_HOME:-$HOME/.local/share}/ulvo"
+}
+
 build_sample() {
     when_changed sample "$client_sources sample tools" build sample/Game Release
 }

@@ -214,6 +214,7 @@ public abstract class ClientTest : EngineTest
         LangMgr.Free();
         MBLoadTool.Unload();
         MBLoadTool.Forget();
+        MBHotReload.Forget();
         MBLink.DoLink();
         Define.ItemColorPreset.Clear();
         Define.SxColorPreset.Clear();

@@ -25,6 +25,47 @@ archive.SetAction(parsed =>
     )
 );
 
+Argument<string[]> watched = new("content")
+{
+    Description = "Content folders; a later one's files replace an earlier one's",
+    Arity = ArgumentArity.OneOrMore,
+};
+Option<string> overrides = new("--out")
+{
+    HelpName = "DIR",
+    Description = "The override folder of the client's data folder, res/ in it",
+    Required = true,
+};
+Option<bool> once = new("--once") { Description = "Copy what has changed, and end" };
+Command live = new("live", "Copy each edit of a script, a table or a text into a running client's override folder.")
+{
+    watched,
+    overrides,
+    once,
+};
+live.SetAction(parsed =>
+    Guarded(() =>
+    {
+        var copy = new LiveCopy(
+            parsed.GetRequiredValue(watched),
+            parsed.GetRequiredValue(overrides),
+            Console.Error.WriteLine
+        );
+        if (parsed.GetValue(once))
+        {
+            copy.Sync();
+            return;
+        }
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, pressed) =>
+        {
+            pressed.Cancel = true;
+            stop.Cancel();
+        };
+        copy.Watch(stop.Token);
+    })
+);
+
 Argument<string> from = new("old") { Description = "The package that players have" };
 Argument<string> to = new("new") { Description = "The package that they are to get" };
 Argument<string> patchFile = new("patch") { Description = "The patch to write" };
@@ -35,7 +76,7 @@ patch.SetAction(parsed =>
     )
 );
 
-return new RootCommand("Packs a game's content for the Ulvo client.") { archive, patch }
+return new RootCommand("Packs a game's content for the Ulvo client.") { archive, patch, live }
     .Parse(args)
     .Invoke();
 

@@ -46,3 +46,17 @@ end
 for _, name in ipairs({ "game_net", "game_screens", "lua_tessaly", "game_login", "game_world", "game_fight" }) do
     QF.LoadModule(name)
 end
+
+-- A live start (ULVO_LIVE, docs/first-changes.md) copies each edit of a script or a table into the override folder res/
+-- of the data folder. These look there a few times a second and run again what has changed: a module's files in its
+-- own table, so a module's top level must bear running twice, and a table's rows, after which lua_mb.ReloadVer runs.
+if QF.IsDir("res") and not liveReload then
+    local _, scripts = QF.GetMember("Ulvo.Lua.LuaReloadModule", "Tick")
+    local _, tables = QF.GetMember("Ulvo.Tables.MBHotReload", "Tick")
+    liveReload = function()
+        scripts()
+        tables()
+        return true
+    end
+    QF._Internal_CreateTimerTicker(liveReload, "live reload", 0)
+end

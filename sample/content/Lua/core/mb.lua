@@ -5,7 +5,13 @@ function reload()
     QF.LogNote("tables reloaded")
 end
 
--- Called after hot table files of a new version have been applied.
+-- Called after hot table files, or the edits of a live start, have been applied: _PreloadMB holds the tables that were
+-- loaded again, and only those.
 function ReloadVer()
-    reload()
+    local names = {}
+    for name, loaded in pairs(_PreloadMB or {}) do
+        names[#names + 1] = name .. " (" .. tostring(loaded[3]) .. " rows)"
+    end
+    table.sort(names)
+    QF.LogNote("tables reloaded: {0}", table.concat(names, ", "))
 end

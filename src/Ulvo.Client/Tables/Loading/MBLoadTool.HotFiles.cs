@@ -124,6 +124,19 @@ public sealed partial class MBLoadTool
         AppLog.Note("Save ver asset : {0} -> {1}", file, path);
     }
 
+    /// <summary>
+    /// Marks the table of a data file for the next <see cref="UpdateVerTable"/>, which reads the file's override copy
+    /// before its hot copy. False for a file that no table loaded.
+    /// </summary>
+    public static bool MarkChanged(string file)
+    {
+        if (!fileToTable.TryGetValue(file, out TableDef? table))
+            return false;
+        if (!verDirtyTables.Contains(table))
+            verDirtyTables.Add(table);
+        return true;
+    }
+
     /// <summary>Puts the known digests, by file name, into the script table at a stack index.</summary>
     public static void MakeVerAssets(int tb)
     {

@@ -22,6 +22,24 @@ public sealed class DeveloperToolTests : LuaTest
     }
 
     [Fact]
+    public void A_failed_module_shows_until_it_runs_cleanly_and_a_reload_that_cannot_see_edits_says_so()
+    {
+        AddModule("shop", "price = (");
+        Restart();
+        LuaMgr.GetModule("shop");
+        Assert.Contains("shop1.bytes\"]:1: unexpected symbol", Assert.Single(ScriptFailureView.Failures["shop"]));
+
+        Files["Lua/shop1.bytes"] = "price = 2";
+        Assert.Equal((true, 2d), ((bool)Eval("QF.ReloadModule('shop')")!, Eval("shop.price")));
+        Assert.Empty(ScriptFailureView.Failures);
+
+        AssetMgr.m_has_res = false;
+        Assert.Equal(false, Eval("QF.ReloadModule('shop')"));
+        Assert.Contains("ReloadModule shop: there is no override folder", Assert.Single(Log.TakeWarnings()));
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_full_reload_runs_the_loaded_modules_again_and_only_lists_new_ones()
     {
         AddModule("m", "n = (n or 0) + 1");

@@ -71,6 +71,33 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void An_edited_override_of_a_data_file_reloads_its_table_once_the_edits_have_settled()
+    {
+        Time.UtcNow = DateTime.UtcNow.AddMinutes(1);
+        AddModule("lua_mb", "function ReloadVer() _G.reloaded = name_of(20) end");
+        Restart();
+        LoadTables();
+        MBHotReload.Tick();
+        Files["mb/stills.txt"] = "id\tname\n20\tWagon";
+        Files["mb/unlisted.txt"] = "id\n1";
+
+        Poll(seconds: 0.8);
+        Assert.Equal("Cart", mb_data_still_list.Find(20)!.name);
+        Poll(seconds: 2);
+        Assert.Equal(("Wagon", "Wagon", "Wagon"), (mb_data_still_list.Find(20)!.name, Eval("reloaded"), Eval("name_of(20)")));
+        Assert.Contains("no table loaded mb/unlisted", Assert.Single(Log.TakeWarnings()));
+
+        void Poll(double seconds)
+        {
+            for (int i = 0; i < seconds * 10; i++)
+            {
+                Step(1, 0.1);
+                MBHotReload.Tick();
+            }
+        }
+    }
+
+    [Fact]
     public void A_hot_update_during_a_load_waits_and_then_applies_what_was_saved()
     {
         AddModule("lua_mb", "function ReloadVer() _G.reloads = (_G.reloads or 0) + 1 end");

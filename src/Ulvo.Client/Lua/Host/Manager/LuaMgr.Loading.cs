@@ -12,6 +12,9 @@ public static partial class LuaMgr
 
     private static readonly HashSet<string> m_logModules = [];
 
+    // What the compiler said of the chunk that it refused last.
+    private static string? _loadError;
+
     /// <summary>The configured modules; null before the first start and after an unload.</summary>
     public static Dictionary<string, Module>? m_modules { get; private set; }
 
@@ -59,6 +62,7 @@ public static partial class LuaMgr
         if (module.m_ref_module == LuaTool.LUA_NOREF)
             return;
         module.m_time = Clock.Now;
+        ScriptFailureView.Forget(module.m_name);
         int errorsBefore = LogTool.m_stat_Error;
         foreach (string file in module.m_files)
             RunFile(module, file);
@@ -92,7 +96,7 @@ public static partial class LuaMgr
     {
         if (m_state.Load(chunk, chunkName))
             return true;
-        string? error = lua_tostring(m_L, -1);
+        string? error = _loadError = lua_tostring(m_L, -1);
         lua_pop(m_L, 1);
         AppLog.Error("LuaMgr.LoadBuffer : failed load file {0}, err :\n{1}", chunkName, error);
         return false;
@@ -126,19 +130,20 @@ public static partial class LuaMgr
     {
         using GuardStack guard = MakeGuard();
         m_state.BeginCall();
+        _loadError = null;
         if (!LoadFile(file))
         {
             AppLog.Error("LuaMgr : failed load file {0} in module {1}", file, module.m_name);
+            ScriptFailureView.Report(module.m_name, _loadError ?? $"failed load file {file}");
             return;
         }
         lua_getref(m_L, module.m_ref_module);
         lua_setfenv(m_L, -2);
         if (lua_pcall(m_L, 0, 0, -2) != 0)
-            LogTool.LogError(
-                "LuaMgr : failed call file {0} in module {1}, err :\n{2}",
-                file,
-                module.m_name,
-                lua_tostring(m_L, -1)
-            );
+        {
+            string? error = lua_tostring(m_L, -1);
+            LogTool.LogError("LuaMgr : failed call file {0} in module {1}, err :\n{2}", file, module.m_name, error);
+            ScriptFailureView.Report(module.m_name, error ?? $"failed call file {file}");
+        }
     }
 }

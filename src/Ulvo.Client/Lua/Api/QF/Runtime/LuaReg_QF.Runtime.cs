@@ -161,12 +161,22 @@ public sealed partial class LuaReg_QF
         return 0;
     }
 
+    /// <remarks>
+    /// Without an override folder the files come from the archive as it was when the game opened it, so an edit made
+    /// since cannot show: that is said, and answered false, rather than passed off as a reload.
+    /// </remarks>
     private static bool ReloadModule(string name)
     {
         if (LuaMgr.m_modules?.GetValueOrDefault(name) is not { } module)
             return false;
-        if (module.m_state == LuaMgr.Module.State.Loaded)
+        bool reloads = module.m_state == LuaMgr.Module.State.Loaded;
+        if (reloads)
             LuaMgr.ReloadModule(module);
+        if (reloads && !AssetMgr.m_has_res)
+        {
+            AppLog.Warning(NoOverridesWarning, $"ReloadModule {name}", "its files");
+            return false;
+        }
         return LuaMgr.GetModule(name) is not null;
     }
 

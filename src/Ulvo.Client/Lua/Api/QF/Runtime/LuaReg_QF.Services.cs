@@ -11,6 +11,11 @@ namespace Ulvo.Lua;
 
 public sealed partial class LuaReg_QF
 {
+    // A reload can see an edit only where the reads look first: in the override folder of the data folder.
+    private const string NoOverridesWarning =
+        "{0}: there is no override folder res/ in the data folder, so {1} are read again from the archive as the game "
+        + "opened it, and an edit made since does not show. A live start copies edits there (docs/first-changes.md).";
+
     private static void RegServices()
     {
         Function("App_CurrentFPS", "The frames of the last second.", () => GameApp.CurrentFPS);
@@ -93,6 +98,8 @@ public sealed partial class LuaReg_QF
 
     private static void ReLoadMB()
     {
+        if (!AssetMgr.m_has_res)
+            AppLog.Warning(NoOverridesWarning, "ReLoadMB", "the tables");
         MBLoader.LoadAll();
         LuaMgr.Call("lua_mb", "reload");
     }

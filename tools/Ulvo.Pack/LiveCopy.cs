@@ -1,0 +1,88 @@
+using Ulvo.Pack.Importers;
+
+namespace Ulvo.Pack;
+
+/// <summary>
+/// Keeps a running client's override folder in step with content folders: their scripts, tables and texts, under the
+/// names that the client's reads look for first, so that the client's hot reloads find each edit. A script goes there
+/// only once it compiles; a later folder's file replaces an earlier one's, as in an archive.
+/// </summary>
+public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overrideFolder, Action<string> report)
+{
+    private const string ScriptExtension = ".lua";
+    private const string ChunkExtension = ".bytes";
+    private static readonly string[] CopiedFolders = ["mb/", "Assets/Art/lang/"];
+
+    private readonly Dictionary<string, DateTime> _seen = [];
+    private bool _looked;
+
+    /// <summary>Copies each file that has changed since the last look and differs from its copy; returns how many.</summary>
+    public int Sync()
+    {
+        var latest = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string folder in contentFolders)
+        {
+            foreach (string path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            {
+                string name = Path.GetRelativePath(folder, path).Replace('\\', '/');
+                if (CopyName(name) is { } copy)
+                    latest[copy] = path;
+            }
+        }
+        int copied = latest.Count(entry => Copy(entry.Value, entry.Key));
+        if (!_looked && copied > 0)
+            report($"live: {copied} files brought up to date in {overrideFolder}");
+        _looked = true;
+        return copied;
+    }
+
+    /// <summary>Looks again four times a second until stopped.</summary>
+    public void Watch(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                Sync();
+            }
+            catch (IOException exception)
+            {
+                // An editor may hold a file or replace it in steps: the next look finds it whole.
+                report($"live: {exception.Message}");
+            }
+            stop.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(250));
+        }
+    }
+
+    /// <summary>The name of the override copy, or null for a file that the client reads only from the archive.</summary>
+    public static string? CopyName(string name) =>
+        name.EndsWith(ScriptExtension, StringComparison.OrdinalIgnoreCase) ? name[..^ScriptExtension.Length] + ChunkExtension
+        : Array.Exists(CopiedFolders, folder => name.StartsWith(folder, StringComparison.Ordinal)) ? name
+        : null;
+
+    private bool Copy(string source, string name)
+    {
+        DateTime written = File.GetLastWriteTimeUtc(source);
+        if (_seen.TryGetValue(source, out DateTime seen) && seen == written)
+            return false;
+        _seen[source] = written;
+
+        byte[] content = File.ReadAllBytes(source);
+        if (name.EndsWith(ChunkExtension, StringComparison.Ordinal) && ScriptImporter.Problem(content) is { } problem)
+        {
+            report($"{source}: {problem}; the game keeps the copy that it has");
+            return false;
+        }
+        string target = Path.Combine(overrideFolder, name);
+        if (File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(content))
+            return false;
+
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        string staged = target + ".part";
+        File.WriteAllBytes(staged, content);
+        File.Move(staged, target, overwrite: true);
+        if (_looked)
+            report($"live: {name}");
+        return true;
+    }
+}
