@@ -13,5 +13,5 @@ function ReloadVer()
         names[#names + 1] = name .. " (" .. tostring(loaded[3]) .. " rows)"
     end
     table.sort(names)
-    QF.LogNote("tables reloaded: {0}", table.concat(names, ", "))
+    QF.LogNote("tables reloaded: {0}", #names > 0 and table.concat(names, ", ") or "none of the scripts' own")
 end

@@ -12,6 +12,7 @@ public sealed class ScriptFailureView : ScriptComponent
 {
     private const float Margin = 10;
     private const int MaxLines = 12;
+    private const float LineHeight = 20;
 
     private static ScriptFailureView? _instance;
 
@@ -56,15 +57,17 @@ public sealed class ScriptFailureView : ScriptComponent
     {
         if (_failures.Count == 0)
             return;
-        string text = string.Join(
-            '\n',
-            _failures
+        string[] lines =
+        [
+            "<color=yellow>A script module failed (click to hide; the log has it all):</color>",
+            .. _failures
                 .SelectMany(failure => failure.Value.Select(error => $"{failure.Key}: {error}"))
                 .SelectMany(error => error.Split('\n'))
-                .Take(MaxLines)
-                .Prepend("<color=yellow>A script module failed (click to hide; the log has it all):</color>")
-        );
-        var area = new Rect(Margin, Margin, Screen.width - 2 * Margin, Screen.height / 2f);
+                .Take(MaxLines),
+        ];
+        float height = Math.Min(lines.Length * LineHeight + 2 * Margin, Screen.height / 2f);
+        var area = new Rect(Margin, Margin, Screen.width - 2 * Margin, height);
+        string text = string.Join('\n', lines);
         if (Gui.Button(area, text, Style))
             _failures.Clear();
     }
