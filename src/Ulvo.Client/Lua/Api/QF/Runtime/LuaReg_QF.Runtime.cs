@@ -59,7 +59,11 @@ public sealed partial class LuaReg_QF
             "Loads a module unless it is loaded; true when it is there.",
             (string name) => LuaMgr.GetModule(name) is not null
         );
-        Function("ReloadModule", "Runs a module's files again; true when it is there.", ReloadModule);
+        Function(
+            "ReloadModule",
+            "Runs a module's files again; true when it is there, false when it cannot see an edit.",
+            ReloadModule
+        );
         Function(
             "LoadXCode",
             "Stores the constants of a file into a table; false when there is no such file.",
