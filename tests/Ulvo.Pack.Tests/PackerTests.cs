@@ -261,7 +261,10 @@ public sealed class PackerTests : EngineTest
         Folder.Write("content/Lua/broken.lua", "local a = 1\nif a then\n  a = 2\n");
 
         string message = Assert.Throws<ContentException>(() => Pack("archive")).Message;
-        Assert.Equal($"{Folder["content/Lua/broken.lua"]}: line 4: 'end' expected (to close 'if' at line 2) near '<eof>'", message);
+        Assert.Equal(
+            $"{Folder["content/Lua/broken.lua"]}: line 4: 'end' expected (to close 'if' at line 2) near '<eof>'",
+            message
+        );
     }
 
     [Theory]

@@ -56,7 +56,8 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
 
     /// <summary>The name of the override copy, or null for a file that the client reads only from the archive.</summary>
     public static string? CopyName(string name) =>
-        name.EndsWith(ScriptExtension, StringComparison.OrdinalIgnoreCase) ? name[..^ScriptExtension.Length] + ChunkExtension
+        name.EndsWith(ScriptExtension, StringComparison.OrdinalIgnoreCase)
+            ? name[..^ScriptExtension.Length] + ChunkExtension
         : Array.Exists(CopiedFolders, folder => name.StartsWith(folder, StringComparison.Ordinal)) ? name
         : null;
 

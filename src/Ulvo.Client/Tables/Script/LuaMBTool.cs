@@ -21,7 +21,11 @@ public partial class LuaMBTool : LuaReg
     {
         using (RegM("QF.MBTool", "Design-data tables in column form, and their hot files."))
         {
-            FunctionX("Load", "(uri) The columns, lines and row count of a described table as packed, without cells; _PreloadMB has them.", MB_Load);
+            FunctionX(
+                "Load",
+                "(uri) The columns, lines and row count of a described table as packed, without cells; _PreloadMB has them.",
+                MB_Load
+            );
             FunctionX(
                 "LoadData",
                 "(json, data) The same from the texts of a description and a data file.",

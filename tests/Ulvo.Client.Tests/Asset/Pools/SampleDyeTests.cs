@@ -15,6 +15,9 @@ public sealed class SampleDyeTests : SampleWorldTest
         AwaitLoads(beast);
 
         Material coat = beast.mSkinMeshRender!.Material!;
-        Assert.Equal(((Color)new Color32(0, 255, 0, 255), 0.5f), (coat.GetColor("_MaskColor"), coat.GetFloat("_MaskBrightness")));
+        Assert.Equal(
+            ((Color)new Color32(0, 255, 0, 255), 0.5f),
+            (coat.GetColor("_MaskColor"), coat.GetFloat("_MaskBrightness"))
+        );
     }
 }

@@ -67,8 +67,10 @@ public sealed class DispatchTests : NetTest
         Feed(Text("a", 5000), Text("b", 5000), Text("c", 5001), Text("d", (int)eSTC.eSTC_Mail_NewMsg), Text("e", 5000));
 
         Assert.Equal(
-            ["No handler takes the server's message 5000: it is dropped, and so are the later ones of that id.",
-             "No handler takes the server's message 2305 (Mail_NewMsg): it is dropped, and so are the later ones of that id."],
+            [
+                "No handler takes the server's message 5000: it is dropped, and so are the later ones of that id.",
+                "No handler takes the server's message 2305 (Mail_NewMsg): it is dropped, and so are the later ones of that id.",
+            ],
             Log.TakeWarnings()
         );
         Assert.Equal("5001 0 c 1;", Eval("notes"));

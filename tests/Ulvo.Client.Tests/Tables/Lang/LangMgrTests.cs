@@ -13,7 +13,14 @@ public sealed class LangMgrTests : ClientTest
     [InlineData(Zones, "sea", null, "en", false, null)]
     [InlineData(Zones, "sea", "\uFEFF tw\n", "tw", false, null)]
     [InlineData(Zones, "sea", "unlisted", "en", false, "'unlisted' is not taken, though cfg/lang.db")]
-    [InlineData(Zones, "tw", null, "tw", false, "'lost' is not taken, though it comes first in the list of the zone 'tw'")]
+    [InlineData(
+        Zones,
+        "tw",
+        null,
+        "tw",
+        false,
+        "'lost' is not taken, though it comes first in the list of the zone 'tw'"
+    )]
     [InlineData(Zones, "mars", "th", "th", false, null)]
     [InlineData(Zones, "mars", null, "mars", true, null)]
     [InlineData(null, "sea", "th", "sea", true, "'th' is not taken")]

@@ -84,7 +84,10 @@ public sealed class PipelineTests : LuaTest
         Poll(seconds: 0.8);
         Assert.Equal("Cart", mb_data_still_list.Find(20)!.name);
         Poll(seconds: 2);
-        Assert.Equal(("Wagon", "Wagon", "Wagon"), (mb_data_still_list.Find(20)!.name, Eval("reloaded"), Eval("name_of(20)")));
+        Assert.Equal(
+            ("Wagon", "Wagon", "Wagon"),
+            (mb_data_still_list.Find(20)!.name, Eval("reloaded"), Eval("name_of(20)"))
+        );
         Assert.Contains("no table loaded mb/unlisted", Assert.Single(Log.TakeWarnings()));
 
         void Poll(double seconds)

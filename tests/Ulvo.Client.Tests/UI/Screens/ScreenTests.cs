@@ -369,7 +369,10 @@ public sealed class ScreenTests : SampleScreenTest
         Run("ui_text.SetLanguage('fr') ui_settings.Open({})");
         Run("ui_text.SetLanguage('xx')");
 
-        Assert.Equal(("fr", "Langue", "Settings"), (Eval("ui_text.Language()"), Texts("middle/language"), Texts("middle/window/title")));
+        Assert.Equal(
+            ("fr", "Langue", "Settings"),
+            (Eval("ui_text.Language()"), Texts("middle/language"), Texts("middle/window/title"))
+        );
         Assert.Contains("the language xx has no texts", Assert.Single(Log.TakeWarnings()));
 
         static string Texts(string path) => LabelAt("ui_settings", path).text;
