@@ -243,6 +243,22 @@ public sealed class PackerTests : EngineTest
         );
     }
 
+    /// <summary>An editor that saves the description with a byte-order mark, which the game reads past.</summary>
+    [Fact]
+    public void A_table_out_of_order_is_refused_also_when_its_description_begins_with_a_byte_order_mark()
+    {
+        Folder.Write(
+            "content/mb/json/scn_list.json",
+            "\uFEFF" + """{ "files": ["scn_list"], "fields": [{ "name": "id" }] }"""
+        );
+        Folder.Write("content/mb/scn_list.txt", "id\r\n3\r\n1\r\n2\r\n");
+
+        Assert.StartsWith(
+            $"{Folder["content/mb/scn_list.txt"]}: the row on line 3 has the id 1, which does not ascend from the id 3",
+            Assert.Throws<ContentException>(() => Pack("archive")).Message
+        );
+    }
+
     [Fact]
     public void A_content_folder_that_does_not_exist_is_named()
     {

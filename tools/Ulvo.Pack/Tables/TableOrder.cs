@@ -70,7 +70,11 @@ internal static class TableOrder
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(description.ReadBytes(), Lenient);
+            // The game reads past a byte-order mark that an editor saved before the description.
+            ReadOnlyMemory<byte> bytes = description.ReadBytes();
+            if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+                bytes = bytes[Encoding.UTF8.Preamble.Length..];
+            using JsonDocument document = JsonDocument.Parse(bytes, Lenient);
             JsonElement root = document.RootElement;
             if (
                 root.ValueKind != JsonValueKind.Object
