@@ -59,6 +59,7 @@ public sealed class BadArgumentTests : LuaTest
     [InlineData("QF.LoadModule({})", "bad argument #1 to 'LoadModule' (string expected, got table)")]
     [InlineData("QF.LoadModule()", "bad argument #1 to 'LoadModule' (string expected, got no value)")]
     [InlineData("Game.GetMD5(true)", "bad argument #1 to 'GetMD5' (string expected, got boolean)")]
+    [InlineData("Game.GetMD5(newproxy())", "bad argument #1 to 'GetMD5' (string expected, got userdata)")]
     public void A_wrong_argument_is_a_script_error_at_the_calling_line(string call, string expected)
     {
         string message = Assert.Throws<LuaException>(() => RunFile(call)).Message;

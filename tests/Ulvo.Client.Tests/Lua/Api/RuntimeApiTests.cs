@@ -64,6 +64,16 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("QF.LogError('{1}', 5)", "SafeCallApi : exception")]
     public void Mistakes_are_script_errors(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
 
+    [Theory]
+    [InlineData("QF.SaveDataText('', 'x')", "bad file name")]
+    [InlineData("QF.SaveDataText('a', {})", "param is not a text")]
+    [InlineData("QF.App_LoadNet() QF.NetCheck(2)", "bad net client index 2")]
+    [InlineData("QF._Internal_GetTimerQueue(nil)", "timer queue self pointer is null")]
+    [InlineData("QF.GetMember(nil, 'x')", "GetMember : bad type")]
+    [InlineData("string.CSFormat('{0}', nil)", "bad argument #2 to 'CSFormat' (string expected, got nil)")]
+    public void A_refusal_stands_behind_the_calling_line(string code, string expected) =>
+        Assert.StartsWith($"test:1: {expected}", ErrorOf(code));
+
     [Fact]
     public void A_log_line_formats_its_values_only_when_there_are_some()
     {

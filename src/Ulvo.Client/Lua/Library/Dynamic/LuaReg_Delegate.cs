@@ -45,7 +45,7 @@ public sealed partial class LuaReg_Delegate : LuaReg
     /// <summary>The body of QF.GetMember.</summary>
     public static int GetMember()
     {
-        Type type = GetTypeof(1) ?? throw new LuaException("GetMember : bad type");
+        Type type = GetTypeof(1) ?? throw new LuaException("GetMember : bad type", LuaErrorKind.Positioned);
         string name = Get<string>(2) ?? "";
         if (!members.TryGetValue((type, name), out DynMember? member))
             members[(type, name)] = member = BuildDynMember(type, name);

@@ -19,7 +19,7 @@ public sealed partial class LuaReg_string
         for (int i = 0; i < count; i++)
             arguments.Add(
                 lua_isnil(Lua, i + 2)
-                    ? throw new LuaException($"bad argument #{i + 2} (string expected, got nil)")
+                    ? throw new LuaException("string expected, got nil", LuaErrorKind.Argument, i + 2)
                     : GetText(i + 2)
             );
         return PutFormatted(arguments);

@@ -94,7 +94,8 @@ public partial class LuaReg
         /// <summary>
         /// A value that the callback cannot do without. A converter reads a value of another kind, such as a table for
         /// a name, as null, which the callback would trip over only later, far from the script's mistake; so that, and
-        /// a required one left out, is an argument error at the calling line. Objects keep to their converters' rules.
+        /// a required one left out, is an argument error at the calling line. Objects keep to their converters' rules,
+        /// but no object, destroyed or not, is a text, a function or a table.
         /// </summary>
         private static T Given<T>(T? value, int idx, bool optional)
             where T : class
@@ -102,7 +103,7 @@ public partial class LuaReg
             bool isMistake = lua_type(Lua, idx) switch
             {
                 LUA_TNIL or LUA_TNONE => !optional,
-                LUA_TUSERDATA => false,
+                LUA_TUSERDATA => ScriptName(typeof(T)) is "string" or "function" or "table" && !typeof(T).IsArray,
                 _ => true,
             };
             if (value is null && isMistake)

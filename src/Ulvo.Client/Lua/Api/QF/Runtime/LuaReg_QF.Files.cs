@@ -94,7 +94,7 @@ public sealed partial class LuaReg_QF
     }
 
     private static string DataPath(string? name, bool fullPath = false) =>
-        string.IsNullOrEmpty(name) ? throw new LuaException("bad file name")
+        string.IsNullOrEmpty(name) ? throw new LuaException("bad file name", LuaErrorKind.Positioned)
         : fullPath ? name
         : $"{AssetTool.persistentDataPath}/{name}";
 
@@ -111,14 +111,14 @@ public sealed partial class LuaReg_QF
         }
         catch (Exception exception) when (IsFileFailure(exception))
         {
-            throw new LuaException($"fail load file {path} : {exception.Message}");
+            throw new LuaException($"fail load file {path} : {exception.Message}", LuaErrorKind.Positioned);
         }
     }
 
     /// <summary>Saves argument 2 in the given form. The old content stays until the new is complete.</summary>
     private static int SaveText(string path, Func<string, byte[]> encode)
     {
-        string text = lua_tostring(Lua, 2) ?? throw new LuaException("param is not a text");
+        string text = lua_tostring(Lua, 2) ?? throw new LuaException("param is not a text", LuaErrorKind.Positioned);
         try
         {
             if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path))))
@@ -128,7 +128,7 @@ public sealed partial class LuaReg_QF
         }
         catch (Exception exception) when (IsFileFailure(exception))
         {
-            throw new LuaException($"fail save file {path} : {exception.Message}");
+            throw new LuaException($"fail save file {path} : {exception.Message}", LuaErrorKind.Positioned);
         }
     }
 
@@ -192,7 +192,7 @@ public sealed partial class LuaReg_QF
     {
         string folder = DataPath(directory, fullPath: true);
         if (string.IsNullOrEmpty(pattern))
-            throw new LuaException("bad file type");
+            throw new LuaException("bad file type", LuaErrorKind.Positioned);
         LogFailure(
             folder,
             _ =>

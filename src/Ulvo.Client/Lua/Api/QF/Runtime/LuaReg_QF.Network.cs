@@ -112,7 +112,7 @@ public sealed partial class LuaReg_QF
         {
             netType.gate => Network.GetGate(),
             netType.home => Network.GetHome(),
-            _ => throw new LuaException("bad net client index " + index),
+            _ => throw new LuaException("bad net client index " + index, LuaErrorKind.Positioned),
         };
 
     private static void SetNetClient(int index, NetEventDrive? connection)
@@ -126,7 +126,7 @@ public sealed partial class LuaReg_QF
     private static void NetCreate(int index, string host, int port, float timeout, int protocol = 0)
     {
         if (GetNetClient(index) is not null)
-            throw new LuaException("net client already exist");
+            throw new LuaException("net client already exist", LuaErrorKind.Positioned);
         SetNetClient(index, new NetEventDrive(host, port, index, timeout, (byte)protocol));
     }
 

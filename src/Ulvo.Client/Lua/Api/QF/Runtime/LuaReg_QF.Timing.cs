@@ -25,7 +25,7 @@ public sealed partial class LuaReg_QF
             "Calls a function at each update (0), late update (1) or fixed step (2), for as long as it answers true.",
             (LuaFunction? function, string? name, int kind) =>
                 Ticker.CreateTimerTicker(
-                    function ?? throw new LuaException("bad timer ticker update function"),
+                    function ?? throw new LuaException("bad timer ticker update function", LuaErrorKind.Positioned),
                     name,
                     kind
                 )
@@ -68,7 +68,9 @@ public sealed partial class LuaReg_QF
     // A destroyed object reads as nil to the scripts, so it meets the error of a missing owner.
     private static int GetTimerQueue()
     {
-        object owner = LuaMgr.Weak.GetObject(1) ?? throw new LuaException("timer queue self pointer is null");
+        object owner =
+            LuaMgr.Weak.GetObject(1)
+            ?? throw new LuaException("timer queue self pointer is null", LuaErrorKind.Positioned);
         if (owner is not (Component or GameObject))
             return Error("timer queue self pointer is bad type : {0} = {1}", owner.GetType(), owner);
 
