@@ -9,11 +9,14 @@ namespace Ulvo.Testing;
 /// replaced by a hostile value, and sorts what each call ended with. The tests sample the values of each argument;
 /// the fuzz benchmark passes them all.
 /// </summary>
-internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
+internal sealed class ScriptEntrySweep
 {
     public const string ProbeFile = "Lua/sweep/probe.lua";
 
     public const string Result = "result";
+
+    /// <summary>A method of a type that the sweep cannot make an object of, which it therefore cannot reach.</summary>
+    public const string NoObject = "no object of its type to call it on";
     public const string ScriptError = "script error naming the entry";
 
     /// <summary>A script error at the calling line whose text, fixed by the entry's own rules, does not name it.</summary>
@@ -53,10 +56,10 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
         "  return pcall(sweep_invoke, with(position, value), sweep_base.n)",
         "end",
         "function sweep_read()",
-        "  return pcall(sweep_get, sweep_self)",
+        "  return pcall(sweep_get, sweep_holder)",
         "end",
         "function sweep_write(value)",
-        "  return pcall(sweep_set, sweep_self, hostile[value])",
+        "  return pcall(sweep_set, sweep_holder, hostile[value])",
         "end",
     ];
 
@@ -76,6 +79,24 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
             """;
 
     private readonly List<Outcome> _outcomes = [];
+    private readonly LuaState _state;
+    private readonly Action<object?> _push;
+
+    /// <param name="state">The state whose scripts call the entries.</param>
+    /// <param name="push">Pushes an object onto that state as its translator does.</param>
+    public ScriptEntrySweep(int? valuesPerArgument, int seed, LuaState state, Action<object?> push)
+    {
+        (_valuesPerArgument, _seed, _state, _push) = (valuesPerArgument, seed, state, push);
+        var gone = new GameObject("sweep gone");
+        SetGlobal("sweep_gone", gone);
+        Object.DestroyImmediate(gone);
+        SetGlobal("sweep_wrong", new Texture2D(1, 1));
+        _state.DoString(string.Join('\n', ProbeLines), "@" + ProbeFile);
+    }
+
+    private readonly int? _valuesPerArgument;
+    private bool _live;
+    private readonly int _seed;
 
     public IReadOnlyList<Outcome> Outcomes => _outcomes;
 
@@ -84,72 +105,183 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
     /// <summary>Entries whose object type could be made, so that their calls reached the body behind the self check.</summary>
     public int EntriesOnLiveObjects { get; private set; }
 
-    /// <summary>Loads the probe and the two objects of the value table; the destroyed one is destroyed here.</summary>
-    public static void Prepare()
-    {
-        var gone = new GameObject("sweep gone");
-        LuaMgr.PushObject(gone);
-        LuaApi.lua_setglobal(LuaMgr.m_L, "sweep_gone");
-        Object.DestroyImmediate(gone);
-        LuaMgr.PushObject(new Texture2D(1, 1));
-        LuaApi.lua_setglobal(LuaMgr.m_L, "sweep_wrong");
-        LuaMgr.m_state.DoString(string.Join('\n', ProbeLines), "@" + ProbeFile);
-    }
+    /// <summary>
+    /// One thing that scripts can call, read or write. <paramref name="Lookup"/> is Lua that sets <c>sweep_f</c> to the
+    /// function, or <c>sweep_holder</c> to what holds the property, from <c>sweep_self</c>.
+    /// </summary>
+    public sealed record Target(
+        string Module,
+        string Name,
+        Type? Type,
+        bool IsMethod,
+        Type?[]? Parameters,
+        bool CanRead,
+        bool CanWrite,
+        Type? ValueType,
+        string Lookup
+    );
 
-    public void Run(IEnumerable<ScriptModule> modules)
+    /// <summary>What the game's registrations entered: module functions, methods and properties of object types.</summary>
+    public static IEnumerable<Target> Registered(IEnumerable<ScriptModule> modules)
     {
         foreach (ScriptModule module in modules)
         {
             foreach (ScriptEntry entry in module.Entries.Values)
-                Sweep(module, entry);
+            {
+                if (entry is ScriptFunction function)
+                    yield return new Target(
+                        module.Name,
+                        entry.Name,
+                        module.Type,
+                        function.IsMethod,
+                        ParametersOf(function),
+                        false,
+                        false,
+                        null,
+                        $$"""
+                        local scope = _G
+                        for part in ('{{module.Name}}'):gmatch('[^.]+') do scope = rawget(scope, part) end
+                        local meta = getmetatable(scope)
+                        local f = rawget(scope, '{{entry.Name}}') or (meta and rawget(meta, '{{entry.Name}}'))
+                        if type(f) == 'table' then local _, first = next(f) f = first end
+                        sweep_f = f
+                        """
+                    );
+                else if (entry is ScriptProperty property)
+                    yield return new Target(
+                        module.Name,
+                        entry.Name,
+                        module.Type,
+                        true,
+                        null,
+                        property.CanRead,
+                        property.CanWrite,
+                        property.Type,
+                        "sweep_holder = sweep_self"
+                    );
+            }
         }
     }
 
-    private void Sweep(ScriptModule module, ScriptEntry entry)
+    /// <summary>
+    /// The public members of types that a state offers by reflection, as its scripts reach them: static ones on the
+    /// type's table, the others on an object of the type.
+    /// </summary>
+    public static IEnumerable<Target> Reflected(IEnumerable<Type> types)
+    {
+        const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+        foreach (Type type in types)
+        {
+            string path = type.FullName!;
+            string scope = $"local scope = _G for part in ('{path}'):gmatch('[^.]+') do scope = scope[part] end";
+            foreach (
+                var group in type.GetMethods(Members)
+                    .Where(method => !method.IsSpecialName && method.DeclaringType != typeof(object))
+                    .Where(method => !method.IsGenericMethodDefinition)
+                    // What the reflection cannot pass, such as a span, scripts never reach.
+                    .Where(method => !method.GetParameters().Any(parameter => parameter.ParameterType.IsByRefLike))
+                    .GroupBy(method => (method.Name, method.IsStatic))
+            )
+            {
+                ParameterInfo[] widest = group.MaxBy(method => method.GetParameters().Length)!.GetParameters();
+                Type?[] parameters = [.. widest.Select(parameter => (Type?)parameter.ParameterType)];
+                bool isMethod = !group.Key.IsStatic;
+                yield return new Target(
+                    path,
+                    group.Key.Name,
+                    type,
+                    isMethod,
+                    isMethod ? [type, .. parameters]
+                        : parameters.Length > 0 ? parameters
+                        : [null],
+                    false,
+                    false,
+                    null,
+                    isMethod
+                        ? $"sweep_f = sweep_self['{group.Key.Name}']"
+                        : $"{scope} sweep_f = scope['{group.Key.Name}']"
+                );
+            }
+            IEnumerable<(string Name, bool IsStatic, bool CanRead, bool CanWrite, Type ValueType)> values =
+            [
+                .. type.GetProperties(Members)
+                    .Where(property => property.GetIndexParameters().Length == 0)
+                    .Select(property =>
+                        (
+                            property.Name,
+                            (property.GetMethod ?? property.SetMethod)!.IsStatic,
+                            property.GetMethod is { IsPublic: true },
+                            property.SetMethod is { IsPublic: true },
+                            property.PropertyType
+                        )
+                    ),
+                .. type.GetFields(Members)
+                    .Select(field =>
+                        (field.Name, field.IsStatic, true, !field.IsInitOnly && !field.IsLiteral, field.FieldType)
+                    ),
+            ];
+            foreach ((string name, bool isStatic, bool canRead, bool canWrite, Type valueType) in values)
+                yield return new Target(
+                    path,
+                    name,
+                    type,
+                    !isStatic,
+                    null,
+                    canRead,
+                    canWrite,
+                    valueType,
+                    isStatic ? $"{scope} sweep_holder = scope" : "sweep_holder = sweep_self"
+                );
+        }
+    }
+
+    public void Run(IEnumerable<Target> targets)
+    {
+        foreach (Target target in targets)
+            Sweep(target);
+    }
+
+    private void SetGlobal(string name, object? value)
+    {
+        _push(value);
+        LuaApi.lua_setglobal(_state.L, name);
+    }
+
+    private object?[] Do(string chunk) => _state.DoString(chunk, "=sweep");
+
+    private void Sweep(Target target)
     {
         Entries++;
-        var holder = new GameObject("sweep " + entry.Name);
+        var holder = new GameObject("sweep " + target.Name);
         try
         {
-            object self = MakeSelf(module, holder, out bool live);
+            object self = MakeSelf(target.Type, holder, out bool live);
+            _live = live;
             if (live)
                 EntriesOnLiveObjects++;
-            LuaMgr.PushObject(self);
-            LuaApi.lua_setglobal(LuaMgr.m_L, "sweep_self");
-            LuaMgr.m_state.DoString($"sweep_name = '{entry.Name}'", "=sweep");
-            LuaMgr.m_state.DoString(EntryChunk(entry.Name), "@" + ProbeFile);
-            var random = new Random(seed ^ StableHash(module.Name + "." + entry.Name));
-            if (entry is ScriptFunction function)
-                SweepFunction(module, function, random);
-            else if (entry is ScriptProperty property)
-                SweepProperty(module, property, random);
+            SetGlobal("sweep_self", self);
+            _state.DoString(EntryChunk(target.Name), "@" + ProbeFile);
+            Do("sweep_f, sweep_holder = nil, nil\n" + target.Lookup);
+            Do("local f = sweep_f sweep_on = setmetatable({}, { __index = function() return f end })");
+            var random = new Random(_seed ^ StableHash(target.Module + "." + target.Name));
+            if (target.Parameters is { } parameters)
+                SweepFunction(target, parameters, random);
+            else
+                SweepProperty(target, random);
         }
         finally
         {
-            LuaApi.lua_settop(LuaMgr.m_L, 0);
+            LuaApi.lua_settop(_state.L, 0);
             Object.DestroyImmediate(holder);
         }
     }
 
-    private void SweepFunction(ScriptModule module, ScriptFunction function, Random random)
+    private void SweepFunction(Target target, Type?[] parameters, Random random)
     {
-        Type?[] parameters = ParametersOf(function);
-        LuaMgr.m_state.DoString(
-            $$"""
-            local scope = _G
-            for part in ('{{module.Name}}'):gmatch('[^.]+') do scope = rawget(scope, part) end
-            sweep_scope, sweep_meta = scope, getmetatable(scope)
-            local f = rawget(scope, '{{function.Name}}') or (sweep_meta and rawget(sweep_meta, '{{function.Name}}'))
-            if type(f) == 'table' then local _, first = next(f) f = first end
-            sweep_f = f
-            sweep_on = setmetatable({}, { __index = function() return f end })
-            sweep_base = {{BaseOf(parameters, function.IsMethod)}}
-            """,
-            "=sweep"
-        );
-        if ((string?)LuaMgr.m_state.DoString("return type(sweep_f)", "=sweep")[0] != "function")
+        Do($"sweep_base = {BaseOf(parameters, target.IsMethod)}");
+        if ((string?)Do("return type(sweep_f)")[0] is not ("function" or "userdata"))
         {
-            Record(module, function, "-", "-", "not reachable", "");
+            Record(target, "-", "-", _live ? "not reachable" : NoObject, "");
             return;
         }
         for (int position = 1; position <= parameters.Length; position++)
@@ -157,66 +289,56 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
             foreach (int value in Sample(random))
             {
                 var clock = Stopwatch.StartNew();
-                object?[] results = LuaMgr.m_state.DoString($"return sweep_call({position}, {value})", "=sweep");
-                Classify(
-                    module,
-                    function,
-                    position,
-                    value,
-                    parameters[position - 1],
-                    results,
-                    CallLine,
-                    clock.Elapsed.TotalSeconds
-                );
+                object?[] results = Do($"return sweep_call({position}, {value})");
+                Classify(target, position, value, parameters[position - 1], results, CallLine, clock.Elapsed);
             }
         }
     }
 
-    private void SweepProperty(ScriptModule module, ScriptProperty property, Random random)
+    private void SweepProperty(Target target, Random random)
     {
-        LuaMgr.m_state.DoString("sweep_base = { n = 0 }", "=sweep");
-        if (property.CanRead)
+        Do("sweep_base = { n = 0 }");
+        if (target.CanRead)
         {
             var clock = Stopwatch.StartNew();
-            object?[] results = LuaMgr.m_state.DoString("return sweep_read()", "=sweep");
-            Classify(module, property, 1, 0, null, results, ReadLine, clock.Elapsed.TotalSeconds);
+            object?[] results = Do("return sweep_read()");
+            Classify(target, 1, 0, null, results, ReadLine, clock.Elapsed);
         }
-        if (!property.CanWrite)
+        if (!target.CanWrite)
             return;
         foreach (int value in Sample(random))
         {
-            string before = Show("sweep_self[sweep_name]");
+            string before = Show("sweep_get(sweep_holder)");
             var clock = Stopwatch.StartNew();
-            object?[] results = LuaMgr.m_state.DoString($"return sweep_write({value})", "=sweep");
-            double seconds = clock.Elapsed.TotalSeconds;
+            object?[] results = Do($"return sweep_write({value})");
+            TimeSpan elapsed = clock.Elapsed;
             if (
                 results[0] is false
-                && property.CanRead
+                && target.CanRead
                 && !before.StartsWith("table:")
-                && Show("sweep_self[sweep_name]") != before
+                && Show("sweep_get(sweep_holder)") != before
             )
-                Record(module, property, "value", HostileValues[value - 1].Name, "refused write changed it", before);
+                Record(target, "value", HostileValues[value - 1].Name, "refused write changed it", before);
             else
-                Classify(module, property, 2, value, property.Type, results, WriteLine, seconds);
+                Classify(target, 2, value, target.ValueType, results, WriteLine, elapsed);
         }
     }
 
     private void Classify(
-        ScriptModule module,
-        ScriptEntry entry,
+        Target target,
         int position,
         int value,
         Type? parameter,
         object?[] results,
         int line,
-        double seconds
+        TimeSpan elapsed
     )
     {
         string argument = value == 0 ? "self" : position.ToString();
         string valueName = value == 0 ? "its object" : HostileValues[value - 1].Name;
         string message = results.Length > 1 ? results[1]?.ToString() ?? "" : "";
         string kind;
-        if (seconds > 1)
+        if (elapsed > TimeSpan.FromSeconds(1))
             kind = "over a second";
         else if (results[0] is true)
             kind = IsNotANumber(value) && IsInteger(parameter) ? "NaN or infinity taken as an integer" : Result;
@@ -224,26 +346,20 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
             kind = "framework exception";
         else if (!message.StartsWith($"{ProbeFile}:{line}:", StringComparison.Ordinal))
             kind = "error without the line";
-        else if (!message.Contains(entry.Name, StringComparison.Ordinal))
+        else if (!message.Contains(target.Name, StringComparison.Ordinal))
             kind = ScriptErrorInItsOwnWords;
         else
             kind = ScriptError;
-        Record(module, entry, argument, valueName, kind, message);
+        Record(target, argument, valueName, kind, message);
     }
 
-    private void Record(
-        ScriptModule module,
-        ScriptEntry entry,
-        string argument,
-        string value,
-        string kind,
-        string detail
-    ) => _outcomes.Add(new Outcome($"{module.Name}.{entry.Name}", argument, value, kind, FirstLine(detail)));
+    private void Record(Target target, string argument, string value, string kind, string detail) =>
+        _outcomes.Add(new Outcome($"{target.Module}.{target.Name}", argument, value, kind, FirstLine(detail)));
 
     private IEnumerable<int> Sample(Random random)
     {
         int[] all = [.. Enumerable.Range(1, HostileValues.Length)];
-        if (valuesPerArgument is not { } count || count >= all.Length)
+        if (_valuesPerArgument is not { } count || count >= all.Length)
             return all;
         random.Shuffle(all);
         return all[..count];
@@ -284,10 +400,9 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
     }
 
     /// <summary>An object of the module's type where one can be made; the holder, of the wrong type, where not.</summary>
-    private static object MakeSelf(ScriptModule module, GameObject holder, out bool live)
+    private static object MakeSelf(Type? type, GameObject holder, out bool live)
     {
         live = true;
-        Type? type = module.Type;
         if (type is null || type == typeof(GameObject) || type == typeof(object))
             return holder;
         if (type == typeof(Transform))
@@ -307,7 +422,11 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
                 // A component that cannot wake up without its scene is swept on the holder.
             }
         }
-        else if (!type.IsAbstract && !type.IsSubclassOf(typeof(Object)) && type.GetConstructor(Type.EmptyTypes) is { })
+        else if (
+            !type.IsAbstract
+            && !type.IsSubclassOf(typeof(Object))
+            && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is { })
+        )
         {
             try
             {
@@ -335,9 +454,9 @@ internal sealed class ScriptEntrySweep(int? valuesPerArgument, int seed)
             || t == typeof(sbyte)
         );
 
-    private static string Show(string expression) =>
+    private string Show(string expression) =>
         (string?)
-            LuaMgr.m_state.DoString(
+            _state.DoString(
                 $"local ok, v = pcall(function() return tostring({expression}) end) return tostring(v)",
                 "=sweep"
             )[0]

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Sdk;
 using Ulvo.UI;
 using Xunit.Abstractions;
 using static Ulvo.Testing.ScriptEntrySweep;
@@ -121,22 +122,45 @@ public sealed partial class ScriptEntrySweepTests(ITestOutputHelper output) : Lu
         top.AddComponent<UIRoot>().UpdateScale();
         GlyphonTools.CreateUI(top.Transform, advanced3D: false, Global.Gui);
 
-        var sweep = new ScriptEntrySweep(ValuesPerArgument, Seed);
+        var sweep = new ScriptEntrySweep(ValuesPerArgument, Seed, LuaMgr.m_state, LuaMgr.PushObject);
+        InScratchFolder(() => sweep.Run(Registered(LuaMgr.Api!.Modules)));
+        Step(2);
+        TakeErrors();
+
+        AssertOnlyGivenOutcomes(sweep);
+    }
+
+    [Fact]
+    public void Every_member_of_the_activity_state_answers_hostile_values_with_its_result_or_a_script_error()
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+        LuaState state = server.State!;
+        var sweep = new ScriptEntrySweep(ValuesPerArgument, Seed, state, value => state.Translator.PushObject(value));
+        InScratchFolder(() => sweep.Run(Reflected(LuaStateServer.ExposedTypes)));
+        Step(2);
+        TakeErrors();
+
+        AssertOnlyGivenOutcomes(sweep);
+    }
+
+    // Entries that take a path find it in the scratch folder.
+    private void InScratchFolder(Action sweep)
+    {
         string home = Environment.CurrentDirectory;
-        // Entries that take a path find it in the scratch folder.
         Environment.CurrentDirectory = Folder.Root;
         try
         {
-            Prepare();
-            sweep.Run(LuaMgr.Api!.Modules);
-            Step(2);
+            sweep();
         }
         finally
         {
             Environment.CurrentDirectory = home;
         }
-        TakeErrors();
+    }
 
+    private void AssertOnlyGivenOutcomes(ScriptEntrySweep sweep)
+    {
         output.WriteLine(
             $"{sweep.Entries} entries swept ({sweep.EntriesOnLiveObjects} on a live object of their type), {sweep.Outcomes.Count} calls"
         );
@@ -144,7 +168,7 @@ public sealed partial class ScriptEntrySweepTests(ITestOutputHelper output) : Lu
         foreach (IGrouping<string, Outcome> kind in sweep.Outcomes.GroupBy(outcome => outcome.Kind))
         {
             output.WriteLine($"{kind.Key}: {kind.Count()}");
-            if (kind.Key is Result or ScriptError)
+            if (kind.Key is Result or ScriptError or NoObject)
                 continue;
             foreach (var group in kind.GroupBy(outcome => Explain(outcome)))
             {

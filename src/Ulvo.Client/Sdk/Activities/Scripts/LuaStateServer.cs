@@ -10,7 +10,7 @@ namespace Ulvo.Sdk;
 public sealed class LuaStateServer : IDisposable
 {
     // What the activity scripts reach by type path; other objects come to them through the translator.
-    private static readonly Type[] ExposedTypes =
+    internal static readonly Type[] ExposedTypes =
     [
         typeof(com.veldra.orlith.HostInterface),
         typeof(com.veldra.orlith.Logger),

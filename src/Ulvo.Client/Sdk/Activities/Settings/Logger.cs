@@ -23,13 +23,13 @@ public static class Logger
     /// </summary>
     public static Action<string, string, Level>? HandleLog { internal get; set; }
 
-    public static void Log(string message) => Write(message, Level.Debug);
+    public static void Log(string? message) => Write(message, Level.Debug);
 
-    public static void LogInfo(string message) => Write(message, Level.Info);
+    public static void LogInfo(string? message) => Write(message, Level.Info);
 
-    public static void LogWarning(string message) => Write(message, Level.Warning);
+    public static void LogWarning(string? message) => Write(message, Level.Warning);
 
-    public static void LogError(string message) => Write(message, Level.Error);
+    public static void LogError(string? message) => Write(message, Level.Error);
 
     /// <summary>Back to the state of a fresh process.</summary>
     internal static void Forget()
@@ -39,8 +39,10 @@ public static class Logger
         HandleLog = null;
     }
 
-    private static void Write(string message, Level level)
+    // A script's nil is a message too; the log's listeners take text.
+    private static void Write(string? text, Level level)
     {
+        string message = text ?? "null";
         if (Enable && LogLevel >= level)
         {
             LogType type = level switch
