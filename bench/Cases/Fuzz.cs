@@ -1,5 +1,9 @@
 using System.Globalization;
+using QF;
 using Ulvo.Bench.Fuzzing;
+using Ulvo.Lua;
+using Ulvo.Testing;
+using static Ulvo.Testing.ScriptEntrySweep;
 
 namespace Ulvo.Bench.Cases;
 
@@ -58,6 +62,40 @@ internal static class Fuzz
         }
         finally
         {
+            scratch.Delete(recursive: true);
+        }
+        if (replay is null)
+            yield return ScriptEntries(seed);
+    }
+
+    /// <summary>Every script entry with every hostile value in each argument, as the tests do with a sample of them.</summary>
+    private static Row ScriptEntries(int seed)
+    {
+        string home = Environment.CurrentDirectory;
+        DirectoryInfo scratch = Directory.CreateTempSubdirectory("ulvo-fuzz-entries-");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Environment.CurrentDirectory = scratch.FullName;
+        try
+        {
+            var sweep = new ScriptEntrySweep(null, seed, LuaMgr.m_state, LuaMgr.PushObject);
+            sweep.Run(ScriptEntrySweep.Registered(LuaMgr.Api!.Modules));
+            Outcome[] faults = [.. sweep.Outcomes.Where(outcome => ScriptEntrySweep.Explain(outcome) is null)];
+            foreach (Outcome fault in faults.DistinctBy(fault => (fault.Entry, fault.Kind)))
+                Console.Error.WriteLine(
+                    $"script entries: {fault.Kind}: {fault.Entry} #{fault.Argument} = {fault.Value}: {fault.Detail}"
+                );
+            return new Row(
+                $"script-entries ({clock.Elapsed.TotalSeconds:0.0} s)",
+                $"{faults.Length} faults",
+                $"{sweep.Outcomes.Count} in",
+                $"{sweep.Entries} entries",
+                "0 faults",
+                faults.Length == 0
+            );
+        }
+        finally
+        {
+            Environment.CurrentDirectory = home;
             scratch.Delete(recursive: true);
         }
     }

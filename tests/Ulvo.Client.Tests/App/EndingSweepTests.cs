@@ -16,7 +16,7 @@ namespace Ulvo.Client.Tests.App;
 /// Every connection, link and mode that can end, ended with something still in flight: a few frames later nothing of
 /// it is queued, ticking, growing or called back, and the next start of it works.
 /// </summary>
-public sealed class EndingSweepTests(ITestOutputHelper output) : LuaTest
+public sealed class EndingSweepTests(ITestOutputHelper output, SweepReport report) : LuaTest, IClassFixture<SweepReport>
 {
     private const int FramesAfter = 30;
 
@@ -61,6 +61,7 @@ public sealed class EndingSweepTests(ITestOutputHelper output) : LuaTest
     public void The_sweep_counts_its_endings()
     {
         output.WriteLine($"{Endings().Count} endings swept; kept by their rules:");
+        report.Write($"Ending sweep: {Endings().Count} endings, each ended with something in flight");
         foreach ((string ending, string routine, string reason) in Kept)
             output.WriteLine($"    {ending}: {routine}: {reason}");
     }

@@ -4,7 +4,6 @@ using Ulvo.App;
 using Ulvo.Asset;
 using Ulvo.Net;
 using Ulvo.Tables;
-using Xunit.Abstractions;
 using static QF.AssetMgr;
 using static Ulvo.Testing.TestAssets;
 
@@ -14,7 +13,7 @@ namespace Ulvo.Client.Tests.Asset;
 /// Every kind of request, asked for one thing twice while the first is in flight; the first then ends, and the second
 /// must still get a whole, live result, and release it once.
 /// </summary>
-public sealed class RequestSweepTests(ITestOutputHelper output) : ClientTest
+public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFixture<SweepReport>
 {
     private const string Name = "Still/thing";
     private const string Text = "a whole text of some length";
@@ -84,8 +83,8 @@ public sealed class RequestSweepTests(ITestOutputHelper output) : ClientTest
                         : [(source, PkgFileType.Raw)]
                 ),
         ];
-        output.WriteLine(
-            $"{served.Length} sources × {Enum.GetValues<Second>().Length} second callers × {Enum.GetValues<FirstEnd>().Length} endings"
+        report.Write(
+            $"Request sweep: {served.Length} asset sources × {Enum.GetValues<Second>().Length} second callers × {Enum.GetValues<FirstEnd>().Length} first endings, and {OtherPaths().Count} other paths"
         );
         Assert.Equal(served.Order(), Sources.Select(source => (source.Type, source.File)).Order());
     }
