@@ -342,7 +342,7 @@ internal sealed partial class ScriptEntrySweep
         if (elapsed > TimeSpan.FromSeconds(1))
             kind = "over a second";
         else if (results[0] is true)
-            kind = IsNotANumber(value) && IsInteger(parameter) ? "NaN or infinity taken as an integer" : Result;
+            kind = IsNotANumber(value) && IsInteger(parameter) ? NotANumberAsInteger : Result;
         else if (message.Contains("SafeCallApi : exception") || message.Contains("SafeCallRaw : exception"))
             kind = ExceptionPath;
         else if (!message.StartsWith($"{ProbeFile}:{line}:", StringComparison.Ordinal))
@@ -477,6 +477,7 @@ internal sealed partial class ScriptEntrySweep
 
     public const string ExceptionPath = "framework exception";
     public const string NoLine = "error without the line";
+    public const string NotANumberAsInteger = "NaN or infinity taken as an integer";
 
     /// <summary>
     /// What the entries' own rules give where the sweep would see a fault: the entry (a trailing '*' for a group), the
@@ -494,6 +495,17 @@ internal sealed partial class ScriptEntrySweep
             NoLine,
             "the game's value library raises \"Vector3 expected, got …\" at level 0; its Get decides (5.107)"
         ),
+        (
+            "*",
+            NotANumberAsInteger,
+            "a whole-number read cuts toward zero, clamps to 32 bits and reads NaN as 0; 64 bits read modulo 2^64 (5.107)"
+        ),
+        (
+            "*.__",
+            NoLine,
+            "indexing hands a metamethod its own object; called by hand with another, the converter's argument error comes from inside the index handler (5.111)"
+        ),
+        ("QF.BitArray_Create", ExceptionPath, "a count that counts no bits makes the bit collection throw (4.163)"),
         ("Glyphon.UIPanel.worldToLocal", ExceptionPath, "a matrix has no converter (5.111)"),
         ("Glyphon.UIWidget.material", ExceptionPath, "the base widget's setters are not implemented (7)"),
         ("Glyphon.UIWidget.mainTexture", ExceptionPath, "the base widget's setters are not implemented (7)"),
@@ -582,12 +594,13 @@ internal sealed partial class ScriptEntrySweep
     {
         if (outcome.Kind is Result or ScriptError or NoObject)
             return "";
-        if (outcome.Kind == NoLine && !ValueLibraryError().IsMatch(outcome.Detail))
-            return null;
         foreach ((string entry, string kind, string reason) in Expected.Concat(Unsettled))
         {
+            if (entry == "*" && kind == NoLine && !ValueLibraryError().IsMatch(outcome.Detail))
+                continue;
             bool named =
                 entry == "*"
+                || (entry.StartsWith("*.") && outcome.Entry.Contains(entry[1..], StringComparison.Ordinal))
                 || (
                     entry.EndsWith('*')
                         ? outcome.Entry.StartsWith(entry[..^1], StringComparison.Ordinal)
