@@ -177,4 +177,17 @@ public class ModuleTests : LuaTest
         Assert.Equal(type, LuaMgr.GetType(name));
         Assert.Equal(name, type is null ? name : LuaMgr.GetTypeName(type));
     }
+
+    [Fact]
+    public void A_text_longer_than_any_type_s_name_names_none_and_is_not_kept()
+    {
+        string text = new('x', LuaMgr.LongestTypeName + 1);
+        var kept = (System.Collections.IDictionary)
+            typeof(LuaMgr)
+                .GetField("m_types", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+                .GetValue(null)!;
+
+        Assert.Null(LuaMgr.GetType(text));
+        Assert.False(kept.Contains(text));
+    }
 }

@@ -169,7 +169,9 @@ public sealed class LuaReg_UITweener : LuaReg
         int count = lua_gettop(Lua);
         if (count is not (2 or 3))
             return PutNil();
-        GameObject go = GetSceneObject(1) ?? throw new ArgumentException("Begin needs an object.");
+        // Nothing to start on is the script's mistake, at its line, not a failure of the toolkit.
+        if (GetSceneObject(1) is not { } go)
+            return Error("Begin needs an object, got {0}", luaL_typename(Lua, 1));
         return Put(count == 2 ? replay(go) : towards(go));
     }
 

@@ -77,6 +77,12 @@ public sealed class TweenScriptTests : UIScriptTest
     }
 
     [Theory]
+    [InlineData("Glyphon.TweenAlpha.Begin(nil, 1)")]
+    [InlineData("Glyphon.TweenHeight.Begin(5, 1, 80)")]
+    public void A_start_function_without_an_object_is_a_script_error_at_the_calling_line(string code) =>
+        Assert.StartsWith("test:1: Begin needs an object, got ", ErrorOf(code));
+
+    [Theory]
     [InlineData("Glyphon.TweenHeight.Begin(box)", "nil")]
     [InlineData("Glyphon.TweenHeight.Begin(box, 1, 2, 3)", "nil")]
     [InlineData("Glyphon.TweenHeight.Begin(box, 0, 80).to", "80")]
