@@ -562,6 +562,12 @@ internal sealed partial class ScriptEntrySweep
         ("string.replace", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
         ("string.Substring", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
         ("QF.SavePacket", ExceptionPath, "a packet's failures are exceptions that become script errors (4)"),
+        ("string.ByteArrayToString", ExceptionPath, "the conversions raise the framework's own exceptions (4)"),
+        (
+            "MotrixEngine.Object.UIScrollView_SetDragScrollViewScrollView",
+            ExceptionPath,
+            "a target that is nil or no engine object fails with the exception error (12)"
+        ),
         ("QF.LoadPacket", ExceptionPath, "a bad packet's exception becomes a script error through the safe call (4)"),
         ("QF.ConvertToInt", ExceptionPath, "an object with no integer conversion raises the exception form (11)"),
         ("QF.LoadLuaFile", ExceptionPath, "a missing file with the full path raises the exception form (11)"),
@@ -585,6 +591,13 @@ internal sealed partial class ScriptEntrySweep
         ("QF.Types.Vantix.*", ExceptionPath, "fewer points than a spline needs: its rule starts at two"),
         ("QF.SaveLogText", ExceptionPath, "a megabyte of folder name is too long a path"),
         ("QF.VerifyDir", ExceptionPath, "a megabyte of folder name is too long a path"),
+        (
+            "Glyphon.UILabelTable.SetExtent",
+            ExceptionPath,
+            "an infinite count, clamped to 2^31 - 1, is more cells than memory holds"
+        ),
+        ("Glyphon.UISpriteTable.SetExtent", ExceptionPath, "as UILabelTable.SetExtent"),
+        ("QF.StartAnalysisRawPacket", ExceptionPath, "an infinite time, clamped, overflows the clock's arithmetic"),
     ];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
