@@ -562,6 +562,7 @@ internal sealed partial class ScriptEntrySweep
         ("string.replace", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
         ("string.Substring", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
         ("QF.SavePacket", ExceptionPath, "a packet's failures are exceptions that become script errors (4)"),
+        ("Glyphon.UIWidget.GetScreenRect", ExceptionPath, "without a UI root it ends with the exception error (15)"),
         ("string.ByteArrayToString", ExceptionPath, "the conversions raise the framework's own exceptions (4)"),
         (
             "MotrixEngine.Object.UIScrollView_SetDragScrollViewScrollView",
