@@ -29,6 +29,8 @@ public sealed class DamagedArchiveTests : IDisposable
     [InlineData("assets/tables.pkg", 0, "The archive's assets/tables.pkg is missing or damaged")]
     [InlineData("assets/scripts.pkg", 0, "The archive's assets/scripts.pkg is missing or damaged")]
     [InlineData("assets/tables.pkg", 0.5, "assets/tables.pkg is damaged, as its entry")]
+    [InlineData("resources.bundle", 0.5, "The archive's resources.bundle is damaged")]
+    [InlineData("assets/art.bytes", 0.5, "assets/art.bytes is damaged, as its asset")]
     public void A_damaged_file_ends_the_start_with_a_line_that_names_it(string file, double from, string expected)
     {
         string archive = CopyArchiveDamaging(file, from);

@@ -82,13 +82,14 @@ public static partial class AssetMgr
         AssetTool.VerifyDir(AssetTool.m_dir_vers);
         isSurpportETC2 = SystemInfo.Supports(TextureFormat.ETC2_RGBA8);
         Bundle.ExternalAssets = LoadExternal;
+        Bundle.DamagedAsset = OnDamagedAsset;
         InitAssets();
         return true;
     }
 
     private static void DoFree()
     {
-        Bundle.ExternalAssets = null;
+        (Bundle.ExternalAssets, Bundle.DamagedAsset) = (null, null);
         foreach (AssetInfo info in allAssetInfos.Values)
             info.Close();
         allAssetInfos = NewIndex();

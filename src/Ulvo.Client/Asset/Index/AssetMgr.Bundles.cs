@@ -1,3 +1,5 @@
+using Ulvo.App;
+
 namespace QF;
 
 public static partial class AssetMgr
@@ -51,6 +53,27 @@ public static partial class AssetMgr
             }
         }
         assetBundleInfos = [.. opened];
+    }
+
+    /// <summary>
+    /// A damaged asset of a bundle of the archive, or of one that a package of the archive holds, ends a start that
+    /// needs it. A downloaded bundle's has only its error line.
+    /// </summary>
+    private static void OnDamagedAsset(string file, string asset)
+    {
+        string inArchive = Path.GetRelativePath(
+            AssetTool.m_dataPath,
+            file.Replace("!assets/", "/assets/", StringComparison.Ordinal)
+        );
+        if (
+            Path.IsPathRooted(file)
+            && !Path.IsPathRooted(inArchive)
+            && !inArchive.StartsWith("..", StringComparison.Ordinal)
+        )
+            GameApp.FailStart(
+                $"The archive's {inArchive} is damaged, as its asset {asset} cannot be read: "
+                    + "pack the game again, or give --archive a folder that the packer has made."
+            );
     }
 
     private static void IndexBundle(AssetBundleInfo bundle, int position)

@@ -7,13 +7,15 @@ namespace MotrixEngine;
 public sealed class Bundle
 {
     private readonly BundleFile _file;
+    private readonly string _description;
     private readonly Dictionary<string, int> _unitsByPath = new(StringComparer.OrdinalIgnoreCase);
     private readonly WeakReference<Object>?[] _loaded;
     private readonly HashSet<int> _reading = [];
 
-    private Bundle(BundleFile file)
+    private Bundle(BundleFile file, string description)
     {
         _file = file;
+        _description = description;
         _loaded = new WeakReference<Object>?[file.UnitCount];
         for (int unit = 0; unit < file.AssetPaths.Count; unit++)
             _unitsByPath.TryAdd(file.AssetPaths[unit], unit);
@@ -21,6 +23,12 @@ public sealed class Bundle
 
     /// <summary>Finds the assets that a bundle refers to by name. Without one, built-in resources are searched.</summary>
     public static Func<string, Object?>? ExternalAssets { get; set; }
+
+    /// <summary>
+    /// Told of each asset that a bundle holds and cannot read, after its error line: the bundle's file as it was
+    /// opened ("in memory" for bytes) and the asset's path.
+    /// </summary>
+    public static Action<string, string>? DamagedAsset { get; set; }
 
     /// <summary>In the order in which they were packed.</summary>
     public IReadOnlyList<string> AssetPaths => _file.AssetPaths;
@@ -40,12 +48,17 @@ public sealed class Bundle
 
     public static LoadOperation<Bundle?> OpenAsync(string path, long offset = 0) => new(() => Open(path, offset));
 
-    /// <summary>Why the bundle file cannot be opened, or null when it can. Unlike an open, it logs nothing.</summary>
+    /// <summary>
+    /// Why the bundle file cannot be opened or one of its objects cannot be read, or null when all can. Unlike an open,
+    /// it logs nothing. It reads the whole file, so it suits small ones.
+    /// </summary>
     public static string? FindFault(string path)
     {
         try
         {
-            BundleFile.Open(File.OpenRead(path), 0).Dispose();
+            using BundleFile file = BundleFile.Open(File.OpenRead(path), 0);
+            for (int unit = 0; unit < file.UnitCount; unit++)
+                file.ReadUnit(unit);
             return null;
         }
         catch (Exception exception) when (IsBadData(exception))
@@ -69,6 +82,7 @@ public sealed class Bundle
         catch (Exception exception) when (IsBadData(exception))
         {
             EngineLog.Error($"The asset '{path}' cannot be loaded: {exception.Message}");
+            DamagedAsset?.Invoke(_description, path);
             return null;
         }
     }
@@ -121,7 +135,7 @@ public sealed class Bundle
     {
         try
         {
-            return new Bundle(open());
+            return new Bundle(open(), description);
         }
         catch (Exception exception) when (IsBadData(exception))
         {
