@@ -36,15 +36,66 @@ public sealed partial class SampleWorld
         (-9, 0.4f, -30, 30),
     ];
 
+    // Players who arrive together stand this far apart at least, on rings around the scene's start point.
+    private const float ArrivalSpacing = 1.5f;
+    private const int ArrivalRings = 3;
+
     private Being Place(Being being, int scene)
     {
         (float x, float y, float z, float heading) = Scenes[scene];
         (being.Scene, being.Rides, being.Heading) = (scene, false, heading);
         (being.FlyStatus, being.FlightGoal) = (null, null);
-        being.StandAt((x, y, z));
+        (float X, float Z) spot = ArrivalSpot(being, scene, (x, z));
+        being.StandAt((spot.X, y, spot.Z));
         being.ToldAtMs = NowMs;
         return being;
     }
+
+    // The first spot of the start point and the rings around it that keeps its distance from every other player in
+    // the scene; when the rings are full, the one farthest from them.
+    private (float X, float Z) ArrivalSpot(Being arriving, int scene, (float X, float Z) start)
+    {
+        (float X, float Z)[] others =
+        [
+            .. _beings
+                .Values.Where(being => being != arriving && being.Kind == Being.PlayerKind && being.Scene == scene)
+                .Select(PositionOf)
+                .Select(at => (at.X, at.Z)),
+        ];
+        (float X, float Z) best = start;
+        float bestRoom = -1;
+        foreach ((float X, float Z) spot in ArrivalSpots(start))
+        {
+            float room =
+                others.Length == 0
+                    ? float.MaxValue
+                    : others.Min(other => MathF.Sqrt(Square(other.X - spot.X) + Square(other.Z - spot.Z)));
+            if (room >= ArrivalSpacing)
+                return spot;
+            if (room > bestRoom)
+                (best, bestRoom) = (spot, room);
+        }
+        return best;
+    }
+
+    private static IEnumerable<(float X, float Z)> ArrivalSpots((float X, float Z) start)
+    {
+        yield return start;
+        for (int ring = 1; ring <= ArrivalRings; ring++)
+        {
+            int count = 6 * ring;
+            for (int i = 0; i < count; i++)
+            {
+                float angle = MathF.Tau * i / count;
+                yield return (
+                    start.X + ring * ArrivalSpacing * MathF.Sin(angle),
+                    start.Z + ring * ArrivalSpacing * MathF.Cos(angle)
+                );
+            }
+        }
+    }
+
+    private static float Square(float value) => value * value;
 
     private (float X, float Y, float Z) PositionOf(Being being)
     {

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Ulvo.Sample.Server.World;
@@ -32,6 +33,9 @@ public sealed partial class SampleWorld : IDisposable
     private const int Death = 2116;
     private const int Hp = 2135;
 
+    /// <summary>Why the server turns a login down when somebody in the world has the name already.</summary>
+    public const string NameTaken = "name_taken";
+
     private const int PlayerTableId = 1;
     private const int BeastTableId = 101;
 
@@ -40,8 +44,12 @@ public sealed partial class SampleWorld : IDisposable
     private readonly BeastAi _beastAi;
     private readonly Dictionary<int, Being> _beings = [];
     private readonly Dictionary<Session, Being> _players = [];
-    private readonly Dictionary<int, string> _tickets = [];
+    private readonly Dictionary<int, (string Name, string Key)> _tickets = [];
     private readonly Dictionary<string, Spot> _leftAt = [];
+
+    // The key that each player in the world was given as it came in: with it, its client takes the name back from a
+    // connection that the server still holds after the client lost it.
+    private readonly Dictionary<string, string> _keys = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<RecordedMessage> _record = [];
     private readonly Timer _heartBeat;
     private readonly Random _random = new(1);
@@ -121,8 +129,17 @@ public sealed partial class SampleWorld : IDisposable
     {
         JsonElement login = request.ReadJson();
         string name = NameOf(login);
+        string key =
+            login.TryGetProperty("key", out JsonElement given) && given.ValueKind == JsonValueKind.String
+                ? given.GetString()!
+                : "";
+        if (!MayTake(name, key, out _))
+        {
+            session.ReplyJson(request, new { refused = NameTaken });
+            return;
+        }
         int ticket = _nextTicket++;
-        _tickets[ticket] = name;
+        _tickets[ticket] = (name, key);
         session.ReplyJson(request, new { home = _server.Home.EndPoint.ToString(), ticket });
     }
 
@@ -130,13 +147,22 @@ public sealed partial class SampleWorld : IDisposable
     {
         JsonElement login = request.ReadJson();
         int ticket = login.TryGetProperty("ticket", out JsonElement value) && value.TryGetInt32(out int t) ? t : 0;
-        if (!_tickets.Remove(ticket, out string? name))
+        if (!_tickets.Remove(ticket, out (string Name, string Key) held))
         {
             session.ReplyJson(request, new { refused = true });
             return;
         }
+        string name = held.Name;
         if (_players.Remove(session, out Being? earlier))
             Remove(earlier);
+        // Another player may have come in under the name since the ticket was given.
+        if (!MayTake(name, held.Key, out Being? holder))
+        {
+            session.ReplyJson(request, new { refused = NameTaken });
+            return;
+        }
+        if (holder is not null)
+            TakeOver(holder);
         var player = new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, name) { Session = session };
         // A player who comes back after a lost connection stands where it was.
         if (_leftAt.Remove(name, out Spot? spot))
@@ -152,7 +178,44 @@ public sealed partial class SampleWorld : IDisposable
             Place(player, 1);
         _players[session] = player;
         _beings[player.Handle] = player;
-        session.ReplyJson(request, new { handle = player.Handle, scene = player.Scene });
+        string key = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        _keys[name] = key;
+        session.ReplyJson(
+            request,
+            new
+            {
+                handle = player.Handle,
+                scene = player.Scene,
+                key,
+            }
+        );
+    }
+
+    /// <summary>
+    /// Whether a player may come in under that name: nobody in the world has it, or the one who has it is the client's
+    /// own earlier connection, which the key proves and which then gives way.
+    /// </summary>
+    private bool MayTake(string name, string key, out Being? holder)
+    {
+        holder = _beings.Values.FirstOrDefault(being =>
+            being.Kind == Being.PlayerKind && string.Equals(being.Name, name, StringComparison.OrdinalIgnoreCase)
+        );
+        return holder is null
+            || holder.Session is not null
+                && key.Length > 0
+                && _keys.TryGetValue(holder.Name, out string? own)
+                && CryptographicOperations.FixedTimeEquals(
+                    System.Text.Encoding.UTF8.GetBytes(own),
+                    System.Text.Encoding.UTF8.GetBytes(key)
+                );
+    }
+
+    // The connection that the client has lost ends, and its player leaves the world where it stood, for the client's
+    // new connection to take its place.
+    private void TakeOver(Being holder)
+    {
+        Leave(holder.Session!);
+        holder.Session!.Close();
     }
 
     // The client has built the scene: it gets everything in it, and everyone there gets it, once. Until then it is in
@@ -325,6 +388,7 @@ public sealed partial class SampleWorld : IDisposable
         if (!_players.Remove(session, out Being? player))
             return;
         player.Settle(NowMs);
+        _keys.Remove(player.Name);
         _leftAt[player.Name] = new Spot(player.Scene, player.X, player.Y, player.Z, player.Heading);
         Remove(player);
     }

@@ -23,6 +23,7 @@ public sealed class SampleWorldTests : ClientTest
     private const int FlightEcho = 2126;
     private const int FlightStatusEcho = 2129;
     private const int PlayerOperation = 2304;
+    private const int ChangeScene = 2402;
 
     private readonly ManualTime _time = new();
 
@@ -64,6 +65,82 @@ public sealed class SampleWorldTests : ClientTest
 
         Assert.Equal(1, Appearances(aster, birch.Handle));
         Assert.Equal(1, Appearances(birch, aster.Handle));
+    }
+
+    [Fact]
+    public void Players_who_come_in_or_change_scene_together_stand_apart()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        WorldClient[] clients =
+        [
+            WorldClient.LogIn(server, "Aster", cipher: 10),
+            WorldClient.LogIn(server, "Birch", cipher: 11),
+            WorldClient.LogIn(server, "Cedar", cipher: 12),
+        ];
+        try
+        {
+            AssertApart([.. clients.Select(Arrive)]);
+            foreach (WorldClient client in clients)
+                client.Send(ChangeScene, new { scene = 2 });
+            AssertApart([.. clients.Select(Arrive)]);
+        }
+        finally
+        {
+            foreach (WorldClient client in clients)
+                client.Dispose();
+        }
+
+        static void AssertApart(JsonElement[] arrivals)
+        {
+            for (int i = 0; i < arrivals.Length; i++)
+            for (int j = i + 1; j < arrivals.Length; j++)
+            {
+                float apart = MathF.Sqrt(
+                    MathF.Pow(X(arrivals[i]) - X(arrivals[j]), 2) + MathF.Pow(Z(arrivals[i]) - Z(arrivals[j]), 2)
+                );
+                Assert.InRange(apart, 1.4f, 10f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_name_in_the_world_is_refused_to_others_and_given_back_to_its_own_client_by_its_key()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), simulatedPlayers: 1);
+        WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+        aster.SendRaw(Flight, [FlyStop, .. Floats(20, 6, 30, 90)]);
+        aster.Settle("flown");
+        string traveller = world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Name;
+
+        foreach (
+            (string name, string? key) in new[]
+            {
+                ("Aster", null),
+                (" aster ", null),
+                ("Aster", "00"),
+                (traveller, null),
+            }
+        )
+        {
+            Assert.Null(WorldClient.TryLogIn(server, name, cipher: 11, key, out JsonElement refusal));
+            Assert.Equal(SampleWorld.NameTaken, refusal.GetProperty("refused").GetString());
+        }
+
+        // The server still holds the connection that the client has lost: the client's key takes the name back, and
+        // the player goes on where it stood.
+        using WorldClient back = WorldClient.TryLogIn(server, "Aster", cipher: 12, aster.Key, out _)!;
+        Assert.ThrowsAny<IOException>(() => aster.Await(_ => false));
+        aster.Dispose();
+        Assert.Equal(back.Handle, world.Beings.Single(being => being.Name == "Aster").Handle);
+        JsonElement there = Arrive(back);
+        Assert.Equal((20f, 30f), (X(there), Z(there)), Tolerance);
+
+        back.Dispose();
+        Assert.True(SpinWait.SpinUntil(() => world.Beings.All(being => being.Name != "Aster"), 10_000));
+        using WorldClient other = WorldClient.LogIn(server, "aster", cipher: 13);
     }
 
     [Fact]

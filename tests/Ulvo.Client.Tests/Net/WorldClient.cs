@@ -39,25 +39,53 @@ internal sealed class WorldClient : IDisposable
     public List<Message> Received { get; } = [];
 
     /// <param name="cipher">The connection index of the client's cipher, which no other open client may share.</param>
-    public static WorldClient LogIn(SampleServer server, string name, int cipher)
+    public static WorldClient LogIn(SampleServer server, string name, int cipher) =>
+        TryLogIn(server, name, cipher, key: null, out JsonElement refusal)
+        ?? throw new InvalidOperationException($"{name} was turned down: {refusal}");
+
+    /// <summary>Logs in as a client does, with the key of an earlier connection if it has one.</summary>
+    /// <param name="refusal">The server's reply, when it turned the login down at the gate or at the game server.</param>
+    /// <returns>The client in the world, or null when the server turned it down.</returns>
+    public static WorldClient? TryLogIn(
+        SampleServer server,
+        string name,
+        int cipher,
+        string? key,
+        out JsonElement refusal
+    )
     {
-        int ticket;
+        JsonElement reply;
         using (var gate = new WorldClient(server.Gate.EndPoint, cipher))
-            ticket = gate.Request(
-                    GateLogin,
-                    new
-                    {
-                        open = "sample",
-                        server = 1,
-                        name,
-                    }
-                )
-                .GetProperty("ticket")
-                .GetInt32();
+            reply = gate.Request(
+                GateLogin,
+                new
+                {
+                    open = "sample",
+                    server = 1,
+                    name,
+                    key,
+                }
+            );
+        refusal = reply;
+        if (!reply.TryGetProperty("ticket", out JsonElement ticket))
+            return null;
         var home = new WorldClient(server.Home.EndPoint, cipher);
-        home.Handle = home.Request(HomeLogin, new { ticket, name }).GetProperty("handle").GetInt32();
+        reply = home.Request(HomeLogin, new { ticket = ticket.GetInt32(), name });
+        refusal = reply;
+        if (!reply.TryGetProperty("handle", out JsonElement handle))
+        {
+            home.Dispose();
+            return null;
+        }
+        (home.Handle, home.Key) = (
+            handle.GetInt32(),
+            reply.TryGetProperty("key", out JsonElement own) ? own.GetString() : null
+        );
         return home;
     }
+
+    /// <summary>What the server gave the player to take its name back after a lost connection.</summary>
+    public string? Key { get; private set; }
 
     public void Dispose() => _socket.Dispose();
 

@@ -16,6 +16,7 @@ local FirstWaitSeconds, LongestWaitSeconds = 0.5, 4
 local servers = {}
 local chosen
 local ticket
+local key
 local retryAt
 local entered
 local offline = false
@@ -111,12 +112,29 @@ function CloseActivity()
     end
 end
 
+-- The game server turns a name down that another player in the world has: the player picks another one on the login
+-- screen, and nothing tries again.
+local function refuse(connection, reply)
+    QF.NetClose(connection)
+    if reply.refused == "name_taken" then
+        game_screens.ShowMessage("login_name_taken")
+        if not entered then
+            chosen = nil
+        end
+    else
+        game_screens.ShowMessage("login_refused")
+    end
+end
+
 local function loginHome()
     game_net.Request(game_net.Home, 2004, { ticket = ticket, name = chosen.name }, function(reply)
         if not reply.handle then
-            game_screens.ShowMessage("login_refused")
+            refuse(game_net.Home, reply)
             return
         end
+        -- The key takes the name back from the server's hold on a connection that the game has lost.
+        key = reply.key
+        game_screens.RememberName(chosen.name)
         entered = true
         waitSeconds = FirstWaitSeconds
         startActivities()
@@ -131,10 +149,10 @@ local function loginHome()
 end
 
 local function loginGate()
-    local request = { open = OpenId, server = chosen.server.id, name = chosen.name }
+    local request = { open = OpenId, server = chosen.server.id, name = chosen.name, key = key }
     game_net.Request(game_net.Gate, 2001, request, function(reply)
         if not reply.home then
-            game_screens.ShowMessage("login_refused")
+            refuse(game_net.Gate, reply)
             return
         end
         ticket = reply.ticket

@@ -19,6 +19,9 @@ function ShowLoading() call("ui_loading", "Show") end
 -- ui_login lists the servers and asks for a name, then calls game_login.Enter(server id, name).
 function ShowServers(servers) call("ui_login", "ShowServers", servers) end
 
+-- ui_login offers the name that last came into the world at the next start.
+function RememberName(name) call("ui_login", "Remember", name) end
+
 -- ui_main, in place of the server list, shows the life bar, the target, the skill bar of game_fight.BarSkills, the
 -- states, the small map and the controls; ui_chat beside it sends what the player types to the others.
 function ShowMain()

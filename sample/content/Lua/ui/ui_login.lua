@@ -7,6 +7,9 @@
 --   ui_login.Refresh(servers) shows another list, keeping the chosen server if it is still there
 --   ui_login.Chosen()        the chosen server, or nil
 --   ui_login.Close()
+--   ui_login.Remember(name)  keeps the name that came into the world, to offer it at the next start; false when the
+--                            data folder cannot keep it, though it is offered again until the game closes
+--   ui_login.LastName()      the name last remembered, or the sample's own
 
 QF.LoadModule("ui_text")
 QF.LoadModule("ui_screens")
@@ -21,7 +24,11 @@ local TEXTS = {
 }
 local LAMPS = { good = Color.New(0.4, 0.9, 0.4, 1), busy = Color.New(1, 0.8, 0.3, 1), full = Color.New(0.95, 0.3, 0.25, 1) }
 
+local NAME_FILE = "cfg/name.txt"
+local FIRST_NAME = "Tobrin"
+
 local servers = {}
+local remembered
 local chosen
 local onEnter
 local rows = {}
@@ -71,11 +78,36 @@ function ShowServers(list)
     end
     return Open({
         servers = list,
-        name = "Tobrin",
+        name = LastName(),
         onEnter = function(server, name)
             game_login.Enter(server.id, name)
         end,
     })
+end
+
+function LastName()
+    if not remembered then
+        local read, text = pcall(QF.LoadDataText, NAME_FILE)
+        text = read and type(text) == "string" and text:match("^%s*(.-)%s*$") or ""
+        remembered = text ~= "" and text or FIRST_NAME
+    end
+    return remembered
+end
+
+local function save(name)
+    if not QF.IsDir("cfg") then
+        QF.VerifyDir(QF.global.dataPath .. "cfg")
+    end
+    QF.SaveDataText(NAME_FILE, name)
+end
+
+function Remember(name)
+    remembered = name
+    local kept, problem = pcall(save, name)
+    if not kept then
+        QF.LogWarning("ui_login: the name is not kept: {0}", tostring(problem))
+    end
+    return kept
 end
 
 function Chosen()

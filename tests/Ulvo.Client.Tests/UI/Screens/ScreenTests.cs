@@ -420,6 +420,37 @@ public sealed class ScreenTests : SampleScreenTest
         Assert.Null(Eval("ui_screens.Get('ui_msgbox')"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_login_offers_the_name_last_used_and_a_data_folder_that_cannot_keep_it_keeps_it_for_the_run(
+        bool writable
+    )
+    {
+        string file = Path.Combine(AssetTool.persistentDataPath, "cfg/name.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        // A folder where the file would go: nothing can be written there, whoever runs the game.
+        if (writable)
+            File.WriteAllText(file, " Aster\n");
+        else
+            Directory.CreateDirectory(file);
+        Run("ui_login.ShowServers({ { id = 7, name = 'Jade Valley' } })");
+        Step();
+        Assert.Equal(writable ? "Aster" : "Tobrin", Field());
+
+        Assert.Equal(writable, Eval("ui_login.Remember('Birch')"));
+        Run("ui_login.Close() ui_login.ShowServers({ { id = 7, name = 'Jade Valley' } })");
+        Step();
+        Assert.Equal("Birch", Field());
+        if (writable)
+            Assert.Equal("Birch", File.ReadAllText(file));
+        else
+            Assert.Contains("the name is not kept", Assert.Single(Log.TakeWarnings()));
+
+        static object? Field() =>
+            Eval("ui_screens.Get('ui_login'):GO_Find('middle/name_field'):GO_GetComponent('UIInput').value");
+    }
+
     [Fact]
     public void The_games_flow_goes_from_the_loading_screen_to_the_servers_and_enters_through_its_login()
     {
