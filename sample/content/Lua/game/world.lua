@@ -269,6 +269,58 @@ lua_core.Listen(Event.FlagChgPacket, function(creature, kind, id, value)
     end
 end)
 
-lua_core.Listen(Event.UpdateLifeBar, function(bar)
-    bar:LuaUpdate(true)
+-- Plates keep out of each other's way: a plate that would cover much of one nearer to the camera stays hidden until
+-- it comes clear, except the player's own and its target's. A plate is about 30 pixels high at a screen height of 720,
+-- and its name about 10 pixels a letter wide.
+local PlateHeight, LetterWidth, PlateMargin, ReferenceHeight = 30, 10, 16, 720
+-- Where each shown plate stood on the screen at its last refresh, by handle; a plate refreshes every third frame.
+local plates = {}
+local PlateMemoryMs = 250
+
+local function plateSpot(creature)
+    local camera = QF.GetMainCamera()
+    if not camera then
+        return nil
+    end
+    local at = creature:GetPositionXYZ()
+    local spot = camera:WorldToScreenPoint(Vector3.New(at.x, at.y + 2, at.z))
+    if spot.z <= 0 then
+        return nil
+    end
+    local scale = (QF.global.ScreenHeight or ReferenceHeight) / ReferenceHeight
+    return { x = spot.x, y = spot.y, depth = spot.z, halfWidth = (#(creature.name or "") * LetterWidth + PlateMargin) * scale / 2,
+        height = PlateHeight * scale, at = QF.GetTickCount() }
+end
+
+local function covered(handle, spot)
+    for other, seen in pairs(plates) do
+        -- A creature that has left the scene leaves no plate behind to hide others.
+        if spot.at - seen.at > 4 * PlateMemoryMs then
+            plates[other] = nil
+        elseif other ~= handle and spot.at - seen.at <= PlateMemoryMs and seen.depth < spot.depth
+            and math.abs(seen.x - spot.x) < seen.halfWidth + spot.halfWidth and math.abs(seen.y - spot.y) < seen.height then
+            return true
+        end
+    end
+    return false
+end
+
+lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
+    local player = QF.Game_GetPlayer()
+    local spot = creature and plateSpot(creature)
+    if not spot then
+        bar:LuaUpdate(true)
+        return
+    end
+    local handle = creature.handle
+    local target = player and player.target
+    if (player and handle == player.handle) or (target and handle == target.handle) then
+        spot.depth = -1
+        plates[handle] = spot
+        bar:LuaUpdate(true)
+        return
+    end
+    local shown = not covered(handle, spot)
+    plates[handle] = shown and spot or nil
+    bar:LuaUpdate(shown)
 end)

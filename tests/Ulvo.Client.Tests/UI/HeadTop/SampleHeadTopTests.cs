@@ -40,6 +40,25 @@ public sealed class SampleHeadTopTests : SampleWorldTest
     }
 
     [Fact]
+    public void Every_floating_text_of_the_sample_starts_clear_above_the_name_of_the_plate()
+    {
+        TopRoot.Startup();
+        LifeBar plate = AssetMgr.LoadComponent<LifeBar>(TopRoot.PlateTemplateName)!;
+        // Both the plate and the texts' anchors follow the creature's plate point, in units of the same size.
+        float nameTop = plate.mChaName!.Transform.LocalPosition.y + plate.mChaName.fontSize / 2f;
+        Assert.All(
+            Enumerable.Range(0, 22),
+            id =>
+                Assert.True(
+                    TopRoot.mInstance!.hurtAndCure!.GetFormat(id) is { } format
+                        && format.initOffest.y - format.fontSize / 2f >= nameTop,
+                    $"format {id}"
+                )
+        );
+        TopRoot.Unload();
+    }
+
+    [Fact]
     public void A_new_plate_shows_no_quest_prompt_until_the_game_marks_a_quest()
     {
         // The tag group is shown over every player; its prompt is the game's to show.
