@@ -37,6 +37,29 @@ public sealed class OnlineRefusalTests : OnlineTest
         Log.AssertNoErrors();
     }
 
+    [Fact]
+    public void A_name_that_a_player_in_the_world_has_is_refused_on_the_login_screen_and_another_gets_in()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        string taken = _world.Beings.Single(being => being.Kind == Ulvo.Sample.Server.World.Being.PlayerKind).Name;
+        const string Field = "ui_screens.Get('ui_login'):GO_Find('middle/name_field'):GO_GetComponent('UIInput')";
+        Lua($"(function() {Field}.value = '{taken}' return true end)()");
+        ClickOn("ui_login", "middle/enter");
+        StepUntil(() => Lua("ui_screens.Get('ui_msgbox') ~= nil") is true);
+        Assert.Equal(
+            "Another player in the world has that name. Please choose another.",
+            Lua("ui_screens.Get('ui_msgbox'):GO_Find('middle/text').UILabel_text")
+        );
+        Assert.NotNull(Lua("ui_screens.Get('ui_login')"));
+
+        ClickOn("ui_msgbox", "middle/ok");
+        Lua($"(function() {Field}.value = 'Tobrin' return true end)()");
+        LogIn();
+        Log.AssertNoErrors();
+    }
+
     // The chat breaks a long line between words, so a sentence may hold a line break where a space was.
     private string? ChatLine() => (Lua(LastChatLine) as string)?.Replace('\n', ' ');
 

@@ -112,7 +112,7 @@ function CloseActivity()
     end
 end
 
--- The game server turns a name down that another player in the world has: the player picks another one on the login
+-- The server turns down a name that another player in the world has: the player picks another one on the login
 -- screen, and nothing tries again.
 local function refuse(connection, reply)
     QF.NetClose(connection)
