@@ -36,7 +36,8 @@ public sealed partial class SampleWorld
         (-9, 0.4f, -30, 30),
     ];
 
-    // Players who arrive together stand this far apart at least, on rings around the scene's start point.
+    // Players who arrive together stand this far apart at least, on rings around the scene's start point, side by side
+    // before one behind the other as the scene's camera sees them.
     private const float ArrivalSpacing = 1.5f;
     private const int ArrivalRings = 3;
 
@@ -45,7 +46,7 @@ public sealed partial class SampleWorld
         (float x, float y, float z, float heading) = Scenes[scene];
         (being.Scene, being.Rides, being.Heading) = (scene, false, heading);
         (being.FlyStatus, being.FlightGoal) = (null, null);
-        (float X, float Z) spot = ArrivalSpot(being, scene, (x, z));
+        (float X, float Z) spot = ArrivalSpot(being, scene, (x, z), heading);
         being.StandAt((spot.X, y, spot.Z));
         being.ToldAtMs = NowMs;
         return being;
@@ -53,7 +54,7 @@ public sealed partial class SampleWorld
 
     // The first spot of the start point and the rings around it that keeps its distance from every other player in
     // the scene; when the rings are full, the one farthest from them.
-    private (float X, float Z) ArrivalSpot(Being arriving, int scene, (float X, float Z) start)
+    private (float X, float Z) ArrivalSpot(Being arriving, int scene, (float X, float Z) start, float heading)
     {
         (float X, float Z)[] others =
         [
@@ -64,7 +65,7 @@ public sealed partial class SampleWorld
         ];
         (float X, float Z) best = start;
         float bestRoom = -1;
-        foreach ((float X, float Z) spot in ArrivalSpots(start))
+        foreach ((float X, float Z) spot in ArrivalSpots(start, heading / DegreesPerRadian))
         {
             float room =
                 others.Length == 0
@@ -78,20 +79,22 @@ public sealed partial class SampleWorld
         return best;
     }
 
-    private static IEnumerable<(float X, float Z)> ArrivalSpots((float X, float Z) start)
+    private static IEnumerable<(float X, float Z)> ArrivalSpots((float X, float Z) start, float heading)
     {
         yield return start;
         for (int ring = 1; ring <= ArrivalRings; ring++)
         {
             int count = 6 * ring;
-            for (int i = 0; i < count; i++)
-            {
-                float angle = MathF.Tau * i / count;
+            // From the start point's right, round the ring; the spots most to the side come first.
+            IEnumerable<float> angles = Enumerable
+                .Range(0, count)
+                .Select(i => heading + MathF.PI / 2 + MathF.Tau * i / count)
+                .OrderBy(angle => MathF.Round(MathF.Abs(MathF.Cos(angle - heading)), 3));
+            foreach (float angle in angles)
                 yield return (
                     start.X + ring * ArrivalSpacing * MathF.Sin(angle),
                     start.Z + ring * ArrivalSpacing * MathF.Cos(angle)
                 );
-            }
         }
     }
 

@@ -93,6 +93,12 @@ public sealed class SampleWorldTests : ClientTest
 
         static void AssertApart(JsonElement[] arrivals)
         {
+            // The second stands beside the first, not behind it, as the camera behind the first sees them.
+            float heading = arrivals[0].GetProperty("a").GetSingle() * MathF.PI / 180;
+            float ahead =
+                (X(arrivals[1]) - X(arrivals[0])) * MathF.Sin(heading)
+                + (Z(arrivals[1]) - Z(arrivals[0])) * MathF.Cos(heading);
+            Assert.InRange(ahead, -0.1f, 0.1f);
             for (int i = 0; i < arrivals.Length; i++)
             for (int j = i + 1; j < arrivals.Length; j++)
             {
