@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 
@@ -402,7 +403,11 @@ public sealed partial class SampleWorld : IDisposable
     private static string NameOf(JsonElement login)
     {
         string name = login.TryGetProperty("name", out JsonElement value) ? value.GetString() ?? "" : "";
-        name = name.Trim();
+        // Characters that show nothing would let two players go by names that look the same.
+        name = string.Concat(
+                name.Where(c => char.GetUnicodeCategory(c) is not (UnicodeCategory.Format or UnicodeCategory.Control))
+            )
+            .Trim();
         return name.Length is > 0 and <= 16 ? name : "Wanderer";
     }
 

@@ -126,6 +126,7 @@ public sealed class SampleWorldTests : ClientTest
             {
                 ("Aster", null),
                 (" aster ", null),
+                ("\uFEFFAster\u200D", null),
                 ("Aster", "00"),
                 (traveller, null),
             }

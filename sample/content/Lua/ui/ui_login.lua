@@ -88,7 +88,8 @@ end
 function LastName()
     if not remembered then
         local read, text = pcall(QF.LoadDataText, NAME_FILE)
-        text = read and type(text) == "string" and text:match("^%s*(.-)%s*$") or ""
+        -- The file begins with the mark of its encoding, as the data folder's texts are written.
+        text = read and type(text) == "string" and text:gsub("^\239\187\191", ""):match("^%s*(.-)%s*$") or ""
         remembered = text ~= "" and text or FIRST_NAME
     end
     return remembered

@@ -431,7 +431,7 @@ public sealed class ScreenTests : SampleScreenTest
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         // A folder where the file would go: nothing can be written there, whoever runs the game.
         if (writable)
-            File.WriteAllText(file, " Aster\n");
+            File.WriteAllText(file, "\uFEFF Aster\n");
         else
             Directory.CreateDirectory(file);
         Run("ui_login.ShowServers({ { id = 7, name = 'Jade Valley' } })");
