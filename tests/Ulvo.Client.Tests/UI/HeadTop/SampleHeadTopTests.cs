@@ -40,6 +40,15 @@ public sealed class SampleHeadTopTests : SampleWorldTest
     }
 
     [Fact]
+    public void The_sample_has_a_plate_for_each_player_of_a_crowd_of_fifty()
+    {
+        TopRoot.Startup();
+        TopRootGroup players = TopRoot.mInstance!.groups![0];
+        Assert.InRange(Math.Min(players.maxPerGroup, players.maxPerPanel * players.panels.Length), 51, 100);
+        TopRoot.Unload();
+    }
+
+    [Fact]
     public void Every_floating_text_of_the_sample_starts_clear_above_the_name_of_the_plate()
     {
         TopRoot.Startup();
