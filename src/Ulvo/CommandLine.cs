@@ -62,7 +62,9 @@ internal static class CommandLine
     private static readonly Option<int?> TestAgent = new("--test-agent")
     {
         HelpName = "PORT",
-        Description = "Let testing tools drive the game over the loopback address [default port: 27019]",
+        Description =
+            "Let testing tools drive the game over the loopback address, on a free port that it prints "
+            + "when given 0 [default port: 27019]",
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = ParsePort,
     };
@@ -116,8 +118,8 @@ internal static class CommandLine
 
     private static int? ParsePort(ArgumentResult argument) =>
         argument.Tokens.Count == 0 ? CommandDispatcher.UIAUTOMATION_SERVER_PORT
-        : int.TryParse(argument.Tokens[0].Value, out int port) && port is > 0 and <= ushort.MaxValue ? port
-        : Refuse<int>(argument, "a port from 1 to 65535");
+        : int.TryParse(argument.Tokens[0].Value, out int port) && port is >= 0 and <= ushort.MaxValue ? port
+        : Refuse<int>(argument, "a port from 0 to 65535");
 
     private static (int, int)? ParseSize(ArgumentResult argument) =>
         argument.Tokens[0].Value.Split('x') is [var width, var height]

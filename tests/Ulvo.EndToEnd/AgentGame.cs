@@ -25,13 +25,12 @@ internal sealed class AgentGame : IDisposable
     /// <param name="screen">Where its window opens; without one it has none.</param>
     private AgentGame(string data, VirtualScreen? screen)
     {
-        int port = FreePort();
         string[] window = screen is null ? ["--headless"] : ["--size", $"{screen.Width}x{screen.Height}"];
         _process = new ClientProcess(
-            ["--archive", SampleGame.ArchiveFolder, "--data", data, .. window, "--test-agent", port.ToString()],
+            ["--archive", SampleGame.ArchiveFolder, "--data", data, .. window, "--test-agent", "0"],
             screen is null ? [] : [("DISPLAY", screen.Display), ("SDL_VIDEO_DRIVER", "x11")]
         );
-        _tool = Connect(port, Patience);
+        _tool = Connect(_process, Patience);
     }
 
     /// <summary>A game that reaches this server in a data folder of that name.</summary>
@@ -192,5 +191,5 @@ internal sealed class AgentGame : IDisposable
             $"[{{\"x\":{x},\"y\":{y},\"type\":0,\"sleeptime\":0}},{{\"x\":{x},\"y\":{y},\"type\":1,\"sleeptime\":0}}]"
         );
 
-    public JsonElement Ask(Cmd cmd, string value) => AgentWire.Ask(_tool, (int)cmd, value);
+    public JsonElement Ask(Cmd cmd, string value) => AgentWire.Ask(_tool, (int)cmd, value, Explain);
 }

@@ -21,6 +21,7 @@ public sealed class AgentSampleTests : IDisposable
     private readonly SampleServer _server;
     private readonly SampleWorld _world;
     private readonly UpdateService _updates;
+    private ClientProcess? _game;
 
     public AgentSampleTests()
     {
@@ -94,7 +95,6 @@ public sealed class AgentSampleTests : IDisposable
 
     private ClientProcess StartGame(out Socket tool)
     {
-        int port = FreePort();
         var game = new ClientProcess([
             "--archive",
             SampleGame.ArchiveFolder,
@@ -102,14 +102,14 @@ public sealed class AgentSampleTests : IDisposable
             _folder["data"],
             "--headless",
             "--test-agent",
-            port.ToString(),
+            "0",
         ]);
-        tool = Connect(port, Patience);
-        return game;
+        tool = Connect(game, Patience);
+        return _game = game;
     }
 
     /// <summary>Taps the middle of an element once it shows, as a finger would.</summary>
-    private static void Tap(Socket tool, string path, ClientProcess game)
+    private void Tap(Socket tool, string path, ClientProcess game)
     {
         int id = -1;
         Until(
@@ -138,8 +138,11 @@ public sealed class AgentSampleTests : IDisposable
         );
     }
 
-    private static int ElementOf(Socket tool, string path) =>
+    private int ElementOf(Socket tool, string path) =>
         Ask(tool, 101, $"[\"{path}\"]")[0].GetProperty("instance").GetInt32();
+
+    private JsonElement Ask(Socket tool, int cmd, string value) =>
+        AgentWire.Ask(tool, cmd, value, () => string.Join('\n', _game?.Lines ?? []));
 
     /// <summary>The players that the sample server has placed for a connected game.</summary>
     private Being[] PlayersIn() =>

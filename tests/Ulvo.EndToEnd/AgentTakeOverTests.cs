@@ -18,13 +18,14 @@ public sealed class AgentTakeOverTests : IDisposable
     [Fact]
     public void A_second_game_takes_the_agents_port_over_and_an_exit_request_ends_it()
     {
-        int port = FreePort();
-        using ClientProcess first = StartGame("first", port);
+        using ClientProcess first = StartGame("first", 0);
+        int port = PortOf(first, Patience);
         Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
 
         using ClientProcess second = StartGame("second", port);
         Assert.Equal(0, first.WaitForExit());
         Assert.Contains(first.Lines, line => line.Contains("Recv exit command"));
+        Assert.Equal(port, PortOf(second, Patience));
         Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
 
         using (Socket socket = Connect(port, Patience))

@@ -1,44 +1,49 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using Quorvel.ZentromAutomation;
 
 namespace Ulvo.EndToEnd;
 
 /// <summary>The testing agent's frames as a tool speaks them: a little-endian length, then the JSON text.</summary>
 internal static class AgentWire
 {
-    /// <summary>Connects once the game listens, trying for as long as it may take.</summary>
+    /// <summary>Connects to the game's agent once the game says which port it listens on.</summary>
+    public static Socket Connect(ClientProcess game, TimeSpan patience) => Connect(PortOf(game, patience), patience);
+
+    /// <summary>Connects to an agent that listens already.</summary>
     public static Socket Connect(int port, TimeSpan patience)
     {
-        var waited = Stopwatch.StartNew();
-        while (true)
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
         {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
-            {
-                ReceiveTimeout = (int)patience.TotalMilliseconds,
-            };
-            try
-            {
-                socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
-                return socket;
-            }
-            catch (SocketException) when (waited.Elapsed < patience)
-            {
-                socket.Dispose();
-                Thread.Sleep(100);
-            }
-        }
+            ReceiveTimeout = (int)patience.TotalMilliseconds,
+        };
+        socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+        return socket;
     }
 
+    /// <summary>The port that the game's agent listens on, once it does.</summary>
+    /// <remarks>
+    /// A port that the test chose would be free only until the game bound it, and any program could take it meanwhile;
+    /// a game given 0 binds one that the system chooses, and says which.
+    /// </remarks>
+    public static int PortOf(ClientProcess game, TimeSpan patience) =>
+        int.Parse(
+            game.WaitForLine(
+                line => line.StartsWith(CommandDispatcher.ListeningAt, StringComparison.Ordinal),
+                patience
+            )[CommandDispatcher.ListeningAt.Length..]
+        );
+
     /// <summary>Sends a request and gives the data of its reply, which must echo the command with status 0.</summary>
-    public static JsonElement Ask(Socket socket, int cmd, string value)
+    /// <param name="explain">What the game has printed, for a failure to show.</param>
+    public static JsonElement Ask(Socket socket, int cmd, string value, Func<string>? explain = null)
     {
         socket.Send(Frame($"{{\"cmd\":{cmd},\"value\":{value}}}"));
-        byte[] head = Read(socket, 4);
-        string reply = Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head)));
+        byte[] head = Read(socket, 4, explain);
+        string reply = Encoding.UTF8.GetString(Read(socket, BinaryPrimitives.ReadInt32LittleEndian(head), explain));
         using JsonDocument document = JsonDocument.Parse(reply);
         Assert.Equal(
             (cmd, 0),
@@ -47,13 +52,16 @@ internal static class AgentWire
         return document.RootElement.TryGetProperty("data", out JsonElement data) ? data.Clone() : default;
     }
 
-    public static byte[] Read(Socket socket, int length)
+    public static byte[] Read(Socket socket, int length, Func<string>? explain = null)
     {
         byte[] bytes = new byte[length];
         for (int read = 0; read < length; )
         {
             int got = socket.Receive(bytes, read, length - read, SocketFlags.None);
-            Assert.NotEqual(0, got);
+            Assert.True(
+                got > 0,
+                $"The other end closed the connection before its reply was whole.\n{explain?.Invoke()}"
+            );
             read += got;
         }
         return bytes;
@@ -66,12 +74,5 @@ internal static class AgentWire
         BinaryPrimitives.WriteInt32LittleEndian(frame, text.Length);
         text.CopyTo(frame, 4);
         return frame;
-    }
-
-    public static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }

@@ -17,7 +17,7 @@ public sealed class BadStartTests : IDisposable
     [InlineData("--size 12by4", "1280x720")]
     [InlineData("--frames 0", "--frames needs")]
     [InlineData("--headless --screenshot a.png", "leave out")]
-    [InlineData("--test-agent 70000", "a port from 1 to 65535")]
+    [InlineData("--test-agent 70000", "a port from 0 to 65535")]
     public void A_wrong_option_gives_one_line(string options, string expected) =>
         AssertRefused(options.Split(' '), expected);
 

@@ -9,6 +9,8 @@ internal sealed class ClientProcess : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _lines = [];
+    private int _closedStreams;
+    private bool _ended;
 
     /// <param name="environment">Variables to set, or to remove when their value is null.</param>
     public ClientProcess(IEnumerable<string> arguments, params (string Name, string? Value)[] environment)
@@ -45,6 +47,24 @@ internal sealed class ClientProcess : IDisposable
         }
     }
 
+    /// <summary>The first line that passes the test, once the process has printed it.</summary>
+    public string WaitForLine(Func<string, bool> wanted, TimeSpan patience)
+    {
+        var waited = Stopwatch.StartNew();
+        lock (_lines)
+        {
+            while (true)
+            {
+                if (_lines.FirstOrDefault(wanted) is { } line)
+                    return line;
+                Assert.False(_ended, $"The client ended:\n{string.Join('\n', _lines)}");
+                TimeSpan left = patience - waited.Elapsed;
+                Assert.True(left > TimeSpan.Zero, $"The client did not print the line:\n{string.Join('\n', _lines)}");
+                Monitor.Wait(_lines, left);
+            }
+        }
+    }
+
     /// <summary>Returns the exit code.</summary>
     public int WaitForExit()
     {
@@ -63,8 +83,12 @@ internal sealed class ClientProcess : IDisposable
     {
         lock (_lines)
         {
+            // Each stream ends with a null line once the process has closed it.
             if (output.Data is { } line)
                 _lines.Add(line);
+            else if (++_closedStreams == 2)
+                _ended = true;
+            Monitor.PulseAll(_lines);
         }
     }
 }

@@ -91,6 +91,15 @@ public sealed class CommandServerTests : AgentTest
         StepUntil(() => Log.TakeWarnings().Any(line => line.Contains("Recv socket error,error code = 10054")));
     }
 
+    // Tools that start games give port 0 and read the port from this line, for one that they chose could be taken.
+    [Fact]
+    public void Given_port_0_the_server_listens_on_a_port_that_the_system_chose_and_logs_which()
+    {
+        Assert.NotEqual(0, CommandDispatcher.ListeningPort);
+        Assert.Contains($"The testing agent listens on 127.0.0.1:{CommandDispatcher.ListeningPort}", Log.TakeLines());
+        Assert.Equal(0, Ask(Cmd.GET_FPS).Status);
+    }
+
     [Fact]
     public void A_second_server_on_the_port_is_refused_while_the_first_listens()
     {

@@ -26,7 +26,10 @@ public static partial class CommandDispatcher
     private static Socket? serverSocket;
     private static Thread? sendThread;
 
-    /// <summary>The port that the server opens; tests choose a free one.</summary>
+    /// <summary>The start of the line that the server logs once it listens, before its port.</summary>
+    public const string ListeningAt = "The testing agent listens on 127.0.0.1:";
+
+    /// <summary>The port that the server opens, or 0 for one that the system chooses.</summary>
     public static int Port { get; set; } = UIAUTOMATION_SERVER_PORT;
 
     /// <summary>The port actually listened on, or 0 without a server.</summary>
@@ -103,6 +106,8 @@ public static partial class CommandDispatcher
             socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
             socket.Listen(backlog);
             serverSocket = socket;
+            // A tool that let the system choose the port learns it here, and can connect only once the game listens.
+            EngineLog.Log($"{ListeningAt}{ListeningPort}");
             _ = AcceptLoop(socket);
             return true;
         }
