@@ -42,20 +42,21 @@ client=$artifacts/publish/Ulvo
 when_changed client "$client_sources" publish_client "$client"
 
 # A live start copies the edits of a content folder into the override folder of the data folder, where the game's
-# reads look first and from where the sample's scripts reload them; the folder goes again at the end if it was new.
+# reads look first and from where the sample's scripts reload them. The copier makes the folder if there is none, and
+# removes it at its end, which comes with this script's, also when this script is killed. A start after one that was
+# killed outright removes the copies that it left, which would hide the archive's files.
 live=
 end_live() {
-    [ -z "$live" ] || kill "$live" 2>/dev/null || true
-    [ -z "${made_overrides:-}" ] || rm -rf "$made_overrides"
+    [ -z "$live" ] || { kill "$live" 2>/dev/null && wait "$live"; } || true
 }
+overrides=$(data_folder "$@")/res
+if [ -z "${ULVO_LIVE:-}" ] && [ -f "$overrides/.live" ]; then
+    rm -rf "$overrides"
+    echo "Removed $overrides, the copies that a live start left when it was killed." >&2
+fi
 if [ -n "${ULVO_LIVE:-}" ]; then
     [ -d "$ULVO_LIVE" ] || fail "ULVO_LIVE names no folder '$ULVO_LIVE': give it your content folder, such as sample/content."
     when_changed packer "$client_sources tools" build tools/Ulvo.Pack Release
-    overrides=$(data_folder "$@")/res
-    if [ ! -d "$overrides" ]; then
-        mkdir -p "$overrides"
-        made_overrides=$overrides
-    fi
     trap end_live EXIT
     packer=$artifacts/bin/Ulvo.Pack/release/Ulvo.Pack.dll
     dotnet "$packer" live "$ULVO_LIVE" --out "$overrides" --once

@@ -9,12 +9,39 @@ namespace Ulvo.Pack;
 /// </summary>
 public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overrideFolder, Action<string> report)
 {
+    /// <summary>The file that marks an override folder as one that a live start made, and that goes with it.</summary>
+    public const string MadeMark = ".live";
+
     private const string ScriptExtension = ".lua";
     private const string ChunkExtension = ".bytes";
     private static readonly string[] CopiedFolders = ["mb/", "Assets/Art/lang/"];
 
     private readonly Dictionary<string, DateTime> _seen = [];
     private bool _looked;
+
+    /// <summary>
+    /// Readies the override folder for a live start: makes it, marked as the start's own, where there is none, and
+    /// empties a marked one that a start which was killed left, since its copies would hide the archive's files.
+    /// </summary>
+    public void Begin()
+    {
+        if (File.Exists(Path.Combine(overrideFolder, MadeMark)))
+        {
+            Directory.Delete(overrideFolder, recursive: true);
+            report($"live: removed the copies in {overrideFolder} that a live start left when it was killed");
+        }
+        if (Directory.Exists(overrideFolder))
+            return;
+        Directory.CreateDirectory(overrideFolder);
+        File.WriteAllText(Path.Combine(overrideFolder, MadeMark), "made by a live start, and removed at its end\n");
+    }
+
+    /// <summary>Removes the override folder with its copies when a live start made it; another stays as it is.</summary>
+    public void End()
+    {
+        if (File.Exists(Path.Combine(overrideFolder, MadeMark)))
+            Directory.Delete(overrideFolder, recursive: true);
+    }
 
     /// <summary>Copies each file that has changed since the last look and differs from its copy; returns how many.</summary>
     public int Sync()

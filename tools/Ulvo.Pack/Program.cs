@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Ulvo.Native.Packages;
 using Ulvo.Pack;
 
@@ -53,6 +55,7 @@ live.SetAction(parsed =>
         );
         if (parsed.GetValue(once))
         {
+            copy.Begin();
             copy.Sync();
             return;
         }
@@ -62,9 +65,41 @@ live.SetAction(parsed =>
             pressed.Cancel = true;
             stop.Cancel();
         };
+        using var terminated = PosixSignalRegistration.Create(
+            PosixSignal.SIGTERM,
+            signal =>
+            {
+                signal.Cancel = true;
+                stop.Cancel();
+            }
+        );
+        // The start that runs this in the background may be killed without a word: the copier ends with it.
+        int parent = ParentProcess();
+        using var orphaned = new Timer(_ =>
+        {
+            if (ParentProcess() != parent)
+                stop.Cancel();
+        });
+        orphaned.Change(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         copy.Watch(stop.Token);
+        copy.End();
     })
 );
+
+// The id of the process that started this one, from the fourth field of /proc/self/stat (after the command's name in
+// parentheses); 0 where there is no such file.
+static int ParentProcess()
+{
+    try
+    {
+        string stat = File.ReadAllText("/proc/self/stat");
+        return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1], CultureInfo.InvariantCulture);
+    }
+    catch (IOException)
+    {
+        return 0;
+    }
+}
 
 Argument<string> from = new("old") { Description = "The package that players have" };
 Argument<string> to = new("new") { Description = "The package that they are to get" };

@@ -1,0 +1,47 @@
+namespace Ulvo.Pack.Tests;
+
+public sealed class LiveCopyTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _reports = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    private LiveCopy Copier() => new([_folder["content"]], _folder["data/res"], _reports.Add);
+
+    [Fact]
+    public void A_live_start_removes_the_override_folder_that_it_made_also_after_a_killed_start_left_it()
+    {
+        _folder.Write("content/Lua/ui/shop.lua", "price = 1");
+        LiveCopy killed = Copier();
+        killed.Begin();
+        killed.Sync();
+        Assert.Equal("price = 1", File.ReadAllText(_folder["data/res/Lua/ui/shop.bytes"]));
+
+        // The killed start never ended: the next one finds its copies, and empties the folder before it copies anew.
+        File.Delete(_folder["content/Lua/ui/shop.lua"]);
+        LiveCopy next = Copier();
+        next.Begin();
+        next.Sync();
+        Assert.False(File.Exists(_folder["data/res/Lua/ui/shop.bytes"]));
+        Assert.Single(_reports, report => report.Contains("that a live start left when it was killed"));
+
+        next.End();
+        Assert.False(Directory.Exists(_folder["data/res"]));
+    }
+
+    [Fact]
+    public void An_override_folder_that_was_there_before_the_live_start_stays()
+    {
+        _folder.Write("data/res/mine.txt", "kept");
+        _folder.Write("content/mb/items.txt", "id\n1");
+        LiveCopy copy = Copier();
+        copy.Begin();
+        copy.Sync();
+        copy.End();
+
+        Assert.Equal("kept", File.ReadAllText(_folder["data/res/mine.txt"]));
+        Assert.True(File.Exists(_folder["data/res/mb/items.txt"]));
+        Assert.DoesNotContain(_reports, report => report.Contains("killed"));
+    }
+}
