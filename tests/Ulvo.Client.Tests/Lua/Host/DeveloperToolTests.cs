@@ -53,6 +53,21 @@ public sealed class DeveloperToolTests : LuaTest
     }
 
     [Fact]
+    public void A_reload_that_fails_is_not_logged_as_done()
+    {
+        AddModule("m", "n = 1");
+        Restart();
+        LuaMgr.GetModule("m");
+        Log.TakeLines();
+        Files["Lua/m1.bytes"] = "n = nil + 1";
+
+        LuaReloadModule.ReloadManual();
+        TakeErrors();
+        Assert.DoesNotContain(Log.TakeLines(), line => line.Contains("module [m] reloaded"));
+        Assert.Contains("module [m] ran again with errors", Assert.Single(Log.TakeWarnings()));
+    }
+
+    [Fact]
     public void A_long_frame_names_its_functions_with_exact_counts_until_the_profiler_goes()
     {
         using (LuaReg.RegM("Slow"))

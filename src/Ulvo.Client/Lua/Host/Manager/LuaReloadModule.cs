@@ -84,7 +84,11 @@ public sealed class LuaReloadModule
         foreach (LuaMgr.Module module in infos.Where(IsLoaded).Where(wanted).OrderBy(module => module.m_index))
         {
             LuaMgr.ReloadModule(module);
-            AppLog.Note("module [{0}] reloaded, {1}", module.m_name, module.m_time.ToString("yyyy-MM-dd HH:mm:ss"));
+            string time = module.m_time.ToString("yyyy-MM-dd HH:mm:ss");
+            if (module.m_error > 0)
+                AppLog.Warning("module [{0}] ran again with errors, {1}: the log above has them", module.m_name, time);
+            else
+                AppLog.Note("module [{0}] reloaded, {1}", module.m_name, time);
         }
     }
 }
