@@ -144,6 +144,16 @@ public sealed partial class GameObject
     /// <summary>How many of the components are scripts, so that the frame's callbacks pass over objects without one.</summary>
     internal int ScriptCount { get; private set; }
 
+    /// <summary>Tells the renderers of the object that what they draw may have changed.</summary>
+    internal void TouchRenderers()
+    {
+        foreach (Component component in _components)
+        {
+            if (component is Renderer renderer)
+                renderer.Touch();
+        }
+    }
+
     internal void Remove(Component component)
     {
         if (_components.Remove(component) && component is ScriptComponent)

@@ -48,6 +48,7 @@ public sealed partial class GameObject : Object
                     if (component is Collider collider)
                         collider.OnLayerChanged();
                 }
+                TouchRenderers();
             }
             else
                 EngineLog.Error($"'{Name}' cannot go to layer {value}: layers run from 0 to {LayerCount - 1}.");

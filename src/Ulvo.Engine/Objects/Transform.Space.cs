@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MotrixEngine;
 
 public sealed partial class Transform
@@ -147,6 +149,7 @@ public sealed partial class Transform
     /// Whether the transform that a stamp was taken of has kept that world placement. It reads only the transform's
     /// slot in the store; a slot that has changed hands since, or a transform outside the store, never is.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsCurrent(PlacementStamp stamp)
     {
         if (stamp.Slot < 0)

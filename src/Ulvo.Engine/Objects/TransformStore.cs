@@ -85,6 +85,9 @@ internal static class TransformStore
             Invalidate(child);
     }
 
+    /// <summary>A slot's world placement as it was last worked out, for one known to be current.</summary>
+    public static ref WorldPlacement WorldOf(int slot) => ref PageOf(slot).Worlds[IndexOf(slot)];
+
     /// <summary>A slot's world placement worked out, from those above it where they are stale too.</summary>
     public static ref WorldPlacement Resolved(int slot)
     {

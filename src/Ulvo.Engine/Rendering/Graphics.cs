@@ -87,10 +87,8 @@ public static class Graphics
         var run = new DrawRun(view);
         if (Device.CanDraw)
             run.Draw(
-                new DrawItem(Square, 0, material == null ? CopyMaterial : material, Matrix4x4.Identity)
-                {
-                    MainTexture = source,
-                },
+                new DrawItem(Square, 0, material == null ? CopyMaterial : material) { MainTexture = source },
+                Matrix4x4.Identity,
                 pass
             );
     }
@@ -141,6 +139,6 @@ public static class Graphics
             clip is { } area ? view with { Clip = PixelArea.Within(area, Screen.width, Screen.height) } : view
         );
         for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
-            run.Draw(new DrawItem(mesh, subMesh, material, placement) { MainTexture = texture });
+            run.Draw(new DrawItem(mesh, subMesh, material) { MainTexture = texture }, placement);
     }
 }

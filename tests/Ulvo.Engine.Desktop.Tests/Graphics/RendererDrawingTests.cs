@@ -40,6 +40,63 @@ public sealed class RendererDrawingTests : DrawingTest
         AssertPixel(new Color(0, 0.5f, 0), 48, 16);
     }
 
+    [Theory]
+    [InlineData("move it")]
+    [InlineData("move its parent")]
+    [InlineData("swap its mesh")]
+    [InlineData("empty its mesh")]
+    [InlineData("move its mesh's bounds")]
+    [InlineData("repaint it")]
+    [InlineData("change its layer")]
+    [InlineData("destroy its filter")]
+    [InlineData("destroy its material")]
+    [InlineData("cast shadows only")]
+    public void A_renderer_drawn_in_one_frame_shows_each_change_in_the_next(string change)
+    {
+        var parent = new GameObject("Parent");
+        MeshRenderer quad = AddQuad(Paint(Color.Red), new(0, 0, 1));
+        quad.Transform.SetParent(parent.Transform);
+        MeshFilter filter = quad.GetComponent<MeshFilter>()!;
+        Step(2);
+        AssertPixel(Color.Red, 32, 32);
+
+        switch (change)
+        {
+            case "move it":
+                quad.Transform.Position = new Vector3(0, 5, 1);
+                break;
+            case "move its parent":
+                parent.Transform.Position = new Vector3(0, 5, 0);
+                break;
+            case "swap its mesh":
+                filter.SharedMesh = new Mesh();
+                break;
+            case "empty its mesh":
+                filter.SharedMesh!.SetTriangles([]);
+                break;
+            case "move its mesh's bounds":
+                filter.SharedMesh!.Bounds = new Bounds(new Vector3(0, 50, 0), Vector3.One);
+                break;
+            case "repaint it":
+                quad.SharedMaterial = Paint(Color.Green);
+                break;
+            case "change its layer":
+                (quad.GameObject.Layer, _camera.CullingMask) = (5, ~(1 << 5));
+                break;
+            case "destroy its filter":
+                Object.DestroyImmediate(filter);
+                break;
+            case "destroy its material":
+                Object.DestroyImmediate(quad.SharedMaterial);
+                break;
+            case "cast shadows only":
+                quad.ShadowCasting = ShadowCasting.ShadowsOnly;
+                break;
+        }
+        Step();
+        AssertPixel(change == "repaint it" ? Color.Green : Color.Black, 32, 32);
+    }
+
     [Fact]
     public void A_static_batch_looks_the_same_and_its_members_still_hide_alone()
     {

@@ -17,12 +17,14 @@ public sealed partial class Camera
         }
         Camera? outer = Current;
         (Current, _isRendering) = (this, true);
+        RendererTable.BeginReading();
         try
         {
             CullAndDraw();
         }
         finally
         {
+            RendererTable.EndReading();
             (Current, _isRendering) = (outer, false);
             EngineInputs.ForgetTextures();
         }
@@ -34,16 +36,17 @@ public sealed partial class Camera
         if (!CanSee())
             return;
         var frustum = new Frustum(this);
-        using var rented = ScratchList<(Renderer, float)>.Rent(out List<(Renderer Renderer, float Distance)> seen);
+        using var rented = ScratchList<SeenRenderer>.Rent(out List<SeenRenderer> seen);
         Culling.Collect(this, frustum, seen);
-        foreach ((Renderer renderer, _) in seen)
-            renderer.PrepareToDraw();
+        long sentAtCulling = RenderCallbacks.Sent;
+        foreach (SeenRenderer entry in seen)
+            entry.Renderer.PrepareToDraw();
 
         RenderCallbacks.Send(GameObject, RenderCallback.BeforeRender);
         if (!Graphics.Device.CanDraw)
             seen.Clear();
         if (CanSee())
-            Draw(frustum, seen);
+            Draw(frustum, seen, rowsAsCulled: RenderCallbacks.Sent == sentAtCulling);
     }
 
     private bool CanSee()
@@ -57,10 +60,11 @@ public sealed partial class Camera
         return isFinite;
     }
 
-    private void Draw(in Frustum frustum, List<(Renderer, float)> seen)
+    /// <param name="rowsAsCulled">Whether no game code has run since the culling, so that the rows stand as it left them.</param>
+    private void Draw(in Frustum frustum, List<SeenRenderer> seen, bool rowsAsCulled)
     {
         using var effects = new ImageEffectChain(this);
-        using var draws = new DrawList(this, seen);
+        using var draws = new DrawList(this, seen, rowsAsCulled);
         var view = new DrawView(effects.Canvas, effects.CanvasArea, WorldToCamera, Projection)
         {
             Replacement = ReplacementShader,
@@ -120,6 +124,6 @@ public sealed partial class Camera
         // Even the corners of a cube with this edge lie inside the far plane.
         Matrix4x4 around = Matrix4x4.Compose(Transform.Position, Quaternion.Identity, Vector3.One * FarPlane);
         var run = new DrawRun(view);
-        run.Draw(new DrawItem(SkyCube, 0, RenderSettings.SkyMaterial!, around));
+        run.Draw(new DrawItem(SkyCube, 0, RenderSettings.SkyMaterial!), around);
     }
 }

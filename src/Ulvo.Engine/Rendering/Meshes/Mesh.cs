@@ -46,8 +46,11 @@ public sealed partial class Mesh : Asset
     public Bounds Bounds
     {
         get => _bounds ??= Bounds.Around(Vertices);
-        set => (_bounds, _boundsAreGiven) = (value, true);
+        set => (_bounds, _boundsAreGiven, BoundsVersion) = (value, true, BoundsVersion + 1);
     }
+
+    /// <summary>Differs after every change of the bounds that is not one of the geometry.</summary>
+    internal int BoundsVersion { get; private set; }
 
     /// <summary>At least 1.</summary>
     public int SubMeshCount
@@ -128,7 +131,7 @@ public sealed partial class Mesh : Asset
     }
 
     /// <summary>Makes <see cref="Bounds"/> follow the vertices again.</summary>
-    public void RecalculateBounds() => (_bounds, _boundsAreGiven) = (null, false);
+    public void RecalculateBounds() => (_bounds, _boundsAreGiven, BoundsVersion) = (null, false, BoundsVersion + 1);
 
     /// <summary>Gives each vertex the mean normal of its triangles, weighted by their areas.</summary>
     public void RecalculateNormals()

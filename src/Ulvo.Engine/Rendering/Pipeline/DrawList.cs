@@ -2,26 +2,61 @@ using System.Runtime.InteropServices;
 
 namespace MotrixEngine;
 
-/// <summary>The draws of one camera, in order. Its lists are borrowed until it is disposed.</summary>
+/// <summary>
+/// The draws of one camera, in order. A draw of a renderer whose row keeps it is read from the row as it is submitted;
+/// the others are made here. Its lists are borrowed until it is disposed.
+/// </summary>
 internal readonly ref struct DrawList : IDisposable
 {
+    private static readonly Matrix4x4 WorldSpace = Matrix4x4.Identity;
+
     private readonly ScratchList<DrawItem> _rentedItems;
     private readonly ScratchList<DrawOrder> _rentedOrder;
+    private readonly ScratchList<Matrix4x4> _rentedPlacements;
+    private readonly ScratchList<int> _rentedSources;
     private readonly List<DrawItem> _items;
     private readonly List<DrawOrder> _order;
 
-    public DrawList(Camera camera, List<(Renderer Renderer, float Distance)> seen)
+    // The placements of the items made here, which do not take theirs from a transform's slot in the store.
+    private readonly List<Matrix4x4> _placements;
+
+    // For each draw in the order it was added: the row in the table that holds it, or ~n for the n-th item made here.
+    private readonly List<int> _sources;
+
+    public DrawList(Camera camera, List<SeenRenderer> seen, bool rowsAsCulled)
     {
         _rentedItems = ScratchList<DrawItem>.Rent(out _items);
         _rentedOrder = ScratchList<DrawOrder>.Rent(out _order);
-        foreach ((Renderer renderer, float distance) in seen)
+        _rentedPlacements = ScratchList<Matrix4x4>.Rent(out _placements);
+        _rentedSources = ScratchList<int>.Rent(out _sources);
+        var layers = new LayerRanks();
+        OpaqueSort sort = camera.OpaqueSort;
+        Span<RendererRow> rows = RendererTable.Rows;
+        foreach (SeenRenderer entry in seen)
         {
-            if (
-                renderer.IsLive
-                && renderer.ShadowCasting != ShadowCasting.ShadowsOnly
-                && MeshOf(renderer, camera) is { IsDestroyed: false } mesh
-            )
-                Add(renderer, mesh, distance, camera.OpaqueSort);
+            Renderer renderer = entry.Renderer;
+            int at = entry.Row;
+            if (!rowsAsCulled)
+            {
+                // The callbacks since the culling may have taken the renderer out of the table, or out and in again.
+                rows = RendererTable.Rows;
+                if (!ReferenceEquals(rows[at].Renderer, renderer))
+                    at = renderer.Row;
+                if (at < 0 || !RendererTable.Settle(at))
+                {
+                    AddAsked(renderer, camera, entry.Distance, sort, ref layers);
+                    continue;
+                }
+            }
+            else if (rows[at].State != RowState.Kept)
+            {
+                AddAsked(renderer, camera, entry.Distance, sort, ref layers);
+                continue;
+            }
+            if (RendererTable.Draws[at].SlotCount <= 1)
+                AddKept(renderer, RendererTable.Draws[at], at, entry.Distance, sort, ref layers);
+            else
+                AddAsked(renderer, camera, entry.Distance, sort, ref layers);
         }
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order);
         order.Sort();
@@ -35,14 +70,20 @@ internal readonly ref struct DrawList : IDisposable
     /// <summary>Draws a stretch of the list, given by places in the order.</summary>
     public void Submit(ref DrawRun run, Range part)
     {
-        Span<DrawItem> items = CollectionsMarshal.AsSpan(_items);
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order)[part];
         for (int i = 0; i < order.Length; i++)
         {
-            DrawItem item = items[order[i].Index];
-            while (i + 1 < order.Length && item.TryAbsorb(items[order[i + 1].Index]))
-                i++;
-            run.Draw(item);
+            ref readonly DrawItem item = ref ItemAt(order[i].Index);
+            ref readonly Matrix4x4 place = ref PlacementOf(item);
+            if (i + 1 < order.Length && Continues(item, place, order[i + 1].Index))
+            {
+                DrawItem joined = item;
+                while (i + 1 < order.Length && Continues(joined, place, order[i + 1].Index))
+                    joined.IndexCount += ItemAt(order[++i].Index).IndexCount;
+                run.Draw(joined, place);
+            }
+            else
+                run.Draw(item, place);
         }
     }
 
@@ -52,10 +93,9 @@ internal readonly ref struct DrawList : IDisposable
     /// </summary>
     public bool OpaqueHideWhatTheyCover(Shader? replacement)
     {
-        Span<DrawItem> items = CollectionsMarshal.AsSpan(_items);
         foreach (DrawOrder entry in CollectionsMarshal.AsSpan(_order)[..OpaqueCount])
         {
-            Material material = items[entry.Index].Material;
+            Material material = ItemAt(entry.Index).Material;
             Shader? shader = replacement != null ? replacement : material.Shader;
             if (shader == null || shader.IsMalformed)
                 return false;
@@ -72,9 +112,80 @@ internal readonly ref struct DrawList : IDisposable
     {
         _rentedItems.Dispose();
         _rentedOrder.Dispose();
+        _rentedPlacements.Dispose();
+        _rentedSources.Dispose();
     }
 
-    private void Add(Renderer renderer, Mesh mesh, float distance, OpaqueSort sort)
+    private ref readonly DrawItem ItemAt(int index)
+    {
+        int source = _sources[index];
+        if (source >= 0)
+            return ref RendererTable.Draws[source].Item;
+        return ref CollectionsMarshal.AsSpan(_items)[~source];
+    }
+
+    /// <summary>Whether the draw at that index follows on from an item in the same static batch and looks alike.</summary>
+    private bool Continues(in DrawItem item, in Matrix4x4 place, int index)
+    {
+        ref readonly DrawItem next = ref ItemAt(index);
+        return next.IsBatched && item.Continues(next, place, PlacementOf(next));
+    }
+
+    private ref readonly Matrix4x4 PlacementOf(in DrawItem item)
+    {
+        if (item.Placement >= 0)
+            return ref TransformStore.WorldOf(item.Placement).LocalToWorld;
+        if (item.Placement == DrawItem.InWorldSpace)
+            return ref WorldSpace;
+        return ref CollectionsMarshal.AsSpan(_placements)[~item.Placement];
+    }
+
+    /// <summary>The one draw of a renderer whose row keeps it, which is read from the row when it is submitted.</summary>
+    private void AddKept(
+        Renderer renderer,
+        in RendererDraw draw,
+        int at,
+        float distance,
+        OpaqueSort sort,
+        ref LayerRanks layers
+    )
+    {
+        if (draw.ShadowsOnly)
+            return;
+        if (!draw.PlacementIsFinite)
+        {
+            Culling.ReportBadPose(renderer);
+            return;
+        }
+        if (draw.SlotCount == 0 || (Material?)draw.Item.Material is not { IsDestroyed: false } material)
+            return;
+        _order.Add(
+            new DrawOrder(
+                material.RenderQueue,
+                material.InstanceId,
+                draw.Item.IsBatched,
+                draw.Item.FirstIndex,
+                layers.Of(draw.SortingLayer),
+                draw.SortingOrder,
+                _sources.Count,
+                distance,
+                sort
+            )
+        );
+        _sources.Add(at);
+    }
+
+    private void AddAsked(Renderer renderer, Camera camera, float distance, OpaqueSort sort, ref LayerRanks layers)
+    {
+        if (
+            renderer.IsLive
+            && renderer.ShadowCasting != ShadowCasting.ShadowsOnly
+            && MeshOf(renderer, camera) is { IsDestroyed: false } mesh
+        )
+            Add(renderer, mesh, distance, sort, ref layers);
+    }
+
+    private void Add(Renderer renderer, Mesh mesh, float distance, OpaqueSort sort, ref LayerRanks layers)
     {
         Matrix4x4 toWorld = renderer.MeshToWorld;
         bool isFinite = toWorld.IsFinite;
@@ -86,22 +197,45 @@ internal readonly ref struct DrawList : IDisposable
             return;
         }
 
+        int? placement = null;
         for (int slot = 0; slot < renderer.MaterialCount; slot++)
         {
             if (renderer.GetSharedMaterial(slot) is not { IsDestroyed: false } material)
                 continue;
-            var item = new DrawItem(mesh, Math.Min(renderer.SubMeshFor(slot), mesh.SubMeshCount - 1), material, toWorld)
+            placement ??= Own(toWorld);
+            var item = new DrawItem(mesh, Math.Min(renderer.SubMeshFor(slot), mesh.SubMeshCount - 1), material)
             {
                 Renderer = renderer,
                 Layer = renderer.GameObject.Layer,
                 MainTexture = renderer.OwnTexture,
                 LightmapIndex = renderer.LightmapIndex,
+                IsBatched = renderer.IsBatched,
+                Placement = placement.Value,
             };
             if (!renderer.IsBatched)
                 item.LightmapTiling = renderer.LightmapScaleOffset;
-            _order.Add(new DrawOrder(item, _items.Count, distance, sort));
+            _order.Add(
+                new DrawOrder(
+                    material.RenderQueue,
+                    material.InstanceId,
+                    item.IsBatched,
+                    item.FirstIndex,
+                    layers.Of(renderer.SortingLayer),
+                    renderer.SortingOrder,
+                    _sources.Count,
+                    distance,
+                    sort
+                )
+            );
+            _sources.Add(~_items.Count);
             _items.Add(item);
         }
+    }
+
+    private int Own(in Matrix4x4 placement)
+    {
+        _placements.Add(placement);
+        return ~(_placements.Count - 1);
     }
 
     private static bool Hides(in RenderState state) =>
@@ -125,6 +259,21 @@ internal readonly ref struct DrawList : IDisposable
         {
             EngineLog.Exception(exception);
             return null;
+        }
+    }
+
+    /// <summary>The ranks of the sorting layers named while one list is made: nearly all renderers name the same.</summary>
+    private struct LayerRanks
+    {
+        private string? _last;
+        private int _rank;
+        private bool _known;
+
+        public int Of(string? name)
+        {
+            if (!_known || !ReferenceEquals(name, _last))
+                (_last, _rank, _known) = (name, SortingLayers.RankOf(name!), true);
+            return _rank;
         }
     }
 }

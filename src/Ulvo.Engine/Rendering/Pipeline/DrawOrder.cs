@@ -12,22 +12,33 @@ internal readonly record struct DrawOrder : IComparable<DrawOrder>
     private readonly ulong _group;
     private readonly ulong _rank;
 
-    public DrawOrder(in DrawItem item, int index, float distance, OpaqueSort sort)
+    /// <param name="queue">The material's render queue.</param>
+    /// <param name="layerRank">The rank of the renderer's sorting layer among <see cref="SortingLayers.Names"/>.</param>
+    /// <param name="index">The item's position in the unsorted list.</param>
+    public DrawOrder(
+        int queue,
+        int materialId,
+        bool isBatched,
+        int firstIndex,
+        int layerRank,
+        int sortingOrder,
+        int index,
+        float distance,
+        OpaqueSort sort
+    )
     {
-        Renderer renderer = item.Renderer!;
-        int queue = Math.Clamp(item.Material.RenderQueue, 0, MaxQueue);
+        queue = Math.Clamp(queue, 0, MaxQueue);
         bool opaque = queue <= RenderQueues.LastOpaque;
         _group = opaque ? 0UL : 1UL;
-        _group = _group << 8 | (byte)SortingLayers.RankOf(renderer.SortingLayer);
-        _group =
-            _group << 16 | (ushort)(Math.Clamp(renderer.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+        _group = _group << 8 | (byte)layerRank;
+        _group = _group << 16 | (ushort)(Math.Clamp(sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
         _group = (_group << 13 | (uint)queue) << MaterialBits;
         if (opaque && sort != OpaqueSort.FrontToBack)
-            _group |= (uint)item.Material.InstanceId & ((1u << MaterialBits) - 1);
+            _group |= (uint)materialId & ((1u << MaterialBits) - 1);
 
         uint within =
             !opaque ? ~Ascending(distance)
-            : renderer.IsBatched ? (uint)item.FirstIndex
+            : isBatched ? (uint)firstIndex
             : sort == OpaqueSort.NoDistanceSort ? 0
             : Ascending(distance);
         _rank = (ulong)within << 32 | (uint)index;

@@ -20,6 +20,15 @@ internal ref struct DrawRun
     private ShaderProgram? _program;
     private RenderState _state;
 
+    private (Material? Material, int OnlyPass, Shader? Shader, List<ShaderPass>? Passes, int Pass) _shaderOf;
+    private (Mesh? Mesh, int Handle) _handleOf;
+
+    // The program of the last draw, while a draw that binds the same may send only its own values.
+    private ShaderProgram? _repeatable;
+
+    // The mirroring last sent with _state, while nothing else has changed the device's state since; else null.
+    private bool? _sentMirrored;
+
     public DrawRun(in DrawView view)
     {
         _view = view;
@@ -29,46 +38,95 @@ internal ref struct DrawRun
         EngineInputs.SetView(view);
     }
 
-    public readonly void Clear(Color? color, bool depth)
+    public void Clear(Color? color, bool depth)
     {
         if (_view.Target == null && color != null && depth && ScreenClear.Covers(_view.Clip))
             ScreenClear.Replace();
         SettleScreen();
         _device.Clear(color, depth);
+        (_sentMirrored, _repeatable) = (null, null);
     }
 
     /// <summary>Draws with every pass of the material's shader, or with one.</summary>
-    public void Draw(in DrawItem item, int onlyPass = -1)
+    public void Draw(in DrawItem item, in Matrix4x4 toWorld, int onlyPass = -1)
     {
         if (item.IndexCount == 0 || !_hasTarget)
             return;
-        Shader? shader = _view.Replacement != null ? _view.Replacement : item.Material.Shader;
-        if (shader == null || shader.IsMalformed)
-            (shader, onlyPass) = (BuiltInShaders.Error, -1);
+        if (onlyPass < 0 && _repeatable is { } bound && BindsAsBefore(item))
+        {
+            Send(bound, item, toWorld, _handleOf.Handle, item.IsMirrored ?? toWorld.Determinant < 0);
+            return;
+        }
+        _repeatable = null;
+        (Shader shader, List<ShaderPass> passes) = ShaderFor(item.Material, ref onlyPass);
 
         SettleScreen();
-        int mesh = item.Mesh.Upload();
+        int mesh = MeshHandle(item.Mesh);
         ReadOnlySpan<Matrix4x4> skin = item.Skin;
         if (!skin.IsEmpty)
             _device.SetBones(skin);
-        bool mirrored = (skin.IsEmpty ? item.ToWorld : skin[0]).Determinant < 0;
+        bool mirrored = skin.IsEmpty ? item.IsMirrored ?? toWorld.Determinant < 0 : skin[0].Determinant < 0;
 
-        List<ShaderPass> passes = shader.Passes;
         for (int i = 0; i < passes.Count; i++)
         {
             if ((onlyPass >= 0 && onlyPass != i) || Bind(item, shader, passes[i], !skin.IsEmpty) is not { } program)
                 continue;
-            _device.SetState(_state, mirrored);
-            program.ObjectToWorld?.Set(item.ToWorld);
-            program.LightmapTiling?.Set(item.LightmapTiling);
-            _device.Draw(mesh, item.FirstIndex, item.IndexCount);
+            Send(program, item, toWorld, mesh, mirrored);
+            if (passes.Count == 1 && onlyPass < 0 && skin.IsEmpty)
+                _repeatable = program;
         }
     }
 
-    private readonly void SettleScreen()
+    /// <summary>
+    /// Whether an item without a skin would bind what the last draw left bound, one pass with the same program,
+    /// material, mesh, textures and lights, so that only its placement and its draw need sending.
+    /// </summary>
+    private readonly bool BindsAsBefore(in DrawItem item) =>
+        item.Renderer is null
+        && ReferenceEquals(item.Material, _bound.Material)
+        && ReferenceEquals(item.Mesh, _handleOf.Mesh)
+        && ReferenceEquals(item.MainTexture, _bound.MainTexture)
+        && item.LightmapIndex == _bound.Lightmap
+        && SceneLights.Shining(item.Layer) == _bound.Lights;
+
+    private void Send(ShaderProgram program, in DrawItem item, in Matrix4x4 toWorld, int mesh, bool mirrored)
+    {
+        if (_sentMirrored != mirrored)
+            _device.SetState(_state, mirrored);
+        _sentMirrored = mirrored;
+        program.ObjectToWorld?.Set(toWorld);
+        program.LightmapTiling?.Set(item.LightmapTiling);
+        _device.Draw(mesh, item.FirstIndex, item.IndexCount);
+    }
+
+    // A run of draws of one material and mesh asks for its shader, passes and mesh handle once.
+    private (Shader Shader, List<ShaderPass> Passes) ShaderFor(Material material, ref int onlyPass)
+    {
+        if (ReferenceEquals(material, _shaderOf.Material) && _shaderOf.OnlyPass == onlyPass)
+        {
+            onlyPass = _shaderOf.Pass;
+            return (_shaderOf.Shader!, _shaderOf.Passes!);
+        }
+        int asked = onlyPass;
+        Shader? shader = _view.Replacement != null ? _view.Replacement : material.Shader;
+        if (shader == null || shader.IsMalformed)
+            (shader, onlyPass) = (BuiltInShaders.Error, -1);
+        _shaderOf = (material, asked, shader, shader.Passes, onlyPass);
+        return (shader, _shaderOf.Passes);
+    }
+
+    private int MeshHandle(Mesh mesh)
+    {
+        if (!ReferenceEquals(mesh, _handleOf.Mesh))
+            _handleOf = (mesh, mesh.Upload());
+        return _handleOf.Handle;
+    }
+
+    private void SettleScreen()
     {
         if (_view.Target != null || !ScreenClear.IsOwed)
             return;
+        _sentMirrored = null;
         ScreenClear.Settle();
         _device.SetTarget(0, _view.Viewport, _view.Clip);
     }
@@ -86,6 +144,7 @@ internal ref struct DrawRun
         if (_bound == wanted)
             return _program;
         _bound = wanted;
+        _sentMirrored = null;
 
         _program = shader.ProgramFor(pass, item.Material, skinned);
         if (_program is null)

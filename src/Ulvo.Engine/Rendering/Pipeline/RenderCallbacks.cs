@@ -5,10 +5,18 @@ internal static class RenderCallbacks
 {
     private static readonly Dictionary<Type, bool> EffectTypes = [];
 
+    /// <summary>Counts the callbacks sent to objects with scripts: while it stands still, no game code has run.</summary>
+    public static long Sent { get; private set; }
+
     public static void Send(GameObject target, RenderCallback callback)
     {
-        if (target.ScriptCount == 0)
-            return;
+        if (target.ScriptCount != 0)
+            SendToScripts(target, callback);
+    }
+
+    private static void SendToScripts(GameObject target, RenderCallback callback)
+    {
+        Sent++;
         // Components switch themselves on and off as they come into view, so the disabled ones hear of that too.
         bool toDisabled = callback is RenderCallback.EnterView or RenderCallback.LeaveView;
         using var rented = ScratchList<ScriptComponent>.Rent(out List<ScriptComponent> receivers);

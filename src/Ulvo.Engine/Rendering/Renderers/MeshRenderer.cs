@@ -61,6 +61,17 @@ public sealed class MeshRenderer : Renderer
         (_batch, _batchRoot, _firstSubMesh, _subMeshCount) = (combined, root, firstSubMesh, subMeshCount);
         _boundsInBatch = Bounds.Around([.. corners]);
         GameObject.GetOrAddComponent<MeshFilter>().SharedMesh = combined;
+        Touch();
+    }
+
+    internal override bool KeepsRow(out Transform? placer, out Mesh? mesh)
+    {
+        mesh = Mesh;
+        placer =
+            !IsInStaticBatch ? Transform
+            : _batchRoot == null ? null
+            : _batchRoot;
+        return mesh is not null;
     }
 
     protected internal override Mesh? GetMesh(Camera camera) => Mesh;

@@ -20,25 +20,65 @@ public abstract class Renderer : Component
     }
 
     [Authored]
-    public string SortingLayer { get; set; } = SortingLayers.Default;
+    public string SortingLayer
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = SortingLayers.Default;
 
     /// <summary>Lower orders are drawn first. It outranks the render queue, among the opaque and among the rest.</summary>
     [Authored]
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    }
 
     [Authored]
-    public ShadowCasting ShadowCasting { get; set; } = ShadowCasting.On;
+    public ShadowCasting ShadowCasting
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = ShadowCasting.On;
 
     [Authored]
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>A position in <see cref="RenderSettings.Lightmaps"/>, or -1.</summary>
     [Authored]
-    public int LightmapIndex { get; set; } = -1;
+    public int LightmapIndex
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = -1;
 
     /// <summary>The scale in x and y, the offset in z and w.</summary>
     [Authored]
-    public Vector4 LightmapScaleOffset { get; set; } = new(1, 1, 0, 0);
+    public Vector4 LightmapScaleOffset
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = new(1, 1, 0, 0);
 
     /// <summary>Whether a camera had the renderer in view in the last frame.</summary>
     public bool IsVisible { get; private set; }
@@ -57,6 +97,7 @@ public abstract class Renderer : Component
                 _materials.Add(value);
             else
                 _materials[0] = value;
+            Touch();
         }
     }
 
@@ -68,6 +109,7 @@ public abstract class Renderer : Component
         {
             _materials.Clear();
             _materials.AddRange(value);
+            Touch();
         }
     }
 
@@ -84,8 +126,6 @@ public abstract class Renderer : Component
         get => [.. Enumerable.Range(0, MaterialCount).Select(GetOwnMaterial)];
         set => SharedMaterials = value;
     }
-
-    internal static LiveList<Renderer> Live { get; } = new();
 
     /// <summary>
     /// The live renderers that are <see cref="IsVisible"/>, in order of coming into view: the end of a frame and the
@@ -107,6 +147,9 @@ public abstract class Renderer : Component
     /// <summary>Set once a pose that is not finite has been logged.</summary>
     internal bool ReportedBadPose { get; set; }
 
+    /// <summary>The renderer's place in the <see cref="RendererTable"/> while it is live, else -1.</summary>
+    internal int Row { get; set; } = -1;
+
     public Material? GetSharedMaterial(int slot) => (uint)slot < _materials.Count ? _materials[slot] : null;
 
     public Material? GetOwnMaterial(int slot)
@@ -114,12 +157,27 @@ public abstract class Renderer : Component
         Material? material = GetSharedMaterial(slot);
         if (material == null || material.OwnerId == InstanceId)
             return material;
+        Touch();
         return _materials[slot] = new Material(material)
         {
             Name = material.Name + InstanceSuffix,
             OwnerId = InstanceId,
         };
     }
+
+    /// <summary>
+    /// Whether the renderer's row in the <see cref="RendererTable"/> may keep its bounds and draws: true for a kind
+    /// whose bounds and draws follow only the transform that places its mesh (null for the world's space), the mesh
+    /// itself and the renderer's own settings, each of which touches the row when it changes.
+    /// </summary>
+    internal virtual bool KeepsRow(out Transform? placer, out Mesh? mesh)
+    {
+        (placer, mesh) = (null, null);
+        return false;
+    }
+
+    /// <summary>Says that what the renderer draws may have changed, so that its row is found again.</summary>
+    internal void Touch() => RendererTable.Touch(Row);
 
     /// <summary>What to draw for a camera that has the renderer in view, or null. A headless engine never asks.</summary>
     protected internal abstract Mesh? GetMesh(Camera camera);
@@ -148,10 +206,10 @@ public abstract class Renderer : Component
     {
         if (IsLive)
         {
-            Live.Add(this);
+            RendererTable.Add(this);
             return;
         }
-        Live.Remove(this);
+        RendererTable.Remove(this);
         SetVisible(false);
     }
 

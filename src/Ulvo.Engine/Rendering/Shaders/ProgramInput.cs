@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace MotrixEngine;
 
 /// <summary>A uniform of a program, what it shows when nobody sets it, and what it holds now.</summary>
@@ -7,7 +10,8 @@ internal sealed class ProgramInput
 
     private readonly ProgramUniform _uniform;
     private Vector4? _vector;
-    private Matrix4x4? _matrix;
+    private Matrix4x4 _matrix;
+    private bool _holdsMatrix;
 
     public ProgramInput(ProgramUniform uniform, Shader shader)
     {
@@ -42,9 +46,9 @@ internal sealed class ProgramInput
 
     public void Set(in Matrix4x4 value)
     {
-        if (_matrix is { } held && held.Equals(value))
+        if (_holdsMatrix && AreEqual(_matrix, value))
             return;
-        _matrix = value;
+        (_matrix, _holdsMatrix) = (value, true);
         Graphics.Device.SetUniform(_uniform.Slot, value);
     }
 
@@ -56,6 +60,26 @@ internal sealed class ProgramInput
             _uniform.Slot,
             handle != 0 ? handle : Plain(Type == UniformType.Cubemap, (Color)Default).Upload()
         );
+    }
+
+    /// <summary>As <see cref="Matrix4x4.Equals(Matrix4x4)"/>, four numbers at a time: each pair equal, or both not a number.</summary>
+    private static bool AreEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        Vector128<float> equal = Vector128<float>.AllBitsSet;
+        for (int column = 0; column < 16; column += 4)
+        {
+            Vector128<float> x = Vector128.LoadUnsafe(
+                ref Unsafe.As<Matrix4x4, float>(ref Unsafe.AsRef(in a)),
+                (nuint)column
+            );
+            Vector128<float> y = Vector128.LoadUnsafe(
+                ref Unsafe.As<Matrix4x4, float>(ref Unsafe.AsRef(in b)),
+                (nuint)column
+            );
+            Vector128<float> neitherNumber = ~(Vector128.Equals(x, x) | Vector128.Equals(y, y));
+            equal &= Vector128.Equals(x, y) | neitherNumber;
+        }
+        return Vector128.ExtractMostSignificantBits(equal) == 0b1111;
     }
 
     private static Texture Plain(bool isCube, Color32 color)

@@ -1,0 +1,45 @@
+namespace MotrixEngine;
+
+/// <summary>Whether a row of the <see cref="RendererTable"/> holds what its renderer draws.</summary>
+internal enum RowState : byte
+{
+    /// <summary>Touched or new: found again before it is read.</summary>
+    Stale,
+
+    Kept,
+
+    /// <summary>The renderer's bounds and draws are asked for afresh each time, as its kind or its state wants.</summary>
+    Asked,
+}
+
+/// <summary>What culling reads of one live renderer: its bounds in the world, its layer and what they follow.</summary>
+internal struct RendererRow
+{
+    /// <summary>Null for a hole left by a renderer that is no longer live.</summary>
+    public Renderer? Renderer;
+
+    public RowState State;
+
+    public Bounds Bounds;
+
+    /// <summary>The transform that places the mesh, as it stood; none where the mesh lies in the world's space.</summary>
+    public PlacementStamp Placement;
+    public bool IsFixedInWorld;
+
+    public Mesh? Mesh;
+    public int MeshVersion;
+    public int MeshBoundsVersion;
+
+    public int Layer;
+
+    /// <summary>Takes in where a renderer of a kind that keeps its row is, and gives its mesh's placement.</summary>
+    public Matrix4x4 Keep(Renderer renderer, Transform? placer, Mesh mesh)
+    {
+        Bounds = renderer.Bounds;
+        (IsFixedInWorld, Placement) = placer is null ? (true, PlacementStamp.None) : (false, placer.Stamp);
+        (Mesh, MeshVersion, MeshBoundsVersion) = (mesh, mesh.Version, mesh.BoundsVersion);
+        Layer = renderer.GameObject.Layer;
+        State = RowState.Kept;
+        return renderer.MeshToWorld;
+    }
+}
