@@ -26,7 +26,10 @@ public sealed partial class GameObject
         component.AttachTo(this);
         _components.Add(component);
         if (component is ScriptComponent)
+        {
             ScriptCount++;
+            MarkScripts();
+        }
         component.Refresh();
         return component;
     }
@@ -154,10 +157,22 @@ public sealed partial class GameObject
         }
     }
 
+    private void MarkScripts()
+    {
+        foreach (Component component in _components)
+        {
+            if (component is Renderer renderer)
+                RendererTable.SetHasScripts(renderer.Row, ScriptCount != 0);
+        }
+    }
+
     internal void Remove(Component component)
     {
         if (_components.Remove(component) && component is ScriptComponent)
+        {
             ScriptCount--;
+            MarkScripts();
+        }
     }
 
     private bool Deliver(string method, object? argument, bool toDescendants)

@@ -5,6 +5,9 @@ public sealed partial class Camera
     private bool _isRendering;
     private bool _reportedBadView;
 
+    /// <summary>The draws as the camera last sorted them, from which it sorts the next.</summary>
+    internal LastDrawOrder LastOrder { get; } = new();
+
     private static Mesh SkyCube => field == null ? field = Primitives.Cube() : field;
 
     /// <summary>Draws now, whether or not the camera is enabled. A callback of another camera may do this too.</summary>
@@ -40,7 +43,10 @@ public sealed partial class Camera
         Culling.Collect(this, frustum, seen);
         long sentAtCulling = RenderCallbacks.Sent;
         foreach (SeenRenderer entry in seen)
-            entry.Renderer.PrepareToDraw();
+        {
+            if (!RendererTable.TryMarkSeen(entry.Row, entry.Renderer))
+                entry.Renderer.PrepareToDraw();
+        }
 
         RenderCallbacks.Send(GameObject, RenderCallback.BeforeRender);
         if (!Graphics.Device.CanDraw)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace MotrixEngine;
 
@@ -6,6 +7,16 @@ namespace MotrixEngine;
 public readonly struct Frustum
 {
     private readonly Planes _planes;
+
+    // The planes' terms side by side, a plane a lane, with two planes that pass everything after the six, so that a
+    // box is tested against all of them at once. Each lane takes the same steps in the same order as one plane alone.
+    private readonly Vector256<float> _x;
+    private readonly Vector256<float> _y;
+    private readonly Vector256<float> _z;
+    private readonly Vector256<float> _w;
+    private readonly Vector256<float> _absX;
+    private readonly Vector256<float> _absY;
+    private readonly Vector256<float> _absZ;
 
     public Frustum(Camera camera)
     {
@@ -15,17 +26,40 @@ public readonly struct Frustum
             _planes[axis * 2] = worldToClip.GetRow(3) + worldToClip.GetRow(axis);
             _planes[axis * 2 + 1] = worldToClip.GetRow(3) - worldToClip.GetRow(axis);
         }
+        Span<float> x = stackalloc float[8];
+        Span<float> y = stackalloc float[8];
+        Span<float> z = stackalloc float[8];
+        Span<float> w = stackalloc float[8];
+        w.Fill(1);
+        for (int i = 0; i < 6; i++)
+            (x[i], y[i], z[i], w[i]) = (_planes[i].x, _planes[i].y, _planes[i].z, _planes[i].w);
+        (_x, _y, _z, _w) = (Vector256.Create(x), Vector256.Create(y), Vector256.Create(z), Vector256.Create(w));
+        (_absX, _absY, _absZ) = (Vector256.Abs(_x), Vector256.Abs(_y), Vector256.Abs(_z));
     }
 
     /// <summary>False only for a box that lies wholly outside one of the planes.</summary>
     public bool MayContain(in Bounds box)
     {
+        if (Vector256.IsHardwareAccelerated)
+            return MayContainAtOnce(box);
         foreach (Vector4 plane in _planes)
         {
             if (Vector3.Dot(plane, box.Center) + plane.w + Vector3.Dot(Vector3.Abs(plane), box.Extents) < 0)
                 return false;
         }
         return true;
+    }
+
+    private bool MayContainAtOnce(in Bounds box)
+    {
+        (Vector3 center, Vector3 extents) = (box.Center, box.Extents);
+        Vector256<float> toCenter =
+            _x * Vector256.Create(center.x) + _y * Vector256.Create(center.y) + _z * Vector256.Create(center.z) + _w;
+        Vector256<float> reach =
+            _absX * Vector256.Create(extents.x)
+            + _absY * Vector256.Create(extents.y)
+            + _absZ * Vector256.Create(extents.z);
+        return Vector256.ExtractMostSignificantBits(Vector256.LessThan(toCenter + reach, Vector256<float>.Zero)) == 0;
     }
 
     [InlineArray(6)]

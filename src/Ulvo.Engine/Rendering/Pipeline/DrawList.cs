@@ -59,7 +59,7 @@ internal readonly ref struct DrawList : IDisposable
                 AddAsked(renderer, camera, entry.Distance, sort, ref layers);
         }
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order);
-        order.Sort();
+        camera.LastOrder.Sort(order, _sources);
         while (OpaqueCount < order.Length && order[OpaqueCount].IsOpaque)
             OpaqueCount++;
     }
@@ -71,15 +71,16 @@ internal readonly ref struct DrawList : IDisposable
     public void Submit(ref DrawRun run, Range part)
     {
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order)[part];
+        var items = new Sources(this);
         for (int i = 0; i < order.Length; i++)
         {
-            ref readonly DrawItem item = ref ItemAt(order[i].Index);
-            ref readonly Matrix4x4 place = ref PlacementOf(item);
-            if (i + 1 < order.Length && Continues(item, place, order[i + 1].Index))
+            ref readonly DrawItem item = ref items.ItemAt(order[i].Index);
+            ref readonly Matrix4x4 place = ref items.PlacementOf(item);
+            if (i + 1 < order.Length && items.Continues(item, place, order[i + 1].Index))
             {
                 DrawItem joined = item;
-                while (i + 1 < order.Length && Continues(joined, place, order[i + 1].Index))
-                    joined.IndexCount += ItemAt(order[++i].Index).IndexCount;
+                while (i + 1 < order.Length && items.Continues(joined, place, order[i + 1].Index))
+                    joined.IndexCount += items.ItemAt(order[++i].Index).IndexCount;
                 run.Draw(joined, place);
             }
             else
@@ -93,9 +94,10 @@ internal readonly ref struct DrawList : IDisposable
     /// </summary>
     public bool OpaqueHideWhatTheyCover(Shader? replacement)
     {
+        var items = new Sources(this);
         foreach (DrawOrder entry in CollectionsMarshal.AsSpan(_order)[..OpaqueCount])
         {
-            Material material = ItemAt(entry.Index).Material;
+            Material material = items.ItemAt(entry.Index).Material;
             Shader? shader = replacement != null ? replacement : material.Shader;
             if (shader == null || shader.IsMalformed)
                 return false;
@@ -114,30 +116,6 @@ internal readonly ref struct DrawList : IDisposable
         _rentedOrder.Dispose();
         _rentedPlacements.Dispose();
         _rentedSources.Dispose();
-    }
-
-    private ref readonly DrawItem ItemAt(int index)
-    {
-        int source = _sources[index];
-        if (source >= 0)
-            return ref RendererTable.Draws[source].Item;
-        return ref CollectionsMarshal.AsSpan(_items)[~source];
-    }
-
-    /// <summary>Whether the draw at that index follows on from an item in the same static batch and looks alike.</summary>
-    private bool Continues(in DrawItem item, in Matrix4x4 place, int index)
-    {
-        ref readonly DrawItem next = ref ItemAt(index);
-        return next.IsBatched && item.Continues(next, place, PlacementOf(next));
-    }
-
-    private ref readonly Matrix4x4 PlacementOf(in DrawItem item)
-    {
-        if (item.Placement >= 0)
-            return ref TransformStore.WorldOf(item.Placement).LocalToWorld;
-        if (item.Placement == DrawItem.InWorldSpace)
-            return ref WorldSpace;
-        return ref CollectionsMarshal.AsSpan(_placements)[~item.Placement];
     }
 
     /// <summary>The one draw of a renderer whose row keeps it, which is read from the row when it is submitted.</summary>
@@ -274,6 +252,39 @@ internal readonly ref struct DrawList : IDisposable
             if (!_known || !ReferenceEquals(name, _last))
                 (_last, _rank, _known) = (name, SortingLayers.RankOf(name!), true);
             return _rank;
+        }
+    }
+
+    /// <summary>Where the draws of a list are read from while it is submitted, when nothing can change them.</summary>
+    private readonly ref struct Sources(in DrawList list)
+    {
+        private readonly ReadOnlySpan<int> _sources = CollectionsMarshal.AsSpan(list._sources);
+        private readonly ReadOnlySpan<RendererDraw> _rows = RendererTable.Draws;
+        private readonly ReadOnlySpan<DrawItem> _items = CollectionsMarshal.AsSpan(list._items);
+        private readonly ReadOnlySpan<Matrix4x4> _placements = CollectionsMarshal.AsSpan(list._placements);
+
+        public ref readonly DrawItem ItemAt(int index)
+        {
+            int source = _sources[index];
+            if (source >= 0)
+                return ref _rows[source].Item;
+            return ref _items[~source];
+        }
+
+        /// <summary>Whether the draw at that index follows on from an item in the same static batch and looks alike.</summary>
+        public bool Continues(in DrawItem item, in Matrix4x4 place, int index)
+        {
+            ref readonly DrawItem next = ref ItemAt(index);
+            return next.IsBatched && item.Continues(next, place, PlacementOf(next));
+        }
+
+        public ref readonly Matrix4x4 PlacementOf(in DrawItem item)
+        {
+            if (item.Placement >= 0)
+                return ref TransformStore.WorldOf(item.Placement).LocalToWorld;
+            if (item.Placement == DrawItem.InWorldSpace)
+                return ref WorldSpace;
+            return ref _placements[~item.Placement];
         }
     }
 }

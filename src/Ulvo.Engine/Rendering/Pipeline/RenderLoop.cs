@@ -8,8 +8,13 @@ internal static class RenderLoop
         TrailRenderer.AdvanceAll();
         ScreenClear.Owe();
         RenderCameras();
-        foreach (Renderer renderer in Renderer.InView)
-            renderer.SettleVisibility();
+        // Only a renderer that no camera saw leaves the view, and while the cameras saw them all, none does.
+        if (!RendererTable.AllSeen(Renderer.InView.Count))
+        {
+            foreach (Renderer renderer in Renderer.InView)
+                renderer.SettleVisibility();
+        }
+        RendererTable.NextRound();
         RenderTexture.TrimPool();
     }
 

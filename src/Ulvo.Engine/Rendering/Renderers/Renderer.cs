@@ -11,8 +11,6 @@ public abstract class Renderer : Component
     [Authored]
     private List<Material?> _materials = [];
 
-    private bool _seen;
-
     public bool Enabled
     {
         get => SwitchedOn;
@@ -189,7 +187,7 @@ public abstract class Renderer : Component
     {
         if (!IsLive)
             return;
-        _seen = true;
+        RendererTable.MarkSeen(Row);
         SetVisible(true);
         RenderCallbacks.Send(GameObject, RenderCallback.AboutToDraw);
     }
@@ -197,9 +195,8 @@ public abstract class Renderer : Component
     /// <summary>Ends a frame for one in <see cref="InView"/>: if no camera has seen it since the last one, it leaves the view.</summary>
     internal void SettleVisibility()
     {
-        if (!_seen)
+        if (!RendererTable.WasSeen(Row))
             SetVisible(false);
-        _seen = false;
     }
 
     private protected override void OnLivenessChanged()
@@ -218,6 +215,7 @@ public abstract class Renderer : Component
         if (IsVisible == visible)
             return;
         IsVisible = visible;
+        RendererTable.SetInView(Row, visible);
         if (visible)
             InView.Add(this);
         else

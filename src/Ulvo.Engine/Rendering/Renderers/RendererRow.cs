@@ -32,6 +32,15 @@ internal struct RendererRow
 
     public int Layer;
 
+    /// <summary>Mirrors <see cref="Renderer.IsVisible"/>.</summary>
+    public bool InView;
+
+    /// <summary>Whether the renderer's object has script components, which hear of its drawing.</summary>
+    public bool HasScripts;
+
+    /// <summary>The last round of the visibility's reckoning in which a camera had the renderer in view.</summary>
+    public uint SeenIn;
+
     /// <summary>Takes in where a renderer of a kind that keeps its row is, and gives its mesh's placement.</summary>
     public Matrix4x4 Keep(Renderer renderer, Transform? placer, Mesh mesh)
     {

@@ -21,6 +21,10 @@ internal static class RendererTable
     private static int _holes;
     private static int _readers;
 
+    // The round of the visibility's reckoning, and how many rows in view a camera has seen in it.
+    private static uint _round = 1;
+    private static int _seenInView;
+
     /// <summary>The rows up to the last one in use, holes included.</summary>
     public static Span<RendererRow> Rows => _rows.AsSpan(0, _used);
 
@@ -36,7 +40,13 @@ internal static class RendererTable
         CloseHoles();
         if (_used == _rows.Length)
             (_rows, _draws) = (Grown(_rows), Grown(_draws));
-        (_rows[_used], _draws[_used]) = (new RendererRow { Renderer = renderer }, default);
+        _rows[_used] = new RendererRow
+        {
+            Renderer = renderer,
+            InView = renderer.IsVisible,
+            HasScripts = renderer.GameObject.ScriptCount != 0,
+        };
+        _draws[_used] = default;
         renderer.Row = _used++;
     }
 
@@ -44,6 +54,8 @@ internal static class RendererTable
     {
         if (renderer.Row < 0)
             return;
+        if (_rows[renderer.Row] is { InView: true } row && row.SeenIn == _round)
+            _seenInView--;
         (_rows[renderer.Row], _draws[renderer.Row]) = (default, default);
         renderer.Row = -1;
         _holes++;
@@ -55,6 +67,52 @@ internal static class RendererTable
         if (row >= 0)
             Forget(row, RowState.Stale);
     }
+
+    /// <summary>Notes that a camera has had a renderer in view since the last reckoning of the visibility.</summary>
+    public static void MarkSeen(int at)
+    {
+        ref RendererRow row = ref _rows[at];
+        if (row.SeenIn == _round)
+            return;
+        row.SeenIn = _round;
+        if (row.InView)
+            _seenInView++;
+    }
+
+    /// <summary>
+    /// Does all that <see cref="Renderer.PrepareToDraw"/> would for a renderer that is still in that row and in view,
+    /// and whose object has no scripts to tell; false for any other.
+    /// </summary>
+    public static bool TryMarkSeen(int at, Renderer renderer)
+    {
+        if (_rows[at] is not { InView: true, HasScripts: false } row || !ReferenceEquals(row.Renderer, renderer))
+            return false;
+        MarkSeen(at);
+        return true;
+    }
+
+    public static bool WasSeen(int at) => at >= 0 && _rows[at].SeenIn == _round;
+
+    public static void SetInView(int at, bool inView)
+    {
+        if (at < 0 || _rows[at].InView == inView)
+            return;
+        _rows[at].InView = inView;
+        if (_rows[at].SeenIn == _round)
+            _seenInView += inView ? 1 : -1;
+    }
+
+    public static void SetHasScripts(int at, bool hasScripts)
+    {
+        if (at >= 0)
+            _rows[at].HasScripts = hasScripts;
+    }
+
+    /// <summary>Whether a camera has seen every one of that many renderers in view since the last reckoning.</summary>
+    public static bool AllSeen(int inView) => _seenInView == inView;
+
+    /// <summary>Ends a reckoning of the visibility: from now on, no renderer has been seen.</summary>
+    public static void NextRound() => (_round, _seenInView) = (_round + 1, 0);
 
     /// <summary>Keeps the rows where they are until <see cref="EndReading"/>, as a camera holds on to their places.</summary>
     public static void BeginReading() => _readers++;
@@ -76,7 +134,8 @@ internal static class RendererTable
         // A destroyed transform keeps its last place outside the store, where no stamp can follow it.
         if (!renderer.KeepsRow(out Transform? placer, out Mesh? mesh) || placer is { StoreSlot: < 0 })
         {
-            Forget(at, RowState.Asked);
+            if (row.State != RowState.Asked)
+                Forget(at, RowState.Asked);
             return false;
         }
         Matrix4x4 toWorld = row.Keep(renderer, placer, mesh!);
