@@ -53,8 +53,9 @@ internal readonly ref struct DrawList : IDisposable
                 AddAsked(renderer, camera, entry.Distance, sort, ref layers);
                 continue;
             }
-            if (RendererTable.Draws[at].SlotCount <= 1)
-                AddKept(renderer, RendererTable.Draws[at], at, entry.Distance, sort, ref layers);
+            ref readonly RendererDraw draw = ref RendererTable.DrawOf(at);
+            if (draw.SlotCount <= 1)
+                AddKept(renderer, draw, at, entry.Distance, sort, ref layers);
             else
                 AddAsked(renderer, camera, entry.Distance, sort, ref layers);
         }

@@ -14,8 +14,9 @@ internal struct RendererDraw
     /// <summary>The draw of the one slot, placed by the slot of its transform. Its material may be missing or destroyed.</summary>
     public DrawItem Item;
 
-    public void Keep(Renderer renderer, in RendererRow row, in Matrix4x4 toWorld)
+    public void Keep(Renderer renderer, in RendererRow row)
     {
+        Matrix4x4 toWorld = renderer.MeshToWorld;
         PlacementIsFinite = toWorld.IsFinite;
         (SlotCount, ShadowsOnly) = (renderer.MaterialCount, renderer.ShadowCasting == ShadowCasting.ShadowsOnly);
         (SortingLayer, SortingOrder) = (renderer.SortingLayer, renderer.SortingOrder);

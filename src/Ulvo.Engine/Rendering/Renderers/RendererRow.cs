@@ -32,6 +32,9 @@ internal struct RendererRow
 
     public int Layer;
 
+    /// <summary>Whether the row's <see cref="RendererDraw"/> holds; it is worked out again only for a renderer in view.</summary>
+    public bool DrawIsKept;
+
     /// <summary>Mirrors <see cref="Renderer.IsVisible"/>.</summary>
     public bool InView;
 
@@ -41,14 +44,13 @@ internal struct RendererRow
     /// <summary>The last round of the visibility's reckoning in which a camera had the renderer in view.</summary>
     public uint SeenIn;
 
-    /// <summary>Takes in where a renderer of a kind that keeps its row is, and gives its mesh's placement.</summary>
-    public Matrix4x4 Keep(Renderer renderer, Transform? placer, Mesh mesh)
+    /// <summary>Takes in where a renderer of a kind that keeps its row is.</summary>
+    public void Keep(Renderer renderer, Transform? placer, Mesh mesh)
     {
         Bounds = renderer.Bounds;
         (IsFixedInWorld, Placement) = placer is null ? (true, PlacementStamp.None) : (false, placer.Stamp);
         (Mesh, MeshVersion, MeshBoundsVersion) = (mesh, mesh.Version, mesh.BoundsVersion);
         Layer = renderer.GameObject.Layer;
-        State = RowState.Kept;
-        return renderer.MeshToWorld;
+        (State, DrawIsKept) = (RowState.Kept, false);
     }
 }

@@ -138,9 +138,20 @@ internal static class RendererTable
                 Forget(at, RowState.Asked);
             return false;
         }
-        Matrix4x4 toWorld = row.Keep(renderer, placer, mesh!);
-        _draws[at].Keep(renderer, row, toWorld);
+        row.Keep(renderer, placer, mesh!);
         return true;
+    }
+
+    /// <summary>The draw of a kept row, worked out again if its row was since.</summary>
+    public static ref readonly RendererDraw DrawOf(int at)
+    {
+        ref RendererRow row = ref _rows[at];
+        if (!row.DrawIsKept)
+        {
+            _draws[at].Keep(row.Renderer!, row);
+            row.DrawIsKept = true;
+        }
+        return ref _draws[at];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -153,7 +164,7 @@ internal static class RendererTable
     // A row lets go of the mesh and material that it kept, so that the sweep may free those the renderer dropped.
     private static void Forget(int at, RowState state)
     {
-        (_rows[at].State, _rows[at].Mesh, _draws[at]) = (state, null, default);
+        (_rows[at].State, _rows[at].Mesh, _rows[at].DrawIsKept, _draws[at]) = (state, null, false, default);
     }
 
     private static void CloseHoles()
