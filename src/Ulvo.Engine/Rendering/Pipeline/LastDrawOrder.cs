@@ -11,7 +11,7 @@ namespace MotrixEngine;
 internal sealed class LastDrawOrder
 {
     // The shifts allowed to the insertions, for each draw, before they give way to a fresh sort.
-    private const int ShiftsPerDraw = 4;
+    private const int ShiftsPerDraw = 1;
 
     private int[] _sources = [];
     private int[] _sorted = [];
