@@ -99,6 +99,19 @@ public sealed class RequestTests : ClientTest
     }
 
     [Fact]
+    public void A_background_read_that_a_load_on_this_thread_overtook_still_gives_its_holder_a_file_of_its_own()
+    {
+        PutAssets(("file", "text"));
+        AssetMgr.Request read = Start("file");
+        RawAsset loaded = AssetMgr.Load<RawAsset>("file")!;
+        StepUntil(() => read.isDone);
+
+        ((RawAsset)read.dataAsset!).Dispose();
+        Assert.Equal("text", loaded.text);
+        Assert.False(loaded.IsDisposed);
+    }
+
+    [Fact]
     public void A_failing_step_or_callback_is_logged_once_and_holds_nobody_up()
     {
         WriteBundle(Folder["data/data/gone.bytes"], ("gone", new Mesh()));

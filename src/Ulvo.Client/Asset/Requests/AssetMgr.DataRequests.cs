@@ -8,6 +8,7 @@ public static partial class AssetMgr
     public sealed class RawAsset_Request : PackageAsync.DataRequest
     {
         private readonly List<RawAsset_Copy> copies = [];
+        private RawAsset? read;
 
         /// <summary>One more holder, who gets a copy of the file as soon as it has been read.</summary>
         internal RawAsset_Copy Join()
@@ -21,13 +22,17 @@ public static partial class AssetMgr
         {
             if (size < 0)
                 return;
-            result = new RawAsset_Data(assetInfo.name, data, size);
+            result = read = new RawAsset_Data(assetInfo.name, data, size);
             (data, size) = (0, 0);
         }
 
         // Before anyone can take the file, and so dispose it.
         protected internal override void OnDone()
         {
+            // A load on the main thread that came first keeps its file, which its own holders share.
+            if (result is RawAsset committed && committed != read)
+                result = committed.Copy();
+            read = null;
             foreach (RawAsset_Copy copy in copies)
                 copy.Fill(result as RawAsset);
             copies.Clear();
@@ -37,6 +42,7 @@ public static partial class AssetMgr
         {
             base.Clear();
             copies.Clear();
+            read = null;
         }
 
         protected override void OnRelease() => PutRequest(this);
