@@ -28,14 +28,20 @@ public partial class Creature
         {
             if (isRelease)
                 return;
-            if (GetTask(eTaskType.Fly) is FlyTask flight)
-                flight.EndSmoothing();
+            EndFlightSmoothing();
             bool isOffTheMesh = FlyUnit.IsFlying(this) || IsDancing(false) != 0;
             if (!isOffTheMesh && DriverOrSelf.mMoveTask is { } move)
                 move.SetPos(value);
             else
                 CarryingTransform.Position = value;
         }
+    }
+
+    /// <summary>Someone else places the creature, so a flight step that was being carried out is over.</summary>
+    private void EndFlightSmoothing()
+    {
+        if (GetTask(eTaskType.Fly) is FlyTask flight)
+            flight.EndSmoothing();
     }
 
     private Transform CarryingTransform => HaveRideBind() && mRide != null ? mRide.mTrans : mTrans;

@@ -166,6 +166,25 @@ public sealed class FlyTaskTests : FlightTest
         }
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(120)]
+    public void A_flyer_that_boards_in_the_middle_of_a_step_stays_in_its_seat(int framesPerSecond)
+    {
+        Creature crane = LoadedNpc(Crane, new(-5, 0, 0));
+        crane.SetFlagMemory(eFlagMemory.eFlagMemory_PetId, 1);
+        RideUnit.CreateBus(crane);
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        FlyUnit.FlyWasd(hero, 90);
+        Step(3, frameSeconds: 1.0 / framesPerSecond);
+
+        Assert.True(RideUnit.AddPassenger(crane, 2, hero) && hero.IsPassenger());
+        Vector3 seat = hero.mTrans.Position;
+        Step(12, frameSeconds: 1.0 / framesPerSecond);
+
+        AssertNear(seat, hero.mTrans.Position, 0.05f);
+    }
+
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
         MathF.Abs(point.x - center.x) < size.x / 2
         && MathF.Abs(point.y - center.y) < size.y / 2

@@ -121,6 +121,7 @@ public partial class Creature
     private void TakeSeat(Creature mount)
     {
         mMoveTask?.LerpOpen = false;
+        EndFlightSmoothing();
         SetBusLink(eRideLink.eRideLink_Binding);
         if (IsDriver())
         {
