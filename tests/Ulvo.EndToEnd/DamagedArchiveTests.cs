@@ -46,6 +46,25 @@ public sealed class DamagedArchiveTests : IDisposable
         Assert.Single(client.Lines, line => line.Contains("pack the game again"));
     }
 
+    // The start's reason comes first: a screenshot that cannot be written is said after it, in the same line.
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_does_not_hide_why_the_start_ended()
+    {
+        string archive = CopyArchiveDamaging("assets/tables.pkg", 0);
+        string shot = Path.Combine(_folder["no-such-folder"], "shot.png");
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", _folder["data"], "--size", "160x90", "--screenshot", shot],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+
+        Assert.Equal(2, client.WaitForExit());
+        string line = Assert.Single(client.Lines, line => line.Contains("pack the game again"));
+        Assert.Equal(line, client.Lines[^1]);
+        Assert.StartsWith("The archive's assets/tables.pkg is missing or damaged", line);
+        Assert.Contains("cannot be written: choose another with --screenshot", line);
+    }
+
     // The sample's files, linked but for the one that is damaged from a fraction of its length on.
     private string CopyArchiveDamaging(string damaged, double from)
     {
