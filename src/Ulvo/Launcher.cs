@@ -35,18 +35,12 @@ internal static class Launcher
             if (options.TestAgentPort is { } port)
                 StartTestAgent(game, port);
             host.Run(options.Frames);
-            // The last frame shows what the run came to, a start that could not go on too.
-            if (options.ScreenshotFile is { } file)
-                SaveScreenshot(file);
-            if (game.StartFailure is { } reason)
-                throw new StartupException(reason);
-            if (game.LacksBrowseScene)
-                throw new StartupException(
-                    mb_data_scn_list.Count == 0
-                        ? $"The game has no scene {options.BrowseSceneId}, as its scene table is empty or damaged: "
-                            + "pack the game again, or give --archive a folder that the packer has made."
-                        : $"The game has no scene {options.BrowseSceneId}: give --browse one of its scenes, {SceneIds()}."
-                );
+            // The last frame shows what the run came to, a start that could not go on too; a file that cannot be
+            // written is said behind the start's own reason, which comes first.
+            string? unwritten = options.ScreenshotFile is { } file ? SaveScreenshot(file) : null;
+            string? ending = game.StartFailure ?? (game.LacksBrowseScene ? LackedScene(options.BrowseSceneId) : null);
+            if (ending is not null || unwritten is not null)
+                throw new StartupException(string.Join(" ", new[] { ending, unwritten }.OfType<string>()));
             // The sound device takes a few of its buffers' lengths to close, and everything else closes meanwhile.
             sound?.BeginClose();
             started = game.HasStarted;
@@ -124,6 +118,12 @@ internal static class Launcher
         }
     }
 
+    private static string LackedScene(int? scene) =>
+        mb_data_scn_list.Count == 0
+            ? $"The game has no scene {scene}, as its scene table is empty or damaged: "
+                + "pack the game again, or give --archive a folder that the packer has made."
+            : $"The game has no scene {scene}: give --browse one of its scenes, {SceneIds()}.";
+
     // A row that the lookup cannot find, as in a table whose ids do not ascend, is no scene that --browse can open.
     private static string SceneIds() =>
         string.Join(
@@ -134,15 +134,17 @@ internal static class Launcher
                 .Where(id => mb_data_scn_list.Find(id) is not null)
         );
 
-    private static void SaveScreenshot(string file)
+    /// <summary>Returns what to say when the file cannot be written, or null.</summary>
+    private static string? SaveScreenshot(string file)
     {
         try
         {
             File.WriteAllBytes(file, Graphics.CaptureScreen().EncodePng());
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new StartupException($"The file '{file}' cannot be written: choose another with --screenshot.");
+            return $"The file '{file}' cannot be written: choose another with --screenshot.";
         }
     }
 
