@@ -44,4 +44,18 @@ public sealed class LiveCopyTests : IDisposable
         Assert.True(File.Exists(_folder["data/res/mb/items.txt"]));
         Assert.DoesNotContain(_reports, report => report.Contains("killed"));
     }
+
+    // A copy that fails half way, as when something stands where the copy goes, is made at the next look.
+    [Fact]
+    public void An_edit_whose_copy_failed_is_copied_at_the_next_look()
+    {
+        _folder.Write("content/mb/items.txt", "id\n1");
+        Directory.CreateDirectory(_folder["data/res/mb/items.txt/in-the-way"]);
+        LiveCopy copy = Copier();
+        Assert.ThrowsAny<IOException>(() => copy.Sync());
+
+        Directory.Delete(_folder["data/res/mb/items.txt"], recursive: true);
+        Assert.Equal(1, copy.Sync());
+        Assert.Equal("id\n1", File.ReadAllText(_folder["data/res/mb/items.txt"]));
+    }
 }
