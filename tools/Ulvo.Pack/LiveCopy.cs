@@ -94,7 +94,20 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
         if (_seen.TryGetValue(source, out DateTime seen) && seen == written)
             return false;
         _seen[source] = written;
+        try
+        {
+            return CopyWhole(source, name);
+        }
+        catch
+        {
+            // Not done: the next look tries again.
+            _seen.Remove(source);
+            throw;
+        }
+    }
 
+    private bool CopyWhole(string source, string name)
+    {
         byte[] content = File.ReadAllBytes(source);
         if (name.EndsWith(ChunkExtension, StringComparison.Ordinal) && ScriptImporter.Problem(content) is { } problem)
         {
