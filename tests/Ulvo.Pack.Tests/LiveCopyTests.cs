@@ -58,4 +58,23 @@ public sealed class LiveCopyTests : IDisposable
         Assert.Equal(1, copy.Sync());
         Assert.Equal("id\n1", File.ReadAllText(_folder["data/res/mb/items.txt"]));
     }
+
+    // Whatever keeps one copy from being made, the watch reports it and goes on looking.
+    [Fact]
+    public async Task The_watch_goes_on_after_a_copy_that_cannot_be_written()
+    {
+        _folder.Write("content/mb/items.txt", "id\n1");
+        Directory.CreateDirectory(_folder["data/res/mb/items.txt.part"]);
+        using var stop = new CancellationTokenSource();
+        var watch = Task.Run(() => Copier().Watch(stop.Token));
+
+        Assert.True(SpinWait.SpinUntil(() => _reports.Count > 0, TimeSpan.FromSeconds(10)));
+        Directory.Delete(_folder["data/res/mb/items.txt.part"]);
+        Assert.True(
+            SpinWait.SpinUntil(() => File.Exists(_folder["data/res/mb/items.txt"]), TimeSpan.FromSeconds(10)),
+            string.Join("\n", _reports)
+        );
+        stop.Cancel();
+        await watch;
+    }
 }
