@@ -72,9 +72,10 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
             {
                 Sync();
             }
-            catch (IOException exception)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                // An editor may hold a file or replace it in steps: the next look finds it whole.
+                // An editor may hold a file or replace it in steps, and a file or folder may be in the way of a copy
+                // for a while: the next look finds it whole.
                 report($"live: {exception.Message}");
             }
             stop.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(250));
