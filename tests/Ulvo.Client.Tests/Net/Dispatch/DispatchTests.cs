@@ -76,6 +76,22 @@ public sealed class DispatchTests : NetTest
         Assert.Equal("5001 0 c 1;", Eval("notes"));
     }
 
+    // An id whose handlers have all been removed has nothing that takes it either.
+    [Fact]
+    public void A_message_whose_handlers_were_all_removed_is_logged_once_for_its_id()
+    {
+        NetHandlerMgr.RegisterChecked((eSTC)5002, (_, _) => Seen.Add("taken"), "shop");
+        Feed(Text("a", 5002));
+        NetHandlerMgr.Remove(5002, "shop");
+        Feed(Text("b", 5002), Text("c", 5002));
+
+        Assert.Equal(["taken"], Seen);
+        Assert.Equal(
+            ["No handler takes the server's message 5002: it is dropped, and so are the later ones of that id."],
+            Log.TakeWarnings()
+        );
+    }
+
     [Fact]
     public void A_reply_is_used_once_by_the_scripts_or_else_by_the_framework()
     {
