@@ -8,6 +8,9 @@ internal sealed class HandlerList
     // Adding and removing make a new array, so that a dispatch keeps walking the one it began with.
     private Slot[] _slots = [];
 
+    /// <summary>Whether no handler is left, as when all of them have been removed.</summary>
+    public bool IsEmpty => _slots.Length == 0;
+
     public void Add(Handler handler)
     {
         if (!string.IsNullOrEmpty(handler.name) && Find(handler.name) is { } slot)

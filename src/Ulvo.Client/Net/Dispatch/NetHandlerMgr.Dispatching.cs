@@ -25,7 +25,7 @@ public static partial class NetHandlerMgr
             if (cmd == (int)eSTC.eSTC_Respond)
                 ProcessRawRequest(fmt, data.Span);
             else if (CallScript(_scriptHandlers, cmd, fmt, data.Span, once: false)) { }
-            else if (m_handlersCS.TryGetValue(cmd, out HandlerList? handlers))
+            else if (m_handlersCS.TryGetValue(cmd, out HandlerList? handlers) && !handlers.IsEmpty)
                 handlers.Execute(new Packet(cmd, fmt, data));
             else if (_unhandled.Add(cmd))
                 AppLog.Warning(
