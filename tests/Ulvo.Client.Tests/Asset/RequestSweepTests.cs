@@ -84,7 +84,7 @@ public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFi
                 ),
         ];
         report.Write(
-            $"Request sweep: {served.Length} asset sources × {Enum.GetValues<Second>().Length} second callers × {Enum.GetValues<FirstEnd>().Length} first endings, and {OtherPaths().Count} other paths"
+            $"Request sweep: {served.Length} asset sources × {Enum.GetValues<Second>().Length} second callers × {Enum.GetValues<FirstEnd>().Length} first endings, every pool × {PoolEnds().Count} first endings, and {OtherPaths().Count} other paths"
         );
         Assert.Equal(served.Order(), Sources.Select(source => (source.Type, source.File)).Order());
     }
@@ -142,6 +142,138 @@ public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFi
             Assert.Equal(0, secondRequest.refCount);
         }
         StepUntil(() => requestCount == 0);
+    }
+
+    /// <summary>How the first user of a pooled thing lets it go while the second still waits for it.</summary>
+    public enum PoolEnd
+    {
+        ReturnedInFlight,
+        ReturnedWhenDone,
+        PoolClearedInFlight,
+        PoolClearedWhenDone,
+    }
+
+    /// <summary>
+    /// Each pool that its owner lists once made, so that a pool added later is swept too; every pool is tried in turn
+    /// and what went wrong is told for all of them at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PoolEnds))]
+    public void Sweep_a_pool_serves_its_second_user_whatever_the_first_does(PoolEnd end)
+    {
+        Global.isStarted = true;
+        PutAssets(PoolAssets);
+        PackageAsync.EnableWork2(true);
+        AssetPoolMgr.Init();
+        PrefabPoolMgr.Init();
+        List<string> faults = [];
+        foreach (AssetPool pool in AssetPoolMgr.inst!.pools.ToArray())
+            Try("asset pool " + pool.poolName, () => AssetPoolTwice(pool, end));
+        foreach (PrefabPool pool in PrefabPoolMgr.inst!.pools.ToArray())
+            Try("template pool " + pool.poolName, () => TemplatePoolTwice(pool, end));
+        Try("UILoadRes", () => LoaderTwice(end));
+        report.Write(
+            $"Request sweep, pools ended {end}: {AssetPoolMgr.inst.pools.Count} asset pools and {PrefabPoolMgr.inst.pools.Count} template pools"
+        );
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        void Try(string pool, Action sweep)
+        {
+            try
+            {
+                sweep();
+            }
+            catch (Exception exception)
+            {
+                faults.Add($"{pool}: {exception.Message}");
+            }
+            TakeErrors().ToList().ForEach(error => faults.Add($"{pool}: logged {error}"));
+        }
+    }
+
+    public static TheoryData<PoolEnd> PoolEnds() => [.. Enum.GetValues<PoolEnd>()];
+
+    /// <summary>One thing of each type a pool keeps; a pool of a type not here fails the sweep until one is added.</summary>
+    private static readonly (string Name, object Content)[] PoolAssets =
+    [
+        ("Pooled/GameObject", GameObject.CreateTemplate("pooled")),
+        ("Pooled/Material", new Material(shader: null)),
+        ("Pooled/AudioClip", new AudioClip(1, 8000, new float[800])),
+        ("Pooled/Texture", new RawTexture(4, 4, TextureFormat.RGBA32, new byte[64])),
+        ("Pooled/AnimationClip", new AnimationClip { Name = "pooled" }),
+    ];
+
+    private void AssetPoolTwice(AssetPool pool, PoolEnd end)
+    {
+        string uri = "Pooled/" + pool.assetType.Name;
+        Assert.Contains(PoolAssets, asset => asset.Name == uri);
+        AssetPool.Cache first = pool.LoadAsync(uri)!;
+        Assert.True(first.isAsync, $"{pool.poolName}: the first load is not in flight");
+        AssetPool.Cache second = pool.LoadAsync(uri)!;
+        if (end is PoolEnd.ReturnedWhenDone or PoolEnd.PoolClearedWhenDone)
+            StepUntil(() => first.isDone);
+        if (end is PoolEnd.ReturnedInFlight or PoolEnd.ReturnedWhenDone)
+            first.Clear();
+        else
+            pool.Clear();
+        StepUntil(() => !second.isAsync);
+        // A released entry loads again for whoever holds it.
+        Assert.True(second.isDone || second.Load(), $"{pool.poolName}: the second user's entry is {second.state}");
+        Assert.True(pool.assetType.IsInstanceOfType(second.asset) && second.asset != null);
+    }
+
+    /// <summary>Two loaders of one template; the first is destroyed, or asked for another, or the pools let go.</summary>
+    private void LoaderTwice(PoolEnd end)
+    {
+        const string Uri = "Pooled/GameObject";
+        UILoadRes first = new GameObject("first").AddComponent<UILoadRes>();
+        UILoadRes second = new GameObject("second").AddComponent<UILoadRes>();
+        first.uri = second.uri = Uri;
+        if (end is PoolEnd.ReturnedWhenDone or PoolEnd.PoolClearedWhenDone)
+            UILoadRes.UpdateAll();
+        if (end is PoolEnd.ReturnedInFlight)
+            first.uri = "Pooled/Material";
+        else if (end is PoolEnd.ReturnedWhenDone)
+            Object.DestroyImmediate(first.GameObject);
+        else
+            AssetPoolMgr.Clear();
+        UILoadRes.UpdateAll();
+        Step(2);
+        UILoadRes.UpdateAll();
+        Assert.True(second.data is { IsDestroyed: false } shown && shown.Transform.Parent == second.Transform);
+        Object.DestroyImmediate(second.GameObject);
+        if (first != null)
+            Object.DestroyImmediate(first.GameObject);
+        UILoadRes.UpdateAll();
+        TakeErrors();
+    }
+
+    private void TemplatePoolTwice(PrefabPool pool, PoolEnd end)
+    {
+        const string Uri = "Pooled/GameObject";
+        PrefabPool.Item first = pool.Get(Uri)!;
+        PrefabPool.Item second = pool.Get(Uri)!;
+        Assert.NotSame(first, second);
+        if (end is PoolEnd.ReturnedWhenDone or PoolEnd.PoolClearedWhenDone)
+            StepUntil(() => first.inst != null);
+        if (end is PoolEnd.ReturnedInFlight or PoolEnd.ReturnedWhenDone)
+            first.Put();
+        else
+            PrefabPoolMgr.Clear();
+        StepUntil(() => second.inst != null);
+        Step(3);
+        Assert.True(
+            second is { isUsing: true, inst.IsDestroyed: false },
+            $"{pool.poolName}: the second item lost its instance"
+        );
+        first.Put();
+        second.Put();
+        second.Put();
+        // A second return is ignored: the pool hands the item out once more, whole.
+        PrefabPool.Item again = pool.Get(Uri)!;
+        StepUntil(() => again.inst != null);
+        Assert.True(again is { isUsing: true, inst.IsDestroyed: false });
+        Assert.NotSame(again, pool.Get(Uri));
     }
 
     /// <summary>The request paths beside the asset manager's own, each asked twice for one thing.</summary>
