@@ -277,7 +277,11 @@ public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFi
     }
 
     /// <summary>The request paths beside the asset manager's own, each asked twice for one thing.</summary>
-    public static TheoryData<string> OtherPaths() => ["two tables of one data file", "a web request stopped"];
+    public static TheoryData<string> OtherPaths() => [
+            "two tables of one data file",
+            "two tables' cell files",
+            "a web request stopped",
+        ];
 
     [Theory]
     [MemberData(nameof(OtherPaths))]
@@ -287,6 +291,9 @@ public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFi
         {
             case "two tables of one data file":
                 TwoTablesOfOneFile();
+                break;
+            case "two tables' cell files":
+                TwoTablesCellFiles();
                 break;
             case "a web request stopped":
                 AWebRequestStopped();
@@ -311,6 +318,21 @@ public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFi
         Assert.Equal(Rows, second.files![0].text);
         second.CloseFiles();
         StepUntil(() => requestCount == 0);
+    }
+
+    /// <summary>A table built twice over, as a reload does while the first build's files are let go.</summary>
+    private void TwoTablesCellFiles()
+    {
+        const string Rows = "-\nid\tname\n20\tBarrow";
+        PutAssets(("Assets/Art/lang/mb/zh_cn/text/sweep_cells.txt", Rows));
+        LangMgr.Init();
+        TakeErrors();
+        RawAsset?[] first = LangMgr.LoadMBCellFiles("sweep_cells")!;
+        RawAsset?[] second = LangMgr.LoadMBCellFiles("sweep_cells")!;
+        Assert.Equal(Rows, Assert.Single(first)!.text);
+        first[0]!.Dispose();
+        Assert.Equal(Rows, Assert.Single(second)!.text);
+        second[0]!.Dispose();
     }
 
     private void AWebRequestStopped()
