@@ -277,11 +277,8 @@ public sealed class RequestSweepTests(SweepReport report) : ClientTest, IClassFi
     }
 
     /// <summary>The request paths beside the asset manager's own, each asked twice for one thing.</summary>
-    public static TheoryData<string> OtherPaths() => [
-            "two tables of one data file",
-            "two tables' cell files",
-            "a web request stopped",
-        ];
+    public static TheoryData<string> OtherPaths() =>
+        ["two tables of one data file", "two tables' cell files", "a web request stopped"];
 
     [Theory]
     [MemberData(nameof(OtherPaths))]
