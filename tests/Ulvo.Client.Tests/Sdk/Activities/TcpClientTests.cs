@@ -37,6 +37,24 @@ public sealed class TcpClientTests : ClientTest
     }
 
     [Fact]
+    public void A_close_drops_the_packets_that_waited_to_go_out()
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        broker.PauseSending = true;
+        broker.Send(new Dictionary<string, object?> { ["waits"] = 1 });
+        broker.Close();
+        var queue = (System.Collections.ICollection)
+            typeof(AbstractTcpClient)
+                .GetField(
+                    "_sendQueue",
+                    System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+                )!
+                .GetValue(broker)!;
+        Assert.Empty(queue);
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_frame_whose_header_comes_in_two_pieces_is_read_whole()
     {
         BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();

@@ -126,6 +126,9 @@ public abstract partial class AbstractTcpClient : ScriptComponent
             _socket = null;
         }
         socket?.Dispose();
+
+        // What waited to go out would only go with the next connection's new queue: it is dropped here, not kept.
+        _sendQueue.Clear();
         _waitRoutine?.Stop();
         _receiveRoutine?.Stop();
         _sendRoutine?.Stop();
