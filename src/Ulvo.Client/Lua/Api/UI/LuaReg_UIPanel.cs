@@ -140,7 +140,9 @@ public sealed class LuaReg_UIPanel : LuaReg
     private static int ConstrainTargetToBounds()
     {
         UIPanel self = GetSelf<UIPanel>();
-        Transform target = GetTransform(2) ?? throw new ArgumentNullException(nameof(target));
+        // Nothing to move is the script's mistake, at its line, not a failure of the toolkit.
+        if (GetTransform(2) is not { } target)
+            return Error("ConstrainTargetToBounds needs a target, got {0}", luaL_typename(Lua, 2));
         if (!IsTable(3))
             return Put(self.ConstrainTargetToBounds(target, ImmediateAt(3)));
         Bounds bounds = Get<Bounds>(3);

@@ -72,6 +72,10 @@ public sealed class PanelScriptTests : UIScriptTest
             Show("select('#', p:ConstrainTargetToBounds(t, Bounds.New(Vector3.New(0, 0, 0), Vector3.New(1, 1, 1))))")
         );
         Assert.Equal("nil", Show("Glyphon.UIPanel.Find(free, false)"));
+        Assert.StartsWith(
+            "test:1: ConstrainTargetToBounds needs a target, got nil",
+            ErrorOf("p:ConstrainTargetToBounds(nil)")
+        );
     }
 
     [Fact]
