@@ -588,7 +588,6 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>Outcomes that no rule gives and that are not mended yet; each is named in the closing note.</summary>
     public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
     [
-        ("QF.Types.Vantix.*", ExceptionPath, "fewer points than a spline needs: its rule starts at two"),
         ("QF.SaveLogText", ExceptionPath, "a megabyte of folder name is too long a path"),
         ("QF.VerifyDir", ExceptionPath, "a megabyte of folder name is too long a path"),
         (

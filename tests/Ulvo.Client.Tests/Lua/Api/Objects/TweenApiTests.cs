@@ -59,4 +59,14 @@ public sealed class TweenApiTests : LuaTest
             Show("points.Length, QF.Types.Vantix.Interp(points, '0.5'), QF.Types.Vantix.Interp(points, 1).x")
         );
     }
+
+    [Theory]
+    [InlineData("QF.Types.Vantix.PathControlPointGenerator({ Vector3.New(1, 2, 3) })", "at least two points, got 1")]
+    [InlineData("QF.Types.Vantix.Interp({ Vector3.New(1, 2, 3) }, 0.5)", "at least four control points, got 1")]
+    public void Too_few_points_for_a_curve_are_a_script_error_at_the_calling_line(string call, string error)
+    {
+        string message = ErrorOf(call);
+        Assert.StartsWith("test:1: ", message);
+        Assert.Contains(error, message);
+    }
 }

@@ -12,18 +12,33 @@ public sealed class LuaReg_Vantix : LuaReg
     {
         using (RegX<Vantix, Behaviour>("QF.Types.Vantix", "Tweens that move, scale, turn or shake objects."))
         {
-            Function(
+            // A curve needs two key points, and four control points to draw: fewer is the script's mistake, at its line.
+            FunctionX(
                 "PathControlPointGenerator",
                 "(points) The points with a control point added before the first and after the last.",
-                (Vector3[] points) => Vantix.PathControlPointGenerator(points)
+                () =>
+                    Get<Vector3[]>(1) switch
+                    {
+                        null => luaL_argerror(Lua, 1, $"Vector3[] expected, got {luaL_typename(Lua, 1)}"),
+                        { Length: < 2 } points => Error(
+                            "PathControlPointGenerator needs at least two points, got {0}",
+                            points.Length
+                        ),
+                        var points => Put(Vantix.PathControlPointGenerator(points)),
+                    }
             );
             FunctionX(
                 "Interp",
                 "(control points, fraction) The point at that fraction of the curve; nil for a fraction that is no number.",
                 () =>
-                    lua_type(Lua, 2) == LUA_TNUMBER
-                        ? Put(Vantix.Interp(Get<Vector3[]>(1) ?? [], (float)lua_tonumber(Lua, 2)))
-                        : PutNil()
+                {
+                    if (lua_type(Lua, 2) != LUA_TNUMBER)
+                        return PutNil();
+                    Vector3[] points = Get<Vector3[]>(1) ?? [];
+                    return points.Length < 4
+                        ? Error("Interp needs at least four control points, got {0}", points.Length)
+                        : Put(Vantix.Interp(points, (float)lua_tonumber(Lua, 2)));
+                }
             );
             FunctionV(
                 "MoveTo",
