@@ -170,6 +170,20 @@ public sealed class LoggingTests : ClientTest
     }
 
     [Theory]
+    [InlineData("long", "a.txt")]
+    [InlineData("chat", "long")]
+    public void A_client_text_whose_folder_or_file_cannot_be_made_is_logged_and_not_raised(
+        string directory,
+        string file
+    )
+    {
+        string tooLong = new('d', 1 << 20);
+        LogTool.RegisterVerboseLogs();
+        LogToolExt.OnClientText(directory == "long" ? tooLong : directory, file == "long" ? tooLong : file, "text");
+        Assert.Single(Log.TakeErrors());
+    }
+
+    [Theory]
     [InlineData("..", "victim.txt")]
     [InlineData("chat", "../../victim.txt")]
     [InlineData("../clients_log_other", "a.txt")]

@@ -14,9 +14,10 @@ public static partial class LogToolExt
             string root = AssetTool.m_dir_cache_clients_log;
             string directory = dirName.Length == 0 ? root : ConfinedPath.Join(root, dirName);
             string path = ConfinedPath.Join(directory, fileName);
-            Directory.CreateDirectory(directory);
+            // A folder that cannot be made fails the write as a file that cannot be: logged, and the caller not told.
             try
             {
+                Directory.CreateDirectory(directory);
                 File.Delete(path);
                 using StreamWriter writer = WriterOn(OpenShared(path, FileMode.CreateNew));
                 writer.Write(text);

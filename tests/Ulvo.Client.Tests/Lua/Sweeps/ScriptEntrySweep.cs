@@ -583,13 +583,12 @@ internal sealed partial class ScriptEntrySweep
             ExceptionPath,
             "the scratch folder's table index has no columns; a reload of a broken index fails (3)"
         ),
+        ("QF.VerifyDir", ExceptionPath, "a path that cannot be created lets the file system's exception pass (2)"),
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet; each is named in the closing note.</summary>
     public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
     [
-        ("QF.SaveLogText", ExceptionPath, "a megabyte of folder name is too long a path"),
-        ("QF.VerifyDir", ExceptionPath, "a megabyte of folder name is too long a path"),
         (
             "Glyphon.UILabelTable.SetExtent",
             ExceptionPath,
