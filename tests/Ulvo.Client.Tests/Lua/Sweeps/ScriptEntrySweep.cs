@@ -589,12 +589,6 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>Outcomes that no rule gives and that are not mended yet; each is named in the closing note.</summary>
     public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
     [
-        (
-            "Glyphon.UILabelTable.SetExtent",
-            ExceptionPath,
-            "an infinite count, clamped to 2^31 - 1, is more cells than memory holds"
-        ),
-        ("Glyphon.UISpriteTable.SetExtent", ExceptionPath, "as UILabelTable.SetExtent"),
         ("QF.StartAnalysisRawPacket", ExceptionPath, "an infinite time, clamped, overflows the clock's arithmetic"),
     ];
 

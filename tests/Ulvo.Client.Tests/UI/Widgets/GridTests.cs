@@ -102,6 +102,17 @@ public sealed class GridTests() : TextTest(draws: true, width: 300, height: 200)
         Assert.All(colors.ToArray(), color => Assert.Equal(White, color));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(1, int.MaxValue)]
+    [InlineData(65536, 65536)]
+    public void Counts_of_more_cells_than_an_array_holds_leave_the_grid_without_cells(int xc, int yc)
+    {
+        UILabelTable labels = AddGrid<UILabelTable>(xc, yc);
+        UISpriteTable sprites = AddGrid<UISpriteTable>(xc, yc);
+        Assert.Equal((false, false), (labels.GetGridVisible(0, 0), sprites.GetGridVisible(0, 0)));
+    }
+
     private T AddGrid<T>(int xc, int yc)
         where T : UIWidget, new()
     {

@@ -11,7 +11,7 @@ internal static class GridCells
         where T : struct
     {
         long n = (long)xcount * ycount;
-        if (n <= 0 || n > int.MaxValue)
+        if (n <= 0 || n > Array.MaxLength)
         {
             cells = null;
             return;
