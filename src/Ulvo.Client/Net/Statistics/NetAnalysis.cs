@@ -94,8 +94,12 @@ public static class NetAnalysis
     }
 
     // A period that runs past the calendar, such as an endless one, lasts until the scripts end it.
+    // A time beyond either end of the calendar stops at that end: a long one runs until it is ended, a negative one
+    // is over at the next check.
     private static DateTime EndAfter(DateTime start, double seconds) =>
-        seconds < (DateTime.MaxValue - start).TotalSeconds - 1 ? start.AddSeconds(seconds) : DateTime.MaxValue;
+        seconds <= (DateTime.MinValue - start).TotalSeconds + 1 ? DateTime.MinValue
+        : seconds < (DateTime.MaxValue - start).TotalSeconds - 1 ? start.AddSeconds(seconds)
+        : DateTime.MaxValue;
 
     private static DirectionTraffic NewReceived() => new("receive", NetHandlerMgr.GetSTCCmdStr);
 

@@ -587,10 +587,7 @@ internal sealed partial class ScriptEntrySweep
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet; each is named in the closing note.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
-    [
-        ("QF.StartAnalysisRawPacket", ExceptionPath, "an infinite time, clamped, overflows the clock's arithmetic"),
-    ];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)

@@ -34,6 +34,21 @@ public sealed class NetAnalysisTests : NetTest
         Assert.DoesNotContain("50.00 B", Assert.Single(Log.TakeLines()));
     }
 
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(-1e300)]
+    [InlineData(double.NegativeInfinity)]
+    public void A_negative_time_of_any_size_ends_with_its_report_at_the_next_check(double seconds)
+    {
+        NetAnalysis.StartAnalysis(seconds);
+        Assert.True(NetAnalysis.IsNeedAnalysis);
+        Log.TakeLines();
+        Time.Advance(1);
+        NetAnalysis.CheckIsNeedEndAnalysis();
+        Assert.False(NetAnalysis.IsNeedAnalysis);
+        Assert.NotEmpty(Log.TakeLines());
+    }
+
     [Fact]
     public void The_report_matches_the_traffic_and_comes_at_the_planned_end()
     {
