@@ -13,19 +13,16 @@ public sealed class LuaReg_Vantix : LuaReg
         using (RegX<Vantix, Behaviour>("QF.Types.Vantix", "Tweens that move, scale, turn or shake objects."))
         {
             // A curve needs two key points, and four control points to draw: fewer is the script's mistake, at its line.
-            FunctionX(
+            Function(
                 "PathControlPointGenerator",
                 "(points) The points with a control point added before the first and after the last.",
-                () =>
-                    Get<Vector3[]>(1) switch
-                    {
-                        null => luaL_argerror(Lua, 1, $"Vector3[] expected, got {luaL_typename(Lua, 1)}"),
-                        { Length: < 2 } points => Error(
-                            "PathControlPointGenerator needs at least two points, got {0}",
-                            points.Length
-                        ),
-                        var points => Put(Vantix.PathControlPointGenerator(points)),
-                    }
+                (Vector3[] points) =>
+                    points.Length < 2
+                        ? throw new LuaException(
+                            $"PathControlPointGenerator needs at least two points, got {points.Length}",
+                            LuaErrorKind.Positioned
+                        )
+                        : Vantix.PathControlPointGenerator(points)
             );
             FunctionX(
                 "Interp",
