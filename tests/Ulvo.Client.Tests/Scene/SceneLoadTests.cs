@@ -161,6 +161,36 @@ public sealed class SceneLoadTests : WorldTest
         }
     }
 
+    /// <summary>
+    /// A scene change while the last load and an asset load are both in flight: a few frames later nothing of them is
+    /// waited for or called back, and loading the first scene again works.
+    /// </summary>
+    [Fact]
+    public void Sweep_a_scene_change_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works()
+    {
+        LoadNow(2);
+        Step(3);
+        int settledRequests = AssetMgr.requestCount;
+        Run("heard = {}");
+
+        SceneLoad.Load(1, blackScreen: false);
+        Step(2);
+        int called = 0;
+        AssetMgr.PostAsync("Scenes/a/res/rock", (_, _) => called++);
+        SceneLoad.Load(2, blackScreen: false);
+        StepUntil(() => !SceneLoad.isLoading);
+        Step(5);
+        (int requests, int calls) = (AssetMgr.requestCount, called);
+        Step(30);
+        Assert.Equal((requests, calls), (AssetMgr.requestCount, called));
+        Assert.True(requests <= settledRequests + 1, $"{requests} requests open against {settledRequests}");
+        Assert.Equal(("2 true", Color.Blue), (Heard, RenderSettings.FogColor));
+        Assert.Single(SceneGraph.FindAllWithTag(Global.tagScene));
+
+        LoadNow(1);
+        Assert.Equal(("2 true, 1 true", Color.Red), (Heard, RenderSettings.FogColor));
+    }
+
     [Fact]
     public void A_load_started_by_the_scene_loaded_event_keeps_the_frame_rate_uncapped()
     {
