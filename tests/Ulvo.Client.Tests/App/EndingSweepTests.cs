@@ -35,12 +35,12 @@ public sealed class EndingSweepTests(ITestOutputHelper output, SweepReport repor
         (
             "the staged loader's unload",
             "SkinQueue of AssetPool_Skin",
-            "the unload waits on the skin pool's queue through its instance, which is made on first use (17.102 step 2)"
+            "the unload waits on the skin pool's queue through its instance, which is made on first use"
         ),
         (
             "the staged loader's unload",
             "a routine of PackageAsync",
-            "the unload stops the package threads and drops their requests; the worker object stays (17.102 step 19)"
+            "the unload stops the package threads and drops their requests; the worker object stays"
         ),
     ];
 

@@ -481,112 +481,84 @@ internal sealed partial class ScriptEntrySweep
 
     /// <summary>
     /// What the entries' own rules give where the sweep would see a fault: the entry (a trailing '*' for a group), the
-    /// kind of outcome, and where the rule stands.
+    /// kind of outcome, and the rule that gives it.
     /// </summary>
     public static readonly (string Entry, string Kind, string Reason)[] Expected =
     [
-        (
-            "*",
-            ScriptErrorInItsOwnWords,
-            "texts fixed by the rules: GetSelf, the converters, file names, links (5.111, 5.107, 11.110)"
-        ),
-        (
-            "*",
-            NoLine,
-            "the game's value library raises \"Vector3 expected, got …\" at level 0; its Get decides (5.107)"
-        ),
+        ("*", ScriptErrorInItsOwnWords, "texts fixed by the rules: GetSelf, the converters, file names, links"),
+        ("*", NoLine, "the game's value library raises \"Vector3 expected, got …\" at level 0; its Get decides"),
         (
             "*",
             NotANumberAsInteger,
-            "a whole-number read cuts toward zero, clamps to 32 bits and reads NaN as 0; 64 bits read modulo 2^64 (5.107)"
+            "a whole-number read cuts toward zero, clamps to 32 bits and reads NaN as 0; 64 bits read modulo 2^64"
         ),
         (
             "*.__",
             NoLine,
-            "indexing hands a metamethod its own object; called by hand with another, the converter's argument error comes from inside the index handler (5.111)"
+            "indexing hands a metamethod its own object; called by hand with another, the converter's argument error comes from inside the index handler"
         ),
-        ("QF.BitArray_Create", ExceptionPath, "a count that counts no bits makes the bit collection throw (4.163)"),
-        ("Glyphon.UIPanel.worldToLocal", ExceptionPath, "a matrix has no converter (5.111)"),
-        ("Glyphon.UIWidget.material", ExceptionPath, "the base widget's setters are not implemented (7)"),
-        ("Glyphon.UIWidget.mainTexture", ExceptionPath, "the base widget's setters are not implemented (7)"),
-        ("Glyphon.UIWidget.shader", ExceptionPath, "the base widget's setters are not implemented (7)"),
-        ("Glyphon.UIWidget.pivot", ExceptionPath, "an unreadable enumeration value fails (5.110)"),
-        ("Glyphon.UIWidget.rawPivot", ExceptionPath, "an unreadable enumeration value fails (5.110)"),
-        ("Glyphon.UIWidget.keepAspectRatio", ExceptionPath, "an unreadable enumeration value fails (5.110)"),
-        ("Glyphon.UISprite.type", ExceptionPath, "an unreadable enumeration value fails (5.110)"),
-        ("Glyphon.UISprite.flip", ExceptionPath, "an unreadable enumeration value fails (5.110)"),
-        ("Glyphon.HTML.autoScroll", ExceptionPath, "an unreadable enumeration value fails (5.110)"),
-        ("QF.global.gameType", ExceptionPath, "written as a name or number; another text fails (12)"),
-        (
-            "Glyphon.UILabel.alignment",
-            ExceptionPath,
-            "a name that names no alignment ends through the exception path (15)"
-        ),
-        (
-            "Glyphon.UIRichLabel.rawPivot",
-            ExceptionPath,
-            "a name that names no pivot ends through the exception path (15)"
-        ),
-        ("Glyphon.UIRichLabel.ApplyPool", ExceptionPath, "nil raises the exception path (15)"),
-        (
-            "Glyphon.UIScrollView.VBarValue",
-            ExceptionPath,
-            "a view without a vertical bar raises the exception path (15)"
-        ),
+        ("QF.BitArray_Create", ExceptionPath, "a count that counts no bits makes the bit collection throw"),
+        ("Glyphon.UIPanel.worldToLocal", ExceptionPath, "a matrix has no converter"),
+        ("Glyphon.UIWidget.material", ExceptionPath, "the base widget's setters are not implemented"),
+        ("Glyphon.UIWidget.mainTexture", ExceptionPath, "the base widget's setters are not implemented"),
+        ("Glyphon.UIWidget.shader", ExceptionPath, "the base widget's setters are not implemented"),
+        ("Glyphon.UIWidget.pivot", ExceptionPath, "an unreadable enumeration value fails"),
+        ("Glyphon.UIWidget.rawPivot", ExceptionPath, "an unreadable enumeration value fails"),
+        ("Glyphon.UIWidget.keepAspectRatio", ExceptionPath, "an unreadable enumeration value fails"),
+        ("Glyphon.UISprite.type", ExceptionPath, "an unreadable enumeration value fails"),
+        ("Glyphon.UISprite.flip", ExceptionPath, "an unreadable enumeration value fails"),
+        ("Glyphon.HTML.autoScroll", ExceptionPath, "an unreadable enumeration value fails"),
+        ("QF.global.gameType", ExceptionPath, "written as a name or number; another text fails"),
+        ("Glyphon.UILabel.alignment", ExceptionPath, "a name that names no alignment ends through the exception path"),
+        ("Glyphon.UIRichLabel.rawPivot", ExceptionPath, "a name that names no pivot ends through the exception path"),
+        ("Glyphon.UIRichLabel.ApplyPool", ExceptionPath, "nil raises the exception path"),
+        ("Glyphon.UIScrollView.VBarValue", ExceptionPath, "a view without a vertical bar raises the exception path"),
         (
             "Glyphon.TweenPosition.sourceFrom",
             ExceptionPath,
-            "a value that is no scene object ends through the exception path (15)"
+            "a value that is no scene object ends through the exception path"
         ),
-        ("Glyphon.TweenPosition.targetTo", ExceptionPath, "as sourceFrom (15)"),
-        ("Glyphon.Speaker.Play", ExceptionPath, "a number without a file: the read fails and the call fails (15)"),
-        (
-            "MotrixEngine.Object.StateCD_*",
-            ExceptionPath,
-            "needs its component on self, else the safe call's error (12)"
-        ),
-        (
-            "MotrixEngine.Object.StartRecord",
-            ExceptionPath,
-            "needs its component on self, else the safe call's error (12)"
-        ),
-        ("MotrixEngine.Object.UIScrollView_Offset", ExceptionPath, "a missing scroll view is the exception error (12)"),
+        ("Glyphon.TweenPosition.targetTo", ExceptionPath, "as sourceFrom"),
+        ("Glyphon.Speaker.Play", ExceptionPath, "a number without a file: the read fails and the call fails"),
+        ("MotrixEngine.Object.StateCD_*", ExceptionPath, "needs its component on self, else the safe call's error"),
+        ("MotrixEngine.Object.StartRecord", ExceptionPath, "needs its component on self, else the safe call's error"),
+        ("MotrixEngine.Object.UIScrollView_Offset", ExceptionPath, "a missing scroll view is the exception error"),
         (
             "MotrixEngine.Object.Animator_*",
             ExceptionPath,
-            "a path to a child that does not exist fails with the exception error (12)"
+            "a path to a child that does not exist fails with the exception error"
         ),
-        ("MotrixEngine.Object.UILabel_SetText", ExceptionPath, "as the animator's child path (12)"),
-        ("string.CSFormat*", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
-        ("string.Trim", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
-        ("string.replace", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
-        ("string.Substring", ExceptionPath, "bad arguments raise the framework's own exceptions (4)"),
-        ("QF.SavePacket", ExceptionPath, "a packet's failures are exceptions that become script errors (4)"),
-        ("Glyphon.UIWidget.GetScreenRect", ExceptionPath, "without a UI root it ends with the exception error (15)"),
-        ("string.ByteArrayToString", ExceptionPath, "the conversions raise the framework's own exceptions (4)"),
+        ("MotrixEngine.Object.UILabel_SetText", ExceptionPath, "as the animator's child path"),
+        ("string.CSFormat*", ExceptionPath, "bad arguments raise the framework's own exceptions"),
+        ("string.Trim", ExceptionPath, "bad arguments raise the framework's own exceptions"),
+        ("string.replace", ExceptionPath, "bad arguments raise the framework's own exceptions"),
+        ("string.Substring", ExceptionPath, "bad arguments raise the framework's own exceptions"),
+        ("QF.SavePacket", ExceptionPath, "a packet's failures are exceptions that become script errors"),
+        ("Glyphon.UIWidget.GetScreenRect", ExceptionPath, "without a UI root it ends with the exception error"),
+        ("string.ByteArrayToString", ExceptionPath, "the conversions raise the framework's own exceptions"),
         (
             "MotrixEngine.Object.UIScrollView_SetDragScrollViewScrollView",
             ExceptionPath,
-            "a target that is nil or no engine object fails with the exception error (12)"
+            "a target that is nil or no engine object fails with the exception error"
         ),
-        ("QF.LoadPacket", ExceptionPath, "a bad packet's exception becomes a script error through the safe call (4)"),
-        ("QF.ConvertToInt", ExceptionPath, "an object with no integer conversion raises the exception form (11)"),
-        ("QF.LoadLuaFile", ExceptionPath, "a missing file with the full path raises the exception form (11)"),
-        ("QF.CallLuaFile", ExceptionPath, "loads as LoadLuaFile does (11)"),
-        ("QF.MBTool.SaveVerAsset", ExceptionPath, "a failure to write a hot file passes on as an exception (3)"),
-        ("QF.BridgeSpliteMessage", ExceptionPath, "a limit of 0 or below fails as a failed call (11)"),
-        ("QF.Types.Porvel.checkVersionCompare", ExceptionPath, "a missing text is a script error (16)"),
-        ("Orlith.CreateSceneObject", ExceptionPath, "a missing template is an error raised to the script (17)"),
-        ("Orlith.SetFont", ExceptionPath, "a missing template is an error raised to the script (17)"),
+        ("QF.LoadPacket", ExceptionPath, "a bad packet's exception becomes a script error through the safe call"),
+        ("QF.ConvertToInt", ExceptionPath, "an object with no integer conversion raises the exception form"),
+        ("QF.LoadLuaFile", ExceptionPath, "a missing file with the full path raises the exception form"),
+        ("QF.CallLuaFile", ExceptionPath, "loads as LoadLuaFile does"),
+        ("QF.MBTool.SaveVerAsset", ExceptionPath, "a failure to write a hot file passes on as an exception"),
+        ("QF.BridgeSpliteMessage", ExceptionPath, "a limit of 0 or below fails as a failed call"),
+        ("QF.Types.Porvel.checkVersionCompare", ExceptionPath, "a missing text is a script error"),
+        ("Orlith.CreateSceneObject", ExceptionPath, "a missing template is an error raised to the script"),
+        ("Orlith.SetFont", ExceptionPath, "a missing template is an error raised to the script"),
         (
             "QF.ReLoadMB",
             ExceptionPath,
-            "the scratch folder's table index has no columns; a reload of a broken index fails (3)"
+            "the scratch folder's table index has no columns; a reload of a broken index fails"
         ),
-        ("QF.VerifyDir", ExceptionPath, "a path that cannot be created lets the file system's exception pass (2)"),
+        ("QF.VerifyDir", ExceptionPath, "a path that cannot be created lets the file system's exception pass"),
     ];
 
-    /// <summary>Outcomes that no rule gives and that are not mended yet; each is named in the closing note.</summary>
+    /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
     public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
