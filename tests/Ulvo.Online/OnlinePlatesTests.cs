@@ -35,6 +35,53 @@ public sealed class OnlinePlatesTests : OnlineTest
         Assert.True(PlateOf(null)!.mActive);
     }
 
+    [Fact]
+    public void Of_two_plates_that_cover_each_other_the_nearer_shows_though_the_farther_refreshed_before_both_moved()
+    {
+        if (!RunsHere())
+            return;
+        Launch(1280, 720);
+        LogIn();
+        StepUntil(() => CountEntities() == 5);
+        int traveller = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
+        Lua($$"""lua_core.handlers[2107](2107, 1, [[{"h": {{traveller}}}]]) or true""");
+        Transform eye = Camera.Main!.Transform;
+        Vector3 ahead = new Vector3(eye.Forward.x, 0, eye.Forward.z).Normalized;
+        Vector3 side = new(ahead.z, 0, -ahead.x);
+        var player = (Creature)Lua("QF.Game_GetPlayer()")!;
+        // Well aside of the player's own plate, one behind the other from the camera, the one to come nearer at first
+        // the farther.
+        Vector3 front = player.position + side * 2.5f;
+        Vector3 back = front + ahead * 0.6f;
+        Appear(Close, "Nearer", back.x, back.y, back.z);
+        Appear(Aside, "Farther", front.x + ahead.x * 0.3f, front.y, front.z + ahead.z * 0.3f);
+        StepUntil(() => PlateOf(Close) is not null && PlateOf(Aside) is not null);
+        Step(30);
+        Assert.False(PlateOf(Close)!.mActive);
+        Assert.True(PlateOf(Aside)!.mActive);
+
+        // The shown plate refreshes. Before the other refreshes, two frames later, that one has come in front of it and
+        // both stand half a metre farther from the camera, as they do while the player walks backwards.
+        RefreshIn(Aside, 1);
+        RefreshIn(Close, 3);
+        Step(1);
+        Creature farther = PlateOf(Aside)!.mCrt!;
+        farther.mTrans.Position = farther.position + ahead * 0.5f;
+        PlateOf(Close)!.mCrt!.mTrans.Position = front + ahead * 0.5f;
+        Step(2);
+
+        Assert.True(PlateOf(Close)!.mActive);
+    }
+
+    /// <summary>Has a plate refresh in so many frames, and every third frame after.</summary>
+    private static void RefreshIn(int handle, int frames) =>
+        typeof(Ulvo.UI.LifeBar)
+            .GetField(
+                "mUpdateCount",
+                System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+            )!
+            .SetValue(PlateOf(handle), (short)(3 - frames));
+
     private static Ulvo.UI.LifeBar? PlateOf(int? handle) =>
         (handle is { } h ? Lua($"QF.Game_GetScnObject({h})") : Lua("QF.Game_GetPlayer()")) is Creature creature
             ? creature.mLifeBar

@@ -273,9 +273,14 @@ end)
 -- it comes clear, except the player's own and its target's. A plate is about 30 pixels high at a screen height of 720,
 -- and its name about 10 pixels a letter wide.
 local PlateHeight, LetterWidth, PlateMargin, ReferenceHeight = 30, 10, 16, 720
--- Where each shown plate stood on the screen at its last refresh, by handle; a plate refreshes every third frame.
-local plates = {}
+-- When each shown plate was last refreshed, by handle. Plates refresh every third frame, each on a frame of its own,
+-- so while the camera moves the others' spots are taken again in the frame of the plate that compares, not kept from
+-- their own refreshes: a spot of two frames before would stand nearer and elsewhere than the plate now is.
+local shown = {}
 local PlateMemoryMs = 250
+-- The spots taken in this frame, by handle; false for a plate that has none.
+local spots, spotsFrame = {}, -1
+local frameCount = QF.GetClass("MotrixEngine.Clock").get_FrameCount
 
 local function plateSpot(creature)
     local camera = QF.GetMainCamera()
@@ -289,17 +294,44 @@ local function plateSpot(creature)
     end
     local scale = (QF.global.ScreenHeight or ReferenceHeight) / ReferenceHeight
     return { x = spot.x, y = spot.y, depth = spot.z, halfWidth = (#(creature.name or "") * LetterWidth + PlateMargin) * scale / 2,
-        height = PlateHeight * scale, at = QF.GetTickCount() }
+        height = PlateHeight * scale }
 end
 
-local function covered(handle, spot)
-    for other, seen in pairs(plates) do
+-- The player's own plate and its target's come before every other.
+local function comesFirst(handle, player)
+    local target = player and player.target
+    return (player and handle == player.handle) or (target and handle == target.handle) or false
+end
+
+-- Where the plate of that handle stands in this frame, or nil when its creature has gone or stands behind the camera.
+local function spotNow(handle, player)
+    local frame = frameCount()
+    if frame ~= spotsFrame then
+        spots, spotsFrame = {}, frame
+    end
+    local spot = spots[handle]
+    if spot == nil then
+        local creature = (player and handle == player.handle) and player or QF.Game_GetScnObject(handle)
+        spot = creature and plateSpot(creature) or false
+        if spot and comesFirst(handle, player) then
+            spot.depth = -1
+        end
+        spots[handle] = spot
+    end
+    return spot or nil
+end
+
+local function covered(handle, spot, player, now)
+    for other, at in pairs(shown) do
         -- A creature that has left the scene leaves no plate behind to hide others.
-        if spot.at - seen.at > 4 * PlateMemoryMs then
-            plates[other] = nil
-        elseif other ~= handle and spot.at - seen.at <= PlateMemoryMs and seen.depth < spot.depth
-            and math.abs(seen.x - spot.x) < seen.halfWidth + spot.halfWidth and math.abs(seen.y - spot.y) < seen.height then
-            return true
+        if now - at > 4 * PlateMemoryMs then
+            shown[other] = nil
+        elseif other ~= handle and now - at <= PlateMemoryMs then
+            local seen = spotNow(other, player)
+            if seen and seen.depth < spot.depth and math.abs(seen.x - spot.x) < seen.halfWidth + spot.halfWidth
+                and math.abs(seen.y - spot.y) < seen.height then
+                return true
+            end
         end
     end
     return false
@@ -312,15 +344,13 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
         bar:LuaUpdate(true)
         return
     end
-    local handle = creature.handle
-    local target = player and player.target
-    if (player and handle == player.handle) or (target and handle == target.handle) then
-        spot.depth = -1
-        plates[handle] = spot
+    local handle, now = creature.handle, QF.GetTickCount()
+    if comesFirst(handle, player) then
+        shown[handle] = now
         bar:LuaUpdate(true)
         return
     end
-    local shown = not covered(handle, spot)
-    plates[handle] = shown and spot or nil
-    bar:LuaUpdate(shown)
+    local clear = not covered(handle, spot, player, now)
+    shown[handle] = clear and now or nil
+    bar:LuaUpdate(clear)
 end)
