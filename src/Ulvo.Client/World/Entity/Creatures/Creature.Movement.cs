@@ -38,7 +38,7 @@ public partial class Creature
     }
 
     /// <summary>Someone else places the creature, so a flight step that was being carried out is over.</summary>
-    private void EndFlightSmoothing()
+    internal void EndFlightSmoothing()
     {
         if (GetTask(eTaskType.Fly) is FlyTask flight)
             flight.EndSmoothing();

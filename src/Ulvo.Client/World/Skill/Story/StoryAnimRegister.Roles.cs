@@ -152,6 +152,8 @@ public static partial class StoryAnimRegister
         }
         if (FindMark(param) is not { } mark)
             return;
+        // The story places the player's object itself: a flight step that was being smoothed is over.
+        player.EndFlightSmoothing();
         player.mTrans.Position = mark.pos;
         player.Angle = mark.angle;
         player.PlayAnimation(StandInPlace, aAnimPlayType.General, 1, loop: true, reverse: false, RoleFade, time: -1);

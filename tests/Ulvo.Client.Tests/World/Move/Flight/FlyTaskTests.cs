@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.eFlyStatus;
 
@@ -183,6 +184,36 @@ public sealed class FlyTaskTests : FlightTest
         Step(12, frameSeconds: 1.0 / framesPerSecond);
 
         AssertNear(seat, hero.mTrans.Position, 0.05f);
+    }
+
+    [Fact]
+    public void A_flyer_that_a_story_takes_over_in_the_middle_of_a_step_stays_on_its_mark()
+    {
+        TestTables.Put<mb_data_scn_list>("id | path", "1 | stage");
+        PutAssets(
+            (
+                "scn/mark/stage",
+                """
+                { "point": [{ "n": "mark", "v": [{ "pos": { "x": -20, "y": 8, "z": 10 }, "angle": 90 }] }],
+                  "line": { "name": [], "value": [] }, "areas": [] }
+                """
+            )
+        );
+        ScnUnit.mScnExcel = mb_data_scn_list.Find(1);
+        Assert.True(ScnUnit.LoadMark());
+        StoryAnimRegister.Init();
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        FlyUnit.FlyWasd(hero, 90);
+        Vector3 mark = new(-20, 8, 10);
+
+        // Each frame of a step in turn, so that one take-over falls inside a smoothing.
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Step(1 + frame, frameSeconds: 1.0 / 40);
+            StoryAnimRegister.mEventFuncs[eStoryEventType.CreatePlayer]("mark");
+            Step(2, frameSeconds: 1.0 / 40);
+            Assert.True((hero.mTrans.Position - mark).Length < FlySpeed * 3f / 40, $"it is at {hero.mTrans.Position}");
+        }
     }
 
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>
