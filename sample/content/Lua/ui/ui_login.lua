@@ -95,16 +95,9 @@ function LastName()
     return remembered
 end
 
-local function save(name)
-    if not QF.IsDir("cfg") then
-        QF.VerifyDir(QF.global.dataPath .. "cfg")
-    end
-    QF.SaveDataText(NAME_FILE, name)
-end
-
 function Remember(name)
     remembered = name
-    local kept, problem = pcall(save, name)
+    local kept, problem = ui_text.SaveSetting(NAME_FILE, name)
     if not kept then
         QF.LogWarning("ui_login: the name is not kept: {0}", tostring(problem))
     end

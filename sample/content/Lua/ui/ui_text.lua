@@ -70,16 +70,22 @@ function T(key, ...)
     return text
 end
 
--- The client reads the choice from there when it next starts.
-local function save(name)
+local function save(file, text)
     if not QF.IsDir("cfg") then
         QF.VerifyDir(QF.global.dataPath .. "cfg")
     end
-    QF.SaveDataText("cfg/lang.db", name)
+    QF.SaveDataText(file, text)
 end
 
+-- Writes one of the player's settings into the data folder's cfg/, making the folder first. It answers false and the
+-- problem when the folder cannot be written, so that the setting lasts for this run at least.
+function SaveSetting(file, text)
+    return pcall(save, file, text)
+end
+
+-- The client reads the choice from there when it next starts.
 function Keep()
-    local kept, problem = pcall(save, Language())
+    local kept, problem = SaveSetting("cfg/lang.db", Language())
     if not kept then
         QF.LogWarning("ui_text: the language is not kept: {0}", tostring(problem))
     end
