@@ -4,11 +4,7 @@ using System.Runtime.InteropServices;
 using Ulvo.Native.Packages;
 using Ulvo.Pack;
 
-Argument<string[]> folders = new("content")
-{
-    Description = "Content folders; a later one's files replace an earlier one's",
-    Arity = ArgumentArity.OneOrMore,
-};
+Argument<string[]> folders = ContentFolders();
 Option<string> output = new("--out")
 {
     HelpName = "DIR",
@@ -27,11 +23,7 @@ archive.SetAction(parsed =>
     )
 );
 
-Argument<string[]> watched = new("content")
-{
-    Description = "Content folders; a later one's files replace an earlier one's",
-    Arity = ArgumentArity.OneOrMore,
-};
+Argument<string[]> watched = ContentFolders();
 Option<string> overrides = new("--out")
 {
     HelpName = "DIR",
@@ -129,3 +121,10 @@ static int Guarded(Action work)
         return 2;
     }
 }
+
+static Argument<string[]> ContentFolders() =>
+    new("content")
+    {
+        Description = "Content folders; a later one's files replace an earlier one's",
+        Arity = ArgumentArity.OneOrMore,
+    };
