@@ -29,10 +29,9 @@ internal readonly ref struct DrawList : IDisposable
         _rentedOrder = ScratchList<DrawOrder>.Rent(out _order);
         _rentedPlacements = ScratchList<Matrix4x4>.Rent(out _placements);
         _rentedSources = ScratchList<int>.Rent(out _sources);
-        var layers = new LayerRanks();
-        OpaqueSort sort = camera.OpaqueSort;
+        var groups = new Groups(camera.OpaqueSort);
         Span<RendererRow> rows = RendererTable.Rows;
-        foreach (SeenRenderer entry in seen)
+        foreach (SeenRenderer entry in CollectionsMarshal.AsSpan(seen))
         {
             Renderer renderer = entry.Renderer;
             int at = entry.Row;
@@ -44,25 +43,23 @@ internal readonly ref struct DrawList : IDisposable
                     at = renderer.Row;
                 if (at < 0 || !RendererTable.Settle(at))
                 {
-                    AddAsked(renderer, camera, entry.Distance, sort, ref layers);
+                    AddAsked(renderer, camera, entry.Distance, ref groups);
                     continue;
                 }
             }
             else if (rows[at].State != RowState.Kept)
             {
-                AddAsked(renderer, camera, entry.Distance, sort, ref layers);
+                AddAsked(renderer, camera, entry.Distance, ref groups);
                 continue;
             }
             ref readonly RendererDraw draw = ref RendererTable.DrawOf(at);
             if (draw.SlotCount <= 1)
-                AddKept(renderer, draw, at, entry.Distance, sort, ref layers);
+                AddKept(renderer, draw, at, entry.Distance, ref groups);
             else
-                AddAsked(renderer, camera, entry.Distance, sort, ref layers);
+                AddAsked(renderer, camera, entry.Distance, ref groups);
         }
-        Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order);
-        camera.LastOrder.Sort(order, _sources);
-        while (OpaqueCount < order.Length && order[OpaqueCount].IsOpaque)
-            OpaqueCount++;
+        camera.LastOrder.Sort(CollectionsMarshal.AsSpan(_order), _sources);
+        OpaqueCount = groups.OpaqueCount;
     }
 
     /// <summary>The opaque draws come first, and this many of them.</summary>
@@ -120,14 +117,7 @@ internal readonly ref struct DrawList : IDisposable
     }
 
     /// <summary>The one draw of a renderer whose row keeps it, which is read from the row when it is submitted.</summary>
-    private void AddKept(
-        Renderer renderer,
-        in RendererDraw draw,
-        int at,
-        float distance,
-        OpaqueSort sort,
-        ref LayerRanks layers
-    )
+    private void AddKept(Renderer renderer, in RendererDraw draw, int at, float distance, ref Groups groups)
     {
         if (draw.ShadowsOnly)
             return;
@@ -138,33 +128,24 @@ internal readonly ref struct DrawList : IDisposable
         }
         if (draw.SlotCount == 0 || (Material?)draw.Item.Material is not { IsDestroyed: false } material)
             return;
+        ulong group = groups.Of(material, draw.SortingLayer, draw.SortingOrder);
         _order.Add(
-            new DrawOrder(
-                material.RenderQueue,
-                material.InstanceId,
-                draw.Item.IsBatched,
-                draw.Item.FirstIndex,
-                layers.Of(draw.SortingLayer),
-                draw.SortingOrder,
-                _sources.Count,
-                distance,
-                sort
-            )
+            new DrawOrder(group, draw.Item.IsBatched, draw.Item.FirstIndex, _sources.Count, distance, groups.Sort)
         );
         _sources.Add(at);
     }
 
-    private void AddAsked(Renderer renderer, Camera camera, float distance, OpaqueSort sort, ref LayerRanks layers)
+    private void AddAsked(Renderer renderer, Camera camera, float distance, ref Groups groups)
     {
         if (
             renderer.IsLive
             && renderer.ShadowCasting != ShadowCasting.ShadowsOnly
             && MeshOf(renderer, camera) is { IsDestroyed: false } mesh
         )
-            Add(renderer, mesh, distance, sort, ref layers);
+            Add(renderer, mesh, distance, ref groups);
     }
 
-    private void Add(Renderer renderer, Mesh mesh, float distance, OpaqueSort sort, ref LayerRanks layers)
+    private void Add(Renderer renderer, Mesh mesh, float distance, ref Groups groups)
     {
         Matrix4x4 toWorld = renderer.MeshToWorld;
         bool isFinite = toWorld.IsFinite;
@@ -193,19 +174,8 @@ internal readonly ref struct DrawList : IDisposable
             };
             if (!renderer.IsBatched)
                 item.LightmapTiling = renderer.LightmapScaleOffset;
-            _order.Add(
-                new DrawOrder(
-                    material.RenderQueue,
-                    material.InstanceId,
-                    item.IsBatched,
-                    item.FirstIndex,
-                    layers.Of(renderer.SortingLayer),
-                    renderer.SortingOrder,
-                    _sources.Count,
-                    distance,
-                    sort
-                )
-            );
+            ulong group = groups.Of(material, renderer.SortingLayer, renderer.SortingOrder);
+            _order.Add(new DrawOrder(group, item.IsBatched, item.FirstIndex, _sources.Count, distance, groups.Sort));
             _sources.Add(~_items.Count);
             _items.Add(item);
         }
@@ -241,18 +211,41 @@ internal readonly ref struct DrawList : IDisposable
         }
     }
 
-    /// <summary>The ranks of the sorting layers named while one list is made: nearly all renderers name the same.</summary>
-    private struct LayerRanks
+    /// <summary>
+    /// The groups of the draws added while one list is made, and how many of them are opaque. Nearly all renderers
+    /// name the same sorting layer, and neighbours in the table mostly share a material and a sorting order too.
+    /// </summary>
+    private struct Groups(OpaqueSort sort)
     {
-        private string? _last;
-        private int _rank;
-        private bool _known;
+        private (Material? Material, string? Layer, int Order) _last;
+        private ulong _group;
+        private (string? Name, int Rank)? _layer;
 
-        public int Of(string? name)
+        public readonly OpaqueSort Sort => sort;
+
+        public int OpaqueCount { get; private set; }
+
+        public ulong Of(Material material, string? layer, int order)
         {
-            if (!_known || !ReferenceEquals(name, _last))
-                (_last, _rank, _known) = (name, SortingLayers.RankOf(name!), true);
-            return _rank;
+            if (
+                !ReferenceEquals(material, _last.Material)
+                || !ReferenceEquals(layer, _last.Layer)
+                || order != _last.Order
+            )
+            {
+                _last = (material, layer, order);
+                _group = DrawOrder.GroupOf(material.RenderQueue, material.InstanceId, RankOf(layer), order, sort);
+            }
+            if (DrawOrder.IsOpaqueGroup(_group))
+                OpaqueCount++;
+            return _group;
+        }
+
+        private int RankOf(string? name)
+        {
+            if (_layer is not { } known || !ReferenceEquals(known.Name, name))
+                _layer = (name, SortingLayers.RankOf(name!));
+            return _layer.Value.Rank;
         }
     }
 

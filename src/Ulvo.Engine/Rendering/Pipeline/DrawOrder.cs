@@ -12,39 +12,36 @@ internal readonly record struct DrawOrder : IComparable<DrawOrder>
     private readonly ulong _group;
     private readonly ulong _rank;
 
-    /// <param name="queue">The material's render queue.</param>
-    /// <param name="layerRank">The rank of the renderer's sorting layer among <see cref="SortingLayers.Names"/>.</param>
+    /// <param name="group">What the item shares with the others of its material, sorting layer and order: <see cref="GroupOf"/>.</param>
     /// <param name="index">The item's position in the unsorted list.</param>
-    public DrawOrder(
-        int queue,
-        int materialId,
-        bool isBatched,
-        int firstIndex,
-        int layerRank,
-        int sortingOrder,
-        int index,
-        float distance,
-        OpaqueSort sort
-    )
+    public DrawOrder(ulong group, bool isBatched, int firstIndex, int index, float distance, OpaqueSort sort)
     {
-        queue = Math.Clamp(queue, 0, MaxQueue);
-        bool opaque = queue <= RenderQueues.LastOpaque;
-        _group = opaque ? 0UL : 1UL;
-        _group = _group << 8 | (byte)layerRank;
-        _group = _group << 16 | (ushort)(Math.Clamp(sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
-        _group = (_group << 13 | (uint)queue) << MaterialBits;
-        if (opaque && sort != OpaqueSort.FrontToBack)
-            _group |= (uint)materialId & ((1u << MaterialBits) - 1);
-
+        _group = group;
         uint within =
-            !opaque ? ~Ascending(distance)
+            !IsOpaqueGroup(group) ? ~Ascending(distance)
             : isBatched ? (uint)firstIndex
             : sort == OpaqueSort.NoDistanceSort ? 0
             : Ascending(distance);
         _rank = (ulong)within << 32 | (uint)index;
     }
 
-    public bool IsOpaque => _group >> 63 == 0;
+    /// <summary>The part of the key that orders the groups of items, and within one group of opaque ones the materials.</summary>
+    /// <param name="queue">The material's render queue.</param>
+    /// <param name="layerRank">The rank of the renderer's sorting layer among <see cref="SortingLayers.Names"/>.</param>
+    public static ulong GroupOf(int queue, int materialId, int layerRank, int sortingOrder, OpaqueSort sort)
+    {
+        queue = Math.Clamp(queue, 0, MaxQueue);
+        bool opaque = queue <= RenderQueues.LastOpaque;
+        ulong group = opaque ? 0UL : 1UL;
+        group = group << 8 | (byte)layerRank;
+        group = group << 16 | (ushort)(Math.Clamp(sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+        group = (group << 13 | (uint)queue) << MaterialBits;
+        if (opaque && sort != OpaqueSort.FrontToBack)
+            group |= (uint)materialId & ((1u << MaterialBits) - 1);
+        return group;
+    }
+
+    public static bool IsOpaqueGroup(ulong group) => group >> 63 == 0;
 
     /// <summary>The item's position in the unsorted list, which also settles ties.</summary>
     public int Index => (int)(uint)_rank;
