@@ -21,9 +21,14 @@ internal sealed class LastDrawOrder
     public void Sort(Span<DrawOrder> order, List<int> sources)
     {
         ReadOnlySpan<int> from = CollectionsMarshal.AsSpan(sources);
-        if (!(order.Length == _count && from.SequenceEqual(_sources.AsSpan(0, _count)) && TrySortAsBefore(order)))
+        bool sameSources = order.Length == _count && from.SequenceEqual(_sources.AsSpan(0, _count));
+        if (!(sameSources && TrySortAsBefore(order)))
+        {
             order.Sort();
-        Remember(order, from);
+            RememberOrder(order);
+        }
+        if (!sameSources)
+            RememberSources(from);
     }
 
     private bool TrySortAsBefore(Span<DrawOrder> order)
@@ -49,17 +54,22 @@ internal sealed class LastDrawOrder
             }
             sorted[at] = next;
         }
-        sorted.CopyTo(order);
+        for (int place = 0; place < sorted.Length; place++)
+            (order[place], _sorted[place]) = (sorted[place], sorted[place].Index);
         return true;
     }
 
-    private void Remember(ReadOnlySpan<DrawOrder> order, ReadOnlySpan<int> sources)
+    private void RememberOrder(ReadOnlySpan<DrawOrder> order)
     {
-        if (_sources.Length < order.Length)
+        if (_sorted.Length < order.Length)
             (_sources, _sorted) = (new int[order.Length * 2], new int[order.Length * 2]);
-        sources.CopyTo(_sources);
         for (int place = 0; place < order.Length; place++)
             _sorted[place] = order[place].Index;
-        _count = order.Length;
+    }
+
+    private void RememberSources(ReadOnlySpan<int> sources)
+    {
+        sources.CopyTo(_sources);
+        _count = sources.Length;
     }
 }
