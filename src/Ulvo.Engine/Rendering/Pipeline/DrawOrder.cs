@@ -46,6 +46,10 @@ internal readonly record struct DrawOrder : IComparable<DrawOrder>
     /// <summary>The item's position in the unsorted list, which also settles ties.</summary>
     public int Index => (int)(uint)_rank;
 
+    /// <summary>Whether this item comes before that one.</summary>
+    public bool Precedes(in DrawOrder other) =>
+        _group < other._group || (_group == other._group && _rank < other._rank);
+
     public int CompareTo(DrawOrder other) =>
         _group != other._group ? _group.CompareTo(other._group) : _rank.CompareTo(other._rank);
 

@@ -45,7 +45,7 @@ internal sealed class LastDrawOrder
         {
             DrawOrder next = sorted[i];
             int at = i;
-            while (at > 0 && next.CompareTo(sorted[at - 1]) < 0)
+            while (at > 0 && next.Precedes(sorted[at - 1]))
             {
                 if (--shiftsLeft < 0)
                     return false;
