@@ -1,0 +1,148 @@
+using System.Reflection;
+
+namespace MotrixEngine.Desktop.Tests;
+
+/// <summary>
+/// Makes every change that the public members of what drawing reads allow to a scene that has been drawn for a few
+/// frames, and asks that the device be asked the same in the next frames as for a scene made in the changed state.
+/// </summary>
+public sealed class RendererChangeSweepTests(SweepReport report)
+    : EngineTest(options => Recorded(DrawingTest.WithWindow(options, 64, 64))),
+        IClassFixture<SweepReport>
+{
+    private const int FramesBeforeTheChange = 3;
+    private const int FramesCompared = 2;
+
+    private static readonly Shader[] BuiltIn =
+    [
+        BuiltInShaders.Lit,
+        BuiltInShaders.Unlit,
+        BuiltInShaders.Sprite,
+        BuiltInShaders.Sky,
+    ];
+
+    private static readonly PropertyInfo[] Settings =
+    [
+        .. typeof(RenderSettings)
+            .GetProperties(BindingFlags.Public | BindingFlags.Static)
+            .Where(property => property.SetMethod is { IsPublic: true }),
+    ];
+
+    private RecordingDevice Device => (RecordingDevice)Options.GraphicsDevice;
+
+    [Fact]
+    public void Each_change_of_what_a_renderer_draws_shows_in_the_next_frame_as_in_a_scene_made_so()
+    {
+        SortedDictionary<string, MemberInfo[]> members = RendererChanges.Members();
+        (List<string> unknown, List<string> stale) = RendererChanges.Gaps(members);
+        Assert.True(unknown.Count == 0, $"No change is given for: {string.Join(", ", unknown)}.");
+        Assert.True(stale.Count == 0, $"The tables name members that are not there: {string.Join(", ", stale)}.");
+
+        var probeAssets = new SweptAssets();
+        var probe = new SweptScene(probeAssets);
+        // The shared values come last: what they set stays, for the scenes made after them alike.
+        List<SweptChange> changes =
+        [
+            new("nothing", "the scene", _ => { }),
+            .. RendererChanges.Changes(members, probe).OrderBy(change => change.Target == "globals"),
+        ];
+        SweptScene.DestroyAll();
+        Forget(probeAssets);
+        Step();
+
+        var saved = new SavedSettings();
+        List<string> faults = [];
+        int shown = 0;
+        foreach (SweptChange change in changes)
+        {
+            (List<string>[] kept, List<string>[] made, bool showed) = Sweep(change);
+            shown += showed ? 1 : 0;
+            if (!showed)
+                System.IO.File.AppendAllText("/tmp/unseen.txt", change + "\n");
+            for (int frame = 0; frame < FramesCompared; frame++)
+            {
+                if (Difference(kept[frame], made[frame]) is { } difference)
+                    faults.Add($"{change}, frame {frame + 1} after it: {difference}");
+            }
+            saved.Restore();
+        }
+
+        report.Write(
+            $"Renderer change sweep: {members.Count} members of {RendererChanges.SweptTypes.Count()} types, "
+                + $"{changes.Count} changes ({shown} of them seen in the device's calls), "
+                + $"{RendererChanges.ListedAsReadsOnly} members that only read, "
+                + $"{RendererChanges.ListedAsNotDrawing.Count} that cannot change a draw, {faults.Count} faults."
+        );
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static HostOptions Recorded(HostOptions options) =>
+        options with
+        {
+            GraphicsDevice = new RecordingDevice(options.GraphicsDevice),
+        };
+
+    private static void Forget(SweptAssets assets)
+    {
+        foreach (Object asset in assets.All)
+            Object.DestroyImmediate(asset);
+    }
+
+    private static string? Difference(List<string> kept, List<string> made)
+    {
+        int at = 0;
+        while (at < kept.Count && at < made.Count && kept[at] == made[at])
+            at++;
+        if (at == kept.Count && at == made.Count)
+            return null;
+        string[] drawn = kept.ElementAtOrDefault(at)?.Split("; ") ?? ["nothing"];
+        string[] fresh = made.ElementAtOrDefault(at)?.Split("; ") ?? ["nothing"];
+        return $"call {at + 1} of {kept.Count} has \"{string.Join("; ", drawn.Except(fresh))}\", "
+            + $"where a scene made so has \"{string.Join("; ", fresh.Except(drawn))}\" of {made.Count}";
+    }
+
+    /// <summary>The calls of the frames after the change, kept and made afresh, and whether the change showed in them.</summary>
+    private (List<string>[] Kept, List<string>[] Made, bool Showed) Sweep(SweptChange change)
+    {
+        var assets = new SweptAssets();
+        RenderSettings.Lightmaps = assets.Lightmaps;
+        SortingLayers.Names.Clear();
+        SortingLayers.Names.AddRange(SweptScene.SortingLayerNames);
+
+        var drawn = new SweptScene(assets);
+        Step(FramesBeforeTheChange - 1);
+        List<string> before = Frame(drawn);
+        change.Apply(drawn);
+        List<string>[] kept = Frames(drawn);
+        SweptScene.DestroyAll();
+
+        var made = new SweptScene(assets);
+        change.Apply(made);
+        List<string>[] fresh = Frames(made);
+        SweptScene.DestroyAll();
+        Forget(assets);
+        return (kept, fresh, kept.Any(frame => !frame.SequenceEqual(before)));
+    }
+
+    private List<string>[] Frames(SweptScene scene) =>
+        [.. Enumerable.Range(0, FramesCompared).Select(_ => Frame(scene))];
+
+    private List<string> Frame(SweptScene scene) => [.. Device.Record(() => Step()), .. scene.Readings()];
+
+    /// <summary>The settings that changes make, as the sweep found them, to put back after each.</summary>
+    private sealed class SavedSettings
+    {
+        private readonly object?[] _settings = [.. Settings.Select(setting => setting.GetValue(null))];
+        private readonly int[] _details = [.. BuiltIn.Select(shader => shader.MaxDetail)];
+        private readonly int _globalDetail = Shader.GlobalMaxDetail;
+
+        public void Restore()
+        {
+            for (int i = 0; i < Settings.Length; i++)
+                Settings[i].SetValue(null, _settings[i]);
+            for (int i = 0; i < BuiltIn.Length; i++)
+                BuiltIn[i].MaxDetail = _details[i];
+            Shader.GlobalMaxDetail = _globalDetail;
+        }
+    }
+}
