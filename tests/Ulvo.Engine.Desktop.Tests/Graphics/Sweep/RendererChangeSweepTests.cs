@@ -57,8 +57,6 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         {
             (List<string>[] kept, List<string>[] made, bool showed) = Sweep(change);
             shown += showed ? 1 : 0;
-            if (!showed)
-                System.IO.File.AppendAllText("/tmp/unseen.txt", change + "\n");
             for (int frame = 0; frame < FramesCompared; frame++)
             {
                 if (Difference(kept[frame], made[frame]) is { } difference)
@@ -73,6 +71,54 @@ public sealed class RendererChangeSweepTests(SweepReport report)
                 + $"{RendererChanges.ListedAsReadsOnly} members that only read, "
                 + $"{RendererChanges.ListedAsNotDrawing.Count} that cannot change a draw, {faults.Count} faults."
         );
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Renderers_whose_sort_keys_change_between_frames_come_out_in_the_order_of_a_scene_made_so()
+    {
+        const int Rounds = 40;
+        const int Drawn = 6;
+        const int Made = 7;
+        SortingLayers.Names.Clear();
+        SortingLayers.Names.AddRange(SweptScene.SortingLayerNames);
+        // One camera sees the quads that are kept from frame to frame, the other those made afresh for one frame.
+        Camera keeping = Props.AddCamera();
+        Camera making = Props.AddCamera();
+        (keeping.CullingMask, making.CullingMask, making.Enabled) = (1 << Drawn, 1 << Made, false);
+        var quads = new ShuffledQuads(seed: 63, count: 8);
+        MeshRenderer[] drawn = quads.Make(Drawn);
+        var random = new Random(63);
+        Step(2);
+
+        List<string> faults = [];
+        int changes = 0;
+        for (int round = 1; round <= Rounds; round++)
+        {
+            List<string> changed = quads.Shuffle(drawn);
+            if (random.Next(3) == 0)
+            {
+                var place = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle());
+                OpaqueSort sort = (OpaqueSort)random.Next(Enum.GetValues<OpaqueSort>().Length);
+                foreach (Camera camera in (Camera[])[keeping, making])
+                    (camera.Transform.Position, camera.OpaqueSort) = (place, sort);
+                changed.Add("the cameras");
+            }
+            changes += changed.Count;
+            List<string> kept = Device.Record(() => Step());
+
+            (keeping.Enabled, making.Enabled) = (false, true);
+            MeshRenderer[] made = quads.Make(Made);
+            List<string> fresh = Device.Record(() => Step());
+            foreach (MeshRenderer quad in made)
+                Object.DestroyImmediate(quad.GameObject);
+            (keeping.Enabled, making.Enabled) = (true, false);
+
+            if (Difference(kept, fresh) is { } difference)
+                faults.Add($"Round {round}, after a change of {string.Join(", ", changed)}: {difference}");
+        }
+
+        report.Write($"Renderer order sweep: {Rounds} rounds, {changes} changes of sort keys, {faults.Count} faults.");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
