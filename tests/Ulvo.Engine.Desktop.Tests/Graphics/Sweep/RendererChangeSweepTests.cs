@@ -10,7 +10,8 @@ public sealed class RendererChangeSweepTests(SweepReport report)
     : EngineTest(options => Recorded(DrawingTest.WithWindow(options, 64, 64))),
         IClassFixture<SweepReport>
 {
-    private const int FramesBeforeTheChange = 3;
+    // The first frame keeps the rows, and the second draws from them.
+    private const int FramesBeforeTheChange = 2;
     private const int FramesCompared = 2;
 
     private static readonly Shader[] BuiltIn =
@@ -37,31 +38,21 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         (List<string> unknown, List<string> stale) = RendererChanges.Gaps(members);
         Assert.True(unknown.Count == 0, $"No change is given for: {string.Join(", ", unknown)}.");
         Assert.True(stale.Count == 0, $"The tables name members that are not there: {string.Join(", ", stale)}.");
-
-        var probeAssets = new SweptAssets();
-        var probe = new SweptScene(probeAssets);
         // The shared values come last: what they set stays, for the scenes made after them alike.
         List<SweptChange> changes =
         [
             new("nothing", "the scene", _ => { }),
-            .. RendererChanges.Changes(members, probe).OrderBy(change => change.Target == "globals"),
+            .. AllChanges(members).OrderBy(change => change.Target == Globals),
         ];
-        SweptScene.DestroyAll();
-        Forget(probeAssets);
-        Step();
 
         var saved = new SavedSettings();
         List<string> faults = [];
         int shown = 0;
         foreach (SweptChange change in changes)
         {
-            (List<string>[] kept, List<string>[] made, bool showed) = Sweep(change);
+            (List<string>[] kept, List<string>[] made, bool showed) = Sweep([change]);
             shown += showed ? 1 : 0;
-            for (int frame = 0; frame < FramesCompared; frame++)
-            {
-                if (Difference(kept[frame], made[frame]) is { } difference)
-                    faults.Add($"{change}, frame {frame + 1} after it: {difference}");
-            }
+            faults.AddRange(Differences(change.ToString(), kept, made));
             saved.Restore();
         }
 
@@ -70,6 +61,40 @@ public sealed class RendererChangeSweepTests(SweepReport report)
                 + $"{changes.Count} changes ({shown} of them seen in the device's calls), "
                 + $"{RendererChanges.ListedAsReadsOnly} members that only read, "
                 + $"{RendererChanges.ListedAsNotDrawing.Count} that cannot change a draw, {faults.Count} faults."
+        );
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Changes_made_one_after_another_frame_by_frame_show_as_in_a_scene_made_so()
+    {
+        const int Walks = 100;
+        const int Steps = 6;
+        // Made again on the fresh scene, a change is made to what the scene has come to: a change to a shared asset
+        // (a bake fills one) would meet the state that the later ones left it in; one that lands at the end of a frame, draws at once or
+        // acts when it is first drawn would land elsewhere among the others; a copy would copy later values.
+        SweptChange[] walkable =
+        [
+            .. AllChanges(RendererChanges.Members())
+                .Where(change => !Unwalkable.Contains(change.Member))
+                .Where(change => !SharedNames.Contains(change.Target) && !IsHistory(change.Target)),
+        ];
+        var random = new Random(63);
+        var saved = new SavedSettings();
+        List<string> faults = [];
+        for (int walk = 1; walk <= Walks; walk++)
+        {
+            SweptChange[] steps =
+            [
+                .. Enumerable.Range(0, Steps).Select(_ => Unless(walkable[random.Next(walkable.Length)])),
+            ];
+            (List<string>[] kept, List<string>[] made, _) = Sweep(steps);
+            faults.AddRange(Differences($"Walk {walk} ({string.Join(", then ", steps.AsEnumerable())})", kept, made));
+            saved.Restore();
+        }
+
+        report.Write(
+            $"Renderer change walks: {Walks} walks of {Steps} changes among {walkable.Length}, {faults.Count} faults."
         );
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -128,6 +153,64 @@ public sealed class RendererChangeSweepTests(SweepReport report)
             GraphicsDevice = new RecordingDevice(options.GraphicsDevice),
         };
 
+    private const string Globals = "globals";
+
+    private static readonly HashSet<string> Unwalkable =
+    [
+        "Object.Destroy",
+        "Camera.Render",
+        "Renderer.GetOwnMaterial",
+        "GameObject.AddComponent",
+        "GameObject.GetOrAddComponent",
+        "SkinnedMeshRenderer.Bake",
+    ];
+
+    // The names of the assets and shared values in a scene, which both scenes of a change share.
+    private static readonly HashSet<string> SharedNames = [];
+
+    private static bool IsHistory(string name) =>
+        name.StartsWith("trail", StringComparison.Ordinal) || name.StartsWith("sparks", StringComparison.Ordinal);
+
+    /// <summary>The changes of all members, to what a probe scene has of each member's type.</summary>
+    private List<SweptChange> AllChanges(SortedDictionary<string, MemberInfo[]> members)
+    {
+        var assets = new SweptAssets();
+        var probe = new SweptScene(assets);
+        List<SweptChange> changes = RendererChanges.Changes(members, probe);
+        foreach (string name in probe.NamesOf(typeof(Asset)).Concat(probe.NamesOf(typeof(PropertySheet))))
+            SharedNames.Add(name);
+        SweptScene.DestroyAll();
+        Forget(assets);
+        Step();
+        return changes;
+    }
+
+    /// <summary>The change, but none where what it is made to has been destroyed by a change before it.</summary>
+    private static SweptChange Unless(SweptChange change) =>
+        change with
+        {
+            Apply = scene =>
+            {
+                if (
+                    !scene.Has(change.Target)
+                    || (scene[change.Target] is Object target && target != null && IsOnLiveObject(target))
+                )
+                    change.Apply(scene);
+            },
+        };
+
+    private static bool IsOnLiveObject(Object target) =>
+        target is not Component component || component.GameObject != null;
+
+    private static IEnumerable<string> Differences(string change, List<string>[] kept, List<string>[] made)
+    {
+        for (int frame = 0; frame < FramesCompared; frame++)
+        {
+            if (Difference(kept[frame], made[frame]) is { } difference)
+                yield return $"{change}, frame {frame + 1} after it: {difference}";
+        }
+    }
+
     private static void Forget(SweptAssets assets)
     {
         foreach (Object asset in assets.All)
@@ -147,8 +230,11 @@ public sealed class RendererChangeSweepTests(SweepReport report)
             + $"where a scene made so has \"{string.Join("; ", fresh.Except(drawn))}\" of {made.Count}";
     }
 
-    /// <summary>The calls of the frames after the change, kept and made afresh, and whether the change showed in them.</summary>
-    private (List<string>[] Kept, List<string>[] Made, bool Showed) Sweep(SweptChange change)
+    /// <summary>
+    /// The calls of the frames after the changes, made one a frame to a scene drawn before them and all at once to a
+    /// fresh one, and whether they showed in them.
+    /// </summary>
+    private (List<string>[] Kept, List<string>[] Made, bool Showed) Sweep(IReadOnlyList<SweptChange> steps)
     {
         var assets = new SweptAssets();
         RenderSettings.Lightmaps = assets.Lightmaps;
@@ -158,12 +244,18 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         var drawn = new SweptScene(assets);
         Step(FramesBeforeTheChange - 1);
         List<string> before = Frame(drawn);
-        change.Apply(drawn);
+        for (int i = 0; i < steps.Count; i++)
+        {
+            if (i > 0)
+                Step();
+            steps[i].Apply(drawn);
+        }
         List<string>[] kept = Frames(drawn);
         SweptScene.DestroyAll();
 
         var made = new SweptScene(assets);
-        change.Apply(made);
+        foreach (SweptChange step in steps)
+            step.Apply(made);
         List<string>[] fresh = Frames(made);
         SweptScene.DestroyAll();
         Forget(assets);

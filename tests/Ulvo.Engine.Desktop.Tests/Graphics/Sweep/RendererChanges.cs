@@ -535,5 +535,7 @@ internal static class RendererChanges
     private static MethodChange On<T>(Action<T, SweptScene> apply, params string[] names) =>
         new(typeof(T), names.Length == 0 ? null : names, (scene, name) => apply((T)scene[name], scene));
 
-    private static MethodChange Once(Action<SweptScene> apply) => new(null, null, (scene, _) => apply(scene));
+    /// <param name="label">What the change is made to, where there is more than one such change of the member.</param>
+    private static MethodChange Once(Action<SweptScene> apply, string? label = null) =>
+        new(null, label is null ? null : [label], (scene, _) => apply(scene));
 }

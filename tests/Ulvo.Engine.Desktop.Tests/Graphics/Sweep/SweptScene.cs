@@ -21,6 +21,10 @@ internal sealed class SweptScene
     {
         Assets = assets;
         Camera = AddCamera();
+        // A second camera draws first, into a corner, from the far side and past the pair's layer.
+        Mirror = new GameObject("Mirror").AddComponent<Camera>();
+        (Mirror.Viewport, Mirror.Depth, Mirror.CullingMask) = (new Rect(0, 0, 0.25f, 0.25f), -1, ~(1 << PairLayer));
+        Mirror.Transform.SetLocalPose(new Vector3(0.5f, 0.5f, 8), Quaternion.Euler(0, 180, 0), Vector3.One);
         Light = new GameObject("Light").AddComponent<Light>();
         (Light.Type, Light.CullingMask, Light.Color) = (LightType.Directional, ~(1 << Unlit), Color.White);
         Light.Transform.Rotation = Quaternion.Euler(30, 20, 0);
@@ -83,6 +87,8 @@ internal sealed class SweptScene
         _targets["camera"] = Camera;
         _targets["camera's object"] = Camera.GameObject;
         _targets["camera's transform"] = Camera.Transform;
+        _targets["mirror"] = Mirror;
+        _targets["mirror's transform"] = Mirror.Transform;
         _targets["solid"] = assets.Solid;
         _targets["other"] = assets.Other;
         _targets["glass paint"] = assets.Glass;
@@ -98,6 +104,7 @@ internal sealed class SweptScene
 
     public SweptAssets Assets { get; }
     public Camera Camera { get; }
+    public Camera Mirror { get; }
     public Light Light { get; }
     public GameObject Group { get; }
     public MeshRenderer Near { get; }
@@ -122,6 +129,8 @@ internal sealed class SweptScene
             .Select(target => target.Key);
 
     public object this[string name] => _targets[name];
+
+    public bool Has(string name) => _targets.ContainsKey(name);
 
     /// <summary>What the renderers that are still there say of themselves: whether they are in view, and their bounds.</summary>
     public IEnumerable<string> Readings() =>
