@@ -112,8 +112,17 @@ internal static class RendererChanges
     private static IEnumerable<SweptChange> PropertyChanges(string key, PropertyInfo property, SweptScene probe)
     {
         bool isStatic = property.SetMethod!.IsStatic;
+        bool takesNone =
+            !property.PropertyType.IsValueType
+            && new NullabilityInfoContext().Create(property).WriteState == NullabilityState.Nullable;
         foreach (string name in isStatic ? ["the setting"] : probe.NamesOf(property.DeclaringType!))
         {
+            if (takesNone)
+                yield return new SweptChange(
+                    $"{key} to none",
+                    name,
+                    scene => property.SetValue(isStatic ? null : scene[name], null)
+                );
             // A shared target is changed already when the fresh scene is made: it takes the value that the first took.
             object? shared = null;
             yield return new SweptChange(
@@ -496,7 +505,7 @@ internal static class RendererChanges
         [
             On<GameObject>((owner, _) => owner.GetOrAddComponent<Nudge>(), "near's object"),
         ],
-        ["GameObject.SetActive"] = [On<GameObject>((owner, _) => owner.SetActive(false))],
+        ["GameObject.SetActive"] = [On<GameObject>((owner, _) => owner.SetActive(!owner.ActiveSelf))],
         // An asset destroyed at the end of the frame is gone before the fresh scene is made: its frame is another's.
         ["Object.Destroy"] = [On<Object>((target, _) => Object.Destroy(target), Destroyed[..^5])],
         ["Object.DestroyImmediate"] = [On<Object>((target, _) => Object.DestroyImmediate(target), Destroyed)],
