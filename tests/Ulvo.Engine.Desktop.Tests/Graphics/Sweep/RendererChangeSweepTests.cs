@@ -3,8 +3,9 @@ using System.Reflection;
 namespace MotrixEngine.Desktop.Tests;
 
 /// <summary>
-/// Makes every change that the public members of what drawing reads allow to a scene that has been drawn for a few
-/// frames, and asks that the device be asked the same in the next frames as for a scene made in the changed state.
+/// Makes every change that the public members of what drawing reads allow, alone and in runs of several over frames,
+/// to a scene that has been drawn, and asks that the device be asked the same in the next frames, draw for draw and in
+/// the same order, as for a scene made in the changed state and drawn at once.
 /// </summary>
 public sealed class RendererChangeSweepTests(SweepReport report)
     : EngineTest(options => Recorded(DrawingTest.WithWindow(options, 64, 64))),
@@ -70,23 +71,18 @@ public sealed class RendererChangeSweepTests(SweepReport report)
     {
         const int Walks = 100;
         const int Steps = 6;
-        // Made again on the fresh scene, a change is made to what the scene has come to: a change to a shared asset
-        // (a bake fills one) would meet the state that the later ones left it in; one that lands at the end of a frame, draws at once or
-        // acts when it is first drawn would land elsewhere among the others; a copy would copy later values.
-        SweptChange[] walkable =
-        [
-            .. AllChanges(RendererChanges.Members())
-                .Where(change => !Unwalkable.Contains(change.Member))
-                .Where(change => !SharedNames.Contains(change.Target) && !IsHistory(change.Target)),
-        ];
         var random = new Random(63);
         var saved = new SavedSettings();
         List<string> faults = [];
+        int walkable = 0;
         for (int walk = 1; walk <= Walks; walk++)
         {
+            // Each walk takes the changes afresh, so that none keeps the value that it gave a setting in another.
+            SweptChange[] changes = Walkable();
+            walkable = changes.Length;
             SweptChange[] steps =
             [
-                .. Enumerable.Range(0, Steps).Select(_ => Unless(walkable[random.Next(walkable.Length)])),
+                .. Enumerable.Range(0, Steps).Select(_ => Unless(changes[random.Next(changes.Length)])),
             ];
             (List<string>[] kept, List<string>[] made, _) = Sweep(steps);
             faults.AddRange(Differences($"Walk {walk} ({string.Join(", then ", steps.AsEnumerable())})", kept, made));
@@ -94,7 +90,7 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         }
 
         report.Write(
-            $"Renderer change walks: {Walks} walks of {Steps} changes among {walkable.Length}, {faults.Count} faults."
+            $"Renderer change walks: {Walks} walks of {Steps} changes among {walkable}, {faults.Count} faults."
         );
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -154,6 +150,18 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         };
 
     private const string Globals = "globals";
+
+    /// <summary>
+    /// The changes that can be made again, in the same order, to a fresh scene. Those to a shared asset (a bake fills
+    /// one) would meet the state that later ones left it in; one that lands at the end of a frame, draws at once or
+    /// acts when it is first drawn would land elsewhere among the others; a copy would copy later values.
+    /// </summary>
+    private SweptChange[] Walkable() =>
+        [
+            .. AllChanges(RendererChanges.Members())
+                .Where(change => !Unwalkable.Contains(change.Member))
+                .Where(change => !SharedNames.Contains(change.Target) && !IsHistory(change.Target)),
+        ];
 
     private static readonly HashSet<string> Unwalkable =
     [

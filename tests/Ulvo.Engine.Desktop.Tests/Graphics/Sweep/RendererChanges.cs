@@ -191,7 +191,7 @@ internal static class RendererChanges
     /// <summary>Changes where the type's own would not show or would not make sense.</summary>
     private static readonly Dictionary<string, Func<object?, SweptScene, object?>> Values = new()
     {
-        ["GameObject.Layer"] = (_, _) => SweptScene.Unlit,
+        ["GameObject.Layer"] = (_, _) => SweptScene.UnlitLayer,
         ["Renderer.SortingLayer"] = (now, _) => (string?)now == "Back" ? "Front" : "Back",
         ["Renderer.ShadowCasting"] = (_, _) => ShadowCasting.ShadowsOnly,
         ["Material.RenderQueue"] = (now, _) => (int)now! >= RenderQueues.Transparent ? RenderQueues.Opaque : 3100,

@@ -3,7 +3,7 @@ using static Ulvo.Testing.Props;
 namespace MotrixEngine.Desktop.Tests;
 
 /// <summary>
-/// A camera, a light and one or more renderers of each kind, overlapping at different depths, sorting layers and
+/// Two cameras, a light and one or more renderers of each kind, overlapping at different depths, sorting layers and
 /// layers, with names for everything in it that a change can be made to.
 /// </summary>
 internal sealed class SweptScene
@@ -12,7 +12,7 @@ internal sealed class SweptScene
     public static readonly string[] SortingLayerNames = ["Back", SortingLayers.Default, "Front"];
 
     /// <summary>The layer that the light does not shine on, and the one that the renderer "pair" is on.</summary>
-    public const int Unlit = 5;
+    public const int UnlitLayer = 5;
     public const int PairLayer = 3;
 
     private readonly Dictionary<string, object> _targets = [];
@@ -26,7 +26,7 @@ internal sealed class SweptScene
         (Mirror.Viewport, Mirror.Depth, Mirror.CullingMask) = (new Rect(0, 0, 0.25f, 0.25f), -1, ~(1 << PairLayer));
         Mirror.Transform.SetLocalPose(new Vector3(0.5f, 0.5f, 8), Quaternion.Euler(0, 180, 0), Vector3.One);
         Light = new GameObject("Light").AddComponent<Light>();
-        (Light.Type, Light.CullingMask, Light.Color) = (LightType.Directional, ~(1 << Unlit), Color.White);
+        (Light.Type, Light.CullingMask, Light.Color) = (LightType.Directional, ~(1 << UnlitLayer), Color.White);
         Light.Transform.Rotation = Quaternion.Euler(30, 20, 0);
 
         Group = new GameObject("Group");
