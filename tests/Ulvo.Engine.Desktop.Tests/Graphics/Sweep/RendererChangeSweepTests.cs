@@ -75,22 +75,23 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         var saved = new SavedSettings();
         List<string> faults = [];
         int walkable = 0;
-        for (int walk = 1; walk <= Walks; walk++)
+        for (int walk = 1; walk <= Walks + Given.Length; walk++)
         {
             // Each walk takes the changes afresh, so that none keeps the value that it gave a setting in another.
             SweptChange[] changes = Walkable();
             walkable = changes.Length;
             SweptChange[] steps =
-            [
-                .. Enumerable.Range(0, Steps).Select(_ => Unless(changes[random.Next(changes.Length)])),
-            ];
+                walk <= Given.Length
+                    ? [.. Given[walk - 1].Select(name => changes.Single(change => change.ToString() == name))]
+                    : [.. Enumerable.Range(0, Steps).Select(_ => Unless(changes[random.Next(changes.Length)]))];
             (List<string>[] kept, List<string>[] made, _) = Sweep(steps);
             faults.AddRange(Differences($"Walk {walk} ({string.Join(", then ", steps.AsEnumerable())})", kept, made));
             saved.Restore();
         }
 
         report.Write(
-            $"Renderer change walks: {Walks} walks of {Steps} changes among {walkable}, {faults.Count} faults."
+            $"Renderer change walks: {Given.Length} given walks and {Walks} of {Steps} changes among {walkable}, "
+                + $"{faults.Count} faults."
         );
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -162,6 +163,13 @@ public sealed class RendererChangeSweepTests(SweepReport report)
                 .Where(change => !Unwalkable.Contains(change.Member))
                 .Where(change => !SharedNames.Contains(change.Target) && !IsHistory(change.Target)),
         ];
+
+    /// <summary>Walks that chance would seldom take: each change reaches something that the one before it made.</summary>
+    private static readonly string[][] Given =
+    [
+        ["StaticBatching.Combine on near, far and pair under the anchor", "Object.DestroyImmediate on anchor"],
+        ["StaticBatching.Combine on near, far and pair under the anchor", "Transform.Position on anchor's transform"],
+    ];
 
     private static readonly HashSet<string> Unwalkable =
     [

@@ -318,6 +318,7 @@ internal static class RendererChanges
         "near's object",
         "near's filter",
         "group",
+        "anchor",
         "pair",
         "model",
         "model's object",
@@ -521,9 +522,19 @@ internal static class RendererChanges
         ["Camera.Render"] = [On<Camera>((camera, _) => camera.Render())],
         ["StaticBatching.Combine"] =
         [
-            Once(scene => StaticBatching.Combine(scene.Group)),
-            Once(scene =>
-                StaticBatching.Combine([scene.Near.GameObject, scene.Pair.GameObject, scene.Far.GameObject], null)
+            Once(scene => StaticBatching.Combine(scene.Group), "the group"),
+            Once(
+                scene =>
+                    StaticBatching.Combine([scene.Near.GameObject, scene.Pair.GameObject, scene.Far.GameObject], null),
+                "near, pair and far"
+            ),
+            Once(
+                scene =>
+                    StaticBatching.Combine(
+                        [scene.Near.GameObject, scene.Far.GameObject, scene.Pair.GameObject],
+                        scene.Anchor
+                    ),
+                "near, far and pair under the anchor"
             ),
         ],
     };

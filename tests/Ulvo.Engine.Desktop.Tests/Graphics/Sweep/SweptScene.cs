@@ -30,6 +30,9 @@ internal sealed class SweptScene
         Light.Transform.Rotation = Quaternion.Euler(30, 20, 0);
 
         Group = new GameObject("Group");
+        // An empty object that a static batch may be put under, though it holds none of its members.
+        Anchor = new GameObject("Anchor");
+        Anchor.Transform.SetLocalPose(new Vector3(0.3f, 0.2f, 0.5f), Quaternion.Euler(0, 0, 10), Vector3.One);
         Near = AddMesh("near", assets.Quad, assets.Solid, new(-0.8f, 0.3f, 3), 2, Group);
         Near.LightmapIndex = 0;
         Far = AddMesh("far", assets.Quad, assets.Solid, new(0.6f, -0.2f, 4.5f), 3, Group);
@@ -82,6 +85,8 @@ internal sealed class SweptScene
         Name("pair's filter", Pair.GetComponent<MeshFilter>()!);
         _targets["group"] = Group;
         _targets["group's transform"] = Group.Transform;
+        _targets["anchor"] = Anchor;
+        _targets["anchor's transform"] = Anchor.Transform;
         _targets["light"] = Light;
         _targets["light's object"] = Light.GameObject;
         _targets["camera"] = Camera;
@@ -107,6 +112,7 @@ internal sealed class SweptScene
     public Camera Mirror { get; }
     public Light Light { get; }
     public GameObject Group { get; }
+    public GameObject Anchor { get; }
     public MeshRenderer Near { get; }
     public MeshRenderer Far { get; }
     public MeshRenderer Glass { get; }
