@@ -156,6 +156,8 @@ public sealed partial class Transform : Component
             return;
         var own = new TransformPage(1);
         (own.Nodes[0], own.Scales[0], own.Worlds[0]) = (Node, OwnScale, World);
+        // The slot holds no placement of this transform from now on, so no stamp taken of it may still hold.
+        Node.Stale = true;
         TransformStore.Give(_slot);
         (_page, _index, _slot) = (own, 0, -1);
         GC.SuppressFinalize(this);

@@ -119,7 +119,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void A_stamp_stays_current_until_the_transform_or_one_above_it_moves_or_its_slot_changes_hands()
+    public void A_stamp_stays_current_until_the_transform_or_one_above_it_moves_or_it_leaves_its_slot()
     {
         _child.SetParent(_parent);
         PlacementStamp stamp = _child.Stamp;
@@ -136,8 +136,10 @@ public sealed class TransformTests : EngineTest
         Assert.False(Transform.IsCurrent(stamp));
 
         stamp = _child.Stamp;
-        Transform heir = DestroyAndReplace(_child);
-        _ = heir.Position;
+        int slot = _child.StoreSlot;
+        Object.DestroyImmediate(_child.GameObject);
+        Assert.False(Transform.IsCurrent(stamp));
+        _ = Replace(slot).Position;
         Assert.False(Transform.IsCurrent(stamp));
         Assert.False(Transform.IsCurrent(PlacementStamp.None));
     }
