@@ -202,42 +202,7 @@ internal static class RendererChanges
         ["Transform.SiblingIndex"] = (now, _) => (int)now! == 0 ? 1 : 0,
         ["Transform.Forward"] = (_, _) => new Vector3(0.4f, 0.2f, 1),
         ["Camera.CullingMask"] = (_, _) => ~(1 << SweptScene.PairLayer),
-        ["Camera.LayerCullDistances"] = (_, _) =>
-            new float[GameObject.LayerCount]
-            {
-                3.8f,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-                0,
-            },
+        ["Camera.LayerCullDistances"] = (_, _) => NearOnly(),
         ["Camera.PixelRect"] = (_, _) => new Rect(8, 8, 40, 48),
         ["Light.CullingMask"] = (_, _) => ~1,
         ["RenderSettings.AmbientProbe"] = (_, _) => new SphericalHarmonics { Constant = new Vector3(0.5f, 0.2f, 0.1f) },
@@ -249,6 +214,14 @@ internal static class RendererChanges
     };
 
     private static Vector3 Mirrored(Vector3 scale) => new(-scale.x, scale.y * 1.2f, scale.z);
+
+    // A distance on the default layer that takes the far quad out and leaves the near one.
+    private static float[] NearOnly()
+    {
+        var distances = new float[GameObject.LayerCount];
+        distances[0] = 3.8f;
+        return distances;
+    }
 
     /// <summary>Methods that give something and change nothing.</summary>
     private static readonly HashSet<string> ReadsOnly =
@@ -311,7 +284,7 @@ internal static class RendererChanges
         ["GameObject.BroadcastMessage"] = "calls scripts by name, and what they change is swept member by member",
     };
 
-    // Declared before the table that names them, which is made after them.
+    // Static fields are made in the order that they are written, and the table of methods below takes these.
     private static readonly string[] Destroyed =
     [
         "near",
