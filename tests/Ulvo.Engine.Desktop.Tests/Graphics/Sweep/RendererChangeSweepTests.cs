@@ -167,9 +167,21 @@ public sealed class RendererChangeSweepTests(SweepReport report)
     /// <summary>Walks that chance would seldom take: each change reaches something that the one before it made.</summary>
     private static readonly string[][] Given =
     [
-        ["StaticBatching.Combine on near, far and pair under the anchor", "Object.DestroyImmediate on anchor"],
-        ["StaticBatching.Combine on near, far and pair under the anchor", "Transform.Position on anchor's transform"],
+        [UnderTheAnchor, "Object.DestroyImmediate on anchor"],
+        [UnderTheAnchor, "Transform.Position on anchor's transform"],
+        [UnderTheAnchor, "Transform.SetParent on anchor's transform, way 2", "Transform.Position on group's transform"],
+        [
+            UnderTheAnchor,
+            "Object.DestroyImmediate on anchor",
+            "Transform.SetParent on line's transform, way 2",
+            "Transform.SetParent on figure's transform, way 2",
+        ],
+        ["MeshRenderer.JoinStaticBatch on near", "Transform.Position on group's transform"],
+        ["MeshRenderer.JoinStaticBatch on near, way 2", "Transform.Position on near's transform"],
+        ["StaticBatching.Combine on the group", "Transform.SetParent on near's transform"],
     ];
+
+    private const string UnderTheAnchor = "StaticBatching.Combine on near, far and pair under the anchor, way 3";
 
     private static readonly HashSet<string> Unwalkable =
     [

@@ -68,12 +68,13 @@ internal static class RendererChanges
                 changes.AddRange(PropertyChanges(key, property, probe));
             else if (Methods.TryGetValue(key, out MethodChange[]? made))
             {
-                foreach (MethodChange change in made)
+                for (int way = 0; way < made.Length; way++)
                 {
+                    MethodChange change = made[way];
                     IEnumerable<string> targets =
                         change.Names ?? (change.On is null ? ["the scene"] : probe.NamesOf(change.On));
                     changes.AddRange(
-                        targets.Select(name => new SweptChange(key, name, scene => change.Apply(scene, name)))
+                        targets.Select(name => new SweptChange(key, name, scene => change.Apply(scene, name), way + 1))
                     );
                 }
             }
