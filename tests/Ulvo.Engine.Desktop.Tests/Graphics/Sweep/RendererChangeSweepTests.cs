@@ -30,7 +30,17 @@ public sealed class RendererChangeSweepTests(SweepReport report)
             .Where(property => property.SetMethod is { IsPublic: true }),
     ];
 
+    // The engine's start leaves the sorting layers as they are, so the sweep puts back those that it found.
+    private readonly string[] _sortingLayers = [.. SortingLayers.Names];
+
     private RecordingDevice Device => (RecordingDevice)Options.GraphicsDevice;
+
+    public override void Dispose()
+    {
+        SortingLayers.Names.Clear();
+        SortingLayers.Names.AddRange(_sortingLayers);
+        base.Dispose();
+    }
 
     [Fact]
     public void Each_change_of_what_a_renderer_draws_shows_in_the_next_frame_as_in_a_scene_made_so()
