@@ -63,6 +63,8 @@ internal sealed class SweptAssets
             Skin,
             Target,
             Reflection,
+            Sprite,
+            SpareSprite,
             .. Lightmaps.Select(lightmap => lightmap.Far!),
         ];
 
