@@ -16,6 +16,7 @@ internal readonly ref struct DrawList : IDisposable
     private readonly ScratchList<int> _rentedSources;
     private readonly List<DrawItem> _items;
     private readonly List<DrawOrder> _order;
+    private readonly LastDrawOrder _lastOrder;
 
     // The placements of the items made here, which do not take theirs from a transform's slot in the store.
     private readonly List<Matrix4x4> _placements;
@@ -29,6 +30,8 @@ internal readonly ref struct DrawList : IDisposable
         _rentedOrder = ScratchList<DrawOrder>.Rent(out _order);
         _rentedPlacements = ScratchList<Matrix4x4>.Rent(out _placements);
         _rentedSources = ScratchList<int>.Rent(out _sources);
+        _lastOrder = camera.LastOrder;
+        _lastOrder.Begin(_order);
         var groups = new Groups(camera.OpaqueSort);
         Span<RendererRow> rows = RendererTable.Rows;
         foreach (SeenRenderer entry in CollectionsMarshal.AsSpan(seen))
@@ -58,7 +61,7 @@ internal readonly ref struct DrawList : IDisposable
             else
                 AddAsked(renderer, camera, entry.Distance, ref groups);
         }
-        camera.LastOrder.Sort(CollectionsMarshal.AsSpan(_order), _sources);
+        _lastOrder.Sort(_order, _sources);
         OpaqueCount = groups.OpaqueCount;
     }
 
@@ -129,10 +132,7 @@ internal readonly ref struct DrawList : IDisposable
         if (draw.SlotCount == 0 || (Material?)draw.Item.Material is not { IsDestroyed: false } material)
             return;
         ulong group = groups.Of(material, draw.SortingLayer, draw.SortingOrder);
-        _order.Add(
-            new DrawOrder(group, draw.Item.IsBatched, draw.Item.FirstIndex, _sources.Count, distance, groups.Sort)
-        );
-        _sources.Add(at);
+        Add(new DrawOrder(group, draw.Item.IsBatched, draw.Item.FirstIndex, _sources.Count, distance, groups.Sort), at);
     }
 
     private void AddAsked(Renderer renderer, Camera camera, float distance, ref Groups groups)
@@ -175,10 +175,19 @@ internal readonly ref struct DrawList : IDisposable
             if (!renderer.IsBatched)
                 item.LightmapTiling = renderer.LightmapScaleOffset;
             ulong group = groups.Of(material, renderer.SortingLayer, renderer.SortingOrder);
-            _order.Add(new DrawOrder(group, item.IsBatched, item.FirstIndex, _sources.Count, distance, groups.Sort));
-            _sources.Add(~_items.Count);
+            Add(
+                new DrawOrder(group, item.IsBatched, item.FirstIndex, _sources.Count, distance, groups.Sort),
+                ~_items.Count
+            );
             _items.Add(item);
         }
+    }
+
+    /// <param name="source">The row in the table that holds the draw, or ~n for the n-th item made here.</param>
+    private void Add(in DrawOrder key, int source)
+    {
+        _lastOrder.Add(_order, key, source);
+        _sources.Add(source);
     }
 
     private int Own(in Matrix4x4 placement)

@@ -4,72 +4,102 @@ namespace MotrixEngine;
 
 /// <summary>
 /// A camera's draws as it last sorted them, from which it sorts the next frame's. While the camera draws the same
-/// renderers as before, that order is right or nearly so, however far they and the camera have moved meanwhile, and
-/// a pass of insertions puts it right in about the time of reading it; a frame that draws others is sorted afresh. The
-/// keys all differ, so either way gives the one order that they have.
+/// renderers as before, that order is right or nearly so, however far they and the camera have moved meanwhile, so
+/// each key is put where its draw stood last time as it is added, and a pass of insertions puts the list right in
+/// about the time of reading it; a frame that draws others is sorted afresh. The keys all differ, so either way gives
+/// the one order that they have.
 /// </summary>
 internal sealed class LastDrawOrder
 {
     // The shifts allowed to the insertions, for each draw, before they give way to a fresh sort.
     private const int ShiftsPerDraw = 1;
 
+    // Last time's draws by index: where each came from, and its place in the order.
     private int[] _sources = [];
-    private int[] _sorted = [];
+    private int[] _places = [];
     private int _count;
 
-    /// <param name="sources">Where each draw comes from, by its index: the same sources give the same draws.</param>
-    public void Sort(Span<DrawOrder> order, List<int> sources)
+    // While a list is made: how many keys it has, and whether they are last time's first ones, each in its old place.
+    private int _added;
+    private bool _asBefore;
+
+    /// <summary>Readies an empty list for the keys of a frame's draws, with room for last time's where they stood.</summary>
+    public void Begin(List<DrawOrder> order)
     {
-        ReadOnlySpan<int> from = CollectionsMarshal.AsSpan(sources);
-        bool sameSources = order.Length == _count && from.SequenceEqual(_sources.AsSpan(0, _count));
-        if (!(sameSources && TrySortAsBefore(order)))
-        {
-            order.Sort();
-            RememberOrder(order);
-        }
-        if (!sameSources)
-            RememberSources(from);
+        (_added, _asBefore) = (0, true);
+        CollectionsMarshal.SetCount(order, _count);
     }
 
-    private bool TrySortAsBefore(Span<DrawOrder> order)
+    /// <summary>Adds the key of the next draw, whose index it holds, and where the draw comes from.</summary>
+    public void Add(List<DrawOrder> order, in DrawOrder key, int source)
     {
-        using var rented = ScratchList<DrawOrder>.Rent(out List<DrawOrder> scratch);
-        CollectionsMarshal.SetCount(scratch, order.Length);
-        Span<DrawOrder> sorted = CollectionsMarshal.AsSpan(scratch);
-        // Until it is sorted, a draw's index is its place.
-        for (int place = 0; place < sorted.Length; place++)
-            sorted[place] = order[_sorted[place]];
-
-        int shiftsLeft = ShiftsPerDraw * sorted.Length;
-        for (int i = 1; i < sorted.Length; i++)
+        if (_asBefore && _added < _count && _sources[_added] == source)
+            CollectionsMarshal.AsSpan(order)[_places[_added]] = key;
+        else
         {
-            DrawOrder next = sorted[i];
+            if (_asBefore)
+                GatherAdded(order);
+            order.Add(key);
+        }
+        _added++;
+    }
+
+    /// <summary>Sorts the keys added since <see cref="Begin"/>, and remembers the order for the next frame's.</summary>
+    /// <param name="sources">Where each draw comes from, by its index: the same sources give the same draws.</param>
+    public void Sort(List<DrawOrder> order, List<int> sources)
+    {
+        if (_asBefore && _added < _count)
+            GatherAdded(order);
+        Span<DrawOrder> keys = CollectionsMarshal.AsSpan(order);
+        if (!(_asBefore && TryInsertions(keys)))
+            keys.Sort();
+        Remember(keys, CollectionsMarshal.AsSpan(sources));
+    }
+
+    // The draws differ from last time's after all: the keys added so far move from their old places to the front,
+    // in any order, as a fresh sort follows.
+    private void GatherAdded(List<DrawOrder> order)
+    {
+        _asBefore = false;
+        Span<DrawOrder> keys = CollectionsMarshal.AsSpan(order);
+        using var rented = ScratchList<DrawOrder>.Rent(out List<DrawOrder> scratch);
+        for (int index = 0; index < _added; index++)
+            scratch.Add(keys[_places[index]]);
+        CollectionsMarshal.SetCount(order, _added);
+        CollectionsMarshal.AsSpan(scratch).CopyTo(CollectionsMarshal.AsSpan(order));
+    }
+
+    private static bool TryInsertions(Span<DrawOrder> keys)
+    {
+        int shiftsLeft = ShiftsPerDraw * keys.Length;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            DrawOrder next = keys[i];
             int at = i;
-            while (at > 0 && next.Precedes(sorted[at - 1]))
+            while (at > 0 && next.Precedes(keys[at - 1]))
             {
                 if (--shiftsLeft < 0)
+                {
+                    // Left as a whole, for the fresh sort to order.
+                    keys[at] = next;
                     return false;
-                sorted[at] = sorted[at - 1];
+                }
+                keys[at] = keys[at - 1];
                 at--;
             }
-            sorted[at] = next;
+            keys[at] = next;
         }
-        for (int place = 0; place < sorted.Length; place++)
-            (order[place], _sorted[place]) = (sorted[place], sorted[place].Index);
         return true;
     }
 
-    private void RememberOrder(ReadOnlySpan<DrawOrder> order)
+    private void Remember(ReadOnlySpan<DrawOrder> keys, ReadOnlySpan<int> sources)
     {
-        if (_sorted.Length < order.Length)
-            (_sources, _sorted) = (new int[order.Length * 2], new int[order.Length * 2]);
-        for (int place = 0; place < order.Length; place++)
-            _sorted[place] = order[place].Index;
-    }
-
-    private void RememberSources(ReadOnlySpan<int> sources)
-    {
-        sources.CopyTo(_sources);
-        _count = sources.Length;
+        if (_places.Length < keys.Length)
+            (_sources, _places) = (new int[keys.Length * 2], new int[keys.Length * 2]);
+        for (int place = 0; place < keys.Length; place++)
+            _places[keys[place].Index] = place;
+        if (!_asBefore)
+            sources.CopyTo(_sources);
+        _count = keys.Length;
     }
 }
