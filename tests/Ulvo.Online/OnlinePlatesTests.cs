@@ -1,3 +1,4 @@
+using Ulvo.Lua;
 using Ulvo.Sample.Server.World;
 using Ulvo.World;
 
@@ -72,6 +73,50 @@ public sealed class OnlinePlatesTests : OnlineTest
 
         Assert.True(PlateOf(Close)!.mActive);
     }
+
+    [Fact]
+    public void A_plate_that_compares_with_the_others_takes_nothing_from_the_heap()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => CountEntities() == 5);
+        int traveller = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
+        Lua($$"""lua_core.handlers[2107](2107, 1, [[{"h": {{traveller}}}]]) or true""");
+        double x = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().x")!;
+        double y = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().y")!;
+        double z = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().z")!;
+        Appear(Close, "Close", x + 0.2, y, z + 0.4);
+        Appear(Aside, "Aside", x + 4, y, z);
+        StepUntil(() => PlateOf(Close) is not null && PlateOf(Aside) is not null);
+        Step(30);
+        Ulvo.UI.LifeBar hidden = PlateOf(Close)!;
+        Assert.False(hidden.mActive);
+
+        // The hidden plate looks at the two shown ones, its own player's and the one aside, at each refresh; a crowd's
+        // plates do so some thousand times a frame.
+        Refresh(hidden);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            Refresh(hidden);
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(hidden.mActive);
+        Assert.True(taken < 1000, $"100 refreshes took {taken} B");
+    }
+
+    /// <summary>Hands the plate to the scripts as its refresh does.</summary>
+    private static void Refresh(Ulvo.UI.LifeBar plate) =>
+        LuaEvent.CallEvent(
+            eLuaEvent.eLuaEvent_UpdateLifeBar,
+            plate,
+            plate.mCrt,
+            plate.mCrt as Player,
+            plate.mChaName,
+            plate.mActive,
+            plate.mLife != null ? plate.mLife.GetComponent<Ulvo.UI.HeadTopSprite>() : null
+        );
 
     /// <summary>Has a plate refresh in so many frames, and every third frame after.</summary>
     private static void RefreshIn(int handle, int frames) =>
