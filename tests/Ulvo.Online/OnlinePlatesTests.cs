@@ -103,7 +103,7 @@ public sealed class OnlinePlatesTests : OnlineTest
         long taken = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.False(hidden.mActive);
-        Assert.True(taken < 1000, $"100 refreshes took {taken} B");
+        Assert.True(taken < 240, $"100 refreshes took {taken} B");
     }
 
     /// <summary>Hands the plate to the scripts as its refresh does.</summary>

@@ -278,9 +278,11 @@ local PlateHeight, LetterWidth, PlateMargin, ReferenceHeight = 30, 10, 16, 720
 -- their own refreshes: a spot of two frames before would stand nearer and elsewhere than the plate now is.
 local shown = {}
 local PlateMemoryMs = 250
--- The spots taken in this frame, by handle; false for a plate that has none.
+-- The spots taken in this frame, by handle; false for a plate that has none. Plates refresh in the frame's updates, all
+-- of which come before its late updates, so the number of late updates so far tells the frames apart. It is read once a
+-- refresh, and not through the engine's clock: an answer by reflection is a new object each time, and a crowd's plates
+-- ask for the others' spots some thousand times a frame.
 local spots, spotsFrame = {}, -1
-local frameCount = QF.GetClass("MotrixEngine.Clock").get_FrameCount
 
 local function plateSpot(creature)
     local camera = QF.GetMainCamera()
@@ -305,10 +307,6 @@ end
 
 -- Where the plate of that handle stands in this frame, or nil when its creature has gone or stands behind the camera.
 local function spotNow(handle, player)
-    local frame = frameCount()
-    if frame ~= spotsFrame then
-        spots, spotsFrame = {}, frame
-    end
     local spot = spots[handle]
     if spot == nil then
         local creature = (player and handle == player.handle) and player or QF.Game_GetScnObject(handle)
@@ -349,6 +347,10 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
         shown[handle] = now
         bar:LuaUpdate(true)
         return
+    end
+    local frame = QF.GetLateUpdateTickCount()
+    if frame ~= spotsFrame then
+        spots, spotsFrame = {}, frame
     end
     local clear = not covered(handle, spot, player, now)
     shown[handle] = clear and now or nil
