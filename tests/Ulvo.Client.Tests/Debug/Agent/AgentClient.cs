@@ -52,6 +52,24 @@ internal sealed class AgentClient : IDisposable
         _socket.Close();
     }
 
+    /// <summary>
+    /// Ends the connection in order and waits a while for the agent to close its side, so that no reply still on its way
+    /// meets a closed socket, whose reset the agent would report after the test is over.
+    /// </summary>
+    public void Finish()
+    {
+        if (!IsClosed)
+        {
+            try
+            {
+                Close();
+            }
+            catch (Exception exception) when (exception is SocketException or ObjectDisposedException) { }
+            SpinWait.SpinUntil(() => IsClosed, TimeSpan.FromSeconds(2));
+        }
+        Dispose();
+    }
+
     public void Dispose() => _socket.Dispose();
 
     private void ReadAll()

@@ -23,7 +23,7 @@ public abstract class AgentTest : UIScriptTest
 
     public override void Dispose()
     {
-        _clients.ForEach(client => client.Dispose());
+        _clients.ForEach(client => client.Finish());
         ForgetAgent();
         base.Dispose();
     }
