@@ -21,8 +21,15 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
 
     public readonly TreeLinks[] Links = new TreeLinks[size];
 
+    /// <summary>
+    /// Counts the slots of the page marked as moved or taken afresh, so that a cache of placements sees that none of
+    /// its transforms on the page has changed without reading their slots. Wraps.
+    /// </summary>
+    public uint Moves;
+
     public void Reset(int index)
     {
+        Moves++;
         Links[index] = TreeLinks.None;
         Worlds[index] = default;
         Scales[index] = Vector3.One;

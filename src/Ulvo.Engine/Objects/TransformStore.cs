@@ -81,6 +81,7 @@ internal static class TransformStore
         if (node.Stale)
             return;
         node.Stale = node.HasChanged = true;
+        page.Moves++;
         for (int child = page.Links[IndexOf(slot)].FirstChild; child >= 0; child = LinksOf(child).NextSibling)
             Invalidate(child);
     }

@@ -40,10 +40,11 @@ public sealed partial class Camera
             return;
         var frustum = new Frustum(this);
         using var rented = ScratchList<SeenRenderer>.Rent(out List<SeenRenderer> seen);
-        Culling.Collect(this, frustum, seen);
+        int prepared = Culling.Collect(this, frustum, seen);
         long sentAtCulling = RenderCallbacks.Sent;
-        foreach (SeenRenderer entry in seen)
+        for (int i = prepared; i < seen.Count; i++)
         {
+            SeenRenderer entry = seen[i];
             if (!RendererTable.TryMarkSeen(entry.Row, entry.Renderer))
                 entry.Renderer.PrepareToDraw();
         }

@@ -50,6 +50,42 @@ public readonly struct Frustum
         return true;
     }
 
+    /// <summary>
+    /// A bit for each of the eight boxes, set for one that lies wholly outside one of the planes: for a finite box, the
+    /// opposite of <see cref="MayContain"/>, as each lane takes the same steps in the same order.
+    /// </summary>
+    internal int OutsideOf(in BoundsBlock boxes)
+    {
+        if (!Vector256.IsHardwareAccelerated)
+            return OutsideOneByOne(boxes);
+        Vector256<float> outside = Vector256<float>.Zero;
+        foreach (Vector4 plane in _planes)
+        {
+            Vector256<float> toCenter =
+                Vector256.Create(plane.x) * boxes.CenterX
+                + Vector256.Create(plane.y) * boxes.CenterY
+                + Vector256.Create(plane.z) * boxes.CenterZ
+                + Vector256.Create(plane.w);
+            Vector256<float> reach =
+                Vector256.Create(MathF.Abs(plane.x)) * boxes.ExtentX
+                + Vector256.Create(MathF.Abs(plane.y)) * boxes.ExtentY
+                + Vector256.Create(MathF.Abs(plane.z)) * boxes.ExtentZ;
+            outside |= Vector256.LessThan(toCenter + reach, Vector256<float>.Zero);
+        }
+        return (int)Vector256.ExtractMostSignificantBits(outside);
+    }
+
+    private int OutsideOneByOne(in BoundsBlock boxes)
+    {
+        int outside = 0;
+        for (int lane = 0; lane < BoundsBlock.Size; lane++)
+        {
+            if (!MayContain(boxes[lane]))
+                outside |= 1 << lane;
+        }
+        return outside;
+    }
+
     private bool MayContainAtOnce(in Bounds box)
     {
         (Vector3 center, Vector3 extents) = (box.Center, box.Extents);

@@ -1,55 +1,213 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace MotrixEngine;
 
 /// <summary>Works out which renderers a camera sees.</summary>
 internal static class Culling
 {
-    /// <summary>Adds each with its distance: from the camera, or along its axis for an orthographic one.</summary>
-    public static void Collect(Camera camera, in Frustum frustum, List<SeenRenderer> seen)
+    /// <summary>
+    /// Adds each with its distance: from the camera, or along its axis for an orthographic one. Those of the kept rows
+    /// that are in view and have no scripts to tell of it are marked as seen here, as
+    /// <see cref="RendererTable.TryMarkSeen(int, Renderer)"/> would.
+    /// </summary>
+    /// <returns>
+    /// How many of the first renderers added need no more preparing to draw: those that follow may still need
+    /// <see cref="Renderer.PrepareToDraw"/>, in order. None, where game code may have run meanwhile.
+    /// </returns>
+    public static int Collect(Camera camera, in Frustum frustum, List<SeenRenderer> seen)
     {
-        (Vector3 eye, Vector3 forward) = (camera.Transform.Position, camera.Transform.Forward);
-        (int mask, float[] limits, bool spherical, bool orthographic) = (
-            camera.CullingMask,
-            camera.LayerCullDistances,
-            camera.LayerCullSpherical,
-            camera.Orthographic
-        );
+        var view = new View(camera);
         Span<RendererRow> rows = RendererTable.Rows;
-        for (int i = 0; i < rows.Length; i++)
+        Span<CullRow> culls = RendererTable.Culls;
+        ReadOnlySpan<BoundsBlock> blocks = RendererTable.BoundsBlocks;
+        int start = seen.Count;
+        CollectionsMarshal.SetCount(seen, start + rows.Length);
+        Span<SeenRenderer> found = CollectionsMarshal.AsSpan(seen)[start..];
+        (int count, int prepared) = (0, -1);
+        (BoundsBlock.Lanes depths, BoundsBlock.Lanes distances) = (default, default);
+        for (int first = 0; first < rows.Length; first += BoundsBlock.Size)
         {
-            ref RendererRow row = ref rows[i];
-            if (row.Renderer is not { } renderer)
-                continue;
-            // A kept row's layer is current: a change of the layer touches it.
-            int layer = row.State == RowState.Kept ? row.Layer : renderer.GameObject.Layer;
-            if ((mask >> layer & 1) == 0)
-                continue;
-            Bounds bounds = RendererTable.Settle(i) ? row.Bounds : renderer.Bounds;
-            if (!(bounds.Center + bounds.Extents).IsFinite)
+            ref readonly BoundsBlock block = ref blocks[first / BoundsBlock.Size];
+            int outside = frustum.OutsideOf(block);
+            if (outside != (1 << BoundsBlock.Size) - 1)
+                view.Measure(block, depths, distances);
+            int end = Math.Min(first + BoundsBlock.Size, rows.Length);
+            for (int i = first; i < end; i++)
             {
-                ReportBadPose(renderer);
-                continue;
-            }
-            if (!frustum.MayContain(bounds))
-                continue;
-
-            float depth = Vector3.Dot(bounds.Center - eye, forward);
-            float limit = layer < limits.Length ? limits[layer] : 0;
-            if (limit > 0)
-            {
-                float nearest = spherical
-                    ? Vector3.Distance(bounds.ClosestPoint(eye), eye)
-                    : depth - Vector3.Dot(Vector3.Abs(forward), bounds.Extents);
-                if (nearest > limit)
+                ref CullRow cull = ref culls[i];
+                bool added;
+                if (!cull.IsKept)
+                    added = CollectAsked(ref view, frustum, found, ref count, i);
+                // A kept row's layer is current: a change of the layer touches it.
+                else if ((view.Mask >> cull.Layer & 1) == 0)
                     continue;
+                else if (!RendererTable.IsCurrent(ref cull, i))
+                    added = CollectAsked(ref view, frustum, found, ref count, i);
+                else if (!cull.BoundsAreFinite)
+                {
+                    view.Report(rows[i].Renderer!);
+                    continue;
+                }
+                else
+                {
+                    int lane = i - first;
+                    added =
+                        (outside >> lane & 1) == 0
+                        && !view.IsBeyondLimit(cull.Layer, block, lane, depths[lane])
+                        && Add(found, ref count, i, distances[lane]);
+                }
+                if (added && !RendererTable.TryMarkSeen(i) && prepared < 0)
+                    prepared = count - 1;
             }
-            seen.Add(new SeenRenderer(renderer, i, orthographic ? depth : Vector3.Distance(bounds.Center, eye)));
         }
+        CollectionsMarshal.SetCount(seen, start + count);
+        return view.HeardGameCode ? 0
+            : prepared < 0 ? count
+            : prepared;
     }
 
-    public static void ReportBadPose(Renderer renderer)
+    private static bool Add(Span<SeenRenderer> found, ref int count, int at, float distance)
     {
-        if (!renderer.ReportedBadPose)
-            EngineLog.Error($"'{renderer.Transform.Path}' is not drawn: its pose or its bounds are not finite.");
+        found[count++] = new SeenRenderer(at, distance);
+        return true;
+    }
+
+    /// <summary>Culls a row that does not keep its renderer's bounds, or no longer holds them.</summary>
+    /// <returns>Whether it added the renderer; those of the game's own kinds and the errors logged tell the view.</returns>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool CollectAsked(ref View view, in Frustum frustum, Span<SeenRenderer> found, ref int count, int at)
+    {
+        ref RendererRow row = ref RendererTable.Rows[at];
+        if (row.Renderer is not { } renderer)
+            return false;
+        int layer = row.State == RowState.Kept ? row.Layer : renderer.GameObject.Layer;
+        if ((view.Mask >> layer & 1) == 0)
+            return false;
+        Bounds bounds;
+        if (RendererTable.Settle(at))
+            bounds = RendererTable.BoundsBlocks[at / BoundsBlock.Size][at % BoundsBlock.Size];
+        else
+        {
+            bounds = renderer.Bounds;
+            if (renderer.GetType().Assembly != typeof(Renderer).Assembly)
+                view.NoteGameCode();
+        }
+        if (!(bounds.Center + bounds.Extents).IsFinite)
+        {
+            view.Report(renderer);
+            return false;
+        }
+        if (!frustum.MayContain(bounds))
+            return false;
+        float depth = view.DepthOf(bounds.Center);
+        return !view.IsBeyondLimit(layer, bounds, depth)
+            && Add(found, ref count, at, view.DistanceOf(bounds.Center, depth));
+    }
+
+    /// <returns>Whether it logged the error, which game code may hear.</returns>
+    public static bool ReportBadPose(Renderer renderer)
+    {
+        if (renderer.ReportedBadPose)
+            return false;
+        EngineLog.Error($"'{renderer.Transform.Path}' is not drawn: its pose or its bounds are not finite.");
         renderer.ReportedBadPose = true;
+        return true;
+    }
+
+    /// <summary>What culling reads of the camera.</summary>
+    private struct View
+    {
+        public readonly int Mask;
+        private readonly Vector3 _eye;
+        private readonly Vector3 _forward;
+        private readonly float[] _limits;
+        private readonly bool _spherical;
+        private readonly bool _orthographic;
+
+        // The layers that the camera gives a cull distance, as the distances stood when game code last ran.
+        private int _limited;
+
+        public View(Camera camera)
+        {
+            (Mask, _eye, _forward) = (camera.CullingMask, camera.Transform.Position, camera.Transform.Forward);
+            (_limits, _spherical, _orthographic) = (
+                camera.LayerCullDistances,
+                camera.LayerCullSpherical,
+                camera.Orthographic
+            );
+            _limited = LimitedLayers(_limits);
+        }
+
+        /// <summary>Whether game code may have run since the culling began.</summary>
+        public bool HeardGameCode { get; private set; }
+
+        /// <summary>Game code may have run, and may have changed the cull distances.</summary>
+        public void NoteGameCode() => (HeardGameCode, _limited) = (true, LimitedLayers(_limits));
+
+        public void Report(Renderer renderer)
+        {
+            if (ReportBadPose(renderer))
+                NoteGameCode();
+        }
+
+        public readonly float DepthOf(Vector3 center) => Vector3.Dot(center - _eye, _forward);
+
+        public readonly float DistanceOf(Vector3 center, float depth) =>
+            _orthographic ? depth : Vector3.Distance(center, _eye);
+
+        /// <summary>
+        /// Works out <see cref="DepthOf"/> and <see cref="DistanceOf"/> for the centres of eight boxes at once, each
+        /// lane in the same steps and order as one alone.
+        /// </summary>
+        public readonly void Measure(in BoundsBlock boxes, Span<float> depths, Span<float> distances)
+        {
+            if (!Vector256.IsHardwareAccelerated)
+            {
+                for (int lane = 0; lane < BoundsBlock.Size; lane++)
+                {
+                    Vector3 center = boxes[lane].Center;
+                    depths[lane] = DepthOf(center);
+                    distances[lane] = DistanceOf(center, depths[lane]);
+                }
+                return;
+            }
+            Vector256<float> x = boxes.CenterX - Vector256.Create(_eye.x);
+            Vector256<float> y = boxes.CenterY - Vector256.Create(_eye.y);
+            Vector256<float> z = boxes.CenterZ - Vector256.Create(_eye.z);
+            Vector256<float> depth =
+                x * Vector256.Create(_forward.x) + y * Vector256.Create(_forward.y) + z * Vector256.Create(_forward.z);
+            depth.CopyTo(depths);
+            (_orthographic ? depth : Vector256.Sqrt(x * x + y * y + z * z)).CopyTo(distances);
+        }
+
+        /// <summary>Whether the box lies beyond the cull distance of its layer, where the camera gives one.</summary>
+        public readonly bool IsBeyondLimit(int layer, in Bounds bounds, float depth) =>
+            (_limited >> layer & 1) != 0 && IsBeyond(_limits[layer], bounds, depth);
+
+        /// <summary>The same for one of eight boxes.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool IsBeyondLimit(int layer, in BoundsBlock boxes, int lane, float depth) =>
+            (_limited >> layer & 1) != 0 && IsBeyond(_limits[layer], boxes[lane], depth);
+
+        private readonly bool IsBeyond(float limit, in Bounds bounds, float depth)
+        {
+            float nearest = _spherical
+                ? Vector3.Distance(bounds.ClosestPoint(_eye), _eye)
+                : depth - Vector3.Dot(Vector3.Abs(_forward), bounds.Extents);
+            return nearest > limit;
+        }
+
+        private static int LimitedLayers(float[] limits)
+        {
+            int limited = 0;
+            for (int layer = 0; layer < Math.Min(limits.Length, GameObject.LayerCount); layer++)
+            {
+                if (limits[layer] > 0)
+                    limited |= 1 << layer;
+            }
+            return limited;
+        }
     }
 }

@@ -12,23 +12,25 @@ internal enum RowState : byte
     Asked,
 }
 
-/// <summary>What culling reads of one live renderer: its bounds in the world, its layer and what they follow.</summary>
+/// <summary>
+/// What the frame keeps of one live renderer beside its <see cref="CullRow"/>: the renderer, the placement and mesh that
+/// its draw reads, and its visibility.
+/// </summary>
 internal struct RendererRow
 {
     /// <summary>Null for a hole left by a renderer that is no longer live.</summary>
     public Renderer? Renderer;
 
-    public RowState State;
+    /// <summary>For a hole left while a camera reads the rows: the renderer that was there, which it may still name.</summary>
+    public Renderer? Removed;
 
-    public Bounds Bounds;
+    public RowState State;
 
     /// <summary>The transform that places the mesh, as it stood; none where the mesh lies in the world's space.</summary>
     public PlacementStamp Placement;
     public bool IsFixedInWorld;
 
     public Mesh? Mesh;
-    public int MeshVersion;
-    public int MeshBoundsVersion;
 
     public int Layer;
 
@@ -47,9 +49,8 @@ internal struct RendererRow
     /// <summary>Takes in where a renderer of a kind that keeps its row is.</summary>
     public void Keep(Renderer renderer, Transform? placer, Mesh mesh)
     {
-        Bounds = renderer.Bounds;
         (IsFixedInWorld, Placement) = placer is null ? (true, PlacementStamp.None) : (false, placer.Stamp);
-        (Mesh, MeshVersion, MeshBoundsVersion) = (mesh, mesh.Version, mesh.BoundsVersion);
+        Mesh = mesh;
         Layer = renderer.GameObject.Layer;
         (State, DrawIsKept) = (RowState.Kept, false);
     }

@@ -4,7 +4,8 @@ namespace MotrixEngine;
 
 /// <summary>
 /// The live renderers in the order that they went live, with what culling, sorting and submitting read of each kept
-/// side by side, so that a frame walks one array rather than every renderer's objects.
+/// side by side, so that a frame walks arrays rather than every renderer's objects. Culling reads only a
+/// <see cref="CullRow"/> and the <see cref="BoundsBlock"/> of each row, and the rest of a row only for those in view.
 /// </summary>
 /// <remarks>
 /// A row keeps what a renderer of a kind that allows it (<see cref="Renderer.KeepsRow"/>) was last found to draw. It
@@ -16,10 +17,15 @@ namespace MotrixEngine;
 internal static class RendererTable
 {
     private static RendererRow[] _rows = new RendererRow[64];
+    private static CullRow[] _culls = new CullRow[64];
     private static RendererDraw[] _draws = new RendererDraw[64];
+    private static BoundsBlock[] _bounds = new BoundsBlock[64 / BoundsBlock.Size];
     private static int _used;
     private static int _holes;
     private static int _readers;
+
+    // The holes left while a camera read the rows, which it may still name.
+    private static readonly List<int> RemovedWhileRead = [];
 
     // The round of the visibility's reckoning, and how many rows in view a camera has seen in it.
     private static uint _round = 1;
@@ -27,6 +33,13 @@ internal static class RendererTable
 
     /// <summary>The rows up to the last one in use, holes included.</summary>
     public static Span<RendererRow> Rows => _rows.AsSpan(0, _used);
+
+    /// <summary>What culling reads of the kept rows, by row.</summary>
+    public static Span<CullRow> Culls => _culls.AsSpan(0, _used);
+
+    /// <summary>The bounds of the kept rows, by eight rows: those of row n are lane n % 8 of block n / 8.</summary>
+    public static ReadOnlySpan<BoundsBlock> BoundsBlocks =>
+        _bounds.AsSpan(0, (_used + BoundsBlock.Size - 1) / BoundsBlock.Size);
 
     /// <summary>The draws of the kept rows, by row.</summary>
     public static Span<RendererDraw> Draws => _draws.AsSpan(0, _used);
@@ -39,14 +52,14 @@ internal static class RendererTable
             return;
         CloseHoles();
         if (_used == _rows.Length)
-            (_rows, _draws) = (Grown(_rows), Grown(_draws));
+            (_rows, _culls, _draws, _bounds) = (Grown(_rows), Grown(_culls), Grown(_draws), Grown(_bounds));
         _rows[_used] = new RendererRow
         {
             Renderer = renderer,
             InView = renderer.IsVisible,
             HasScripts = renderer.GameObject.ScriptCount != 0,
         };
-        _draws[_used] = default;
+        (_culls[_used], _draws[_used]) = (default, default);
         renderer.Row = _used++;
     }
 
@@ -56,7 +69,12 @@ internal static class RendererTable
             return;
         if (_rows[renderer.Row] is { InView: true } row && row.SeenIn == _round)
             _seenInView--;
-        (_rows[renderer.Row], _draws[renderer.Row]) = (default, default);
+        (_rows[renderer.Row], _culls[renderer.Row], _draws[renderer.Row]) = (default, default, default);
+        if (_readers > 0)
+        {
+            _rows[renderer.Row].Removed = renderer;
+            RemovedWhileRead.Add(renderer.Row);
+        }
         renderer.Row = -1;
         _holes++;
     }
@@ -83,13 +101,23 @@ internal static class RendererTable
     /// Does all that <see cref="Renderer.PrepareToDraw"/> would for a renderer that is still in that row and in view,
     /// and whose object has no scripts to tell; false for any other.
     /// </summary>
-    public static bool TryMarkSeen(int at, Renderer renderer)
+    public static bool TryMarkSeen(int at, Renderer renderer) =>
+        ReferenceEquals(_rows[at].Renderer, renderer) && TryMarkSeen(at);
+
+    /// <summary>The same for whichever renderer is in the row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryMarkSeen(int at)
     {
-        if (_rows[at] is not { InView: true, HasScripts: false } row || !ReferenceEquals(row.Renderer, renderer))
+        ref RendererRow row = ref _rows[at];
+        if (!row.InView || row.HasScripts)
             return false;
-        MarkSeen(at);
+        if (row.SeenIn != _round)
+            (row.SeenIn, _seenInView) = (_round, _seenInView + 1);
         return true;
     }
+
+    /// <summary>The renderer that was in a row when a camera culled it: the one there, or the one removed since.</summary>
+    public static Renderer CulledAt(int at) => _rows[at].Renderer ?? _rows[at].Removed!;
 
     public static bool WasSeen(int at) => at >= 0 && _rows[at].SeenIn == _round;
 
@@ -119,13 +147,17 @@ internal static class RendererTable
 
     public static void EndReading()
     {
-        _readers--;
+        if (--_readers > 0)
+            return;
+        foreach (int at in RemovedWhileRead)
+            _rows[at].Removed = null;
+        RemovedWhileRead.Clear();
         CloseHoles();
     }
 
     /// <summary>Brings a row up to date. Whether it then holds what its renderer draws, or that must be asked for.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Settle(int at) => (_rows[at].State == RowState.Kept && IsCurrent(_rows[at])) || Refresh(at);
+    public static bool Settle(int at) => (_culls[at].IsKept && IsCurrent(ref _culls[at], at)) || Refresh(at);
 
     private static bool Refresh(int at)
     {
@@ -138,7 +170,10 @@ internal static class RendererTable
                 Forget(at, RowState.Asked);
             return false;
         }
+        Bounds bounds = renderer.Bounds;
         row.Keep(renderer, placer, mesh!);
+        _culls[at] = CullRow.Of(row, bounds);
+        _bounds[at / BoundsBlock.Size].Set(at % BoundsBlock.Size, bounds);
         return true;
     }
 
@@ -154,17 +189,32 @@ internal static class RendererTable
         return ref _draws[at];
     }
 
+    /// <summary>
+    /// Whether a kept row still holds: its placement's stamp and its mesh's versions are as it took them. While nothing
+    /// on the placement's page has moved, the stamp is not read.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsCurrent(in RendererRow row) =>
-        (row.IsFixedInWorld || Transform.IsCurrent(row.Placement))
-        && row.Mesh!.Version == row.MeshVersion
-        && row.Mesh.BoundsVersion == row.MeshBoundsVersion
-        && !row.Mesh.IsDestroyed;
+    public static bool IsCurrent(ref CullRow cull, int at) =>
+        (cull.Page is not { } page || page.Moves == cull.Moves || IsStillPlaced(at))
+        && cull.Mesh!.Version == cull.MeshVersion
+        && cull.Mesh.BoundsVersion == cull.MeshBoundsVersion
+        && !cull.Mesh.IsDestroyed;
+
+    private static bool IsStillPlaced(int at)
+    {
+        ref CullRow cull = ref _culls[at];
+        uint moves = cull.Page!.Moves;
+        if (!Transform.IsCurrent(_rows[at].Placement))
+            return false;
+        cull.Moves = moves;
+        return true;
+    }
 
     // A row lets go of the mesh and material that it kept, so that the sweep may free those the renderer dropped.
     private static void Forget(int at, RowState state)
     {
-        (_rows[at].State, _rows[at].Mesh, _rows[at].DrawIsKept, _draws[at]) = (state, null, false, default);
+        (_rows[at].State, _rows[at].Mesh, _rows[at].DrawIsKept) = (state, null, false);
+        (_culls[at], _draws[at]) = (default, default);
     }
 
     private static void CloseHoles()
@@ -176,10 +226,13 @@ internal static class RendererTable
         {
             if (_rows[i].Renderer is not { } renderer)
                 continue;
-            (_rows[kept], _draws[kept]) = (_rows[i], _draws[i]);
+            (_rows[kept], _culls[kept], _draws[kept]) = (_rows[i], _culls[i], _draws[i]);
+            _bounds[kept / BoundsBlock.Size]
+                .Set(kept % BoundsBlock.Size, _bounds[i / BoundsBlock.Size][i % BoundsBlock.Size]);
             renderer.Row = kept++;
         }
         Array.Clear(_rows, kept, _used - kept);
+        Array.Clear(_culls, kept, _used - kept);
         Array.Clear(_draws, kept, _used - kept);
         (_used, _holes) = (kept, 0);
     }
