@@ -50,41 +50,8 @@ public readonly struct Frustum
         return true;
     }
 
-    /// <summary>
-    /// A bit for each of the eight boxes, set for one that lies wholly outside one of the planes: for a finite box, the
-    /// opposite of <see cref="MayContain"/>, as each lane takes the same steps in the same order.
-    /// </summary>
-    internal int OutsideOf(in BoundsBlock boxes)
-    {
-        if (!Vector256.IsHardwareAccelerated)
-            return OutsideOneByOne(boxes);
-        Vector256<float> outside = Vector256<float>.Zero;
-        foreach (Vector4 plane in _planes)
-        {
-            Vector256<float> toCenter =
-                Vector256.Create(plane.x) * boxes.CenterX
-                + Vector256.Create(plane.y) * boxes.CenterY
-                + Vector256.Create(plane.z) * boxes.CenterZ
-                + Vector256.Create(plane.w);
-            Vector256<float> reach =
-                Vector256.Create(MathF.Abs(plane.x)) * boxes.ExtentX
-                + Vector256.Create(MathF.Abs(plane.y)) * boxes.ExtentY
-                + Vector256.Create(MathF.Abs(plane.z)) * boxes.ExtentZ;
-            outside |= Vector256.LessThan(toCenter + reach, Vector256<float>.Zero);
-        }
-        return (int)Vector256.ExtractMostSignificantBits(outside);
-    }
-
-    private int OutsideOneByOne(in BoundsBlock boxes)
-    {
-        int outside = 0;
-        for (int lane = 0; lane < BoundsBlock.Size; lane++)
-        {
-            if (!MayContain(boxes[lane]))
-                outside |= 1 << lane;
-        }
-        return outside;
-    }
+    /// <summary>The planes spread out for testing eight boxes at once.</summary>
+    internal Spread SpreadOut() => new(this);
 
     private bool MayContainAtOnce(in Bounds box)
     {
@@ -102,5 +69,95 @@ public readonly struct Frustum
     private struct Planes
     {
         private Vector4 _first;
+    }
+
+    /// <summary>
+    /// Each plane's terms over eight lanes, so that eight boxes are tested against one plane at a time. Each lane takes
+    /// the same steps in the same order as <see cref="MayContain"/> does for one box.
+    /// </summary>
+    internal readonly struct Spread
+    {
+        private readonly Frustum _frustum;
+        private readonly SpreadPlanes _planes;
+
+        public Spread(in Frustum frustum)
+        {
+            _frustum = frustum;
+            for (int i = 0; i < 6; i++)
+                _planes[i] = new SpreadPlane(frustum._planes[i]);
+        }
+
+        /// <summary>
+        /// A bit for each of the eight boxes, set for one that lies wholly outside one of the planes: for a finite
+        /// box, the opposite of <see cref="MayContain"/>.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int OutsideOf(in BoundsBlock boxes)
+        {
+            if (!Vector256.IsHardwareAccelerated)
+                return OutsideOneByOne(boxes);
+            (Vector256<float> x, Vector256<float> y, Vector256<float> z) = (
+                boxes.CenterX,
+                boxes.CenterY,
+                boxes.CenterZ
+            );
+            (Vector256<float> ex, Vector256<float> ey, Vector256<float> ez) = (
+                boxes.ExtentX,
+                boxes.ExtentY,
+                boxes.ExtentZ
+            );
+            Vector256<float> outside =
+                _planes[0].Outside(x, y, z, ex, ey, ez)
+                | _planes[1].Outside(x, y, z, ex, ey, ez)
+                | _planes[2].Outside(x, y, z, ex, ey, ez)
+                | _planes[3].Outside(x, y, z, ex, ey, ez)
+                | _planes[4].Outside(x, y, z, ex, ey, ez)
+                | _planes[5].Outside(x, y, z, ex, ey, ez);
+            return (int)Vector256.ExtractMostSignificantBits(outside);
+        }
+
+        private int OutsideOneByOne(in BoundsBlock boxes)
+        {
+            int outside = 0;
+            for (int lane = 0; lane < BoundsBlock.Size; lane++)
+            {
+                if (!_frustum.MayContain(boxes[lane]))
+                    outside |= 1 << lane;
+            }
+            return outside;
+        }
+    }
+
+    private readonly struct SpreadPlane(Vector4 plane)
+    {
+        public readonly Vector256<float> X = Vector256.Create(plane.x);
+        public readonly Vector256<float> Y = Vector256.Create(plane.y);
+        public readonly Vector256<float> Z = Vector256.Create(plane.z);
+        public readonly Vector256<float> W = Vector256.Create(plane.w);
+        public readonly Vector256<float> AbsX = Vector256.Create(MathF.Abs(plane.x));
+        public readonly Vector256<float> AbsY = Vector256.Create(MathF.Abs(plane.y));
+        public readonly Vector256<float> AbsZ = Vector256.Create(MathF.Abs(plane.z));
+
+        /// <summary>All ones in the lanes of the boxes that lie wholly outside.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Outside(
+            Vector256<float> x,
+            Vector256<float> y,
+            Vector256<float> z,
+            Vector256<float> ex,
+            Vector256<float> ey,
+            Vector256<float> ez
+        )
+        {
+            Vector256<float> toCenter = X * x + Y * y + Z * z + W;
+            Vector256<float> reach = AbsX * ex + AbsY * ey + AbsZ * ez;
+            return Vector256.LessThan(toCenter + reach, Vector256<float>.Zero);
+        }
+    }
+
+    [InlineArray(6)]
+    private struct SpreadPlanes
+    {
+        private SpreadPlane _first;
     }
 }

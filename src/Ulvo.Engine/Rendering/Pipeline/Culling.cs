@@ -19,6 +19,7 @@ internal static class Culling
     public static int Collect(Camera camera, in Frustum frustum, List<SeenRenderer> seen)
     {
         var view = new View(camera);
+        Frustum.Spread planes = frustum.SpreadOut();
         Span<RendererRow> rows = RendererTable.Rows;
         Span<CullRow> culls = RendererTable.Culls;
         ReadOnlySpan<BoundsBlock> blocks = RendererTable.BoundsBlocks;
@@ -30,7 +31,7 @@ internal static class Culling
         for (int first = 0; first < rows.Length; first += BoundsBlock.Size)
         {
             ref readonly BoundsBlock block = ref blocks[first / BoundsBlock.Size];
-            int outside = frustum.OutsideOf(block);
+            int outside = planes.OutsideOf(block);
             if (outside != (1 << BoundsBlock.Size) - 1)
                 view.Measure(block, depths, distances);
             int end = Math.Min(first + BoundsBlock.Size, rows.Length);
