@@ -113,11 +113,12 @@ public sealed class CullingTests : EngineTest
     [Fact]
     public void Renderers_keep_their_own_bounds_when_the_holes_of_removed_ones_are_closed()
     {
+        // The first half stand behind the camera; of the second, every other one in front.
         List<MeshRenderer> quads = [];
-        for (int i = 0; i < 27; i++)
-            quads.Add(AddQuad(Paint(Color.Red), new Vector3(i % 5 - 2, 0, i % 3 == 0 ? -5 : 5)));
+        for (int i = 0; i < 26; i++)
+            quads.Add(AddQuad(Paint(Color.Red), new Vector3(i % 5 - 2, 0, i < 13 || i % 2 == 0 ? -5 : 5)));
         Step();
-        foreach (MeshRenderer quad in quads.Where((_, i) => i % 2 == 0 || i < 9))
+        foreach (MeshRenderer quad in quads.Take(13))
             Object.DestroyImmediate(quad.GameObject);
         quads.RemoveAll(quad => quad.IsDestroyed);
         Step(2);
@@ -126,6 +127,7 @@ public sealed class CullingTests : EngineTest
             quads.Select(quad => quad.Transform.Position.z > 0),
             quads.Select(quad => quad.IsVisible)
         );
+        Assert.Contains(quads, quad => quad.IsVisible);
     }
 
     [Theory]
