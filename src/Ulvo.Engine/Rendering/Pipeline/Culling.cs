@@ -38,14 +38,15 @@ internal static class Culling
             for (int i = first; i < end; i++)
             {
                 ref CullRow cull = ref culls[i];
-                bool added;
-                if (!cull.IsKept)
-                    added = CollectAsked(ref view, frustum, found, ref count, i);
+                float distance;
                 // A kept row's layer is current: a change of the layer touches it.
-                else if ((view.Mask >> cull.Layer & 1) == 0)
+                if (cull.IsKept && (view.Mask >> cull.Layer & 1) == 0)
                     continue;
-                else if (!RendererTable.IsCurrent(ref cull, i))
-                    added = CollectAsked(ref view, frustum, found, ref count, i);
+                if (!cull.IsKept || !RendererTable.IsCurrent(ref cull, i))
+                {
+                    if (!CollectAsked(ref view, frustum, i, out distance))
+                        continue;
+                }
                 else if (!cull.BoundsAreFinite)
                 {
                     view.Report(rows[i].Renderer!);
@@ -54,12 +55,12 @@ internal static class Culling
                 else
                 {
                     int lane = i - first;
-                    added =
-                        (outside >> lane & 1) == 0
-                        && !view.IsBeyondLimit(cull.Layer, block, lane, depths[lane])
-                        && Add(found, ref count, i, distances[lane]);
+                    if ((outside >> lane & 1) != 0 || view.IsBeyondLimit(cull.Layer, block, lane, depths[lane]))
+                        continue;
+                    distance = distances[lane];
                 }
-                if (added && !RendererTable.TryMarkSeen(i) && prepared < 0)
+                found[count++] = new SeenRenderer(i, distance);
+                if (!RendererTable.TryMarkSeen(i) && prepared < 0)
                     prepared = count - 1;
             }
         }
@@ -69,17 +70,12 @@ internal static class Culling
             : prepared;
     }
 
-    private static bool Add(Span<SeenRenderer> found, ref int count, int at, float distance)
-    {
-        found[count++] = new SeenRenderer(at, distance);
-        return true;
-    }
-
     /// <summary>Culls a row that does not keep its renderer's bounds, or no longer holds them.</summary>
-    /// <returns>Whether it added the renderer; those of the game's own kinds and the errors logged tell the view.</returns>
+    /// <returns>Whether the camera sees it; those of the game's own kinds and the errors logged tell the view.</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static bool CollectAsked(ref View view, in Frustum frustum, Span<SeenRenderer> found, ref int count, int at)
+    private static bool CollectAsked(ref View view, in Frustum frustum, int at, out float distance)
     {
+        distance = 0;
         ref RendererRow row = ref RendererTable.Rows[at];
         if (row.Renderer is not { } renderer)
             return false;
@@ -103,8 +99,8 @@ internal static class Culling
         if (!frustum.MayContain(bounds))
             return false;
         float depth = view.DepthOf(bounds.Center);
-        return !view.IsBeyondLimit(layer, bounds, depth)
-            && Add(found, ref count, at, view.DistanceOf(bounds.Center, depth));
+        distance = view.DistanceOf(bounds.Center, depth);
+        return !view.IsBeyondLimit(layer, bounds, depth);
     }
 
     /// <returns>Whether it logged the error, which game code may hear.</returns>
