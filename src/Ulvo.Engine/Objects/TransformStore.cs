@@ -32,6 +32,9 @@ internal static class TransformStore
 
     public static TransformPage PageOf(int slot) => _pages[slot >> PageShift];
 
+    /// <summary>The page of that number, which holds the slots from number × <see cref="PageSize"/> on.</summary>
+    public static TransformPage Page(int number) => _pages[number];
+
     public static int IndexOf(int slot) => slot & PageMask;
 
     /// <summary>A slot at the origin, unrotated and unscaled, and stale, so that the first read works it out.</summary>

@@ -195,7 +195,11 @@ internal static class RendererTable
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsCurrent(ref CullRow cull, int at) =>
-        (cull.Page is not { } page || page.Moves == cull.Moves || IsStillPlaced(at))
+        (
+            cull.IsFixedInWorld
+            || (cull.Page != CullRow.FarPage && TransformStore.Page(cull.Page).Moves == cull.Moves)
+            || IsStillPlaced(at)
+        )
         && cull.Mesh!.Version == cull.MeshVersion
         && cull.Mesh.BoundsVersion == cull.MeshBoundsVersion
         && !cull.Mesh.IsDestroyed;
@@ -203,7 +207,7 @@ internal static class RendererTable
     private static bool IsStillPlaced(int at)
     {
         ref CullRow cull = ref _culls[at];
-        uint moves = cull.Page!.Moves;
+        uint moves = cull.Page != CullRow.FarPage ? TransformStore.Page(cull.Page).Moves : 0;
         if (!Transform.IsCurrent(_rows[at].Placement))
             return false;
         cull.Moves = moves;
