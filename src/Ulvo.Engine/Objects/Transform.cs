@@ -158,6 +158,7 @@ public sealed partial class Transform : Component
         (own.Nodes[0], own.Scales[0], own.Worlds[0]) = (Node, OwnScale, World);
         // The slot holds no placement of this transform from now on, so no stamp taken of it may still hold.
         Node.Stale = true;
+        _page.Moves++;
         TransformStore.Give(_slot);
         (_page, _index, _slot) = (own, 0, -1);
         GC.SuppressFinalize(this);

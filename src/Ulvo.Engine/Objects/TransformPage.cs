@@ -22,8 +22,9 @@ internal sealed class TransformPage(int size = TransformStore.PageSize)
     public readonly TreeLinks[] Links = new TreeLinks[size];
 
     /// <summary>
-    /// Counts the slots of the page marked as moved or taken afresh, so that a cache of placements sees that none of
-    /// its transforms on the page has changed without reading their slots. Wraps.
+    /// Counts the slots of the page marked as moved, taken afresh or let go, so that a cache of placements sees that
+    /// none of its transforms on the page has changed without reading their slots. Whatever marks a slot stale counts
+    /// here too. Wraps.
     /// </summary>
     public uint Moves;
 
