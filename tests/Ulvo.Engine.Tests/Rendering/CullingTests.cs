@@ -45,7 +45,10 @@ public sealed class CullingTests : EngineTest
     [InlineData(false, 29)]
     [InlineData(true, 29)]
     [InlineData(false, 64)]
-    public void Culling_finds_in_their_order_the_renderers_in_view_each_at_its_own_distance(bool orthographic, int count)
+    public void Culling_finds_in_their_order_the_renderers_in_view_each_at_its_own_distance(
+        bool orthographic,
+        int count
+    )
     {
         (_camera.Orthographic, _camera.CullingMask) = (orthographic, ~(1 << 3));
         _camera.Transform.SetLocalPose(new Vector3(0.5f, 1, -2), Quaternion.Euler(0, 20, 0), Vector3.One);
@@ -123,10 +126,7 @@ public sealed class CullingTests : EngineTest
         quads.RemoveAll(quad => quad.IsDestroyed);
         Step(2);
 
-        Assert.Equal(
-            quads.Select(quad => quad.Transform.Position.z > 0),
-            quads.Select(quad => quad.IsVisible)
-        );
+        Assert.Equal(quads.Select(quad => quad.Transform.Position.z > 0), quads.Select(quad => quad.IsVisible));
         Assert.Contains(quads, quad => quad.IsVisible);
     }
 
