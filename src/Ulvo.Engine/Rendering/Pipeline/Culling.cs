@@ -27,6 +27,8 @@ internal static class Culling
         CollectionsMarshal.SetCount(seen, start + rows.Length);
         Span<SeenRenderer> found = CollectionsMarshal.AsSpan(seen)[start..];
         (int count, int prepared) = (0, -1);
+        // Neighbouring rows mostly lie on one page of the transforms' store, whose moves are read once for them.
+        (int page, uint moves) = (-1, 0);
         (BoundsBlock.Lanes depths, BoundsBlock.Lanes distances) = (default, default);
         for (int first = 0; first < rows.Length; first += BoundsBlock.Size)
         {
@@ -42,14 +44,19 @@ internal static class Culling
                 // A kept row's layer is current: a change of the layer touches it.
                 if (cull.IsKept && (view.Mask >> cull.Layer & 1) == 0)
                     continue;
-                if (!cull.IsKept || !RendererTable.IsCurrent(ref cull, i))
+                if (cull.IsKept && cull.Page != page)
+                    (page, moves) = (cull.Page, RendererTable.MovesOf(cull.Page));
+                if (!cull.IsKept || !RendererTable.IsCurrent(ref cull, i, moves))
                 {
+                    // Asking a renderer for its bounds, or game code that hears of an error, may move transforms.
+                    page = -1;
                     if (!CollectAsked(ref view, frustum, i, out distance))
                         continue;
                 }
                 else if (!cull.BoundsAreFinite)
                 {
                     view.Report(rows[i].Renderer!);
+                    page = -1;
                     continue;
                 }
                 else

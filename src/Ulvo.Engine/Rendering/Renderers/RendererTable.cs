@@ -194,12 +194,12 @@ internal static class RendererTable
     /// on the placement's page has moved, the stamp is not read.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool IsCurrent(ref CullRow cull, int at) =>
-        (
-            cull.IsFixedInWorld
-            || (cull.Page != CullRow.FarPage && TransformStore.Page(cull.Page).Moves == cull.Moves)
-            || IsStillPlaced(at)
-        )
+    public static bool IsCurrent(ref CullRow cull, int at) => IsCurrent(ref cull, at, MovesOf(cull.Page));
+
+    /// <summary>The same, given the count of moves of the row's page as it stands.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsCurrent(ref CullRow cull, int at, uint pageMoves) =>
+        (cull.IsFixedInWorld || (cull.Page != CullRow.FarPage && pageMoves == cull.Moves) || IsStillPlaced(at))
         && cull.Mesh!.Version == cull.MeshVersion
         && cull.Mesh.BoundsVersion == cull.MeshBoundsVersion
         && !cull.Mesh.IsDestroyed;
@@ -207,12 +207,15 @@ internal static class RendererTable
     private static bool IsStillPlaced(int at)
     {
         ref CullRow cull = ref _culls[at];
-        uint moves = cull.Page != CullRow.FarPage ? TransformStore.Page(cull.Page).Moves : 0;
+        uint moves = MovesOf(cull.Page);
         if (!Transform.IsCurrent(_rows[at].Placement))
             return false;
         cull.Moves = moves;
         return true;
     }
+
+    /// <summary>The count of moves of a page that a <see cref="CullRow"/> names; 0 for one beyond those it can name.</summary>
+    public static uint MovesOf(ushort page) => page != CullRow.FarPage ? TransformStore.Page(page).Moves : 0;
 
     // A row lets go of the mesh and material that it kept, so that the sweep may free those the renderer dropped.
     private static void Forget(int at, RowState state)
