@@ -33,16 +33,14 @@ internal readonly ref struct DrawList : IDisposable
         _lastOrder = camera.LastOrder;
         _lastOrder.Begin(_order);
         var groups = new Groups(camera.OpaqueSort);
-        Span<RendererRow> rows = RendererTable.Rows;
         foreach (SeenRenderer entry in CollectionsMarshal.AsSpan(seen))
         {
-            Renderer renderer = entry.Renderer;
             int at = entry.Row;
             if (!rowsAsCulled)
             {
                 // The callbacks since the culling may have taken the renderer out of the table, or out and in again.
-                rows = RendererTable.Rows;
-                if (!ReferenceEquals(rows[at].Renderer, renderer))
+                Renderer renderer = entry.Renderer;
+                if (!ReferenceEquals(RendererTable.Rows[at].Renderer, renderer))
                     at = renderer.Row;
                 if (at < 0 || !RendererTable.Settle(at))
                 {
@@ -50,16 +48,17 @@ internal readonly ref struct DrawList : IDisposable
                     continue;
                 }
             }
-            else if (rows[at].State != RowState.Kept)
+            // As culled, a row's renderer is the one culled, and only a row that keeps its draw needs nothing else of it.
+            else if (!RendererTable.IsKept(at))
             {
-                AddAsked(renderer, camera, entry.Distance, ref groups);
+                AddAsked(entry.Renderer, camera, entry.Distance, ref groups);
                 continue;
             }
             ref readonly RendererDraw draw = ref RendererTable.DrawOf(at);
             if (draw.SlotCount <= 1)
-                AddKept(renderer, draw, at, entry.Distance, ref groups);
+                AddKept(draw, at, entry.Distance, ref groups);
             else
-                AddAsked(renderer, camera, entry.Distance, ref groups);
+                AddAsked(RendererTable.Rows[at].Renderer!, camera, entry.Distance, ref groups);
         }
         _lastOrder.Sort(_order, _sources);
         OpaqueCount = groups.OpaqueCount;
@@ -120,13 +119,13 @@ internal readonly ref struct DrawList : IDisposable
     }
 
     /// <summary>The one draw of a renderer whose row keeps it, which is read from the row when it is submitted.</summary>
-    private void AddKept(Renderer renderer, in RendererDraw draw, int at, float distance, ref Groups groups)
+    private void AddKept(in RendererDraw draw, int at, float distance, ref Groups groups)
     {
         if (draw.ShadowsOnly)
             return;
         if (!draw.PlacementIsFinite)
         {
-            Culling.ReportBadPose(renderer);
+            Culling.ReportBadPose(RendererTable.Rows[at].Renderer!);
             return;
         }
         if (draw.SlotCount == 0 || (Material?)draw.Item.Material is not { IsDestroyed: false } material)

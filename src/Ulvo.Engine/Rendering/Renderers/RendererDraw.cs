@@ -3,6 +3,9 @@ namespace MotrixEngine;
 /// <summary>What sorting and submitting read of a renderer whose row is kept, beside its <see cref="RendererRow"/>.</summary>
 internal struct RendererDraw
 {
+    /// <summary>Whether the draw holds for its row as it stands; it is worked out again only for a renderer in view.</summary>
+    public bool IsKept;
+
     public bool PlacementIsFinite;
 
     /// <summary>The material slots: 0 or 1 are kept here, and the draws of a renderer with more are asked for.</summary>
@@ -17,7 +20,7 @@ internal struct RendererDraw
     public void Keep(Renderer renderer, in RendererRow row)
     {
         Matrix4x4 toWorld = renderer.MeshToWorld;
-        PlacementIsFinite = toWorld.IsFinite;
+        (IsKept, PlacementIsFinite) = (true, toWorld.IsFinite);
         (SlotCount, ShadowsOnly) = (renderer.MaterialCount, renderer.ShadowCasting == ShadowCasting.ShadowsOnly);
         (SortingLayer, SortingOrder) = (renderer.SortingLayer, renderer.SortingOrder);
 

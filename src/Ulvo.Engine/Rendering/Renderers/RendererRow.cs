@@ -34,9 +34,6 @@ internal struct RendererRow
 
     public int Layer;
 
-    /// <summary>Whether the row's <see cref="RendererDraw"/> holds; it is worked out again only for a renderer in view.</summary>
-    public bool DrawIsKept;
-
     /// <summary>Mirrors <see cref="Renderer.IsVisible"/>.</summary>
     public bool InView;
 
@@ -52,6 +49,6 @@ internal struct RendererRow
         (IsFixedInWorld, Placement) = placer is null ? (true, PlacementStamp.None) : (false, placer.Stamp);
         Mesh = mesh;
         Layer = renderer.GameObject.Layer;
-        (State, DrawIsKept) = (RowState.Kept, false);
+        State = RowState.Kept;
     }
 }

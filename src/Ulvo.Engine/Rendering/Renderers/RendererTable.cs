@@ -172,21 +172,22 @@ internal static class RendererTable
         }
         Bounds bounds = renderer.Bounds;
         row.Keep(renderer, placer, mesh!);
+        _draws[at].IsKept = false;
         _culls[at] = CullRow.Of(row, bounds);
         _bounds[at / BoundsBlock.Size].Set(at % BoundsBlock.Size, bounds);
         return true;
     }
 
+    /// <summary>Whether a row holds what its renderer draws, as <see cref="Settle"/> last found.</summary>
+    public static bool IsKept(int at) => _culls[at].IsKept;
+
     /// <summary>The draw of a kept row, worked out again if its row was since.</summary>
     public static ref readonly RendererDraw DrawOf(int at)
     {
-        ref RendererRow row = ref _rows[at];
-        if (!row.DrawIsKept)
-        {
-            _draws[at].Keep(row.Renderer!, row);
-            row.DrawIsKept = true;
-        }
-        return ref _draws[at];
+        ref RendererDraw draw = ref _draws[at];
+        if (!draw.IsKept)
+            draw.Keep(_rows[at].Renderer!, _rows[at]);
+        return ref draw;
     }
 
     /// <summary>
@@ -220,7 +221,7 @@ internal static class RendererTable
     // A row lets go of the mesh and material that it kept, so that the sweep may free those the renderer dropped.
     private static void Forget(int at, RowState state)
     {
-        (_rows[at].State, _rows[at].Mesh, _rows[at].DrawIsKept) = (state, null, false);
+        (_rows[at].State, _rows[at].Mesh) = (state, null);
         (_culls[at], _draws[at]) = (default, default);
     }
 
