@@ -11,13 +11,7 @@ internal struct DrawItem
     public int LightmapIndex = -1;
     public int Layer;
 
-    /// <summary>The placement of an item whose mesh lies in the world's space already.</summary>
-    public const int InWorldSpace = int.MinValue;
-
-    /// <summary>
-    /// Where a draw list finds the placement: a slot of the transform store, <see cref="InWorldSpace"/>, or ~n for
-    /// the n-th of its own.
-    /// </summary>
+    /// <summary>Where a draw list finds the placement of an item that it made: ~n for the n-th of its own.</summary>
     public int Placement;
     public bool IsBatched;
 

@@ -8,8 +8,6 @@ namespace MotrixEngine;
 /// </summary>
 internal readonly ref struct DrawList : IDisposable
 {
-    private static readonly Matrix4x4 WorldSpace = Matrix4x4.Identity;
-
     private readonly ScratchList<DrawItem> _rentedItems;
     private readonly ScratchList<DrawOrder> _rentedOrder;
     private readonly ScratchList<Matrix4x4> _rentedPlacements;
@@ -71,20 +69,19 @@ internal readonly ref struct DrawList : IDisposable
     public void Submit(ref DrawRun run, Range part)
     {
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order)[part];
-        var items = new Sources(this);
+        var sources = new Sources(this);
         for (int i = 0; i < order.Length; i++)
         {
-            ref readonly DrawItem item = ref items.ItemAt(order[i].Index);
-            ref readonly Matrix4x4 place = ref items.PlacementOf(item);
-            if (i + 1 < order.Length && items.Continues(item, place, order[i + 1].Index))
+            SourcedDraw draw = sources.At(order[i].Index);
+            if (i + 1 < order.Length && sources.Continues(draw.Item, draw.Place, order[i + 1].Index))
             {
-                DrawItem joined = item;
-                while (i + 1 < order.Length && items.Continues(joined, place, order[i + 1].Index))
-                    joined.IndexCount += items.ItemAt(order[++i].Index).IndexCount;
-                run.Draw(joined, place);
+                DrawItem joined = draw.Item;
+                while (i + 1 < order.Length && sources.Continues(joined, draw.Place, order[i + 1].Index))
+                    joined.IndexCount += sources.At(order[++i].Index).Item.IndexCount;
+                run.Draw(joined, draw.Place);
             }
             else
-                run.Draw(item, place);
+                run.Draw(draw.Item, draw.Place);
         }
     }
 
@@ -97,7 +94,7 @@ internal readonly ref struct DrawList : IDisposable
         var items = new Sources(this);
         foreach (DrawOrder entry in CollectionsMarshal.AsSpan(_order)[..OpaqueCount])
         {
-            Material material = items.ItemAt(entry.Index).Material;
+            Material material = items.At(entry.Index).Item.Material;
             Shader? shader = replacement != null ? replacement : material.Shader;
             if (shader == null || shader.IsMalformed)
                 return false;
@@ -257,6 +254,13 @@ internal readonly ref struct DrawList : IDisposable
         }
     }
 
+    /// <summary>A draw of a list and its placement, where they lie.</summary>
+    private readonly ref struct SourcedDraw(ref readonly DrawItem item, ref readonly Matrix4x4 place)
+    {
+        public readonly ref readonly DrawItem Item = ref item;
+        public readonly ref readonly Matrix4x4 Place = ref place;
+    }
+
     /// <summary>Where the draws of a list are read from while it is submitted, when nothing can change them.</summary>
     private readonly ref struct Sources(in DrawList list)
     {
@@ -265,28 +269,23 @@ internal readonly ref struct DrawList : IDisposable
         private readonly ReadOnlySpan<DrawItem> _items = CollectionsMarshal.AsSpan(list._items);
         private readonly ReadOnlySpan<Matrix4x4> _placements = CollectionsMarshal.AsSpan(list._placements);
 
-        public ref readonly DrawItem ItemAt(int index)
+        public SourcedDraw At(int index)
         {
             int source = _sources[index];
             if (source >= 0)
-                return ref _rows[source].Item;
-            return ref _items[~source];
+            {
+                ref readonly RendererDraw row = ref _rows[source];
+                return new SourcedDraw(in row.Item, in row.MeshToWorld);
+            }
+            ref readonly DrawItem item = ref _items[~source];
+            return new SourcedDraw(in item, in _placements[~item.Placement]);
         }
 
         /// <summary>Whether the draw at that index follows on from an item in the same static batch and looks alike.</summary>
         public bool Continues(in DrawItem item, in Matrix4x4 place, int index)
         {
-            ref readonly DrawItem next = ref ItemAt(index);
-            return next.IsBatched && item.Continues(next, place, PlacementOf(next));
-        }
-
-        public ref readonly Matrix4x4 PlacementOf(in DrawItem item)
-        {
-            if (item.Placement >= 0)
-                return ref TransformStore.WorldOf(item.Placement).LocalToWorld;
-            if (item.Placement == DrawItem.InWorldSpace)
-                return ref WorldSpace;
-            return ref _placements[~item.Placement];
+            SourcedDraw next = At(index);
+            return next.Item.IsBatched && item.Continues(next.Item, place, next.Place);
         }
     }
 }
