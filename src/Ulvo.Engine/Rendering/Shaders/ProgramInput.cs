@@ -62,25 +62,37 @@ internal sealed class ProgramInput
         );
     }
 
-    /// <summary>As <see cref="Matrix4x4.Equals(Matrix4x4)"/>, four numbers at a time: each pair equal, or both not a number.</summary>
+    /// <summary>As <see cref="Matrix4x4.Equals(Matrix4x4)"/>, all sixteen numbers at once: each pair equal, or both not a number.</summary>
     private static bool AreEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
+        ref float first = ref Unsafe.As<Matrix4x4, float>(ref Unsafe.AsRef(in a));
+        ref float second = ref Unsafe.As<Matrix4x4, float>(ref Unsafe.AsRef(in b));
+        if (Vector512.IsHardwareAccelerated)
+            return AreEqual(Vector512.LoadUnsafe(ref first), Vector512.LoadUnsafe(ref second));
+        if (Vector256.IsHardwareAccelerated)
+            return AreEqual(Vector256.LoadUnsafe(ref first), Vector256.LoadUnsafe(ref second))
+                && AreEqual(Vector256.LoadUnsafe(ref first, 8), Vector256.LoadUnsafe(ref second, 8));
         Vector128<float> equal = Vector128<float>.AllBitsSet;
-        for (int column = 0; column < 16; column += 4)
+        for (nuint column = 0; column < 16; column += 4)
         {
-            Vector128<float> x = Vector128.LoadUnsafe(
-                ref Unsafe.As<Matrix4x4, float>(ref Unsafe.AsRef(in a)),
-                (nuint)column
+            (Vector128<float> x, Vector128<float> y) = (
+                Vector128.LoadUnsafe(ref first, column),
+                Vector128.LoadUnsafe(ref second, column)
             );
-            Vector128<float> y = Vector128.LoadUnsafe(
-                ref Unsafe.As<Matrix4x4, float>(ref Unsafe.AsRef(in b)),
-                (nuint)column
-            );
-            Vector128<float> neitherNumber = ~(Vector128.Equals(x, x) | Vector128.Equals(y, y));
-            equal &= Vector128.Equals(x, y) | neitherNumber;
+            equal &= Vector128.Equals(x, y) | ~(Vector128.Equals(x, x) | Vector128.Equals(y, y));
         }
         return Vector128.ExtractMostSignificantBits(equal) == 0b1111;
     }
+
+    private static bool AreEqual(Vector512<float> x, Vector512<float> y) =>
+        Vector512.ExtractMostSignificantBits(
+            Vector512.Equals(x, y) | ~(Vector512.Equals(x, x) | Vector512.Equals(y, y))
+        ) == 0xFFFF;
+
+    private static bool AreEqual(Vector256<float> x, Vector256<float> y) =>
+        Vector256.ExtractMostSignificantBits(
+            Vector256.Equals(x, y) | ~(Vector256.Equals(x, x) | Vector256.Equals(y, y))
+        ) == 0xFF;
 
     private static Texture Plain(bool isCube, Color32 color)
     {
