@@ -266,6 +266,7 @@ internal readonly ref struct DrawList : IDisposable
     {
         private readonly ReadOnlySpan<int> _sources = CollectionsMarshal.AsSpan(list._sources);
         private readonly ReadOnlySpan<RendererDraw> _rows = RendererTable.Draws;
+        private readonly ReadOnlySpan<Matrix4x4> _rowPlacements = RendererTable.Placements;
         private readonly ReadOnlySpan<DrawItem> _items = CollectionsMarshal.AsSpan(list._items);
         private readonly ReadOnlySpan<Matrix4x4> _placements = CollectionsMarshal.AsSpan(list._placements);
 
@@ -273,10 +274,7 @@ internal readonly ref struct DrawList : IDisposable
         {
             int source = _sources[index];
             if (source >= 0)
-            {
-                ref readonly RendererDraw row = ref _rows[source];
-                return new SourcedDraw(in row.Item, in row.MeshToWorld);
-            }
+                return new SourcedDraw(in _rows[source].Item, in _rowPlacements[source]);
             ref readonly DrawItem item = ref _items[~source];
             return new SourcedDraw(in item, in _placements[~item.Placement]);
         }

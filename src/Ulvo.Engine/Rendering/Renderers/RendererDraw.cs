@@ -14,18 +14,15 @@ internal struct RendererDraw
     public string? SortingLayer;
     public int SortingOrder;
 
-    /// <summary>The draw of the one slot, placed by <see cref="MeshToWorld"/>. Its material may be missing or destroyed.</summary>
+    /// <summary>
+    /// The draw of the one slot, placed by the row's <see cref="RendererTable.Placements"/>. Its material may be missing
+    /// or destroyed.
+    /// </summary>
     public DrawItem Item;
 
-    /// <summary>
-    /// The placement as the row's stamp names it, which the store keeps unchanged while that stamp holds. A copy beside
-    /// the draw spares the submission a visit to the store for each draw, far from the row in an order by distance.
-    /// </summary>
-    public Matrix4x4 MeshToWorld;
-
-    public void Keep(Renderer renderer, in RendererRow row)
+    public void Keep(Renderer renderer, in RendererRow row, out Matrix4x4 meshToWorld)
     {
-        Matrix4x4 toWorld = MeshToWorld = renderer.MeshToWorld;
+        Matrix4x4 toWorld = meshToWorld = renderer.MeshToWorld;
         (IsKept, PlacementIsFinite) = (true, toWorld.IsFinite);
         (SlotCount, ShadowsOnly) = (renderer.MaterialCount, renderer.ShadowCasting == ShadowCasting.ShadowsOnly);
         (SortingLayer, SortingOrder) = (renderer.SortingLayer, renderer.SortingOrder);

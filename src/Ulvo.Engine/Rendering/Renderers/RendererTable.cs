@@ -20,6 +20,7 @@ internal static class RendererTable
     private static CullRow[] _culls = new CullRow[64];
     private static RendererDraw[] _draws = new RendererDraw[64];
     private static BoundsBlock[] _bounds = new BoundsBlock[64 / BoundsBlock.Size];
+    private static Matrix4x4[] _placements = new Matrix4x4[64];
     private static int _used;
     private static int _holes;
     private static int _readers;
@@ -44,6 +45,12 @@ internal static class RendererTable
     /// <summary>The draws of the kept rows, by row.</summary>
     public static Span<RendererDraw> Draws => _draws.AsSpan(0, _used);
 
+    /// <summary>
+    /// The placements of the kept rows' draws, by row, as their stamps name them: the store keeps a placement unchanged
+    /// while its stamp holds. Submitting reads them here, beside the draws, rather than visiting the store for each.
+    /// </summary>
+    public static ReadOnlySpan<Matrix4x4> Placements => _placements.AsSpan(0, _used);
+
     public static int Count => _used - _holes;
 
     public static void Add(Renderer renderer)
@@ -52,7 +59,13 @@ internal static class RendererTable
             return;
         CloseHoles();
         if (_used == _rows.Length)
-            (_rows, _culls, _draws, _bounds) = (Grown(_rows), Grown(_culls), Grown(_draws), Grown(_bounds));
+            (_rows, _culls, _draws, _bounds, _placements) = (
+                Grown(_rows),
+                Grown(_culls),
+                Grown(_draws),
+                Grown(_bounds),
+                Grown(_placements)
+            );
         _rows[_used] = new RendererRow
         {
             Renderer = renderer,
@@ -186,7 +199,7 @@ internal static class RendererTable
     {
         ref RendererDraw draw = ref _draws[at];
         if (!draw.IsKept)
-            draw.Keep(_rows[at].Renderer!, _rows[at]);
+            draw.Keep(_rows[at].Renderer!, _rows[at], out _placements[at]);
         return ref draw;
     }
 
@@ -234,7 +247,12 @@ internal static class RendererTable
         {
             if (_rows[i].Renderer is not { } renderer)
                 continue;
-            (_rows[kept], _culls[kept], _draws[kept]) = (_rows[i], _culls[i], _draws[i]);
+            (_rows[kept], _culls[kept], _draws[kept], _placements[kept]) = (
+                _rows[i],
+                _culls[i],
+                _draws[i],
+                _placements[i]
+            );
             _bounds[kept / BoundsBlock.Size]
                 .Set(kept % BoundsBlock.Size, _bounds[i / BoundsBlock.Size][i % BoundsBlock.Size]);
             renderer.Row = kept++;
