@@ -361,6 +361,29 @@ public sealed class AnimationTests : EngineTest
             };
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_renderer_below_a_posed_bone_is_culled_where_the_clip_puts_it(bool aPageAway)
+    {
+        _ = AddCamera();
+        if (aPageAway)
+        {
+            for (int i = 0; i < TransformStore.PageSize; i++)
+                _ = new GameObject("Filler");
+        }
+        MeshRenderer held = AddQuad(Paint(Color.Red), new(0, 0, 5));
+        held.Transform.SetParent(_puppet.Arm, keepWorldPose: true);
+        Play(Puppet.Slide("still", 0, 0));
+        Quarters(2);
+        bool seenAtFirst = held.IsVisible;
+
+        Play(Puppet.Slide("away", 40, 40));
+        Quarters(2);
+
+        Assert.Equal((true, (40.0, 40.0, 40.0), false), (seenAtFirst, _puppet.Pose, held.IsVisible));
+    }
+
     [Fact]
     public void A_culled_model_is_posed_while_a_renderer_below_it_is_seen_or_when_none_is_left()
     {
