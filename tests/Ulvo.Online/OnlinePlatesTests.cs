@@ -17,19 +17,7 @@ public sealed class OnlinePlatesTests : OnlineTest
             return;
         Launch();
         LogIn();
-        // The wandering traveller leaves the player's sight, so that only the plates of the test stand about.
-        StepUntil(() => CountEntities() == 5);
-        int traveller = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
-        Lua($$"""lua_core.handlers[2107](2107, 1, [[{"h": {{traveller}}}]]) or true""");
-        double x = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().x")!;
-        double y = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().y")!;
-        double z = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().z")!;
-
-        // One other player stands almost where the player stands, beyond it from the camera; another four metres aside.
-        Appear(Close, "Close", x + 0.2, y, z + 0.4);
-        Appear(Aside, "Aside", x + 4, y, z);
-        StepUntil(() => PlateOf(Close) is not null && PlateOf(Aside) is not null);
-        Step(30);
+        StandCloseAndAside();
 
         Assert.False(PlateOf(Close)!.mActive);
         Assert.True(PlateOf(Aside)!.mActive);
@@ -43,9 +31,7 @@ public sealed class OnlinePlatesTests : OnlineTest
             return;
         Launch(1280, 720);
         LogIn();
-        StepUntil(() => CountEntities() == 5);
-        int traveller = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
-        Lua($$"""lua_core.handlers[2107](2107, 1, [[{"h": {{traveller}}}]]) or true""");
+        SendTheTravellerAway();
         Transform eye = Camera.Main!.Transform;
         Vector3 ahead = new Vector3(eye.Forward.x, 0, eye.Forward.z).Normalized;
         Vector3 side = new(ahead.z, 0, -ahead.x);
@@ -81,16 +67,7 @@ public sealed class OnlinePlatesTests : OnlineTest
             return;
         Launch();
         LogIn();
-        StepUntil(() => CountEntities() == 5);
-        int traveller = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
-        Lua($$"""lua_core.handlers[2107](2107, 1, [[{"h": {{traveller}}}]]) or true""");
-        double x = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().x")!;
-        double y = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().y")!;
-        double z = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().z")!;
-        Appear(Close, "Close", x + 0.2, y, z + 0.4);
-        Appear(Aside, "Aside", x + 4, y, z);
-        StepUntil(() => PlateOf(Close) is not null && PlateOf(Aside) is not null);
-        Step(30);
+        StandCloseAndAside();
         Ulvo.UI.LifeBar hidden = PlateOf(Close)!;
         Assert.False(hidden.mActive);
 
@@ -104,6 +81,29 @@ public sealed class OnlinePlatesTests : OnlineTest
 
         Assert.False(hidden.mActive);
         Assert.True(taken < 240, $"100 refreshes took {taken} B");
+    }
+
+    /// <summary>The wandering traveller leaves the player's sight, so that only the plates of the test stand about.</summary>
+    private void SendTheTravellerAway()
+    {
+        StepUntil(() => CountEntities() == 5);
+        int traveller = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;
+        Lua($$"""lua_core.handlers[2107](2107, 1, [[{"h": {{traveller}}}]]) or true""");
+    }
+
+    /// <summary>
+    /// One other player stands almost where the player stands, beyond it from the camera; another four metres aside.
+    /// </summary>
+    private void StandCloseAndAside()
+    {
+        SendTheTravellerAway();
+        double x = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().x")!;
+        double y = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().y")!;
+        double z = (double)Lua("QF.Game_GetPlayer():GetPositionXYZ().z")!;
+        Appear(Close, "Close", x + 0.2, y, z + 0.4);
+        Appear(Aside, "Aside", x + 4, y, z);
+        StepUntil(() => PlateOf(Close) is not null && PlateOf(Aside) is not null);
+        Step(30);
     }
 
     /// <summary>Hands the plate to the scripts as its refresh does.</summary>
