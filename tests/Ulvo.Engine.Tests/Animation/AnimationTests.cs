@@ -538,6 +538,36 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal((0.75f, (4.0, 4.0, 4.0)), (state.Time, _puppet.Pose));
     }
 
+    [Fact]
+    public void A_driven_field_that_destroys_a_bone_leaves_its_place_to_the_newcomer_and_the_rest_posed()
+    {
+        Transform heir = null!;
+        _puppet.GameObject.AddComponent<Doomer>().Then = () => heir = TransformTests.DestroyAndReplace(_puppet.Arm);
+        Play(
+            new AnimationClip
+            {
+                Name = "doom",
+                FieldTracks =
+                [
+                    new()
+                    {
+                        Component = nameof(Doomer),
+                        Field = nameof(Doomer.Doom),
+                        Curve = Curve.Linear(0, 0, 1, 1),
+                    },
+                ],
+            }
+        );
+        AnimationState slide = _animation.AddClip(Puppet.Slide("a", 0, 8));
+        (slide.Enabled, slide.Weight) = (true, 1);
+        Quarters(1);
+        Assert.Equal(Vector3.Zero, heir.LocalPosition);
+        Assert.Equal(
+            (2.0, 2.0),
+            (Math.Round(_puppet.Hips.LocalPosition.x, 2), Math.Round(_puppet.Chest.LocalPosition.x, 2))
+        );
+    }
+
     private AnimationState Play(AnimationClip clip)
     {
         AnimationState state = _animation.AddClip(clip);
@@ -552,6 +582,23 @@ public sealed class AnimationTests : EngineTest
         public Action Then = () => { };
 
         private void Cue() => Then();
+    }
+
+    private sealed class Doomer : ScriptComponent
+    {
+        public Action? Then;
+
+        /// <summary>Runs what the test hung on it the first time that a clip sets it.</summary>
+        public float Doom
+        {
+            get => 0;
+            set
+            {
+                Action? then = Then;
+                Then = null;
+                then?.Invoke();
+            }
+        }
     }
 
     private sealed class Clearer : ScriptComponent

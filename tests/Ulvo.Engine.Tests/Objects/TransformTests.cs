@@ -144,6 +144,66 @@ public sealed class TransformTests : EngineTest
         Assert.False(Transform.IsCurrent(PlacementStamp.None));
     }
 
+    [Theory]
+    [InlineData(false, "never")]
+    [InlineData(false, "inside")]
+    [InlineData(false, "after")]
+    [InlineData(true, "after")]
+    public void A_clone_made_under_an_object_being_destroyed_stands_at_the_root_in_a_place_of_its_own(
+        bool deferred,
+        string reparented
+    )
+    {
+        GameObject template = GameObject.CreateTemplate("spark");
+        template.Transform.LocalPosition = new Vector3(1, 2, 3);
+        Probe doomed = Probe.Create("doomed", _parent);
+        Transform clone = null!;
+        doomed.On["destroy"] = () =>
+        {
+            clone = Object.Clone(template, doomed.Transform).Transform;
+            if (reparented == "inside")
+                clone.SetParent(null);
+        };
+        int slot = doomed.Transform.StoreSlot;
+        if (deferred)
+        {
+            Object.Destroy(doomed.GameObject);
+            Step();
+        }
+        else
+            Object.DestroyImmediate(doomed.GameObject);
+        if (reparented == "after")
+            clone.SetParent(null);
+
+        Transform heir = Replace(slot);
+        heir.LocalPosition = new Vector3(100, 0, 0);
+        clone.LocalPosition += Vector3.Up;
+        Assert.True(clone.Position == new Vector3(1, 3, 3), $"{clone.Position}");
+        Assert.True(clone.StoreSlot >= 0 && clone.StoreSlot != heir.StoreSlot && clone.GameObject.ActiveInHierarchy);
+        Assert.Contains(clone, SceneGraph.Roots.ToArray());
+        Assert.Contains("being destroyed", Assert.Single(Log.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_child_whose_destruction_takes_its_parent_along_stands_where_it_stood_apart_from_newcomers()
+    {
+        _child.SetParent(_parent, keepWorldPose: false);
+        _child.LocalPosition = Vector3.Forward;
+        Vector3 stood = _child.Position;
+        Vector3 seen = default;
+        _child.GameObject.AddComponent<Probe>().On["destroy"] = () =>
+        {
+            int slot = _parent.StoreSlot;
+            Object.DestroyImmediate(_parent.GameObject);
+            Replace(slot).LocalPosition = new Vector3(100, 0, 0);
+            _child.LocalPosition += Vector3.Up;
+            seen = _child.Position;
+        };
+        Object.DestroyImmediate(_child.GameObject);
+        Assert.True(seen == stood + Vector3.Up, $"{seen} after {stood}");
+        Assert.True(_child.Position == seen, $"{_child.Position}");
+    }
+
     /// <summary>Destroys the object of a transform and creates others until one takes the place that it had.</summary>
     internal static Transform DestroyAndReplace(Transform doomed)
     {
