@@ -116,8 +116,11 @@ public sealed partial class GameObject : Object
             member.EndDestruction();
             member._components.Clear();
             member.ScriptCount = 0;
-            member.Transform.ForgetRelatives();
         }
+
+        // Only once they are all destroyed can each tell the children that go with it from those that stay.
+        foreach (GameObject member in objects)
+            member.Transform.ForgetRelatives();
     }
 
     private void CollectDying(List<GameObject> objects, List<Component> components)

@@ -151,6 +151,11 @@ public sealed partial class Transform : Component
     {
         if (Parent is { _slot: >= 0 } parent && _slot >= 0)
             TransformStore.Unlink(_slot, parent._slot);
+        foreach (Transform child in Children)
+        {
+            if (!child.GameObject.IsDestroyed)
+                child.Outlive(this);
+        }
         (Parent, _children) = (null, null);
         if (_slot < 0)
             return;
@@ -162,6 +167,20 @@ public sealed partial class Transform : Component
         TransformStore.Give(_slot);
         (_page, _index, _slot) = (own, 0, -1);
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Stands alone where it stands, as a child that is still being destroyed when its parent's own destruction takes
+    /// the parent first. Nothing below a slot may still be linked to it once it is given back, or it would be placed
+    /// by whichever transform takes the slot next.
+    /// </summary>
+    private void Outlive(Transform parent)
+    {
+        (Vector3, Quaternion, Vector3) worldPose = (Position, Rotation, WorldScale);
+        if (_slot >= 0 && parent._slot >= 0)
+            TransformStore.Unlink(_slot, parent._slot);
+        Parent = null;
+        (Position, Rotation, WorldScale) = worldPose;
     }
 
     /// <summary>Where the posing of a crowd finds this transform's values in the store: -1 once it has been destroyed.</summary>

@@ -206,8 +206,11 @@ internal sealed class Rig(Transform root)
             FieldTarget field = _fields[i];
             WriteBones(blends, posed, field.BonesBefore);
             posed = field.BonesBefore;
-            if (!field.Owner.IsDestroyed && blends[field.Channel].Driven)
-                field.Setter(field.Owner, blends[field.Channel].Value.X);
+            if (field.Owner.IsDestroyed || !blends[field.Channel].Driven)
+                continue;
+            field.Setter(field.Owner, blends[field.Channel].Value.X);
+            // The setter is the game's code, which may have destroyed bones that are still to be posed.
+            ForgetHandedOnSlots();
         }
         WriteBones(blends, posed, _boneCount);
     }
