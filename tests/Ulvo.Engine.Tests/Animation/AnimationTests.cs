@@ -568,6 +568,75 @@ public sealed class AnimationTests : EngineTest
         );
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(600, false)]
+    public void A_driven_field_that_poses_the_rig_anew_leaves_the_rest_of_the_frame_to_the_blends_it_began_with(
+        int extraBones,
+        bool bindsAnother
+    )
+    {
+        Transform[] extras =
+        [
+            .. Enumerable.Range(0, extraBones).Select(i => new GameObject($"x{i}", _puppet.Transform).Transform),
+        ];
+        Transform hand = new GameObject("hand", _puppet.Arm).Transform;
+        AnimationClip grow = new()
+        {
+            Name = "grow",
+            TransformTracks =
+            [
+                TransformTrack.Scales("hips", [0, 0.1f, 1], [Vector3.One, new(1.4f, 1.4f, 1.4f), new(5, 5, 5)]),
+                TransformTrack.Positions(
+                    "hips/chest/arm/hand",
+                    [0, 0.1f, 1],
+                    [Vector3.Zero, new(0, 0.4f, 0), new(0, 4, 0)]
+                ),
+            ],
+        };
+        _puppet.GameObject.AddComponent<Doomer>().Then = () =>
+        {
+            _animation.Stop("a");
+            if (bindsAnother)
+                (_animation.AddClip(grow).Enabled, _animation["grow"]!.Weight) = (true, 1);
+            _animation.ApplyPose();
+        };
+        Play(DoomClip());
+        AnimationClip slide = Puppet.Slide("a", 0, 8);
+        slide.TransformTracks =
+        [
+            .. slide.TransformTracks,
+            .. extras.Select(extra => TransformTrack.Positions(extra.Name, [0, 1], [Vector3.Zero, new(8, 0, 0)])),
+        ];
+        AnimationState sliding = _animation.AddClip(slide);
+        (sliding.Enabled, sliding.Weight) = (true, 1);
+
+        Quarters(1);
+        Assert.Equal((2, 2, 2), _puppet.Pose);
+        Assert.All(extras, extra => Assert.Equal(2, Math.Round(extra.LocalPosition.x, 2)));
+        Quarters(1);
+        Assert.Equal((2, 2, 2), _puppet.Pose);
+        Assert.Equal(
+            bindsAnother ? (2.0, 1.0) : (1.0, 0.0),
+            (Math.Round(_puppet.Hips.LocalScale.x, 2), Math.Round(hand.LocalPosition.y, 2))
+        );
+    }
+
+    private static AnimationClip DoomClip() =>
+        new()
+        {
+            Name = "doom",
+            FieldTracks =
+            [
+                new()
+                {
+                    Component = nameof(Doomer),
+                    Field = nameof(Doomer.Doom),
+                    Curve = Curve.Linear(0, 0, 1, 1),
+                },
+            ],
+        };
+
     private AnimationState Play(AnimationClip clip)
     {
         AnimationState state = _animation.AddClip(clip);

@@ -184,6 +184,42 @@ public sealed class TransformTests : EngineTest
         Assert.Contains("being destroyed", Assert.Single(Log.TakeErrors()));
     }
 
+    [Theory]
+    [InlineData(false, "being destroyed")]
+    [InlineData(true, "being destroyed")]
+    [InlineData(false, "destroyed")]
+    public void An_object_made_under_an_object_being_destroyed_is_live_at_the_root(bool deferred, string parentIs)
+    {
+        Probe doomed = Probe.Create("doomed", _parent);
+        doomed.GameObject.Layer = 3;
+        Probe made = null!;
+        if (parentIs == "being destroyed")
+            doomed.On["destroy"] = () => made = Probe.Create("made", doomed.Transform);
+        if (deferred)
+        {
+            Object.Destroy(doomed.GameObject);
+            Step();
+        }
+        else
+            Object.DestroyImmediate(doomed.GameObject);
+        if (parentIs == "destroyed")
+            made = Probe.Create("made", doomed.Transform);
+        Probe.Take();
+
+        Step();
+        string[] heard = Probe.Take().Split(' ');
+        Assert.Contains("made.start", heard);
+        Assert.Contains("made.update", heard);
+        Assert.True(made.GameObject is { ActiveInHierarchy: true, IsTemplate: false, Layer: 3 });
+        Assert.Contains(made.Transform, SceneGraph.Roots.ToArray());
+        Assert.Equal(
+            parentIs == "destroyed"
+                ? []
+                : ["'made' cannot go under 'doomed', which is being destroyed; it stays at the root."],
+            Log.TakeErrors()
+        );
+    }
+
     [Fact]
     public void A_child_whose_destruction_takes_its_parent_along_stands_where_it_stood_apart_from_newcomers()
     {
