@@ -9,12 +9,16 @@ public sealed partial class GameObject : Object
     public GameObject(string name = "New Object")
         : this(name, isTemplate: false) { }
 
-    /// <summary>Creates an object at its parent's origin, on its parent's layer, and in its template if it has one.</summary>
+    /// <summary>
+    /// Creates an object at its parent's origin, on its parent's layer, and in its template if it has one. Under a parent
+    /// that is being destroyed, or has been, it stands at the root of the scene instead.
+    /// </summary>
     public GameObject(string name, Transform parent)
         : this(name, isTemplate: true)
     {
         Layer = parent.GameObject.Layer;
-        Transform.SetParent(parent, keepWorldPose: false);
+        Transform.EnterUnder(parent);
+        RefreshActivity();
     }
 
     private GameObject(string name, bool isTemplate)

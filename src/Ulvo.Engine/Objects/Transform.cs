@@ -114,6 +114,23 @@ public sealed partial class Transform : Component
         return null;
     }
 
+    /// <summary>
+    /// Links the root of a new object or clone under its parent, or at the root of the scene without one. A parent that
+    /// is being destroyed is refused, as a move under it would be: it gives its place back in a moment, and the newcomer
+    /// would be left tied to whatever takes that place next, or outside the scene.
+    /// </summary>
+    internal void EnterUnder(Transform? parent)
+    {
+        if (parent != null && !parent.IsIntact)
+        {
+            EngineLog.Error(
+                $"'{Name}' cannot go under '{parent.Name}', which is being destroyed; it stays at the root."
+            );
+            parent = null;
+        }
+        AttachUnder(parent == null ? null : parent);
+    }
+
     /// <summary>Links a detached transform into the tree without running any callback.</summary>
     internal void AttachUnder(Transform? parent)
     {

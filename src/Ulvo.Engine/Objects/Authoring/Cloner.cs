@@ -19,27 +19,11 @@ internal static class Cloner
         var copier = new FieldCopier();
         GameObject root = CopyAsTemplate(original as GameObject ?? ((Component)original).GameObject, copier);
         root.Name += Suffix;
-        root.Transform.AttachUnder(Admitted(root, parent));
+        root.Transform.EnterUnder(parent);
         if (worldPose is { } pose)
             (root.Transform.Position, root.Transform.Rotation) = pose;
         root.RefreshActivity();
         return copier.Counterparts[original];
-    }
-
-    /// <summary>
-    /// The parent that a clone goes under. One that is being destroyed is refused, as a move under it would be: it gives
-    /// its place back in a moment, and the clone would be left tied to whatever takes that place next.
-    /// </summary>
-    private static Transform? Admitted(GameObject clone, Transform? parent)
-    {
-        if (parent == null)
-            return null;
-        if (parent.IsIntact)
-            return parent;
-        EngineLog.Error(
-            $"'{clone.Name}' cannot go under '{parent.Name}', which is being destroyed; it stays at the root."
-        );
-        return null;
     }
 
     public static GameObject CopyAsTemplate(GameObject original, FieldCopier copier)
