@@ -179,7 +179,8 @@ internal sealed class Rig(Transform root)
         if (!_keepsBoneBases && samples.Exists(static sample => sample.Additive))
             KeepBoneBases();
         int count = _channelCount;
-        Span<Blend> blends = count <= MaxStackChannels ? stackalloc Blend[count] : LargeBlends(count);
+        Blend[]? large = count <= MaxStackChannels ? null : TakeLargeBlends(count);
+        Span<Blend> blends = large is null ? stackalloc Blend[count] : large.AsSpan(0, count);
         for (int next = 0; next < samples.Count; )
         {
             for (int layer = samples[next].Layer; next < samples.Count && samples[next].Layer == layer; next++)
@@ -196,12 +197,20 @@ internal sealed class Rig(Transform root)
                 AddChange(sample, blends);
         }
         Write(blends);
+        if (large is not null)
+            _largeBlends = large;
     }
 
+    /// <summary>
+    /// Writes the blends out. The driven fields' setters are the game's code, which may bind another clip to the rig or
+    /// pose it anew while the write goes on: what was bound when it began is written from these blends to the end, and
+    /// the rest waits for the next frame.
+    /// </summary>
     private void Write(Span<Blend> blends)
     {
+        (int boneCount, int fieldCount) = (_boneCount, _fieldCount);
         int posed = 0;
-        for (int i = 0; i < _fieldCount; i++)
+        for (int i = 0; i < fieldCount; i++)
         {
             FieldTarget field = _fields[i];
             WriteBones(blends, posed, field.BonesBefore);
@@ -212,7 +221,7 @@ internal sealed class Rig(Transform root)
             // The setter is the game's code, which may have destroyed bones that are still to be posed.
             ForgetHandedOnSlots();
         }
-        WriteBones(blends, posed, _boneCount);
+        WriteBones(blends, posed, boneCount);
     }
 
     private void WriteBones(Span<Blend> blends, int from, int to)
@@ -225,13 +234,14 @@ internal sealed class Rig(Transform root)
                 continue;
             ref TransformNode node = ref page.Nodes[index];
             (Vector3 position, Quaternion rotation) = (node.Position, node.Rotation);
+            // A part that a clip began to drive after the blends were made, or none at all, lies beyond them.
             bool driven = false;
-            if (bone.Position >= 0 && blends[bone.Position] is { Driven: true, Value: var p })
+            if ((uint)bone.Position < (uint)blends.Length && blends[bone.Position] is { Driven: true, Value: var p })
                 (position, driven) = (new Vector3(p.X, p.Y, p.Z), true);
-            if (bone.Rotation >= 0 && blends[bone.Rotation] is { Driven: true, Value: var r })
+            if ((uint)bone.Rotation < (uint)blends.Length && blends[bone.Rotation] is { Driven: true, Value: var r })
                 (rotation, driven) = (new Quaternion(r.X, r.Y, r.Z, r.W), true);
             bool moved = driven && Pose(ref node, position, rotation);
-            if (bone.Scale >= 0 && blends[bone.Scale] is { Driven: true, Value: var s })
+            if ((uint)bone.Scale < (uint)blends.Length && blends[bone.Scale] is { Driven: true, Value: var s })
                 moved |= Rescale(ref page.Scales[index], new Vector3(s.X, s.Y, s.Z));
             if (moved && !node.Stale)
                 _boneObjects[i].Invalidate();
@@ -313,12 +323,16 @@ internal sealed class Rig(Transform root)
         }
     }
 
-    private Span<Blend> LargeBlends(int count)
+    /// <summary>
+    /// Takes the buffer of a rig too large for blends on the stack, cleared, until the pose is written. A setter that
+    /// poses the rig again in the meantime has one of its own.
+    /// </summary>
+    private Blend[] TakeLargeBlends(int count)
     {
-        if (_largeBlends.Length < count)
-            _largeBlends = new Blend[count];
-        Array.Clear(_largeBlends);
-        return _largeBlends.AsSpan(0, count);
+        Blend[] blends = _largeBlends.Length < count ? new Blend[count] : _largeBlends;
+        _largeBlends = [];
+        Array.Clear(blends);
+        return blends;
     }
 
     private static void Accumulate(in ClipSample sample, Span<Blend> blends)
