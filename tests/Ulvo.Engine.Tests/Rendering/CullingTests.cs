@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static Ulvo.Testing.Props;
 
 namespace MotrixEngine.Tests;
@@ -160,6 +162,60 @@ public sealed class CullingTests : EngineTest
         Assert.Equal(expected, string.Join(' ', heard));
     }
 
+    [Theory]
+    [InlineData("the mesh's bounds are set behind the camera")]
+    [InlineData("the mesh's vertices are set behind the camera")]
+    [InlineData("one of them takes a layer that the camera leaves out")]
+    [InlineData("one of them moves behind the camera")]
+    public void Renderers_of_one_mesh_side_by_side_follow_a_change_of_the_mesh_or_of_one_of_them(string change)
+    {
+        _camera.CullingMask = ~(1 << 3);
+        // The first eight, of a mesh of their own that does not change, lead into the others.
+        (Mesh steady, Mesh mesh) = (Primitives.Quad(), Primitives.Quad());
+        List<MeshRenderer> quads = [];
+        for (int i = 0; i < 20; i++)
+        {
+            quads.Add(AddQuad(Paint(Color.Red), new Vector3(i % 5 - 2, i / 5 - 2, 5)));
+            quads[i].GetComponent<MeshFilter>()!.SharedMesh = i < 8 ? steady : mesh;
+        }
+        Step();
+        bool allVisibleBefore = quads.All(quad => quad.IsVisible);
+
+        MeshRenderer odd = quads[11];
+        if (change.Contains("bounds"))
+            mesh.Bounds = new Bounds { Center = Vector3.Back * 100, Extents = Vector3.One };
+        else if (change.Contains("vertices"))
+            mesh.SetVertices([.. mesh.Vertices.ToArray().Select(vertex => vertex + Vector3.Back * 100)]);
+        else if (change.Contains("layer"))
+            odd.GameObject.Layer = 3;
+        else
+            odd.Transform.Position = Vector3.Back * 5;
+        Step();
+
+        Assert.True(allVisibleBefore);
+        Assert.Equal(
+            quads.Select((quad, i) => change.StartsWith("one") ? quad != odd : i < 8),
+            quads.Select(quad => quad.IsVisible)
+        );
+    }
+
+    [Fact]
+    public void A_renderer_whose_bounds_grow_the_table_leaves_the_rest_of_the_pass_reading_the_rows_as_they_now_stand()
+    {
+        _camera.CullingMask = ~(1 << 3);
+        var grower = new GameObject("Grower").AddComponent<GrowingRenderer>();
+        MeshRenderer quad = AddQuad(Paint(Color.Red), new Vector3(0, 0, 5));
+        Step();
+        bool visibleBefore = quad.IsVisible;
+
+        // Culled after the growth, the quad is on a layer that the camera leaves out.
+        grower.Grow = () => quad.GameObject.Layer = 3;
+        Step();
+
+        Assert.Equal((true, false), (visibleBefore, quad.IsVisible));
+        Assert.True(grower.Grown);
+    }
+
     private Bounds BoxOnAnEdge(Random random)
     {
         float Near(float edge) => edge + (random.NextSingle() - 0.5f) * 1e-3f;
@@ -169,6 +225,32 @@ public sealed class CullingTests : EngineTest
         Vector3 center = _camera.ViewportToWorld(new Vector3(u, v, depth));
         var extents = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
         return new Bounds { Center = center, Extents = extents * (random.Next(3) == 0 ? 1e-4f : 1e-2f) };
+    }
+
+    /// <summary>A renderer of the game's own, whose bounds add renderers until the table has to grow.</summary>
+    private sealed class GrowingRenderer : Renderer
+    {
+        public Action? Grow { get; set; }
+
+        public bool Grown { get; private set; }
+
+        public override Bounds Bounds
+        {
+            get
+            {
+                if (Grow is { } then)
+                {
+                    (Grow, Grown) = (null, true);
+                    ref CullRow first = ref MemoryMarshal.GetReference(RendererTable.Culls);
+                    while (Unsafe.AreSame(ref first, ref MemoryMarshal.GetReference(RendererTable.Culls)))
+                        _ = AddQuad(Paint(Color.Red), new Vector3(0, 0, -5));
+                    then();
+                }
+                return new Bounds { Center = Transform.Position + Vector3.Forward * 5, Extents = Vector3.One };
+            }
+        }
+
+        protected internal override Mesh? GetMesh(Camera camera) => null;
     }
 
     private sealed class Listener : ScriptComponent

@@ -20,61 +20,138 @@ internal static class Culling
     {
         var view = new View(camera);
         Frustum.Spread planes = frustum.SpreadOut();
-        Span<RendererRow> rows = RendererTable.Rows;
-        Span<CullRow> culls = RendererTable.Culls;
-        ReadOnlySpan<BoundsBlock> blocks = RendererTable.BoundsBlocks;
+        int length = RendererTable.Rows.Length;
         int start = seen.Count;
-        CollectionsMarshal.SetCount(seen, start + rows.Length);
+        CollectionsMarshal.SetCount(seen, start + length);
         Span<SeenRenderer> found = CollectionsMarshal.AsSpan(seen)[start..];
-        (int count, int prepared) = (0, -1);
-        // Neighbouring rows mostly lie on one page of the transforms' store, whose moves are read once for them.
-        (int page, uint moves) = (-1, 0);
+        (int count, int prepared, int newlySeen) = (0, -1, 0);
+        // Game code may add renderers, and a table that grows moves its rows to new arrays: after it, these are read anew.
+        Span<CullRow> culls = RendererTable.Culls;
+        ReadOnlySpan<long> stamps = RendererTable.MeshStamps;
+        ReadOnlySpan<BoundsBlock> blocks = RendererTable.BoundsBlocks;
+        Span<SeenMark> marks = RendererTable.SeenMarks;
+        uint round = RendererTable.Round;
+        var run = new Run();
         (BoundsBlock.Lanes depths, BoundsBlock.Lanes distances) = (default, default);
-        for (int first = 0; first < rows.Length; first += BoundsBlock.Size)
+        for (int first = 0; first < length; first += BoundsBlock.Size)
         {
+            int lanes = Math.Min(BoundsBlock.Size, length - first);
+            int all = (1 << lanes) - 1;
             ref readonly BoundsBlock block = ref blocks[first / BoundsBlock.Size];
+            Span<CullRow> rows = culls.Slice(first, lanes);
             int outside = planes.OutsideOf(block);
+            int holding = run.HoldingOf(rows, stamps.Slice(first, lanes));
+            if (holding == all)
+            {
+                int inView = ~outside & all;
+                if (inView == 0)
+                    continue;
+                view.Measure(block, depths, distances);
+                if (view.HasLimits)
+                    inView &= ~view.BeyondLimitOf(rows, block, depths, inView);
+                for (; inView != 0; inView &= inView - 1)
+                {
+                    int lane = System.Numerics.BitOperations.TrailingZeroCount(inView);
+                    found[count++] = new SeenRenderer(first + lane, distances[lane]);
+                    if (!marks[first + lane].TryMark(round, ref newlySeen) && prepared < 0)
+                        prepared = count - 1;
+                }
+                continue;
+            }
             if (outside != (1 << BoundsBlock.Size) - 1)
                 view.Measure(block, depths, distances);
-            int end = Math.Min(first + BoundsBlock.Size, rows.Length);
-            for (int i = first; i < end; i++)
+            for (int lane = 0; lane < lanes; lane++)
             {
-                ref CullRow cull = ref culls[i];
-                float distance;
-                // A kept row's layer is current: a change of the layer touches it.
-                if (cull.IsKept && (view.Mask >> cull.Layer & 1) == 0)
-                    continue;
-                if (cull.IsKept && cull.Page != page)
-                    (page, moves) = (cull.Page, RendererTable.MovesOf(cull.Page));
-                if (!cull.IsKept || !RendererTable.IsCurrent(ref cull, i, moves))
+                int at = first + lane;
+                float distance = distances[lane];
+                if ((holding >> lane & 1) != 0)
                 {
-                    // Asking a renderer for its bounds, or game code that hears of an error, may move transforms.
-                    page = -1;
-                    if (!CollectAsked(ref view, frustum, i, out distance))
+                    if ((outside >> lane & 1) != 0 || view.IsBeyondLimit(rows[lane].Layer, block, lane, depths[lane]))
                         continue;
-                }
-                else if (!cull.BoundsAreFinite)
-                {
-                    view.Report(rows[i].Renderer!);
-                    page = -1;
-                    continue;
                 }
                 else
                 {
-                    int lane = i - first;
-                    if ((outside >> lane & 1) != 0 || view.IsBeyondLimit(cull.Layer, block, lane, depths[lane]))
+                    int heard = view.GameCodeCalls;
+                    (int counted, newlySeen) = (newlySeen, 0);
+                    RendererTable.CountSeenInView(counted);
+                    Outcome outcome = CullOne(
+                        ref view,
+                        frustum,
+                        ref rows[lane],
+                        at,
+                        block,
+                        lane,
+                        (outside >> lane & 1) != 0,
+                        depths[lane],
+                        ref distance
+                    );
+                    int later = ~((2 << lane) - 1);
+                    if ((outcome & Outcome.Asked) != 0)
+                    {
+                        // Asking a renderer for its bounds, or game code that hears of an error, may move transforms,
+                        // change meshes and touch the rows that follow.
+                        (run, holding) = (new Run(), holding & ~later);
+                        if (view.GameCodeCalls != heard)
+                        {
+                            culls = RendererTable.Culls;
+                            stamps = RendererTable.MeshStamps;
+                            blocks = RendererTable.BoundsBlocks;
+                            marks = RendererTable.SeenMarks;
+                            round = RendererTable.Round;
+                            block = ref blocks[first / BoundsBlock.Size];
+                            rows = culls.Slice(first, lanes);
+                            outside = planes.OutsideOf(block);
+                            view.Measure(block, depths, distances);
+                        }
+                    }
+                    else if ((outcome & Outcome.Held) != 0 && run.Take(rows[lane], stamps[at]))
+                        holding |=
+                            run.HoldingOf(rows[(lane + 1)..], stamps.Slice(at + 1, lanes - lane - 1)) << (lane + 1);
+                    if ((outcome & Outcome.InView) == 0)
                         continue;
-                    distance = distances[lane];
                 }
-                found[count++] = new SeenRenderer(i, distance);
-                if (!RendererTable.TryMarkSeen(i) && prepared < 0)
+                found[count++] = new SeenRenderer(at, distance);
+                if (!marks[at].TryMark(round, ref newlySeen) && prepared < 0)
                     prepared = count - 1;
             }
         }
+        RendererTable.CountSeenInView(newlySeen);
         CollectionsMarshal.SetCount(seen, start + count);
-        return view.HeardGameCode ? 0
+        return view.GameCodeCalls > 0 ? 0
             : prepared < 0 ? count
             : prepared;
+    }
+
+    /// <summary>
+    /// Culls a row that the run of rows before it does not vouch for, given the lane's part of the tests of its block.
+    /// </summary>
+    /// <param name="distance">The lane's distance, or what the renderer's own bounds give where they are asked for.</param>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Outcome CullOne(
+        ref View view,
+        in Frustum frustum,
+        ref CullRow cull,
+        int at,
+        in BoundsBlock block,
+        int lane,
+        bool isOutside,
+        float depth,
+        ref float distance
+    )
+    {
+        // A kept row's layer is current: a change of the layer touches it.
+        if (cull.IsKept && (view.Mask >> cull.Layer & 1) == 0)
+            return Outcome.Passed;
+        if (!cull.IsKept || !RendererTable.IsCurrent(ref cull, at))
+            return Outcome.Asked | (CollectAsked(ref view, frustum, at, out distance) ? Outcome.InView : 0);
+        if (!cull.BoundsAreFinite)
+        {
+            view.Report(RendererTable.Rows[at].Renderer!);
+            return Outcome.Asked;
+        }
+        if (isOutside || view.IsBeyondLimit(cull.Layer, block, lane, depth))
+            return Outcome.Held;
+        return Outcome.Held | Outcome.InView;
     }
 
     /// <summary>Culls a row that does not keep its renderer's bounds, or no longer holds them.</summary>
@@ -120,6 +197,81 @@ internal static class Culling
         return true;
     }
 
+    /// <summary>What became of a row that <see cref="CullOne"/> culled.</summary>
+    [Flags]
+    private enum Outcome
+    {
+        /// <summary>On a layer that the camera leaves out.</summary>
+        Passed = 0,
+
+        /// <summary>The camera sees it.</summary>
+        InView = 1,
+
+        /// <summary>Kept, current and with finite bounds.</summary>
+        Held = 2,
+
+        /// <summary>Its renderer was asked for its bounds, or an error was logged of it.</summary>
+        Asked = 4,
+    }
+
+    /// <summary>
+    /// The place and the mesh of a row found to hold, as they stood. Until anything is asked of a renderer, a kept row
+    /// with finite bounds on the same layer and page, last found current at the page's present count of moves, and of
+    /// the same mesh in the same state, holds too; so a run of such rows is culled without reading the page, the mesh
+    /// or the transforms' slots.
+    /// </summary>
+    private struct Run()
+    {
+        // No row's place has bits outside the mask.
+        private ulong _place = ulong.MaxValue;
+        private long _stamp;
+
+        /// <summary>A bit for each of the rows that holds, given with their mesh stamps.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly int HoldingOf(ReadOnlySpan<CullRow> rows, ReadOnlySpan<long> stamps)
+        {
+            if (rows.Length == BoundsBlock.Size && Vector256.IsHardwareAccelerated)
+            {
+                ReadOnlySpan<ulong> places = MemoryMarshal.Cast<CullRow, ulong>(rows);
+                (Vector256<ulong> mask, Vector256<ulong> place) = (
+                    Vector256.Create(CullRow.PlaceMask),
+                    Vector256.Create(_place)
+                );
+                Vector256<long> stamp = Vector256.Create(_stamp);
+                Vector256<ulong> first =
+                    Vector256.Equals(Vector256.Create(places) & mask, place)
+                    & Vector256.Equals(Vector256.Create(stamps), stamp).AsUInt64();
+                Vector256<ulong> second =
+                    Vector256.Equals(Vector256.Create(places[4..]) & mask, place)
+                    & Vector256.Equals(Vector256.Create(stamps[4..]), stamp).AsUInt64();
+                return (int)(first.ExtractMostSignificantBits() | second.ExtractMostSignificantBits() << 4);
+            }
+            int holding = 0;
+            for (int lane = 0; lane < rows.Length; lane++)
+            {
+                if (rows[lane].IsKeptAt(_place) && stamps[lane] == _stamp)
+                    holding |= 1 << lane;
+            }
+            return holding;
+        }
+
+        /// <summary>
+        /// Follows a row that was just found to hold, on a layer that the camera sees. Whether the run now stands for
+        /// another place or mesh.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Take(in CullRow row, long stamp)
+        {
+            if (row.Page == CullRow.FarPage)
+                return false;
+            ulong place = CullRow.PlaceOf(row.Page, RendererTable.MovesOf(row.Page), row.Layer);
+            if (place == _place && stamp == _stamp)
+                return false;
+            (_place, _stamp) = (place, stamp);
+            return true;
+        }
+    }
+
     /// <summary>What culling reads of the camera.</summary>
     private struct View
     {
@@ -144,11 +296,11 @@ internal static class Culling
             _limited = LimitedLayers(_limits);
         }
 
-        /// <summary>Whether game code may have run since the culling began.</summary>
-        public bool HeardGameCode { get; private set; }
+        /// <summary>How many times game code may have run since the culling began.</summary>
+        public int GameCodeCalls { get; private set; }
 
         /// <summary>Game code may have run, and may have changed the cull distances.</summary>
-        public void NoteGameCode() => (HeardGameCode, _limited) = (true, LimitedLayers(_limits));
+        public void NoteGameCode() => (GameCodeCalls, _limited) = (GameCodeCalls + 1, LimitedLayers(_limits));
 
         public void Report(Renderer renderer)
         {
@@ -189,6 +341,26 @@ internal static class Culling
         /// <summary>Whether the box lies beyond the cull distance of its layer, where the camera gives one.</summary>
         public readonly bool IsBeyondLimit(int layer, in Bounds bounds, float depth) =>
             (_limited >> layer & 1) != 0 && IsBeyond(_limits[layer], bounds, depth);
+
+        public readonly bool HasLimits => _limited != 0;
+
+        /// <summary>A bit for each of those lanes whose box lies beyond the cull distance of its row's layer.</summary>
+        public readonly int BeyondLimitOf(
+            ReadOnlySpan<CullRow> rows,
+            in BoundsBlock boxes,
+            in BoundsBlock.Lanes depths,
+            int lanes
+        )
+        {
+            int beyond = 0;
+            for (; lanes != 0; lanes &= lanes - 1)
+            {
+                int lane = System.Numerics.BitOperations.TrailingZeroCount(lanes);
+                if (IsBeyondLimit(rows[lane].Layer, boxes, lane, depths[lane]))
+                    beyond |= 1 << lane;
+            }
+            return beyond;
+        }
 
         /// <summary>The same for one of eight boxes.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

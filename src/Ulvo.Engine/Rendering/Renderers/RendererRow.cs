@@ -13,8 +13,8 @@ internal enum RowState : byte
 }
 
 /// <summary>
-/// What the frame keeps of one live renderer beside its <see cref="CullRow"/>: the renderer, the placement and mesh that
-/// its draw reads, and its visibility.
+/// What the frame keeps of one live renderer beside its <see cref="CullRow"/> and its <see cref="SeenMark"/>: the
+/// renderer, and the placement and mesh that its draw reads.
 /// </summary>
 internal struct RendererRow
 {
@@ -33,15 +33,6 @@ internal struct RendererRow
     public Mesh? Mesh;
 
     public int Layer;
-
-    /// <summary>Mirrors <see cref="Renderer.IsVisible"/>.</summary>
-    public bool InView;
-
-    /// <summary>Whether the renderer's object has script components, which hear of its drawing.</summary>
-    public bool HasScripts;
-
-    /// <summary>The last round of the visibility's reckoning in which a camera had the renderer in view.</summary>
-    public uint SeenIn;
 
     /// <summary>Takes in where a renderer of a kind that keeps its row is.</summary>
     public void Keep(Renderer renderer, Transform? placer, Mesh mesh)

@@ -5,7 +5,8 @@ namespace MotrixEngine;
 /// <summary>
 /// The live renderers in the order that they went live, with what culling, sorting and submitting read of each kept
 /// side by side, so that a frame walks arrays rather than every renderer's objects. Culling reads only a
-/// <see cref="CullRow"/> and the <see cref="BoundsBlock"/> of each row, and the rest of a row only for those in view.
+/// <see cref="CullRow"/>, its mesh's stamp and the <see cref="BoundsBlock"/> of each row, and the
+/// <see cref="SeenMark"/> of those in view.
 /// </summary>
 /// <remarks>
 /// A row keeps what a renderer of a kind that allows it (<see cref="Renderer.KeepsRow"/>) was last found to draw. It
@@ -18,9 +19,11 @@ internal static class RendererTable
 {
     private static RendererRow[] _rows = new RendererRow[64];
     private static CullRow[] _culls = new CullRow[64];
+    private static long[] _meshStamps = new long[64];
     private static RendererDraw[] _draws = new RendererDraw[64];
     private static BoundsBlock[] _bounds = new BoundsBlock[64 / BoundsBlock.Size];
     private static Matrix4x4[] _placements = new Matrix4x4[64];
+    private static SeenMark[] _seenMarks = new SeenMark[64];
     private static int _used;
     private static int _holes;
     private static int _readers;
@@ -37,6 +40,9 @@ internal static class RendererTable
 
     /// <summary>What culling reads of the kept rows, by row.</summary>
     public static Span<CullRow> Culls => _culls.AsSpan(0, _used);
+
+    /// <summary>The <see cref="CullRow.StampOf"/> the mesh of each kept row as the row took it, by row.</summary>
+    public static ReadOnlySpan<long> MeshStamps => _meshStamps.AsSpan(0, _used);
 
     /// <summary>The bounds of the kept rows, by eight rows: those of row n are lane n % 8 of block n / 8.</summary>
     public static ReadOnlySpan<BoundsBlock> BoundsBlocks =>
@@ -59,16 +65,18 @@ internal static class RendererTable
             return;
         CloseHoles();
         if (_used == _rows.Length)
-            (_rows, _culls, _draws, _bounds, _placements) = (
+            (_rows, _culls, _meshStamps, _draws, _bounds, _placements, _seenMarks) = (
                 Grown(_rows),
                 Grown(_culls),
+                Grown(_meshStamps),
                 Grown(_draws),
                 Grown(_bounds),
-                Grown(_placements)
+                Grown(_placements),
+                Grown(_seenMarks)
             );
-        _rows[_used] = new RendererRow
+        _rows[_used] = new RendererRow { Renderer = renderer };
+        _seenMarks[_used] = new SeenMark
         {
-            Renderer = renderer,
             InView = renderer.IsVisible,
             HasScripts = renderer.GameObject.ScriptCount != 0,
         };
@@ -80,9 +88,10 @@ internal static class RendererTable
     {
         if (renderer.Row < 0)
             return;
-        if (_rows[renderer.Row] is { InView: true } row && row.SeenIn == _round)
+        if (_seenMarks[renderer.Row] is { InView: true } mark && mark.SeenIn == _round)
             _seenInView--;
         (_rows[renderer.Row], _culls[renderer.Row], _draws[renderer.Row]) = (default, default, default);
+        _seenMarks[renderer.Row] = default;
         if (_readers > 0)
         {
             _rows[renderer.Row].Removed = renderer;
@@ -102,11 +111,11 @@ internal static class RendererTable
     /// <summary>Notes that a camera has had a renderer in view since the last reckoning of the visibility.</summary>
     public static void MarkSeen(int at)
     {
-        ref RendererRow row = ref _rows[at];
-        if (row.SeenIn == _round)
+        ref SeenMark mark = ref _seenMarks[at];
+        if (mark.SeenIn == _round)
             return;
-        row.SeenIn = _round;
-        if (row.InView)
+        mark.SeenIn = _round;
+        if (mark.InView)
             _seenInView++;
     }
 
@@ -118,35 +127,38 @@ internal static class RendererTable
         ReferenceEquals(_rows[at].Renderer, renderer) && TryMarkSeen(at);
 
     /// <summary>The same for whichever renderer is in the row.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool TryMarkSeen(int at)
-    {
-        ref RendererRow row = ref _rows[at];
-        if (!row.InView || row.HasScripts)
-            return false;
-        if (row.SeenIn != _round)
-            (row.SeenIn, _seenInView) = (_round, _seenInView + 1);
-        return true;
-    }
+    public static bool TryMarkSeen(int at) => _seenMarks[at].TryMark(_round, ref _seenInView);
+
+    /// <summary>
+    /// The rows' marks, for a camera that marks many as seen: it gives <see cref="SeenMark.TryMark"/> the
+    /// <see cref="Round"/> and tells <see cref="CountSeenInView"/> how many it newly marked before anything else reads the
+    /// count.
+    /// </summary>
+    public static Span<SeenMark> SeenMarks => _seenMarks.AsSpan(0, _used);
+
+    /// <summary>The present round of the visibility's reckoning.</summary>
+    public static uint Round => _round;
+
+    public static void CountSeenInView(int newlySeen) => _seenInView += newlySeen;
 
     /// <summary>The renderer that was in a row when a camera culled it: the one there, or the one removed since.</summary>
     public static Renderer CulledAt(int at) => _rows[at].Renderer ?? _rows[at].Removed!;
 
-    public static bool WasSeen(int at) => at >= 0 && _rows[at].SeenIn == _round;
+    public static bool WasSeen(int at) => at >= 0 && _seenMarks[at].SeenIn == _round;
 
     public static void SetInView(int at, bool inView)
     {
-        if (at < 0 || _rows[at].InView == inView)
+        if (at < 0 || _seenMarks[at].InView == inView)
             return;
-        _rows[at].InView = inView;
-        if (_rows[at].SeenIn == _round)
+        _seenMarks[at].InView = inView;
+        if (_seenMarks[at].SeenIn == _round)
             _seenInView += inView ? 1 : -1;
     }
 
     public static void SetHasScripts(int at, bool hasScripts)
     {
         if (at >= 0)
-            _rows[at].HasScripts = hasScripts;
+            _seenMarks[at].HasScripts = hasScripts;
     }
 
     /// <summary>Whether a camera has seen every one of that many renderers in view since the last reckoning.</summary>
@@ -186,7 +198,7 @@ internal static class RendererTable
         Bounds bounds = renderer.Bounds;
         row.Keep(renderer, placer, mesh!);
         _draws[at].IsKept = false;
-        _culls[at] = CullRow.Of(row, bounds);
+        (_culls[at], _meshStamps[at]) = (CullRow.Of(row, bounds), CullRow.StampOf(mesh!));
         _bounds[at / BoundsBlock.Size].Set(at % BoundsBlock.Size, bounds);
         return true;
     }
@@ -207,22 +219,18 @@ internal static class RendererTable
     /// Whether a kept row still holds: its placement's stamp and its mesh's versions are as it took them. While nothing
     /// on the placement's page has moved, the stamp is not read.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool IsCurrent(ref CullRow cull, int at) => IsCurrent(ref cull, at, MovesOf(cull.Page));
+    public static bool IsCurrent(ref CullRow cull, int at) =>
+        IsStillPlaced(ref cull, at)
+        && _rows[at].Mesh is { IsDestroyed: false } mesh
+        && CullRow.StampOf(mesh) == _meshStamps[at];
 
-    /// <summary>The same, given the count of moves of the row's page as it stands.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool IsCurrent(ref CullRow cull, int at, uint pageMoves) =>
-        (cull.IsFixedInWorld || (cull.Page != CullRow.FarPage && pageMoves == cull.Moves) || IsStillPlaced(at))
-        && cull.Mesh!.Version == cull.MeshVersion
-        && cull.Mesh.BoundsVersion == cull.MeshBoundsVersion
-        && !cull.Mesh.IsDestroyed;
-
-    private static bool IsStillPlaced(int at)
+    // A row found still placed takes its page's count of moves as it stands, so that the next look reads only that.
+    private static bool IsStillPlaced(ref CullRow cull, int at)
     {
-        ref CullRow cull = ref _culls[at];
         uint moves = MovesOf(cull.Page);
-        if (!Transform.IsCurrent(_rows[at].Placement))
+        if (cull.Page != CullRow.FarPage && moves == cull.Moves)
+            return true;
+        if (!cull.IsFixedInWorld && !Transform.IsCurrent(_rows[at].Placement))
             return false;
         cull.Moves = moves;
         return true;
@@ -247,11 +255,13 @@ internal static class RendererTable
         {
             if (_rows[i].Renderer is not { } renderer)
                 continue;
-            (_rows[kept], _culls[kept], _draws[kept], _placements[kept]) = (
+            (_rows[kept], _culls[kept], _meshStamps[kept], _draws[kept], _placements[kept], _seenMarks[kept]) = (
                 _rows[i],
                 _culls[i],
+                _meshStamps[i],
                 _draws[i],
-                _placements[i]
+                _placements[i],
+                _seenMarks[i]
             );
             _bounds[kept / BoundsBlock.Size]
                 .Set(kept % BoundsBlock.Size, _bounds[i / BoundsBlock.Size][i % BoundsBlock.Size]);
@@ -260,6 +270,7 @@ internal static class RendererTable
         Array.Clear(_rows, kept, _used - kept);
         Array.Clear(_culls, kept, _used - kept);
         Array.Clear(_draws, kept, _used - kept);
+        Array.Clear(_seenMarks, kept, _used - kept);
         (_used, _holes) = (kept, 0);
     }
 
