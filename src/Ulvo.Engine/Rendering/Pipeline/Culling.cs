@@ -49,13 +49,18 @@ internal static class Culling
                 view.Measure(block, depths, distances);
                 if (view.HasLimits)
                     inView &= ~view.BeyondLimitOf(rows, block, depths, inView);
+                // Counted once for the block, so that no row waits on the count of the one before.
+                Span<SeenRenderer> into = found.Slice(count, System.Numerics.BitOperations.PopCount((uint)inView));
+                Span<SeenMark> blockMarks = marks.Slice(first, lanes);
+                (int added, int fresh) = (0, 0);
                 for (; inView != 0; inView &= inView - 1)
                 {
                     int lane = System.Numerics.BitOperations.TrailingZeroCount(inView);
-                    found[count++] = new SeenRenderer(first + lane, distances[lane]);
-                    if (!marks[first + lane].TryMark(round, ref newlySeen) && prepared < 0)
-                        prepared = count - 1;
+                    into[added++] = new SeenRenderer(first + lane, distances[lane]);
+                    if (!blockMarks[lane].TryMark(round, ref fresh) && prepared < 0)
+                        prepared = count + added - 1;
                 }
+                (count, newlySeen) = (count + added, newlySeen + fresh);
                 continue;
             }
             if (outside != (1 << BoundsBlock.Size) - 1)
