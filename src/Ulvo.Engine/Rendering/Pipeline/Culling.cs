@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using BitOperations = System.Numerics.BitOperations;
 
 namespace MotrixEngine;
 
@@ -50,12 +51,12 @@ internal static class Culling
                 if (view.HasLimits)
                     inView &= ~view.BeyondLimitOf(rows, block, depths, inView);
                 // Counted once for the block, so that no row waits on the count of the one before.
-                Span<SeenRenderer> into = found.Slice(count, System.Numerics.BitOperations.PopCount((uint)inView));
+                Span<SeenRenderer> into = found.Slice(count, BitOperations.PopCount((uint)inView));
                 Span<SeenMark> blockMarks = marks.Slice(first, lanes);
                 (int added, int fresh) = (0, 0);
                 for (; inView != 0; inView &= inView - 1)
                 {
-                    int lane = System.Numerics.BitOperations.TrailingZeroCount(inView);
+                    int lane = BitOperations.TrailingZeroCount(inView);
                     into[added++] = new SeenRenderer(first + lane, distances[lane]);
                     if (!blockMarks[lane].TryMark(round, ref fresh) && prepared < 0)
                         prepared = count + added - 1;
@@ -360,7 +361,7 @@ internal static class Culling
             int beyond = 0;
             for (; lanes != 0; lanes &= lanes - 1)
             {
-                int lane = System.Numerics.BitOperations.TrailingZeroCount(lanes);
+                int lane = BitOperations.TrailingZeroCount(lanes);
                 if (IsBeyondLimit(rows[lane].Layer, boxes, lane, depths[lane]))
                     beyond |= 1 << lane;
             }

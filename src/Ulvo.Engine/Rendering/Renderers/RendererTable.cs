@@ -19,11 +19,11 @@ internal static class RendererTable
 {
     private static RendererRow[] _rows = new RendererRow[64];
     private static CullRow[] _culls = new CullRow[64];
-    private static long[] _meshStamps = new long[64];
     private static RendererDraw[] _draws = new RendererDraw[64];
     private static BoundsBlock[] _bounds = new BoundsBlock[64 / BoundsBlock.Size];
     private static Matrix4x4[] _placements = new Matrix4x4[64];
     private static SeenMark[] _seenMarks = new SeenMark[64];
+    private static long[] _meshStamps = new long[64];
     private static int _used;
     private static int _holes;
     private static int _readers;
@@ -65,14 +65,14 @@ internal static class RendererTable
             return;
         CloseHoles();
         if (_used == _rows.Length)
-            (_rows, _culls, _meshStamps, _draws, _bounds, _placements, _seenMarks) = (
+            (_rows, _culls, _draws, _bounds, _placements, _seenMarks, _meshStamps) = (
                 Grown(_rows),
                 Grown(_culls),
-                Grown(_meshStamps),
                 Grown(_draws),
                 Grown(_bounds),
                 Grown(_placements),
-                Grown(_seenMarks)
+                Grown(_seenMarks),
+                Grown(_meshStamps)
             );
         _rows[_used] = new RendererRow { Renderer = renderer };
         _seenMarks[_used] = new SeenMark
