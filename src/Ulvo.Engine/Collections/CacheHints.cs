@@ -17,6 +17,24 @@ internal static unsafe class CacheHints
             PrefetchLines(*(byte**)Unsafe.AsPointer(ref target), bytes);
     }
 
+    /// <summary>The lines that hold a value where it lies, as an element of an array.</summary>
+    public static void Prefetch<T>(ref readonly T value)
+        where T : struct
+    {
+        byte* start = (byte*)Unsafe.AsPointer(ref Unsafe.AsRef(in value));
+        if (Unsafe.SizeOf<T>() > 2 * LineSize || !Sse.IsSupported)
+        {
+            PrefetchLines(start, Unsafe.SizeOf<T>());
+            return;
+        }
+        // A value of up to two lines lies on three at the most: its first byte's, its last byte's and, when it is
+        // longer than a line, the line after the first.
+        Sse.Prefetch0(start);
+        if (Unsafe.SizeOf<T>() > LineSize)
+            Sse.Prefetch0(start + LineSize);
+        Sse.Prefetch0(start + Unsafe.SizeOf<T>() - 1);
+    }
+
     /// <summary>The lines that hold the first elements of an array.</summary>
     public static void Prefetch<T>(T[]? array, int count)
     {

@@ -70,14 +70,31 @@ internal readonly ref struct DrawList : IDisposable
     {
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order)[part];
         var sources = new Sources(this);
-        for (int i = 0; i < order.Length; i++)
+        // Each draw is read once, as the one after the draw before, and kept for its own turn. The one after that is
+        // asked for meanwhile: in sort order the draws lie far apart, and the device's calls give the reads no time.
+        SourcedDraw next = order.IsEmpty ? default : sources.At(order[0].Index);
+        for (int i = 0; i < order.Length; )
         {
-            SourcedDraw draw = sources.At(order[i].Index);
-            if (i + 1 < order.Length && sources.Continues(draw.Item, draw.Place, order[i + 1].Index))
+            SourcedDraw draw = next;
+            if (++i < order.Length)
+            {
+                next = sources.At(order[i].Index);
+                if (i + 1 < order.Length)
+                {
+                    SourcedDraw after = sources.At(order[i + 1].Index);
+                    CacheHints.Prefetch(in after.Item);
+                    CacheHints.Prefetch(in after.Place);
+                }
+            }
+            if (i < order.Length && Sources.Continues(draw.Item, draw.Place, next))
             {
                 DrawItem joined = draw.Item;
-                while (i + 1 < order.Length && sources.Continues(joined, draw.Place, order[i + 1].Index))
-                    joined.IndexCount += sources.At(order[++i].Index).Item.IndexCount;
+                do
+                {
+                    joined.IndexCount += next.Item.IndexCount;
+                    if (++i < order.Length)
+                        next = sources.At(order[i].Index);
+                } while (i < order.Length && Sources.Continues(joined, draw.Place, next));
                 run.Draw(joined, draw.Place);
             }
             else
@@ -279,11 +296,8 @@ internal readonly ref struct DrawList : IDisposable
             return new SourcedDraw(in item, in _placements[~item.Placement]);
         }
 
-        /// <summary>Whether the draw at that index follows on from an item in the same static batch and looks alike.</summary>
-        public bool Continues(in DrawItem item, in Matrix4x4 place, int index)
-        {
-            SourcedDraw next = At(index);
-            return next.Item.IsBatched && item.Continues(next.Item, place, next.Place);
-        }
+        /// <summary>Whether the next draw follows on from an item in the same static batch and looks alike.</summary>
+        public static bool Continues(in DrawItem item, in Matrix4x4 place, SourcedDraw next) =>
+            next.Item.IsBatched && item.Continues(next.Item, place, next.Place);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MotrixEngine;
 
 /// <summary>
@@ -53,10 +55,15 @@ internal ref struct DrawRun
         if (item.IndexCount == 0 || !_hasTarget)
             return;
         if (onlyPass < 0 && _repeatable is { } bound && BindsAsBefore(item))
-        {
             Send(bound, item, toWorld, _handleOf.Handle, item.IsMirrored ?? toWorld.Determinant < 0);
-            return;
-        }
+        else
+            DrawAnew(item, toWorld, onlyPass);
+    }
+
+    // Apart from the draws that repeat the last one's binding, so that their path, which a list takes in runs, stays short.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DrawAnew(in DrawItem item, in Matrix4x4 toWorld, int onlyPass)
+    {
         _repeatable = null;
         (Shader shader, List<ShaderPass> passes) = ShaderFor(item.Material, ref onlyPass);
 
