@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MotrixEngine;
@@ -16,7 +17,7 @@ internal readonly ref struct DrawList : IDisposable
     private readonly List<DrawOrder> _order;
     private readonly LastDrawOrder _lastOrder;
 
-    // The placements of the items made here, which do not take theirs from a transform's slot in the store.
+    // The placements of the items made here, by item, which do not take theirs from a transform's slot in the store.
     private readonly List<Matrix4x4> _placements;
 
     // For each draw in the order it was added: the row in the table that holds it, or ~n for the n-th item made here.
@@ -33,30 +34,12 @@ internal readonly ref struct DrawList : IDisposable
         var groups = new Groups(camera.OpaqueSort);
         foreach (SeenRenderer entry in CollectionsMarshal.AsSpan(seen))
         {
-            int at = entry.Row;
-            if (!rowsAsCulled)
-            {
-                // The callbacks since the culling may have taken the renderer out of the table, or out and in again.
-                Renderer renderer = entry.Renderer;
-                if (!ReferenceEquals(RendererTable.Rows[at].Renderer, renderer))
-                    at = renderer.Row;
-                if (at < 0 || !RendererTable.Settle(at))
-                {
-                    AddAsked(renderer, camera, entry.Distance, ref groups);
-                    continue;
-                }
-            }
-            // As culled, a row's renderer is the one culled, and only a row that keeps its draw needs nothing else of it.
-            else if (!RendererTable.IsKept(at))
-            {
-                AddAsked(entry.Renderer, camera, entry.Distance, ref groups);
-                continue;
-            }
-            ref readonly RendererDraw draw = ref RendererTable.DrawOf(at);
-            if (draw.SlotCount <= 1)
-                AddKept(draw, at, entry.Distance, ref groups);
+            // As culled, a row's renderer is the one culled, and a row that keeps a plain draw needs nothing else of it.
+            ref readonly RendererDraw draw = ref RendererTable.Draws[entry.Row];
+            if (rowsAsCulled && draw.IsPlain)
+                AddKept(draw, entry.Row, entry.Distance, ref groups);
             else
-                AddAsked(RendererTable.Rows[at].Renderer!, camera, entry.Distance, ref groups);
+                AddOther(entry, camera, rowsAsCulled, ref groups);
         }
         _lastOrder.Sort(_order, _sources);
         OpaqueCount = groups.OpaqueCount;
@@ -133,19 +116,44 @@ internal readonly ref struct DrawList : IDisposable
     }
 
     /// <summary>The one draw of a renderer whose row keeps it, which is read from the row when it is submitted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddKept(in RendererDraw draw, int at, float distance, ref Groups groups)
     {
-        if (draw.ShadowsOnly)
-            return;
-        if (!draw.PlacementIsFinite)
-        {
-            Culling.ReportBadPose(RendererTable.Rows[at].Renderer!);
-            return;
-        }
-        if (draw.SlotCount == 0 || (Material?)draw.Item.Material is not { IsDestroyed: false } material)
+        if ((Material?)draw.Item.Material is not { IsDestroyed: false } material)
             return;
         ulong group = groups.Of(material, draw.SortingLayer, draw.SortingOrder);
         Add(new DrawOrder(group, draw.Item.IsBatched, draw.Item.FirstIndex, _sources.Count, distance, groups.Sort), at);
+    }
+
+    /// <summary>Adds the draws of a renderer whose row does not keep a plain draw, or may no longer hold it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AddOther(SeenRenderer entry, Camera camera, bool rowsAsCulled, ref Groups groups)
+    {
+        int at = entry.Row;
+        // As culled, only a row that keeps its draw needs nothing else of its renderer.
+        if (rowsAsCulled ? !RendererTable.IsKept(at) : !IsSettled(ref at, entry.Renderer))
+        {
+            AddAsked(entry.Renderer, camera, entry.Distance, ref groups);
+            return;
+        }
+        ref readonly RendererDraw draw = ref RendererTable.DrawOf(at);
+        if (draw.HasManySlots)
+            AddAsked(RendererTable.Rows[at].Renderer!, camera, entry.Distance, ref groups);
+        else if (!draw.ShadowsOnly && !draw.PlacementIsFinite)
+            Culling.ReportBadPose(RendererTable.Rows[at].Renderer!);
+        else if (!draw.ShadowsOnly && !draw.HasNoSlot)
+            AddKept(draw, at, entry.Distance, ref groups);
+    }
+
+    /// <summary>Finds the row of a renderer that callbacks since the culling may have moved, and brings it up to date.</summary>
+    /// <returns>Whether the row holds what the renderer draws.</returns>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool IsSettled(ref int at, Renderer renderer)
+    {
+        // The callbacks may have taken the renderer out of the table, or out and in again.
+        if (!ReferenceEquals(RendererTable.Rows[at].Renderer, renderer))
+            at = renderer.Row;
+        return at >= 0 && RendererTable.Settle(at);
     }
 
     private void AddAsked(Renderer renderer, Camera camera, float distance, ref Groups groups)
@@ -170,20 +178,17 @@ internal readonly ref struct DrawList : IDisposable
             return;
         }
 
-        int? placement = null;
         for (int slot = 0; slot < renderer.MaterialCount; slot++)
         {
             if (renderer.GetSharedMaterial(slot) is not { IsDestroyed: false } material)
                 continue;
-            placement ??= Own(toWorld);
             var item = new DrawItem(mesh, Math.Min(renderer.SubMeshFor(slot), mesh.SubMeshCount - 1), material)
             {
                 Renderer = renderer,
-                Layer = renderer.GameObject.Layer,
+                Layer = (byte)renderer.GameObject.Layer,
                 MainTexture = renderer.OwnTexture,
                 LightmapIndex = renderer.LightmapIndex,
                 IsBatched = renderer.IsBatched,
-                Placement = placement.Value,
             };
             if (!renderer.IsBatched)
                 item.LightmapTiling = renderer.LightmapScaleOffset;
@@ -193,20 +198,15 @@ internal readonly ref struct DrawList : IDisposable
                 ~_items.Count
             );
             _items.Add(item);
+            _placements.Add(toWorld);
         }
     }
 
     /// <param name="source">The row in the table that holds the draw, or ~n for the n-th item made here.</param>
-    private void Add(in DrawOrder key, int source)
+    private void Add(DrawOrder key, int source)
     {
         _lastOrder.Add(_order, key, source);
         _sources.Add(source);
-    }
-
-    private int Own(in Matrix4x4 placement)
-    {
-        _placements.Add(placement);
-        return ~(_placements.Count - 1);
     }
 
     private static bool Hides(in RenderState state) =>
@@ -292,8 +292,7 @@ internal readonly ref struct DrawList : IDisposable
             int source = _sources[index];
             if (source >= 0)
                 return new SourcedDraw(in _rows[source].Item, in _rowPlacements[source]);
-            ref readonly DrawItem item = ref _items[~source];
-            return new SourcedDraw(in item, in _placements[~item.Placement]);
+            return new SourcedDraw(in _items[~source], in _placements[~source]);
         }
 
         /// <summary>Whether the next draw follows on from an item in the same static batch and looks alike.</summary>

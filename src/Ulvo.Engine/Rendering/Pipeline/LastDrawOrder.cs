@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MotrixEngine;
@@ -23,25 +24,28 @@ internal sealed class LastDrawOrder
     private int _added;
     private bool _asBefore;
 
+    // How many of last time's draws the keys may still follow in their old places: all of them, or none once they differ.
+    private int _matching;
+
     /// <summary>Readies an empty list for the keys of a frame's draws, with room for last time's where they stood.</summary>
     public void Begin(List<DrawOrder> order)
     {
-        (_added, _asBefore) = (0, true);
+        (_added, _asBefore, _matching) = (0, true, _count);
         CollectionsMarshal.SetCount(order, _count);
     }
 
     /// <summary>Adds the key of the next draw, whose index it holds, and where the draw comes from.</summary>
-    public void Add(List<DrawOrder> order, in DrawOrder key, int source)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(List<DrawOrder> order, DrawOrder key, int source)
     {
-        if (_asBefore && _added < _count && _sources[_added] == source)
-            CollectionsMarshal.AsSpan(order)[_places[_added]] = key;
-        else
-        {
-            if (_asBefore)
-                GatherAdded(order);
+        int added = _added;
+        if (added < _matching && _sources[added] == source)
+            CollectionsMarshal.AsSpan(order)[_places[added]] = key;
+        else if (!_asBefore)
             order.Add(key);
-        }
-        _added++;
+        else
+            AddFirstChanged(order, key);
+        _added = added + 1;
     }
 
     /// <summary>Sorts the keys added since <see cref="Begin"/>, and remembers the order for the next frame's.</summary>
@@ -51,16 +55,28 @@ internal sealed class LastDrawOrder
         if (_asBefore && _added < _count)
             GatherAdded(order);
         Span<DrawOrder> keys = CollectionsMarshal.AsSpan(order);
-        if (!(_asBefore && TryInsertions(keys)))
-            keys.Sort();
+        if (_asBefore && TryInsertions(keys, out Range moved))
+        {
+            // The same draws as last time: only the places of those that the insertions moved have changed.
+            Remember(keys, moved);
+            return;
+        }
+        keys.Sort();
         Remember(keys, CollectionsMarshal.AsSpan(sources));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AddFirstChanged(List<DrawOrder> order, DrawOrder key)
+    {
+        GatherAdded(order);
+        order.Add(key);
     }
 
     // The draws differ from last time's after all: the keys added so far move from their old places to the front,
     // in any order, as a fresh sort follows.
     private void GatherAdded(List<DrawOrder> order)
     {
-        _asBefore = false;
+        (_asBefore, _matching) = (false, 0);
         Span<DrawOrder> keys = CollectionsMarshal.AsSpan(order);
         using var rented = ScratchList<DrawOrder>.Rent(out List<DrawOrder> scratch);
         for (int index = 0; index < _added; index++)
@@ -69,37 +85,49 @@ internal sealed class LastDrawOrder
         CollectionsMarshal.AsSpan(scratch).CopyTo(CollectionsMarshal.AsSpan(order));
     }
 
-    private static bool TryInsertions(Span<DrawOrder> keys)
+    /// <param name="moved">The stretch of places whose keys the insertions moved.</param>
+    private static bool TryInsertions(Span<DrawOrder> keys, out Range moved)
     {
         int shiftsLeft = ShiftsPerDraw * keys.Length;
+        (int first, int last) = (keys.Length, 0);
         for (int i = 1; i < keys.Length; i++)
         {
+            if (!keys[i].Precedes(keys[i - 1]))
+                continue;
             DrawOrder next = keys[i];
             int at = i;
-            while (at > 0 && next.Precedes(keys[at - 1]))
+            do
             {
                 if (--shiftsLeft < 0)
                 {
                     // Left as a whole, for the fresh sort to order.
                     keys[at] = next;
+                    moved = default;
                     return false;
                 }
                 keys[at] = keys[at - 1];
                 at--;
-            }
+            } while (at > 0 && next.Precedes(keys[at - 1]));
             keys[at] = next;
+            (first, last) = (Math.Min(first, at), i + 1);
         }
+        moved = first < last ? first..last : default;
         return true;
+    }
+
+    private void Remember(ReadOnlySpan<DrawOrder> keys, Range moved)
+    {
+        (int offset, int length) = moved.GetOffsetAndLength(keys.Length);
+        for (int place = offset; place < offset + length; place++)
+            _places[keys[place].Index] = place;
     }
 
     private void Remember(ReadOnlySpan<DrawOrder> keys, ReadOnlySpan<int> sources)
     {
         if (_places.Length < keys.Length)
             (_sources, _places) = (new int[keys.Length * 2], new int[keys.Length * 2]);
-        for (int place = 0; place < keys.Length; place++)
-            _places[keys[place].Index] = place;
-        if (!_asBefore)
-            sources.CopyTo(_sources);
+        Remember(keys, ..);
+        sources.CopyTo(_sources);
         _count = keys.Length;
     }
 }

@@ -48,7 +48,10 @@ internal static class RendererTable
     public static ReadOnlySpan<BoundsBlock> BoundsBlocks =>
         _bounds.AsSpan(0, (_used + BoundsBlock.Size - 1) / BoundsBlock.Size);
 
-    /// <summary>The draws of the kept rows, by row.</summary>
+    /// <summary>
+    /// The draws of the kept rows, by row. A draw is kept only while its row is: whatever lets go of a row or finds it
+    /// again lets go of its draw, so a kept draw's row needs no other look.
+    /// </summary>
     public static Span<RendererDraw> Draws => _draws.AsSpan(0, _used);
 
     /// <summary>
@@ -197,7 +200,7 @@ internal static class RendererTable
         }
         Bounds bounds = renderer.Bounds;
         row.Keep(renderer, placer, mesh!);
-        _draws[at].IsKept = false;
+        _draws[at].MarkStale();
         (_culls[at], _meshStamps[at]) = (CullRow.Of(row, bounds), CullRow.StampOf(mesh!));
         _bounds[at / BoundsBlock.Size].Set(at % BoundsBlock.Size, bounds);
         return true;
