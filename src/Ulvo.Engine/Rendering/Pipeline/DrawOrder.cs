@@ -46,6 +46,12 @@ internal readonly record struct DrawOrder : IComparable<DrawOrder>
     /// <summary>The item's position in the unsorted list, which also settles ties.</summary>
     public int Index => (int)(uint)_rank;
 
+    /// <summary>What the item shares with the others of its group, which orders the groups.</summary>
+    public ulong Group => _group;
+
+    /// <summary>What orders the items within a group, before their <see cref="Index"/>.</summary>
+    public uint Within => (uint)(_rank >> 32);
+
     /// <summary>Whether this item comes before that one.</summary>
     public bool Precedes(in DrawOrder other) =>
         _group < other._group || (_group == other._group && _rank < other._rank);

@@ -19,6 +19,7 @@ internal sealed class LastDrawOrder
     private int[] _sources = [];
     private int[] _places = [];
     private int _count;
+    private readonly FreshDrawSort _fresh = new();
 
     // While a list is made: how many keys it has, and whether they are last time's first ones, each in its old place.
     private int _added;
@@ -61,7 +62,7 @@ internal sealed class LastDrawOrder
             Remember(keys, moved);
             return;
         }
-        keys.Sort();
+        _fresh.Sort(keys);
         Remember(keys, CollectionsMarshal.AsSpan(sources));
     }
 
