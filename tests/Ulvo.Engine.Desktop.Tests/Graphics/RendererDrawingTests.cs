@@ -40,6 +40,47 @@ public sealed class RendererDrawingTests : DrawingTest
         AssertPixel(new Color(0, 0.5f, 0), 48, 16);
     }
 
+    [Fact]
+    public void Each_renderer_of_several_with_many_materials_draws_them_all_where_it_stands()
+    {
+        Mesh mesh = Primitives.Quad();
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles([0, 1, 2]);
+        mesh.SetTriangles([2, 3, 0], 1);
+        // A missing material in the middle one leaves its half undrawn, and the others where they were.
+        Color?[][] paints =
+        [
+            [Color.Red, Color.Green],
+            [null, Color.Blue],
+            [Color.Yellow, Color.White],
+        ];
+        Material[] shared =
+        [
+            Paint(Color.Red),
+            Paint(Color.Green),
+            Paint(Color.Blue),
+            Paint(Color.Yellow),
+            Paint(Color.White),
+        ];
+        for (int i = 0; i < paints.Length; i++)
+        {
+            MeshRenderer quad = AddQuad(shared[0], new(i * 2 - 2, 0, 4), 2);
+            quad.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+            quad.SharedMaterials =
+            [
+                .. paints[i].Select(color => color is { } c ? shared.First(m => m.Color == c) : null),
+            ];
+        }
+        Step(2);
+
+        for (int i = 0; i < paints.Length; i++)
+        {
+            int x = 16 + i * 16;
+            AssertPixel(paints[i][0] ?? Color.Black, x - 4, 36);
+            AssertPixel(paints[i][1]!.Value, x + 4, 28);
+        }
+    }
+
     [Theory]
     [InlineData("move it")]
     [InlineData("move its parent")]
