@@ -4,26 +4,10 @@ namespace MotrixEngine.Desktop.Tests;
 /// A crowd of quads too large to be sorted by comparing alone, kept from frame to frame while many of their keys
 /// change, drawn as a crowd made afresh in the same state is drawn.
 /// </summary>
-public sealed class CrowdOrderTests()
-    : EngineTest(options =>
-    {
-        HostOptions drawn = DrawingTest.WithWindow(options, 64, 64);
-        return drawn with { GraphicsDevice = new RecordingDevice(drawn.GraphicsDevice) };
-    })
+public sealed class CrowdOrderTests : RecordedDrawingTest
 {
     private const int Drawn = 6;
     private const int Made = 7;
-
-    private readonly string[] _sortingLayers = [.. SortingLayers.Names];
-
-    private RecordingDevice Device => (RecordingDevice)Options.GraphicsDevice;
-
-    public override void Dispose()
-    {
-        SortingLayers.Names.Clear();
-        SortingLayers.Names.AddRange(_sortingLayers);
-        base.Dispose();
-    }
 
     [Fact]
     public void A_kept_crowd_whose_keys_change_is_drawn_in_the_order_of_one_made_so()

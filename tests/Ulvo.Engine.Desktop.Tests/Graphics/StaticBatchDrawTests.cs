@@ -2,15 +2,8 @@ using static Ulvo.Testing.Props;
 
 namespace MotrixEngine.Desktop.Tests;
 
-public sealed class StaticBatchDrawTests()
-    : EngineTest(options =>
-    {
-        HostOptions drawn = DrawingTest.WithWindow(options, 64, 64);
-        return drawn with { GraphicsDevice = new RecordingDevice(drawn.GraphicsDevice) };
-    })
+public sealed class StaticBatchDrawTests : RecordedDrawingTest
 {
-    private RecordingDevice Device => (RecordingDevice)Options.GraphicsDevice;
-
     [Fact]
     public void Alike_neighbours_in_a_batch_go_in_one_draw_until_a_member_between_them_is_hidden()
     {

@@ -543,21 +543,7 @@ public sealed class AnimationTests : EngineTest
     {
         Transform heir = null!;
         _puppet.GameObject.AddComponent<Doomer>().Then = () => heir = TransformTests.DestroyAndReplace(_puppet.Arm);
-        Play(
-            new AnimationClip
-            {
-                Name = "doom",
-                FieldTracks =
-                [
-                    new()
-                    {
-                        Component = nameof(Doomer),
-                        Field = nameof(Doomer.Doom),
-                        Curve = Curve.Linear(0, 0, 1, 1),
-                    },
-                ],
-            }
-        );
+        Play(DoomClip());
         AnimationState slide = _animation.AddClip(Puppet.Slide("a", 0, 8));
         (slide.Enabled, slide.Weight) = (true, 1);
         Quarters(1);

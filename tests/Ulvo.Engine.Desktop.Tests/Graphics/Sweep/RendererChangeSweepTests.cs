@@ -7,9 +7,7 @@ namespace MotrixEngine.Desktop.Tests;
 /// to a scene that has been drawn, and asks that the device be asked the same in the next frames, draw for draw and in
 /// the same order, as for a scene made in the changed state and drawn at once.
 /// </summary>
-public sealed class RendererChangeSweepTests(SweepReport report)
-    : EngineTest(options => Recorded(DrawingTest.WithWindow(options, 64, 64))),
-        IClassFixture<SweepReport>
+public sealed class RendererChangeSweepTests(SweepReport report) : RecordedDrawingTest, IClassFixture<SweepReport>
 {
     // The first frame keeps the rows, and the second draws from them.
     private const int FramesBeforeTheChange = 2;
@@ -29,18 +27,6 @@ public sealed class RendererChangeSweepTests(SweepReport report)
             .GetProperties(BindingFlags.Public | BindingFlags.Static)
             .Where(property => property.SetMethod is { IsPublic: true }),
     ];
-
-    // The engine's start leaves the sorting layers as they are, so the sweep puts back those that it found.
-    private readonly string[] _sortingLayers = [.. SortingLayers.Names];
-
-    private RecordingDevice Device => (RecordingDevice)Options.GraphicsDevice;
-
-    public override void Dispose()
-    {
-        SortingLayers.Names.Clear();
-        SortingLayers.Names.AddRange(_sortingLayers);
-        base.Dispose();
-    }
 
     [Fact]
     public void Each_change_of_what_a_renderer_draws_shows_in_the_next_frame_as_in_a_scene_made_so()
@@ -153,12 +139,6 @@ public sealed class RendererChangeSweepTests(SweepReport report)
         report.Write($"Renderer order sweep: {Rounds} rounds, {changes} changes of sort keys, {faults.Count} faults.");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
-
-    private static HostOptions Recorded(HostOptions options) =>
-        options with
-        {
-            GraphicsDevice = new RecordingDevice(options.GraphicsDevice),
-        };
 
     private const string Globals = "globals";
 
