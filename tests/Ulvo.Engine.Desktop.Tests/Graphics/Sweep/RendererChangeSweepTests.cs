@@ -92,10 +92,17 @@ public sealed class RendererChangeSweepTests(SweepReport report) : RecordedDrawi
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact]
-    public void Renderers_whose_sort_keys_change_between_frames_come_out_in_the_order_of_a_scene_made_so()
+    // A few quads, whose changes each come out on their own; and a crowd too large to be sorted by comparing alone, in
+    // which a few keys change in some rounds, so that the kept order is put right where it stands, and many in others.
+    [Theory]
+    [InlineData(8, 40, 1)]
+    [InlineData(4500, 6, 400)]
+    public void Renderers_whose_sort_keys_change_between_frames_come_out_in_the_order_of_a_scene_made_so(
+        int count,
+        int rounds,
+        int shufflesInOddRounds
+    )
     {
-        const int Rounds = 40;
         const int Drawn = 6;
         const int Made = 7;
         SortingLayers.Names.Clear();
@@ -104,16 +111,18 @@ public sealed class RendererChangeSweepTests(SweepReport report) : RecordedDrawi
         Camera keeping = Props.AddCamera();
         Camera making = Props.AddCamera();
         (keeping.CullingMask, making.CullingMask, making.Enabled) = (1 << Drawn, 1 << Made, false);
-        var quads = new ShuffledQuads(seed: 63, count: 8);
+        var quads = new ShuffledQuads(seed: 63, count: count);
         MeshRenderer[] drawn = quads.Make(Drawn);
         var random = new Random(63);
         Step(2);
 
         List<string> faults = [];
-        int changes = 0;
-        for (int round = 1; round <= Rounds; round++)
+        (int changes, int moves) = (0, 0);
+        for (int round = 1; round <= rounds; round++)
         {
-            List<string> changed = quads.Shuffle(drawn);
+            List<string> changed = [];
+            for (int i = round % 2 == 0 ? 1 : shufflesInOddRounds; i > 0; i--)
+                changed.AddRange(quads.Shuffle(drawn));
             if (random.Next(3) == 0)
             {
                 var place = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle());
@@ -121,6 +130,7 @@ public sealed class RendererChangeSweepTests(SweepReport report) : RecordedDrawi
                 foreach (Camera camera in (Camera[])[keeping, making])
                     (camera.Transform.Position, camera.OpaqueSort) = (place, sort);
                 changed.Add("the cameras");
+                moves++;
             }
             changes += changed.Count;
             List<string> kept = Device.Record(() => Step());
@@ -136,7 +146,9 @@ public sealed class RendererChangeSweepTests(SweepReport report) : RecordedDrawi
                 faults.Add($"Round {round}, after a change of {string.Join(", ", changed)}: {difference}");
         }
 
-        report.Write($"Renderer order sweep: {Rounds} rounds, {changes} changes of sort keys, {faults.Count} faults.");
+        report.Write(
+            $"Renderer order sweep, {count} quads: {rounds} rounds, {changes} changes, {moves} of them of the cameras, {faults.Count} faults."
+        );
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
