@@ -149,10 +149,9 @@ internal sealed class MovieDecoder : IDisposable
             return;
         }
         int frameBytes = streams.Width * streams.Height * 4;
-        Process? decoder = Launch("-map", "0:v:0", "-vf", "vflip", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1");
-        if (decoder is null)
+        using Stream? pipe = Launch("-map", "0:v:0", "-vf", "vflip", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1");
+        if (pipe is null)
             return;
-        Stream pipe = decoder.StandardOutput.BaseStream;
         while (true)
         {
             byte[] frame;
@@ -175,7 +174,7 @@ internal sealed class MovieDecoder : IDisposable
 
     private void DecodeSound()
     {
-        Process? decoder = Launch(
+        using Stream? pipe = Launch(
             "-map",
             "0:a:0",
             "-f",
@@ -186,12 +185,11 @@ internal sealed class MovieDecoder : IDisposable
             _sampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "pipe:1"
         );
-        if (decoder is null)
+        if (pipe is null)
         {
             _soundEnded = true;
             return;
         }
-        Stream pipe = decoder.StandardOutput.BaseStream;
         int ahead = (int)(_sampleRate * 2 * SecondsOfSoundAhead);
         var bytes = new byte[SoundChunkFrames * 2 * sizeof(float)];
         while (true)
@@ -259,8 +257,12 @@ internal sealed class MovieDecoder : IDisposable
         }
     }
 
-    /// <summary>Runs ffmpeg on the file with the output options; null when it could not start.</summary>
-    private Process? Launch(params string[] output)
+    /// <summary>
+    /// Runs ffmpeg on the file with the output options, and returns what it writes; null when it could not start or the
+    /// decoder is disposed. The stream is taken while the program cannot yet have been ended, and is the caller's to
+    /// close: reading it after disposal only finds its end.
+    /// </summary>
+    private Stream? Launch(params string[] output)
     {
         var start = new ProcessStartInfo(_ffmpeg)
         {
@@ -283,7 +285,7 @@ internal sealed class MovieDecoder : IDisposable
                 program.ErrorDataReceived += static (_, _) => { };
                 program.BeginErrorReadLine();
                 _programs.Add(program);
-                return program;
+                return program.StandardOutput.BaseStream;
             }
             catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or IOException)
             {
