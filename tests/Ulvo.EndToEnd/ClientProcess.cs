@@ -73,6 +73,13 @@ internal sealed class ClientProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Waits for the process to end, and fails with what it printed when it ends with another code.</summary>
+    public void AssertExit(int expected)
+    {
+        int code = WaitForExit();
+        Assert.True(code == expected, $"The client ended with {code}, not {expected}:\n{string.Join('\n', Lines)}");
+    }
+
     public void Dispose()
     {
         _process.Kill(entireProcessTree: true);

@@ -40,7 +40,7 @@ public sealed class DamagedArchiveTests : IDisposable
             ("SDL_VIDEO_DRIVER", "offscreen")
         );
 
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Contains(expected, client.Lines[^1]);
         Assert.EndsWith("pack the game again, or give --archive a folder that the packer has made.", client.Lines[^1]);
         Assert.Single(client.Lines, line => line.Contains("pack the game again"));
@@ -58,7 +58,7 @@ public sealed class DamagedArchiveTests : IDisposable
             ("SDL_VIDEO_DRIVER", "offscreen")
         );
 
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         string line = Assert.Single(client.Lines, line => line.Contains("pack the game again"));
         Assert.Equal(line, client.Lines[^1]);
         Assert.StartsWith("The archive's assets/tables.pkg is missing or damaged", line);
