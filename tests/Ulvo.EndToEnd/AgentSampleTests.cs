@@ -63,7 +63,7 @@ public sealed class AgentSampleTests : IDisposable
             foreach (string key in new[] { "W A S D", "Tab", "1 - 5", "M", "F", "R", "C", "Enter", "I", "Esc" })
                 Assert.Contains($"]{key}[-]", controls);
             tool.Send(Frame("{\"cmd\":0}"));
-            Assert.Equal(0, game.WaitForExit());
+            game.AssertExit(0);
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class AgentSampleTests : IDisposable
                 () => $"No notice among the screens:\n{Ask(tool, 300, "null")}\n{string.Join('\n', game.Lines)}"
             );
             tool.Send(Frame("{\"cmd\":0}"));
-            Assert.Equal(0, game.WaitForExit());
+            game.AssertExit(0);
         }
     }
 

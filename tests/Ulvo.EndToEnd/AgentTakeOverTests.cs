@@ -23,14 +23,14 @@ public sealed class AgentTakeOverTests : IDisposable
         Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
 
         using ClientProcess second = StartGame("second", port);
-        Assert.Equal(0, first.WaitForExit());
+        first.AssertExit(0);
         Assert.Contains(first.Lines, line => line.Contains("Recv exit command"));
         Assert.Equal(port, PortOf(second, Patience));
         Assert.Contains("\"sdkVersion\":\"1.3.2\"", AskVersion(port));
 
         using (Socket socket = Connect(port, Patience))
             socket.Send(Frame("{\"cmd\":0}"));
-        Assert.Equal(0, second.WaitForExit());
+        second.AssertExit(0);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class AgentTakeOverTests : IDisposable
             "--frames",
             "30",
         ]);
-        Assert.Equal(0, client.WaitForExit());
+        client.AssertExit(0);
         Assert.DoesNotContain(client.Lines, line => line.Contains("Start server thread"));
     }
 

@@ -29,7 +29,7 @@ public sealed class BadStartTests : IDisposable
         _folder.Write("notes/readme.txt", "not a game");
         string[] game = archive is null ? [] : ["--archive", _folder[archive]];
         using var client = new ClientProcess([.. game, "--data", _folder["data"], "--headless", "--frames", "3"]);
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Contains(expected, Assert.Single(client.Lines));
     }
 
@@ -39,7 +39,7 @@ public sealed class BadStartTests : IDisposable
     {
         using var locked = new UnwritableFolder(_folder["locked"]);
         using var client = new ClientProcess(["--archive", _folder.Root, "--data", locked.Path, "--headless"]);
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Contains("cannot be written: choose another with --data", Assert.Single(client.Lines));
     }
 
@@ -51,7 +51,7 @@ public sealed class BadStartTests : IDisposable
             ["--archive", SampleGame.ArchiveFolder, "--data", _folder["data"], "--browse", "3", "--size", "160x90"],
             ("SDL_VIDEO_DRIVER", "offscreen")
         );
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Equal("The game has no scene 3: give --browse one of its scenes, 1, 2.", client.Lines[^1]);
         Assert.Single(client.Lines, line => line.Contains("--browse"));
     }
@@ -66,7 +66,7 @@ public sealed class BadStartTests : IDisposable
             ["--archive", SampleGame.ArchiveFolder, "--data", _folder["data"], "--browse", "2", "--size", "160x90"],
             ("SDL_VIDEO_DRIVER", "offscreen")
         );
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Equal("The game has no scene 2: give --browse one of its scenes, 1.", client.Lines[^1]);
     }
 
@@ -91,7 +91,7 @@ public sealed class BadStartTests : IDisposable
             ["--archive", _folder.Root, "--data", _folder["data"], .. options],
             environment
         );
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Contains(expected, Assert.Single(client.Lines));
     }
 

@@ -77,7 +77,10 @@ internal sealed class ClientProcess : IDisposable
     public void AssertExit(int expected)
     {
         int code = WaitForExit();
-        Assert.True(code == expected, $"The client ended with {code}, not {expected}:\n{string.Join('\n', Lines)}");
+        Assert.True(
+            code == expected,
+            $"The process ended with {code}, not {expected}, having printed:\n{string.Join('\n', Lines)}"
+        );
     }
 
     public void Dispose()

@@ -34,7 +34,7 @@ public sealed class SampleServerPortTests
 
         using var server = new ClientProcess("Ulvo.Sample.Server.dll", arguments);
 
-        Assert.Equal(2, server.WaitForExit());
+        server.AssertExit(2);
         Assert.Equal(
             $"The sample server did not start: port {port} ({taken}) is held by another program: end that program, "
                 + $"or give {taken} another port.",

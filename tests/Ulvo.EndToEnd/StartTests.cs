@@ -22,7 +22,7 @@ public sealed class StartTests : IDisposable
             "3",
         ]);
 
-        Assert.Equal(2, client.WaitForExit());
+        client.AssertExit(2);
         Assert.Contains(client.Lines, line => line.EndsWith("GameApp Start"));
         Assert.StartsWith("The archive's tables cannot be read", client.Lines[^1]);
         Assert.Contains(
