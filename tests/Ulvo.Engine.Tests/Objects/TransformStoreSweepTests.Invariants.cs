@@ -11,10 +11,17 @@ public sealed partial class TransformStoreSweepTests
         _wrongInside.Clear();
         CheckScene(wrong);
         CheckPoses(wrong);
+        HashSet<Transform> roots = [.. SceneGraph.Roots];
         foreach (GameObject known in _known)
         {
             if (known.IsDestroyed && (known.Transform.Parent is not null || known.Transform.ChildCount > 0))
                 wrong.Add($"destroyed {known.Name} is still in a tree");
+            if (
+                known.IsIntact
+                && known.Transform.Root is { GameObject.IsTemplate: false } root
+                && !roots.Contains(root)
+            )
+                wrong.Add($"{known.Name} is live, yet outside the scene and every template");
         }
         foreach (string error in Log.TakeErrors())
         {
@@ -142,12 +149,16 @@ public sealed partial class TransformStoreSweepTests
             );
     }
 
-    /// <summary>A row's stamp that still holds names the slot of the transform that places its renderer.</summary>
+    /// <summary>
+    /// A row's stamp that still holds names the slot of the transform that places its renderer, and the placement that
+    /// the row's kept draw copied is where the renderer's mesh stands.
+    /// </summary>
     private static void CheckStamps(List<string> wrong)
     {
-        foreach (RendererRow row in RendererTable.Rows)
+        Span<RendererRow> rows = RendererTable.Rows;
+        for (int at = 0; at < rows.Length; at++)
         {
-            if (row is not { Renderer: { } renderer, State: RowState.Kept, IsFixedInWorld: false })
+            if (rows[at] is not { Renderer: { } renderer, State: RowState.Kept, IsFixedInWorld: false } row)
                 continue;
             if (renderer == null || !Transform.IsCurrent(row.Placement))
                 continue;
@@ -155,6 +166,10 @@ public sealed partial class TransformStoreSweepTests
             if (placer is null || placer.GameObject.IsDestroyed || placer.StoreSlot != row.Placement.Slot)
                 wrong.Add(
                     $"the row of {renderer.Name} holds a current stamp of slot {row.Placement.Slot}, not of its placer"
+                );
+            else if (RendererTable.Draws[at].IsKept && !Near(RendererTable.Placements[at], renderer.MeshToWorld))
+                wrong.Add(
+                    $"the kept draw of {renderer.Name} stands at {RendererTable.Placements[at]}, not {renderer.MeshToWorld}"
                 );
         }
     }
