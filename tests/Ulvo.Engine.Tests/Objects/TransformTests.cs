@@ -165,13 +165,7 @@ public sealed class TransformTests : EngineTest
                 clone.SetParent(null);
         };
         int slot = doomed.Transform.StoreSlot;
-        if (deferred)
-        {
-            Object.Destroy(doomed.GameObject);
-            Step();
-        }
-        else
-            Object.DestroyImmediate(doomed.GameObject);
+        DestroyNowOrAtTheFrameEnd(doomed.GameObject, deferred);
         if (reparented == "after")
             clone.SetParent(null);
 
@@ -195,13 +189,7 @@ public sealed class TransformTests : EngineTest
         Probe made = null!;
         if (parentIs == "being destroyed")
             doomed.On["destroy"] = () => made = Probe.Create("made", doomed.Transform);
-        if (deferred)
-        {
-            Object.Destroy(doomed.GameObject);
-            Step();
-        }
-        else
-            Object.DestroyImmediate(doomed.GameObject);
+        DestroyNowOrAtTheFrameEnd(doomed.GameObject, deferred);
         if (parentIs == "destroyed")
             made = Probe.Create("made", doomed.Transform);
         Probe.Take();
@@ -254,6 +242,17 @@ public sealed class TransformTests : EngineTest
         Transform dropped = GameObject.CreateTemplate("dropped").Transform;
         dropped.LocalPosition = Vector3.Up;
         return dropped.StoreSlot;
+    }
+
+    private void DestroyNowOrAtTheFrameEnd(GameObject doomed, bool deferred)
+    {
+        if (!deferred)
+        {
+            Object.DestroyImmediate(doomed);
+            return;
+        }
+        Object.Destroy(doomed);
+        Step();
     }
 
     private static Transform Replace(int slot)
