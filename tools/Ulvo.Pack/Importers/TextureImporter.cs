@@ -16,8 +16,15 @@ internal static class TextureImporter
     private static Texture2D Read(SourceFile file, ContentLibrary library)
     {
         TextureRule rule = library.Manifest.TextureRuleFor(file);
+        byte[] bytes = file.ReadBytes();
         Texture2D texture =
-            Texture2D.FromImage(file.ReadBytes(), rule.Mips) ?? throw file.Mistake("it is no PNG or JPEG picture");
+            Texture2D.FromImage(bytes, rule.Mips)
+            ?? throw file.Mistake(
+                PictureFormat.IsPng(bytes) || PictureFormat.IsJpeg(bytes)
+                    ? "it cannot be read: it is damaged, or larger than a texture may be"
+                    : $"it is {PictureFormat.Describe(bytes, file.RelativePath)}, which the packer cannot read;"
+                        + $" {PictureFormat.WhatToDo}"
+            );
         (texture.Filter, texture.Wrap) = (rule.Filter, rule.Wrap);
         return texture;
     }

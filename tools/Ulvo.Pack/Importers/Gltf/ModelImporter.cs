@@ -77,15 +77,26 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
 
     private static ModelRoot Load(SourceFile file, ContentLibrary library)
     {
-        RequiredExtensions.Check(ModelParts.ReadRoot(file.FullPath), file.FullPath);
+        System.Text.Json.JsonElement root = ModelParts.ReadRoot(file.FullPath);
+        RequiredExtensions.Check(root, file.FullPath);
+        ModelPictures.Check(root, file, library);
         try
         {
             return ReadContext
                 .Create(uri => library.ReadPart(file, uri))
                 .ReadSchema2(Path.GetFileName(file.RelativePath));
         }
+        // The library fails with other exceptions too, on content that it cannot take, such as a picture that it does not
+        // know.
         catch (Exception exception)
-            when (exception is SharpGLTF.Validation.ModelException or IOException or System.Text.Json.JsonException)
+            when (exception
+                    is SharpGLTF.Validation.ModelException
+                        or IOException
+                        or System.Text.Json.JsonException
+                        or InvalidOperationException
+                        or ArgumentException
+                        or FormatException
+            )
         {
             throw ModelParts.Unsound(file.FullPath, exception);
         }
