@@ -285,10 +285,53 @@ public sealed class ModelTests : EngineTest
 
         Assert.Equal(
             [
-                $"{path}: the engine's default shader draws no emission and no texture transform, so these are left"
-                    + """ out: the emission of the materials "lamp", which do not glow; the texture transforms of the"""
+                $"{path}: the engine's default shader draws a material's base colour and its picture alone, so these"
+                    + """ are left out: the emission of the materials "lamp", which do not glow; the texture transforms of the"""
                     + """ base-colour pictures of the materials "tiles", which draw once across their coordinates,"""
                     + " untiled and unmoved. docs/content.md says what a model may hold",
+            ],
+            _warnings
+        );
+    }
+
+    /// <summary>
+    /// As exporters write a baked photo on a second set of coordinates, and a material of every map: the base colour that
+    /// reads the second set is named with it, and each map with its materials, in one warning for the model.
+    /// </summary>
+    [Fact]
+    public void A_second_coordinate_set_and_shading_maps_are_left_out_with_a_warning_that_names_their_materials()
+    {
+        var model = new TestModel();
+        Image photo = model.AddPicture(TestModel.Picture("png", 2, 2, Brick), "photo.png");
+        Image bumps = model.AddPicture(TestModel.Picture("png", 2, 2, new Color32(128, 128, 255, 255)), "bumps.png");
+        Material poster = model.AddMaterial("poster", Numerics.Vector4.One);
+        poster.FindChannel("BaseColor")!.Value.SetTexture(1, photo);
+        MeshPrimitive wall = model.AddSquare("wall", new(0, 0, 4), poster);
+        model.SetStream(
+            wall,
+            "TEXCOORD_1",
+            [.. Enumerable.Repeat(0.5f, 12).SelectMany(BitConverter.GetBytes)],
+            6,
+            new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC2, EncodingType.FLOAT)
+        );
+        Material metal = model.AddMaterial("metal", Numerics.Vector4.One, photo);
+        foreach (string map in new[] { "Normal", "MetallicRoughness", "Occlusion" })
+            metal.FindChannel(map)!.Value.SetTexture(0, bumps);
+        model.AddSquare("plate", new(2, 0, 4), metal);
+        Material stone = model.AddMaterial("stone", Numerics.Vector4.One, photo);
+        stone.FindChannel("Occlusion")!.Value.SetTexture(0, bumps);
+        model.AddSquare("floor", new(0, -2, 4), stone);
+        string path = model.Save(Folder["content/Models/hall"], ModelLayout.Separate);
+        Pack();
+
+        Assert.Equal(
+            [
+                $"{path}: the engine's default shader draws a material's base colour and its picture alone, so these"
+                    + """ are left out: the texture coordinates TEXCOORD_1 that the base-colour pictures of the materials"""
+                    + """ "poster" read, which draw across TEXCOORD_0 instead; give the picture the first set in the"""
+                    + " modelling program, or make the set that it reads the first; the normal maps of the materials"
+                    + """ "metal"; the metallic-roughness maps of the materials "metal"; the occlusion maps of the"""
+                    + """ materials "metal", "stone". docs/content.md says what a model may hold""",
             ],
             _warnings
         );

@@ -71,7 +71,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         WarnOfMorphs(_model.LogicalMeshes, _model.LogicalAnimations, empty);
         WarnOfLines(_model.LogicalMeshes);
         WarnOfCamerasAndLights();
-        WarnOfGlowAndTiling();
+        WarnOfShading();
         return root;
     }
 
@@ -272,55 +272,81 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
     }
 
     /// <summary>
-    /// Of the parts of a material that the default shader leaves out, emission and a tiled picture change what an artist
-    /// sees the most, so the materials that have them are named.
+    /// Of the parts of a material that the default shader leaves out, those that change what an artist sees the most are
+    /// named with their materials: emission, a tiled picture, a base colour that reads the second set of coordinates, and
+    /// the maps that shade the surface.
     /// </summary>
-    private void WarnOfGlowAndTiling()
+    private void WarnOfShading()
     {
         SharpGLTF.Schema2.Material[] used =
         [
             .. _model.LogicalMaterials.Where(material => _materials.ContainsKey(material.LogicalIndex)),
         ];
-        string[] glowing =
-        [
-            .. used.Where(material =>
-                    material.FindChannel("Emissive") is { } emissive
-                    && (
-                        emissive.Texture is not null
-                        || emissive.Color.X > 0
-                        || emissive.Color.Y > 0
-                        || emissive.Color.Z > 0
-                    )
-                )
-                .Select(MaterialLabel),
-        ];
-        string[] tiled =
-        [
-            .. used.Where(material =>
-                    material.FindChannel("BaseColor") is { Texture: not null, TextureTransform: { } transform }
-                    && (
-                        transform.Offset != default
-                        || transform.Scale != System.Numerics.Vector2.One
-                        || transform.Rotation != 0
-                    )
-                )
-                .Select(MaterialLabel),
-        ];
         List<string> leftOut = [];
-        if (glowing.Length > 0)
-            leftOut.Add($"the emission of the materials {string.Join(", ", glowing)}, which do not glow");
-        if (tiled.Length > 0)
-            leftOut.Add(
-                $"the texture transforms of the base-colour pictures of the materials {string.Join(", ", tiled)}, which"
-                    + " draw once across their coordinates, untiled and unmoved"
+        Name(
+            material =>
+                material.FindChannel("Emissive") is { } emissive
+                && (
+                    emissive.Texture is not null || emissive.Color.X > 0 || emissive.Color.Y > 0 || emissive.Color.Z > 0
+                ),
+            "the emission of the materials {0}, which do not glow"
+        );
+        Name(
+            material =>
+                material.FindChannel("BaseColor") is { Texture: not null, TextureTransform: { } transform }
+                && (
+                    transform.Offset != default
+                    || transform.Scale != System.Numerics.Vector2.One
+                    || transform.Rotation != 0
+                ),
+            "the texture transforms of the base-colour pictures of the materials {0}, which draw once across their"
+                + " coordinates, untiled and unmoved"
+        );
+        foreach (
+            int set in used.Select(material =>
+                    material.FindChannel("BaseColor") is { Texture: not null } channel ? channel.TextureCoordinate : 0
+                )
+                .Where(set => set > 0)
+                .Distinct()
+                .Order()
+        )
+            Name(
+                material =>
+                    material.FindChannel("BaseColor") is { Texture: not null } channel
+                    && channel.TextureCoordinate == set,
+                $"the texture coordinates TEXCOORD_{set} that the base-colour pictures of the materials {{0}} read, which"
+                    + " draw across TEXCOORD_0 instead; give the picture the first set in the modelling program, or"
+                    + " make the set that it reads the first"
+            );
+        foreach ((string channel, string maps) in Maps)
+            Name(
+                material => material.FindChannel(channel) is { Texture: not null },
+                $"the {maps} of the materials {{0}}"
             );
         if (leftOut.Count > 0)
             library.Warn(
                 file,
-                "the engine's default shader draws no emission and no texture transform, so these are left out:"
+                "the engine's default shader draws a material's base colour and its picture alone, so these are left out:"
                     + $" {string.Join("; ", leftOut)}. docs/content.md says what a model may hold"
             );
+
+        void Name(Func<SharpGLTF.Schema2.Material, bool> has, string what)
+        {
+            string[] named = [.. used.Where(has).Select(MaterialLabel)];
+            if (named.Length > 0)
+                leftOut.Add(
+                    string.Format(System.Globalization.CultureInfo.InvariantCulture, what, string.Join(", ", named))
+                );
+        }
     }
+
+    /// <summary>The maps that shade a surface, which the default shader has nothing to draw with.</summary>
+    private static readonly (string Channel, string Maps)[] Maps =
+    [
+        ("Normal", "normal maps"),
+        ("MetallicRoughness", "metallic-roughness maps"),
+        ("Occlusion", "occlusion maps"),
+    ];
 
     private static string MaterialLabel(SharpGLTF.Schema2.Material material) =>
         $"\"{material.Name ?? $"material{material.LogicalIndex}"}\"";
