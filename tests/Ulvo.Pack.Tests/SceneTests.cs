@@ -94,4 +94,25 @@ public sealed class SceneTests : EngineTest
         Assert.Contains("glade.scene.json", message);
         Assert.Contains(expected, message);
     }
+
+    /// <summary>An exporter puts a model's renderers on its nodes, so a lightmap needs the model's mesh as a scene mesh.</summary>
+    [Fact]
+    public void A_model_given_a_lightmap_is_refused_with_the_scene_mesh_to_export_instead()
+    {
+        var model = new TestModel();
+        model.AddSquare("roof", new(0, 0, 0), model.AddMaterial("tiles", System.Numerics.Vector4.One));
+        model.Save(Folder["content/Models/hut"], ModelLayout.Binary);
+        Folder.Write(
+            Source,
+            """{ "lightmaps": ["light"], "nodes": [{ "name": "hut", "template": "Models/hut", "lightmap": 0 }] }"""
+        );
+
+        Assert.Equal(
+            $"{Folder[Source]}: $.nodes[0].lightmap: the template \"Models/hut\" draws with renderers below its root, as a"
+                + " model does, and a node's mesh, material and lightmap go to a renderer at the root; export the model's"
+                + " mesh as a scene mesh, Assets/Art/Scene/_Mesh/NAME.mesh.glb, and name it as \"mesh\" instead of the"
+                + " template",
+            Assert.Throws<ContentException>(() => Packer.Pack([Folder["content"]], Folder["archive"])).Message
+        );
+    }
 }

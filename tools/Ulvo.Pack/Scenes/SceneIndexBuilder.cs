@@ -104,7 +104,15 @@ internal sealed class SceneIndexBuilder
         if ((node["mesh"] ?? node["material"] ?? node["lightmap"]) is not { } first)
             return;
         if (template == null || template.GetComponent<Renderer>() == null)
-            throw first.Mistake("the node has no renderer; give it a mesh, or a template with one at its root");
+            throw first.Mistake(
+                template != null && template.GetComponentInChildren<Renderer>() != null
+                    ? $"the template{(node["template"] is { Kind: JsonValueKind.String } named ? $" \"{named.Text}\"" : "")}"
+                        + " draws with renderers below its root, as a model does,"
+                        + " and a node's mesh, material and lightmap go to a renderer at the root; export the model's"
+                        + $" mesh as a scene mesh, {SceneResPath.s_meshPath}NAME.mesh.glb, and name it as \"mesh\""
+                        + " instead of the template"
+                    : "the node has no renderer; give it a mesh, or a template with one at its root"
+            );
         _info.renderList.Add(
             new RenderData
             {
