@@ -77,6 +77,53 @@ public sealed class PictureImportTests : EngineTest
         );
     }
 
+    /// <summary>
+    /// A picture of 4096 by 2048 texels is the smallest of the common sizes to be worth a word, in a model or on its own;
+    /// the advice fits where it goes. One of 2048 by 2048 passes without one.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "Models/hall",
+        4096,
+        "its picture \"wall.png\" makes a texture of 4096 by 2048 texels, which takes 45 MB in"
+            + " the archive with its levels; save a smaller picture: one of 2048 by 2048 takes 22 MB"
+    )]
+    [InlineData(
+        "Icons/map.png",
+        4096,
+        "it makes a texture of 4096 by 2048 texels, which takes 45 MB in the archive with its"
+            + " levels; a textures rule of pack.json with \"compress\": true stores it as ETC2 in a quarter of that, or save a"
+            + " smaller picture"
+    )]
+    [InlineData(
+        "Textures/map.png",
+        4096,
+        "it makes a texture of 4096 by 2048 texels, which takes 45 MB in the archive"
+            + " with its levels; save a smaller picture"
+    )]
+    [InlineData("Models/hall", 2048, null)]
+    public void A_large_picture_is_packed_with_a_warning_of_its_size_and_what_makes_it_smaller(
+        string file,
+        int width,
+        string? expected
+    )
+    {
+        byte[] picture = TestModel.Picture("png", width, 2048, Brick);
+        string path = Folder["content/" + file];
+        if (file.StartsWith("Models/", StringComparison.Ordinal))
+        {
+            var model = new TestModel();
+            Image wall = model.AddPicture(picture, "wall.png");
+            model.AddSquare("wall", new(0, 0, 4), model.AddMaterial("paint", Numerics.Vector4.One, wall));
+            path = model.Save(path, ModelLayout.Separate);
+        }
+        else
+            Folder.Write("content/" + file, picture);
+        Pack();
+
+        Assert.Equal(expected is null ? [] : [$"{path}: {expected}"], _warnings);
+    }
+
     /// <summary>What an image editor writes for a picture of two by two texels, and a note saved under a picture's name.</summary>
     private static byte[] EditorFile(string format) =>
         format switch

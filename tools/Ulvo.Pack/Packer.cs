@@ -54,10 +54,7 @@ public sealed class Packer
                 BuildPackage(output, files).Save(_archive.Stage(AssetsFolder, output.File));
                 break;
             case OutputKind.Bundle:
-                File.WriteAllBytes(
-                    _archive.Stage(AssetsFolder, output.File),
-                    BuildBundle(output, files, IndexedPath).ToBytes()
-                );
+                BuildBundle(output, files, IndexedPath).WriteTo(_archive.Stage(AssetsFolder, output.File));
                 break;
             case OutputKind.Resources:
                 BundleWriter resources = BuildBundle(output, files, file => file.AssetName)

@@ -34,28 +34,39 @@ internal sealed class BundleFile : IDisposable
 
     public static byte[] Build(IReadOnlyList<string> paths, IReadOnlyList<byte[]> units)
     {
+        using var file = new MemoryStream();
+        WriteHead(file, paths, [.. units.Select(unit => (unit.Length, XxHash3.HashToUInt64(unit)))]);
+        foreach (byte[] unit in units)
+            file.Write(unit);
+        return file.ToArray();
+    }
+
+    /// <summary>What comes before the units: the header and the directory of the paths and of each unit's size and checksum.</summary>
+    public static void WriteHead(
+        Stream file,
+        IReadOnlyList<string> paths,
+        IReadOnlyList<(int Size, ulong Checksum)> units
+    )
+    {
         using var directory = new MemoryStream();
         var entries = new BinaryWriter(directory);
         entries.Write7BitEncodedInt(paths.Count);
         foreach (string path in paths)
             entries.Write(path);
         entries.Write7BitEncodedInt(units.Count);
-        foreach (byte[] unit in units)
+        foreach ((int size, ulong checksum) in units)
         {
-            entries.Write7BitEncodedInt(unit.Length);
-            entries.Write(XxHash3.HashToUInt64(unit));
+            entries.Write7BitEncodedInt(size);
+            entries.Write(checksum);
         }
 
-        using var file = new MemoryStream();
-        var writer = new BinaryWriter(file);
+        var writer = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true);
         writer.Write(BundleFormat.Magic);
         writer.Write(BundleFormat.Version);
         writer.Write((int)directory.Length);
-        writer.Write(XxHash3.HashToUInt64(directory.ToArray()));
+        writer.Write(XxHash3.HashToUInt64(directory.GetBuffer().AsSpan(0, (int)directory.Length)));
+        writer.Flush();
         directory.WriteTo(file);
-        foreach (byte[] unit in units)
-            writer.Write(unit);
-        return file.ToArray();
     }
 
     public byte[] ReadUnit(int unit) => ReadChecked(_units[unit].Position, _units[unit].Size, _units[unit].Checksum);

@@ -24,11 +24,43 @@ public sealed class BundleWriter(Func<Object, string?>? externalName = null)
 
     public byte[] ToBytes()
     {
+        using var file = new MemoryStream();
+        using var units = new MemoryStream();
+        Write(file, units);
+        return file.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the bundle to a file, each unit as it is made, so that a large asset is held in memory once and not in
+    /// copies. The units wait in a file beside it until the directory, which comes first, has their sizes.
+    /// </summary>
+    public void WriteTo(string path)
+    {
+        using var units = new FileStream(
+            path + ".units",
+            FileMode.Create,
+            FileAccess.ReadWrite,
+            FileShare.None,
+            1 << 16,
+            FileOptions.DeleteOnClose
+        );
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        Write(file, units);
+    }
+
+    private void Write(Stream file, Stream units)
+    {
         // Writing a unit can append those that it refers to.
-        List<byte[]> written = [];
+        List<(int Size, ulong Checksum)> written = [];
         while (written.Count < _units.Count)
-            written.Add(new UnitWriter(this).Write(_units[written.Count]));
-        return BundleFile.Build(_paths, written);
+        {
+            var unit = new HashedStream(units);
+            new UnitWriter(this, unit).Write(_units[written.Count]);
+            written.Add((checked((int)unit.Length), unit.Checksum));
+        }
+        BundleFile.WriteHead(file, _paths, written);
+        units.Position = 0;
+        units.CopyTo(file);
     }
 
     internal string? ExternalNameOf(Object whole) =>

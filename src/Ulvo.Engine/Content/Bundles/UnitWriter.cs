@@ -3,12 +3,12 @@ using System.Collections;
 namespace MotrixEngine;
 
 /// <summary>Turns one asset or template into the bytes that <see cref="UnitReader"/> reads.</summary>
-internal sealed class UnitWriter(BundleWriter bundle)
+internal sealed class UnitWriter(BundleWriter bundle, Stream output)
 {
-    private readonly BinaryWriter _writer = new(new MemoryStream());
+    private readonly BinaryWriter _writer = new(output, System.Text.Encoding.UTF8, leaveOpen: true);
     private readonly Dictionary<GameObject, List<Object>> _partsByRoot = [];
 
-    public byte[] Write(Object whole)
+    public void Write(Object whole)
     {
         _writer.Write(whole.GetType().FullName!);
         if (whole is GameObject root)
@@ -22,7 +22,7 @@ internal sealed class UnitWriter(BundleWriter bundle)
             _writer.Write(whole.Name);
             WriteFields(StoredForm.For(whole.GetType())?.Capture((Asset)whole) ?? (object)whole, 0);
         }
-        return ((MemoryStream)_writer.BaseStream).ToArray();
+        _writer.Flush();
     }
 
     private List<Object> PartsOf(GameObject root) =>
@@ -96,8 +96,12 @@ internal sealed class UnitWriter(BundleWriter bundle)
     {
         if (RawValues.IsRaw(element))
         {
-            var items = Array.CreateInstance(element, list.Count);
-            list.CopyTo(items, 0);
+            // A large array, such as a texture's texels, is written as it stands rather than copied first.
+            if (list is not Array items || items.GetType().GetElementType() != element)
+            {
+                items = Array.CreateInstance(element, list.Count);
+                list.CopyTo(items, 0);
+            }
             WriteTag(ValueTag.Raw).Write7BitEncodedInt(RawValues.SizeOf(element));
             _writer.Write7BitEncodedInt(RawValues.BytesOf(items).Length);
             _writer.Write(RawValues.BytesOf(items));

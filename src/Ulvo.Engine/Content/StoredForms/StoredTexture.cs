@@ -14,7 +14,8 @@ internal sealed class StoredTexture : StoredForm
     {
         var texture = (Texture2D)asset;
         (Width, Height, Format, HasMips) = (texture.Width, texture.Height, texture.Format, texture.HasMips);
-        (Filter, Wrap, Texels) = (texture.Filter, texture.Wrap, [.. texture.RawData]);
+        // The texels are only written out, so they need no copy of their own, which a large texture could not spare.
+        (Filter, Wrap, Texels) = (texture.Filter, texture.Wrap, texture.StoredTexels);
         return this;
     }
 

@@ -22,6 +22,9 @@ public sealed class Texture2D : Texture
     /// <summary>The first level, followed by the others if they were loaded with it.</summary>
     public ReadOnlySpan<byte> RawData => _data;
 
+    /// <summary>The array behind <see cref="RawData"/>, for a bundle to write without a copy. Never changed through it.</summary>
+    internal byte[] StoredTexels => _data;
+
     /// <summary>A texture of one texel.</summary>
     public static Texture2D Solid(Color32 color)
     {

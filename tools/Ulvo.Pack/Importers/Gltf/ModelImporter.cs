@@ -178,7 +178,20 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
             picture.Content.SourcePath is { Length: > 0 } uri && ModelParts.Resolve(file.RelativePath, uri) is { } part
                 ? part
                 : $"{file.RelativePath}#{picture.LogicalIndex}";
-        return library.SharedPicture($"{source}|{sampling}", () => PictureReader.Read(picture, sampling, file));
+        return library.SharedPicture(
+            $"{source}|{sampling}",
+            () =>
+            {
+                Texture2D read = PictureReader.Read(picture, sampling, file);
+                if (read.ByteSize > TextureImporter.LargeTexture)
+                    library.Warn(
+                        file,
+                        $"its picture {PictureReader.Label(picture)} makes {TextureImporter.SizeOf(read, read.ByteSize)};"
+                            + " save a smaller picture: one of 2048 by 2048 takes 22 MB"
+                    );
+                return read;
+            }
+        );
     }
 
     /// <summary>
