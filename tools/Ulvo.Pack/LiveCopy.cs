@@ -1,4 +1,5 @@
 using Ulvo.Pack.Importers;
+using Ulvo.Pack.Tables;
 
 namespace Ulvo.Pack;
 
@@ -14,7 +15,8 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
 
     private const string ScriptExtension = ".lua";
     private const string ChunkExtension = ".bytes";
-    private static readonly string[] CopiedFolders = ["mb/", "Assets/Art/lang/"];
+    private const string TableFolder = "mb/";
+    private static readonly string[] CopiedFolders = [TableFolder, "Assets/Art/lang/"];
 
     private readonly Dictionary<string, DateTime> _seen = [];
     private bool _looked;
@@ -56,7 +58,27 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
                     latest[copy] = path;
             }
         }
-        int copied = latest.Count(entry => Copy(entry.Value, entry.Key));
+        Dictionary<string, TableOrder.TableFile> tables = new(StringComparer.Ordinal);
+        foreach (
+            (string name, string path) in latest.Where(entry =>
+                entry.Key.StartsWith(TableFolder, StringComparison.Ordinal)
+            )
+        )
+            tables[name] = new TableOrder.TableFile(name, path);
+        // A description and its data file both check the table's cells, each of which is named once.
+        HashSet<string> warned = [];
+        int copied = latest.Count(entry =>
+            Copy(
+                entry.Value,
+                entry.Key,
+                tables,
+                warning =>
+                {
+                    if (warned.Add(warning))
+                        report($"warning: {warning}");
+                }
+            )
+        );
         if (!_looked && copied > 0)
             report($"live: {copied} files brought up to date in {overrideFolder}");
         _looked = true;
@@ -89,7 +111,12 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
         : Array.Exists(CopiedFolders, folder => name.StartsWith(folder, StringComparison.Ordinal)) ? name
         : null;
 
-    private bool Copy(string source, string name)
+    private bool Copy(
+        string source,
+        string name,
+        IReadOnlyDictionary<string, TableOrder.TableFile> tables,
+        Action<string> warn
+    )
     {
         DateTime written = File.GetLastWriteTimeUtc(source);
         if (_seen.TryGetValue(source, out DateTime seen) && seen == written)
@@ -97,7 +124,7 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
         _seen[source] = written;
         try
         {
-            return CopyWhole(source, name);
+            return CopyWhole(source, name, tables, warn);
         }
         catch
         {
@@ -107,13 +134,31 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
         }
     }
 
-    private bool CopyWhole(string source, string name)
+    private bool CopyWhole(
+        string source,
+        string name,
+        IReadOnlyDictionary<string, TableOrder.TableFile> tables,
+        Action<string> warn
+    )
     {
         byte[] content = File.ReadAllBytes(source);
         if (name.EndsWith(ChunkExtension, StringComparison.Ordinal) && ScriptImporter.Problem(content) is { } problem)
         {
             report($"{source}: {problem}; the game keeps the copy that it has");
             return false;
+        }
+        if (name.StartsWith(TableFolder, StringComparison.Ordinal))
+        {
+            // What the packer refuses would reach the game here without a word, so it is refused alike.
+            try
+            {
+                TableOrder.CheckFile(name, tables, warn);
+            }
+            catch (ContentException refused)
+            {
+                report($"{refused.Message}; the game keeps the copy that it has");
+                return false;
+            }
         }
         string target = Path.Combine(overrideFolder, name);
         if (File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(content))

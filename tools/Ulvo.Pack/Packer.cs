@@ -29,7 +29,7 @@ public sealed class Packer
     )
     {
         using var library = new ContentLibrary(contentFolders, warn);
-        TableOrder.Check(library.Files);
+        TableOrder.Check(library.Files, warn);
         using var archive = new StagedArchive(archiveFolder);
         var packer = new Packer(library, archive);
         IReadOnlyList<Output> outputs = library.Manifest.Outputs;

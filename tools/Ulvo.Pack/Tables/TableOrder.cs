@@ -8,7 +8,7 @@ namespace Ulvo.Pack.Tables;
 /// The game finds a table's rows by id with a binary search, so a row whose id does not ascend from the one before it is
 /// missing from every lookup, in silence. Such a table is refused here: each data file that a description names, and
 /// each zone's file that replaces one, must list its rows in ascending order of id, and so must one data file after the
-/// other.
+/// other. A cell that its column's type cannot read, which the game reads as 0 or as the default, is warned of.
 /// </summary>
 internal static class TableOrder
 {
@@ -22,41 +22,80 @@ internal static class TableOrder
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    /// <exception cref="ContentException">A table's ids do not ascend.</exception>
-    public static void Check(IReadOnlyList<SourceFile> files)
+    /// <summary>A file of the content folders: its path within them, with "/" between folders, and where it is.</summary>
+    public sealed record TableFile(string RelativePath, string FullPath)
     {
-        Dictionary<string, SourceFile> byPath = new(StringComparer.Ordinal);
+        public byte[] ReadBytes() => File.ReadAllBytes(FullPath);
+
+        public ContentException Mistake(string problem) => new(FullPath, problem);
+    }
+
+    /// <exception cref="ContentException">A table's ids do not ascend.</exception>
+    public static void Check(IReadOnlyList<SourceFile> files, Action<string>? warn = null)
+    {
+        Dictionary<string, TableFile> byPath = new(StringComparer.Ordinal);
         foreach (SourceFile file in files)
-            byPath.TryAdd(Slashed(file.RelativePath), file);
-        foreach ((string path, SourceFile description) in byPath)
+            byPath.TryAdd(Slashed(file.RelativePath), new TableFile(Slashed(file.RelativePath), file.FullPath));
+        foreach (TableFile description in byPath.Values.Where(IsDescription))
+            CheckTable(description, byPath, warn, only: null);
+    }
+
+    /// <summary>
+    /// Checks the tables that one file of the content folders belongs to, as an edit of it would change them: a data
+    /// file or a zone's file with the rows before and after it, or a description with all of its own. Cells are warned of
+    /// in that file alone.
+    /// </summary>
+    /// <param name="files">The files of the content folders by their paths within them, with "/" between folders.</param>
+    /// <exception cref="ContentException">A table's ids do not ascend.</exception>
+    public static void CheckFile(string path, IReadOnlyDictionary<string, TableFile> files, Action<string> warn)
+    {
+        foreach (TableFile description in files.Values.Where(IsDescription))
         {
-            if (
-                !path.StartsWith(Descriptions, StringComparison.Ordinal)
-                || !path.EndsWith(".json", StringComparison.Ordinal)
-            )
-                continue;
-            if (ReadDescription(description) is not ({ } idColumn, { } dataFiles))
-                continue;
-            Row? last = null;
-            foreach (string name in dataFiles)
-            {
-                if (byPath.GetValueOrDefault($"{DataFolder}{name}.txt") is { } data)
-                    last = CheckRows(data, idColumn, last);
-            }
-            foreach (string name in dataFiles)
-            {
-                foreach (
-                    SourceFile zone in byPath.Where(entry => IsZoneFile(entry.Key, name)).Select(entry => entry.Value)
-                )
-                    CheckRows(zone, idColumn, null);
-            }
+            if (description.RelativePath == path)
+                CheckTable(description, files, warn, only: null);
+            else if (ReadDescription(description) is { } table && table.Files.Any(name => IsDataOf(path, name)))
+                CheckTable(description, files, warn, only: path);
         }
     }
 
+    /// <summary>A description's id column, or null for a table without ids; its data files; each column's name and type.</summary>
+    private sealed record Description(int? IdColumn, string[] Files, string?[] Names, string?[] Types);
+
     /// <summary>A row's line in its file, and its id.</summary>
-    private readonly record struct Row(SourceFile File, int Line, int Id);
+    private readonly record struct Row(TableFile File, int Line, int Id);
 
     private static string Slashed(string path) => path.Replace('\\', '/');
+
+    private static bool IsDescription(TableFile file) =>
+        file.RelativePath.StartsWith(Descriptions, StringComparison.Ordinal)
+        && file.RelativePath.EndsWith(".json", StringComparison.Ordinal);
+
+    private static bool IsDataOf(string path, string name) =>
+        path == $"{DataFolder}{name}.txt" || IsZoneFile(path, name);
+
+    /// <param name="only">The one file whose cells are checked, or null for all of the table's.</param>
+    private static void CheckTable(
+        TableFile description,
+        IReadOnlyDictionary<string, TableFile> byPath,
+        Action<string>? warn,
+        string? only
+    )
+    {
+        if (ReadDescription(description) is not { } table)
+            return;
+        Action<string>? warnOf(TableFile file) => only is null || only == file.RelativePath ? warn : null;
+        Row? last = null;
+        foreach (string name in table.Files)
+        {
+            if (byPath.GetValueOrDefault($"{DataFolder}{name}.txt") is { } data)
+                last = CheckRows(data, table, last, warnOf(data));
+        }
+        foreach (string name in table.Files)
+        {
+            foreach (TableFile zone in byPath.Where(entry => IsZoneFile(entry.Key, name)).Select(entry => entry.Value))
+                CheckRows(zone, table, null, warnOf(zone));
+        }
+    }
 
     /// <summary>mb/ZONE/file/NAME.txt replaces mb/NAME.txt in that zone.</summary>
     private static bool IsZoneFile(string path, string name) =>
@@ -64,9 +103,9 @@ internal static class TableOrder
         && path.EndsWith($"{ZoneFiles}{name}.txt", StringComparison.Ordinal)
         && path.IndexOf('/', DataFolder.Length) == path.Length - ZoneFiles.Length - name.Length - 4;
 
-    /// <summary>The position of the first column named "id" and the data files; nothing for a table without ids.</summary>
+    /// <summary>Null for a description without fields and files.</summary>
     /// <remarks>A description that cannot be read is the game's to report, as it reports it when it loads.</remarks>
-    private static (int?, string[]?) ReadDescription(SourceFile description)
+    private static Description? ReadDescription(TableFile description)
     {
         try
         {
@@ -83,16 +122,9 @@ internal static class TableOrder
                 || !root.TryGetProperty("files", out JsonElement names)
                 || names.ValueKind != JsonValueKind.Array
             )
-                return (null, null);
-            int id = fields
-                .EnumerateArray()
-                .ToList()
-                .FindIndex(field =>
-                    field.ValueKind == JsonValueKind.Object
-                    && field.TryGetProperty("name", out JsonElement name)
-                    && name.ValueKind == JsonValueKind.String
-                    && name.GetString() == "id"
-                );
+                return null;
+            List<JsonElement> columns = [.. fields.EnumerateArray()];
+            int id = columns.FindIndex(field => Member(field, "name") == "id");
             string[] files =
             [
                 .. names
@@ -100,16 +132,28 @@ internal static class TableOrder
                     .Where(name => name.ValueKind == JsonValueKind.String)
                     .Select(name => name.GetString()!),
             ];
-            return id < 0 ? (null, null) : (id, files);
+            return new Description(
+                id < 0 ? null : id,
+                files,
+                [.. columns.Select(field => Member(field, "name"))],
+                [.. columns.Select(field => Member(field, "type"))]
+            );
         }
         catch (JsonException)
         {
-            return (null, null);
+            return null;
         }
     }
 
+    private static string? Member(JsonElement field, string name) =>
+        field.ValueKind == JsonValueKind.Object
+        && field.TryGetProperty(name, out JsonElement value)
+        && value.ValueKind == JsonValueKind.String
+            ? value.GetString()
+            : null;
+
     /// <returns>The last row, or the one before the file when it has none.</returns>
-    private static Row? CheckRows(SourceFile file, int idColumn, Row? before)
+    private static Row? CheckRows(TableFile file, Description table, Row? before, Action<string>? warn)
     {
         string text;
         try
@@ -127,6 +171,10 @@ internal static class TableOrder
         {
             if (cells.All(cell => cell == ""))
                 continue;
+            if (warn is not null)
+                WarnOfCells(file, line, cells, table, warn);
+            if (table.IdColumn is not { } idColumn)
+                continue;
             var row = new Row(file, line, ParseId(idColumn < cells.Length ? cells[idColumn] : ""));
             if (last is { } previous && row.Id <= previous.Id)
                 throw file.Mistake(
@@ -139,8 +187,20 @@ internal static class TableOrder
         return last;
     }
 
+    private static void WarnOfCells(TableFile file, int line, string[] cells, Description table, Action<string> warn)
+    {
+        for (int column = 0; column < cells.Length && column < table.Types.Length; column++)
+        {
+            if (CellTypes.Problem(table.Types[column], cells[column]) is { } problem)
+                warn(
+                    $"{file.FullPath}: line {line}, column {column + 1} \"{table.Names[column]}\" ({table.Types[column]}):"
+                        + $" {problem}"
+                );
+        }
+    }
+
     /// <summary>As the game reads an id: an optional sign and the digits up to the first other character.</summary>
-    private static int ParseId(string cell)
+    public static int ParseId(string cell)
     {
         int start = cell.StartsWith('-') || cell.StartsWith('+') ? 1 : 0;
         uint value = 0;
