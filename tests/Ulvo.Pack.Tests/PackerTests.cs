@@ -134,6 +134,40 @@ public sealed class PackerTests : EngineTest
         Assert.Equal(0.25f, screen.Transform.GetChild(0).GetComponent<UIProgressBar>()!.value);
     }
 
+    /// <summary>A screen names a sprite as a developer misspells it, or gives the atlas after the name; a sprite widget without a name shows nothing by design.</summary>
+    [Theory]
+    [InlineData(
+        """{ "spriteName": "panle", "atlas": "GUI/atlas:UIAtlas" }""",
+        "$.children[0].components.UISprite.spriteName: the atlas \"GUI/atlas\" has no sprite \"panle\"; it holds panel,"
+            + " button"
+    )]
+    [InlineData(
+        """{ "mAtlas": "GUI/atlas:UIAtlas", "SpriteName": "Panel" }""",
+        "$.children[0].components.UISprite.SpriteName: the atlas \"GUI/atlas\" has no sprite \"Panel\"; it holds panel,"
+            + " button"
+    )]
+    [InlineData("""{ "atlas": "GUI/atlas:UIAtlas", "spriteName": "panel" }""", null)]
+    [InlineData("""{ "atlas": "GUI/atlas:UIAtlas" }""", null)]
+    public void A_template_naming_a_sprite_that_its_atlas_lacks_is_refused_with_the_sprite_and_the_atlas(
+        string sprite,
+        string? expected
+    )
+    {
+        Folder.Write(
+            "content/GUI/atlas.template.json",
+            """{ "components": { "UIAtlas": { "sprites": [{ "name": "panel", "width": 8, "height": 8 }, { "name": "button" }] } } }"""
+        );
+        string screen = Folder.Write(
+            "content/GUI/ui_notes/ui_notes.template.json",
+            $$"""{ "layer": 5, "children": [{ "name": "window", "components": { "UISprite": {{sprite}} } }] }"""
+        );
+
+        if (expected is null)
+            Pack("archive");
+        else
+            Assert.Equal($"{screen}: {expected}", Assert.Throws<ContentException>(() => Pack("archive")).Message);
+    }
+
     [Fact]
     public void The_same_content_gives_the_same_bytes()
     {

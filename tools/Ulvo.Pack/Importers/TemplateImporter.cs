@@ -25,6 +25,9 @@ internal sealed class TemplateImporter
         var binder = new FieldBinder(library, root.Transform);
         foreach ((Component component, JsonPlace fields) in importer._unbound)
             binder.SetFields(component, fields);
+        // A sprite is looked up once every field is set, since its atlas may be given after its name.
+        foreach ((Component component, JsonPlace fields) in importer._unbound)
+            SpriteNames.Check(component, fields, library);
         return root;
     }
 

@@ -18,6 +18,30 @@ public sealed class AtlasAndFontTests : UITest
         Assert.Equal(["Big Sword"], atlas.GetListOfSprites("sw BIG"));
     }
 
+    /// <summary>Two widgets name one sprite that the atlas lacks, drawn frame after frame, and a script names another.</summary>
+    [Fact]
+    public void A_sprite_that_the_atlas_lacks_is_logged_once_for_each_name()
+    {
+        UIAtlas atlas = MakeAtlas();
+        atlas.GameObject.Name = "screens";
+        UISprite first = AddSprite(atlas, "panle");
+        AddSprite(atlas, "panle", depth: 1);
+        Step();
+        Step();
+        first.spriteName = "buton";
+        Step();
+        first.spriteName = "red";
+        Step();
+
+        Assert.Equal(
+            [
+                $"UISprite \"{first.Name}\": the atlas \"screens\" has no sprite \"panle\"",
+                $"UISprite \"{first.Name}\": the atlas \"screens\" has no sprite \"buton\"",
+            ],
+            Log.TakeWarnings()
+        );
+    }
+
     [Fact]
     public void A_replacement_reaches_the_sprites_on_screen_and_cannot_form_a_ring()
     {

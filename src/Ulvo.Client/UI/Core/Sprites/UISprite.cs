@@ -1,8 +1,13 @@
+using Ulvo.App;
+
 namespace Ulvo.UI;
 
 /// <summary>A widget that shows a sprite of an atlas.</summary>
 public class UISprite : UIBasicSprite
 {
+    // A widget whose atlas lacks its sprite draws nothing, so the name is logged, once, for whoever misspelt it.
+    private static readonly HashSet<(string Atlas, string Sprite)> s_missing = [];
+
     [Authored]
     protected UIAtlas? mAtlas;
 
@@ -55,7 +60,15 @@ public class UISprite : UIBasicSprite
         }
     }
 
-    public UISpriteData? GetAtlasSprite() => mSprite ??= mAtlas == null ? null : mAtlas.GetSprite(mSpriteName);
+    public UISpriteData? GetAtlasSprite()
+    {
+        if (mSprite is not null || mAtlas == null)
+            return mSprite;
+        mSprite = mAtlas.GetSprite(mSpriteName);
+        if (mSprite is null && !string.IsNullOrEmpty(mSpriteName) && s_missing.Add((mAtlas.Name, mSpriteName)))
+            AppLog.Warning("UISprite \"{0}\": the atlas \"{1}\" has no sprite \"{2}\"", Name, mAtlas.Name, mSpriteName);
+        return mSprite;
+    }
 
     public override void MakePixelPerfect()
     {
