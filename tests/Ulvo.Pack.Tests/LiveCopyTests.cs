@@ -77,4 +77,76 @@ public sealed class LiveCopyTests : IDisposable
         stop.Cancel();
         await watch;
     }
+
+    /// <summary>
+    /// A developer saves a template, a scene and a picture during a live start, beside a script and an editor's backup:
+    /// each of the three is named with what makes the pack and the restart, once a save; what the start found is not.
+    /// </summary>
+    [Fact]
+    public void A_file_that_only_a_pack_brings_into_the_game_is_named_when_it_is_saved()
+    {
+        string[] saved =
+        [
+            "content/GUI/ui_notes/ui_notes.template.json",
+            "content/Scenes/valley.scene.json",
+            "content/GUI/ui_notes/star.png",
+        ];
+        foreach (string file in saved)
+            _folder.Write(file, "{}");
+        _folder.Write("content/Lua/ui/notes.lua", "notes = 1");
+        var copy = new LiveCopy([_folder["content"]], _folder["data/res"], _reports.Add, "PACK AND RESTART");
+        copy.Sync();
+        _reports.Clear();
+
+        _folder.Write("content/Lua/ui/notes.lua", "notes = 2");
+        foreach (
+            string file in saved.Append("content/Scenes/.valley.scene.json.swp").Append("content/Lua/ui/notes.lua")
+        )
+        {
+            if (!file.EndsWith(".lua", StringComparison.Ordinal))
+                _folder.Write(file, "{ }");
+            File.SetLastWriteTimeUtc(_folder[file], DateTime.UtcNow.AddSeconds(1));
+        }
+        copy.Sync();
+        copy.Sync();
+
+        Assert.Equal(
+            [
+                .. saved
+                    .Order(StringComparer.Ordinal)
+                    .Select(file =>
+                        $"live: {_folder[file]} reaches the game only through a pack and a restart, since a live start"
+                        + " brings in scripts, tables and texts alone; PACK AND RESTART"
+                    ),
+                "live: Lua/ui/notes.bytes",
+            ],
+            [.. _reports.Order(StringComparer.Ordinal)]
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        new string[] { "bash", "./run.sh", "--data", "/tmp/my game" },
+        "end the game and start it again, which packs the sample first: ULVO_LIVE=sample/content ./run.sh --data"
+            + " '/tmp/my game'"
+    )]
+    [InlineData(
+        new string[] { "bash", "./run.sh", "--archive", "/tmp/my-game" },
+        "end the game, and pack and start it again, naming every content folder that /tmp/my-game is made of: PACKER"
+            + " archive sample/content --out /tmp/my-game && ULVO_LIVE=sample/content ./run.sh --archive /tmp/my-game"
+    )]
+    [InlineData(
+        new string[] { "bash" },
+        "end the game, pack it again (PACKER archive sample/content --out ARCHIVE, naming every content folder that the"
+            + " archive is made of) and start it on that archive"
+    )]
+    public void The_restart_is_said_as_the_command_that_packs_and_starts_the_game(string[] started, string expected)
+    {
+        string packer =
+            $"dotnet {Path.GetRelativePath(Environment.CurrentDirectory, typeof(LiveRestart).Assembly.Location)}";
+        Assert.Equal(
+            expected.Replace("PACKER", packer),
+            LiveRestart.Advice(["sample/content"], started, name => name == "ULVO_LIVE" ? "sample/content" : null)
+        );
+    }
 }

@@ -8,7 +8,16 @@ namespace Ulvo.Pack;
 /// names that the client's reads look for first, so that the client's hot reloads find each edit. A script goes there
 /// only once it compiles; a later folder's file replaces an earlier one's, as in an archive.
 /// </summary>
-public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overrideFolder, Action<string> report)
+/// <param name="restart">
+/// What makes a pack and a restart, which a file that the client reads only from the archive needs: said when such a
+/// file is saved during a live start.
+/// </param>
+public sealed class LiveCopy(
+    IReadOnlyList<string> contentFolders,
+    string overrideFolder,
+    Action<string> report,
+    string restart = "end the game, pack the content folders again and start the game on the new archive"
+)
 {
     /// <summary>The file that marks an override folder as one that a live start made, and that goes with it.</summary>
     public const string MadeMark = ".live";
@@ -19,6 +28,7 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
     private static readonly string[] CopiedFolders = [TableFolder, "Assets/Art/lang/"];
 
     private readonly Dictionary<string, DateTime> _seen = [];
+    private readonly Dictionary<string, DateTime> _packedOnly = [];
     private bool _looked;
 
     /// <summary>
@@ -56,6 +66,8 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
                 string name = Path.GetRelativePath(folder, path).Replace('\\', '/');
                 if (CopyName(name) is { } copy)
                     latest[copy] = path;
+                else
+                    NoteArchiveFile(path);
             }
         }
         Dictionary<string, TableOrder.TableFile> tables = new(StringComparer.Ordinal);
@@ -83,6 +95,28 @@ public sealed class LiveCopy(IReadOnlyList<string> contentFolders, string overri
             report($"live: {copied} files brought up to date in {overrideFolder}");
         _looked = true;
         return copied;
+    }
+
+    /// <summary>
+    /// A template, a scene, a picture and the like reach the game only from the archive, so saving one during a live start
+    /// would change nothing, in silence: it is said, with what makes the pack and the restart. What the first look finds
+    /// is as the archive was packed.
+    /// </summary>
+    private void NoteArchiveFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        // Editors keep their backups and swap files beside the file.
+        if (name.StartsWith('.') || name.EndsWith('~') || Path.GetExtension(name) is ".swp" or ".swx" or ".tmp")
+            return;
+        DateTime written = File.GetLastWriteTimeUtc(path);
+        if (_packedOnly.TryGetValue(path, out DateTime seen) && seen == written)
+            return;
+        _packedOnly[path] = written;
+        if (_looked)
+            report(
+                $"live: {path} reaches the game only through a pack and a restart, since a live start brings in scripts,"
+                    + $" tables and texts alone; {restart}"
+            );
     }
 
     /// <summary>Looks again four times a second until stopped.</summary>

@@ -43,7 +43,12 @@ live.SetAction(parsed =>
         var copy = new LiveCopy(
             parsed.GetRequiredValue(watched),
             parsed.GetRequiredValue(overrides),
-            Console.Error.WriteLine
+            Console.Error.WriteLine,
+            LiveRestart.Advice(
+                parsed.GetRequiredValue(watched),
+                ParentCommandLine(),
+                Environment.GetEnvironmentVariable
+            )
         );
         if (parsed.GetValue(once))
         {
@@ -90,6 +95,19 @@ static int ParentProcess()
     catch (IOException)
     {
         return 0;
+    }
+}
+
+// The arguments of the process that started this one, from /proc; none where there is no such file.
+static string[] ParentCommandLine()
+{
+    try
+    {
+        return File.ReadAllText($"/proc/{ParentProcess()}/cmdline").Split('\0', StringSplitOptions.RemoveEmptyEntries);
+    }
+    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+    {
+        return [];
     }
 }
 

@@ -1,0 +1,50 @@
+namespace Ulvo.Pack;
+
+/// <summary>
+/// What to do to bring a template, a scene or a picture into the game during a live start: the command that packs the
+/// game again and starts it, from the command that started the live start, so that it can be copied as it stands.
+/// </summary>
+public static class LiveRestart
+{
+    private const string Start = "run.sh";
+    private static readonly string[] KeptSettings = ["ULVO_LIVE", "ULVO_SAMPLE_SERVER", "ULVO_SIMULATED_PLAYERS"];
+
+    /// <param name="watched">The content folders of the live start.</param>
+    /// <param name="started">The arguments of the program that started the copier: ./run.sh and its options in a live start.</param>
+    /// <param name="setting">The environment's variables, of which those that shape a start are given again.</param>
+    public static string Advice(
+        IReadOnlyList<string> watched,
+        IReadOnlyList<string> started,
+        Func<string, string?> setting
+    )
+    {
+        int script = Enumerable.Range(0, started.Count).FirstOrDefault(i => Path.GetFileName(started[i]) == Start, -1);
+        string packer =
+            $"dotnet {Quoted(Path.GetRelativePath(Environment.CurrentDirectory, typeof(LiveRestart).Assembly.Location))}";
+        string folders = string.Join(' ', watched.Select(Quoted));
+        if (script < 0)
+            return $"end the game, pack it again ({packer} archive {folders} --out ARCHIVE, naming every content folder that"
+                + " the archive is made of) and start it on that archive";
+
+        string[] options = [.. started.Skip(script + 1)];
+        string rerun = string.Join(
+            ' ',
+            KeptSettings
+                .Select(name => (Name: name, Value: setting(name)))
+                .Where(given => !string.IsNullOrEmpty(given.Value))
+                .Select(given => $"{given.Name}={Quoted(given.Value!)}")
+                .Append(Quoted(started[script]))
+                .Concat(options.Select(Quoted))
+        );
+        int archive = Array.IndexOf(options, "--archive");
+        if (archive < 0 || archive + 1 >= options.Length)
+            return $"end the game and start it again, which packs the sample first: {rerun}";
+        return $"end the game, and pack and start it again, naming every content folder that {options[archive + 1]} is"
+            + $" made of: {packer} archive {folders} --out {Quoted(options[archive + 1])} && {rerun}";
+    }
+
+    private static string Quoted(string text) =>
+        text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || "/._-=+:,@%".Contains(c))
+            ? text
+            : $"'{text.Replace("'", "'\\''")}'";
+}
