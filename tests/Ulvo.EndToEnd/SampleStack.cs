@@ -9,14 +9,24 @@ internal static class SampleStack
 {
     public static (SampleServer Server, SampleWorld World) Start(ServerOptions ports)
     {
-        var server = new SampleServer(
+        SampleServer server = Listen(ports);
+        return (server, Serve(server));
+    }
+
+    /// <summary>The server's ports, which take connections and answer nothing until <see cref="Serve"/>.</summary>
+    public static SampleServer Listen(ServerOptions ports) =>
+        new(
             ports with
             {
                 Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
             }
         );
+
+    /// <summary>The combat and the world, whose handlers answer from then on.</summary>
+    public static SampleWorld Serve(SampleServer server)
+    {
         var combat = new Combat(server.Home);
         combat.Serve();
-        return (server, new SampleWorld(server, combat));
+        return new SampleWorld(server, combat);
     }
 }

@@ -12,6 +12,9 @@ local TimeoutSeconds = 5
 -- The wait before the next attempt to get in: it doubles with each failure, up to the longest, and starts again from
 -- the first once the player is in.
 local FirstWaitSeconds, LongestWaitSeconds = 0.5, 4
+-- A server may take a connection before it answers logins, as one does while it starts: a login that has no answer by
+-- then counts as a failed connection, and the game tries again.
+local AnswerSeconds = 5
 
 local servers = {}
 local chosen
@@ -22,6 +25,8 @@ local entered
 local offline = false
 local waitSeconds = FirstWaitSeconds
 local noticeOpen = false
+-- The id of the login request whose answer the game waits for.
+local awaited
 
 -- The directory's address, which cfg/env/env.txt of the data folder may change as it does the update address.
 local function directoryAddress()
@@ -126,8 +131,34 @@ local function refuse(connection, reply)
     end
 end
 
+-- Sends a login request, and gives up on its connection when the answer does not come in time.
+local function login(connection, id, value, onReply)
+    local request
+    request = game_net.Request(connection, id, value, function(reply)
+        if awaited == request then
+            awaited = nil
+        end
+        onReply(reply)
+    end)
+    awaited = request
+    local deadline = QF.GetTickCount() + AnswerSeconds * 1000
+    QF._Internal_CreateTimerTicker(function()
+        if awaited ~= request then
+            return false
+        end
+        if QF.GetTickCount() < deadline then
+            return true
+        end
+        awaited = nil
+        game_net.Forget(request)
+        QF.LogWarning("login: no answer to message {0} in {1} s; trying again", id, AnswerSeconds)
+        OnConnection(connection, -1)
+        return false
+    end, "login answer", 0)
+end
+
 local function loginHome()
-    game_net.Request(game_net.Home, 2004, { ticket = ticket, name = chosen.name }, function(reply)
+    login(game_net.Home, 2004, { ticket = ticket, name = chosen.name }, function(reply)
         if not reply.handle then
             refuse(game_net.Home, reply)
             return
@@ -150,7 +181,7 @@ end
 
 local function loginGate()
     local request = { open = OpenId, server = chosen.server.id, name = chosen.name, key = key }
-    game_net.Request(game_net.Gate, 2001, request, function(reply)
+    login(game_net.Gate, 2001, request, function(reply)
         if not reply.home then
             refuse(game_net.Gate, reply)
             return
@@ -191,6 +222,7 @@ function OnConnection(connection, result)
     end
     -- A connection tries again at once after a failure, until its timeout: the waits between attempts are the game's.
     QF.NetClose(connection)
+    awaited = nil
     if entered and not offline then
         offline = true
         game_screens.ShowOffline(true)

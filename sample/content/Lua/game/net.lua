@@ -18,10 +18,10 @@ function Send(connection, id, value)
     end
 end
 
--- Sends a request; the function takes the decoded reply.
+-- Sends a request; the function takes the decoded reply. Gives the request's id, or 0 when nothing was sent.
 function Request(connection, id, value, onReply)
     if not QF.NetCheck(connection) then
-        return
+        return 0
     end
     local request = QF.NetSend(connection, id, JSON, json.encode(value or {}), true)
     if request ~= 0 then
@@ -29,6 +29,12 @@ function Request(connection, id, value, onReply)
             onReply(json.decode(body or "") or {})
         end
     end
+    return request
+end
+
+-- Stops waiting for the reply to a request: its function is not called, even if the reply comes.
+function Forget(request)
+    lua_core.replies[request] = nil
 end
 
 function Connect(connection, address, seconds)
