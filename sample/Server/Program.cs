@@ -120,11 +120,14 @@ internal static class Program
         if (settingsFile is not null)
             options = options with { Wire = WireSettings.Load(settingsFile) };
         using var server = new SampleServer(options);
+        // The gateway takes connections from here on, so the world answers logins before the other services start:
+        // a client that comes back while they do would otherwise wait for an answer that never comes.
+        var combat = new Combat(server.Home);
+        combat.Serve();
+        using var beings = new World.SampleWorld(server, combat, world.SimulatedPlayers);
         string folder = updates.Folder ?? Path.Combine(Path.GetTempPath(), "ulvo-sample-updates");
         System.IO.Directory.CreateDirectory(folder);
         using var files = new Hosting.UpdateService(folder, updates.Port);
-        var combat = new Combat(server.Home);
-        combat.Serve();
         using var activity = Activity.ActivityServices.StartSample(
             activityPorts.Rule,
             activityPorts.Broker,
@@ -137,7 +140,6 @@ internal static class Program
             sdkPorts.Connector,
             sdkPorts.LockStep
         );
-        using var beings = new World.SampleWorld(server, combat, world.SimulatedPlayers);
         new GmRelay(server.Home, beings.PlayerOf).Serve();
         using var view = new World.WorldEndpoint(beings, world.Port);
         Console.WriteLine(
