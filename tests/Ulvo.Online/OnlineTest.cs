@@ -155,11 +155,12 @@ public abstract class OnlineTest : IDisposable
     }
 
     // The server answers in real time, so the frames go on until it has.
-    protected void StepUntil(Func<bool> done) =>
-        Assert.True(
-            StepFor(done, TimeSpan.FromMinutes(1)),
-            $"The game did not get there in time:\n{string.Join('\n', Log.TakeErrors())}"
-        );
+    // The errors go into the message only on a failure: taken out on the way, they would escape the test's own checks.
+    protected void StepUntil(Func<bool> done)
+    {
+        if (!StepFor(done, TimeSpan.FromMinutes(1)))
+            Assert.Fail($"The game did not get there in time:\n{string.Join('\n', Log.TakeErrors())}");
+    }
 
     protected bool StepFor(Func<bool> done, TimeSpan patience)
     {
