@@ -38,7 +38,10 @@ public sealed class OnlineOfflineTests : OnlineTest
         string[] lines = Log.TakeLines();
         string[] again = Log.TakeWarnings();
         Assert.Single(lines, line => line.StartsWith("net try connect"));
-        Assert.Equal("Connection refused", Assert.Single(Log.TakeErrors()));
+        Assert.Equal(
+            $"net connect 127.0.0.1:{ports.GatePort} failed: Connection refused",
+            Assert.Single(Log.TakeErrors())
+        );
         Assert.InRange(again.Count(line => line.Contains("failed again")), 2, 4);
 
         BringServerBack(ports);

@@ -17,6 +17,12 @@ public static class AppLog
 
     public static void Error(string fmt, params object?[]? args) => Error(LogTool.Format(fmt, args));
 
+    /// <summary>
+    /// Logs an error whose message says in full what failed, such as a refused connection or a file that cannot be
+    /// written: the error log keeps it as that line, without the stack of the call that logged it.
+    /// </summary>
+    public static void ErrorLine(string msg) => LogText(LogType.Error, msg, ctx: null, withStack: false);
+
     public static void Warning(string msg) => LogText(LogType.Warning, msg);
 
     public static void Warning(string fmt, params object?[]? args) => Warning(LogTool.Format(fmt, args));
@@ -35,7 +41,10 @@ public static class AppLog
     public static void LogText(LogType t, Object? ctx, string fmt, params object?[]? args) =>
         LogText(t, LogTool.Format(fmt, args), ctx);
 
-    public static void LogText(LogType t, string message, Object? ctx = null)
+    public static void LogText(LogType t, string message, Object? ctx = null) =>
+        LogText(t, message, ctx, withStack: true);
+
+    private static void LogText(LogType t, string message, Object? ctx, bool withStack)
     {
         switch (LogTarget)
         {
@@ -43,7 +52,7 @@ public static class AppLog
                 GMToolLog(t, message, ctx);
                 break;
             case LogOutPutTarget.GMTool or LogOutPutTarget.Normal:
-                DebugLog(t, message, ctx);
+                DebugLog(t, message, ctx, withStack);
                 break;
             case LogOutPutTarget.UILog:
                 UILog(t, message);
@@ -103,9 +112,12 @@ public static class AppLog
         }
     }
 
-    public static void DebugLog(LogType t, string message, Object? ctx = null)
+    public static void DebugLog(LogType t, string message, Object? ctx = null) =>
+        DebugLog(t, message, ctx, withStack: true);
+
+    private static void DebugLog(LogType t, string message, Object? ctx, bool withStack)
     {
         if (t is LogType.Error or LogType.Warning or LogType.Log)
-            EngineLog.Write(t, message, context: ctx);
+            EngineLog.Write(t, message, stackTrace: withStack ? null : "", context: ctx);
     }
 }

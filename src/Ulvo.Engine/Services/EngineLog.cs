@@ -29,11 +29,14 @@ public static class EngineLog
     public static void Exception(Exception exception) =>
         Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", TraceOf(exception));
 
+    /// <param name="stackTrace">Null gives the listeners of an error the stack of this call; empty gives them none.</param>
     /// <param name="context">The object that the line is about; the console names it.</param>
     public static void Write(LogType type, string message, string? stackTrace = null, Object? context = null)
     {
         string line = context == null ? message : $"{message} [{context}]";
-        Output.WriteLine(type == LogType.Log ? line : $"{type}: {line}{(stackTrace is null ? "" : "\n" + stackTrace)}");
+        Output.WriteLine(
+            type == LogType.Log ? line : $"{type}: {line}{(string.IsNullOrEmpty(stackTrace) ? "" : "\n" + stackTrace)}"
+        );
         Raise(type, message, stackTrace);
     }
 

@@ -38,7 +38,11 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The preferences could not be saved to {FilePath}: {exception.Message}");
+            EngineLog.Write(
+                LogType.Error,
+                $"The preferences could not be saved to {FilePath}: {exception.Message}",
+                ""
+            );
         }
     }
 
@@ -61,7 +65,11 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The preferences could not be read from {FilePath}: {exception.Message}");
+            EngineLog.Write(
+                LogType.Error,
+                $"The preferences could not be read from {FilePath}: {exception.Message}",
+                ""
+            );
             return [];
         }
     }

@@ -15,6 +15,20 @@ public sealed class LogCapture : IDisposable
     /// <summary>Takes out the errors, assertions and exceptions so far, which marks them as expected.</summary>
     public string[] TakeErrors() => Take(IsError);
 
+    /// <summary>Takes out the errors so far as <see cref="TakeErrors"/> does, each with the stack that it was logged with.</summary>
+    public (string Message, string StackTrace)[] TakeErrorEntries()
+    {
+        lock (_entries)
+        {
+            (string, string)[] taken =
+            [
+                .. _entries.Where(entry => IsError(entry.Type)).Select(entry => (entry.Message, entry.StackTrace)),
+            ];
+            _entries.RemoveAll(entry => IsError(entry.Type));
+            return taken;
+        }
+    }
+
     public string[] TakeWarnings() => Take(type => type == LogType.Warning);
 
     public string[] TakeLines() => Take(type => type == LogType.Log);

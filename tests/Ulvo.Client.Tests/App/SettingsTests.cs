@@ -49,6 +49,21 @@ public sealed class SettingsTests : ClientTest
     }
 
     [Fact]
+    public void A_file_that_cannot_be_saved_is_one_error_line_that_names_it()
+    {
+        Directory.CreateDirectory(Folder[ConfigFile]);
+        JsonGameConfig config = JsonGameConfig.instance;
+        config.mCamSpeed = 50;
+        config.Save();
+
+        (string message, string stack) = Assert.Single(Log.TakeErrorEntries());
+        Assert.StartsWith($"UJsonBaseC error : {config.mConfigUri} cannot be saved: ", message);
+        Assert.DoesNotContain('\n', message);
+        Assert.Equal("", stack);
+        Assert.Equal(50, config.mCamSpeed);
+    }
+
+    [Fact]
     public void Only_the_end_of_the_outermost_guard_saves()
     {
         JsonGameConfig config = JsonGameConfig.instance;

@@ -64,6 +64,10 @@ public abstract class JsonBase<T>
         {
             AtomicFile.Write(FullPath, JsonMapper.ToJson(this));
         }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            AppLog.ErrorLine($"{FullPath} cannot be saved: {exception.Message}");
+        }
         catch (Exception exception)
         {
             AppLog.Exception(exception);
@@ -89,7 +93,7 @@ public abstract class JsonBase<T>
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            AppLog.Exception(exception, FullPath);
+            AppLog.ErrorLine($"{FullPath} cannot be read: {exception.Message}");
             return null;
         }
     }

@@ -20,7 +20,7 @@ public class UJsonBaseC
         }
         catch (Exception exception)
         {
-            Report(exception);
+            Report(exception, "cannot be read");
         }
     }
 
@@ -39,7 +39,7 @@ public class UJsonBaseC
         }
         catch (Exception exception)
         {
-            Report(exception);
+            Report(exception, "cannot be saved");
         }
     }
 
@@ -49,7 +49,15 @@ public class UJsonBaseC
             Save();
     }
 
-    private static void Report(Exception exception) => AppLog.Error("UJsonBaseC error : " + exception);
+    // A file that cannot be read or written is told in a line that names it; any other failure is a fault of the code,
+    // told in full.
+    private void Report(Exception exception, string failure)
+    {
+        if (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+            AppLog.ErrorLine($"UJsonBaseC error : {mConfigUri} {failure}: {exception.Message}");
+        else
+            AppLog.Error("UJsonBaseC error : " + exception);
+    }
 
     public readonly struct Guard : IDisposable
     {

@@ -31,7 +31,7 @@ public abstract partial class AbstractNet
         if (!failuresInRow.TryGetValue(_target, out int before))
         {
             if (text is not null)
-                AppLog.Error(text);
+                AppLog.ErrorLine($"net connect {_target} failed: {text}");
             failuresInRow[_target] = 1;
             return;
         }

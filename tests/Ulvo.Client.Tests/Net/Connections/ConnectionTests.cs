@@ -245,7 +245,11 @@ public sealed class ConnectionTests : NetTest
             [$"net try connect 127.0.0.1:{port}", $"connect 127.0.0.1:{port},by InterNetwork"],
             Log.TakeLines().Where(line => line.Contains($":{port}"))
         );
-        Assert.Single(TakeErrors());
+        // The first is one line that names the address, without the stack of the code that logged it.
+        Assert.Equal(
+            ($"net connect 127.0.0.1:{port} failed: Connection refused", ""),
+            Assert.Single(Log.TakeErrorEntries())
+        );
         Assert.Equal(
             [
                 $"net connect 127.0.0.1:{port} failed again (2 in a row): Connection refused",
