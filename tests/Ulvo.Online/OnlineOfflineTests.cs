@@ -5,6 +5,7 @@ namespace Ulvo.Online;
 /// <summary>A server that goes away while the player is in the valley, and comes back.</summary>
 public sealed class OnlineOfflineTests : OnlineTest
 {
+    private const string ChatField = "ui_screens.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput')";
     private const string OfflineLine = "tostring(ui_screens.Get('ui_main'):GO_Find('offline').UI_active)";
 
     // The log view's notices about being offline, joined by '|'.
@@ -23,10 +24,17 @@ public sealed class OnlineOfflineTests : OnlineTest
         Log.TakeLines();
 
         ServerOptions ports = TakeServerDown();
-        Lua("(function() ui_msgbox.Close() return true end)()");
         Assert.Equal("true", Lua(OfflineLine));
-        Lua("(function() game_world.Say('still here') return true end)()");
-        // The key comes through the X server, which may be slow to pass it on when the machine is busy.
+        // The notice of the lost connection stays up and leaves the keys to the game: Enter opens the chat, and the
+        // line typed there waits to be sent. The keys come through the X server, which may be slow to pass them on
+        // when the machine is busy.
+        Assert.True(Lua("ui_screens.Get('ui_msgbox') ~= nil") is true);
+        Do("key Return", frames: 10);
+        StepUntil(() => Lua(ChatField + ".isSelected") is true);
+        Do("type --delay 20 \"still here\"", frames: 10);
+        StepUntil(() => Lua(ChatField + ".value") is "still here");
+        Do("key Return", frames: 10);
+        StepUntil(() => Lua(Notices) is "offline_chat");
         Do("key c", frames: 10);
         StepFor(() => Lua(Notices) is string notices && notices.Contains("offline_refused"), TimeSpan.FromSeconds(10));
         // The line waits to be sent, and the change of scene is turned down, each with a line of the system channel.

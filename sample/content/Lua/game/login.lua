@@ -226,7 +226,7 @@ function OnConnection(connection, result)
     if entered and not offline then
         offline = true
         game_screens.ShowOffline(true)
-        game_screens.ShowMessage("connection_lost")
+        game_screens.ShowMessage("connection_lost", true)
     elseif not entered and connection == game_net.Gate then
         game_screens.ShowMessage("no_server")
     end

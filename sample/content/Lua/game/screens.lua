@@ -41,10 +41,11 @@ function AddChat(from, text)
     call("ui_chat", "Add", from, text)
 end
 
--- The log view notes the message too. ui_msgbox shows a text of the language file by its key, and hides it.
-function ShowMessage(key)
+-- The log view notes the message too. ui_msgbox shows a text of the language file by its key, and hides it. A message
+-- that the game goes on behind, such as a lost connection, leaves the keys to the game: the player may walk and chat.
+function ShowMessage(key, goesOn)
     ui_new_gm.AddNoticeItem(key)
-    call("ui_msgbox", "Show", key)
+    call("ui_msgbox", "Show", key, nil, false, goesOn)
 end
 
 function HideMessage() call("ui_msgbox", "Hide") end

@@ -2,8 +2,9 @@
 --
 --   ui_msgbox.show(msg)       msg.text, msg.title (text keys or plain texts), msg.buttons = { "ok" } or
 --                             { "ok", "cancel" }; on a click the box closes and answers with { button = "ok" or
---                             "cancel" } to msg.callback:Invoke (the framework's) or msg.onClose (the scripts')
---   ui_msgbox.Show(text, onClose, withCancel)  the same for a script: onClose(button)
+--                             "cancel" } to msg.callback:Invoke (the framework's) or msg.onClose (the scripts');
+--                             the box holds the game's keys unless msg.leavesKeys is set
+--   ui_msgbox.Show(text, onClose, withCancel, leavesKeys)  the same for a script: onClose(button)
 --   ui_msgbox.Close()
 --   ui_msgbox.Hide()          the same
 
@@ -31,7 +32,8 @@ end
 ui_screens.Closable(NAME, function()
     answer(current and #(current.buttons or {}) > 1 and "cancel" or "ok")
 end)
-ui_screens.HoldKeys(NAME)
+-- A box that only tells the player something, while the game goes on, leaves the keys to it: the chat among them.
+ui_screens.HoldKeys(NAME, function() return not (current and current.leavesKeys) end)
 
 function show(msg)
     local go = ui_screens.Open(NAME)
@@ -51,8 +53,13 @@ function show(msg)
     return go
 end
 
-function Show(text, onClose, withCancel)
-    return show({ text = text, onClose = onClose, buttons = withCancel and { "ok", "cancel" } or { "ok" } })
+function Show(text, onClose, withCancel, leavesKeys)
+    return show({
+        text = text,
+        onClose = onClose,
+        buttons = withCancel and { "ok", "cancel" } or { "ok" },
+        leavesKeys = leavesKeys,
+    })
 end
 
 function Hide()

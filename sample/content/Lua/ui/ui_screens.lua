@@ -10,8 +10,9 @@
 --                                  finds its object, for a screen that this module does not open
 --   ui_screens.Topmost()               the name of the open closable screen that is drawn over the others, or nil
 --   ui_screens.CloseTopmost()          closes that screen; false when none is open
---   ui_screens.HoldKeys(name)          while that screen is open the game's keys rest: KeysHeld() is true, and the
---                                  framework neither walks the player nor turns the camera
+--   ui_screens.HoldKeys(name, when)    while that screen is open the game's keys rest: KeysHeld() is true, and the
+--                                  framework neither walks the player nor turns the camera; when(), when given, says
+--                                  whether the screen holds them as it is now
 --   ui_screens.KeysHeld()              whether an open screen holds the keys
 
 local ROOT_TEMPLATE = "GUI/ui_root/ui_root"
@@ -120,13 +121,13 @@ function CloseTopmost()
     return true
 end
 
-function HoldKeys(name)
-    holders[name] = true
+function HoldKeys(name, when)
+    holders[name] = when or true
 end
 
 function KeysHeld()
-    for name in pairs(holders) do
-        if Get(name) then
+    for name, when in pairs(holders) do
+        if Get(name) and (when == true or when()) then
             return true
         end
     end
