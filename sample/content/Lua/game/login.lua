@@ -141,12 +141,14 @@ local function login(connection, id, value, onReply)
         onReply(reply)
     end)
     awaited = request
-    local deadline = QF.GetTickCount() + AnswerSeconds * 1000
+    -- The server answers in the world's time, which the game's clock may run ahead of: the answer is late once both
+    -- have passed the wait. The wall clock counts whole seconds, so it waits one more.
+    local deadline, wallDeadline = QF.GetTickCount() + AnswerSeconds * 1000, os.time() + AnswerSeconds + 1
     QF._Internal_CreateTimerTicker(function()
         if awaited ~= request then
             return false
         end
-        if QF.GetTickCount() < deadline then
+        if QF.GetTickCount() < deadline or os.time() < wallDeadline then
             return true
         end
         awaited = nil
