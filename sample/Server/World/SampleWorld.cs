@@ -251,6 +251,7 @@ public sealed partial class SampleWorld : IDisposable
             Broadcast(player, walk, includingItself: false);
         if (FlightUnderWayOf(player) is { } flight)
             Broadcast(player, flight, includingItself: false);
+        GiveHeldLines(player);
     }
 
     private static bool IsInView(Being being) => being.Session is null || being.Arrived;
@@ -272,9 +273,14 @@ public sealed partial class SampleWorld : IDisposable
     {
         if (!_players.TryGetValue(session, out Being? player))
             return;
-        string text = message.ReadJson().TryGetProperty("text", out JsonElement value) ? value.GetString() ?? "" : "";
-        if (text.Length is > 0 and <= 200)
-            Broadcast(player, Message.Json(Chat, new { from = player.Name, text }), includingItself: true);
+        JsonElement said = message.ReadJson();
+        string text = said.TryGetProperty("text", out JsonElement value) ? value.GetString() ?? "" : "";
+        if (text.Length is not (> 0 and <= 200))
+            return;
+        Message line = Message.Json(Chat, new { from = player.Name, text });
+        Broadcast(player, line, includingItself: true);
+        if (said.TryGetProperty("waited", out JsonElement waited) && waited.ValueKind == JsonValueKind.True)
+            Hold(player, line);
     }
 
     private void Operate(Session session, Message message)

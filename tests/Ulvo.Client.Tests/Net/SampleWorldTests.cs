@@ -24,6 +24,7 @@ public sealed class SampleWorldTests : ClientTest
     private const int FlightStatusEcho = 2129;
     private const int PlayerOperation = 2304;
     private const int ChangeScene = 2402;
+    private const int Chat = 2454;
 
     private readonly ManualTime _time = new();
 
@@ -65,6 +66,42 @@ public sealed class SampleWorldTests : ClientTest
 
         Assert.Equal(1, Appearances(aster, birch.Handle));
         Assert.Equal(1, Appearances(birch, aster.Handle));
+    }
+
+    [Fact]
+    public void A_line_that_waited_for_its_senders_connection_reaches_each_player_who_arrives_after_it_once_for_a_minute()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+        aster.Send(Chat, new { text = "typed offline", waited = true });
+        aster.Send(Chat, new { text = "said online" });
+        aster.Settle("aster settled");
+
+        // Birch comes back after the line went out, and is given it; a line said online is not kept.
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(birch);
+        birch.Settle("birch settled");
+        // A second arrival, after a change of scene and back, gives nobody the line again.
+        foreach (int scene in new[] { 2, 1 })
+        {
+            birch.Send(ChangeScene, new { scene });
+            Arrive(birch);
+        }
+        birch.Settle("birch back");
+        Assert.Equal(
+            ["typed offline"],
+            ChatTexts(birch).Where(text => text.Contains("typed") || text == "said online")
+        );
+        Assert.Single(ChatTexts(aster), "typed offline");
+
+        // A minute later the line is no longer kept.
+        _time.Now += TimeSpan.FromMilliseconds(SampleWorld.HeldLineMs);
+        using WorldClient cedar = WorldClient.LogIn(server, "Cedar", cipher: 12);
+        Arrive(cedar);
+        cedar.Settle("cedar settled");
+        Assert.DoesNotContain("typed offline", ChatTexts(cedar));
     }
 
     [Fact]
@@ -379,6 +416,9 @@ public sealed class SampleWorldTests : ClientTest
     private static float Z(JsonElement appearance) => appearance.GetProperty("z").GetSingle();
 
     /// <summary>Tells the server that the scene is built, and gives the player's own appearance.</summary>
+    private static string[] ChatTexts(WorldClient client) =>
+        [.. client.Bodies(Chat).Select(body => body.GetProperty("text").GetString() ?? "")];
+
     private static JsonElement Arrive(WorldClient client)
     {
         client.Send(SceneLoaded, new { });

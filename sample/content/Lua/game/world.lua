@@ -48,26 +48,29 @@ function ChangeScene(id)
     end
 end
 
--- What the player said while offline, in order: it goes out once the player is back in.
+-- What the player said while offline, in order: it goes out once the player is back in, marked as having waited, so
+-- that the server keeps it for the others who are not back yet.
 local unsent = {}
 
-function Say(text)
+local function say(text, waited)
     if not text or text == "" then
         return
     end
     if game_login.Online() then
-        game_net.Send(game_net.Home, 2454, { text = text })
+        game_net.Send(game_net.Home, 2454, { text = text, waited = waited or nil })
     else
         unsent[#unsent + 1] = text
         game_screens.Refuse("offline_chat", text)
     end
 end
 
+function Say(text) say(text, false) end
+
 function SendUnsent()
     local lines = unsent
     unsent = {}
     for _, text in ipairs(lines) do
-        Say(text)
+        say(text, true)
     end
 end
 
