@@ -39,6 +39,19 @@ EOF
 done
 install_packages
 client=$artifacts/publish/Ulvo
+
+# A wrong option is told before the sample is built or its server started: the client reads its command line, with the
+# sample's archive when none is named, and ends. The published client does when it is up to date; otherwise the client
+# alone is built for it first.
+checker=$client/Ulvo.dll
+if [ "$(cat "$artifacts/stamps/client" 2>/dev/null)" != "$(fingerprint $client_sources)" ]; then
+    build src/Ulvo Release
+    checker=$artifacts/bin/Ulvo/release/Ulvo.dll
+fi
+given_archive=()
+[[ " $* " == *" --archive"* ]] || given_archive=(--archive "$sample_archive")
+ULVO_CHECK_OPTIONS=1 dotnet "$checker" "${given_archive[@]}" "$@" || exit
+
 when_changed client "$client_sources" publish_client "$client"
 
 # A live start copies the edits of a content folder into the override folder of the data folder, where the game's

@@ -21,6 +21,29 @@ public sealed class BadStartTests : IDisposable
     public void A_wrong_option_gives_one_line(string options, string expected) =>
         AssertRefused(options.Split(' '), expected);
 
+    // run.sh has the client read its options so before it builds the sample game and starts the sample server.
+    [Theory]
+    [InlineData("--bogus", 2, "'--bogus'")]
+    [InlineData("--headless --screenshot a.png", 2, "leave out")]
+    [InlineData("--headless --frames 3", 0, null)]
+    public void Asked_only_to_read_its_options_the_client_tells_a_wrong_one_and_starts_nothing(
+        string options,
+        int code,
+        string? expected
+    )
+    {
+        using var client = new ClientProcess(
+            ["--archive", _folder.Root, "--data", _folder["data"], .. options.Split(' ')],
+            ("ULVO_CHECK_OPTIONS", "1")
+        );
+        client.AssertExit(code);
+        if (expected is null)
+            Assert.Empty(client.Lines);
+        else
+            Assert.Contains(expected, Assert.Single(client.Lines));
+        Assert.False(Directory.Exists(_folder["data"]), "The client began a start.");
+    }
+
     [Theory]
     [InlineData("notes", "is no packed game")]
     [InlineData(null, "--archive")]
