@@ -118,6 +118,6 @@ public static class AppLog
     private static void DebugLog(LogType t, string message, Object? ctx, bool withStack)
     {
         if (t is LogType.Error or LogType.Warning or LogType.Log)
-            EngineLog.Write(t, message, stackTrace: withStack ? null : "", context: ctx);
+            EngineLog.Write(t, message, stackTrace: withStack ? null : EngineLog.NoStackTrace, context: ctx);
     }
 }

@@ -12,6 +12,12 @@ public static class EngineLog
 
     public delegate void Listener(string message, string stackTrace, LogType type);
 
+    /// <summary>
+    /// The stack text of an error that its message explains in full: only the line break that ends it, as a stack trace
+    /// ends with one, so that a log that writes each message with its stack gives the error a line of its own.
+    /// </summary>
+    public const string NoStackTrace = "\n";
+
     /// <summary>Raised on the thread that logged. What a listener logs is printed but not raised again.</summary>
     public static event Listener? MessageLogged;
 
@@ -29,13 +35,15 @@ public static class EngineLog
     public static void Exception(Exception exception) =>
         Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", TraceOf(exception));
 
-    /// <param name="stackTrace">Null gives the listeners of an error the stack of this call; empty gives them none.</param>
+    /// <param name="stackTrace">Null gives the listeners of an error the stack of this call.</param>
     /// <param name="context">The object that the line is about; the console names it.</param>
     public static void Write(LogType type, string message, string? stackTrace = null, Object? context = null)
     {
         string line = context == null ? message : $"{message} [{context}]";
         Output.WriteLine(
-            type == LogType.Log ? line : $"{type}: {line}{(string.IsNullOrEmpty(stackTrace) ? "" : "\n" + stackTrace)}"
+            type == LogType.Log
+                ? line
+                : $"{type}: {line}{(string.IsNullOrWhiteSpace(stackTrace) ? "" : "\n" + stackTrace)}"
         );
         Raise(type, message, stackTrace);
     }

@@ -41,7 +41,7 @@ public static class Preferences
             EngineLog.Write(
                 LogType.Error,
                 $"The preferences could not be saved to {FilePath}: {exception.Message}",
-                ""
+                EngineLog.NoStackTrace
             );
         }
     }
@@ -68,7 +68,7 @@ public static class Preferences
             EngineLog.Write(
                 LogType.Error,
                 $"The preferences could not be read from {FilePath}: {exception.Message}",
-                ""
+                EngineLog.NoStackTrace
             );
             return [];
         }

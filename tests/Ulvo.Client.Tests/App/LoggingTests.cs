@@ -137,6 +137,23 @@ public sealed class LoggingTests : ClientTest
     }
 
     [Fact]
+    public void Each_error_begins_a_line_of_the_file_whether_or_not_it_brings_a_stack()
+    {
+        LogTool.RegisterVerboseLogs();
+        AppLog.ErrorLine("a refused connection");
+        AppLog.Error("an error with its stack");
+        AppLog.ErrorLine("a file that cannot be saved");
+        LogToolExt.OnTick();
+
+        string[] lines = File.ReadAllLines(LogFile(0));
+        Assert.Matches(@"^\[[^]]*\]a refused connection$", lines[0]);
+        Assert.Matches(@"^\[[^]]*\]an error with its stack   at ", lines[1]);
+        Assert.Matches(@"^\[[^]]*\]a file that cannot be saved$", lines[^1]);
+        Assert.Equal(3, lines.Count(line => line.StartsWith('[')));
+        Log.TakeErrors();
+    }
+
+    [Fact]
     public void Files_of_a_week_ago_are_deleted_at_the_start()
     {
         string young = Folder.Write("data/CACHE/log/young.txt", "");

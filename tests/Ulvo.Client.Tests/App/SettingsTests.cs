@@ -59,7 +59,7 @@ public sealed class SettingsTests : ClientTest
         (string message, string stack) = Assert.Single(Log.TakeErrorEntries());
         Assert.StartsWith($"UJsonBaseC error : {config.mConfigUri} cannot be saved: ", message);
         Assert.DoesNotContain('\n', message);
-        Assert.Equal("", stack);
+        Assert.Equal(EngineLog.NoStackTrace, stack);
         Assert.Equal(50, config.mCamSpeed);
     }
 

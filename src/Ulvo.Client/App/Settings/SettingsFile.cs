@@ -26,7 +26,11 @@ internal static class SettingsFile
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            EngineLog.Write(LogType.Error, $"The settings in {path} are ignored: {exception.Message}", "");
+            EngineLog.Write(
+                LogType.Error,
+                $"The settings in {path} are ignored: {exception.Message}",
+                EngineLog.NoStackTrace
+            );
         }
     }
 }

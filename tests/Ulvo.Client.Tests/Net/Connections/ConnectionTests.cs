@@ -247,7 +247,7 @@ public sealed class ConnectionTests : NetTest
         );
         // The first is one line that names the address, without the stack of the code that logged it.
         Assert.Equal(
-            ($"net connect 127.0.0.1:{port} failed: Connection refused", ""),
+            ($"net connect 127.0.0.1:{port} failed: Connection refused", EngineLog.NoStackTrace),
             Assert.Single(Log.TakeErrorEntries())
         );
         Assert.Equal(
