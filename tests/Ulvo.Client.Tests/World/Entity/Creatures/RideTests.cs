@@ -59,6 +59,68 @@ public sealed class RideTests : SampleWorldTest
         }
     }
 
+    [Theory]
+    [InlineData("the driver gets off", "crane", "hero")]
+    [InlineData("the mount sets everyone down", "crane", "crane")]
+    [InlineData("the driver ends the mount", "crane", "hero", true)]
+    [InlineData("the player gets off its own mount", "hero", "hero")]
+    public void A_script_that_ends_the_ride_while_hearing_of_a_leaving_ends_nothing_twice(
+        string leaving,
+        string ride,
+        string who,
+        bool endsRide = false
+    )
+    {
+        Creature mount = ride == "hero" ? _hero : _crane;
+        if (mount == _hero)
+            RideUnit.CreateBus(_hero);
+        else
+            RideUnit.AddPassenger(_crane, 1, _hero);
+        RideUnit.AddPassenger(mount, 2, _friend);
+        AwaitLoads(_hero, _friend, _crane);
+        int deaths = 0;
+        _crane.mEvent += happened => deaths += happened == CreatureEventType.dead ? 1 : 0;
+        SetGlobal("crane", _crane);
+        SetGlobal("hero", _hero);
+        SetGlobal("friend", _friend);
+        Listen(eLuaEvent.eLuaEvent_LeaveBus);
+        SetHandler(
+            eLuaEvent.eLuaEvent_LeaveBus,
+            "function(...) hear('LeaveBus', ...) crane:LeaveBus() hero:LeaveBus() friend:DestoryBus() end"
+        );
+
+        Creature trigger = who == "hero" ? _hero : _crane;
+        if (endsRide)
+            trigger.DestoryBus();
+        else
+            trigger.LeaveBus();
+
+        Assert.Empty(TakeErrors());
+        Assert.Equal([$"LeaveBus Swordsman {(mount == _hero ? "Ride" : "Driver")}"], TakeEvents());
+        Assert.All(
+            [_hero, _friend, _crane],
+            each => Assert.Equal((eRideType.None, null, 0), (each.mRideType, each.mRide, each.nRideIndex))
+        );
+        Assert.True(_crane.mPassengers is null && _hero.mPassengers is null, leaving);
+        Assert.Equal(1, deaths);
+        Assert.False(_hero.mTrans.IsChildOf(_crane.mTrans) || _friend.mTrans.IsChildOf(mount.mTrans));
+    }
+
+    [Fact]
+    public void A_mount_that_ends_before_its_rider_is_ready_seats_nobody()
+    {
+        var late = (Creature)Eval($"QF.Game_CreateScnObject({Swordsman}, 2, 0, 4001)")!;
+        Assert.True(RideUnit.AddPassenger(_crane, 2, late));
+        Assert.True(RideUnit.DestoryBus(_crane));
+        Assert.Equal(["haha 本来就差点错了"], TakeErrors());
+        late.NotifyReady();
+        AwaitLoads(late);
+
+        Assert.Equal((eRideType.None, null, false), (late.mRideType, late.mRide, late.HaveRideBind()));
+        Assert.False(late.mTrans.IsChildOf(_crane.mTrans));
+        Assert.Null(late.mRideHinge);
+    }
+
     [Fact]
     public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
     {

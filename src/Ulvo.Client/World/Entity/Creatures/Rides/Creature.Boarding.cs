@@ -26,21 +26,32 @@ public partial class Creature
             TakeSeat(mRide);
     }
 
-    public void OnLeaveBus()
+    /// <summary>The presentation side of leaving, and then what the scripts hear of it.</summary>
+    public void OnLeaveBus() => EndRideLooks().Tell();
+
+    /// <summary>
+    /// Undoes what the seat or the ride changed about the creature, while its role still says which, and gives what
+    /// the scripts are to hear of it once the seat and the role are cleared.
+    /// </summary>
+    internal RideLeaving EndRideLooks()
     {
         SetAlpha(eOptType.eOptType_Camera, 1);
         if (!IsRide())
-        {
-            LeaveSeat();
-            return;
-        }
+            return LeaveSeat();
         SetStopFlag(eStopFlag.eStopFlag_noBeSelected, RideReason, false);
-        if (this.IsPlayer())
+        bool isOwnMount = this.IsPlayer();
+        if (isOwnMount)
             SetOwnMount(false);
         else
             EndCarrying();
         if (FindOwnMarker() is { } marker)
             marker.mParent = marker.mLogicParent;
+        return new RideLeaving(
+            this,
+            mRideType,
+            isOwnMount && GameControl.IsContorlPlayer(this),
+            EndsMount: !isOwnMount
+        );
     }
 
     /// <summary>Binds a rider to its seat or lets it off for a while. It keeps its role either way.</summary>
@@ -67,14 +78,19 @@ public partial class Creature
         basicStateMachine?.OnLinkBus(isBound);
     }
 
-    /// <summary>The scripts hear of the controlled player, and of members of a team who share a ride.</summary>
     public void RideNotifyScript(eLuaEvent type)
+    {
+        if (HearsOfRide())
+            LuaEvent.CallEvent(type, name, mRideType);
+    }
+
+    /// <summary>The scripts hear of the controlled player, and of members of a team who share a ride.</summary>
+    private bool HearsOfRide()
     {
         if (mRide != null && mRide.mPassengers is null)
             AppLog.Error("mRide.mPassengers == null mRide.IsPlayer {0} ", mRide.IsPlayer());
         bool isShared = mRide != null && mRide.Riders.Count(rider => rider.isReady) > 1;
-        if ((isShared && GetFlagMemory64(eFlagMemory64.eFlagMemory64_Team) > 0) || GameControl.IsContorlPlayer(this))
-            LuaEvent.CallEvent(type, name, mRideType);
+        return (isShared && GetFlagMemory64(eFlagMemory64.eFlagMemory64_Team) > 0) || GameControl.IsContorlPlayer(this);
     }
 
     /// <summary>The rider keeps its size in the world.</summary>
@@ -93,13 +109,14 @@ public partial class Creature
             ThirdPersonCamera.mCamera.target = followed;
     }
 
+    // The scripts hear of the mounting last, when it is complete, and of the dismounting from the leaving.
     private void SetOwnMount(bool on)
     {
         SetActionFlag(StopRowOwnMount, RideReason, on);
         ShowWeapon(TreasureSlot, RideReason, !on);
-        if (GameControl.IsContorlPlayer(this))
-            LuaEvent.CallEvent(on ? eLuaEvent.eLuaEvent_JoinBus : eLuaEvent.eLuaEvent_LeaveBus, name, mRideType);
         basicStateMachine?.OnLinkBus(on);
+        if (on && GameControl.IsContorlPlayer(this))
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_JoinBus, name, mRideType);
     }
 
     private void BeginCarrying()
@@ -109,13 +126,12 @@ public partial class Creature
         SetRenderTick(UpdateSlope, true);
     }
 
-    // A mount without its riders is about to go, so nobody may pick it any more.
+    // A mount without its riders is about to go, so nobody may pick it any more; the leaving tells of its death.
     private void EndCarrying()
     {
         SetRenderTick(UpdateSlope, false);
         SetActionFlag(StopRowMount, RideReason, false);
         SetStopFlag(eStopFlag.eStopFlag_noBeSelected, RideReason, true);
-        OnCreatureEvent(CreatureEventType.dead, true);
     }
 
     private void TakeSeat(Creature mount)
@@ -141,7 +157,7 @@ public partial class Creature
         RideNotifyScript(eLuaEvent.eLuaEvent_JoinBus);
     }
 
-    private void LeaveSeat()
+    private RideLeaving LeaveSeat()
     {
         SetBusLink(eRideLink.eRideLink_Seqarate);
         SetActionFlag(StopRowSeated, RideReason, false);
@@ -153,11 +169,12 @@ public partial class Creature
         SearchUnit.SetSpeed(this, MoveSpeed);
         AimOwnCameraAt(this);
         mShadowOption = true;
-        RideNotifyScript(eLuaEvent.eLuaEvent_LeaveBus);
+        bool isHeard = HearsOfRide();
         if (IsDriver())
             FlyUnit.SetFlyRideInfo(this, 0, 0);
         else
             FlyUnit.FlyPassengerLeaveBus(this);
+        return new RideLeaving(this, mRideType, isHeard, EndsMount: false);
     }
 
     /// <summary>The ring under the player's target, if it hangs on this creature.</summary>

@@ -51,10 +51,12 @@ public partial class Creature
         set
         {
             ride = value;
-            if (GameControl.IsContorlPlayer(this))
-                LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnInitFightRideIcon);
+            NoteRideChanged();
         }
     }
+
+    /// <summary>The seat or the ride is being given up, and takes no second ending until that is done.</summary>
+    internal bool isLeavingRide;
 
     /// <summary>What <c>pet_list</c> says of this creature as a mount.</summary>
     internal mb_data_pet_list? PetRow =>
@@ -134,11 +136,25 @@ public partial class Creature
             rider.ResetStateMachine(null, BasicStateMachine.Flag.None, bResetRideAnim: true);
     }
 
+    /// <summary>The scripts redraw the controlled player's ride icon.</summary>
+    internal void NoteRideChanged()
+    {
+        if (GameControl.IsContorlPlayer(this))
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnInitFightRideIcon);
+    }
+
+    /// <summary>Forgets the seat and the role, telling no script: the leaving does that once it is complete.</summary>
+    internal void ForgetRide()
+    {
+        (nRideIndex, mRideType, mRideHinge) = (0, eRideType.None, null);
+        ride = null;
+    }
+
     private void ResetRideData()
     {
         (mRideType, nRideLink, nRideIndex) = (eRideType.None, eRideLink.eRideLink_Seqarate, 0);
         (ride, mRideHinge, mPassengers) = (null, null, null);
         barOffset = mMinCameraDis = mAlpha0Range = 0;
-        m_IsJoinBus = false;
+        m_IsJoinBus = isLeavingRide = false;
     }
 }

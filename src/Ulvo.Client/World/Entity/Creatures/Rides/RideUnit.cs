@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Asset;
 using Ulvo.Tables;
 
 namespace Ulvo.World;
@@ -70,33 +71,43 @@ public static class RideUnit
 
     public static bool DelPassenger(Creature ride, int index)
     {
-        if (OccupantOf(ride, index) is not { } rider)
+        if (Unseat(ride, index) is not { } leaving)
             return false;
-        if (!rider.isReady)
-        {
-            AppLog.Error("haha 本来就差点错了");
-            return false;
-        }
-
-        // A script that hears of the leaving may end the ride.
-        Creature?[] seats = ride.mPassengers!;
-        rider.OnLeaveBus();
-        rider.position = ride.position;
-        (rider.nRideIndex, rider.mRideType, rider.mRideHinge) = (0, eRideType.None, null);
-        rider.mRide = seats[index - 1] = null;
+        leaving.Tell();
         return true;
     }
 
+    /// <summary>
+    /// Unseats everybody and ends the ride. The scripts hear of it when nobody is seated any more, so that a handler
+    /// that ends the ride, or a rider's seat, again finds nothing to end.
+    /// </summary>
     public static bool DestoryBus(Creature ride)
     {
-        if (!ride.IsRide())
+        if (!ride.IsRide() || ride.isLeavingRide)
             return false;
-        for (int index = 1; index <= GetRideSeatNum(ride); index++)
-            DelPassenger(ride, index);
-        ride.OnLeaveBus();
-        (ride.mRideType, ride.mPassengers) = (eRideType.None, null);
-        if (ride.IsPlayer())
-            ride.mRide = null;
+        List<RideLeaving> heard = new(GetRideSeatNum(ride) + 1);
+        ride.isLeavingRide = true;
+        try
+        {
+            Creature?[] seats = ride.mPassengers!;
+            for (int index = 1; index <= seats.Length; index++)
+            {
+                if (Unseat(ride, index) is { } leaving)
+                    heard.Add(leaving);
+                else if (OccupantOf(ride, index) is { isReady: false } waiting)
+                    DropWaiting(waiting, seats, index);
+            }
+            heard.Add(ride.EndRideLooks());
+            (ride.mRideType, ride.mPassengers) = (eRideType.None, null);
+            if (ride.IsPlayer())
+                ride.ForgetRide();
+        }
+        finally
+        {
+            ride.isLeavingRide = false;
+        }
+        foreach (RideLeaving leaving in heard)
+            leaving.Tell();
         return true;
     }
 
@@ -149,6 +160,43 @@ public static class RideUnit
     // When a scene ends, riders are released without leaving their seats.
     private static Creature? OccupantOf(Creature ride, int index) =>
         ride.IsRide() && ride.GetPassenger(index) is { IsDestroyed: false, isRelease: false } rider ? rider : null;
+
+    /// <summary>Clears the seat and the role of its occupant, and gives what the scripts are to hear of it.</summary>
+    private static RideLeaving? Unseat(Creature ride, int index)
+    {
+        if (OccupantOf(ride, index) is not { isLeavingRide: false } rider)
+            return null;
+        if (!rider.isReady)
+        {
+            AppLog.Error("haha 本来就差点错了");
+            return null;
+        }
+        // The ride may end while its rider's looks change, and the seats still hold the rider until it is off.
+        Creature?[] seats = ride.mPassengers!;
+        rider.isLeavingRide = true;
+        try
+        {
+            RideLeaving leaving = rider.EndRideLooks();
+            rider.position = ride.position;
+            rider.ForgetRide();
+            seats[index - 1] = null;
+            return leaving;
+        }
+        finally
+        {
+            rider.isLeavingRide = false;
+        }
+    }
+
+    // A rider that is not ready has not joined yet: it hangs on the seat, and would join the ended ride once ready.
+    private static void DropWaiting(Creature rider, Creature?[] seats, int index)
+    {
+        rider.ForgetRide();
+        rider.m_IsJoinBus = false;
+        rider.mTrans.SetParent(PrefabPoolMgr.playerPool.activeRoot);
+        rider.mTrans.LocalScale = Vector3.One;
+        seats[index - 1] = null;
+    }
 
     private static Transform? FindSeat(Creature ride, int index, Creature rider)
     {
