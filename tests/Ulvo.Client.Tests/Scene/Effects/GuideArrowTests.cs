@@ -21,7 +21,10 @@ public sealed class GuideArrowTests : WorldTest
         AddModule(
             "ui_primary_arrow",
             """
-            function ShowTeamArrow(i, x, y) _G.arrows[#_G.arrows + 1] = string.format('team %d %.1f %.1f', i, x, y) end
+            function ShowTeamArrow(i, x, y)
+                _G.arrows[#_G.arrows + 1] = string.format('team %d %.1f %.1f', i, x, y)
+                if _G.onTeamArrow then _G.onTeamArrow() end
+            end
             function ShowCopyArrow(shown) _G.arrows[#_G.arrows + 1] = 'copy ' .. tostring(shown) end
             function ChgCopyArrowAngle(angle) _G.arrows[#_G.arrows + 1] = string.format('angle %.0f', angle) end
             """
@@ -78,6 +81,27 @@ public sealed class GuideArrowTests : WorldTest
         Step();
         Assert.Equal(60, arrow.mCurDegree[3], 0.01);
         Assert.Single(TakeArrows());
+    }
+
+    [Theory]
+    [InlineData("QF.DelTeamArrowTask(hero)")]
+    [InlineData("QF.DelTeamArrowTask(hero) QF.AddTeamArrowTask(hero)")]
+    [InlineData("QF.AddTeamArrowTask(hero)")]
+    public void A_task_that_its_own_report_removes_reports_nothing_more(string report)
+    {
+        Player hero = Hero();
+        var arrow = new TeamArrow(hero);
+        hero.AddTask(arrow);
+        for (int slot = 0; slot < 3; slot++)
+            arrow.SetTarget(slot, new Vector3(slot, 0, 10));
+        SetGlobal("hero", hero);
+        Run($"_G.onTeamArrow = function() {report} end");
+
+        Step();
+        Assert.Equal(["team 0 0.0 352.0"], TakeArrows());
+        Step(3);
+        Assert.Empty(TakeArrows());
+        Assert.NotSame(arrow, hero.GetTask(eTaskType.TeamArrow));
     }
 
     [Fact]

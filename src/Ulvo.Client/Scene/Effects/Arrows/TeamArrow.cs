@@ -57,6 +57,9 @@ public sealed class TeamArrow : ITask
 
     public Creature mCrt { get; }
 
+    // A script may remove the task from inside one of its reports, and then hears of no more arrows.
+    private bool isEnded;
+
     public static void OnGameStart()
     {
         teamarrowminangle = Define.teamarrowminangle;
@@ -106,6 +109,10 @@ public sealed class TeamArrow : ITask
             : new Vector2(h * MathF.Tan(a), h);
     }
 
+    public override void Enter() => isEnded = false;
+
+    public override void Exit() => isEnded = true;
+
     public override bool LogicTick()
     {
         if (mVisFlag != 0)
@@ -117,7 +124,7 @@ public sealed class TeamArrow : ITask
     {
         if (ThirdPersonCamera.mCamera is not { } camera || !camera.Enabled)
             return;
-        for (int slot = 0; slot < Slots; slot++)
+        for (int slot = 0; slot < Slots && !isEnded; slot++)
             if (GetVisFlag(slot))
                 ShowSlot(slot, camera);
     }
