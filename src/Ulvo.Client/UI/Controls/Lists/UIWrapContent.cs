@@ -100,8 +100,11 @@ public class UIWrapContent : ScriptComponent
     {
         bool keepsPlaces = sortWithOriginalPosition && setSortWithOriginal && !mFirstTime;
         setSortWithOriginal |= sortWithOriginalPosition;
-        for (int i = 0; i < mChildren.Count; i++)
+        // The filler may destroy its items, or the list, while the walk goes on.
+        for (int i = 0; i < mChildren.Count && this != null; i++)
         {
+            if (mChildren[i] == null)
+                continue;
             if (!keepsPlaces)
                 mChildren[i].LocalPosition = (mHorizontal ? Vector3.Right : Vector3.Down) * ((float)i * itemSize);
             UpdateItem(mChildren[i], i);

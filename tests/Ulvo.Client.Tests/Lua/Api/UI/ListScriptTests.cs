@@ -87,6 +87,36 @@ public sealed class ListScriptTests : UIScriptTest
     }
 
     [Theory]
+    [InlineData("listObject:GO_RemoveAllChildren()")]
+    [InlineData("clipObject:GO_RemoveAllChildren()")]
+    [InlineData("listObject:GO_DestroySelf()")]
+    [InlineData("item:GO_DestroySelf()")]
+    public void A_filler_that_destroys_its_items_or_its_list_is_handed_nothing_destroyed(string destroy)
+    {
+        UIPanel clip = Add<UIPanel>("clip");
+        (clip.clipping, clip.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 200, 200));
+        clip.GameObject.AddComponent<UIScrollView>().movement = UIScrollView.Movement.Vertical;
+        UIWrapContent list = Add<UIWrapContent>("list", clip);
+        for (int i = 0; i < 4; i++)
+            AddBox($"item{i}", list);
+        SetGlobal("listObject", list.GameObject);
+        SetGlobal("clipObject", clip.GameObject);
+        Run(
+            $$"""
+            heard = {}
+            list.onInitializeItem = function(item, wrap, real)
+                heard[#heard + 1] = tostring(item ~= nil)
+                if #heard == 1 then {{destroy}} end
+            end
+            """
+        );
+        Step(2);
+
+        Assert.DoesNotContain("false", ((string)Eval("table.concat(heard, ' ')")!).Split(' '));
+        Assert.Empty(TakeErrors());
+    }
+
+    [Theory]
     [InlineData("t:Set(true)", "True", 1)]
     [InlineData("t:Set(true, false)", "True", 0)]
     [InlineData("t:Set(true, nil)", "True", 0)]
