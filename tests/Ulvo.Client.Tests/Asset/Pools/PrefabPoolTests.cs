@@ -138,6 +138,19 @@ public sealed class PrefabPoolTests : ClientTest
     }
 
     [Fact]
+    public void The_statistics_count_a_pinned_record_that_a_clear_took_off_the_idle_list()
+    {
+        PrefabPool bodies = PrefabPoolMgr.bodyPool;
+        Item placeholder = bodies.Get("bodies/")!;
+        PrefabPoolMgr.Clear();
+        Assert.NotNull(placeholder.inst);
+
+        Assert.StartsWith("stat pool Body, cache count = 1, inst count = 1, null count = 0", bodies.Stat());
+        PrefabPoolMgr.LogStat();
+        Assert.Contains(Log.TakeLines(), line => line.Contains("stat pool Body, cache count = 1"));
+    }
+
+    [Fact]
     public void Scripts_set_only_the_pools_and_settings_that_they_know()
     {
         PrefabPoolMgr.SetPoolConfig("CREATURE", "LIFEINST", 7);

@@ -58,22 +58,23 @@ public partial class PrefabPool
         poolRoot = CreateRoot();
     }
 
+    /// <summary>Counts every record, a pinned one too, which leaves the idle list on a clear and keeps its items.</summary>
     public string Stat()
     {
         var lines = new StringBuilder();
         (int allLive, int allEmpty) = (0, 0);
-        foreach (Cache cache in cacheList.OrderByDescending(cache => cache.full_items.Count))
+        foreach (Cache cache in cacheDict.Values.OrderByDescending(cache => cache.full_items.Count))
         {
             int live = cache.full_items.Count(item => item.inst != null);
             int empty = cache.full_items.Count - live;
             (allLive, allEmpty) = (allLive + live, allEmpty + empty);
             lines.Append($"\n[inst={live},null={empty}]{cache.uri}");
         }
-        return $"stat pool {poolName}, cache count = {cacheList.Count}, inst count = {allLive}, "
+        return $"stat pool {poolName}, cache count = {cacheDict.Count}, inst count = {allLive}, "
             + $"null count = {allEmpty}, shared count = {sharedItems.Count}{lines}";
     }
 
-    internal bool HasRecords => cacheList.Count > 0;
+    internal bool HasRecords => cacheDict.Count > 0;
 
     /// <summary>Drops the template at that index. False for a permanent one, which leaves the list instead.</summary>
     private bool Expire(int index)
