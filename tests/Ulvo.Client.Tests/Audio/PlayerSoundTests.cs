@@ -135,16 +135,27 @@ public sealed class PlayerSoundTests : SoundTest
         Assert.Equal(0.5f, AudioSourceMgr.GetMusic(second)!.Volume, 3);
     }
 
-    [Fact]
-    public void The_listener_rides_with_its_target_and_stays_where_it_was_let_go()
+    [Theory]
+    [InlineData("let go")]
+    [InlineData("destroyed")]
+    public void The_listener_rides_with_its_target_and_stays_where_it_was_left(string ending)
     {
         Player hero = SpawnHero(new Vector3(3, 0, 4));
         AudioListenerFollow.Init();
         AudioListenerFollow.SetFollowTarget(hero.mTrans);
         hero.mTrans.Position = new Vector3(5, 0, 5);
+        Step();
         Assert.Equal(new Vector3(5, 0, 5), AudioListenerFollow.mTrans!.Position);
-        AudioListenerFollow.SetFollowTarget(null);
-        hero.mTrans.Position = Vector3.Zero;
+
+        if (ending == "destroyed")
+            Object.Destroy(hero.mGo);
+        else
+        {
+            AudioListenerFollow.SetFollowTarget(null);
+            hero.mTrans.Position = Vector3.Zero;
+        }
+        Step(2);
+        Assert.True(AudioListenerFollow.mTrans != null && AudioListener.Current != null);
         Assert.Equal(new Vector3(5, 0, 5), AudioListenerFollow.mTrans.Position);
     }
 }

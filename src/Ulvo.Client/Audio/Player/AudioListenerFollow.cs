@@ -2,7 +2,10 @@ using Ulvo.App;
 
 namespace Ulvo.Audio;
 
-/// <summary>Owns the engine's listener and hangs it on the player, so that placed sounds are heard from there.</summary>
+/// <summary>
+/// Owns the engine's listener and keeps it on the player, so that placed sounds are heard from there. The listener
+/// follows rather than hangs under what it follows, so that it outlives an object that a script destroys outright.
+/// </summary>
 public static class AudioListenerFollow
 {
     public static Transform? mTrans;
@@ -13,6 +16,7 @@ public static class AudioListenerFollow
             return;
         GameObject holder = GameApp.CreateManagerObject("AudioListener");
         holder.AddComponent<AudioListener>();
+        holder.AddComponent<ListenerFollower>();
         mTrans = holder.Transform;
     }
 
@@ -21,12 +25,8 @@ public static class AudioListenerFollow
         AudioManager.SetListener(target);
         if (mTrans == null)
             return;
-        if (target != null)
-        {
-            mTrans.SetParent(target, keepWorldPose: false);
-            mTrans.LocalPosition = Vector3.Zero;
-        }
-        else
-            mTrans.SetParent(GameApp.m_Instance != null ? GameApp.m_Instance.Transform : null, keepWorldPose: true);
+        ListenerFollower follower = mTrans.GameObject.GetOrAddComponent<ListenerFollower>();
+        follower.target = target;
+        follower.Follow();
     }
 }
