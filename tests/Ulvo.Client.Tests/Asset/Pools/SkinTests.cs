@@ -25,6 +25,15 @@ public sealed class SkinTests : WorldTest
             .. Skin("wings", "wing", "tail"),
             ("Equips/wolf/ghost", new CharacterElement { meshUrl = "none", matUrl = "coat" }),
             ("Equips/wolf/blank", new CharacterElement()),
+            (
+                "Equips/wolf/torn",
+                new CharacterElement
+                {
+                    meshUrl = "fur",
+                    matUrl = "coat",
+                    bones = [null!],
+                }
+            ),
         ]);
         TestTables.Put<mb_data_model_list>("id | skins", $"{Armour} | mail");
         UseSkins("fur");
@@ -115,6 +124,23 @@ public sealed class SkinTests : WorldTest
 
         Assert.Equal(("fur", false), (wolf.mSkinMeshRender!.SharedMesh!.Name, wolf.isPostSkin));
         Assert.Contains("bad asset", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void A_look_whose_assembly_throws_ends_only_that_request_and_lets_the_creature_go_on()
+    {
+        TestTables.Put<mb_data_model_list>("id | skins", "7 | torn");
+        Creature wolf = NewCreature();
+        AssetPool_Skin.Post(wolf, 0, 0);
+        AwaitSkins();
+        AssetPool_Skin.Post(wolf, 7, 0);
+        AwaitSkins();
+
+        Assert.Equal(("fur", false), (wolf.mSkinMeshRender!.SharedMesh!.Name, wolf.isPostSkin));
+        Assert.Contains("SafeCoroutine SkinQueue Error", Assert.Single(TakeErrors()));
+        AssetPool_Skin.Post(wolf, Armour, 0);
+        AwaitSkins();
+        Assert.Equal(("mail", false), (wolf.mSkinMeshRender.SharedMesh!.Name, wolf.isPostSkin));
     }
 
     [Fact]

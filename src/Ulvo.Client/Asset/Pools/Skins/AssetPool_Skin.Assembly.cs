@@ -31,6 +31,7 @@ public sealed partial class AssetPool_Skin
                 while (steps.MoveNext())
                     yield return null;
                 assembling = null;
+                LetGoIfFailed(request);
                 cacheCombineMesh.Clear();
                 cacheMaterials.Clear();
                 cacheBones.Clear();
@@ -39,6 +40,17 @@ public sealed partial class AssetPool_Skin
             isQueueIdle = true;
             yield return null;
         }
+    }
+
+    // Only the apply and the give-up end a creature's wait, so a request that threw half-way gives up in their stead.
+    private void LetGoIfFailed(Request request)
+    {
+        if (
+            request.IsStillWanted
+            && request.creature is { isPostSkin: true } creature
+            && !requests.Any(queued => queued.creature == creature)
+        )
+            GiveUp(request, creature);
     }
 
     /// <summary>The creature's requests that are queued or under way.</summary>
