@@ -58,8 +58,9 @@ public sealed partial class LuaReg_GameObject
             "Destroys every child at once.",
             (GameObject self) =>
             {
-                while (self.Transform.ChildCount > 0)
-                    Object.DestroyImmediate(self.Transform.GetChild(0).GameObject);
+                // A child that is already being destroyed, by a callback of its own ending, stays until that is done.
+                foreach (Transform child in self.Transform.Children.ToArray())
+                    Object.DestroyImmediate(child.GameObject);
             }
         );
         MethodV(

@@ -72,7 +72,10 @@ public abstract class UIChildLayout : UIWidgetContainer
         onReposition?.Invoke();
     }
 
-    /// <summary>Sorts by insertion, which keeps equal children in their order and survives a script's erratic answers.</summary>
+    /// <summary>
+    /// Sorts by insertion, which keeps equal children in their order and survives a script's erratic answers, and a
+    /// script's order that destroys children or the parent: what it destroyed is compared no more and left out.
+    /// </summary>
     internal static void CollectChildren(
         Transform parent,
         bool onlyActive,
@@ -83,16 +86,26 @@ public abstract class UIChildLayout : UIWidgetContainer
         sorted.Clear();
         foreach (Transform child in parent.Children.ToArray())
         {
-            if (onlyActive && !child.GameObject.ActiveSelf)
+            if (parent == null)
+                break;
+            if (child == null || (onlyActive && !child.GameObject.ActiveSelf))
                 continue;
             (int low, int high) = (order is null ? sorted.Count : 0, sorted.Count);
-            while (low < high)
+            while (low < high && child != null)
             {
                 int middle = (low + high) / 2;
+                if (sorted[middle] == null)
+                {
+                    sorted.RemoveAt(middle);
+                    (low, high) = (0, sorted.Count);
+                    continue;
+                }
                 (low, high) = order!(sorted[middle], child) > 0 ? (low, middle) : (middle + 1, high);
             }
-            sorted.Insert(low, child);
+            if (child != null)
+                sorted.Insert(Math.Min(low, sorted.Count), child);
         }
+        sorted.RemoveAll(child => child == null);
     }
 
     protected static void Place(Transform child, Vector2 place) =>

@@ -157,8 +157,10 @@ public partial class Creature
         RideNotifyScript(eLuaEvent.eLuaEvent_JoinBus);
     }
 
+    // Who hears of it is decided while the ride still stands: a handler of the bars that lift may end the ride.
     private RideLeaving LeaveSeat()
     {
+        bool isHeard = HearsOfRide();
         SetBusLink(eRideLink.eRideLink_Seqarate);
         SetActionFlag(StopRowSeated, RideReason, false);
         if (mSkinMeshRender != null)
@@ -169,7 +171,6 @@ public partial class Creature
         SearchUnit.SetSpeed(this, MoveSpeed);
         AimOwnCameraAt(this);
         mShadowOption = true;
-        bool isHeard = HearsOfRide();
         if (IsDriver())
             FlyUnit.SetFlyRideInfo(this, 0, 0);
         else

@@ -1,0 +1,288 @@
+using LuaExt;
+using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Scene;
+using Ulvo.Tables;
+using Ulvo.World;
+using Xunit.Abstractions;
+
+namespace Ulvo.Client.Tests.Lua.Sweeps;
+
+/// <summary>
+/// Every call that the framework makes into scripts while it walks or ends something, with a handler that ends that
+/// very thing again from inside the call: each event is heard at most once, nothing overflows, and nothing is left
+/// pointing at what ended. The widgets' cases are in <see cref="ReentryUISweepTests"/>.
+/// </summary>
+public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport report)
+    : SampleWorldTest,
+        IClassFixture<SweepReport>
+{
+    /// <summary>The cases of both classes, each named for the claims of <see cref="ReentrySweep"/> that it sweeps.</summary>
+    public static readonly string[] Cases =
+    [
+        "rides",
+        "team arrows",
+        "still objects",
+        "pick walks",
+        "timer queues",
+        "timer tickers",
+        "routines",
+        .. ReentryUISweepTests.Cases,
+    ];
+
+    // Ends every ride that the three may have, as often as it is heard of.
+    private const string EndEveryRide = """
+        heard = {}
+        function endAll(what)
+            heard[#heard + 1] = what
+            crane:LeaveBus() hero:LeaveBus() friend:LeaveBus() crane:DestoryBus() hero:DestoryBus()
+        end
+        crane:AddEvent(function(happened) if happened == 'dead' then endAll('dead') end end)
+        """;
+
+    public static TheoryData<string> RideEndings() =>
+        [
+            "rides: the driver gets off",
+            "rides: the mount sets everyone down",
+            "rides: the player gets off its own mount",
+            "rides: a rider joins",
+        ];
+
+    [Fact]
+    public void Sweep_claims_every_call_into_scripts_and_sweeps_those_made_while_walking_or_ending()
+    {
+        IReadOnlyList<ReentrySweep.Site> sites = ReentrySweep.Find();
+        var claimed = sites.Select(site => (Site: site, Claim: ReentrySweep.ClaimOf(site))).ToArray();
+        string[] unclaimed = [.. claimed.Where(each => each.Claim is null).Select(each => each.Site.ToString())];
+        string[] stale =
+        [
+            .. ReentrySweep
+                .Claims.Where(claim => claimed.All(each => each.Claim?.Place != claim.Place))
+                .Select(claim => claim.Place),
+        ];
+        var walks = claimed.Where(each => each.Claim!.Value.Case != ReentrySweep.Alone).ToArray();
+        var swept = walks.Where(each => each.Claim!.Value.Case != ReentrySweep.Unswept).ToArray();
+        string[] unswept = [.. walks.Except(swept).Select(each => each.Claim!.Value.Place).Distinct()];
+        string[] cases = [.. swept.Select(each => each.Claim!.Value.Case).Distinct()];
+
+        report.Write(
+            $"Re-entry sweep: {sites.Count} calls into scripts at {sites.Select(site => site.File).Distinct().Count()} files; "
+                + $"{walks.Length} made while walking or ending something, {swept.Length} of them swept by "
+                + $"{Cases.Length} cases ({string.Join(", ", Cases)}), {walks.Length - swept.Length} not yet at {unswept.Length} places"
+        );
+        foreach (string place in unswept)
+            output.WriteLine($"not swept yet: {place}");
+        Assert.Empty(unclaimed);
+        Assert.Empty(stale);
+        Assert.Equal(Cases.Order(), cases.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(RideEndings))]
+    public void Sweep_a_ride_that_its_handlers_end_again_ends_once(string ending)
+    {
+        Creature crane = LoadedNpc(Crane, new(-5, 0, 0));
+        (Player hero, Player friend) = (LoadedPlayer(isHero: true), LoadedPlayer());
+        crane.SetFlagMemory(eFlagMemory.eFlagMemory_PetId, 1);
+        RideUnit.CreateBus(crane);
+        if (ending.EndsWith("own mount"))
+            RideUnit.CreateBus(hero);
+        Creature mount = ending.EndsWith("own mount") ? hero : crane;
+        if (!ending.EndsWith("joins"))
+        {
+            if (mount == crane)
+                RideUnit.AddPassenger(crane, 1, hero);
+            RideUnit.AddPassenger(mount, 2, friend);
+        }
+        AwaitLoads(hero, friend, crane);
+        SetGlobal("crane", crane);
+        SetGlobal("hero", hero);
+        SetGlobal("friend", friend);
+        Run(EndEveryRide);
+        SetHandler(eLuaEvent.eLuaEvent_LeaveBus, "function(name, role) endAll('LeaveBus ' .. tostring(role)) end");
+        SetHandler(eLuaEvent.eLuaEvent_JoinBus, "function(name, role) endAll('JoinBus ' .. tostring(role)) end");
+        SetHandler(eLuaEvent.eLuaEvent_OnInitFightRideIcon, "function() endAll('icon') end");
+        SetHandler(eLuaEvent.eLuaEvent_NoSkill, "function() endAll('NoSkill') end");
+
+        switch (ending)
+        {
+            case "rides: the driver gets off":
+                hero.LeaveBus();
+                break;
+            case "rides: the mount sets everyone down":
+                crane.LeaveBus();
+                break;
+            case "rides: the player gets off its own mount":
+                hero.LeaveBus();
+                break;
+            default:
+                RideUnit.AddPassenger(crane, 1, hero);
+                break;
+        }
+        Step(2);
+
+        Assert.Empty(TakeErrors());
+        string[] heard = HeardOnce(except: ["icon", "NoSkill"]);
+        output.WriteLine(string.Join('\n', heard));
+        Assert.All(
+            [hero, friend, crane],
+            each =>
+                Assert.Equal(
+                    (eRideType.None, null, 0, null, eRideLink.eRideLink_Seqarate, null),
+                    (each.mRideType, each.mRide, each.nRideIndex, each.mRideHinge, each.nRideLink, each.mPassengers)
+                )
+        );
+        Assert.False(hero.mTrans.IsChildOf(crane.mTrans) || friend.mTrans.IsChildOf(mount.mTrans));
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noSkill) || friend.IsStopFlag(eStopFlag.eStopFlag_noSkill));
+    }
+
+    [Fact]
+    public void Sweep_team_arrows_whose_report_removes_their_task_report_no_more()
+    {
+        AddModule(
+            "ui_primary_arrow",
+            "function ShowTeamArrow(slot) heard[#heard + 1] = 'arrow ' .. slot QF.DelTeamArrowTask(hero) QF.AddTeamArrowTask(hero) end"
+        );
+        Restart();
+        new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Player hero = SpawnHero();
+        GameControl.mCamera!.pauseUpdate = true;
+        var arrows = new TeamArrow(hero);
+        hero.AddTask(arrows);
+        for (int slot = 0; slot < TeamArrow.Slots; slot++)
+            arrows.SetTarget(slot, new Vector3(slot, 0, 10));
+        SetGlobal("hero", hero);
+        Run("heard = {}");
+
+        Step(3);
+        Assert.Equal(["arrow 0"], HeardOnce());
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void Sweep_a_still_object_released_again_while_it_is_released_is_heard_of_once()
+    {
+        var rock = GameObject.CreateTemplate("rock");
+        rock.AddComponent<MeshRenderer>();
+        PutAssets(("Still/rock", rock));
+        TestTables.Put<mb_data_still_list>("id | res", "1 | rock");
+        StillObject still = StillObject.Create(1)!;
+        still.handle = 5;
+        ScnUnit.AddEntity(still);
+        still.NotifyReady();
+        StepUntil(() => still.poolInst != null);
+        SetGlobal("still", still);
+        Run("heard = {}");
+        SetHandler(
+            eLuaEvent.eLuaEvent_StillDestroy,
+            "function() heard[#heard + 1] = 'StillDestroy' still:Release() end"
+        );
+
+        still.release();
+        Step(2);
+        Assert.Equal(["StillDestroy"], HeardOnce());
+        Assert.Empty(TakeErrors());
+        Assert.False(still.IsActive());
+    }
+
+    [Fact]
+    public void Sweep_a_pick_walk_that_its_end_ends_again_ends_once()
+    {
+        Player hero = LoadedPlayer();
+        SetGlobal("hero", hero);
+        Run("heard = {}");
+        SetHandler(
+            eLuaEvent.eLuaEvent_Pick_MoveEnd,
+            "function() heard[#heard + 1] = 'Pick_MoveEnd' hero:Release() end"
+        );
+        hero.AddTask(new AutoPickTask(hero));
+        Step(3);
+        Assert.Equal(["Pick_MoveEnd"], HeardOnce());
+        Assert.Empty(TakeErrors());
+        Assert.Null(hero.GetTask(eTaskType.PlayerAutoPick));
+    }
+
+    [Fact]
+    public void Sweep_a_timer_queue_whose_tear_down_destroys_its_owner_again_is_torn_down_once()
+    {
+        var parent = new GameObject("parent");
+        var owner = new GameObject("owner", parent.Transform);
+        SetGlobal("parent", parent);
+        SetGlobal("owner", owner);
+        Run(
+            """
+            heard = {}
+            QF._Internal_GetTimerQueue(owner)[1] = function()
+                heard[#heard + 1] = 'tear down'
+                parent:GO_RemoveAllChildren()
+                owner:GO_DestroySelf()
+            end
+            """
+        );
+        Object.DestroyImmediate(owner);
+        Step(2);
+        Assert.Equal(["tear down"], HeardOnce());
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void Sweep_a_timer_ticker_that_unloads_the_scripts_is_the_last_that_runs()
+    {
+        SetGlobal("unload", new Unloader());
+        Run("heard = {}");
+        foreach (
+            string body in (string[])
+                ["heard[#heard + 1] = 'older' return true", "heard[#heard + 1] = 'unloads' unload:Run()"]
+        )
+            GlobalTicker.instance!.CreateTimerTicker((LuaFunction)Eval($"function() {body} end")!, "timer", 0);
+        Step(2);
+        Assert.Equal(["unloads"], HeardOnce());
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void Sweep_a_routine_that_destroys_its_owner_takes_no_more_steps()
+    {
+        var parent = new GameObject("parent");
+        var owner = new GameObject("owner", parent.Transform);
+        SetGlobal("parent", parent);
+        SetGlobal("owner", owner);
+        Run(
+            """
+            heard = {}
+            QF.LuaRoutine.Start(owner, function(routine)
+                heard[#heard + 1] = 'step'
+                parent:GO_RemoveAllChildren()
+                routine:Wait(0, function() heard[#heard + 1] = 'after' end)
+            end)
+            """
+        );
+        Step(3);
+        Assert.Equal(["step"], HeardOnce());
+        Assert.Empty(TakeErrors());
+    }
+
+    /// <summary>What the handlers heard, each at most once but for those named.</summary>
+    private static string[] HeardOnce(params string[] except)
+    {
+        string[] heard = ((string)Run("local all = table.concat(heard, '\\n') heard = {} return all")[0]!).Split(
+            '\n',
+            StringSplitOptions.RemoveEmptyEntries
+        );
+        string[] repeated =
+        [
+            .. heard
+                .Where(what => !except.Contains(what))
+                .GroupBy(what => what)
+                .Where(group => group.Count() > 1)
+                .Select(group => group.Key),
+        ];
+        Assert.True(repeated.Length == 0, "heard more than once: " + string.Join(", ", repeated));
+        return heard;
+    }
+
+    public sealed class Unloader
+    {
+        public void Run() => GlobalTicker.Unload();
+    }
+}
