@@ -51,7 +51,11 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/Lua/Host/GlobalTicker.cs", "timer tickers", "each timer ticker in turn, every frame"),
         ("Ulvo.Client/Lua/Api/Routines/LuaRoutine.cs", "routines", "a routine's next step"),
         // Walks and endings that no case sweeps yet.
-        ("Ulvo.Client/Scene/Effects/Arrows/CopyArrow.cs", Unswept, "ShowCopyArrow and ChgCopyArrowAngle in one tick"),
+        (
+            "Ulvo.Client/Scene/Effects/Arrows/CopyArrow.cs",
+            "copy arrows",
+            "ShowCopyArrow and ChgCopyArrowAngle in a tick"
+        ),
         ("Ulvo.Client/Net/Dispatch/NetHandlerMgr.Dispatching.cs", Unswept, "each message that a frame delivers"),
         ("Ulvo.Client/Lua/Host/Components/LuaComponent.cs", Unswept, "a bound module's life-cycle functions"),
         ("Ulvo.Client/Scene/Tweens/Library/Vantix.cs", Unswept, "a tween's end"),

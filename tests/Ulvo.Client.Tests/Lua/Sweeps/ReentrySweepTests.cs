@@ -22,6 +22,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
     [
         "rides",
         "team arrows",
+        "copy arrows",
         "still objects",
         "pick walks",
         "timer queues",
@@ -156,6 +157,39 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
 
         Step(3);
         Assert.Equal(["arrow 0"], HeardOnce());
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void Sweep_a_guide_arrow_whose_report_removes_its_task_reports_no_more()
+    {
+        AddModule(
+            "ui_primary_arrow",
+            """
+            function ShowCopyArrow(shown) heard[#heard + 1] = 'shown ' .. tostring(shown) QF.DeletCopyArrowTask(hero) end
+            function ChgCopyArrowAngle() heard[#heard + 1] = 'angle' QF.DeletCopyArrowTask(hero) end
+            """
+        );
+        Restart();
+        TestTables.Put<mb_data_scn_list>("id | path", "1 | dungeon");
+        TestTables.Put<mb_data_scn_trait>("id | arrow_path", "1 | way");
+        PutAssets(
+            (
+                "scn/mark/dungeon",
+                """{ "point": [], "areas": [], "line": { "name": ["way"], "value": [{ "len": 20, "nodes": [{}, { "z": 20 }] }] } }"""
+            )
+        );
+        ScnUnit.mScnExcel = mb_data_scn_list.Find(1);
+        Assert.True(ScnUnit.LoadMark());
+        new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Player hero = SpawnHero();
+        GameControl.mCamera!.pauseUpdate = true;
+        SetGlobal("hero", hero);
+        Run("heard = {}");
+        hero.AddTask(new CopyArrow(hero, maxwaitshow: 0, maxsearchnodetick: 0, neardis: 5, maxnearnodetick: 0));
+
+        Step(3);
+        Assert.Equal(["shown true", "shown false"], HeardOnce());
         Assert.Empty(TakeErrors());
     }
 

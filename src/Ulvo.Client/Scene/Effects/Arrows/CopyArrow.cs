@@ -52,6 +52,8 @@ public sealed class CopyArrow : ITask
 
     public Creature mCrt { get; }
 
+    private bool isEnded;
+
     /// <summary>The distance from a point to a segment, in all three dimensions.</summary>
     public static float pnt2line(Vector3 p, Vector3 s, Vector3 e)
     {
@@ -157,12 +159,19 @@ public sealed class CopyArrow : ITask
             CheckCurNode();
         }
 
-        if (bLastShow || ShowArrow(true))
+        // A script that hears of the arrow may remove its task, which then points it no more.
+        if ((bLastShow || ShowArrow(true)) && !isEnded)
             Point();
         return true;
     }
 
-    public override void Exit() => ShowArrow(false);
+    public override void Enter() => isEnded = false;
+
+    public override void Exit()
+    {
+        isEnded = true;
+        ShowArrow(false);
+    }
 
     private void Point()
     {
