@@ -50,6 +50,7 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/Lua/Host/Components/TimerQueue.cs", "timer queues", "a queue's tear-down as its owner goes"),
         ("Ulvo.Client/Lua/Host/GlobalTicker.cs", "timer tickers", "each timer ticker in turn, every frame"),
         ("Ulvo.Client/Lua/Api/Routines/LuaRoutine.cs", "routines", "a routine's next step"),
+        ("Ulvo.Client/Lua/Host/Components/LuaComponent.cs", "bound modules", "a bound module's life-cycle functions"),
         // Walks and endings that no case sweeps yet.
         (
             "Ulvo.Client/Scene/Effects/Arrows/CopyArrow.cs",
@@ -57,7 +58,6 @@ internal static partial class ReentrySweep
             "ShowCopyArrow and ChgCopyArrowAngle in a tick"
         ),
         ("Ulvo.Client/Net/Dispatch/NetHandlerMgr.Dispatching.cs", Unswept, "each message that a frame delivers"),
-        ("Ulvo.Client/Lua/Host/Components/LuaComponent.cs", Unswept, "a bound module's life-cycle functions"),
         ("Ulvo.Client/Scene/Tweens/Library/Vantix.cs", Unswept, "a tween's end"),
         (
             "Ulvo.Client/World/Entity/Tasks/TaskVisible.cs",

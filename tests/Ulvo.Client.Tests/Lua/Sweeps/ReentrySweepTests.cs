@@ -28,6 +28,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "timer queues",
         "timer tickers",
         "routines",
+        "bound modules",
         .. ReentryUISweepTests.Cases,
     ];
 
@@ -293,6 +294,43 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         );
         Step(3);
         Assert.Equal(["step"], HeardOnce());
+        Assert.Empty(TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void Sweep_a_bound_module_that_destroys_its_object_from_its_life_cycle_hears_each_step_once(string step)
+    {
+        AddModule(
+            "lamp",
+            $$"""
+            for _, name in ipairs({ 'Awake', 'OnEnable', 'Start', 'OnDisable', 'OnDestroy' }) do
+                _M[name] = function(self)
+                    heard[#heard + 1] = name
+                    if name == '{{step}}' then parent:GO_RemoveAllChildren() end
+                end
+            end
+            """
+        );
+        Restart();
+        var parent = new GameObject("parent");
+        SetGlobal("parent", parent);
+        Run("heard = {}");
+        GameObject template = GameObject.CreateTemplate("lamp");
+        template.AddComponent<LuaComponent>().m_module = "lamp";
+        GameObject lamp = Object.Clone(template, parent.Transform);
+        Step();
+        if (step is "OnDisable" or "OnDestroy")
+            Object.DestroyImmediate(lamp);
+        Step(2);
+
+        string[] heard = HeardOnce();
+        Assert.True(lamp == null, string.Join(' ', heard));
+        Assert.Equal("OnDestroy", heard[^1]);
         Assert.Empty(TakeErrors());
     }
 
