@@ -23,14 +23,22 @@ public sealed class TickScnArea : PlayerWatchTask
     public TickScnArea(Player player)
         : base(eTaskType.TickScnArea, player) => GameControl.mAreas.Clear();
 
+    // A script that hears of an area may end the watch, by releasing the player, and then hears of no more areas.
+    private bool isEnded;
+
     public override void Enter()
     {
+        isEnded = false;
         AudioListenerFollow.SetFollowTarget(mPlayer.mTrans);
         GameControl.mAreas.Clear();
         base.Enter();
     }
 
-    public override void Exit() => AudioListenerFollow.SetFollowTarget(null);
+    public override void Exit()
+    {
+        isEnded = true;
+        AudioListenerFollow.SetFollowTarget(null);
+    }
 
     /// <summary>The scripts confirm an entry. Reports repeat each second, so an id already held stays where it is.</summary>
     public static void OnIntoArea(Player? player, int id)
@@ -77,6 +85,8 @@ public sealed class TickScnArea : PlayerWatchTask
         List<int> held = GameControl.mAreas;
         foreach (ScnArea area in areas)
         {
+            if (isEnded)
+                return;
             if (mForbidenIDs.Contains(area.id))
                 continue;
             bool inside = ScnUnit.InsectAABB(area, at) && ScnUnit.InArea(area, at);

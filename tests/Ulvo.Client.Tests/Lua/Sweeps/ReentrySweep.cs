@@ -39,6 +39,18 @@ internal static partial class ReentrySweep
             "list fillers",
             "a widget's delegates, the fixed list's filler among them"
         ),
+        (
+            "Ulvo.Client/Scene/Effects/Arrows/CopyArrow.cs",
+            "copy arrows",
+            "ShowCopyArrow and ChgCopyArrowAngle in a tick"
+        ),
+        (
+            "Ulvo.Client/Net/Dispatch/NetHandlerMgr.Dispatching.cs",
+            "message handlers",
+            "each message and reply that a frame delivers"
+        ),
+        ("Ulvo.Client/Scene/Tweens/Library/Vantix.cs", "tweens", "a tween's start, steps and end"),
+        ("Ulvo.Client/Scene/Marks/TickScnArea.cs", "areas", "the areas entered and left, in one tick"),
         ("Ulvo.Client/UI/Controls/Events/UIEventListener.cs", "UI events", "a click's handlers, one after the other"),
         ("Ulvo.Client/Lua/Api/Objects/LuaReg_GameObject.UIEvents.cs", "UI events", "a widget's event handlers"),
         (
@@ -52,13 +64,7 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/Lua/Api/Routines/LuaRoutine.cs", "routines", "a routine's next step"),
         ("Ulvo.Client/Lua/Host/Components/LuaComponent.cs", "bound modules", "a bound module's life-cycle functions"),
         // Walks and endings that no case sweeps yet.
-        (
-            "Ulvo.Client/Scene/Effects/Arrows/CopyArrow.cs",
-            "copy arrows",
-            "ShowCopyArrow and ChgCopyArrowAngle in a tick"
-        ),
-        ("Ulvo.Client/Net/Dispatch/NetHandlerMgr.Dispatching.cs", Unswept, "each message that a frame delivers"),
-        ("Ulvo.Client/Scene/Tweens/Library/Vantix.cs", Unswept, "a tween's end"),
+
         (
             "Ulvo.Client/World/Entity/Tasks/TaskVisible.cs",
             Unswept,
@@ -76,7 +82,6 @@ internal static partial class ReentrySweep
         ),
         ("Ulvo.Client/World/Entity/Creatures/Creature.cs|AnnounceDeath", Unswept, "CreatureDead as a creature dies"),
         ("Ulvo.Client/World/Move/Ground/MoveTask.cs|EndMove", Unswept, "OnMoveEnd as a move ends"),
-        ("Ulvo.Client/Scene/Marks/TickScnArea.cs", Unswept, "the areas entered and left, in one tick"),
         ("Ulvo.Client/Lua/Api/QF/UI/LuaReg_QF.ModelViews.cs", Unswept, "a model view's ready function"),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),

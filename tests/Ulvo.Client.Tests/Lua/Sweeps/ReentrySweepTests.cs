@@ -11,7 +11,8 @@ namespace Ulvo.Client.Tests.Lua.Sweeps;
 /// <summary>
 /// Every call that the framework makes into scripts while it walks or ends something, with a handler that ends that
 /// very thing again from inside the call: each event is heard at most once, nothing overflows, and nothing is left
-/// pointing at what ended. The widgets' cases are in <see cref="ReentryUISweepTests"/>.
+/// pointing at what ended. The widgets' cases are in <see cref="ReentryUISweepTests"/>, the messages' in
+/// <see cref="ReentryNetSweepTests"/>.
 /// </summary>
 public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport report)
     : SampleWorldTest,
@@ -29,7 +30,10 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "timer tickers",
         "routines",
         "bound modules",
+        "tweens",
+        "areas",
         .. ReentryUISweepTests.Cases,
+        .. ReentryNetSweepTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
@@ -332,6 +336,72 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.True(lamp == null, string.Join(' ', heard));
         Assert.Equal("OnDestroy", heard[^1]);
         Assert.Empty(TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("onstart", "none")]
+    [InlineData("onupdate", "none")]
+    [InlineData("oncomplete", "none")]
+    [InlineData("oncomplete", "repeat")]
+    [InlineData("oncomplete", "pingpong")]
+    public void Sweep_a_tween_whose_callback_destroys_its_object_calls_back_no_more(string step, string loop)
+    {
+        var parent = new GameObject("parent");
+        var moved = new GameObject("moved", parent.Transform);
+        SetGlobal("parent", parent);
+        SetGlobal("moved", moved);
+        Run(
+            $$"""
+            heard = {}
+            local function hear(name)
+                return function()
+                    heard[#heard + 1] = name
+                    if name == '{{step}}' then parent:GO_RemoveAllChildren() end
+                end
+            end
+            QF.Types.Vantix.MoveToEx(moved, { 'position', { x = 4, y = 0, z = 0 }, 'time', 0.2, 'loop', '{{loop}}',
+                'onstart', hear('onstart'), 'onupdate', hear('onupdate'), 'oncomplete', hear('oncomplete') })
+            """
+        );
+        StepSeconds(1);
+
+        string[] heard = HeardOnce(except: step == "onupdate" ? [] : ["onupdate"]);
+        Assert.True(moved == null, string.Join(' ', heard));
+        Assert.Equal(step, heard[^1]);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void Sweep_an_area_walk_whose_report_ends_the_watch_reports_no_more()
+    {
+        TestTables.Put<mb_data_scn_list>("id | path", "1 | fields");
+        TestTables.Put<mb_data_scn_area>(
+            "id | scn | child | event_type | onlyClient",
+            "3 | 1 | | 1 | 1",
+            "4 | 1 | | 1 | 1"
+        );
+        PutAssets(
+            (
+                "scn/mark/fields",
+                """
+                { "point": [], "line": { "name": [], "value": [] }, "areas": [
+                  { "id": 3, "h": 20, "nodes": [{ "x": -5, "y": -5, "z": -5 }, { "x": -5, "y": -5, "z": 5 }, { "x": 5, "y": -5, "z": 5 }, { "x": 5, "y": -5, "z": -5 }] },
+                  { "id": 4, "h": 20, "nodes": [{ "x": -6, "y": -5, "z": -6 }, { "x": -6, "y": -5, "z": 6 }, { "x": 6, "y": -5, "z": 6 }, { "x": 6, "y": -5, "z": -6 }] } ] }
+                """
+            )
+        );
+        ScnUnit.mScnExcel = mb_data_scn_list.Find(1);
+        Assert.True(ScnUnit.LoadMark());
+        Player hero = SpawnHero();
+        SetGlobal("hero", hero);
+        Run("heard = {}");
+        SetHandler(eLuaEvent.eLuaEvent_ClientIntoArea, "function(id) heard[#heard + 1] = 'into' hero:Release() end");
+        SetHandler(eLuaEvent.eLuaEvent_InEventArea, "function() heard[#heard + 1] = 'event area' end");
+
+        StepSeconds(2);
+        Assert.Equal(["into"], HeardOnce());
+        Assert.Empty(TakeErrors());
+        Assert.Null(hero.GetTask(eTaskType.TickScnArea));
     }
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
