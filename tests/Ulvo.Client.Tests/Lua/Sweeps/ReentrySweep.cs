@@ -51,6 +51,7 @@ internal static partial class ReentrySweep
         ),
         ("Ulvo.Client/Scene/Tweens/Library/Vantix.cs", "tweens", "a tween's start, steps and end"),
         ("Ulvo.Client/Scene/Marks/TickScnArea.cs", "areas", "the areas entered and left, in one tick"),
+        ("Ulvo.Client/World/Skill/State/StateMgr.Removing.cs", "states", "DelState as each state ends"),
         ("Ulvo.Client/UI/Controls/Events/UIEventListener.cs", "UI events", "a click's handlers, one after the other"),
         ("Ulvo.Client/Lua/Api/Objects/LuaReg_GameObject.UIEvents.cs", "UI events", "a widget's event handlers"),
         (
@@ -72,7 +73,6 @@ internal static partial class ReentrySweep
         ),
         ("Ulvo.Client/World/Skill/State/CoolDown.cs", Unswept, "SkillCDFinished in the walk of the cool-downs"),
         ("Ulvo.Client/World/Skill/State/StateCD.cs", Unswept, "DelStateCD in the walk of the state cool-downs"),
-        ("Ulvo.Client/World/Skill/State/StateMgr.Removing.cs", Unswept, "DelState as a state ends"),
         ("Ulvo.Client/World/Skill/Runtime/SkillMainMethod.cs|End", Unswept, "SkillEnd as a skill ends"),
         ("Ulvo.Client/World/Skill/Story/StoryAnimRegister.cs|OnExit", Unswept, "StoryOver as a story ends"),
         (

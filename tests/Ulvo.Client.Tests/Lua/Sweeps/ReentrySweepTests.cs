@@ -32,6 +32,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "bound modules",
         "tweens",
         "areas",
+        "states",
         .. ReentryUISweepTests.Cases,
         .. ReentryNetSweepTests.Cases,
     ];
@@ -402,6 +403,33 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.Equal(["into"], HeardOnce());
         Assert.Empty(TakeErrors());
         Assert.Null(hero.GetTask(eTaskType.TickScnArea));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("hero:Release()")]
+    public void Sweep_states_whose_removal_ends_them_again_are_each_heard_of_once(string andThen)
+    {
+        TestTables.Put<mb_data_state_group>(
+            "id | name | time | type | effect",
+            "10 | stun | 3 | 2 | 0",
+            "20 | might | 5 | 1 | 0"
+        );
+        Player hero = LoadedPlayer();
+        SetGlobal("hero", hero);
+        Run("heard = {}");
+        SetHandler(
+            eLuaEvent.eLuaEvent_DelState,
+            $"function() heard[#heard + 1] = 'DelState' if #heard == 1 then hero:DelClientState(10) hero:DelClientState(20) {andThen} end end"
+        );
+        StateMgr states = hero.mStateMgr!;
+        Assert.True(states.AddClientState(10, null) && states.AddClientState(20, null));
+
+        Run("hero:DelClientState(10)");
+        Step(2);
+        Assert.Equal(["DelState", "DelState"], HeardOnce(except: ["DelState"]));
+        Assert.Empty(TakeErrors());
+        Assert.Empty(states.mStates);
     }
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
