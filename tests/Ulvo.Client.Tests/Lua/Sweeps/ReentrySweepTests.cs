@@ -33,6 +33,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "tweens",
         "areas",
         "states",
+        "deaths",
         .. ReentryUISweepTests.Cases,
         .. ReentryNetSweepTests.Cases,
     ];
@@ -430,6 +431,32 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.Equal(["DelState", "DelState"], HeardOnce(except: ["DelState"]));
         Assert.Empty(TakeErrors());
         Assert.Empty(states.mStates);
+    }
+
+    [Theory]
+    [InlineData("wolf:SetDead(1)", "dead")]
+    [InlineData("wolf:SetDead(2) wolf:SetDead(1)", "dead")]
+    [InlineData("wolf:SetDead(0)", "alive")]
+    [InlineData("wolf:Release()", "released")]
+    public void Sweep_a_death_that_its_handler_ends_again_is_heard_of_once(string end, string after)
+    {
+        Creature wolf = LoadedNpc(Crane, new(5, 0, 0));
+        SetGlobal("wolf", wolf);
+        Run("heard = {}");
+        SetHandler(eLuaEvent.eLuaEvent_CreatureDead, $"function() heard[#heard + 1] = 'CreatureDead' {end} end");
+
+        wolf.SetDead(eScnObjDeadT.eScnObjDeadT_Kill);
+        Step(2);
+        Assert.Equal(["CreatureDead"], HeardOnce());
+        Assert.Empty(TakeErrors());
+        if (after == "released")
+            Assert.False(wolf.IsActive());
+        else
+            // A creature that its handler revived keeps none of the death's stop flags.
+            Assert.Equal(
+                (after == "dead", after == "dead"),
+                (wolf.IsDead(), Enum.GetValues<eStopFlag>().Any(wolf.IsStopFlag))
+            );
     }
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
