@@ -41,7 +41,6 @@ public sealed class ReentryNetSweepTests : NetTest
         Message[] frame = table == "handlers" ? [Text("first"), Text("second")] : [Reply(1, "1"), Reply(2, "2")];
 
         Feed(frame);
-        Step(2);
 
         Assert.Equal(1.0, Eval("#heard"));
         // Without the scripts' handlers the framework's own takes the rest; a closed connection delivers nothing more.

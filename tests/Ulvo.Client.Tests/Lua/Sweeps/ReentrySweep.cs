@@ -53,6 +53,7 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/Scene/Marks/TickScnArea.cs", "areas", "the areas entered and left, in one tick"),
         ("Ulvo.Client/World/Skill/State/StateMgr.Removing.cs", "states", "DelState as each state ends"),
         ("Ulvo.Client/World/Entity/Creatures/Creature.cs|AnnounceDeath", "deaths", "CreatureDead as a creature dies"),
+        ("Ulvo.Client/World/Move/Ground/MoveTask.cs|EndMove", "move ends", "OnMoveEnd and OnPetMoveEnd as a move ends"),
         ("Ulvo.Client/UI/Controls/Events/UIEventListener.cs", "UI events", "a click's handlers, one after the other"),
         ("Ulvo.Client/Lua/Api/Objects/LuaReg_GameObject.UIEvents.cs", "UI events", "a widget's event handlers"),
         (
@@ -81,7 +82,6 @@ internal static partial class ReentrySweep
             Unswept,
             "a child object's events, its ending among them"
         ),
-        ("Ulvo.Client/World/Move/Ground/MoveTask.cs|EndMove", Unswept, "OnMoveEnd as a move ends"),
         ("Ulvo.Client/Lua/Api/QF/UI/LuaReg_QF.ModelViews.cs", Unswept, "a model view's ready function"),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),

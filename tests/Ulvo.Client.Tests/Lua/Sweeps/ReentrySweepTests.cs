@@ -34,6 +34,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "areas",
         "states",
         "deaths",
+        "move ends",
         .. ReentryUISweepTests.Cases,
         .. ReentryNetSweepTests.Cases,
     ];
@@ -450,13 +451,38 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.Equal(["CreatureDead"], HeardOnce());
         Assert.Empty(TakeErrors());
         if (after == "released")
-            Assert.False(wolf.IsActive());
+            Assert.True(wolf.isRelease);
         else
             // A creature that its handler revived keeps none of the death's stop flags.
             Assert.Equal(
                 (after == "dead", after == "dead"),
                 (wolf.IsDead(), Enum.GetValues<eStopFlag>().Any(wolf.IsStopFlag))
             );
+    }
+
+    [Theory]
+    [InlineData("hero")]
+    [InlineData("pet")]
+    public void Sweep_a_move_whose_end_releases_the_mover_ends_once(string mover)
+    {
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Player hero = LoadedPlayer(isHero: true);
+        Creature pet = LoadedNpc(Crane, new(2, 0, 0));
+        pet.mOwnerHandle = hero.handle;
+        hero.SetFlagMemory(eFlagMemory.eFlagMemory_SummonAid, pet.handle);
+        Creature moving = mover == "hero" ? hero : pet;
+        moving.SetAtb(eAtbX.Atb_Speed, 600);
+        SetGlobal("moving", moving);
+        Run("heard = {}");
+        foreach (eLuaEvent ending in (eLuaEvent[])[eLuaEvent.eLuaEvent_OnMoveEnd, eLuaEvent.eLuaEvent_OnPetMoveEnd])
+            SetHandler(ending, $"function() heard[#heard + 1] = '{ending}' moving:Release() end");
+
+        WalkTo(moving, moving.position + Vector3.Forward);
+        StepSeconds(1);
+        Assert.Single(HeardOnce());
+        Assert.Empty(TakeErrors());
+        Assert.True(moving.isRelease);
+        Assert.Null(moving.mMoveTask);
     }
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
