@@ -54,6 +54,11 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/World/Skill/State/StateMgr.Removing.cs", "states", "DelState as each state ends"),
         ("Ulvo.Client/World/Entity/Creatures/Creature.cs|AnnounceDeath", "deaths", "CreatureDead as a creature dies"),
         ("Ulvo.Client/World/Move/Ground/MoveTask.cs|EndMove", "move ends", "OnMoveEnd and OnPetMoveEnd as a move ends"),
+        (
+            "Ulvo.Client/World/Entity/ChildObjects/ChildObject.cs",
+            "child objects",
+            "a child object's events, its ending among them"
+        ),
         ("Ulvo.Client/UI/Controls/Events/UIEventListener.cs", "UI events", "a click's handlers, one after the other"),
         ("Ulvo.Client/Lua/Api/Objects/LuaReg_GameObject.UIEvents.cs", "UI events", "a widget's event handlers"),
         (
@@ -77,11 +82,6 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/World/Skill/State/StateCD.cs", Unswept, "DelStateCD in the walk of the state cool-downs"),
         ("Ulvo.Client/World/Skill/Runtime/SkillMainMethod.cs|End", Unswept, "SkillEnd as a skill ends"),
         ("Ulvo.Client/World/Skill/Story/StoryAnimRegister.cs|OnExit", Unswept, "StoryOver as a story ends"),
-        (
-            "Ulvo.Client/World/Entity/ChildObjects/ChildObject.cs",
-            Unswept,
-            "a child object's events, its ending among them"
-        ),
         ("Ulvo.Client/Lua/Api/QF/UI/LuaReg_QF.ModelViews.cs", Unswept, "a model view's ready function"),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),

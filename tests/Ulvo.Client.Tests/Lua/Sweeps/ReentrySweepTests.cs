@@ -37,6 +37,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "move ends",
         .. ReentryUISweepTests.Cases,
         .. ReentryNetSweepTests.Cases,
+        .. ReentryChildSweepTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
