@@ -3,10 +3,23 @@
 set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
+# The sample server's ports, in the order of its options: gate, home, directory, updates, activity, broker, voice,
+# connector, world, lock-step and reports. ULVO_PORT_BASE moves them all to that port and the ten after it.
+port_base=${ULVO_PORT_BASE:-7100}
+[[ $port_base =~ ^[0-9]+$ ]] && ((port_base >= 1024 && port_base <= 65525)) ||
+    fail "ULVO_PORT_BASE must be a port from 1024 to 65525, the first of eleven free ones, not '$port_base'."
+port_names=(gate home directory update activity broker voice connector world lock-step report)
+port() {
+    local i
+    for i in "${!port_names[@]}"; do
+        [ "${port_names[$i]}" != "$1" ] || { echo $((port_base + i)) && return; }
+    done
+}
+
 # Whether a sample server answers on its update port as only it does: another program there does not.
 sample_server_runs() {
     local reply
-    reply=$(timeout 2 bash -c 'exec 3<>/dev/tcp/127.0.0.1/7103 &&
+    reply=$(timeout 2 bash -c "exec 3<>/dev/tcp/127.0.0.1/$(port update)"' &&
         printf "GET /version HTTP/1.0\r\nHost: 127.0.0.1\r\n\r\n" >&3 && cat <&3' 2>/dev/null) || return 1
     [[ $reply == *'"files"'* ]]
 }
@@ -21,6 +34,9 @@ for argument in "$@"; do
 --archive names. Its environment:
   ULVO_SAMPLE_SERVER=1      start the sample server for a game of one's own too
   ULVO_SIMULATED_PLAYERS=N  have the sample server fill the valley with N players of its own
+  ULVO_PORT_BASE=PORT       the sample server's first port (default 7100), its ten others following it; the data
+                            folder's cfg/env/env.txt and orlith.json are written to point the client at them, and a
+                            later start without it removes those two files again
   ULVO_LIVE=DIR             a live start: each edit of a script, table or text in the content folder DIR reaches the
                             running game within a few seconds (docs/first-changes.md)
 The client's options follow.
@@ -77,6 +93,50 @@ if [ -n "${ULVO_LIVE:-}" ]; then
     live=$!
 fi
 
+# The client finds the server through its data folder: the directory and the update files in cfg/env/env.txt, the
+# activity's services in orlith.json. The note in cfg/env/ports says that this script wrote them, so that a start on
+# the standard ports removes them again.
+point_client_at_ports() {
+    local data env
+    data=$(data_folder "$@")
+    env=$data/cfg/env
+    if [ -z "${ULVO_PORT_BASE:-}" ]; then
+        [ ! -f "$env/ports" ] || rm -f "$env/ports" "$env/env.txt" "$data/orlith.json"
+        return
+    fi
+    mkdir -p "$env"
+    printf '{"vdir_url": "127.0.0.1:%s", "update_url": "http://127.0.0.1:%s", "porvel_release_url": "http://127.0.0.1:%s"}\n' \
+        "$(port directory)" "$(port update)" "$(port update)" >"$env/env.txt"
+    printf '{"cgiHost": "127.0.0.1:%s", "qarnPortTest": %s}\n' "$(port activity)" "$(port report)" >"$data/orlith.json"
+    echo "$port_base" >"$env/ports"
+}
+
+# start_sample_server starts the sample server on the ports and waits until it listens on all of them.
+start_sample_server() {
+    local options=() name
+    for name in "${port_names[@]}"; do
+        options+=("--$name-port" "$(port "$name")")
+    done
+    # Each server keeps update files of its own, so that two of them never write one folder.
+    [ -z "${ULVO_PORT_BASE:-}" ] || options+=(--updates "${TMPDIR:-/tmp}/ulvo-sample-updates-$port_base")
+    when_changed server "sample/Server" build sample/Server Release
+    ready=$(mktemp)
+    dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" "${options[@]}" \
+        --simulated-players "${ULVO_SIMULATED_PLAYERS:-0}" >"$ready" &
+    server=$!
+    trap 'kill $server 2>/dev/null || true; rm -f "$ready"; end_live' EXIT
+    # It prints its ports once it listens on all of them.
+    for _ in $(seq 300); do
+        grep -q '^gate ' "$ready" && break
+        if ! kill -0 $server 2>/dev/null; then
+            wait $server || exit 2
+        fi
+        sleep 0.1
+    done
+    grep -q '^gate ' "$ready" || fail "The sample server did not start within 30 seconds."
+    echo "Started the sample server on ports $port_base to $((port_base + 10)): $(cat "$ready")" >&2
+}
+
 sample=()
 # ULVO_SAMPLE_SERVER=1 starts the sample server for a game of one's own too.
 if [[ " $* " != *" --archive"* || -n "${ULVO_SAMPLE_SERVER:-}" ]]; then
@@ -88,23 +148,12 @@ if [[ " $* " != *" --archive"* || -n "${ULVO_SAMPLE_SERVER:-}" ]]; then
         # The sample server runs beside the client in network mode, and ends with it. A second client joins the
         # server that the first one started. When another program holds one of its ports, the server says which,
         # and nothing starts.
-        if ! sample_server_runs; then
-            when_changed server "sample/Server" build sample/Server Release
-            ready=$(mktemp)
-            dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" \
-                --simulated-players "${ULVO_SIMULATED_PLAYERS:-0}" >"$ready" &
-            server=$!
-            trap 'kill $server 2>/dev/null || true; rm -f "$ready"; end_live' EXIT
-            # It prints its ports once it listens on all of them.
-            for _ in $(seq 300); do
-                grep -q '^gate ' "$ready" && break
-                if ! kill -0 $server 2>/dev/null; then
-                    wait $server || exit 2
-                fi
-                sleep 0.1
-            done
-            grep -q '^gate ' "$ready" || fail "The sample server did not start within 30 seconds."
-            cat "$ready"
+        point_client_at_ports "$@"
+        if sample_server_runs; then
+            echo "Joined the sample server that already runs on ports $port_base to $((port_base + 10))" \
+                "(gate 127.0.0.1:$(port gate))." >&2
+        else
+            start_sample_server
         fi
         dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"
         exit
