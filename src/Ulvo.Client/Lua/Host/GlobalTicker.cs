@@ -68,15 +68,22 @@ public sealed class GlobalTicker : ScriptComponent
             TimerTicker ticker = m_timerTickers[i];
             if (ticker.type != type)
                 continue;
-            bool goesOn = LuaReg.RCall<bool>(ticker.update);
+            bool called = LuaReg.TryRCall(ticker.update, out bool goesOn);
 
             // The function may have unloaded the scripts, and with them the list.
             if (i >= m_timerTickers.Count)
                 return;
-            if (goesOn)
+            if (called && goesOn)
                 continue;
             m_timerTickers.RemoveAt(i);
             ticker.update.Dispose();
+            // A ticker that ends by answering false meant to; one that fails would otherwise vanish without a word.
+            if (!called)
+                AppLog.Error(
+                    "The timer ticker '{0}' ({1}) failed, so it was removed and will not run again.",
+                    ticker.name ?? "",
+                    ticker.id
+                );
         }
     }
 

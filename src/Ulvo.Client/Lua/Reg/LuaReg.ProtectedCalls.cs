@@ -9,15 +9,17 @@ public partial class LuaReg
     public static int PCallCreate(LuaFunction fn) => fn.BeginCall().Top;
 
     /// <summary>Leaves the handler and the results above <paramref name="top"/>, or after a failure that many nils.</summary>
-    public static void PCall(int top, int args, int ret)
+    /// <returns>False when the call failed, which is logged already.</returns>
+    public static bool PCall(int top, int args, int ret)
     {
         nint L = Lua;
         if (lua_pcall(L, args, ret, -(args + 2)) == 0)
-            return;
+            return true;
         string error = lua_tostring(L, -1) ?? "Unknown Lua Error";
         lua_settop(L, top);
         LogCallError(error);
         lua_settop(L, top + ret);
+        return false;
     }
 
     public static void PCall(int top, int args)
@@ -44,6 +46,16 @@ public partial class LuaReg
     }
 
     public static R? RCall<R>(LuaFunction fn) => PCall<R>(PCallCreate(fn), 0);
+
+    /// <summary>Makes the call as <see cref="RCall{R}(LuaFunction)"/> does, and tells whether it failed.</summary>
+    public static bool TryRCall<R>(LuaFunction fn, out R? result)
+    {
+        int top = PCallCreate(fn);
+        using var guard = new LuaMgr.GuardStack(top);
+        bool called = PCall(top, 0, 1);
+        result = ConvertionX<R>.Required.SafeGet(-1);
+        return called;
+    }
 
     public static R? RCall<R>(LuaFunction fn, object? obj1, object? obj2)
     {

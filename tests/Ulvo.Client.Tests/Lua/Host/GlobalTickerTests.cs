@@ -39,7 +39,27 @@ public class GlobalTickerTests : LuaTest
         Step(2);
 
         Assert.Equal("dcbaLdaL", Eval("seen"));
-        Assert.StartsWith("PCall error : ", Assert.Single(TakeErrors()));
+        Assert.StartsWith("PCall error : ", TakeErrors().First());
+    }
+
+    [Fact]
+    public void A_timer_that_fails_is_said_to_be_removed_by_its_name_and_id()
+    {
+        Run("runs = 0");
+        AddTimer("return false", name: "done");
+        AddTimer("runs = runs + 1 error('broke')", name: "quest counter");
+        Step(2);
+
+        Assert.Equal(1.0, Eval("runs"));
+        Assert.Collection(
+            TakeErrors(),
+            failure => Assert.Contains("broke", failure),
+            removal =>
+                Assert.Matches(
+                    @"^The timer ticker 'quest counter' \(\d+\) failed, so it was removed and will not run again\.$",
+                    removal
+                )
+        );
     }
 
     [Fact]
@@ -79,8 +99,11 @@ public class GlobalTickerTests : LuaTest
         Assert.Contains(Log.TakeLines(), line => line.Contains("Weak force GC diff : "));
     }
 
-    private static void AddTimer(string body, GlobalTicker.TickerType type = GlobalTicker.TickerType.Update) =>
-        Ticker.CreateTimerTicker((LuaFunction)Eval($"function() {body} end")!, "timer", (int)type);
+    private static void AddTimer(
+        string body,
+        GlobalTicker.TickerType type = GlobalTicker.TickerType.Update,
+        string name = "timer"
+    ) => Ticker.CreateTimerTicker((LuaFunction)Eval($"function() {body} end")!, name, (int)type);
 
     public sealed class Unloader
     {

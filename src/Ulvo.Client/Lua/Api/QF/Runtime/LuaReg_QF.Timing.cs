@@ -22,7 +22,8 @@ public sealed partial class LuaReg_QF
         );
         FunctionV(
             "_Internal_CreateTimerTicker",
-            "Calls a function at each update (0), late update (1) or fixed step (2), for as long as it answers true.",
+            "Calls a function at each update (0), late update (1) or fixed step (2), for as long as it answers true; "
+                + "an answer that is not true or an error ends it for good, and an error logs the ticker's name and id.",
             (LuaFunction? function, string? name, int kind) =>
                 Ticker.CreateTimerTicker(
                     function ?? throw new LuaException("bad timer ticker update function", LuaErrorKind.Positioned),
