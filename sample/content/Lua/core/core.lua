@@ -27,6 +27,21 @@ QF._Internal_NetInit(handlers, replies)
 
 local listeners = {}
 
+-- Calls each listener protected, so that one that fails is logged, with its file and line, and the others still hear
+-- the event.
+local function raise(event, list, ...)
+    local arguments, count = { ... }, select("#", ...)
+    for i = 1, #list do
+        local listener = list[i]
+        local heard, problem = xpcall(function()
+            listener(unpack(arguments, 1, count))
+        end, debug.traceback)
+        if not heard then
+            QF.LogError("script event {0}: listener {1} of {2} failed: {3}", event, i, #list, tostring(problem))
+        end
+    end
+end
+
 -- Adds a listener to a script event; every listener hears every raise, in the order they were added.
 function Listen(event, listener)
     local list = listeners[event]
@@ -34,9 +49,7 @@ function Listen(event, listener)
         list = {}
         listeners[event] = list
         QF._Internal_InsertEvent(event, function(...)
-            for i = 1, #list do
-                list[i](...)
-            end
+            raise(event, list, ...)
         end)
     end
     list[#list + 1] = listener
