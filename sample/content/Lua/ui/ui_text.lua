@@ -1,6 +1,6 @@
 -- The screens' texts in the chosen language, and the switch between the sample's two languages.
 --
---   ui_text.T(key, ...)            the text of that key, with {0}, {1} ... replaced by the arguments; the key when missing
+--   ui_text.T(key, ...)            the text of that key, with {0}, {1} ... replaced by the arguments; the key when missing, logged once
 --   ui_text.Language()             the language of the texts: the one that the client started in, such as "en"
 --   ui_text.SetLanguage(name)      switches to a language that has texts, keeps the choice for the next start, and
 --                                  refreshes every open screen; false when the choice could not be kept, though it
@@ -57,9 +57,21 @@ function Language()
     return current
 end
 
+-- The keys that neither language has, each logged once: a screen shows them as they are.
+local missing = {}
+
 function T(key, ...)
     Language()
-    local text = texts[key] or key
+    local text = texts[key]
+    if not text then
+        text = key
+        if not missing[key] then
+            missing[key] = true
+            local searched = current == FALLBACK and current or current .. " nor in " .. FALLBACK
+            QF.LogWarning("ui_text: no text {0} in the language {1} (Assets/Art/lang/res/*/text/{2}.txt): "
+                .. "it shows as its key", tostring(key), searched, FILE)
+        end
+    end
     local args = { ... }
     if #args > 0 then
         text = string.gsub(text, "{(%d+)}", function(i)

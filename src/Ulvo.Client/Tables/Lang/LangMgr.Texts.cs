@@ -10,13 +10,23 @@ public sealed partial class LangMgr
     /// <summary>Every table that has been asked for, also those that are missing, in text order.</summary>
     private readonly List<FileInfo> resTextFiles = [];
 
+    /// <summary>The ids that a table lacks in every language, each logged once.</summary>
+    private readonly HashSet<string> missingTexts = [];
+
     /// <summary>The text, or the id itself when there is none. Null for an empty id, and while there is no manager.</summary>
     public static string? Find(string? id)
     {
         if (string.IsNullOrEmpty(id) || instance == null)
             return null;
         int dot = id.IndexOf('.');
-        return dot < 1 ? id : Find(instance.TextsOf(id.AsSpan(0, dot)), id, dot + 1);
+        if (dot < 1)
+            return id;
+        TextInfo[]? texts = instance.TextsOf(id.AsSpan(0, dot));
+        string? text = Find(texts, id, dot + 1);
+        // A missing table is logged when it is read; a key that it lacks would show as its id without a word.
+        if (texts != null && ReferenceEquals(text, id) && instance.missingTexts.Add(id))
+            instance.LogMissingText(id);
+        return text;
     }
 
     /// <summary>Looks up what follows the id's first dot, or the whole id when it has none.</summary>
@@ -87,6 +97,16 @@ public sealed partial class LangMgr
         }
         return ~low;
     }
+
+    private void LogMissingText(string id) =>
+        AppLog.Warning(
+            langName == defLangName
+                ? "No text {0} in the language {1}: it shows as its id."
+                : "No text {0} in the language {1}, nor in the base language {2}: it shows as its id.",
+            id,
+            langName,
+            defLangName
+        );
 
     private TextInfo[]? TextsOf(ReadOnlySpan<char> table)
     {

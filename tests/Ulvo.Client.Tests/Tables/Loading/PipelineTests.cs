@@ -165,6 +165,25 @@ public sealed class PipelineTests : LuaTest
         Assert.Single(TakeErrors(), error => error.StartsWith("failed load ui text file"));
     }
 
+    [Theory]
+    [InlineData("en", "No text login.nokey in the language en, nor in the base language zh_cn: it shows as its id.")]
+    [InlineData("zh_cn", "No text login.nokey in the language zh_cn: it shows as its id.")]
+    public void A_text_that_no_language_has_is_logged_once_with_the_language(string language, string warning)
+    {
+        PutAssets(
+            (Language + "res/zh_cn/text/login.txt", "title\t登录"),
+            (Language + "res/en/text/login.txt", "title\tSign in")
+        );
+        Folder.Write("data/cfg/lang.db", language);
+        LangMgr.Init();
+
+        Assert.Equal(
+            ["login.nokey", "login.nokey", language == "en" ? "Sign in" : "登录", "plain"],
+            new[] { "login.nokey", "login.nokey", "login.title", "plain" }.Select(LangMgr.Find)
+        );
+        Assert.Equal([warning], Log.TakeWarnings().Select(line => line[(line.IndexOf(']') + 1)..].TrimStart()));
+    }
+
     [Fact]
     public void A_text_table_that_begins_with_a_byte_order_mark_finds_its_first_key()
     {
