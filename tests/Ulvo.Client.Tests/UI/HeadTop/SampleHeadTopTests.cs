@@ -1,5 +1,6 @@
 using QF;
 using Ulvo.UI;
+using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.HeadTop;
 
@@ -64,6 +65,30 @@ public sealed class SampleHeadTopTests : SampleWorldTest
                     $"format {id}"
                 )
         );
+        TopRoot.Unload();
+    }
+
+    [Fact]
+    public void A_title_given_before_the_plate_shows_is_carried_onto_it_and_again_after_it_hid()
+    {
+        TopRoot.Startup();
+        Props.AddCamera();
+        LoadedPlayer(isHero: true);
+        Creature beast = SpawnNpc(new Vector3(0, 0, 3), Beast);
+        SetGlobal("beast", beast);
+        LifeBar plate = beast.mLifeBar!;
+        Assert.False(plate.mActive);
+        Run("beast:SetTitle('Keeper of the well')");
+
+        // The scripts' rules show the plate some frames later.
+        Step();
+        plate.LuaUpdate(requested: true);
+        HeadTopLabel title = plate.mNickname[1]!;
+        Assert.Equal(("Keeper of the well", true), (title.text, title.GameObject.ActiveSelf));
+        plate.SetActive(false);
+        Assert.False(title.GameObject.ActiveSelf);
+        plate.SetActive(true);
+        Assert.Equal(("Keeper of the well", true), (title.text, title.GameObject.ActiveSelf));
         TopRoot.Unload();
     }
 

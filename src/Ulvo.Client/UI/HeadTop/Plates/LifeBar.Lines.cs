@@ -22,6 +22,26 @@ public sealed partial class LifeBar
             mChaName.text = name ?? "";
     }
 
+    private const int TitleLine = 1;
+
+    /// <summary>
+    /// The title line: hidden for a player who carries a title of the table, else the creature's title from the
+    /// scripts. A plate that is not shown yet takes it when it shows.
+    /// </summary>
+    public void ShowScriptTitle()
+    {
+        if (mCrt == null || mCrt.mScriptTitle is not { } title)
+            return;
+        if (
+            mCrt is Player player
+            && player.GetFlagInt8(eFlagInt8.eFlagInt8_Title_tmp) is var id and not 0
+            && mb_data_title_tmp.Find(id) is not null
+        )
+            SetNickname(TitleLine, null, Color.White);
+        else
+            SetNickname(TitleLine, title.Text, title.Colour);
+    }
+
     /// <summary>Line 0 is the guild, line 1 the title; -1 hides both.</summary>
     public void SetNickname(int line, string? text, Color color)
     {

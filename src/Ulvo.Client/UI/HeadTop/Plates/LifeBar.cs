@@ -309,6 +309,7 @@ public sealed partial class LifeBar : ScriptComponent
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_PlayerLifeBarInit, mCrt);
             InitTitle(player);
             SetVipLevel(player);
+            ShowScriptTitle();
         }
         else if (mCrt != null)
         {
@@ -316,6 +317,7 @@ public sealed partial class LifeBar : ScriptComponent
             SetNickname(-1, null, Color.White);
             if (mXianjie != null)
                 GlyphonTools.SetActiveSelf(mXianjie.GameObject, false);
+            ShowScriptTitle();
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_CrtLifeBarInit, mCrt);
         }
         GlyphonTools.SetActiveSelf(mChaNameGo, ConfigShowName);

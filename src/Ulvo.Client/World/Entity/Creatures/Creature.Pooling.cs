@@ -56,7 +56,7 @@ public partial class Creature
         base.OnDataReset();
         (mChaListExcel, mMyChaPic) = (null!, null!);
         (mChaAIEventMgr, mEvent, m_curAcion) = (null, null, null);
-        (mLifeBar, mFloatingTxt, tagHandle) = (null, null, 0);
+        (mLifeBar, mFloatingTxt, tagHandle, mScriptTitle) = (null, null, 0, null);
         isStoryRole = isForceShowBar = mHpInited = mEventHidePet = false;
         mShadowOption = true;
         mModelUnits = null;

@@ -47,6 +47,9 @@ public partial class Creature : EntityScript
     public readonly List<ChildObject> mChildren = [];
 
     public LifeBar? mLifeBar;
+
+    /// <summary>The title line that the scripts gave it, which its plate takes each time it shows; null for none.</summary>
+    public (string Text, Color Colour)? mScriptTitle;
     public Transform? mFloatingTxt;
     public int tagHandle;
     public bool isForceShowBar;

@@ -10,7 +10,6 @@ namespace Ulvo.Lua;
 public sealed partial class LuaReg_Entity
 {
     private const float AnimationFade = 0.3f;
-    private const int TitleLine = 1;
     private const int NoClipTime = -1;
     private const int WholeClip = -1;
 
@@ -126,7 +125,7 @@ public sealed partial class LuaReg_Entity
         );
         type.MethodX(
             "SetTitle",
-            "(text, [colour]) The title line of its plate; a player's table title hides it.",
+            "(text, [colour]) The title line of its plate, also of one that shows later; a player's table title hides it.",
             SetTitle
         );
         type.MethodV(
@@ -214,19 +213,13 @@ public sealed partial class LuaReg_Entity
             equips[slot] = value;
     }
 
+    // A plate comes some frames after its creature, and hides its lines while it is out of sight, so the creature
+    // keeps the title for each time that its plate shows.
     private static int SetTitle()
     {
         Creature self = GetSelf<Creature>();
-        if (PlateOf(self) is not { } plate)
-            return 0;
-        if (
-            self is Player player
-            && player.GetFlagInt8(eFlagInt8.eFlagInt8_Title_tmp) is var title and not 0
-            && mb_data_title_tmp.Find(title) is not null
-        )
-            plate.SetNickname(TitleLine, null, Color.White);
-        else
-            plate.SetNickname(TitleLine, GetText(2), IsArg(3) ? Get<Color>(3) : Color.White);
+        self.mScriptTitle = (GetText(2) ?? "", IsArg(3) ? Get<Color>(3) : Color.White);
+        PlateOf(self)?.ShowScriptTitle();
         return 0;
     }
 
