@@ -22,6 +22,7 @@ local ticket
 local key
 local retryAt
 local entered
+local pending
 local offline = false
 local waitSeconds = FirstWaitSeconds
 local noticeOpen = false
@@ -57,12 +58,18 @@ end
 function Servers() return servers end
 
 function Enter(id, name)
+    -- Enter in the name field and then a click on the button would otherwise log in twice: a login that is under way
+    -- takes no other until the server has answered it or its gateway could not be reached.
+    if pending then
+        return
+    end
     for _, server in ipairs(servers) do
         if server.id == id then
             chosen = { server = server, name = name }
         end
     end
     if chosen then
+        pending = true
         game_net.Connect(game_net.Gate, chosen.server.address, TimeoutSeconds)
     end
 end
@@ -121,6 +128,7 @@ end
 -- screen, and nothing tries again.
 local function refuse(connection, reply)
     QF.NetClose(connection)
+    pending = false
     if reply.refused == "name_taken" then
         game_screens.ShowMessage("login_name_taken")
         if not entered then
@@ -169,6 +177,7 @@ local function loginHome()
         key = reply.key
         game_screens.RememberName(chosen.name)
         entered = true
+        pending = false
         waitSeconds = FirstWaitSeconds
         startActivities()
         game_screens.HideMessage()
@@ -230,6 +239,7 @@ function OnConnection(connection, result)
         game_screens.ShowOffline(true)
         game_screens.ShowMessage("connection_lost", true)
     elseif not entered and connection == game_net.Gate then
+        pending = false
         game_screens.ShowMessage("no_server")
     end
     retry()
