@@ -10,6 +10,9 @@ public static partial class MessageRegister
 {
     private const int HitKindMagic = 1;
 
+    /// <summary>A handle and a fraction of 255.</summary>
+    private const int HpBodyLength = 5;
+
     public static void Handle_HpChg(int cmd, ReadOnlyMemory<byte> data)
     {
         NetReader.Reset(data);
@@ -46,6 +49,18 @@ public static partial class MessageRegister
     /// <summary>HP as a fraction of 255 of the maximum.</summary>
     public static void Handle_ScnObjHp(int cmd, ReadOnlyMemory<byte> data)
     {
+        // A missing fraction would read as none left, which lays the creature dead on this client alone.
+        if (data.Length < HpBodyLength)
+        {
+            AppLog.Warning(
+                "Message {0} ({1}) refused: its body has {2} bytes, and a handle and a fraction take {3}.",
+                (int)eSTC.eSTC_ScnObj_Hp,
+                nameof(eSTC.eSTC_ScnObj_Hp),
+                data.Length,
+                HpBodyLength
+            );
+            return;
+        }
         NetReader.Reset(data);
         NetReader.Read(out int handle);
         NetReader.Read(out byte fraction);

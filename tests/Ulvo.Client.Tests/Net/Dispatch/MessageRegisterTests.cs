@@ -31,6 +31,28 @@ public sealed class MessageRegisterTests : MoveTest
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void An_hp_fraction_cut_short_is_refused_in_a_line_and_changes_nothing(int length)
+    {
+        Creature wolf = SpawnNpc();
+        wolf.SetAtb(eAtbX.Atb_HpMax, 1000);
+
+        Deliver(eSTC.eSTC_ScnObj_Hp, BitConverter.GetBytes(wolf.handle)[..length]);
+
+        Assert.Empty(TakeEvents());
+        Assert.False(wolf.mHpInited);
+        Assert.Equal(
+            [
+                $"Message 2135 (eSTC_ScnObj_Hp) refused: its body has {length} bytes, and a handle and a fraction take 5.",
+            ],
+            Log.TakeWarnings()
+                .Select(line => line[(line.IndexOf(']') + 1)..].TrimStart())
+                .Where(line => line.StartsWith("Message 2135"))
+        );
+    }
+
+    [Theory]
     [InlineData(0, -50, false, true, false, 1)]
     [InlineData(0, -50, true, true, false, 13)]
     [InlineData(0, -50, false, true, true, 15)]
