@@ -134,16 +134,24 @@ lua_core.Listen(Event.SceneLoadFinish, function(id)
     game_net.Send(game_net.Home, 2403, {})
 end)
 
--- The server moves the player to another scene.
+-- The server moves the player to another scene, or says that it has no such scene.
 game_net.On(2105, function(message)
+    if message.refused then
+        local scenes = table.concat(message.scenes or {}, ", ")
+        QF.LogWarning("the server refused scene {0} ({1}): it takes {2}", message.scene, message.refused, scenes)
+        game_screens.Refuse("scene_refused", message.scene, scenes)
+        return
+    end
     QF.SceneLoad_Load(message.scene, true)
-end)
+end, { scene = "number", refused = "string?", scenes = "table?" })
 
 -- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, flySpeed, fly, group}, where fly
 -- is the status of a flight, or -1 for one who walks.
 game_net.On(2106, function(m)
     local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
     if not entity then
+        QF.LogWarning("message 2106 refused: {0} ({1}), of the row {2} of cha_list, cannot be made here", m.name,
+            m.h, m.id)
         return
     end
     local flies = m.h ~= self and m.kind == Kind.Player and (m.fly or -1) >= 0
@@ -166,7 +174,11 @@ game_net.On(2106, function(m)
     if m.hp <= 0 then
         entity:SetDead(1)
     end
-end)
+end, {
+    h = "number", kind = "number", id = "number", name = "string", x = "number", y = "number", z = "number",
+    a = "number", hp = "number", hpMax = "number", speed = "number", group = "number", flySpeed = "number?",
+    fly = "number?",
+})
 
 -- Somebody leaves the scene, with the crane that this client made for it.
 game_net.On(2107, function(m)
@@ -175,7 +187,7 @@ game_net.On(2107, function(m)
     if entity then
         entity:Release()
     end
-end)
+end, { h = "number" })
 
 -- {h, dead}: a death, or a revival with full hit points.
 game_net.On(2116, function(m)
@@ -187,11 +199,11 @@ game_net.On(2116, function(m)
     if m.h == self then
         game_screens.ShowDeath(m.dead)
     end
-end)
+end, { h = "number", dead = "boolean" })
 
 game_net.On(2454, function(m)
     game_screens.AddChat(m.from, m.text)
-end)
+end, { from = "string", text = "string" })
 
 -- The server's answers to the area and god-light reports, which would otherwise come again every second.
 game_net.On(2304, function(m)
@@ -219,7 +231,10 @@ game_net.On(2304, function(m)
     elseif m.op == "light" then
         if m.into then QF.GuildGodLight_InLight(m.id) else QF.GuildGodLight_OutLight(m.id) end
     end
-end)
+end, {
+    op = "string", id = "number?", into = "boolean?", on = "boolean?", h = "number?", x = "number?", y = "number?",
+    z = "number?",
+})
 
 -- Lands the flying player: it falls once it floats, touches down at the end of the fall, and its flight ends once it
 -- stands on the ground, which is when the server hears of it.
