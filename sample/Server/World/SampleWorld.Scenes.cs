@@ -21,7 +21,10 @@ public sealed partial class SampleWorld
     private const byte TouchingGround = 4;
     private const float DegreesPerRadian = 57.29578f;
 
-    /// <summary>The sample's scenes and where a player begins in each.</summary>
+    /// <summary>
+    /// The sample's scenes and where a player begins in each: the only scenes that the server lets a player go to.
+    /// A game with other scenes adds them here.
+    /// </summary>
     private static readonly Dictionary<int, (float X, float Y, float Z, float Heading)> Scenes = new()
     {
         [1] = (-2, 0, -15, 15),

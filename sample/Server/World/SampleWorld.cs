@@ -37,6 +37,9 @@ public sealed partial class SampleWorld : IDisposable
     /// <summary>Why the server turns a login down when somebody in the world has the name already.</summary>
     public const string NameTaken = "name_taken";
 
+    /// <summary>Why the server turns down a change to a scene that it does not have.</summary>
+    public const string UnknownScene = "unknown_scene";
+
     private const int PlayerTableId = 1;
     private const int BeastTableId = 101;
 
@@ -260,8 +263,30 @@ public sealed partial class SampleWorld : IDisposable
     {
         if (!_players.TryGetValue(session, out Being? player))
             return;
-        int scene = message.ReadJson().TryGetProperty("scene", out JsonElement value) ? value.GetInt32() : 0;
-        if (!Scenes.ContainsKey(scene) || scene == player.Scene)
+        int scene =
+            message.ReadJson() is { ValueKind: JsonValueKind.Object } body
+            && body.TryGetProperty("scene", out JsonElement value)
+            && value.ValueKind == JsonValueKind.Number
+            && value.TryGetInt32(out int asked)
+                ? asked
+                : 0;
+        if (!Scenes.ContainsKey(scene))
+        {
+            // The client would otherwise wait for a scene that never comes, with nothing to say why.
+            session.Send(
+                Message.Json(
+                    LoadScene,
+                    new
+                    {
+                        scene,
+                        refused = UnknownScene,
+                        scenes = Scenes.Keys.Order(),
+                    }
+                )
+            );
+            return;
+        }
+        if (scene == player.Scene)
             return;
         Broadcast(player, VanishOf(player), includingItself: false);
         Place(player, scene);

@@ -25,6 +25,7 @@ public sealed class SampleWorldTests : ClientTest
     private const int PlayerOperation = 2304;
     private const int ChangeScene = 2402;
     private const int Chat = 2454;
+    private const int LoadScene = 2105;
 
     private readonly ManualTime _time = new();
 
@@ -415,10 +416,35 @@ public sealed class SampleWorldTests : ClientTest
 
     private static float Z(JsonElement appearance) => appearance.GetProperty("z").GetSingle();
 
-    /// <summary>Tells the server that the scene is built, and gives the player's own appearance.</summary>
+    [Theory]
+    [InlineData("""{"scene": 3}""", 3)]
+    [InlineData("""{"scene": "2"}""", 0)]
+    [InlineData("""{}""", 0)]
+    [InlineData("""[2]""", 0)]
+    public void A_scene_that_the_world_lacks_is_refused_with_the_scenes_it_has(string request, int refused)
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+
+        aster.Send(ChangeScene, JsonDocument.Parse(request).RootElement);
+        JsonElement answer = aster.Await(message => message.Id == LoadScene).ReadJson();
+        Assert.Equal(
+            (refused, SampleWorld.UnknownScene, "[1,2]"),
+            (
+                answer.GetProperty("scene").GetInt32(),
+                answer.GetProperty("refused").GetString(),
+                answer.GetProperty("scenes").GetRawText()
+            )
+        );
+        Assert.Equal(1, world.Beings.Single(being => being.Name == "Aster").Scene);
+    }
+
     private static string[] ChatTexts(WorldClient client) =>
         [.. client.Bodies(Chat).Select(body => body.GetProperty("text").GetString() ?? "")];
 
+    /// <summary>Tells the server that the scene is built, and gives the player's own appearance.</summary>
     private static JsonElement Arrive(WorldClient client)
     {
         client.Send(SceneLoaded, new { });
