@@ -35,9 +35,7 @@ local rows = {}
 
 -- The language file may name a server of the directory in the player's language; else it keeps the directory's name.
 local function serverName(server)
-    local key = "server_name_" .. tostring(server.id)
-    local text = ui_text.T(key)
-    return text ~= key and text or server.name
+    return ui_text.Find("server_name_" .. tostring(server.id)) or server.name
 end
 
 local function enter()

@@ -1,6 +1,8 @@
 -- The screens' texts in the chosen language, and the switch between the sample's two languages.
 --
---   ui_text.T(key, ...)            the text of that key, with {0}, {1} ... replaced by the arguments; the key when missing, logged once
+--   ui_text.T(key, ...)            the text of that key, with {0}, {1} ... replaced by the arguments; the key when
+--                                  missing, which is logged once
+--   ui_text.Find(key)              the text of that key, or nil when there is none, which is not logged
 --   ui_text.Language()             the language of the texts: the one that the client started in, such as "en"
 --   ui_text.SetLanguage(name)      switches to a language that has texts, keeps the choice for the next start, and
 --                                  refreshes every open screen; false when the choice could not be kept, though it
@@ -59,6 +61,12 @@ end
 
 -- The keys that neither language has, each logged once: a screen shows them as they are.
 local missing = {}
+
+-- The text of that key, or nil without a word: for a text that the language files may give or leave out.
+function Find(key)
+    Language()
+    return texts[key]
+end
 
 function T(key, ...)
     Language()
