@@ -10,6 +10,7 @@ public sealed partial class LifeBar
     private const int BlingCount = 4;
 
     private const int VipMarks = 100;
+    private const int TitleLine = 1;
 
     private static readonly char[] sVipstr = "vip00".ToCharArray();
 
@@ -21,8 +22,6 @@ public sealed partial class LifeBar
         if (mChaName != null)
             mChaName.text = name ?? "";
     }
-
-    private const int TitleLine = 1;
 
     /// <summary>
     /// The title line: hidden for a player who carries a title of the table, else the creature's title from the

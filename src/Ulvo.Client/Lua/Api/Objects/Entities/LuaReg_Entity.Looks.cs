@@ -213,8 +213,8 @@ public sealed partial class LuaReg_Entity
             equips[slot] = value;
     }
 
-    // A plate comes some frames after its creature, and hides its lines while it is out of sight, so the creature
-    // keeps the title for each time that its plate shows.
+    // A plate shows some frames after its creature comes, and hides its lines while it is out of sight, so the
+    // creature keeps the title for each time that its plate shows.
     private static int SetTitle()
     {
         Creature self = GetSelf<Creature>();
