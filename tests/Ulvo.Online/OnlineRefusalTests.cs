@@ -60,6 +60,39 @@ public sealed class OnlineRefusalTests : OnlineTest
         Log.AssertNoErrors();
     }
 
+    [Fact]
+    public void Enter_in_the_name_field_and_then_a_click_on_the_button_log_in_once()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        ClickOn("ui_login", "middle/name_field");
+        Do("key Return", frames: 1);
+        LogIn();
+        Step(60);
+
+        Assert.Single(Log.TakeLines(), line => line.Contains("QUELM_LOGIN"));
+        Assert.Single(_world.Beings, being => being.Name == "Tobrin");
+        Log.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_scene_that_the_server_lacks_is_refused_in_the_chat_and_the_player_stays()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => GameControl.mPlayer is { isPostSkin: false });
+
+        Lua("(function() game_world.ChangeScene(3) return true end)()");
+        StepFor(() => ChatLine() is string line && line.Contains("no scene"), TimeSpan.FromSeconds(5));
+        Assert.Contains("The server has no scene 3: it takes scenes 1, 2.", ChatLine());
+        Step(30);
+        Assert.Equal((1.0, "false"), (Lua("QF.Game_GetScnID()"), Lua("tostring(QF.SceneLoad_IsLoading())")));
+        Log.AssertNoErrors();
+    }
+
     // The chat breaks a long line between words, so a sentence may hold a line break where a space was.
     private string? ChatLine() => (Lua(LastChatLine) as string)?.Replace('\n', ' ');
 
