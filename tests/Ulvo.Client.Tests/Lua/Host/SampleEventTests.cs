@@ -1,0 +1,45 @@
+using Ulvo.Lua;
+
+namespace Ulvo.Client.Tests.Lua;
+
+/// <summary>The sample's sharing of script events among the modules that listen to them.</summary>
+public sealed class SampleEventTests : LuaTest
+{
+    public SampleEventTests()
+    {
+        AddModule("lua_core", File.ReadAllText(Repository.PathOf("sample/content/Lua/core/core.lua")));
+        foreach (
+            string module in new[]
+            {
+                "game_net",
+                "game_screens",
+                "lua_tessaly",
+                "game_login",
+                "game_world",
+                "game_fight",
+            }
+        )
+            AddModule(module, "");
+        Restart();
+    }
+
+    [Fact]
+    public void A_listener_that_fails_is_logged_with_its_line_and_the_later_ones_still_hear_the_event()
+    {
+        Run(
+            """
+            heard = ''
+            lua_core.Listen(16, function(a, b) heard = heard .. 'first ' .. a .. ' ' .. b .. '; ' end)
+            lua_core.Listen(16, function() error('the quest broke') end)
+            lua_core.Listen(16, function(a, b) heard = heard .. 'third ' .. a .. ' ' .. b end)
+            """
+        );
+
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgHp, 5, -7);
+
+        Assert.Equal("first 5 -7; third 5 -7", Eval("heard"));
+        string failure = Assert.Single(TakeErrors());
+        Assert.StartsWith("script event 16: listener 2 of 3 failed: test:3: the quest broke", failure);
+        Assert.Contains("stack traceback:", failure);
+    }
+}
