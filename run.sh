@@ -9,11 +9,20 @@ port_base=${ULVO_PORT_BASE:-7100}
 [[ $port_base =~ ^[0-9]+$ ]] && ((port_base >= 1024 && port_base <= 65525)) ||
     fail "ULVO_PORT_BASE must be a port from 1024 to 65525, the first of eleven free ones, not '$port_base'."
 port_names=(gate home directory update activity broker voice connector world lock-step report)
+# Without ULVO_PORT_BASE the reports keep their standard port, 4567, which the client's settings name.
 port() {
     local i
+    [ -n "${ULVO_PORT_BASE:-}" ] || [ "$1" != report ] || { echo 4567 && return; }
     for i in "${!port_names[@]}"; do
         [ "${port_names[$i]}" != "$1" ] || { echo $((port_base + i)) && return; }
     done
+}
+ports_in_use() {
+    if [ -n "${ULVO_PORT_BASE:-}" ]; then
+        echo "$port_base to $((port_base + 10))"
+    else
+        echo "$port_base to $((port_base + 9)) and $(port report)"
+    fi
 }
 
 # Whether a sample server answers on its update port as only it does: another program there does not.
@@ -134,7 +143,7 @@ start_sample_server() {
         sleep 0.1
     done
     grep -q '^gate ' "$ready" || fail "The sample server did not start within 30 seconds."
-    echo "Started the sample server on ports $port_base to $((port_base + 10)): $(cat "$ready")" >&2
+    echo "Started the sample server on ports $(ports_in_use): $(cat "$ready")" >&2
 }
 
 sample=()
@@ -150,7 +159,7 @@ if [[ " $* " != *" --archive"* || -n "${ULVO_SAMPLE_SERVER:-}" ]]; then
         # and nothing starts.
         point_client_at_ports "$@"
         if sample_server_runs; then
-            echo "Joined the sample server that already runs on ports $port_base to $((port_base + 10))" \
+            echo "Joined the sample server that already runs on ports $(ports_in_use)" \
                 "(gate 127.0.0.1:$(port gate))." >&2
         else
             start_sample_server
