@@ -42,6 +42,35 @@ local function raise(event, list, ...)
     end
 end
 
+-- The listeners that each file's top level added in its latest run, by file. A live start runs a changed file again,
+-- and its new listeners take the place of the earlier run's, rather than each event being heard once more.
+local byFile = {}
+
+local function remove(event, listener)
+    local list = listeners[event]
+    for i = #list, 1, -1 do
+        if list[i] == listener then
+            table.remove(list, i)
+        end
+    end
+end
+
+-- The run of the file whose top level calls Listen, after the listeners of its earlier run are removed.
+local function runOf(caller)
+    local run = byFile[caller.source]
+    if run and run.chunk ~= caller.func then
+        for _, added in ipairs(run) do
+            remove(added.event, added.listener)
+        end
+        run = nil
+    end
+    if not run then
+        run = { chunk = caller.func }
+        byFile[caller.source] = run
+    end
+    return run
+end
+
 -- Adds a listener to a script event; every listener hears every raise, in the order they were added.
 function Listen(event, listener)
     local list = listeners[event]
@@ -51,6 +80,11 @@ function Listen(event, listener)
         QF._Internal_InsertEvent(event, function(...)
             raise(event, list, ...)
         end)
+    end
+    local caller = debug.getinfo(2, "Sf")
+    if caller and caller.what == "main" then
+        local run = runOf(caller)
+        run[#run + 1] = { event = event, listener = listener }
     end
     list[#list + 1] = listener
 end

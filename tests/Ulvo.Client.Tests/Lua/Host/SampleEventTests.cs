@@ -42,4 +42,21 @@ public sealed class SampleEventTests : LuaTest
         Assert.StartsWith("script event 16: listener 2 of 3 failed: test:3: the quest broke", failure);
         Assert.Contains("stack traceback:", failure);
     }
+
+    [Fact]
+    public void A_file_that_runs_again_has_its_listeners_replace_those_of_its_earlier_run()
+    {
+        const string Quest = "lua_core.Listen(16, function(a) heard = heard .. 'quest ' .. a .. '; ' end)";
+        Run("heard = ''");
+        RunFile("game/chat.bytes", "lua_core.Listen(16, function(a) heard = heard .. 'chat ' .. a .. '; ' end)");
+        RunFile("game/quest.bytes", Quest);
+        RunFile("game/quest.bytes", Quest);
+
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgHp, 5, 0);
+
+        Assert.Equal("chat 5; quest 5; ", Eval("heard"));
+    }
+
+    // Runs the code as the top level of that file, as a module's load and a live start's reload run it.
+    private static void RunFile(string file, string code) => LuaMgr.m_state.DoString(code, file);
 }
