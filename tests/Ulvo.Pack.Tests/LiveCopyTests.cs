@@ -127,13 +127,15 @@ public sealed class LiveCopyTests : IDisposable
     [Theory]
     [InlineData(
         new string[] { "bash", "./run.sh", "--data", "/tmp/my game" },
-        "end the game and start it again, which packs the sample first: ULVO_LIVE=sample/content ./run.sh --data"
+        "end the game and start it again, which packs the sample first: ULVO_LIVE=sample/content ULVO_PORT_BASE=7500"
+            + " ./run.sh --data"
             + " '/tmp/my game'"
     )]
     [InlineData(
         new string[] { "bash", "./run.sh", "--archive", "/tmp/my-game" },
         "end the game, and pack and start it again, naming every content folder that /tmp/my-game is made of: PACKER"
-            + " archive sample/content --out /tmp/my-game && ULVO_LIVE=sample/content ./run.sh --archive /tmp/my-game"
+            + " archive sample/content --out /tmp/my-game && ULVO_LIVE=sample/content ULVO_PORT_BASE=7500 ./run.sh"
+            + " --archive /tmp/my-game"
     )]
     [InlineData(
         new string[] { "bash" },
@@ -146,7 +148,17 @@ public sealed class LiveCopyTests : IDisposable
             $"dotnet {Path.GetRelativePath(Environment.CurrentDirectory, typeof(LiveRestart).Assembly.Location)}";
         Assert.Equal(
             expected.Replace("PACKER", packer),
-            LiveRestart.Advice(["sample/content"], started, name => name == "ULVO_LIVE" ? "sample/content" : null)
+            LiveRestart.Advice(
+                ["sample/content"],
+                started,
+                name =>
+                    name switch
+                    {
+                        "ULVO_LIVE" => "sample/content",
+                        "ULVO_PORT_BASE" => "7500",
+                        _ => null,
+                    }
+            )
         );
     }
 }

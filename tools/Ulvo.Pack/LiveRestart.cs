@@ -7,7 +7,13 @@ namespace Ulvo.Pack;
 public static class LiveRestart
 {
     private const string Start = "run.sh";
-    private static readonly string[] KeptSettings = ["ULVO_LIVE", "ULVO_SAMPLE_SERVER", "ULVO_SIMULATED_PLAYERS"];
+    private static readonly string[] KeptSettings =
+    [
+        "ULVO_LIVE",
+        "ULVO_SAMPLE_SERVER",
+        "ULVO_SIMULATED_PLAYERS",
+        "ULVO_PORT_BASE",
+    ];
 
     /// <param name="watched">The content folders of the live start.</param>
     /// <param name="started">The arguments of the program that started the copier: ./run.sh and its options in a live start.</param>
