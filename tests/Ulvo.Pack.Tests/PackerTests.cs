@@ -134,21 +134,32 @@ public sealed class PackerTests : EngineTest
         Assert.Equal(0.25f, screen.Transform.GetChild(0).GetComponent<UIProgressBar>()!.value);
     }
 
-    /// <summary>A screen names a sprite as a developer misspells it, or gives the atlas after the name; a sprite widget without a name shows nothing by design.</summary>
+    /// <summary>A screen or a head-top plate names a sprite as a developer misspells it, or gives the atlas after the name; a sprite widget without a name shows nothing by design.</summary>
     [Theory]
     [InlineData(
+        "UISprite",
         """{ "spriteName": "panle", "atlas": "GUI/atlas:UIAtlas" }""",
         "$.children[0].components.UISprite.spriteName: the atlas \"GUI/atlas\" has no sprite \"panle\"; it holds panel,"
             + " button"
     )]
     [InlineData(
+        "UISprite",
         """{ "mAtlas": "GUI/atlas:UIAtlas", "SpriteName": "Panel" }""",
         "$.children[0].components.UISprite.SpriteName: the atlas \"GUI/atlas\" has no sprite \"Panel\"; it holds panel,"
             + " button"
     )]
-    [InlineData("""{ "atlas": "GUI/atlas:UIAtlas", "spriteName": "panel" }""", null)]
-    [InlineData("""{ "atlas": "GUI/atlas:UIAtlas" }""", null)]
+    [InlineData(
+        "HeadTopSprite",
+        """{ "atlas": "GUI/atlas:UIAtlas", "spriteName": "bar" }""",
+        "$.children[0].components.HeadTopSprite.spriteName: the atlas \"GUI/atlas\" has no sprite \"bar\"; it holds"
+            + " panel, button"
+    )]
+    [InlineData("UISprite", """{ "atlas": "GUI/atlas:UIAtlas", "spriteName": "panel" }""", null)]
+    [InlineData("HeadTopSprite", """{ "atlas": "GUI/atlas:UIAtlas", "spriteName": "panel" }""", null)]
+    [InlineData("UISprite", """{ "atlas": "GUI/atlas:UIAtlas" }""", null)]
+    [InlineData("HeadTopSprite", """{ "atlas": "GUI/atlas:UIAtlas" }""", null)]
     public void A_template_naming_a_sprite_that_its_atlas_lacks_is_refused_with_the_sprite_and_the_atlas(
+        string widget,
         string sprite,
         string? expected
     )
@@ -159,7 +170,7 @@ public sealed class PackerTests : EngineTest
         );
         string screen = Folder.Write(
             "content/GUI/ui_notes/ui_notes.template.json",
-            $$"""{ "layer": 5, "children": [{ "name": "window", "components": { "UISprite": {{sprite}} } }] }"""
+            $$"""{ "layer": 5, "children": [{ "name": "window", "components": { "{{widget}}": {{sprite}} } }] }"""
         );
 
         if (expected is null)

@@ -4,8 +4,8 @@ using Ulvo.UI;
 namespace Ulvo.Pack.Importers;
 
 /// <summary>
-/// Refuses a sprite widget whose atlas holds no sprite of the name that it gives: the game draws such a widget as
-/// nothing, so a misspelt name would pass unseen.
+/// Refuses a sprite widget, of a screen or of a head-top plate, whose atlas holds no sprite of the name that it gives:
+/// the game draws such a widget as nothing, so a misspelt name would pass unseen.
 /// </summary>
 internal static class SpriteNames
 {
@@ -16,10 +16,13 @@ internal static class SpriteNames
     /// <exception cref="ContentException">The atlas lacks the sprite.</exception>
     public static void Check(Component component, JsonPlace fields, ContentLibrary library)
     {
-        if (component is not UISprite sprite || sprite.atlas == null || sprite.spriteName == "")
-            return;
-        UIAtlas atlas = sprite.atlas;
-        if (atlas.GetSprite(sprite.spriteName) is not null)
+        (UIAtlas? atlas, string? spriteName) = component switch
+        {
+            UISprite sprite => (sprite.atlas, sprite.spriteName),
+            HeadTopSprite plate => (plate.atlas, plate.spriteName),
+            _ => (null, null),
+        };
+        if (atlas == null || string.IsNullOrEmpty(spriteName) || atlas.GetSprite(spriteName) is not null)
             return;
         JsonPlace? given = Field(fields, "atlas");
         JsonPlace place = Field(fields, "spriteName") ?? given ?? fields;
@@ -34,7 +37,7 @@ internal static class SpriteNames
             <= Listed => $"it holds {string.Join(", ", sprites)}",
             _ => $"it holds {string.Join(", ", sprites.Take(Listed))} and {sprites.Count - Listed} more",
         };
-        throw place.Mistake($"the atlas {name} has no sprite \"{sprite.spriteName}\"; {held}");
+        throw place.Mistake($"the atlas {name} has no sprite \"{spriteName}\"; {held}");
     }
 
     /// <summary>A member that sets the field, written as the binder takes it: in any case, with or without m, m_ or _.</summary>
