@@ -190,9 +190,17 @@ public static partial class UpdaterMain
 
     private static unsafe string? ReadEntry(AssetMgr.AssetInfo entry, List<AssetMgr.PackageInfo> packages)
     {
-        int length = getFileContent(packages[entry.sourceData].handle, entry.fileData, out nint buffer);
+        AssetMgr.PackageInfo package = packages[entry.sourceData];
+        int length = getFileContent(package.handle, entry.fileData, out nint buffer);
         if (length < 0)
+        {
+            // Without it the game would start in another language or with another configuration, unannounced.
+            AppLog.Error("AssetMgr error : damaged package entry {0}", entry.name);
+            GameApp.FailStart(
+                $"{AssetMgr.NameOf(package.uri)} is damaged, as its entry {entry.name} cannot be read: {AssetMgr.PackAgain}"
+            );
             return null;
+        }
         try
         {
             return Encoding.UTF8.GetString((byte*)buffer, length);

@@ -62,8 +62,8 @@ public static partial class AssetMgr
             AppLog.Error("AssetMgr error : damaged package entry {0}", file);
             if ((uint)info.sourceData < (uint)packageInfos.Length)
                 GameApp.FailStart(
-                    $"The file {packageInfos[info.sourceData].uri} is damaged, as its entry {file} cannot be read: "
-                        + "pack the game again, or give --archive a folder that the packer has made."
+                    $"{NameOf(packageInfos[info.sourceData].uri)} is damaged, as its entry {file} cannot be read: "
+                        + PackAgain
                 );
         }
         return read;

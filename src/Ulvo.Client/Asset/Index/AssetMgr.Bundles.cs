@@ -61,18 +61,9 @@ public static partial class AssetMgr
     /// </summary>
     private static void OnDamagedAsset(string file, string asset)
     {
-        string inArchive = Path.GetRelativePath(
-            AssetTool.m_dataPath,
-            file.Replace("!assets/", "/assets/", StringComparison.Ordinal)
-        );
-        if (
-            Path.IsPathRooted(file)
-            && !Path.IsPathRooted(inArchive)
-            && !inArchive.StartsWith("..", StringComparison.Ordinal)
-        )
+        if (ArchiveName(file) is { } inArchive)
             GameApp.FailStart(
-                $"The archive's {inArchive} is damaged, as its asset {asset} cannot be read: "
-                    + "pack the game again, or give --archive a folder that the packer has made."
+                $"The archive's {inArchive} is damaged, as its asset {asset} cannot be read: {PackAgain}"
             );
     }
 

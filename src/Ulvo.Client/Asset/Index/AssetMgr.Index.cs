@@ -23,6 +23,7 @@ public static partial class AssetMgr
         OpenBundles(context);
         OpenPackages(context);
         BuildIndex(context);
+        FindSharedNames(context);
 
         if (allAssetInfos.Count >= cMaxFileCount)
             AppLog.Error("cMaxFileCount overflow : {0} < {1}", cMaxFileCount, allAssetInfos.Count);
@@ -32,8 +33,12 @@ public static partial class AssetMgr
             AppLog.Error("init assets error : " + context.sbError);
         if (context.damagedFiles.Count > 0)
             GameApp.FailStart(
-                $"The archive's {string.Join(", ", context.damagedFiles)} is missing or damaged: "
-                    + "pack the game again, or give --archive a folder that the packer has made."
+                $"The archive's {string.Join(", ", context.damagedFiles)} is missing or damaged: {PackAgain}"
+            );
+        else if (context.sharedFiles.Count > 0)
+            GameApp.FailStart(
+                $"The archive's {context.sharedFiles[0]} hold the same files, which a packed game never does, so one of "
+                    + $"them is damaged: {PackAgain}"
             );
     }
 
@@ -117,6 +122,9 @@ public static partial class AssetMgr
 
         /// <summary>The files of the archive, as "assets/NAME", that failed to open: the game cannot do without them.</summary>
         public readonly List<string> damagedFiles = [];
+
+        /// <summary>Pairs of the archive's files, "assets/A and assets/B", that hold the same name.</summary>
+        public readonly List<string> sharedFiles = [];
 
         public bool Compare(AssetInfo x, AssetInfo y)
         {
