@@ -135,8 +135,10 @@ public sealed partial class GameApp
         }
         if (scene.type >= 0)
             NavContext.ReadEarly(scene.path);
-        SceneLoad.OpenStartScene(scene);
+        bool isWhole = SceneLoad.OpenStartScene(scene);
         ScnUnit.OnBeginScene(scene, null);
         Global.isStarted = true;
+        if (isWhole && StartFailure is null)
+            OnSceneEntered();
     }
 }

@@ -41,15 +41,29 @@ public sealed partial class GameApp : ScriptComponent
     public string? StartFailure { get; private set; }
 
     /// <summary>
+    /// Whether the player has stood in a scene that was built whole. The start lasts until then: the login and the
+    /// first scene are part of it, and a damaged file that they come across ends it.
+    /// </summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>
     /// Ends a start that cannot go on, so that whoever launched the game can say why, where the game would otherwise
-    /// wait for ever. The first reason is kept. Once the game has started, the caller's own log line is all there is.
+    /// wait for ever or show a broken world. The first reason is kept. Once the player is playing, the caller's own log
+    /// line, and what the scripts tell the player, is all there is.
     /// </summary>
     public static void FailStart(string reason)
     {
-        if (m_Instance == null || m_Instance.HasStarted || m_Instance.StartFailure is not null)
+        if (m_Instance == null || m_Instance.IsPlaying || m_Instance.StartFailure is not null)
             return;
         m_Instance.StartFailure = reason;
         Application.Quit();
+    }
+
+    /// <summary>Ends the start once the player stands in a scene that was built whole.</summary>
+    internal static void OnSceneEntered()
+    {
+        if (m_Instance != null)
+            m_Instance.IsPlaying = true;
     }
 
     /// <summary>Milliseconds since the application started.</summary>

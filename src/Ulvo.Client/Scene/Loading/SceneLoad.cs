@@ -74,18 +74,22 @@ public static partial class SceneLoad
         _routine = GameApp.m_Instance!.QF_StartBoostCoroutine("SceneLoadWrap", LoadWrap(row, blackScreen));
     }
 
-    /// <summary>Puts up the objects and lighting of the scene that browse mode starts in, within this frame.</summary>
-    public static void OpenStartScene(mb_data_scn_list row)
+    /// <summary>
+    /// Puts up the objects and lighting of the scene that browse mode starts in, within this frame. Returns whether it
+    /// was built whole; a scene that was not ends the start.
+    /// </summary>
+    public static bool OpenStartScene(mb_data_scn_list row)
     {
-        if (!AssetMgr.Exists(new SceneFolder(row.path).Index))
-        {
-            AppLog.Warning("Scene {0} has no index file, so there is nothing to show", row.path);
-            return;
-        }
         var load = new SceneLoadInfo(row);
         load.BuildAtOnce();
         load.Clear();
+        if (load.Fault is { } fault)
+        {
+            GameApp.FailStart(fault);
+            return false;
+        }
         lastBuiltName = row.path;
+        return true;
     }
 
     public static IEnumerator UnloadRoutine()
@@ -144,8 +148,14 @@ public static partial class SceneLoad
         );
 
         loadScene = false;
+        // The first scene that cannot be built whole ends the start; a later one is the scripts' to tell the player of,
+        // who hear why as the event's third argument.
+        if (load.IsWhole)
+            GameApp.OnSceneEntered();
+        else if (load.Fault is { } fault)
+            GameApp.FailStart(fault);
         using (new Perf("eLuaEvent_SceneLoadFinish", showPerf))
-            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_SceneLoadFinish, row.id, load.IsBuilt);
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_SceneLoadFinish, row.id, load.IsWhole, load.Fault);
         if (number != _latestLoad)
             yield break;
 

@@ -103,7 +103,10 @@ public sealed partial class SceneLoadInfo
         if (AssetMgr.Load(name, typeof(Object)) is { } asset)
             cacheDict[name] = asset;
         else
+        {
+            LackAsset(name);
             AppLog.Error("SceneLoad {0} : failed load asset {1} ", sceneExcel.path, name);
+        }
     }
 
     /// <summary>Fills the loader's reference lists and its preload cache.</summary>
@@ -134,7 +137,10 @@ public sealed partial class SceneLoadInfo
     {
         scene.m_renderSetting = AssetMgr.LoadComponent<SceneRenderSetting1>(_folder.RenderSetting);
         if (scene.m_renderSetting == null)
+        {
+            LackAsset(_folder.RenderSetting);
             Error("SceneLoadInfo.CollectRoutine : failed rendersetting " + _folder.RenderSetting);
+        }
         return !isAbort;
     }
 
@@ -151,7 +157,10 @@ public sealed partial class SceneLoadInfo
     {
         string? text = AssetMgr.LoadText(_folder.Index);
         if (text is null)
+        {
+            LackAsset(_folder.Index);
             Error("SceneLoadInfo.CollectRoutine : failed load index file " + _folder.Index);
+        }
         return text;
     }
 
@@ -213,6 +222,9 @@ public sealed partial class SceneLoadInfo
         if (asset is not null)
             cacheDict[name] = asset;
         else
+        {
+            LackAsset(name);
             AppLog.Error("SceneLoad {0} : failed load async asset {1} ", sceneExcel.path, name);
+        }
     }
 }

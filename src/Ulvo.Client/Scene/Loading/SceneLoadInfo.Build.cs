@@ -183,7 +183,10 @@ public sealed partial class SceneLoadInfo
         if (sceneExcel.type >= 0)
         {
             using (Timed("NavContext.Init"))
-                ScnUnit.LoadNavigation(sceneExcel);
+            {
+                if (ScnUnit.LoadNavigation(sceneExcel) is { } lack)
+                    Lack(lack);
+            }
             stepProgress = 0.95f;
             yield return EndOfFrame;
         }

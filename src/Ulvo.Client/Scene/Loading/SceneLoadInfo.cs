@@ -45,6 +45,12 @@ public sealed partial class SceneLoadInfo
     /// <summary>Every step has run to its end.</summary>
     public bool IsBuilt { get; private set; }
 
+    /// <summary>Why the scene cannot be built whole, naming the file at fault; null while nothing has gone wrong.</summary>
+    public string? Fault { get; private set; }
+
+    /// <summary>Every step has run to its end, and every asset, its navigation and its lighting are there.</summary>
+    public bool IsWhole => IsBuilt && Fault is null;
+
     public float progress => Scalar.Clamp01(prevProgress + (nextProgress - prevProgress) * stepProgress);
 
     private bool IsOverBudget => unchecked(Clock.TickCount - tick) > SceneLoad.tickLimit;
@@ -99,6 +105,7 @@ public sealed partial class SceneLoadInfo
         }
         catch (Exception e)
         {
+            Lack(e.Message);
             Error("SceneLoadInfo.StepLoop.{0} Error : {1}", stepName, e);
         }
         stepRoutine = null;
@@ -116,6 +123,21 @@ public sealed partial class SceneLoadInfo
     }
 
     public void Error(string format, params object?[] args) => Error(QF.LogTool.Format(format, args));
+
+    /// <summary>The line that says why a scene cannot be built whole, for the player and for whoever started the game.</summary>
+    public static string CannotBuild(mb_data_scn_list row, string reason) =>
+        $"The scene {row.name} ({row.path}) cannot be built whole, as {reason}: {QF.AssetMgr.PackAgain}";
+
+    /// <summary>Keeps the first reason why the scene cannot be built whole.</summary>
+    private void Lack(string reason) => Fault ??= CannotBuild(sceneExcel, reason);
+
+    /// <summary>Blames an asset that did not load on the file of the archive that holds it, or on its absence.</summary>
+    private void LackAsset(string name) =>
+        Lack(
+            QF.AssetMgr.ArchiveFileOf(name) is { } file
+                ? $"its {name} in the archive's {file} cannot be read"
+                : $"the archive holds no {name}"
+        );
 
     public void SetNextProgress(float v) => (prevProgress, nextProgress) = (nextProgress, v);
 
@@ -144,6 +166,7 @@ public sealed partial class SceneLoadInfo
         StepStart(BuildAtOnceRoutine(), nameof(BuildAtOnce), 1);
         while (StepLoop())
             continue;
+        IsBuilt = !isAbort;
     }
 
     private static void ClearLists()

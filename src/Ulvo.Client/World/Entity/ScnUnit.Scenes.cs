@@ -1,3 +1,4 @@
+using QF;
 using Ulvo.App;
 using Ulvo.Audio;
 using Ulvo.Lua;
@@ -51,8 +52,8 @@ public static partial class ScnUnit
         {
             LoadMark();
             fnProgress?.Invoke(0.3f);
-            if (scn.type >= 0)
-                LoadNavigation(scn);
+            if (scn.type >= 0 && LoadNavigation(scn) is { } lack)
+                GameApp.FailStart(SceneLoadInfo.CannotBuild(scn, lack));
             fnProgress?.Invoke(0.6f);
             if (Global.gameType == GameType.Browse)
                 CreateBrowsePlayer(scn);
@@ -118,13 +119,17 @@ public static partial class ScnUnit
         _tabSource.AddKeyEvent(Key.Tab, ToggleFreeCamera);
     }
 
-    internal static void LoadNavigation(mb_data_scn_list scn)
+    /// <summary>Reads the scene's navigation; returns why the player could not walk in it, or null.</summary>
+    internal static string? LoadNavigation(mb_data_scn_list scn)
     {
-        if (!NavContext.Init(scn.path))
-            AppLog.Error(
-                "加载导航数据失败！请检查Resources/scn/navi/{0}目录下是否有{0}.bytes文件，确定文件格式是否正确",
-                scn.path
-            );
+        if (NavContext.Init(scn.path))
+            return null;
+        string file = NavContext.navUri!;
+        string reason = AssetMgr.ArchiveFileOf(file) is { } holder
+            ? $"its navigation {file} in the archive's {holder} cannot be read"
+            : $"the archive holds no navigation {file} for it";
+        AppLog.Error("The scene {0} has no navigation, as {1}", scn.path, reason);
+        return reason;
     }
 
     /// <summary>Applies the player's settings to a scene that has just been built.</summary>
@@ -181,7 +186,12 @@ public static partial class ScnUnit
     {
         if ((GetMarkPoint("BeginPoint") ?? GetMarkPoint("BeginPoint01")) is not { } start)
         {
-            AppLog.Error("场景" + scn.name + "中，不能找到BeginPoint点创建主角！");
+            string marks = new SceneFolder(scn.path).Marks;
+            string reason = AssetMgr.ArchiveFileOf(marks) is { } holder
+                ? $"its marks {marks} in the archive's {holder} name no BeginPoint for the player"
+                : $"the archive holds no marks {marks} with a BeginPoint for the player";
+            AppLog.Error("The scene {0} has no start for the player, as {1}", scn.path, reason);
+            GameApp.FailStart(SceneLoadInfo.CannotBuild(scn, reason));
             return;
         }
         if (Creature.CreateCreature(Define.BrowseCharId, eScnObjKind.eScnObjKind_Player, 0) is not Player player)
