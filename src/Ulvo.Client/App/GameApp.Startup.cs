@@ -50,6 +50,10 @@ public sealed partial class GameApp
     protected override void Awake()
     {
         m_Instance = this;
+        Movie.Unreadable = OnUnreadableMovie;
+        // The client's settings are read before the application object wakes.
+        if (SettingsFile.ArchiveFault is { } fault)
+            FailStart(fault);
         // Runs that share a process, as tests do, each count from their own wake.
         m_startTickCount = Clock.TickCount;
         Application.TargetFrameRate = -1;
@@ -58,7 +62,11 @@ public sealed partial class GameApp
         LogTool.RegisterVerboseLogs();
         AppLog.Note("GameApp Awake");
         WWWWrapMgr.Create();
-        UpdaterMain.PreloadUpdateBundle();
+        // Browse mode never updates, so it leaves the update screen unread.
+        if (gameType == GameType.Browse)
+            UpdaterMain.LoadConfig();
+        else
+            UpdaterMain.PreloadUpdateBundle();
         AndroidTool.Init();
     }
 
@@ -74,6 +82,9 @@ public sealed partial class GameApp
         else
             StartRoutine(PlayLogoThenUpdate());
     }
+
+    private static void OnUnreadableMovie(string path) =>
+        FailStart($"The archive's assets/{path} is damaged, as the movie cannot be read: {AssetMgr.PackAgain}");
 
     private static IEnumerator PlayLogoThenUpdate()
     {

@@ -129,6 +129,7 @@ public sealed partial class GameApp : ScriptComponent
 
     protected override void OnDestroy()
     {
+        Movie.Unreadable = null;
         if (!Global.theAppExit)
             WWWWrapMgr.Destroy();
         LogTool.UnregisterVerboseLogs();

@@ -12,6 +12,9 @@ public static class Movie
     /// <summary>The decoder's full path, or null when PATH has none; tests point it elsewhere.</summary>
     public static Func<string?> FindDecoder { get; set; } = () => FindOnPath("ffmpeg");
 
+    /// <summary>Hears of a movie, by its path among the streaming assets, whose file the decoder cannot make sense of.</summary>
+    public static Action<string>? Unreadable { get; set; }
+
     public static bool IsPlaying => _playing is { IsRunning: true };
 
     /// <summary>The number of the movie's picture on the screen, counted from 0; -1 before the first or with no movie.</summary>

@@ -52,6 +52,9 @@ internal sealed class MovieDecoder : IDisposable
     /// <summary>Why the movie cannot play, once that is known; the player logs it.</summary>
     public string? Failure => _failure;
 
+    /// <summary>Whether the failure lies in the file itself, which the decoder cannot make sense of.</summary>
+    public bool IsUnreadable { get; private set; }
+
     /// <summary>True once every picture of the file has been decoded; some may still wait in the queue.</summary>
     public bool PicturesEnded => _picturesEnded;
 
@@ -247,7 +250,10 @@ internal sealed class MovieDecoder : IDisposable
             probe.WaitForExit();
             MovieStreams streams = MovieStreams.Parse(report);
             if (probe.ExitCode != 0 || !(streams.HasPicture || streams.HasSound))
+            {
+                IsUnreadable = true;
                 _failure = $"The movie {_file} cannot be read: {Shorten(errors.Result)}";
+            }
             return streams;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or IOException)

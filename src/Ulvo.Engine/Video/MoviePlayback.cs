@@ -43,6 +43,8 @@ internal sealed class MoviePlayback : IMixerVoice, IDisposable
         {
             EngineLog.Error(failure);
             IsRunning = false;
+            if (_decoder.IsUnreadable)
+                Movie.Unreadable?.Invoke(_name);
             return;
         }
         if (Movie.EndsOnInput(_controls) && WasPressed())
