@@ -83,8 +83,8 @@ internal static class Launcher
         // Everything that comes before the asset index is read from them, which would fail in many places.
         if (Bundle.FindFault(resources) is { } fault)
             throw new StartupException(
-                $"The archive's {BuiltInResources.FileName} is damaged ({fault}): pack the game again, "
-                    + "or give --archive a folder that the packer has made."
+                $"The archive's {BuiltInResources.FileName} cannot be read, as {InSentence(fault)}: "
+                    + QF.AssetMgr.PackAgain
             );
         try
         {
@@ -102,6 +102,9 @@ internal static class Launcher
                     + "or let this user write to it."
             );
     }
+
+    // "It is cut short." as a clause: "it is cut short".
+    private static string InSentence(string reason) => char.ToLowerInvariant(reason[0]) + reason[1..].TrimEnd('.');
 
     // The game keeps its settings, caches and downloads there, and could not start without writing them.
     private static bool CanWrite(string folder)

@@ -1,4 +1,3 @@
-using Ulvo.Sample;
 using Ulvo.Sample.Server.Hosting;
 
 namespace Ulvo.EndToEnd;
@@ -23,17 +22,17 @@ public sealed class DamagedArchiveTests : IDisposable
 
     // Random bytes in place of a whole file, or of the second half of one, each found at its own stage of the start.
     [Theory]
-    [InlineData("resources.bundle", 0, "The archive's resources.bundle is damaged")]
+    [InlineData("resources.bundle", 0, "The archive's resources.bundle cannot be read, as it is not a bundle:")]
     [InlineData("assets/cfg.pkg", 0, "The archive's client configuration cfg/clicfg cannot be read")]
     [InlineData("assets/quill_update.bytes", 0, "The update screen cannot be loaded from")]
     [InlineData("assets/tables.pkg", 0, "The archive's assets/tables.pkg is missing or damaged")]
     [InlineData("assets/scripts.pkg", 0, "The archive's assets/scripts.pkg is missing or damaged")]
     [InlineData("assets/tables.pkg", 0.5, "assets/tables.pkg is damaged, as its entry")]
-    [InlineData("resources.bundle", 0.5, "The archive's resources.bundle is damaged")]
+    [InlineData("resources.bundle", 0.5, "The archive's resources.bundle cannot be read, as it is damaged:")]
     [InlineData("assets/art.bytes", 0.5, "assets/art.bytes is damaged, as its asset")]
     public void A_damaged_file_ends_the_start_with_a_line_that_names_it(string file, double from, string expected)
     {
-        string archive = CopyArchiveDamaging(file, from);
+        string archive = DamagedArchive.Copy(_folder["archive"], file, from);
 
         using var client = new ClientProcess(
             ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
@@ -50,7 +49,7 @@ public sealed class DamagedArchiveTests : IDisposable
     [Fact]
     public void A_screenshot_that_cannot_be_written_does_not_hide_why_the_start_ended()
     {
-        string archive = CopyArchiveDamaging("assets/tables.pkg", 0);
+        string archive = DamagedArchive.Copy(_folder["archive"], "assets/tables.pkg", 0.0);
         string shot = Path.Combine(_folder["no-such-folder"], "shot.png");
 
         using var client = new ClientProcess(
@@ -63,28 +62,5 @@ public sealed class DamagedArchiveTests : IDisposable
         Assert.Equal(line, client.Lines[^1]);
         Assert.StartsWith("The archive's assets/tables.pkg is missing or damaged", line);
         Assert.Contains("cannot be written: choose another with --screenshot", line);
-    }
-
-    // The sample's files, linked but for the one that is damaged from a fraction of its length on.
-    private string CopyArchiveDamaging(string damaged, double from)
-    {
-        string source = SampleGame.ArchiveFolder;
-        string archive = _folder["archive"];
-        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string relative = Path.GetRelativePath(source, file);
-            string target = Path.Combine(archive, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            if (relative != damaged)
-            {
-                File.CreateSymbolicLink(target, file);
-                continue;
-            }
-            byte[] bytes = File.ReadAllBytes(file);
-            int start = (int)(bytes.Length * from);
-            new Random(62).NextBytes(bytes.AsSpan(start));
-            File.WriteAllBytes(target, bytes);
-        }
-        return archive;
     }
 }
