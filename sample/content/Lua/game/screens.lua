@@ -71,6 +71,21 @@ local Scenes = {
     [1] = { name = "scene_valley", picture = "map", area = { x = -45, z = -45, size = 90 } },
     [2] = { name = "scene_courtyard", picture = "map_courtyard", area = { x = -30, z = -30, size = 60 } },
 }
+
+-- ui_msgbox says that a scene cannot be entered, as the game's files are damaged, and which scene the player goes back
+-- to, if any; the log view notes the framework's reason, which names the file.
+function ShowSceneFault(id, back, fault)
+    ui_new_gm.AddNoticeItem(fault or "")
+    local function name(scene)
+        return call("ui_text", "T", Scenes[scene] and Scenes[scene].name or "scene_unknown")
+    end
+    local key = Scenes[back] and back ~= id and "scene_damaged_back" or "scene_damaged"
+    local text = call("ui_text", "T", key, name(id), name(back), fault or "")
+    if text then
+        call("ui_msgbox", "Show", text)
+    end
+end
+
 local followAt = 0
 
 local function around(entity)

@@ -119,7 +119,17 @@ function Revive()
     game_net.Send(game_net.Home, 2304, { op = "revive" })
 end
 
-lua_core.Listen(Event.SceneLoadFinish, function(id)
+-- whole is false for a scene that could not be built whole, and fault then says why, naming the damaged file. The
+-- framework ends a start whose first scene is such; a later one is told of, and the server takes the player back to
+-- the scene that was built last, where the game goes on.
+lua_core.Listen(Event.SceneLoadFinish, function(id, whole, fault)
+    if not whole then
+        game_screens.ShowSceneFault(id, scene, fault)
+        if scene ~= 0 and scene ~= id then
+            ChangeScene(scene)
+        end
+        return
+    end
     scene = id
     local heights = FlightHeights[id]
     QF.SetScnCanFly(heights ~= nil)
