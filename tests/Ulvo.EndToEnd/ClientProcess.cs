@@ -47,6 +47,16 @@ internal sealed class ClientProcess : IDisposable
         }
     }
 
+    /// <summary>Whether the process has ended and closed its output.</summary>
+    public bool HasEnded
+    {
+        get
+        {
+            lock (_lines)
+                return _ended;
+        }
+    }
+
     /// <summary>The first line that passes the test, once the process has printed it.</summary>
     public string WaitForLine(Func<string, bool> wanted, TimeSpan patience)
     {
@@ -72,6 +82,9 @@ internal sealed class ClientProcess : IDisposable
         _process.WaitForExit();
         return _process.ExitCode;
     }
+
+    /// <summary>Whether the process ends within that time.</summary>
+    public bool EndsWithin(TimeSpan time) => _process.WaitForExit(time);
 
     /// <summary>Waits for the process to end, and fails with what it printed when it ends with another code.</summary>
     public void AssertExit(int expected)
