@@ -23,23 +23,25 @@ internal sealed class AgentGame : IDisposable
     private readonly Socket _tool;
 
     /// <param name="screen">Where its window opens; without one it has none.</param>
-    private AgentGame(string data, VirtualScreen? screen)
+    private AgentGame(string data, VirtualScreen? screen, string archive)
     {
         string[] window = screen is null ? ["--headless"] : ["--size", $"{screen.Width}x{screen.Height}"];
         _process = new ClientProcess(
-            ["--archive", SampleGame.ArchiveFolder, "--data", data, .. window, "--test-agent", "0"],
+            ["--archive", archive, "--data", data, .. window, "--test-agent", "0"],
             screen is null ? [] : [("DISPLAY", screen.Display), ("SDL_VIDEO_DRIVER", "x11")]
         );
         _tool = Connect(_process, Patience);
     }
 
     /// <summary>A game that reaches this server in a data folder of that name.</summary>
+    /// <param name="archive">The packed game, by default the sample's.</param>
     public static AgentGame Start(
         TempFolder folder,
         string name,
         UpdateService updates,
         SampleServer server,
-        VirtualScreen? screen = null
+        VirtualScreen? screen = null,
+        string? archive = null
     )
     {
         string data = folder[name + "/cfg/env"];
@@ -50,7 +52,7 @@ internal sealed class AgentGame : IDisposable
         );
         // The player's settings let a tap on the ground walk there, which the agent's touches can do.
         File.WriteAllText(folder[name + "/cfg/JsonGameConfig.txt"], """{"mEnableClickMove": true}""");
-        return new AgentGame(folder[name], screen);
+        return new AgentGame(folder[name], screen, archive ?? SampleGame.ArchiveFolder);
     }
 
     // The games run in real time in their own processes, so the test asks again until they have got there.
@@ -71,6 +73,11 @@ internal sealed class AgentGame : IDisposable
     }
 
     public string[] Lines => _process.Lines;
+
+    public bool HasEnded => _process.HasEnded;
+
+    /// <summary>Waits for the game to end, and fails with what it printed when it ends with another code.</summary>
+    public void AssertExit(int expected) => _process.AssertExit(expected);
 
     public string Explain() => string.Join('\n', _process.Lines);
 
@@ -118,6 +125,14 @@ internal sealed class AgentGame : IDisposable
                 $$"""{"instance":{{caret}},"comopentName":"UITexture","attributeName":"Enabled"}"""
             )
             .GetString() == "True";
+
+    /// <summary>The text of the label at that path.</summary>
+    public string? LabelText(string path) =>
+        Ask(
+                Cmd.GET_OBJECT_FIELD,
+                $$"""{"instance":{{Instance(path)}},"comopentName":"UILabel","attributeName":"text"}"""
+            )
+            .GetString();
 
     /// <summary>The text in an input field.</summary>
     public string? FieldText(int field) =>

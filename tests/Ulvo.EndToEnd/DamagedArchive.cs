@@ -1,3 +1,4 @@
+using System.Text;
 using Ulvo.Sample;
 
 namespace Ulvo.EndToEnd;
@@ -44,6 +45,21 @@ internal static class DamagedArchive
     public static string Copy(string archive, string damaged, double from) =>
         Copy(archive, damaged, bytes => Randomised(bytes, (int)(bytes.Length * from)));
 
+    /// <summary>A copy in which one entry of a package, or one asset of a bundle, fails its checksum, and no other.</summary>
+    public static string CopyDamagingEntry(string archive, string damaged, string entry) =>
+        Copy(
+            archive,
+            damaged,
+            bytes =>
+            {
+                (int start, int length) = damaged.EndsWith(".pkg", StringComparison.Ordinal)
+                    ? PackageEntry(bytes, entry)
+                    : BundleAsset(bytes, entry);
+                bytes[start + length / 2] ^= 0xFF;
+                return bytes;
+            }
+        );
+
     private static string Copy(string archive, string damaged, Func<byte[], byte[]> damage)
     {
         foreach (string relative in Files)
@@ -65,5 +81,44 @@ internal static class DamagedArchive
     {
         new Random(62).NextBytes(bytes.AsSpan(from));
         return bytes;
+    }
+
+    // The records of a package's directory, after its 20 bytes of header, and the stored bytes in their order.
+    private static (int Start, int Length) PackageEntry(byte[] package, string entry)
+    {
+        int directorySize = BitConverter.ToInt32(package, 8);
+        int start = 20 + directorySize;
+        for (int record = 20; record < 20 + directorySize; )
+        {
+            int stored = BitConverter.ToInt32(package, record + 4);
+            int nameLength = package[record + 17];
+            if (Encoding.UTF8.GetString(package, record + 18, nameLength) == entry)
+                return (start, stored);
+            (start, record) = (start + stored, record + 18 + nameLength);
+        }
+        throw new ArgumentException($"The package has no entry {entry}.");
+    }
+
+    // A bundle's directory, after its 20 bytes of header: its paths, which name the first units, then each unit's size
+    // and checksum; the units follow it in their order.
+    private static (int Start, int Length) BundleAsset(byte[] bundle, string asset)
+    {
+        var directory = new BinaryReader(new MemoryStream(bundle, 20, bundle.Length - 20));
+        string[] paths = new string[directory.Read7BitEncodedInt()];
+        for (int i = 0; i < paths.Length; i++)
+            paths[i] = directory.ReadString();
+        int wanted = Array.IndexOf(paths, asset);
+        if (wanted < 0)
+            throw new ArgumentException($"The bundle has no asset {asset}.");
+        int start = 20 + BitConverter.ToInt32(bundle, 8);
+        directory.Read7BitEncodedInt();
+        for (int unit = 0; ; unit++)
+        {
+            int size = directory.Read7BitEncodedInt();
+            directory.ReadUInt64();
+            if (unit == wanted)
+                return (start, size);
+            start += size;
+        }
     }
 }
