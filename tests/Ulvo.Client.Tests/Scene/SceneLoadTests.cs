@@ -129,14 +129,18 @@ public sealed class SceneLoadTests : WorldTest
         Assert.Equal("1 false, 2 true", Heard);
     }
 
+    // The scripts hear that the scene is not whole, and why.
     [Fact]
-    public void An_asset_that_fails_keeps_its_place_and_the_load_goes_on()
+    public void An_asset_that_fails_keeps_its_place_and_the_load_goes_on_to_a_scene_that_is_not_whole()
     {
         PutAssets(("Scenes/a/index", Index.Replace("#", "a").Replace("[\"cube\"]", "[\"gone\", \"cube\"]")));
+        Hear("fault = ...");
         LoadNow(1);
         Assert.Contains(TakeErrors(), line => line.Contains("failed load async asset Assets/Art/Scene/_Mesh/gone"));
         Assert.Equal([false, true], SceneLoad.meshes.Select(mesh => mesh != null));
-        Assert.Equal("1 true", Heard);
+        Assert.Equal("1 false", Heard);
+        Assert.StartsWith("The scene ", Show("fault"));
+        Assert.Contains("cannot be built whole, as the archive holds no Assets/Art/Scene/_Mesh/gone", Show("fault"));
     }
 
     [Fact]
@@ -383,7 +387,7 @@ public sealed class SceneLoadTests : WorldTest
     private static void Hear(string then = "") =>
         SetHandler(
             eLuaEvent.eLuaEvent_SceneLoadFinish,
-            $"function(id, ok) table.insert(heard, id .. ' ' .. tostring(ok)) {then} end"
+            $"function(id, ok, ...) table.insert(heard, id .. ' ' .. tostring(ok)) {then} end"
         );
 
     // Out of line, so that the test's own frame keeps nothing alive.

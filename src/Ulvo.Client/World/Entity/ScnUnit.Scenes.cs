@@ -190,7 +190,7 @@ public static partial class ScnUnit
             string reason = AssetMgr.ArchiveFileOf(marks) is { } holder
                 ? $"its marks {marks} in the archive's {holder} name no BeginPoint for the player"
                 : $"the archive holds no marks {marks} with a BeginPoint for the player";
-            AppLog.Error("The scene {0} has no start for the player, as {1}", scn.path, reason);
+            AppLog.Error("The scene {0} has no start for the player, as {1}", scn.name, reason);
             GameApp.FailStart(SceneLoadInfo.CannotBuild(scn, reason));
             return;
         }
