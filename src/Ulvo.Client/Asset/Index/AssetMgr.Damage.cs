@@ -44,8 +44,29 @@ public static partial class AssetMgr
     /// </summary>
     private static void FindSharedNames(InitAssetsContext context)
     {
-        FindShared(context, assetBundleInfos.Select(bundle => (bundle.uri, (IEnumerable<string>)bundle.assetNames)));
+        FindShared(
+            context,
+            assetBundleInfos
+                .Select(bundle => (bundle.uri, (IEnumerable<string>)bundle.assetNames))
+                .Concat(UnlistedBundles())
+        );
         FindShared(context, packageInfos.Select(package => (package.uri, PackageEntryNames(package))));
+    }
+
+    // The built-in resources, the update screens' bundles and others that their owners open themselves, which the index
+    // leaves out. One that cannot be opened is its owner's to report.
+    private static IEnumerable<(string Uri, IEnumerable<string> Names)> UnlistedBundles()
+    {
+        string folder = Path.Combine(AssetTool.m_dataPath, "assets");
+        IEnumerable<string> files = Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*.bytes", SearchOption.AllDirectories).Order()
+            : [];
+        HashSet<string> listed = [.. assetBundleInfos.Select(bundle => ArchiveName(bundle.uri) ?? "")];
+        foreach (string file in files.Prepend(Path.Combine(AssetTool.m_dataPath, BuiltInResources.FileName)))
+        {
+            if (!listed.Contains(ArchiveName(file) ?? "") && File.Exists(file) && Bundle.PathsOf(file) is { } paths)
+                yield return (file, paths);
+        }
     }
 
     private static void FindShared(

@@ -48,6 +48,20 @@ public sealed class Bundle
 
     public static LoadOperation<Bundle?> OpenAsync(string path, long offset = 0) => new(() => Open(path, offset));
 
+    /// <summary>The asset paths of a bundle file, or null when it cannot be opened. Unlike an open, it logs nothing.</summary>
+    public static IReadOnlyList<string>? PathsOf(string path)
+    {
+        try
+        {
+            using BundleFile file = BundleFile.Open(File.OpenRead(path), 0);
+            return [.. file.AssetPaths];
+        }
+        catch (Exception exception) when (IsBadData(exception))
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// Why the bundle file cannot be opened or one of its objects cannot be read, or null when all can. Unlike an open,
     /// it logs nothing. It reads the whole file, so it suits small ones.
