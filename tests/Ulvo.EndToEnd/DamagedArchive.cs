@@ -12,7 +12,10 @@ public enum Damage
     /// <summary>Its first half alone.</summary>
     CutToHalf,
 
-    /// <summary>The bytes of the next file of the archive, in the order of their names.</summary>
+    /// <summary>
+    /// The bytes of another file of the archive, of the same kind where it has one: a package's of the next package,
+    /// a bundle's of the next bundle, in the order of their names; else the next file's.
+    /// </summary>
     AnotherFile,
 }
 
@@ -75,7 +78,20 @@ internal static class DamagedArchive
         return archive;
     }
 
-    private static string Next(string file) => Files[(Array.IndexOf(Files, file) + 1) % Files.Length];
+    private static string Next(string file)
+    {
+        string[] kin = [.. Files.Where(other => KindOf(other) == KindOf(file))];
+        string[] among = kin.Length > 1 ? kin : Files;
+        return among[(Array.IndexOf(among, file) + 1) % among.Length];
+    }
+
+    // What a file is read as: the built-in resources are a bundle too.
+    private static string KindOf(string file) =>
+        Path.GetExtension(file) switch
+        {
+            ".bytes" or ".bundle" => "bundle",
+            var extension => extension,
+        };
 
     private static byte[] Randomised(byte[] bytes, int from)
     {
