@@ -74,6 +74,8 @@ internal sealed class AgentGame : IDisposable
 
     public string[] Lines => _process.Lines;
 
+    public string LastErrorLine => _process.LastErrorLine;
+
     public bool HasEnded => _process.HasEnded;
 
     /// <summary>Waits for the game to end, and fails with what it printed when it ends with another code.</summary>

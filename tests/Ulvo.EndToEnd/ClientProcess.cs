@@ -9,6 +9,7 @@ internal sealed class ClientProcess : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _lines = [];
+    private readonly List<string> _errorLines = [];
     private int _closedStreams;
     private bool _ended;
 
@@ -32,8 +33,8 @@ internal sealed class ClientProcess : IDisposable
             start.Environment[name] = value;
 
         _process = Process.Start(start)!;
-        _process.OutputDataReceived += Record;
-        _process.ErrorDataReceived += Record;
+        _process.OutputDataReceived += (_, output) => Record(output.Data, isError: false);
+        _process.ErrorDataReceived += (_, output) => Record(output.Data, isError: true);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -44,6 +45,19 @@ internal sealed class ClientProcess : IDisposable
         {
             lock (_lines)
                 return [.. _lines];
+        }
+    }
+
+    /// <summary>
+    /// The last line of the error stream, where a start that cannot go on says why as the process ends. The two streams
+    /// are read apart, so among <see cref="Lines"/> a line printed just before it may come after it.
+    /// </summary>
+    public string LastErrorLine
+    {
+        get
+        {
+            lock (_lines)
+                return _errorLines.Count > 0 ? _errorLines[^1] : "";
         }
     }
 
@@ -102,13 +116,17 @@ internal sealed class ClientProcess : IDisposable
         _process.Dispose();
     }
 
-    private void Record(object sender, DataReceivedEventArgs output)
+    private void Record(string? data, bool isError)
     {
         lock (_lines)
         {
             // Each stream ends with a null line once the process has closed it.
-            if (output.Data is { } line)
+            if (data is { } line)
+            {
                 _lines.Add(line);
+                if (isError)
+                    _errorLines.Add(line);
+            }
             else if (++_closedStreams == 2)
                 _ended = true;
             Monitor.PulseAll(_lines);

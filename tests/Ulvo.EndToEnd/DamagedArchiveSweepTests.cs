@@ -90,8 +90,9 @@ public sealed class DamagedArchiveSweepTests : IClassFixture<SweepReport>, IDisp
         );
 
         _report.Write(
-            $"Damaged archive sweep: {starts.Length} starts of {DamagedArchive.Files.Length} files, each damaged "
-                + $"{Enum.GetValues<Damage>().Length} ways, in browse mode and online: "
+            $"Damaged archive sweep: {starts.Length} starts, of {DamagedArchive.Files.Length} files "
+                + $"({string.Join(", ", DamagedArchive.Files)}) each damaged {Enum.GetValues<Damage>().Length} ways "
+                + $"({string.Join(", ", Enum.GetValues<Damage>())}) in browse mode and online: "
                 + $"{outcomes.Count(o => o == Outcome.NamedTheFile)} ended naming the file, "
                 + $"{outcomes.Count(o => o == Outcome.PlayedWhole)} played whole, {faults.Count} neither, "
                 + $"in {clock.Elapsed.TotalSeconds:F0} s."
@@ -175,7 +176,7 @@ public sealed class DamagedArchiveSweepTests : IClassFixture<SweepReport>, IDisp
     private static (Outcome?, string) Ended(ClientProcess client, int code, string file)
     {
         string[] lines = client.Lines;
-        string last = lines.Length > 0 ? lines[^1] : "";
+        string last = client.LastErrorLine;
         bool named =
             code == 2
             && last.Contains(file, StringComparison.Ordinal)

@@ -24,7 +24,11 @@ public sealed class DamagedArchiveTests : IDisposable
     [Theory]
     [InlineData("resources.bundle", 0, "The archive's resources.bundle cannot be read, as it is not a bundle:")]
     [InlineData("assets/cfg.pkg", 0, "The archive's client configuration cfg/clicfg cannot be read")]
-    [InlineData("assets/quill_update.bytes", 0, "The update screen cannot be loaded from")]
+    [InlineData(
+        "assets/quill_update.bytes",
+        0,
+        "The archive's assets/quill_update.bytes is missing or damaged, as the update screen"
+    )]
     [InlineData("assets/tables.pkg", 0, "The archive's assets/tables.pkg is missing or damaged")]
     [InlineData("assets/scripts.pkg", 0, "The archive's assets/scripts.pkg is missing or damaged")]
     [InlineData("assets/tables.pkg", 0.5, "assets/tables.pkg is damaged, as its entry")]
@@ -40,8 +44,11 @@ public sealed class DamagedArchiveTests : IDisposable
         );
 
         client.AssertExit(2);
-        Assert.Contains(expected, client.Lines[^1]);
-        Assert.EndsWith("pack the game again, or give --archive a folder that the packer has made.", client.Lines[^1]);
+        Assert.Contains(expected, client.LastErrorLine);
+        Assert.EndsWith(
+            "pack the game again, or give --archive a folder that the packer has made.",
+            client.LastErrorLine
+        );
         Assert.Single(client.Lines, line => line.Contains("pack the game again"));
     }
 
@@ -59,7 +66,7 @@ public sealed class DamagedArchiveTests : IDisposable
 
         client.AssertExit(2);
         string line = Assert.Single(client.Lines, line => line.Contains("pack the game again"));
-        Assert.Equal(line, client.Lines[^1]);
+        Assert.Equal(line, client.LastErrorLine);
         Assert.StartsWith("The archive's assets/tables.pkg is missing or damaged", line);
         Assert.Contains("cannot be written: choose another with --screenshot", line);
     }

@@ -53,7 +53,7 @@ public sealed class DamagedSceneTests : IDisposable
 
         game.AssertExit(2);
         string line = Assert.Single(game.Lines, line => line.Contains("pack the game again"));
-        Assert.Equal(line, game.Lines[^1]);
+        Assert.Equal(line, game.LastErrorLine);
         Assert.Contains($"The archive's {file}", line);
         Assert.Contains(entry, line);
     }

@@ -114,8 +114,8 @@ public sealed partial class UIUpdater : ScriptComponent
         {
             AppLog.Error("load update object failed.");
             GameApp.FailStart(
-                $"The update screen cannot be loaded from {info.uri.Replace("!assets/", "/assets/")}, as it is missing "
-                    + "or damaged: pack the game again, or give --archive a folder that the packer has made."
+                $"{AssetMgr.NameOf(info.uri)} is missing or damaged, as the update screen cannot be loaded from it: "
+                    + AssetMgr.PackAgain
             );
             return false;
         }

@@ -128,6 +128,11 @@ public static partial class ScnUnit
         string reason = AssetMgr.ArchiveFileOf(file) is { } holder
             ? $"its navigation {file} in the archive's {holder} cannot be read"
             : $"the archive holds no navigation {file} for it";
+        // The first line is the one that the content's makers know; the second says it to everyone else.
+        AppLog.Error(
+            "加载导航数据失败！请检查Resources/scn/navi/{0}目录下是否有{0}.bytes文件，确定文件格式是否正确",
+            scn.path
+        );
         AppLog.Error("The scene {0} has no navigation, as {1}", scn.path, reason);
         return reason;
     }
@@ -190,6 +195,7 @@ public static partial class ScnUnit
             string reason = AssetMgr.ArchiveFileOf(marks) is { } holder
                 ? $"its marks {marks} in the archive's {holder} name no BeginPoint for the player"
                 : $"the archive holds no marks {marks} with a BeginPoint for the player";
+            AppLog.Error("场景" + scn.name + "中，不能找到BeginPoint点创建主角！");
             AppLog.Error("The scene {0} has no start for the player, as {1}", scn.name, reason);
             GameApp.FailStart(SceneLoadInfo.CannotBuild(scn, reason));
             return;

@@ -212,9 +212,11 @@ public sealed class ScnUnitTests : WorldTest
         Assert.Equal([0.3f, 0.6f, 0.9f], progress);
         Assert.Equal(["SceneLoadFinish 4 true", "gm"], TakeEvents());
         Assert.Equal(4, GameApp.m_Instance!.ScnId);
+        string[] errors = TakeErrors();
+        Assert.Contains(errors, line => line.StartsWith("加载导航数据失败！请检查Resources/scn/navi/lost目录"));
         Assert.Contains(
             "The scene lost has no navigation, as the archive holds no navigation scn/navi/lost/lost for it",
-            TakeErrors()
+            errors
         );
     }
 
@@ -244,10 +246,12 @@ public sealed class ScnUnitTests : WorldTest
         TestTables.Put<mb_data_scn_list>("id | name | type", "4 | Moor | -1");
         Global.gameType = GameType.Browse;
         ScnUnit.OnBeginScene(mb_data_scn_list.Find(4)!, null);
+        string[] errors = TakeErrors();
+        Assert.Contains("场景Moor中，不能找到BeginPoint点创建主角！", errors);
         Assert.Contains(
             "The scene Moor has no start for the player, as the archive holds no marks scn/mark/ with a BeginPoint for "
                 + "the player",
-            TakeErrors()
+            errors
         );
         Assert.Empty(ScnUnit.EntityList);
     }
