@@ -51,6 +51,25 @@ public sealed class DataFileTests : ClientTest
         );
     }
 
+    [Fact]
+    public void A_byte_order_mark_is_no_part_of_the_first_line_wherever_the_text_lies()
+    {
+        byte[] marked = [0xEF, 0xBB, 0xBF, .. "a\nb"u8];
+        TestAssets.Write(Folder["data/res/local.txt"], marked);
+        PutAssets(("packaged", "\uFEFFa\nb"), ("local", "packaged"));
+
+        Assert.All(
+            new[]
+            {
+                AssetMgr.LoadLines("packaged"),
+                AssetMgr.LoadLines(marked),
+                AssetMgr.XLoadLines("packaged", ".txt"),
+                AssetMgr.XLoadLines("local", ".txt"),
+            },
+            lines => Assert.Equal(["a", "b"], lines)
+        );
+    }
+
     [Theory]
     [InlineData(null, "None")]
     [InlineData("", "None")]

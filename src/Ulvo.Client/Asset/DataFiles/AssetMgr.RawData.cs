@@ -64,17 +64,24 @@ public static unsafe partial class AssetMgr
 
         public readonly bool valid => size >= 0;
 
-        /// <summary>False for a failed read and for bytes that are not UTF-8.</summary>
+        /// <summary>
+        /// False for a failed read and for bytes that are not UTF-8. A byte-order mark is no part of the text, as for
+        /// an override file, wherever the file lies.
+        /// </summary>
         public bool Load(in RawData rd)
         {
-            size = rd.size;
+            ReadOnlySpan<byte> text = rd.valid ? WithoutMark(rd.Content) : default;
+            size = rd.valid ? text.Length : rd.size;
             if (size > 0)
             {
-                fixed (byte* utf8 = rd.Content)
-                    LoadData(utf8, rd.size);
+                fixed (byte* utf8 = text)
+                    LoadData(utf8, size);
             }
             return valid;
         }
+
+        private static ReadOnlySpan<byte> WithoutMark(ReadOnlySpan<byte> utf8) =>
+            utf8.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8;
 
         public void LoadData(byte* p, int c)
         {

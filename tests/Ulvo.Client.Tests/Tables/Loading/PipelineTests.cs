@@ -101,6 +101,16 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void A_list_of_hot_files_that_begins_with_a_byte_order_mark_names_its_first_file()
+    {
+        PutAssets(("mb/ver_cfg", "\uFEFFmb/stills"));
+        LoadTables();
+
+        Run("digests = {} QF.MBTool.MakeVerAssets(digests)");
+        Assert.Equal(32.0, Eval("#digests['mb/stills']"));
+    }
+
+    [Fact]
     public void A_hot_update_during_a_load_waits_and_then_applies_what_was_saved()
     {
         AddModule("lua_mb", "function ReloadVer() _G.reloads = (_G.reloads or 0) + 1 end");
