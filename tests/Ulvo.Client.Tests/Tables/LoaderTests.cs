@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using QF;
 using Ulvo.Tables;
+using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Tables;
 
@@ -32,20 +33,22 @@ public sealed class LoaderTests : ClientTest
     }
 
     [Fact]
-    public void A_reload_keeps_row_objects_finds_smaller_ids_and_links_again_but_leaves_the_constants()
+    public void A_reload_keeps_row_objects_finds_smaller_ids_links_again_and_reads_the_constants_again()
     {
         TestTables.AnimGroups();
-        WriteTable("index_list", "file | use", "ai_group | c", "define | x", "dye_list | u");
+        WriteTable("index_list", "file | use", "ai_group | c", "define | x", "dye_list | u", "anim_group | c");
         WriteTable("ai_group", "id | camp", "10 | 1", "20 | 2", "30 | 3");
         WriteTable("define", "id | value", "59 | 8000");
         WriteTable("dye_list", "id", "1");
+        WriteAnimGroups(clip: 1);
         MBLoader.InitMB();
         mb_data_ai_group held = mb_data_ai_group.Find(20)!;
 
         WriteTable("ai_group", "id | camp", "5 | 1", "6 | 1", "7 | 1", "8 | 1", "20 | 4");
         WriteTable("define", "id | value", "59 | 1");
+        WriteAnimGroups(clip: 9);
         MBLoader.InitMB();
-        Assert.Equal(2, held.camp);
+        Assert.Equal((2, 8000, 1), (held.camp, Define.FightSpeedPct, FidgetClip()));
         MBLoader.LoadAll();
         MBLoader.LoadAll();
 
@@ -56,7 +59,8 @@ public sealed class LoaderTests : ClientTest
             Enumerable.Range(-1, 40).Where(id => mb_data_ai_group.Find(id)?.id == id)
         );
         Assert.Equal((7, 0), (mb_data_ai_group.Count, mb_data_dye_list.Count));
-        Assert.Equal((8000, 1), (Define.FightSpeedPct, Define.GetInt(59)));
+        // What the subsystems took from the tables follows them, as it would after a restart.
+        Assert.Equal((1, 1, 9), (Define.FightSpeedPct, Define.GetInt(59), FidgetClip()));
 
         MBLoadTool.Unload();
         TestTables.AnimGroups();
@@ -128,6 +132,18 @@ public sealed class LoaderTests : ClientTest
         Assert.Null(MBLoadTool.LoadTableConfig("mb/json/item"));
         Assert.Contains(error, Assert.Single(Log.TakeErrors()));
     }
+
+    private void WriteAnimGroups(int clip) =>
+        WriteTable(
+            "anim_group",
+            [
+                "id | xx | zl | pb | gjxx | gjpb | xdz | jzyxdz | fx",
+                .. Enumerable.Range(1, 7).Select(id => $"{id} | {clip} | 2 | 3 | 4 | 5 | 6 | 7 | 8"),
+            ]
+        );
+
+    /// <summary>The clip of the first group's fidget, as a creature's state machine finds it.</summary>
+    private static int FidgetClip() => BasicStateMachine.AnimationMap[0][(int)BasicStateMachine.State.xx][0].Id;
 
     private static string SampleTables([CallerFilePath] string source = "") =>
         Path.GetFullPath("../../../sample/content/mb", Path.GetDirectoryName(source)!);

@@ -178,9 +178,14 @@ public sealed partial class MBLoadTool
             AppLog.Note("Load ver table : {0}", table.name);
         }
 
-        // Loading a row resets what the links had put into it, and they don't know the new rows.
+        // Loading a row resets what the links had put into it, and they don't know the new rows; nor do the values
+        // that the subsystems read once the tables had loaded.
         if (tableInfos.Exists(table => table.useCS))
+        {
             MBLink.DoLink();
+            if (MBLoader.isReload)
+                MBLoader.ReadStartValues([.. tableInfos.Where(table => table.useCS).Select(table => table.name)]);
+        }
     }
 
     private static byte[]? ReadHotFile(string file)

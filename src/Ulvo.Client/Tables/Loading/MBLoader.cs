@@ -12,6 +12,17 @@ public static class MBLoader
     internal const string DescriptionFolder = "mb/json/";
     internal const string IndexUri = "mb/json/index_list";
 
+    /// <summary>Each reader of start values, with the tables that it reads, in the order that a load runs them.</summary>
+    private static readonly (string[] Tables, Action Read)[] StartReaders =
+    [
+        (["define"], Define.OnGameStart),
+        (["define"], GameControl.OnGameStart),
+        (["define", "anim_group"], BasicStateMachine.OnGameStart),
+        (["define"], SearchUnit.OnGameStart),
+        (["define"], RideUnit.OnGameStart),
+        (["skill_icon_feedback"], ReadIconFeedback),
+    ];
+
     /// <summary>A load of all tables has been started.</summary>
     public static bool isLoaded;
 
@@ -56,6 +67,9 @@ public static class MBLoader
             MBContext.LoadLeave();
         }
         MBLink.DoLink();
+        // A reload while the game runs: what the start read of the tables must follow them, as after a restart.
+        if (isReload)
+            ReadStartValues();
     }
 
     /// <summary>The end of the pipeline that loads the tables over several frames.</summary>
@@ -63,12 +77,27 @@ public static class MBLoader
     {
         isReload = true;
         MBLink.DoLink();
+        ReadStartValues();
+    }
 
-        Define.OnGameStart();
-        GameControl.OnGameStart();
-        BasicStateMachine.OnGameStart();
-        SearchUnit.OnGameStart();
-        RideUnit.OnGameStart();
+    /// <summary>
+    /// Rebuilds what the subsystems took from the tables once they had loaded: their constants, the animation map and
+    /// the controlled player's icon feedback. Runs after every complete load, and after a reload for what read one of
+    /// the tables that it loaded (all of them when none are named).
+    /// </summary>
+    internal static void ReadStartValues(IReadOnlyCollection<string>? reloaded = null)
+    {
+        foreach ((string[] tables, Action read) in StartReaders)
+        {
+            if (reloaded is null || tables.Any(reloaded.Contains))
+                read();
+        }
+    }
+
+    private static void ReadIconFeedback()
+    {
+        if (GameControl.mPlayer != null)
+            SkillIconFeedback.Init(GameControl.mPlayer);
     }
 
     /// <summary>The table that a row of the index names, when the framework uses it.</summary>

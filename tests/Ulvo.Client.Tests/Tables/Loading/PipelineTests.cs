@@ -1,5 +1,6 @@
 using QF;
 using Ulvo.Lua;
+using Ulvo.World;
 
 namespace Ulvo.Tables.Tests;
 
@@ -109,6 +110,35 @@ public sealed class PipelineTests : LuaTest
         Run("digests = {} QF.MBTool.MakeVerAssets(digests)");
         Assert.Equal(32.0, Eval("#digests['mb/stills']"));
     }
+
+    [Fact]
+    public void A_hot_update_of_a_table_reaches_what_the_subsystems_took_from_it()
+    {
+        AddModule("lua_mb", "function ReloadVer() end");
+        Restart();
+        string[] columns = "id xx zl pb gjxx gjpb xdz jzyxdz fx".Split(' ');
+        string fields = string.Join(", ", columns.Select(name => $$"""{ "name": "{{name}}" }"""));
+        PutAssets(
+            ("mb/index", "file\tuse\nstill_list\tx\nanim_group\tc"),
+            ("mb/json/anim_group", $$"""{ "files": ["anim_group"], "fields": [{{fields}}] }"""),
+            ("mb/anim_group", AnimGroups(fidget: 1)),
+            ("mb/ver_cfg", "mb/anim_group")
+        );
+        LoadTables();
+        Assert.Equal(1, FidgetClip());
+
+        LuaApi.lua_pushstring(L, AnimGroups(fidget: 9));
+        LuaApi.lua_setglobal(L, "edited");
+        Run("QF.MBTool.SaveVerAsset('mb/anim_group', edited) QF.MBTool.UpdateVerTable()");
+
+        Assert.Equal((9, 9), (mb_data_anim_group.Find(1)!.xx[0], FidgetClip()));
+
+        string AnimGroups(int fidget) =>
+            string.Join('\t', columns)
+            + string.Concat(Enumerable.Range(1, 7).Select(id => $"\n{id}\t{fidget}\t2\t3\t4\t5\t6\t7\t8"));
+    }
+
+    private static int FidgetClip() => BasicStateMachine.AnimationMap[0][(int)BasicStateMachine.State.xx][0].Id;
 
     [Fact]
     public void A_hot_update_during_a_load_waits_and_then_applies_what_was_saved()
