@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Update;
 using static Ulvo.Update.UIUpdater;
@@ -159,6 +162,71 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Contains(TakeErrors(), line => line.Contains("startDownloadFile refused, "));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_updater_ended_mid_download_writes_nothing_more_and_lets_its_file_and_connection_go(bool flowing)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        const int Held = 100;
+        File.WriteAllBytes(Target, Content[..Held]);
+        string url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/file";
+        UpdateAuxFunc.StartDownload(_updater, url, Target, Content.Length);
+        using TcpClient peer = listener.AcceptTcpClient();
+        NetworkStream wire = peer.GetStream();
+        wire.ReadTimeout = 10_000;
+        SkipRequest(wire);
+        byte[] head = Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 206 Partial Content\r\nContent-Range: bytes {Held}-{Content.Length - 1}/{Content.Length}\r\n"
+                + $"Content-Length: {Content.Length - Held}\r\n\r\n"
+        );
+        if (flowing)
+        {
+            wire.Write([.. head, .. Content[Held..2000]]);
+            WaitUntil(() => _copy.countOfFinished == 2000);
+        }
+
+        Object.DestroyImmediate(_updater.GameObject);
+        long length = new FileInfo(Target).Length;
+        Send(flowing ? Content[2000..4000] : [.. head, .. Content[Held..4000]]);
+
+        Assert.True(EndedByTheClient(), "the connection stays open");
+        Assert.Equal(length, new FileInfo(Target).Length);
+        Assert.False(_copy.isRunning);
+        Assert.DoesNotContain(Path.GetFullPath(Target), OpenFiles());
+
+        void Send(byte[] bytes)
+        {
+            try
+            {
+                wire.Write(bytes);
+            }
+            catch (IOException)
+            {
+                // The client has closed its end already.
+            }
+        }
+
+        bool EndedByTheClient()
+        {
+            try
+            {
+                while (wire.Read(new byte[256]) > 0) { }
+                return true;
+            }
+            catch (IOException exception)
+                when (exception.InnerException is SocketException { SocketErrorCode: not SocketError.TimedOut })
+            {
+                return true;
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        }
+    }
+
     [Fact]
     public void A_set_version_is_on_the_disk_before_the_process_quits()
     {
@@ -192,6 +260,30 @@ public sealed class UpdateToolTests : ClientTest
         while (!done() && waited.Elapsed < TimeSpan.FromSeconds(20))
             Thread.Sleep(1);
     }
+
+    // The request's head ends with an empty line.
+    private static void SkipRequest(NetworkStream wire)
+    {
+        var head = new List<byte>();
+        while (!head.TakeLast(4).SequenceEqual("\r\n\r\n"u8.ToArray()))
+            head.Add((byte)wire.ReadByte());
+    }
+
+    private static IEnumerable<string> OpenFiles() =>
+        Directory
+            .GetFiles("/proc/self/fd")
+            .Select(descriptor =>
+            {
+                try
+                {
+                    return new FileInfo(descriptor).LinkTarget ?? "";
+                }
+                catch (IOException)
+                {
+                    // Closed while the list was read.
+                    return "";
+                }
+            });
 
     private static object?[] Run(string chunk) => m_luaState!.DoString(chunk, "=test");
 }

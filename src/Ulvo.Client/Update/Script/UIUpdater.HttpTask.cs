@@ -71,8 +71,20 @@ public sealed partial class UIUpdater
                         return;
                     }
                     Stream body = await response.Content.ReadAsStreamAsync(_abort.Token).ConfigureAwait(false);
-                    var file = new FileStream(filePath, resumes ? FileMode.Append : FileMode.Create, FileAccess.Write);
-                    copy.startCopy(body, file, resumes ? (int)offset : 0, expectedSize);
+                    // An updater that ended meanwhile gets nothing more: the file stays as it was, the body unread.
+                    if (
+                        !copy.TryStartCopy(
+                            body,
+                            () =>
+                                new FileStream(filePath, resumes ? FileMode.Append : FileMode.Create, FileAccess.Write),
+                            resumes ? (int)offset : 0,
+                            expectedSize
+                        )
+                    )
+                    {
+                        response.Dispose();
+                        return;
+                    }
                     _makeCurrent(copy);
                 }
                 // Whatever stops the request here, such as an address that it cannot be sent to, ends the task: on

@@ -23,6 +23,7 @@ public sealed partial class UIUpdater
             private Stream? _output;
             private int _countOfFinished;
             private long _expectedSize = -1;
+            private bool _disposed;
 
             public StreamCopyHelper() => s_inForce = this;
 
@@ -35,11 +36,29 @@ public sealed partial class UIUpdater
             /// <param name="expectedSize">The length the file must reach; below 1 when unknown.</param>
             public void startCopy(Stream input, Stream output, int count, long expectedSize = -1)
             {
+                if (!TryStartCopy(input, () => output, count, expectedSize))
+                    output.Dispose();
+            }
+
+            /// <summary>
+            /// Opens the output and starts copying, unless the task has been disposed: an ended updater writes nothing
+            /// more, so the input is then closed and the output never opened.
+            /// </summary>
+            internal bool TryStartCopy(Stream input, Func<Stream> openOutput, int count, long expectedSize)
+            {
                 lock (_streamLock)
-                    (_input, _output, _expectedSize) = (input, output, expectedSize);
-                Volatile.Write(ref _countOfFinished, count);
-                Restart();
+                {
+                    if (_disposed)
+                    {
+                        input.Dispose();
+                        return false;
+                    }
+                    (_input, _output, _expectedSize) = (input, openOutput(), expectedSize);
+                    Volatile.Write(ref _countOfFinished, count);
+                    Restart();
+                }
                 _ = Task.Run(CopyAsync);
+                return true;
             }
 
             /// <summary>Stops copying; the read under way ends without a word.</summary>
@@ -50,6 +69,8 @@ public sealed partial class UIUpdater
 
             public void Dispose()
             {
+                lock (_streamLock)
+                    _disposed = true;
                 Stop();
                 if (s_inForce == this)
                     s_inForce = null;
@@ -80,14 +101,20 @@ public sealed partial class UIUpdater
                         )
                     {
                         if (!isRunning)
+                        {
+                            LetGo(input, output);
                             return;
+                        }
                         // The reason goes to the error log; update scripts are told of a failed read by an empty text.
                         AppLog.Error("got error: {0}", exception.Message);
                         Fail("");
                         return;
                     }
                     if (!isRunning)
+                    {
+                        LetGo(input, output);
                         return;
+                    }
                     if (read == 0)
                     {
                         Finish();
@@ -129,6 +156,19 @@ public sealed partial class UIUpdater
             {
                 CloseStreams();
                 setError(message);
+            }
+
+            // A stopped copy lets its file and its connection go, unless a new copy has taken them over meanwhile.
+            private void LetGo(Stream input, Stream output)
+            {
+                lock (_streamLock)
+                {
+                    if (_input != input || _output != output)
+                        return;
+                    input.Dispose();
+                    output.Dispose();
+                    (_input, _output) = (null, null);
+                }
             }
 
             private void CloseStreams()

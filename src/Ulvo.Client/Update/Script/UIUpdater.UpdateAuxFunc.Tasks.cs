@@ -49,6 +49,7 @@ public sealed partial class UIUpdater
                 }
                 task = new HttpTask(url, path, offset, expectedSize, current => updater.asynTask = current);
                 updater.asynTask = task;
+                updater._download = task;
                 task.Begin(copy ?? throw new InvalidOperationException("no update protocol is running"));
             }
             catch (Exception exception)

@@ -28,6 +28,7 @@ public sealed partial class UIUpdater : ScriptComponent
     public CanvasText? m_DebugLog;
 
     private AsyncTask? _asynTask;
+    private UpdateAuxFunc.HttpTask? _download;
     private DateTime dtDebugButtonPressed = DateTime.MaxValue;
 
     private static UpdateBundleInfo? updateBundleInfo;
@@ -141,7 +142,10 @@ public sealed partial class UIUpdater : ScriptComponent
     {
         m_luaState?.Dispose();
         m_luaState = null;
-        UpdateAuxFunc.StreamCopyHelper.inForce?.stop();
+        // The download under way ends here: one still waiting for the server is aborted, and a body that flows is
+        // neither written on nor kept open.
+        _download?.Abort();
+        UpdateAuxFunc.StreamCopyHelper.inForce?.Dispose();
         if (m_resBundle is not null)
             m_resBundle.Unload(destroyObjects: true);
         m_resBundle = null;
