@@ -203,7 +203,9 @@ public static partial class UpdaterMain
         }
         try
         {
-            return Encoding.UTF8.GetString((byte*)buffer, length);
+            // A byte-order mark is no part of the text: the zone's name, for one, must read as the name alone.
+            var text = new ReadOnlySpan<byte>((byte*)buffer, length);
+            return Encoding.UTF8.GetString(text.StartsWith("\uFEFF"u8) ? text[3..] : text);
         }
         finally
         {

@@ -73,7 +73,7 @@ public static partial class UpdaterMain
             return false;
         AppLog.Note("[UpdaterMain]checkNeedDownloadBase");
         return BuiltInResources.Load<TextAsset>("pkglst") is { } list
-            && list.Text.Split('\n').Length < PackagesOfAFullArchive;
+            && AssetMgr.SplitArchiveList(list.Text).Length < PackagesOfAFullArchive;
     }
 
     public static void setFinishedDownloadBase()

@@ -24,15 +24,18 @@ public abstract unsafe class RawAsset : IDisposable
     public virtual byte* bytep => null;
     public virtual int bytec => 0;
 
-    /// <summary>The text as zero-terminated UTF-16 in native memory.</summary>
+    /// <summary>The text as zero-terminated UTF-16 in native memory, without a byte-order mark, as <see cref="text"/>.</summary>
     public virtual char* charp
     {
         get
         {
             if (mCharp == null)
             {
-                fixed (byte* utf8 = Content)
-                    mCharp = UTF8Tool.GetNativeChars(utf8, Content.Length, out mCharc);
+                ReadOnlySpan<byte> text = Content;
+                if (text.StartsWith("\uFEFF"u8))
+                    text = text[3..];
+                fixed (byte* utf8 = text)
+                    mCharp = UTF8Tool.GetNativeChars(utf8, text.Length, out mCharc);
             }
             return mCharp;
         }

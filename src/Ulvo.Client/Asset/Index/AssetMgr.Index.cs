@@ -98,9 +98,15 @@ public static partial class AssetMgr
         resAssetInfos = RunMerging.Sort([.. allAssetInfos.Values], context);
     }
 
-    /// <summary>The lines of a text among the built-in resources, split at LF and untrimmed; none when it is missing.</summary>
+    /// <summary>
+    /// The lines of a text among the built-in resources, untrimmed; none when it is missing. A line ends at LF, CR or
+    /// both, so a list saved with either kind of line end names the same files, and a final line end gives a last
+    /// empty line.
+    /// </summary>
     internal static string[] ReadArchiveList(string name) =>
-        BuiltInResources.Load<TextAsset>(name) is { } list ? list.Text.Split('\n') : m_emptyFiles;
+        BuiltInResources.Load<TextAsset>(name) is { } list ? SplitArchiveList(list.Text) : m_emptyFiles;
+
+    internal static string[] SplitArchiveList(string list) => list.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
 
     private static Dictionary<string, AssetInfo> NewIndex(int capacity = 0) =>
         new(capacity, StringComparer.OrdinalIgnoreCase);

@@ -81,7 +81,7 @@ public sealed unsafe class LuaReg_Orlith : LuaReg
         string? list = AssetMgr.XLoadText("orlith/" + dir + "/" + dir, ".txt");
         if (string.IsNullOrEmpty(list))
             return null;
-        foreach (string line in list.Replace("\r\n", "\n").Split('\n'))
+        foreach (string line in list.Split(["\r\n", "\r", "\n"], StringSplitOptions.None))
         {
             string[] parts = line.Split('.');
             if (parts.Length != 2 || parts[0] == "")
