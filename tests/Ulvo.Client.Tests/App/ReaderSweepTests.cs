@@ -4,6 +4,7 @@ using Jexa;
 using QF;
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Sdk;
 using Ulvo.Tables;
 using Ulvo.Update;
 using static QF.AssetMgr;
@@ -319,6 +320,67 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
                 TestAssets.Write(AssetTool.m_dir_root + "config/GMTool.json", bytes);
                 GMTool.Client.Forget();
                 return GMTool.Client.LoadConfig("server_ip") ?? "none";
+            }
+        ),
+        new(
+            "the environment file cfg/env/env.txt",
+            "{\n  // for testers\n  \"select_update\": \"none\"\n}",
+            "none",
+            (test, bytes) =>
+            {
+                TestAssets.Write(UpdaterMain.EnvFile, bytes);
+                test.ConfigurationPackage();
+                UpdaterMain.LoadConfig();
+                return UpdaterMain.data_env?["select_update"]?.ToString() ?? "nothing";
+            }
+        ),
+        new(
+            "the activity settings orlith.json",
+            "{\n  \"fromIp\": \"10.0.0.9\"\n}",
+            "10.0.0.9",
+            (test, bytes) =>
+            {
+                TestAssets.Write(Path.Combine(Application.DataFolder, ActivitySettings.FileName), bytes);
+                ActivitySettings.Forget();
+                return ActivitySettings.Current.fromIp;
+            }
+        ),
+        new(
+            "the player's settings record",
+            "{\n  \"mResolution\": 75,\n  \"player_vision_num\": 5\n}",
+            "75 5",
+            (test, bytes) =>
+            {
+                TestAssets.Write(
+                    RecordFile.Root + RecordFile.NameOf(typeof(JsonGameConfig)) + RecordFile.Extension,
+                    bytes
+                );
+                var settings = new JsonGameConfig();
+                return $"{settings.mResolution} {settings.player_vision_num}";
+            }
+        ),
+        new(
+            "the stored preferences",
+            "{\n  \"sweep\": \"kept\"\n}",
+            "kept",
+            (test, bytes) =>
+            {
+                typeof(Preferences)
+                    .GetMethod("Close", BindingFlags.NonPublic | BindingFlags.Static)!
+                    .Invoke(null, null);
+                TestAssets.Write(Path.Combine(Application.DataFolder, "preferences.json"), bytes);
+                return Preferences.GetString("sweep", "lost");
+            }
+        ),
+        new("the updater's tool readFile", "a\nb\n", "a\nb\n", (test, bytes) => Whole(test.UpdaterReads(bytes))),
+        new(
+            "a chunk in a Lua state of its own, as the updater's and the activities' scripts are",
+            "-- the first line\nlocal lines = [[a\nb]]\nreturn lines .. ' ' .. debug.getinfo(1, 'l').currentline",
+            "a\nb 4",
+            (_, bytes) =>
+            {
+                using var state = new LuaState();
+                return Whole(state.DoBuffer(bytes, "=sweep")[0] as string);
             }
         ),
         // Values in JSON.
@@ -650,7 +712,7 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
         [
             (LangMgr.configUri, "zh_cn"),
             (LangMgr.zoneConfigUri, """{"zones": [{"name": "zh_cn"}, {"name": "en"}]}"""),
-            (UpdaterMain.ClientConfigText, """{"pro": {"game_id": "1"}}"""),
+            (UpdaterMain.ClientConfigText, """{"pro": {"game_id": "1", "game_key": "test"}}"""),
             ("Assets/Art/lang/res/en/file/cfg/clicfg.txt", "en's"),
             (UpdaterMain.SwitchConfigText, "{}"),
             (UpdaterMain.BaseUpdateTexts, "title\tUpdate"),
@@ -664,6 +726,18 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
         );
         UpdaterMain.LoadConfigText(out string? client, out string? switches);
         return (client, switches);
+    }
+
+    private string? UpdaterReads(byte[] bytes)
+    {
+        UIUpdater updater = new GameObject("updater").AddComponent<UIUpdater>();
+        Directory.CreateDirectory(AssetTool.m_dir_temp);
+        TestAssets.Write(AssetTool.m_dir_temp + "read", bytes);
+        string? text =
+            UIUpdater.m_luaState!.DoString($"return auxTools.readFile('{AssetTool.m_dir_temp}read')", "=sweep")[0]
+            as string;
+        Object.DestroyImmediate(updater.GameObject);
+        return text;
     }
 
     private string ActivityFiles(byte[] list)
