@@ -6,12 +6,18 @@ using static Ulvo.UI.UIHttpTexture;
 
 namespace Ulvo.Client.Tests.UI.Widgets;
 
-public sealed class DownloadedTextureTests : UITest
+public sealed class DownloadedTextureTests : UITest, IClassFixture<SweepReport>
 {
     private readonly PictureServer _server = new();
 
-    public DownloadedTextureTests()
-        : base(draws: true) => GameApp.Launch().Enabled = false;
+    private readonly SweepReport _report;
+
+    public DownloadedTextureTests(SweepReport report)
+        : base(draws: true)
+    {
+        _report = report;
+        GameApp.Launch().Enabled = false;
+    }
 
     public override void Dispose()
     {
@@ -154,6 +160,57 @@ public sealed class DownloadedTextureTests : UITest
         StepUntil(() => _server.Asked.Length == 1);
         Step(5);
         Assert.Equal(["red.png"], _server.Asked);
+    }
+
+    /// <summary>How the first of two pictures of one address goes while the second still waits for it.</summary>
+    public enum FirstEnd
+    {
+        DestroyedWhileQueued,
+        DestroyedWhileAsked,
+        ReaddressedWhileAsked,
+        DestroyedWhenShown,
+    }
+
+    public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
+
+    [Theory]
+    [MemberData(nameof(FirstEnds))]
+    public void Sweep_a_second_picture_of_one_address_shows_whatever_the_first_does(FirstEnd end)
+    {
+        if (end == default)
+            _report.Write($"Request sweep: web textures × {FirstEnds().Count} first endings");
+        _server.Answer("red.png", Picture(Red));
+        _server.Answer("green.png", Picture(Green));
+        _server.Hold("red.png");
+        (UIHttpTexture first, UIHttpTexture second) = (AddPicture(x: -50), AddPicture(x: 50));
+        first.uri = second.uri = _server.Url("red.png");
+        if (end == FirstEnd.DestroyedWhileQueued)
+            Object.DestroyImmediate(first.GameObject);
+        else
+            StepUntil(() => _server.Asked.Contains("red.png"));
+        if (end == FirstEnd.DestroyedWhileAsked)
+            Object.Destroy(first.GameObject);
+        if (end == FirstEnd.ReaddressedWhileAsked)
+            first.uri = _server.Url("green.png");
+        Step();
+        _server.Release("red.png");
+        if (end == FirstEnd.DestroyedWhenShown)
+        {
+            StepUntil(() => first.state == State.Done);
+            Object.Destroy(first.GameObject);
+        }
+
+        StepUntil(() => second.state == State.Done);
+        Step(3);
+        AssertPixel(Red, 50, 0);
+        if (end == FirstEnd.ReaddressedWhileAsked)
+        {
+            StepUntil(() => first.state == State.Done);
+            Step();
+            AssertPixel(Green, -50, 0);
+        }
+        else
+            AssertPixel(Black, -50, 0);
     }
 
     private UIHttpTexture AddPicture(float x = 0, int size = 40)
