@@ -5,12 +5,15 @@ using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Asset;
 
-public sealed class SkinTests : WorldTest
+public sealed class SkinTests : WorldTest, IClassFixture<SweepReport>
 {
     private const int Armour = 5;
 
-    public SkinTests()
+    private readonly SweepReport _report;
+
+    public SkinTests(SweepReport report)
     {
+        _report = report;
         GameObject skeleton = GameObject.CreateTemplate("wolf");
         _ = new GameObject("tail", new GameObject("hip", skeleton.Transform).Transform);
         var shader = new Shader(
@@ -124,6 +127,53 @@ public sealed class SkinTests : WorldTest
 
         Assert.Equal(("fur", false), (wolf.mSkinMeshRender!.SharedMesh!.Name, wolf.isPostSkin));
         Assert.Contains("bad asset", Assert.Single(TakeErrors()));
+    }
+
+    /// <summary>How the first of two creatures that ask for one look goes while the second still waits for it.</summary>
+    public enum FirstEnd
+    {
+        ReleasedInFlight,
+        AskedForAnotherInFlight,
+        ReleasedWhenDone,
+        PoolsClearedInFlight,
+    }
+
+    public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
+
+    [Theory]
+    [MemberData(nameof(FirstEnds))]
+    public void Sweep_a_second_creature_gets_its_look_whatever_the_first_does(FirstEnd end)
+    {
+        if (end == default)
+            _report.Write($"Request sweep: the skin pool × {FirstEnds().Count} first endings");
+        (Creature first, Creature second) = (NewCreature(), NewCreature());
+        AssetPool_Skin.Post(first, Armour, 0);
+        AssetPool_Skin.Post(second, Armour, 0);
+        Assert.False(AssetPool_Skin.Instance.isQueueIdle);
+        switch (end)
+        {
+            case FirstEnd.ReleasedInFlight:
+                first.ReleaseResource();
+                break;
+            case FirstEnd.AskedForAnotherInFlight:
+                AssetPool_Skin.Post(first, 0, 0);
+                break;
+            case FirstEnd.ReleasedWhenDone:
+                StepUntil(() => !first.isPostSkin, frameSeconds: 0);
+                first.ReleaseResource();
+                break;
+            case FirstEnd.PoolsClearedInFlight:
+                AssetPoolMgr.Clear();
+                break;
+        }
+
+        AwaitSkins();
+        Step(3);
+        Assert.Equal(("mail", false), (second.mSkinMeshRender!.SharedMesh!.Name, second.isPostSkin));
+        Assert.True(second.mSkinMeshRender.SharedMaterial != null, "the second creature's material is gone");
+        if (end == FirstEnd.AskedForAnotherInFlight)
+            Assert.Equal(("fur", false), (first.mSkinMeshRender!.SharedMesh!.Name, first.isPostSkin));
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]
