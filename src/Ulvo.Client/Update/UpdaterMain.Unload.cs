@@ -31,6 +31,8 @@ public static partial class UpdaterMain
         while (Guarded(() => !AssetPool_Skin.Instance.isQueueIdle))
             yield return null;
 
+        // A load in flight would otherwise build its scene into the game that is being let go.
+        Guard("SceneLoad.StopLoad()", SceneLoad.StopLoad);
         if (SceneLoad.scene != null)
         {
             Guard("waiting for Unload Scene", static () => { });

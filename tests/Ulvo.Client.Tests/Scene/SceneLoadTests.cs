@@ -9,7 +9,7 @@ using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Scene;
 
-public sealed class SceneLoadTests : WorldTest
+public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
 {
     private const string Rock = """
         "url": "rock", "lsx": 1, "lsy": 1, "lsz": 1
@@ -33,8 +33,11 @@ public sealed class SceneLoadTests : WorldTest
               { "nodePath": "fine", "matIndex": 0 } ] } }
         """;
 
-    public SceneLoadTests()
+    private readonly SweepReport _report;
+
+    public SceneLoadTests(SweepReport report)
     {
+        _report = report;
         TestTables.Put<mb_data_scn_list>(
             "id | path | type | eventType | eventParam",
             "1 | a | -1 | |",
@@ -193,6 +196,89 @@ public sealed class SceneLoadTests : WorldTest
 
         LoadNow(1);
         Assert.Equal(("2 true, 1 true", Color.Red), (Heard, RenderSettings.FogColor));
+    }
+
+    /// <summary>When a scene that is loading, or loaded, is asked for once more.</summary>
+    public enum AskedAgain
+    {
+        AtOnce,
+        WhileLoading,
+        OnceLoaded,
+    }
+
+    public static TheoryData<AskedAgain> AskedAgainCases() => [.. Enum.GetValues<AskedAgain>()];
+
+    [Theory]
+    [MemberData(nameof(AskedAgainCases))]
+    public void Sweep_a_scene_asked_for_again_loads_whole_once_more_whatever_the_first_load_did(AskedAgain when)
+    {
+        if (when == default)
+            _report.Write($"Request sweep: scene loads × {AskedAgainCases().Count} times of asking again");
+        LoadNow(2);
+        Step(3);
+        int settledRequests = AssetMgr.requestCount;
+        Run("heard = {}");
+
+        SceneLoad.Load(1, blackScreen: false);
+        if (when == AskedAgain.WhileLoading)
+            Step(2);
+        if (when == AskedAgain.OnceLoaded)
+            StepUntil(() => !SceneLoad.isLoading);
+        SceneLoad.Load(1, blackScreen: false);
+        StepUntil(() => !SceneLoad.isLoading);
+        Step(5);
+        int requests = AssetMgr.requestCount;
+        Step(30);
+
+        Assert.Equal(requests, AssetMgr.requestCount);
+        Assert.True(requests <= settledRequests + 1, $"{requests} requests open against {settledRequests}");
+        Assert.EndsWith("1 true", Heard);
+        Assert.DoesNotContain("false", Heard);
+        Assert.Equal(Color.Red, RenderSettings.FogColor);
+        Transform root = Assert.Single(SceneGraph.FindAllWithTag(Global.tagScene)).Transform;
+        Assert.Equal(["hill", "plain"], root.Children.ToArray().Select(child => child.Name));
+        Assert.Empty(TakeErrors());
+
+        LoadNow(2);
+        Assert.Equal(Color.Blue, RenderSettings.FogColor);
+    }
+
+    /// <summary>
+    /// The scene unloaded, as a re-update does, while a load and an asset load are in flight: a few frames later
+    /// nothing of them is built, waited for or called back, and the next load works.
+    /// </summary>
+    [Fact]
+    public void Sweep_a_scene_unloaded_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works()
+    {
+        _report.Write("Ending sweep: a scene unloaded with its load and an asset load in flight");
+        LoadNow(2);
+        Step(3);
+        int settledRequests = AssetMgr.requestCount;
+        Run("heard = {}");
+        SceneLoad.Load(1, blackScreen: false);
+        Step(2);
+        int called = 0;
+        AssetMgr.PostAsync("Scenes/a/res/rock", (_, _) => called++);
+
+        // As the unload of the game does.
+        SceneLoad.StopLoad();
+        System.Collections.IEnumerator unload = SceneLoad.UnloadRoutine();
+        while (unload.MoveNext())
+            Step();
+        Step(5);
+        (int requests, int calls) = (AssetMgr.requestCount, called);
+        Step(30);
+
+        Assert.Equal((requests, calls), (AssetMgr.requestCount, called));
+        Assert.True(requests <= settledRequests + 1, $"{requests} requests open against {settledRequests}");
+        Assert.False(SceneLoad.isLoading);
+        Assert.Null(SceneLoad.scene);
+        Assert.Empty(SceneGraph.FindAllWithTag(Global.tagScene));
+
+        LoadNow(1);
+        Assert.EndsWith("1 true", Heard);
+        Assert.Equal(Color.Red, RenderSettings.FogColor);
+        Assert.Single(SceneGraph.FindAllWithTag(Global.tagScene));
     }
 
     [Fact]

@@ -92,6 +92,25 @@ public static partial class SceneLoad
         return true;
     }
 
+    /// <summary>
+    /// Ends a load in flight, as the unload of the game must before it unloads the scene: nothing more of it is built,
+    /// its requests are let go, and scripts hear nothing of it. Does nothing when no load runs.
+    /// </summary>
+    public static void StopLoad()
+    {
+        if (_routine is not { IsDone: false } && info is null)
+            return;
+        _routine?.Stop();
+        (_routine, loadScene, AssetMgr.forceSync) = (null, false, false);
+        _latestLoad++;
+        if (info is { } stopped)
+        {
+            stopped.Abort();
+            EndLoad(stopped);
+        }
+        Application.TargetFrameRate = GameApp.mSaveFPS;
+    }
+
     public static IEnumerator UnloadRoutine()
     {
         try
