@@ -7,7 +7,7 @@ using static Ulvo.Update.UIUpdater;
 
 namespace Ulvo.Client.Tests.Update;
 
-public sealed class UpdateToolTests : ClientTest
+public sealed class UpdateToolTests : ClientTest, IClassFixture<SweepReport>
 {
     private static readonly byte[] Content = [.. Enumerable.Range(0, 10_000).Select(i => (byte)(i * 7))];
 
@@ -15,8 +15,11 @@ public sealed class UpdateToolTests : ClientTest
     private readonly UIUpdater _updater;
     private readonly UpdateAuxFunc.StreamCopyHelper _copy = new();
 
-    public UpdateToolTests()
+    private readonly SweepReport _report;
+
+    public UpdateToolTests(SweepReport report)
     {
+        _report = report;
         Directory.CreateDirectory(Folder["served"]);
         File.WriteAllBytes(Folder["served/file"], Content);
         _server = new UpdateService(Folder["served"], 0);
@@ -165,8 +168,14 @@ public sealed class UpdateToolTests : ClientTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_updater_ended_mid_download_writes_nothing_more_and_lets_its_file_and_connection_go(bool flowing)
+    public void Sweep_an_update_screen_ended_mid_download_writes_nothing_more_lets_go_and_the_next_download_works(
+        bool flowing
+    )
     {
+        if (!flowing)
+            _report.Write(
+                "Ending sweep: the update screen mid-download, waiting for the server and with the body flowing"
+            );
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         const int Held = 100;
@@ -195,6 +204,13 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Equal(length, new FileInfo(Target).Length);
         Assert.False(_copy.isRunning);
         Assert.DoesNotContain(Path.GetFullPath(Target), OpenFiles());
+
+        UIUpdater next = new GameObject("next updater").AddComponent<UIUpdater>();
+        using var copy = new UpdateAuxFunc.StreamCopyHelper();
+        UpdateAuxFunc.StartDownload(next, _server.UrlOf("file"), Target, Content.Length);
+        WaitUntil(() => next.asynTask is not { isRunning: true });
+        Assert.False(next.asynTask!.hasError, next.asynTask.errMsg);
+        Assert.Equal(Content, File.ReadAllBytes(Target));
 
         void Send(byte[] bytes)
         {
