@@ -13,15 +13,18 @@ using Ulvo.Update;
 namespace Ulvo.Client.Tests.Update;
 
 /// <summary>The publisher's updater against the sample server, with the sample's update screen.</summary>
-public sealed class PublisherUpdaterTests : ClientTest
+public sealed class PublisherUpdaterTests : ClientTest, IClassFixture<SweepReport>
 {
     private const int Channel = 1;
 
     private readonly UpdateService _server;
     private readonly string _served;
 
-    public PublisherUpdaterTests()
+    private readonly SweepReport _report;
+
+    public PublisherUpdaterTests(SweepReport report)
     {
+        _report = report;
         _served = Folder["served"];
         Directory.CreateDirectory(_served);
         _server = new UpdateService(_served, 0);
@@ -100,6 +103,55 @@ public sealed class PublisherUpdaterTests : ClientTest
         File.Delete(Path.Combine(_served, "game.pkg"));
         RestartClient();
         GameApp.Launch();
+        WaitUntil(() => Global.isStarted);
+        Assert.Equal("downloaded", UpdatedGame.Source);
+        Assert.Equal(0, UpdateEngine.LiveHandles);
+    }
+
+    /// <summary>How the publisher's updater leaves while its download is under way.</summary>
+    public enum Exit
+    {
+        DriverDestroyed,
+        ExitedAndDestroyed,
+    }
+
+    public static TheoryData<Exit> Exits() => [.. Enum.GetValues<Exit>()];
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Sweep_the_publishers_updater_left_mid_download_lets_its_engine_go_and_the_next_start_updates(Exit exit)
+    {
+        if (exit == default)
+            _report.Write($"Ending sweep: the publisher's updater × {Exits().Count} exits mid-download");
+        byte[] package = GamePackage("downloaded");
+        OfferSource("1.0.1.7", null, ("game.pkg", package));
+        _server.PaceBytes = package.Length / 2 + 1;
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        Click("btns/Btn2");
+        WaitUntil(() => Driver.m_progbar!.Size >= 0.5f);
+
+        Porvel driver = Driver;
+        if (exit == Exit.ExitedAndDestroyed)
+        {
+            driver.exitDestroy = true;
+            driver.Exit();
+        }
+        else
+            Object.Destroy(driver);
+        Step(2);
+        _server.Go();
+        Step(30);
+
+        Assert.Equal(0, UpdateEngine.LiveHandles);
+        Assert.False(File.Exists(AssetTool.m_dir_update + "game.pkg"), "the left update installed its file");
+        TakeErrors();
+
+        _server.PaceBytes = null;
+        RestartClient();
+        GameApp.Launch();
+        WaitUntil(() => Dialog is not null);
+        Click("btns/Btn2");
         WaitUntil(() => Global.isStarted);
         Assert.Equal("downloaded", UpdatedGame.Source);
         Assert.Equal(0, UpdateEngine.LiveHandles);

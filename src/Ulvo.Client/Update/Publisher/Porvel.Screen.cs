@@ -220,6 +220,8 @@ public sealed partial class Porvel
     {
         if (Global.theAppExit)
             return;
+        // A driver that leaves mid-download lets its update engine go: nothing downloads or installs behind it.
+        StopUpdate();
         if (m_gameObject != null)
             Destroy(m_gameObject);
         if (m_brevikUpdater != null)
