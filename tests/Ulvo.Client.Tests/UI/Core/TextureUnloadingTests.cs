@@ -4,9 +4,11 @@ using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.UI.Core;
 
-public sealed class TextureUnloadingTests : UITest
+public sealed class TextureUnloadingTests(SweepReport report) : UITest, IClassFixture<SweepReport>
 {
     private const int Pass = AssetPool_Texture.delay;
+
+    private readonly SweepReport _report = report;
 
     [Theory]
     [InlineData(2)]
@@ -82,6 +84,43 @@ public sealed class TextureUnloadingTests : UITest
             frames.Add(Clock.FrameCount - hidden);
         }
         Assert.Equal([300, 560, 820], frames);
+    }
+
+    /// <summary>How the first of two screens that draw one lazy atlas lets it go while the second still shows it.</summary>
+    public enum FirstEnd
+    {
+        Hidden,
+        Destroyed,
+        HiddenWithItsAtlasHandedOver,
+        HiddenWithoutAutomaticUnloading,
+    }
+
+    public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
+
+    [Theory]
+    [MemberData(nameof(FirstEnds))]
+    public void Sweep_a_second_screen_of_a_lazy_atlas_keeps_drawing_it_whatever_the_first_does(FirstEnd end)
+    {
+        if (end == default)
+            _report.Write($"Request sweep: lazy atlases × {FirstEnds().Count} first endings");
+        if (end == FirstEnd.HiddenWithoutAutomaticUnloading)
+            Global.IsEnableAtlasAutoUnload = false;
+        UIAtlas atlas = StartWithLazyAtlases(1)[0];
+        UIAutoUnloadBatch first = Add<UIAutoUnloadBatch>();
+        if (end is FirstEnd.HiddenWithItsAtlasHandedOver or FirstEnd.HiddenWithoutAutomaticUnloading)
+            first.atlases = [atlas];
+        AddSprite(atlas, parent: Add<UIPanel>(first));
+        UISprite second = AddSprite(atlas, parent: Add<UIPanel>());
+        Step(2 * Pass);
+
+        if (end == FirstEnd.Destroyed)
+            Object.Destroy(first.GameObject);
+        else
+            first.GameObject.SetActive(false);
+        Step(900);
+
+        Assert.True(second.drawCall!.mainTexture != null, "the second screen draws a texture that is gone");
+        Assert.Same(atlas.GetTexture(), second.drawCall.mainTexture);
     }
 
     private UIAtlas[] StartWithLazyAtlases(int count)
