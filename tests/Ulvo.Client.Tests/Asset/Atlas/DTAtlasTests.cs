@@ -4,11 +4,17 @@ using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.Asset;
 
-public sealed class DTAtlasTests : ClientTest
+public sealed class DTAtlasTests : ClientTest, IClassFixture<SweepReport>
 {
     private const string Titles = "titles";
 
-    public DTAtlasTests() => DTAtlasMgr.Init(enable: true);
+    private readonly SweepReport _report;
+
+    public DTAtlasTests(SweepReport report)
+    {
+        _report = report;
+        DTAtlasMgr.Init(enable: true);
+    }
 
     private static DTAtlasMgr Manager => DTAtlasMgr.Instance!;
     private static UIAtlas Atlas => Manager.GetAtlas(Titles)!;
@@ -112,6 +118,48 @@ public sealed class DTAtlasTests : ClientTest
 
         LoadAtlas(whole);
         Assert.True(Manager.IsLoadDTAtlas(Titles) && !Manager.IsLoadDTAtlas("bad0"));
+    }
+
+    /// <summary>How the first of two holders of one packed sprite lets it go while the second still shows it.</summary>
+    public enum FirstEnd
+    {
+        Removed,
+        RemovedThenOthersRebuildTheAtlas,
+        RemovedThenAddedAgain,
+    }
+
+    public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
+
+    [Theory]
+    [MemberData(nameof(FirstEnds))]
+    public void Sweep_a_second_holder_of_a_packed_sprite_keeps_it_whole_whatever_the_first_does(FirstEnd end)
+    {
+        if (end == default)
+            _report.Write($"Request sweep: the dynamic atlas × {FirstEnds().Count} first endings");
+        LoadAtlas(File(4, ("a", 1, 1), ("b", 2, 2), ("c", 2, 2), ("d", 4, 1)));
+        Assert.True(Manager.AddSprite(Titles, "a", isMajor: false));
+        Assert.True(Manager.AddSprite(Titles, "a", isMajor: false));
+        Manager.AddSprite(Titles, "b", isMajor: false);
+        Manager.AddSprite(Titles, "c", isMajor: false);
+
+        Manager.RemoveSprite(Titles, "a");
+        if (end == FirstEnd.RemovedThenOthersRebuildTheAtlas)
+        {
+            Manager.RemoveSprite(Titles, "b");
+            Manager.RemoveSprite(Titles, "c");
+            Manager.AddSprite(Titles, "d", isMajor: true);
+        }
+        if (end == FirstEnd.RemovedThenAddedAgain)
+        {
+            Manager.AddSprite(Titles, "a", isMajor: false);
+            Manager.RemoveSprite(Titles, "a");
+        }
+
+        UISpriteData a = Assert.Single(Atlas.spriteList, sprite => sprite.name == "a");
+        var texture = (Texture2D)Atlas.spriteMaterial!.MainTexture!;
+        Assert.Equal('a', (char)texture.GetPixels()[(texture.Height - 1 - a.y) * texture.Width + a.x].a);
+        Manager.RemoveSprite(Titles, "a");
+        Assert.DoesNotContain(Atlas.spriteList, sprite => sprite.name == "a");
     }
 
     private static Rect[] Places(DTAtlasPack pack) =>
