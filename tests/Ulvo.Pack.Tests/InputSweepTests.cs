@@ -14,6 +14,8 @@ public sealed class InputSweepTests(SweepReport report) : EngineTest, IClassFixt
         "{\n  // where the files go\n  \"outputs\": [\n    { \"file\": \"data.pkg\", \"include\": [\"mb/*\"] },\n    { \"file\": \"art.bytes\", \"include\": [\"*\"] }\n  ]\n}";
     private const string Description =
         "{\n  \"files\": [\"scn_list\"],\n  \"fields\": [{ \"name\": \"id\" }, { \"name\": \"name\" }]\n}";
+    private const string TypedDescription =
+        "{\n  \"files\": [\"scn_list\"],\n  \"fields\": [{ \"name\": \"id\", \"type\": \"int\" }, { \"name\": \"count\", \"type\": \"int\" }]\n}";
 
     /// <summary>How a text's lines end.</summary>
     public enum LineEnd
@@ -25,7 +27,8 @@ public sealed class InputSweepTests(SweepReport report) : EngineTest, IClassFixt
 
     /// <summary>
     /// One input: the file that takes the text, the text, and the other files of its content folder. A result is
-    /// the digest of the archive with what the test reads back from it, or the packer's refusal.
+    /// the digest of the archive with what the test reads back from it, or the packer's refusal, then the packer's
+    /// warnings and, for a script or a table, what the live copier says of it and copies.
     /// </summary>
     private sealed record Input(
         string Name,
@@ -98,11 +101,33 @@ public sealed class InputSweepTests(SweepReport report) : EngineTest, IClassFixt
             ("Shader/lamp.glsl", "@shader Props/Street Lamp\n@include Shader/glow\n@include blended\n")
         ),
         new(
+            "a table's data file, warned of for a cell that its column's type cannot read",
+            "mb/scn_list.txt",
+            "id\tcount\n1\t2\n2\tmany\n3\t4\n",
+            _ => "packed",
+            ("mb/json/scn_list.json", TypedDescription)
+        ),
+        new(
+            "a table's description, warned of for a cell that its type cannot read",
+            "mb/json/scn_list.json",
+            TypedDescription,
+            _ => "packed",
+            ("mb/scn_list.txt", "id\tcount\n1\t2\n2\tmany\n")
+        ),
+        new(
             "a script, refused where it does not compile",
             "Lua/broken.lua",
             "-- a script\nlocal a = 1\nif a then\n  a = 2\n",
             _ => "packed"
         ),
+        // A script is packed as its source, so what counts is the text that the game reads of it.
+        new(
+            "a script that compiles",
+            "Lua/fine.lua",
+            "-- a script\nlocal lines = [[a\nb]]\nreturn lines\n",
+            test => test.Script("assets/res/Lua/fine.asset")
+        ),
+        new("a model in glTF text", "Models/box.gltf", ModelText(), test => test.Packed("assets/res/Models/box.asset")),
     ];
 
     public static TheoryData<string> InputNames() => [.. Inputs.Select(input => input.Name)];
@@ -140,6 +165,7 @@ public sealed class InputSweepTests(SweepReport report) : EngineTest, IClassFixt
             Assert.StartsWith("refused: CONTENT", expected);
         else
             Assert.DoesNotContain("refused", expected);
+        Assert.Equal(name.Contains("warned"), expected!.Contains("warning: CONTENT"));
         Assert.DoesNotContain("without", expected);
     }
 
@@ -151,15 +177,28 @@ public sealed class InputSweepTests(SweepReport report) : EngineTest, IClassFixt
         foreach ((string file, string others) in input.Others)
             Write(Path.Combine(content, file), Encoding.UTF8.GetBytes(others));
         Write(Path.Combine(content, input.File), text);
+        List<string> said = [];
+        string packed;
         try
         {
-            Packer.Pack([content], Application.ArchiveFolder);
+            Packer.Pack([content], Application.ArchiveFolder, warn: warning => said.Add("warning: " + warning));
+            packed = input.Read(this);
         }
         catch (ContentException refusal)
         {
-            return "refused: " + refusal.Message.Replace(content, "CONTENT");
+            packed = "refused: " + refusal.Message;
         }
-        return input.Read(this);
+        if (LiveCopy.CopyName(input.File) is { } copy && (copy.StartsWith("mb/") || copy.EndsWith(".bytes")))
+        {
+            string overrides = Folder["res-" + Guid.NewGuid().ToString("N")];
+            new LiveCopy(
+                [content],
+                overrides,
+                report => said.Add("live " + report.Replace(overrides, "OVERRIDES"))
+            ).Sync();
+            said.Add(File.Exists(Path.Combine(overrides, copy)) ? "live copied" : "live not copied");
+        }
+        return string.Join("; ", [packed, .. said]).Replace(content, "CONTENT");
     }
 
     private static void Write(string path, byte[] bytes)
@@ -190,6 +229,27 @@ public sealed class InputSweepTests(SweepReport report) : EngineTest, IClassFixt
         string digest = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(bundle)))[..16];
         bool held = Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")?.Load(asset) is not null;
         return $"{digest}, {(held ? "with" : "without")} {asset}";
+    }
+
+    private string Script(string asset) =>
+        Bundle.Open(Application.ArchiveFolder + "!assets/art.bytes")?.Load<TextAsset>(asset) is { } script
+            ? script.Text.ReplaceLineEndings("\n")
+            : "without " + asset;
+
+    // A model of one square whose buffer and picture are in its text, as an exporter writes it.
+    private static string ModelText()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "model-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var model = new TestModel();
+            model.AddSquare("lid", new(0, 0, 4), model.AddMaterial("paint", System.Numerics.Vector4.One));
+            return File.ReadAllText(model.Save(Path.Combine(folder, "box"), ModelLayout.Embedded));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private string Shader()

@@ -82,9 +82,12 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         ModelPictures.Check(root, file, library);
         try
         {
+            string name = Path.GetFileName(file.RelativePath);
             return ReadContext
-                .Create(uri => library.ReadPart(file, uri))
-                .ReadSchema2(Path.GetFileName(file.RelativePath));
+                .Create(uri =>
+                    uri == name ? ModelParts.WithoutMark(library.ReadPart(file, uri)) : library.ReadPart(file, uri)
+                )
+                .ReadSchema2(name);
         }
         // The library fails with other exceptions too, on content that it cannot take, such as a picture that it does not
         // know.

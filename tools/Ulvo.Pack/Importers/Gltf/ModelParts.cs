@@ -34,7 +34,7 @@ internal static class ModelParts
     {
         try
         {
-            using FileStream stream = File.OpenRead(fullPath);
+            using var stream = new MemoryStream(WithoutMark(File.ReadAllBytes(fullPath)));
             return JsonElement.Parse(ReadContext.ReadJson(stream));
         }
         catch (Exception exception)
@@ -43,6 +43,12 @@ internal static class ModelParts
             throw Unsound(fullPath, exception);
         }
     }
+
+    /// <summary>
+    /// The bytes of a model's own file without the byte-order mark that an editor may put before a .gltf file's text,
+    /// which is no part of its JSON; a .glb file begins with its own header and is left as it is.
+    /// </summary>
+    public static byte[] WithoutMark(byte[] model) => model.AsSpan().StartsWith("\uFEFF"u8) ? model[3..] : model;
 
     /// <summary>
     /// The glTF library's account of what is wrong, without the sentence that it closes every account with, which names
