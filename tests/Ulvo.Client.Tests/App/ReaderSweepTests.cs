@@ -457,6 +457,15 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
             ReadsUtf16: true
         ),
         new(
+            "the activity rule that the configuration service answers",
+            "{\n  \"id\": 3,\n  \"totalSwitch\": 1,\n  \"ip\": \"10.0.0.2\",\n  \"port\": 80,\n  \"sourcelist\": {\n    \"count\": 1,\n    \"list\": [{ \"url\": \"http://10.0.0.2/main.lua\", \"luacmd5\": \"ab\", \"size\": 4 }]\n  },\n  \"dependency\": \"start:main.lua\"\n}",
+            "3 10.0.0.2 80 start",
+            (_, bytes) =>
+                WwwLoader.ParseCgiResponse(bytes) is var rule
+                    ? $"{rule.ruleId} {rule.brokerHost} {rule.brokerPort} {string.Join(',', rule.assetInfoListDict.Keys)}"
+                    : ""
+        ),
+        new(
             "an activity's list of preset files",
             "one.txt\ntwo.txt\n",
             "one.txt|two.txt",

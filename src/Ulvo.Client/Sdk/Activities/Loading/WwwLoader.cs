@@ -80,7 +80,9 @@ public sealed class WwwLoader : ScriptComponent
         string text = "";
         try
         {
-            text = new UTF8Encoding(false, true).GetString(bytes);
+            // A byte-order mark is no part of the rule's JSON, as it is none of any other text that the game reads.
+            ReadOnlySpan<byte> utf8 = bytes;
+            text = new UTF8Encoding(false, true).GetString(utf8.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8);
         }
         catch (DecoderFallbackException exception)
         {
