@@ -9,7 +9,7 @@ using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Scene;
 
-public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
+public sealed class SceneLoadTests : WorldTest
 {
     private const string Rock = """
         "url": "rock", "lsx": 1, "lsy": 1, "lsz": 1
@@ -33,11 +33,8 @@ public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
               { "nodePath": "fine", "matIndex": 0 } ] } }
         """;
 
-    private readonly SweepReport _report;
-
-    public SceneLoadTests(SweepReport report)
+    public SceneLoadTests()
     {
-        _report = report;
         TestTables.Put<mb_data_scn_list>(
             "id | path | type | eventType | eventParam",
             "1 | a | -1 | |",
@@ -172,8 +169,7 @@ public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
     /// A scene change while the last load and an asset load are both in flight: a few frames later nothing of them is
     /// waited for or called back, and loading the first scene again works.
     /// </summary>
-    [Fact]
-    public void Sweep_a_scene_change_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works()
+    private void Sweep_a_scene_change_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works()
     {
         LoadNow(2);
         Step(3);
@@ -208,12 +204,13 @@ public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
 
     public static TheoryData<AskedAgain> AskedAgainCases() => [.. Enum.GetValues<AskedAgain>()];
 
-    [Theory]
-    [MemberData(nameof(AskedAgainCases))]
-    public void Sweep_a_scene_asked_for_again_loads_whole_once_more_whatever_the_first_load_did(AskedAgain when)
+    private void Sweep_a_scene_asked_for_again_loads_whole_once_more_whatever_the_first_load_did(
+        AskedAgain when,
+        SweepReport report
+    )
     {
         if (when == default)
-            _report.Write($"Request sweep: scene loads × {AskedAgainCases().Count} times of asking again");
+            report.Write($"Request sweep: scene loads × {AskedAgainCases().Count} times of asking again");
         LoadNow(2);
         Step(3);
         int settledRequests = AssetMgr.requestCount;
@@ -247,10 +244,11 @@ public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
     /// The scene unloaded, as a re-update does, while a load and an asset load are in flight: a few frames later
     /// nothing of them is built, waited for or called back, and the next load works.
     /// </summary>
-    [Fact]
-    public void Sweep_a_scene_unloaded_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works()
+    private void Sweep_a_scene_unloaded_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works(
+        SweepReport report
+    )
     {
-        _report.Write("Ending sweep: a scene unloaded with its load and an asset load in flight");
+        report.Write("Ending sweep: a scene unloaded with its load and an asset load in flight");
         LoadNow(2);
         Step(3);
         int settledRequests = AssetMgr.requestCount;
@@ -512,5 +510,34 @@ public sealed class SceneLoadTests : WorldTest, IClassFixture<SweepReport>
     public sealed class Loader
     {
         public void LoadSecond() => SceneLoad.Load(2, blackScreen: false);
+    }
+
+    /// <summary>Runs the sweep of requests above, each case on a test of its own.</summary>
+    public sealed class RequestSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly SceneLoadTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [MemberData(nameof(AskedAgainCases), MemberType = typeof(SceneLoadTests))]
+        public void Sweep_a_scene_asked_for_again_loads_whole_once_more_whatever_the_first_load_did(AskedAgain when) =>
+            _test.Sweep_a_scene_asked_for_again_loads_whole_once_more_whatever_the_first_load_did(when, report);
+    }
+
+    /// <summary>Runs the sweep of endings above, each case on a test of its own.</summary>
+    public sealed class EndingSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly SceneLoadTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Fact]
+        public void Sweep_a_scene_change_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works() =>
+            _test.Sweep_a_scene_change_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works();
+
+        [Fact]
+        public void Sweep_a_scene_unloaded_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works() =>
+            _test.Sweep_a_scene_unloaded_with_loads_in_flight_leaves_nothing_behind_and_the_next_load_works(report);
     }
 }

@@ -13,18 +13,15 @@ using Ulvo.Update;
 namespace Ulvo.Client.Tests.Update;
 
 /// <summary>The publisher's updater against the sample server, with the sample's update screen.</summary>
-public sealed class PublisherUpdaterTests : ClientTest, IClassFixture<SweepReport>
+public sealed class PublisherUpdaterTests : ClientTest
 {
     private const int Channel = 1;
 
     private readonly UpdateService _server;
     private readonly string _served;
 
-    private readonly SweepReport _report;
-
-    public PublisherUpdaterTests(SweepReport report)
+    public PublisherUpdaterTests()
     {
-        _report = report;
         _served = Folder["served"];
         Directory.CreateDirectory(_served);
         _server = new UpdateService(_served, 0);
@@ -117,12 +114,13 @@ public sealed class PublisherUpdaterTests : ClientTest, IClassFixture<SweepRepor
 
     public static TheoryData<Exit> Exits() => [.. Enum.GetValues<Exit>()];
 
-    [Theory]
-    [MemberData(nameof(Exits))]
-    public void Sweep_the_publishers_updater_left_mid_download_lets_its_engine_go_and_the_next_start_updates(Exit exit)
+    private void Sweep_the_publishers_updater_left_mid_download_lets_its_engine_go_and_the_next_start_updates(
+        Exit exit,
+        SweepReport report
+    )
     {
         if (exit == default)
-            _report.Write($"Ending sweep: the publisher's updater × {Exits().Count} exits mid-download");
+            report.Write($"Ending sweep: the publisher's updater × {Exits().Count} exits mid-download");
         byte[] package = GamePackage("downloaded");
         OfferSource("1.0.1.7", null, ("game.pkg", package));
         _server.PaceBytes = package.Length / 2 + 1;
@@ -324,4 +322,22 @@ public sealed class PublisherUpdaterTests : ClientTest, IClassFixture<SweepRepor
     private static (string, object) Filler => ("filler", RandomNumberGenerator.GetBytes(1_200_000));
 
     private static void WriteGame(string path, string source) => UpdatedGame.Write(path, source, Filler);
+
+    /// <summary>Runs the sweep of endings above, each case on a test of its own.</summary>
+    public sealed class EndingSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly PublisherUpdaterTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [MemberData(nameof(Exits), MemberType = typeof(PublisherUpdaterTests))]
+        public void Sweep_the_publishers_updater_left_mid_download_lets_its_engine_go_and_the_next_start_updates(
+            Exit exit
+        ) =>
+            _test.Sweep_the_publishers_updater_left_mid_download_lets_its_engine_go_and_the_next_start_updates(
+                exit,
+                report
+            );
+    }
 }

@@ -7,7 +7,7 @@ using static Ulvo.Update.UIUpdater;
 
 namespace Ulvo.Client.Tests.Update;
 
-public sealed class UpdateToolTests : ClientTest, IClassFixture<SweepReport>
+public sealed class UpdateToolTests : ClientTest
 {
     private static readonly byte[] Content = [.. Enumerable.Range(0, 10_000).Select(i => (byte)(i * 7))];
 
@@ -15,11 +15,8 @@ public sealed class UpdateToolTests : ClientTest, IClassFixture<SweepReport>
     private readonly UIUpdater _updater;
     private readonly UpdateAuxFunc.StreamCopyHelper _copy = new();
 
-    private readonly SweepReport _report;
-
-    public UpdateToolTests(SweepReport report)
+    public UpdateToolTests()
     {
-        _report = report;
         Directory.CreateDirectory(Folder["served"]);
         File.WriteAllBytes(Folder["served/file"], Content);
         _server = new UpdateService(Folder["served"], 0);
@@ -165,15 +162,13 @@ public sealed class UpdateToolTests : ClientTest, IClassFixture<SweepReport>
         Assert.Contains(TakeErrors(), line => line.Contains("startDownloadFile refused, "));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Sweep_an_update_screen_ended_mid_download_writes_nothing_more_lets_go_and_the_next_download_works(
-        bool flowing
+    private void Sweep_an_update_screen_ended_mid_download_writes_nothing_more_lets_go_and_the_next_download_works(
+        bool flowing,
+        SweepReport report
     )
     {
         if (!flowing)
-            _report.Write(
+            report.Write(
                 "Ending sweep: the update screen mid-download, waiting for the server and with the body flowing"
             );
         using var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -302,4 +297,23 @@ public sealed class UpdateToolTests : ClientTest, IClassFixture<SweepReport>
             });
 
     private static object?[] Run(string chunk) => m_luaState!.DoString(chunk, "=test");
+
+    /// <summary>Runs the sweep of endings above, each case on a test of its own.</summary>
+    public sealed class EndingSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly UpdateToolTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void Sweep_an_update_screen_ended_mid_download_writes_nothing_more_lets_go_and_the_next_download_works(
+            bool flowing
+        ) =>
+            _test.Sweep_an_update_screen_ended_mid_download_writes_nothing_more_lets_go_and_the_next_download_works(
+                flowing,
+                report
+            );
+    }
 }

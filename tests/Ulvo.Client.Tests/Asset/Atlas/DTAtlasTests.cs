@@ -4,15 +4,12 @@ using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.Asset;
 
-public sealed class DTAtlasTests : ClientTest, IClassFixture<SweepReport>
+public sealed class DTAtlasTests : ClientTest
 {
     private const string Titles = "titles";
 
-    private readonly SweepReport _report;
-
-    public DTAtlasTests(SweepReport report)
+    public DTAtlasTests()
     {
-        _report = report;
         DTAtlasMgr.Init(enable: true);
     }
 
@@ -130,12 +127,13 @@ public sealed class DTAtlasTests : ClientTest, IClassFixture<SweepReport>
 
     public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
 
-    [Theory]
-    [MemberData(nameof(FirstEnds))]
-    public void Sweep_a_second_holder_of_a_packed_sprite_keeps_it_whole_whatever_the_first_does(FirstEnd end)
+    private void Sweep_a_second_holder_of_a_packed_sprite_keeps_it_whole_whatever_the_first_does(
+        FirstEnd end,
+        SweepReport report
+    )
     {
         if (end == default)
-            _report.Write($"Request sweep: the dynamic atlas × {FirstEnds().Count} first endings");
+            report.Write($"Request sweep: the dynamic atlas × {FirstEnds().Count} first endings");
         LoadAtlas(File(4, ("a", 1, 1), ("b", 2, 2), ("c", 2, 2), ("d", 4, 1)));
         Assert.True(Manager.AddSprite(Titles, "a", isMajor: false));
         Assert.True(Manager.AddSprite(Titles, "a", isMajor: false));
@@ -192,5 +190,18 @@ public sealed class DTAtlasTests : ClientTest, IClassFixture<SweepReport>
     {
         PutAssets(($"{DTAtlasMgr.DTA_BIN_PATH}/{Titles}", file));
         Manager.AddDTAData(Titles);
+    }
+
+    /// <summary>Runs the sweep of requests above, each case on a test of its own.</summary>
+    public sealed class RequestSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly DTAtlasTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [MemberData(nameof(FirstEnds), MemberType = typeof(DTAtlasTests))]
+        public void Sweep_a_second_holder_of_a_packed_sprite_keeps_it_whole_whatever_the_first_does(FirstEnd end) =>
+            _test.Sweep_a_second_holder_of_a_packed_sprite_keeps_it_whole_whatever_the_first_does(end, report);
     }
 }

@@ -5,15 +5,12 @@ using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Asset;
 
-public sealed class SkinTests : WorldTest, IClassFixture<SweepReport>
+public sealed class SkinTests : WorldTest
 {
     private const int Armour = 5;
 
-    private readonly SweepReport _report;
-
-    public SkinTests(SweepReport report)
+    public SkinTests()
     {
-        _report = report;
         GameObject skeleton = GameObject.CreateTemplate("wolf");
         _ = new GameObject("tail", new GameObject("hip", skeleton.Transform).Transform);
         var shader = new Shader(
@@ -140,12 +137,10 @@ public sealed class SkinTests : WorldTest, IClassFixture<SweepReport>
 
     public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
 
-    [Theory]
-    [MemberData(nameof(FirstEnds))]
-    public void Sweep_a_second_creature_gets_its_look_whatever_the_first_does(FirstEnd end)
+    private void Sweep_a_second_creature_gets_its_look_whatever_the_first_does(FirstEnd end, SweepReport report)
     {
         if (end == default)
-            _report.Write($"Request sweep: the skin pool × {FirstEnds().Count} first endings");
+            report.Write($"Request sweep: the skin pool × {FirstEnds().Count} first endings");
         (Creature first, Creature second) = (NewCreature(), NewCreature());
         AssetPool_Skin.Post(first, Armour, 0);
         AssetPool_Skin.Post(second, Armour, 0);
@@ -253,4 +248,17 @@ public sealed class SkinTests : WorldTest, IClassFixture<SweepReport>
         + string.Join(' ', renderer.Bones.Select(bone => bone == renderer.Transform ? "root" : bone!.Name));
 
     private void AwaitSkins() => StepUntil(() => AssetPool_Skin.Instance.isQueueIdle, frameSeconds: 0);
+
+    /// <summary>Runs the sweep of requests above, each case on a test of its own.</summary>
+    public sealed class RequestSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly SkinTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [MemberData(nameof(FirstEnds), MemberType = typeof(SkinTests))]
+        public void Sweep_a_second_creature_gets_its_look_whatever_the_first_does(FirstEnd end) =>
+            _test.Sweep_a_second_creature_gets_its_look_whatever_the_first_does(end, report);
+    }
 }

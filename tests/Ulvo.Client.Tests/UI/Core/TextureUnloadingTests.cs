@@ -4,11 +4,9 @@ using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.UI.Core;
 
-public sealed class TextureUnloadingTests(SweepReport report) : UITest, IClassFixture<SweepReport>
+public sealed class TextureUnloadingTests : UITest
 {
     private const int Pass = AssetPool_Texture.delay;
-
-    private readonly SweepReport _report = report;
 
     [Theory]
     [InlineData(2)]
@@ -97,12 +95,13 @@ public sealed class TextureUnloadingTests(SweepReport report) : UITest, IClassFi
 
     public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
 
-    [Theory]
-    [MemberData(nameof(FirstEnds))]
-    public void Sweep_a_second_screen_of_a_lazy_atlas_keeps_drawing_it_whatever_the_first_does(FirstEnd end)
+    private void Sweep_a_second_screen_of_a_lazy_atlas_keeps_drawing_it_whatever_the_first_does(
+        FirstEnd end,
+        SweepReport report
+    )
     {
         if (end == default)
-            _report.Write($"Request sweep: lazy atlases × {FirstEnds().Count} first endings");
+            report.Write($"Request sweep: lazy atlases × {FirstEnds().Count} first endings");
         if (end == FirstEnd.HiddenWithoutAutomaticUnloading)
             Global.IsEnableAtlasAutoUnload = false;
         UIAtlas atlas = StartWithLazyAtlases(1)[0];
@@ -137,5 +136,18 @@ public sealed class TextureUnloadingTests(SweepReport report) : UITest, IClassFi
     {
         AssetPoolMgr.Init();
         StepSeconds(31);
+    }
+
+    /// <summary>Runs the sweep of requests above, each case on a test of its own.</summary>
+    public sealed class RequestSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly TextureUnloadingTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [MemberData(nameof(FirstEnds), MemberType = typeof(TextureUnloadingTests))]
+        public void Sweep_a_second_screen_of_a_lazy_atlas_keeps_drawing_it_whatever_the_first_does(FirstEnd end) =>
+            _test.Sweep_a_second_screen_of_a_lazy_atlas_keeps_drawing_it_whatever_the_first_does(end, report);
     }
 }

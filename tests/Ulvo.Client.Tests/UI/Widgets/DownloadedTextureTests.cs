@@ -6,16 +6,13 @@ using static Ulvo.UI.UIHttpTexture;
 
 namespace Ulvo.Client.Tests.UI.Widgets;
 
-public sealed class DownloadedTextureTests : UITest, IClassFixture<SweepReport>
+public sealed class DownloadedTextureTests : UITest
 {
     private readonly PictureServer _server = new();
 
-    private readonly SweepReport _report;
-
-    public DownloadedTextureTests(SweepReport report)
+    public DownloadedTextureTests()
         : base(draws: true)
     {
-        _report = report;
         GameApp.Launch().Enabled = false;
     }
 
@@ -173,12 +170,10 @@ public sealed class DownloadedTextureTests : UITest, IClassFixture<SweepReport>
 
     public static TheoryData<FirstEnd> FirstEnds() => [.. Enum.GetValues<FirstEnd>()];
 
-    [Theory]
-    [MemberData(nameof(FirstEnds))]
-    public void Sweep_a_second_picture_of_one_address_shows_whatever_the_first_does(FirstEnd end)
+    private void Sweep_a_second_picture_of_one_address_shows_whatever_the_first_does(FirstEnd end, SweepReport report)
     {
         if (end == default)
-            _report.Write($"Request sweep: web textures × {FirstEnds().Count} first endings");
+            report.Write($"Request sweep: web textures × {FirstEnds().Count} first endings");
         _server.Answer("red.png", Picture(Red));
         _server.Answer("green.png", Picture(Green));
         _server.Hold("red.png");
@@ -235,5 +230,18 @@ public sealed class DownloadedTextureTests : UITest, IClassFixture<SweepReport>
         BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
         BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), Crc32.HashToUInt32(copy.AsSpan(12, 17)));
         return copy;
+    }
+
+    /// <summary>Runs the sweep of requests above, each case on a test of its own.</summary>
+    public sealed class RequestSweep(SweepReport report) : IClassFixture<SweepReport>, IDisposable
+    {
+        private readonly DownloadedTextureTests _test = new();
+
+        public void Dispose() => _test.Dispose();
+
+        [Theory]
+        [MemberData(nameof(FirstEnds), MemberType = typeof(DownloadedTextureTests))]
+        public void Sweep_a_second_picture_of_one_address_shows_whatever_the_first_does(FirstEnd end) =>
+            _test.Sweep_a_second_picture_of_one_address_shows_whatever_the_first_does(end, report);
     }
 }
