@@ -5,4 +5,7 @@ namespace Ulvo.Bench;
 internal sealed class BenchmarkAttribute(string name) : Attribute
 {
     public string Name => name;
+
+    /// <summary>Settings of the runtime, as NAME=VALUE, that the case's own process starts with.</summary>
+    public string[] RuntimeSettings { get; set; } = [];
 }

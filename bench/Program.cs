@@ -63,9 +63,15 @@ bool RunHere(string name)
 }
 
 // The client's state is static, so only a fresh process keeps one case from colouring the next.
-static bool RunInOwnProcess(string name)
+bool RunInOwnProcess(string name)
 {
-    using var process = Process.Start("dotnet", [typeof(Row).Assembly.Location, InProcessOption, name]);
+    var start = new ProcessStartInfo("dotnet", [typeof(Row).Assembly.Location, InProcessOption, name]);
+    foreach (string setting in cases[name].GetCustomAttribute<BenchmarkAttribute>()!.RuntimeSettings)
+    {
+        string[] parts = setting.Split('=', 2);
+        start.Environment[parts[0]] = parts[1];
+    }
+    using var process = Process.Start(start)!;
     process.WaitForExit();
     return process.ExitCode == 0;
 }

@@ -81,7 +81,12 @@ internal static class OnlineCrowd
         [
             Row.Time(Timing.Against(seconds, StepSeconds), limit: 0.125, "median share"),
             Row.Time(Timing.Against(seconds, StepSeconds, quantile: 0.99), limit: 0.25, "99th share"),
-            Row.Allocation(Measure.AllocatedBytes(Step), limit: 1024),
+            // Counted over as many frames as are timed. What the crowd does now and then allocates a hundred kilobytes or
+            // more at a time: a creature that the server takes away and makes anew, with the instances that its pool
+            // then completes over the frames after, or the plates over the players' heads batched anew. With 100 frames
+            // the row read 58 B when it met none of them and several kilobytes when it met one, whichever a run
+            // happened to meet.
+            Row.Allocation(Measure.AllocatedBytes(Step, runs: Frames), limit: 1024),
         ];
 
         void Step()

@@ -42,7 +42,13 @@ internal static class Soak
     private const int ReUpdates = 10;
     private const double Tolerance = 0.05;
 
-    [Benchmark("soak")]
+    // The runtime compiles a method again, faster, once it has been called often enough, and starts counting only when
+    // it has compiled nothing new for a tenth of a second of real time; on the fast clock that is several seconds of
+    // play, which the first stretch of the hour, reaching new code all along, puts off again and again. Thousands of
+    // methods were compiled anew after the first tenth, some megabytes of code, about the native level's whole growth,
+    // and more or less of it as the machine's pace let the counting start sooner or later. Compiled once each, the code
+    // that grows after the first tenth is that of the paths first taken after it, as the game meets them.
+    [Benchmark("soak", RuntimeSettings = ["DOTNET_TieredCompilation=0"])]
     public static IEnumerable<Row> Run()
     {
         int serverErrors = 0;
@@ -377,11 +383,10 @@ internal static class Soak
         }
 
         /// <summary>
-        /// Waits until the runtime has compiled no method for a while. On the fast clock the hour takes about half a
-        /// minute of real time, and the runtime is still compiling the faster versions of the methods that have become
-        /// hot in the first of it: the native reading would count its backlog and its working memory of the moment,
-        /// which depend on the pace of the machine, not on the game. In an hour at the game's own pace the backlog is
-        /// long done by the first tenth. The game does not step while it waits, so its hour is the same.
+        /// Waits until the runtime has compiled no method for a while. The server's threads and the services go on
+        /// without the game and may be compiling code that they have just reached: the native reading would count the
+        /// compiler's working memory of the moment, which depends on the pace of the machine, not on the game. The game
+        /// does not step while it waits, so its hour is the same.
         /// </summary>
         private static void AwaitQuietCompiler()
         {
