@@ -71,18 +71,16 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/Lua/Host/GlobalTicker.cs", "timer tickers", "each timer ticker in turn, every frame"),
         ("Ulvo.Client/Lua/Api/Routines/LuaRoutine.cs", "routines", "a routine's next step"),
         ("Ulvo.Client/Lua/Host/Components/LuaComponent.cs", "bound modules", "a bound module's life-cycle functions"),
-        // Walks and endings that no case sweeps yet.
-
         (
             "Ulvo.Client/World/Entity/Tasks/TaskVisible.cs",
-            Unswept,
+            "visibility queries",
             "the friend and notice queries of a visibility walk"
         ),
-        ("Ulvo.Client/World/Skill/State/CoolDown.cs", Unswept, "SkillCDFinished in the walk of the cool-downs"),
-        ("Ulvo.Client/World/Skill/State/StateCD.cs", Unswept, "DelStateCD in the walk of the state cool-downs"),
-        ("Ulvo.Client/World/Skill/Runtime/SkillMainMethod.cs|End", Unswept, "SkillEnd as a skill ends"),
-        ("Ulvo.Client/World/Skill/Story/StoryAnimRegister.cs|OnExit", Unswept, "StoryOver as a story ends"),
-        ("Ulvo.Client/Lua/Api/QF/UI/LuaReg_QF.ModelViews.cs", Unswept, "a model view's ready function"),
+        ("Ulvo.Client/World/Skill/State/CoolDown.cs", "cool-downs", "SkillCDFinished in the walk of the cool-downs"),
+        ("Ulvo.Client/World/Skill/State/StateCD.cs", "cool-downs", "DelStateCD in the walk of the state cool-downs"),
+        ("Ulvo.Client/World/Skill/Runtime/SkillMainMethod.cs|End", "skill ends", "SkillEnd as a skill ends"),
+        ("Ulvo.Client/World/Skill/Story/StoryAnimRegister.cs|OnExit", "story ends", "StoryOver as a story ends"),
+        ("Ulvo.Client/Lua/Api/QF/UI/LuaReg_QF.ModelViews.cs", "model views", "a model view's ready function"),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),
         ("Ulvo.Client/Debug/", Alone, "one GM command or tool message"),

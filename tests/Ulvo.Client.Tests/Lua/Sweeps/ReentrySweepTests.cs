@@ -11,14 +11,13 @@ namespace Ulvo.Client.Tests.Lua.Sweeps;
 /// <summary>
 /// Every call that the framework makes into scripts while it walks or ends something, with a handler that ends that
 /// very thing again from inside the call: each event is heard at most once, nothing overflows, and nothing is left
-/// pointing at what ended. The widgets' cases are in <see cref="ReentryUISweepTests"/>, the messages' in
-/// <see cref="ReentryNetSweepTests"/>.
+/// pointing at what ended. The other cases are in the classes named ReentrySweep and what they sweep.
 /// </summary>
 public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport report)
     : SampleWorldTest,
         IClassFixture<SweepReport>
 {
-    /// <summary>The cases of both classes, each named for the claims of <see cref="ReentrySweep"/> that it sweeps.</summary>
+    /// <summary>The cases of every class, each named for the claims of <see cref="ReentrySweep"/> that it sweeps.</summary>
     public static readonly string[] Cases =
     [
         "rides",
@@ -35,9 +34,11 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "states",
         "deaths",
         "move ends",
-        .. ReentryUISweepTests.Cases,
-        .. ReentryNetSweepTests.Cases,
-        .. ReentryChildSweepTests.Cases,
+        .. ReentrySweepUITests.Cases,
+        .. ReentrySweepNetTests.Cases,
+        .. ReentrySweepChildTests.Cases,
+        .. ReentrySweepSkillTests.Cases,
+        .. ReentrySweepModelViewTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.

@@ -39,6 +39,11 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         for (int rank = 0; rank < _ranked.Count; rank++)
         {
             Player player = _ranked[rank];
+            // The scripts' answers may have released players, the controlled one among them.
+            if (me.isRelease)
+                break;
+            if (player.isRelease)
+                continue;
             if (allFit)
                 player.SetVisible(Reason, true);
             Show(
@@ -74,7 +79,8 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
 
     /// <summary>
     /// Orders players by how much the controlled player wants to see them. Each player is judged on a preference only
-    /// when a comparison comes to it, and once: two of them ask the scripts. <see cref="Forget"/> lets it judge anew.
+    /// when a comparison comes to it, and once: two of them ask the scripts, which are not asked about a player that an
+    /// earlier answer released. <see cref="Forget"/> lets it judge anew.
     /// </summary>
     public sealed class MyComparer : IComparer<Player>
     {
@@ -83,9 +89,9 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         private static readonly Func<Player, Player, bool>[] Preferences =
         [
             (player, me) => player == me,
-            (player, _) => LuaMgr.Call<bool, Player>(ScriptModule, "HaveHotNotify", player),
+            (player, me) => Ask("HaveHotNotify", player, me),
             (player, _) => player.mAiGroup == (int)eAiGroup.eAiGroup_PK_mode1,
-            (player, _) => LuaMgr.Call<bool, Player>(ScriptModule, "IsMyFriend", player),
+            (player, me) => Ask("IsMyFriend", player, me),
             (player, me) =>
                 player.GetFlagInt64(eFlagInt64.eFlagInt64_Own_Guild_ID)
                 == me.GetFlagInt64(eFlagInt64.eFlagInt64_Own_Guild_ID),
@@ -116,6 +122,9 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
             }
             return judged[first].DistanceSquared.CompareTo(judged[second].DistanceSquared);
         }
+
+        private static bool Ask(string function, Player player, Player me) =>
+            !player.isRelease && !me.isRelease && LuaMgr.Call<bool, Player>(ScriptModule, function, player);
 
         public void Forget()
         {

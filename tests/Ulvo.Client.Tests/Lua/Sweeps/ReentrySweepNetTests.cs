@@ -7,7 +7,7 @@ namespace Ulvo.Client.Tests.Lua.Sweeps;
 /// The re-entry sweep's case of messages: a frame walked message by message, whose script handler closes the
 /// connection that brought it, or takes the handlers away, from inside the call.
 /// </summary>
-public sealed class ReentryNetSweepTests : NetTest
+public sealed class ReentrySweepNetTests : NetTest
 {
     public static readonly string[] Cases = ["message handlers"];
 

@@ -4,7 +4,7 @@ using Ulvo.World;
 namespace Ulvo.Client.Tests.Lua.Sweeps;
 
 /// <summary>The re-entry sweep's case of child objects: events whose handler releases the object again.</summary>
-public sealed class ReentryChildSweepTests : ChildObjectTest
+public sealed class ReentrySweepChildTests : ChildObjectTest
 {
     public static readonly string[] Cases = ["child objects"];
 

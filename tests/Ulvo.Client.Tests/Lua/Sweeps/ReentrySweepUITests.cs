@@ -4,7 +4,7 @@ using Ulvo.UI;
 namespace Ulvo.Client.Tests.Lua.Sweeps;
 
 /// <summary>The re-entry sweep's cases of widgets: list fillers and sorts, and click handlers.</summary>
-public sealed class ReentryUISweepTests : UIScriptTest
+public sealed class ReentrySweepUITests : UIScriptTest
 {
     public static readonly string[] Cases = ["list fillers", "UI events"];
 
