@@ -69,8 +69,30 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
     /// <summary>Told where a thrown-back creature comes to rest, so that the world can move it there too.</summary>
     public event Action<int, (float X, float Y, float Z)>? Pushed;
 
+    // The client's skill_group distance_max of the skills that strike a target: a caster farther than that from the
+    // edge of the larger body walks up to it before the skill begins.
+    private static readonly Dictionary<int, float> Reaches = new()
+    {
+        [ComboSkill] = 0,
+        [FanSkill] = 10,
+        [StunSkill] = 0,
+        [BeamSkill] = 8,
+        [AreaSkill] = 9,
+        [KnockBackSkill] = 0,
+        [BiteSkill] = 0,
+    };
+
+    // The client walks up to this much beyond distance_max.
+    private const float ReachSpare = 2;
+
     /// <summary>What a cast of the skill takes from its target's life.</summary>
     public static int DamageOf(int group) => Damages.GetValueOrDefault(group, Damage);
+
+    /// <summary>
+    /// How near to the edge of the larger body a caster of the skill comes before it strikes, or null for a skill that
+    /// strikes from wherever its caster stands.
+    /// </summary>
+    public static float? ReachOf(int group) => Reaches.TryGetValue(group, out float reach) ? reach + ReachSpare : null;
 
     /// <summary>Answers casts on the game server from now on.</summary>
     public void Serve() => home.On(CastRequest, Confirm);

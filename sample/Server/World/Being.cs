@@ -29,6 +29,9 @@ public sealed class Being(int handle, int tableId, int kind, string name)
 
     public float Heading { get; set; }
 
+    /// <summary>The radius of its body, as the client's cha_pic table has it for players and for beasts.</summary>
+    public float Body => Kind == PlayerKind ? 0.4f : 0.7f;
+
     public int HpMax { get; init; } = 1000;
 
     public int Hp { get; set; } = 1000;

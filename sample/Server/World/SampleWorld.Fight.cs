@@ -9,6 +9,9 @@ public sealed partial class SampleWorld
     private const int RespawnBeats = 10;
     private const float SimulatedReach = 4;
     private const float SimulatedStep = 2;
+    private const int FlagFast = 2134;
+    private const byte FlagFastInteger = 1;
+    private const short HpFlag = 1;
 
     private readonly Dictionary<int, int> _deadFor = [];
 
@@ -29,8 +32,30 @@ public sealed partial class SampleWorld
         TakeCastPosition(caster, at);
         if (!_beings.TryGetValue(target, out Being? victim) || victim.Scene != caster.Scene)
             return;
-        if (!_combat.IsStunned(caster.Handle))
-            Hurt(victim, caster, Combat.DamageOf(group));
+        if (_combat.IsStunned(caster.Handle))
+            return;
+        RunUp(caster, victim, group);
+        Hurt(victim, caster, Combat.DamageOf(group));
+    }
+
+    // A skill cast from beyond its reach makes the client walk its player up to the target before it strikes, and it
+    // says nothing of that walk: the world walks the player the same way, so that the beast fights back once it is there.
+    private void RunUp(Being caster, Being victim, int group)
+    {
+        if (Combat.ReachOf(group) is not float skillReach || Combat.DamageOf(group) <= 0)
+            return;
+        long now = NowMs;
+        caster.Settle(now);
+        victim.Settle(now);
+        // The client measures the reach from the edge of the larger body.
+        float reach = skillReach + MathF.Max(caster.Body, victim.Body);
+        float distance = caster.DistanceTo(victim);
+        if (distance <= reach)
+            return;
+        float share = (distance - reach) / distance;
+        (float x, float z) = (caster.X + (victim.X - caster.X) * share, caster.Z + (victim.Z - caster.Z) * share);
+        caster.Heading = MathF.Atan2(victim.X - caster.X, victim.Z - caster.Z) * DegreesPerRadian;
+        caster.WalkTo((x, victim.Y, z), now);
     }
 
     // The client walks its player into a skill's reach without a word of it, and tells where it stands in its next cast.
@@ -79,15 +104,29 @@ public sealed partial class SampleWorld
         Broadcast(being, HpOf(being), includingItself: true);
     }
 
-    private static Message HpOf(Being being) =>
-        Message.Raw(
-            Hp,
-            body =>
-            {
-                body.Write(being.Handle);
-                body.Write((byte)MathF.Round(255f * being.Hp / being.HpMax));
-            }
-        );
+    // The share of 255 marks the client's hit points as the server's, but it loses a point or two on the way: 450 of
+    // 600 arrives as 449. The exact figure follows in the same batch, so that no frame shows the share's.
+    private static Message[] HpOf(Being being) =>
+        [
+            Message.Raw(
+                Hp,
+                body =>
+                {
+                    body.Write(being.Handle);
+                    body.Write((byte)MathF.Round(255f * being.Hp / being.HpMax));
+                }
+            ),
+            Message.Raw(
+                FlagFast,
+                body =>
+                {
+                    body.Write(being.Handle);
+                    body.Write(FlagFastInteger);
+                    body.Write(HpFlag);
+                    body.WriteCompactInt(being.Hp);
+                }
+            ),
+        ];
 
     private void Beat()
     {

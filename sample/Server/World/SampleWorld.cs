@@ -241,6 +241,8 @@ public sealed partial class SampleWorld : IDisposable
             being.Settle(now);
         session.Send([
             .. here.Select(AppearanceOf),
+            // The client takes a creature for unhurt until it hears of its hit points.
+            .. here.Where(IsHurt).SelectMany(HpOf),
             .. here.Where(being => being.Rides).Select(RideOf),
             .. here.Select(WalkOf).OfType<Message>(),
             .. here.Select(FlightUnderWayOf).OfType<Message>(),
@@ -248,6 +250,8 @@ public sealed partial class SampleWorld : IDisposable
         if (!arrives)
             return;
         Broadcast(player, AppearanceOf(player), includingItself: false);
+        if (IsHurt(player))
+            Broadcast(player, HpOf(player), includingItself: false);
         if (player.Rides)
             Broadcast(player, RideOf(player), includingItself: false);
         if (WalkOf(player) is { } walk)
@@ -256,6 +260,8 @@ public sealed partial class SampleWorld : IDisposable
             Broadcast(player, flight, includingItself: false);
         GiveHeldLines(player);
     }
+
+    private static bool IsHurt(Being being) => being.Hp < being.HpMax;
 
     private static bool IsInView(Being being) => being.Session is null || being.Arrived;
 
@@ -450,12 +456,15 @@ public sealed partial class SampleWorld : IDisposable
             .Values.Where(being => being.Scene == scene && being.Session is not null && being.Arrived)
             .Select(being => being.Session!);
 
-    private void Broadcast(Being about, Message message, bool includingItself)
+    private void Broadcast(Being about, Message message, bool includingItself) =>
+        Broadcast(about, [message], includingItself);
+
+    private void Broadcast(Being about, Message[] messages, bool includingItself)
     {
         foreach (Session session in SessionsIn(about.Scene))
         {
             if (includingItself || session != about.Session)
-                session.Send(message);
+                session.Send(messages);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Ulvo.Net;
 using Ulvo.Sample.Server;
 using Ulvo.Sample.Server.World;
 
@@ -26,6 +27,8 @@ public sealed class SampleWorldTests : ClientTest
     private const int ChangeScene = 2402;
     private const int Chat = 2454;
     private const int LoadScene = 2105;
+    private const int Hp = 2135;
+    private const int FlagFast = 2134;
 
     private readonly ManualTime _time = new();
 
@@ -276,6 +279,75 @@ public sealed class SampleWorldTests : ClientTest
                 && BitConverter.ToInt32(message.Body) == beast
                 && BitConverter.ToInt32(message.Body, 4) == BeastAi.Bite
             );
+    }
+
+    // The first beast stands ten metres from where the player begins, beyond the reach of every skill of the bar but
+    // the fan's; the client walks its player into the skill's reach without a word of it.
+    [Theory]
+    [InlineData(Combat.ComboSkill, 2.7f)]
+    [InlineData(Combat.BeamSkill, 10f)]
+    public void A_cast_from_beyond_its_reach_walks_the_caster_up_to_its_target_and_the_beast_bites_back(
+        int skill,
+        float apart
+    )
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement start = Arrive(aster);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+
+        Cast(aster, (X(start), 0, Z(start)), beast.Handle, skill: skill);
+        aster.Settle("cast");
+        _time.Now += TimeSpan.FromSeconds(3);
+
+        Being player = world.Beings.Single(being => being.Handle == aster.Handle);
+        lock (server.Turn)
+            player.Settle(_time.GetUtcNow().ToUnixTimeMilliseconds());
+        Assert.Equal(apart, player.DistanceTo(beast), 0.01f);
+        if (apart < BeastAi.Bound)
+            aster.Await(message =>
+                message.Id == Combat.CastAnnouncement
+                && BitConverter.ToInt32(message.Body) == beast.Handle
+                && BitConverter.ToInt32(message.Body, 4) == BeastAi.Bite
+            );
+    }
+
+    // The share of 255 in the hit points' message would make 450 of 600 into 449.
+    [Fact]
+    public void Hit_points_reach_the_players_exactly_as_they_change_and_as_a_hurt_beast_comes_into_view()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+
+        _time.Now += TimeSpan.FromSeconds(2);
+        Cast(aster, (4.5f, 0.2f, -19.5f), beast.Handle);
+        Assert.Equal(600 - Combat.DamageOf(Combat.ComboSkill), ExactHp(aster, beast.Handle));
+
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(birch);
+        Assert.Equal(beast.Hp, ExactHp(birch, beast.Handle));
+        Assert.Contains(
+            birch.Received,
+            message => message.Id == Hp && BitConverter.ToInt32(message.Body) == beast.Handle
+        );
+    }
+
+    // The latest hit points that the message of one flag has given: a handle, the kind of an integer, the flag and its
+    // value.
+    private static int ExactHp(WorldClient client, int handle)
+    {
+        client.Settle("hit points");
+        Message flag = client.Received.Last(message =>
+            message.Id == FlagFast && BitConverter.ToInt32(message.Body) == handle && message.Body[4] == 1
+        );
+        Assert.Equal(1, BitConverter.ToInt16(flag.Body, 5));
+        NetReader.Reset(flag.Body.AsMemory(7));
+        NetReader.ReadCPInt(out int hp);
+        return hp;
     }
 
     [Fact]
