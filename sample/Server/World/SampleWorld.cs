@@ -306,7 +306,8 @@ public sealed partial class SampleWorld : IDisposable
             return;
         JsonElement said = message.ReadJson();
         string text = said.TryGetProperty("text", out JsonElement value) ? value.GetString() ?? "" : "";
-        if (text.Length is not (> 0 and <= 200))
+        // A line of nothing but spaces would reach everyone as an empty line.
+        if (text.Length > 200 || string.IsNullOrWhiteSpace(text))
             return;
         Message line = Message.Json(Chat, new { from = player.Name, text });
         Broadcast(player, line, includingItself: true);

@@ -61,7 +61,12 @@ local function send()
         return
     end
     input.isSelected = false
-    if input.value == "" then
+    -- A line of nothing but spaces says nothing, and goes nowhere; the field is emptied of it.
+    if not input.value:find("%S") then
+        if input.value ~= "" then
+            input.value = ""
+            showCount()
+        end
         return
     end
     local text = input.value

@@ -9,7 +9,7 @@
 --   ui_login.Close()
 --   ui_login.Remember(name)  keeps the name that came into the world, to offer it at the next start; false when the
 --                            data folder cannot keep it, though it is offered again until the game closes
---   ui_login.LastName()      the name last remembered, or the sample's own
+--   ui_login.LastName()      the name last remembered, or the sample's own with a number drawn for this client
 
 QF.LoadModule("ui_text")
 QF.LoadModule("ui_screens")
@@ -26,6 +26,14 @@ local LAMPS = { good = Color.New(0.4, 0.9, 0.4, 1), busy = Color.New(1, 0.8, 0.3
 
 local NAME_FILE = "cfg/name.txt"
 local FIRST_NAME = "Tobrin"
+
+-- A client that has never come into the world offers the sample's name with a number of its own: two fresh clients
+-- that offered the same name would see the second turned away. The wall clock is the same for clients that start
+-- together; the processor time that each has taken so far is not.
+local function freshName()
+    math.randomseed(os.time() + math.floor(os.clock() * 1000000) + QF.GetTickCount())
+    return string.format("%s %d", FIRST_NAME, math.random(100, 999))
+end
 
 local servers = {}
 local remembered
@@ -88,7 +96,7 @@ function LastName()
         local read, text = pcall(QF.LoadDataText, NAME_FILE)
         -- The file begins with the mark of its encoding, as the data folder's texts are written.
         text = read and type(text) == "string" and text:gsub("^\239\187\191", ""):match("^%s*(.-)%s*$") or ""
-        remembered = text ~= "" and text or FIRST_NAME
+        remembered = text ~= "" and text or freshName()
     end
     return remembered
 end

@@ -194,6 +194,8 @@ function SetPlayer(name, level, life, maxLife)
     local go = ui_screens.Get(NAME)
     if go then
         local frame = go:GO_Find("player")
+        -- Until the game names its player, as while the world is entered, there is nobody whose life to show.
+        frame.UI_active = player.name ~= ""
         frame:GO_Find("name").UILabel_text = player.name
         frame:GO_Find("level").UILabel_text = ui_text.T("level", player.level)
         bar(frame, player.life, player.maxLife)

@@ -37,6 +37,19 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void The_players_frame_shows_once_the_game_names_its_player()
+    {
+        Run("ui_main.Open({})");
+        Step();
+        Assert.False(Opened("ui_main").Transform.Find("player")!.GameObject.ActiveSelf);
+
+        Run("ui_main.SetPlayer('Tobrin', 3, 860, 1000)");
+        Step();
+        Assert.True(Opened("ui_main").Transform.Find("player")!.GameObject.ActiveSelf);
+        Assert.Equal("860 / 1000", LabelAt("ui_main", "player/life_text").text);
+    }
+
+    [Fact]
     public void The_longest_name_keeps_clear_of_the_level_in_the_players_frame()
     {
         Run("ui_main.Open({}) ui_main.SetPlayer('WWWWWWWWWWWWWWWW', 99, 10, 10)");
@@ -133,6 +146,11 @@ public sealed class ScreenTests : SampleScreenTest
         );
         Step();
 
+        // A line of nothing but spaces is not sent, and leaves the field empty.
+        Click("ui_chat", "chat/field");
+        Input.Post(InputEvent.Typed("   "));
+        Press(Key.Return);
+        Assert.Equal("", Eval("ui_screens.Get('ui_chat'):GO_Find('chat/field'):GO_GetComponent('UIInput').value"));
         Click("ui_chat", "chat/field");
         Input.Post(InputEvent.Typed("hello"));
         Press(Key.Return);
@@ -436,7 +454,11 @@ public sealed class ScreenTests : SampleScreenTest
             Directory.CreateDirectory(file);
         Run("ui_login.ShowServers({ { id = 7, name = 'Jade Valley' } })");
         Step();
-        Assert.Equal(writable ? "Aster" : "Tobrin", Field());
+        // A client that has never come into the world offers the sample's name with a number of its own.
+        if (writable)
+            Assert.Equal("Aster", Field());
+        else
+            Assert.Matches("^Tobrin [1-9][0-9][0-9]$", (string?)Field());
 
         Assert.Equal(writable, Eval("ui_login.Remember('Birch')"));
         Run("ui_login.Close() ui_login.ShowServers({ { id = 7, name = 'Jade Valley' } })");
@@ -467,7 +489,7 @@ public sealed class ScreenTests : SampleScreenTest
         Step();
         Click("ui_login", "middle/enter");
 
-        Assert.Equal("7 Tobrin", Eval("entered"));
+        Assert.Matches("^7 Tobrin [1-9][0-9][0-9]$", (string?)Eval("entered"));
         Assert.Null(Eval("ui_screens.Get('ui_loading')"));
     }
 }
