@@ -313,6 +313,20 @@ public sealed class SampleWorldTests : ClientTest
             );
     }
 
+    [Fact]
+    public void A_chat_line_of_nothing_but_spaces_reaches_nobody()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using var world = new SampleWorld(server, new Combat(server.Home));
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        Arrive(aster);
+
+        aster.Send(2454, new { text = "   " });
+        aster.Settle("said");
+
+        Assert.Equal(["said"], aster.Bodies(2454).Select(body => body.GetProperty("text").GetString()));
+    }
+
     // The share of 255 in the hit points' message would make 450 of 600 into 449.
     [Fact]
     public void Hit_points_reach_the_players_exactly_as_they_change_and_as_a_hurt_beast_comes_into_view()
