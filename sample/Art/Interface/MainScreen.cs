@@ -149,8 +149,9 @@ internal static class MainScreen
             .Hidden()
             .Add(Ui.Sprite("frame", "panel", 460, 70, 1), Ui.Label("text", 24, 420, 40, 2, color: "#ff9a80"));
 
+    // Below the target's frame, which shows at the top in the middle while offline too.
     private static UiNode Offline() =>
-        Ui.Anchored("offline", 0.5f, 1, 0, -40, 520, 50)
+        Ui.Anchored("offline", 0.5f, 1, 0, -132, 520, 50)
             .Hidden()
             .Add(Ui.Sprite("frame", "panel", 520, 50, 1), Ui.Label("text", 20, 490, 30, 2, color: "#ffd98a"));
 

@@ -50,6 +50,22 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void The_line_that_says_the_game_is_offline_keeps_clear_of_the_targets_frame()
+    {
+        Run("ui_main.Open({}) ui_main.SetTarget('Beast', 450, 600) ui_main.ShowOffline(true)");
+        Step(2);
+
+        (Vector2 target, Vector2 offline) = (PlaceOf("ui_main", "target/frame"), PlaceOf("ui_main", "offline/frame"));
+        (UIWidget targetFrame, UIWidget offlineFrame) = (Frame("target/frame"), Frame("offline/frame"));
+        Assert.True(targetFrame.GameObject.ActiveInHierarchy && offlineFrame.GameObject.ActiveInHierarchy);
+        float gap = MathF.Abs(target.y - offline.y) - (targetFrame.height + offlineFrame.height) / 2f;
+        Assert.True(gap >= 0, $"The two frames overlap by {-gap} pixels.");
+
+        static UIWidget Frame(string path) =>
+            Opened("ui_main").Transform.Find(path)!.GameObject.GetComponent<UIWidget>()!;
+    }
+
+    [Fact]
     public void The_longest_name_keeps_clear_of_the_level_in_the_players_frame()
     {
         Run("ui_main.Open({}) ui_main.SetPlayer('WWWWWWWWWWWWWWWW', 99, 10, 10)");
