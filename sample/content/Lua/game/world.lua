@@ -107,8 +107,6 @@ local function ride(h, on)
         rider.aiGroup,
     })
     mount:OnReady()
-    -- The rider's plate sits where the crane's would, so the crane's goes down to its back.
-    mount:ChgHeadTopHeight(-1)
     if not (mount:CreateBus() and mount:AddPassenger(1, rider)) then
         QF.LogWarning("{0} cannot mount", rider.name)
         mount:Release()
@@ -364,6 +362,12 @@ local function covered(handle, spot, player, now)
 end
 
 lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
+    -- A crane carries its rider's plate, and shows none of its own: at the rider's waist, or over it in flight, it
+    -- would only cover the rider's name.
+    if creature and creature.handle >= MountHandles then
+        bar:LuaUpdate(false)
+        return
+    end
     local player = QF.Game_GetPlayer()
     local spot = creature and plateSpot(creature)
     if not spot then
