@@ -37,8 +37,12 @@ public abstract class OnlineTest : IDisposable
     protected SampleServer _server;
     protected SampleWorld _world;
 
-    protected OnlineTest()
+    private readonly int _simulatedPlayers;
+
+    /// <param name="simulatedPlayers">The server's own players, who hunt the beasts in real time.</param>
+    protected OnlineTest(int simulatedPlayers = 1)
     {
+        _simulatedPlayers = simulatedPlayers;
         (_server, _world) = StartServer(new ServerOptions());
         _updates = new UpdateService(_folder["updates"], 0);
         Directory.CreateDirectory(_folder["data/cfg/env"]);
@@ -195,7 +199,7 @@ public abstract class OnlineTest : IDisposable
     /// <summary>Starts the game server again on the ports that it had.</summary>
     protected void BringServerBack(ServerOptions ports) => (_server, _world) = StartServer(ports);
 
-    private static (SampleServer, SampleWorld) StartServer(ServerOptions ports)
+    private (SampleServer, SampleWorld) StartServer(ServerOptions ports)
     {
         var server = new SampleServer(
             ports with
@@ -206,7 +210,7 @@ public abstract class OnlineTest : IDisposable
         );
         var combat = new Combat(server.Home);
         combat.Serve();
-        return (server, new SampleWorld(server, combat, simulatedPlayers: 1));
+        return (server, new SampleWorld(server, combat, _simulatedPlayers));
     }
 
     private void StopServer()

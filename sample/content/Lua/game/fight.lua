@@ -48,13 +48,62 @@ local function toggleFlight()
     end
 end
 
--- Tab locks the next beast in reach; with none there the player keeps no target, and is told.
-local function lockNext()
-    QF.GetLockEnemy()
-    local player = QF.Game_GetPlayer()
-    if player and player.target == nil then
-        game_screens.Refuse("refuse_lock")
+-- How far around the player Tab finds beasts, in metres on the ground: the lock reach of the define table's row 130.
+local LockReach = 20
+
+-- The living enemies within the lock reach around the player, nearest first, wherever the camera looks.
+local function enemiesAround(player)
+    local at = player:GetPositionXYZ()
+    local near = {}
+    for _, enemy in pairs(QF.Game_GetScnAllEnemy() or {}) do
+        local there = enemy:GetPositionXYZ()
+        local distance = math.sqrt((there.x - at.x) ^ 2 + (there.z - at.z) ^ 2)
+        if distance <= LockReach then
+            near[#near + 1] = { enemy = enemy, distance = distance }
+        end
     end
+    table.sort(near, function(a, b)
+        if a.distance ~= b.distance then
+            return a.distance < b.distance
+        end
+        return a.enemy.handle < b.enemy.handle
+    end)
+    return near
+end
+
+-- Tab locks the nearest beast in reach around the player, and while one is locked the next nearest after it, round
+-- to the nearest again. The framework's own lock takes only what the camera shows, and goes on from the target rather
+-- than from the player. With none in reach and none locked, the player is told.
+local function lockNext()
+    local player = QF.Game_GetPlayer()
+    if not player then
+        return
+    end
+    local near = enemiesAround(player)
+    if #near == 0 then
+        if player.target == nil then
+            game_screens.Refuse("refuse_lock")
+        end
+        return
+    end
+    local current = player.target
+    local chosen = near[1].enemy
+    for i, entry in ipairs(near) do
+        if current and entry.enemy.handle == current.handle then
+            chosen = near[i % #near + 1].enemy
+            break
+        end
+    end
+    if current and chosen.handle == current.handle then
+        return
+    end
+    player.target = chosen
+    -- A creature that the player may not select stays unlocked.
+    local locked = player.target
+    if locked == nil or locked.handle ~= chosen.handle then
+        return
+    end
+    game_net.Send(game_net.Home, 2102, { th = chosen.handle })
 end
 
 QF._Internal_CreateTimerTicker(function()

@@ -1,0 +1,59 @@
+using MotrixEngine.Desktop;
+
+namespace Ulvo.Online;
+
+/// <summary>Locking the beasts of the meadow with Tab.</summary>
+public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
+{
+    // The beasts of the meadow stand at (6, -21), (14, -24) and (-9, -30).
+    private const int NearBeast = 1000;
+    private const int FartherBeast = 1001;
+
+    [Fact]
+    public void Tab_locks_the_nearest_beast_around_the_player_though_the_camera_looks_away_then_the_next_nearest()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => CountEntities() == 4);
+        // Nine metres north of the nearest beast and facing north, away from all three: the camera behind the player
+        // looks away from them too. The third beast is beyond the lock's reach of twenty metres.
+        Lua("(function() QF.Game_GetPlayer():SetPositionXYZA(6, 0.2, -12, 0) return true end)()");
+        Step(60);
+        Assert.False(OnScreen(NearBeast), "The camera still sees the nearest beast.");
+
+        Assert.Equal(NearBeast, LockWithTab());
+        StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
+        Assert.Equal(FartherBeast, LockWithTab());
+        Assert.Equal(NearBeast, LockWithTab());
+    }
+
+    private static bool OnScreen(int handle)
+    {
+        string[] spot = (
+            (string)
+                Lua(
+                    $"(function() local s = QF.GetMainCamera():WorldToScreenPoint(QF.Game_GetScnObject({handle}):GetPositionXYZ()) return s.x .. ' ' .. s.y .. ' ' .. s.z end)()"
+                )!
+        ).Split(' ');
+        (double x, double y, double z) = (double.Parse(spot[0]), double.Parse(spot[1]), double.Parse(spot[2]));
+        return z > 0 && x >= 0 && x <= Screen.width && y >= 0 && y <= Screen.height;
+    }
+
+    // Tab goes through the X server, which may be slow to pass it on when the machine is busy.
+    private int LockWithTab()
+    {
+        object? before = Lua("QF.Game_GetPlayer().target and QF.Game_GetPlayer().target.handle");
+        Do("key Tab");
+        StepFor(
+            () =>
+                Lua("QF.Game_GetPlayer().target and QF.Game_GetPlayer().target.handle") is double now
+                && !now.Equals(before),
+            TimeSpan.FromSeconds(5)
+        );
+        return Lua("QF.Game_GetPlayer().target and QF.Game_GetPlayer().target.handle") is double handle
+            ? (int)handle
+            : 0;
+    }
+}
