@@ -2,7 +2,7 @@ using MotrixEngine.Desktop;
 
 namespace Ulvo.Online;
 
-/// <summary>Locking the beasts of the meadow with Tab.</summary>
+/// <summary>Locking the beasts of the meadow with Tab, and going to the other scene with C.</summary>
 public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
 {
     // The beasts of the meadow stand at (6, -21), (14, -24) and (-9, -30).
@@ -27,6 +27,31 @@ public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
         StepUntil(() => _world.Recorded.Any(message => message.Id == 2102));
         Assert.Equal(FartherBeast, LockWithTab());
         Assert.Equal(NearBeast, LockWithTab());
+    }
+
+    [Fact]
+    public void A_change_of_scene_shows_the_loading_screen_and_no_frame_of_black()
+    {
+        if (!RunsHere())
+            return;
+        Launch(320, 180, draws: true);
+        LogIn();
+        StepUntil(() => CountEntities() == 4);
+        Step(30);
+
+        Do("key c", frames: 1);
+        bool loadingShown = false;
+        var frames = System.Diagnostics.Stopwatch.StartNew();
+        while (Lua("QF.Game_GetScnID()") is not 2.0 || Lua("QF.Game_GetPlayer() ~= nil") is not true)
+        {
+            Assert.True(frames.Elapsed < TimeSpan.FromMinutes(1), "The courtyard did not come.");
+            Step(1);
+            loadingShown |= Lua("ui_screens.Get('ui_loading') ~= nil") is true;
+            Color32[] pixels = Graphics.CaptureScreen().GetPixels();
+            int dark = pixels.Count(pixel => pixel.r + pixel.g + pixel.b < 24);
+            Assert.True(dark < pixels.Length * 0.9, $"A frame of the change is black: {dark} of {pixels.Length}.");
+        }
+        Assert.True(loadingShown);
     }
 
     private static bool OnScreen(int handle)

@@ -25,6 +25,13 @@ local storySeen
 -- A landing asked for while the player still rose, which it makes once it floats.
 local landing = false
 
+-- A scene loads under the loading screen, which follows its progress, rather than behind the loader's black fade;
+-- the main screen takes its place once the scene is built.
+local function loadScene(id)
+    game_screens.ShowLoading()
+    QF.SceneLoad_Load(id, false)
+end
+
 -- The reply of the game server's login: {handle, scene}.
 function Enter(reply)
     self = reply.handle
@@ -33,7 +40,7 @@ function Enter(reply)
         QF.SceneLoad_Reset()
         game_net.Send(game_net.Home, 2403, {})
     else
-        QF.SceneLoad_Load(reply.scene, true)
+        loadScene(reply.scene)
     end
 end
 
@@ -150,7 +157,7 @@ game_net.On(2105, function(message)
         game_screens.Refuse("scene_refused", message.scene, scenes)
         return
     end
-    QF.SceneLoad_Load(message.scene, true)
+    loadScene(message.scene)
 end, { scene = "number", refused = "string?", scenes = "table?" })
 
 -- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, flySpeed, fly, group}, where fly

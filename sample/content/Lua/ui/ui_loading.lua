@@ -18,6 +18,13 @@ local TEXTS = {
 
 local progress, step = 0, nil
 
+local function follow()
+    if not step and QF.SceneLoad_IsLoading() then
+        progress = QF.SceneLoad_GetProgress()
+        Refresh()
+    end
+end
+
 function Open()
     local go = ui_screens.Open(NAME)
     if go then
@@ -31,13 +38,6 @@ end
 
 function Show()
     return Open()
-end
-
-local function follow()
-    if not step and QF.SceneLoad_IsLoading() then
-        progress = QF.SceneLoad_GetProgress()
-        Refresh()
-    end
 end
 
 function SetProgress(fraction, key)
