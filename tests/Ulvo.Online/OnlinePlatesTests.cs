@@ -25,6 +25,49 @@ public sealed class OnlinePlatesTests : OnlineTest
     }
 
     [Fact]
+    public void At_a_few_frames_a_second_a_plate_that_would_cover_one_nearer_the_camera_stays_hidden()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StandCloseAndAside();
+
+        // Three frames a second, as in a large crowd: each plate refreshes about once a second, the covered one in
+        // the frame after the player's own.
+        RefreshIn(null, 1);
+        RefreshIn(Close, 2);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Step(1, seconds: 0.3);
+            Assert.False(PlateOf(Close)!.mActive, $"The covered plate shows in frame {frame}.");
+        }
+        Assert.True(PlateOf(Aside)!.mActive);
+    }
+
+    [Fact]
+    public void A_player_whose_body_the_game_leaves_out_to_keep_a_crowd_light_shows_no_plate()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StandCloseAndAside();
+        Assert.True(PlateOf(Aside)!.mActive);
+
+        // The game leaves out the body, as its culling does for all but the nearest few of a crowd, and the plate
+        // refreshes before the culling looks again.
+        Ulvo.UI.LifeBar plate = PlateOf(Aside)!;
+        plate.mCrt!.SetVisible(eOptType.eOptType_GameCfg, false);
+        Refresh(plate);
+        Assert.False(plate.mActive);
+
+        plate.mCrt!.SetVisible(eOptType.eOptType_GameCfg, true);
+        Refresh(plate);
+        Assert.True(PlateOf(Aside)!.mActive);
+    }
+
+    [Fact]
     public void Of_two_plates_that_cover_each_other_the_nearer_shows_though_the_farther_refreshed_before_both_moved()
     {
         if (!RunsHere())
@@ -119,7 +162,7 @@ public sealed class OnlinePlatesTests : OnlineTest
         );
 
     /// <summary>Has a plate refresh in so many frames, and every third frame after.</summary>
-    private static void RefreshIn(int handle, int frames) =>
+    private static void RefreshIn(int? handle, int frames) =>
         typeof(Ulvo.UI.LifeBar)
             .GetField(
                 "mUpdateCount",

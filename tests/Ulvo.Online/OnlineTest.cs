@@ -149,11 +149,12 @@ public abstract class OnlineTest : IDisposable
         Step(frames);
     }
 
-    protected void Step(int frames)
+    /// <param name="seconds">How long each frame takes; by default a fixed step, as at thirty frames a second.</param>
+    protected void Step(int frames, double? seconds = null)
     {
         for (int frame = 0; frame < frames; frame++)
         {
-            _time.Advance(1.0 / Clock.FixedStepsPerSecond);
+            _time.Advance(seconds ?? 1.0 / Clock.FixedStepsPerSecond);
             _host!.RunFrame();
         }
     }

@@ -306,11 +306,13 @@ end)
 -- it comes clear, except the player's own and its target's. A plate is about 30 pixels high at a screen height of 720,
 -- and its name about 10 pixels a letter wide.
 local PlateHeight, LetterWidth, PlateMargin, ReferenceHeight = 30, 10, 16, 720
--- When each shown plate was last refreshed, by handle. Plates refresh every third frame, each on a frame of its own,
--- so while the camera moves the others' spots are taken again in the frame of the plate that compares, not kept from
--- their own refreshes: a spot of two frames before would stand nearer and elsewhere than the plate now is.
+-- The frame in which each shown plate was last refreshed, by handle. Plates refresh every third frame, each on a frame
+-- of its own, so while the camera moves the others' spots are taken again in the frame of the plate that compares, not
+-- kept from their own refreshes: a spot of two frames before would stand nearer and elsewhere than the plate now is.
+-- The memory counts frames and not time: in a crowd the frames come slowly, and a plate whose refresh a quarter of a
+-- second had outlasted hid nobody, so that names came over each other.
 local shown = {}
-local PlateMemoryMs = 250
+local PlateMemoryFrames = 4
 -- The spots taken in this frame, by handle; false for a plate that has none. Plates refresh in the frame's updates, all
 -- of which come before its late updates, so the number of late updates so far tells the frames apart. It is read once a
 -- refresh, and not through the engine's clock: an answer by reflection is a new object each time, and a crowd's plates
@@ -352,12 +354,12 @@ local function spotNow(handle, player)
     return spot or nil
 end
 
-local function covered(handle, spot, player, now)
+local function covered(handle, spot, player, frame)
     for other, at in pairs(shown) do
         -- A creature that has left the scene leaves no plate behind to hide others.
-        if now - at > 4 * PlateMemoryMs then
+        if frame - at > 4 * PlateMemoryFrames then
             shown[other] = nil
-        elseif other ~= handle and now - at <= PlateMemoryMs then
+        elseif other ~= handle and frame - at <= PlateMemoryFrames then
             local seen = spotNow(other, player)
             if seen and seen.depth < spot.depth and math.abs(seen.x - spot.x) < seen.halfWidth + spot.halfWidth
                 and math.abs(seen.y - spot.y) < seen.height then
@@ -375,23 +377,28 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
         bar:LuaUpdate(false)
         return
     end
+    -- A player that the game shows no body of, to keep a crowd light, shows no plate either: it would float over nothing.
+    if creature and not creature.visible then
+        shown[creature.handle] = nil
+        bar:LuaUpdate(false)
+        return
+    end
     local player = QF.Game_GetPlayer()
     local spot = creature and plateSpot(creature)
     if not spot then
         bar:LuaUpdate(true)
         return
     end
-    local handle, now = creature.handle, QF.GetTickCount()
+    local handle, frame = creature.handle, QF.GetLateUpdateTickCount()
     if comesFirst(handle, player) then
-        shown[handle] = now
+        shown[handle] = frame
         bar:LuaUpdate(true)
         return
     end
-    local frame = QF.GetLateUpdateTickCount()
     if frame ~= spotsFrame then
         spots, spotsFrame = {}, frame
     end
-    local clear = not covered(handle, spot, player, now)
-    shown[handle] = clear and now or nil
+    local clear = not covered(handle, spot, player, frame)
+    shown[handle] = clear and frame or nil
     bar:LuaUpdate(clear)
 end)
