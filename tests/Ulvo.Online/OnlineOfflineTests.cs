@@ -54,7 +54,9 @@ public sealed class OnlineOfflineTests : OnlineTest
 
         BringServerBack(ports);
         StepUntil(() => Lua(OfflineLine) is "false" && CountEntities() == 5);
-        StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: still here");
+        StepUntil(() =>
+            Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text == QF.Game_GetPlayer().name .. ': still here'") is true
+        );
         Log.AssertNoErrors();
     }
 }

@@ -178,7 +178,7 @@ public sealed class OnlinePanelKeysTests : OnlineTest
         (int)
             (double)
                 Lua(
-                    $"(function() local n = 0 for _, line in ipairs(ui_new_gm.Lines()) do if line.text == 'Tobrin: {text}' then n = n + 1 end end return n end)()"
+                    $"(function() local n = 0 for _, line in ipairs(ui_new_gm.Lines()) do if line.text == QF.Game_GetPlayer().name .. ': {text}' then n = n + 1 end end return n end)()"
                 )!;
 
     private static bool IsOpen(string screen) => Lua($"ui_screens.Get('{screen}') ~= nil") is true;

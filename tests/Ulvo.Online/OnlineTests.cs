@@ -95,7 +95,9 @@ public sealed class OnlineTests : OnlineTest
         );
 
         Lua("QF.ExecuteCommand('say hello')");
-        StepUntil(() => Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text") is "Tobrin: hello");
+        StepUntil(() =>
+            Lua("ui_new_gm.Lines()[#ui_new_gm.Lines()].text == QF.Game_GetPlayer().name .. ': hello'") is true
+        );
         // Keys typed into the chat are text, and cast nothing.
         int casts = _world.Recorded.Count(message => message.Id == 2108);
         // The click and the keys come through the X server, which may be slow to pass them on when the machine is busy.
