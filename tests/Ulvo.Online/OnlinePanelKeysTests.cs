@@ -157,6 +157,36 @@ public sealed class OnlinePanelKeysTests : OnlineTest
     }
 
     /// <summary>A frame, and the rest of its thirtieth of a second, in which the X server goes on taking keys.</summary>
+    [Fact]
+    public void The_Events_notice_says_what_the_event_is_and_a_click_on_its_picture_takes_the_player_there()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => Logged("\"type\":\"assetLoadComplete\""));
+        OpenNotice();
+        Assert.Equal(
+            "The bell of the pagoda rings at dusk. Click the picture to go to its knoll.",
+            Lua("ui_screens.Root():GO_Find('Notice/Text').UILabel_text")
+        );
+
+        int me = (int)(double)Lua("QF.Game_GetPlayer().handle")!;
+        int sent = _world.Recorded.Count();
+        var banner = (GameObject)Lua("ui_screens.Root():GO_Find('Notice/Banner')")!;
+        Vector3 at = UIMgr.GetCamera()!.WorldToScreen(banner.Transform.Position);
+        Do($"mousemove {(int)at.x} {Screen.height - (int)at.y}");
+        Do("click 1", frames: 5);
+        StepUntil(() => !PanelManager.Panels.ContainsKey("Notice"));
+        StepUntil(() => _world.Recorded.Skip(sent).Any(message => message.Id == Move && message.Player == me));
+        Assert.Equal(
+            "9 26",
+            Lua(
+                "(function() local to = QF.Game_GetPlayer():GetSearchMoveTarget() return string.format('%d %d', to.x, to.z) end)()"
+            )
+        );
+    }
+
     private void StepInRealTime()
     {
         Step(1);

@@ -95,6 +95,8 @@ local function startActivities()
             local decoded = json.decode(message)
             if type(decoded) == "table" and decoded.type == "activityClosed" then
                 noticeOpen = false
+            elseif type(decoded) == "table" and decoded.type == "bannerClicked" then
+                game_world.GoToEvent()
             end
         end)
     end
@@ -113,7 +115,8 @@ end
 function OpenActivity()
     if Orlith then
         noticeOpen = not noticeOpen
-        local command = noticeOpen and { type = "open", title = ui_text.T("activity_title") } or { type = "close" }
+        local command = noticeOpen and { type = "open", title = ui_text.T("activity_title"), text = ui_text.T("activity_text") }
+            or { type = "close" }
         Orlith.DoJson(json.encode(command))
     end
 end

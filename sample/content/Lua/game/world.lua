@@ -120,6 +120,21 @@ local function ride(h, on)
     end
 end
 
+-- The event of the notice rings the bell on the pagoda's knoll in the valley: its picture takes the player there.
+local EventScene, EventSpot = 1, { x = 9, y = 3.2, z = 26 }
+
+function GoToEvent()
+    local player = QF.Game_GetPlayer()
+    if not player or player.dead then
+        return
+    end
+    if QF.Game_GetScnID() ~= EventScene then
+        game_screens.Refuse("event_elsewhere")
+        return
+    end
+    player:SearchMove(Vector3.New(EventSpot.x, EventSpot.y, EventSpot.z), -1, true)
+end
+
 function Revive()
     game_net.Send(game_net.Home, 2304, { op = "revive" })
 end
