@@ -318,21 +318,21 @@ lua_core.Listen(Event.FlagChgPacket, function(creature, kind, id, value)
 end)
 
 -- Plates keep out of each other's way: a plate that would cover much of one nearer to the camera stays hidden until
--- it comes clear, except the player's own and its target's. A plate is about 30 pixels high at a screen height of 720,
--- and its name about 10 pixels a letter wide.
+-- it comes clear, except the target's, which comes before every other. The player's own plate takes its turn by its
+-- distance like the rest: one who stands between the camera and the player is nearer, and its name is the one to read.
+-- A plate is about 30 pixels high at a screen height of 720, and its name about 10 pixels a letter wide.
 local PlateHeight, LetterWidth, PlateMargin, ReferenceHeight = 30, 10, 16, 720
--- The frame in which each shown plate was last refreshed, by handle. Plates refresh every third frame, each on a frame
--- of its own, so while the camera moves the others' spots are taken again in the frame of the plate that compares, not
--- kept from their own refreshes: a spot of two frames before would stand nearer and elsewhere than the plate now is.
--- The memory counts frames and not time: in a crowd the frames come slowly, and a plate whose refresh a quarter of a
--- second had outlasted hid nobody, so that names came over each other.
-local shown = {}
+-- The frame in which each plate that stands about, shown or hidden, was last refreshed, by handle. Plates refresh every
+-- third frame, each on a frame of its own; one that has not refreshed for longer has gone, or the framework hides it.
+-- The memory counts frames and not time: in a crowd the frames come slowly.
+local refreshed = {}
 local PlateMemoryFrames = 4
--- The spots taken in this frame, by handle; false for a plate that has none. Plates refresh in the frame's updates, all
--- of which come before its late updates, so the number of late updates so far tells the frames apart. It is read once a
--- refresh, and not through the engine's clock: an answer by reflection is a new object each time, and a crowd's plates
--- ask for the others' spots some thousand times a frame.
-local spots, spotsFrame = {}, -1
+-- Which plates show, by handle, as laid out once a frame from all of them at once, nearest first. A plate that decided
+-- alone, against the plates shown so far, came up over a nearer one that was hidden in its own turn, until both had
+-- refreshed again: a second of names over each other at the few frames a second of a crowd.
+local layout, layoutFrame = {}, -1
+-- The spots of the frame's layout, nearest first; kept from frame to frame so that a layout makes no new list.
+local byDepth, clearSpots = {}, {}
 
 local function plateSpot(creature)
     local camera = QF.GetMainCamera()
@@ -345,44 +345,71 @@ local function plateSpot(creature)
         return nil
     end
     local scale = (QF.global.ScreenHeight or ReferenceHeight) / ReferenceHeight
-    return { x = spot.x, y = spot.y, depth = spot.z, halfWidth = (#(creature.name or "") * LetterWidth + PlateMargin) * scale / 2,
-        height = PlateHeight * scale }
+    return { handle = creature.handle, x = spot.x, y = spot.y, depth = spot.z,
+        halfWidth = (#(creature.name or "") * LetterWidth + PlateMargin) * scale / 2, height = PlateHeight * scale }
 end
 
--- The player's own plate and its target's come before every other.
-local function comesFirst(handle, player)
+local function isTarget(handle, player)
     local target = player and player.target
-    return (player and handle == player.handle) or (target and handle == target.handle) or false
+    return (target and handle == target.handle) or false
 end
 
 -- Where the plate of that handle stands in this frame, or nil when its creature has gone or stands behind the camera.
 local function spotNow(handle, player)
-    local spot = spots[handle]
-    if spot == nil then
-        local creature = (player and handle == player.handle) and player or QF.Game_GetScnObject(handle)
-        spot = creature and plateSpot(creature) or false
-        if spot and comesFirst(handle, player) then
-            spot.depth = -1
-        end
-        spots[handle] = spot
+    local creature = (player and handle == player.handle) and player or QF.Game_GetScnObject(handle)
+    local spot = creature and plateSpot(creature)
+    if spot and isTarget(handle, player) then
+        spot.depth = -1
     end
-    return spot or nil
+    return spot
 end
 
-local function covered(handle, spot, player, frame)
-    for other, at in pairs(shown) do
-        -- A creature that has left the scene leaves no plate behind to hide others.
-        if frame - at > 4 * PlateMemoryFrames then
-            shown[other] = nil
-        elseif other ~= handle and frame - at <= PlateMemoryFrames then
-            local seen = spotNow(other, player)
-            if seen and seen.depth < spot.depth and math.abs(seen.x - spot.x) < seen.halfWidth + spot.halfWidth
-                and math.abs(seen.y - spot.y) < seen.height then
-                return true
-            end
+local function nearerFirst(a, b)
+    if a.depth ~= b.depth then
+        return a.depth < b.depth
+    end
+    return a.handle < b.handle
+end
+
+local function covers(seen, spot)
+    return math.abs(seen.x - spot.x) < seen.halfWidth + spot.halfWidth and math.abs(seen.y - spot.y) < seen.height
+end
+
+-- Shows each plate, nearest first, that covers none of those already shown.
+local function layOut(player, frame)
+    local count = 0
+    for handle, at in pairs(refreshed) do
+        local spot = frame - at <= PlateMemoryFrames and spotNow(handle, player)
+        if spot then
+            count = count + 1
+            byDepth[count] = spot
+        elseif frame - at > PlateMemoryFrames then
+            refreshed[handle] = nil
         end
     end
-    return false
+    for i = #byDepth, count + 1, -1 do
+        byDepth[i] = nil
+    end
+    table.sort(byDepth, nearerFirst)
+    layout, layoutFrame = {}, frame
+    local clearCount = 0
+    for i = 1, count do
+        local spot, clear = byDepth[i], true
+        for j = 1, clearCount do
+            if covers(clearSpots[j], spot) then
+                clear = false
+                break
+            end
+        end
+        if clear then
+            clearCount = clearCount + 1
+            clearSpots[clearCount] = spot
+        end
+        layout[spot.handle] = clear
+    end
+    for j = #clearSpots, clearCount + 1, -1 do
+        clearSpots[j] = nil
+    end
 end
 
 lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
@@ -394,7 +421,7 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
     end
     -- A player that the game shows no body of, to keep a crowd light, shows no plate either: it would float over nothing.
     if creature and not creature.visible then
-        shown[creature.handle] = nil
+        refreshed[creature.handle] = nil
         bar:LuaUpdate(false)
         return
     end
@@ -404,16 +431,15 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
         bar:LuaUpdate(true)
         return
     end
+    -- Plates refresh in the frame's updates, all of which come before its late updates, so the number of late updates
+    -- so far tells the frames apart. It is read once a refresh, and not through the engine's clock: an answer by
+    -- reflection is a new object each time.
     local handle, frame = creature.handle, QF.GetLateUpdateTickCount()
-    if comesFirst(handle, player) then
-        shown[handle] = frame
-        bar:LuaUpdate(true)
-        return
+    local known = refreshed[handle] ~= nil
+    refreshed[handle] = frame
+    -- A plate that has just come, or come back, joins the layout of the frame.
+    if frame ~= layoutFrame or not known or layout[handle] == nil then
+        layOut(player, frame)
     end
-    if frame ~= spotsFrame then
-        spots, spotsFrame = {}, frame
-    end
-    local clear = not covered(handle, spot, player, frame)
-    shown[handle] = clear and frame or nil
-    bar:LuaUpdate(clear)
+    bar:LuaUpdate(layout[handle])
 end)
