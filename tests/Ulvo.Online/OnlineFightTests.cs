@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using MotrixEngine.Desktop;
+using Ulvo.Sample.Server.World;
 
 namespace Ulvo.Online;
 
@@ -41,7 +43,7 @@ public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
 
         Do("key c", frames: 1);
         bool loadingShown = false;
-        var frames = System.Diagnostics.Stopwatch.StartNew();
+        var frames = Stopwatch.StartNew();
         while (Lua("QF.Game_GetScnID()") is not 2.0 || Lua("QF.Game_GetPlayer() ~= nil") is not true)
         {
             Assert.True(frames.Elapsed < TimeSpan.FromMinutes(1), "The courtyard did not come.");
@@ -52,6 +54,35 @@ public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
             Assert.True(dark < pixels.Length * 0.9, $"A frame of the change is black: {dark} of {pixels.Length}.");
         }
         Assert.True(loadingShown);
+    }
+
+    // The fight goes on in the server's time, the beast biting once a second, so the game's clock keeps to the wall
+    // clock here. The player presses 1 every two seconds, as one does who lets each combo play out, and is walked up
+    // to the beast by the first cast from where the game begins, ten metres away.
+    [Fact]
+    public void A_lone_player_at_full_hit_points_wins_a_fight_with_the_nearest_beast_which_bites_back()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => CountEntities() == 4);
+        Being beast = _world.Beings.Single(being => being.Handle == NearBeast);
+        Being player = _world.Beings.Single(being => being.Kind == Being.PlayerKind);
+        Assert.Equal(NearBeast, LockWithTab());
+
+        var fight = Stopwatch.StartNew();
+        while (!beast.IsDead && !player.IsDead && fight.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            using (Begin("key 1"))
+                StepInRealTime(TimeSpan.FromSeconds(2));
+        }
+        Assert.True(beast.IsDead, $"After {fight.Elapsed}, the beast has {beast.Hp} and the player {player.Hp}.");
+        Assert.False(player.IsDead, "The beast killed the player.");
+        Assert.True(player.Hp < player.HpMax, "The beast never bit back.");
+
+        StepInRealTime(TimeSpan.FromSeconds(1.5));
+        Assert.Equal((double)player.Hp, Lua("QF.Game_GetPlayer().Hp"));
     }
 
     private static bool OnScreen(int handle)

@@ -159,6 +159,20 @@ public abstract class OnlineTest : IDisposable
         }
     }
 
+    /// <summary>Runs frames for that long on the wall clock, each as long as it took, for what the server does in real time.</summary>
+    protected void StepInRealTime(TimeSpan span)
+    {
+        var wall = Stopwatch.StartNew();
+        TimeSpan last = TimeSpan.Zero;
+        while (wall.Elapsed < span)
+        {
+            TimeSpan now = wall.Elapsed;
+            // A frame of the game takes at most a tenth of a second, however slow the machine is.
+            Step(1, Math.Clamp((now - last).TotalSeconds, 1.0 / 120, 0.1));
+            last = now;
+        }
+    }
+
     // The server answers in real time, so the frames go on until it has.
     // The errors go into the message only on a failure: taken out on the way, they would escape the test's own checks.
     protected void StepUntil(Func<bool> done)
