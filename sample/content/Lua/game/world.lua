@@ -327,14 +327,17 @@ local PlateHeight, LetterWidth, PlateMargin, ReferenceHeight = 30, 10, 16, 720
 -- The memory counts frames and not time: in a crowd the frames come slowly.
 local refreshed = {}
 local PlateMemoryFrames = 4
--- Which plates show, by handle, as laid out once a frame from all of them at once, nearest first. A plate that decided
--- alone, against the plates shown so far, came up over a nearer one that was hidden in its own turn, until both had
--- refreshed again: a second of names over each other at the few frames a second of a crowd.
+-- Which plates show, by handle, as laid out once a frame from all of them at once, nearest first. Each plate deciding
+-- alone, against the plates shown so far, would come up over a nearer one that was hidden in its own turn, until both
+-- had refreshed again: a second of names over each other at the few frames a second of a crowd.
 local layout, layoutFrame = {}, -1
 -- The spots of the frame's layout, nearest first; kept from frame to frame so that a layout makes no new list.
 local byDepth, clearSpots = {}, {}
+-- Each plate's spot, by handle, taken again into the same table at each layout.
+local spotTables = {}
 
-local function plateSpot(creature)
+-- Where a plate stands on the screen, filled into the given table or a new one.
+local function plateSpot(creature, into)
     local camera = QF.GetMainCamera()
     if not camera then
         return nil
@@ -345,8 +348,11 @@ local function plateSpot(creature)
         return nil
     end
     local scale = (QF.global.ScreenHeight or ReferenceHeight) / ReferenceHeight
-    return { handle = creature.handle, x = spot.x, y = spot.y, depth = spot.z,
-        halfWidth = (#(creature.name or "") * LetterWidth + PlateMargin) * scale / 2, height = PlateHeight * scale }
+    into = into or {}
+    into.handle, into.x, into.y, into.depth = creature.handle, spot.x, spot.y, spot.z
+    into.halfWidth = (#(creature.name or "") * LetterWidth + PlateMargin) * scale / 2
+    into.height = PlateHeight * scale
+    return into
 end
 
 local function isTarget(handle, player)
@@ -357,7 +363,8 @@ end
 -- Where the plate of that handle stands in this frame, or nil when its creature has gone or stands behind the camera.
 local function spotNow(handle, player)
     local creature = (player and handle == player.handle) and player or QF.Game_GetScnObject(handle)
-    local spot = creature and plateSpot(creature)
+    local spot = creature and plateSpot(creature, spotTables[handle])
+    spotTables[handle] = spot or spotTables[handle]
     if spot and isTarget(handle, player) then
         spot.depth = -1
     end
@@ -384,14 +391,17 @@ local function layOut(player, frame)
             count = count + 1
             byDepth[count] = spot
         elseif frame - at > PlateMemoryFrames then
-            refreshed[handle] = nil
+            refreshed[handle], spotTables[handle] = nil, nil
         end
     end
     for i = #byDepth, count + 1, -1 do
         byDepth[i] = nil
     end
     table.sort(byDepth, nearerFirst)
-    layout, layoutFrame = {}, frame
+    for handle in pairs(layout) do
+        layout[handle] = nil
+    end
+    layoutFrame = frame
     local clearCount = 0
     for i = 1, count do
         local spot, clear = byDepth[i], true
@@ -421,7 +431,7 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
     end
     -- A player that the game shows no body of, to keep a crowd light, shows no plate either: it would float over nothing.
     if creature and not creature.visible then
-        refreshed[creature.handle] = nil
+        refreshed[creature.handle], spotTables[creature.handle] = nil, nil
         bar:LuaUpdate(false)
         return
     end
