@@ -72,7 +72,7 @@ public sealed class OnlineRefusalTests : OnlineTest
         Step(60);
 
         Assert.Single(Log.TakeLines(), line => line.Contains("QUELM_LOGIN"));
-        Assert.Single(_world.Beings, being => being.Name == "Tobrin");
+        Assert.Single(_world.Beings, being => being.Name == (string?)Lua("QF.Game_GetPlayer().name"));
         Log.AssertNoErrors();
     }
 
