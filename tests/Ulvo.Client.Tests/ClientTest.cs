@@ -119,6 +119,20 @@ public abstract class ClientTest : EngineTest
         [.. Log.TakeErrors().Select(line => line.StartsWith('[') ? line[(line.IndexOf(']') + 1)..].TrimStart() : line)];
 
     /// <summary>
+    /// Writes a table's description and data file into the override folder, where a load of the tables reads first,
+    /// with lines as <see cref="TestTables.Put"/> takes them.
+    /// </summary>
+    protected void WriteTable(string name, params string[] lines)
+    {
+        IEnumerable<string> fields = lines[0].Split(" | ").Select(title => $$"""{"name": "{{title}}"}""");
+        Folder.Write(
+            $"data/res/mb/json/{name}.json",
+            $$"""{"files": ["{{name}}"], "fields": [{{string.Join(',', fields)}}]}"""
+        );
+        Folder.Write($"data/res/mb/{name}.txt", TestTables.Text(lines));
+    }
+
+    /// <summary>
     /// The configuration package that every archive holds, for a test that brings an archive of its own: it chooses no
     /// updater, so that a started game waits for the test to load it.
     /// </summary>

@@ -4,8 +4,8 @@ using Ulvo.World;
 namespace Ulvo.Tables;
 
 /// <summary>
-/// The game's constants, from the table "define". They are parsed once, at the end of a complete load, and a reload of
-/// the tables leaves them as they are.
+/// The game's constants, from the table "define". They are parsed at the end of a complete load, and again with each
+/// reload of the table.
 /// </summary>
 public static partial class Define
 {

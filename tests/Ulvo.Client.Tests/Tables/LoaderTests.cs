@@ -147,14 +147,4 @@ public sealed class LoaderTests : ClientTest
 
     private static string SampleTables([CallerFilePath] string source = "") =>
         Path.GetFullPath("../../../sample/content/mb", Path.GetDirectoryName(source)!);
-
-    private void WriteTable(string name, params string[] lines)
-    {
-        IEnumerable<string> fields = lines[0].Split(" | ").Select(title => $$"""{"name": "{{title}}"}""");
-        Folder.Write(
-            $"data/res/mb/json/{name}.json",
-            $$"""{"files": ["{{name}}"], "fields": [{{string.Join(',', fields)}}]}"""
-        );
-        Folder.Write($"data/res/mb/{name}.txt", TestTables.Text(lines));
-    }
 }

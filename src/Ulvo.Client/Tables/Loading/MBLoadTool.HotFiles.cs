@@ -184,7 +184,7 @@ public sealed partial class MBLoadTool
         {
             MBLink.DoLink();
             if (MBLoader.isReload)
-                MBLoader.ReadStartValues([.. tableInfos.Where(table => table.useCS).Select(table => table.name)]);
+                MBLoader.ReadAgain([.. tableInfos.Where(table => table.useCS).Select(table => table.name)]);
         }
     }
 

@@ -2,6 +2,7 @@ using QF;
 using QF.Excel;
 using Ulvo.App;
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace Ulvo.Tables;
 
@@ -21,6 +22,17 @@ public static class MBLoader
         (["define"], SearchUnit.OnGameStart),
         (["define"], RideUnit.OnGameStart),
         (["skill_icon_feedback"], ReadIconFeedback),
+    ];
+
+    /// <summary>
+    /// Each reader that a start runs at a moment of its own rather than when the tables have loaded, so that only a
+    /// reload runs it here, in the order that a start does: the wrapper of the navigation library on its first use, then
+    /// the binding of the player.
+    /// </summary>
+    private static readonly (string[] Tables, Action Read)[] LaterReaders =
+    [
+        (["define"], VuRO.ReadLookAheadAgain),
+        (["define"], ReadProbeLengths),
     ];
 
     /// <summary>A load of all tables has been started.</summary>
@@ -69,7 +81,7 @@ public static class MBLoader
         MBLink.DoLink();
         // A reload while the game runs: what the start read of the tables must follow them, as after a restart.
         if (isReload)
-            ReadStartValues();
+            ReadAgain();
     }
 
     /// <summary>The end of the pipeline that loads the tables over several frames.</summary>
@@ -81,17 +93,34 @@ public static class MBLoader
     }
 
     /// <summary>
-    /// Rebuilds what the subsystems took from the tables once they had loaded: their constants, the animation map and
-    /// the controlled player's icon feedback. Runs after every complete load, and after a reload for what read one of
-    /// the tables that it loaded (all of them when none are named).
+    /// Reads what the subsystems take from the tables once they have loaded: their constants, the animation map and
+    /// the controlled player's icon feedback.
     /// </summary>
-    internal static void ReadStartValues(IReadOnlyCollection<string>? reloaded = null)
+    private static void ReadStartValues() => Run(StartReaders, null);
+
+    /// <summary>
+    /// Rebuilds, after a reload, what the subsystems took from the tables that it loaded (all of them when none are
+    /// named): what a complete load reads, and then what a start reads later, the look-ahead lengths of steering.
+    /// </summary>
+    internal static void ReadAgain(IReadOnlyCollection<string>? reloaded = null)
     {
-        foreach ((string[] tables, Action read) in StartReaders)
+        Run(StartReaders, reloaded);
+        Run(LaterReaders, reloaded);
+    }
+
+    private static void Run((string[] Tables, Action Read)[] readers, IReadOnlyCollection<string>? reloaded)
+    {
+        foreach ((string[] tables, Action read) in readers)
         {
             if (reloaded is null || tables.Any(reloaded.Contains))
                 read();
         }
+    }
+
+    private static void ReadProbeLengths()
+    {
+        if (GameControl.mPlayer != null)
+            GameControl.InitWasdDetectLen();
     }
 
     private static void ReadIconFeedback()

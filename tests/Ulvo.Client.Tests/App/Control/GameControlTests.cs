@@ -1,7 +1,9 @@
+using QF;
 using Ulvo.App;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
+using VuRO_Vexo;
 using static Ulvo.Lua.eLuaEvent;
 
 namespace Ulvo.Client.Tests.App.Control;
@@ -61,6 +63,41 @@ public sealed class GameControlTests : MoveTest
         Assert.Equal([$"OnChgTarget {wolf.handle}", "OnChgTarget 0"], TakeEvents());
         Assert.Same(marker, GameControl.mTargetGfx);
         Assert.Null(marker.mParent);
+    }
+
+    [Fact]
+    public void A_reload_of_define_gives_steering_the_look_ahead_lengths_that_a_restart_would()
+    {
+        AssetMgr.m_has_res = true;
+        TestTables.AnimGroups();
+        WriteTable("index_list", "file | use", "define | c");
+        WriteDefine(far: "20", near: "6");
+        MBLoader.InitMB();
+        // A start reads them when the wrapper is first used, before the tables, and when it binds the player.
+        Assert.Equal((10, 3), VuRO.LookAheadNow);
+        Player hero = Walker(SpawnHero());
+        Assert.Equal((20, 6), VuRO.LookAheadNow);
+
+        WriteDefine(far: "15", near: "4");
+        MBLoader.LoadAll();
+        GameControl.OnMove(270);
+        Assert.True(SearchUnit.GetWasdTarget(hero, out Vector3 ahead));
+        AssertNear(new(-15, 0, 0), ahead);
+        Assert.Equal((15, 4), VuRO.LookAheadNow);
+
+        WriteDefine(far: "0.005", near: "");
+        MBLoader.LoadAll();
+        Assert.Equal((10, 3), VuRO.LookAheadNow);
+
+        GameControl.Clear();
+        WriteDefine(far: "15", near: "4");
+        MBLoader.LoadAll();
+        Assert.Equal((4, 3), VuRO.LookAheadNow);
+        SpawnHero();
+        Assert.Equal((15, 4), VuRO.LookAheadNow);
+
+        void WriteDefine(string far, string near) =>
+            WriteTable("define", "id | value", $"50008 | {near}", $"50010 | {far}");
     }
 
     [Theory]

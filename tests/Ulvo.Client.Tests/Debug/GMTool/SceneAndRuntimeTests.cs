@@ -259,14 +259,4 @@ public sealed class SceneAndRuntimeTests : GmToolTest
         Assert.Equal(on, AssetTool.m_load_perf);
         Assert.Equal(on, AssetTool.m_big_note);
     }
-
-    private void WriteTable(string name, params string[] lines)
-    {
-        IEnumerable<string> fields = lines[0].Split(" | ").Select(title => $$"""{"name": "{{title}}"}""");
-        Folder.Write(
-            $"data/res/mb/json/{name}.json",
-            $$"""{"files": ["{{name}}"], "fields": [{{string.Join(',', fields)}}]}"""
-        );
-        Folder.Write($"data/res/mb/{name}.txt", TestTables.Text(lines));
-    }
 }

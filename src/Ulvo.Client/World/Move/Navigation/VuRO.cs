@@ -23,8 +23,7 @@ public static partial class VuRO
     {
         VURO_GetVersion(out int major, out int minor, out int release, out int build);
         EngineLog.Log($"VuRO plugin name: {pluginname}, Version: {major}.{minor}.{release}.{build}");
-        if (Define.GetFloat(LookAheadDefine) is >= LeastLookAhead and float length)
-            VURO_DEFINE_WASDDETECTLEN(length, bFar: true);
+        ReadLookAheadDefine();
     }
 
     public static CacheDataMgr? g_cacheMgr { get; private set; }
@@ -50,6 +49,25 @@ public static partial class VuRO
     }
 
     public static void VURO_DEFINE_WASDDETECTLEN(float len, bool bFar) => LookAhead.TrySet(len, bFar);
+
+    /// <summary>
+    /// Sets the look-ahead lengths again after a reload of "define", as a new process would: from the library's own,
+    /// then what the wrapper's first use takes from the table. What binding the player takes from it comes after.
+    /// </summary>
+    internal static void ReadLookAheadAgain()
+    {
+        LookAhead.Reset();
+        ReadLookAheadDefine();
+    }
+
+    /// <summary>The lengths that steered actors have now.</summary>
+    internal static (float Far, float Near) LookAheadNow => (LookAhead.Far, LookAhead.Near);
+
+    private static void ReadLookAheadDefine()
+    {
+        if (Define.GetFloat(LookAheadDefine) is >= LeastLookAhead and float length)
+            VURO_DEFINE_WASDDETECTLEN(length, bFar: true);
+    }
 
     /// <summary>Comes back to a fresh process: no cache, no peak of memory, and the default look-ahead lengths.</summary>
     internal static void Forget()
