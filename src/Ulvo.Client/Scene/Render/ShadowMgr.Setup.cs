@@ -25,13 +25,24 @@ public sealed partial class ShadowMgr
     {
         if (instance != null)
             return;
-        shadowTextureSize =
-            Define.shadowTexSize > 0 ? Math.Min(Define.shadowTexSize, Texture.MaxSize) : DefaultTextureSize;
+        shadowTextureSize = TextureSizeOf(Define.shadowTexSize);
         instance = new GameObject("ShadowMgr")
         {
             Layer = Global.Shadow,
             SurvivesSceneLoads = true,
         }.AddComponent<ShadowMgr>();
+    }
+
+    /// <summary>Makes the map of the shadows again when a reload of "define" has given it another size.</summary>
+    internal static void ReadTextureSize()
+    {
+        int size = TextureSizeOf(Define.shadowTexSize);
+        if (instance == null || size == shadowTextureSize)
+            return;
+        shadowTextureSize = size;
+        Destroy(instance.shadowTexture);
+        instance.MakeTexture();
+        instance.shadowCamera.TargetTexture = instance.shadowTexture;
     }
 
     public static void Unload()
@@ -86,7 +97,10 @@ public sealed partial class ShadowMgr
     private static Transform AddChild(string name, Transform parent) =>
         new GameObject(name, parent) { Layer = Global.Shadow }.Transform;
 
-    private void BuildCamera()
+    private static int TextureSizeOf(int defined) =>
+        defined > 0 ? Math.Min(defined, Texture.MaxSize) : DefaultTextureSize;
+
+    private void MakeTexture()
     {
         RenderTextureFormat format = TargetFormats.FirstSupported(
             RenderTextureFormat.R8,
@@ -97,7 +111,11 @@ public sealed partial class ShadowMgr
         {
             Name = "ShadowRenderTarget",
         };
+    }
 
+    private void BuildCamera()
+    {
+        MakeTexture();
         Transform mount = AddChild("ShadowCamera", Transform);
         (mount.Position, mount.EulerAngles) = (Vector3.Up * CameraHeight, new Vector3(90, 0, 0));
         shadowCamera = mount.GameObject.AddComponent<Camera>();

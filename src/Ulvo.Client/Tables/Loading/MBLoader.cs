@@ -1,6 +1,7 @@
 using QF;
 using QF.Excel;
 using Ulvo.App;
+using Ulvo.Scene;
 using Ulvo.World;
 using VuRO_Vexo;
 
@@ -26,11 +27,12 @@ public static class MBLoader
 
     /// <summary>
     /// Each reader that a start runs at a moment of its own rather than when the tables have loaded, so that only a
-    /// reload runs it here, in the order that a start does: the wrapper of the navigation library on its first use, then
-    /// the binding of the player.
+    /// reload runs it here, in the order that a start does: the shadows as they start up, the wrapper of the navigation
+    /// library on its first use, then the binding of the player.
     /// </summary>
     private static readonly (string[] Tables, Action Read)[] LaterReaders =
     [
+        (["define"], ShadowMgr.ReadTextureSize),
         (["define"], VuRO.ReadLookAheadAgain),
         (["define"], ReadProbeLengths),
     ];

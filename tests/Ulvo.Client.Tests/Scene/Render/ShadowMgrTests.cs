@@ -1,4 +1,6 @@
+using QF;
 using Ulvo.Scene;
+using Ulvo.Tables;
 using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Scene.Render;
@@ -57,6 +59,24 @@ public sealed class ShadowMgrTests : WorldTest
         Mesh mesh = manager.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Equal(("ShadowAssemble", 120), (mesh.Name, mesh.Vertices.Length));
         Assert.Same(mesh, manager.GetComponent<SkinnedMeshRenderer>()!.SharedMesh);
+    }
+
+    [Fact]
+    public void A_reload_of_define_draws_the_shadows_at_its_new_size()
+    {
+        AssetMgr.m_has_res = true;
+        TestTables.AnimGroups();
+        WriteTable("index_list", "file | use", "define | c");
+        WriteTable("define", "id | value", "69 | 256");
+        MBLoader.InitMB();
+        ShadowMgr manager = ShadowMgr.instance!;
+        Assert.Equal(512, manager.ShadowTexture.Width);
+
+        WriteTable("define", "id | value", "69 | 128");
+        MBLoader.LoadAll();
+
+        Assert.Equal((128, 128), (manager.ShadowTexture.Width, manager.ShadowTexture.Height));
+        Assert.Same(manager.ShadowTexture, manager.ShadowCameraTarget);
     }
 
     private Creature Caster(int x)
