@@ -43,6 +43,21 @@ public sealed class FloatingTextTests : PlateTest
     }
 
     [Fact]
+    public void A_reload_of_define_gives_the_next_sums_its_new_prefix()
+    {
+        const int CriticalEnemyLoss = 5;
+        TestTables.Constants((20005, "Crit"), (258, 0.5));
+        Texts.ShowHPChg(_beast, -40, CriticalEnemyLoss);
+        StepSeconds(1.5);
+
+        TestTables.Constants((20005, "Critical"), (258, 0.5));
+        Texts.ShowHPChg(_beast, -40, CriticalEnemyLoss);
+        StepSeconds(0.6);
+
+        Assert.Equal(["Crit 40", "Critical 40"], Format(CriticalEnemyLoss).mList.Select(text => text.label!.text));
+    }
+
+    [Fact]
     public void Extreme_hit_points_saturate_instead_of_turning_round()
     {
         TopRoot.OnHpChg(_beast, int.MinValue, 0);

@@ -23,6 +23,9 @@ public sealed partial class FloatingText : ScriptComponent
     private readonly Comparison<TextInstance> textCompare = static (a, b) => a.startTime.CompareTo(b.startTime);
     private ContentFormat[]? contentFormats;
 
+    /// <summary>The texts of "define" that the content formats were made with.</summary>
+    private (string? Absorb, string? Crit) contentPrefixes;
+
     public TextFormat? GetFormat(int id) => id >= 0 && id < textFormats.Count ? textFormats[id] : null;
 
     /// <summary>Shows a ready text over a creature; null when it has no anchor or the format has no label to spare.</summary>
@@ -101,7 +104,9 @@ public sealed partial class FloatingText : ScriptComponent
     /// <summary>Adds a hit-point change to the creature's sum of this format, which shows after an interval.</summary>
     public void ShowHPChg(Creature crt, int change, int id)
     {
-        contentFormats ??= MakeContentFormats();
+        // A reload of the table brings other prefixes, and the numbers that the formats hold were made with the old.
+        if (contentFormats is null || contentPrefixes != (Define.AbsorbDamage, Define.CritDamage))
+            (contentFormats, contentPrefixes) = (MakeContentFormats(), (Define.AbsorbDamage, Define.CritDamage));
         int type = ContentIndexOf(id);
         AccumulateData? sum = null;
         foreach (AccumulateData record in accList)
