@@ -75,7 +75,7 @@ public sealed class BadStartTests : IDisposable
             ("SDL_VIDEO_DRIVER", "offscreen")
         );
         client.AssertExit(2);
-        Assert.Equal("The game has no scene 3: give --browse one of its scenes, 1, 2.", client.Lines[^1]);
+        Assert.Equal("The game has no scene 3: give --browse one of its scenes, 1, 2.", client.LastErrorLine);
         Assert.Single(client.Lines, line => line.Contains("--browse"));
     }
 
@@ -90,7 +90,7 @@ public sealed class BadStartTests : IDisposable
             ("SDL_VIDEO_DRIVER", "offscreen")
         );
         client.AssertExit(2);
-        Assert.Equal("The game has no scene 2: give --browse one of its scenes, 1.", client.Lines[^1]);
+        Assert.Equal("The game has no scene 2: give --browse one of its scenes, 1.", client.LastErrorLine);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class StartTests : IDisposable
 
         client.AssertExit(2);
         Assert.Contains(client.Lines, line => line.EndsWith("GameApp Start"));
-        Assert.StartsWith("The archive's tables cannot be read", client.Lines[^1]);
+        Assert.StartsWith("The archive's tables cannot be read", client.LastErrorLine);
         Assert.Contains(
             Directory.GetFiles(_folder["data/CACHE/log"], "error-*-0.txt"),
             file => File.ReadAllText(file).Contains("mb/json/index_list")
