@@ -11,7 +11,7 @@ namespace Ulvo.EndToEnd;
 
 /// <summary>
 /// Every file of the sample's archive, damaged in each way, started in browse mode and online: each start ends with
-/// one line that names the damaged file, or the game plays whole.
+/// one line that names the damaged file, or the game plays whole; a damaged package always ends it.
 /// </summary>
 public sealed class DamagedArchiveSweepTests : IClassFixture<SweepReport>, IDisposable
 {
@@ -81,6 +81,8 @@ public sealed class DamagedArchiveSweepTests : IClassFixture<SweepReport>, IDisp
                 string data = Path.Combine(folder, "data");
                 (Outcome? outcome, string said) =
                     mode == Mode.Browse ? Browse(archive, data, file) : Online(archive, data, file, $"Sweep{number}");
+                if (outcome == Outcome.PlayedWhole && IsPackage(file))
+                    (outcome, said) = (null, "it played on with a damaged package, whose entries it meets later");
                 if (outcome is { } reached)
                     outcomes.Add(reached);
                 else
@@ -99,6 +101,11 @@ public sealed class DamagedArchiveSweepTests : IClassFixture<SweepReport>, IDisp
         );
         Assert.True(faults.IsEmpty, string.Join("\n\n", faults.Order()));
     }
+
+    // Every byte of a package lies under a checksum or counts towards its length, and the start reads the archive's
+    // packages whole, so none of the three damages can leave one that plays whole: the game would meet the damaged
+    // entries later, a sound or a screen at a time.
+    private static bool IsPackage(string file) => file.EndsWith(".pkg", StringComparison.Ordinal);
 
     // A browse start that runs its frames without an error plays whole.
     private static (Outcome?, string) Browse(string archive, string data, string file)

@@ -52,6 +52,29 @@ public sealed class DamagedArchiveTests : IDisposable
         Assert.Single(client.Lines, line => line.Contains("pack the game again"));
     }
 
+    // Entries that a browse start would read only later, once the player meets a sound or opens a screen.
+    [Theory]
+    [InlineData("assets/sounds.pkg")]
+    [InlineData("assets/scripts.pkg")]
+    public void A_package_damaged_in_entries_read_only_later_ends_a_browse_start_naming_it(string file)
+    {
+        string archive = DamagedArchive.Copy(_folder["archive"], file, 0.5);
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", _folder["data"], "--size", "160x90", "--browse", "1", "--frames", "60"],
+            ("SDL_VIDEO_DRIVER", "offscreen"),
+            ("SDL_AUDIO_DRIVER", "dummy")
+        );
+
+        client.AssertExit(2);
+        Assert.StartsWith($"The archive's {file} is damaged, as its entry ", client.LastErrorLine);
+        Assert.EndsWith(
+            "pack the game again, or give --archive a folder that the packer has made.",
+            client.LastErrorLine
+        );
+        Assert.Single(client.Lines, line => line.Contains("pack the game again"));
+    }
+
     // The start's reason comes first: a screenshot that cannot be written is said after it, in the same line.
     [Fact]
     public void A_screenshot_that_cannot_be_written_does_not_hide_why_the_start_ended()

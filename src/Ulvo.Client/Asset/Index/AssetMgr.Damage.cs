@@ -1,4 +1,5 @@
 using Ulvo.App;
+using static PkgTools.PackageReader.PkgFunctions;
 
 namespace QF;
 
@@ -91,10 +92,39 @@ public static partial class AssetMgr
         }
     }
 
-    private static IEnumerable<string> PackageEntryNames(PackageInfo package)
+    private static IEnumerable<string> PackageEntryNames(PackageInfo package) =>
+        ListEntries(package).Select(entry => entry.Name).Distinct(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Reads every entry of the archive's packages, which are small next to its bundles, so that the start ends over one
+    /// that fails its checksum. The game would otherwise meet it only later, a sound or a screen at a time, with no more
+    /// than an error line. Downloaded packages are the update's to check.
+    /// </summary>
+    private static void FindDamagedEntries(InitAssetsContext context)
     {
-        var entries = new Dictionary<string, AssetInfo>(StringComparer.OrdinalIgnoreCase);
-        LoadPkg(entries, package, 0);
-        return [.. entries.Keys];
+        foreach (PackageInfo package in packageInfos)
+        {
+            if (ArchiveName(package.uri) is not { } file)
+                continue;
+            string[] damaged =
+            [
+                .. from entry in ListEntries(package) where !CanRead(package, entry.Block) select entry.Name,
+            ];
+            foreach (string entry in damaged)
+                context.sbError.Append("\ndamaged pkg entry : ").Append(file).Append(' ').Append(entry);
+            if (damaged.Length > 0)
+                context.damagedEntries.Add(
+                    $"{file} is damaged, as its entry {damaged[0]} cannot be read"
+                        + (damaged.Length > 1 ? $", nor {damaged.Length - 1} more" : "")
+                );
+        }
+    }
+
+    private static bool CanRead(PackageInfo package, int block)
+    {
+        if (getFileContent(package.handle, block, out nint content) < 0)
+            return false;
+        destroyBuffer(content);
+        return true;
     }
 }

@@ -24,6 +24,7 @@ public static partial class AssetMgr
         OpenPackages(context);
         BuildIndex(context);
         FindSharedNames(context);
+        FindDamagedEntries(context);
 
         if (allAssetInfos.Count >= cMaxFileCount)
             AppLog.Error("cMaxFileCount overflow : {0} < {1}", cMaxFileCount, allAssetInfos.Count);
@@ -35,6 +36,8 @@ public static partial class AssetMgr
             GameApp.FailStart(
                 $"The archive's {string.Join(", ", context.damagedFiles)} is missing or damaged: {PackAgain}"
             );
+        else if (context.damagedEntries.Count > 0)
+            GameApp.FailStart($"The archive's {context.damagedEntries[0]}: {PackAgain}");
         else if (context.sharedFiles.Count > 0)
             GameApp.FailStart(
                 $"The archive's {context.sharedFiles[0]} hold the same files, which a packed game never does, so one of "
@@ -128,6 +131,9 @@ public static partial class AssetMgr
 
         /// <summary>The files of the archive, as "assets/NAME", that failed to open: the game cannot do without them.</summary>
         public readonly List<string> damagedFiles = [];
+
+        /// <summary>Why each package of the archive that has entries which fail their checksums is damaged.</summary>
+        public readonly List<string> damagedEntries = [];
 
         /// <summary>Pairs of the archive's files, "assets/A and assets/B", that hold the same name.</summary>
         public readonly List<string> sharedFiles = [];

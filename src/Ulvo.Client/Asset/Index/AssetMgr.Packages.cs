@@ -21,29 +21,44 @@ public static partial class AssetMgr
 
     /// <summary>Enters those names of a package that the map lacks.</summary>
     /// <param name="i">The position of the package in its list.</param>
-    public static unsafe void LoadPkg(Dictionary<string, AssetInfo> assetInfos, PackageInfo packageInfo, int i)
+    public static void LoadPkg(Dictionary<string, AssetInfo> assetInfos, PackageInfo packageInfo, int i)
+    {
+        foreach ((string name, byte flags, int block) in ListEntries(packageInfo))
+            assetInfos.TryAdd(
+                name,
+                new AssetInfo(name)
+                {
+                    sourceType = SourceType.Package,
+                    sourceData = i,
+                    fileType = (PkgFileType)(flags & 15),
+                    loadType = (LoadType)(flags >> 4),
+                    fileData = block,
+                }
+            );
+    }
+
+    /// <summary>A package's entries in the order in which the library lists them, with their flags and blocks.</summary>
+    private static unsafe List<(string Name, byte Flags, int Block)> ListEntries(PackageInfo package)
     {
         const int FlagsAt = 4;
         const int NameLengthAt = 5;
         const int NameAt = 6;
 
-        nint list = getAllFileInfo(packageInfo.handle);
+        List<(string, byte, int)> entries = [];
+        nint list = getAllFileInfo(package.handle);
         if (list == 0)
-            return;
+            return entries;
         byte* entry = (byte*)list + sizeof(int);
         for (int left = *(int*)list; left > 0; left--, entry += NameAt + entry[NameLengthAt])
-        {
-            var info = new AssetInfo(Encoding.UTF8.GetString(entry + NameAt, entry[NameLengthAt]))
-            {
-                sourceType = SourceType.Package,
-                sourceData = i,
-                fileType = (PkgFileType)(entry[FlagsAt] & 15),
-                loadType = (LoadType)(entry[FlagsAt] >> 4),
-                fileData = Unsafe.ReadUnaligned<int>(entry),
-            };
-            assetInfos.TryAdd(info.name, info);
-        }
+            entries.Add(
+                (
+                    Encoding.UTF8.GetString(entry + NameAt, entry[NameLengthAt]),
+                    entry[FlagsAt],
+                    Unsafe.ReadUnaligned<int>(entry)
+                )
+            );
         destroyBuffer(list);
+        return entries;
     }
 
     private static void OpenPackages(InitAssetsContext context)
