@@ -75,6 +75,31 @@ public sealed class DamagedArchiveTests : IDisposable
         Assert.Single(client.Lines, line => line.Contains("pack the game again"));
     }
 
+    // The index and navigation of the first scene and of a later one: the start reads the archive's packages whole,
+    // before the login, rather than leave the player in a black world, one where he cannot move, or one he cannot leave.
+    [Theory]
+    [InlineData("Scenes/valley/index")]
+    [InlineData("scn/navi/valley/valley")]
+    [InlineData("Scenes/courtyard/index")]
+    [InlineData("scn/navi/courtyard/courtyard")]
+    public void A_damaged_entry_that_a_scene_needs_ends_the_start_before_the_login_naming_it(string entry)
+    {
+        string archive = DamagedArchive.CopyDamagingEntry(_folder["archive"], "assets/scenes.pkg", entry);
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+
+        client.AssertExit(2);
+        Assert.Equal(
+            $"The archive's assets/scenes.pkg is damaged, as its entry {entry} cannot be read: "
+                + "pack the game again, or give --archive a folder that the packer has made.",
+            client.LastErrorLine
+        );
+        Assert.Single(client.Lines, line => line.Contains("pack the game again"));
+    }
+
     // The start's reason comes first: a screenshot that cannot be written is said after it, in the same line.
     [Fact]
     public void A_screenshot_that_cannot_be_written_does_not_hide_why_the_start_ended()

@@ -36,12 +36,10 @@ public sealed class DamagedSceneTests : IDisposable
         _folder.Dispose();
     }
 
-    // The valley's light map, which left a white world; its index, which left a black one; its navigation, without
-    // which the player could not move.
+    // The valley's light map, which left a white world. Its index and navigation, which left a black world and one
+    // where the player could not move, lie in a package, which the start reads whole before the login.
     [Theory]
     [InlineData("assets/art.bytes", "Assets/Art/Scene/_Texture/valley_light")]
-    [InlineData("assets/scenes.pkg", "Scenes/valley/index")]
-    [InlineData("assets/scenes.pkg", "scn/navi/valley/valley")]
     public void A_first_scene_that_cannot_be_built_whole_ends_the_start_with_a_line_that_names_the_file(
         string file,
         string entry
@@ -58,11 +56,9 @@ public sealed class DamagedSceneTests : IDisposable
         Assert.Contains(entry, line);
     }
 
-    // The courtyard's counterparts, reached with C from the valley under a real window.
+    // The courtyard's light map, read only as the player enters it with C from the valley under a real window.
     [Theory]
     [InlineData("assets/art.bytes", "Assets/Art/Scene/_Texture/courtyard_light")]
-    [InlineData("assets/scenes.pkg", "Scenes/courtyard/index")]
-    [InlineData("assets/scenes.pkg", "scn/navi/courtyard/courtyard")]
     public void A_later_scene_that_cannot_be_built_whole_tells_the_player_and_takes_him_back(string file, string entry)
     {
         string archive = DamagedArchive.CopyDamagingEntry(_folder["archive"], file, entry);
@@ -80,6 +76,16 @@ public sealed class DamagedSceneTests : IDisposable
         Assert.Contains("You go back to Jade Valley", told);
         Assert.Contains($"the archive's {file}", told);
         Assert.Contains(entry, told);
+        // The player is told what a player can do; the advice for whoever packed and launched the game is logged.
+        Assert.Contains("install the game again", told);
+        Assert.DoesNotContain("--archive", told);
+        Assert.Contains(
+            game.Lines,
+            line =>
+                line.Contains($"the archive's {file}")
+                && line.Contains(entry)
+                && line.EndsWith("pack the game again, or give --archive a folder that the packer has made.")
+        );
         Shot(screen, file, entry, "told");
 
         // Back in the valley, the player walks there again.

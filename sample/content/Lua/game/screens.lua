@@ -72,15 +72,17 @@ local Scenes = {
     [2] = { name = "scene_courtyard", picture = "map_courtyard", area = { x = -30, z = -30, size = 60 } },
 }
 
--- ui_msgbox says that a scene cannot be entered, as the game's files are damaged, and which scene the player goes back
--- to, if any; the log view notes the framework's reason, which names the file.
+-- ui_msgbox says that a scene cannot be entered, as the game's files are damaged, what the player can do about it,
+-- and which scene the player goes back to, if any, above the framework's reason, which names the file; the log view
+-- notes that reason too.
 function ShowSceneFault(id, back, fault)
     ui_new_gm.AddNoticeItem(fault or "")
     local function name(scene)
         return call("ui_text", "T", Scenes[scene] and Scenes[scene].name or "scene_unknown")
     end
     local key = Scenes[back] and back ~= id and "scene_damaged_back" or "scene_damaged"
-    local text = call("ui_text", "T", key, name(id), name(back), fault or "")
+    local reason = fault and fault ~= "" and fault .. "." or ""
+    local text = call("ui_text", "T", key, name(id), name(back), reason)
     if text then
         call("ui_msgbox", "Show", text)
     end

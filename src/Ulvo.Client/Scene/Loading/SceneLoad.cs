@@ -85,7 +85,7 @@ public static partial class SceneLoad
         load.Clear();
         if (load.Fault is { } fault)
         {
-            GameApp.FailStart(fault);
+            SceneLoadInfo.Report(fault);
             return false;
         }
         lastBuiltName = row.path;
@@ -167,12 +167,12 @@ public static partial class SceneLoad
         );
 
         loadScene = false;
-        // The first scene that cannot be built whole ends the start; a later one is the scripts' to tell the player of,
-        // who hear why as the event's third argument.
+        // The first scene that cannot be built whole ends the start; a later one is logged, and the scripts, who hear why
+        // as the event's third argument, tell the player.
         if (load.IsWhole)
             GameApp.OnSceneEntered();
         else if (load.Fault is { } fault)
-            GameApp.FailStart(fault);
+            SceneLoadInfo.Report(fault);
         using (new Perf("eLuaEvent_SceneLoadFinish", showPerf))
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_SceneLoadFinish, row.id, load.IsWhole, load.Fault);
         if (number != _latestLoad)

@@ -124,9 +124,22 @@ public sealed partial class SceneLoadInfo
 
     public void Error(string format, params object?[] args) => Error(QF.LogTool.Format(format, args));
 
-    /// <summary>The line that says why a scene cannot be built whole, for the player and for whoever started the game.</summary>
+    /// <summary>Why a scene cannot be built whole, naming the file at fault, in words that a player can read too.</summary>
     public static string CannotBuild(mb_data_scn_list row, string reason) =>
-        $"The scene {row.name} ({row.path}) cannot be built whole, as {reason}: {QF.AssetMgr.PackAgain}";
+        $"The scene {row.name} ({row.path}) cannot be built whole, as {reason}";
+
+    /// <summary>
+    /// Gives whoever packed and launched the game what to do about a scene that cannot be built whole: the line that
+    /// ends the start, or, once the player is playing, a line of the log, while the scripts tell the player.
+    /// </summary>
+    public static void Report(string fault)
+    {
+        string line = $"{fault}: {QF.AssetMgr.PackAgain}";
+        if (GameApp.m_Instance != null && GameApp.m_Instance.IsPlaying)
+            AppLog.Error(line);
+        else
+            GameApp.FailStart(line);
+    }
 
     /// <summary>Keeps the first reason why the scene cannot be built whole.</summary>
     private void Lack(string reason) => Fault ??= CannotBuild(sceneExcel, reason);

@@ -53,7 +53,7 @@ public static partial class ScnUnit
             LoadMark();
             fnProgress?.Invoke(0.3f);
             if (scn.type >= 0 && LoadNavigation(scn) is { } lack)
-                GameApp.FailStart(SceneLoadInfo.CannotBuild(scn, lack));
+                SceneLoadInfo.Report(SceneLoadInfo.CannotBuild(scn, lack));
             fnProgress?.Invoke(0.6f);
             if (Global.gameType == GameType.Browse)
                 CreateBrowsePlayer(scn);
@@ -197,7 +197,7 @@ public static partial class ScnUnit
                 : $"the archive holds no marks {marks} with a BeginPoint for the player";
             AppLog.Error("场景" + scn.name + "中，不能找到BeginPoint点创建主角！");
             AppLog.Error("The scene {0} has no start for the player, as {1}", scn.name, reason);
-            GameApp.FailStart(SceneLoadInfo.CannotBuild(scn, reason));
+            SceneLoadInfo.Report(SceneLoadInfo.CannotBuild(scn, reason));
             return;
         }
         if (Creature.CreateCreature(Define.BrowseCharId, eScnObjKind.eScnObjKind_Player, 0) is not Player player)
