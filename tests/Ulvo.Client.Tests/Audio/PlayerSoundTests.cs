@@ -119,6 +119,22 @@ public sealed class PlayerSoundTests : SoundTest
         Assert.Null(AudioSourceMgr.GetMusic(id));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_fade_of_no_finite_time_stops_the_music_at_once(float seconds)
+    {
+        PutSounds(withBanks: false, ("theme", "bus:/music", Tone(4)));
+        SpawnHero();
+        uint id = AudioSourceMgr.PlayMusic("theme", loop: true);
+        StepUntil(() => AudioSourceMgr.GetMusic(id) is { IsPlaying: true }, frameSeconds: 0);
+        AudioSource source = AudioSourceMgr.GetMusic(id)!;
+        GameControl.TweenStopSound(seconds, id);
+        StepSeconds(0.2);
+        Assert.True(float.IsFinite(source.Volume));
+        Assert.Null(AudioSourceMgr.GetMusic(id));
+    }
+
     [Fact]
     public void A_fade_task_leaves_alone_the_track_that_takes_over_its_source()
     {

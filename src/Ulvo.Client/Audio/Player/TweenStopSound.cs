@@ -1,3 +1,4 @@
+using Ulvo.Scene;
 using Ulvo.World;
 
 namespace Ulvo.Audio;
@@ -49,6 +50,8 @@ public sealed class TweenStopSound : ITask
             mAudio = null;
             return false;
         }
+        if (!TweenTime.Runs(mTime))
+            return false;
         curTime += Clock.DeltaTime;
         if (curTime > mTime)
             return false;

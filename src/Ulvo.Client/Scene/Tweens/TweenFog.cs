@@ -40,6 +40,8 @@ public partial class TweenFog : ITask
 
     public override bool RenderTick()
     {
+        if (!TweenTime.Runs(mTime))
+            return false;
         mCurTime += Clock.DeltaTime;
         if (mCurTime > mTime)
             return false;

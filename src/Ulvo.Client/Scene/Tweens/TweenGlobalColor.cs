@@ -23,7 +23,7 @@ public partial class TweenGlobalColor : ITask
 
     public override bool RenderTick()
     {
-        if (mTime <= 0)
+        if (!TweenTime.Runs(mTime))
             return false;
         curTime += Clock.DeltaTime;
         if (curTime > mTime)

@@ -18,7 +18,7 @@ public partial class TweenSkyboxColor : ITask
 
     public override bool RenderTick()
     {
-        if (mTime <= 0)
+        if (!TweenTime.Runs(mTime))
             return false;
         curTime += Clock.DeltaTime;
         if (curTime > mTime)

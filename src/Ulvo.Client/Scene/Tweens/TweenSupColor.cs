@@ -44,6 +44,8 @@ public sealed class TweenSupColor() : ICreatureTask(eTaskType.TweenSupColor)
 
     public override bool RenderTick()
     {
+        if (!TweenTime.Runs(mTime))
+            return false;
         curTime += Clock.DeltaTime;
         if (curTime > mTime)
             return false;

@@ -38,6 +38,36 @@ public sealed class ColorTweenTests : WorldTest
         Assert.Equal(25, RenderSettings.FogStartDistance);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_tween_of_no_finite_time_ends_at_once_at_its_target(float time)
+    {
+        Player hero = SpawnHero();
+        (RenderSettings.Fog, RenderSettings.FogMode) = (true, FogMode.Linear);
+        (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
+        GameControl.TweenFog(time, 50, 200, Red);
+        GameControl.TweenSkyboxColor(time, Red);
+        GameControl.TweenGlobalColor(time, 0, Red);
+        hero.AddTask(TweenSupColor.New(hero, time, Red, hasExit: false, null, 0));
+        Step(2, frameSeconds: 0.25);
+
+        Assert.Equal((50, 200), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), Tolerance());
+        Assert.Equal(Red, RenderSettings.FogColor);
+        Assert.Equal(Red, GameControl.globalSkyboxColor);
+        Assert.True(GameControl.GetGlobalColor(0, out Color tint) && tint == Red);
+        Assert.Equal(Red, hero.supColor);
+        eTaskType[] tweens =
+        [
+            eTaskType.TweenFog,
+            eTaskType.TweenSkyboxColor,
+            eTaskType.TweenGlobalColor,
+            eTaskType.TweenSupColor,
+        ];
+        Assert.All(tweens, tween => Assert.Null(hero.GetTask(tween)));
+    }
+
     private static IEqualityComparer<(float, float)> Tolerance() =>
         EqualityComparer<(float, float)>.Create(
             (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f

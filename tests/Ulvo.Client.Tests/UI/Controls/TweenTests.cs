@@ -78,10 +78,13 @@ public sealed class TweenTests : ControlTest
         GUIColorTransit.AddTransit(instant, Color.Black, Color.Red, 0);
         GUIColorTransit.AddTransit(gone, Color.Black, Color.Red, 1);
         Object.DestroyImmediate(gone.GameObject);
+        (UIWidget unnumbered, UIWidget endless) = (AddBox(), AddBox());
+        GUIColorTransit.AddTransit(unnumbered, Color.Black, Color.Red, float.NaN);
+        GUIColorTransit.AddTransit(endless, Color.Black, Color.Red, float.PositiveInfinity);
 
         Run(16);
         Assert.Equal(0.5f, slow.color.r, 0.01f);
-        Assert.Equal(Color.Red, instant.color);
+        Assert.Equal((Color.Red, Color.Red, Color.Red), (instant.color, unnumbered.color, endless.color));
         instant.color = Color.Blue;
         Run(20);
         Assert.Equal((Color.Red, Color.Blue), (slow.color, instant.color));

@@ -1,3 +1,5 @@
+using Ulvo.Scene;
+
 namespace Ulvo.UI;
 
 /// <summary>A widget's fade from one colour to another. The GUI elements keep these going.</summary>
@@ -41,7 +43,7 @@ public sealed class GUIColorTransit
 
     public void RestData(UIWidget widget, Color src, Color dest, float time)
     {
-        (mWidget, mSrc, mDest, mTime) = (widget, src, dest, time > 0 ? time : ShortestTime);
+        (mWidget, mSrc, mDest, mTime) = (widget, src, dest, TweenTime.Runs(time) ? time : ShortestTime);
         (mCurTime, IsOver, _shownFrame, _shownSeconds) = (0, false, null, 0);
     }
 
