@@ -2,6 +2,7 @@ using LuaExt;
 using QF;
 using Ulvo.App;
 using Ulvo.World;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -20,16 +21,12 @@ public sealed partial class LuaReg_QF
             "Sets the frame rate; below 1 means the platform's default.",
             (int rate) => GameApp.SetFPS(rate < 1 ? -1 : rate)
         );
-        FunctionV(
+        FunctionX(
             "_Internal_CreateTimerTicker",
-            "Calls a function at each update (0), late update (1) or fixed step (2), for as long as it answers true; "
-                + "an answer that is not true or an error ends it for good, and an error logs the ticker's name and id.",
-            (LuaFunction? function, string? name, int kind) =>
-                Ticker.CreateTimerTicker(
-                    function ?? throw new LuaException("bad timer ticker update function", LuaErrorKind.Positioned),
-                    name,
-                    kind
-                )
+            "(function, name, kind) Calls the function at each update (0), late update (1) or fixed step (2), for as long "
+                + "as it answers true; an answer that is not true or an error ends it for good, and an error logs the "
+                + "ticker's name and id.",
+            CreateTimerTicker
         );
         FunctionX(
             "_Internal_GetTimerQueue",
@@ -67,6 +64,15 @@ public sealed partial class LuaReg_QF
     }
 
     // A destroyed object reads as nil to the scripts, so it meets the error of a missing owner.
+    // Any first argument that is no function, not only nil, is refused in the ticker's own words.
+    private static int CreateTimerTicker()
+    {
+        if (lua_type(Lua, 1) != LUA_TFUNCTION)
+            throw new LuaException("bad timer ticker update function", LuaErrorKind.Positioned);
+        Ticker.CreateTimerTicker(Get<LuaFunction>(1)!, Get<string>(2), Get<int>(3));
+        return 0;
+    }
+
     private static int GetTimerQueue()
     {
         object owner =
