@@ -25,8 +25,21 @@ public static class BackgroundLoading
         if (Waiting.Count == 0)
             return;
         TimeSpan deadline = Clock.Elapsed + Slice;
-        do Waiting.Dequeue().Finish();
+        do Finish(Waiting.Dequeue());
         while (Waiting.Count > 0 && Clock.Elapsed < deadline);
+    }
+
+    // A load that throws fails alone, with an empty result: the frame loop and the loads behind it go on.
+    private static void Finish(LoadOperation operation)
+    {
+        try
+        {
+            operation.Finish();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error($"A background load failed: {exception}");
+        }
     }
 
     internal static void Clear() => Waiting.Clear();

@@ -40,6 +40,20 @@ public sealed class BundleTests : EngineTest
     }
 
     [Fact]
+    public void A_missing_path_is_refused_at_the_call_and_a_load_that_throws_fails_alone()
+    {
+        Assert.Throws<ArgumentNullException>(() => Bundle.OpenAsync(null!));
+        var failing = new LoadOperation<int>(() => throw new InvalidOperationException("broken step"));
+        LoadOperation<Bundle?> behind = Bundle.OpenAsync(Folder.Write("file", Pack()));
+        Step();
+
+        Assert.Contains("broken step", Assert.Single(Log.TakeErrors()));
+        Assert.True(failing.IsDone && behind.IsDone);
+        Assert.Equal(0, failing.Result);
+        Assert.NotNull(behind.Result);
+    }
+
+    [Fact]
     public void References_reach_into_other_bundles_and_a_cycle_among_them_ends()
     {
         var (a, b) = (new Link { Name = "a" }, new Link { Name = "b" });

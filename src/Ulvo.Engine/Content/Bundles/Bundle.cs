@@ -41,12 +41,20 @@ public sealed class Bundle
     /// <summary>
     /// Opens the bundle that begins at an offset of a file. "ARCHIVE!assets/NAME" addresses a file of the archive.
     /// </summary>
-    public static Bundle? Open(string path, long offset = 0) =>
-        Open(path, () => BundleFile.Open(File.OpenRead(path.Replace("!assets/", "/assets/")), offset));
+    public static Bundle? Open(string path, long offset = 0)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Open(path, () => BundleFile.Open(File.OpenRead(path.Replace("!assets/", "/assets/")), offset));
+    }
 
     public static Bundle? Open(byte[] bytes) => Open("in memory", () => BundleFile.Open(new MemoryStream(bytes), 0));
 
-    public static LoadOperation<Bundle?> OpenAsync(string path, long offset = 0) => new(() => Open(path, offset));
+    /// <summary>A missing path is refused at the call, not in the frame that would open it.</summary>
+    public static LoadOperation<Bundle?> OpenAsync(string path, long offset = 0)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return new(() => Open(path, offset));
+    }
 
     /// <summary>The asset paths of a bundle file, or null when it cannot be opened. Unlike an open, it logs nothing.</summary>
     public static IReadOnlyList<string>? PathsOf(string path)
