@@ -322,6 +322,22 @@ public sealed class RuntimeApiTests : LuaTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("QF.NetClose(0/0)")]
+    [InlineData("QF.NetClose(1/0)")]
+    [InlineData("QF.NetClose(0.5)")]
+    [InlineData("QF.NetSimulateDisconnect(0/0)")]
+    public void A_connection_to_end_is_named_by_a_whole_number(string code)
+    {
+        Run("QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1)");
+        DrostClient.NetEventDrive gate = DrostClient.NetLogicMng.Inst!.GetGate()!;
+        DrostClient.NetState state = gate.GetNetClient().state;
+        Assert.Contains("bad net client index", ErrorOf(code));
+        Assert.Same(gate, DrostClient.NetLogicMng.Inst!.GetGate());
+        Assert.Equal(state, gate.GetNetClient().state);
+        Run("QF.NetClose(0)");
+    }
+
     [Fact]
     public void A_destroyed_network_manager_takes_no_connection_until_the_network_is_loaded_again()
     {

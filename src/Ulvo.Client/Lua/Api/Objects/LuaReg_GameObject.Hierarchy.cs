@@ -42,9 +42,9 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "GO_DelChild",
             "(index) Destroys the direct child with the index at once.",
-            (GameObject self, int index) =>
+            (GameObject self, double place) =>
             {
-                if (index >= 0 && index < self.Transform.ChildCount)
+                if (TryGetWhole(place, out int index) && index >= 0 && index < self.Transform.ChildCount)
                     Object.DestroyImmediate(self.Transform.GetChild(index).GameObject);
             }
         );

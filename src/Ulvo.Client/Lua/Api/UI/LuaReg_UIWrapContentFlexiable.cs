@@ -1,4 +1,5 @@
 using Ulvo.UI;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -35,8 +36,11 @@ public sealed class LuaReg_UIWrapContentFlexiable : LuaReg
         type.MethodV(
             "DeleteItem",
             "Destroys the item of that index and renumbers those before it (1) or after it (2), or none (0).",
-            (UIWrapContentFlexible self, int index, int shift) =>
-                self.DeleteItem(index, (UIWrapContentFlexible.WCDiretcion)shift)
+            (UIWrapContentFlexible self, double place, int shift) =>
+            {
+                if (TryGetWhole(place, out int index))
+                    self.DeleteItem(index, (UIWrapContentFlexible.WCDiretcion)shift);
+            }
         );
         type.MethodV(
             "WrapContent",

@@ -45,6 +45,9 @@ public sealed class ListScriptTests : UIScriptTest
         Step();
         Assert.Equal("0 row 999", Show("list.firstIndex, rows[1].name"));
         Assert.Contains("row 999", LabelTexts(list));
+        Run("list:DeleteItem(0/0, 0) list:DeleteItem(1/0, 0) list:DeleteItem(0.5, 0)");
+        Step();
+        Assert.Contains("row 999", LabelTexts(list));
 
         PutGlobal("step", Root.Transform.TransformVector(new Vector3(0, 30, 0)));
         Run("for i = 1, 40 do view:MoveAbsolute(step) end");

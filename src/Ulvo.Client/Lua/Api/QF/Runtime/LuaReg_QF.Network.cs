@@ -46,7 +46,7 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "NetSimulateDisconnect",
             "Acts as if the server had closed the connection.",
-            (int index) => GetNetClient(index)?.GetNetClient().SimulateDisconnect()
+            (double index) => GetNetClient(Place(index))?.GetNetClient().SimulateDisconnect()
         );
         FunctionV(
             "NetSetExtData",
@@ -130,8 +130,15 @@ public sealed partial class LuaReg_QF
         SetNetClient(index, new NetEventDrive(host, port, index, timeout, (byte)protocol));
     }
 
-    private static void NetClose(int index)
+    // A connection to end is named by a whole number: NaN would read as 0, the login gateway.
+    private static int Place(double number) =>
+        TryGetWhole(number, out int index)
+            ? index
+            : throw new LuaException("bad net client index " + number, LuaErrorKind.Positioned);
+
+    private static void NetClose(double number)
     {
+        int index = Place(number);
         NetEventDrive? connection = GetNetClient(index);
         SetNetClient(index, null);
         connection?.DisConnect();
