@@ -19,9 +19,13 @@ public static class ConfinedPath
         return path is not null;
     }
 
-    /// <summary>False when the path, full or relative to the working directory, is not inside the directory.</summary>
+    /// <summary>
+    /// False when the path, full or relative to the working directory, is not inside the directory, and for a path with a
+    /// NUL byte, which names no file.
+    /// </summary>
     public static bool IsInside(string directory, string? path) =>
         !string.IsNullOrEmpty(path)
+        && !path.Contains('\0')
         && TryJoin(directory, Path.GetRelativePath(Path.GetFullPath(directory + "/"), Path.GetFullPath(path)), out _);
 
     /// <exception cref="ArgumentException">The name does not lie inside the directory.</exception>

@@ -133,6 +133,10 @@ public sealed class UpdateToolTests : ClientTest
     [InlineData("return auxTools.copyFile('{own}', '{escape}')", "copyFile")]
     [InlineData("return auxTools.applyPatch('{own}', '{outside}')", "applyPatch")]
     [InlineData("auxTools.delFile('{escape}') return false", "delFile")]
+    [InlineData("return auxTools.moveFile('{own}', '{own}\\0x')", "moveFile")]
+    [InlineData("return auxTools.copyFile('{own}\\0', '{outside}')", "copyFile")]
+    [InlineData("return auxTools.applyPatch('a\\0b', '{own}')", "applyPatch")]
+    [InlineData("auxTools.delFile('{own}\\0') return false", "delFile")]
     public void A_file_tool_refuses_a_path_outside_the_update_folders(string chunk, string tool)
     {
         string outside = Folder["outside"];
