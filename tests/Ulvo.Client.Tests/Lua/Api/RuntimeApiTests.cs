@@ -48,6 +48,15 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Equal(expected, Show(expression));
 
     [Theory]
+    [InlineData("NameColorSelf")]
+    [InlineData("LifeBarColorGroup")]
+    public void A_plate_colour_read_without_the_settings_template_is_a_script_error(string name)
+    {
+        Assert.Contains($"{name} : the game has no settings template", ErrorOf($"x = QF.global.{name}"));
+        Assert.Contains(TakeErrors(), line => line.Contains("GUI/res/misc/GameDefine"));
+    }
+
+    [Theory]
     [InlineData("QF.global.layerGui = 1", "write to global constant : layerGui")]
     [InlineData("QF.global.speed = 1", "bad global property name : speed")]
     [InlineData("QF.global.GetNetObj = 1", "write to global constant : GetNetObj")]

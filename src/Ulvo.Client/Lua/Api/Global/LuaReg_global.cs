@@ -83,11 +83,14 @@ public sealed class LuaReg_global : LuaReg
         StaticProperty("zoneName", "The zone of this build.", () => LangMgr.instance?.zoneName);
         StaticProperty("langName", "The current language.", () => LangMgr.instance?.langName);
         foreach (string name in ColorNames)
+        {
+            System.Reflection.FieldInfo field = typeof(GameDefine).GetField(name)!;
             StaticProperty(
                 name,
-                "A colour of the head-top plates.",
-                () => (Color)typeof(GameDefine).GetField(name)!.GetValue(GameDefine.mInst)!
+                "A colour of the head-top plates; an error while the game has no settings template.",
+                () => (Color)field.GetValue(Settings(name))!
             );
+        }
 
         Constant("platform", "The platform that the content is made for.", Global.platform);
         Constant("runtime", "The platform that the client runs on.", "Linux");
@@ -95,6 +98,17 @@ public sealed class LuaReg_global : LuaReg
         Constant("enviroment", "The environment of the client configuration.", AssetTool.m_enviroment);
         Constant("opName", "The operator's name.", AssetTool.m_opName);
         Constant("switchSign", "Which set of feature switches is used.", Global.g_switchSign);
+    }
+
+    private static GameDefine Settings(string reading)
+    {
+        GameDefine? settings = GameDefine.mInst;
+        return settings != null
+            ? settings
+            : throw new LuaException(
+                $"{reading} : the game has no settings template {GameDefine.AssetName}",
+                LuaErrorKind.Positioned
+            );
     }
 
     private static void RegLayers()

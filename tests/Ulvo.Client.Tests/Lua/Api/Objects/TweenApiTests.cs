@@ -62,9 +62,13 @@ public sealed class TweenApiTests : LuaTest
 
     [Theory]
     [InlineData("QF.Types.Vantix.PathControlPointGenerator({ Vector3.New(1, 2, 3) })", "at least two points, got 1")]
+    [InlineData("QF.Types.Vantix.PathControlPointGenerator(gone)", "at least two points, got 0")]
     [InlineData("QF.Types.Vantix.Interp({ Vector3.New(1, 2, 3) }, 0.5)", "at least four control points, got 1")]
     public void Too_few_points_for_a_curve_are_a_script_error_at_the_calling_line(string call, string error)
     {
+        var gone = new GameObject("gone");
+        SetGlobal("gone", gone);
+        Object.DestroyImmediate(gone);
         string message = ErrorOf(call);
         Assert.StartsWith("test:1: ", message);
         Assert.Contains(error, message);

@@ -16,10 +16,11 @@ public sealed class LuaReg_Vantix : LuaReg
             Function(
                 "PathControlPointGenerator",
                 "(points) The points with a control point added before the first and after the last.",
-                (Vector3[] points) =>
-                    points.Length < 2
+                // A destroyed object reads as no array, which is refused as an array too short.
+                (Vector3[]? points) =>
+                    points is not { Length: >= 2 }
                         ? throw new LuaException(
-                            $"PathControlPointGenerator needs at least two points, got {points.Length}",
+                            $"PathControlPointGenerator needs at least two points, got {points?.Length ?? 0}",
                             LuaErrorKind.Positioned
                         )
                         : Vantix.PathControlPointGenerator(points)
