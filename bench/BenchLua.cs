@@ -8,10 +8,12 @@ namespace Ulvo.Bench;
 /// <summary>The game's script host, running empty modules.</summary>
 internal sealed class BenchLua : IDisposable
 {
-    private readonly BenchEngine _engine = new();
+    private readonly BenchEngine _engine;
 
-    public BenchLua()
+    /// <param name="archive">The packed game that the engine runs, if not an empty folder.</param>
+    public BenchLua(string? archive = null)
     {
+        _engine = new BenchEngine(options => archive is null ? options : options with { ArchiveFolder = archive });
         EngineLog.Output = TextWriter.Null;
         AssetMgr.Forget();
         string configuration = AssetMgr.m_dir_res + "Lua/config/module.json";

@@ -2,6 +2,7 @@ using System.Globalization;
 using QF;
 using Ulvo.Bench.Fuzzing;
 using Ulvo.Lua;
+using Ulvo.Sample;
 using Ulvo.Testing;
 using static Ulvo.Testing.ScriptEntrySweep;
 
@@ -37,7 +38,7 @@ internal static class Fuzz
         DirectoryInfo scratch = Directory.Exists(SharedMemory)
             ? Directory.CreateDirectory(Path.Combine(SharedMemory, $"ulvo-fuzz-{Environment.ProcessId}"))
             : Directory.CreateTempSubdirectory("ulvo-fuzz-");
-        using var lua = new BenchLua();
+        var lua = new BenchLua();
         try
         {
             foreach (FuzzTarget target in Targets(lua, scratch.FullName))
@@ -62,22 +63,28 @@ internal static class Fuzz
         }
         finally
         {
+            lua.Dispose();
             scratch.Delete(recursive: true);
         }
         if (replay is null)
-            yield return ScriptEntries(seed);
+            yield return ScriptEntries();
     }
 
-    /// <summary>Every script entry with every hostile value in each argument, as the tests do with a sample of them.</summary>
-    private static Row ScriptEntries(int seed)
+    /// <summary>
+    /// Every script entry with every hostile value in each argument, on the host of the tests' sweep: the sample game's
+    /// archive, tables, scene, UI and bound player. Its figure is the whole table's time, the host's making aside.
+    /// </summary>
+    private static Row ScriptEntries()
     {
         string home = Environment.CurrentDirectory;
         DirectoryInfo scratch = Directory.CreateTempSubdirectory("ulvo-fuzz-entries-");
+        using var lua = new BenchLua(SampleGame.ArchiveFolder);
+        var host = new ScriptEntryHost(lua.Engine.Step);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Environment.CurrentDirectory = scratch.FullName;
         try
         {
-            var sweep = new ScriptEntrySweep(null, seed, LuaMgr.m_state, LuaMgr.PushObject);
+            var sweep = new ScriptEntrySweep(LuaMgr.m_state, LuaMgr.PushObject, host);
             sweep.Run(ScriptEntrySweep.Registered(LuaMgr.Api!.Modules));
             Outcome[] faults = [.. sweep.Outcomes.Where(outcome => ScriptEntrySweep.Explain(outcome) is null)];
             foreach (Outcome fault in faults.DistinctBy(fault => (fault.Entry, fault.Kind)))
@@ -87,7 +94,7 @@ internal static class Fuzz
             return new Row(
                 $"script-entries ({clock.Elapsed.TotalSeconds:0.0} s)",
                 $"{faults.Length} faults",
-                $"{sweep.Outcomes.Count} in",
+                $"{sweep.Calls} in",
                 $"{sweep.Entries} entries",
                 "0 faults",
                 faults.Length == 0

@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Ulvo.Lua;
+using Ulvo.World;
 
 namespace Ulvo.Testing;
 
 /// <summary>
-/// Calls every entry that the game's registrations offer to scripts, from a script file, with each argument in turn
-/// replaced by a hostile value, and sorts what each call ended with. The tests sample the values of each argument;
-/// the fuzz benchmark passes them all.
+/// Calls every entry that a state offers to scripts, from a script file, with each argument in turn replaced by each
+/// hostile value, and sorts what each call ended with. After each entry the host's frames run on, and what they throw
+/// or log, a task that the entry started and that does not end, and NaN in lasting state count against the entry.
 /// </summary>
 internal sealed partial class ScriptEntrySweep
 {
@@ -85,9 +86,10 @@ internal sealed partial class ScriptEntrySweep
 
     /// <param name="state">The state whose scripts call the entries.</param>
     /// <param name="push">Pushes an object onto that state as its translator does.</param>
-    public ScriptEntrySweep(int? valuesPerArgument, int seed, LuaState state, Action<object?> push)
+    /// <param name="host">The running game around the state.</param>
+    public ScriptEntrySweep(LuaState state, Action<object?> push, ScriptEntryHost host)
     {
-        (_valuesPerArgument, _seed, _state, _push) = (valuesPerArgument, seed, state, push);
+        (_state, _push, _host) = (state, push, host);
         var gone = new GameObject("sweep gone");
         SetGlobal("sweep_gone", gone);
         Object.DestroyImmediate(gone);
@@ -95,13 +97,18 @@ internal sealed partial class ScriptEntrySweep
         _state.DoString(string.Join('\n', ProbeLines), "@" + ProbeFile);
     }
 
-    private readonly int? _valuesPerArgument;
+    private readonly ScriptEntryHost _host;
     private bool _live;
-    private readonly int _seed;
 
     public IReadOnlyList<Outcome> Outcomes => _outcomes;
 
     public int Entries { get; private set; }
+
+    /// <summary>Calls, reads and writes of the entries.</summary>
+    public int Calls { get; private set; }
+
+    /// <summary>Frames stepped after the entries, in which their damage would show.</summary>
+    public int LaterFrames { get; private set; }
 
     /// <summary>Entries whose object type could be made, so that their calls reached the body behind the self check.</summary>
     public int EntriesOnLiveObjects { get; private set; }
@@ -162,6 +169,33 @@ internal sealed partial class ScriptEntrySweep
                     );
             }
         }
+    }
+
+    /// <summary>
+    /// The functions that a state keeps in a global table, or in the globals themselves for an empty table name, which
+    /// work on the stack themselves.
+    /// </summary>
+    public static IEnumerable<Target> Functions(LuaState state, string table, params string[] only)
+    {
+        string scope = table.Length == 0 ? "_G" : $"rawget(_G, '{table}')";
+        string listing =
+            $"local names = {{}} for k, v in pairs({scope}) do if type(v) == 'function' then names[#names + 1] = k end end table.sort(names) return table.concat(names, ' ')";
+        string[] names =
+            only.Length > 0
+                ? only
+                : ((string?)state.DoString(listing, "=sweep")[0] ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (string name in names)
+            yield return new Target(
+                table.Length == 0 ? "_G" : table,
+                name,
+                null,
+                false,
+                StackPositions(""),
+                false,
+                false,
+                null,
+                $"sweep_f = rawget({scope}, '{name}')"
+            );
     }
 
     /// <summary>
@@ -254,9 +288,12 @@ internal sealed partial class ScriptEntrySweep
     {
         Entries++;
         var holder = new GameObject("sweep " + target.Name);
+        new GameObject("sweep child 0").Transform.SetParent(holder.Transform, false);
+        new GameObject("sweep child 1").Transform.SetParent(holder.Transform, false);
+        HashSet<(EntityScript, eTaskType)> tasksBefore = [.. _host.Tasks()];
         try
         {
-            object self = MakeSelf(target.Type, holder, out bool live);
+            object self = MakeSelf(target.Type, holder, _host, out bool live);
             _live = live;
             if (live)
                 EntriesOnLiveObjects++;
@@ -264,20 +301,71 @@ internal sealed partial class ScriptEntrySweep
             _state.DoString(EntryChunk(target.Name), "@" + ProbeFile);
             Do("sweep_f, sweep_holder = nil, nil\n" + target.Lookup);
             Do("local f = sweep_f sweep_on = setmetatable({}, { __index = function() return f end })");
-            var random = new Random(_seed ^ StableHash(target.Module + "." + target.Name));
             if (target.Parameters is { } parameters)
-                SweepFunction(target, parameters, random);
+                SweepFunction(target, parameters, holder);
             else
-                SweepProperty(target, random);
+                SweepProperty(target);
         }
         finally
         {
             LuaApi.lua_settop(_state.L, 0);
-            Object.DestroyImmediate(holder);
+        }
+        StepLater(target, tasksBefore);
+        Object.DestroyImmediate(holder);
+        _host.EndLive();
+    }
+
+    // Frames after each entry, in which a later frame's damage shows: two for everyone, and more while a task that the
+    // entry started may still end by itself.
+    private const int FramesAfterEntry = 2;
+    private const int FramesForATask = 60;
+
+    private void StepLater(Target target, HashSet<(EntityScript, eTaskType)> tasksBefore)
+    {
+        List<string> logged = [];
+        void Collect(string message, string stackTrace, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception or LogType.Assert)
+                logged.Add(message);
+        }
+        EngineLog.MessageLogged += Collect;
+        try
+        {
+            List<(EntityScript Entity, eTaskType Type)> started = [];
+            for (int frame = 0; frame < FramesAfterEntry + FramesForATask; frame++)
+            {
+                if (frame >= FramesAfterEntry && started.Count == 0)
+                    break;
+                LaterFrames++;
+                try
+                {
+                    _host.Step();
+                }
+                catch (Exception exception)
+                {
+                    Record(target, "-", "-", LaterException, FirstLine(exception.ToString()));
+                    return;
+                }
+                started = [.. _host.Tasks().Where(task => !tasksBefore.Contains(task))];
+            }
+            foreach ((EntityScript entity, eTaskType type) in started)
+                Record(target, "-", "-", EndlessTask, $"{type} on {entity.GameObject.Name}");
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Collect;
+        }
+        foreach (string line in logged.Distinct())
+            Record(target, "-", "-", LaterError, FirstLine(line));
+        if (ScriptEntryHost.FindNotANumber() is { } damage)
+        {
+            Record(target, "-", "-", LastingNotANumber, damage);
+            RenderSettings.FogColor = Color.White;
+            (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
         }
     }
 
-    private void SweepFunction(Target target, Type?[] parameters, Random random)
+    private void SweepFunction(Target target, Type?[] parameters, GameObject holder)
     {
         Do($"sweep_base = {BaseOf(parameters, target.IsMethod)}");
         if ((string?)Do("return type(sweep_f)")[0] is not ("function" or "userdata"))
@@ -287,16 +375,24 @@ internal sealed partial class ScriptEntrySweep
         }
         for (int position = 1; position <= parameters.Length; position++)
         {
-            foreach (int value in Sample(random))
+            foreach (int value in AllValues)
             {
+                // NaN or an infinity names no place: a call that ends a child or a connection for it read it as one.
+                int places = IsNotANumber(value) ? _host.SetPlaces(holder) : 0;
                 var clock = Stopwatch.StartNew();
                 object?[] results = Do($"return sweep_call({position}, {value})");
-                Classify(target, position, value, parameters[position - 1], results, CallLine, clock.Elapsed);
+                if (places > 0 && _host.CountPlaces(holder) < places)
+                {
+                    Calls++;
+                    Record(target, position.ToString(), HostileValues[value - 1].Name, NotANumberEnded, "");
+                }
+                else
+                    Classify(target, position, value, parameters[position - 1], results, CallLine, clock.Elapsed);
             }
         }
     }
 
-    private void SweepProperty(Target target, Random random)
+    private void SweepProperty(Target target)
     {
         Do("sweep_base = { n = 0 }");
         if (target.CanRead)
@@ -307,7 +403,7 @@ internal sealed partial class ScriptEntrySweep
         }
         if (!target.CanWrite)
             return;
-        foreach (int value in Sample(random))
+        foreach (int value in AllValues)
         {
             string before = Show("sweep_get(sweep_holder)");
             var clock = Stopwatch.StartNew();
@@ -319,7 +415,10 @@ internal sealed partial class ScriptEntrySweep
                 && !before.StartsWith("table:")
                 && Show("sweep_get(sweep_holder)") != before
             )
+            {
+                Calls++;
                 Record(target, "value", HostileValues[value - 1].Name, "refused write changed it", before);
+            }
             else
                 Classify(target, 2, value, target.ValueType, results, WriteLine, elapsed);
         }
@@ -335,6 +434,7 @@ internal sealed partial class ScriptEntrySweep
         TimeSpan elapsed
     )
     {
+        Calls++;
         string argument = value == 0 ? "self" : position.ToString();
         string valueName = value == 0 ? "its object" : HostileValues[value - 1].Name;
         string message = results.Length > 1 ? results[1]?.ToString() ?? "" : "";
@@ -347,6 +447,8 @@ internal sealed partial class ScriptEntrySweep
             kind = ExceptionPath;
         else if (!message.StartsWith($"{ProbeFile}:{line}:", StringComparison.Ordinal))
             kind = NoLine;
+        else if (OwnWordsOf(target, position) is { } words && !message.Contains(words, StringComparison.Ordinal))
+            kind = OtherWords;
         else if (!message.Contains(target.Name, StringComparison.Ordinal))
             kind = ScriptErrorInItsOwnWords;
         else
@@ -354,25 +456,39 @@ internal sealed partial class ScriptEntrySweep
         Record(target, argument, valueName, kind, message);
     }
 
+    private static string? OwnWordsOf(Target target, int position) =>
+        OwnWords
+            .Where(rule => rule.Entry == $"{target.Module}.{target.Name}" && rule.Argument == position)
+            .Select(rule => rule.Words)
+            .FirstOrDefault();
+
     private void Record(Target target, string argument, string value, string kind, string detail) =>
         _outcomes.Add(new Outcome($"{target.Module}.{target.Name}", argument, value, kind, FirstLine(detail)));
 
-    private IEnumerable<int> Sample(Random random)
-    {
-        int[] all = [.. Enumerable.Range(1, HostileValues.Length)];
-        if (_valuesPerArgument is not { } count || count >= all.Length)
-            return all;
-        random.Shuffle(all);
-        return all[..count];
-    }
+    private static readonly int[] AllValues = [.. Enumerable.Range(1, HostileValues.Length)];
 
     /// <summary>The types of the arguments as scripts pass them, self first for a method; null where unknown.</summary>
     private static Type?[] ParametersOf(ScriptFunction function)
     {
         if (function.Signature is not { } signature)
-            return function.IsMethod ? [null, null, null] : [null, null];
+            return function.IsMethod ? [null, .. StackPositions(function.Summary)] : StackPositions(function.Summary);
         Type?[] types = [.. signature.Parameters.Select(parameter => (Type?)parameter.ParameterType)];
         return types.Length > 0 ? types : [null];
+    }
+
+    /// <summary>
+    /// The places that a body which works on the stack reads: those that its line names in parentheses, "(index,
+    /// [count])", one beyond them, and two more for a "…"; four where the line names none.
+    /// </summary>
+    private static Type?[] StackPositions(string summary)
+    {
+        int count = 4;
+        if (summary.StartsWith('(') && summary.IndexOf(')') is > 0 and int end)
+        {
+            string names = summary[1..end];
+            count = names.Split(',').Length + 1 + (names.Contains('…') || names.Contains("...") ? 2 : 0);
+        }
+        return new Type?[count];
     }
 
     /// <summary>The values that the arguments have while another one is hostile: sound ones where the type is known.</summary>
@@ -401,13 +517,22 @@ internal sealed partial class ScriptEntrySweep
     }
 
     /// <summary>An object of the module's type where one can be made; the holder, of the wrong type, where not.</summary>
-    private static object MakeSelf(Type? type, GameObject holder, out bool live)
+    private static object MakeSelf(Type? type, GameObject holder, ScriptEntryHost host, out bool live)
     {
         live = true;
         if (type is null || type == typeof(GameObject) || type == typeof(object))
             return holder;
         if (type == typeof(Transform))
             return holder.Transform;
+        if (host.MakeLive(type, holder) is { } made)
+            return made;
+        // An abstract component is swept on the first of its kinds that can be made.
+        if (type.IsAbstract && type.IsSubclassOf(typeof(Component)))
+            type =
+                type.Assembly.GetTypes()
+                    .Where(kind => !kind.IsAbstract && !kind.IsGenericType && kind.IsSubclassOf(type))
+                    .OrderBy(kind => kind.FullName, StringComparer.Ordinal)
+                    .FirstOrDefault() ?? type;
         if (
             !type.IsAbstract
             && type.IsSubclassOf(typeof(Component))
@@ -467,15 +592,19 @@ internal sealed partial class ScriptEntrySweep
     private static string FirstLine(string text) =>
         string.Join(' ', text.Split('\n').Take(2)).Trim() is var line && line.Length > 160 ? line[..160] + "…" : line;
 
-    private static int StableHash(string text)
-    {
-        uint hash = 2166136261;
-        foreach (char c in text)
-            hash = (hash ^ c) * 16777619;
-        return (int)hash;
-    }
-
     public const string ExceptionPath = "framework exception";
+    public const string LaterException = "exception in a later frame";
+    public const string LaterError = "error logged in a later frame";
+    public const string EndlessTask = "task that never ends";
+    public const string LastingNotANumber = "NaN or infinity in lasting state";
+    public const string NotANumberEnded = "NaN or infinity named what it ended";
+    public const string OtherWords = "refused in other words than its rule's";
+
+    /// <summary>Refusals whose words a rule fixes for an argument of an entry.</summary>
+    public static readonly (string Entry, int Argument, string Words)[] OwnWords =
+    [
+        ("QF._Internal_CreateTimerTicker", 1, "bad timer ticker update function"),
+    ];
     public const string NoLine = "error without the line";
     public const string NotANumberAsInteger = "NaN or infinity taken as an integer";
 

@@ -1,33 +1,34 @@
-using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Sample;
 using Ulvo.Sdk;
-using Ulvo.UI;
+using Ulvo.Update;
 using Xunit.Abstractions;
 using static Ulvo.Testing.ScriptEntrySweep;
 
 namespace Ulvo.Lua.Tests;
 
-public sealed class ScriptEntrySweepTests(ITestOutputHelper output, SweepReport report)
-    : LuaTest,
-        IClassFixture<SweepReport>
+/// <summary>Every entry of each of the three states, with every hostile value, on a host that has what a game has.</summary>
+public sealed class ScriptEntrySweepTests : LuaTest, IClassFixture<SweepReport>
 {
-    private const int ValuesPerArgument = 3;
-    private const int Seed = 59;
+    private readonly ITestOutputHelper _output;
+    private readonly SweepReport _report;
+    private readonly ScriptEntryHost _host;
+
+    public ScriptEntrySweepTests(ITestOutputHelper output, SweepReport report)
+        : base(options => options with { ArchiveFolder = SampleGame.ArchiveFolder })
+    {
+        (_output, _report) = (output, report);
+        // A crowd is thinned out only after the scripts have been asked who the player's master is.
+        AddModule("ui_master_main", "function IsMasterRelation(creature) return false end");
+        Restart();
+        _host = new ScriptEntryHost(() => Step());
+    }
 
     [Fact]
     public void Every_script_entry_answers_hostile_values_with_its_result_or_a_script_error()
     {
-        // What a running game has: the asset workers, its settings template and a UI root with its camera.
-        GameObject settings = GameObject.CreateTemplate("GameDefine");
-        settings.AddComponent<GameDefine>();
-        PutAssets([.. UITest.UIShaders(), (GameDefine.AssetName, settings)]);
-        var top = new GameObject("UI") { Tag = Global.tagUI2D, Layer = Global.Gui };
-        top.AddComponent<UIRoot>().UpdateScale();
-        GlyphonTools.CreateUI(top.Transform, advanced3D: false, Global.Gui);
-
-        var sweep = new ScriptEntrySweep(ValuesPerArgument, Seed, LuaMgr.m_state, LuaMgr.PushObject);
+        var sweep = new ScriptEntrySweep(LuaMgr.m_state, LuaMgr.PushObject, _host);
         InScratchFolder(() => sweep.Run(Registered(LuaMgr.Api!.Modules)));
-        Step(2);
         TakeErrors();
 
         AssertOnlyGivenOutcomes("game state", sweep);
@@ -39,12 +40,24 @@ public sealed class ScriptEntrySweepTests(ITestOutputHelper output, SweepReport 
         using var server = new LuaStateServer();
         server.Initialize(true, () => { });
         LuaState state = server.State!;
-        var sweep = new ScriptEntrySweep(ValuesPerArgument, Seed, state, value => state.Translator.PushObject(value));
+        var sweep = new ScriptEntrySweep(state, value => state.Translator.PushObject(value), _host);
         InScratchFolder(() => sweep.Run(Reflected(LuaStateServer.ExposedTypes)));
-        Step(2);
         TakeErrors();
 
         AssertOnlyGivenOutcomes("activity state", sweep);
+    }
+
+    [Fact]
+    public void Every_tool_of_the_updater_state_answers_hostile_values_with_its_result_or_a_refusal()
+    {
+        Directory.CreateDirectory(QF.AssetTool.m_dir_temp);
+        new GameObject("updater").AddComponent<UIUpdater>();
+        LuaState state = UIUpdater.m_luaState!;
+        var sweep = new ScriptEntrySweep(state, value => state.Translator.PushObject(value), _host);
+        InScratchFolder(() => sweep.Run([.. Functions(state, "auxTools"), .. Functions(state, "", "print", "printError")]));
+        TakeErrors();
+
+        AssertOnlyGivenOutcomes("updater state", sweep);
     }
 
     // Entries that take a path find it in the scratch folder.
@@ -64,8 +77,8 @@ public sealed class ScriptEntrySweepTests(ITestOutputHelper output, SweepReport 
 
     private void AssertOnlyGivenOutcomes(string state, ScriptEntrySweep sweep)
     {
-        report.Write(
-            $"Script entry sweep, {state}: {sweep.Entries} entries ({sweep.EntriesOnLiveObjects} on a live object of their type), {sweep.Outcomes.Count} calls: "
+        _report.Write(
+            $"Script entry sweep, {state}: {sweep.Entries} entries ({sweep.EntriesOnLiveObjects} on a live object of their type), {sweep.Calls} calls, {sweep.LaterFrames} later frames: "
                 + string.Join(
                     ", ",
                     sweep.Outcomes.GroupBy(outcome => outcome.Kind).Select(kind => $"{kind.Key} {kind.Count()}")
@@ -74,13 +87,13 @@ public sealed class ScriptEntrySweepTests(ITestOutputHelper output, SweepReport 
         var faults = new List<Outcome>();
         foreach (IGrouping<string, Outcome> kind in sweep.Outcomes.GroupBy(outcome => outcome.Kind))
         {
-            output.WriteLine($"{kind.Key}: {kind.Count()}");
+            _output.WriteLine($"{kind.Key}: {kind.Count()}");
             if (kind.Key is Result or ScriptError or NoObject)
                 continue;
             foreach (var group in kind.GroupBy(outcome => Explain(outcome)))
             {
                 if (group.Key is { } reason)
-                    output.WriteLine($"    {group.Count()} as given: {reason}");
+                    _output.WriteLine($"    {group.Count()} as given: {reason}");
                 else
                     faults.AddRange(group);
             }

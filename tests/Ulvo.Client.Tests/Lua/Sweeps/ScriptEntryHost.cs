@@ -1,0 +1,201 @@
+using DrostClient;
+using QF;
+using Ulvo.App;
+using Ulvo.Asset;
+using Ulvo.Audio;
+using Ulvo.Scene;
+using Ulvo.Tables;
+using Ulvo.UI;
+using Ulvo.World;
+
+namespace Ulvo.Testing;
+
+/// <summary>
+/// What a running game has around the scripts that the entry sweep calls: the sample game's archive with its settings
+/// template, the asset workers and the package loader, its tables, a UI root with its camera, and a bound player in a
+/// loaded scene, whose frames run on. It makes live objects of the types whose entries need one, and finds the
+/// damage that an entry leaves in lasting state.
+/// </summary>
+internal sealed class ScriptEntryHost
+{
+    private const int Scene = 1;
+    private const int Character = 1;
+    private static readonly TimeSpan TimeToSettle = TimeSpan.FromSeconds(30);
+
+    private readonly Action _step;
+    private readonly List<Object> _made = [];
+    private int _lastHandle = 5000;
+
+    /// <param name="step">Runs one frame of the engine, with the time moving on.</param>
+    public ScriptEntryHost(Action step)
+    {
+        _step = step;
+        PackageAsync.Reset();
+        AssetMgr.FreeManager();
+        AssetMgr.InitManager();
+        PackageAsync.Init();
+        MBLoader.InitMB();
+        PrefabPoolMgr.Init();
+        AssetPoolMgr.Init();
+        ScnUnit.Init();
+        new GameObject("World").AddComponent<WorldTicks>();
+
+        SceneLoad.tickLimit = -1;
+        SceneLoad.Load(Scene, blackScreen: false);
+        StepUntil(() => !SceneLoad.isLoading);
+
+        UIRoot = new GameObject("UI") { Tag = Global.tagUI2D, Layer = Global.Gui };
+        UIRoot.AddComponent<UIRoot>().UpdateScale();
+        GlyphonTools.CreateUI(UIRoot.Transform, advanced3D: false, Global.Gui);
+
+        Hero = Spawn<Player>(eScnObjKind.eScnObjKind_Player, GameControl.Init);
+        StepUntil(() => AssetPool_Skin.Instance.isQueueIdle && Hero.isWeaponReady);
+    }
+
+    public GameObject UIRoot { get; }
+
+    /// <summary>The player that the user controls.</summary>
+    public Player Hero { get; private set; }
+
+    public void Step() => _step();
+
+    /// <summary>
+    /// A live object of the type that needs the world or the UI to wake: a creature of its own, or a component under the
+    /// UI root. Null for a type that the holder can take as it is.
+    /// </summary>
+    public object? MakeLive(Type type, GameObject holder)
+    {
+        if (type == typeof(Player))
+            return Keep(Spawn<Player>(eScnObjKind.eScnObjKind_Player));
+        if (type == typeof(Creature) || type == typeof(EntityScript))
+            return Keep(Spawn<Creature>(eScnObjKind.eScnObjKind_Npc));
+        if (type.IsAssignableTo(typeof(UIRect)) || type.IsAssignableTo(typeof(UIWidgetContainer)))
+        {
+            holder.Transform.SetParent(UIRoot.Transform, false);
+            holder.Layer = Global.Gui;
+        }
+        return null;
+    }
+
+    /// <summary>Ends what <see cref="MakeLive"/> made for one entry, and brings back a bound player that it ended.</summary>
+    public void EndLive()
+    {
+        foreach (Object made in _made)
+            if (made != null)
+                Object.DestroyImmediate(made is Component component ? component.GameObject : made);
+        _made.Clear();
+        if (Hero == null || GameControl.mPlayer != Hero)
+        {
+            Hero = Spawn<Player>(eScnObjKind.eScnObjKind_Player, GameControl.Init);
+            StepUntil(() => AssetPool_Skin.Instance.isQueueIdle);
+        }
+    }
+
+    /// <summary>
+    /// Gives the holder two children and the network an unconnected login gateway, so that a call which ends what a
+    /// number names shows it; the count of them.
+    /// </summary>
+    public int SetPlaces(GameObject holder)
+    {
+        while (holder.Transform.ChildCount < 2)
+            new GameObject("sweep child").Transform.SetParent(holder.Transform, false);
+        if (NetLogicMng.Inst == null)
+            GameAppLoad.Net_LoadData();
+        if (NetLogicMng.Inst!.GetGate() is null)
+            NetLogicMng.Inst.SetGate(new NetEventDrive("127.0.0.1", 1, 0, 1, NetEventDrive.c_protocal_udp));
+        return CountPlaces(holder);
+    }
+
+    public int CountPlaces(GameObject holder) =>
+        holder.Transform.ChildCount + (NetLogicMng.Inst != null && NetLogicMng.Inst.GetGate() is not null ? 1 : 0);
+
+    /// <summary>Where NaN or an infinity stands in what outlives a frame, or null where none does.</summary>
+    public static string? FindNotANumber()
+    {
+        if (!IsFinite(RenderSettings.FogColor))
+            return "the fog's colour " + RenderSettings.FogColor;
+        if (!float.IsFinite(RenderSettings.FogStartDistance) || !float.IsFinite(RenderSettings.FogEndDistance))
+            return $"the fog's distances {RenderSettings.FogStartDistance} to {RenderSettings.FogEndDistance}";
+        if (!IsFinite(GameControl.globalSkyboxColor))
+            return "the sky's tint " + GameControl.globalSkyboxColor;
+        for (int option = 0; GameControl.GetGlobalColor(option, out Color tint); option++)
+            if (!IsFinite(tint))
+                return $"the scene's tint {option}: {tint}";
+        foreach (Transform node in SceneGraph.FindAll<Transform>(includeInactive: true))
+            if (!node.LocalPosition.IsFinite || !IsFinite(node.LocalRotation) || !node.LocalScale.IsFinite)
+                return $"the placement of {node.GameObject.Name}: {node.LocalPosition} {node.LocalRotation}";
+        foreach (Camera camera in SceneGraph.FindAll<Camera>(includeInactive: true))
+            if (!float.IsFinite(camera.FieldOfView))
+                return $"the field of view of {camera.GameObject.Name}: {camera.FieldOfView}";
+        foreach (AudioSource source in SceneGraph.FindAll<AudioSource>(includeInactive: true))
+            if (!float.IsFinite(source.Volume))
+                return $"the volume of {source.GameObject.Name}: {source.Volume}";
+        foreach (Creature creature in SceneGraph.FindAll<Creature>(includeInactive: true))
+            if (!IsFinite(creature.supColor) || !IsFinite(creature.mColor))
+                return $"the tint of {creature.GameObject.Name}: {creature.supColor} {creature.mColor}";
+        foreach (UIWidget widget in SceneGraph.FindAll<UIWidget>(includeInactive: true))
+            if (!IsFinite(widget.color))
+                return $"the colour of {widget.GameObject.Name}: {widget.color}";
+        return null;
+    }
+
+    /// <summary>The tasks of the bound player and the entry's own creature, by type.</summary>
+    public IEnumerable<(EntityScript Entity, eTaskType Type)> Tasks()
+    {
+        foreach (EntityScript entity in _made.OfType<EntityScript>().Append(Hero))
+        {
+            if (entity == null)
+                continue;
+            for (eTaskType type = 0; type < eTaskType.Count; type++)
+                if (entity.GetTask(type) is not null)
+                    yield return (entity, type);
+        }
+    }
+
+    private static bool IsFinite(Color color) =>
+        float.IsFinite(color.r) && float.IsFinite(color.g) && float.IsFinite(color.b) && float.IsFinite(color.a);
+
+    private static bool IsFinite(Quaternion rotation) =>
+        float.IsFinite(rotation.x)
+        && float.IsFinite(rotation.y)
+        && float.IsFinite(rotation.z)
+        && float.IsFinite(rotation.w);
+
+    private T Keep<T>(T made)
+        where T : Object
+    {
+        _made.Add(made);
+        return made;
+    }
+
+    private T Spawn<T>(eScnObjKind kind, Action<T>? prepare = null)
+        where T : Creature
+    {
+        var creature = (T)PrefabPool_Creature.Create(mb_data_cha_list.Find(Character)!, kind, 0, false, null)!;
+        creature.handle = ++_lastHandle;
+        prepare?.Invoke(creature);
+        ScnUnit.AddEntity(creature);
+        creature.NotifyReady();
+        return creature;
+    }
+
+    // The loads run on worker threads, so the wait is for as long as they may take, not for a count of frames.
+    private void StepUntil(Func<bool> condition)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > TimeToSettle)
+                throw new TimeoutException("The sweep's world did not settle.");
+            _step();
+        }
+    }
+
+    /// <summary>Ticks the entities as the game's own loop does.</summary>
+    private sealed class WorldTicks : ScriptComponent
+    {
+        protected override void FixedUpdate() => ScnUnit.LogicTick();
+
+        protected override void Update() => ScnUnit.RenderTick();
+    }
+}
