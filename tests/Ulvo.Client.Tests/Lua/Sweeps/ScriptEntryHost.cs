@@ -22,12 +22,12 @@ internal sealed class ScriptEntryHost
     private const int Character = 1;
     private static readonly TimeSpan TimeToSettle = TimeSpan.FromSeconds(30);
 
-    private readonly Action _step;
+    private readonly Action<int> _step;
     private readonly List<Object> _made = [];
     private int _lastHandle = 5000;
 
-    /// <param name="step">Runs one frame of the engine, with the time moving on.</param>
-    public ScriptEntryHost(Action step)
+    /// <param name="step">Runs one frame of the engine as long as that many fixed steps, with the time moving on.</param>
+    public ScriptEntryHost(Action<int> step)
     {
         _step = step;
         PackageAsync.Reset();
@@ -57,7 +57,7 @@ internal sealed class ScriptEntryHost
     /// <summary>The player that the user controls.</summary>
     public Player Hero { get; private set; }
 
-    public void Step() => _step();
+    public void Step(int fixedSteps = 1) => _step(fixedSteps);
 
     /// <summary>
     /// A live object of the type that needs the world or the UI to wake: a creature of its own, or a component under the
@@ -187,7 +187,7 @@ internal sealed class ScriptEntryHost
         {
             if (waited.Elapsed > TimeToSettle)
                 throw new TimeoutException("The sweep's world did not settle.");
-            _step();
+            _step(1);
         }
     }
 

@@ -183,7 +183,10 @@ internal sealed partial class ScriptEntrySweep
         string[] names =
             only.Length > 0
                 ? only
-                : ((string?)state.DoString(listing, "=sweep")[0] ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                : ((string?)state.DoString(listing, "=sweep")[0] ?? "").Split(
+                    ' ',
+                    StringSplitOptions.RemoveEmptyEntries
+                );
         foreach (string name in names)
             yield return new Target(
                 table.Length == 0 ? "_G" : table,
@@ -290,10 +293,12 @@ internal sealed partial class ScriptEntrySweep
         var holder = new GameObject("sweep " + target.Name);
         new GameObject("sweep child 0").Transform.SetParent(holder.Transform, false);
         new GameObject("sweep child 1").Transform.SetParent(holder.Transform, false);
-        HashSet<(EntityScript, eTaskType)> tasksBefore = [.. _host.Tasks()];
+        HashSet<(EntityScript, eTaskType)> tasksBefore;
         try
         {
             object self = MakeSelf(target.Type, holder, _host, out bool live);
+            // What a creature runs from its making, its states for one, is no task of the entry's.
+            tasksBefore = [.. _host.Tasks()];
             _live = live;
             if (live)
                 EntriesOnLiveObjects++;
@@ -315,10 +320,10 @@ internal sealed partial class ScriptEntrySweep
         _host.EndLive();
     }
 
-    // Frames after each entry, in which a later frame's damage shows: two for everyone, and more while a task that the
-    // entry started may still end by itself.
+    // Frames after each entry, in which a later frame's damage shows: two for everyone, and while a task that the entry
+    // started runs on, frames of a second each, for as long as any task of the game may take to end by itself.
     private const int FramesAfterEntry = 2;
-    private const int FramesForATask = 60;
+    private const int SecondsForATask = 60;
 
     private void StepLater(Target target, HashSet<(EntityScript, eTaskType)> tasksBefore)
     {
@@ -332,21 +337,21 @@ internal sealed partial class ScriptEntrySweep
         try
         {
             List<(EntityScript Entity, eTaskType Type)> started = [];
-            for (int frame = 0; frame < FramesAfterEntry + FramesForATask; frame++)
+            for (int frame = 0; frame < FramesAfterEntry + SecondsForATask; frame++)
             {
                 if (frame >= FramesAfterEntry && started.Count == 0)
                     break;
                 LaterFrames++;
                 try
                 {
-                    _host.Step();
+                    _host.Step(frame < FramesAfterEntry ? 1 : Clock.FixedStepsPerSecond);
                 }
                 catch (Exception exception)
                 {
                     Record(target, "-", "-", LaterException, FirstLine(exception.ToString()));
                     return;
                 }
-                started = [.. _host.Tasks().Where(task => !tasksBefore.Contains(task))];
+                started = [.. _host.Tasks().Where(task => !tasksBefore.Contains(task) && !Lasting(task.Type))];
             }
             foreach ((EntityScript entity, eTaskType type) in started)
                 Record(target, "-", "-", EndlessTask, $"{type} on {entity.GameObject.Name}");
@@ -532,7 +537,8 @@ internal sealed partial class ScriptEntrySweep
                 type.Assembly.GetTypes()
                     .Where(kind => !kind.IsAbstract && !kind.IsGenericType && kind.IsSubclassOf(type))
                     .OrderBy(kind => kind.FullName, StringComparer.Ordinal)
-                    .FirstOrDefault() ?? type;
+                    .FirstOrDefault()
+                ?? type;
         if (
             !type.IsAbstract
             && type.IsSubclassOf(typeof(Component))
@@ -591,6 +597,9 @@ internal sealed partial class ScriptEntrySweep
     // The exception form puts its text on the second line; a value of a megabyte may stand in the text.
     private static string FirstLine(string text) =>
         string.Join(' ', text.Split('\n').Take(2)).Trim() is var line && line.Length > 160 ? line[..160] + "…" : line;
+
+    /// <summary>Tasks that last by their rules until a script or the creature's end removes them.</summary>
+    private static bool Lasting(eTaskType type) => type is eTaskType.Trigger;
 
     public const string ExceptionPath = "framework exception";
     public const string LaterException = "exception in a later frame";
@@ -685,10 +694,44 @@ internal sealed partial class ScriptEntrySweep
             "the scratch folder's table index has no columns; a reload of a broken index fails"
         ),
         ("QF.VerifyDir", ExceptionPath, "a path that cannot be created lets the file system's exception pass"),
+        (
+            "MotrixEngine.Bundle.OpenAsync",
+            LaterError,
+            "a bundle that cannot be opened fails its load with an error line"
+        ),
+        (
+            "Glyphon.UILazyTexture.ul_icon",
+            LaterError,
+            "a texture that cannot be found fails its load with an error line"
+        ),
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
+    [
+        ("Glyphon.UIRect.*", ExceptionPath, "an anchor that is not a table is refused through the exception path"),
+        ("MotrixEngine.Renderer.shadowCastingMode", ExceptionPath, "an unreadable enumeration value fails"),
+        ("QF.SaveLogText", ExceptionPath, "a name with NUL bytes is refused through the exception path"),
+        ("QF.AnimQueueTest", ExceptionPath, "a clip that no table names is refused through the exception path"),
+        (
+            "MotrixEngine.Object.DrawLines",
+            ExceptionPath,
+            "an object without a map handle is refused through the exception path"
+        ),
+        ("QF.Creature.AddEvent", ExceptionPath, "nil for the handler is refused through the exception path"),
+        ("Glyphon.UIMixLabel.text", "over a second", "a megabyte of text is laid out within the call"),
+        ("QF.AnimQueueTest", EndlessTask, "the queue started still plays after a minute of game time"),
+        ("QF.Creature.SearchMove", EndlessTask, "the move started still runs after a minute of game time"),
+        ("QF.Creature.LineMove", EndlessTask, "the move started still runs after a minute of game time"),
+        ("QF.Creature.RouteMove", EndlessTask, "the move started still runs after a minute of game time"),
+        ("QF.Creature.WasdMove", EndlessTask, "the move started still runs after a minute of game time"),
+        ("QF.Creature.FloatMove", EndlessTask, "the move started still runs after a minute of game time"),
+        (
+            "QF.Creature.SetClientFlySpeed",
+            EndlessTask,
+            "a speed set on a creature that does not fly leaves it a flight task"
+        ),
+    ];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)

@@ -21,7 +21,7 @@ public sealed class ScriptEntrySweepTests : LuaTest, IClassFixture<SweepReport>
         // A crowd is thinned out only after the scripts have been asked who the player's master is.
         AddModule("ui_master_main", "function IsMasterRelation(creature) return false end");
         Restart();
-        _host = new ScriptEntryHost(() => Step());
+        _host = new ScriptEntryHost(fixedSteps => Step(1, (double)fixedSteps / Clock.FixedStepsPerSecond));
     }
 
     [Fact]
@@ -54,7 +54,9 @@ public sealed class ScriptEntrySweepTests : LuaTest, IClassFixture<SweepReport>
         new GameObject("updater").AddComponent<UIUpdater>();
         LuaState state = UIUpdater.m_luaState!;
         var sweep = new ScriptEntrySweep(state, value => state.Translator.PushObject(value), _host);
-        InScratchFolder(() => sweep.Run([.. Functions(state, "auxTools"), .. Functions(state, "", "print", "printError")]));
+        InScratchFolder(() =>
+            sweep.Run([.. Functions(state, "auxTools"), .. Functions(state, "", "print", "printError")])
+        );
         TakeErrors();
 
         AssertOnlyGivenOutcomes("updater state", sweep);

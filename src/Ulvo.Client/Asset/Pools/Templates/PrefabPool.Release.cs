@@ -151,11 +151,18 @@ public partial class PrefabPool
         ForgetInstance(item);
 
         // Destruction waits for the end of the frame, and the container may have a new tenant before then.
-        while (item.root.Transform.Children is [.., Transform child])
+        foreach (Transform child in (Transform[])[.. item.root.Transform.Children])
         {
             child.GameObject.SetActive(false);
             child.SetParent(null, keepWorldPose: false);
             Object.Destroy(child.GameObject);
+        }
+        // A child that could not leave is being destroyed with the container, which can then have no new tenant.
+        if (item.root.Transform.ChildCount > 0)
+        {
+            Object.Destroy(item.root);
+            item.root = null!;
+            return;
         }
         item.root.Name = "shared";
         sharedItems.Add(item);

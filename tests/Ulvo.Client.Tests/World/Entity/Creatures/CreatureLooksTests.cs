@@ -25,6 +25,23 @@ public sealed class CreatureLooksTests : SampleWorldTest
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_plate_anchor_moves_by_a_finite_offset_and_stays_where_it_is_for_any_other(float offset)
+    {
+        Creature npc = LoadedNpc(1);
+        AwaitLoads(npc);
+        Transform anchor = npc.GetHingeName("bar", active: false)!;
+        Vector3 start = anchor.LocalPosition;
+
+        npc.ChgHeadTopHeight(0.5f);
+        npc.ChgHeadTopHeight(offset);
+
+        Assert.Equal(start + Vector3.Up * 0.5f, anchor.LocalPosition);
+    }
+
+    [Theory]
     [InlineData(-35, 15, 10)]
     [InlineData(5, 3, 0)]
     [InlineData(15, 5, 5)]

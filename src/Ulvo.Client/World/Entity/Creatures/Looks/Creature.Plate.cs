@@ -30,8 +30,12 @@ public partial class Creature
     public float GetBodyBottom() => mSkinMeshRender == null ? float.MinValue : mSkinMeshRender.Bounds.Min.y;
 
     /// <summary>Raises the anchor of the plate.</summary>
-    public void ChgHeadTopHeight(float offset) =>
-        GetHingeName(PlateHinge, active: false)?.LocalPosition += Vector3.Up * offset;
+    /// <summary>Moves the plate's anchor up by a finite offset; any other would leave it nowhere for good.</summary>
+    public void ChgHeadTopHeight(float offset)
+    {
+        if (float.IsFinite(offset))
+            GetHingeName(PlateHinge, active: false)?.LocalPosition += Vector3.Up * offset;
+    }
 
     // Plates are limited, so a creature that got none waits for one to come free.
     private void OnCheckNullLifeBar()
