@@ -139,6 +139,13 @@ internal sealed class ScriptEntryHost
         return null;
     }
 
+    /// <summary>Puts the fog back where a fault left NaN in it, so that the next entry's damage shows as its own.</summary>
+    public static void MendNotANumber()
+    {
+        RenderSettings.FogColor = Color.White;
+        (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
+    }
+
     /// <summary>The tasks of the bound player and the entry's own creature, by type.</summary>
     public IEnumerable<(EntityScript Entity, eTaskType Type)> Tasks()
     {

@@ -293,12 +293,13 @@ internal sealed partial class ScriptEntrySweep
         var holder = new GameObject("sweep " + target.Name);
         new GameObject("sweep child 0").Transform.SetParent(holder.Transform, false);
         new GameObject("sweep child 1").Transform.SetParent(holder.Transform, false);
-        HashSet<(EntityScript, eTaskType)> tasksBefore;
+        HashSet<(EntityScript, eTaskType)> tasksBefore = [];
         try
         {
             object self = MakeSelf(target.Type, holder, _host, out bool live);
             // What a creature runs from its making, its states for one, is no task of the entry's.
             tasksBefore = [.. _host.Tasks()];
+            _tasksBefore = tasksBefore;
             _live = live;
             if (live)
                 EntriesOnLiveObjects++;
@@ -318,6 +319,34 @@ internal sealed partial class ScriptEntrySweep
         StepLater(target, tasksBefore);
         Object.DestroyImmediate(holder);
         _host.EndLive();
+    }
+
+    private HashSet<(EntityScript, eTaskType)> _tasksBefore = [];
+
+    // A call that starts a task has its frames at once, before the entry's next call can end that task again: a task
+    // that writes what it was given into the scene shows it there.
+    private void StepAfterTask(Target target, string argument, int value)
+    {
+        if (!_host.Tasks().Any(task => !_tasksBefore.Contains(task) && !Lasting(task.Type)))
+            return;
+        for (int frame = 0; frame < FramesAfterEntry; frame++)
+        {
+            LaterFrames++;
+            try
+            {
+                _host.Step();
+            }
+            catch (Exception exception)
+            {
+                Record(target, argument, HostileValues[value - 1].Name, LaterException, exception.ToString());
+                return;
+            }
+        }
+        if (ScriptEntryHost.FindNotANumber() is { } damage)
+        {
+            Record(target, argument, HostileValues[value - 1].Name, LastingNotANumber, damage);
+            ScriptEntryHost.MendNotANumber();
+        }
     }
 
     // Frames after each entry, in which a later frame's damage shows: two for everyone, and while a task that the entry
@@ -365,8 +394,7 @@ internal sealed partial class ScriptEntrySweep
         if (ScriptEntryHost.FindNotANumber() is { } damage)
         {
             Record(target, "-", "-", LastingNotANumber, damage);
-            RenderSettings.FogColor = Color.White;
-            (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
+            ScriptEntryHost.MendNotANumber();
         }
     }
 
@@ -392,7 +420,10 @@ internal sealed partial class ScriptEntrySweep
                     Record(target, position.ToString(), HostileValues[value - 1].Name, NotANumberEnded, "");
                 }
                 else
+                {
                     Classify(target, position, value, parameters[position - 1], results, CallLine, clock.Elapsed);
+                    StepAfterTask(target, position.ToString(), value);
+                }
             }
         }
     }
@@ -425,7 +456,10 @@ internal sealed partial class ScriptEntrySweep
                 Record(target, "value", HostileValues[value - 1].Name, "refused write changed it", before);
             }
             else
+            {
                 Classify(target, 2, value, target.ValueType, results, WriteLine, elapsed);
+                StepAfterTask(target, "value", value);
+            }
         }
     }
 
