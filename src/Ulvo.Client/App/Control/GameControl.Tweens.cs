@@ -38,6 +38,11 @@ public static partial class GameControl
 
         if (MathF.Abs(color.a) < TransparentAlpha)
             color = RenderSettings.FogColor;
+        // A distance that is no finite number names no place for the fog to begin or end, so that one stays as it is.
+        if (!float.IsFinite(start))
+            start = RenderSettings.FogStartDistance;
+        if (!float.IsFinite(end))
+            end = RenderSettings.FogEndDistance;
         if (mPlayer.GetTask(eTaskType.TweenFog) is TweenFog running)
             running.Reset(time, color, start, end);
         else

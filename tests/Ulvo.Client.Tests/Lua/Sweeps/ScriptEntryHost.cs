@@ -43,6 +43,8 @@ internal sealed class ScriptEntryHost
         SceneLoad.tickLimit = -1;
         SceneLoad.Load(Scene, blackScreen: false);
         StepUntil(() => !SceneLoad.isLoading);
+        // Linear fog, as the scenes whose fog and sky the scripts tween have.
+        (RenderSettings.Fog, RenderSettings.FogMode) = (true, FogMode.Linear);
 
         UIRoot = new GameObject("UI") { Tag = Global.tagUI2D, Layer = Global.Gui };
         UIRoot.AddComponent<UIRoot>().UpdateScale();

@@ -551,9 +551,19 @@ internal sealed partial class ScriptEntrySweep
             _ when type.IsPrimitive || type == typeof(decimal) => "1",
             _ when type.IsArray || type == typeof(LuaTable) || type == typeof(LuaTableX) => "{}",
             _ when type == typeof(LuaFunction) || type.IsSubclassOf(typeof(Delegate)) => "function() end",
+            // The game's values, as its value library makes them where the state has one.
+            _ when type == typeof(Vector2) => Made("Vector2", "1, 1"),
+            _ when type == typeof(Vector3) => Made("Vector3", "1, 1, 1"),
+            _ when type == typeof(Vector4) => Made("Vector4", "1, 1, 1, 1"),
+            _ when type == typeof(Quaternion) => Made("Quaternion", "0, 0, 0, 1"),
+            _ when type == typeof(Color) => Made("Color", "0.5, 0.5, 0.5, 1"),
             _ => "sweep_self",
         };
     }
+
+    // A state without the game's value library, as the activity state, is given the holder there as before.
+    private static string Made(string library, string arguments) =>
+        $"(rawget(_G, '{library}') and {library}.New({arguments}) or sweep_self)";
 
     /// <summary>An object of the module's type where one can be made; the holder, of the wrong type, where not.</summary>
     private static object MakeSelf(Type? type, GameObject holder, ScriptEntryHost host, out bool live)
@@ -753,6 +763,13 @@ internal sealed partial class ScriptEntrySweep
             "an object without a map handle is refused through the exception path"
         ),
         ("QF.Creature.AddEvent", ExceptionPath, "nil for the handler is refused through the exception path"),
+        ("QF.Handheld_PlayFullScreenMovie", ExceptionPath, "an unreadable enumeration value fails"),
+        ("QF.SetGlobalColor", ExceptionPath, "a tint number beyond the tints is refused through the exception path"),
+        (
+            "QF.Types.Vantix.MoveTo",
+            ExceptionPath,
+            "an object that is no live scene object ends through the exception path"
+        ),
         ("Glyphon.UIMixLabel.text", "over a second", "a megabyte of text is laid out within the call"),
         ("QF.AnimQueueTest", EndlessTask, "the queue started still plays after a minute of game time"),
         ("QF.Creature.SearchMove", EndlessTask, "the move started still runs after a minute of game time"),

@@ -68,6 +68,25 @@ public sealed class ColorTweenTests : WorldTest
         Assert.All(tweens, tween => Assert.Null(hero.GetTask(tween)));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 200)]
+    [InlineData(50, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NaN)]
+    public void A_fog_distance_of_no_finite_number_is_kept_where_it_is_and_the_other_tweened(float start, float end)
+    {
+        SpawnHero();
+        (RenderSettings.Fog, RenderSettings.FogMode) = (true, FogMode.Linear);
+        (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
+        GameControl.TweenFog(1, start, end, Red);
+        Step(5, frameSeconds: 0.25);
+
+        Assert.Equal(
+            (float.IsFinite(start) ? start : 0, float.IsFinite(end) ? end : 100),
+            (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance),
+            Tolerance()
+        );
+    }
+
     private static IEqualityComparer<(float, float)> Tolerance() =>
         EqualityComparer<(float, float)>.Create(
             (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f
