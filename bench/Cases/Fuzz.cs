@@ -79,6 +79,18 @@ internal static class Fuzz
         string home = Environment.CurrentDirectory;
         DirectoryInfo scratch = Directory.CreateTempSubdirectory("ulvo-fuzz-entries-");
         using var lua = new BenchLua(SampleGame.ArchiveFolder);
+        // As the game starts its scripts: the value library beside the core module, and the ticker.
+        string values = Path.Combine(SampleGame.ContentFolders[^1], "Lua/Tobrin");
+        foreach (string source in Directory.GetFiles(values, "*.lua", SearchOption.AllDirectories))
+        {
+            string copy =
+                AssetMgr.m_dir_res
+                + Path.ChangeExtension(Path.GetRelativePath(SampleGame.ContentFolders[^1], source), ".bytes");
+            AssetTool.VerifyFileDir(copy);
+            File.Copy(source, copy, overwrite: true);
+        }
+        LuaMgr.LoadCoreModule();
+        LuaMgr.m_state.DoString("require 'startup'", "=bench");
         var host = new ScriptEntryHost(lua.Engine.Step);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Environment.CurrentDirectory = scratch.FullName;
