@@ -334,9 +334,9 @@ public sealed class RuntimeApiTests : LuaTest
     [Theory]
     [InlineData("QF.NetClose(0/0)")]
     [InlineData("QF.NetClose(1/0)")]
-    [InlineData("QF.NetClose(0.5)")]
+    [InlineData("QF.NetClose(-1/0)")]
     [InlineData("QF.NetSimulateDisconnect(0/0)")]
-    public void A_connection_to_end_is_named_by_a_whole_number(string code)
+    public void A_connection_to_end_is_named_by_a_finite_number(string code)
     {
         Run("QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1)");
         DrostClient.NetEventDrive gate = DrostClient.NetLogicMng.Inst!.GetGate()!;
@@ -345,6 +345,17 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Same(gate, DrostClient.NetLogicMng.Inst!.GetGate());
         Assert.Equal(state, gate.GetNetClient().state);
         Run("QF.NetClose(0)");
+    }
+
+    [Fact]
+    public void A_fraction_names_the_connection_of_its_whole_part_as_every_index_does()
+    {
+        Run("QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1) QF.NetCreate(1, '127.0.0.1', 1, 1)");
+        Run("QF.NetSimulateDisconnect(0.5) QF.NetClose(1.9)");
+        Assert.Equal("true false", Show("QF.NetCheck(0), QF.NetCheck(1)"));
+        Run("QF.NetClose(0.5)");
+        Assert.Equal("false", Show("QF.NetCheck(0)"));
+        TakeErrors();
     }
 
     [Fact]

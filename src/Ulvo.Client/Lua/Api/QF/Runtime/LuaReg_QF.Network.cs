@@ -130,9 +130,10 @@ public sealed partial class LuaReg_QF
         SetNetClient(index, new NetEventDrive(host, port, index, timeout, (byte)protocol));
     }
 
-    // A connection to end is named by a whole number: NaN would read as 0, the login gateway.
+    // A connection to end is named by a finite number, truncated as every index is: NaN would read as 0, the login
+    // gateway.
     private static int Place(double number) =>
-        TryGetWhole(number, out int index)
+        TryTruncate(number, out int index)
             ? index
             : throw new LuaException("bad net client index " + number, LuaErrorKind.Positioned);
 
