@@ -120,12 +120,6 @@ public abstract unsafe partial class LuaApi
         return fits;
     }
 
-    /// <summary>
-    /// A number that names what to destroy, close or delete: only a finite whole number within 32 bits does, so that NaN,
-    /// an infinity or a fraction names nothing rather than place 0 or the one next to it.
-    /// </summary>
-    public static bool TryGetWhole(double number, out int value) => TryTruncate(number, out value) && value == number;
-
     [DllImport(Library), SuppressGCTransition]
     public static extern nint lua_touserdata(nint L, int index);
 

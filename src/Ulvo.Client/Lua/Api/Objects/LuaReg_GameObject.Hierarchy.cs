@@ -44,7 +44,7 @@ public sealed partial class LuaReg_GameObject
             "(index) Destroys the direct child with the index at once.",
             (GameObject self, double place) =>
             {
-                if (TryGetWhole(place, out int index) && index >= 0 && index < self.Transform.ChildCount)
+                if (TryTruncate(place, out int index) && index >= 0 && index < self.Transform.ChildCount)
                     Object.DestroyImmediate(self.Transform.GetChild(index).GameObject);
             }
         );

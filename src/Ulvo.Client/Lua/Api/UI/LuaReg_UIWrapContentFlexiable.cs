@@ -38,7 +38,7 @@ public sealed class LuaReg_UIWrapContentFlexiable : LuaReg
             "Destroys the item of that index and renumbers those before it (1) or after it (2), or none (0).",
             (UIWrapContentFlexible self, double place, int shift) =>
             {
-                if (TryGetWhole(place, out int index))
+                if (TryTruncate(place, out int index))
                     self.DeleteItem(index, (UIWrapContentFlexible.WCDiretcion)shift);
             }
         );

@@ -34,10 +34,10 @@ public sealed class EngineObjectApiTests : LuaTest
     public void Deleting_children_by_index_keeps_to_the_bounds_and_removing_all_leaves_none()
     {
         Run("root:GO_DelChild(5) root:GO_DelChild(-1)");
-        Run("root:GO_DelChild(0/0) root:GO_DelChild(1/0) root:GO_DelChild(-1/0) root:GO_DelChild(0.5)");
+        Run("root:GO_DelChild(0/0) root:GO_DelChild(1/0) root:GO_DelChild(-1/0)");
         Assert.Equal(5, _root.Transform.ChildCount);
-        Run("root:GO_DelChild(4)");
-        Assert.Equal(4, _root.Transform.ChildCount);
+        Run("root:GO_DelChild(3.9)");
+        Assert.Equal("4 child4", Show("root.GO_childCount, root:GO_GetChild(3).GO_name"));
         Run("root:GO_RemoveAllChildren()");
         Assert.Equal("0", Show("root.GO_childCount"));
     }

@@ -45,7 +45,7 @@ public sealed class ListScriptTests : UIScriptTest
         Step();
         Assert.Equal("0 row 999", Show("list.firstIndex, rows[1].name"));
         Assert.Contains("row 999", LabelTexts(list));
-        Run("list:DeleteItem(0/0, 0) list:DeleteItem(1/0, 0) list:DeleteItem(0.5, 0)");
+        Run("list:DeleteItem(0/0, 0) list:DeleteItem(1/0, 0) list:DeleteItem(-1/0, 0)");
         Step();
         Assert.Contains("row 999", LabelTexts(list));
 
@@ -61,7 +61,12 @@ public sealed class ListScriptTests : UIScriptTest
                 "(function() for label, index in pairs(shown) do if label.text ~= rows[index + 1].name then return false end end return true end)()"
             )
         );
+        string shownFirst = RowName(list.FirstIndex);
+        Run($"list:DeleteItem({list.FirstIndex}.7, 0)");
+        Assert.DoesNotContain(shownFirst, LabelTexts(list));
     }
+
+    private static string RowName(int index) => Show($"rows[{index} + 1].name");
 
     private static string[] LabelTexts(UIWrapContentFlexible list) =>
         [.. list.GameObject.GetComponentsInChildren<UILabel>().Select(label => label.text)];
