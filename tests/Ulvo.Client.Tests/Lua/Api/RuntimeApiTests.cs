@@ -388,6 +388,21 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Fact]
+    public void A_web_request_is_stopped_by_no_handle_that_is_no_finite_number()
+    {
+        Run(
+            """
+            calls = ''
+            local function note(text) return function() calls = calls .. text end end
+            first = QF.NetWWWRequest('file:///no/such/first', '', note('b1'), note('f1'))
+            QF.NetStopWWWRequest(0/0) QF.NetStopWWWRequest(1/0) QF.NetStopWWWRequest(-1/0)
+            """
+        );
+        StepUntil(() => ((string)Eval("calls")!).Contains("f1"));
+        Assert.Equal("b1f1 0", Show("calls, first"));
+    }
+
+    [Fact]
     public void An_unloaded_asset_loads_afresh_and_data_files_copy_out()
     {
         Directory.CreateDirectory(AssetTool.persistentDataPath);

@@ -74,7 +74,12 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "NetStopWWWRequest",
             "Takes a web request out of the queue unless it has started.",
-            WWWWrapMgr.StopWWWRequest
+            // NaN would read as 0, the handle of the first request made.
+            (double handle) =>
+            {
+                if (TryTruncate(handle, out int waiting))
+                    WWWWrapMgr.StopWWWRequest(waiting);
+            }
         );
 
         FunctionV(
