@@ -61,10 +61,14 @@ public sealed class TweenApiTests : LuaTest
     }
 
     [Theory]
+    [InlineData("QF.Types.Vantix.MoveTo(gone, Vector3.New(1, 2, 3), 1)", "MoveTo : no object to move")]
     [InlineData("QF.Types.Vantix.PathControlPointGenerator({ Vector3.New(1, 2, 3) })", "at least two points, got 1")]
     [InlineData("QF.Types.Vantix.PathControlPointGenerator(gone)", "at least two points, got 0")]
     [InlineData("QF.Types.Vantix.Interp({ Vector3.New(1, 2, 3) }, 0.5)", "at least four control points, got 1")]
-    public void Too_few_points_for_a_curve_are_a_script_error_at_the_calling_line(string call, string error)
+    public void Too_few_points_for_a_curve_or_no_object_to_move_are_a_script_error_at_the_calling_line(
+        string call,
+        string error
+    )
     {
         var gone = new GameObject("gone");
         SetGlobal("gone", gone);

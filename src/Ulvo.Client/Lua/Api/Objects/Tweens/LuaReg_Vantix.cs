@@ -41,7 +41,13 @@ public sealed class LuaReg_Vantix : LuaReg
             FunctionV(
                 "MoveTo",
                 "(object, position, seconds) Moves the object to the position.",
-                (GameObject target, Vector3 position, float time) => Vantix.MoveTo(target, position, time)
+                // A destroyed object reaches here as none, which has nothing to move.
+                (GameObject? target, Vector3 position, float time) =>
+                    Vantix.MoveTo(
+                        target ?? throw new LuaException("MoveTo : no object to move", LuaErrorKind.Positioned),
+                        position,
+                        time
+                    )
             );
             ListFunction("MoveToEx", "Moves the object", Vantix.MoveTo);
             ListFunction("ScaleTo", "Scales the object", Vantix.ScaleTo);
