@@ -26,6 +26,24 @@ public sealed class TweenTests : ControlTest
         Assert.Equal(x, tween.Transform.LocalPosition.x, 0.1f);
     }
 
+    [Theory]
+    [InlineData(UITweener.Style.Once, float.NaN)]
+    [InlineData(UITweener.Style.Once, float.PositiveInfinity)]
+    [InlineData(UITweener.Style.Loop, float.NaN)]
+    [InlineData(UITweener.Style.PingPong, float.NaN)]
+    public void A_tween_of_no_finite_duration_runs_as_one_of_none(UITweener.Style style, float duration)
+    {
+        UISprite sprite = AddBox();
+        TweenAlpha tween = TweenAlpha.Begin(sprite.GameObject, 1, 0.5f);
+        StepSeconds(0.1);
+        (tween.style, tween.duration) = (style, duration);
+        StepSeconds(0.5);
+
+        Assert.Equal(style != UITweener.Style.Once, tween.Enabled);
+        Assert.InRange(tween.tweenFactor, 0, 1);
+        Assert.InRange(sprite.alpha, 0.5f, style == UITweener.Style.Once ? 0.5f : 1);
+    }
+
     [Fact]
     public void Begin_takes_over_the_ungrouped_tween_which_stops_before_it_reports()
     {

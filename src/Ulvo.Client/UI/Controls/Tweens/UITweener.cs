@@ -1,3 +1,5 @@
+using Ulvo.Scene;
+
 namespace Ulvo.UI;
 
 /// <summary>The base of tweens, which take something from one value to another. A tween plays while it is enabled.</summary>
@@ -38,7 +40,10 @@ public abstract class UITweener : ScriptComponent
     public PlayDirection direction { get; set; } = PlayDirection.Forward;
 
     /// <summary>The progress in a second; negative in reverse.</summary>
-    public float amountPerDelta => (IsReversed ? -1 : 1) / Math.Max(duration, ShortestDuration);
+    public float amountPerDelta => (IsReversed ? -1 : 1) / Math.Max(Length, ShortestDuration);
+
+    // A duration that is no finite number counts as none: NaN would be written into the widget every frame.
+    private float Length => TweenTime.Runs(duration) ? duration : 0;
 
     /// <summary>The progress from 0 to 1, before the curve. Setting it shows it.</summary>
     public float tweenFactor
@@ -96,7 +101,7 @@ public abstract class UITweener : ScriptComponent
     /// <summary>For a tween that has just begun: without a duration it shows its end and stops, unannounced.</summary>
     protected void SkipIfInstant()
     {
-        if (duration > 0)
+        if (Length > 0)
             return;
         Sample(_factor = 1, isFinished: true);
         Enabled = false;
@@ -126,7 +131,7 @@ public abstract class UITweener : ScriptComponent
                 Play(IsReversed);
             _factor = Scalar.PingPong(_factor, 1);
         }
-        else if (duration <= 0 || (IsReversed ? _factor <= 0 : _factor >= 1))
+        else if (Length <= 0 || (IsReversed ? _factor <= 0 : _factor >= 1))
         {
             Finish();
             return;
