@@ -178,6 +178,10 @@ end, { scene = "number", refused = "string?", scenes = "table?" })
 -- Somebody or something appears: {h, kind, id, name, x, y, z, a, hp, hpMax, speed, flySpeed, fly, group}, where fly
 -- is the status of a flight, or -1 for one who walks.
 game_net.On(2106, function(m)
+    if QF.Game_GetScnObject(m.h) then
+        QF.LogWarning("message 2106 refused: the handle {0} ({1}) is in the scene already", m.h, m.name)
+        return
+    end
     local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
     if not entity then
         QF.LogWarning("message 2106 refused: {0} ({1}), of the row {2} of cha_list, cannot be made here", m.name,

@@ -63,25 +63,44 @@ public static partial class ScnUnit
         fades.AddTask(TaskTweenAlpha.New(entity, from, to, time, optType, releaseResource));
     }
 
-    /// <summary>Registers an entity, and gives a unit its handle. Of two with one handle, the first keeps it.</summary>
-    public static void AddEntity(EntityScript e)
+    /// <summary>
+    /// Registers an entity, and gives a unit its handle. A second entity under a server handle that is registered already
+    /// is refused with one line that names the handle, and false: the first keeps its place, and the second is left out
+    /// of every list, for its maker to let go.
+    /// </summary>
+    public static bool AddEntity(EntityScript e)
     {
         try
         {
             if (IsDestroy)
                 AppLog.Error("场景退出时不允许创建角色，请检查当前逻辑是否正确。");
+            if (e.m_nKind != eScnObjKind.eScnObjKind_Unit && EntityDict.GetValueOrDefault(e.handle) is { } holder)
+            {
+                AppLog.Error(
+                    "ScnUnit: the handle {0} is taken by {1}, so {2} is refused; the scene is left as it was",
+                    e.handle,
+                    Described(holder),
+                    Described(e)
+                );
+                return false;
+            }
+            if (e.m_nKind == eScnObjKind.eScnObjKind_Unit)
+                e.handle = ++mClientEntityHandle;
             AddByKind(e);
             EntityList.Add(e);
             ticks.Add(e);
-            if (e.m_nKind == eScnObjKind.eScnObjKind_Unit)
-                e.handle = ++mClientEntityHandle;
             HandlesOf(e).Add(e.handle, e);
+            return true;
         }
         catch (Exception failure)
         {
             AppLog.Exception(failure);
+            return false;
         }
     }
+
+    private static string Described(EntityScript e) =>
+        e.name is { Length: > 0 } name ? $"\"{name}\" ({e.m_nKind})" : e.m_nKind.ToString();
 
     public static void RemoveEntity(EntityScript e)
     {

@@ -9,19 +9,27 @@ namespace Ulvo.Client.Tests.World.Entity;
 public sealed class ScnUnitTests : WorldTest
 {
     [Fact]
-    public void Client_and_server_handles_are_apart_and_a_duplicate_cannot_unregister_the_first()
+    public void Client_and_server_handles_are_apart_and_a_second_entity_under_a_server_handle_is_refused()
     {
         EntityScript unit = Probe.Unit();
         Creature first = SpawnNpc(prepare: npc => npc.handle = 1);
-        Creature duplicate = SpawnNpc(prepare: npc => npc.handle = 1);
-        Assert.Single(TakeErrors());
+        int registered = ScnUnit.EntityList.Count;
 
-        duplicate.release();
+        Assert.Null(Run("return QF.Game_CreateScnObject(1, 3, 0, 1, 'Second')")[0]);
 
+        Assert.Equal(
+            "ScnUnit: the handle 1 is taken by \"Wolf\" (eScnObjKind_Npc), so \"Second\" (eScnObjKind_Player) is refused;"
+                + " the scene is left as it was",
+            Assert.Single(TakeErrors())
+        );
         Assert.Equal(1, unit.handle);
         Assert.Same(first, ScnUnit.GetEntity(1));
-        Assert.Null(ScnUnit.GetEntityT<Player>(1));
+        Assert.Empty(ScnUnit.Players);
         Assert.Equal([first], ScnUnit.AllCreature);
+        Assert.Equal(registered, ScnUnit.EntityList.Count);
+        ScnUnit.LogicTick();
+        ScnUnit.RenderTick();
+        Assert.Empty(TakeErrors());
         ScnUnit.ReSet();
         Assert.Equal(2, Probe.Unit().handle);
     }

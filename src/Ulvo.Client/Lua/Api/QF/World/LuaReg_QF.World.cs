@@ -114,7 +114,7 @@ public sealed partial class LuaReg_QF
         );
         FunctionX(
             "Game_CreateScnObject",
-            "(id, kind 1 to 3, model, handle, [name]) A registered entity that is not yet ready (see OnReady); nil, or nothing for handle 0 or an unknown row or kind.",
+            "(id, kind 1 to 3, model, handle, [name]) A registered entity that is not yet ready (see OnReady); nil, logged, for a handle that the scene has already; nil, or nothing for handle 0 or an unknown row or kind.",
             Game_CreateScnObject
         );
         Function(
@@ -344,8 +344,11 @@ public sealed partial class LuaReg_QF
         if (entity == null)
             return PutNil();
         entity.handle = handle;
-        ScnUnit.AddEntity(entity);
-        return Put(entity);
+        if (ScnUnit.AddEntity(entity))
+            return Put(entity);
+        // The refused copy goes back to its pool, so that the scene keeps only the first one of that handle.
+        entity.release();
+        return PutNil();
     }
 
     private static int GO_GetResource()
