@@ -298,6 +298,30 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.Contains("on a layer different than the UIPanel", Assert.Single(Log.TakeWarnings()));
     }
 
+    /// <summary>Two plates' sprites name one sprite that the atlas lacks, drawn frame after frame, and a script names another.</summary>
+    [Fact]
+    public void A_sprite_that_the_atlas_lacks_is_logged_once_for_each_name()
+    {
+        _atlas.GameObject.Name = "plates";
+        HeadTopSprite first = AddSprite("hp_bar_rde");
+        AddSprite("hp_bar_rde", depth: 1);
+        Step();
+        Step();
+        first.spriteName = "hp_bar_bleu";
+        Step();
+        Step();
+        first.spriteName = "white";
+        Step();
+
+        Assert.Equal(
+            [
+                $"HeadTopSprite \"{first.Name}\": the atlas \"plates\" has no sprite \"hp_bar_rde\"",
+                $"HeadTopSprite \"{first.Name}\": the atlas \"plates\" has no sprite \"hp_bar_bleu\"",
+            ],
+            Log.TakeWarnings()
+        );
+    }
+
     private HeadTopLabel AddLabel(string text)
     {
         HeadTopLabel label = Add<HeadTopLabel>(_container);

@@ -1,13 +1,8 @@
-using Ulvo.App;
-
 namespace Ulvo.UI;
 
 /// <summary>A widget that shows a sprite of an atlas.</summary>
 public class UISprite : UIBasicSprite
 {
-    // A widget whose atlas lacks its sprite draws nothing, so the name is logged, once, for whoever misspelt it.
-    private static readonly HashSet<(string Atlas, string Sprite)> s_missing = [];
-
     [Authored]
     protected UIAtlas? mAtlas;
 
@@ -65,8 +60,8 @@ public class UISprite : UIBasicSprite
         if (mSprite is not null || mAtlas == null)
             return mSprite;
         mSprite = mAtlas.GetSprite(mSpriteName);
-        if (mSprite is null && !string.IsNullOrEmpty(mSpriteName) && s_missing.Add((mAtlas.Name, mSpriteName)))
-            AppLog.Warning("UISprite \"{0}\": the atlas \"{1}\" has no sprite \"{2}\"", Name, mAtlas.Name, mSpriteName);
+        if (mSprite is null && !string.IsNullOrEmpty(mSpriteName))
+            MissingSprites.Report(nameof(UISprite), Name, mAtlas, mSpriteName);
         return mSprite;
     }
 

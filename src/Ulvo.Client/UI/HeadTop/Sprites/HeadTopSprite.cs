@@ -287,7 +287,10 @@ public sealed class HeadTopSprite : HeadTopCc
         if (!string.IsNullOrEmpty(mSpriteName))
         {
             if (mAtlas.GetSprite(mSpriteName) is not { } found)
+            {
+                MissingSprites.Report(nameof(HeadTopSprite), Name, mAtlas, mSpriteName);
                 return null;
+            }
             SetAtlasSprite(found);
         }
         if (mSprite is null && mAtlas.spriteList.Count > 0)
