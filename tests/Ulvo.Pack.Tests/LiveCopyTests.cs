@@ -124,37 +124,57 @@ public sealed class LiveCopyTests : IDisposable
         );
     }
 
+    // SAMPLE_CONTENT is the repository's sample/content, as the live start names it from where it was started; PACKER,
+    // ART and PACKED are the packer, the sample's art and the archive that the advice packs, as the advice names them.
     [Theory]
     [InlineData(
+        "SAMPLE_CONTENT",
         new string[] { "bash", "./run.sh", "--data", "/tmp/my game" },
-        "end the game and start it again, which packs the sample first: ULVO_LIVE=sample/content ULVO_PORT_BASE=7500"
+        "end the game and start it again, which packs the sample first: ULVO_LIVE=SAMPLE_CONTENT ULVO_PORT_BASE=7500"
             + " ./run.sh --data"
             + " '/tmp/my game'"
     )]
     [InlineData(
+        "my-game/content",
+        new string[] { "bash", "./run.sh", "--data", "/tmp/my game" },
+        "end the game, and pack the sample with my-game/content over it and start it on that archive: PACKER archive ART"
+            + " SAMPLE_CONTENT my-game/content --out PACKED && ULVO_LIVE=my-game/content ULVO_SAMPLE_SERVER=1"
+            + " ULVO_PORT_BASE=7500 ./run.sh --data '/tmp/my game' --archive PACKED"
+    )]
+    [InlineData(
+        "SAMPLE_CONTENT",
         new string[] { "bash", "./run.sh", "--archive", "/tmp/my-game" },
         "end the game, and pack and start it again, naming every content folder that /tmp/my-game is made of: PACKER"
-            + " archive sample/content --out /tmp/my-game && ULVO_LIVE=sample/content ULVO_PORT_BASE=7500 ./run.sh"
+            + " archive SAMPLE_CONTENT --out /tmp/my-game && ULVO_LIVE=SAMPLE_CONTENT ULVO_PORT_BASE=7500 ./run.sh"
             + " --archive /tmp/my-game"
     )]
     [InlineData(
+        "SAMPLE_CONTENT",
         new string[] { "bash" },
-        "end the game, pack it again (PACKER archive sample/content --out ARCHIVE, naming every content folder that the"
+        "end the game, pack it again (PACKER archive SAMPLE_CONTENT --out ARCHIVE, naming every content folder that the"
             + " archive is made of) and start it on that archive"
     )]
-    public void The_restart_is_said_as_the_command_that_packs_and_starts_the_game(string[] started, string expected)
+    public void The_restart_is_said_as_the_command_that_packs_and_starts_the_game(
+        string folder,
+        string[] started,
+        string expected
+    )
     {
-        string packer =
-            $"dotnet {Path.GetRelativePath(Environment.CurrentDirectory, typeof(LiveRestart).Assembly.Location)}";
+        string Here(string path) => Path.GetRelativePath(Environment.CurrentDirectory, path);
+        string watched = folder == "SAMPLE_CONTENT" ? Here(Repository.PathOf("sample/content")) : folder;
         Assert.Equal(
-            expected.Replace("PACKER", packer),
+            expected
+                .Replace("PACKER", $"dotnet {Here(typeof(LiveRestart).Assembly.Location)}")
+                .Replace("ART", Here(Repository.PathOf("artifacts/sample/release/art")))
+                .Replace("PACKED", Here(Repository.PathOf("artifacts/live/archive")))
+                .Replace("SAMPLE_CONTENT", Here(Repository.PathOf("sample/content"))),
             LiveRestart.Advice(
-                ["sample/content"],
+                [watched],
                 started,
                 name =>
                     name switch
                     {
-                        "ULVO_LIVE" => "sample/content",
+                        "ULVO_LIVE" => watched,
                         "ULVO_PORT_BASE" => "7500",
                         _ => null,
                     }

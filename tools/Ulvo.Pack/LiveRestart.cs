@@ -33,21 +33,50 @@ public static class LiveRestart
                 + " the archive is made of) and start it on that archive";
 
         string[] options = [.. started.Skip(script + 1)];
-        string rerun = string.Join(
+        int archive = Array.IndexOf(options, "--archive");
+        if (archive >= 0 && archive + 1 < options.Length)
+            return $"end the game, and pack and start it again, naming every content folder that {options[archive + 1]} is"
+                + $" made of: {packer} archive {folders} --out {Quoted(options[archive + 1])} && {Rerun(started[script], options, setting)}";
+
+        // Without an archive, run.sh packs the sample's own content, whatever folder the live start watches: a folder of
+        // one's own reaches the game only in an archive that has it over the sample, as its copies lie over it now.
+        string[] own = [.. watched.Where(folder => !SameFolder(folder, SampleContent)).Select(Quoted)];
+        if (own.Length == 0)
+            return $"end the game and start it again, which packs the sample first: {Rerun(started[script], options, setting)}";
+        (string art, string content) = (
+            Relative(Path.Combine(Artifacts, "sample", "release", "art")),
+            Relative(SampleContent)
+        );
+        string packed = Relative(Path.Combine(Artifacts, "live", "archive"));
+        string[] withArchive = [.. options, "--archive", packed];
+        Func<string, string?> withServer = name =>
+            name == "ULVO_SAMPLE_SERVER" && string.IsNullOrEmpty(setting(name)) ? "1" : setting(name);
+        return $"end the game, and pack the sample with {string.Join(' ', own)} over it and start it on that archive: {packer}"
+            + $" archive {Quoted(art)} {Quoted(content)} {string.Join(' ', own)} --out {Quoted(packed)} && {Rerun(started[script], withArchive, withServer)}";
+    }
+
+    // The packer is built into artifacts/bin/<project>/<configuration>/, and the repository holds the artifacts.
+    private static string Artifacts =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(typeof(LiveRestart).Assembly.Location)!, "..", "..", ".."));
+
+    private static string SampleContent => Path.GetFullPath(Path.Combine(Artifacts, "..", "sample", "content"));
+
+    private static string Relative(string path) => Path.GetRelativePath(Environment.CurrentDirectory, path);
+
+    private static bool SameFolder(string folder, string other) =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) == Path.TrimEndingDirectorySeparator(other);
+
+    // The start again, with the settings that shaped this one.
+    private static string Rerun(string start, IEnumerable<string> options, Func<string, string?> setting) =>
+        string.Join(
             ' ',
             KeptSettings
                 .Select(name => (Name: name, Value: setting(name)))
                 .Where(given => !string.IsNullOrEmpty(given.Value))
                 .Select(given => $"{given.Name}={Quoted(given.Value!)}")
-                .Append(Quoted(started[script]))
+                .Append(Quoted(start))
                 .Concat(options.Select(Quoted))
         );
-        int archive = Array.IndexOf(options, "--archive");
-        if (archive < 0 || archive + 1 >= options.Length)
-            return $"end the game and start it again, which packs the sample first: {rerun}";
-        return $"end the game, and pack and start it again, naming every content folder that {options[archive + 1]} is"
-            + $" made of: {packer} archive {folders} --out {Quoted(options[archive + 1])} && {rerun}";
-    }
 
     private static string Quoted(string text) =>
         text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || "/._-=+:,@%".Contains(c))
