@@ -1,12 +1,14 @@
 -- The GM module: commands typed into the log view or sent by the GM tool, and the lines of the game's log view.
 
-local lines = {}
+-- The log view's lines, kept in the module's table, so that a live start that runs this file again finds it as the game
+-- left it.
+known = known or { lines = {} }
 local limit = 200
 
 local function add(kind, text)
-    lines[#lines + 1] = { kind = kind, text = tostring(text) }
-    if #lines > limit then
-        table.remove(lines, 1)
+    known.lines[#known.lines + 1] = { kind = kind, text = tostring(text) }
+    if #known.lines > limit then
+        table.remove(known.lines, 1)
     end
 end
 
@@ -17,7 +19,7 @@ function AddNoticeItem(text) add("notice", text) end
 function AddErrorItem(text) add("error", text) end
 
 -- The latest lines, oldest first.
-function Lines() return lines end
+function Lines() return known.lines end
 
 -- Commands: "scene ID" changes scene, "say TEXT" chats, "revive" revives the player.
 function ExecuteCommand(command)

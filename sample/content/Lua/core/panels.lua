@@ -1,10 +1,12 @@
 -- The panels of the screen: each one a template "GUI/<name>" under the 2D root, made once and kept until deleted.
 
-local open = {}
+-- The open panels by name, kept in the module's table, so that a live start that runs this file again finds it as the
+-- game left it.
+known = known or { open = {} }
 
 -- The panel of that name, made at that depth when it is not open; nil without a 2D root or a template.
 function TMP_UI_Add(name, depth)
-    local panel = open[name]
+    local panel = known.open[name]
     if panel then
         return panel
     end
@@ -15,7 +17,7 @@ function TMP_UI_Add(name, depth)
     end
     panel = root:GO_AddChild("GUI/" .. name)
     if panel then
-        open[name] = panel
+        known.open[name] = panel
         local widget = panel:GO_GetComponent("UIPanel")
         if widget and depth then
             widget.depth = depth
@@ -25,8 +27,8 @@ function TMP_UI_Add(name, depth)
 end
 
 function TMP_UI_Del(name)
-    local panel = open[name]
-    open[name] = nil
+    local panel = known.open[name]
+    known.open[name] = nil
     if panel then
         panel:GO_DestroySelf()
     end

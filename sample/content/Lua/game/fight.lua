@@ -106,7 +106,15 @@ local function lockNext()
     game_net.Send(game_net.Home, 2102, { th = chosen.handle })
 end
 
+-- Each run of this file starts its ticker and ends the earlier run's, so that a live start that runs the file again
+-- leaves one of it.
+known = known or {}
+known.run = (known.run or 0) + 1
+local run = known.run
 QF._Internal_CreateTimerTicker(function()
+    if known.run ~= run then
+        return false
+    end
     -- Keys typed into the chat are words, not orders, and an open panel holds the keys for itself.
     if not anyPressed() or (ui_chat and ui_chat.IsTyping()) or (ui_screens and ui_screens.KeysHeld()) then
         return true

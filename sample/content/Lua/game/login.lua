@@ -16,18 +16,10 @@ local FirstWaitSeconds, LongestWaitSeconds = 0.5, 4
 -- then counts as a failed connection, and the game tries again.
 local AnswerSeconds = 5
 
-local servers = {}
-local chosen
-local ticket
-local key
-local retryAt
-local entered
-local pending
-local offline = false
-local waitSeconds = FirstWaitSeconds
-local noticeOpen = false
--- The id of the login request whose answer the game waits for.
-local awaited
+-- What the login has come to, kept in the module's table for a live start that runs this file again: the servers, the
+-- one chosen and the name, the ticket and the key, whether the player is in, offline or logging in, the waits between
+-- attempts, and awaited, the id of the login request whose answer the game waits for.
+known = known or { servers = {}, offline = false, waitSeconds = FirstWaitSeconds, noticeOpen = false }
 
 -- The directory's address, which cfg/env/env.txt of the data folder may change as it does the update address.
 local function directoryAddress()
@@ -45,32 +37,33 @@ function OnDirectory()
 end
 
 function OnServers(code, reason, nodes)
-    servers = {}
+    known.servers = {}
     for _, node in ipairs(nodes or {}) do
         if node.type == 1 then
-            servers[#servers + 1] = { id = node.id, name = node.name, address = node.Url, roles = node.RoleInfos }
+            local server = { id = node.id, name = node.name, address = node.Url, roles = node.RoleInfos }
+            known.servers[#known.servers + 1] = server
         end
     end
-    game_screens.ShowServers(servers)
+    game_screens.ShowServers(known.servers)
 end
 
 -- The servers of the directory, each {id, name, address, roles}.
-function Servers() return servers end
+function Servers() return known.servers end
 
 function Enter(id, name)
     -- Enter in the name field and then a click on the button would otherwise log in twice: a login that is under way
     -- takes no other until the server has answered it or its gateway could not be reached.
-    if pending then
+    if known.pending then
         return
     end
-    for _, server in ipairs(servers) do
+    for _, server in ipairs(known.servers) do
         if server.id == id then
-            chosen = { server = server, name = name }
+            known.chosen = { server = server, name = name }
         end
     end
-    if chosen then
-        pending = true
-        game_net.Connect(game_net.Gate, chosen.server.address, TimeoutSeconds)
+    if known.chosen then
+        known.pending = true
+        game_net.Connect(game_net.Gate, known.chosen.server.address, TimeoutSeconds)
     end
 end
 
@@ -94,19 +87,19 @@ local function startActivities()
             QF.LogNote("activity: {0}", message)
             local decoded = json.decode(message)
             if type(decoded) == "table" and decoded.type == "activityClosed" then
-                noticeOpen = false
+                known.noticeOpen = false
             elseif type(decoded) == "table" and decoded.type == "bannerClicked" then
                 game_world.GoToEvent()
             end
         end)
     end
     Orlith.SetUserData({
-        sRoleId = chosen.name,
+        sRoleId = known.chosen.name,
         sOpenId = OpenId,
         sAppId = OpenId,
-        sArea = tostring(chosen.server.id),
-        sPartition = tostring(chosen.server.id),
-        sGameName = chosen.name,
+        sArea = tostring(known.chosen.server.id),
+        sPartition = tostring(known.chosen.server.id),
+        sGameName = known.chosen.name,
         sLevel = "1",
     })
 end
@@ -114,15 +107,15 @@ end
 -- Opens the activities' notice from the main screen's button, and closes it at the next press.
 function OpenActivity()
     if Orlith then
-        noticeOpen = not noticeOpen
-        local command = noticeOpen and { type = "open", title = ui_text.T("activity_title"), text = ui_text.T("activity_text") }
-            or { type = "close" }
+        known.noticeOpen = not known.noticeOpen
+        local open = { type = "open", title = ui_text.T("activity_title"), text = ui_text.T("activity_text") }
+        local command = known.noticeOpen and open or { type = "close" }
         Orlith.DoJson(json.encode(command))
     end
 end
 
 function CloseActivity()
-    if Orlith and noticeOpen then
+    if Orlith and known.noticeOpen then
         OpenActivity()
     end
 end
@@ -131,11 +124,11 @@ end
 -- screen, and nothing tries again.
 local function refuse(connection, reply)
     QF.NetClose(connection)
-    pending = false
+    known.pending = false
     if reply.refused == "name_taken" then
         game_screens.ShowMessage("login_name_taken")
-        if not entered then
-            chosen = nil
+        if not known.entered then
+            known.chosen = nil
         end
     else
         game_screens.ShowMessage("login_refused")
@@ -146,23 +139,23 @@ end
 local function login(connection, id, value, onReply)
     local request
     request = game_net.Request(connection, id, value, function(reply)
-        if awaited == request then
-            awaited = nil
+        if known.awaited == request then
+            known.awaited = nil
         end
         onReply(reply)
     end)
-    awaited = request
+    known.awaited = request
     -- The server answers in the world's time, which the game's clock may run ahead of: the answer is late once both
     -- have passed the wait. The wall clock counts whole seconds, so it waits one more.
     local deadline, wallDeadline = QF.GetTickCount() + AnswerSeconds * 1000, os.time() + AnswerSeconds + 1
     QF._Internal_CreateTimerTicker(function()
-        if awaited ~= request then
+        if known.awaited ~= request then
             return false
         end
         if QF.GetTickCount() < deadline or os.time() < wallDeadline then
             return true
         end
-        awaited = nil
+        known.awaited = nil
         game_net.Forget(request)
         QF.LogWarning("login: no answer to message {0} in {1} s; trying again", id, AnswerSeconds)
         OnConnection(connection, -1)
@@ -171,22 +164,22 @@ local function login(connection, id, value, onReply)
 end
 
 local function loginHome()
-    login(game_net.Home, 2004, { ticket = ticket, name = chosen.name }, function(reply)
+    login(game_net.Home, 2004, { ticket = known.ticket, name = known.chosen.name }, function(reply)
         if not reply.handle then
             refuse(game_net.Home, reply)
             return
         end
         -- The key takes the name back from the server's hold on a connection that the game has lost.
-        key = reply.key
-        game_screens.RememberName(chosen.name)
-        entered = true
-        pending = false
-        waitSeconds = FirstWaitSeconds
+        known.key = reply.key
+        game_screens.RememberName(known.chosen.name)
+        known.entered = true
+        known.pending = false
+        known.waitSeconds = FirstWaitSeconds
         startActivities()
         game_screens.HideMessage()
         game_world.Enter(reply)
-        if offline then
-            offline = false
+        if known.offline then
+            known.offline = false
             game_screens.ShowOffline(false)
             game_world.SendUnsent()
         end
@@ -194,13 +187,13 @@ local function loginHome()
 end
 
 local function loginGate()
-    local request = { open = OpenId, server = chosen.server.id, name = chosen.name, key = key }
+    local request = { open = OpenId, server = known.chosen.server.id, name = known.chosen.name, key = known.key }
     login(game_net.Gate, 2001, request, function(reply)
         if not reply.home then
             refuse(game_net.Gate, reply)
             return
         end
-        ticket = reply.ticket
+        known.ticket = reply.ticket
         QF.NetClose(game_net.Gate)
         game_net.Connect(game_net.Home, reply.home, TimeoutSeconds)
     end)
@@ -208,41 +201,41 @@ end
 
 -- Tries the whole login again after a wait, which grows as the attempts fail.
 local function retry()
-    if retryAt then
+    if known.retryAt then
         return
     end
-    retryAt = QF.GetTickCount() + waitSeconds * 1000
-    waitSeconds = math.min(waitSeconds * 2, LongestWaitSeconds)
+    known.retryAt = QF.GetTickCount() + known.waitSeconds * 1000
+    known.waitSeconds = math.min(known.waitSeconds * 2, LongestWaitSeconds)
     QF._Internal_CreateTimerTicker(function()
-        if QF.GetTickCount() < retryAt then
+        if QF.GetTickCount() < known.retryAt then
             return true
         end
-        retryAt = nil
-        game_net.Connect(game_net.Gate, chosen.server.address, TimeoutSeconds)
+        known.retryAt = nil
+        game_net.Connect(game_net.Gate, known.chosen.server.address, TimeoutSeconds)
         return false
     end, "login retry", 0)
 end
 
 -- Whether the player is in the world and the game server hears what the player does.
-function Online() return entered == true and not offline end
+function Online() return known.entered == true and not known.offline end
 
 function OnConnection(connection, result)
     if result == 1 then
         if connection == game_net.Gate then loginGate() else loginHome() end
         return
     end
-    if not chosen then
+    if not known.chosen then
         return
     end
     -- A connection tries again at once after a failure, until its timeout: the waits between attempts are the game's.
     QF.NetClose(connection)
-    awaited = nil
-    if entered and not offline then
-        offline = true
+    known.awaited = nil
+    if known.entered and not known.offline then
+        known.offline = true
         game_screens.ShowOffline(true)
         game_screens.ShowMessage("connection_lost", true)
-    elseif not entered and connection == game_net.Gate then
-        pending = false
+    elseif not known.entered and connection == game_net.Gate then
+        known.pending = false
         game_screens.ShowMessage("no_server")
     end
     retry()

@@ -163,7 +163,15 @@ function FollowGame()
     })
 end
 
+-- Each run of this file starts its ticker and ends the earlier run's, so that a live start that runs the file again
+-- leaves one of it.
+known = known or {}
+known.run = (known.run or 0) + 1
+local run = known.run
 QF._Internal_CreateTimerTicker(function()
+    if known.run ~= run then
+        return false
+    end
     if QF.GetTickCount() >= followAt then
         followAt = QF.GetTickCount() + FollowMs
         FollowGame()

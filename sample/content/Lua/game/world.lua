@@ -18,12 +18,11 @@ local StoryArea, Story = 3, 1
 local FlightHeights = { [1] = { -5, 60 }, [2] = { -5, 40 } }
 local FlyStatus = { OnGround = 0, Floating = 2, TouchingGround = 4 }
 
-local scene = 0
-local self
-local music = 0
-local storySeen
--- A landing asked for while the player still rose, which it makes once it floats.
-local landing = false
+-- What the game has told this module, kept in the module's table, so that a live start that runs this file again finds
+-- it as the game left it: the scene, the player's handle, the music that plays, whether the story of the bell has
+-- played, a landing asked for while the player still rose, which it makes once it floats, and what the player said
+-- while offline.
+known = known or { scene = 0, music = 0, landing = false, unsent = {} }
 
 -- A scene loads under the loading screen, which follows its progress, rather than behind the loader's black fade;
 -- the main screen takes its place once the scene is built.
@@ -34,8 +33,8 @@ end
 
 -- The reply of the game server's login: {handle, scene}.
 function Enter(reply)
-    self = reply.handle
-    if reply.scene == scene and not QF.SceneLoad_IsLoading() then
+    known.self = reply.handle
+    if reply.scene == known.scene and not QF.SceneLoad_IsLoading() then
         -- Back after a lost connection: the server sends everything anew.
         QF.SceneLoad_Reset()
         game_net.Send(game_net.Home, 2403, {})
@@ -44,10 +43,10 @@ function Enter(reply)
     end
 end
 
-function Handle() return self end
+function Handle() return known.self end
 
 -- Whether the story of the bell has played in this run.
-function StorySeen() return storySeen == true end
+function StorySeen() return known.storySeen == true end
 
 function ChangeScene(id)
     if id then
@@ -55,9 +54,8 @@ function ChangeScene(id)
     end
 end
 
--- What the player said while offline, in order: it goes out once the player is back in, marked as having waited, so
--- that the server keeps it for the others who are not back yet.
-local unsent = {}
+-- What the player said while offline goes out in order once the player is back in, marked as having waited, so that
+-- the server keeps it for the others who are not back yet.
 
 local function say(text, waited)
     if not text or text == "" then
@@ -66,7 +64,7 @@ local function say(text, waited)
     if game_login.Online() then
         game_net.Send(game_net.Home, 2454, { text = text, waited = waited or nil })
     else
-        unsent[#unsent + 1] = text
+        known.unsent[#known.unsent + 1] = text
         game_screens.Refuse("offline_chat", text)
     end
 end
@@ -74,8 +72,8 @@ end
 function Say(text) say(text, false) end
 
 function SendUnsent()
-    local lines = unsent
-    unsent = {}
+    local lines = known.unsent
+    known.unsent = {}
     for _, text in ipairs(lines) do
         say(text, true)
     end
@@ -144,22 +142,22 @@ end
 -- the scene that was built last, where the game goes on.
 lua_core.Listen(Event.SceneLoadFinish, function(id, whole, fault)
     if not whole then
-        game_screens.ShowSceneFault(id, scene, fault)
-        if scene ~= 0 and scene ~= id then
-            ChangeScene(scene)
+        game_screens.ShowSceneFault(id, known.scene, fault)
+        if known.scene ~= 0 and known.scene ~= id then
+            ChangeScene(known.scene)
         end
         return
     end
-    scene = id
+    known.scene = id
     local heights = FlightHeights[id]
     QF.SetScnCanFly(heights ~= nil)
     if heights then
         QF.SetHeightLimit(heights[1], heights[2])
     end
-    if music ~= 0 then
-        QF.StopMusic(music)
+    if known.music ~= 0 then
+        QF.StopMusic(known.music)
     end
-    music = Music[id] and QF.PlayMusicByID(Music[id], true) or 0
+    known.music = Music[id] and QF.PlayMusicByID(Music[id], true) or 0
     game_screens.ShowMain()
     game_net.Send(game_net.Home, 2403, {})
 end)
@@ -188,7 +186,7 @@ game_net.On(2106, function(m)
             m.h, m.id)
         return
     end
-    local flies = m.h ~= self and m.kind == Kind.Player and (m.fly or -1) >= 0
+    local flies = m.h ~= known.self and m.kind == Kind.Player and (m.fly or -1) >= 0
     -- A flyer keeps its height; one who walks is set on the ground.
     if flies then
         QF.Creature_SetFlag(entity, PlayerBits, { FlyBit, 1 })
@@ -198,7 +196,7 @@ game_net.On(2106, function(m)
         Attribute.HpMax, m.hpMax, Attribute.Hp, m.hp, Attribute.Speed, m.speed, Attribute.FlySpeed, m.flySpeed or 0,
         Attribute.AiGroup, m.group,
     })
-    if m.h == self then
+    if m.h == known.self then
         QF.Game_SetControlPlayer(entity, m.h)
     end
     entity:OnReady()
@@ -230,7 +228,7 @@ game_net.On(2116, function(m)
         return
     end
     entity:SetDead(m.dead and 1 or 0)
-    if m.h == self then
+    if m.h == known.self then
         game_screens.ShowDeath(m.dead)
     end
 end, { h = "number", dead = "boolean" })
@@ -244,10 +242,10 @@ game_net.On(2304, function(m)
     local player = QF.Game_GetPlayer()
     if m.op == "area" then
         if m.into then Game.OnIntoArea(player, m.id) else Game.OnOutArea(player, m.id) end
-        if m.into and m.id == StoryArea and not storySeen then
-            storySeen = Game.PlayStoryAnim(Story)
+        if m.into and m.id == StoryArea and not known.storySeen then
+            known.storySeen = Game.PlayStoryAnim(Story)
         end
-    elseif m.op == "fly" and m.h ~= self then
+    elseif m.op == "fly" and m.h ~= known.self then
         -- Another player may fly, or no longer: its flight's messages move it only while it may. Its flight ends where
         -- it landed.
         QF.Creature_SetFlag(m.h, PlayerBits, { FlyBit, m.on and 1 or 0 })
@@ -277,7 +275,7 @@ function Land()
     if player and player:IsFloating() then
         player:SendFlyFallDown()
     else
-        landing = true
+        known.landing = true
     end
 end
 
@@ -300,13 +298,13 @@ lua_core.Listen(Event.FlyStatus, function(status)
     if not player then
         return
     end
-    if status == FlyStatus.Floating and landing then
-        landing = false
+    if status == FlyStatus.Floating and known.landing then
+        known.landing = false
         player:SendFlyFallDown()
     elseif status == FlyStatus.TouchingGround then
         player:SendFlyTouchLand()
     elseif status == FlyStatus.OnGround then
-        landing = false
+        known.landing = false
         player:SendFlyOnLand()
         standOnWalkableGround(player)
         -- The switch carries where the player landed, for the others to see it there.
@@ -449,10 +447,10 @@ lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
     -- so far tells the frames apart. It is read once a refresh, and not through the engine's clock: an answer by
     -- reflection is a new object each time.
     local handle, frame = creature.handle, QF.GetLateUpdateTickCount()
-    local known = refreshed[handle] ~= nil
+    local seenBefore = refreshed[handle] ~= nil
     refreshed[handle] = frame
     -- A plate that has just come, or come back, joins the layout of the frame.
-    if frame ~= layoutFrame or not known or layout[handle] == nil then
+    if frame ~= layoutFrame or not seenBefore or layout[handle] == nil then
         layOut(player, frame)
     end
     bar:LuaUpdate(layout[handle])

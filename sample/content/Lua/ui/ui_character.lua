@@ -19,23 +19,23 @@ local TEXTS = {
 local ROW_STEP = 52
 local LIST_HEIGHT = 320
 
-local args = {}
-local rows = {}
-local model
+-- The open panel's arguments, rows and model, kept in the module's table, so that a live start that runs this file
+-- again finds it as the game left it.
+known = known or { args = {}, rows = {} }
 
 ui_screens.Closable(NAME, function() Close() end)
 ui_screens.HoldKeys(NAME)
 
 local function showModel(go)
-    if not args.model then
+    if not known.args.model then
         return
     end
-    model = QF.GO_CreateCreature(args.model, 0)
-    if not model then
+    known.model = QF.GO_CreateCreature(known.args.model, 0)
+    if not known.model then
         return
     end
     local view = go:GO_Find("middle/model"):GO_GetComponent("ModelView")
-    view:SetModel(model.GameObject, 180)
+    view:SetModel(known.model.GameObject, 180)
     view.dirty = true
 end
 
@@ -44,7 +44,7 @@ function Open(given)
     if not go then
         return nil
     end
-    args = given or {}
+    known.args = given or {}
     ui_screens.Listen(go:GO_Find("middle/close"), Close)
     go:GO_Find("middle/close/text").UILabel_text = "X"
     local view = go:GO_Find("middle/model")
@@ -53,7 +53,7 @@ function Open(given)
     end
     showModel(go)
     ui_text.OnChange(NAME, function() Refresh(nil) end)
-    Refresh(args.rows or {})
+    Refresh(known.args.rows or {})
     return go
 end
 
@@ -62,17 +62,17 @@ function Refresh(list)
     if not go then
         return
     end
-    args.rows = list or args.rows or {}
+    known.args.rows = list or known.args.rows or {}
     ui_text.Apply(go, TEXTS)
-    go:GO_Find("middle/name").UILabel_text = args.name or ""
-    go:GO_Find("middle/level").UILabel_text = ui_text.T("level", args.level or 1)
+    go:GO_Find("middle/name").UILabel_text = known.args.name or ""
+    go:GO_Find("middle/level").UILabel_text = ui_text.T("level", known.args.level or 1)
     local grid = go:GO_Find("middle/list/grid")
     local template = grid:GO_Find("row")
-    for _, row in ipairs(rows) do
+    for _, row in ipairs(known.rows) do
         row:GO_DestroySelf()
     end
-    rows = {}
-    for i, entry in ipairs(args.rows) do
+    known.rows = {}
+    for i, entry in ipairs(known.args.rows) do
         local row = template:GO_Duplicate()
         row.GO_name = string.format("row%02d", i)
         row.UI_active = true
@@ -83,7 +83,7 @@ function Refresh(list)
         end
         row:GO_Find("name").UILabel_text = ui_text.T(entry.name or "")
         row:GO_Find("value").UILabel_text = tostring(entry.value or "")
-        rows[i] = row
+        known.rows[i] = row
     end
     grid:UIGrid_RepositionNow()
     local view = go:GO_Find("middle/list"):GO_GetComponent("UIScrollView")
@@ -108,7 +108,7 @@ function UpdateThumb()
         return
     end
     local panel = go:GO_Find("middle/list"):GO_GetComponent("UIPanel")
-    local travel = math.max(0, #rows * ROW_STEP - LIST_HEIGHT)
+    local travel = math.max(0, #known.rows * ROW_STEP - LIST_HEIGHT)
     go:GO_Find("middle/bar").UI_active = travel > 0
     go:GO_Find("middle/thumb").UI_active = travel > 0
     local fraction = travel > 0 and math.max(0, math.min(1, -panel.clipOffset.y / travel)) or 0
@@ -116,15 +116,15 @@ function UpdateThumb()
 end
 
 function Close()
-    local onClose = args.onClose
+    local onClose = known.args.onClose
     -- A scene change releases every creature of the scene, the panel's model among them.
-    if model and QF.Check(model) then
-        model:Release()
+    if known.model and QF.Check(known.model) then
+        known.model:Release()
     end
-    model = nil
+    known.model = nil
     ui_text.OnChange(NAME, nil)
     ui_screens.Close(NAME)
-    rows, args = {}, {}
+    known.rows, known.args = {}, {}
     if onClose then
         onClose()
     end

@@ -18,13 +18,13 @@ local GAP = 4
 local CHANNELS = { world = "ffd98a", near = "ffffff", system = "ff8a70" }
 local TEXTS = { ["chat/send/text"] = "chat_send" }
 
-local args = {}
-local lines = {}
--- The frame in which the field last gave the keys back. The Enter that sent a line, or the Escape that left the field,
--- is still the field's in that frame, and must not open the chat again or the settings.
+-- The open chat's arguments and lines, and leftIn, the frame in which the field last gave the keys back, kept in the
+-- module's table, so that a live start that runs this file again finds it as the game left it. The Enter that sent a
+-- line, or the Escape that left the field, is still the field's in that frame, and must not open the chat again or the
+-- settings.
+known = known or { args = {}, lines = {}, leftIn = -1 }
 local Clock = QF.GetClass("MotrixEngine.Clock")
 local frameCount = Clock.get_FrameCount
-local leftIn = -1
 
 local function field()
     local go = ui_screens.Get(NAME)
@@ -72,8 +72,8 @@ local function send()
     local text = input.value
     input.value = ""
     showCount()
-    if args.onSend then
-        args.onSend(text)
+    if known.args.onSend then
+        known.args.onSend(text)
     end
 end
 
@@ -125,7 +125,7 @@ end
 -- Stacks the lines from the top down and keeps the newest in view.
 local function layout(go)
     local y = 0
-    for _, line in ipairs(lines) do
+    for _, line in ipairs(known.lines) do
         line.rich:SetLocalPosition(0, -y)
         y = y + line.rich.height + GAP
     end
@@ -142,13 +142,13 @@ function Open(given)
     if not go then
         return nil
     end
-    args = given or {}
+    known.args = given or {}
     ui_screens.Listen(go:GO_Find("chat/send"), send)
     field().onSubmit = send
     field().onChange = showCount
     go:GO_Find("chat/field").UI_onSelect = function(_, selected)
         if not selected then
-            leftIn = frameCount()
+            known.leftIn = frameCount()
         end
     end
     ui_text.OnChange(NAME, Refresh)
@@ -175,14 +175,14 @@ function AddLine(text)
     local rich = object:GO_GetComponent("UIRichLabel")
     rich.rawPivot = "topleft"
     rich.onClickLink = function(_, data)
-        if args.onLink then
-            args.onLink(data)
+        if known.args.onLink then
+            known.args.onLink(data)
         end
     end
     breakBetweenWords(rich, text)
-    lines[#lines + 1] = { object = object, rich = rich }
-    while #lines > KEEP do
-        table.remove(lines, 1).object:GO_DestroySelf()
+    known.lines[#known.lines + 1] = { object = object, rich = rich }
+    while #known.lines > KEEP do
+        table.remove(known.lines, 1).object:GO_DestroySelf()
     end
     layout(go)
     return rich
@@ -218,7 +218,7 @@ function Focus()
 end
 
 function IsTyping()
-    if leftIn == frameCount() then
+    if known.leftIn == frameCount() then
         return true
     end
     local input = field()
@@ -228,5 +228,5 @@ end
 function Close()
     ui_text.OnChange(NAME, nil)
     ui_screens.Close(NAME)
-    lines = {}
+    known.lines = {}
 end

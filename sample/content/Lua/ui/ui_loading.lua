@@ -16,11 +16,13 @@ local TEXTS = {
     ["bottom/tip"] = "loading_tip",
 }
 
-local progress, step = 0, nil
+-- The bar's progress and the step that it names, kept in the module's table, so that a live start that runs this file
+-- again finds it as the game left it.
+known = known or { progress = 0 }
 
 local function follow()
-    if not step and QF.SceneLoad_IsLoading() then
-        progress = QF.SceneLoad_GetProgress()
+    if not known.step and QF.SceneLoad_IsLoading() then
+        known.progress = QF.SceneLoad_GetProgress()
         Refresh()
     end
 end
@@ -28,7 +30,7 @@ end
 function Open()
     local go = ui_screens.Open(NAME)
     if go then
-        progress, step = 0, nil
+        known.progress, known.step = 0, nil
         Refresh()
         ui_text.OnChange(NAME, Refresh)
         go.GO_onUpdate = follow
@@ -41,8 +43,8 @@ function Show()
 end
 
 function SetProgress(fraction, key)
-    progress = math.max(0, math.min(1, fraction or 0))
-    step = key
+    known.progress = math.max(0, math.min(1, fraction or 0))
+    known.step = key
     Refresh()
 end
 
@@ -52,9 +54,9 @@ function Refresh()
         return
     end
     ui_text.Apply(go, TEXTS)
-    go:GO_Find("bottom/fill").UISprite_fillAmount = progress
-    go:GO_Find("bottom/percent").UILabel_text = string.format("%d%%", math.floor(progress * 100 + 0.5))
-    go:GO_Find("bottom/step").UILabel_text = ui_text.T(step or "loading_step")
+    go:GO_Find("bottom/fill").UISprite_fillAmount = known.progress
+    go:GO_Find("bottom/percent").UILabel_text = string.format("%d%%", math.floor(known.progress * 100 + 0.5))
+    go:GO_Find("bottom/step").UILabel_text = ui_text.T(known.step or "loading_step")
 end
 
 function Close()

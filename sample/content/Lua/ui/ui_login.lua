@@ -35,11 +35,9 @@ local function freshName()
     return string.format("%s %d", FIRST_NAME, math.random(100, 999))
 end
 
-local servers = {}
-local remembered
-local chosen
-local onEnter
-local rows = {}
+-- The open screen's servers, choice and rows, and the name to offer, kept in the module's table, so that a live start
+-- that runs this file again finds it as the game left it.
+known = known or { servers = {}, rows = {} }
 
 -- The language file may name a server of the directory in the player's language; else it keeps the directory's name.
 local function serverName(server)
@@ -48,7 +46,7 @@ end
 
 local function enter()
     local go = ui_screens.Get(NAME)
-    if not go or not chosen then
+    if not go or not known.chosen then
         return
     end
     local name = go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").value
@@ -56,8 +54,8 @@ local function enter()
         ui_msgbox.Show(ui_text.T("login_need_name"))
         return
     end
-    if onEnter then
-        onEnter(chosen, name)
+    if known.onEnter then
+        known.onEnter(known.chosen, name)
     end
 end
 
@@ -66,11 +64,11 @@ function Open(args)
     if not go then
         return nil
     end
-    onEnter = args and args.onEnter
+    known.onEnter = args and args.onEnter
     go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").value = (args and args.name) or ""
     ui_screens.Listen(go:GO_Find("middle/enter"), enter)
     go:GO_Find("middle/name_field"):GO_GetComponent("UIInput").onSubmit = enter
-    ui_text.OnChange(NAME, function() Refresh(servers) end)
+    ui_text.OnChange(NAME, function() Refresh(known.servers) end)
     Refresh(args and args.servers or {})
     return go
 end
@@ -92,17 +90,17 @@ function ShowServers(list)
 end
 
 function LastName()
-    if not remembered then
+    if not known.remembered then
         local read, text = pcall(QF.LoadDataText, NAME_FILE)
         -- The file begins with the mark of its encoding, as the data folder's texts are written.
         text = read and type(text) == "string" and text:gsub("^\239\187\191", ""):match("^%s*(.-)%s*$") or ""
-        remembered = text ~= "" and text or freshName()
+        known.remembered = text ~= "" and text or freshName()
     end
-    return remembered
+    return known.remembered
 end
 
 function Remember(name)
-    remembered = name
+    known.remembered = name
     local kept, problem = ui_text.SaveSetting(NAME_FILE, name)
     if not kept then
         QF.LogWarning("ui_login: the name is not kept: {0}", tostring(problem))
@@ -111,7 +109,7 @@ function Remember(name)
 end
 
 function Chosen()
-    return chosen
+    return known.chosen
 end
 
 function Refresh(list)
@@ -119,16 +117,16 @@ function Refresh(list)
     if not go then
         return
     end
-    servers = list or servers
+    known.servers = list or known.servers
     ui_text.Apply(go, TEXTS)
     local grid = go:GO_Find("middle/list/grid")
     local template = grid:GO_Find("row")
-    for _, row in ipairs(rows) do
+    for _, row in ipairs(known.rows) do
         row:GO_DestroySelf()
     end
-    rows = {}
+    known.rows = {}
     local still = nil
-    for i, server in ipairs(servers) do
+    for i, server in ipairs(known.servers) do
         local row = template:GO_Duplicate()
         row.GO_name = string.format("row%02d", i)
         row.UI_active = true
@@ -139,19 +137,19 @@ function Refresh(list)
         toggle:Set(false, false)
         toggle.onChange = function()
             if toggle.value then
-                chosen = server
+                known.chosen = server
             end
         end
-        rows[i] = row
-        if chosen and chosen.id == server.id then
+        known.rows[i] = row
+        if known.chosen and known.chosen.id == server.id then
             still = i
         end
     end
-    chosen = nil
-    local pick = still or (#servers > 0 and 1) or nil
+    known.chosen = nil
+    local pick = still or (#known.servers > 0 and 1) or nil
     if pick then
-        rows[pick]:GO_GetComponent("UIToggle"):Set(true, true)
-        chosen = servers[pick]
+        known.rows[pick]:GO_GetComponent("UIToggle"):Set(true, true)
+        known.chosen = known.servers[pick]
     end
     grid:UIGrid_RepositionNow()
     go:GO_Find("middle/list"):GO_GetComponent("UIScrollView"):ResetPosition()
@@ -160,5 +158,5 @@ end
 function Close()
     ui_text.OnChange(NAME, nil)
     ui_screens.Close(NAME)
-    rows, chosen, onEnter = {}, nil, nil
+    known.rows, known.chosen, known.onEnter = {}, nil, nil
 end

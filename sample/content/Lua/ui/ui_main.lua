@@ -50,10 +50,14 @@ local CONTROLS = {
 local Input = QF.GetClass("MotrixEngine.Input")
 local wasPressed, anyPressed = Input.WasPressed, Input.get_AnyPressed
 
-local args = {}
-local player = { name = "", level = 1, life = 1, maxLife = 1 }
-local map = { scene = "scene_valley" }
-local offline = false
+-- What the open screen shows, kept in the module's table, so that a live start that runs this file again finds it as
+-- the game left it.
+known = known or {
+    args = {},
+    player = { name = "", level = 1, life = 1, maxLife = 1 },
+    map = { scene = "scene_valley" },
+    offline = false,
+}
 
 local function bar(root, life, maxLife)
     local full = math.max(1, maxLife or 1)
@@ -72,8 +76,8 @@ local function update()
     end
     if pressed("Escape") then
         -- The screen on top goes first; only with none open does Escape open the settings.
-        if not ui_screens.CloseTopmost() and args.onSettings then
-            args.onSettings()
+        if not ui_screens.CloseTopmost() and known.args.onSettings then
+            known.args.onSettings()
         end
         return
     end
@@ -84,7 +88,7 @@ local function update()
         end
         return
     end
-    for slot = 1, args.keys and SLOTS or 0 do
+    for slot = 1, known.args.keys and SLOTS or 0 do
         if pressed(KEYS[slot]) then
             Cast(slot)
         end
@@ -92,8 +96,8 @@ local function update()
     if pressed("Return") and ui_chat then
         ui_chat.Focus()
     end
-    if pressed("I") and args.onCharacter then
-        args.onCharacter()
+    if pressed("I") and known.args.onCharacter then
+        known.args.onCharacter()
     end
 end
 
@@ -102,17 +106,22 @@ function Open(given)
     if not go then
         return nil
     end
-    args = given or {}
+    known.args = given or {}
     for slot = 1, SLOTS do
         local node = go:GO_Find("skills/slot" .. slot)
         node:GO_Find("key").UILabel_text = tostring(slot)
         ui_screens.Listen(node, function() Cast(slot) end)
     end
-    ui_screens.Listen(go:GO_Find("buttons/character"), function() if args.onCharacter then args.onCharacter() end end)
-    ui_screens.Listen(go:GO_Find("buttons/settings"), function() if args.onSettings then args.onSettings() end end)
-    ui_screens.Listen(go:GO_Find("buttons/activity"), function() if args.onActivity then args.onActivity() end end)
+    for _, button in ipairs({ "character", "settings", "activity" }) do
+        local on = "on" .. button:sub(1, 1):upper() .. button:sub(2)
+        ui_screens.Listen(go:GO_Find("buttons/" .. button), function()
+            if known.args[on] then
+                known.args[on]()
+            end
+        end)
+    end
     go.GO_onUpdate = update
-    go:GO_Find("offline").UI_active = offline
+    go:GO_Find("offline").UI_active = known.offline
     ui_text.OnChange(NAME, Refresh)
     Refresh()
     return go
@@ -175,30 +184,30 @@ function ShowDeath(dead)
 end
 
 function ShowOffline(on)
-    offline = on and true or false
+    known.offline = on and true or false
     local go = ui_screens.Get(NAME)
     if go then
-        go:GO_Find("offline").UI_active = offline
+        go:GO_Find("offline").UI_active = known.offline
     end
 end
 
 function Cast(slot)
-    local skill = args.skills and args.skills[slot]
-    if skill and args.onCast then
-        args.onCast(slot, skill)
+    local skill = known.args.skills and known.args.skills[slot]
+    if skill and known.args.onCast then
+        known.args.onCast(slot, skill)
     end
 end
 
 function SetPlayer(name, level, life, maxLife)
-    player = { name = name or "", level = level or 1, life = life or 0, maxLife = maxLife or 1 }
+    known.player = { name = name or "", level = level or 1, life = life or 0, maxLife = maxLife or 1 }
     local go = ui_screens.Get(NAME)
     if go then
         local frame = go:GO_Find("player")
         -- Until the game names its player, as while the world is entered, there is nobody whose life to show.
-        frame.UI_active = player.name ~= ""
-        frame:GO_Find("name").UILabel_text = player.name
-        frame:GO_Find("level").UILabel_text = ui_text.T("level", player.level)
-        bar(frame, player.life, player.maxLife)
+        frame.UI_active = known.player.name ~= ""
+        frame:GO_Find("name").UILabel_text = known.player.name
+        frame:GO_Find("level").UILabel_text = ui_text.T("level", known.player.level)
+        bar(frame, known.player.life, known.player.maxLife)
     end
 end
 
@@ -260,23 +269,23 @@ end
 
 function SetMap(given)
     for key, value in pairs(given or {}) do
-        map[key] = value
+        known.map[key] = value
     end
     local go = ui_screens.Get(NAME)
     if not go then
         return
     end
-    local sceneName = ui_text.T(map.scene)
+    local sceneName = ui_text.T(known.map.scene)
     if mapParts.of ~= go or mapParts.sceneName ~= sceneName then
         mapPart(go, "scene").UILabel_text = sceneName
         mapParts.sceneName = sceneName
     end
-    local picture = map.picture or "map"
+    local picture = known.map.picture or "map"
     if mapParts.picture ~= picture then
         mapPart(go, "ground").UISprite_spriteName = picture
         mapParts.picture = picture
     end
-    local area = map.area
+    local area = known.map.area
     if not area then
         return
     end
@@ -287,14 +296,14 @@ function SetMap(given)
         node.UI_active = math.abs(u) <= 0.5 and math.abs(v) <= 0.5
         node:GO_SetLocalPosition(u * MAP_SIZE, v * MAP_SIZE + lift)
     end
-    if map.me then
+    if known.map.me then
         local me = mapPart(go, "me")
-        place(me, map.me.x, map.me.z, 16)
-        me:GO_SetLocalRotation(0, 0, -(map.me.heading or 0))
+        place(me, known.map.me.x, known.map.me.z, 16)
+        me:GO_SetLocalRotation(0, 0, -(known.map.me.heading or 0))
     end
     for i = 1, FOES do
         local node = mapPart(go, "foes/foe" .. i)
-        local foe = map.foes and map.foes[i]
+        local foe = known.map.foes and known.map.foes[i]
         if foe then
             place(node, foe.x, foe.z, 0)
         else
@@ -309,7 +318,7 @@ function Refresh()
         return
     end
     ui_text.Apply(go, TEXTS)
-    local controls = args.controls or CONTROLS
+    local controls = known.args.controls or CONTROLS
     local columns = { {}, {} }
     for i, control in ipairs(controls) do
         local column = columns[i <= math.ceil(#controls / 2) and 1 or 2]
@@ -319,7 +328,7 @@ function Refresh()
     go:GO_Find("controls/more").UILabel_text = table.concat(columns[2], "\n")
     for slot = 1, SLOTS do
         local node = go:GO_Find("skills/slot" .. slot)
-        local skill = args.skills and args.skills[slot]
+        local skill = known.args.skills and known.args.skills[slot]
         node:GO_Find("icon").UI_active = skill ~= nil
         if skill then
             node:GO_Find("icon").UISprite_spriteName = skill.icon or ("skill" .. slot)
@@ -328,7 +337,7 @@ function Refresh()
             cd.skillID = skill.id
         end
     end
-    SetPlayer(player.name, player.level, player.life, player.maxLife)
+    SetPlayer(known.player.name, known.player.level, known.player.life, known.player.maxLife)
     SetMap(nil)
 end
 

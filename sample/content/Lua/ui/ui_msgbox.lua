@@ -12,10 +12,12 @@ QF.LoadModule("ui_text")
 QF.LoadModule("ui_screens")
 
 local NAME = "ui_msgbox"
-local current
+-- The message that the box shows, kept in the module's table, so that a live start that runs this file again finds it
+-- as the game left it.
+known = known or {}
 
 local function answer(button)
-    local msg = current
+    local msg = known.current
     Close()
     if not msg then
         return
@@ -30,18 +32,18 @@ end
 
 -- Escape answers as the box's last button does: cancel where it has one, else ok.
 ui_screens.Closable(NAME, function()
-    answer(current and #(current.buttons or {}) > 1 and "cancel" or "ok")
+    answer(known.current and #(known.current.buttons or {}) > 1 and "cancel" or "ok")
 end)
 -- A box that only tells the player something, while the game goes on, leaves the keys to it: the chat among them.
-ui_screens.HoldKeys(NAME, function() return not (current and current.leavesKeys) end)
+ui_screens.HoldKeys(NAME, function() return not (known.current and known.current.leavesKeys) end)
 
 function show(msg)
     local go = ui_screens.Open(NAME)
     if not go then
         return nil
     end
-    current = msg or {}
-    local buttons = current.buttons or { "ok" }
+    known.current = msg or {}
+    local buttons = known.current.buttons or { "ok" }
     local two = #buttons > 1
     local ok, cancel = go:GO_Find("middle/ok"), go:GO_Find("middle/cancel")
     cancel.UI_active = two
@@ -68,11 +70,11 @@ end
 
 function Refresh()
     local go = ui_screens.Get(NAME)
-    if not go or not current then
+    if not go or not known.current then
         return
     end
-    go:GO_Find("middle/window/title").UILabel_text = ui_text.T(current.title or "msgbox_title")
-    go:GO_Find("middle/text").UILabel_text = ui_text.T(current.text or "")
+    go:GO_Find("middle/window/title").UILabel_text = ui_text.T(known.current.title or "msgbox_title")
+    go:GO_Find("middle/text").UILabel_text = ui_text.T(known.current.text or "")
     go:GO_Find("middle/ok/text").UILabel_text = ui_text.T("msgbox_ok")
     go:GO_Find("middle/cancel/text").UILabel_text = ui_text.T("msgbox_cancel")
 end
@@ -80,5 +82,5 @@ end
 function Close()
     ui_text.OnChange(NAME, nil)
     ui_screens.Close(NAME)
-    current = nil
+    known.current = nil
 end

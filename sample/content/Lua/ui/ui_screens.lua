@@ -16,9 +16,9 @@
 --   ui_screens.KeysHeld()              whether an open screen holds the keys
 
 local ROOT_TEMPLATE = "GUI/ui_root/ui_root"
-local open = {}
-local closable = {}
-local holders = {}
+-- The open screens, those that Escape closes and those that hold the keys, which other modules name as they load,
+-- kept in the module's table, so that a live start that runs this file again finds it as the game left it.
+known = known or { open = {}, closable = {}, holders = {}, dispatcherHeld = false }
 
 function Root()
     local root = QF.Get2D_UIRoot()
@@ -38,11 +38,11 @@ function Root()
 end
 
 function Get(name)
-    local go = open[name]
+    local go = known.open[name]
     if go and QF.Check(go) then
         return go
     end
-    open[name] = nil
+    known.open[name] = nil
     return nil
 end
 
@@ -59,7 +59,7 @@ function Open(name, depth)
             return nil
         end
         go.GO_name = name
-        open[name] = go
+        known.open[name] = go
     end
     if depth then
         local panel = go:GO_GetComponent("UIPanel")
@@ -76,7 +76,7 @@ function Close(name)
     if go then
         go:GO_DestroySelf()
     end
-    open[name] = nil
+    known.open[name] = nil
 end
 
 function Listen(go, fn)
@@ -84,7 +84,7 @@ function Listen(go, fn)
 end
 
 function Closable(name, close, find)
-    closable[name] = { name = name, close = close, find = find }
+    known.closable[name] = { name = name, close = close, find = find }
 end
 
 local function depthOf(go)
@@ -95,7 +95,7 @@ end
 -- The open closable screen with the deepest panel, which is drawn over the others, and its entry.
 local function topmost()
     local top, topDepth
-    for name, screen in pairs(closable) do
+    for name, screen in pairs(known.closable) do
         local go = screen.find and screen.find() or Get(name)
         if go and QF.Check(go) and go.UI_active then
             local depth = depthOf(go)
@@ -122,11 +122,11 @@ function CloseTopmost()
 end
 
 function HoldKeys(name, when)
-    holders[name] = when or true
+    known.holders[name] = when or true
 end
 
 function KeysHeld()
-    for name, when in pairs(holders) do
+    for name, when in pairs(known.holders) do
         if Get(name) and (when == true or when()) then
             return true
         end
@@ -135,11 +135,17 @@ function KeysHeld()
 end
 
 -- The framework's own keys, the walking keys and the camera's drag, rest with the game's while a screen holds them.
-local dispatcherHeld = false
+-- Each run of this file starts its ticker and ends the earlier run's, so that a live start that runs the file again
+-- leaves one of it.
+known.run = (known.run or 0) + 1
+local run = known.run
 QF._Internal_CreateTimerTicker(function()
+    if known.run ~= run then
+        return false
+    end
     local held = KeysHeld()
-    if held ~= dispatcherHeld then
-        dispatcherHeld = held
+    if held ~= known.dispatcherHeld then
+        known.dispatcherHeld = held
         QF.SetInputHelperEnable(not held)
     end
     return true

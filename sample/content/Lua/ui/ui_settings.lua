@@ -20,14 +20,15 @@ local TEXTS = {
     ["middle/done/text"] = "settings_done",
 }
 
-local args = {}
-local toldNotKept = false
+-- The open screen's arguments, and whether the player was told that a choice is not kept, kept in the module's table,
+-- so that a live start that runs this file again finds it as the game left it.
+known = known or { args = {}, toldNotKept = false }
 
 -- The switches keep themselves in the client's record, which says nothing of a failed save, so the language is saved
 -- again beside them: what cannot keep the one cannot keep the other.
 local function kept(saved)
-    if not saved and not toldNotKept then
-        toldNotKept = true
+    if not saved and not known.toldNotKept then
+        known.toldNotKept = true
         ui_msgbox.Show("settings_not_kept")
     end
 end
@@ -49,13 +50,13 @@ function Open(given)
     if not go then
         return nil
     end
-    args = given or {}
+    known.args = given or {}
     toggle(go, "middle/music", QF.GetMusicEnable(), QF.SetMusicEnable)
     toggle(go, "middle/sound", QF.GetSoundEnable(), QF.SetSoundEnable)
     toggle(go, "middle/names", QF.GetShowPNameEnable(), function(on)
         QF.SetShowPNameEnable(on)
-        if args.onNames then
-            args.onNames(on)
+        if known.args.onNames then
+            known.args.onNames(on)
         end
     end)
     ui_screens.Listen(go:GO_Find("middle/english"), function() kept(ui_text.SetLanguage("en")) end)
@@ -80,10 +81,10 @@ function Refresh()
 end
 
 function Close()
-    local onClose = args.onClose
+    local onClose = known.args.onClose
     ui_text.OnChange(NAME, nil)
     ui_screens.Close(NAME)
-    args = {}
+    known.args = {}
     if onClose then
         onClose()
     end

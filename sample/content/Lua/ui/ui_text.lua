@@ -19,9 +19,10 @@ Languages = { "en", "zh_cn" }
 
 local FALLBACK = "en"
 local FILE = "ui"
-local texts
-local current
-local listeners = {}
+-- The texts of the present language, the functions that follow a switch and the keys that neither language has, each
+-- logged once (a screen shows them as they are), kept in the module's table, so that a live start that runs this file
+-- again finds it as the game left it.
+known = known or { listeners = {}, missing = {} }
 
 local function parse(into, name)
     local raw = QF.LoadResourceText("Assets/Art/lang/res/" .. name .. "/text/" .. FILE .. ".txt")
@@ -48,34 +49,31 @@ local function load(name)
     if name ~= FALLBACK then
         parse(read, name)
     end
-    texts, current = read, name
+    known.texts, known.current = read, name
 end
 
 function Language()
-    if not current then
+    if not known.current then
         local chosen = QF.global.langName
         load((chosen and chosen ~= "") and chosen or FALLBACK)
     end
-    return current
+    return known.current
 end
-
--- The keys that neither language has, each logged once: a screen shows them as they are.
-local missing = {}
 
 -- The text of that key, or nil without a word: for a text that the language files may give or leave out.
 function Find(key)
     Language()
-    return texts[key]
+    return known.texts[key]
 end
 
 function T(key, ...)
     Language()
-    local text = texts[key]
+    local text = known.texts[key]
     if not text then
         text = key
-        if not missing[key] then
-            missing[key] = true
-            local searched = current == FALLBACK and current or current .. " nor in " .. FALLBACK
+        if not known.missing[key] then
+            known.missing[key] = true
+            local searched = known.current == FALLBACK and known.current or known.current .. " nor in " .. FALLBACK
             QF.LogWarning("ui_text: no text {0} in the language {1} (Assets/Art/lang/res/*/text/{2}.txt): "
                 .. "it shows as its key", tostring(key), searched, FILE)
         end
@@ -119,14 +117,14 @@ function SetLanguage(name)
     end
     load(name)
     local kept = Keep()
-    for _, fn in pairs(listeners) do
+    for _, fn in pairs(known.listeners) do
         QF.PCall(fn)
     end
     return kept
 end
 
 function OnChange(name, fn)
-    listeners[name] = fn
+    known.listeners[name] = fn
 end
 
 function Apply(root, map)

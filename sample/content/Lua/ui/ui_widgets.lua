@@ -15,7 +15,9 @@ local TEXTS = {
     ["middle/toggle/text"] = "widgets_toggle",
 }
 
-local model
+-- The panel's model, kept in the module's table, so that a live start that runs this file again finds it as the game
+-- left it.
+known = known or {}
 
 function Open()
     local go = ui_screens.Open(NAME)
@@ -34,12 +36,12 @@ function Open()
     grid:UIGrid_RepositionNow()
     go:GO_Find("middle/list"):GO_GetComponent("UIScrollView"):ResetPosition()
     -- A scene change releases every creature, the model of an earlier opening among them.
-    if not (model and QF.Check(model)) then
-        model = QF.GO_CreateCreature(1, 0)
+    if not (known.model and QF.Check(known.model)) then
+        known.model = QF.GO_CreateCreature(1, 0)
     end
-    if model then
+    if known.model then
         local view = go:GO_Find("middle/model"):GO_GetComponent("ModelView")
-        view:SetModel(model.GameObject, 180)
+        view:SetModel(known.model.GameObject, 180)
         view.dirty = true
     end
     go:GO_Find("middle/slot/frame"):GO_GetComponent("CoolDown").id = COOLDOWN
@@ -48,9 +50,9 @@ function Open()
 end
 
 function Close()
-    if model and QF.Check(model) then
-        model:Release()
+    if known.model and QF.Check(known.model) then
+        known.model:Release()
     end
-    model = nil
+    known.model = nil
     ui_screens.Close(NAME)
 end
