@@ -1,9 +1,10 @@
 namespace Ulvo.Sample.Server;
 
 /// <summary>
-/// Confirms every cast that a client asks for and says what it does: how hard each of the sample's skills strikes its
+/// Confirms the casts that a client asks for and says what they do: how hard each of the sample's skills strikes its
 /// target, that the stun skill stuns it and the knock-back skill throws it back, and that the buff strengthens the
-/// caster. Whom a client plays, and where the target stands, the world tells it.
+/// caster. Each skill keeps its own pace: a cast of it that comes before the last one of the same caster has played out
+/// and cooled down is dropped. Whom a client plays, and where the target stands, the world tells it.
 /// </summary>
 public sealed class Combat(MessageService home, TimeProvider? time = null)
 {
@@ -52,8 +53,35 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
         [BiteSkill] = 60,
     };
 
+    // How long the client plays each skill, in its ticks of 33 ms: the time_ of its skill_stream rows, one stream after
+    // another as after_stream links them.
+    private static readonly Dictionary<int, int> CastTicks = new()
+    {
+        [ComboSkill] = 16 + 16 + 22,
+        [FanSkill] = 24,
+        [StunSkill] = 24,
+        [BuffSkill] = 20,
+        [BeamSkill] = 30,
+        [AreaSkill] = 40,
+        [KnockBackSkill] = 22,
+        [BiteSkill] = 24,
+    };
+
+    /// <summary>The length of the client's skill tick, in milliseconds.</summary>
+    public const int TickMilliseconds = 33;
+
+    // The cooldowns, in seconds, that the client's fight script starts as the cast begins, under the skill's own id.
+    private static readonly Dictionary<int, int> CooldownSeconds = new()
+    {
+        [FanSkill] = 3,
+        [StunSkill] = 5,
+        [BuffSkill] = 8,
+        [BeamSkill] = 12,
+    };
+
     private readonly TimeProvider _time = time ?? TimeProvider.System;
     private readonly Dictionary<int, DateTimeOffset> _stunnedUntil = [];
+    private readonly Dictionary<(int Caster, int Group), DateTimeOffset> _readyAt = [];
     private uint _seed;
     private byte _stateIndex;
 
@@ -68,6 +96,9 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
 
     /// <summary>Told where a thrown-back creature comes to rest, so that the world can move it there too.</summary>
     public event Action<int, (float X, float Y, float Z)>? Pushed;
+
+    /// <summary>Told of each cast that a client asked for and this server confirmed, once its viewers have heard of it.</summary>
+    public event Action<Session, AskedCast>? Confirmed;
 
     // The client's skill_group distance_max of the skills that strike a target: a caster farther than that from the
     // edge of the larger body walks up to it before the skill begins.
@@ -94,6 +125,45 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
     /// </summary>
     public static float? ReachOf(int group) => Reaches.TryGetValue(group, out float reach) ? reach + ReachSpare : null;
 
+    /// <summary>
+    /// How long after a cast begins its caster may cast the same skill again: once the client has played it through, and
+    /// once its cooldown has run out, whichever comes later.
+    /// </summary>
+    public static TimeSpan PaceOf(int group) =>
+        TimeSpan.FromMilliseconds(
+            Math.Max(
+                CastTicks.GetValueOrDefault(group) * TickMilliseconds,
+                CooldownSeconds.GetValueOrDefault(group) * 1000
+            )
+        );
+
+    /// <summary>
+    /// Begins a cast of the skill for the caster when its pace allows one now, and then holds the next one back for the
+    /// skill's pace; false, and nothing changes, while the last one still holds it back.
+    /// </summary>
+    public bool TryBegin(int caster, int group)
+    {
+        DateTimeOffset now = _time.GetUtcNow();
+        if (_readyAt.TryGetValue((caster, group), out DateTimeOffset ready) && now < ready)
+            return false;
+        _readyAt[(caster, group)] = now + PaceOf(group);
+        return true;
+    }
+
+    /// <summary>Holds the caster's next cast of the skill back for that much longer, as a walk into its reach does.</summary>
+    public void Delay(int caster, int group, TimeSpan by)
+    {
+        if (_readyAt.TryGetValue((caster, group), out DateTimeOffset ready))
+            _readyAt[(caster, group)] = ready + by;
+    }
+
+    /// <summary>Forgets the pace of a creature's casts, as when it leaves the world.</summary>
+    public void Forget(int caster)
+    {
+        foreach ((int Caster, int Group) key in _readyAt.Keys.Where(key => key.Caster == caster).ToArray())
+            _readyAt.Remove(key);
+    }
+
     /// <summary>Answers casts on the game server from now on.</summary>
     public void Serve() => home.On(CastRequest, Confirm);
 
@@ -117,6 +187,8 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
 
     private void Confirm(Session session, Message request)
     {
+        if (request.Body.Length < RequestLength)
+            return;
         using BinaryReader fields = request.ReadFields();
         int caster = fields.ReadInt32();
         int group = fields.ReadInt32();
@@ -129,14 +201,19 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
         // A cast in another's name would buff, stun or announce for a creature that this client does not play.
         if (!Plays(session, caster))
             return;
-        // A stunned client may still ask; the server has the last word.
-        if (IsStunned(caster))
+        // A stunned client may still ask; the server has the last word. So it has on a cast that comes too soon: a
+        // client that casts at every key press would otherwise strike as often as its player can press.
+        if (IsStunned(caster) || !TryBegin(caster, group))
             return;
 
         Message[] replies = [.. Cast(caster, group, target, x, y, z, heading)];
         foreach (Session viewer in Audience(session))
             viewer.Send(replies);
+        Confirmed?.Invoke(session, new AskedCast(caster, group, (x, y, z), heading, target));
     }
+
+    // The client's request: caster, skill, kind of the skill's number, position, heading and target.
+    private const int RequestLength = 29;
 
     private Message Announce(int caster, int group, int target, float x, float y, float z, float heading) =>
         Message.Raw(
@@ -215,3 +292,12 @@ public sealed class Combat(MessageService home, TimeProvider? time = null)
         );
     }
 }
+
+/// <summary>A cast that a client asked for: who casts which skill from where, facing which way, at whom (0 for nobody).</summary>
+public readonly record struct AskedCast(
+    int Caster,
+    int Group,
+    (float X, float Y, float Z) At,
+    float Heading,
+    int Target
+);

@@ -15,31 +15,21 @@ public sealed partial class SampleWorld
 
     private readonly Dictionary<int, int> _deadFor = [];
 
-    private void Strike(Being caster, Message request)
+    // A confirmed cast of a player's: the world walks it up to its target as its client does, and applies the damage.
+    private void Strike(Session session, AskedCast cast)
     {
-        using BinaryReader fields = request.ReadFields();
-        if (request.Body.Length < 29)
+        if (!_players.TryGetValue(session, out Being? caster) || caster.IsDead)
             return;
-        fields.ReadInt32();
-        fields.ReadInt32();
-        fields.ReadByte();
-        (float x, float y, float z) at = (fields.ReadSingle(), fields.ReadSingle(), fields.ReadSingle());
-        fields.ReadSingle();
-        int group = BitConverter.ToInt32(request.Body, 4);
-        int target = fields.ReadInt32();
-        if (caster.IsDead)
+        TakeCastPosition(caster, cast.At);
+        if (!_beings.TryGetValue(cast.Target, out Being? victim) || victim.Scene != caster.Scene)
             return;
-        TakeCastPosition(caster, at);
-        if (!_beings.TryGetValue(target, out Being? victim) || victim.Scene != caster.Scene)
-            return;
-        if (_combat.IsStunned(caster.Handle))
-            return;
-        RunUp(caster, victim, group);
-        Hurt(victim, caster, Combat.DamageOf(group));
+        RunUp(caster, victim, cast.Group);
+        Hurt(victim, caster, Combat.DamageOf(cast.Group));
     }
 
     // A skill cast from beyond its reach makes the client walk its player up to the target before it strikes, and it
     // says nothing of that walk: the world walks the player the same way, so that the beast fights back once it is there.
+    // The skill plays only once the walk is over, and so may be cast again that much later.
     private void RunUp(Being caster, Being victim, int group)
     {
         if (Combat.ReachOf(group) is not float skillReach || Combat.DamageOf(group) <= 0)
@@ -56,6 +46,7 @@ public sealed partial class SampleWorld
         (float x, float z) = (caster.X + (victim.X - caster.X) * share, caster.Z + (victim.Z - caster.Z) * share);
         caster.Heading = MathF.Atan2(victim.X - caster.X, victim.Z - caster.Z) * DegreesPerRadian;
         caster.WalkTo((x, victim.Y, z), now);
+        _combat.Delay(caster.Handle, group, TimeSpan.FromSeconds((distance - reach) / (caster.Speed / 100f)));
     }
 
     // The client walks its player into a skill's reach without a word of it, and tells where it stands in its next cast.
@@ -95,7 +86,7 @@ public sealed partial class SampleWorld
         {
             // A beast rises as a new one at its home. Its corpse's fade has hidden it, which only its reviver could undo,
             // and the scripts that revive have nothing to show it again with: risen in place, it stayed unseen for good.
-            (being.X, being.Y, being.Z) = being.Home;
+            being.StandAt(being.Home);
             Broadcast(being, VanishOf(being), includingItself: false);
             Broadcast(being, AppearanceOf(being), includingItself: false);
             return;
@@ -144,6 +135,8 @@ public sealed partial class SampleWorld
         }
     }
 
+    // The beast's walks, the chase and the way home, reach everyone in the scene as its client's moves do, and a walk that
+    // it breaks off is told as a stop where it stands: every client shows the beast where the world has it.
     private void BeastBeat(Being beast)
     {
         if (beast.IsDead)
@@ -156,17 +149,52 @@ public sealed partial class SampleWorld
             beast.Foe = 0;
             return;
         }
-        BeastTurn turn = _beastAi.Beat(beast.Handle, (beast.X, beast.Z), (beast.Home.X, beast.Home.Z), (foe.X, foe.Z));
-        if (turn.Deed == BeastDeed.GoHome)
+        (float X, float Z)? foeBound = foe.Goal is var (x, _, z) ? (x, z) : null;
+        BeastTurn turn = _beastAi.Beat(
+            beast.Handle,
+            (beast.X, beast.Z),
+            (beast.Home.X, beast.Home.Z),
+            (foe.X, foe.Z),
+            foeBound
+        );
+        switch (turn.Deed)
         {
-            beast.Foe = 0;
-            Broadcast(beast, Echo(beast, SearchMove, body => Target(body, turn.X, beast.Home.Y, turn.Z, 0)), false);
+            case BeastDeed.GoHome:
+                beast.Foe = 0;
+                WalkBeast(beast, (turn.X, beast.Home.Y, turn.Z));
+                return;
+            case BeastDeed.Chase:
+                WalkBeast(beast, (turn.X, foe.Y, turn.Z));
+                return;
+            case BeastDeed.Wait:
+                Halt(beast);
+                return;
         }
-        (beast.X, beast.Z) = (turn.X, turn.Z);
-        if (turn.Deed != BeastDeed.Bite)
+        if (!_combat.TryBegin(beast.Handle, BeastAi.Bite))
             return;
+        Halt(beast);
+        // The bite's leap: the client walks the beast there before the bite plays.
+        beast.StandAt((turn.X, beast.Y, turn.Z));
         Cast(beast, BeastAi.Bite, foe);
         Hurt(foe, beast, Combat.DamageOf(BeastAi.Bite));
+    }
+
+    private void WalkBeast(Being beast, (float X, float Y, float Z) to)
+    {
+        WalkTowards(beast, to);
+        Broadcast(beast, Echo(beast, SearchMove, body => Target(body, to.X, to.Y, to.Z, 0)), includingItself: false);
+    }
+
+    private void Halt(Being beast)
+    {
+        if (beast.Goal is null)
+            return;
+        beast.StandAt((beast.X, beast.Y, beast.Z));
+        Broadcast(
+            beast,
+            Echo(beast, StopMove, body => body.WriteFixed16(beast.Heading / DegreesPerRadian)),
+            includingItself: false
+        );
     }
 
     private void Cast(Being caster, int skill, Being target)
@@ -208,6 +236,8 @@ public sealed partial class SampleWorld
         float distance = player.DistanceTo(beast);
         if (distance <= SimulatedReach)
         {
+            if (!_combat.TryBegin(player.Handle, SimulatedSkill))
+                return;
             Cast(player, SimulatedSkill, beast);
             Hurt(beast, player, Combat.DamageOf(SimulatedSkill));
             return;

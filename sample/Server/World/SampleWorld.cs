@@ -71,6 +71,7 @@ public sealed partial class SampleWorld : IDisposable
             combat.Plays = (session, handle) =>
                 _players.TryGetValue(session, out Being? player) && player.Handle == handle;
             combat.PositionOf = handle => _beings.TryGetValue(handle, out Being? being) ? PositionOf(being) : null;
+            combat.Confirmed += Strike;
             combat.Pushed += (handle, at) =>
             {
                 if (_beings.TryGetValue(handle, out Being? being))
@@ -418,8 +419,6 @@ public sealed partial class SampleWorld : IDisposable
             _record.Add(
                 new RecordedMessage(message.Id, _players.GetValueOrDefault(session)?.Handle ?? 0, message.Body)
             );
-        if (message.Id == Combat.CastRequest && _players.TryGetValue(session, out Being? caster))
-            Strike(caster, message);
     }
 
     private void Leave(Session session)
@@ -435,6 +434,7 @@ public sealed partial class SampleWorld : IDisposable
     private void Remove(Being being)
     {
         _beings.Remove(being.Handle);
+        _combat.Forget(being.Handle);
         Broadcast(being, VanishOf(being), includingItself: false);
     }
 

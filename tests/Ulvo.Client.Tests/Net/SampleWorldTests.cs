@@ -76,7 +76,7 @@ public sealed class SampleWorldTests : ClientTest
     public void A_line_that_waited_for_its_senders_connection_reaches_each_player_who_arrives_after_it_once_for_a_minute()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
-        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using SampleWorld world = ServeWorld(server);
         using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
         Arrive(aster);
         aster.Send(Chat, new { text = "typed offline", waited = true });
@@ -222,7 +222,7 @@ public sealed class SampleWorldTests : ClientTest
     public void A_walker_is_seen_where_it_has_got_to_by_those_who_come_later_and_comes_back_there_after_a_lost_connection()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
-        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using SampleWorld world = ServeWorld(server);
         using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
         JsonElement start = Arrive(aster);
         (float x, float y, float z) = (X(start), start.GetProperty("y").GetSingle(), Z(start));
@@ -261,7 +261,7 @@ public sealed class SampleWorldTests : ClientTest
     )
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
-        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using SampleWorld world = ServeWorld(server);
         using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
         JsonElement start = Arrive(aster);
         int beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!.Handle;
@@ -272,7 +272,8 @@ public sealed class SampleWorldTests : ClientTest
 
         Being player = world.Beings.Single(being => being.Handle == aster.Handle);
         Assert.Equal(believed ? (x, z) : (X(start), Z(start)), (player.X, player.Z), Tolerance);
-        Assert.Equal(aster.Handle, world.Beings.Single(being => being.Handle == beast).Foe);
+        // A cast from nowhere is no cast at all.
+        Assert.Equal(float.IsFinite(x) ? aster.Handle : 0, world.Beings.Single(being => being.Handle == beast).Foe);
         if (believed)
             aster.Await(message =>
                 message.Id == Combat.CastAnnouncement
@@ -292,7 +293,7 @@ public sealed class SampleWorldTests : ClientTest
     )
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
-        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using SampleWorld world = ServeWorld(server);
         using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
         JsonElement start = Arrive(aster);
         Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
@@ -313,6 +314,123 @@ public sealed class SampleWorldTests : ClientTest
             );
     }
 
+    // The player begins at (-2, -15), ten metres from the first beast at (6, -21); from (4.5, -19.5) every skill of the
+    // bar reaches it. The combo plays for 54 ticks of 33 ms and has no cooldown; the fan plays for 24 and cools down
+    // for three seconds. From afar the player first walks 7.3 metres at five metres a second.
+    [Theory]
+    [InlineData(Combat.ComboSkill, false, 1.0, false)]
+    [InlineData(Combat.ComboSkill, false, 1.8, true)]
+    [InlineData(Combat.FanSkill, false, 1.0, false)]
+    [InlineData(Combat.FanSkill, false, 3.0, true)]
+    [InlineData(Combat.ComboSkill, true, 2.0, false)]
+    [InlineData(Combat.ComboSkill, true, 3.3, true)]
+    public void A_cast_that_comes_before_the_skill_has_played_out_and_cooled_down_is_dropped(
+        int skill,
+        bool fromAfar,
+        double secondsApart,
+        bool castTwice
+    )
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using SampleWorld world = ServeWorld(server);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement start = Arrive(aster);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+        Being player = world.Beings.Single(being => being.Handle == aster.Handle);
+        _time.Now += TimeSpan.FromSeconds(2);
+
+        Cast(aster, fromAfar ? (X(start), 0, Z(start)) : (4.5f, 0.2f, -19.5f), beast.Handle, skill: skill);
+        aster.Settle("first");
+        _time.Now += TimeSpan.FromSeconds(secondsApart);
+        (float X, float Y, float Z) there;
+        lock (server.Turn)
+        {
+            player.Settle(_time.GetUtcNow().ToUnixTimeMilliseconds());
+            there = (player.X, player.Y, player.Z);
+        }
+        Cast(aster, there, beast.Handle, skill: skill);
+        aster.Settle("second");
+
+        int casts = castTwice ? 2 : 1;
+        Assert.Equal(
+            casts,
+            aster.Received.Count(message =>
+                message.Id == Combat.CastAnnouncement
+                && BitConverter.ToInt32(message.Body) == aster.Handle
+                && BitConverter.ToInt32(message.Body, 4) == skill
+            )
+        );
+        Assert.Equal(beast.HpMax - casts * Combat.DamageOf(skill), beast.Hp);
+    }
+
+    // The beat of the world comes once a second of the real clock, while walks take their time from the test's.
+    [Fact]
+    public void A_beast_runs_after_a_foe_who_walks_off_within_its_leash_and_everyone_sees_it_run()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using SampleWorld world = ServeWorld(server);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        JsonElement start = Arrive(aster);
+        Arrive(birch);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+        _time.Now += TimeSpan.FromSeconds(2);
+        Cast(aster, (4.5f, 0.2f, -19.5f), beast.Handle);
+        aster.Settle("struck");
+
+        // Back to where the player began: ten metres from the beast, beyond its bound, and within its leash.
+        Walk(aster, (4.5f, 0.2f, -19.5f), (X(start), 0, Z(start)));
+        _time.Now += TimeSpan.FromSeconds(2);
+        Message chase = birch.Await(message => IsWalkOf(message, beast.Handle));
+        NetReader.Reset(chase.Body.AsMemory(5));
+        NetReader.Read_cp(out Vector3 from);
+        NetReader.Read_cp(out Vector3 to);
+        float left = MathF.Sqrt(MathF.Pow(to.x - X(start), 2) + MathF.Pow(to.z - Z(start), 2));
+        Assert.InRange(left, BeastAi.BiteStand - 0.1f, BeastAi.BiteStand + 0.1f);
+
+        // The beast comes up to the player and bites where it stands, as everyone saw it come.
+        _time.Now += TimeSpan.FromSeconds(4);
+        Message bite = birch.Await(message =>
+            message.Id == Combat.CastAnnouncement
+            && BitConverter.ToInt32(message.Body) == beast.Handle
+            && birch.Received.IndexOf(message) > birch.Received.IndexOf(chase)
+        );
+        NetReader.Reset(bite.Body.AsMemory(18));
+        NetReader.Read_cp(out Vector3 bitFrom);
+        Assert.Equal((to.x, to.z), (bitFrom.x, bitFrom.z), Tolerance);
+    }
+
+    // The beast's beat comes while the player is on its way, five and a half metres off: within the beast's bound.
+    [Fact]
+    public void A_beast_waits_for_a_foe_who_runs_up_to_it_and_the_two_stand_apart()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using SampleWorld world = ServeWorld(server);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        JsonElement start = Arrive(aster);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+        Being player = world.Beings.Single(being => being.Handle == aster.Handle);
+
+        Cast(aster, (X(start), 0, Z(start)), beast.Handle);
+        aster.Settle("cast from afar");
+        _time.Now += TimeSpan.FromSeconds(0.9);
+        Thread.Sleep(1500);
+        _time.Now += TimeSpan.FromSeconds(2);
+        aster.Await(message =>
+            message.Id == Combat.CastAnnouncement && BitConverter.ToInt32(message.Body) == beast.Handle
+        );
+
+        lock (server.Turn)
+        {
+            player.Settle(_time.GetUtcNow().ToUnixTimeMilliseconds());
+            beast.Settle(_time.GetUtcNow().ToUnixTimeMilliseconds());
+            Assert.InRange(player.DistanceTo(beast), 2.5f, 3f);
+        }
+    }
+
+    private static bool IsWalkOf(Message message, int handle) =>
+        message.Id == MoveEcho && message.Body[0] == SearchMove && BitConverter.ToInt32(message.Body, 1) == handle;
+
     [Fact]
     public void A_chat_line_of_nothing_but_spaces_reaches_nobody()
     {
@@ -332,7 +450,7 @@ public sealed class SampleWorldTests : ClientTest
     public void Hit_points_reach_the_players_exactly_as_they_change_and_as_a_hurt_beast_comes_into_view()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
-        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using SampleWorld world = ServeWorld(server);
         using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
         Arrive(aster);
         Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
@@ -368,7 +486,7 @@ public sealed class SampleWorldTests : ClientTest
     public void A_beast_that_rises_leaves_and_appears_again_at_its_home_with_full_life()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
-        using var world = new SampleWorld(server, new Combat(server.Home), time: _time);
+        using SampleWorld world = ServeWorld(server);
         using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
         Arrive(aster);
         Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
@@ -568,6 +686,14 @@ public sealed class SampleWorldTests : ClientTest
                 .. BitConverter.GetBytes(target),
             ]
         );
+    }
+
+    // The world and its combat on the test's clock, the combat answering casts.
+    private SampleWorld ServeWorld(SampleServer server)
+    {
+        var combat = new Combat(server.Home, _time);
+        combat.Serve();
+        return new SampleWorld(server, combat, time: _time);
     }
 
     private sealed class ManualTime : TimeProvider

@@ -68,16 +68,30 @@ public sealed class SampleCombatTests : MoveTest
         Assert.Equal(0, wolf.position.x, 0.01);
     }
 
+    // A foe bound for a spot within the bite's reach comes by itself; one bound elsewhere is met where it is now.
     [Theory]
-    [InlineData(2, 0, "Bite 0 0")]
-    [InlineData(5, 0, "Bite 2.2 0")]
-    [InlineData(7, 0, "Wait 0 0")]
-    [InlineData(15, 0, "GoHome -2 0")]
-    public void A_beast_bites_a_foe_within_a_bound_and_goes_home_past_its_leash(float foeX, float foeZ, string turn)
+    [InlineData(2, 0, null, "Bite 0 0")]
+    [InlineData(5, 0, null, "Bite 2.2 0")]
+    [InlineData(7, 0, null, "Chase 4.2 0")]
+    [InlineData(10, 0, 12f, "Chase 7.2 0")]
+    [InlineData(5, 0, 2.7f, "Wait 0 0")]
+    [InlineData(15, 0, null, "GoHome -2 0")]
+    public void A_beast_bites_a_foe_within_a_bound_runs_after_one_farther_off_and_goes_home_past_its_leash(
+        float foeX,
+        float foeZ,
+        float? boundX,
+        string turn
+    )
     {
         var beasts = new BeastAi(new Combat(Server.Service));
 
-        BeastTurn decided = beasts.Beat(7, at: (0, 0), home: (-2, 0), foe: (foeX, foeZ));
+        BeastTurn decided = beasts.Beat(
+            7,
+            at: (0, 0),
+            home: (-2, 0),
+            foe: (foeX, foeZ),
+            foeBound: boundX is float x ? (x, foeZ) : null
+        );
 
         Assert.Equal(turn, FormattableString.Invariant($"{decided.Deed} {decided.X:0.##} {decided.Z:0.##}"));
     }
