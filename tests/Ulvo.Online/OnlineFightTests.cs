@@ -32,7 +32,7 @@ public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
     }
 
     [Fact]
-    public void A_change_of_scene_shows_the_loading_screen_and_no_frame_of_black()
+    public void A_change_of_scene_shows_the_loading_screen_under_the_name_of_the_scene_and_no_frame_of_black()
     {
         if (!RunsHere())
             return;
@@ -43,17 +43,20 @@ public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
 
         Do("key c", frames: 1);
         bool loadingShown = false;
+        string? named = null;
         var frames = Stopwatch.StartNew();
         while (Lua("QF.Game_GetScnID()") is not 2.0 || Lua("QF.Game_GetPlayer() ~= nil") is not true)
         {
             Assert.True(frames.Elapsed < TimeSpan.FromMinutes(1), "The courtyard did not come.");
             Step(1);
             loadingShown |= Lua("ui_screens.Get('ui_loading') ~= nil") is true;
+            named ??= Lua("ui_screens.Get('ui_loading'):GO_Find('middle/subtitle').UILabel_text") as string;
             Color32[] pixels = Graphics.CaptureScreen().GetPixels();
             int dark = pixels.Count(pixel => pixel.r + pixel.g + pixel.b < 24);
             Assert.True(dark < pixels.Length * 0.9, $"A frame of the change is black: {dark} of {pixels.Length}.");
         }
         Assert.True(loadingShown);
+        Assert.Equal("Old Courtyard", named);
     }
 
     // The fight goes on in the server's time, the beast biting once a second, so the game's clock keeps to the wall

@@ -13,8 +13,18 @@ local function call(module, name, ...)
     end
 end
 
--- ui_loading shows the loading screen with the scene's progress until the server list is there.
-function ShowLoading() call("ui_loading", "Show") end
+-- Each scene's name, as a key of the language file, the small map's picture of its ground and the area of the ground
+-- that the picture shows, in metres: the player's arrow and the foes' dots move over it.
+local Scenes = {
+    [1] = { name = "scene_valley", picture = "map", area = { x = -45, z = -45, size = 90 } },
+    [2] = { name = "scene_courtyard", picture = "map_courtyard", area = { x = -30, z = -30, size = 60 } },
+}
+
+-- ui_loading shows the loading screen with the scene's progress until the server list is there, or, given the id of
+-- the scene that loads, under that scene's name until the scene is built.
+function ShowLoading(scene)
+    call("ui_loading", "Show", scene and (Scenes[scene] and Scenes[scene].name or "scene_unknown"))
+end
 
 -- ui_login lists the servers and asks for a name, then calls game_login.Enter(server id, name).
 function ShowServers(servers) call("ui_login", "ShowServers", servers) end
@@ -65,12 +75,6 @@ end
 
 -- How often the main screen follows the game.
 local FollowMs = 200
--- Each scene's name, as a key of the language file, the small map's picture of its ground and the area of the ground
--- that the picture shows, in metres: the player's arrow and the foes' dots move over it.
-local Scenes = {
-    [1] = { name = "scene_valley", picture = "map", area = { x = -45, z = -45, size = 90 } },
-    [2] = { name = "scene_courtyard", picture = "map_courtyard", area = { x = -30, z = -30, size = 60 } },
-}
 
 -- ui_msgbox says that a scene cannot be entered, as the game's files are damaged, what the player can do about it,
 -- and which scene the player goes back to, if any, above the framework's reason, which names the file; the log view

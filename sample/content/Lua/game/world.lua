@@ -27,7 +27,7 @@ known = known or { scene = 0, music = 0, landing = false, unsent = {} }
 -- A scene loads under the loading screen, which follows its progress, rather than behind the loader's black fade;
 -- the main screen takes its place once the scene is built.
 local function loadScene(id)
-    game_screens.ShowLoading()
+    game_screens.ShowLoading(id)
     QF.SceneLoad_Load(id, false)
 end
 

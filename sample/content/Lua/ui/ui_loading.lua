@@ -1,7 +1,8 @@
 -- The loading screen, shown while the game loads and while a scene loads.
 --
---   ui_loading.Open()                       shows it at 0
---   ui_loading.Show()                       the same
+--   ui_loading.Open(scene)                  shows it at 0; scene, a text key, names the scene that loads under it,
+--                                           and without one it shows the game's subtitle
+--   ui_loading.Show(scene)                  the same
 --   ui_loading.SetProgress(fraction, step)  fills the bar (0 to 1) and names the step: a text key, or nil; while a
 --                                           scene loads and nothing set it, the bar follows the scene's load
 --   ui_loading.Close()
@@ -16,8 +17,8 @@ local TEXTS = {
     ["bottom/tip"] = "loading_tip",
 }
 
--- The bar's progress and the step that it names, kept in the module's table, so that a live start that runs this file
--- again finds it as the game left it.
+-- The bar's progress, the step that it names and the scene that loads, kept in the module's table, so that a live
+-- start that runs this file again finds them as the game left them.
 known = known or { progress = 0 }
 
 local function follow()
@@ -27,10 +28,10 @@ local function follow()
     end
 end
 
-function Open()
+function Open(sceneKey)
     local go = ui_screens.Open(NAME)
     if go then
-        known.progress, known.step = 0, nil
+        known.progress, known.step, known.scene = 0, nil, sceneKey
         Refresh()
         ui_text.OnChange(NAME, Refresh)
         go.GO_onUpdate = follow
@@ -38,8 +39,8 @@ function Open()
     return go
 end
 
-function Show()
-    return Open()
+function Show(sceneKey)
+    return Open(sceneKey)
 end
 
 function SetProgress(fraction, key)
@@ -54,6 +55,9 @@ function Refresh()
         return
     end
     ui_text.Apply(go, TEXTS)
+    if known.scene then
+        go:GO_Find("middle/subtitle").UILabel_text = ui_text.T(known.scene)
+    end
     go:GO_Find("bottom/fill").UISprite_fillAmount = known.progress
     go:GO_Find("bottom/percent").UILabel_text = string.format("%d%%", math.floor(known.progress * 100 + 0.5))
     go:GO_Find("bottom/step").UILabel_text = ui_text.T(known.step or "loading_step")
