@@ -88,6 +88,27 @@ public sealed class OnlineFightTests() : OnlineTest(simulatedPlayers: 0)
         Assert.Equal((double)player.Hp, Lua("QF.Game_GetPlayer().Hp"));
     }
 
+    // Thirty presses of 1 in three seconds: the first cast walks the player up to the beast, ten metres off, and the
+    // combo plays out before the server takes the next, so that one, perhaps two, of them strike.
+    [Fact]
+    public void Pressing_a_skill_as_fast_as_one_can_strikes_no_faster_than_the_skill_plays_and_shows_the_servers_hit_points()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => CountEntities() == 4);
+        Being beast = _world.Beings.Single(being => being.Handle == NearBeast);
+        Assert.Equal(NearBeast, LockWithTab());
+
+        using (Begin("key --repeat 30 --delay 100 1"))
+            StepInRealTime(TimeSpan.FromSeconds(3.5));
+
+        Assert.InRange(beast.Hp, beast.HpMax - 2 * 150, beast.HpMax - 150);
+        StepInRealTime(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((double)beast.Hp, Lua($"QF.Game_GetScnObject({NearBeast}).Hp"));
+    }
+
     private static bool OnScreen(int handle)
     {
         string[] spot = (

@@ -61,8 +61,12 @@ public sealed class OnlineTests : OnlineTest
         Do("key 2");
         StepUntil(() => Lua("QF.Game_IsCooldown1(1002)") is true);
         StepUntil(() => Lua("ui_screens.Get('ui_main'):GO_Find('skills/slot2/cd').UISprite_fillAmount") is > 0.0);
+        // The server lets the combo be cast again only once it has played out, in its own time.
         for (int press = 0; press < 30 && Lua($"QF.Game_GetScnObject({locked}).dead") is not true; press++)
-            Do("key 1", frames: 30);
+        {
+            Do("key 1", frames: 1);
+            StepInRealTime(TimeSpan.FromSeconds(1));
+        }
         Assert.Equal(true, Lua($"QF.Game_GetScnObject({locked}).dead"));
         StepUntil(() => Lua(OnMain("target")) is "false");
         int me = (int)(double)Lua("QF.Game_GetPlayer().handle")!;
