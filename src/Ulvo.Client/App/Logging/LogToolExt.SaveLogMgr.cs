@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ulvo.App;
 
 namespace QF;
@@ -9,11 +10,30 @@ public static partial class LogToolExt
     {
         private readonly SaveLogContext m_context = new();
 
-        public static void OnClientText(string dirName, string fileName, string text)
+        /// <summary>False where either name leads out of its folder; an empty folder name is the client logs' own.</summary>
+        public static bool TryClientTextPath(
+            string dirName,
+            string fileName,
+            [NotNullWhen(true)] out string? directory,
+            [NotNullWhen(true)] out string? path
+        )
         {
             string root = AssetTool.m_dir_cache_clients_log;
-            string directory = dirName.Length == 0 ? root : ConfinedPath.Join(root, dirName);
-            string path = ConfinedPath.Join(directory, fileName);
+            path = null;
+            directory =
+                dirName.Length == 0 ? root
+                : ConfinedPath.TryJoin(root, dirName, out string? sub) ? sub
+                : null;
+            return directory is not null && ConfinedPath.TryJoin(directory, fileName, out path);
+        }
+
+        public static void OnClientText(string dirName, string fileName, string text)
+        {
+            if (!TryClientTextPath(dirName, fileName, out string? directory, out string? path))
+                throw new ArgumentException(
+                    $"'{dirName}/{fileName}' does not name a file inside {AssetTool.m_dir_cache_clients_log}",
+                    nameof(fileName)
+                );
             // A folder that cannot be made fails the write as a file that cannot be: logged, and the caller not told.
             try
             {

@@ -68,6 +68,10 @@ public static partial class LogToolExt
     /// <summary>Writes the next batch of queued errors to the file.</summary>
     public static void OnTick() => m_saveLogMgr?.WriteErrorMessage();
 
+    /// <summary>Whether the names lead to a file inside the client logs' folder, as <see cref="OnClientText"/> needs.</summary>
+    public static bool IsClientTextName(string dirName, string fileName) =>
+        SaveLogMgr.TryClientTextPath(dirName, fileName, out _, out _);
+
     /// <summary>Stores a text for the scripts. A failure to write it is only logged.</summary>
     /// <exception cref="ArgumentException">A name leads out of its directory.</exception>
     /// <exception cref="InvalidOperationException">The logger is not registered.</exception>

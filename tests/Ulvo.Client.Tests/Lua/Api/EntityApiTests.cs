@@ -103,6 +103,9 @@ public sealed class EntityApiTests : WorldTest
         npc.OnCreatureEvent(CreatureEventType.movestop, false);
         Assert.Equal("behit movestop", Eval("table.concat(heard, ' ')"));
         Assert.Contains("function", ErrorOf("npc:AddEvent(5)"));
+        Assert.StartsWith("test:1: AddEvent takes a function, got nil", ErrorOf("npc:AddEvent(nil)"));
+        npc.OnCreatureEvent(CreatureEventType.behit, false);
+        Assert.Equal("behit movestop behit", Eval("table.concat(heard, ' ')"));
     }
 
     [Fact]

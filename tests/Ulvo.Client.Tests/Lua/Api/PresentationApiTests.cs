@@ -191,6 +191,24 @@ public sealed class PresentationApiTests : WorldTest
         Assert.Equal((5, 2), (test.id, test.time));
     }
 
+    [Theory]
+    [InlineData("QF.AnimQueueTest(false, 2, 9, 7)", 7)]
+    [InlineData("QF.AnimQueueTest(false, 1/0, nil)", 0)]
+    [InlineData("QF.AnimQueueTest(false, 0)", 95)]
+    public void A_clip_queue_with_an_id_that_the_list_lacks_is_refused_at_the_line_and_plays_nothing(
+        string call,
+        int missing
+    )
+    {
+        TestTables.Put<mb_data_animation_list>("id | name", "5 | idle", "9 | run", "96 | bow");
+        Player hero = SpawnHero();
+
+        string message = ErrorOf(call);
+
+        Assert.StartsWith($"test:1: AnimQueueTest : animation {missing} is not in animation_list", message);
+        Assert.Null(hero.GetTask(eTaskType.AnimQueuePlay));
+    }
+
     [Fact]
     public void The_shadow_quad_is_made_once_in_front_of_the_main_camera()
     {

@@ -185,6 +185,21 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Single(TakeErrors());
     }
 
+    [Theory]
+    [InlineData("'fol\\0der', 'file'")]
+    [InlineData("'folder', 'fi\\0le'")]
+    [InlineData("'folder', ''")]
+    [InlineData("'..', 'victim'")]
+    public void A_client_text_whose_name_leads_nowhere_inside_its_folder_is_refused_at_the_line(string names)
+    {
+        string message = ErrorOf($"QF.SaveLogText({names}, {{'text'}})");
+
+        Assert.StartsWith("test:1: bad file name\n", message);
+        string logs = AssetTool.m_dir_cache_clients_log;
+        Assert.False(Directory.Exists(logs) && Directory.EnumerateFileSystemEntries(logs).Any());
+        Assert.False(File.Exists(AssetTool.m_dir_cache + "/victim"));
+    }
+
     [Fact]
     public void A_key_clicks_the_button_bound_to_it_and_a_code_of_0_ends_the_bindings()
     {

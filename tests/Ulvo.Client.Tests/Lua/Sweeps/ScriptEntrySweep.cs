@@ -690,6 +690,15 @@ internal sealed partial class ScriptEntrySweep
         ("Glyphon.UISprite.type", ExceptionPath, "an unreadable enumeration value fails"),
         ("Glyphon.UISprite.flip", ExceptionPath, "an unreadable enumeration value fails"),
         ("Glyphon.HTML.autoScroll", ExceptionPath, "an unreadable enumeration value fails"),
+        ("Glyphon.UIRect.updateAnchors", ExceptionPath, "an unreadable enumeration value fails"),
+        ("MotrixEngine.Renderer.shadowCastingMode", ExceptionPath, "an unreadable enumeration value fails"),
+        ("QF.Handheld_PlayFullScreenMovie", ExceptionPath, "an unreadable enumeration value fails"),
+        (
+            "Glyphon.UIRect.SetAnchor",
+            ExceptionPath,
+            "given offsets, a target that is no object ends with the exception error"
+        ),
+        ("QF.SetGlobalColor", ExceptionPath, "a tint other than 0, 1 or 2 ends with the exception error, none changed"),
         ("QF.global.gameType", ExceptionPath, "written as a name or number; another text fails"),
         ("Glyphon.UILabel.alignment", ExceptionPath, "a name that names no alignment ends through the exception path"),
         ("Glyphon.UIRichLabel.rawPivot", ExceptionPath, "a name that names no pivot ends through the exception path"),
@@ -704,6 +713,7 @@ internal sealed partial class ScriptEntrySweep
         ("Glyphon.Speaker.Play", ExceptionPath, "a number without a file: the read fails and the call fails"),
         ("MotrixEngine.Object.StateCD_*", ExceptionPath, "needs its component on self, else the safe call's error"),
         ("MotrixEngine.Object.StartRecord", ExceptionPath, "needs its component on self, else the safe call's error"),
+        ("MotrixEngine.Object.DrawLines", ExceptionPath, "needs its map handle on self, else the safe call's error"),
         ("MotrixEngine.Object.UIScrollView_Offset", ExceptionPath, "a missing scroll view is the exception error"),
         (
             "MotrixEngine.Object.Animator_*",
@@ -753,23 +763,6 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
     public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
     [
-        ("Glyphon.UIRect.*", ExceptionPath, "an anchor that is not a table is refused through the exception path"),
-        ("MotrixEngine.Renderer.shadowCastingMode", ExceptionPath, "an unreadable enumeration value fails"),
-        ("QF.SaveLogText", ExceptionPath, "a name with NUL bytes is refused through the exception path"),
-        ("QF.AnimQueueTest", ExceptionPath, "a clip that no table names is refused through the exception path"),
-        (
-            "MotrixEngine.Object.DrawLines",
-            ExceptionPath,
-            "an object without a map handle is refused through the exception path"
-        ),
-        ("QF.Creature.AddEvent", ExceptionPath, "nil for the handler is refused through the exception path"),
-        ("QF.Handheld_PlayFullScreenMovie", ExceptionPath, "an unreadable enumeration value fails"),
-        ("QF.SetGlobalColor", ExceptionPath, "a tint number beyond the tints is refused through the exception path"),
-        (
-            "QF.Types.Vantix.MoveTo",
-            ExceptionPath,
-            "an object that is no live scene object ends through the exception path"
-        ),
         ("Glyphon.UIMixLabel.text", "over a second", "a megabyte of text is laid out within the call"),
         ("QF.AnimQueueTest", EndlessTask, "the queue started still plays after a minute of game time"),
         ("QF.Creature.SearchMove", EndlessTask, "the move started still runs after a minute of game time"),

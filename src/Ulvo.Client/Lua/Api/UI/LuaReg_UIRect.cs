@@ -89,7 +89,7 @@ public sealed class LuaReg_UIRect : LuaReg
             () =>
             {
                 UIRect self = GetSelf<UIRect>();
-                anchor(self) = GetAnchor(ValueIndex);
+                anchor(self) = GetAnchor(name, ValueIndex);
                 return 0;
             }
         );
@@ -111,11 +111,13 @@ public sealed class LuaReg_UIRect : LuaReg
         lua_rawsetfield(Lua, -2, field);
     }
 
-    private static UIRect.AnchorPoint GetAnchor(int idx)
+    // Anything else is the script's mistake, refused at its line as the converters refuse theirs.
+    private static UIRect.AnchorPoint GetAnchor(string name, int idx)
     {
         if (!IsTable(idx))
-            throw new ArgumentException(
-                "An anchor point is a table of target, relative, absolute, rect and targetCam."
+            throw new LuaException(
+                $"{name} : an anchor point is a table of target, relative, absolute, rect and targetCam, got {luaL_typename(Lua, idx)}",
+                LuaErrorKind.Positioned
             );
         return new UIRect.AnchorPoint
         {

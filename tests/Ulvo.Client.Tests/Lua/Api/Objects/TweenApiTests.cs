@@ -47,6 +47,25 @@ public sealed class TweenApiTests : LuaTest
         Assert.Null(_target.GetComponent<Ulvo.Scene.Vantix>());
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("nil")]
+    public void A_move_of_what_is_no_scene_object_is_refused_at_the_calling_line(string target)
+    {
+        string message = ErrorOf($"QF.Types.Vantix.MoveTo({target}, Vector3.New(1, 2, 3), 1)");
+
+        Assert.StartsWith("test:1: GetSelf: GameObject expected", message);
+    }
+
+    [Fact]
+    public void A_move_to_a_position_reaches_it_in_its_time()
+    {
+        Run("QF.Types.Vantix.MoveTo(target, Vector3.New(0, 3, 0), 0.5)");
+        StepSeconds(1);
+
+        Assert.Equal(3, _target.Transform.Position.y, 3);
+    }
+
     [Fact]
     public void A_curve_goes_through_its_points_and_needs_a_numeric_fraction()
     {
@@ -61,7 +80,7 @@ public sealed class TweenApiTests : LuaTest
     }
 
     [Theory]
-    [InlineData("QF.Types.Vantix.MoveTo(gone, Vector3.New(1, 2, 3), 1)", "MoveTo : no object to move")]
+    [InlineData("QF.Types.Vantix.MoveTo(gone, Vector3.New(1, 2, 3), 1)", "GetSelf: GameObject expected")]
     [InlineData("QF.Types.Vantix.PathControlPointGenerator({ Vector3.New(1, 2, 3) })", "at least two points, got 1")]
     [InlineData("QF.Types.Vantix.PathControlPointGenerator(gone)", "at least two points, got 0")]
     [InlineData("QF.Types.Vantix.Interp({ Vector3.New(1, 2, 3) }, 0.5)", "at least four control points, got 1")]

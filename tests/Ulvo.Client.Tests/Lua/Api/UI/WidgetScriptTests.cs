@@ -110,6 +110,26 @@ public sealed class WidgetScriptTests : UIScriptTest
             "frame 0.5 7 nil",
             Show("w.leftAnchor.target.Name, w.leftAnchor.relative, w.leftAnchor.absolute, w.leftAnchor.rect")
         );
-        Assert.Contains("SafeCallApi : exception", ErrorOf("w.topAnchor = 5"));
+    }
+
+    [Theory]
+    [InlineData("w.topAnchor = 5", "topAnchor", "number")]
+    [InlineData("w.leftAnchor = nil", "leftAnchor", "nil")]
+    [InlineData("w.rightAnchor = 'right'", "rightAnchor", "string")]
+    public void An_anchor_point_that_is_no_table_is_refused_at_the_line_and_leaves_the_anchor(
+        string write,
+        string anchor,
+        string given
+    )
+    {
+        UISprite box = AddBox("w");
+        Add<UIWidget>("frame");
+        Run("w:SetAnchor(frame)");
+
+        string message = ErrorOf(write);
+
+        Assert.StartsWith($"test:1: {anchor} : an anchor point is a table", message);
+        Assert.Contains($"got {given}\n", message);
+        Assert.Equal("frame frame", Show("w.topAnchor.target.Name, w.leftAnchor.target.Name"));
     }
 }

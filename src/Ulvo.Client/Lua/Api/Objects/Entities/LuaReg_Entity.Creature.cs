@@ -228,8 +228,9 @@ public sealed partial class LuaReg_Entity
 
     private static void AddEvent(Creature self, LuaFunction? listener)
     {
+        // Another value is refused by the function converter; nil, which it reads as no function, at the line too.
         if (MakeCallback<Action<string>>(listener) is not { } call)
-            throw new ArgumentException("AddEvent takes a function.");
+            throw new LuaException("AddEvent takes a function, got nil", LuaErrorKind.Positioned);
         self.mEvent += e => call(e.ToString());
     }
 

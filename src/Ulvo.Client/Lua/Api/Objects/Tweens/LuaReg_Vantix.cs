@@ -38,16 +38,15 @@ public sealed class LuaReg_Vantix : LuaReg
                         : Put(Vantix.Interp(points, (float)lua_tonumber(Lua, 2)));
                 }
             );
-            FunctionV(
+            // The target is read as the list tweens read theirs: what is no live scene object is refused at the line.
+            FunctionX(
                 "MoveTo",
                 "(object, position, seconds) Moves the object to the position.",
-                // A destroyed object reaches here as none, which has nothing to move.
-                (GameObject? target, Vector3 position, float time) =>
-                    Vantix.MoveTo(
-                        target ?? throw new LuaException("MoveTo : no object to move", LuaErrorKind.Positioned),
-                        position,
-                        time
-                    )
+                () =>
+                {
+                    Vantix.MoveTo(GetSelf<GameObject>(), Get<Vector3>(2), Get<float>(3));
+                    return 0;
+                }
             );
             ListFunction("MoveToEx", "Moves the object", Vantix.MoveTo);
             ListFunction("ScaleTo", "Scales the object", Vantix.ScaleTo);

@@ -279,13 +279,18 @@ public sealed partial class LuaReg_QF
         return text == "" ? PutNil() : PutList<string>([.. text.Chunk(length).Select(piece => new string(piece))]);
     }
 
+    // A name that leads out of the client logs' folder is refused as the other writers refuse a missing one.
     private static void SaveLogText(string directory, string file, LuaTableX pieces)
     {
         using (pieces)
+        {
+            if (!LogToolExt.IsClientTextName(directory, file))
+                throw new LuaException("bad file name", LuaErrorKind.Positioned);
             LogToolExt.OnClientText(
                 directory,
                 file,
                 string.Concat(pieces.ToList<object, string?>().Select(entry => entry.Value))
             );
+        }
     }
 }

@@ -4,6 +4,7 @@ using QF;
 using Ulvo.App;
 using Ulvo.Audio;
 using Ulvo.Debug;
+using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.Lua.LuaApi;
 
@@ -213,7 +214,7 @@ public sealed partial class LuaReg_QF
         int count = Get<int>(2);
         if (count < 1)
         {
-            player.AddTask(new AnimationQueuePlay(player, TestQueueClips, TestQueueTimes));
+            player.AddTask(TestQueue(player, TestQueueClips, TestQueueTimes));
             return 0;
         }
         // The ids follow the count; fewer than it says are as many as there are.
@@ -221,7 +222,21 @@ public sealed partial class LuaReg_QF
         int[] clips = new int[given];
         for (int i = 0; i < given; i++)
             clips[i] = Get<int>(3 + i);
-        player.AddTask(new AnimationQueuePlay(player, clips, null));
+        player.AddTask(TestQueue(player, clips, null));
         return 0;
+    }
+
+    /// <summary>A queue of clips that the animation list names; another id is the script's mistake, at its line.</summary>
+    private static AnimationQueuePlay TestQueue(Player player, int[] clips, int[]? times)
+    {
+        foreach (int clip in clips)
+        {
+            if (mb_data_animation_list.Find(clip) is null)
+                throw new LuaException(
+                    $"AnimQueueTest : animation {clip} is not in animation_list",
+                    LuaErrorKind.Positioned
+                );
+        }
+        return new AnimationQueuePlay(player, clips, times);
     }
 }
