@@ -20,6 +20,7 @@ internal sealed class ScriptEntryHost
 {
     private const int Scene = 1;
     private const int Character = 1;
+    private const int WalkingSpeed = 500;
     private static readonly TimeSpan TimeToSettle = TimeSpan.FromSeconds(30);
 
     private readonly Action<int> _step;
@@ -148,7 +149,10 @@ internal sealed class ScriptEntryHost
         (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
     }
 
-    /// <summary>The tasks of the bound player and the entry's own creature, by type.</summary>
+    /// <summary>
+    /// What runs in the tasks of the bound player and the entry's own creature, by type. A walk's task and a floating
+    /// move hold their slots for as long as the creature lives, so they count only while they move.
+    /// </summary>
     public IEnumerable<(EntityScript Entity, eTaskType Type)> Tasks()
     {
         foreach (EntityScript entity in _made.OfType<EntityScript>().Append(Hero))
@@ -156,8 +160,51 @@ internal sealed class ScriptEntryHost
             if (entity == null)
                 continue;
             for (eTaskType type = 0; type < eTaskType.Count; type++)
-                if (entity.GetTask(type) is not null)
+            {
+                bool runs = entity.GetTask(type) switch
+                {
+                    null => false,
+                    MoveTask => SearchUnit.IsMove(entity),
+                    FloatMove floating => floating.mIsMoving,
+                    _ => true,
+                };
+                if (runs)
                     yield return (entity, type);
+            }
+        }
+    }
+
+    /// <summary>Where the bound player and the entry's own creature stand.</summary>
+    public List<(EntityScript Entity, Vector3 Position)> Standing() =>
+        [.. _made.OfType<EntityScript>().Append(Hero).Where(entity => entity != null).Select(e => (e, e.position))];
+
+    /// <summary>Puts them back there, so that a walk or float that a call started does not end the next one's early.</summary>
+    public static void PutBack(List<(EntityScript Entity, Vector3 Position)> standing)
+    {
+        foreach ((EntityScript entity, Vector3 position) in standing)
+            if (entity != null && entity.position != position)
+                entity.position = position;
+    }
+
+    /// <summary>Ends what runs in those tasks, so that the next call starts where the entry's first one did.</summary>
+    public static void EndTasks(IEnumerable<(EntityScript Entity, eTaskType Type)> tasks)
+    {
+        foreach ((EntityScript entity, eTaskType type) in tasks)
+        {
+            if (entity == null)
+                continue;
+            switch (entity.GetTask(type))
+            {
+                case MoveTask:
+                    SearchUnit.StopMove(entity, netWork: false);
+                    break;
+                case FloatMove floating:
+                    floating.Pause();
+                    break;
+                default:
+                    entity.DelTask(type);
+                    break;
+            }
         }
     }
 
@@ -182,6 +229,8 @@ internal sealed class ScriptEntryHost
     {
         var creature = (T)PrefabPool_Creature.Create(mb_data_cha_list.Find(Character)!, kind, 0, false, null)!;
         creature.handle = ++_lastHandle;
+        // Its walking speed, which the server's attributes give: a creature that cannot walk never ends a walk.
+        creature.SetAtb(eAtbX.Atb_Speed, WalkingSpeed);
         prepare?.Invoke(creature);
         ScnUnit.AddEntity(creature);
         creature.NotifyReady();

@@ -300,6 +300,8 @@ internal sealed partial class ScriptEntrySweep
             // What a creature runs from its making, its states for one, is no task of the entry's.
             tasksBefore = [.. _host.Tasks()];
             _tasksBefore = tasksBefore;
+            _soundTaskLasts = null;
+            _standing = _host.Standing();
             _live = live;
             if (live)
                 EntriesOnLiveObjects++;
@@ -323,12 +325,34 @@ internal sealed partial class ScriptEntrySweep
 
     private HashSet<(EntityScript, eTaskType)> _tasksBefore = [];
 
+    // Whether the entry's call with sound values starts a task that runs for as long as a task may take: null until a
+    // hostile value's task is found still running and the sound call is made to compare.
+    private bool? _soundTaskLasts;
+    private List<(EntityScript Entity, Vector3 Position)> _standing = [];
+
+    private List<(EntityScript Entity, eTaskType Type)> Started() =>
+        [.. _host.Tasks().Where(task => !_tasksBefore.Contains(task) && !Lasting(task.Type))];
+
     // A call that starts a task has its frames at once, before the entry's next call can end that task again: a task
-    // that writes what it was given into the scene shows it there.
-    private void StepAfterTask(Target target, string argument, int value)
+    // that writes what it was given into the scene shows it there. A task that then runs on for as long as any task
+    // may take is the value's fault only where the same call with sound values starts none that lasts; what the call
+    // started is ended before the next one, so that each value's task is its own.
+    private void StepAfterTask(Target target, string argument, int value, bool withSoundCall)
     {
-        if (!_host.Tasks().Any(task => !_tasksBefore.Contains(task) && !Lasting(task.Type)))
+        if (Started().Count == 0)
             return;
+        try
+        {
+            WatchTask(target, argument, value, withSoundCall);
+        }
+        finally
+        {
+            ScriptEntryHost.PutBack(_standing);
+        }
+    }
+
+    private void WatchTask(Target target, string argument, int value, bool withSoundCall)
+    {
         for (int frame = 0; frame < FramesAfterEntry; frame++)
         {
             LaterFrames++;
@@ -339,6 +363,7 @@ internal sealed partial class ScriptEntrySweep
             catch (Exception exception)
             {
                 Record(target, argument, HostileValues[value - 1].Name, LaterException, exception.ToString());
+                ScriptEntryHost.EndTasks(Started());
                 return;
             }
         }
@@ -347,6 +372,45 @@ internal sealed partial class ScriptEntrySweep
             Record(target, argument, HostileValues[value - 1].Name, LastingNotANumber, damage);
             ScriptEntryHost.MendNotANumber();
         }
+        List<(EntityScript Entity, eTaskType Type)> started = RunOn(Started());
+        if (started.Count == 0)
+            return;
+        ScriptEntryHost.EndTasks(started);
+        if (withSoundCall)
+            _soundTaskLasts ??= SoundCallLasts();
+        string kind = _soundTaskLasts is true ? TaskAsSoundOne : EndlessTask;
+        foreach ((EntityScript entity, eTaskType type) in started)
+            Record(target, argument, HostileValues[value - 1].Name, kind, $"{type} on {entity.GameObject.Name}");
+    }
+
+    // Steps frames of a second while a task runs, for as long as any task of the game may take to end by itself; what
+    // still runs then.
+    private List<(EntityScript Entity, eTaskType Type)> RunOn(List<(EntityScript Entity, eTaskType Type)> started)
+    {
+        for (int second = 0; second < SecondsForATask && started.Count > 0; second++)
+        {
+            LaterFrames++;
+            try
+            {
+                _host.Step(Clock.FixedStepsPerSecond);
+            }
+            catch (Exception)
+            {
+                // The frames after the entry report what a later frame throws.
+                break;
+            }
+            started = [.. started.Where(task => _host.Tasks().Contains(task))];
+        }
+        return started;
+    }
+
+    private bool SoundCallLasts()
+    {
+        ScriptEntryHost.PutBack(_standing);
+        Do("sweep_call(0, 1)");
+        List<(EntityScript Entity, eTaskType Type)> started = RunOn(Started());
+        ScriptEntryHost.EndTasks(started);
+        return started.Count > 0;
     }
 
     // Frames after each entry, in which a later frame's damage shows: two for everyone, and while a task that the entry
@@ -422,7 +486,7 @@ internal sealed partial class ScriptEntrySweep
                 else
                 {
                     Classify(target, position, value, parameters[position - 1], results, CallLine, clock.Elapsed);
-                    StepAfterTask(target, position.ToString(), value);
+                    StepAfterTask(target, position.ToString(), value, withSoundCall: true);
                 }
             }
         }
@@ -458,7 +522,7 @@ internal sealed partial class ScriptEntrySweep
             else
             {
                 Classify(target, 2, value, target.ValueType, results, WriteLine, elapsed);
-                StepAfterTask(target, "value", value);
+                StepAfterTask(target, "value", value, withSoundCall: false);
             }
         }
     }
@@ -649,6 +713,9 @@ internal sealed partial class ScriptEntrySweep
     public const string LaterException = "exception in a later frame";
     public const string LaterError = "error logged in a later frame";
     public const string EndlessTask = "task that never ends";
+
+    /// <summary>A task that runs on for a minute, as the one that the entry's call with sound values starts does.</summary>
+    public const string TaskAsSoundOne = "task that lasts as a sound value's does";
     public const string LastingNotANumber = "NaN or infinity in lasting state";
     public const string NotANumberEnded = "NaN or infinity named what it ended";
     public const string OtherWords = "refused in other words than its rule's";
@@ -749,6 +816,31 @@ internal sealed partial class ScriptEntrySweep
         ),
         ("QF.VerifyDir", ExceptionPath, "a path that cannot be created lets the file system's exception pass"),
         (
+            "QF.Creature.WasdMove",
+            TaskAsSoundOne,
+            "a stick walk goes on toward its heading until it is stopped; a heading that is no finite number leaves the last one"
+        ),
+        (
+            "QF.Creature.FloatMove",
+            EndlessTask,
+            "a speed of 0 leaves the creature standing at its start while it floats, and the float holds its slot; a speed that is no number reads as 0, one below 0 stands"
+        ),
+        (
+            "QF.Creature.SetClientFlySpeed",
+            TaskAsSoundOne,
+            "the speed goes to the fly task, made when missing without a test, which lives until a landing removes it"
+        ),
+        ("QF.AnimQueueTest", TaskAsSoundOne, "the test queue plays its clips in an endless cycle until it is stopped"),
+        ("QF.EntityScript.SetDead", TaskAsSoundOne, "the dead task lasts until the creature revives or is released"),
+        ("QF.TweenFog", EndlessTask, "a tween lasts the finite duration that it is given, 2^53 seconds too"),
+        ("QF.TweenSkyboxColor", EndlessTask, "as TweenFog"),
+        ("QF.TweenAmbient", EndlessTask, "as TweenFog"),
+        (
+            "Glyphon.UIMixLabel.text",
+            "over a second",
+            "a new text is parsed into its parts within the call, and no rule bounds its length"
+        ),
+        (
             "MotrixEngine.Bundle.OpenAsync",
             LaterError,
             "a bundle that cannot be opened fails its load with an error line"
@@ -761,21 +853,7 @@ internal sealed partial class ScriptEntrySweep
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
-    [
-        ("Glyphon.UIMixLabel.text", "over a second", "a megabyte of text is laid out within the call"),
-        ("QF.AnimQueueTest", EndlessTask, "the queue started still plays after a minute of game time"),
-        ("QF.Creature.SearchMove", EndlessTask, "the move started still runs after a minute of game time"),
-        ("QF.Creature.LineMove", EndlessTask, "the move started still runs after a minute of game time"),
-        ("QF.Creature.RouteMove", EndlessTask, "the move started still runs after a minute of game time"),
-        ("QF.Creature.WasdMove", EndlessTask, "the move started still runs after a minute of game time"),
-        ("QF.Creature.FloatMove", EndlessTask, "the move started still runs after a minute of game time"),
-        (
-            "QF.Creature.SetClientFlySpeed",
-            EndlessTask,
-            "a speed set on a creature that does not fly leaves it a flight task"
-        ),
-    ];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)
