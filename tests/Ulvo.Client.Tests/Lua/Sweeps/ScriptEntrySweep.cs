@@ -843,12 +843,12 @@ internal sealed partial class ScriptEntrySweep
         (
             "MotrixEngine.Bundle.OpenAsync",
             LaterError,
-            "a bundle that cannot be opened fails its load with an error line"
+            "a bundle that the engine cannot open gives no bundle: its load ends with an error line that names the file, and the frames go on"
         ),
         (
             "Glyphon.UILazyTexture.ul_icon",
             LaterError,
-            "a texture that cannot be found fails its load with an error line"
+            "the icon loads lazily through the texture pool, whose load of a texture that yields nothing marks the entry failed and logs \"AssetPool : failed load asset\" with its path"
         ),
     ];
 
