@@ -65,6 +65,35 @@ public sealed class PlatePoolTests : PlateTest
         Assert.Equal(Global.Gui3D, effect.GameObject.Layer);
     }
 
+    [Theory]
+    [InlineData("0/0")]
+    [InlineData("1/0")]
+    [InlineData("-1/0")]
+    public void A_title_effect_is_named_by_no_id_that_is_no_finite_number(string number)
+    {
+        TestTables.Put<mb_data_skill_unit>(
+            "id | time | path",
+            "0 | -1 | fire",
+            "2147483647 | -1 | fire",
+            "-2147483648 | -1 | fire"
+        );
+        SkillDataManger.Load();
+        PutAssets(("Particles/fire", GameObject.CreateTemplate("fire")));
+        LifeBar plate = GameControl.mPlayer!.mLifeBar!;
+        SetGlobal("plate", plate);
+        Run("plate:AddChildObject(0) plate:AddChildObject(2147483647) plate:AddChildObject(-2147483648)");
+        Step();
+
+        Run($"plate:DelChildObject({number})");
+        StepSeconds(1);
+        Assert.Equal(3, Effects());
+        Run("plate:DelChildObject(0) plate:DelChildObject(2147483647) plate:DelChildObject(-2147483648)");
+        StepSeconds(1);
+        Assert.Equal(0, Effects());
+
+        int Effects() => plate.GameObject.GetComponentsInChildren<ChildObject>(includeInactive: true).Count;
+    }
+
     [Fact]
     public void A_tag_marker_follows_its_entity_from_the_roots_tag_folder_and_none_is_made_when_browsing()
     {

@@ -75,7 +75,12 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "DelClientState",
             "Ends the client's own states of that id.",
-            (Creature self, int id) => self.mStateMgr?.DelClientState(id)
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
+            (Creature self, double id) =>
+            {
+                if (TryTruncate(id, out int state))
+                    self.mStateMgr?.DelClientState(state);
+            }
         );
         // The second registration of the same body, as scripts of both ages expect.
         type.Method(

@@ -1,6 +1,7 @@
 using Ulvo.App;
 using Ulvo.UI;
 using Ulvo.World;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -163,7 +164,12 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "DelChildObject",
             "Makes the first attached child object of that id vanish.",
-            (LifeBar self, int id) => self.DelChildObject(id)
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
+            (LifeBar self, double id) =>
+            {
+                if (TryTruncate(id, out int child))
+                    self.DelChildObject(child);
+            }
         );
     }
 

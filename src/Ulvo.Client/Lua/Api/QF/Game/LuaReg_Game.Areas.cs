@@ -13,7 +13,16 @@ public sealed partial class LuaReg_Game
             "Counts the player as standing in that area, before the areas it contains.",
             TickScnArea.OnIntoArea
         );
-        FunctionV("OnOutArea", "Counts the player as out of that area.", TickScnArea.OnOutArea);
+        FunctionV(
+            "OnOutArea",
+            "Counts the player as out of that area.",
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
+            (World.Player? player, double id) =>
+            {
+                if (TryTruncate(id, out int area))
+                    TickScnArea.OnOutArea(player, area);
+            }
+        );
         FunctionX("SetScnAreaForbids", "(ids or nil) The areas that are neither reported nor left.", SetScnAreaForbids);
     }
 

@@ -20,13 +20,23 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "GuildGodLight_Cls",
             "Takes the first light of that id away and forgets every light the player stands in.",
-            ClearGuildGodLight
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
+            (double id) =>
+            {
+                if (TryTruncate(id, out int light))
+                    ClearGuildGodLight(light);
+            }
         );
         FunctionV("GuildGodLight_InLight", "Counts the player as standing in that light.", TickGuildGodLight.OnInLight);
         FunctionV(
             "GuildGodLight_OutLight",
             "Counts the player as out of that light, and tells the server again of those it stands in.",
-            TickGuildGodLight.OnOutLight
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
+            (double id) =>
+            {
+                if (TryTruncate(id, out int light))
+                    TickGuildGodLight.OnOutLight(light);
+            }
         );
         FunctionV(
             "GuildGodLight_InitInLight",

@@ -1,4 +1,5 @@
 using Ulvo.World;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -38,7 +39,16 @@ public sealed partial class LuaReg_QF
             "Whether a simple cooldown runs; forgets it once run out.",
             (int id) => CoolDownMgr.IsCoolDown1(id)
         );
-        FunctionV("Game_DelCooldown", "Forgets a cooldown.", (int id) => CoolDownMgr.Remove(id));
+        FunctionV(
+            "Game_DelCooldown",
+            "Forgets a cooldown.",
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
+            (double id) =>
+            {
+                if (TryTruncate(id, out int cooldown))
+                    CoolDownMgr.Remove(cooldown);
+            }
+        );
         FunctionV(
             "Game_ChgCDMaxTime",
             "Cuts the seconds left to that many; never lengthens.",
