@@ -8,6 +8,7 @@ public sealed partial class SampleWorld
     private const byte SearchMove = 3;
     private const byte StopMove = 4;
     private const byte RouteMove = 6;
+    private const byte StickReleased = 7;
     private const byte EventSearchMove = 9;
     private const int MoveEcho = 2118;
     private const int FlightEcho = 2126;
@@ -223,14 +224,24 @@ public sealed partial class SampleWorld
 
     private Message? EchoOf(Being mover, byte kind, float[] fields)
     {
+        // The stick let go: its walk ends where it has brought the walker. The stop that tells where follows a walk
+        // that the client still had under way; this one comes also after one that had ended by itself.
+        if (kind == StickReleased)
+        {
+            mover.Settle(NowMs);
+            mover.StandAt((mover.X, mover.Y, mover.Z));
+            return null;
+        }
         if (fields.Length < 3)
             return null;
         mover.StandAt((fields[0], fields[1], fields[2]));
         mover.ToldAtMs = NowMs;
         switch (kind)
         {
+            // A walk on the stick gives the point ahead on its heading as far as the ground lets it go, and a new one
+            // before the walker gets there or as it turns: it walks on toward that point until it hears more.
             case WasdMove when fields.Length >= 6:
-                mover.Heading = MathF.Atan2(fields[3] - fields[0], fields[5] - fields[2]) * DegreesPerRadian;
+                WalkTowards(mover, (fields[3], fields[4], fields[5]));
                 return Echo(mover, kind, body => body.WriteFixed16(mover.Heading / DegreesPerRadian));
             case StopMove when fields.Length >= 4:
                 mover.Heading = fields[3];

@@ -15,7 +15,10 @@ public sealed class SampleWorldTests : ClientTest
     private const int Vanish = 2107;
     private const int Death = 2116;
     private const int MoveEcho = 2118;
+    private const byte StickMove = 1;
     private const byte SearchMove = 3;
+    private const byte StopMove = 4;
+    private const byte StickReleased = 7;
     private const int Flight = 2802;
     private const byte FlyTo = 0;
     private const byte FlyStop = 2;
@@ -426,6 +429,96 @@ public sealed class SampleWorldTests : ClientTest
             beast.Settle(_time.GetUtcNow().ToUnixTimeMilliseconds());
             Assert.InRange(player.DistanceTo(beast), 2.5f, 3f);
         }
+    }
+
+    // A walk on the stick tells only where it begins and the point ahead, ten metres on or as far as the ground goes,
+    // and a new point before the walker gets there. The player strikes the first beast at (6, -21) from 2.1 metres and
+    // walks west at five metres a second; the beast's leash ends 14 metres from its home.
+    [Fact]
+    public void A_player_who_walks_off_on_the_stick_is_where_the_world_has_him_at_each_beat_and_the_beast_chases_then_goes_home()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using SampleWorld world = ServeWorld(server);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(aster);
+        Arrive(birch);
+        Being beast = world.Beings.Where(being => being.Kind == Being.NpcKind).MinBy(being => being.Handle)!;
+        Being player = world.Beings.Single(being => being.Handle == aster.Handle);
+        _time.Now += TimeSpan.FromSeconds(2);
+        Cast(aster, (4.5f, 0.2f, -19.5f), beast.Handle);
+        aster.Settle("struck");
+
+        // A second on, the player is 6.7 metres off, beyond the beast's bound: it runs after him, to where he is.
+        StickWalk(aster, (4.5f, 0.2f, -19.5f), (-5.5f, 0.2f, -19.5f));
+        _time.Now += TimeSpan.FromSeconds(1);
+        int mark = birch.Received.Count;
+        Message chase = birch.Await(message =>
+            IsWalkOf(message, beast.Handle) && birch.Received.IndexOf(message) >= mark
+        );
+        Assert.Equal((-0.5f, -19.5f), PlayerAt(server, player), Tolerance);
+        (float X, float Z) end = WalkEnd(chase);
+        Assert.Equal(BeastAi.BiteStand, MathF.Sqrt(MathF.Pow(end.X + 0.5f, 2) + MathF.Pow(end.Z + 19.5f, 2)), 0.1f);
+
+        // Two and a half metres short of its point, the client gives the next one; he walks on beyond the leash, and the
+        // beast gives him up for its home.
+        _time.Now += TimeSpan.FromSeconds(0.5);
+        StickWalk(aster, (-3, 0.2f, -19.5f), (-13, 0.2f, -19.5f));
+        _time.Now += TimeSpan.FromSeconds(1.5);
+        mark = birch.Received.Count;
+        Message home = birch.Await(message =>
+            IsWalkOf(message, beast.Handle)
+            && birch.Received.IndexOf(message) >= mark
+            && WalkEnd(message) is var (x, z)
+            && MathF.Abs(x - beast.Home.X) < 0.01f
+            && MathF.Abs(z - beast.Home.Z) < 0.01f
+        );
+        Assert.Equal((-10.5f, -19.5f), PlayerAt(server, player), Tolerance);
+        Thread.Sleep(1200);
+        birch.Settle("gone home");
+        Assert.DoesNotContain(
+            birch.Received.Skip(birch.Received.IndexOf(home)),
+            message => message.Id == Combat.CastAnnouncement && BitConverter.ToInt32(message.Body) == beast.Handle
+        );
+
+        // The stop ends the walk where it says, and letting go of the stick ends one that it did not stop.
+        aster.SendRaw(Move, [StopMove, 0, .. Floats(-10.4f, 0.2f, -19.5f, 270)]);
+        aster.Settle("stopped");
+        _time.Now += TimeSpan.FromSeconds(2);
+        Assert.Equal((-10.4f, -19.5f), PlayerAt(server, player), Tolerance);
+        StickWalk(aster, (-10.4f, 0.2f, -19.5f), (-10.4f, 0.2f, -9.5f));
+        _time.Now += TimeSpan.FromSeconds(1);
+        aster.SendRaw(Move, [StickReleased, 0]);
+        aster.Settle("let go");
+        _time.Now += TimeSpan.FromSeconds(2);
+        Assert.Equal((-10.4f, -14.5f), PlayerAt(server, player), Tolerance);
+    }
+
+    private (float X, float Z) PlayerAt(SampleServer server, Being player)
+    {
+        lock (server.Turn)
+        {
+            player.Settle(_time.GetUtcNow().ToUnixTimeMilliseconds());
+            return (player.X, player.Z);
+        }
+    }
+
+    private static (float X, float Z) WalkEnd(Message walk)
+    {
+        NetReader.Reset(walk.Body.AsMemory(5));
+        NetReader.Read_cp(out Vector3 _);
+        NetReader.Read_cp(out Vector3 to);
+        return (to.x, to.z);
+    }
+
+    private static void StickWalk(
+        WorldClient client,
+        (float X, float Y, float Z) from,
+        (float X, float Y, float Z) ahead
+    )
+    {
+        client.SendRaw(Move, [StickMove, 0, .. Floats(from.X, from.Y, from.Z, ahead.X, ahead.Y, ahead.Z)]);
+        client.Settle("on the stick");
     }
 
     private static bool IsWalkOf(Message message, int handle) =>
