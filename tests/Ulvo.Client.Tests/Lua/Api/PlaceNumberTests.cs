@@ -1,7 +1,9 @@
 using Ulvo.App;
+using Ulvo.Client.Tests.World.Move.Navigation;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
+using VuRO_Vexo;
 
 namespace Ulvo.Lua.Tests;
 
@@ -11,8 +13,11 @@ namespace Ulvo.Lua.Tests;
 /// </summary>
 public sealed class PlaceNumberTests : WorldTest
 {
-    /// <summary>An entry, Lua that makes things at the places that a bad number would read as, and what shows them.</summary>
-    public sealed record Entry(string Call, string Setup, Func<string> Probe)
+    /// <summary>
+    /// An entry, Lua that makes things at the places that a bad number would read as, and what shows them; or a ground
+    /// whose gates and triangle groups lie at those places.
+    /// </summary>
+    public sealed record Entry(string Call, string Setup, Func<string> Probe, bool Ground = false)
     {
         public override string ToString() => Call;
     }
@@ -46,7 +51,26 @@ public sealed class PlaceNumberTests : WorldTest
         ),
         new("root:GO_DelChild({0})", "", () => Show("root.GO_childCount")),
         new("QF.NetClose({0})", "QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1)", () => Show("QF.NetCheck(0)")),
+        new("Game.SwitchGate({0}, true)", "", () => Closed(NavContext.GateGroups?.Select(g => (g.Id, g.Closed))), true),
+        new(
+            "Game.SwitchTriGroup({0}, true)",
+            "",
+            () => Closed(NavContext.TriGroups?.Select(g => (g.Id, g.Closed))),
+            true
+        ),
     ];
+
+    private static readonly int[] Places = [0, int.MaxValue, int.MinValue];
+
+    private static string Closed(IEnumerable<(int Id, bool Closed)>? groups) =>
+        string.Join(' ', groups?.Where(group => group.Closed).Select(group => group.Id) ?? []);
+
+    public override void Dispose()
+    {
+        NavContext.Destroy();
+        VuRO.Release();
+        base.Dispose();
+    }
 
     public static TheoryData<Entry, string> EntriesAndNumbers()
     {
@@ -79,6 +103,8 @@ public sealed class PlaceNumberTests : WorldTest
         for (int i = 0; i < 3; i++)
             new GameObject("child " + i).Transform.SetParent(root.Transform, false);
         SetGlobal("root", root);
+        if (entry.Ground)
+            Assert.True(TestGround.Load(TestGround.Files(Places)));
 
         Run(entry.Setup);
         string before = entry.Probe();
@@ -87,14 +113,7 @@ public sealed class PlaceNumberTests : WorldTest
 
         Assert.Equal(before, entry.Probe());
         // The same call with the places themselves does end something, so the probe sees what it guards.
-        Run(
-            string.Join(
-                ' ',
-                new[] { "0", "2147483647", "-2147483648" }.Select(place =>
-                    $"pcall(function() {string.Format(entry.Call, place)} end)"
-                )
-            )
-        );
+        Run(string.Join(' ', Places.Select(place => $"pcall(function() {string.Format(entry.Call, place)} end)")));
         Assert.NotEqual(before, entry.Probe());
         TakeErrors();
     }

@@ -1,3 +1,4 @@
+using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.aAnimPlayType;
 
@@ -157,6 +158,26 @@ public sealed class ClipTests : SampleWorldTest
         Creature beast = LoadedNpc(Beast);
         Assert.All([Clip("fidget"), 9999, Clip("cast")], id => Assert.False(beast.PlayAnimation(id, General)));
         Assert.Contains("没有找到动画cast", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void A_script_stops_no_clip_for_a_number_that_is_no_finite_one_and_the_whole_part_of_a_fraction()
+    {
+        TestTables.Put<mb_data_animation_list>("id | name", "0 | walk", "2147483647 | ride", "-2147483648 | cast");
+        Play("walk", General, loop: true);
+        Play("ride", Down, loop: true);
+        Play("cast", Up, loop: true);
+        SetGlobal("man", _man);
+
+        Run("for _, id in ipairs({ 0/0, 1/0, -1/0 }) do man:StopClip(id) end");
+        Assert.Equal((true, true, true), Playing());
+
+        Run("man:StopClip(0.75)");
+        Assert.Equal((false, true, true), Playing());
+        Run("man:StopClip(2147483647) man:StopClip(-2147483648)");
+        Assert.Equal((false, false, false), Playing());
+
+        (bool, bool, bool) Playing() => (_man.IsClipPlay("walk"), _man.IsClipPlay("ride"), _man.IsClipPlay("cast"));
     }
 
     private void Play(string name, aAnimPlayType type, float speed = 1, bool loop = false, bool reverse = false)

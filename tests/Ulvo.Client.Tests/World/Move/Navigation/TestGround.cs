@@ -15,7 +15,8 @@ internal static class TestGround
     public const int Group = 2;
 
     /// <summary>The files by asset name, for a test to change before it loads them.</summary>
-    public static Dictionary<string, byte[]> Files()
+    /// <param name="ids">Other ids for the gate and the group, each a gate or group of its own over the same edges.</param>
+    public static Dictionary<string, byte[]> Files(int[]? ids = null)
     {
         IEnumerable<Vector3> ground =
             from x in Enumerable.Range(-5, 10)
@@ -29,8 +30,12 @@ internal static class TestGround
         return new()
         {
             [Uri] = NavigationFile.Write(mesh),
-            [Uri + ".gate"] = SwitchGroupFile.WriteGates([new(Gate, false, gate)]),
-            [Uri + ".dytrigroups"] = SwitchGroupFile.WriteTriangleGroups([new(Group, false, group)]),
+            [Uri + ".gate"] = SwitchGroupFile.WriteGates([
+                .. (ids ?? [Gate]).Select(id => new SwitchGroup(id, false, gate)),
+            ]),
+            [Uri + ".dytrigroups"] = SwitchGroupFile.WriteTriangleGroups([
+                .. (ids ?? [Group]).Select(id => new SwitchGroup(id, false, group)),
+            ]),
         };
     }
 

@@ -3,6 +3,7 @@ using Ulvo.Asset;
 using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.World;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -46,7 +47,16 @@ public sealed partial class LuaReg_Entity
             "Whether that animation loads or plays; only on a player.",
             (Player self, int id) => self.IsClipPlay(id)
         );
-        type.MethodV("StopClip", "Stops that animation; only on a player.", (Player self, int id) => self.StopClip(id));
+        type.MethodV(
+            "StopClip",
+            "Stops that animation; only on a player.",
+            // NaN would read as clip 0 and an infinity as an end of the range, and either would wake the locomotion.
+            (Player self, double id) =>
+            {
+                if (TryTruncate(id, out int clip))
+                    self.StopClip(clip);
+            }
+        );
         type.MethodV(
             "ResetStateMachine",
             "Starts the locomotion over.",

@@ -6,6 +6,7 @@ using Ulvo.Audio;
 using Ulvo.Scene;
 using Ulvo.UI;
 using Ulvo.World;
+using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
@@ -157,12 +158,22 @@ public sealed partial class LuaReg_Game : LuaReg
         FunctionV(
             "SwitchGate",
             "Closes or opens a group of gates.",
-            (int id, bool closed) => NavContext.SwitchGate(id, closed)
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a scene may have used.
+            (double id, bool closed) =>
+            {
+                if (TryTruncate(id, out int gate))
+                    NavContext.SwitchGate(gate, closed);
+            }
         );
         FunctionV(
             "SwitchTriGroup",
             "Closes or opens a group of the mesh's triangles.",
-            (int id, bool closed) => NavContext.SwitchTriGroup(id, closed)
+            // NaN would read as id 0 and an infinity as an end of the range, ids that a scene may have used.
+            (double id, bool closed) =>
+            {
+                if (TryTruncate(id, out int group))
+                    NavContext.SwitchTriGroup(group, closed);
+            }
         );
     }
 
