@@ -101,7 +101,7 @@ public static class PackageLibrary
         buffer = 0;
         if (!TryFind(pkg, block, out PackageFile? package, out int size))
             return Failed;
-        if (package.TryRead(block, PackageBuffers.Allocate(size, out buffer)))
+        if (package.TryRead(block, PackageBuffers.Allocate(size, out buffer, package.OffsetOf(block))))
             return size;
 
         PackageBuffers.Free(buffer);

@@ -112,6 +112,27 @@ public sealed class PackageLibraryTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_is_read_into_memory_never_just_ahead_of_its_place_in_the_file()
+    {
+        // Copying from a file's pages into memory 1 to 31 bytes ahead of them within a page is several times slower on
+        // some processors. The entries of 65 bytes start at every offset in a cache line.
+        Sample[] bundles =
+        [
+            .. Enumerable.Range(0, 64).Select(i => new Sample($"b{i:D2}", new byte[65], PackageEntryKind.Bundle)),
+        ];
+        nint pkg = OpenPkg(Save("lined.pkg", bundles), out _);
+        for (int block = 0; block < bundles.Length; block++)
+        {
+            Assert.Equal(65, GetFileContent(pkg, block, out nint buffer));
+            DestroyBuffer(buffer);
+            long ahead = (buffer - GetRawFileInfo(pkg, block)) & 63;
+            Assert.True(ahead is 0 or > 48, $"Entry {block} was read {ahead} bytes ahead of its place in a line.");
+            Assert.Equal(0, buffer % 16);
+        }
+        Assert.Equal(64, bundles.Select((_, block) => GetRawFileInfo(pkg, block) & 63).Distinct().Count());
+    }
+
+    [Fact]
     public void Archive_names_cannot_leave_the_archive()
     {
         _folder.Write("assets/inner.pkg", File.ReadAllBytes(_path));
