@@ -8,7 +8,8 @@ namespace Ulvo.Bench.Cases;
 /// Full plate groups over moving targets, placed by their followers after the camera moved, with 50 floating texts
 /// rising. The baseline is the same scene with a tenth of the plates and texts: the cost per plate may grow by 1.2.
 /// Both costs are of the plates and texts alone: the frame of the scene with none of them shown is taken off each,
-/// as it would otherwise weigh ten times as much on a plate of the baseline. The three scenes take their samples in turn.
+/// as it would otherwise weigh ten times as much on a plate of the baseline. The three scenes take their samples in turn,
+/// each of whole turns of the camera round them.
 /// </summary>
 internal static class Plates
 {
@@ -17,7 +18,16 @@ internal static class Plates
     private const int PerPanel = 5;
     private const int Texts = 50;
     private const int Share = 10;
-    private const int Rounds = 15;
+
+    /// <summary>
+    /// As many as a scaling row's: the baseline's plates cost the difference of two small frames, which the machine's
+    /// spells of slower running move by much in single rounds, and the median of the rounds' ratios settles with this
+    /// many.
+    /// </summary>
+    private const int Rounds = 61;
+
+    /// <summary>The frames in which the camera goes once round the scene.</summary>
+    private const int TurnFrames = 360;
 
     [Benchmark("plates")]
     public static IEnumerable<Row> Run()
@@ -30,17 +40,21 @@ internal static class Plates
 
         double bytes = Measure.AllocatedBytes(engine.Step);
         // The three scenes are sampled in turn, as the paired rows are, so that the machine's load falls on them alike.
-        double[][] frames = Measure.Rounds(
+        // A frame costs up to a third more from some sides of the scene than from others, as the plates' places on the
+        // screen move more or less from one frame to the next: a run is a whole turn of the camera, so that every sample
+        // holds each side alike, where samples of a part of a turn differed by the part they fell on. The frames run on
+        // this thread alone, and so are timed on its processor time.
+        double[][] turns = Measure.Rounds(
             [
-                new(engine.Step, () => Show(scene, _ => true)),
-                new(engine.Step, () => Show(scene, i => i % Share == 0)),
-                new(engine.Step, () => Show(scene, _ => false)),
+                new(Turn, () => Show(scene, _ => true)),
+                new(Turn, () => Show(scene, i => i % Share == 0)),
+                new(Turn, () => Show(scene, _ => false)),
             ],
             Rounds,
-            TimeSource.Wall,
+            TimeSource.Thread,
             TimeSpan.FromMilliseconds(20)
         );
-        (double[] full, double[] tenth, double[] bare) = (frames[0], frames[1], frames[2]);
+        (double[] full, double[] tenth, double[] bare) = (turns[0], turns[1], turns[2]);
         return
         [
             Row.Time(
@@ -51,8 +65,10 @@ internal static class Plates
             Row.Allocation(bytes),
         ];
 
-        double[] PerPlate(double[] frames, int plates) =>
-            [.. frames.Zip(bare, (frame, none) => (frame - none) / plates)];
+        double[] PerPlate(double[] turns, int plates) =>
+            [.. turns.Zip(bare, (turn, none) => (turn - none) / TurnFrames / plates)];
+
+        void Turn() => StepFrames(engine, TurnFrames);
     }
 
     private static void Show(Scene scene, Func<int, bool> shown)
@@ -155,7 +171,7 @@ internal static class Plates
 
         protected override void LateUpdate()
         {
-            _angle += 1;
+            _angle += 360f / TurnFrames;
             Transform camera = Camera.Main!.Transform;
             camera.Position = Quaternion.Euler(0, _angle, 0) * new Vector3(0, 5, -20);
             camera.LookAt(Vector3.Zero);
