@@ -7,7 +7,7 @@ internal static unsafe class PackageBuffers
 {
     private const int LineSize = 64;
 
-    /// <summary>What the allocator guarantees, and so what a buffer keeps.</summary>
+    /// <summary>The alignment that the allocator gives, and that a buffer keeps.</summary>
     private const int Alignment = 16;
 
     /// <summary>Each buffer handed out, with the allocation that holds it.</summary>
@@ -32,9 +32,9 @@ internal static unsafe class PackageBuffers
     /// </param>
     public static Span<byte> Allocate(int size, out nint buffer, long fileOffset = 0)
     {
-        int offset = (int)(fileOffset % LineSize) & -Alignment;
-        byte* block = (byte*)NativeMemory.AlignedAlloc((nuint)size + (nuint)offset, LineSize);
-        buffer = (nint)(block + offset);
+        byte* block = (byte*)NativeMemory.Alloc((nuint)size + LineSize - Alignment);
+        long place = fileOffset & (LineSize - Alignment);
+        buffer = (nint)(block + ((place - (nint)block) & (LineSize - 1)));
         lock (Gate)
             Live.Add(buffer, (nint)block);
         return new Span<byte>((void*)buffer, size);
@@ -55,6 +55,6 @@ internal static unsafe class PackageBuffers
             if (!Live.Remove(buffer, out block))
                 return;
         }
-        NativeMemory.AlignedFree((void*)block);
+        NativeMemory.Free((void*)block);
     }
 }
