@@ -10,6 +10,16 @@ internal sealed class PackageFile : IDisposable
 {
     private const int VerifyChunkSize = 1 << 16;
 
+    // The stored bytes of a compressed entry are read whole before they are inflated. The runtime's shared pool
+    // would keep one such buffer for every thread that ever read an entry, and sound banks are read on whichever
+    // worker the thread pool gives, so the buffers kept would grow with the pool's workers as a game went on. These
+    // are kept in a pool of our own, a few of each size, however many threads read; a larger entry, or a read beyond
+    // the few at once, has a buffer of its own for that read.
+    private static readonly ArrayPool<byte> StoredBuffers = ArrayPool<byte>.Create(
+        maxArrayLength: 1 << 20,
+        maxArraysPerBucket: 4
+    );
+
     private readonly SafeFileHandle _file;
     private readonly PackageEntry[] _entries;
     private readonly int[] _offsets;
@@ -60,13 +70,13 @@ internal sealed class PackageFile : IDisposable
         if (!entry.IsCompressed)
             return TryReadStored(index, content);
 
-        byte[] rented = ArrayPool<byte>.Shared.Rent(entry.StoredSize);
+        byte[] rented = StoredBuffers.Rent(entry.StoredSize);
         Span<byte> stored = rented.AsSpan(0, entry.StoredSize);
         bool isSound =
             TryReadStored(index, stored)
             && Zlib.Uncompress(stored, content, out int written) == ZlibStatus.Ok
             && written == entry.Size;
-        ArrayPool<byte>.Shared.Return(rented);
+        StoredBuffers.Return(rented);
         return isSound;
     }
 
