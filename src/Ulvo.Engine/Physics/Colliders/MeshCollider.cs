@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace MotrixEngine;
 
@@ -67,7 +68,7 @@ public sealed class MeshCollider : Collider
         {
             List<Triangle> triangles = Triangle.AllOf(mesh);
             var tree = new Lazy<TriangleTree>(
-                () => new TriangleTree(triangles),
+                () => new TriangleTree(CollectionsMarshal.AsSpan(triangles)),
                 LazyThreadSafetyMode.ExecutionAndPublication
             );
             Trees.AddOrUpdate(mesh, known = new(mesh.Version, tree));

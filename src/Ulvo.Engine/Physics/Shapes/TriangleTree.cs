@@ -48,12 +48,24 @@ internal sealed class TriangleTree
     }
 
     /// <summary>Triangles without an area or with a corner that is not finite are left out.</summary>
-    public TriangleTree(IEnumerable<Triangle> triangles)
+    /// <remarks>
+    /// Those kept are counted before they are copied. Gathered into an array of unknown length, they would be gathered
+    /// in pieces taken from the runtime's shared pool, which keeps the largest of them for every thread that built a
+    /// tree; a tree is built on whichever worker the thread pool gives, so what the pool kept would grow with its
+    /// workers as a game went on.
+    /// </remarks>
+    public TriangleTree(ReadOnlySpan<Triangle> triangles)
     {
-        _triangles =
-        [
-            .. triangles.Where(triangle => triangle.Facing.LengthSquared is > 0 and < float.PositiveInfinity),
-        ];
+        int kept = 0;
+        foreach (ref readonly Triangle triangle in triangles)
+            kept += HasArea(triangle) ? 1 : 0;
+        _triangles = new Triangle[kept];
+        kept = 0;
+        foreach (ref readonly Triangle triangle in triangles)
+        {
+            if (HasArea(triangle))
+                _triangles[kept++] = triangle;
+        }
         if (_triangles.Length == 0)
             return;
 
@@ -70,6 +82,9 @@ internal sealed class TriangleTree
     }
 
     public Bounds Bounds => _bounds;
+
+    private static bool HasArea(in Triangle triangle) =>
+        triangle.Facing.LengthSquared is > 0 and < float.PositiveInfinity;
 
     /// <summary>Shows the visitor every triangle that the probe may meet within the reach, roughly nearest first.</summary>
     public void Walk<TVisitor>(in BoundsProbe probe, float reach, ref TVisitor visitor)
