@@ -105,6 +105,20 @@ public sealed class AssetIndexTests : ClientTest
     }
 
     [Fact]
+    public void A_build_again_holds_what_the_files_hold_now()
+    {
+        WritePackage(Folder["data/data/p.pkg"], ("ui/old", "1"), ("ui/kept", "2"));
+        StartAssets();
+        File.Delete(Folder["data/data/p.pkg"]);
+        WritePackage(Folder["data/data/q.pkg"], ("ui/Kept", "3"), ("ui/new", "4"));
+
+        AssetMgr.InitAssets();
+        Assert.Equal(["ui/Kept", "ui/new"], AssetMgr.GetFiles("ui"));
+        Assert.False(AssetMgr.Exists("ui/old"));
+        Assert.Equal("3", AssetMgr.LoadText("ui/kept"));
+    }
+
+    [Fact]
     public void Merging_runs_is_a_stable_sort() =>
         Gen.Int[0, 40]
             .Array[0, 30]

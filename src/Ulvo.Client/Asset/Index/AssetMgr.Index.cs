@@ -91,6 +91,7 @@ public static partial class AssetMgr
     /// <summary>Enters and sorts the names of all open bundles and packages.</summary>
     internal static void BuildIndex(InitAssetsContext context)
     {
+        EmptyIndex();
         allAssetInfos = NewIndex(cMaxFileCount);
         for (int i = 0; i < assetBundleInfos.Length; i++)
             IndexBundle(assetBundleInfos[i], i);
@@ -99,6 +100,19 @@ public static partial class AssetMgr
 
         // A package lists its entries in order, so there is little more to do than to merge the sources.
         resAssetInfos = RunMerging.Sort([.. allAssetInfos.Values], context);
+    }
+
+    /// <summary>
+    /// Lets go of the last build's entries and names before a new build makes its own. The index's and the sorted list's
+    /// arrays are large, so they lie among the oldest objects, which a collection of the young ones keeps until a full
+    /// collection finds them dead: while they still pointed at the old entries, each collection during the new build
+    /// kept and copied a whole index that was no longer of use.
+    /// </summary>
+    private static void EmptyIndex()
+    {
+        allAssetInfos.Clear();
+        Array.Clear(resAssetInfos);
+        resAssetInfos = [];
     }
 
     /// <summary>

@@ -21,44 +21,59 @@ public static partial class AssetMgr
 
     /// <summary>Enters those names of a package that the map lacks.</summary>
     /// <param name="i">The position of the package in its list.</param>
-    public static void LoadPkg(Dictionary<string, AssetInfo> assetInfos, PackageInfo packageInfo, int i)
-    {
-        foreach ((string name, byte flags, int block) in ListEntries(packageInfo))
-            assetInfos.TryAdd(
-                name,
-                new AssetInfo(name)
-                {
-                    sourceType = SourceType.Package,
-                    sourceData = i,
-                    fileType = (PkgFileType)(flags & 15),
-                    loadType = (LoadType)(flags >> 4),
-                    fileData = block,
-                }
-            );
-    }
+    public static void LoadPkg(Dictionary<string, AssetInfo> assetInfos, PackageInfo packageInfo, int i) =>
+        VisitEntries(
+            packageInfo,
+            (name, flags, block) =>
+                assetInfos.TryAdd(
+                    name,
+                    new AssetInfo(name)
+                    {
+                        sourceType = SourceType.Package,
+                        sourceData = i,
+                        fileType = (PkgFileType)(flags & 15),
+                        loadType = (LoadType)(flags >> 4),
+                        fileData = block,
+                    }
+                )
+        );
 
     /// <summary>A package's entries in the order in which the library lists them, with their flags and blocks.</summary>
-    private static unsafe List<(string Name, byte Flags, int Block)> ListEntries(PackageInfo package)
+    private static List<(string Name, byte Flags, int Block)> ListEntries(PackageInfo package)
+    {
+        List<(string, byte, int)> entries = [];
+        VisitEntries(package, (name, flags, block) => entries.Add((name, flags, block)));
+        return entries;
+    }
+
+    /// <summary>
+    /// Hands each of a package's entries, with its flags and block, to <paramref name="visit"/> in the order in which the
+    /// library lists them, straight from the library's buffer: the index takes up to 45,000 names at once, and a list of
+    /// them on the way only gave the collector more to do.
+    /// </summary>
+    private static unsafe void VisitEntries(PackageInfo package, Action<string, byte, int> visit)
     {
         const int FlagsAt = 4;
         const int NameLengthAt = 5;
         const int NameAt = 6;
 
-        List<(string, byte, int)> entries = [];
         nint list = getAllFileInfo(package.handle);
         if (list == 0)
-            return entries;
-        byte* entry = (byte*)list + sizeof(int);
-        for (int left = *(int*)list; left > 0; left--, entry += NameAt + entry[NameLengthAt])
-            entries.Add(
-                (
+            return;
+        try
+        {
+            byte* entry = (byte*)list + sizeof(int);
+            for (int left = *(int*)list; left > 0; left--, entry += NameAt + entry[NameLengthAt])
+                visit(
                     Encoding.UTF8.GetString(entry + NameAt, entry[NameLengthAt]),
                     entry[FlagsAt],
                     Unsafe.ReadUnaligned<int>(entry)
-                )
-            );
-        destroyBuffer(list);
-        return entries;
+                );
+        }
+        finally
+        {
+            destroyBuffer(list);
+        }
     }
 
     private static void OpenPackages(InitAssetsContext context)

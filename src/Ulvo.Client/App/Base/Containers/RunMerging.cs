@@ -1,10 +1,22 @@
+using System.Runtime.CompilerServices;
+
 namespace Ulvo.App;
 
 /// <summary>A stable sort for data that consists of a few sorted runs: its cost grows with their number.</summary>
 internal static class RunMerging
 {
-    /// <summary>The array is used as scratch space; only the result is of use afterwards.</summary>
+    /// <summary>The array is used as scratch space: only the result is of use afterwards, and the other array is emptied.</summary>
     public static T[] Sort<T>(T[] items, QuickSort.IComparer<T> order)
+    {
+        T[] sorted = Merge(items, order, out T[]? spare);
+        // A large spare lies among the oldest objects, so until a full collection came, each collection of the young ones
+        // would keep alive whatever it still pointed at.
+        if (spare is not null && RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+            Array.Clear(spare);
+        return sorted;
+    }
+
+    private static T[] Merge<T>(T[] items, QuickSort.IComparer<T> order, out T[]? spare)
     {
         List<int> bounds = [0];
         for (int i = 1; i < items.Length; i++)
@@ -28,6 +40,7 @@ internal static class RunMerging
             }
             (items, merged, bounds) = (merged, items, mergedBounds);
         }
+        spare = merged;
         return items;
     }
 
