@@ -46,6 +46,29 @@ public class ActorTests
     }
 
     [Fact]
+    public void A_path_walker_faces_the_corner_ahead_from_wherever_it_is()
+    {
+        Actor actor = Spawn(new(Yard()), At(1, 5));
+        actor.SetMethod(MoveMethod.FindPath);
+        Assert.True(actor.TrySetTarget(At(8, 5), -1));
+        Assert.True(actor.WayPointCount > 2);
+
+        for (int tick = 0; actor.Method == MoveMethod.FindPath; tick++)
+        {
+            // A script turns it, and a push sets it beside its line, each for one tick.
+            if (tick == 10)
+                actor.TrySetHeading(0);
+            actor.TrySetAddedSpeed(tick == 20 ? new(0, 15) : Vector2.Zero);
+            actor.Tick(Step);
+
+            Vector3 ahead = actor.WayPointCount > 0 ? actor.WayPoint(0) - actor.Position : default;
+            if (tick != 20 && ahead.Length() > 0.05f)
+                Assert.Equal(MathF.Atan2(ahead.X, ahead.Z), actor.Heading, 0.001f);
+        }
+        AssertNear(At(8, 5), actor.Position);
+    }
+
+    [Fact]
     public void A_target_that_cannot_be_reached_is_refused()
     {
         Actor actor = Spawn(new(Load(Floor(3, 1, (x, _) => x != 1))), At(0.5f, 0.5f));

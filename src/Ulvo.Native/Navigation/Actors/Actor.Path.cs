@@ -17,6 +17,12 @@ public sealed partial class Actor
     private int _plannedRevision;
     private bool _pathIsStale;
 
+    /// <summary>
+    /// Whether the heading still points from the actor to the corner that it walks to. The angle of a direction costs
+    /// a good deal, and a straight walk would otherwise work out the same one every tick.
+    /// </summary>
+    private bool _facesCorner;
+
     /// <summary>Where the way found ends, before the cut radius is taken off it.</summary>
     public Vector3 Target { get; private set; }
 
@@ -97,12 +103,17 @@ public sealed partial class Actor
         {
             Vector2 ahead = _nextCorner.Flat - _at.Flat;
             float length = ahead.Length();
-            if (length > Plan.Tolerance)
-                Heading = Plan.Heading(ahead);
+            if (length > Plan.Tolerance && !_facesCorner)
+                (Heading, _facesCorner) = (Plan.Heading(ahead), true);
             bool arrives = length <= distance + Plan.Tolerance;
             Vector2 stepEnd = arrives ? _nextCorner.Flat : _at.Flat + ahead * (distance / length);
+            Vector2 step = stepEnd - _at.Flat;
+            Vector2 aimedAt = _at.Flat + step;
             // Paths run right along walls, where rounding alone can put a step a hair outside.
-            _at = _navigator.Walker.Slide(_at, stepEnd - _at.Flat);
+            _at = _navigator.Walker.Slide(_at, step);
+            // A step that ends where it was aimed keeps to the line toward the corner, and so to the heading; one that a
+            // wall turned aside leaves the actor beside that line, to face the corner afresh.
+            _facesCorner &= _at.Flat == aimedAt;
             if (Vector2.Distance(_at.Flat, stepEnd) > MaxStepError)
             {
                 // A drift has pushed the actor behind something. If even a fresh path gets it nowhere it gives up.
@@ -126,6 +137,7 @@ public sealed partial class Actor
 
     private void WalkFrom(int point)
     {
+        _facesCorner = false;
         _nextPoint = point;
         _cornersLeft = _path.Count - point;
         _nextCorner = _cornersLeft > 0 ? _path[point] : default;

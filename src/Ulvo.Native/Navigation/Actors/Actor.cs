@@ -55,6 +55,7 @@ public sealed partial class Actor
             return false;
         _at = placed;
         _pathIsStale = _lookAheadIsStale = true;
+        _facesCorner = false;
         return true;
     }
 
@@ -64,6 +65,7 @@ public sealed partial class Actor
             return false;
         _lookAheadIsStale |= heading != Heading;
         Heading = heading;
+        _facesCorner = false;
         return true;
     }
 
@@ -108,7 +110,10 @@ public sealed partial class Actor
         if (_pull is var (centre, speed))
             drift += Plan.Limit(centre - _at.Flat, speed * seconds);
         if (drift != Vector2.Zero)
+        {
             _at = Moved(drift);
+            _facesCorner = false;
+        }
     }
 
     /// <summary>Asks the processor for the triangle that the next tick starts from, and for the ways out of it.</summary>
