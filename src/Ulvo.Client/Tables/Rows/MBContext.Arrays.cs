@@ -17,7 +17,7 @@ public sealed unsafe partial class MBContext
 
     private interface IParserArray
     {
-        /// <summary>Makes the cache of a load pass.</summary>
+        /// <summary>Opens the cache of a load pass, which is made at its first lookup.</summary>
         void Reset();
 
         /// <summary>Drops it.</summary>
@@ -86,15 +86,19 @@ public sealed unsafe partial class MBContext
     /// <param name="cacheSize">How many different arrays a full set of tables is expected to hold; not a limit.</param>
     private abstract class ParserArray<T>(int cacheSize) : IParserArray
     {
-        public Dictionary<RawText, T[]>? cache { get; private set; }
+        private Dictionary<RawText, T[]>? _cache;
+        private bool _open;
 
-        public void Reset() => cache = new(cacheSize, mRawTextComparer);
+        /// <summary>The cache of the open load pass; null outside one.</summary>
+        public Dictionary<RawText, T[]>? cache => _open ? _cache ??= new(cacheSize, mRawTextComparer) : null;
+
+        public void Reset() => (_cache, _open) = (null, true);
 
         public void Clear()
         {
-            if (cache?.Count > cacheSize)
-                ReportOutgrown<T>("MB数组缓存不够用了，通知Vorlan修改：{0}, {1} > {2}", cache.Count, cacheSize);
-            cache = null;
+            if (_cache?.Count > cacheSize)
+                ReportOutgrown<T>("MB数组缓存不够用了，通知Vorlan修改：{0}, {1} > {2}", _cache.Count, cacheSize);
+            (_cache, _open) = (null, false);
         }
 
         public abstract T Parse(char* chars, int count);

@@ -15,6 +15,12 @@ public sealed unsafe partial class MBContext
 
     /// <summary>Holds the caches' keys, which must outlive the tables that they were read from.</summary>
     private static readonly ChunkHeap mChunkHeap = new();
+
+    /// <summary>
+    /// Whether a load pass is open. Its caches are made at their first lookup: each is large, and a pass whose tables
+    /// hold only numbers would otherwise allocate them all for nothing.
+    /// </summary>
+    private static bool inPass;
     private static Dictionary<RawText, string>? mStringCache;
 
     /// <summary>Opens a load pass.</summary>
@@ -22,7 +28,7 @@ public sealed unsafe partial class MBContext
     {
         foreach (IParserArray parser in parsers.Values)
             parser.Reset();
-        mStringCache = new(mStringCacheSize, mRawTextComparer);
+        (mStringCache, inPass) = (null, true);
     }
 
     /// <summary>Closes the load pass. What the rows hold stays valid.</summary>
@@ -36,7 +42,7 @@ public sealed unsafe partial class MBContext
                 mStringCache.Count,
                 mStringCacheSize
             );
-        mStringCache = null;
+        (mStringCache, inPass) = (null, false);
         mChunkHeap.Clear();
     }
 
@@ -48,10 +54,11 @@ public sealed unsafe partial class MBContext
     public static string CacheString(char* chars, int count)
     {
         var text = new RawText(chars, count);
-        if (count is 0 or > cSmallSize || mStringCache == null)
+        if (count is 0 or > cSmallSize || !inPass)
             return text.ToString();
-        if (!mStringCache.TryGetValue(text, out string? shared))
-            mStringCache.Add(*text.Copy(mChunkHeap), shared = text.ToString());
+        Dictionary<RawText, string> cache = mStringCache ??= new(mStringCacheSize, mRawTextComparer);
+        if (!cache.TryGetValue(text, out string? shared))
+            cache.Add(*text.Copy(mChunkHeap), shared = text.ToString());
         return shared;
     }
 

@@ -95,6 +95,42 @@ public sealed unsafe class RowTests : ClientTest
     }
 
     [Fact]
+    public void Nothing_is_shared_outside_a_load_pass_nor_from_one_pass_to_the_next()
+    {
+        static (string, int[]) Load()
+        {
+            TestTables.Put<mb_data_still_list>("id | name | col_size", "1 | short | 1*2");
+            mb_data_still_list row = mb_data_still_list.Find(1)!;
+            return (row.name, row.col_size);
+        }
+
+        (string, int[])[] before = [Load(), Load()];
+        MBContext.LoadEnter();
+        (string, int[]) first = Load();
+        MBContext.LoadLeave();
+        MBContext.LoadEnter();
+        (string, int[])[] second = [Load(), Load()];
+        MBContext.LoadLeave();
+        (string, int[])[] after = [Load(), Load()];
+
+        Assert.Same(second[0].Item1, second[1].Item1);
+        Assert.Same(second[0].Item2, second[1].Item2);
+        foreach (
+            ((string name, int[] sizes), (string otherName, int[] otherSizes)) in new[]
+            {
+                (before[0], before[1]),
+                (first, second[0]),
+                (after[0], after[1]),
+            }
+        )
+        {
+            Assert.Equal(("short", "1 2"), (name, string.Join(' ', sizes)));
+            Assert.NotSame(name, otherName);
+            Assert.NotSame(sizes, otherSizes);
+        }
+    }
+
+    [Fact]
     public void Every_load_function_fills_each_field_from_the_column_of_its_name()
     {
         Assert.Equal(56, MBInfoMgr.infos.Count);
