@@ -48,8 +48,16 @@ public abstract unsafe class Parser
     private char* ReadPlainCell(char* start, char* last)
     {
         char* stop = start;
-        while (stop < last && !IsSeparator(*stop))
+        while (true)
+        {
+            // Most units lie above a carriage return, where no separator does, and so take one test each; the NUL
+            // behind the text ends this run as well, so it needs no test of the end.
+            while (*stop > '\r')
+                stop++;
+            if (stop >= last || IsSeparator(*stop))
+                break;
             stop++;
+        }
         return EndCell(start, (int)(stop - start), stop, last);
     }
 

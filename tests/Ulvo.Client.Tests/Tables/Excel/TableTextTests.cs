@@ -21,6 +21,7 @@ public sealed unsafe class TableTextTests : ClientTest
     [InlineData("1\t''", "1|~|~")]
     [InlineData("1\t''\n", "1||~")]
     [InlineData("1\t'a\nb'\0\n2", "1|a\nb|~")]
+    [InlineData("1\tx\0y\0\tz\n2\t\0", "1|x\0y\0|z;2|\0|~")]
     [InlineData("1\t'open\n2\tx\n", "1|'open\n2\tx\n|~", true)]
     [InlineData("1\t'", "1|'|~", true)]
     public void Both_readers_follow_the_grammar(string text, string rows, bool unclosed = false)
