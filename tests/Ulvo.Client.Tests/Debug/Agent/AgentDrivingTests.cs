@@ -146,6 +146,7 @@ public sealed class AgentDrivingTests : AgentTest
     {
         new GameObject("bad\u0001name\uD800");
         new GameObject("smile\U0001F600");
+        new GameObject("tab\tline \u0085\u2028 é &\"'<>");
         Step();
 
         AgentReply dump = Ask(Cmd.DUMP_TREE);
@@ -154,6 +155,7 @@ public sealed class AgentDrivingTests : AgentTest
         string xml = dump.Data.GetProperty("xml").GetString()!;
         Assert.Contains("name=\"bad\uFFFDname\uFFFD\"", xml);
         Assert.Contains("name=\"smile\U0001F600\"", xml);
+        Assert.Equal(AsDocument(), xml);
     }
 
     [Fact]

@@ -90,7 +90,9 @@ public static class SceneObjectTool
     /// </summary>
     internal static string DumpTree(IEnumerable<Transform> roots)
     {
-        var text = new StringBuilder();
+        // Held as UTF-8 until the end: the names and texts are mostly ASCII, so a large scene's text waits in about half
+        // the memory that its characters would take, and is copied once, into the string.
+        var text = new MemoryStream();
         using (XmlWriter writer = XmlWriter.Create(text, DumpSettings))
         {
             writer.WriteStartElement("AbstractRoot");
@@ -103,7 +105,7 @@ public static class SceneObjectTool
             }
             writer.WriteEndElement();
         }
-        return text.ToString();
+        return Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length);
     }
 
     /// <summary>
@@ -129,6 +131,7 @@ public static class SceneObjectTool
 
     private static readonly XmlWriterSettings DumpSettings = new()
     {
+        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
         OmitXmlDeclaration = true,
         Indent = false,
         NewLineHandling = NewLineHandling.None,
