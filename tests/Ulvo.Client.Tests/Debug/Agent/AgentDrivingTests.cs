@@ -159,6 +159,21 @@ public sealed class AgentDrivingTests : AgentTest
     }
 
     [Fact]
+    public void A_long_dump_keeps_every_character_whose_bytes_it_held_apart()
+    {
+        // Seven bytes a pair: the text's blocks end within a character somewhere, whatever comes before it.
+        string name = string.Concat(Enumerable.Repeat("开\U0001F600", 6000));
+        new GameObject(name);
+        new GameObject("after");
+        Step();
+
+        string xml = Ask(Cmd.DUMP_TREE).Data.GetProperty("xml").GetString()!;
+
+        Assert.Contains($"name=\"{name}\"", xml);
+        Assert.Equal(AsDocument(), xml);
+    }
+
+    [Fact]
     public void While_recording_a_tap_is_sent_as_a_landing_and_a_lifting_naming_the_button_under_it()
     {
         UIButton button = AddBox("start").GameObject.AddComponent<UIButton>();

@@ -92,7 +92,7 @@ public static class SceneObjectTool
     {
         // Held as UTF-8 until the end: the names and texts are mostly ASCII, so a large scene's text waits in about half
         // the memory that its characters would take, and is copied once, into the string.
-        var text = new MemoryStream();
+        var text = new BlockStream();
         using (XmlWriter writer = XmlWriter.Create(text, DumpSettings))
         {
             writer.WriteStartElement("AbstractRoot");
@@ -105,7 +105,88 @@ public static class SceneObjectTool
             }
             writer.WriteEndElement();
         }
-        return Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length);
+        return text.Decode();
+    }
+
+    /// <summary>
+    /// A stream that only takes UTF-8 text, kept in blocks of its own, so that it grows without copying what it holds
+    /// and without blocks large enough for the collector's heap of large objects. Each block ends between characters.
+    /// </summary>
+    private sealed class BlockStream : Stream
+    {
+        private const int BlockSize = 16 * 1024;
+        private readonly List<(byte[] Bytes, int Length)> _full = [];
+        private byte[] _current = new byte[BlockSize];
+        private int _used;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            while (!buffer.IsEmpty)
+            {
+                if (_used == BlockSize)
+                    StartBlock(continuesCharacter: IsContinuation(buffer[0]));
+                int taken = Math.Min(buffer.Length, BlockSize - _used);
+                buffer[..taken].CopyTo(_current.AsSpan(_used));
+                _used += taken;
+                buffer = buffer[taken..];
+            }
+        }
+
+        /// <summary>The text, counted and then decoded straight into the string.</summary>
+        public string Decode()
+        {
+            int length = Encoding.UTF8.GetCharCount(_current.AsSpan(0, _used));
+            foreach ((byte[] bytes, int used) in _full)
+                length += Encoding.UTF8.GetCharCount(bytes.AsSpan(0, used));
+            return string.Create(
+                length,
+                this,
+                static (chars, stream) =>
+                {
+                    foreach ((byte[] bytes, int used) in stream._full)
+                        chars = chars[Encoding.UTF8.GetChars(bytes.AsSpan(0, used), chars)..];
+                    Encoding.UTF8.GetChars(stream._current.AsSpan(0, stream._used), chars);
+                }
+            );
+        }
+
+        public override void Flush() { }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        private static bool IsContinuation(byte value) => (value & 0xC0) == 0x80;
+
+        /// <summary>Closes the full block; the first bytes of a character that goes on past it move to the next.</summary>
+        private void StartBlock(bool continuesCharacter)
+        {
+            var next = new byte[BlockSize];
+            int length = _used;
+            if (continuesCharacter)
+            {
+                while (IsContinuation(_current[length - 1]))
+                    length--;
+                length--;
+                _current.AsSpan(length, _used - length).CopyTo(next);
+            }
+            _full.Add((_current, length));
+            (_current, _used) = (next, _used - length);
+        }
     }
 
     /// <summary>
