@@ -54,6 +54,13 @@ public class CallTests : LuaTest
         released.Dispose();
         LuaMgr.Call("m", "note", 1, released);
         Assert.Matches("(?s)^failed call lua function with exception : .*\ntraceback :\n", Assert.Single(TakeErrors()));
+
+        LuaMgr.GetModule("m");
+        using LuaFunction note = LuaMgr.m_state.GetFunction("m.note")!;
+        int top = lua_gettop(L);
+        LuaMgr.VCall(note, 1, released);
+        Assert.Equal(top, lua_gettop(L));
+        Assert.Matches("(?s)^failed call lua function with exception : .*\ntraceback :\n", Assert.Single(TakeErrors()));
     }
 
     [Theory]

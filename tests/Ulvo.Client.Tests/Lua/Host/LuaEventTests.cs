@@ -19,6 +19,21 @@ public class LuaEventTests : LuaTest
     }
 
     [Fact]
+    public void An_argument_that_cannot_be_pushed_fails_only_the_event()
+    {
+        var released = new LuaTableX();
+        released.Dispose();
+        SetHandler(Event, "function(...) got = select('#', ...) end");
+
+        LuaEvent.CallEvent(Event, 1, released);
+
+        Assert.Null(Eval("got"));
+        Assert.Matches("(?s)^failed call lua function with exception : .*\ntraceback :\n", Assert.Single(TakeErrors()));
+        LuaEvent.CallEvent(Event, 1, 2);
+        Assert.Equal(2d, Eval("got"));
+    }
+
+    [Fact]
     public void Replaced_and_unloaded_handlers_are_let_go()
     {
         Run(

@@ -147,10 +147,22 @@ public static partial class LuaMgr
     {
         using GuardStack guard = MakeGuard();
         int top = LuaReg.PCallCreate(function);
-        LuaReg.PCall(top, arguments.Push());
+        int count;
+        try
+        {
+            count = arguments.Push();
+        }
+        catch (Exception failure)
+        {
+            // A value such as a vector is made by script code, which may fail before the function is called.
+            LogFrameworkFailure(failure);
+            return;
+        }
+        LuaReg.PCall(top, count);
     }
 
-    private static bool Invoke<TArguments>(TArguments arguments, int results)
+    /// <summary>Pushes the arguments above the frame on top and makes the call; a failure of either is only logged.</summary>
+    internal static bool Invoke<TArguments>(TArguments arguments, int results)
         where TArguments : IArguments, allows ref struct
     {
         int bottom = lua_gettop(m_L) - 2;

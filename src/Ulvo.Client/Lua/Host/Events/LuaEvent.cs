@@ -67,6 +67,6 @@ public sealed partial class LuaEvent : LuaReg
     {
         using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
         if (CheckFn(id))
-            LuaMgr.CallInvoke(arguments.Push(), 0);
+            LuaMgr.Invoke(arguments, 0);
     }
 }
