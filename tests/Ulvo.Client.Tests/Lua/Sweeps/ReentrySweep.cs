@@ -104,7 +104,7 @@ internal static partial class ReentrySweep
 
     /// <summary>The calls into scripts of the binding layer and the engine's other ways in.</summary>
     [GeneratedRegex(
-        @"LuaEvent\.CallEvent\(|LuaMgr\.(?:Call|XCall|VCall|GetArray)\b|\bCallInvoke\(|\bMakeCallback<|\bPCallCreate\(|\bRCall<|\bTryRCall\(|\blua_resume\(|\blua_pcall\(|\bCallWithBytes\("
+        @"LuaEvent\.CallEvent\(|LuaMgr\.(?:Call|XCall|VCall|GetArray|Invoke)\b|\bCallInvoke\(|\bMakeCallback<|\bPCallCreate\(|\bRCall<|\bTryRCall\(|\blua_resume\(|\blua_pcall\(|\bCallWithBytes\("
     )]
     private static partial Regex CallIntoScripts();
 

@@ -39,6 +39,9 @@ public partial class LuaReg
         /// <summary>Replaces the first function, whatever its name, or starts the list with a nameless one.</summary>
         internal void SetFirst(LuaFunction fn) => Set(m_functions.Count > 0 ? 0 : -1, fn, "");
 
+        // The arguments travel as a value and are pushed afresh for each function, so a list needs no conversion
+        // object of its own, and a list that fires again from inside one of its functions shares nothing with the walk
+        // that is under way.
         private protected void CallAll<TArguments>(TArguments arguments)
             where TArguments : IArguments
         {

@@ -6,7 +6,11 @@ namespace Ulvo.Lua;
 
 public partial class LuaReg
 {
-    /// <summary>Derives a script function's body from the signature of an ordinary callback.</summary>
+    /// <summary>
+    /// Derives a script function's body from the signature of an ordinary callback. One class serves functions and
+    /// methods, with a result or without, of any number of arguments: the body is compiled from the callback's own
+    /// parameters, so no class is needed for each arity and each kind.
+    /// </summary>
     internal sealed class ConvertionFunction(Delegate m_function, bool isMethod, bool dropsResult)
     {
         private static readonly NullabilityInfoContext Nullability = new();
