@@ -26,7 +26,10 @@ public partial class LuaReg
     /// <inheritdoc cref="ClassType(Type)"/>
     public static void ClassType<C>() => ClassType(typeof(C));
 
-    /// <summary>Enters a function that works on the raw Lua thread.</summary>
+    /// <summary>
+    /// Enters a function that works on the raw Lua thread. It has no safe closure, but the state's own entry guards it
+    /// all the same: an exception must never unwind through Lua's frames.
+    /// </summary>
     public static void RegFunction(string name, LuaCFunction function) => LuaMgr.m_state.SetFunction(name, function);
 
     /// <summary>Enters a property whose accessors work on the raw Lua thread.</summary>
