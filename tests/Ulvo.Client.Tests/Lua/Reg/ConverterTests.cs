@@ -121,6 +121,20 @@ public class ConverterTests : LuaTest
         Assert.Equal(new Vector3(1, 2, 3), thing.Transform.Position);
     }
 
+    [Fact]
+    public void A_64_bit_integer_keeps_its_shape_through_members_reached_by_reflection()
+    {
+        var holder = new Holder();
+        SetGlobal("holder", holder);
+        PutGlobal("typed", long.MinValue);
+
+        Assert.Equal("18446744073709551615 18446744073709551615", Show("holder.Id, holder.Big"));
+        Assert.Equal(-1L, Eval<long>("holder.Id"));
+        Assert.Equal("9223372036854775808", Show("holder:Take(typed)"));
+        Run("holder.Id = typed");
+        Assert.Equal(long.MinValue, holder.Id);
+    }
+
     [Theory]
     [InlineData("' Both '", 3)]
     [InlineData("'Left, Right'", 3)]
@@ -283,4 +297,12 @@ public class ConverterTests : LuaTest
     }
 
     private sealed class Part : Behaviour;
+
+    private sealed class Holder
+    {
+        public long Id = -1;
+        public ulong Big = ulong.MaxValue;
+
+        public long Take(long value) => value;
+    }
 }

@@ -72,10 +72,14 @@ public partial class LuaReg
 
     public static bool IsType<T>(int idx) => ((IVarConverter)ConvertionX<T>.Required).Check(idx);
 
-    /// <summary>Lets members that are reached by reflection take and give the values that have a shape of their own.</summary>
+    /// <summary>
+    /// Lets members that are reached by reflection take and give the values that have a shape of their own: 64-bit
+    /// integers among them, which would otherwise go out as signed text that no typed read takes back.
+    /// </summary>
     internal static void ShareConverters(ObjectTranslator translator)
     {
-        foreach (Type type in ValueTypes.Values.Concat([typeof(Type), typeof(LuaTableX), typeof(LuaStringBuffer)]))
+        Type[] shaped = [typeof(long), typeof(ulong), typeof(Type), typeof(LuaTableX), typeof(LuaStringBuffer)];
+        foreach (Type type in ValueTypes.Values.Concat(shaped))
             translator.Converters[type] = m_converters[type];
     }
 
