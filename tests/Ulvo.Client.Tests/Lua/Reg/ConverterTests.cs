@@ -122,7 +122,7 @@ public class ConverterTests : LuaTest
     }
 
     [Fact]
-    public void A_64_bit_integer_keeps_its_shape_through_members_reached_by_reflection()
+    public void Members_reached_by_reflection_take_and_give_values_in_the_shapes_of_typed_access()
     {
         var holder = new Holder();
         SetGlobal("holder", holder);
@@ -133,6 +133,13 @@ public class ConverterTests : LuaTest
         Assert.Equal("9223372036854775808", Show("holder:Take(typed)"));
         Run("holder.Id = typed");
         Assert.Equal(long.MinValue, holder.Id);
+
+        Run("holder.Kept = Vector3(1, 2, 3)");
+        Assert.Equal(new Vector3(1, 2, 3), holder.Kept);
+        Run("holder:Keep({ 1 })");
+        Assert.IsType<LuaTableX>(holder.Kept);
+        Run("holder:Keep(2)");
+        Assert.Equal(2.0, holder.Kept);
     }
 
     [Theory]
@@ -303,6 +310,10 @@ public class ConverterTests : LuaTest
         public long Id = -1;
         public ulong Big = ulong.MaxValue;
 
+        public object? Kept;
+
         public long Take(long value) => value;
+
+        public void Keep(object? value) => Kept = value;
     }
 }

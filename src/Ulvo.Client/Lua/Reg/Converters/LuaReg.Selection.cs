@@ -74,11 +74,20 @@ public partial class LuaReg
 
     /// <summary>
     /// Lets members that are reached by reflection take and give the values that have a shape of their own: 64-bit
-    /// integers among them, which would otherwise go out as signed text that no typed read takes back.
+    /// integers among them, which would otherwise go out as signed text that no typed read takes back, and any value,
+    /// which comes in as an engine value or a table handle as an untyped read gives it.
     /// </summary>
     internal static void ShareConverters(ObjectTranslator translator)
     {
-        Type[] shaped = [typeof(long), typeof(ulong), typeof(Type), typeof(LuaTableX), typeof(LuaStringBuffer)];
+        Type[] shaped =
+        [
+            typeof(object),
+            typeof(long),
+            typeof(ulong),
+            typeof(Type),
+            typeof(LuaTableX),
+            typeof(LuaStringBuffer),
+        ];
         foreach (Type type in ValueTypes.Values.Concat(shaped))
             translator.Converters[type] = m_converters[type];
     }
