@@ -32,7 +32,8 @@ public partial class LuaReg
     private sealed class ConverterE<T> : Converter<T>
         where T : struct, Enum
     {
-        // A value that no constant has goes out as its digits, also where a combination of flags could name it.
+        // A value that no constant has goes out as its digits, also where a combination of flags could name it. The push
+        // is always text: nothing asks for enumerations as numbers, so there is no switch for it.
         public override void Put(T value) => lua_pushstring(Lua, Enum.GetName(value) ?? value.ToString("D"));
 
         public override T Get(int idx) =>

@@ -12,6 +12,8 @@ public partial class LuaReg
     /// <summary>Pushes a 64-bit integer as its decimal digits, since a Lua number cannot hold it.</summary>
     public static int PutULong(ulong value)
     {
+        // The digits are written on the stack rather than into a buffer that the class keeps, so that the push shares
+        // nothing and is safe on any thread.
         Span<byte> digits = stackalloc byte[MaxULongDigits];
         Utf8Formatter.TryFormat(value, digits, out int length);
         lua_pushlstring(Lua, digits[..length]);
