@@ -68,10 +68,11 @@ public static partial class MessageRegister
             return;
         int old = creature.Hp;
         creature.mHpInited = true;
-        int hp = (int)(creature.HpMax * (fraction / 255f));
+        // In single precision a maximum above 2^24 would round, and a full bar could read more than the maximum.
+        int hp = (int)(creature.HpMax * (fraction / 255.0));
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlagChgPacket, creature, 1, 1, hp);
-        if (creature.mLifeBar is { } bar)
-            bar.OnHpChg(creature.GetAtb(eAtbX.Atb_Hp) - old);
+        if (creature.mLifeBar != null)
+            creature.mLifeBar.OnHpChg(creature.GetAtb(eAtbX.Atb_Hp) - old);
     }
 
     /// <summary>One flag of a creature in the form of its type, for the scripts.</summary>
