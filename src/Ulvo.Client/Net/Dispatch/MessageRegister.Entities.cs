@@ -45,8 +45,9 @@ public static partial class MessageRegister
         // A position that is no number would put the creature nowhere.
         if (!IsFinite(at) || !IsFinite(from) || !float.IsFinite(duration))
             return;
-        if (target.mRide is { } ride && !target.IsRide())
-            target = ride;
+        // A ride destroyed under its riders stays named by them, and compares equal to null.
+        if (target.mRide != null && !target.IsRide())
+            target = target.mRide;
         target.mTrans.Position = at;
         if (mb_data_skill_hit.Find(hitId) is not { } hit)
             return;

@@ -25,7 +25,8 @@ public static partial class PosSyncPacket
                 GameControl.OnMoveEnd(netWork: true);
             else
                 SearchUnit.StopMove(crt, netWork: false);
-            if (crt.mRide is not { } ride)
+            Creature? ride = crt.mRide;
+            if (ride == null)
             {
                 crt.SetAction(null);
                 crt.position = pos;

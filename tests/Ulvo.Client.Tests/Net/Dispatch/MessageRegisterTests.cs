@@ -16,13 +16,14 @@ public sealed class MessageRegisterTests : MoveTest
     }
 
     [Theory]
-    [InlineData(255, 1000)]
-    [InlineData(128, 501)]
-    public void An_hp_fraction_reaches_the_scripts_once_even_after_a_second_start(int fraction, int hp)
+    [InlineData(1000, 255, 1000)]
+    [InlineData(1000, 128, 501)]
+    [InlineData(123_456_789, 255, 123_456_789)]
+    public void An_hp_fraction_reaches_the_scripts_once_even_after_a_second_start(int max, int fraction, int hp)
     {
         MessageRegister.Init();
         Creature wolf = SpawnNpc();
-        wolf.SetAtb(eAtbX.Atb_HpMax, 1000);
+        wolf.SetAtb(eAtbX.Atb_HpMax, max);
 
         Receive(eSTC.eSTC_ScnObj_Hp, wolf.handle, (byte)fraction);
 
@@ -140,6 +141,18 @@ public sealed class MessageRegisterTests : MoveTest
         Receive(eSTC.eSTC_ScnObj_Forcedly, rider.handle, 9, ride.handle, 2f, 0f, 0f, 0f, 0f, 0f, 1f);
         AssertNear(new Vector3(2, 0, 0), ride.position);
         AssertNear(Vector3.Zero, rider.position);
+    }
+
+    [Fact]
+    public void A_forced_move_at_a_rider_whose_ride_was_destroyed_moves_the_rider()
+    {
+        (Creature ride, Creature rider) = (SpawnNpc(), SpawnNpc());
+        (rider.mRide, rider.mRideType) = (ride, eRideType.Driver);
+        MotrixEngine.Object.DestroyImmediate(ride.GameObject);
+
+        Receive(eSTC.eSTC_ScnObj_Forcedly, rider.handle, 9, rider.handle, 2f, 0f, 0f, 0f, 0f, 0f, 1f);
+
+        AssertNear(new Vector3(2, 0, 0), rider.position);
     }
 
     [Fact]

@@ -30,6 +30,18 @@ public sealed class MoveEventTests : MoveTest
     }
 
     [Fact]
+    public void A_set_position_on_a_rider_whose_ride_was_destroyed_places_the_rider()
+    {
+        (Creature ride, Creature rider) = (SpawnNpc(), SpawnNpc());
+        (rider.mRide, rider.mRideType) = (ride, eRideType.Driver);
+        MotrixEngine.Object.DestroyImmediate(ride.GameObject);
+
+        new PosSyncPacket.SetPosEventPacket { pos = new(4, 0, 0), angle = 90 }.Execute(rider);
+
+        AssertNear(new Vector3(4, 0, 0), rider.position);
+    }
+
+    [Fact]
     public void A_stick_move_from_far_away_places_the_creature_and_walks_on_at_the_received_angle()
     {
         Creature wolf = Walker(SpawnNpc());
