@@ -36,7 +36,8 @@ public static partial class NetReader
         {
             lock (buffers)
             {
-                if (buffer.Length == bufferSize && buffers.Count < capacity)
+                // A buffer given back twice would carry two frames at once.
+                if (buffer.Length == bufferSize && buffers.Count < capacity && !buffers.Contains(buffer))
                     buffers.Push(buffer);
             }
         }

@@ -21,6 +21,9 @@ public sealed class NetSendMsg
     private static readonly byte[] encodeBuffer = new byte[16_000];
     private static readonly Stack<NetSendMsg> cacheMsg = new();
 
+    // Set while the message waits in the free list, so that a second return cannot hand it to two builders.
+    private bool pooled;
+
     private NetSendMsg(int capacity) => data = new byte[capacity];
 
     /// <summary>The whole <see cref="NetCommandWord"/>.</summary>
@@ -39,7 +42,7 @@ public sealed class NetSendMsg
     {
         if (len > c_size || !cacheMsg.TryPop(out NetSendMsg? message))
             message = new NetSendMsg(Math.Max(len, c_size));
-        (message.cmd, message.channel, message.size) = (NetCommandWord.Of(cmd, fmt), channel, 0);
+        (message.cmd, message.channel, message.size, message.pooled) = (NetCommandWord.Of(cmd, fmt), channel, 0, false);
         return message;
     }
 
@@ -66,8 +69,10 @@ public sealed class NetSendMsg
 
     public static void Put(NetSendMsg msg)
     {
-        if (msg.data.Length == c_size)
-            cacheMsg.Push(msg);
+        if (msg.data.Length != c_size || msg.pooled)
+            return;
+        msg.pooled = true;
+        cacheMsg.Push(msg);
     }
 
     public void Write(ReadOnlySpan<byte> d)

@@ -84,6 +84,20 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_message_or_buffer_given_back_twice_goes_to_one_taker()
+    {
+        NetSendMsg message = NetSendMsg.Get(1, 0, 10);
+        NetSendMsg.Put(message);
+        NetSendMsg.Put(message);
+        Assert.NotSame(NetSendMsg.Get(1, 0, 10), NetSendMsg.Get(1, 0, 10));
+
+        byte[] buffer = NetReader.GetBuffer(300);
+        NetReader.PutBuffer(buffer);
+        NetReader.PutBuffer(buffer);
+        Assert.NotSame(NetReader.GetBuffer(300), NetReader.GetBuffer(300));
+    }
+
+    [Fact]
     public void The_writer_stops_before_the_last_byte_of_its_area()
     {
         byte[] area = new byte[4];
