@@ -26,6 +26,7 @@ public static partial class MessageRegister
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_Forcedly, Handle_Forcedly, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_StopSkill, Handle_StopSkill, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_HpChg, Handle_HpChg, Name);
+        // The child-object code decodes the record, or keeps it until there is a player and replays it then.
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_SyncChildObject, ChildObject.Handle_SyncChildObject, Name);
         NetHandlerMgr.Register(eSTC.eSTC_ScnObj_StopFlag, Handle_OnSetStopFlag, Name);
         NetHandlerMgr.Register(eSTC.eSTC_LogNormal, Handle_LogNormal, Name);

@@ -42,7 +42,8 @@ public sealed class NetSendMsg
     {
         if (len > c_size || !cacheMsg.TryPop(out NetSendMsg? message))
             message = new NetSendMsg(Math.Max(len, c_size));
-        (message.cmd, message.channel, message.size, message.pooled) = (NetCommandWord.Of(cmd, fmt), channel, 0, false);
+        (message.cmd, message.channel, message.size) = (NetCommandWord.Of(cmd, fmt), channel, 0);
+        message.pooled = false;
         return message;
     }
 
@@ -127,6 +128,7 @@ public sealed class NetSendMsg
         ByteWrite.writeInt(_pos_crc, CheckValue, frame);
         ByteWrite.writeShort(_pos_cmd, cmd, frame);
         body.CopyTo(frame.AsSpan(_pos_data));
+        // Check value, command word and body are enciphered where they lie in the frame: no second buffer is needed.
         Encrypt.encode(encryptIndex, frame.AsSpan(_pos_crc), enciphered);
         return frame;
     }
