@@ -91,9 +91,10 @@ public sealed class BodyTests
         NetSendMsg.Put(message);
         Assert.NotSame(NetSendMsg.Get(1, 0, 10), NetSendMsg.Get(1, 0, 10));
 
-        byte[] buffer = NetReader.GetBuffer(300);
-        NetReader.PutBuffer(buffer);
-        NetReader.PutBuffer(buffer);
+        // Emptied first, so that the class has room for both returns.
+        byte[][] taken = [.. Enumerable.Range(0, 8).Select(_ => NetReader.GetBuffer(300))];
+        NetReader.PutBuffer(taken[0]);
+        NetReader.PutBuffer(taken[0]);
         Assert.NotSame(NetReader.GetBuffer(300), NetReader.GetBuffer(300));
     }
 
