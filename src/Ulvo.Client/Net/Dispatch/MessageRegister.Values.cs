@@ -13,6 +13,8 @@ public static partial class MessageRegister
     /// <summary>A handle and a fraction of 255.</summary>
     private const int HpBodyLength = 5;
 
+    private const int FullFraction = 255;
+
     public static void Handle_HpChg(int cmd, ReadOnlyMemory<byte> data)
     {
         NetReader.Reset(data);
@@ -68,8 +70,8 @@ public static partial class MessageRegister
             return;
         int old = creature.Hp;
         creature.mHpInited = true;
-        // In single precision a maximum above 2^24 would round, and a full bar could read more than the maximum.
-        int hp = (int)(creature.HpMax * (fraction / 255.0));
+        // In whole numbers, since a share in floating point can fall short of a whole result or round a large maximum.
+        int hp = (int)((long)creature.HpMax * fraction / FullFraction);
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlagChgPacket, creature, 1, 1, hp);
         if (creature.mLifeBar != null)
             creature.mLifeBar.OnHpChg(creature.GetAtb(eAtbX.Atb_Hp) - old);

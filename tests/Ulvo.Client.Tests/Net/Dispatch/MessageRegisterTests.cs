@@ -18,6 +18,8 @@ public sealed class MessageRegisterTests : MoveTest
     [Theory]
     [InlineData(1000, 255, 1000)]
     [InlineData(1000, 128, 501)]
+    [InlineData(600, 187, 440)]
+    [InlineData(123_456_789, 7, 3_389_009)]
     [InlineData(123_456_789, 255, 123_456_789)]
     public void An_hp_fraction_reaches_the_scripts_once_even_after_a_second_start(int max, int fraction, int hp)
     {
