@@ -48,15 +48,18 @@ public sealed class NetLogicMng : ScriptComponent
 
     public void SetHome(NetEventDrive? connection) => home = connection;
 
-    /// <summary>Closes both connections, so that nothing more that the servers send reaches the scripts.</summary>
+    /// <summary>
+    /// Closes both connections for good, so that nothing more that the servers send reaches the scripts, and lets go
+    /// of the functions that the scripts registered on them.
+    /// </summary>
     public static void CloseAll()
     {
         if (Inst is not { } instance)
             return;
         (NetEventDrive? gate, NetEventDrive? home) = (instance.gate, instance.home);
         (instance.gate, instance.home) = (null, null);
-        gate?.DisConnect();
-        home?.DisConnect();
+        gate?.Dispose();
+        home?.Dispose();
     }
 
     /// <summary>Closes both connections and goes back to the state of a fresh process.</summary>

@@ -347,6 +347,31 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_closed_connection_lets_go_of_the_functions_registered_on_it(bool atUnload)
+    {
+        Run(
+            """
+            QF.App_LoadNet() QF.NetClose(1) QF.NetCreate(1, '127.0.0.1', 1, 1)
+            held = setmetatable({}, { __mode = 'v' })
+            held[1] = function() end
+            QF.NetRegister(1, 1, 5, held[1], 'n')
+            """
+        );
+        if (atUnload)
+            DrostClient.NetLogicMng.CloseAll();
+        else
+            Run("QF.NetClose(1)");
+        // The argument's own handle goes with the .NET collector.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        LuaScriptManager.RefQueue.ReleaseAll();
+        Run("collectgarbage() collectgarbage()");
+        Assert.Null(Eval("held[1]"));
+    }
+
+    [Theory]
     [InlineData("QF.NetClose(0/0)")]
     [InlineData("QF.NetClose(1/0)")]
     [InlineData("QF.NetClose(-1/0)")]

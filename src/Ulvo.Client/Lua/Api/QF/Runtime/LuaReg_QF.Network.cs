@@ -142,12 +142,13 @@ public sealed partial class LuaReg_QF
             ? index
             : throw new LuaException("bad net client index " + number, LuaErrorKind.Positioned);
 
+    // A closed connection is never used again, so the functions that the scripts registered on it are let go with it.
     private static void NetClose(double number)
     {
         int index = Place(number);
         NetEventDrive? connection = GetNetClient(index);
         SetNetClient(index, null);
-        connection?.DisConnect();
+        connection?.Dispose();
     }
 
     private static int NetSend()
