@@ -33,14 +33,15 @@ public partial class NetClient
     }
 
     /// <summary>
-    /// Queues a request whose reply goes to the handler, or without one a plain message. A stopped connection takes no
-    /// request id either, since a handler waiting for a reply that never comes would be kept for ever.
+    /// Queues a request whose reply goes to the handler, or without one a plain message. A stopped connection, and a
+    /// request too large for a frame, take no request id either, since a handler waiting for a reply that never comes
+    /// would be kept for ever.
     /// </summary>
     public void Send(int cmd, int fmt, ReadOnlySpan<byte> data, RequestHandler? handler)
     {
         if (handler is null)
             Send(cmd, fmt, data, channel: 0);
-        else if (state != NetState.Stop)
+        else if (state != NetState.Stop && Fits(cmd, NetRequestEnvelope.Size + data.Length))
         {
             var request = NetSendMsg.GetRequest(cmd, fmt, data.Length, NetHandlerMgr.Request(handler));
             request.Write(data);
@@ -56,17 +57,20 @@ public partial class NetClient
         MessageLog.Sent(message.cmd, message.Body, pkgsize);
     }
 
+    /// <summary>Whether a body of that length fits a frame. One that does not is dropped with an error.</summary>
+    internal static bool Fits(int cmd, int bodyLength)
+    {
+        if (bodyLength <= NetSendMsg.MaxBodySize)
+            return true;
+        AppLog.Error("The message {0} is dropped: its {1} bytes do not fit a frame.", GetCTSCmdStr(cmd), bodyLength);
+        return false;
+    }
+
     // A message that no frame can hold would block the queue for good.
     private void Enqueue(NetSendMsg message)
     {
-        if (message.Body.Length <= NetSendMsg.MaxBodySize)
+        if (Fits(NetCommandWord.Id(message.cmd), message.Body.Length))
             sendQueue.Enqueue(message);
-        else
-            AppLog.Error(
-                "The message {0} is dropped: its {1} bytes do not fit a frame.",
-                GetCTSCmdStr(NetCommandWord.Id(message.cmd)),
-                message.Body.Length
-            );
     }
 
     private void OnSend()

@@ -325,6 +325,10 @@ public sealed class RuntimeApiTests : LuaTest
         StepUntil(() => Eval("answers[1]") is not null, frameSeconds: 0);
         Assert.Equal("7 1 nil", Show("answers[1], #answers, next(replies)"));
         Assert.Contains("bad message id", ErrorOf("QF.NetSend(1, 16384, 0, '')"));
+        // A request too large for a frame is dropped, and the scripts get no id to wait on.
+        int tooLarge = NetSendMsg.MaxBodySize - NetRequestEnvelope.Size + 1;
+        Assert.Equal(0.0, Eval($"QF.NetSend(1, 3000, 0, string.rep('x', {tooLarge}), true)"));
+        Assert.Contains("do not fit a frame", Assert.Single(TakeErrors()));
 
         DrostClient.NetLogicMng.Inst!.GetHome()!.DisConnect();
         Assert.Equal(0.0, Eval("QF.NetSend(1, 3000, 0, '', true)"));

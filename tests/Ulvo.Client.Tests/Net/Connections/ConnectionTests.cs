@@ -176,14 +176,20 @@ public sealed class ConnectionTests : NetTest
     public void What_cannot_be_sent_is_dropped_without_blocking_the_rest()
     {
         ServerLink link = ConnectToServer();
+        int lastId = NetHandlerMgr.NextRequestId();
 
         NetLogicMng.Send(eCTS.eCTS_UI_Chat, new byte[NetSendMsg.MaxBodySize + 1]);
+        NetLogicMng.Send(eCTS.eCTS_UI_Chat, new JsonData(new string('x', NetSendMsg.MaxBodySize)), _ => { });
         Scene1.IsTransitioning = true;
         NetLogicMng.Send(NetSendMsg.Get(eCTS.eCTS_Move, 0, 0));
         NetLogicMng.Send(eCTS.eCTS_Fly, "plain"u8);
 
         Assert.Equal("plain", Assert.Single(link.TakeReceived()).Text);
-        Assert.Contains("UI_Chat", Assert.Single(TakeErrors()));
+        // The request that was dropped took no id, so no reply is waited for.
+        Assert.Equal(lastId + 1, NetHandlerMgr.NextRequestId());
+        string[] errors = TakeErrors();
+        Assert.Equal(2, errors.Length);
+        Assert.All(errors, error => Assert.Contains("UI_Chat", error));
     }
 
     [Fact]

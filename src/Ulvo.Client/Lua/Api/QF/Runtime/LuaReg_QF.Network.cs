@@ -164,7 +164,10 @@ public sealed partial class LuaReg_QF
             return 0;
 
         ReadOnlySpan<byte> body = lua_tobytes(Lua, 4);
-        int request = lua_toboolean(Lua, 5) ? NetHandlerMgr.NextRequestId() : 0;
+        bool asks = lua_toboolean(Lua, 5);
+        if (asks && !NetClient.Fits(id, NetRequestEnvelope.Size + body.Length))
+            return 0;
+        int request = asks ? NetHandlerMgr.NextRequestId() : 0;
         NetSendMsg message =
             request == 0
                 ? NetSendMsg.Get(id, format, body.Length)
