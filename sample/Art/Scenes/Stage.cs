@@ -15,10 +15,8 @@ internal sealed class Stage(string name, float halfSize)
     /// <summary>What stops the camera and flyers.</summary>
     public Shape Buildings { get; } = new();
 
+    /// <summary>Trees, firs, boulders and lanterns, which stop the camera and flyers as the buildings do.</summary>
     public Shape Plants { get; } = new();
-
-    /// <summary>The trees among the plants, which stop the camera and flyers as the buildings do.</summary>
-    public Shape Trees { get; } = new();
 
     /// <summary>What is too small or too far to cast a shadow.</summary>
     public Shape Backdrop { get; } = new();
@@ -35,11 +33,10 @@ internal sealed class Stage(string name, float halfSize)
         AddLamp(foot + Up * Lanterns.FlameHeight);
     }
 
-    /// <summary>A tree among the plants, which also stands in the way of the camera and keeps walkers off its trunk.</summary>
+    /// <summary>A tree among the plants, which keeps walkers off its trunk.</summary>
     public void AddTree(Shape tree, Vector3 foot, float yaw, float scale)
     {
         Plants.Place(tree, foot, yaw, scale);
-        Trees.Place(tree, foot, yaw, scale);
         Block(foot);
     }
 
@@ -109,7 +106,6 @@ internal sealed class Stage(string name, float halfSize)
         WriteMesh(folder, "ground", Ground, point => point.Flat() / (2 * halfSize) + new Vector2(0.5f));
         WriteMesh(folder, "buildings", baker.Bake(Buildings));
         WriteMesh(folder, "plants", baker.Bake(Plants));
-        WriteMesh(folder, "trees", Trees);
         WriteMesh(folder, "backdrop", baker.Bake(Backdrop));
         WriteMesh(folder, "water", Water, point => point.Flat() / 8);
         new GltfFile().AddMesh(name, Walk).Save(folder, $"scn/navi/{name}/{name}.navmesh.glb");

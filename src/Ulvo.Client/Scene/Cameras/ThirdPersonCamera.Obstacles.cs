@@ -19,14 +19,19 @@ public sealed partial class ThirdPersonCamera
 
     private void AvoidObstacles(Vector3 focus, Vector3 outward)
     {
-        float near = mBaseCamera.NearPlane;
+        // The sphere holds the whole near plane, whose corners lie farther out than its middle: with the near distance
+        // alone, a corner would pass into a surface that the camera grazes and show what is behind it. A cast passes
+        // through what it starts in, so close to a wall the near distance serves.
+        float clearance = halfExtents.Length;
+        if (bUpdateHit && Physics.TouchesSphere(focus, clearance, Global.nCameraHitMark))
+            clearance = mBaseCamera.NearPlane;
         bool tooClose = false;
         if (
             bUpdateHit
-            && Physics.CastSphere(focus, near, outward, out CastHit hit, mDistance + 1, Global.nCameraHitMark)
+            && Physics.CastSphere(focus, clearance, outward, out CastHit hit, mDistance + 1, Global.nCameraHitMark)
         )
         {
-            float room = Vector3.Distance(hit.Point + hit.Normal * near, focus);
+            float room = Vector3.Distance(hit.Point + hit.Normal * clearance, focus);
             tooClose = room < mAlphaRange;
             mDistance = MathF.Min(room, mWheelDistance);
         }

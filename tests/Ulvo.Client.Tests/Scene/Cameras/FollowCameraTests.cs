@@ -44,7 +44,11 @@ public sealed class FollowCameraTests : CameraTest
     {
         BoxCollider wall = AddBox(new Vector3(0, 0, -3.5f), new Vector3(20, 20, 1));
         Step();
-        AssertNear(new Vector3(0, 1, -2.7f), Follow.mTrans.Position);
+        // The camera stays as far from the wall as the corners of its near plane lie from it.
+        Camera lens = Follow.mBaseCamera;
+        float high = lens.NearPlane * MathF.Tan(lens.FieldOfView * MathF.PI / 360);
+        float corner = new Vector3(high * lens.Aspect, high, lens.NearPlane).Length;
+        AssertNear(new Vector3(0, 1, -3 + corner), Follow.mTrans.Position);
         Assert.Equal(1, Hero.GetAlpha(eOptType.eOptType_Camera));
 
         wall.Transform.Position = new Vector3(0, 0, -1.1f);
