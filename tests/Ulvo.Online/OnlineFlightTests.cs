@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Net;
+using Ulvo.Scene;
 using Ulvo.World;
 
 namespace Ulvo.Online;
@@ -101,6 +102,43 @@ public sealed class OnlineFlightTests(Xunit.Abstractions.ITestOutputHelper outpu
         Assert.True(SearchUnit.InNav(Player.position, 1, false), $"the player landed at {Player.position}");
         Assert.True(SearchUnit.GetHeight(Player.position, out float ground));
         Assert.InRange(Player.position.y - ground, -0.05f, 0.05f);
+        Log.AssertNoErrors();
+    }
+
+    // Where a crown hangs over the ground, a landing below it would leave the player under its branches: unseen, as the
+    // camera cannot look past them, and with no room to take off again. The cherry trees by the pagoda, and a pine.
+    [Fact]
+    public void F_over_a_crown_lands_in_the_open_where_the_camera_shows_the_player_and_F_takes_off_again()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => Player is { isPostSkin: false });
+        List<string> faults = [];
+        foreach ((float x, float z) in new[] { (19.8f, 24), (-7, 22.7f), (9.3f, 9.5f), (-16.2f, -10) })
+        {
+            // Each flight starts from the open ground of the begin point.
+            Lua(
+                "(function() QF.Game_GetPlayer():SetPositionXYZA(-2, QF.GetGroundHeight(Vector3.New(-2, 5, -15)), -15, 0) return true end)()"
+            );
+            Step(5);
+            TakeOff(Player!.position);
+            Lua($"(function() QF.Game_GetPlayer():SetPositionXYZA({x}, 10, {z}, 270) return true end)()");
+            Step(5);
+            Do("key f");
+            StepUntil(() => !FlyUnit.IsFlying(Player) && Player.GetTask(eTaskType.Fly) is null);
+            Step(30);
+            ThirdPersonCamera camera = ThirdPersonCamera.mCamera!;
+            string landing = $"over ({x}, {z}) the player landed at {Player.position}";
+            if (!SearchUnit.InNav(Player.position, 1, false))
+                faults.Add($"{landing}, off the walk");
+            if (!FlyUnit.IsHeightEnoughToFly(Player))
+                faults.Add($"{landing}, with no room to take off");
+            if (Player.GetAlpha(eOptType.eOptType_Camera) < 1 || camera.mDistance <= camera.mAlphaRange)
+                faults.Add($"{landing}, hidden by the camera {camera.mDistance:0.00} m from it");
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
         Log.AssertNoErrors();
     }
 

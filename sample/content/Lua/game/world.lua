@@ -280,16 +280,39 @@ function Land()
 end
 
 -- A fall ends on whatever lies below, and where the walk leaves the ground out, as around the pines' trunks, that is a
--- branch inside the crown: the player steps down from it to the nearest ground that one may walk on.
+-- branch inside the crown; where a crown hangs over the walk, the touch-down ends under it, where the camera cannot
+-- look past the branches and no take-off has room. The player then steps to the nearest ground in the open that one
+-- may walk on, on rings ever wider around the landing, or else to the nearest ground that one may walk on.
 local WalkLayer = 0
-local function standOnWalkableGround(player)
-    local at = player:GetPositionXYZ()
-    if QF.InNav(at, 1) then
+local OpenRing, OpenReach, OpenDirections = 0.75, 9, 16
+
+local function standsInTheOpen(player)
+    return QF.InNav(player:GetPositionXYZ(), 1) and player:IsHeightEnoughToFly()
+end
+
+local function standInTheOpen(player)
+    if standsInTheOpen(player) then
         return
     end
-    local ground, found = QF.GetNearestTriCenter(at, WalkLayer)
-    if found then
-        player:SetPositionXYZA(ground.x, ground.y, ground.z, player.angle)
+    local at, angle = player:GetPositionXYZ(), player.angle
+    for reach = OpenRing, OpenReach, OpenRing do
+        for i = 0, OpenDirections - 1 do
+            local turn = 2 * math.pi * (i + reach) / OpenDirections
+            local spot = Vector3.New(at.x + reach * math.cos(turn), at.y, at.z + reach * math.sin(turn))
+            if QF.InNav(spot, 1) then
+                player:SetPositionXYZA(spot.x, QF.GetGroundHeight(spot), spot.z, angle)
+                if standsInTheOpen(player) then
+                    return
+                end
+            end
+        end
+    end
+    player:SetPositionXYZA(at.x, at.y, at.z, angle)
+    if not QF.InNav(at, 1) then
+        local ground, found = QF.GetNearestTriCenter(at, WalkLayer)
+        if found then
+            player:SetPositionXYZA(ground.x, ground.y, ground.z, angle)
+        end
     end
 end
 
@@ -306,7 +329,7 @@ lua_core.Listen(Event.FlyStatus, function(status)
     elseif status == FlyStatus.OnGround then
         known.landing = false
         player:SendFlyOnLand()
-        standOnWalkableGround(player)
+        standInTheOpen(player)
         -- The switch carries where the player landed, for the others to see it there.
         player:SendToggleFly(false)
     end
