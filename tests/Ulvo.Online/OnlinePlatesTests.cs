@@ -10,6 +10,25 @@ public sealed class OnlinePlatesTests : OnlineTest
     private const int Close = 90001;
     private const int Aside = 90002;
 
+    // The server names its beasts in its own words; the plates and the target frame read the creature's name.
+    [Fact]
+    public void The_beasts_are_named_in_the_players_language_and_again_at_a_switch()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        Lua("ui_text.SetLanguage('zh_cn')");
+        LogIn();
+        const string FirstBeastName = "(function() local b = QF.Game_GetScnObject(1000) return b and b.name end)()";
+        StepUntil(() => Lua(FirstBeastName) is string);
+        Assert.Equal("野兽", Lua(FirstBeastName));
+
+        Lua("ui_text.SetLanguage('en')");
+        Step(3);
+        Assert.Equal("Beast", Lua(FirstBeastName));
+        Assert.Equal("Beast", Lua("QF.Game_GetScnObject(1001).name"));
+    }
+
     [Fact]
     public void A_plate_that_would_cover_one_nearer_the_camera_is_hidden_and_one_clear_of_it_is_shown()
     {

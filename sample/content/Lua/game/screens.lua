@@ -32,6 +32,13 @@ function ShowServers(servers) call("ui_login", "ShowServers", servers) end
 -- ui_login offers the name that last came into the world at the next start.
 function RememberName(name) call("ui_login", "Remember", name) end
 
+-- A creature of a row of cha_list in the player's language: the text "creature_<row>" of the language file, or else
+-- the name that the server gave it.
+function CreatureName(row, given) return call("ui_text", "Find", "creature_" .. row) or given end
+
+-- ui_text calls fn() after each switch of language.
+function OnLanguage(name, fn) call("ui_text", "OnChange", name, fn) end
+
 -- ui_main, in place of the server list, shows the life bar, the target, the skill bar of game_fight.BarSkills, the
 -- states, the small map and the controls; ui_chat beside it sends what the player types to the others.
 function ShowMain()

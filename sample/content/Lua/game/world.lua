@@ -180,7 +180,8 @@ game_net.On(2106, function(m)
         QF.LogWarning("message 2106 refused: the handle {0} ({1}) is in the scene already", m.h, m.name)
         return
     end
-    local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, m.name)
+    local name = m.kind == Kind.Npc and game_screens.CreatureName(m.id, m.name) or m.name
+    local entity = QF.Game_CreateScnObject(m.id, m.kind, 0, m.h, name)
     if not entity then
         QF.LogWarning("message 2106 refused: {0} ({1}), of the row {2} of cha_list, cannot be made here", m.name,
             m.h, m.id)
@@ -211,6 +212,15 @@ end, {
     a = "number", hp = "number", hpMax = "number", speed = "number", group = "number", flySpeed = "number?",
     fly = "number?",
 })
+
+-- The server names the beasts in its own words, and they show in the player's language, also after a switch.
+game_screens.OnLanguage("game_world", function()
+    for _, beast in pairs(QF.Game_GetScnAllEnemy() or {}) do
+        if beast.excelId ~= 0 then
+            beast.name = game_screens.CreatureName(beast.excelId, beast.name)
+        end
+    end
+end)
 
 -- Somebody leaves the scene, with the crane that this client made for it.
 game_net.On(2107, function(m)
