@@ -161,6 +161,7 @@ public sealed partial class SampleWorld
         {
             case BeastDeed.GoHome:
                 beast.Foe = 0;
+                HealOnGivingUp(beast);
                 WalkBeast(beast, (turn.X, beast.Home.Y, turn.Z));
                 return;
             case BeastDeed.Chase:
@@ -177,6 +178,17 @@ public sealed partial class SampleWorld
         beast.StandAt((turn.X, beast.Y, turn.Z));
         Cast(beast, BeastAi.Bite, foe);
         Hurt(foe, beast, Combat.DamageOf(BeastAi.Bite));
+    }
+
+    // A beast that gives up the chase is whole again: a foe who came back would otherwise finish off what the chase
+    // left of it, and everyone who saw it hurt sees it healed.
+    private void HealOnGivingUp(Being beast)
+    {
+        if (!IsHurt(beast))
+            return;
+        beast.Hp = beast.HpMax;
+        foreach (Message hp in HpOf(beast))
+            Broadcast(beast, hp, includingItself: false);
     }
 
     private void WalkBeast(Being beast, (float X, float Y, float Z) to)

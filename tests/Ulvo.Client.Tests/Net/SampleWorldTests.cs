@@ -476,6 +476,8 @@ public sealed class SampleWorldTests : ClientTest
         Assert.Equal((-10.5f, -19.5f), PlayerAt(server, player), Tolerance);
         Thread.Sleep(1200);
         birch.Settle("gone home");
+        // A beast that gives up its foe is whole again, as everyone sees.
+        Assert.Equal(beast.HpMax, ExactHp(birch, beast.Handle));
         Assert.DoesNotContain(
             birch.Received.Skip(birch.Received.IndexOf(home)),
             message => message.Id == Combat.CastAnnouncement && BitConverter.ToInt32(message.Body) == beast.Handle
