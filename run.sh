@@ -113,7 +113,8 @@ point_client_at_ports() {
         [ ! -f "$env/ports" ] || rm -f "$env/ports" "$env/env.txt" "$data/orlith.json"
         return
     fi
-    mkdir -p "$env"
+    # A data folder that cannot be made is the client's to tell, in a line of its own, and nothing else starts.
+    mkdir -p "$env" 2>/dev/null || exec dotnet "$client/Ulvo.dll" "${sample[@]}" "$@"
     printf '{"vdir_url": "127.0.0.1:%s", "update_url": "http://127.0.0.1:%s", "porvel_release_url": "http://127.0.0.1:%s"}\n' \
         "$(port directory)" "$(port update)" "$(port update)" >"$env/env.txt"
     printf '{"cgiHost": "127.0.0.1:%s", "qarnPortTest": %s}\n' "$(port activity)" "$(port report)" >"$data/orlith.json"
@@ -130,7 +131,9 @@ start_sample_server() {
     [ -z "${ULVO_PORT_BASE:-}" ] || options+=(--updates "${TMPDIR:-/tmp}/ulvo-sample-updates-$port_base")
     when_changed server "sample/Server" build sample/Server Release
     ready=$(mktemp)
-    dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" "${options[@]}" \
+    # The ports are this script's to give, so a taken one is moved by ULVO_PORT_BASE rather than by an option.
+    ULVO_PORT_ADVICE="start with ULVO_PORT_BASE set to the first of eleven free ports, such as ULVO_PORT_BASE=$((port_base == 7200 ? 7300 : 7200)) ./run.sh" \
+        dotnet "$artifacts/bin/Ulvo.Sample.Server/release/Ulvo.Sample.Server.dll" "${options[@]}" \
         --simulated-players "${ULVO_SIMULATED_PLAYERS:-0}" >"$ready" &
     server=$!
     trap 'kill $server 2>/dev/null || true; rm -f "$ready"; end_live' EXIT

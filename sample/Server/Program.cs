@@ -7,6 +7,8 @@ namespace Ulvo.Sample.Server;
 /// <summary>Runs the sample server until it is interrupted.</summary>
 internal static class Program
 {
+    private const string PortAdvice = "ULVO_PORT_ADVICE";
+
     private static Task<int> Main(string[] args)
     {
         Option<ushort> gate = Port("--gate-port", "the login gateway", 7100);
@@ -74,6 +76,9 @@ internal static class Program
                 }
                 catch (PortInUseException taken)
                 {
+                    // A script that gives the ports itself says what its user can do in place of an option.
+                    if (Environment.GetEnvironmentVariable(PortAdvice) is { Length: > 0 } advice)
+                        return Refuse($"port {taken.Port} is held by another program: end that program, or {advice}.");
                     string option = string.Join(
                         " or ",
                         ports.Where(port => parsed.GetValue(port) == taken.Port).Select(port => port.Name)
