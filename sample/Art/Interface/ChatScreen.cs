@@ -6,7 +6,9 @@ internal static class ChatScreen
     public const int Width = 400;
     private const int Height = 240;
     private const int ListHeight = 176;
-    private const int Limit = 80;
+
+    // The longest line that the sample server passes on.
+    private const int Limit = 200;
 
     public static void Write(ArtFolder folder) =>
         folder.WriteJson(

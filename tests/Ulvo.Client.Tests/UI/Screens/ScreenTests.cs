@@ -322,13 +322,14 @@ public sealed class ScreenTests : SampleScreenTest
 
         Click("ui_chat", "chat/field");
         Assert.False(Opened("ui_chat").Transform.Find("chat/field/count")!.GameObject.ActiveSelf);
-        Input.Post(InputEvent.Typed(new string('a', 70)));
+        // The field takes as long a line as the sample server passes on.
+        Input.Post(InputEvent.Typed(new string('a', 190)));
         Step();
-        Assert.Equal("70/80", LabelAt("ui_chat", "chat/field/count").text);
+        Assert.Equal("190/200", LabelAt("ui_chat", "chat/field/count").text);
         Input.Post(InputEvent.Typed(new string('b', 20)));
         Step();
         UILabel count = LabelAt("ui_chat", "chat/field/count");
-        Assert.Equal(("80/80", true), (count.text, count.GameObject.ActiveSelf));
+        Assert.Equal(("200/200", true), (count.text, count.GameObject.ActiveSelf));
         Assert.NotEqual(LabelAt("ui_chat", "chat/field/text").color, count.color);
     }
 
