@@ -51,7 +51,13 @@ internal static class Program
             HelpName = "FILE",
             Description = "The client's settings.json, for its key and check value",
         };
-        RootCommand command = new("The sample game's server, on 127.0.0.1.") { updates, settings, bots };
+        Option<string> players = new("--players")
+        {
+            HelpName = "FILE",
+            Description = "The file in which the world keeps each player's place between its runs "
+                + "(default: ulvo-sample-players-GATEPORT.json in the temporary folder)",
+        };
+        RootCommand command = new("The sample game's server, on 127.0.0.1.") { updates, settings, bots, players };
         foreach (Option<ushort> port in ports)
             command.Options.Add(port);
         command.SetAction(
@@ -65,6 +71,12 @@ internal static class Program
                             GatePort = parsed.GetValue(gate),
                             HomePort = parsed.GetValue(home),
                             DirectoryPort = parsed.GetValue(directory),
+                            PlayersFile =
+                                parsed.GetValue(players)
+                                ?? Path.Combine(
+                                    Path.GetTempPath(),
+                                    $"ulvo-sample-players-{parsed.GetValue(gate)}.json"
+                                ),
                         },
                         parsed.GetValue(settings),
                         (parsed.GetValue(update), parsed.GetValue(updates)),

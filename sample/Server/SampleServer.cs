@@ -5,7 +5,7 @@ public sealed class SampleServer : IDisposable
 {
     public SampleServer(ServerOptions? options = null)
     {
-        options ??= new ServerOptions();
+        Options = options ??= new ServerOptions();
         Gate = new MessageService(options, Turn);
         Home = new MessageService(options, Turn);
         try
@@ -20,6 +20,8 @@ public sealed class SampleServer : IDisposable
             throw;
         }
     }
+
+    public ServerOptions Options { get; }
 
     /// <summary>Held while any handler runs, so game state needs no other lock. A timer or a test takes it too.</summary>
     public Lock Turn { get; } = new();

@@ -11,6 +11,9 @@ public sealed record ServerOptions
 
     public WireSettings Wire { get; init; } = new();
 
+    /// <summary>Where the world keeps each player's place between its runs, or null to keep it only while it runs.</summary>
+    public string? PlayersFile { get; init; }
+
     /// <summary>Takes a line for each failure, on any thread.</summary>
     public Action<string> LogError { get; init; } = Console.Error.WriteLine;
 }

@@ -49,7 +49,7 @@ public sealed partial class SampleWorld : IDisposable
     private readonly Dictionary<int, Being> _beings = [];
     private readonly Dictionary<Session, Being> _players = [];
     private readonly Dictionary<int, (string Name, string Key)> _tickets = [];
-    private readonly Dictionary<string, Spot> _leftAt = [];
+    private readonly PlayerSpots _spots;
 
     // The key that each player in the world was given as it came in: with it, its client takes the name back from a
     // connection that the server still holds after the client lost it.
@@ -65,6 +65,7 @@ public sealed partial class SampleWorld : IDisposable
     public SampleWorld(SampleServer server, Combat combat, int simulatedPlayers = 0, TimeProvider? time = null)
     {
         (_server, _combat, _beastAi, _time) = (server, combat, new BeastAi(combat), time ?? TimeProvider.System);
+        _spots = PlayerSpots.Load(server.Options.PlayersFile, server.Options.LogError);
         lock (server.Turn)
         {
             combat.Audience = SceneOf;
@@ -97,6 +98,7 @@ public sealed partial class SampleWorld : IDisposable
             server.Home.Disconnected += Leave;
         }
         _heartBeat = new Timer(_ => Beat(), null, BeatPeriod, BeatPeriod);
+        _saving = new Timer(_ => SaveSpots(), null, SavePeriod, SavePeriod);
     }
 
     /// <summary>The recorded messages of the listed ids, oldest first.</summary>
@@ -126,7 +128,12 @@ public sealed partial class SampleWorld : IDisposable
             return _players.TryGetValue(session, out Being? player) ? player.Handle : null;
     }
 
-    public void Dispose() => _heartBeat.Dispose();
+    public void Dispose()
+    {
+        _heartBeat.Dispose();
+        _saving.Dispose();
+        SaveSpots();
+    }
 
     private long NowMs => _time.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -169,17 +176,8 @@ public sealed partial class SampleWorld : IDisposable
         if (holder is not null)
             TakeOver(holder);
         var player = new Being(_nextHandle++, PlayerTableId, Being.PlayerKind, name) { Session = session };
-        // A player who comes back after a lost connection stands where it was.
-        if (_leftAt.Remove(name, out Spot? spot))
-            (player.Scene, player.X, player.Y, player.Z, player.Heading, player.ToldAtMs) = (
-                spot.Scene,
-                spot.X,
-                spot.Y,
-                spot.Z,
-                spot.Heading,
-                NowMs
-            );
-        else
+        // A player who comes back, after a lost connection or a restart of the server, stands where it was.
+        if (!PutBack(player))
             Place(player, 1);
         _players[session] = player;
         _beings[player.Handle] = player;
@@ -299,6 +297,7 @@ public sealed partial class SampleWorld : IDisposable
         Place(player, scene);
         player.Arrived = false;
         session.Send(Message.Json(LoadScene, new { scene }));
+        SaveSpots();
     }
 
     private void Say(Session session, Message message)
@@ -327,6 +326,7 @@ public sealed partial class SampleWorld : IDisposable
         {
             player.Rides = !player.Rides;
             Broadcast(player, RideOf(player), includingItself: true);
+            SaveSpots();
         }
     }
 
@@ -382,6 +382,7 @@ public sealed partial class SampleWorld : IDisposable
             player.ToldAtMs = NowMs;
         }
         Broadcast(player, FlightOf(player), includingItself: true);
+        SaveSpots();
     }
 
     private static (float X, float Y, float Z)? PointOf(JsonElement toggle) =>
@@ -427,7 +428,7 @@ public sealed partial class SampleWorld : IDisposable
             return;
         player.Settle(NowMs);
         _keys.Remove(player.Name);
-        _leftAt[player.Name] = new Spot(player.Scene, player.X, player.Y, player.Z, player.Heading);
+        _spots.Keep(player.Name, SpotOf(player));
         Remove(player);
     }
 
@@ -475,7 +476,4 @@ public sealed partial class SampleWorld : IDisposable
 
     /// <summary>One recorded message: its id, the handle of the player who sent it, and its body.</summary>
     public sealed record RecordedMessage(int Id, int Player, byte[] Body);
-
-    /// <summary>Where a player stood when its connection ended.</summary>
-    private sealed record Spot(int Scene, float X, float Y, float Z, float Heading);
 }

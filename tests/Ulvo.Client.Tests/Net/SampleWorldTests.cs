@@ -674,6 +674,75 @@ public sealed class SampleWorldTests : ClientTest
         Assert.DoesNotContain(dale.Received, m => m.Id == FlightEcho);
     }
 
+    [Fact]
+    public void A_server_started_again_puts_each_player_back_in_its_scene_and_place_on_its_mount_or_in_the_air()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"ulvo-players-{Guid.NewGuid():N}.json");
+        var options = new ServerOptions { LogError = EngineLog.Error, PlayersFile = file };
+        try
+        {
+            // The first server is never stopped: what it wrote as the players changed is all that the second has.
+            using var first = new SampleServer(options);
+            using SampleWorld firstWorld = ServeWorld(first);
+            using WorldClient aster = WorldClient.LogIn(first, "Aster", cipher: 10);
+            using WorldClient birch = WorldClient.LogIn(first, "Birch", cipher: 11);
+            Arrive(aster);
+            Arrive(birch);
+            aster.Send(ChangeScene, new { scene = 2 });
+            Arrive(aster);
+            aster.SendRaw(Move, [StopMove, 0, .. Floats(1.5f, 0.1f, -4, 90)]);
+            aster.Send(PlayerOperation, new { op = "ride" });
+            birch.Send(FlightToggle, new { on = true });
+            birch.SendRaw(FlightStatus, [1]);
+            birch.SendRaw(Flight, [FlyStop, .. Floats(3, 12, -10, 0)]);
+            aster.Settle("aster rides");
+            birch.Settle("birch floats");
+            Assert.True(
+                SpinWait.SpinUntil(() => File.Exists(file) && File.ReadAllText(file).Contains("\"Y\": 12"), 10_000),
+                "the flight was never written"
+            );
+
+            using var second = new SampleServer(options);
+            using SampleWorld secondWorld = ServeWorld(second);
+            using WorldClient asterAgain = WorldClient.LogIn(second, "Aster", cipher: 12);
+            using WorldClient birchAgain = WorldClient.LogIn(second, "Birch", cipher: 13);
+            asterAgain.Send(SceneLoaded, new { });
+            JsonElement rider = asterAgain
+                .Await(message => message.Id == Appear && message.ReadJson().GetProperty("h").GetInt32() == asterAgain.Handle)
+                .ReadJson();
+            JsonElement flyer = Arrive(birchAgain);
+            asterAgain.Settle("aster is back");
+
+            Assert.Equal(
+                [(2, 1.5f, -4f, 90f), (1, 3f, -10f, 15f)],
+                new[] { rider, flyer }.Select(at =>
+                    (
+                        secondWorld.Beings.Single(being => being.Handle == at.GetProperty("h").GetInt32()).Scene,
+                        X(at),
+                        Z(at),
+                        at.GetProperty("a").GetSingle()
+                    )
+                )
+            );
+            Assert.Contains(
+                asterAgain.Received,
+                message =>
+                    message.Id == PlayerOperation
+                    && message.ReadJson() is var body
+                    && body.GetProperty("op").GetString() == "ride"
+                    && body.GetProperty("h").GetInt32() == asterAgain.Handle
+                    && body.GetProperty("on").GetBoolean()
+            );
+            // Its take-off was over: it floats where it was.
+            Assert.Equal((2, 12f), (flyer.GetProperty("fly").GetInt32(), flyer.GetProperty("y").GetSingle()));
+            Assert.Equal(-1, rider.GetProperty("fly").GetInt32());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static bool IsFlight(Message message, int handle, bool on) =>
         message.Id == PlayerOperation
         && message.ReadJson() is var body

@@ -187,8 +187,9 @@ game_net.On(2106, function(m)
             m.h, m.id)
         return
     end
-    local flies = m.h ~= known.self and m.kind == Kind.Player and (m.fly or -1) >= 0
-    -- A flyer keeps its height; one who walks is set on the ground.
+    local flies = m.kind == Kind.Player and (m.fly or -1) >= 0
+    -- A flyer keeps its height; one who walks is set on the ground. The player itself flies on where the server kept
+    -- it in the air, after a lost connection or a restart of the server.
     if flies then
         QF.Creature_SetFlag(entity, PlayerBits, { FlyBit, 1 })
     end
