@@ -54,7 +54,8 @@ internal static class Program
         Option<string> players = new("--players")
         {
             HelpName = "FILE",
-            Description = "The file in which the world keeps each player's place between its runs "
+            Description =
+                "The file in which the world keeps each player's place between its runs "
                 + "(default: ulvo-sample-players-GATEPORT.json in the temporary folder)",
         };
         RootCommand command = new("The sample game's server, on 127.0.0.1.") { updates, settings, bots, players };

@@ -708,7 +708,9 @@ public sealed class SampleWorldTests : ClientTest
             using WorldClient birchAgain = WorldClient.LogIn(second, "Birch", cipher: 13);
             asterAgain.Send(SceneLoaded, new { });
             JsonElement rider = asterAgain
-                .Await(message => message.Id == Appear && message.ReadJson().GetProperty("h").GetInt32() == asterAgain.Handle)
+                .Await(message =>
+                    message.Id == Appear && message.ReadJson().GetProperty("h").GetInt32() == asterAgain.Handle
+                )
                 .ReadJson();
             JsonElement flyer = Arrive(birchAgain);
             asterAgain.Settle("aster is back");
@@ -736,6 +738,28 @@ public sealed class SampleWorldTests : ClientTest
             // Its take-off was over: it floats where it was.
             Assert.Equal((2, 12f), (flyer.GetProperty("fly").GetInt32(), flyer.GetProperty("y").GetSingle()));
             Assert.Equal(-1, rider.GetProperty("fly").GetInt32());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_players_file_that_cannot_be_read_is_told_of_and_everyone_begins_at_the_start()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"ulvo-players-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """{"Aster": {"Scene": 2, "X": 1.5,""");
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        try
+        {
+            using var server = new SampleServer(new ServerOptions { LogError = errors.Enqueue, PlayersFile = file });
+            using SampleWorld world = ServeWorld(server);
+            using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+            JsonElement at = Arrive(aster);
+
+            Assert.Equal((-2f, -15f), (X(at), Z(at)), Tolerance);
+            Assert.Single(errors, error => error.Contains(file));
         }
         finally
         {
