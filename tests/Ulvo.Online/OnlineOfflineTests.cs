@@ -12,6 +12,34 @@ public sealed class OnlineOfflineTests : OnlineTest
     private const string Notices =
         "(function() local t = {} for _, l in ipairs(ui_new_gm.Lines()) do if l.text:find('^offline_') then t[#t + 1] = l.text end end return table.concat(t, '|') end)()";
 
+    private const string LastLine = "ui_new_gm.Lines()[#ui_new_gm.Lines()].text";
+
+    [Fact]
+    public void A_line_that_the_server_took_and_never_confirmed_before_it_went_away_waits_and_goes_out_once_it_is_back()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => CountEntities() == 5);
+        // The server takes the line and goes away before it passes it on.
+        _server.Home.On(2454, (session, _) => session.Close());
+        Lua("game_world.Say('cut off')");
+        StepUntil(() => Lua(Notices) is "offline_chat");
+
+        BringServerBack(TakeServerDown());
+        StepUntil(() => Lua(OfflineLine) is "false" && CountEntities() == 5);
+        StepUntil(() => Lua($"{LastLine} == QF.Game_GetPlayer().name .. ': cut off'") is true);
+        Lua("game_world.Say('after')");
+        StepUntil(() => Lua($"{LastLine} == QF.Game_GetPlayer().name .. ': after'") is true);
+        Assert.Equal(
+            1.0,
+            Lua(
+                "(function() local n = 0 for _, l in ipairs(ui_new_gm.Lines()) do if l.text:find(': cut off$') then n = n + 1 end end return n end)()"
+            )
+        );
+    }
+
     [Fact]
     public void While_the_server_is_down_the_game_says_so_tries_ever_more_slowly_and_keeps_what_the_player_said()
     {

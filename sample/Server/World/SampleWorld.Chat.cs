@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Ulvo.Sample.Server.World;
 
 // A line that a player typed while offline goes out once its client is back, and the others in the scene may not be
@@ -8,6 +10,33 @@ public sealed partial class SampleWorld
     public const int HeldLineMs = 60_000;
 
     private readonly List<HeldLine> _heldLines = [];
+
+    // The last line that each player's client numbered, by the mark of the client's run, so that a line that the
+    // client sends again after a lost connection, not knowing whether it arrived, reaches nobody twice.
+    private readonly Dictionary<string, (string Run, long Line)> _lastLines = new(StringComparer.OrdinalIgnoreCase);
+
+    private static long? LineNumberOf(JsonElement said) =>
+        said.TryGetProperty("line", out JsonElement value)
+        && value.ValueKind == JsonValueKind.Number
+        && value.TryGetInt64(out long number)
+        && said.TryGetProperty("run", out JsonElement run)
+        && run.ValueKind == JsonValueKind.String
+            ? number
+            : null;
+
+    // A client numbers its lines in the order that it sends them, and sends them again in that order.
+    private bool HeardBefore(Being sender, JsonElement said, long number)
+    {
+        string run = said.GetProperty("run").GetString()!;
+        if (
+            _lastLines.TryGetValue(sender.Name, out (string Run, long Line) last)
+            && last.Run == run
+            && number <= last.Line
+        )
+            return true;
+        _lastLines[sender.Name] = (run, number);
+        return false;
+    }
 
     private void Hold(Being sender, Message line)
     {

@@ -309,7 +309,25 @@ public sealed partial class SampleWorld : IDisposable
         // A line of nothing but spaces would reach everyone as an empty line.
         if (text.Length > 200 || string.IsNullOrWhiteSpace(text))
             return;
-        Message line = Message.Json(Chat, new { from = player.Name, text });
+        long? number = LineNumberOf(said);
+        bool again = number is { } heard && HeardBefore(player, said, heard);
+        Message line = Message.Json(
+            Chat,
+            new
+            {
+                from = player.Name,
+                text,
+                h = player.Handle,
+                line = number,
+                again = again ? true : (bool?)null,
+            }
+        );
+        if (again)
+        {
+            // Its client sends it again as it never heard it back: only the client hears it again.
+            session.Send(line);
+            return;
+        }
         Broadcast(player, line, includingItself: true);
         if (said.TryGetProperty("waited", out JsonElement waited) && waited.ValueKind == JsonValueKind.True)
             Hold(player, line);

@@ -112,6 +112,59 @@ public sealed class SampleWorldTests : ClientTest
     }
 
     [Fact]
+    public void A_line_sent_again_under_its_number_reaches_the_others_once_and_its_sender_each_time()
+    {
+        using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });
+        using SampleWorld world = ServeWorld(server);
+        using WorldClient aster = WorldClient.LogIn(server, "Aster", cipher: 10);
+        using WorldClient birch = WorldClient.LogIn(server, "Birch", cipher: 11);
+        Arrive(aster);
+        Arrive(birch);
+
+        // The second is the first again, after a connection that ended before it heard the line back; a later run of
+        // the game counts its lines anew.
+        foreach (
+            (string run, int line, string text) in new[]
+            {
+                ("r1", 1, "one"),
+                ("r1", 1, "one"),
+                ("r1", 2, "two"),
+                ("r2", 1, "anew"),
+            }
+        )
+            aster.Send(
+                Chat,
+                new
+                {
+                    text,
+                    run,
+                    line,
+                    waited = true,
+                }
+            );
+        aster.Settle("aster settled");
+        birch.Settle("birch settled");
+
+        Assert.Equal(["one", "two", "anew"], ChatTexts(birch).Where(text => !text.EndsWith("settled")));
+        Assert.Equal(
+            [("one", false), ("one", true), ("two", false), ("anew", false)],
+            aster
+                .Bodies(Chat)
+                .Where(body =>
+                    body.GetProperty("h").GetInt32() == aster.Handle
+                    && body.TryGetProperty("line", out JsonElement line)
+                    && line.ValueKind == JsonValueKind.Number
+                )
+                .Select(body =>
+                    (
+                        body.GetProperty("text").GetString(),
+                        body.TryGetProperty("again", out JsonElement again) && again.ValueKind == JsonValueKind.True
+                    )
+                )
+        );
+    }
+
+    [Fact]
     public void Players_who_come_in_or_change_scene_together_stand_apart()
     {
         using var server = new SampleServer(new ServerOptions { LogError = EngineLog.Error });

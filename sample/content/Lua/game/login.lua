@@ -234,6 +234,7 @@ function OnConnection(connection, result)
         known.offline = true
         game_screens.ShowOffline(true)
         game_screens.ShowMessage("connection_lost", true)
+        game_world.KeepUnconfirmed()
     elseif not known.entered and connection == game_net.Gate then
         known.pending = false
         game_screens.ShowMessage("no_server")

@@ -54,29 +54,69 @@ function ChangeScene(id)
     end
 end
 
--- What the player said while offline goes out in order once the player is back in, marked as having waited, so that
--- the server keeps it for the others who are not back yet.
+-- Each line that the player says is numbered, and kept until the server sends it back: a line that the server has
+-- not confirmed when the connection ends, as when the server dies while the line is on its way, waits with the lines
+-- said while offline. They all go out in order once the player is back in, marked as having waited, so that the server
+-- keeps them for the others who are not back yet. A line goes out again under its number, by which the server knows
+-- one that it has heard already; the numbers count from a mark of this run of the game.
+known.pending = known.pending or {}
+known.lineRun = known.lineRun or string.format("%d-%s", os.time(), tostring({}):match("%x+$") or "0")
+known.lastLine = known.lastLine or 0
 
-local function say(text, waited)
-    if not text or text == "" then
-        return
-    end
+local function send(line, waited)
     if game_login.Online() then
-        game_net.Send(game_net.Home, 2454, { text = text, waited = waited or nil })
+        known.pending[#known.pending + 1] = line
+        game_net.Send(game_net.Home, 2454, { text = line.text, waited = waited or nil, run = known.lineRun,
+            line = line.id })
     else
-        known.unsent[#known.unsent + 1] = text
-        game_screens.Refuse("offline_chat", text)
+        known.unsent[#known.unsent + 1] = line
+        game_screens.Refuse("offline_chat", line.text)
     end
 end
 
-function Say(text) say(text, false) end
+function Say(text)
+    -- The server passes on no line of nothing but spaces.
+    if not text or not text:find("%S") then
+        return
+    end
+    known.lastLine = known.lastLine + 1
+    send({ id = known.lastLine, text = text }, false)
+end
 
 function SendUnsent()
     local lines = known.unsent
     known.unsent = {}
-    for _, text in ipairs(lines) do
-        say(text, true)
+    for _, line in ipairs(lines) do
+        -- A line kept by a run of this file that held the bare text.
+        if type(line) ~= "table" then
+            known.lastLine = known.lastLine + 1
+            line = { id = known.lastLine, text = tostring(line) }
+        end
+        send(line, true)
     end
+end
+
+-- The connection has ended: the lines that the server has not confirmed wait to go out again, before those said since.
+function KeepUnconfirmed()
+    local lines = known.pending
+    known.pending = {}
+    for i = #lines, 1, -1 do
+        table.insert(known.unsent, 1, lines[i])
+    end
+    for _, line in ipairs(lines) do
+        game_screens.Refuse("offline_chat", line.text)
+    end
+end
+
+-- Whether the player's own line of that number was waiting for the server, which it no longer does.
+local function confirm(id)
+    for i, line in ipairs(known.pending) do
+        if line.id == id then
+            table.remove(known.pending, i)
+            return true
+        end
+    end
+    return false
 end
 
 -- Mounts the crane or gets off; the server tells everyone in the scene.
@@ -244,9 +284,14 @@ game_net.On(2116, function(m)
     end
 end, { h = "number", dead = "boolean" })
 
+-- {from, text, h, line}: a line of chat, with the handle of its sender and the sender's number of the line. The
+-- server sends a line that it heard twice back to its sender alone, which shows it only if it still waited for it.
 game_net.On(2454, function(m)
+    if m.h == known.self and m.line and not confirm(m.line) and m.again then
+        return
+    end
     game_screens.AddChat(m.from, m.text)
-end, { from = "string", text = "string" })
+end, { from = "string", text = "string", h = "number?", line = "number?", again = "boolean?" })
 
 -- The server's answers to the area and god-light reports, which would otherwise come again every second.
 game_net.On(2304, function(m)
