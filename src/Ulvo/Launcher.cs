@@ -86,6 +86,9 @@ internal static class Launcher
                 $"The archive's {BuiltInResources.FileName} cannot be read, as {InSentence(fault)}: "
                     + QF.AssetMgr.PackAgain
             );
+        // A damaged file would otherwise be met only when the game comes to it, as far in as the first scene.
+        if (Ulvo.Asset.ArchiveDigests.CheckAtStart(options.ArchiveFolder) is { } damaged)
+            throw new StartupException(damaged);
         try
         {
             Directory.CreateDirectory(options.DataFolder);

@@ -1,4 +1,5 @@
 using System.Text;
+using Ulvo.Asset;
 using Ulvo.Sample;
 
 namespace Ulvo.EndToEnd;
@@ -43,6 +44,16 @@ internal static class DamagedArchive
                     _ => File.ReadAllBytes(Path.Combine(SampleGame.ArchiveFolder, Next(damaged))),
                 }
         );
+
+    /// <summary>
+    /// The copy without the archive's digest list, as an archive packed before the packer wrote one: the damage is met
+    /// where the game reads the file, as it is in a file that the list does not name.
+    /// </summary>
+    public static string Unlisted(string archive)
+    {
+        File.Delete(Path.Combine(archive, ArchiveDigests.FileName));
+        return archive;
+    }
 
     /// <summary>A copy with random bytes over the damaged file from a fraction of its length on.</summary>
     public static string Copy(string archive, string damaged, double from) =>

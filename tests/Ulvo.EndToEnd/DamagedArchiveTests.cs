@@ -20,6 +20,41 @@ public sealed class DamagedArchiveTests : IDisposable
         _folder.Dispose();
     }
 
+    // Whatever the damage, and in whichever file the game reads as it starts, the digest list of the packer finds it
+    // before the window opens, and the list itself is checked against its own digest.
+    [Theory]
+    [InlineData("assets/art.bytes", Damage.RandomHalf, "its digest differs from the one that the packer wrote")]
+    [InlineData(
+        "assets/Movie/StartLogo.mp4",
+        Damage.RandomHalf,
+        "its digest differs from the one that the packer wrote"
+    )]
+    [InlineData("assets/nimbrel_update.bytes", Damage.CutToHalf, "its length is ")]
+    [InlineData("assets/orlith/banner.png", Damage.AnotherFile, "its length is")]
+    [InlineData("digests.txt", Damage.RandomHalf, "its own digest differs")]
+    [InlineData("digests.txt", Damage.CutToHalf, "its own digest differs")]
+    public void A_damaged_file_of_the_list_ends_the_start_before_the_window_opens_naming_it(
+        string file,
+        Damage damage,
+        string why
+    )
+    {
+        string archive = DamagedArchive.Copy(_folder["archive"], file, damage);
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+
+        client.AssertExit(2);
+        Assert.StartsWith($"The archive's {file} is damaged, as {why}", client.LastErrorLine);
+        Assert.EndsWith(
+            ": pack the game again, or give --archive a folder that the packer has made.",
+            client.LastErrorLine
+        );
+        Assert.Equal([client.LastErrorLine], client.Lines);
+    }
+
     // Random bytes in place of a whole file, or of the second half of one, each found at its own stage of the start.
     [Theory]
     [InlineData("resources.bundle", 0, "The archive's resources.bundle cannot be read, as it is not a bundle:")]
@@ -36,7 +71,7 @@ public sealed class DamagedArchiveTests : IDisposable
     [InlineData("assets/art.bytes", 0.5, "assets/art.bytes is damaged, as its asset")]
     public void A_damaged_file_ends_the_start_with_a_line_that_names_it(string file, double from, string expected)
     {
-        string archive = DamagedArchive.Copy(_folder["archive"], file, from);
+        string archive = DamagedArchive.Unlisted(DamagedArchive.Copy(_folder["archive"], file, from));
 
         using var client = new ClientProcess(
             ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
@@ -58,7 +93,7 @@ public sealed class DamagedArchiveTests : IDisposable
     [InlineData("assets/scripts.pkg")]
     public void A_package_damaged_in_entries_read_only_later_ends_a_browse_start_naming_it(string file)
     {
-        string archive = DamagedArchive.Copy(_folder["archive"], file, 0.5);
+        string archive = DamagedArchive.Unlisted(DamagedArchive.Copy(_folder["archive"], file, 0.5));
 
         using var client = new ClientProcess(
             ["--archive", archive, "--data", _folder["data"], "--size", "160x90", "--browse", "1", "--frames", "60"],
@@ -84,7 +119,9 @@ public sealed class DamagedArchiveTests : IDisposable
     [InlineData("scn/navi/courtyard/courtyard")]
     public void A_damaged_entry_that_a_scene_needs_ends_the_start_before_the_login_naming_it(string entry)
     {
-        string archive = DamagedArchive.CopyDamagingEntry(_folder["archive"], "assets/scenes.pkg", entry);
+        string archive = DamagedArchive.Unlisted(
+            DamagedArchive.CopyDamagingEntry(_folder["archive"], "assets/scenes.pkg", entry)
+        );
 
         using var client = new ClientProcess(
             ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
@@ -104,7 +141,7 @@ public sealed class DamagedArchiveTests : IDisposable
     [Fact]
     public void A_screenshot_that_cannot_be_written_does_not_hide_why_the_start_ended()
     {
-        string archive = DamagedArchive.Copy(_folder["archive"], "assets/tables.pkg", 0.0);
+        string archive = DamagedArchive.Unlisted(DamagedArchive.Copy(_folder["archive"], "assets/tables.pkg", 0.0));
         string shot = Path.Combine(_folder["no-such-folder"], "shot.png");
 
         using var client = new ClientProcess(

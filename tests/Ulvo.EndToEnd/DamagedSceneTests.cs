@@ -45,7 +45,7 @@ public sealed class DamagedSceneTests : IDisposable
         string entry
     )
     {
-        string archive = DamagedArchive.CopyDamagingEntry(_folder["archive"], file, entry);
+        string archive = DamagedArchive.Unlisted(DamagedArchive.CopyDamagingEntry(_folder["archive"], file, entry));
         using AgentGame game = Start(_folder, "aster", _updates, _server, archive: archive);
         game.LogIn("Aster");
 
@@ -61,7 +61,7 @@ public sealed class DamagedSceneTests : IDisposable
     [InlineData("assets/art.bytes", "Assets/Art/Scene/_Texture/courtyard_light")]
     public void A_later_scene_that_cannot_be_built_whole_tells_the_player_and_takes_him_back(string file, string entry)
     {
-        string archive = DamagedArchive.CopyDamagingEntry(_folder["archive"], file, entry);
+        string archive = DamagedArchive.Unlisted(DamagedArchive.CopyDamagingEntry(_folder["archive"], file, entry));
         using var screen = new VirtualScreen();
         using AgentGame game = Start(_folder, "aster", _updates, _server, screen, archive);
         game.LogIn("Aster");

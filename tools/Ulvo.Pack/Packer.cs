@@ -1,3 +1,4 @@
+using Ulvo.Asset;
 using Ulvo.Native.Packages;
 using Ulvo.Pack.Importers;
 using Ulvo.Pack.Sources;
@@ -39,6 +40,9 @@ public sealed class Packer
             progress?.Invoke($"[{i + 1}/{outputs.Count}] {outputs[i].File}: {files.Length} files");
             packer.Write(outputs[i], files);
         }
+        // The client checks the archive's files against it as it starts.
+        (string, string)[] written = [.. archive.Written];
+        ArchiveDigests.Write(archive.Stage(ArchiveDigests.FileName), written);
         archive.Commit();
     }
 

@@ -24,6 +24,15 @@ internal sealed class StagedArchive(string folder) : IDisposable
         return staged;
     }
 
+    /// <summary>The files written so far, each by its path in the archive, with '/' between folders, and where it is now.</summary>
+    public IEnumerable<(string Path, string Bytes)> Written =>
+        _staged.Select(file =>
+            (
+                Path.GetRelativePath(Path.GetFullPath(folder), file.Key).Replace(Path.DirectorySeparatorChar, '/'),
+                file.Value
+            )
+        );
+
     /// <summary>Moves every written file into place, or, when one cannot be, puts back those that were.</summary>
     public void Commit()
     {

@@ -1,0 +1,133 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Ulvo.Asset;
+
+/// <summary>
+/// The list of the files of an archive with the SHA-256 and length of each, which the packer writes beside them, and
+/// the check of the files against it. The start checks the files that the game reads as it starts, before the first
+/// screen; one that is read later is checked when it is first read.
+/// </summary>
+public static class ArchiveDigests
+{
+    /// <summary>The list's name, at the top of the archive.</summary>
+    public const string FileName = "digests.txt";
+
+    private const string Heading = "ulvo-digests 1";
+    private const string EndMark = "end ";
+
+    private static readonly Dictionary<string, string?> _checked = new(StringComparer.Ordinal);
+    private static string? _folder;
+    private static Dictionary<string, (long Length, string Digest)>? _list;
+
+    /// <summary>
+    /// Writes the list of the files, each given by its path in the archive, with '/' between folders, and where its
+    /// bytes are now, which may be another file.
+    /// </summary>
+    public static void Write(string listFile, IEnumerable<(string Path, string Bytes)> files)
+    {
+        var text = new StringBuilder(Heading).Append('\n');
+        foreach ((string path, string bytes) in files.OrderBy(file => file.Path, StringComparer.Ordinal))
+        {
+            if (path.Contains('\n') || path.Contains('\r'))
+                throw new ArgumentException($"A file of an archive cannot be named '{path}'.", nameof(files));
+            using FileStream stream = File.OpenRead(bytes);
+            text.Append(Convert.ToHexStringLower(SHA256.HashData(stream)))
+                .Append(' ')
+                .Append(stream.Length)
+                .Append(' ')
+                .Append(path)
+                .Append('\n');
+        }
+        byte[] listed = Encoding.UTF8.GetBytes(text.ToString());
+        text.Append(EndMark).Append(Convert.ToHexStringLower(SHA256.HashData(listed))).Append('\n');
+        File.WriteAllText(listFile, text.ToString(), new UTF8Encoding(false));
+    }
+
+    /// <summary>
+    /// Checks every file of the archive's list that the game reads as it starts, and gives one line that names the
+    /// first damaged one, or the list itself, or null when all are sound. An archive without a list, as one packed
+    /// before the packer wrote it, has nothing to check.
+    /// </summary>
+    public static string? CheckAtStart(string archiveFolder)
+    {
+        (_folder, _list) = (archiveFolder, null);
+        _checked.Clear();
+        string listFile = Path.Combine(archiveFolder, FileName);
+        if (!File.Exists(listFile))
+            return null;
+        if (Read(listFile) is not { } list)
+            return $"The archive's {FileName} is damaged, as its own digest differs: {QF.AssetMgr.PackAgain}";
+        _list = list;
+        foreach (string path in list.Keys.Order(StringComparer.Ordinal))
+        {
+            if (!IsReadLater(path) && Check(path) is { } fault)
+                return fault;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Checks a file of the archive, by its path in it, once: a line that names it when it is missing or its bytes
+    /// differ from the list's, else null, also for a file that the list does not name.
+    /// </summary>
+    public static string? Check(string path)
+    {
+        if (_list is null || _folder is null || !_list.TryGetValue(path, out (long Length, string Digest) listed))
+            return null;
+        if (_checked.TryGetValue(path, out string? known))
+            return known;
+        string? fault = null;
+        try
+        {
+            using FileStream stream = File.OpenRead(Path.Combine(_folder, path));
+            if (stream.Length != listed.Length)
+                fault = $"its length is {stream.Length} bytes where the packer wrote {listed.Length}";
+            else if (Convert.ToHexStringLower(SHA256.HashData(stream)) != listed.Digest)
+                fault = "its digest differs from the one that the packer wrote";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            fault = "it cannot be read";
+        }
+        return _checked[path] = fault is null
+            ? null
+            : $"The archive's {path} is damaged, as {fault}: {QF.AssetMgr.PackAgain}";
+    }
+
+    // The activities' settings are read once the activities start, and a damaged one leaves the rest of the game whole.
+    private static bool IsReadLater(string path) => path == Ulvo.Sdk.ActivitySettings.FileName;
+
+    private static Dictionary<string, (long Length, string Digest)>? Read(string listFile)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(listFile);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (bytes.Length < 2 || bytes[^1] != '\n')
+            return null;
+        int end = Array.LastIndexOf(bytes, (byte)'\n', bytes.Length - 2);
+        if (end < 0)
+            return null;
+        string mark = Encoding.UTF8.GetString(bytes, end + 1, bytes.Length - end - 2);
+        if (mark != EndMark + Convert.ToHexStringLower(SHA256.HashData(bytes.AsSpan(0, end + 1))))
+            return null;
+        string[] lines = Encoding.UTF8.GetString(bytes, 0, end).Split('\n');
+        if (lines[0] != Heading)
+            return null;
+        var list = new Dictionary<string, (long, string)>(StringComparer.Ordinal);
+        foreach (string line in lines.AsSpan(1))
+        {
+            string[] fields = line.Split(' ', 3);
+            if (fields.Length != 3 || fields[0].Length != 64 || !long.TryParse(fields[1], out long length))
+                return null;
+            list[fields[2]] = (length, fields[0]);
+        }
+        return list;
+    }
+}
