@@ -55,6 +55,25 @@ public sealed class DamagedArchiveTests : IDisposable
         Assert.Equal([client.LastErrorLine], client.Lines);
     }
 
+    [Fact]
+    public void A_file_that_the_list_names_and_the_archive_lacks_ends_the_start_naming_it()
+    {
+        string archive = DamagedArchive.Copy(_folder["archive"], "assets/sounds.pkg", Damage.CutToHalf);
+        File.Delete(Path.Combine(archive, "assets/sounds.pkg"));
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", _folder["data"], "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", "offscreen")
+        );
+
+        client.AssertExit(2);
+        Assert.Equal(
+            "The archive's assets/sounds.pkg is damaged, as it is missing: pack the game again, or give --archive a "
+                + "folder that the packer has made.",
+            Assert.Single(client.Lines)
+        );
+    }
+
     // Random bytes in place of a whole file, or of the second half of one, each found at its own stage of the start.
     [Theory]
     [InlineData("resources.bundle", 0, "The archive's resources.bundle cannot be read, as it is not a bundle:")]

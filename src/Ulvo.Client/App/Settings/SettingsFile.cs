@@ -16,7 +16,7 @@ internal static class SettingsFile
         where T : new()
     {
         var settings = new T();
-        if (!IsSound(fileName) || !Override(settings, Path.Combine(Application.ArchiveFolder, fileName)))
+        if (!Override(settings, Path.Combine(Application.ArchiveFolder, fileName)))
         {
             ArchiveFault ??=
                 $"The archive's {fileName} is damaged, as its settings cannot be read: {QF.AssetMgr.PackAgain}";
@@ -24,16 +24,6 @@ internal static class SettingsFile
         }
         Override(settings, Path.Combine(Application.DataFolder, fileName));
         return settings;
-    }
-
-    // A file that differs from the packer's is not read at all: it may still read as settings, with wrong values.
-    private static bool IsSound(string fileName)
-    {
-        if (Ulvo.Asset.ArchiveDigests.Check(fileName) is not { } damaged)
-            return true;
-        EngineLog.Write(LogType.Error, damaged, EngineLog.NoStackTrace);
-        ArchiveFault ??= damaged;
-        return false;
     }
 
     /// <summary>False when the file is there and cannot be read.</summary>

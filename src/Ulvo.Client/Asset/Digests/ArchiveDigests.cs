@@ -5,8 +5,7 @@ namespace Ulvo.Asset;
 
 /// <summary>
 /// The list of the files of an archive with the SHA-256 and length of each, which the packer writes beside them, and
-/// the check of the files against it. The start checks the files that the game reads as it starts, before the first
-/// screen; one that is read later is checked when it is first read.
+/// the check of the files against it, which the start makes before the first screen.
 /// </summary>
 public static class ArchiveDigests
 {
@@ -15,10 +14,6 @@ public static class ArchiveDigests
 
     private const string Heading = "ulvo-digests 1";
     private const string EndMark = "end ";
-
-    private static readonly Dictionary<string, string?> _checked = new(StringComparer.Ordinal);
-    private static string? _folder;
-    private static Dictionary<string, (long Length, string Digest)>? _list;
 
     /// <summary>
     /// Writes the list of the files, each given by its path in the archive, with '/' between folders, and where its
@@ -45,58 +40,45 @@ public static class ArchiveDigests
     }
 
     /// <summary>
-    /// Checks every file of the archive's list that the game reads as it starts, and gives one line that names the
-    /// first damaged one, or the list itself, or null when all are sound. An archive without a list, as one packed
-    /// before the packer wrote it, has nothing to check.
+    /// Checks the archive's list and every file that it names, and gives one line that names the first damaged one, or
+    /// the list itself, or null when all are sound. An archive without a list, as one packed before the packer wrote
+    /// it, has nothing to check: its files are checked by their own formats, where the game reads them.
     /// </summary>
     public static string? CheckAtStart(string archiveFolder)
     {
-        (_folder, _list) = (archiveFolder, null);
-        _checked.Clear();
         string listFile = Path.Combine(archiveFolder, FileName);
         if (!File.Exists(listFile))
             return null;
         if (Read(listFile) is not { } list)
             return $"The archive's {FileName} is damaged, as its own digest differs: {QF.AssetMgr.PackAgain}";
-        _list = list;
-        foreach (string path in list.Keys.Order(StringComparer.Ordinal))
+        foreach ((string path, (long length, string digest)) in list.OrderBy(file => file.Key, StringComparer.Ordinal))
         {
-            if (!IsReadLater(path) && Check(path) is { } fault)
-                return fault;
+            if (FaultOf(Path.Combine(archiveFolder, path), length, digest) is { } fault)
+                return $"The archive's {path} is damaged, as {fault}: {QF.AssetMgr.PackAgain}";
         }
         return null;
     }
 
-    /// <summary>
-    /// Checks a file of the archive, by its path in it, once: a line that names it when it is missing or its bytes
-    /// differ from the list's, else null, also for a file that the list does not name.
-    /// </summary>
-    public static string? Check(string path)
+    private static string? FaultOf(string file, long length, string digest)
     {
-        if (_list is null || _folder is null || !_list.TryGetValue(path, out (long Length, string Digest) listed))
-            return null;
-        if (_checked.TryGetValue(path, out string? known))
-            return known;
-        string? fault = null;
         try
         {
-            using FileStream stream = File.OpenRead(Path.Combine(_folder, path));
-            if (stream.Length != listed.Length)
-                fault = $"its length is {stream.Length} bytes where the packer wrote {listed.Length}";
-            else if (Convert.ToHexStringLower(SHA256.HashData(stream)) != listed.Digest)
-                fault = "its digest differs from the one that the packer wrote";
+            using FileStream stream = File.OpenRead(file);
+            if (stream.Length != length)
+                return $"its length is {stream.Length} bytes where the packer wrote {length}";
+            return Convert.ToHexStringLower(SHA256.HashData(stream)) == digest
+                ? null
+                : "its digest differs from the one that the packer wrote";
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "it is missing";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            fault = "it cannot be read";
+            return "it cannot be read";
         }
-        return _checked[path] = fault is null
-            ? null
-            : $"The archive's {path} is damaged, as {fault}: {QF.AssetMgr.PackAgain}";
     }
-
-    // The activities' settings are read once the activities start, and a damaged one leaves the rest of the game whole.
-    private static bool IsReadLater(string path) => path == Ulvo.Sdk.ActivitySettings.FileName;
 
     private static Dictionary<string, (long Length, string Digest)>? Read(string listFile)
     {
