@@ -368,8 +368,14 @@ public sealed class PackerTests : EngineTest
         held.CopyTo(stillHeld);
         Assert.Equal(earlier, stillHeld.ToArray());
         Assert.Equal(
-            ["assets/art.bytes", "assets/data.pkg", "resources.bundle"],
+            ["assets/art.bytes", "assets/data.pkg", "digests.txt", "resources.bundle"],
             Listing("archive").Select(line => line.Split(' ')[0])
+        );
+        // The digest list of the second pack names its files and no other.
+        Assert.Null(Ulvo.Asset.ArchiveDigests.CheckAtStart(Folder["archive"]));
+        Assert.Equal(
+            ["assets/art.bytes", "assets/data.pkg", "resources.bundle"],
+            File.ReadAllLines(Folder["archive/digests.txt"])[1..^1].Select(line => line.Split(' ', 3)[2])
         );
     }
 

@@ -108,6 +108,9 @@ public static class ArchiveDigests
             string[] fields = line.Split(' ', 3);
             if (fields.Length != 3 || fields[0].Length != 64 || !long.TryParse(fields[1], out long length))
                 return null;
+            // The list names files of the archive and no others.
+            if (fields[2].Length == 0 || fields[2][0] == '/' || fields[2].Split('/').Contains(".."))
+                return null;
             list[fields[2]] = (length, fields[0]);
         }
         return list;

@@ -1,0 +1,66 @@
+using System.Text;
+using Ulvo.Asset;
+
+namespace Ulvo.Tests.Asset;
+
+public sealed class ArchiveDigestsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    // Each way in which a file or the list comes to differ from what the packer wrote, and the line that names it.
+    [Theory]
+    [InlineData("none", null)]
+    [InlineData("a byte of a file", "The archive's assets/b c.pkg is damaged, as its digest differs")]
+    [InlineData(
+        "a file cut short",
+        "The archive's a.bytes is damaged, as its length is 2 bytes where the packer wrote 3"
+    )]
+    [InlineData("a file gone", "The archive's a.bytes is damaged, as it is missing")]
+    [InlineData("a byte of the list", "The archive's digests.txt is damaged, as its own digest differs")]
+    [InlineData("the list cut short", "The archive's digests.txt is damaged, as its own digest differs")]
+    [InlineData("a path out of the archive", "The archive's digests.txt is damaged, as its own digest differs")]
+    public void The_start_names_the_first_file_that_differs_from_the_list(string damage, string? expected)
+    {
+        string archive = _folder["archive"];
+        string a = _folder.Write("archive/a.bytes", [1, 2, 3]);
+        string bc = _folder.Write("archive/assets/b c.pkg", "package");
+        string list = Path.Combine(archive, ArchiveDigests.FileName);
+        ArchiveDigests.Write(list, [("a.bytes", a), ("assets/b c.pkg", bc)]);
+
+        switch (damage)
+        {
+            case "a byte of a file":
+                File.WriteAllText(bc, "packaga");
+                break;
+            case "a file cut short":
+                File.WriteAllBytes(a, [1, 2]);
+                break;
+            case "a file gone":
+                File.Delete(a);
+                break;
+            case "a byte of the list":
+                byte[] bytes = File.ReadAllBytes(list);
+                bytes[20] ^= 1;
+                File.WriteAllBytes(list, bytes);
+                break;
+            case "the list cut short":
+                File.WriteAllBytes(list, File.ReadAllBytes(list)[..^20]);
+                break;
+            case "a path out of the archive":
+                ArchiveDigests.Write(list, [("../outside", a)]);
+                break;
+        }
+
+        string? line = ArchiveDigests.CheckAtStart(archive);
+        if (expected is null)
+            Assert.Null(line);
+        else
+            Assert.StartsWith(expected, line);
+    }
+
+    [Fact]
+    public void An_archive_without_a_list_has_nothing_to_check() =>
+        Assert.Null(ArchiveDigests.CheckAtStart(_folder.Write("archive/a.bytes", [1])[..^"a.bytes".Length]));
+}
