@@ -1,4 +1,6 @@
+using Ulvo.App;
 using Ulvo.Sample.Server;
+using Ulvo.World;
 
 namespace Ulvo.Online;
 
@@ -13,6 +15,38 @@ public sealed class OnlineOfflineTests : OnlineTest
         "(function() local t = {} for _, l in ipairs(ui_new_gm.Lines()) do if l.text:find('^offline_') then t[#t + 1] = l.text end end return table.concat(t, '|') end)()";
 
     private const string LastLine = "ui_new_gm.Lines()[#ui_new_gm.Lines()].text";
+
+    private static Player? Player => GameControl.mPlayer;
+
+    private static float Height => Player!.position.y - FlyUnit.GetGroundHeight(Player.position);
+
+    [Fact]
+    public void A_player_who_flew_on_its_crane_when_the_server_went_away_comes_back_there_in_the_air_on_it()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        StepUntil(() => Player is { isPostSkin: false });
+        Step(60);
+        Do("key m", frames: 10);
+        StepUntil(() => Player!.HasRide());
+        Do("key f", frames: 0);
+        StepUntil(() => FlyUnit.IsFlying(Player!) && Height >= 1.5f);
+        Step(30);
+        Vector3 aloft = Player!.position;
+
+        RestartServer();
+        StepUntil(() => Lua(OfflineLine) is "false" && CountEntities() >= 5);
+        StepUntil(() => Player is { } back && FlyUnit.IsFlying(back) && back.HasRide());
+        Step(30);
+
+        Vector3 back = Player!.position;
+        float moved = MathF.Sqrt((back.x - aloft.x) * (back.x - aloft.x) + (back.z - aloft.z) * (back.z - aloft.z));
+        Assert.True(moved < 1.5f, $"it came back {moved} m from where it flew");
+        Assert.True(Height >= 1f, $"it came back {Height} m above the ground");
+        Log.AssertNoErrors();
+    }
 
     [Fact]
     public void A_line_that_the_server_took_and_never_confirmed_before_it_went_away_waits_and_goes_out_once_it_is_back()

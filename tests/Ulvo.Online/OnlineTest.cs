@@ -221,6 +221,8 @@ public abstract class OnlineTest : IDisposable
             {
                 Wire = new WireSettings(ClientSettings.Current.packetKey, ClientSettings.Current.frameCheckValue),
                 LogError = EngineLog.Error,
+                // As the sample server does, the world keeps where the players were when it is started again.
+                PlayersFile = _folder["players.json"],
             }
         );
         var combat = new Combat(server.Home);
