@@ -127,8 +127,11 @@ public sealed class OnlineTests : OnlineTest
         StepUntil(() => Lua("QF.Game_GetScnID()") is 2.0 && Lua("QF.Game_GetPlayer() ~= nil") is true);
         Assert.Equal(1, CountEntities());
 
+        // The server started again puts the player back where it was, in the courtyard.
         RestartServer();
-        StepUntil(() => Lua("QF.Game_GetScnID()") is 1.0 && CountEntities() == 5);
+        StepUntil(() => Lua(OnMain("offline")) is "false" && Lua("QF.Game_GetPlayer() ~= nil") is true);
+        Assert.Equal(2.0, Lua("QF.Game_GetScnID()"));
+        Assert.Equal(1, CountEntities());
         Log.AssertNoErrors();
         Assert.DoesNotContain(Log.TakeWarnings(), line => line.Contains("on a layer different than the UIPanel"));
     }
