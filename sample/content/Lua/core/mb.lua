@@ -5,13 +5,12 @@ function reload()
     QF.LogNote("tables reloaded")
 end
 
--- Called after hot table files, or the edits of a live start, have been applied: _PreloadMB holds the tables that were
--- loaded again, and only those.
+-- Called after hot table files, or the edits of a live start, have been applied (the log names each table loaded
+-- again): _PreloadMB holds every table, those loaded again in new entries.
 function ReloadVer()
-    local names = {}
-    for name, loaded in pairs(_PreloadMB or {}) do
-        names[#names + 1] = name .. " (" .. tostring(loaded[3]) .. " rows)"
+    local count = 0
+    for _ in pairs(_PreloadMB or {}) do
+        count = count + 1
     end
-    table.sort(names)
-    QF.LogNote("tables reloaded: {0}", #names > 0 and table.concat(names, ", ") or "none of the scripts' own")
+    QF.LogNote("tables reloaded; _PreloadMB holds {0} tables", count)
 end

@@ -168,7 +168,7 @@ public sealed partial class MBLoadTool
     {
         tableInfos = verDirtyTables.ConvertAll(table => new TableInfo(table.name, table.useLua, table.useCS));
         verDirtyTables.Clear();
-        LuaEnter();
+        LuaEnter(keepTables: true);
         MBContext.LoadEnter();
         var context = new MBContext();
         foreach (TableInfo table in tableInfos.Where(table => table.ReadFiles()))

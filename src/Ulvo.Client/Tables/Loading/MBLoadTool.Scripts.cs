@@ -12,16 +12,41 @@ public sealed partial class MBLoadTool
     private LuaMBTool.Context? lua_context;
 
     /// <summary>Gives the scripts a fresh global to take the tables from. Without a script state none are built.</summary>
-    public void LuaEnter()
+    /// <param name="keepTables">
+    /// A reload of some tables starts the new global with the earlier one's tables, so that a module loaded after it
+    /// still finds the tables that were not reloaded; each reloaded table then replaces its entry.
+    /// </param>
+    public void LuaEnter(bool keepTables = false)
     {
         nint L = LuaMgr.m_L;
         if (L == 0)
             return;
         lua_newtable(L);
+        if (keepTables)
+            CopyEarlierTables(L);
         lua_pushvalue(L, -1);
         lua_setglobal(L, PreloadName);
         lua_preloadMB = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_context = new LuaMBTool.Context();
+    }
+
+    /// <summary>Copies the entries of the earlier global, when there is one, into the new table on top of the stack.</summary>
+    private static void CopyEarlierTables(nint L)
+    {
+        int target = lua_gettop(L);
+        lua_rawgetfield(L, LUA_GLOBALSINDEX, PreloadName);
+        if (lua_istable(L, -1))
+        {
+            int earlier = lua_gettop(L);
+            lua_pushnil(L);
+            while (lua_next(L, earlier))
+            {
+                lua_pushvalue(L, -2);
+                lua_insert(L, -2);
+                lua_rawset(L, target);
+            }
+        }
+        lua_settop(L, target);
     }
 
     public void LuaLoad(TableInfo info) => LuaLoad(info.name, info.uri, info.config!, info.files!, info.cellFiles);

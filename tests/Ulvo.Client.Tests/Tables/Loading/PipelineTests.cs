@@ -102,6 +102,27 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void After_a_hot_reload_a_module_loaded_later_finds_every_table_the_reloaded_one_new()
+    {
+        AddModule("lua_mb", "function ReloadVer() end");
+        Restart();
+        PutAssets(
+            ("mb/index", "file\tuse\nstill_list\tx\nnote_list\tu"),
+            ("mb/json/note_list", Stills.Replace("stills", "notes")),
+            ("mb/notes", "id\tname\n1\tHello"),
+            ("mb/ver_cfg", "mb/stills")
+        );
+        LoadTables();
+        Run("old = _PreloadMB");
+
+        Run(@"QF.MBTool.SaveVerAsset('mb/stills', 'id\tname\n20\tWagon') QF.MBTool.UpdateVerTable()");
+        Assert.Equal(
+            "Wagon 1 true false",
+            Show("name_of(20), _PreloadMB.note_list[3], _PreloadMB.note_list == old.note_list, old == _PreloadMB")
+        );
+    }
+
+    [Fact]
     public void A_list_of_hot_files_that_begins_with_a_byte_order_mark_names_its_first_file()
     {
         PutAssets(("mb/ver_cfg", "\uFEFFmb/stills"));
