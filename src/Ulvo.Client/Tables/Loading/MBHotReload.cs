@@ -5,7 +5,7 @@ using Ulvo.Lua;
 namespace Ulvo.Tables;
 
 /// <summary>
-/// Reloads a table when the override copy of one of its data files changes, as <see cref="LuaReloadModule"/> runs a
+/// Reloads a table when the override copy of one of its data files or of its description changes, as <see cref="LuaReloadModule"/> runs a
 /// module again: its framework rows, its script table in a new <c>_PreloadMB</c>, and then <c>lua_mb.ReloadVer</c>. It
 /// does nothing by itself: a developer's script calls <see cref="Tick"/>.
 /// </summary>
@@ -13,6 +13,8 @@ public static class MBHotReload
 {
     private const string TableFolder = "mb/";
     private const string DataExtension = ".txt";
+    private const string DescriptionFolder = "json/";
+    private const string DescriptionExtension = ".json";
     private const int PollMilliseconds = 400;
     private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(1);
 
@@ -74,6 +76,7 @@ public static class MBHotReload
             MBLoadTool.UpdateVerTable();
     }
 
+    /// <summary>The data files and the descriptions of the override folder, by asset name.</summary>
     private static IEnumerable<(string File, DateTime Written)> Files()
     {
         string folder = AssetMgr.m_dir_res + TableFolder;
@@ -81,10 +84,18 @@ public static class MBHotReload
             return [];
         return Directory
             .EnumerateFiles(folder, "*" + DataExtension, SearchOption.AllDirectories)
-            .Select(path =>
+            .Select(path => (path, DataExtension))
+            .Concat(
+                Directory.Exists(folder + DescriptionFolder)
+                    ? Directory
+                        .EnumerateFiles(folder + DescriptionFolder, "*" + DescriptionExtension)
+                        .Select(path => (path, DescriptionExtension))
+                    : []
+            )
+            .Select(file =>
                 (
-                    TableFolder + Path.GetRelativePath(folder, path)[..^DataExtension.Length].Replace('\\', '/'),
-                    File.GetLastWriteTime(path)
+                    TableFolder + Path.GetRelativePath(folder, file.path)[..^file.Item2.Length].Replace('\\', '/'),
+                    File.GetLastWriteTime(file.path)
                 )
             );
     }

@@ -125,12 +125,15 @@ public sealed partial class MBLoadTool
     }
 
     /// <summary>
-    /// Marks the table of a data file for the next <see cref="UpdateVerTable"/>, which reads the file's override copy
-    /// before its hot copy. False for a file that no table loaded.
+    /// Marks the table of a data file or of a description for the next <see cref="UpdateVerTable"/>, which reads the
+    /// file's override copy before its hot copy. False for a file that no table loaded.
     /// </summary>
     public static bool MarkChanged(string file)
     {
-        if (!fileToTable.TryGetValue(file, out TableDef? table))
+        TableDef? table =
+            fileToTable.GetValueOrDefault(file)
+            ?? fileToTable.Values.FirstOrDefault(known => MBLoader.DescriptionFolder + known.name == file);
+        if (table is null)
             return false;
         if (!verDirtyTables.Contains(table))
             verDirtyTables.Add(table);

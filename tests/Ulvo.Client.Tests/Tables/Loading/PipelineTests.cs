@@ -123,6 +123,26 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void An_edited_override_of_a_description_alone_reloads_its_table()
+    {
+        Time.UtcNow = DateTime.UtcNow.AddMinutes(1);
+        AddModule("lua_mb", "function ReloadVer() end");
+        Restart();
+        PutAssets(("mb/more", "id\tname\n30\tBarrow"));
+        LoadTables();
+        MBHotReload.Tick();
+        Files["mb/json/still_list.json"] = Stills.Replace("\"stills\"", "\"stills\", \"more\"");
+
+        for (int i = 0; i < 30; i++)
+        {
+            Step(1, 0.1);
+            MBHotReload.Tick();
+        }
+        Assert.Equal(("Barrow", "Barrow"), (mb_data_still_list.Find(30)?.name, Eval("name_of(30)")));
+        Assert.Empty(Log.TakeWarnings());
+    }
+
+    [Fact]
     public void A_list_of_hot_files_that_begins_with_a_byte_order_mark_names_its_first_file()
     {
         PutAssets(("mb/ver_cfg", "\uFEFFmb/stills"));
