@@ -13,6 +13,8 @@ public sealed class TableCheckTests : IDisposable
     private const string Readable =
         "id\tcount\tspeed\tdrops\tweights\tname\n1\t-3\t2.5\t7*8\t0.5*1e3\tthree\n2\t\t\t\t\t\n";
 
+    private const string Title = "id\tcount\tspeed\tdrops\tweights\tname\n";
+
     private readonly TempFolder _folder = new();
     private readonly List<string> _reports = [];
 
@@ -79,15 +81,40 @@ public sealed class TableCheckTests : IDisposable
         Assert.Empty(Said());
     }
 
+    [Fact]
+    public void The_packer_and_the_live_copier_name_the_columns_that_a_data_file_lacks()
+    {
+        string table = _folder.Write("content/mb/beasts.txt", "id\tcount\tspeed\tdrops\n1\t2\t0.5\t7\n");
+        string expected =
+            $"{table}: the table beasts declares column 5 \"weights\" (float[]), column 6 \"name\" (string), which this"
+            + " file lacks, since its title line has 4 columns; the game reads each row's cell there as empty: 0, the"
+            + " empty string or the empty array";
+        Packer.Pack([_folder["content"]], _folder["archive"], warn: _reports.Add);
+        Assert.Equal([expected], _reports);
+
+        _reports.Clear();
+        Copier().Sync();
+        Assert.Equal([$"warning: {expected}"], Said());
+
+        _reports.Clear();
+        _folder.Write(
+            "content/mb/json/beasts.json",
+            Description.Replace("\"name\", \"type\": \"string\"", "\"name\", \"ignore\": true")
+        );
+        _folder.Write("content/mb/beasts.txt", "id\tcount\tspeed\tdrops\tweights\n1\t2\t0.5\t7\t1\n");
+        Packer.Pack([_folder["content"]], _folder["archive"], warn: _reports.Add);
+        Assert.Empty(_reports);
+    }
+
     [Theory]
-    [InlineData("id\n3\n5\n4\n", "line 4 has the id 4, which does not ascend from the id 5 of line 3")]
-    [InlineData("id\n3\n5\n5\n", "line 4 has the id 5, which does not ascend from the id 5 of line 3")]
+    [InlineData(Title + "3\n5\n4\n", "line 4 has the id 4, which does not ascend from the id 5 of line 3")]
+    [InlineData(Title + "3\n5\n5\n", "line 4 has the id 5, which does not ascend from the id 5 of line 3")]
     public void The_live_copier_refuses_a_table_that_the_packer_refuses_and_the_game_keeps_its_copy(
         string saved,
         string expected
     )
     {
-        string table = _folder.Write("content/mb/beasts.txt", "id\n3\n5\n");
+        string table = _folder.Write("content/mb/beasts.txt", Title + "3\n5\n");
         LiveCopy copy = Copier();
         copy.Sync();
 
@@ -103,12 +130,12 @@ public sealed class TableCheckTests : IDisposable
             refusal
         );
         Assert.Equal([$"{refusal}; the game keeps the copy that it has"], Said());
-        Assert.Equal("id\n3\n5\n", File.ReadAllText(_folder["data/res/mb/beasts.txt"]));
+        Assert.Equal(Title + "3\n5\n", File.ReadAllText(_folder["data/res/mb/beasts.txt"]));
 
-        File.WriteAllText(table, "id\n3\n5\n6\n");
+        File.WriteAllText(table, Title + "3\n5\n6\n");
         File.SetLastWriteTimeUtc(table, DateTime.UtcNow.AddSeconds(2));
         Assert.Equal(1, copy.Sync());
-        Assert.Equal("id\n3\n5\n6\n", File.ReadAllText(_folder["data/res/mb/beasts.txt"]));
+        Assert.Equal(Title + "3\n5\n6\n", File.ReadAllText(_folder["data/res/mb/beasts.txt"]));
     }
 
     /// <summary>What was said beside the copies that were made.</summary>

@@ -59,7 +59,16 @@ internal static class TableOrder
     }
 
     /// <summary>A description's id column, or null for a table without ids; its data files; each column's name and type.</summary>
-    private sealed record Description(int? IdColumn, string[] Files, string?[] Names, string?[] Types);
+    /// <param name="Table">The table's name, that of its description.</param>
+    /// <param name="Read">Whether the scripts read each column: a description may mark one ignored or skipped.</param>
+    private sealed record Description(
+        string Table,
+        int? IdColumn,
+        string[] Files,
+        string?[] Names,
+        string?[] Types,
+        bool[] Read
+    );
 
     /// <summary>A row's line in its file, and its id.</summary>
     private readonly record struct Row(TableFile File, int Line, int Id);
@@ -133,10 +142,12 @@ internal static class TableOrder
                     .Select(name => name.GetString()!),
             ];
             return new Description(
+                Path.GetFileNameWithoutExtension(description.RelativePath),
                 id < 0 ? null : id,
                 files,
                 [.. columns.Select(field => Member(field, "name"))],
-                [.. columns.Select(field => Member(field, "type"))]
+                [.. columns.Select(field => Member(field, "type"))],
+                [.. columns.Select(field => !IsTrue(field, "ignore") && !IsTrue(field, "skip"))]
             );
         }
         catch (JsonException)
@@ -144,6 +155,11 @@ internal static class TableOrder
             return null;
         }
     }
+
+    private static bool IsTrue(JsonElement field, string name) =>
+        field.ValueKind == JsonValueKind.Object
+        && field.TryGetProperty(name, out JsonElement value)
+        && value.ValueKind == JsonValueKind.True;
 
     private static string? Member(JsonElement field, string name) =>
         field.ValueKind == JsonValueKind.Object
@@ -166,8 +182,11 @@ internal static class TableOrder
             return before;
         }
         Row? last = before;
+        List<(int Line, string[] Cells)> lines = [.. Lines(text)];
+        if (warn is not null && lines.Count > 0)
+            WarnOfMissingColumns(file, lines[0].Cells.Length, table, warn);
         // The first line is the title, which holds no row.
-        foreach ((int line, string[] cells) in Lines(text).Skip(1))
+        foreach ((int line, string[] cells) in lines.Skip(1))
         {
             if (cells.All(cell => cell == ""))
                 continue;
@@ -185,6 +204,27 @@ internal static class TableOrder
             last = row;
         }
         return last;
+    }
+
+    /// <summary>
+    /// The columns are read by their place, so a column that the description declares past the last of the title line
+    /// is empty in every row: a script that reads it gets nothing where a value was meant.
+    /// </summary>
+    private static void WarnOfMissingColumns(TableFile file, int present, Description table, Action<string> warn)
+    {
+        string[] missing =
+        [
+            .. Enumerable
+                .Range(present, Math.Max(0, table.Names.Length - present))
+                .Where(column => table.Read[column])
+                .Select(column => $"column {column + 1} \"{table.Names[column]}\" ({table.Types[column]})"),
+        ];
+        if (missing.Length > 0)
+            warn(
+                $"{file.FullPath}: the table {table.Table} declares {string.Join(", ", missing)}, which this file lacks,"
+                    + $" since its title line has {present} {(present == 1 ? "column" : "columns")}; the game reads"
+                    + " each row's cell there as empty: 0, the empty string or the empty array"
+            );
     }
 
     private static void WarnOfCells(TableFile file, int line, string[] cells, Description table, Action<string> warn)
