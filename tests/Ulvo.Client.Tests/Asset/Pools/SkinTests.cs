@@ -44,7 +44,20 @@ public sealed class SkinTests : WorldTest
     [InlineData("fur", "_winter", "fur_winter: hip", null)]
     [InlineData("mail", "_winter", "mail: tail", null)]
     [InlineData("wings", "", "wings: root tail", "所需骨骼<wing>没找到")]
-    [InlineData("scales*mail", "", "mail: tail", "角色wolf加载装备串scales失败")]
+    [InlineData(
+        "scales*mail",
+        "",
+        "mail: tail",
+        "角色wolf加载装备串scales失败,找不到文件！\ncha_pic row 1 (bone wolf): there is no file \"Equips/wolf/scales\" for the skin"
+            + " \"scales\""
+    )]
+    [InlineData(
+        "scales*mail",
+        "_winter",
+        "mail: tail",
+        "cha_pic row 1 (bone wolf): there is no file \"Equips/wolf/scales\" nor \"Equips/wolf/scales_winter\" for the skin"
+            + " \"scales\""
+    )]
     [InlineData("blank*mail", "", "mail: tail", "bad asset, cha_pic=1, bone=wolf, elem=Equips/wolf/blank")]
     [InlineData("ghost*mail", "", "mail: tail", "failed data, cha_pic=1, bone=wolf, elem=Equips/wolf/ghost")]
     public void Bodies_get_what_there_is_of_their_skin(string skins, string post, string shown, string? error)

@@ -101,6 +101,21 @@ public sealed class WorldApiTests : WorldTest
             )
         );
 
+    [Theory]
+    [InlineData(
+        99,
+        "对应模型cha_pic:1不存在\ntest:2: the model 99 given for cha_list row 1 is no row of cha_pic; a model is the id of"
+            + " a cha_pic row, or 0 for the row's own (1)"
+    )]
+    [InlineData(0, "对应模型cha_pic:5不存在\ntest:2: cha_list row 1 names the model 5, which is no row of cha_pic")]
+    public void A_missing_model_is_named_with_the_id_that_was_given_and_the_script_s_line(int model, string expected)
+    {
+        if (model == 0)
+            TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "1 | Wolf | 5");
+        Run($"local none =\n QF.Game_CreateScnObject(1, 2, {model}, 77)");
+        Assert.EndsWith(expected, Assert.Single(TakeErrors()));
+    }
+
     [Fact]
     public void The_lock_cycles_through_the_nearest_enemies_on_screen_and_tells_the_server()
     {

@@ -1,5 +1,6 @@
 using QF;
 using Ulvo.App;
+using Ulvo.Lua;
 using Ulvo.Tables;
 using Ulvo.World;
 
@@ -42,7 +43,7 @@ public sealed partial class AssetPool_Skin : ScriptComponent
         Request request = Instance.freeRequests.Get();
         (request.gameObject, request.meshRender) = (body, boneInfo.renderer);
         (request.cha_pic, request.boneInfo) = (cha_pic, boneInfo);
-        Instance.Enqueue(request, cha_pic.skins);
+        Instance.Enqueue(request, cha_pic.skins, skinsModel: 0);
     }
 
     /// <summary>Queues a creature's skin and replaces the particles of its look.</summary>
@@ -74,12 +75,16 @@ public sealed partial class AssetPool_Skin : ScriptComponent
         mb_data_model_list? model = modelId != 0 ? mb_data_model_list.Find(modelId) : null;
         string[] skins =
             model is not null && (model.bone.Length == 0 || model.bone == cha_pic.bone) ? model.skins : cha_pic.skins;
-        if (!Instance.Enqueue(request, skins))
+        if (!Instance.Enqueue(request, skins, skins == cha_pic.skins ? 0 : model!.id))
             return;
         creature.isPostSkin = true;
         if (model is { particles.Length: > 0 })
             CreateModelUnits(creature, model.particles, request);
     }
+
+    private static string SkinsOf(mb_data_cha_pic cha_pic, int skinsModel) =>
+        (skinsModel == 0 ? "" : $"model_list row {skinsModel}, shown on ")
+        + $"cha_pic row {cha_pic.id}{(cha_pic.name.Length > 0 ? $" \"{cha_pic.name}\"" : "")} (bone {cha_pic.bone})";
 
     /// <summary>Drops the requests that have not been started.</summary>
     public static void Clear()
@@ -90,9 +95,10 @@ public sealed partial class AssetPool_Skin : ScriptComponent
 
     protected override void Awake() => StartRoutine(CoroutineTool.SafeCoroutine(RoutineName, Queue()), RoutineName);
 
-    private bool Enqueue(Request request, string[] skins)
+    /// <param name="skinsModel">The row of model_list that the skins come from, or 0 for those of the cha_pic row.</param>
+    private bool Enqueue(Request request, string[] skins, int skinsModel)
     {
-        if (!InitRequest(request, skins))
+        if (!InitRequest(request, skins, skinsModel))
         {
             PutRequest(request);
             return false;
@@ -103,11 +109,11 @@ public sealed partial class AssetPool_Skin : ScriptComponent
     }
 
     /// <summary>Gives the request its elements, and starts loading the new ones. False when there are none.</summary>
-    private bool InitRequest(Request request, string[] skins)
+    private bool InitRequest(Request request, string[] skins, int skinsModel)
     {
         foreach (string skin in skins)
         {
-            if (GetSkinUri(request.cha_pic.bone, skin, request.cha_pic.mtrlPost) is not { } uri)
+            if (GetSkinUri(request.cha_pic, skin, skinsModel) is not { } uri)
                 continue;
             if (!elements.TryGetValue(uri, out Element? element))
                 elements[uri] = element = new Element(uri) { request = AssetMgr.LoadAsync<CharacterElement>(uri) };
@@ -118,8 +124,9 @@ public sealed partial class AssetPool_Skin : ScriptComponent
     }
 
     /// <summary>The element of a skin, in the variant for that material ending if there is one.</summary>
-    private string? GetSkinUri(string bone, string skin, string post)
+    private string? GetSkinUri(mb_data_cha_pic cha_pic, string skin, int skinsModel)
     {
+        (string bone, string post) = (cha_pic.bone, cha_pic.mtrlPost);
         var key = new SkinInfo(bone, skin, post);
         if (skinInfos.TryGetValue(key, out string? uri))
             return uri;
@@ -127,7 +134,15 @@ public sealed partial class AssetPool_Skin : ScriptComponent
         string plain = "Equips/" + bone + "/" + skin;
         uri = Array.Find([plain + post, plain], AssetMgr.Exists);
         if (uri is null)
-            AppLog.Error("角色{0}加载装备串{1}失败,找不到文件！", bone, skin);
+        {
+            string tried = post.Length > 0 ? $"\"{plain}\" nor \"{plain + post}\"" : $"\"{plain}\"";
+            AppLog.Error(
+                "角色{0}加载装备串{1}失败,找不到文件！\n{2}",
+                bone,
+                skin,
+                $"{LuaMgr.ScriptWhere()}{SkinsOf(cha_pic, skinsModel)}: there is no file {tried} for the skin \"{skin}\""
+            );
+        }
         return skinInfos[key] = uri;
     }
 

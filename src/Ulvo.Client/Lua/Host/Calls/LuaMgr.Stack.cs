@@ -38,6 +38,20 @@ public static partial class LuaMgr
         return lua_tostring(m_L, -1) ?? "";
     }
 
+    /// <summary>
+    /// The position of the innermost script line that is running, as a positioned error begins: "file:line: ". Empty
+    /// when no script runs, so that a mistake found for a script's call can name the script's line.
+    /// </summary>
+    public static string ScriptWhere()
+    {
+        for (int level = 0; m_L != 0 && lua_getstack(m_L, level, out _); level++)
+        {
+            if (luaL_where(m_L, level) is { Length: > 0 } where)
+                return where;
+        }
+        return "";
+    }
+
     /// <summary>Appends a line for each of the innermost script calls, and returns the source of the first.</summary>
     public static string? MakeTraceback(StringBuilder text)
     {
