@@ -138,6 +138,43 @@ public sealed class TableCheckTests : IDisposable
         Assert.Equal(Title + "3\n5\n6\n", File.ReadAllText(_folder["data/res/mb/beasts.txt"]));
     }
 
+    [Fact]
+    public void The_packer_names_each_look_whose_skeleton_or_skin_is_missing_by_its_row()
+    {
+        _folder.Write(
+            "content/mb/json/cha_pic.json",
+            """
+            { "files": ["cha_pic"], "fields": [
+              { "name": "id", "type": "int" }, { "name": "bone", "type": "string" }, { "name": "skins", "type": "string[]" },
+              { "name": "mtrlPost", "type": "string" } ] }
+            """
+        );
+        string table = _folder.Write(
+            "content/mb/cha_pic.txt",
+            "id\tbone\tskins\tmtrlPost\n1\twolf\tfur\n2\twolf\tfur*mail\t_winter\n3\tcrow\n4\t!none\tany\n"
+        );
+        _folder.Write("content/bones/wolf.txt", "");
+        _folder.Write("content/Equips/wolf/fur.txt", "");
+        _folder.Write("content/Equips/wolf/mail_winter.txt", "");
+        _folder.Write("content/Equips/wolf/mail_sun.txt", "");
+
+        Packer.Pack([_folder["content"]], _folder["archive"], warn: _reports.Add);
+        Assert.Equal(
+            [$"{table}: line 4, cha_pic row 3: there is no skeleton \"bones/crow\" for its bone \"crow\""],
+            _reports
+        );
+
+        _reports.Clear();
+        File.WriteAllText(table, "id\tbone\tskins\tmtrlPost\n1\twolf\tfur*no_such_skin\n");
+        Packer.Pack([_folder["content"]], _folder["archive"], warn: _reports.Add);
+        Assert.Equal(
+            [
+                $"{table}: line 2, cha_pic row 1: there is no skin \"Equips/wolf/no_such_skin\" for its skin \"no_such_skin\"",
+            ],
+            _reports
+        );
+    }
+
     /// <summary>What was said beside the copies that were made.</summary>
     private string[] Said() => [.. _reports.Where(report => !report.StartsWith("live: ", StringComparison.Ordinal))];
 

@@ -31,6 +31,8 @@ public sealed class Packer
     {
         using var library = new ContentLibrary(contentFolders, warn);
         TableOrder.Check(library.Files, warn);
+        if (warn is not null)
+            ModelFiles.Check(library, warn);
         using var archive = new StagedArchive(archiveFolder);
         var packer = new Packer(library, archive);
         IReadOnlyList<Output> outputs = library.Manifest.Outputs;

@@ -61,7 +61,7 @@ internal static class TableOrder
     /// <summary>A description's id column, or null for a table without ids; its data files; each column's name and type.</summary>
     /// <param name="Table">The table's name, that of its description.</param>
     /// <param name="Read">Whether the scripts read each column: a description may mark one ignored or skipped.</param>
-    private sealed record Description(
+    internal sealed record Description(
         string Table,
         int? IdColumn,
         string[] Files,
@@ -114,7 +114,7 @@ internal static class TableOrder
 
     /// <summary>Null for a description without fields and files.</summary>
     /// <remarks>A description that cannot be read is the game's to report, as it reports it when it loads.</remarks>
-    private static Description? ReadDescription(TableFile description)
+    internal static Description? ReadDescription(TableFile description)
     {
         try
         {
@@ -254,7 +254,7 @@ internal static class TableOrder
     /// line ends part lines, and a cell that begins with a quotation mark runs to the next one alone, with "" for one
     /// within it, and may hold tabs and line ends.
     /// </summary>
-    private static IEnumerable<(int Line, string[] Cells)> Lines(string text)
+    internal static IEnumerable<(int Line, string[] Cells)> Lines(string text)
     {
         List<string> cells = [];
         var cell = new StringBuilder();
