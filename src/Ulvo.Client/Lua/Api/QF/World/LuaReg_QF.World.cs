@@ -114,7 +114,7 @@ public sealed partial class LuaReg_QF
         );
         FunctionX(
             "Game_CreateScnObject",
-            "(id, kind 1 to 3, model, handle, [name]) A registered entity that is not yet ready (see OnReady); nil, logged, for a handle that the scene has already; nil, or nothing for handle 0 or an unknown row or kind.",
+            "(id, kind 1 to 3, model: a cha_pic row or 0 for the row's own, handle, [name]) A registered entity that is not yet ready (see OnReady); nil, logged, for a handle that the scene has already; nil, or nothing for handle 0 or an unknown row or kind.",
             Game_CreateScnObject
         );
         Function(
