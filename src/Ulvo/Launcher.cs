@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using MotrixEngine.Desktop;
 using Quorvel.ZentromAutomation;
 using Ulvo.App;
+using Ulvo.Lua;
 using Ulvo.Tables;
 
 namespace Ulvo;
@@ -154,10 +155,14 @@ internal static class Launcher
         }
     }
 
-    /// <summary>The first signal lets the frame end and everything be saved; a second one ends the process at once.</summary>
+    /// <summary>
+    /// The first signal lets the frame end and everything be saved; a second one ends the process at once. A script
+    /// that runs at that moment is ended, since the frame could not end before it returns.
+    /// </summary>
     private static void QuitInOrder(PosixSignalContext signal)
     {
         signal.Cancel = !Application.IsQuitRequested;
         Application.Quit();
+        ScriptWatchdog.InterruptAll("the script was ended as the client quits");
     }
 }

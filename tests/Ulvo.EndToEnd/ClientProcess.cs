@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ulvo.EndToEnd;
 
@@ -110,11 +111,19 @@ internal sealed class ClientProcess : IDisposable
         );
     }
 
+    /// <summary>Sends the process SIGTERM, as a shell's kill or a service manager does.</summary>
+    public void Terminate() => Assert.Equal(0, kill(_process.Id, Sigterm));
+
     public void Dispose()
     {
         _process.Kill(entireProcessTree: true);
         _process.Dispose();
     }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int process, int signal);
 
     private void Record(string? data, bool isError)
     {

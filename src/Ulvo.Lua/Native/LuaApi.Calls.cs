@@ -13,7 +13,8 @@ public abstract unsafe partial class LuaApi
 
     public const int LUA_ERRSYNTAX = 3;
 
-    [DllImport(Library)]
+    /// <summary>The protected call, under the watch of the thread's state: one that runs past its limit is ended.</summary>
+    [DllImport(Library, EntryPoint = "ulvo_pcall")]
     public static extern int lua_pcall(nint L, int arguments, int results, int handler);
 
     public static void lua_call(nint L, int arguments, int results)

@@ -5,6 +5,9 @@
 #include <lauxlib.h>
 #include <lua.h>
 #include <lualib.h>
+#include <stdio.h>
+#include <string.h>
+#include <time.h>
 
 #define EXPORT __attribute__((visibility("default")))
 
@@ -78,6 +81,178 @@ EXPORT lua_CFunction ulvo_newentry(Dispatcher dispatch)
     return entries[next];
 }
 
+/* The watchdog. A call from managed code into a state that runs past its limit is ended by a count hook that a
+ * watching thread sets on the Lua thread that runs at that moment: lua_sethook is the one function of the API that may
+ * be called from another thread. The hook raises at the line that is running, and the call returns with that error. */
+
+typedef struct {
+    int lock;
+    int depth;              /* calls from managed code under way, the outermost first */
+    lua_State *running;     /* the Lua thread that runs for them; only read under the lock */
+    long long started;      /* when the outermost call began, or the last stop, in monotonic nanoseconds */
+    long long limit;        /* nanoseconds; 0 watches nothing */
+    int stops;              /* how often the running call was asked to end; from the second on, nothing catches it */
+    lua_Hook saved_hook;    /* what the stop hook replaced, such as the profiler's */
+    int saved_mask, saved_count;
+    char message[160];
+} Watch;
+
+static char watch_key;
+
+static void acquire(Watch *w)
+{
+    while (__atomic_exchange_n(&w->lock, 1, __ATOMIC_ACQUIRE))
+        ;
+}
+
+static void release(Watch *w) { __atomic_store_n(&w->lock, 0, __ATOMIC_RELEASE); }
+
+static long long monotonic(void)
+{
+    struct timespec now;
+    clock_gettime(CLOCK_MONOTONIC, &now);
+    return (long long)now.tv_sec * 1000000000LL + now.tv_nsec;
+}
+
+/* The state's watch, or NULL. Needs one free stack slot, which a hook and a C function always have. */
+static Watch *watch_of(lua_State *L)
+{
+    lua_pushlightuserdata(L, &watch_key);
+    lua_rawget(L, LUA_REGISTRYINDEX);
+    Watch *w = lua_touserdata(L, -1);
+    lua_pop(L, 1);
+    return w;
+}
+
+static void stop_hook(lua_State *L, lua_Debug *frame);
+
+/* Leaves the thread with the hook it had before the watch stopped a call on it. */
+static void unhook(Watch *w, lua_State *L)
+{
+    if (lua_gethook(L) == stop_hook)
+        lua_sethook(L, w->saved_hook, w->saved_mask, w->saved_count);
+}
+
+/* Called with the lock held. */
+static void hook(Watch *w, lua_State *L)
+{
+    if (L == NULL || lua_gethook(L) == stop_hook)
+        return;
+    w->saved_hook = lua_gethook(L);
+    w->saved_mask = lua_gethookmask(L);
+    w->saved_count = lua_gethookcount(L);
+    lua_sethook(L, stop_hook, LUA_MASKCOUNT, 1);
+}
+
+static void stop_hook(lua_State *L, lua_Debug *frame)
+{
+    Watch *w = watch_of(L);
+    if (w == NULL) {
+        lua_sethook(L, NULL, 0, 0);
+        return;
+    }
+    acquire(w);
+    int stops = w->depth > 0 ? w->stops : 0;
+    /* The first stop may be caught, so that a script's own handler can still say what happened; a call that goes on
+     * past a second limit is ended whatever catches it. */
+    if (stops < 2)
+        unhook(w, L);
+    char message[sizeof w->message];
+    memcpy(message, w->message, sizeof message);
+    release(w);
+    if (stops == 0)
+        return;
+    if (lua_getinfo(L, "Sl", frame) && frame->currentline > 0)
+        lua_pushfstring(L, "%s:%d: %s", frame->short_src, frame->currentline, message);
+    else
+        lua_pushstring(L, message);
+    lua_error(L);
+}
+
+/* Called with the lock held. */
+static void stop(Watch *w, const char *message)
+{
+    w->stops++;
+    w->started = monotonic();
+    snprintf(w->message, sizeof w->message, "%s", message);
+    hook(w, w->running);
+}
+
+/* Runs lua_pcall under the state's watch, if it has one. */
+static int watched_pcall(lua_State *L, int arguments, int results, int handler)
+{
+    Watch *w = lua_checkstack(L, 1) ? watch_of(L) : NULL;
+    if (w == NULL)
+        return lua_pcall(L, arguments, results, handler);
+    acquire(w);
+    lua_State *outer = w->running;
+    if (w->depth++ == 0) {
+        w->started = monotonic();
+        w->stops = 0;
+    }
+    w->running = L;
+    release(w);
+
+    int status = lua_pcall(L, arguments, results, handler);
+
+    acquire(w);
+    w->running = outer;
+    if (--w->depth == 0) {
+        unhook(w, L);
+        w->stops = 0;
+    } else if (w->stops >= 2) {
+        hook(w, outer);
+    }
+    release(w);
+    return status;
+}
+
+EXPORT int ulvo_pcall(lua_State *L, int arguments, int results, int handler)
+{
+    return watched_pcall(L, arguments, results, handler);
+}
+
+/* Gives the state a watch, which lives as long as the state. */
+EXPORT Watch *ulvo_newwatch(lua_State *L)
+{
+    lua_pushlightuserdata(L, &watch_key);
+    Watch *w = lua_newuserdata(L, sizeof(Watch));
+    memset(w, 0, sizeof *w);
+    lua_rawset(L, LUA_REGISTRYINDEX);
+    return w;
+}
+
+EXPORT void ulvo_setlimit(Watch *w, long long limit)
+{
+    acquire(w);
+    w->limit = limit;
+    release(w);
+}
+
+/* Called from the watching thread: ends the running call once it has run for the limit. True when it did. */
+EXPORT int ulvo_watch(Watch *w, const char *message)
+{
+    acquire(w);
+    int due = w->depth > 0 && w->limit > 0 && monotonic() - w->started >= w->limit;
+    if (due)
+        stop(w, message);
+    release(w);
+    return due;
+}
+
+/* Called from any thread: ends the running call now, and whatever catches it. True when there was one. */
+EXPORT int ulvo_interrupt(Watch *w, const char *message)
+{
+    acquire(w);
+    int running = w->depth > 0;
+    if (running) {
+        w->stops = 1;
+        stop(w, message);
+    }
+    release(w);
+    return running;
+}
+
 /* Calls from managed code that may raise. A negative result leaves the error on the stack. */
 
 enum { FAILED = -1 };
@@ -95,7 +270,7 @@ static int protect(lua_State *L, lua_CFunction operation, int index, int operand
     lua_insert(L, -operands - 1);
     lua_pushcfunction(L, operation);
     lua_insert(L, -operands - 2);
-    return lua_pcall(L, operands + 1, results, 0) ? FAILED : 0;
+    return watched_pcall(L, operands + 1, results, 0) ? FAILED : 0;
 }
 
 static int do_gettable(lua_State *L) { lua_gettable(L, 1); return 1; }
@@ -126,7 +301,7 @@ EXPORT int ulvo_gc(lua_State *L, int what, int data)
     lua_pushcfunction(L, do_gc);
     lua_pushinteger(L, what);
     lua_pushinteger(L, data);
-    if (lua_pcall(L, 2, 1, 0))
+    if (watched_pcall(L, 2, 1, 0))
         return FAILED;
     int result = (int)lua_tointeger(L, -1);
     lua_pop(L, 1);
@@ -408,12 +583,34 @@ static int traceback(lua_State *L)
 static int resume_hooked(lua_State *L)
 {
     lua_State *co = lua_tothread(L, 1);
-    lua_Hook hook = lua_gethook(L);
-    if (co != NULL && co != L && hook != NULL && lua_gethook(co) != hook)
-        lua_sethook(co, hook, lua_gethookmask(L), lua_gethookcount(L));
+    Watch *w = co != NULL ? watch_of(L) : NULL;
+    lua_State *outer = NULL;
+    if (w != NULL) {
+        acquire(w);
+        outer = w->running;
+        if (w->depth > 0)
+            w->running = co;
+    }
+    lua_Hook current = lua_gethook(L);
+    if (co != NULL && co != L && current != NULL && current != stop_hook && lua_gethook(co) != current)
+        lua_sethook(co, current, lua_gethookmask(L), lua_gethookcount(L));
+    if (w != NULL) {
+        if (w->depth > 0 && w->stops >= 2)
+            hook(w, co);
+        release(w);
+    }
+
     lua_pushvalue(L, lua_upvalueindex(1));
     lua_insert(L, 1);
     lua_call(L, lua_gettop(L) - 1, LUA_MULTRET);
+
+    if (w != NULL) {
+        acquire(w);
+        w->running = outer;
+        if (w->depth > 0 && w->stops >= 2)
+            hook(w, L);
+        release(w);
+    }
     return lua_gettop(L);
 }
 

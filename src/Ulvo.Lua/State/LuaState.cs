@@ -25,7 +25,40 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_rawsetfield(L, LUA_REGISTRYINDEX, OwnerKey);
         Translator = new ObjectTranslator(this);
         RunPrelude();
+        Watch = ulvo_newwatch(L);
+        TimeLimit = DefaultTimeLimit;
+        ScriptWatchdog.Add(this);
     }
+
+    /// <summary>How long a call from managed code may run before the watchdog ends it, unless a state is given another.</summary>
+    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// How long one call from managed code into the state may run, scripts that it reaches through managed code
+    /// included, before <see cref="ScriptWatchdog"/> ends it. Zero lets a call run for ever.
+    /// </summary>
+    public TimeSpan TimeLimit
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, TimeSpan.Zero);
+            field = value;
+            TimeLimitMessage = ScriptWatchdog.Terminated(
+                string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"the script ran for {value.TotalSeconds:0.###} s without returning"
+                )
+            );
+            ulvo_setlimit(Watch, value.Ticks * 100);
+        }
+    }
+
+    /// <summary>The error of a call that the watchdog ends, as terminated UTF-8.</summary>
+    internal byte[] TimeLimitMessage { get; private set; } = [];
+
+    /// <summary>The guard's watch over this state's calls, which lives as long as the state.</summary>
+    internal nint Watch { get; }
 
     /// <summary>
     /// The Lua thread whose stack managed code works on; 0 once the state is closed. Every native entry sets it to the
@@ -108,6 +141,7 @@ public sealed unsafe partial class LuaState : IDisposable
             return;
         if (IsRunning)
             throw new InvalidOperationException("A Lua state cannot be closed from inside one of its own calls.");
+        ScriptWatchdog.Remove(this);
         lua_close(MainThread);
         L = MainThread = 0;
         foreach (GCHandle handle in _handles)
@@ -134,6 +168,12 @@ public sealed unsafe partial class LuaState : IDisposable
             function.State.L = previous;
         }
     }
+
+    [DllImport(Library)]
+    private static extern nint ulvo_newwatch(nint L);
+
+    [DllImport(Library)]
+    private static extern void ulvo_setlimit(nint watch, long limit);
 
     private nint Pin(object target)
     {

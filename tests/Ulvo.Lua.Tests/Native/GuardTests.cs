@@ -42,6 +42,8 @@ public class GuardTests : LuaStateTest
     [Fact]
     public void Errors_through_nested_calls_and_coroutines_leave_both_sides_sound()
     {
+        // One long call, which a busy machine may keep beyond the watchdog's limit.
+        State.TimeLimit = TimeSpan.Zero;
         int entered = 0,
             left = 0;
         Define(

@@ -1,3 +1,5 @@
+using Ulvo.Lua;
+
 namespace Ulvo.App;
 
 /// <summary>
@@ -24,6 +26,16 @@ public sealed class ClientSettings
 
     /// <summary>The number that every frame carries in both directions, which the server must share.</summary>
     public uint frameCheckValue = 0x6F766C55;
+
+    /// <summary>
+    /// How many seconds one call from the framework into a script may run before it is ended with a script error at the
+    /// line that was running, in the game's, the updater's and the activities' states alike; 0 lets a call run for ever.
+    /// </summary>
+    public double scriptTimeLimit = 5;
+
+    /// <summary><see cref="scriptTimeLimit"/>, or the default where the file gives no number of seconds up to a day.</summary>
+    public TimeSpan ScriptTimeLimit =>
+        scriptTimeLimit is >= 0 and <= 86_400 ? TimeSpan.FromSeconds(scriptTimeLimit) : LuaState.DefaultTimeLimit;
 
     public static ClientSettings Current => _current ??= SettingsFile.Load<ClientSettings>(FileName);
 

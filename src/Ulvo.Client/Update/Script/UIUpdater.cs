@@ -155,7 +155,7 @@ public sealed partial class UIUpdater : ScriptComponent
 
     private void initLua()
     {
-        var state = new LuaState();
+        var state = new LuaState { TimeLimit = ClientSettings.Current.ScriptTimeLimit };
         m_luaState = state;
         state.DoString("cjson = require 'cjson' require 'cjson.safe'", "cjson");
         state.PushFunction("printError", PrintError);

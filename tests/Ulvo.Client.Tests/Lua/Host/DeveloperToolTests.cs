@@ -40,6 +40,33 @@ public sealed class DeveloperToolTests : LuaTest
     }
 
     [Fact]
+    public void A_module_whose_top_level_never_returns_is_ended_at_its_line_and_the_next_frame_runs()
+    {
+        AddModule("loops", "local turns = 0\nwhile true do turns = turns + 1 end");
+        Restart();
+        LuaMgr.m_state.TimeLimit = TimeSpan.FromMilliseconds(300);
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            LuaMgr.GetModule("loops");
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.3, 3);
+            Assert.Contains(
+                "loops1.bytes\"]:2: the script ran for 0.3 s without returning",
+                Assert.Single(ScriptFailureView.Failures["loops"])
+            );
+            TakeErrors();
+            Run("function Update() frames = (frames or 0) + 1 end");
+            Step(2, 0.1);
+            Assert.Equal(2d, Eval("frames"));
+        }
+        finally
+        {
+            LuaMgr.m_state.TimeLimit = LuaState.DefaultTimeLimit;
+            Run("Update = nil");
+        }
+    }
+
+    [Fact]
     public void A_full_reload_runs_the_loaded_modules_again_and_only_lists_new_ones()
     {
         AddModule("m", "n = (n or 0) + 1");

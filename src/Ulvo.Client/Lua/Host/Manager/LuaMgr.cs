@@ -83,6 +83,7 @@ public static partial class LuaMgr
             return;
         m_scriptMgr = new LuaScriptManager();
         m_state = m_scriptMgr.State;
+        m_state.TimeLimit = ClientSettings.Current.ScriptTimeLimit;
         m_state.Output = static line => AppLog.Log(line);
         m_state.ErrorOutput = LogCallFailure;
         m_translator = m_state.Translator;

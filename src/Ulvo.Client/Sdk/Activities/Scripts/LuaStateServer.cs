@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Lua;
 using static Ulvo.Lua.LuaApi;
 
@@ -50,7 +51,7 @@ public sealed class LuaStateServer : IDisposable
     public void Initialize(bool openExtensions, Action onComplete)
     {
         _ = openExtensions;
-        State = new LuaState();
+        State = new LuaState { TimeLimit = ClientSettings.Current.ScriptTimeLimit };
         Bind(State);
         onComplete();
     }
