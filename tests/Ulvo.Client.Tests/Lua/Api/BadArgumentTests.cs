@@ -60,11 +60,26 @@ public sealed class BadArgumentTests : LuaTest
     [InlineData("QF.LoadModule()", "bad argument #1 to 'LoadModule' (string expected, got no value)")]
     [InlineData("Game.GetMD5(true)", "bad argument #1 to 'GetMD5' (string expected, got boolean)")]
     [InlineData("Game.GetMD5(newproxy())", "bad argument #1 to 'GetMD5' (string expected, got userdata)")]
+    [InlineData("QF.IsFile({})", "bad argument #1 to 'IsFile' (string expected, got table)")]
+    [InlineData("QF.IsFileExists(print)", "bad argument #1 to 'IsFileExists' (string expected, got function)")]
+    [InlineData("QF.LogWarning({})", "bad argument #1 to 'LogWarning' (string expected, got table)")]
+    [InlineData("QF.LoadDataText({})", "bad argument #1 to 'LoadDataText' (string expected, got table)")]
+    [InlineData("QF.SaveDataText(true, 'text')", "bad argument #1 to 'SaveDataText' (string expected, got boolean)")]
+    [InlineData("QF.LoadResourceText({})", "bad argument #1 to 'LoadResourceText' (string expected, got table)")]
+    [InlineData("QF.DeleteFile(newproxy())", "bad argument #1 to 'DeleteFile' (string expected, got userdata)")]
+    [InlineData("QF.LoadDataText(nil)", "bad file name")]
     public void A_wrong_argument_is_a_script_error_at_the_calling_line(string call, string expected)
     {
         string message = Assert.Throws<LuaException>(() => RunFile(call)).Message;
         Assert.StartsWith($"{ScriptFile}:2: {expected}\nstack traceback:", message);
     }
+
+    // Where an entry's own rule says what nil means, it still does.
+    [Theory]
+    [InlineData("QF.IsFile(nil) == false and QF.IsFileExists(nil) == false and QF.IsDir() == false")]
+    [InlineData("QF.IsFile(1) == false and QF.IsFileExists('') == false")]
+    public void A_name_that_may_be_left_out_still_answers_by_its_entry_s_rule(string check) =>
+        Assert.Equal(true, Eval(check));
 
     [Theory]
     [InlineData("subject:GO_AddChild({})", "GO_AddChild : bad resource pointer, got table")]

@@ -6,7 +6,8 @@ using static Ulvo.Lua.LuaApi;
 
 namespace Ulvo.Lua;
 
-// A "name" lies under the persistent data folder, and a "path" is used as it is.
+// A "name" lies under the persistent data folder, and a "path" is used as it is. Either may be left out, as each entry
+// says what nil means, but another kind of value is an argument error: the default makes the binding check it.
 public sealed partial class LuaReg_QF
 {
     private const int DefaultLogChunk = 10240;
@@ -16,23 +17,23 @@ public sealed partial class LuaReg_QF
         Function(
             "IsFile",
             "Whether that file of the data folder exists.",
-            (string? name) => !string.IsNullOrEmpty(name) && File.Exists(DataPath(name))
+            (string name = "") => !string.IsNullOrEmpty(name) && File.Exists(DataPath(name))
         );
         Function(
             "IsDir",
             "Whether that folder of the data folder exists.",
-            (string? name) => !string.IsNullOrEmpty(name) && Directory.Exists(DataPath(name))
+            (string name = "") => !string.IsNullOrEmpty(name) && Directory.Exists(DataPath(name))
         );
-        Function("IsFileExists", "Whether the file at a full path exists.", (string? path) => File.Exists(path));
+        Function("IsFileExists", "Whether the file at a full path exists.", (string path = "") => File.Exists(path));
         Function(
             "VerifyDir",
             "Creates a folder and its parents.",
-            (string? path) => !string.IsNullOrEmpty(path) && AssetTool.VerifyDir(path)
+            (string path = "") => !string.IsNullOrEmpty(path) && AssetTool.VerifyDir(path)
         );
         Function(
             "VerifyFileDir",
             "Creates the folder of a file.",
-            (string? path) => !string.IsNullOrEmpty(path) && AssetTool.VerifyFileDir(path)
+            (string path = "") => !string.IsNullOrEmpty(path) && AssetTool.VerifyFileDir(path)
         );
 
         FunctionX(
@@ -43,7 +44,7 @@ public sealed partial class LuaReg_QF
         Function(
             "LoadDataText",
             "The bytes of a file of the data folder, or nil.",
-            (string? name, bool fullPath = false) => AsString(ReadFile(DataPath(name, fullPath)))
+            (string name = "", bool fullPath = false) => AsString(ReadFile(DataPath(name, fullPath)))
         );
         FunctionX(
             "SaveDataText",
@@ -69,12 +70,12 @@ public sealed partial class LuaReg_QF
         Function(
             "MakeFileMD5",
             "The digest of a file of the data folder, or \"0\".",
-            (string? name) => DrostClient.Encrypt.GetMD5HashFromFile(DataPath(name))
+            (string name = "") => DrostClient.Encrypt.GetMD5HashFromFile(DataPath(name))
         );
         FunctionV(
             "DeleteFile",
             "Deletes the file at a full path.",
-            (string? path) => LogFailure(DataPath(path, fullPath: true), File.Delete)
+            (string path = "") => LogFailure(DataPath(path, fullPath: true), File.Delete)
         );
         FunctionV("DeleteFilesByType", "Deletes the files of a folder that match a pattern.", DeleteFilesByType);
         FunctionV(
@@ -133,9 +134,25 @@ public sealed partial class LuaReg_QF
     }
 
     private static int SaveDataText() =>
-        SaveText(DataPath(Get<string>(1), lua_toboolean(Lua, 3)), text => Encoding.UTF8.GetBytes('\uFEFF' + text));
+        SaveText(DataPath(NameAt(1), lua_toboolean(Lua, 3)), text => Encoding.UTF8.GetBytes('\uFEFF' + text));
 
-    private static int SaveEncryptDataText() => SaveText(DataPath(Get<string>(1)), Scramble);
+    private static int SaveEncryptDataText() => SaveText(DataPath(NameAt(1)), Scramble);
+
+    /// <summary>
+    /// The name at the index, or null for nil, as an entry's own rules take it; a value of another kind than a string or
+    /// a number is an argument error, as it would be for a typed argument.
+    /// </summary>
+    private static string? NameAt(int index) =>
+        lua_type(Lua, index) switch
+        {
+            LUA_TNIL or LUA_TNONE => null,
+            LUA_TSTRING or LUA_TNUMBER => lua_tostring(Lua, index),
+            _ => throw new LuaException(
+                $"string expected, got {luaL_typename(Lua, index)}",
+                LuaErrorKind.Argument,
+                index
+            ),
+        };
 
     // The file read and the base library's transform make arrays of their own, so a buffer kept for the texts would
     // save no copy.
@@ -146,7 +163,7 @@ public sealed partial class LuaReg_QF
         return [mode, .. scrambled];
     }
 
-    private static LuaStringBuffer? LoadEncryptDataText(string? name)
+    private static LuaStringBuffer? LoadEncryptDataText(string name = "")
     {
         (byte[] stored, string text) = (ReadFile(DataPath(name)) ?? [], "");
         Common.Encrypt.SimpMixDecryptString(ref stored, ref text);
@@ -156,13 +173,13 @@ public sealed partial class LuaReg_QF
     // A file of a package goes to the script straight from the package's buffer, without a copy of our own.
     private static int LoadResourceText()
     {
-        string? name = Get<string>(1);
+        string? name = NameAt(1);
         if (string.IsNullOrEmpty(name))
         {
             AppLog.Error("bad resouce name {0} : {1}", name, LuaMgr.GetTraceback());
             return PutNil();
         }
-        AssetMgr.RawData raw = AssetMgr.XLoadRaw(name, Get<string>(2) ?? "");
+        AssetMgr.RawData raw = AssetMgr.XLoadRaw(name, NameAt(2) ?? "");
         try
         {
             if (!raw.valid)
@@ -188,7 +205,7 @@ public sealed partial class LuaReg_QF
         }
     }
 
-    private static void DeleteFilesByType(string? directory, string? pattern)
+    private static void DeleteFilesByType(string directory = "", string pattern = "")
     {
         string folder = DataPath(directory, fullPath: true);
         if (string.IsNullOrEmpty(pattern))
@@ -232,9 +249,9 @@ public sealed partial class LuaReg_QF
 
     private static int CopyResourceFileTo()
     {
-        if (AssetMgr.LoadBytes(Get<string>(1) ?? "") is not { } bytes)
+        if (AssetMgr.LoadBytes(NameAt(1) ?? "") is not { } bytes)
             return 0;
-        File.WriteAllBytes(DataPath(Get<string>(2), fullPath: true), bytes);
+        File.WriteAllBytes(DataPath(NameAt(2), fullPath: true), bytes);
         return Put(true);
     }
 
@@ -263,7 +280,7 @@ public sealed partial class LuaReg_QF
             // The logger may have the file open for appending.
             using var reader = new StreamReader(
                 new FileStream(
-                    $"{AssetTool.m_dir_cache_log}/{Get<string>(1)}",
+                    $"{AssetTool.m_dir_cache_log}/{NameAt(1)}",
                     FileMode.Open,
                     FileAccess.Read,
                     FileShare.ReadWrite

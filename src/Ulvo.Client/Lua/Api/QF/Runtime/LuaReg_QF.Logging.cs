@@ -51,7 +51,7 @@ public sealed partial class LuaReg_QF
 
     private static int Log(Action<string> write)
     {
-        string text = lua_tostring(Lua, 1) ?? "";
+        string text = NameAt(1) ?? "";
         int count = lua_gettop(Lua);
         write("[LUA]" + (count < 2 ? text : string.Format(text, [.. Enumerable.Range(2, count - 1).Select(LogValue)])));
         return 0;
