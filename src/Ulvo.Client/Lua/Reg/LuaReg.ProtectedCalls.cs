@@ -28,6 +28,24 @@ public partial class LuaReg
         lua_settop(Lua, top);
     }
 
+    /// <summary>
+    /// <see cref="PCall(int, int)"/> for a handler that the framework runs on an event, such as a click: a failure is
+    /// logged with what ran it, and shown over the game as a module's is.
+    /// </summary>
+    /// <param name="handler">Says what ran, as "the click handler of /ui_root/ui_main/bag"; called only after a failure.</param>
+    public static void PCall<TState>(int top, int args, Func<TState, string> handler, TState state)
+    {
+        nint L = Lua;
+        if (lua_pcall(L, args, 0, -(args + 2)) != 0)
+        {
+            string error = lua_tostring(L, -1) ?? "Unknown Lua Error";
+            string what = handler(state);
+            LogCallError($"{error}\nwhile running {what}");
+            ScriptFailureView.ReportHandler(what, error);
+        }
+        lua_settop(L, top);
+    }
+
     /// <summary>Makes the call and converts its first result, which after a failure is nil.</summary>
     public static R? PCall<R>(int top, int args)
     {

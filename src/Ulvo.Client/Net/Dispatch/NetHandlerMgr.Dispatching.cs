@@ -69,6 +69,9 @@ public static partial class NetHandlerMgr
 
     public static string GetSTCCmdStr(int cmd) => MessageLog.NameOf((eSTC)cmd);
 
+    private static string HandlerOf(int message) =>
+        $"the handler of server message {message} ({GetSTCCmdStr(message)})";
+
     private static bool CallScript(LuaTableX? table, int key, int fmt, ReadOnlySpan<byte> body, bool once) =>
         table is { IsAlive: true } && CallEntry(table, key, fmt, body, once);
 
@@ -91,7 +94,7 @@ public static partial class NetHandlerMgr
         lua_pushinteger(L, key);
         lua_pushinteger(L, fmt);
         int bodyValues = LuaPacket.PushPacket(L, fmt, body);
-        LuaMgr.CallInvoke(2 + bodyValues, 0);
+        LuaMgr.CallInvoke(2 + bodyValues, 0, HandlerOf, key);
         return true;
     }
 }

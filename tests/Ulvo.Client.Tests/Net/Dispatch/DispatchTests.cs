@@ -61,6 +61,25 @@ public sealed class DispatchTests : NetTest
     }
 
     [Fact]
+    public void A_script_handler_that_fails_is_logged_and_shown_with_its_message_id()
+    {
+        SetScriptTables($"{{ [{Id}] = function() error('oops') end }}", "{}");
+
+        Feed(Text("one"), Text("two"));
+
+        string[] errors = TakeErrors();
+        Assert.Equal(2, errors.Length);
+        Assert.All(errors, error => Assert.Contains($"oops", error));
+        Assert.All(errors, error => Assert.Contains($"\nwhile running the handler of server message {Id} (", error));
+        (string handler, List<string> shown) = Assert.Single(
+            ScriptFailureView.Failures,
+            failure => failure.Key.StartsWith($"the handler of server message {Id} (")
+        );
+        Assert.Contains("oops", Assert.Single(shown));
+        ScriptFailureView.Forget(handler);
+    }
+
+    [Fact]
     public void A_message_that_nothing_takes_is_logged_once_for_its_id()
     {
         SetScriptTables("{ [5001] = note }", "{}");

@@ -58,16 +58,40 @@ public static partial class LuaMgr
     /// <summary>Runs the frame on top of the stack and leaves the results in its place, or nothing after a failure.</summary>
     public static bool CallInvoke(int arguments, int results)
     {
+        if (TryInvoke(arguments, results, out string? error))
+            return true;
+        LogCallFailure(error);
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="CallInvoke(int, int)"/> for a handler that the framework runs on an event, such as a server message:
+    /// a failure is logged with what ran it, and shown over the game as a module's is.
+    /// </summary>
+    /// <param name="handler">Says what ran, as "the handler of server message 2801"; called only after a failure.</param>
+    public static bool CallInvoke<TState>(int arguments, int results, Func<TState, string> handler, TState state)
+    {
+        if (TryInvoke(arguments, results, out string? error))
+            return true;
+        string what = handler(state);
+        LogCallFailure($"{error}\nwhile running {what}");
+        ScriptFailureView.ReportHandler(what, error ?? "");
+        return false;
+    }
+
+    /// <summary>Runs the frame on top of the stack as <see cref="CallInvoke(int, int)"/>, leaving the failure to the caller.</summary>
+    private static bool TryInvoke(int arguments, int results, out string? error)
+    {
         nint L = m_L;
         int handler = lua_gettop(L) - arguments - 1;
         if (lua_pcall(L, arguments, results, handler) == 0)
         {
             lua_remove(L, handler);
+            error = null;
             return true;
         }
-        string? error = lua_tostring(L, -1);
+        error = lua_tostring(L, -1);
         lua_settop(L, handler - 1);
-        LogCallFailure(error);
         return false;
     }
 

@@ -40,6 +40,17 @@ public sealed class ScriptFailureView : ScriptComponent
         errors.Add(error);
     }
 
+    /// <summary>
+    /// Shows the latest failure of a handler that the framework ran, such as that of a server message or a click,
+    /// named by what ran it. A handler fails each time it runs, so only its last error stays.
+    /// </summary>
+    internal static void ReportHandler(string handler, string error)
+    {
+        Report(handler, error);
+        if (_instance != null && _instance._failures.TryGetValue(handler, out List<string>? errors))
+            errors.RemoveRange(0, errors.Count - 1);
+    }
+
     /// <summary>The module runs its files again: what they did before no longer counts.</summary>
     internal static void Forget(string module)
     {
@@ -59,7 +70,7 @@ public sealed class ScriptFailureView : ScriptComponent
             return;
         string[] lines =
         [
-            "<color=yellow>A script module failed (click to hide; the log has it all):</color>",
+            "<color=yellow>A script failed (click to hide; the log has it all):</color>",
             .. _failures
                 .SelectMany(failure => failure.Value.Select(error => $"{failure.Key}: {error}"))
                 .SelectMany(error => error.Split('\n'))

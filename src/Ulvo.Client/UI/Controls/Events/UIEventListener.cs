@@ -63,8 +63,11 @@ public class UIEventListener : ScriptComponent
             return;
         int top = LuaReg.PCallCreate(onLuaClick);
         LuaReg.Put(go);
-        LuaReg.PCall(top, 1);
+        LuaReg.PCall(top, 1, ClickHandlerOf, go);
     }
+
+    private static string ClickHandlerOf(GameObject go) =>
+        $"the click handler (UI_onClick) of {GlobalFunction.GetGameObjectPath(go)}";
 
     protected virtual void OnClick()
     {

@@ -45,6 +45,19 @@ public sealed class UIEventApiTests : LuaTest
     }
 
     [Fact]
+    public void A_click_handler_that_fails_is_logged_and_shown_with_its_widget()
+    {
+        Run("button.UI_onClick = function() error('broken click') end button:UI_CallOnClick()");
+
+        const string handler = "the click handler (UI_onClick) of /parent/button";
+        string error = Assert.Single(Log.TakeErrors());
+        Assert.Contains("broken click", error);
+        Assert.EndsWith($"\nwhile running {handler}", error);
+        Assert.Contains("broken click", Assert.Single(ScriptFailureView.Failures[handler]));
+        ScriptFailureView.Forget(handler);
+    }
+
+    [Fact]
     public void A_click_sent_to_a_hidden_object_arrives_and_leaves_its_parent_hidden()
     {
         _parent.SetActive(false);
