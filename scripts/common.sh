@@ -59,7 +59,7 @@ when_changed() {
     now=$(fingerprint $2)
     shift 2
     [ "$(cat "$stamp" 2>/dev/null)" != "$now" ] || return 0
-    "$@"
+    "$@" || return
     mkdir -p "$(dirname "$stamp")"
     echo "$now" >"$stamp"
 }
@@ -88,8 +88,10 @@ data_folder() {
     echo "${XDG_DATA_HOME:-$HOME/.local/share}/ulvo"
 }
 
+# A content folder that cannot be packed ends the script with exit code 2, below the packer's own lines.
 build_sample() {
-    when_changed sample "$client_sources sample tools" build sample/Game Release
+    when_changed sample "$client_sources sample tools" build sample/Game Release ||
+        fail "The sample game could not be built; the lines above say why."
 }
 
 # publish_client FOLDER publishes the client there with a note of the methods that its start compiles, taken from one
