@@ -89,7 +89,9 @@ typedef struct {
     int lock;
     int depth;              /* calls from managed code under way, the outermost first */
     lua_State *running;     /* the Lua thread that runs for them; only read under the lock */
-    long long started;      /* when the outermost call began, or the last stop, in monotonic nanoseconds */
+    unsigned long long calls; /* outermost calls begun, which tells the watching thread one call from the next */
+    unsigned long long seen;  /* the call that the watching thread times, and since when, in monotonic nanoseconds: */
+    long long seen_since;     /* the clock is read there, so that a call costs no reading of it */
     long long limit;        /* nanoseconds; 0 watches nothing */
     int stops;              /* how often the running call was asked to end; from the second on, nothing catches it */
     lua_Hook saved_hook;    /* what the stop hook replaced, such as the profiler's */
@@ -173,7 +175,7 @@ static void stop_hook(lua_State *L, lua_Debug *frame)
 static void stop(Watch *w, const char *message)
 {
     w->stops++;
-    w->started = monotonic();
+    w->seen_since = monotonic();
     snprintf(w->message, sizeof w->message, "%s", message);
     hook(w, w->running);
 }
@@ -187,7 +189,7 @@ static int watched_pcall(lua_State *L, int arguments, int results, int handler)
     acquire(w);
     lua_State *outer = w->running;
     if (w->depth++ == 0) {
-        w->started = monotonic();
+        w->calls++;
         w->stops = 0;
     }
     w->running = L;
@@ -229,13 +231,19 @@ EXPORT void ulvo_setlimit(Watch *w, long long limit)
     release(w);
 }
 
-/* Called from the watching thread: ends the running call once it has run for the limit. True when it did. */
+/* Called from the watching thread: ends the running call once it has run for the limit, timed from the first time
+ * that this thread saw it, which is at most one of its looks late. True when it did. */
 EXPORT int ulvo_watch(Watch *w, const char *message)
 {
     acquire(w);
-    int due = w->depth > 0 && w->limit > 0 && monotonic() - w->started >= w->limit;
-    if (due)
+    int due = 0;
+    if (w->depth > 0 && w->calls != w->seen) {
+        w->seen = w->calls;
+        w->seen_since = monotonic();
+    } else if (w->depth > 0 && w->limit > 0 && monotonic() - w->seen_since >= w->limit) {
+        due = 1;
         stop(w, message);
+    }
     release(w);
     return due;
 }
