@@ -54,11 +54,18 @@ public class ScriptWatchdogTests : LuaStateTest
     {
         State.TimeLimit = TimeSpan.Zero;
         Assert.False(ScriptWatchdog.InterruptAll("quitting"));
-        using var interrupter = new Timer(_ => ScriptWatchdog.InterruptAll("the client quits"), null, 200, 100);
+        using var done = new ManualResetEventSlim();
+        // Until the call below has begun, there is nothing to interrupt.
+        var interrupter = new Thread(() =>
+        {
+            while (!ScriptWatchdog.InterruptAll("the client quits") && !done.Wait(50)) { }
+        });
+        interrupter.Start();
         var clock = Stopwatch.StartNew();
         string message = ErrorOf("while true do\npcall(function() while true do end end)\nend");
+        done.Set();
+        interrupter.Join();
         Assert.Contains("the client quits", message);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"It took {clock.Elapsed}.");
-        interrupter.Change(Timeout.Infinite, Timeout.Infinite);
     }
 }
