@@ -50,7 +50,8 @@ public sealed unsafe partial class LuaState : IDisposable
                     $"the script ran for {value.TotalSeconds:0.###} s without returning"
                 )
             );
-            ulvo_setlimit(Watch, value.Ticks * 100);
+            // In nanoseconds, where a limit too long to count that way is as good as none.
+            ulvo_setlimit(Watch, value.Ticks > long.MaxValue / 100 ? 0 : value.Ticks * 100);
         }
     }
 

@@ -24,6 +24,18 @@ public class ScriptWatchdogTests : LuaStateTest
         Assert.Null(Eval("(debug.gethook())"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    // Some 5,800 centuries, which in nanoseconds wraps round to about a millisecond.
+    [InlineData(184_467_440_737_105_517)]
+    public void A_limit_of_zero_or_too_long_to_count_lets_a_call_run(long ticks)
+    {
+        State.TimeLimit = TimeSpan.FromTicks(ticks);
+        var clock = Stopwatch.StartNew();
+        State.DoString("local now = require('socket.core').gettime local t = now() while now() - t < 0.5 do end");
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.5));
+    }
+
     [Fact]
     public void A_script_may_catch_the_first_stop_and_return()
     {
