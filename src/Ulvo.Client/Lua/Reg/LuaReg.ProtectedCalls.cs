@@ -28,24 +28,6 @@ public partial class LuaReg
         lua_settop(Lua, top);
     }
 
-    /// <summary>
-    /// <see cref="PCall(int, int)"/> for a handler that the framework runs on an event, such as a click: a failure is
-    /// logged with what ran it, and shown over the game as a module's is.
-    /// </summary>
-    /// <param name="handler">Says what ran, as "the click handler of /ui_root/ui_main/bag"; called only after a failure.</param>
-    public static void PCall<TState>(int top, int args, Func<TState, string> handler, TState state)
-    {
-        nint L = Lua;
-        if (lua_pcall(L, args, 0, -(args + 2)) != 0)
-        {
-            string error = lua_tostring(L, -1) ?? "Unknown Lua Error";
-            string what = handler(state);
-            LogCallError($"{error}\nwhile running {what}");
-            ScriptFailureView.ReportHandler(what, error);
-        }
-        lua_settop(L, top);
-    }
-
     /// <summary>Makes the call and converts its first result, which after a failure is nil.</summary>
     public static R? PCall<R>(int top, int args)
     {
@@ -116,5 +98,36 @@ public partial class LuaReg
         }
     }
 
-    private static void LogCallError(string error) => AppLog.Error("PCall error : {0}", error);
+    private static (Func<GameObject, string> Name, GameObject Source)? _handler;
+
+    /// <summary>
+    /// Until the scope ends, a call that fails here is taken for a failure of the handler that the framework runs on an
+    /// event of the object, such as a click: it is logged with the handler's name, and shown over the game as a
+    /// module's failure is.
+    /// </summary>
+    /// <param name="name">Says what runs, as "the click handler of /ui_root/ui_main/bag"; called only after a failure.</param>
+    internal static HandlerScope RunHandler(Func<GameObject, string> name, GameObject source)
+    {
+        var scope = new HandlerScope(_handler);
+        _handler = (name, source);
+        return scope;
+    }
+
+    private static void LogCallError(string error)
+    {
+        if (_handler is not var (name, source))
+        {
+            AppLog.Error("PCall error : {0}", error);
+            return;
+        }
+        string what = name(source);
+        AppLog.Error("PCall error : {0}", $"{error}\nwhile running {what}");
+        ScriptFailureView.ReportHandler(what, error);
+    }
+
+    /// <summary>Puts back the handler that ran before, as handlers may run inside one another.</summary>
+    internal readonly struct HandlerScope((Func<GameObject, string>, GameObject)? outer) : IDisposable
+    {
+        public void Dispose() => _handler = outer;
+    }
 }

@@ -58,12 +58,13 @@ public class UIEventListener : ScriptComponent
     /// <summary>Runs the click handlers, whatever the state of the collider.</summary>
     public void OnClickEvent(GameObject go)
     {
+        using LuaReg.HandlerScope handler = LuaReg.RunHandler(ClickHandlerOf, go);
         onClick?.Invoke(go);
         if (onLuaClick is not { IsAlive: true })
             return;
         int top = LuaReg.PCallCreate(onLuaClick);
         LuaReg.Put(go);
-        LuaReg.PCall(top, 1, ClickHandlerOf, go);
+        LuaReg.PCall(top, 1);
     }
 
     private static string ClickHandlerOf(GameObject go) =>

@@ -41,7 +41,13 @@ public sealed class UIEventApiTests : LuaTest
         );
 
         Assert.Equal("second lua,button", Calls());
-        Assert.Contains(Log.TakeErrors(), line => line.Contains("broken"));
+        Assert.Contains(
+            Log.TakeErrors(),
+            line =>
+                line.Contains("broken")
+                && line.EndsWith("while running the click handler (UI_onClick) of /parent/button")
+        );
+        ScriptFailureView.Forget("the click handler (UI_onClick) of /parent/button");
     }
 
     [Fact]
