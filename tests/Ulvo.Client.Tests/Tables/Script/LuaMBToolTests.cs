@@ -28,6 +28,10 @@ public sealed class LuaMBToolTests : LuaTest
     [InlineData("int", "", "v", "0")]
     [InlineData("float", "1.5", "v", "1.5")]
     [InlineData("float", "1.5x", "v", "0")]
+    [InlineData("float", "nan", "v", "0")]
+    [InlineData("float", "-inf", "v", "0")]
+    [InlineData("float", "1e39", "v", "0")]
+    [InlineData("float[]", "inf*2*nan", "v", "MBArray#3#0,2,0")]
     [InlineData("string", "\"甲\"\"\t乙\\n\"丙", "v", "甲\"\t乙\n丙")]
     [InlineData("int[]", "1**200*", "v", "MBArray#3#1,0,200")]
     [InlineData("int[]", "1*2*3*4*5*6*7*8*9*10*11", "v", "MBArray#11#1,2,3,4,5,6,7,8,9,10, ...")]
@@ -181,6 +185,16 @@ public sealed class LuaMBToolTests : LuaTest
                 $"after(line.list, {number}), after(columns.id, {number}), select('#', MB.GetCell({number}, columns.id))"
             )
         );
+    }
+
+    [Theory]
+    [InlineData("1 / 0")]
+    [InlineData("2 ^ 32 + 3")]
+    [InlineData("-2 ^ 40")]
+    public void An_id_beyond_32_bits_finds_no_line(string number)
+    {
+        Load("id:int", "3\n2147483647");
+        Assert.Equal("nil true", Show($"columns.id[{number}], columns.id[2147483647] == lines[2]"));
     }
 
     private static void Load(string fields, string data)

@@ -29,13 +29,16 @@ public unsafe partial class LuaMBTool
         return value;
     }
 
-    /// <summary>Reads a number as Lua does; anything else gives 0.</summary>
+    /// <summary>
+    /// Reads a number as Lua does; anything else gives 0. So do "nan", "inf" and numbers too large for a float, which
+    /// Lua reads but no design datum means, as the framework's rows read them too.
+    /// </summary>
     public static float ParseFloat(ReadOnlySpan<byte> text)
     {
         lua_pushlstring(L, text);
-        double number = lua_tonumber(L, -1);
+        float number = (float)lua_tonumber(L, -1);
         lua_pop(L, 1);
-        return (float)number;
+        return float.IsFinite(number) ? number : 0;
     }
 
     /// <summary>Pushes a text with each backslash-n turned into a line feed, which is done in place.</summary>

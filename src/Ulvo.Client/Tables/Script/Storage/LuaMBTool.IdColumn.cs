@@ -37,8 +37,8 @@ public unsafe partial class LuaMBTool
     private static int IdColumn_Index()
     {
         MBColumn* column = IdColumn_Ptr();
-        int id = lua_tointeger(L, 2);
-        int position = id < 1 ? -1 : column->Values.Find(id);
+        // An infinity or a number beyond 32 bits names no id, rather than the largest one.
+        int position = !TryGetIndex(L, 2, out int id) || id < 1 ? -1 : column->Values.Find(id);
         if (position < 0)
             return 0;
         PushFromEnvironment(1, position + 1);
