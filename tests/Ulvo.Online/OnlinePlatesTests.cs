@@ -23,9 +23,9 @@ public sealed class OnlinePlatesTests : OnlineTest
         StepUntil(() => Lua(FirstBeastName) is string);
         Assert.Equal("野兽", Lua(FirstBeastName));
 
+        // The switch reads the other language's texts over the frames after it.
         Lua("ui_text.SetLanguage('en')");
-        Step(3);
-        Assert.Equal("Beast", Lua(FirstBeastName));
+        StepUntil(() => Lua(FirstBeastName) is "Beast");
         Assert.Equal("Beast", Lua("QF.Game_GetScnObject(1001).name"));
     }
 
