@@ -67,7 +67,7 @@ internal static unsafe class DrawSubmit
                 (device.SkipsDraws, device.SkipsClears) = (true, true);
                 Row drawless = Row.Time(
                     Measure.Pair(Frame, () => DrawBare(gl, groups, color, place, draws: false)),
-                    3,
+                    2,
                     "without drawing"
                 );
                 rows = [drawn, allocation, drawless];
@@ -79,7 +79,7 @@ internal static unsafe class DrawSubmit
                 [
                     Row.Time(
                         Measure.Pair(Frame, () => DrawBare(gl, groups, color, place, draws: false)),
-                        3,
+                        2,
                         "10,000 without drawing"
                     ),
                 ];

@@ -32,9 +32,17 @@ internal readonly ref struct DrawList : IDisposable
         _lastOrder = camera.LastOrder;
         _lastOrder.Begin(_order);
         var groups = new Groups(camera.OpaqueSort);
-        foreach (SeenRenderer entry in CollectionsMarshal.AsSpan(seen))
+        ReadOnlySpan<SeenRenderer> entries = CollectionsMarshal.AsSpan(seen);
+        for (int i = 0; i < entries.Length; i++)
         {
             // As culled, a row's renderer is the one culled, and a row that keeps a plain draw needs nothing else of it.
+            if (rowsAsCulled)
+            {
+                i = AddKeptAsBefore(entries, i, ref groups);
+                if (i == entries.Length)
+                    break;
+            }
+            SeenRenderer entry = entries[i];
             ref readonly RendererDraw draw = ref RendererTable.Draws[entry.Row];
             if (rowsAsCulled && draw.IsPlain)
                 AddKept(draw, entry.Row, entry.Distance, ref groups);
@@ -53,12 +61,19 @@ internal readonly ref struct DrawList : IDisposable
     {
         Span<DrawOrder> order = CollectionsMarshal.AsSpan(_order)[part];
         var sources = new Sources(this);
-        // Each draw is read once, as the one after the draw before, and kept for its own turn. The one after that is
-        // asked for meanwhile: in sort order the draws lie far apart, and the device's calls give the reads no time.
-        SourcedDraw next = order.IsEmpty ? default : sources.At(order[0].Index);
         for (int i = 0; i < order.Length; )
         {
-            SourcedDraw draw = next;
+            if (run.Repeats(out DrawRun.Repeat repeat))
+            {
+                i = sources.DrawRepeats(ref repeat, order, i);
+                run.Repeated(repeat);
+                if (i == order.Length)
+                    break;
+            }
+            // The one after the draw is asked for meanwhile: in sort order the draws lie far apart, and the device's
+            // calls give the reads no time.
+            SourcedDraw draw = sources.At(order[i].Index);
+            SourcedDraw next = draw;
             if (++i < order.Length)
             {
                 next = sources.At(order[i].Index);
@@ -113,6 +128,44 @@ internal readonly ref struct DrawList : IDisposable
         _rentedOrder.Dispose();
         _rentedPlacements.Dispose();
         _rentedSources.Dispose();
+    }
+
+    /// <summary>
+    /// Adds, from <paramref name="first"/> on, the renderers whose rows keep a plain draw with a live material, while
+    /// each is the draw that stood at the same index last time, as <see cref="AddKept"/> would: a static scene's
+    /// frames add all of their draws so.
+    /// </summary>
+    /// <returns>The index of the first renderer that it leaves for the general path.</returns>
+    private int AddKeptAsBefore(ReadOnlySpan<SeenRenderer> entries, int first, ref Groups groups)
+    {
+        LastDrawOrder.Placer placer = _lastOrder.Placing(_order);
+        if (!placer.Fits(entries[first].Row))
+            return first;
+        ReadOnlySpan<RendererDraw> draws = RendererTable.Draws;
+        int start = _sources.Count;
+        CollectionsMarshal.SetCount(_sources, start + entries.Length - first);
+        Span<int> sources = CollectionsMarshal.AsSpan(_sources)[start..];
+        int i = first;
+        for (; i < entries.Length; i++)
+        {
+            SeenRenderer entry = entries[i];
+            ref readonly RendererDraw draw = ref draws[entry.Row];
+            if (
+                !draw.IsPlain
+                || (Material?)draw.Item.Material is not { IsDestroyed: false } material
+                || !placer.Fits(entry.Row)
+            )
+                break;
+            ulong group = groups.Of(material, draw.SortingLayer, draw.SortingOrder);
+            int index = start + (i - first);
+            placer.Place(
+                new DrawOrder(group, draw.Item.IsBatched, draw.Item.FirstIndex, index, entry.Distance, groups.Sort)
+            );
+            sources[i - first] = entry.Row;
+        }
+        CollectionsMarshal.SetCount(_sources, start + (i - first));
+        _lastOrder.Placed(placer);
+        return i;
     }
 
     /// <summary>The one draw of a renderer whose row keeps it, which is read from the row when it is submitted.</summary>
@@ -293,6 +346,42 @@ internal readonly ref struct DrawList : IDisposable
             if (source >= 0)
                 return new SourcedDraw(in _rows[source].Item, in _rowPlacements[source]);
             return new SourcedDraw(in _items[~source], in _placements[~source]);
+        }
+
+        /// <summary>
+        /// Draws, from <paramref name="first"/> on, the draws of kept rows that bind as the draw before did and join no
+        /// static batch's run, each with only its placement and its draw, as <see cref="DrawRun.Draw"/> would.
+        /// </summary>
+        /// <returns>The place in the order of the first draw that it leaves for the general path.</returns>
+        public int DrawRepeats(ref DrawRun.Repeat repeat, ReadOnlySpan<DrawOrder> order, int first)
+        {
+            int i = first;
+            int source = _sources[order[i].Index];
+            for (; source >= 0; i++)
+            {
+                ref readonly DrawItem item = ref _rows[source].Item;
+                if (!repeat.BindsAsBefore(item))
+                    break;
+                // A next draw that may join this one in a static batch's run goes the general way, as this one must.
+                int next = i + 1 < order.Length ? _sources[order[i + 1].Index] : -1;
+                if (next >= 0)
+                {
+                    ref readonly RendererDraw nextRow = ref _rows[next];
+                    if (nextRow.Item.IsBatched)
+                        break;
+                    if (i + 2 < order.Length && _sources[order[i + 2].Index] is >= 0 and int after)
+                    {
+                        CacheHints.Prefetch(in _rows[after].Item);
+                        CacheHints.Prefetch(in _rowPlacements[after]);
+                    }
+                }
+                else if (i + 1 < order.Length && _items[~next].IsBatched)
+                    break;
+                ref readonly Matrix4x4 place = ref _rowPlacements[source];
+                repeat.Send(item, place, item.IsMirrored ?? place.Determinant < 0);
+                source = next;
+            }
+            return i;
         }
 
         /// <summary>Whether the next draw follows on from an item in the same static batch and looks alike.</summary>

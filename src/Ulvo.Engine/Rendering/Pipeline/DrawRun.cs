@@ -96,6 +96,89 @@ internal ref struct DrawRun
         && item.LightmapIndex == _bound.Lightmap
         && SceneLights.Shining(item.Layer) == _bound.Lights;
 
+    /// <summary>What a draw needs of the run to repeat the last draw's binding, while no other draw comes between.</summary>
+    /// <returns>Whether the last draw left a binding that another may repeat.</returns>
+    public readonly bool Repeats(out Repeat repeat)
+    {
+        repeat = default;
+        if (_repeatable is not { } program || !_hasTarget)
+            return false;
+        repeat = new Repeat(this, program);
+        return true;
+    }
+
+    /// <summary>Takes back what the repeated draws sent.</summary>
+    public void Repeated(in Repeat repeat)
+    {
+        if (repeat.Sent)
+            _sentMirrored = repeat.SentMirrored;
+    }
+
+    /// <summary>
+    /// The binding that the last draw left, held apart from the run while a stretch of draws repeats it, so that each
+    /// of them compares and sends only what is its own.
+    /// </summary>
+    internal struct Repeat
+    {
+        private readonly IGraphicsDevice _device;
+        private readonly Material? _material;
+        private readonly Mesh? _mesh;
+        private readonly Texture? _mainTexture;
+        private readonly ProgramInput? _placement;
+        private readonly ProgramInput? _tiling;
+        private readonly ulong _lights;
+        private readonly RenderState _state;
+        private readonly int _lightmap;
+        private readonly int _handle;
+        private bool? _sentMirrored;
+
+        public Repeat(in DrawRun run, ShaderProgram program)
+        {
+            (_device, _material, _mesh, _mainTexture, _lightmap, _lights) = (
+                run._device,
+                run._bound.Material,
+                run._handleOf.Mesh,
+                run._bound.MainTexture,
+                run._bound.Lightmap,
+                run._bound.Lights
+            );
+            (_placement, _tiling, _state, _handle, _sentMirrored) = (
+                program.ObjectToWorld,
+                program.LightmapTiling,
+                run._state,
+                run._handleOf.Handle,
+                run._sentMirrored
+            );
+        }
+
+        public bool Sent { get; private set; }
+
+        public readonly bool? SentMirrored => _sentMirrored;
+
+        /// <summary>As <see cref="DrawRun.BindsAsBefore"/>, for an item that has triangles to draw.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool BindsAsBefore(in DrawItem item) =>
+            item.IndexCount != 0
+            && item.Renderer is null
+            && ReferenceEquals(item.Material, _material)
+            && ReferenceEquals(item.Mesh, _mesh)
+            && ReferenceEquals(item.MainTexture, _mainTexture)
+            && item.LightmapIndex == _lightmap
+            && SceneLights.Shining(item.Layer) == _lights;
+
+        /// <summary>As <see cref="DrawRun.Send"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Send(in DrawItem item, in Matrix4x4 toWorld, bool mirrored)
+        {
+            if (_sentMirrored != mirrored)
+                _device.SetState(_state, mirrored);
+            (_sentMirrored, Sent) = (mirrored, true);
+            _placement?.Set(toWorld);
+            _tiling?.Set(item.LightmapTiling);
+            _device.Draw(_handle, item.FirstIndex, item.IndexCount);
+        }
+    }
+
     private void Send(ShaderProgram program, in DrawItem item, in Matrix4x4 toWorld, int mesh, bool mirrored)
     {
         if (_sentMirrored != mirrored)

@@ -49,6 +49,33 @@ internal sealed class LastDrawOrder
         _added = added + 1;
     }
 
+    /// <summary>Puts the keys of the next draws straight into their old places, while they are last time's.</summary>
+    public Placer Placing(List<DrawOrder> order) => new(this, CollectionsMarshal.AsSpan(order));
+
+    /// <summary>Takes the keys that a <see cref="Placer"/> put in their places as added.</summary>
+    public void Placed(in Placer placer) => _added = placer.Added;
+
+    /// <summary>
+    /// <see cref="Add"/> for a stretch of draws that stand where they stood last time, which holds what it reads of
+    /// the order while it lasts.
+    /// </summary>
+    internal ref struct Placer(LastDrawOrder last, Span<DrawOrder> order)
+    {
+        private readonly Span<DrawOrder> _order = order;
+        private readonly ReadOnlySpan<int> _sources = last._sources.AsSpan(0, last._matching);
+        private readonly ReadOnlySpan<int> _places = last._places;
+
+        public int Added { get; private set; } = last._added;
+
+        /// <summary>Whether the next draw, from that source, is the one that stood at its index last time.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Fits(int source) => (uint)Added < (uint)_sources.Length && _sources[Added] == source;
+
+        /// <summary>Puts the key of a draw that <see cref="Fits"/> in its old place.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Place(DrawOrder key) => _order[_places[Added++]] = key;
+    }
+
     /// <summary>Sorts the keys added since <see cref="Begin"/>, and remembers the order for the next frame's.</summary>
     /// <param name="sources">Where each draw comes from, by its index: the same sources give the same draws.</param>
     public void Sort(List<DrawOrder> order, List<int> sources)

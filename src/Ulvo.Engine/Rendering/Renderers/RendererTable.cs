@@ -21,7 +21,7 @@ internal static class RendererTable
     private static CullRow[] _culls = new CullRow[64];
     private static RendererDraw[] _draws = new RendererDraw[64];
     private static BoundsBlock[] _bounds = new BoundsBlock[64 / BoundsBlock.Size];
-    private static Matrix4x4[] _placements = new Matrix4x4[64];
+    private static LineAligned<Matrix4x4> _placements = new(64);
     private static SeenMark[] _seenMarks = new SeenMark[64];
     private static long[] _meshStamps = new long[64];
     private static int _used;
@@ -58,7 +58,7 @@ internal static class RendererTable
     /// The placements of the kept rows' draws, by row, as their stamps name them: the store keeps a placement unchanged
     /// while its stamp holds. Submitting reads them here, beside the draws, rather than visiting the store for each.
     /// </summary>
-    public static ReadOnlySpan<Matrix4x4> Placements => _placements.AsSpan(0, _used);
+    public static ReadOnlySpan<Matrix4x4> Placements => _placements.Span[.._used];
 
     public static int Count => _used - _holes;
 
@@ -73,7 +73,7 @@ internal static class RendererTable
                 Grown(_culls),
                 Grown(_draws),
                 Grown(_bounds),
-                Grown(_placements),
+                _placements.Grown(),
                 Grown(_seenMarks),
                 Grown(_meshStamps)
             );

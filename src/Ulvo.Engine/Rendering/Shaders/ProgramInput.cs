@@ -10,7 +10,9 @@ internal sealed class ProgramInput
 
     private readonly ProgramUniform _uniform;
     private Vector4? _vector;
-    private Matrix4x4 _matrix;
+
+    // On a line of its own, as a draw's placement is: compared and copied in one piece, it then touches one line.
+    private LineAligned<Matrix4x4> _matrix;
     private bool _holdsMatrix;
 
     public ProgramInput(ProgramUniform uniform, Shader shader)
@@ -46,9 +48,12 @@ internal sealed class ProgramInput
 
     public void Set(in Matrix4x4 value)
     {
-        if (_holdsMatrix && AreEqual(_matrix, value))
+        if (!_matrix.IsAllocated)
+            _matrix = new LineAligned<Matrix4x4>(1);
+        ref Matrix4x4 held = ref _matrix[0];
+        if (_holdsMatrix && AreEqual(held, value))
             return;
-        (_matrix, _holdsMatrix) = (value, true);
+        (held, _holdsMatrix) = (value, true);
         Graphics.Device.SetUniform(_uniform.Slot, value);
     }
 
