@@ -17,7 +17,8 @@ internal static class ChatScreen
                 .Add(
                     Ui.Anchored("chat", 0, 0, 20 + Width / 2, 20 + Height / 2, Width, Height)
                         .Add(
-                            Ui.Sprite("frame", "panel", Width, Height, 1, "#ffffffd0"),
+                            // Opaque: the plates are drawn before the screens, and would show through the lines.
+                            Ui.Sprite("frame", "panel", Width, Height, 1),
                             Lines().At(0, 22),
                             Ui.Sprite("field", "field", Width - 100, 36, 3)
                                 .Collider(Width - 100, 36)

@@ -334,6 +334,40 @@ public sealed class ScreenTests : SampleScreenTest
     }
 
     [Fact]
+    public void The_chat_hides_the_plates_behind_its_frame_and_its_field()
+    {
+        TopRoot.Startup();
+        Run("ui_chat.Open({})");
+        Step(2);
+        Assert.True(TopRoot.mCamera!.Depth < UIMgr.GetCamera()!.Depth, "The plates are drawn before the screens.");
+        Vector2[] behind = [PlaceOf("ui_chat", "chat/lines"), PlaceOf("ui_chat", "chat/field") + new Vector2(60, 0)];
+        Color32[] dark = PixelsAt(behind);
+
+        // A bright plate's worth of white behind the whole chat.
+        Camera white = new GameObject("white behind").AddComponent<Camera>();
+        (white.Depth, white.Clear, white.BackgroundColor, white.CullingMask) = (
+            -0.5f,
+            CameraClear.Color,
+            new Color(1, 1, 1, 1),
+            0
+        );
+        Step();
+        Assert.Equal(dark, PixelsAt(behind));
+        TopRoot.Unload();
+
+        static Color32[] PixelsAt(Vector2[] places)
+        {
+            Texture2D screen = Graphics.CaptureScreen();
+            return
+            [
+                .. places.Select(at =>
+                    screen.GetPixel((int)(Screen.width / 2 + at.x), (int)(Screen.height / 2 + at.y))
+                ),
+            ];
+        }
+    }
+
+    [Fact]
     public void A_character_list_that_fits_has_no_scroll_bar()
     {
         Run(
