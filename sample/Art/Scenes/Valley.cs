@@ -12,6 +12,10 @@ internal sealed class Valley
     public const float WalkRadius = 43;
     private const float WaterLevel = -0.95f;
     public const float BridgeHalfLength = 5 * Stage.Cell;
+
+    // The deck is walked one cell to each side of the middle; the rails stand a body's width beyond that.
+    private const float BridgeHalfWidth = Stage.Cell + 0.75f;
+
     public const float WallZ = 15.75f;
     public const float WallReach = 24.6f;
 
@@ -156,7 +160,7 @@ internal sealed class Valley
     private void Build()
     {
         _stage
-            .Buildings.Place(Buildings.Bridge(BridgeHalfLength, 2, DeckAt))
+            .Buildings.Place(Buildings.Bridge(BridgeHalfLength, BridgeHalfWidth, DeckAt))
             .Place(Buildings.Gate(), On(0, WallZ))
             .Place(Buildings.Pagoda(), On(Knoll.X, Knoll.Y));
         foreach (int side in new[] { -1, 1 })
