@@ -62,6 +62,18 @@ public class GlobalTickerTests : LuaTest
         );
     }
 
+    [Theory]
+    [InlineData("3")]
+    [InlineData("-1")]
+    public void A_timer_of_no_kind_that_runs_is_refused(string type)
+    {
+        Assert.Contains(
+            $"bad timer ticker type {type}",
+            ErrorOf($"QF._Internal_CreateTimerTicker(function() return true end, 'never', {type})")
+        );
+        Step();
+    }
+
     [Fact]
     public void A_timer_may_unload_the_scripts()
     {

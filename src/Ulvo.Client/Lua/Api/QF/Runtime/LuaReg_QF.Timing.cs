@@ -69,7 +69,11 @@ public sealed partial class LuaReg_QF
     {
         if (lua_type(Lua, 1) != LUA_TFUNCTION)
             throw new LuaException("bad timer ticker update function", LuaErrorKind.Positioned);
-        Ticker.CreateTimerTicker(Get<LuaFunction>(1)!, Get<string>(2), Get<int>(3));
+        // A kind that no pass runs would keep its function for good and never call it.
+        int type = Get<int>(3);
+        if (!Enum.IsDefined((GlobalTicker.TickerType)type))
+            throw new LuaException($"bad timer ticker type {type}", LuaErrorKind.Positioned);
+        Ticker.CreateTimerTicker(Get<LuaFunction>(1)!, Get<string>(2), type);
         return 0;
     }
 
