@@ -79,14 +79,16 @@ public sealed class DeveloperToolTests : LuaTest
         Assert.Equal(LuaMgr.Module.State.None, LuaMgr.m_modules!["later"].m_state);
     }
 
-    [Fact]
-    public void A_reload_that_fails_is_not_logged_as_done()
+    [Theory]
+    [InlineData("n = nil + 1")]
+    [InlineData("n = (")]
+    public void A_reload_that_fails_is_not_logged_as_done(string edit)
     {
         AddModule("m", "n = 1");
         Restart();
         LuaMgr.GetModule("m");
         Log.TakeLines();
-        Files["Lua/m1.bytes"] = "n = nil + 1";
+        Files["Lua/m1.bytes"] = edit;
 
         LuaReloadModule.ReloadManual();
         TakeErrors();

@@ -52,7 +52,7 @@ public class ModuleTests : LuaTest
         Files.Remove("Lua/m1.bytes");
         Restart();
 
-        Assert.Equal(1, LuaMgr.GetModule("m")!.m_error);
+        Assert.Equal(3, LuaMgr.GetModule("m")!.m_error);
         Assert.Equal(true, Eval("m.done"));
         Assert.Collection(
             TakeErrors(),

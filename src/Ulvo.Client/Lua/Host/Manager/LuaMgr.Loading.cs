@@ -64,9 +64,16 @@ public static partial class LuaMgr
         module.m_time = Clock.Now;
         ScriptFailureView.Forget(module.m_name);
         int errorsBefore = LogTool.m_stat_Error;
+        int uncounted = 0;
         foreach (string file in module.m_files)
-            RunFile(module, file);
-        module.m_error = LogTool.m_stat_Error - errorsBefore;
+        {
+            int errorsOfFile = LogTool.m_stat_Error;
+            // A file that cannot be read or compiled is told through the application log, which the core logger's
+            // count misses unless that log goes to the GM tool: such a file counts once at least.
+            if (!RunFile(module, file) && LogTool.m_stat_Error == errorsOfFile)
+                uncounted++;
+        }
+        module.m_error = LogTool.m_stat_Error - errorsBefore + uncounted;
         module.m_state = Module.State.Loaded;
         m_onModuleLoaded?.Invoke(module.m_name);
     }
@@ -126,7 +133,8 @@ public static partial class LuaMgr
         return true;
     }
 
-    private static void RunFile(Module module, string file)
+    /// <summary>False when the file could not be read or compiled; a failure while it runs is only logged.</summary>
+    private static bool RunFile(Module module, string file)
     {
         using GuardStack guard = MakeGuard();
         m_state.BeginCall();
@@ -135,7 +143,7 @@ public static partial class LuaMgr
         {
             AppLog.Error("LuaMgr : failed load file {0} in module {1}", file, module.m_name);
             ScriptFailureView.Report(module.m_name, _loadError ?? $"failed load file {file}");
-            return;
+            return false;
         }
         lua_getref(m_L, module.m_ref_module);
         lua_setfenv(m_L, -2);
@@ -145,5 +153,6 @@ public static partial class LuaMgr
             LogTool.LogError("LuaMgr : failed call file {0} in module {1}, err :\n{2}", file, module.m_name, error);
             ScriptFailureView.Report(module.m_name, error ?? $"failed call file {file}");
         }
+        return true;
     }
 }
