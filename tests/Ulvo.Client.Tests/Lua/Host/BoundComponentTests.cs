@@ -98,6 +98,23 @@ public sealed class BoundComponentTests : LuaTest
     }
 
     [Fact]
+    public void An_outside_click_does_not_reach_a_listener_that_an_earlier_one_hid()
+    {
+        var (menu, tip) = (new GameObject("menu"), new GameObject("tip"));
+        SetGlobal("menu", menu);
+        SetGlobal("tip", tip);
+        using (LuaReg.RegM("Clicks"))
+            LuaReg.FunctionX("Load", "", () => LuaReg.Put(ClickOuter.Load(2)));
+        Run(
+            "heard = 0 Clicks.Load(menu, { menu }, function() tip.GO_active = false end) "
+                + "Clicks.Load(tip, { tip }, function() heard = heard + 1 end)"
+        );
+
+        UICamera.onClick!(null!);
+        Assert.Equal(0.0, Eval("heard"));
+    }
+
+    [Fact]
     public void A_timer_table_is_torn_down_once_with_its_object()
     {
         TimerQueue queue = new GameObject().AddComponent<TimerQueue>();

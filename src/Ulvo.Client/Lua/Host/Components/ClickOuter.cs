@@ -24,6 +24,10 @@ public sealed class ClickOuter : ScriptComponent
 
     public void OnClick(GameObject? obj)
     {
+        // The toolkit calls every listener that was subscribed when the click began, also one that an earlier
+        // listener's script has just hidden: that one has left the notification and hears no more.
+        if (!IsLive)
+            return;
         if (
             obj != null
             && Array.Exists(ignores, ignored => ignored != null && obj.Transform.IsChildOf(ignored.Transform))
