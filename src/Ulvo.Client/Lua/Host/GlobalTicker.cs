@@ -104,7 +104,9 @@ public sealed class GlobalTicker : ScriptComponent
             return;
         scripts.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         UpdateTicker(TickerType.Update);
-        UpdateQueue();
+        // The scripts may have unloaded themselves; what was posted waits for the ticker of their next load.
+        if (!unloaded)
+            UpdateQueue();
     }
 
     protected override void LateUpdate()
@@ -116,7 +118,7 @@ public sealed class GlobalTicker : ScriptComponent
             return;
         scripts.LateUpdate();
         UpdateTicker(TickerType.LateUpdate);
-        if (LuaMgr.Weak.TypeInfo_Weak.weakPush > luaGCTrigger)
+        if (!unloaded && LuaMgr.Weak.TypeInfo_Weak.weakPush > luaGCTrigger)
             StepCollector();
     }
 

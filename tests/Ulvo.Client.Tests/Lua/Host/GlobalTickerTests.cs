@@ -75,13 +75,20 @@ public class GlobalTickerTests : LuaTest
     }
 
     [Fact]
-    public void A_timer_may_unload_the_scripts()
+    public void A_timer_may_unload_the_scripts_and_what_was_posted_waits_for_their_next_load()
     {
         SetGlobal("unload", new Unloader());
         AddTimer("ran = true");
         AddTimer("unload:Run()");
+        bool posted = false;
+        GlobalTicker.Post(() => posted = true);
         Step();
         Assert.Null(Eval("ran"));
+        Assert.False(posted);
+
+        Restart();
+        Step();
+        Assert.True(posted);
     }
 
     [Fact]
