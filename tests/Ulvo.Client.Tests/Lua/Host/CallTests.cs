@@ -35,6 +35,13 @@ public class CallTests : LuaTest
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue - 10)]
+    [InlineData(int.MaxValue)]
+    public void An_array_of_a_length_that_the_stack_cannot_hold_is_none(int length) =>
+        Assert.Null(LuaMgr.GetArray<int>("m", "echo", length, 5));
+
+    [Theory]
     [InlineData("m", "fail", "^failed call lua function : .*\\{0\\} broke\nstack traceback:")]
     [InlineData("m", "odd", "^failed call lua function : $")]
     [InlineData("m", "print", "^Call check : bad function print in module m$")]

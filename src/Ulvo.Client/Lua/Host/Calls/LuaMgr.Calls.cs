@@ -117,8 +117,11 @@ public static partial class LuaMgr
     public static T[]? GetArray<T>(string module, string function, int length, params ReadOnlySpan<object?> arguments)
     {
         using GuardStack guard = MakeGuard();
+        // A length that is negative, or that wraps the room asked for below, would have Lua fill results without end.
         if (
             m_L == 0
+            || length < 0
+            || length > int.MaxValue - LUA_MINSTACK
             || !lua_checkstack(m_L, length + LUA_MINSTACK)
             || !CallCheck(module, function)
             || !CallInvoke(arguments, length)
