@@ -114,12 +114,14 @@ public sealed class BoundComponentTests : LuaTest
         Assert.Equal(0.0, Eval("heard"));
     }
 
-    [Fact]
-    public void A_timer_table_is_torn_down_once_with_its_object()
+    [Theory]
+    [InlineData("tear")]
+    [InlineData("setmetatable({}, { __call = function(_, t) tear(t) end })")]
+    public void A_timer_table_is_torn_down_once_with_its_object(string tearDown)
     {
         TimerQueue queue = new GameObject().AddComponent<TimerQueue>();
         PutGlobal("timers", queue.table);
-        Run("ends = 0 timers[1] = function(t) ends = ends + (t == timers and 1 or 100) end");
+        Run($"ends = 0 function tear(t) ends = ends + (t == timers and 1 or 100) end timers[1] = {tearDown}");
         Object.DestroyImmediate(queue.GameObject);
         Assert.Equal(1.0, Eval("ends"));
     }

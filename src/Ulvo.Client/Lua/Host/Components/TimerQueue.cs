@@ -19,15 +19,17 @@ public sealed class TimerQueue : ScriptComponent
         if (timers is null || Global.theAppExit || LuaMgr.m_isUnload)
             return;
 
+        nint L = LuaMgr.m_L;
+        using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
+        LuaMgr.m_state.BeginCall();
         using (timers)
-        {
-            using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
             timers.Push();
-            lua_rawgeti(LuaMgr.m_L, -1, 1);
-            using LuaFunction? tearDown = lua_isfunction(LuaMgr.m_L, -1) ? LuaReg.Get<LuaFunction>(-1) : null;
-            if (tearDown is not null)
-                LuaMgr.VCall(tearDown, timers);
-        }
+        // Any value but nil is called, so that a callable table tears down too; one that is not callable is logged.
+        lua_rawgeti(L, -1, 1);
+        if (lua_isnil(L, -1))
+            return;
+        lua_insert(L, -2);
+        LuaMgr.CallInvoke(1, 0);
     }
 
     protected override void OnDestroy() => DestroyData(ref _table);
