@@ -128,6 +128,20 @@ public class ModuleTests : LuaTest
     }
 
     [Fact]
+    public void An_unload_drops_a_table_that_the_scripts_made_for_a_module_but_keeps_the_frameworks()
+    {
+        AddModule("game.fight", "x = 1");
+        AddModule("string.extra", "y = 1");
+        Restart();
+        Run("game = { kept = 'stale' }");
+        LuaMgr.GetModule("game.fight");
+        LuaMgr.GetModule("string.extra");
+        LuaMgr.Unload();
+
+        Assert.Equal([null, "function", null], Run("return game, type(string.format), string.extra"));
+    }
+
+    [Fact]
     public void An_unloaded_modules_table_is_collected()
     {
         AddModule("a.b", "payload = {}");

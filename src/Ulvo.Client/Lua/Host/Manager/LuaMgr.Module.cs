@@ -64,13 +64,25 @@ public static partial class LuaMgr
             return true;
         }
 
-        /// <summary>Takes away what the load made. A table that was there before, such as QF, stays.</summary>
-        internal void RemoveCreatedTables()
+        /// <summary>
+        /// Sets the global at the head of a loaded module's path to nil. A table that start-up registered, such as
+        /// QF, stays: the registrations are not run again, so only what the load made in it is taken away.
+        /// </summary>
+        internal void RemoveTables(IReadOnlySet<string> startGlobals)
         {
-            if (_firstCreatedSegment is not { } created)
+            if (m_ref_module == LuaTool.LUA_NOREF)
                 return;
             using GuardStack guard = MakeGuard();
             string[] segments = m_name.Split(m_dotSep);
+            if (!startGlobals.Contains(segments[0]))
+            {
+                lua_pushvalue(m_L, LUA_GLOBALSINDEX);
+                lua_pushnil(m_L);
+                lua_rawsetfield(m_L, -2, segments[0]);
+                return;
+            }
+            if (_firstCreatedSegment is not { } created)
+                return;
             if (created == 0)
                 lua_pushvalue(m_L, LUA_GLOBALSINDEX);
             else

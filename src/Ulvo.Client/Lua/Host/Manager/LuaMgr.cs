@@ -12,6 +12,9 @@ public static partial class LuaMgr
     private static readonly List<int> m_ref_all = new(100);
     private static bool m_init;
 
+    // The globals that start-up made. An unload keeps these, and takes from them only what the module loader added.
+    private static readonly HashSet<string> m_startGlobals = [];
+
     /// <summary>The scripts have been dropped and not yet loaded again.</summary>
     public static bool m_isUnload { get; private set; }
 
@@ -74,6 +77,7 @@ public static partial class LuaMgr
         CreateFixedReferences();
         InstallArrayIndexer();
         Api = ScriptApi.Record(AppInit);
+        NoteStartGlobals();
         return true;
     }
 
@@ -121,7 +125,7 @@ public static partial class LuaMgr
             return;
         foreach (Module module in m_modules.Values)
         {
-            module.RemoveCreatedTables();
+            module.RemoveTables(m_startGlobals);
             // The registry is dropped with the modules, and a reload makes new tables: a reference kept here would
             // hold each earlier load's tables, and all that they reach, for the rest of the process.
             module.ReleaseReference();
@@ -162,6 +166,18 @@ public static partial class LuaMgr
         m_cs_OnEnable = RefString("OnEnable");
         m_cs_OnDisable = RefString("OnDisable");
         m_cs___tostring = RefString("__tostring");
+    }
+
+    private static void NoteStartGlobals()
+    {
+        using GuardStack guard = MakeGuard();
+        lua_pushnil(m_L);
+        while (lua_next(m_L, LUA_GLOBALSINDEX))
+        {
+            if (lua_type(m_L, -2) == LUA_TSTRING)
+                m_startGlobals.Add(lua_tostring(m_L, -2)!);
+            lua_pop(m_L, 1);
+        }
     }
 
     private static void InstallArrayIndexer()
