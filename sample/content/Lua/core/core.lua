@@ -19,13 +19,16 @@ Event = {
     UpdateLifeBar = 190,
 }
 
+-- A live start runs this file again in the same table: what the other files put into these tables stays.
+
 -- Message id -> function(id, format, body, size), for every message that the scripts take from the framework.
-handlers = {}
+handlers = handlers or {}
 -- Request id -> the function that takes its reply, once.
-replies = {}
+replies = replies or {}
 QF._Internal_NetInit(handlers, replies)
 
-local listeners = {}
+-- Event number -> the listeners of that event, in the order they were added.
+listeners = listeners or {}
 
 -- Calls each listener protected, so that one that fails is logged, with its file and line, and the others still hear
 -- the event.
@@ -44,7 +47,7 @@ end
 
 -- The listeners that each file's top level added in its latest run, by file. A live start runs a changed file again,
 -- and its new listeners take the place of the earlier run's, rather than each event being heard once more.
-local byFile = {}
+byFile = byFile or {}
 
 local function remove(event, listener)
     local list = listeners[event]

@@ -57,6 +57,20 @@ public sealed class SampleEventTests : LuaTest
         Assert.Equal("chat 5; quest 5; ", Eval("heard"));
     }
 
+    [Fact]
+    public void The_core_file_that_runs_again_keeps_what_the_other_files_gave_it()
+    {
+        Run(
+            "heard = '' lua_core.Listen(16, function(a) heard = heard .. 'quest ' .. a end) lua_core.handlers[7] = print"
+        );
+
+        LuaMgr.ReloadModule(LuaMgr.GetModule("lua_core")!);
+        RunFile("game/chat.bytes", "lua_core.Listen(16, function(a) heard = heard .. '; chat ' .. a end)");
+        LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgHp, 5, 0);
+
+        Assert.Equal(["quest 5; chat 5", true], Run("return heard, lua_core.handlers[7] == print"));
+    }
+
     // Runs the code as the top level of that file, as a module's load and a live start's reload run it.
     private static void RunFile(string file, string code) => LuaMgr.m_state.DoString(code, file);
 }
