@@ -57,8 +57,17 @@ public sealed class GlobalTicker : ScriptComponent
     }
 
     /// <summary>Takes over the function and calls it in every pass of that type for as long as it returns true.</summary>
-    public void CreateTimerTicker(LuaFunction fn, string? name, int type) =>
+    public void CreateTimerTicker(LuaFunction fn, string? name, int type)
+    {
+        // Scripts still run while the game unloads, and this ticker stays on its object, inert, for good: a function
+        // given to it now would never run, and would keep all that it reaches for the rest of the process.
+        if (unloaded)
+        {
+            fn.Dispose();
+            return;
+        }
         m_timerTickers.Add(new TimerTicker((TickerType)type, ++timerTickerSeed, name, fn));
+    }
 
     /// <summary>Runs the tickers of one type, newest first; those that they create wait for the next pass.</summary>
     public void UpdateTicker(TickerType type)

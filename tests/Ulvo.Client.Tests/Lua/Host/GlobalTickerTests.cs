@@ -92,6 +92,20 @@ public class GlobalTickerTests : LuaTest
     }
 
     [Fact]
+    public void A_timer_made_while_the_scripts_unload_is_let_go()
+    {
+        GlobalTicker.Unload();
+        Run(
+            "_seen = setmetatable({}, { __mode = 'k' }) local f = function() return true end _seen[f] = true "
+                + "QF._Internal_CreateTimerTicker(f, 'late', 0)"
+        );
+        LuaMgr.Unload();
+        LuaMgr.Init();
+
+        Assert.Null(Eval("(function() collectgarbage() return next(_seen) end)()"));
+    }
+
+    [Fact]
     public void Posted_actions_run_in_order_and_one_that_throws_delays_the_rest()
     {
         List<int> ran = [];
