@@ -39,7 +39,11 @@ public static partial class LuaMgr
     ) => CallModule(module, function, Arguments.None.And(p1).And(p2).And(p3).And(p4).And(p5).And(p6));
 
     /// <summary>Calls a function of a module and converts its first result; a failed call gives the default.</summary>
-    /// <remarks>The priority keeps <c>Call&lt;string&gt;(module, function, "text")</c> from meaning the call without a result.</remarks>
+    /// <remarks>
+    /// The default and not an error also for a value type: the callers, such as the relation rules, run in the middle
+    /// of the framework's own work, which a missing or broken script must not end. The priority keeps
+    /// <c>Call&lt;string&gt;(module, function, "text")</c> from meaning the call without a result.
+    /// </remarks>
     [OverloadResolutionPriority(1)]
     public static TResult? Call<TResult>(string module, string function, params ReadOnlySpan<object?> arguments) =>
         CallModule<TResult, UntypedArguments>(module, function, new UntypedArguments(arguments));
