@@ -69,6 +69,13 @@ public class LuaPacketTests : LuaTest
     [InlineData("C341", "Skip overflow !")]
     [InlineData("79E0FF1F00", "Bad size ! 2097152")]
     [InlineData("08FFFFFFFF", "Bad size ! -1")]
+    // A negative four-byte size plus the sizes that the marks hold would be a small one that no writer meant.
+    [InlineData("79FFFFFFFF" + "45454545454545454545454545454545454545454545454545454545454545", "Bad size ! -1")]
+    [InlineData(
+        "9CE0FFFFFF"
+            + "4545454545454545454545454545454545454545454545454545454545454545454545454545454545454545454545454545454545454545454545454545",
+        "Bad size ! -32"
+    )]
     public void A_broken_packet_is_a_script_error_or_an_empty_body(string hex, string error)
     {
         byte[] body = Convert.FromHexString(hex);

@@ -171,6 +171,10 @@ public sealed partial class LuaPacket
             return first < FirstLongRun ? first : ReadInteger(first - FirstLongRun + 2);
         }
 
+        /// <remarks>
+        /// A four-byte size with its top bit set is negative, and stays so: added to the sizes that the marks hold, -1
+        /// would otherwise come out as a small size that no writer meant, and the bytes after it would be misread.
+        /// </remarks>
         private int LoadSize(int mark, int start, int end)
         {
             int inlineSizes = end - start - t_size_c;
@@ -178,10 +182,13 @@ public sealed partial class LuaPacket
             {
                 t_size_1 => ReadByte() + inlineSizes,
                 t_size_2 => ReadInteger(2) + inlineSizes,
-                t_size_4 => ReadInteger(4) + inlineSizes,
+                t_size_4 => WideSize(ReadInteger(4), inlineSizes),
                 int offset => offset - t_size_c,
             };
         }
+
+        private static int WideSize(int size, int inlineSizes) =>
+            size < 0 ? size : (int)Math.Min((long)size + inlineSizes, int.MaxValue);
 
         private int LoadInterger(int mark) =>
             (mark - c_integer_min) switch
