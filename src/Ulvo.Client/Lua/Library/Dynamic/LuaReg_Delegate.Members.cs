@@ -16,33 +16,17 @@ public sealed partial class LuaReg_Delegate
     }
 
     /// <summary>A field or property. The setter takes its value second even when there is no instance.</summary>
-    private sealed class DynValue : DynMember
+    private abstract class DynValue(Type owner, Type valueType) : DynMember(owner)
     {
         private const int Kind = 2;
 
-        private readonly IVarConverter converter;
-        private readonly int getter;
-        private readonly int setter;
+        private readonly IVarConverter converter = GetVarConverter(valueType);
 
-        public DynValue(Type owner, FieldInfo info)
-            : base(owner)
-        {
-            converter = GetVarConverter(info.FieldType);
-            getter = Getter(info.Name, info.IsStatic, info.GetValue);
-            setter = Setter(
-                info.Name,
-                info.IsStatic,
-                info.IsInitOnly ? (_, _) => Error(info.Name + " is read-only") : info.SetValue
-            );
-        }
+        /// <summary>The index of the safe function that reads the value, or 0 when it cannot be read.</summary>
+        protected int getter;
 
-        public DynValue(Type owner, PropertyInfo info)
-            : base(owner)
-        {
-            converter = GetVarConverter(info.PropertyType);
-            getter = info.GetGetMethod() is { } getm ? Getter(info.Name, getm.IsStatic, info.GetValue) : 0;
-            setter = info.GetSetMethod() is { } setm ? Setter(info.Name, setm.IsStatic, info.SetValue) : 0;
-        }
+        /// <summary>The index of the safe function that writes the value, or 0 when it cannot be written.</summary>
+        protected int setter;
 
         public override int Push()
         {
@@ -52,7 +36,7 @@ public sealed partial class LuaReg_Delegate
             return 3;
         }
 
-        private int Getter(string name, bool isStatic, Func<object?, object?> read) =>
+        protected int Getter(string name, bool isStatic, Func<object?, object?> read) =>
             SafeCall.Make(
                 name,
                 () =>
@@ -62,7 +46,7 @@ public sealed partial class LuaReg_Delegate
                 }
             );
 
-        private int Setter(string name, bool isStatic, Action<object?, object?> write) =>
+        protected int Setter(string name, bool isStatic, Action<object?, object?> write) =>
             SafeCall.Make(
                 name,
                 () =>
@@ -71,6 +55,30 @@ public sealed partial class LuaReg_Delegate
                     return 0;
                 }
             );
+    }
+
+    private sealed class DynField : DynValue
+    {
+        public DynField(Type owner, FieldInfo info)
+            : base(owner, info.FieldType)
+        {
+            getter = Getter(info.Name, info.IsStatic, info.GetValue);
+            setter = Setter(
+                info.Name,
+                info.IsStatic,
+                info.IsInitOnly ? (_, _) => Error(info.Name + " is read-only") : info.SetValue
+            );
+        }
+    }
+
+    private sealed class DynProperty : DynValue
+    {
+        public DynProperty(Type owner, PropertyInfo info)
+            : base(owner, info.PropertyType)
+        {
+            getter = info.GetGetMethod() is { } getm ? Getter(info.Name, getm.IsStatic, info.GetValue) : 0;
+            setter = info.GetSetMethod() is { } setm ? Setter(info.Name, setm.IsStatic, info.SetValue) : 0;
+        }
     }
 
     /// <summary>All methods of one name. Of several, the first whose parameters accept the arguments is called.</summary>

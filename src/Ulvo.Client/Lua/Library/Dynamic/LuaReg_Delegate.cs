@@ -65,8 +65,8 @@ public sealed partial class LuaReg_Delegate : LuaReg
     private static DynMember BuildDynMember(Type type, string name) =>
         Array.FindAll(type.GetMembers(PublicMembers), member => member.Name == name) switch
         {
-            [PropertyInfo property, ..] => new DynValue(type, property),
-            [FieldInfo field, ..] => new DynValue(type, field),
+            [PropertyInfo property, ..] => new DynProperty(type, property),
+            [FieldInfo field, ..] => new DynField(type, field),
             [MethodInfo, ..] methods => new DynMethod(type, [.. methods.OfType<MethodInfo>()]),
             _ => throw new LuaException("GetMember : bad member name " + name, LuaErrorKind.Positioned),
         };

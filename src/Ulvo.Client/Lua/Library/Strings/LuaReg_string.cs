@@ -11,6 +11,12 @@ public sealed partial class LuaReg_string : LuaReg
     private const int MaxPieces = 10;
 
     /// <summary>Where results are put together. None of its users calls back into a script.</summary>
+    /// <remarks>
+    /// One managed buffer serves merge, buffer_concat and pack in place of native pages and separate arrays: it grows
+    /// once to the longest result and is reused from then on, and every result is copied into a Lua string before the
+    /// call returns, so a steady game allocates nothing here all the same. Only pack keeps its fixed limit, which its
+    /// callers see as an error; a long merge or concatenation simply grows the buffer.
+    /// </remarks>
     private static readonly ArrayBufferWriter<byte> buffer = new(4000);
 
     public static void Reg()
