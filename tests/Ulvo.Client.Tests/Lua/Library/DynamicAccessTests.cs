@@ -29,6 +29,14 @@ public sealed class DynamicAccessTests : LuaTest
     }
 
     [Fact]
+    public void A_generic_method_takes_no_call_from_the_overloads_beside_it()
+    {
+        Run("_, pick = Dyn.GetMember(lamp, 'Pick')");
+        Assert.Equal("number", Show("pick(lamp, 5)"));
+        Assert.Contains("GetMember : bad member name Shade", ErrorOf("Dyn.GetMember(lamp, 'Shade')"));
+    }
+
+    [Fact]
     public void A_delegate_is_callable()
     {
         SetGlobal("twice", (Func<int, int>)(n => 2 * n));
@@ -67,6 +75,13 @@ public sealed class DynamicAccessTests : LuaTest
         public string Fill(int amount) => "number";
 
         public string Fill(string kind) => "text";
+
+        // A generic method cannot be called without its type arguments, which no script can give.
+        public T Pick<T>(T value) => value;
+
+        public string Pick(int amount) => "number";
+
+        public T? Shade<T>() => default;
     }
 
     public sealed class Lantern : Lamp;

@@ -62,8 +62,13 @@ public sealed partial class LuaReg_Delegate : LuaReg
             var instance => instance.GetType(),
         };
 
+    // A generic method cannot be called without type arguments, which no script can give: offered among the
+    // overloads, it would take every call from those beside it and fail. A name with only such methods has none.
     private static DynMember BuildDynMember(Type type, string name) =>
-        Array.FindAll(type.GetMembers(PublicMembers), member => member.Name == name) switch
+        Array.FindAll(
+            type.GetMembers(PublicMembers),
+            member => member.Name == name && member is not MethodInfo { ContainsGenericParameters: true }
+        ) switch
         {
             [PropertyInfo property, ..] => new DynProperty(type, property),
             [FieldInfo field, ..] => new DynField(type, field),
