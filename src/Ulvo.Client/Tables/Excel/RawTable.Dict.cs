@@ -88,11 +88,15 @@ public sealed unsafe partial class RawTable
         private void Overlay(RawAsset file)
         {
             (uri, mIdCol, mTitleIndex, mTexti) = (file.name, -1, 0, 0);
-            if (file.charc == 0 && file.bytec > 0)
+            if (file.charc == 0 && HasContent(file))
                 ReportBadEncoding(uri);
             else if (!Parse(file.charp, file.charc))
                 ReportOpenQuote(uri);
         }
+
+        /// <summary>Whether the file holds more than a byte-order mark, so that no text from it means bad bytes.</summary>
+        private static bool HasContent(RawAsset file) =>
+            file.bytec > 0 && !new ReadOnlySpan<byte>(file.bytep, file.bytec).SequenceEqual("\uFEFF"u8);
 
         private void MapColumns()
         {

@@ -176,9 +176,10 @@ public sealed partial class MBLoadTool
         var context = new MBContext();
         foreach (TableInfo table in tableInfos.Where(table => table.ReadFiles()))
         {
-            Build(table, context);
+            // A table that either side failed to build has said so in an error, and is not reported as loaded.
+            if (Build(table, context))
+                AppLog.Note("Load ver table : {0}", table.name);
             table.CloseFiles();
-            AppLog.Note("Load ver table : {0}", table.name);
         }
 
         // Loading a row resets what the links had put into it, and they don't know the new rows; nor do the values

@@ -49,23 +49,27 @@ public sealed partial class MBLoadTool
         lua_settop(L, target);
     }
 
-    public void LuaLoad(TableInfo info) => LuaLoad(info.name, info.uri, info.config!, info.files!, info.cellFiles);
+    public bool LuaLoad(TableInfo info) => LuaLoad(info.name, info.uri, info.config!, info.files!, info.cellFiles);
 
-    /// <summary>Stores { columns, lines, count } under the table's name.</summary>
-    public void LuaLoad(string name, string uri, RawConfig config, RawAsset[] files, RawAsset?[]? cellFiles)
+    /// <summary>
+    /// Stores { columns, lines, count } under the table's name. False, after the builder has logged why, when the table
+    /// could not be built; true also when there is no script state to build it for.
+    /// </summary>
+    public bool LuaLoad(string name, string uri, RawConfig config, RawAsset[] files, RawAsset?[]? cellFiles)
     {
         if (lua_context is null)
-            return;
+            return true;
         nint L = LuaMgr.m_L;
         using LuaMgr.GuardStack guard = LuaMgr.MakeGuard();
         lua_getref(L, lua_preloadMB);
         lua_createtable(L, LuaMBTool.Context.Results, 0);
         int entry = lua_gettop(L);
         if (!lua_context.LoadConfig(uri, config, files, cellFiles))
-            return;
+            return false;
         for (int key = LuaMBTool.Context.Results; key > 0; key--)
             lua_rawseti(L, entry, key);
         lua_rawsetfield(L, entry - 1, name);
+        return true;
     }
 
     public void LuaLeave()

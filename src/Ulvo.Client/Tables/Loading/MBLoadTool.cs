@@ -137,33 +137,35 @@ public sealed partial class MBLoadTool
             tableInfos[postIndex++].Post();
     }
 
-    /// <summary>Builds a table whose files are there, for both sides. A failure costs this table only.</summary>
-    private void Build(TableInfo table, MBContext context)
+    /// <summary>
+    /// Builds a table whose files are there, for both sides. A failure costs this table only, and has been logged when
+    /// the result is false.
+    /// </summary>
+    private bool Build(TableInfo table, MBContext context)
     {
         try
         {
             table.cellFiles = LangMgr.LoadMBCellFiles(table.name);
             VerifyFileToTable(table);
-            if (table.useCS)
-                BuildRows(table, context);
+            bool built = !table.useCS || BuildRows(table, context);
 
             // Last, because the scripts' reader rewrites the files' bytes.
-            if (table.useLua)
-                LuaLoad(table);
+            return (!table.useLua || LuaLoad(table)) && built;
         }
         catch (Exception exception)
         {
             AppLog.Error("failed load table : {0}, {1}", table.name, exception);
+            return false;
         }
     }
 
-    private static void BuildRows(TableInfo table, MBContext context)
+    private static bool BuildRows(TableInfo table, MBContext context)
     {
         using var rows = new RawTable();
         if (!rows.LoadConfig(table.name, table.config!, table.files!))
-            return;
+            return false;
         rows.LoadCell(table.cellFiles);
-        context.Load(table.name, rows);
+        return context.Load(table.name, rows);
     }
 
     /// <summary>Ends the run, whether it is complete or has been overtaken by an unload.</summary>

@@ -92,8 +92,9 @@ public sealed unsafe class TableTextTests : ClientTest
         using RawTable table = TestTables.Read("id | name", "1 | one", "2 | two");
         using RawAsset first = CellFile("id | name\n1 | uno\n2 | dos");
         using var broken = new AssetMgr.RawAsset_File("broken", [0xFF, .. "text that follows"u8]);
+        using var marked = new AssetMgr.RawAsset_File("only a byte-order mark", [0xEF, 0xBB, 0xBF]);
         using RawAsset last = CellFile("name | id\nzwei | 2");
-        table.LoadCell([first, null, broken, last]);
+        table.LoadCell([first, null, broken, marked, last]);
 
         Assert.Equal("1|uno;2|zwei", Show(table));
         Assert.Contains("broken", Assert.Single(Log.TakeErrors()));

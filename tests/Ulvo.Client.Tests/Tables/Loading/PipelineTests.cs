@@ -205,6 +205,22 @@ public sealed class PipelineTests : LuaTest
     }
 
     [Fact]
+    public void A_hot_file_that_the_rows_cannot_read_keeps_them_and_is_not_logged_as_loaded()
+    {
+        AddModule("lua_mb", "function ReloadVer() end");
+        Restart();
+        LoadTables();
+        Log.TakeLines();
+        LuaApi.lua_pushlstring(L, [0xFF, .. "id\n20\tWagon"u8]);
+        LuaApi.lua_setglobal(L, "broken");
+
+        Run("QF.MBTool.SaveVerAsset('mb/stills', broken) QF.MBTool.UpdateVerTable()");
+        Assert.Equal("Cart", mb_data_still_list.Find(20)!.name);
+        Assert.Contains(TakeErrors(), error => error.Contains("mb/stills"));
+        Assert.DoesNotContain(Log.TakeLines(), line => line.Contains("Load ver table"));
+    }
+
+    [Fact]
     public void An_index_without_its_columns_ends_the_run_as_a_failure()
     {
         Files["mb/json/index_list.json"] = """{ "files": ["index"], "fields": [{ "name": "table" }] }""";
