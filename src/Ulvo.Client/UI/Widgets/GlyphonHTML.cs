@@ -112,7 +112,8 @@ public class GlyphonHTML : ScriptComponent
         compiler.Draw(Clock.DeltaTime, Transform, LineLimit);
         changed = false;
         mAfterCompiler?.Invoke(this, curHeight, curWidth);
-        if (autoScroll != AutoScrollType.MANUAL)
+        // The handler may have hidden or destroyed the widget, or its scroll view; then there is nothing to scroll.
+        if (autoScroll != AutoScrollType.MANUAL && this != null && GameObject.ActiveInHierarchy)
             StartRoutine(AutoScroll());
     }
 

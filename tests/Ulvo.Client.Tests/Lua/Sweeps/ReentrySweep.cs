@@ -1,13 +1,14 @@
-using System.Text.RegularExpressions;
+using System.Reflection;
+using Ulvo.Lua;
 
 namespace Ulvo.Client.Tests.Lua.Sweeps;
 
 /// <summary>
-/// Finds every place in the framework's source that calls into scripts, and says of each whether it calls them while
-/// it walks or ends something, and then which case of the re-entry sweep has a script end that thing from inside the
-/// call. A new place fails the sweep until it is claimed here.
+/// Finds every place in the framework's compiled code that calls into scripts, and says of each whether it calls them
+/// while it walks or ends something, and then which case of the re-entry sweep has a script end that thing from inside
+/// the call. A new place fails the sweep until it is claimed here.
 /// </summary>
-internal static partial class ReentrySweep
+internal static class ReentrySweep
 {
     /// <summary>Calls into a script that is not swept, because nothing is being walked or ended while it runs.</summary>
     public const string Alone = "";
@@ -18,13 +19,7 @@ internal static partial class ReentrySweep
     /// <summary>Each place, by its path under src/ or "path|method", with its case and what calls the script there.</summary>
     public static readonly (string Place, string Case, string What)[] Claims =
     [
-        // The binding layer's own ways of calling, which every other place goes through.
-        ("Ulvo.Client/Lua/Host/Calls/", Alone, "the calls of module functions and of function references"),
-        ("Ulvo.Client/Lua/Host/Events/LuaEvent.cs", Alone, "the raising of a script event by number"),
-        ("Ulvo.Client/Lua/Host/Manager/", Alone, "loading chunks and calling module functions by name"),
-        ("Ulvo.Client/Lua/Reg/", Alone, "script functions wrapped as delegates, and the protected calls"),
-        ("Ulvo.Client/Net/Events/LuaFunc.cs", Alone, "the call of a subscribed function with one message"),
-        // Walks and endings, each swept by a case below.
+        // Walks and endings, each swept by a case.
         ("Ulvo.Client/World/Entity/Creatures/Rides/", "rides", "events 4, 5 and 11 while a ride is joined or ended"),
         (
             "Ulvo.Client/World/Entity/Creatures/Flags/Creature.StopFlags.cs",
@@ -80,7 +75,50 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/World/Skill/State/StateCD.cs", "cool-downs", "DelStateCD in the walk of the state cool-downs"),
         ("Ulvo.Client/World/Skill/Runtime/SkillMainMethod.cs|End", "skill ends", "SkillEnd as a skill ends"),
         ("Ulvo.Client/World/Skill/Story/StoryAnimRegister.cs|OnExit", "story ends", "StoryOver as a story ends"),
-        ("Ulvo.Client/Lua/Api/QF/UI/LuaReg_QF.ModelViews.cs", "model views", "a model view's ready function"),
+        (
+            "Ulvo.Client/UI/Widgets/ModelView/ModelViewHelper.cs|CallFirstRenderCallbacks",
+            "model views",
+            "the ready functions of the views drawn for the first time"
+        ),
+        ("Ulvo.Client/UI/Widgets/GlyphonHTML.cs|Compile", "pages", "a page's handler after it compiled"),
+        ("Ulvo.Client/UI/Controls/Lists/", "list fillers", "a list's item filler as it walks its items"),
+        ("Ulvo.Client/UI/Controls/Layout/UIChildLayout.cs|CollectChildren", "list fillers", "a grid's sort"),
+        ("Ulvo.Client/UI/Controls/Events/EventDelegate.cs", "UI events", "a widget's event list, entry by entry"),
+        ("Ulvo.Client/UI/Controls/Events/UICamera.Pointing.cs|Click", "UI events", "the click handler of a touch"),
+        ("Ulvo.Client/Scene/Tweens/Library/Vantix.Splines.cs", "tweens", "a tween's actions along its path"),
+        ("Ulvo.Engine/Objects/Component.cs", "bound modules", "a component's life-cycle steps"),
+        ("Ulvo.Client/Net/Dispatch/", "message handlers", "each message of a frame to its handler"),
+        ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
+        // Walks and endings that no case sweeps yet.
+        (
+            "Ulvo.Client/UI/Controls/Layout/UIChildLayout.cs|Reposition",
+            Unswept,
+            "a layout's handler after it laid out"
+        ),
+        ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's reset, drag and spring handlers"),
+        ("Ulvo.Client/Asset/Pools/UILoadRes.cs", Unswept, "the handler of the loaders' pass, after it walked them"),
+        ("Ulvo.Client/UI/Core/Drawing/UIDrawCall.Clipping.cs", Unswept, "a draw call's handler before it draws"),
+        ("Ulvo.Client/UI/Core/Panels/", Unswept, "a panel's clipping and geometry handlers as it updates"),
+        ("Ulvo.Client/UI/Core/Rects/", Unswept, "a widget's size handler as its panel updates"),
+        ("Ulvo.Client/UI/Core/Sprites/", Unswept, "a widget's fill handler as its panel fills"),
+        ("Ulvo.Client/UI/Text/Labels/", Unswept, "a label's fill handler as its panel fills"),
+        ("Ulvo.Client/UI/Widgets/", Unswept, "a widget's fill handler as its panel fills"),
+        ("Ulvo.Client/UI/Controls/Shapes/", Unswept, "a shape's fill handler as its panel fills"),
+        (
+            "Ulvo.Client/UI/Controls/Events/UICamera.Picking.cs",
+            Unswept,
+            "a widget's hit test in the walk of a touch's hits"
+        ),
+        ("Ulvo.Client/UI/Controls/Events/UICamera.cs", Unswept, "the touch handlers of each object told"),
+        ("Ulvo.Client/World/Entity/EntityScript.cs", Unswept, "an entity's tick handlers, in the walk of the entities"),
+        ("Ulvo.Client/World/Entity/Tasks/DelayCall.cs", Unswept, "a delayed call, in the walk of its owner's tasks"),
+        ("Ulvo.Client/World/Entity/Animation/", Unswept, "the end of an animation"),
+        ("Ulvo.Client/Asset/Requests/", Unswept, "the loaded handlers of the finished requests"),
+        ("Ulvo.Client/Scene/Scene1.cs", Unswept, "the handler of a scene's end"),
+        ("Ulvo.Client/Tables/Rows/", Unswept, "a table's row handler in the walk of its rows"),
+        ("Ulvo.Engine/Services/Application.cs", Unswept, "focus, pause and quit, told to each component"),
+        ("Ulvo.Engine/Text/Font.Texture.cs", Unswept, "a font's listeners as its texture is rebuilt"),
+        ("Ulvo.Engine/Gui/Retained/", Unswept, "an event's listeners in turn"),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),
         ("Ulvo.Client/Debug/", Alone, "one GM command or tool message"),
@@ -100,47 +138,205 @@ internal static partial class ReentrySweep
         ("Ulvo.Client/World/Entity/Creatures/", Alone, "a creature's entry, skin, pet, value, flag or talk"),
         ("Ulvo.Client/World/Move/", Alone, "one step or command of a move or flight"),
         ("Ulvo.Client/World/Skill/", Alone, "one step of a skill, a state, an icon, a story or a rule"),
+        ("Ulvo.Platform/", Alone, "one answer of a platform service, as it arrives"),
+        ("Ulvo.Native/", Alone, "one read or open of a sound bank's file"),
+        ("Ulvo.Client/Audio/", Alone, "one notice of the voice service or the sound middleware"),
+        ("Ulvo.Client/Asset/", Alone, "one package function or one load's timing"),
+        ("Ulvo.Client/Lua/Host/", Alone, "one value read or one raw function called for a script"),
+        ("Ulvo.Client/Lua/Library/", Alone, "one value formatted or appended for a script"),
+        ("Ulvo.Client/Tables/Script/", Alone, "one column or element of a script's table as it is read"),
+        ("Ulvo.Client/Tables/Loading/", Alone, "one step of a table load"),
+        ("Ulvo.Client/Net/TimeQueue/", Alone, "one packet made for a message"),
+        ("Ulvo.Client/Net/Web/", Alone, "one answer of a web request"),
+        ("Ulvo.Client/Scene/Cameras/", Alone, "one step of a camera effect"),
+        ("Ulvo.Client/Scene/Loading/", Alone, "one step of a scene load"),
+        ("Ulvo.Client/UI/Controls/Animation/", Alone, "one animation event's script"),
+        ("Ulvo.Client/UI/Controls/Buttons/", Alone, "one toggle's check of a new state"),
+        ("Ulvo.Client/UI/Text/Entry/", Alone, "one character checked as it is typed"),
+        ("Ulvo.Client/UI/Widgets/GlyphonHTML.cs|onLinkClicked", Alone, "one link clicked"),
+        ("Ulvo.Client/UI/Widgets/RichText/", Alone, "one link clicked"),
+        ("Ulvo.Client/UI/Widgets/ModelView/ModelView.cs", Alone, "one drag of a model"),
+        ("Ulvo.Engine/", Alone, "one load, shader source, movie, microphone, log line, window or vibration"),
     ];
 
-    /// <summary>The calls into scripts of the binding layer and the engine's other ways in.</summary>
-    [GeneratedRegex(
-        @"LuaEvent\.CallEvent\(|LuaMgr\.(?:Call|XCall|VCall|GetArray|Invoke)\b|\bCallInvoke\(|\bMakeCallback<|\bPCallCreate\(|\bRCall<|\bTryRCall\(|\blua_resume\(|\blua_pcall\(|\bCallWithBytes\("
-    )]
-    private static partial Regex CallIntoScripts();
+    /// <summary>
+    /// The binding layer, by its source under src/: its methods are the ways of calling into scripts, so the places
+    /// outside it that call them, or call a delegate that a script's function was made into, are the places swept.
+    /// </summary>
+    public static readonly string[] BindingLayer =
+    [
+        "Ulvo.Lua/",
+        "Ulvo.Client/Lua/Reg/",
+        "Ulvo.Client/Lua/Host/Calls/",
+        "Ulvo.Client/Lua/Host/Manager/",
+        "Ulvo.Client/Lua/Host/Events/LuaEvent.cs",
+        "Ulvo.Client/Net/Events/LuaFunc.cs",
+        "Ulvo.Client/Lua/Host/Components/ScriptCallbacks.cs",
+    ];
 
-    [GeneratedRegex(
-        @"^\s*(?:(?:public|private|protected|internal|static|override|virtual|sealed|async|new|unsafe|partial)\s+)+[\w<>\[\]?,. ()]+?\s+(\w+)\s*[(<]"
-    )]
-    private static partial Regex MemberStart();
+    /// <summary>The Lua library's own calls of a function, which everything else that runs a script goes through.</summary>
+    private static readonly string[] LuaCalls = ["lua_pcall", "lua_call", "lua_resume", "lua_cpcall"];
+
+    /// <summary>The binding layer's makers of a delegate from a script function, whose type arguments it becomes.</summary>
+    private static readonly string[] DelegateMakers = ["MakeCallback", "MakeSilentCallback", "GetOrAddLuaDelegate"];
 
     public sealed record Site(string File, int Line, string Member, string Call)
     {
         public override string ToString() => $"{File}:{Line} ({Member}) {Call}";
     }
 
-    /// <summary>Every call into scripts under src/, except in the Lua library itself.</summary>
+    /// <summary>
+    /// Every call into scripts in the framework's compiled code outside the binding layer: each call of a binding
+    /// method that runs a script function, and each invocation of a delegate of a type that a script function can be
+    /// made into.
+    /// </summary>
     public static IReadOnlyList<Site> Find()
     {
-        string root = Repository.PathOf("src");
-        List<Site> sites = [];
-        foreach (string path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order())
+        IReadOnlyList<CompiledCode.Method> methods = CompiledCode.Methods;
+        HashSet<Type> delegates = ScriptDelegateTypes(methods);
+        HashSet<(Module, int)> callers = ScriptCallers(methods, delegates);
+        return
+        [
+            .. from method in methods
+            where !InBindingLayer(method)
+            from reference in method.References
+            where reference.Use == CompiledCode.Use.Call
+            where callers.Contains(KeyOf(reference.Target)) || InvokesScriptDelegate(reference.Target, delegates)
+            orderby method.File, reference.Line
+            select new Site(method.File, reference.Line, method.Member, CompiledCode.NameOf(reference.Target)),
+        ];
+    }
+
+    /// <summary>The delegate types of the framework that the binding layer makes a script's function into.</summary>
+    public static IReadOnlyCollection<Type> DelegateTypes() => ScriptDelegateTypes(CompiledCode.Methods);
+
+    private static bool InBindingLayer(CompiledCode.Method method) =>
+        BindingLayer.Any(prefix => method.File.StartsWith(prefix));
+
+    /// <summary>
+    /// Delegate types that a script's function becomes: those that a maker of the binding layer is given, directly
+    /// or through a generic method that hands its own type argument on, those that wrap a binding method, and those
+    /// that scripts reach themselves, as a public field, property, event or parameter, which the translator fills
+    /// with a script function.
+    /// </summary>
+    private static HashSet<Type> ScriptDelegateTypes(IReadOnlyList<CompiledCode.Method> methods)
+    {
+        HashSet<(Module, int)> makers =
+        [
+            .. methods
+                .Where(method => InBindingLayer(method) && DelegateMakers.Contains(method.Body.Name))
+                .Select(method => KeyOf(method.Body)),
+        ];
+        // A generic method that passes its own type parameter to a maker is a maker too: Callback<D>, Event<D>.
+        for (bool grew = true; grew; )
         {
-            string file = Path.GetRelativePath(root, path).Replace('\\', '/');
-            if (file.StartsWith("Ulvo.Lua/") || file.Contains("/obj/"))
-                continue;
-            string member = "";
-            int line = 0;
-            foreach (string text in File.ReadLines(path))
+            grew = false;
+            foreach (CompiledCode.Method method in methods.Where(method => method.Body.IsGenericMethodDefinition))
             {
-                line++;
-                if (MemberStart().Match(text) is { Success: true } start)
-                    member = start.Groups[1].Value;
-                foreach (Match call in CallIntoScripts().Matches(text))
-                    sites.Add(new Site(file, line, member, call.Value));
+                bool hands = method.References.Any(reference =>
+                    reference.Target is MethodInfo { IsGenericMethod: true } target
+                    && makers.Contains(KeyOf(target))
+                    && target.GetGenericArguments().Any(argument => argument.IsGenericMethodParameter)
+                );
+                if (hands && makers.Add(KeyOf(method.Body)))
+                    grew = true;
             }
         }
-        return sites;
+        HashSet<Type> found = [];
+        foreach (CompiledCode.Reference reference in methods.SelectMany(method => method.References))
+        {
+            if (reference.Target is MethodInfo { IsGenericMethod: true } target && makers.Contains(KeyOf(target)))
+                found.UnionWith(target.GetGenericArguments().Where(IsClosedDelegate));
+        }
+        foreach (CompiledCode.Method method in methods)
+        {
+            for (int i = 0; i + 1 < method.References.Count; i++)
+            {
+                if (
+                    method.References[i] is { Use: CompiledCode.Use.Reference, Target: var wrapped }
+                    && wrapped.Name == nameof(Action.Invoke)
+                    && wrapped.DeclaringType is { } wrapper
+                    && wrapper.IsNested
+                    && wrapper.DeclaringType == typeof(LuaReg)
+                    && method.References[i + 1] is { Use: CompiledCode.Use.Create, Target.DeclaringType: { } made }
+                    && IsClosedDelegate(made)
+                )
+                    found.Add(made);
+            }
+        }
+        foreach (Type type in CompiledCode.AssemblyNames.SelectMany(name => Assembly.Load(name).GetExportedTypes()))
+            found.UnionWith(PublicSignatures(type).Where(IsDelegate).Select(Open));
+        return found;
     }
+
+    private static IEnumerable<Type> PublicSignatures(Type type)
+    {
+        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+        foreach (FieldInfo field in type.GetFields(members))
+            yield return field.FieldType;
+        foreach (PropertyInfo property in type.GetProperties(members).Where(property => property.CanWrite))
+            yield return property.PropertyType;
+        foreach (EventInfo happening in type.GetEvents(members))
+            yield return happening.EventHandlerType!;
+        IEnumerable<MethodBase> callable = [.. type.GetMethods(members), .. type.GetConstructors()];
+        foreach (ParameterInfo parameter in callable.SelectMany(method => method.GetParameters()))
+            yield return parameter.ParameterType;
+    }
+
+    private static bool IsDelegate(Type type) =>
+        type.IsSubclassOf(typeof(Delegate)) && type != typeof(MulticastDelegate);
+
+    private static bool IsClosedDelegate(Type type) => IsDelegate(type) && !type.ContainsGenericParameters;
+
+    // A delegate type with a type parameter in it stands for every delegate of its generic definition.
+    private static Type Open(Type type) =>
+        type.ContainsGenericParameters && type.IsGenericType ? type.GetGenericTypeDefinition() : type;
+
+    private static bool InvokesScriptDelegate(MethodBase target, HashSet<Type> delegates) =>
+        target.Name == nameof(Action.Invoke)
+        && target.DeclaringType is { } type
+        && IsDelegate(type)
+        && (delegates.Contains(type) || type.IsGenericType && delegates.Contains(type.GetGenericTypeDefinition()));
+
+    /// <summary>
+    /// The binding layer's methods that run a script function: those that call the Lua library's calls, invoke a
+    /// script delegate or call another such method, and the base methods of the binding layer that they override.
+    /// </summary>
+    private static HashSet<(Module, int)> ScriptCallers(
+        IReadOnlyList<CompiledCode.Method> methods,
+        HashSet<Type> delegates
+    )
+    {
+        CompiledCode.Method[] binding = [.. methods.Where(InBindingLayer)];
+        HashSet<(Module, int)> callers = [];
+        for (bool grew = true; grew; )
+        {
+            grew = false;
+            foreach (CompiledCode.Method method in binding)
+            {
+                if (callers.Contains(KeyOf(method.Body)))
+                    continue;
+                bool calls = method.References.Any(reference =>
+                    reference.Use == CompiledCode.Use.Call
+                    && (
+                        LuaCalls.Contains(reference.Target.Name) && reference.Target.DeclaringType == typeof(LuaApi)
+                        || callers.Contains(KeyOf(reference.Target))
+                        || InvokesScriptDelegate(reference.Target, delegates)
+                    )
+                );
+                if (!calls)
+                    continue;
+                callers.Add(KeyOf(method.Body));
+                if (method.Body is MethodInfo { IsVirtual: true } overriding)
+                    callers.Add(KeyOf(overriding.GetBaseDefinition()));
+                grew = true;
+            }
+        }
+        return callers;
+    }
+
+    // An instance of a generic method, or a member of a generic type's instance, has its definition's token.
+    private static (Module, int) KeyOf(MethodBase method) => (method.Module, method.MetadataToken);
 
     /// <summary>The claim of a place: a method's own claim before its file's, and a file's before its folder's.</summary>
     public static (string Place, string Case, string What)? ClaimOf(Site site) =>

@@ -39,6 +39,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepChildTests.Cases,
         .. ReentrySweepSkillTests.Cases,
         .. ReentrySweepModelViewTests.Cases,
+        .. ReentrySweepWidgetTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
@@ -71,7 +72,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
                 .Claims.Where(claim => claimed.All(each => each.Claim?.Place != claim.Place))
                 .Select(claim => claim.Place),
         ];
-        var walks = claimed.Where(each => each.Claim!.Value.Case != ReentrySweep.Alone).ToArray();
+        var walks = claimed.Where(each => each.Claim is { } claim && claim.Case != ReentrySweep.Alone).ToArray();
         var swept = walks.Where(each => each.Claim!.Value.Case != ReentrySweep.Unswept).ToArray();
         string[] unswept = [.. walks.Except(swept).Select(each => each.Claim!.Value.Place).Distinct()];
         string[] cases = [.. swept.Select(each => each.Claim!.Value.Case).Distinct()];
@@ -83,6 +84,10 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         );
         foreach (string place in unswept)
             output.WriteLine($"not swept yet: {place}");
+        foreach (string site in unclaimed)
+            output.WriteLine($"unclaimed: {site}");
+        foreach (string site in stale)
+            output.WriteLine($"stale: {site}");
         Assert.Empty(unclaimed);
         Assert.Empty(stale);
         Assert.Equal(Cases.Order(), cases.Order());
