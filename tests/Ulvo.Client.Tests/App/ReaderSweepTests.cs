@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using Jexa;
 using QF;
+using Quorvel.ZentromAutomation;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Sdk;
@@ -15,7 +16,9 @@ namespace Ulvo.Client.Tests.App;
 /// Every place that reads a text, given one text with and without a UTF-8 byte-order mark and with each kind of line
 /// end (and as UTF-16 where the place reads it): each form must read as the same lines and values, or fail alike.
 /// </summary>
-public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixture<SweepReport>
+public sealed class ReaderSweepTests(SweepReport report, Xunit.Abstractions.ITestOutputHelper output)
+    : LuaTest,
+        IClassFixture<SweepReport>
 {
     private const string Stills =
         "{\n  \"files\": [\"stills\"],\n  \"fields\": [\n    { \"name\": \"id\", \"type\": \"int\" },\n    { \"name\": \"name\", \"type\": \"string\" }\n  ]\n}";
@@ -465,6 +468,101 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
                     ? $"{rule.ruleId} {rule.brokerHost} {rule.brokerPort} {string.Join(',', rule.assetInfoListDict.Keys)}"
                     : ""
         ),
+        // Files that the framework and its activities read by path.
+        new(
+            "JsonHelper.Reader of a file",
+            "{\n  \"a\": [1, 2],\n  \"b\": \"c\"\n}",
+            "2 c",
+            (test, bytes) =>
+                test.AtPath("sweep.json", bytes) is var path && JsonHelper.Reader(path) is { } value
+                    ? $"{value["a"].Count} {(string)value["b"]}"
+                    : "none",
+            ReadsUtf16: true
+        ),
+        new(
+            "CommonFun.ReadFile of a file",
+            "a\nb\n",
+            "a\nb\n",
+            (test, bytes) => Whole(CommonFun.ReadFile(test.AtPath("sweep.txt", bytes))),
+            ReadsUtf16: true
+        ),
+        new(
+            "the cookie read of CookieHelper",
+            "a\nb\n",
+            "a\nb\n",
+            (_, bytes) =>
+            {
+                TestAssets.Write(Path.Combine(LocalDirectoryHelper.GetCookieFolderPath(), "sweep"), bytes);
+                return Whole(CookieHelper.Read("sweep"));
+            },
+            ReadsUtf16: true
+        ),
+        new(
+            "a client log of QF.LoadLogText",
+            "a\nb\n",
+            "a\nb\n",
+            (_, bytes) =>
+            {
+                TestAssets.Write($"{AssetTool.m_dir_cache_log}/sweep.log", bytes);
+                return Whole(Eval("table.concat(QF.LoadLogText('sweep.log'))") as string);
+            },
+            ReadsUtf16: true
+        ),
+        new(
+            "the activities' log setting of LogHook",
+            "{\n  \"log\": \"1\"\n}",
+            "True",
+            (_, bytes) =>
+            {
+                TestAssets.Write(Path.Combine(LocalDirectoryHelper.GetSettingsFolderPath(), "settings.txt"), bytes);
+                LogHook hook = new GameObject("hook").AddComponent<LogHook>();
+                object? setting = typeof(LogHook)
+                    .GetField("_localLogSetting", BindingFlags.NonPublic | BindingFlags.Instance)!
+                    .GetValue(hook);
+                Object.DestroyImmediate(hook.GameObject);
+                return $"{setting}";
+            },
+            ReadsUtf16: true
+        ),
+        new(
+            "the program asset meta of CacheManager",
+            "{\n  \"main.lua\": {\n    \"md5\": \"ab\"\n  }\n}",
+            "main.lua ab",
+            (_, bytes) =>
+            {
+                TestAssets.Write(LocalDirectoryHelper.GetProgramAssetMetaPath(), bytes);
+                typeof(CacheManager)
+                    .GetMethod("LoadLocalMetaFile", BindingFlags.NonPublic | BindingFlags.Static)!
+                    .Invoke(null, null);
+                var meta =
+                    (Dictionary<string, System.Text.Json.Nodes.JsonObject>)
+                        typeof(CacheManager)
+                            .GetField("_cachedProgramAssetInfoDict", BindingFlags.NonPublic | BindingFlags.Static)!
+                            .GetValue(null)!;
+                return string.Join(", ", meta.Select(entry => $"{entry.Key} {entry.Value["md5"]}"));
+            },
+            ReadsUtf16: true
+        ),
+        new(
+            "a traffic counter of the testing agent's metrics command",
+            "1234\n",
+            "1234",
+            (test, bytes) =>
+            {
+                string root = Path.GetDirectoryName(test.AtPath("counters/7/tcp_rcv", bytes))! + "/../";
+                string saved = AgentSettings.TrafficCounterRoot;
+                AgentSettings.TrafficCounterRoot = root;
+                try
+                {
+                    return $"{typeof(CommandHandler).GetMethod("getNetData", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, [7, "tcp_rcv"])}";
+                }
+                finally
+                {
+                    AgentSettings.TrafficCounterRoot = saved;
+                }
+            },
+            ReadsUtf16: true
+        ),
         new(
             "an activity's list of preset files",
             "one.txt\ntwo.txt\n",
@@ -486,6 +584,45 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
             $"Reader sweep: {Readers.Length} readers of text, {forms} forms of their texts (with and without a byte-order mark, LF, CRLF and CR, UTF-16 where read)"
         );
         Assert.Equal(Readers.Length, Readers.Select(reader => reader.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void Sweep_claims_every_place_in_the_compiled_code_that_reads_a_text()
+    {
+        IReadOnlyList<ReaderSweep.Site> sites = ReaderSweep.Find();
+        var claimed = sites.Select(site => (Site: site, Claim: ReaderSweep.ClaimOf(site))).ToArray();
+        string[] unclaimed = [.. claimed.Where(each => each.Claim is null).Select(each => each.Site.ToString())];
+        string[] stale =
+        [
+            .. ReaderSweep
+                .Claims.Where(claim => claimed.All(each => each.Claim?.Place != claim.Place))
+                .Select(claim => claim.Place),
+        ];
+        string[] unknown =
+        [
+            .. ReaderSweep
+                .Claims.SelectMany(claim => claim.Readers ?? [])
+                .Where(name => Readers.All(reader => reader.Name != name))
+                .Distinct(),
+        ];
+        var files = claimed.Where(each => each.Claim is { } claim && claim.Readers is not []).ToArray();
+        var unswept = files.Where(each => each.Claim!.Value.Readers is null).ToArray();
+
+        report.Write(
+            $"Reader sweep: {sites.Count} places in the compiled code that read a text, {files.Length} of them a file's "
+                + $"or a download's, {files.Length - unswept.Length} read by the readers below, {unswept.Length} not yet, "
+                + $"{unclaimed.Length} unclaimed"
+        );
+        foreach (var claim in ReaderSweep.Claims.Where(claim => claim.Readers is not []))
+            report.Write(
+                $"  {claim.Place}: {claimed.Count(each => each.Claim?.Place == claim.Place)} places, "
+                    + (claim.Readers is { } names ? string.Join("; ", names) : "not swept yet")
+            );
+        foreach (string site in unclaimed)
+            output.WriteLine($"unclaimed: {site}");
+        Assert.Empty(unclaimed);
+        Assert.Empty(stale);
+        Assert.Empty(unknown);
     }
 
     [Theory]
@@ -571,6 +708,14 @@ public sealed class ReaderSweepTests(SweepReport report) : LuaTest, IClassFixtur
     {
         TakeErrors();
         return read;
+    }
+
+    /// <summary>The path of a file of the test's own folder that holds the bytes.</summary>
+    private string AtPath(string name, byte[] bytes)
+    {
+        string path = Folder["sweep/" + name];
+        TestAssets.Write(path, bytes);
+        return path;
     }
 
     private T Packaged<T>(string name, byte[] bytes, Func<T> read)
