@@ -493,6 +493,32 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.StartsWith("CopyStreamingFileTo load uri filed", Assert.Single(warnings));
     }
 
+    [Fact]
+    public void A_streaming_file_that_cannot_be_written_is_reported_and_calls_nothing_back()
+    {
+        Directory.CreateDirectory(Path.Combine(Application.ArchiveFolder, "assets"));
+        File.WriteAllText(Path.Combine(Application.ArchiveFolder, "assets", "kept.txt"), "streamed");
+        SetGlobal("host", new GameObject().AddComponent<LuaRoutineComponent>());
+        PutGlobal("root", AssetTool.m_dir_root);
+        Run(
+            "QF.CopyStreamingFileTo(host, 'kept.txt', root .. 'no/such/folder/kept', function(path) copied = path end)"
+        );
+        List<string> errors = [];
+        StepUntil(() =>
+        {
+            errors.AddRange(TakeErrors());
+            return errors.Count > 0;
+        });
+        Step(3);
+
+        Assert.StartsWith(
+            "CopyStreamingFileTo cannot write " + AssetTool.m_dir_root + "no/such/folder/kept",
+            Assert.Single(errors)
+        );
+        Assert.Null(Eval("copied"));
+        Assert.False(File.Exists(AssetTool.m_dir_root + "no/such/folder/kept"));
+    }
+
     [Theory]
     [InlineData("QF.StartAnalysisRawPacket()")]
     [InlineData("QF.StartAnalysisRawPacket(-0.005)")]

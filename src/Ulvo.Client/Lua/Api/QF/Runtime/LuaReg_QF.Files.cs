@@ -240,10 +240,28 @@ public sealed partial class LuaReg_QF
                     AppLog.Warning("CopyStreamingFileTo load uri filed : {0} , error_code: {1}", url, error);
                     yield break;
                 }
-                File.WriteAllBytes(path, request.Bytes);
+                if (!TryWrite(path, request.Bytes))
+                    yield break;
                 if (callback is not null)
                     LuaMgr.VCall(callback, path);
             }
+        }
+    }
+
+    // A copy that cannot be written keeps what the path held, says so and calls nothing back.
+    private static bool TryWrite(string path, byte[] bytes)
+    {
+        try
+        {
+            if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path))))
+                throw new DirectoryNotFoundException("Its folder does not exist.");
+            AtomicFile.Write(path, bytes);
+            return true;
+        }
+        catch (Exception exception) when (IsFileFailure(exception))
+        {
+            AppLog.Error("CopyStreamingFileTo cannot write {0} : {1}", path, exception.Message);
+            return false;
         }
     }
 
