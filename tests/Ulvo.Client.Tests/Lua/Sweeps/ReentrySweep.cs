@@ -81,6 +81,22 @@ internal static class ReentrySweep
             "the ready functions of the views drawn for the first time"
         ),
         ("Ulvo.Client/UI/Widgets/GlyphonHTML.cs|Compile", "pages", "a page's handler after it compiled"),
+        (
+            "Ulvo.Client/UI/Controls/Layout/UIChildLayout.cs|Reposition",
+            "child layouts",
+            "a layout's handler after it laid out"
+        ),
+        (
+            "Ulvo.Client/UI/Controls/Scrolling/UIScrollView.cs|SetDragAmount",
+            "scroll views",
+            "a view's handler as it is reset"
+        ),
+        ("Ulvo.Client/UI/Controls/Scrolling/SpringPanel.cs|Update", "scroll views", "a spring's handler as it arrives"),
+        (
+            "Ulvo.Client/Asset/Pools/UILoadRes.cs",
+            "load finishes",
+            "the handler of the loaders' pass, after it walked them"
+        ),
         ("Ulvo.Client/UI/Controls/Lists/", "list fillers", "a list's item filler as it walks its items"),
         ("Ulvo.Client/UI/Controls/Layout/UIChildLayout.cs|CollectChildren", "list fillers", "a grid's sort"),
         ("Ulvo.Client/UI/Controls/Events/EventDelegate.cs", "UI events", "a widget's event list, entry by entry"),
@@ -90,13 +106,7 @@ internal static class ReentrySweep
         ("Ulvo.Client/Net/Dispatch/", "message handlers", "each message of a frame to its handler"),
         ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
         // Walks and endings that no case sweeps yet.
-        (
-            "Ulvo.Client/UI/Controls/Layout/UIChildLayout.cs|Reposition",
-            Unswept,
-            "a layout's handler after it laid out"
-        ),
-        ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's reset, drag and spring handlers"),
-        ("Ulvo.Client/Asset/Pools/UILoadRes.cs", Unswept, "the handler of the loaders' pass, after it walked them"),
+        ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag, centring and wheel handlers"),
         ("Ulvo.Client/UI/Core/Drawing/UIDrawCall.Clipping.cs", Unswept, "a draw call's handler before it draws"),
         ("Ulvo.Client/UI/Core/Panels/", Unswept, "a panel's clipping and geometry handlers as it updates"),
         ("Ulvo.Client/UI/Core/Rects/", Unswept, "a widget's size handler as its panel updates"),

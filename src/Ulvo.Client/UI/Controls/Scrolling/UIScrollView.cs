@@ -187,7 +187,9 @@ public partial class UIScrollView : ScriptComponent
             return;
         InvalidateBounds();
         SetDragAmount(RestingAmount.x, RestingAmount.y, updateScrollbars: false);
-        SetDragAmount(RestingAmount.x, RestingAmount.y, updateScrollbars: true);
+        // The reset's handler may have hidden the view, which then stays where it is, as one hidden before does.
+        if (GlyphonTools.GetActive(this))
+            SetDragAmount(RestingAmount.x, RestingAmount.y, updateScrollbars: true);
     }
 
     public virtual void MoveRelative(Vector3 relative)
