@@ -40,6 +40,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepSkillTests.Cases,
         .. ReentrySweepModelViewTests.Cases,
         .. ReentrySweepWidgetTests.Cases,
+        .. ReentrySweepDrawTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.

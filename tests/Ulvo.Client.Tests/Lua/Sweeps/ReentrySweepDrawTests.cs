@@ -1,0 +1,95 @@
+using Ulvo.Client.Tests.Lua.Api.UI;
+using Ulvo.UI;
+
+namespace Ulvo.Client.Tests.Lua.Sweeps;
+
+/// <summary>
+/// The re-entry sweep's cases of a panel's pass over its widgets: the handlers that a draw and a move call, which end
+/// the widget, its panel or the handlers still to be called.
+/// </summary>
+public sealed class ReentrySweepDrawTests : UIScriptTest
+{
+    public static readonly string[] Cases = ["draw calls", "handler lists"];
+
+    public ReentrySweepDrawTests()
+        : base(draws: true) { }
+
+    // What the draws' handlers hear over three frames: a widget ended by the first hears no more, one whose handler
+    // was replaced has the new one called from the next draw on.
+    [Theory]
+    [InlineData("boxObject:GO_DestroySelf()", "render")]
+    [InlineData("boxObject.GO_active = false", "render")]
+    [InlineData("panelObject:GO_RemoveAllChildren()", "render")]
+    [InlineData("rootObject:GO_RemoveAllChildren()", "render")]
+    [InlineData("box.onRender = function() heard[#heard + 1] = 'replaced' end", "render replaced replaced")]
+    public void Sweep_a_draw_whose_handler_ends_what_it_draws_draws_nothing_ended(string end, string heard)
+    {
+        UISprite box = AddBox("box", Panel);
+        SetGlobal("boxObject", box.GameObject);
+        SetGlobal("panelObject", Panel.GameObject);
+        SetGlobal("rootObject", Root.GameObject);
+        Run(
+            $$"""
+            heard = {}
+            box.onRender:Insert(function(material)
+                heard[#heard + 1] = 'render'
+                if #heard == 1 then {{end}} end
+            end, 'sweep')
+            """
+        );
+
+        Step(3);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+    }
+
+    // Two widgets move in one pass of their panel, and the first one's handler ends the list, the other widget or both.
+    // A handler added in the walk is called after the others; the rest of a removed widget's list still hears the move
+    // that it was called for, and a removed widget is walked no more.
+    [Theory]
+    [InlineData("box.onChange:Remove('a') box.onChange:Remove('b')", "a c other", "c other")]
+    [InlineData(
+        "box.onChange:Remove('b') box.onChange:Insert(function() hear('d') end, 'b')",
+        "a c d other",
+        "a c d other"
+    )]
+    [InlineData("otherObject:GO_DestroySelf()", "a b c other", "a b c")]
+    [InlineData("panelObject:GO_RemoveAllChildren()", "a b c", "")]
+    public void Sweep_a_move_whose_handlers_end_their_list_or_their_widgets_calls_each_once(
+        string end,
+        string first,
+        string second
+    )
+    {
+        UISprite other = AddBox("other", Panel, x: 60);
+        UISprite box = AddBox("box", Panel);
+        SetGlobal("otherObject", other.GameObject);
+        SetGlobal("panelObject", Panel.GameObject);
+        Step();
+        Run(
+            $$"""
+            heard = {}
+            function hear(what) heard[#heard + 1] = what end
+            box.onChange:Insert(function() hear('a') if not ended then ended = true {{end}} end end, 'a')
+            box.onChange:Insert(function() hear('b') end, 'b')
+            box.onChange:Insert(function() hear('c') end, 'c')
+            other.onChange:Insert(function() hear('other') end, 'other')
+            """
+        );
+        string Moved()
+        {
+            Run("heard = {}");
+            foreach (UISprite widget in (UISprite[])[box, other])
+            {
+                if (widget != null)
+                    widget.Transform.LocalPosition += new Vector3(0, 5, 0);
+            }
+            Step(2);
+            return (string)Eval("table.concat(heard, ' ')")!;
+        }
+
+        Assert.Equal(first, Moved());
+        Assert.Equal(second, Moved());
+        Assert.Empty(TakeErrors());
+    }
+}
