@@ -92,6 +92,11 @@ internal static class ReentrySweep
             "a view's handler as it is reset"
         ),
         ("Ulvo.Client/UI/Controls/Scrolling/SpringPanel.cs|Update", "scroll views", "a spring's handler as it arrives"),
+        (
+            "Ulvo.Client/World/Entity/EntityScript.cs",
+            "entity ticks",
+            "an entity's tick handlers, in the walk of the entities"
+        ),
         ("Ulvo.Client/UI/Core/Drawing/UIDrawCall.Clipping.cs", "draw calls", "a draw call's handlers before it draws"),
         ("Ulvo.Client/UI/Core/Rects/", "handler lists", "a widget's move handlers as its panel walks its widgets"),
         (
@@ -120,7 +125,6 @@ internal static class ReentrySweep
             "a widget's hit test in the walk of a touch's hits"
         ),
         ("Ulvo.Client/UI/Controls/Events/UICamera.cs", Unswept, "the touch handlers of each object told"),
-        ("Ulvo.Client/World/Entity/EntityScript.cs", Unswept, "an entity's tick handlers, in the walk of the entities"),
         ("Ulvo.Client/World/Entity/Tasks/DelayCall.cs", Unswept, "a delayed call, in the walk of its owner's tasks"),
         ("Ulvo.Client/World/Entity/Animation/", Unswept, "the end of an animation"),
         ("Ulvo.Client/Asset/Requests/", Unswept, "the loaded handlers of the finished requests"),

@@ -34,6 +34,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "states",
         "deaths",
         "move ends",
+        "entity ticks",
         .. ReentrySweepUITests.Cases,
         .. ReentrySweepNetTests.Cases,
         .. ReentrySweepChildTests.Cases,
@@ -491,6 +492,31 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.Empty(TakeErrors());
         Assert.True(moving.isRelease);
         Assert.Null(moving.mMoveTask);
+    }
+
+    // Three frames of ticks, the hero's before the wolf's: a released entity ticks no more, in that frame or after.
+    [Theory]
+    [InlineData("hero:Release()", "hero wolf wolf wolf")]
+    [InlineData("hero:Release() wolf:Release()", "hero")]
+    [InlineData("wolf:Release()", "hero hero hero")]
+    public void Sweep_an_entity_tick_whose_handler_releases_entities_ticks_nothing_released(string end, string heard)
+    {
+        Player hero = LoadedPlayer();
+        Creature wolf = LoadedNpc(Crane, new(5, 0, 0));
+        SetGlobal("hero", hero);
+        SetGlobal("wolf", wolf);
+        Run(
+            $$"""
+            heard = {}
+            hero:SetRenderTick(function() heard[#heard + 1] = 'hero' if #heard == 1 then {{end}} end end, true)
+            wolf:SetRenderTick(function() heard[#heard + 1] = 'wolf' end, true)
+            """
+        );
+
+        Step(3);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+        Assert.Equal((end.Contains("hero:"), end.Contains("wolf:")), (hero.isRelease, wolf.isRelease));
     }
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
