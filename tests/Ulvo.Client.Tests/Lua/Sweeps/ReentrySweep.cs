@@ -97,6 +97,7 @@ internal static class ReentrySweep
             "entity ticks",
             "an entity's tick handlers, in the walk of the entities"
         ),
+        ("Ulvo.Client/Sdk/Activities/Panels/Vibrate.cs", "shakes", "a shake's start and end as the device moves"),
         ("Ulvo.Client/UI/Core/Drawing/UIDrawCall.Clipping.cs", "draw calls", "a draw call's handlers before it draws"),
         ("Ulvo.Client/UI/Core/Rects/", "handler lists", "a widget's move handlers as its panel walks its widgets"),
         (

@@ -2,6 +2,7 @@ using LuaExt;
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Scene;
+using Ulvo.Sdk;
 using Ulvo.Tables;
 using Ulvo.World;
 using Xunit.Abstractions;
@@ -35,6 +36,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "deaths",
         "move ends",
         "entity ticks",
+        "shakes",
         .. ReentrySweepUITests.Cases,
         .. ReentrySweepNetTests.Cases,
         .. ReentrySweepChildTests.Cases,
@@ -517,6 +519,46 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.Empty(TakeErrors());
         Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
         Assert.Equal((end.Contains("hero:"), end.Contains("wolf:")), (hero.isRelease, wolf.isRelease));
+    }
+
+    // The device shakes for a second and then rests: a shake ended by its own start or end hears no more of it.
+    [Theory]
+    [InlineData("start", "shaker:GO_DestroySelf()", "start")]
+    [InlineData("start", "parent:GO_RemoveAllChildren()", "start")]
+    [InlineData("end", "parent:GO_RemoveAllChildren()", "start end")]
+    public void Sweep_a_shake_whose_handler_destroys_its_watcher_is_heard_once(string step, string end, string heard)
+    {
+        var parent = new GameObject("parent");
+        var shaker = new GameObject("shaker", parent.Transform);
+        SetGlobal("parent", parent);
+        SetGlobal("shaker", shaker);
+        Run("heard = {}");
+        Vibrate vibrate = shaker.AddComponent<Vibrate>();
+        vibrate.bUseV1 = true;
+        foreach (string each in (string[])["start", "end"])
+        {
+            var handler = (LuaFunction)
+                Eval($"function() heard[#heard + 1] = '{each}' {(each == step ? end : "")} end")!;
+            if (each == "start")
+                vibrate.startShakeCallback = handler;
+            else
+                vibrate.endShakeCallback = handler;
+        }
+        float shakesUntil = Clock.Time + 0.5f;
+        Func<Vector3> device = Vibrate.Accelerometer;
+        Vibrate.Accelerometer = () => Clock.Time < shakesUntil ? new Vector3(3, 0, 0) : Vector3.Zero;
+        try
+        {
+            StepSeconds(3);
+        }
+        finally
+        {
+            Vibrate.Accelerometer = device;
+        }
+
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+        Assert.True(shaker == null);
     }
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
