@@ -9,7 +9,7 @@ namespace Ulvo.Client.Tests.Lua.Sweeps;
 /// </summary>
 public sealed class ReentrySweepDrawTests : UIScriptTest
 {
-    public static readonly string[] Cases = ["draw calls", "handler lists"];
+    public static readonly string[] Cases = ["draw calls", "handler lists", "panel passes"];
 
     public ReentrySweepDrawTests()
         : base(draws: true) { }
@@ -91,5 +91,44 @@ public sealed class ReentrySweepDrawTests : UIScriptTest
         Assert.Equal(first, Moved());
         Assert.Equal(second, Moved());
         Assert.Empty(TakeErrors());
+    }
+
+    // A panel tells of new geometry after it walked its widgets, and of its clip region as it moves: a handler that
+    // removes the panel or its widgets hears no more, and one that changes them again hears the change once more.
+    [Theory]
+    [InlineData("onGeometryUpdated", "panelObject:GO_RemoveAllChildren()", "told")]
+    [InlineData("onGeometryUpdated", "rootObject:GO_RemoveAllChildren()", "told")]
+    [InlineData("onGeometryUpdated", "box.width = 80", "told told")]
+    [InlineData("onClipMove", "rootObject:GO_RemoveAllChildren()", "told")]
+    [InlineData("onClipMove", "panel.clipOffset = { x = 0, y = 20 }", "told told")]
+    public void Sweep_a_panel_whose_handler_ends_or_changes_it_again_tells_each_change_once(
+        string happening,
+        string end,
+        string heard
+    )
+    {
+        UIPanel panel = Add<UIPanel>("panel", Panel);
+        (panel.clipping, panel.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 100));
+        AddBox("box", panel);
+        SetGlobal("panelObject", panel.GameObject);
+        SetGlobal("rootObject", Root.GameObject);
+        Step();
+        Run(
+            $$"""
+            heard = {}
+            panel.{{happening}}:Insert(function()
+                heard[#heard + 1] = 'told'
+                if #heard == 1 then {{end}} end
+            end, 'sweep')
+            """
+        );
+        if (happening == "onClipMove")
+            panel.clipOffset = new Vector2(0, 10);
+        else
+            Run("box.width = 60");
+
+        Step(3);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
     }
 }
