@@ -97,6 +97,11 @@ internal static class ReentrySweep
             "entity ticks",
             "an entity's tick handlers, in the walk of the entities"
         ),
+        (
+            "Ulvo.Client/World/Entity/Tasks/DelayCall.cs",
+            "delayed calls",
+            "the calls due, in the walk of the task's list"
+        ),
         ("Ulvo.Client/Sdk/Activities/Panels/Vibrate.cs", "shakes", "a shake's start and end as the device moves"),
         ("Ulvo.Client/UI/Core/Drawing/UIDrawCall.Clipping.cs", "draw calls", "a draw call's handlers before it draws"),
         ("Ulvo.Client/UI/Core/Panels/", "panel passes", "a panel's clipping and geometry handlers as it updates"),
@@ -126,7 +131,6 @@ internal static class ReentrySweep
             "a widget's hit test in the walk of a touch's hits"
         ),
         ("Ulvo.Client/UI/Controls/Events/UICamera.cs", Unswept, "the touch handlers of each object told"),
-        ("Ulvo.Client/World/Entity/Tasks/DelayCall.cs", Unswept, "a delayed call, in the walk of its owner's tasks"),
         ("Ulvo.Client/World/Entity/Animation/", Unswept, "the end of an animation"),
         ("Ulvo.Client/Asset/Requests/", Unswept, "the loaded handlers of the finished requests"),
         ("Ulvo.Client/Scene/Scene1.cs", Unswept, "the handler of a scene's end"),

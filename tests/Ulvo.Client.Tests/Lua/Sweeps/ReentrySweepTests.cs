@@ -37,6 +37,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         "move ends",
         "entity ticks",
         "shakes",
+        "delayed calls",
         .. ReentrySweepUITests.Cases,
         .. ReentrySweepNetTests.Cases,
         .. ReentrySweepChildTests.Cases,
@@ -86,6 +87,12 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
                 + $"{walks.Length} made while walking or ending something, {swept.Length} of them swept by "
                 + $"{Cases.Length} cases ({string.Join(", ", Cases)}), {walks.Length - swept.Length} not yet at {unswept.Length} places"
         );
+        foreach (var group in walks.GroupBy(each => each.Claim!.Value.Case).OrderBy(group => group.Key))
+            report.Write(
+                $"  {(group.Key == ReentrySweep.Unswept ? "not swept yet" : group.Key)}: {Calls(group.Count())} at "
+                    + string.Join(", ", group.Select(each => each.Claim!.Value.Place).Distinct())
+            );
+        report.Write($"  unclaimed: {Calls(unclaimed.Length)}");
         foreach (string place in unswept)
             output.WriteLine($"not swept yet: {place}");
         foreach (string site in unclaimed)
@@ -560,6 +567,44 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
         Assert.True(shaker == null);
     }
+
+    // Three calls fall due in one tick of their task, and the first ends the task, its owner, or adds a call in its
+    // place: a call runs once, one owed to the task's end runs as it ends, and a call added runs in a later tick.
+    [Theory]
+    [InlineData("hero:DelTask(3)", "first owed")]
+    [InlineData("hero:Release()", "first owed")]
+    [InlineData("calls:AddCall(0, hear('added'), false)", "first second owed added")]
+    public void Sweep_delayed_calls_whose_first_ends_their_task_run_each_once(string end, string heard)
+    {
+        Player hero = LoadedPlayer();
+        var calls = new DelayCall();
+        hero.AddTask(calls);
+        SetGlobal("hero", hero);
+        SetGlobal("calls", calls);
+        Run(
+            $$"""
+            heard = {}
+            function hear(what)
+                return function()
+                    heard[#heard + 1] = what
+                    if #heard == 1 then {{end}} end
+                end
+            end
+            """
+        );
+        foreach (
+            (string name, bool owed) in (ReadOnlySpan<(string, bool)>)
+                [("first", false), ("second", false), ("owed", true)]
+        )
+            calls.AddCall(0.1f, LuaReg.MakeCallback<Action>((LuaFunction)Eval($"hear('{name}')")!)!, owed);
+
+        StepSeconds(1);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+        Assert.Equal(end.Contains("AddCall"), hero.GetTask(eTaskType.DelayCall) is not null);
+    }
+
+    private static string Calls(int count) => count == 1 ? "1 call" : $"{count} calls";
 
     /// <summary>What the handlers heard, each at most once but for those named.</summary>
     private static string[] HeardOnce(params string[] except)
