@@ -104,6 +104,11 @@ internal static class ReentrySweep
         ),
         ("Ulvo.Client/Sdk/Activities/Panels/Vibrate.cs", "shakes", "a shake's start and end as the device moves"),
         ("Ulvo.Client/UI/Core/Drawing/UIDrawCall.Clipping.cs", "draw calls", "a draw call's handlers before it draws"),
+        (
+            "Ulvo.Client/UI/Core/Rects/UIWidget.Geometry.cs|TellFilled",
+            "fills",
+            "a widget's fill handler as its panel fills"
+        ),
         ("Ulvo.Client/UI/Core/Panels/", "panel passes", "a panel's clipping and geometry handlers as it updates"),
         ("Ulvo.Client/UI/Core/Rects/", "handler lists", "a widget's move handlers as its panel walks its widgets"),
         (
@@ -121,10 +126,6 @@ internal static class ReentrySweep
         ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
         // Walks and endings that no case sweeps yet.
         ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag, centring and wheel handlers"),
-        ("Ulvo.Client/UI/Core/Sprites/", Unswept, "a widget's fill handler as its panel fills"),
-        ("Ulvo.Client/UI/Text/Labels/", Unswept, "a label's fill handler as its panel fills"),
-        ("Ulvo.Client/UI/Widgets/", Unswept, "a widget's fill handler as its panel fills"),
-        ("Ulvo.Client/UI/Controls/Shapes/", Unswept, "a shape's fill handler as its panel fills"),
         (
             "Ulvo.Client/UI/Controls/Events/UICamera.Picking.cs",
             Unswept,

@@ -9,7 +9,7 @@ namespace Ulvo.Client.Tests.Lua.Sweeps;
 /// </summary>
 public sealed class ReentrySweepDrawTests : UIScriptTest
 {
-    public static readonly string[] Cases = ["draw calls", "handler lists", "panel passes"];
+    public static readonly string[] Cases = ["draw calls", "handler lists", "panel passes", "fills"];
 
     public ReentrySweepDrawTests()
         : base(draws: true) { }
@@ -130,5 +130,49 @@ public sealed class ReentrySweepDrawTests : UIScriptTest
         Step(3);
         Assert.Empty(TakeErrors());
         Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+    }
+
+    // A widget's fill handler runs as its panel fills the widgets in turn: one that ends the widget, its panel or the
+    // next widget to fill leaves nothing ended to draw, and one that changes the widget has it filled once more.
+    [Theory]
+    [InlineData("sprite", "firstObject:GO_DestroySelf()", "filled")]
+    [InlineData("sprite", "panelObject:GO_RemoveAllChildren()", "filled")]
+    [InlineData("sprite", "secondObject.GO_active = false", "filled")]
+    [InlineData("sprite", "first.width = 80", "filled filled")]
+    [InlineData("label", "panelObject:GO_RemoveAllChildren()", "filled")]
+    [InlineData("label", "first.text = 'again'", "filled filled")]
+    public void Sweep_a_fill_whose_handler_ends_or_changes_the_widgets_fills_each_change_once(
+        string kind,
+        string end,
+        string heard
+    )
+    {
+        UIWidget first = kind == "sprite" ? AddBox("first", Panel) : AddLabel("first");
+        UIWidget second = kind == "sprite" ? AddBox("second", Panel, x: 60) : AddLabel("second");
+        SetGlobal("firstObject", first.GameObject);
+        SetGlobal("secondObject", second.GameObject);
+        SetGlobal("panelObject", Panel.GameObject);
+        Step();
+        Run(
+            $$"""
+            heard = {}
+            first.onPostFill = function()
+                heard[#heard + 1] = 'filled'
+                if #heard == 1 then {{end}} end
+            end
+            """
+        );
+        Run(kind == "sprite" ? "first.width = 60" : "first.text = 'changed'");
+
+        Step(3);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+    }
+
+    private UILabel AddLabel(string global)
+    {
+        UILabel label = Add<UILabel>(global, Panel);
+        (label.trueTypeFont, label.fontSize, label.text) = (Font.FromSystem(), 16, global);
+        return label;
     }
 }

@@ -28,7 +28,7 @@ public sealed class UICircle : UITexture
             return;
         int offset = verts.size;
         Fill(verts, uvs, cols);
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     public void Fill(BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> cols)

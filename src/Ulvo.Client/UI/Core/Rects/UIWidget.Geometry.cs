@@ -99,11 +99,23 @@ public partial class UIWidget
             else
                 mGeometry?.Clear();
         }
-        (mMoved, mChanged) = (false, false);
+        (mMoved, mChanged, mChangedByFillHandler) = (false, mChangedByFillHandler, false);
         if (!drawn || !hasVertices || panel == null)
             return hadVertices;
         geometry.ApplyTransform(panel.worldToLocal * Transform.LocalToWorld, panel.generateNormals);
         return true;
+    }
+
+    /// <summary>Calls the fill handler with what the fill appended from the offset on.</summary>
+    protected void TellFilled(int offset, BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color32> cols)
+    {
+        if (onPostFill is null)
+            return;
+        // What the handler changes is filled in the next pass, rather than lost as this pass ends.
+        bool changed = mChanged;
+        mChanged = false;
+        onPostFill(this, offset, verts, uvs, cols);
+        (mChangedByFillHandler, mChanged) = (mChangedByFillHandler || mChanged, changed || mChanged);
     }
 
     private void Refill()

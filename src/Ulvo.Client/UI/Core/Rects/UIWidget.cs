@@ -38,6 +38,7 @@ public partial class UIWidget : UIRect
     protected int mDepth;
 
     private UIDrawCall.OnRenderCallback? mOnRender;
+    private bool mChangedByFillHandler;
     private bool mIsVisibleByAlpha = true;
     private bool mIsVisibleByPanel = true;
     private bool mIsInFront = true;

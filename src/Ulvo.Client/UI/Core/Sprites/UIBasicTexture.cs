@@ -126,7 +126,7 @@ public abstract class UIBasicTexture : UIBasicSprite
         int offset = verts.size;
         (Rect outer, Rect inner) = TexCoordsIn(texture);
         Fill(verts, uvs, cols, outer, inner);
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     /// <summary>The texture coordinates of what is shown, and of what is inside its border.</summary>

@@ -84,7 +84,7 @@ public class UISprite : UIBasicSprite
         int offset = verts.size;
         (Rect outer, Rect inner) = sprite.TexCoordsIn(texture);
         Fill(verts, uvs, cols, outer, inner);
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     internal void OnAtlasChanged()

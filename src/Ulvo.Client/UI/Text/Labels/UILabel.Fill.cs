@@ -11,7 +11,7 @@ public partial class UILabel
         PrintText(verts, uvs, cols, GlyphonText.MaxPrintedVertices);
         ApplyOffset(verts, start);
         ApplyShadows(verts, uvs, cols, start);
-        onPostFill?.Invoke(this, start, verts, uvs, cols);
+        TellFilled(start, verts, uvs, cols);
     }
 
     /// <summary>Moves printed positions, from an index on, to their place around the pivot.</summary>

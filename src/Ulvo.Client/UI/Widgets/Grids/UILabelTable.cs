@@ -102,7 +102,7 @@ public sealed class UILabelTable : UILabel
             ApplyShadows(verts, uvs, cols, start);
         }
         (mWidth, mHeight) = (savedWidth, savedHeight);
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     protected override void OnFontChanged_RequestCharacters(Font font)

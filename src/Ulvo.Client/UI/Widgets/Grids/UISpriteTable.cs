@@ -105,7 +105,7 @@ public sealed class UISpriteTable : UISprite
             }
         }
         isFill = false;
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     // Every accessor makes the cells first, as they are not stored with the widget.

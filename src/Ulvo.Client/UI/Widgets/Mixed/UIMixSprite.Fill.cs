@@ -27,7 +27,7 @@ public sealed partial class UIMixSprite
             mColor = item.mColor;
             int offset = verts.size;
             Fill(verts, uvs, cols, item, texture);
-            onPostFill?.Invoke(this, offset, verts, uvs, cols);
+            TellFilled(offset, verts, uvs, cols);
         }
         mColor = saved;
         drawSprite = null;

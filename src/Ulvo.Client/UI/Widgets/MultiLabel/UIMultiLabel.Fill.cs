@@ -14,7 +14,7 @@ public sealed partial class UIMultiLabel
             for (int k = 0; k < cell.PartCount; k++)
                 FillCell(cell, cell.Part(k)!, verts, uvs, cols, GlyphonText.MaxPrintedVertices - (verts.size - offset));
         (mWidth, mHeight, mFontSize) = (savedWidth, savedHeight, savedSize);
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     private void FillCell(

@@ -97,7 +97,7 @@ public class UILineTexture : UILazyTexture
                     cols.Add(color);
             }
         }
-        onPostFill?.Invoke(this, offset, verts, uvs, cols);
+        TellFilled(offset, verts, uvs, cols);
     }
 
     private Rect InsideBorder(Texture texture)
