@@ -91,6 +91,16 @@ internal static class ReentrySweep
             "scroll views",
             "a view's handler as it is reset"
         ),
+        (
+            "Ulvo.Client/UI/Controls/Scrolling/UIScrollView.Dragging.cs|Coast",
+            "scroll views",
+            "a view's handler as it coasts"
+        ),
+        (
+            "Ulvo.Client/UI/Controls/Scrolling/UIScrollView.Dragging.cs|LateUpdate",
+            "scroll views",
+            "a view's handler as it stops"
+        ),
         ("Ulvo.Client/UI/Controls/Scrolling/SpringPanel.cs|Update", "scroll views", "a spring's handler as it arrives"),
         (
             "Ulvo.Client/World/Entity/EntityScript.cs",
@@ -125,7 +135,7 @@ internal static class ReentrySweep
         ("Ulvo.Client/Net/Dispatch/", "message handlers", "each message of a frame to its handler"),
         ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
         // Walks and endings that no case sweeps yet.
-        ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag, centring and wheel handlers"),
+        ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag and centring handlers"),
         (
             "Ulvo.Client/UI/Controls/Events/UICamera.Picking.cs",
             Unswept,

@@ -135,6 +135,48 @@ public sealed class ReentrySweepWidgetTests : UIScriptTest
         Assert.Equal(moves, heard.Length);
     }
 
+    // A turn of the wheel coasts the view and then stops it: a view ended as it coasts coasts no more, one ended as it
+    // stops is told of it once, and one turned again as it stops coasts and stops once more.
+    [Theory]
+    [InlineData("coasted", "rootObject:GO_RemoveAllChildren()", "coasted")]
+    [InlineData("coasted", "viewObject.GO_active = false", "coasted")]
+    [InlineData("stopped", "rootObject:GO_RemoveAllChildren()", "coasted stopped")]
+    [InlineData("stopped", "view:Scroll(1)", "coasted stopped coasted stopped")]
+    public void Sweep_a_coast_whose_handler_ends_or_turns_its_view_again_hears_each_step_once(
+        string step,
+        string end,
+        string heard
+    )
+    {
+        UIPanel clip = Add<UIPanel>("viewObject");
+        (clip.clipping, clip.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 100));
+        UIScrollView view = clip.GameObject.AddComponent<UIScrollView>();
+        (view.movement, view.scrollWheelFactor) = (UIScrollView.Movement.Vertical, 0.25f);
+        for (int i = 0; i < 6; i++)
+            AddBox($"row{i}", clip, y: -50 * i);
+        SetGlobal("view", view);
+        SetGlobal("rootObject", Root.GameObject);
+        Step();
+        Run(
+            $$"""
+            heard = {}
+            local function hear(what)
+                return function()
+                    if heard[#heard] ~= what then heard[#heard + 1] = what end
+                    if what == '{{step}}' and not ended then ended = true {{end}} end
+                end
+            end
+            view.onMomentumMove = hear('coasted')
+            view.onStoppedMoving = hear('stopped')
+            """
+        );
+
+        view.Scroll(1);
+        StepSeconds(4);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(heard, Eval("table.concat(heard, ' ')"));
+    }
+
     [Theory]
     [InlineData("loaderObject:GO_DestroySelf()", "finished")]
     [InlineData("rootObject:GO_RemoveAllChildren()", "finished")]
