@@ -61,6 +61,7 @@ internal static class ReaderSweep
             "a raw asset's characters"
         ),
         ("Ulvo.Client/Asset/DataFiles/TestFS.cs", Unswept, "a text of the editor's file system"),
+        ("Ulvo.Client/Asset/Digests/ArchiveDigests.cs", ["the archive's digest list"], "the archive's digest list"),
         (
             "Ulvo.Engine/Content/TextAsset.cs",
             [BuiltIn, "the bundle list res_idx", "the package list pkglst"],

@@ -1,9 +1,11 @@
 using System.Reflection;
+using System.Security.Cryptography;
 using System.Text;
 using Jexa;
 using QF;
 using Quorvel.ZentromAutomation;
 using Ulvo.App;
+using Ulvo.Asset;
 using Ulvo.Lua;
 using Ulvo.Sdk;
 using Ulvo.Tables;
@@ -564,6 +566,12 @@ public sealed class ReaderSweepTests(SweepReport report, Xunit.Abstractions.ITes
             ReadsUtf16: true
         ),
         new(
+            "the archive's digest list",
+            DigestList(("a.txt", "a"), ("b.txt", "bb")),
+            "The archive's b.txt is damaged, as its length is 1 bytes where the packer wrote 2",
+            (test, bytes) => test.ArchiveCheck(bytes)
+        ),
+        new(
             "an activity's list of preset files",
             "one.txt\ntwo.txt\n",
             "one.txt|two.txt",
@@ -892,6 +900,30 @@ public sealed class ReaderSweepTests(SweepReport report, Xunit.Abstractions.ITes
             as string;
         Object.DestroyImmediate(updater.GameObject);
         return text;
+    }
+
+    /// <summary>A digest list as the packer writes it, of the files given by their names and contents.</summary>
+    private static string DigestList(params (string Name, string Content)[] files)
+    {
+        string listed =
+            "ulvo-digests 1\n"
+            + string.Concat(
+                files.Select(file =>
+                    $"{Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(file.Content)))} "
+                    + $"{file.Content.Length} {file.Name}\n"
+                )
+            );
+        return listed
+            + $"end {Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(listed)))}\n";
+    }
+
+    // The archive holds a.txt as listed and a shorter b.txt, which the check names if it read the list's lines.
+    private string ArchiveCheck(byte[] list)
+    {
+        string folder = Path.GetDirectoryName(AtPath("archive/" + ArchiveDigests.FileName, list))!;
+        TestAssets.Write(Path.Combine(folder, "a.txt"), "a"u8.ToArray());
+        TestAssets.Write(Path.Combine(folder, "b.txt"), "b"u8.ToArray());
+        return ArchiveDigests.CheckAtStart(folder)?.Split(':')[0] ?? "sound";
     }
 
     private string ActivityFiles(byte[] list)

@@ -80,12 +80,32 @@ public static class ArchiveDigests
         }
     }
 
+    /// <summary>
+    /// The list as the packer wrote it, without a byte-order mark and with LF line ends, which an editor or a checkout
+    /// may have changed without changing a line. No path holds a CR, so the bytes of its names stay as they were.
+    /// </summary>
+    private static byte[] InPackedForm(byte[] bytes)
+    {
+        ReadOnlySpan<byte> text = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
+        if (!text.Contains((byte)'\r'))
+            return text.Length == bytes.Length ? bytes : text.ToArray();
+        var packed = new List<byte>(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] != '\r')
+                packed.Add(text[i]);
+            else if (i + 1 == text.Length || text[i + 1] != '\n')
+                packed.Add((byte)'\n');
+        }
+        return [.. packed];
+    }
+
     private static Dictionary<string, (long Length, string Digest)>? Read(string listFile)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(listFile);
+            bytes = InPackedForm(File.ReadAllBytes(listFile));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -13,6 +13,13 @@ internal static class ReentrySweep
     /// <summary>Calls into a script that is not swept, because nothing is being walked or ended while it runs.</summary>
     public const string Alone = "";
 
+    /// <summary>
+    /// Invocations of a delegate that only the framework's own code fills, though the sweep takes its type for one that
+    /// a script's function may become: a public generic method's parameter, such as a Func&lt;TState, string&gt;, stands
+    /// for every delegate of its generic definition.
+    /// </summary>
+    public const string NoScript = "no script";
+
     /// <summary>Calls into a script made while something is walked or ended, which no case sweeps yet.</summary>
     public const string Unswept = "unswept";
 
@@ -149,6 +156,15 @@ internal static class ReentrySweep
         ("Ulvo.Engine/Services/Application.cs", Unswept, "focus, pause and quit, told to each component"),
         ("Ulvo.Engine/Text/Font.Texture.cs", Unswept, "a font's listeners as its texture is rebuilt"),
         ("Ulvo.Engine/Gui/Retained/", Unswept, "an event's listeners in turn"),
+        // Delegates of the framework's own making, which no script reaches.
+        ("Ulvo.Client/Scene/Tweens/Library/Ease.cs", NoScript, "the built-in easing curves and those made from them"),
+        (
+            "Ulvo.Client/Scene/Tweens/Library/TweenArguments.cs|Goal",
+            NoScript,
+            "a motion's own reading of a transform's position, rotation or scale"
+        ),
+        ("Ulvo.Client/Tables/Lang/LangMgr.Texts.cs", NoScript, "a text parser's file reader and an entry's name"),
+        ("Ulvo.Client/UI/Tavrel/Glyphon/GlyphonImage.cs|SpriteSize", NoScript, "a sprite's width or height"),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),
         ("Ulvo.Client/Debug/", Alone, "one GM command or tool message"),

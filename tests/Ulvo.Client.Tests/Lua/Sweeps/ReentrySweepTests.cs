@@ -77,7 +77,9 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
                 .Claims.Where(claim => claimed.All(each => each.Claim?.Place != claim.Place))
                 .Select(claim => claim.Place),
         ];
-        var walks = claimed.Where(each => each.Claim is { } claim && claim.Case != ReentrySweep.Alone).ToArray();
+        var walks = claimed
+            .Where(each => each.Claim is { Case: not (ReentrySweep.Alone or ReentrySweep.NoScript) })
+            .ToArray();
         var swept = walks.Where(each => each.Claim!.Value.Case != ReentrySweep.Unswept).ToArray();
         string[] unswept = [.. walks.Except(swept).Select(each => each.Claim!.Value.Place).Distinct()];
         string[] cases = [.. swept.Select(each => each.Claim!.Value.Case).Distinct()];
@@ -92,6 +94,11 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
                 $"  {(group.Key == ReentrySweep.Unswept ? "not swept yet" : group.Key)}: {Calls(group.Count())} at "
                     + string.Join(", ", group.Select(each => each.Claim!.Value.Place).Distinct())
             );
+        var foreign = claimed.Where(each => each.Claim is { Case: ReentrySweep.NoScript }).ToArray();
+        report.Write(
+            $"  no script's function, only the framework's own delegates: {Calls(foreign.Length)} at "
+                + string.Join(", ", foreign.Select(each => each.Claim!.Value.Place).Distinct())
+        );
         report.Write($"  unclaimed: {Calls(unclaimed.Length)}");
         foreach (string place in unswept)
             output.WriteLine($"not swept yet: {place}");
