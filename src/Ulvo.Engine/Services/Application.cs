@@ -63,8 +63,11 @@ public static partial class Application
     {
         List<ScriptComponent> receivers = [];
         SceneGraph.Collect(receivers, includeInactive: false);
-        foreach (ScriptComponent receiver in receivers.Where(receiver => receiver != null))
+        foreach (ScriptComponent receiver in receivers)
         {
+            // A receiver before this one may have hidden or destroyed it.
+            if (receiver == null || !receiver.GameObject.ActiveInHierarchy)
+                continue;
             try
             {
                 callback(receiver);

@@ -45,6 +45,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepModelViewTests.Cases,
         .. ReentrySweepWidgetTests.Cases,
         .. ReentrySweepDrawTests.Cases,
+        .. ReentrySweepAppTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
