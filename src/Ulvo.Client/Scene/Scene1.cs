@@ -15,6 +15,7 @@ public sealed partial class Scene1
     public SceneRenderSetting1? m_renderSetting;
 
     private readonly List<GameObject> mObjs = [];
+    private bool _ending;
 
     public delegate void OnBeginScene(mb_data_scn_list scn, Action<float>? fnProgress);
     public delegate void OnEndScene();
@@ -63,7 +64,18 @@ public sealed partial class Scene1
 
     public void EndScene()
     {
-        onEndScene?.Invoke();
+        // A handler may end the scene again, as a script that leaves it does: the scene ends once, after the handlers.
+        if (_ending)
+            return;
+        _ending = true;
+        try
+        {
+            onEndScene?.Invoke();
+        }
+        finally
+        {
+            _ending = false;
+        }
         RenderSettings.SkyMaterial = null;
         GameObject[] leaving = [.. mObjs];
         mObjs.Clear();

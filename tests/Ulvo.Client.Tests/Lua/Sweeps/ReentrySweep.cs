@@ -142,6 +142,7 @@ internal static class ReentrySweep
         ("Ulvo.Client/Net/Dispatch/", "message handlers", "each message of a frame to its handler"),
         ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
         ("Ulvo.Engine/Services/Application.cs", "focus and pause", "focus, pause and quit, told to each component"),
+        ("Ulvo.Client/Scene/Scene1.cs", "scene ends", "the handler of a scene's end"),
         // Walks and endings that no case sweeps yet.
         ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag and centring handlers"),
         (
@@ -152,7 +153,6 @@ internal static class ReentrySweep
         ("Ulvo.Client/UI/Controls/Events/UICamera.cs", Unswept, "the touch handlers of each object told"),
         ("Ulvo.Client/World/Entity/Animation/", Unswept, "the end of an animation"),
         ("Ulvo.Client/Asset/Requests/", Unswept, "the loaded handlers of the finished requests"),
-        ("Ulvo.Client/Scene/Scene1.cs", Unswept, "the handler of a scene's end"),
         ("Ulvo.Client/Tables/Rows/", Unswept, "a table's row handler in the walk of its rows"),
         ("Ulvo.Engine/Text/Font.Texture.cs", Unswept, "a font's listeners as its texture is rebuilt"),
         ("Ulvo.Engine/Gui/Retained/", Unswept, "an event's listeners in turn"),

@@ -46,6 +46,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepWidgetTests.Cases,
         .. ReentrySweepDrawTests.Cases,
         .. ReentrySweepAppTests.Cases,
+        .. ReentrySweepSceneTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
