@@ -69,6 +69,8 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("QF._Internal_CreateTimerTicker('x', 'x', 0)", "bad timer ticker update function")]
     [InlineData("QF._Internal_CreateTimerTicker(5)", "bad timer ticker update function")]
     [InlineData("QF._Internal_CreateTimerTicker({})", "bad timer ticker update function")]
+    [InlineData("QF._Internal_CreateTimerTicker(function() end, 'x', 3)", "bad timer ticker type 3")]
+    [InlineData("QF._Internal_CreateTimerTicker(function() end, 'x', -1)", "bad timer ticker type -1")]
     [InlineData("QF._Internal_GetTimerQueue(nil)", "timer queue self pointer is null")]
     [InlineData("QF.MakeFileMD5('')", "bad file name")]
     [InlineData("QF.DeleteFilesByType('/tmp', '')", "bad file type")]

@@ -48,6 +48,16 @@ public class LuaEventTests : LuaTest
     }
 
     [Fact]
+    public void A_nil_handler_takes_the_handler_away_and_the_event_then_calls_nothing()
+    {
+        SetHandler(Event, "function() calls = (calls or 0) + 1 end");
+        Run($"QF._Internal_InsertEvent({(int)Event}, nil)");
+        LuaEvent.CallEvent(Event);
+        Assert.Empty(TakeErrors());
+        Assert.Null(Eval("calls"));
+    }
+
+    [Fact]
     public void A_pick_without_creatures_still_reaches_the_handler()
     {
         SetHandler(eLuaEvent.eLuaEvent_PickSceen, "function(creatures) picked = #creatures end");

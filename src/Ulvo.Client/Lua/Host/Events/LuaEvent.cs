@@ -7,13 +7,13 @@ public sealed partial class LuaEvent : LuaReg
 {
     private static readonly Dictionary<int, int> m_luaHandlers = new(100);
 
-    /// <summary>Makes the value at the stack index the one handler of that event.</summary>
+    /// <summary>Makes the value at the stack index the one handler of that event; nil takes the handler away.</summary>
     public static void SetHandler(int id, int index)
     {
-        int reference = LuaMgr.m_state.Ref(index);
-        if (m_luaHandlers.TryGetValue(id, out int replaced))
+        if (m_luaHandlers.Remove(id, out int replaced))
             LuaMgr.m_state.Release(replaced);
-        m_luaHandlers[id] = reference;
+        if (!lua_isnil(LuaMgr.m_L, index))
+            m_luaHandlers[id] = LuaMgr.m_state.Ref(index);
     }
 
     public static void Unload()
