@@ -58,12 +58,12 @@ public static partial class Define
 
     public static uint GetColorB(uint color) => color & 0xFF;
 
-    /// <summary>0xAARRGGBB. The channels must lie within 0 to 1.</summary>
+    /// <summary>0xAARRGGBB. A channel beyond 0 to 1 counts as the nearer end, so that it cannot spill into the next.</summary>
     public static uint ColorToIntARGB(Color color) => (ToByte(color.a) << 24) | ColorToIntRGB(color);
 
     public static uint ColorToIntRGB(Color color) => (ToByte(color.r) << 16) | (ToByte(color.g) << 8) | ToByte(color.b);
 
-    private static uint ToByte(float channel) => (uint)MathF.Round(channel * 255);
+    private static uint ToByte(float channel) => (uint)Math.Clamp(MathF.Round(channel * 255), 0, 255);
 
     private static int ToInt(string text) =>
         int.TryParse(text, CultureInfo.InvariantCulture, out int value) ? value : 0;

@@ -27,6 +27,12 @@ public sealed class DefineTests : ClientTest
     public void Colours_put_alpha_first(string text, uint packed) =>
         Assert.Equal(packed, Define.ColorToIntARGB(Define.ConvertStringToColor(text)));
 
+    [Theory]
+    [InlineData(2, 1, 1, 1, 0xFFFFFFFF)]
+    [InlineData(-1, 0.5f, 0, 1, 0xFF008000)]
+    public void A_channel_beyond_its_range_keeps_to_its_own_byte(float r, float g, float b, float a, uint packed) =>
+        Assert.Equal(packed, Define.ColorToIntARGB(new Color(r, g, b, a)));
+
     [Fact]
     public void A_malformed_colour_costs_no_other_constant()
     {

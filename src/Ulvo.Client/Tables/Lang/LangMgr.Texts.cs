@@ -30,12 +30,17 @@ public sealed partial class LangMgr
     }
 
     /// <summary>Looks up what follows the id's first dot, or the whole id when it has none.</summary>
-    public static string? Find(TextInfo[]? texts, string id) => Find(texts, id, id.IndexOf('.') + 1);
+    public static string? Find(TextInfo[]? texts, string? id) => Find(texts, id, id?.IndexOf('.') + 1 ?? 0);
 
-    public static string? Find(TextInfo[]? texts, string id, int textIndex)
+    /// <summary>Looks up what follows the given position of the id; the id itself for a position outside it.</summary>
+    public static string? Find(TextInfo[]? texts, string? id, int textIndex)
     {
+        if (id == null)
+            return null;
         int found =
-            textIndex < id.Length ? Search<TextInfo>(texts, static entry => entry.name, id.AsSpan(textIndex)) : -1;
+            (uint)textIndex < (uint)id.Length
+                ? Search<TextInfo>(texts, static entry => entry.name, id.AsSpan(textIndex))
+                : -1;
         return found < 0 ? id : texts![found].text;
     }
 

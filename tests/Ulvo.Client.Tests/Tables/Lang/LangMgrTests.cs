@@ -58,6 +58,19 @@ public sealed class LangMgrTests : ClientTest
         Assert.Equal((asset, file.Replace('\\', '/')), (map.Single().Key, map.Single().Value));
     }
 
+    [Theory]
+    [InlineData(null, 0, null)]
+    [InlineData("t.a", -1, "t.a")]
+    [InlineData("t.a", 3, "t.a")]
+    [InlineData("t.a", 2, "A")]
+    public void An_id_or_a_position_outside_it_finds_no_text(string? id, int position, string? text)
+    {
+        LangMgr.TextInfo[] texts = LangMgr.LoadTexts("a\tA", null);
+
+        Assert.Equal(text, LangMgr.Find(texts, id, position));
+        Assert.Equal(text, id == null || position == 2 ? LangMgr.Find(texts, id) : text);
+    }
+
     [Fact]
     public void Cell_files_group_by_table_and_sort_within_their_folder()
     {
