@@ -72,13 +72,16 @@ public sealed partial class LangMgr : ScriptComponent
         return map;
     }
 
-    /// <summary>Enters each file under the asset name that it has within the folder.</summary>
+    /// <summary>
+    /// Enters each file under the asset name that it has within the folder, which is listed as if it ended in "/".
+    /// </summary>
     public static void LoadFileMapping(Dictionary<string, string> map, string folder, string[] names)
     {
+        int inside = folder.Length + (folder.Length > 0 && !folder.EndsWith('/') ? 1 : 0);
         foreach (string name in names.Select(WithSlashes))
         {
             // Only full asset paths carry their extension.
-            string key = name[folder.Length..];
+            string key = name[inside..];
             map[key.StartsWith("Assets/", StringComparison.OrdinalIgnoreCase) ? key : WithoutExtension(key)] = name;
         }
     }

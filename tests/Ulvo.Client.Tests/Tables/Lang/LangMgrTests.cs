@@ -59,6 +59,16 @@ public sealed class LangMgrTests : ClientTest
     }
 
     [Theory]
+    [InlineData("Assets/Art/lang/res/tw/file/")]
+    [InlineData("Assets/Art/lang/res/tw/file")]
+    public void A_folder_maps_its_files_whether_or_not_it_ends_in_a_slash(string folder)
+    {
+        PutAssets(("Assets/Art/lang/res/tw/file/ui/a.png", "x"));
+
+        Assert.Equal("ui/a", LangMgr.LoadFileMapping(folder).Single().Key);
+    }
+
+    [Theory]
     [InlineData(null, 0, null)]
     [InlineData("t.a", -1, "t.a")]
     [InlineData("t.a", 3, "t.a")]
