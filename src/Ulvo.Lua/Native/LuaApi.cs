@@ -106,6 +106,20 @@ public abstract unsafe partial class LuaApi
     public static int lua_tointeger(nint L, int index) => (int)lua_tonumber(L, index);
 
     /// <summary>
+    /// The number at the index for a read as a whole number, 0 for what is no number. NaN and the infinities name no
+    /// whole number, so they are an error about that argument rather than slot 0 or the end of a range.
+    /// </summary>
+    public static double ToWholeNumber(nint L, int index)
+    {
+        double number = lua_tonumber(L, index);
+        if (!double.IsFinite(number))
+            luaL_argerror(L, lua_absindex(L, index), NoIntegerRepresentation);
+        return number;
+    }
+
+    public const string NoIntegerRepresentation = "number has no integer representation";
+
+    /// <summary>
     /// The number truncated toward zero, for a number that names a place: false for NaN, an infinity or a number beyond
     /// 32 bits, which would otherwise read as 0 or as an end of the range. What is no number reads as 0.
     /// </summary>

@@ -37,12 +37,34 @@ static int script_level(lua_State *L)
     return caller == index_object || caller == assign_object || caller == by_operand ? 2 : 1;
 }
 
+/* The first level above the running function that runs script code, for a function that native code called, such as
+ * a setter that an assignment's metamethod calls; 1 where the caller is a script, or where no script is found. */
+static int calling_script(lua_State *L)
+{
+    lua_Debug frame;
+    for (int level = 1; lua_getstack(L, level, &frame); level++) {
+        if (!lua_getinfo(L, "Sl", &frame))
+            break;
+        if (frame.what[0] != 'C')
+            return frame.currentline > 0 ? level : 1;
+    }
+    return 1;
+}
+
 static int raise_for(lua_State *L, int request)
 {
     if (request >= 0)
         return luaL_error(L, "a native function returned more results than it pushed");
-    if (request == RAISE_ARGUMENT)
-        return luaL_argerror(L, (int)lua_tointeger(L, -2), lua_tostring(L, -1));
+    if (request == RAISE_ARGUMENT) {
+        int level = calling_script(L);
+        if (level <= 1)
+            return luaL_argerror(L, (int)lua_tointeger(L, -2), lua_tostring(L, -1));
+        /* A function that a metamethod calls has no name of its own, and the line is the one that indexed. */
+        luaL_where(L, level);
+        lua_pushfstring(L, "bad argument #%d to '?' (%s)", (int)lua_tointeger(L, -3), lua_tostring(L, -2));
+        lua_concat(L, 2);
+        return lua_error(L);
+    }
     if (request == RAISE_POSITIONED) {
         luaL_where(L, script_level(L));
         lua_insert(L, -2);

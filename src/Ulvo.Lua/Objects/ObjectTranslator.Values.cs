@@ -157,8 +157,8 @@ public sealed partial class ObjectTranslator
         double number = lua_tonumber(L, index);
         TypeCode code = Type.GetTypeCode(type);
         // NaN or an infinity names no whole number: read as 0 it would name the first constant or character.
-        if (!double.IsFinite(number) && (type.IsEnum || code is >= TypeCode.Char and <= TypeCode.UInt64))
-            return luaL_error(L, $"{type.Name} expected, got {lua_tostring(L, index)}");
+        if (type.IsEnum || code is >= TypeCode.Char and <= TypeCode.UInt64)
+            number = ToWholeNumber(L, index);
         return code switch
         {
             _ when type.IsEnum => Enum.ToObject(type, (long)number),

@@ -44,8 +44,9 @@ public class ReflectorTests : LuaStateTest
     [InlineData("Sample.Twice('x')", "invalid arguments to method Twice")]
     [InlineData("return s.Array[2]", "array index out of bounds: 2 2")]
     [InlineData("return s.List[3]", "getMethod : exception \nSystem.ArgumentOutOfRangeException")]
-    [InlineData("s.Day = 0 / 0", "DayOfWeek expected, got ")]
-    [InlineData("s.Number = 1 / 0", "Int32 expected, got inf")]
+    [InlineData("s.Day = 0 / 0", "test:1: bad argument #3 to '?' (number has no integer representation)")]
+    [InlineData("s.Number = 1 / 0", "test:1: bad argument #3 to '?' (number has no integer representation)")]
+    [InlineData("Sample.Twice(-1 / 0)", "bad argument #1 to 'Twice' (number has no integer representation)")]
     public void Misuse_is_a_script_error(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
 
     [Fact]

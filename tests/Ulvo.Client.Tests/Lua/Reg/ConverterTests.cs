@@ -34,7 +34,6 @@ public class ConverterTests : LuaTest
     [InlineData("3e9", int.MaxValue)]
     [InlineData("-3.7", -3)]
     [InlineData("'12'", 12)]
-    [InlineData("0/0", 0)]
     [InlineData("-1", uint.MaxValue)]
     [InlineData("-3e9", 2147483648u)]
     [InlineData("5e9", uint.MaxValue)]
@@ -47,6 +46,33 @@ public class ConverterTests : LuaTest
     [InlineData("12", "12")]
     public void A_value_is_cut_to_the_type_that_reads_it<T>(string value, T expected) =>
         Assert.Equal(expected, Eval<T>(value));
+
+    [Theory]
+    [InlineData("0/0")]
+    [InlineData("1/0")]
+    [InlineData("-1/0")]
+    public void NaN_and_the_infinities_name_no_whole_number_of_any_type(string value)
+    {
+        using (RegM("M"))
+        {
+            Echo<sbyte>();
+            Echo<ushort>();
+            Echo<int>();
+            Echo<uint>();
+            Echo<long>();
+            Echo<ulong>();
+            Echo<Side>();
+        }
+
+        foreach (string name in (string[])["SByte", "UInt16", "Int32", "UInt32", "Int64", "UInt64", "Side"])
+            Assert.StartsWith(
+                $"test:1: bad argument #2 to '{name}' (number has no integer representation)",
+                ErrorOf($"local _ = M.{name}(1, {value})")
+            );
+        Assert.Equal("3 true", Show("M.Int32(1, 3.9), M.Int32(1, 5e9) == 2147483647"));
+
+        static void Echo<T>() => Function(typeof(T).Name, "", (int _, T value) => value);
+    }
 
     [Theory]
     [InlineData(-1L, "string 18446744073709551615")]

@@ -737,11 +737,6 @@ internal sealed partial class ScriptEntrySweep
         ("*", ScriptErrorInItsOwnWords, "texts fixed by the rules: GetSelf, the converters, file names, links"),
         ("*", NoLine, "the game's value library raises \"Vector3 expected, got …\" at level 0; its Get decides"),
         (
-            "*",
-            NotANumberAsInteger,
-            "a whole-number read cuts toward zero, clamps to 32 bits and reads NaN as 0; 64 bits read modulo 2^64"
-        ),
-        (
             "*.__",
             NoLine,
             "indexing hands a metamethod its own object; called by hand with another, the converter's argument error comes from inside the index handler"

@@ -20,7 +20,7 @@ public partial class LuaReg
     public static object? GetEnum(int idx, Type type) =>
         lua_type(Lua, idx) switch
         {
-            LUA_TNUMBER => Enum.ToObject(type, lua_tointeger(Lua, idx)),
+            LUA_TNUMBER => Enum.ToObject(type, (int)ToWholeNumber(Lua, idx)),
             LUA_TSTRING => EnumConstants.TryDecide(type, lua_tobytes(Lua, idx), out object? constant)
             && constant is not null
                 ? constant
@@ -47,7 +47,8 @@ public partial class LuaReg
             {
                 return Get(idx);
             }
-            catch (Exception failure) when (failure is InvalidCastException or ArgumentException or OverflowException)
+            catch (Exception failure)
+                when (failure is InvalidCastException or ArgumentException or OverflowException or LuaException)
             {
                 Error(safe: true, $"ConverterE : {failure.GetType().Name}: {failure.Message}");
                 return default;

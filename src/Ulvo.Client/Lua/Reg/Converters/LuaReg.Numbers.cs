@@ -20,12 +20,12 @@ public partial class LuaReg
         return 1;
     }
 
-    /// <summary>Reads digits or a number modulo 2^64; anything else is 0.</summary>
+    /// <summary>Reads digits or a number modulo 2^64; anything else is 0. NaN and the infinities are an argument error.</summary>
     public static ulong GetULong(int idx)
     {
         if (lua_type(Lua, idx) == LUA_TSTRING)
             return LuaMBTool.ParseULong(lua_tobytes(Lua, idx));
-        double number = lua_tonumber(Lua, idx);
+        double number = ToWholeNumber(Lua, idx);
         return number < 0 ? 0 - (ulong)-number : (ulong)number;
     }
 
@@ -37,11 +37,14 @@ public partial class LuaReg
         public sealed override bool Check(int idx) => lua_isnumber(Lua, idx);
     }
 
-    /// <summary>Cuts the number toward zero, clamps it to 32 bits, and keeps the low bits that the type has.</summary>
+    /// <summary>
+    /// Cuts the number toward zero, clamps it to 32 bits, and keeps the low bits that the type has. NaN and the
+    /// infinities are an argument error.
+    /// </summary>
     private abstract class WholeNumberConverter<T> : NumberConverter<T>
         where T : struct, IBinaryInteger<T>
     {
-        public override T Get(int idx) => T.CreateTruncating(lua_tointeger(Lua, idx));
+        public override T Get(int idx) => T.CreateTruncating((int)ToWholeNumber(Lua, idx));
     }
 
     /// <summary>A signed value travels as the unsigned one with the same bits.</summary>
@@ -69,9 +72,9 @@ public partial class LuaReg
     {
         // Scripts write masks and colours as negative numbers too.
         public override uint Get(int idx) =>
-            lua_tonumber(Lua, idx) is var number && number < 0 ? (uint)(int)number : (uint)number;
+            ToWholeNumber(Lua, idx) is var number && number < 0 ? (uint)(int)number : (uint)number;
 
-        public override object GetVar(int idx) => (uint)lua_tonumber(Lua, idx);
+        public override object GetVar(int idx) => (uint)ToWholeNumber(Lua, idx);
     }
 
     private sealed class Converter_long : DigitsConverter<long>;
