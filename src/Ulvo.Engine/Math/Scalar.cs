@@ -6,9 +6,12 @@ public static class Scalar
     public const float DegreesToRadians = MathF.PI / 180;
     public const float RadiansToDegrees = 180 / MathF.PI;
 
-    /// <summary>Unlike <see cref="Math.Clamp(float, float, float)"/>, tolerates crossed bounds, which data can hold.</summary>
+    /// <summary>
+    /// Unlike <see cref="Math.Clamp(float, float, float)"/>, tolerates crossed bounds, which data can hold. NaN gives the
+    /// low end, so that no clamped value is left NaN.
+    /// </summary>
     public static float Clamp(float value, float min, float max) =>
-        value < min ? min
+        float.IsNaN(value) || value < min ? min
         : value > max ? max
         : value;
 

@@ -120,6 +120,25 @@ public abstract unsafe partial class LuaApi
     public const string NoIntegerRepresentation = "number has no integer representation";
 
     /// <summary>
+    /// The number at the index for a value that outlives the call, 0 for what is no number: NaN and the infinities are
+    /// an error about that argument, since they would be read again in later frames.
+    /// </summary>
+    public static double ToFiniteNumber(nint L, int index) => Finite(lua_tonumber(L, index), L, index);
+
+    /// <summary>The number that was read from the argument at the index, which must be finite.</summary>
+    public static double Finite(double number, nint L, int index) =>
+        double.IsFinite(number) ? number : luaL_argerror(L, lua_absindex(L, index), NotFinite(number));
+
+    /// <summary>The complaint about a number that is not finite: "finite number expected, got nan".</summary>
+    public static string NotFinite(double number) =>
+        "finite number expected, got "
+        + (
+            double.IsNaN(number) ? "nan"
+            : number > 0 ? "inf"
+            : "-inf"
+        );
+
+    /// <summary>
     /// The number truncated toward zero, for a number that names a place: false for NaN, an infinity or a number beyond
     /// 32 bits, which would otherwise read as 0 or as an end of the range. What is no number reads as 0.
     /// </summary>

@@ -51,6 +51,15 @@ public sealed class GeometryTests
     public void An_angle_lerp_clamps_and_takes_the_short_arc(float from, float to, float t, float expected) =>
         Assert.Equal(expected, Scalar.LerpAngle(from, to, t), 1e-4);
 
+    [Theory]
+    [InlineData(float.NaN, 0, 1, 0)]
+    [InlineData(float.PositiveInfinity, 0, 1, 1)]
+    [InlineData(float.NegativeInfinity, 0, 1, 0)]
+    [InlineData(float.NaN, 2, -1, 2)]
+    [InlineData(0.5f, 0, 1, 0.5f)]
+    public void A_clamp_leaves_no_NaN_and_gives_it_the_low_end(float value, float min, float max, float expected) =>
+        Assert.Equal(expected, Scalar.Clamp(value, min, max));
+
     [Fact]
     public void Projections_map_near_and_far_to_the_ends_of_clip_depth()
     {

@@ -112,41 +112,73 @@ internal sealed class ScriptEntryHost
     public int CountPlaces(GameObject holder) =>
         holder.Transform.ChildCount + (NetLogicMng.Inst != null && NetLogicMng.Inst.GetGate() is not null ? 1 : 0);
 
-    /// <summary>Where NaN or an infinity stands in what outlives a frame, or null where none does.</summary>
-    public static string? FindNotANumber()
+    /// <summary>Reads the floats of every live object after each call.</summary>
+    public DamageWatch Watch { get; } = new();
+
+    /// <summary>
+    /// Where NaN or an infinity stands in what outlives a frame, once for each place: the scene's fog, sky and tints,
+    /// and every float-valued member of every component and of the tasks of every creature.
+    /// </summary>
+    public List<string> FindNotANumber()
     {
+        List<string> found = [];
         if (!IsFinite(RenderSettings.FogColor))
-            return "the fog's colour " + RenderSettings.FogColor;
+            found.Add("the fog's colour " + RenderSettings.FogColor);
         if (!float.IsFinite(RenderSettings.FogStartDistance) || !float.IsFinite(RenderSettings.FogEndDistance))
-            return $"the fog's distances {RenderSettings.FogStartDistance} to {RenderSettings.FogEndDistance}";
+            found.Add($"the fog's distances {RenderSettings.FogStartDistance} to {RenderSettings.FogEndDistance}");
         if (!IsFinite(GameControl.globalSkyboxColor))
-            return "the sky's tint " + GameControl.globalSkyboxColor;
+            found.Add("the sky's tint " + GameControl.globalSkyboxColor);
         for (int option = 0; GameControl.GetGlobalColor(option, out Color tint); option++)
             if (!IsFinite(tint))
-                return $"the scene's tint {option}: {tint}";
-        foreach (Transform node in SceneGraph.FindAll<Transform>(includeInactive: true))
-            if (!node.LocalPosition.IsFinite || !IsFinite(node.LocalRotation) || !node.LocalScale.IsFinite)
-                return $"the placement of {node.GameObject.Name}: {node.LocalPosition} {node.LocalRotation}";
-        foreach (Camera camera in SceneGraph.FindAll<Camera>(includeInactive: true))
-            if (!float.IsFinite(camera.FieldOfView))
-                return $"the field of view of {camera.GameObject.Name}: {camera.FieldOfView}";
-        foreach (AudioSource source in SceneGraph.FindAll<AudioSource>(includeInactive: true))
-            if (!float.IsFinite(source.Volume))
-                return $"the volume of {source.GameObject.Name}: {source.Volume}";
-        foreach (Creature creature in SceneGraph.FindAll<Creature>(includeInactive: true))
-            if (!IsFinite(creature.supColor) || !IsFinite(creature.mColor))
-                return $"the tint of {creature.GameObject.Name}: {creature.supColor} {creature.mColor}";
-        foreach (UIWidget widget in SceneGraph.FindAll<UIWidget>(includeInactive: true))
-            if (!IsFinite(widget.color))
-                return $"the colour of {widget.GameObject.Name}: {widget.color}";
-        return null;
+                found.Add($"the scene's tint {option}: {tint}");
+        if (found.Count > 0)
+            MendNotANumber();
+        found.AddRange(Watch.Look(LiveObjects()));
+        return found;
+    }
+
+    private static IEnumerable<object> LiveObjects()
+    {
+        List<Component> components = SceneGraph.FindAll<Component>(includeInactive: true);
+        foreach (Component component in components)
+        {
+            yield return component;
+            if (component is not EntityScript entity)
+                continue;
+            for (eTaskType type = 0; type < eTaskType.Count; type++)
+                if (entity.GetTask(type) is { } task)
+                    yield return task;
+        }
+    }
+
+    /// <summary>
+    /// Does with the follow camera and the lists what a player does next: turns and drags the camera, zooms it in and
+    /// out, and scrolls each list, with a frame before and after.
+    /// </summary>
+    public void UseAsAGame()
+    {
+        Step();
+        if (ThirdPersonCamera.mCamera is { } camera)
+        {
+            camera.OnTouch(6, 3);
+            camera.OnTouchEnd();
+            camera.OnWheelChg(1);
+            camera.OnWheelChg(-1);
+        }
+        foreach (UIScrollView list in SceneGraph.FindAll<UIScrollView>())
+        {
+            list.Scroll(0.2f);
+            list.Scroll(-0.2f);
+        }
+        Step();
     }
 
     /// <summary>Puts the fog back where a fault left NaN in it, so that the next entry's damage shows as its own.</summary>
-    public static void MendNotANumber()
+    private static void MendNotANumber()
     {
         RenderSettings.FogColor = Color.White;
         (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
+        GameControl.SetSkyboxColor(Color.White);
     }
 
     /// <summary>

@@ -110,6 +110,20 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>Frames stepped after the entries, in which their damage would show.</summary>
     public int LaterFrames { get; private set; }
 
+    /// <summary>The fewest and the most float-valued members that the damage watch read after one call.</summary>
+    public (int Fewest, int Most) MembersWatched { get; private set; } = (int.MaxValue, 0);
+
+    public static TimeSpan TUse,
+        TLook;
+
+    private List<string> FindNotANumber()
+    {
+        List<string> found = _host.FindNotANumber();
+        int read = _host.Watch.LastRead;
+        MembersWatched = (Math.Min(MembersWatched.Fewest, read), Math.Max(MembersWatched.Most, read));
+        return found;
+    }
+
     /// <summary>Entries whose object type could be made, so that their calls reached the body behind the self check.</summary>
     public int EntriesOnLiveObjects { get; private set; }
 
@@ -273,11 +287,20 @@ internal sealed partial class ScriptEntrySweep
         }
     }
 
+    /// <summary>Entries that let the whole game go, as an update does before it starts again, and so come last.</summary>
+    public static readonly (string Entry, string Reason)[] EndTheGame =
+    [
+        ("QF.Types.Porvel.LoadInst", "a second update driver unloads the game first, its tables and scene included"),
+    ];
+
     public void Run(IEnumerable<Target> targets)
     {
-        foreach (Target target in targets)
+        foreach (Target target in targets.OrderBy(EndsTheGame))
             Sweep(target);
     }
+
+    private static bool EndsTheGame(Target target) =>
+        EndTheGame.Any(entry => entry.Entry == $"{target.Module}.{target.Name}");
 
     private void SetGlobal(string name, object? value)
     {
@@ -320,7 +343,8 @@ internal sealed partial class ScriptEntrySweep
         }
         StepLater(target, tasksBefore);
         Object.DestroyImmediate(holder);
-        _host.EndLive();
+        if (!EndsTheGame(target))
+            _host.EndLive();
     }
 
     private HashSet<(EntityScript, eTaskType)> _tasksBefore = [];
@@ -333,17 +357,49 @@ internal sealed partial class ScriptEntrySweep
     private List<(EntityScript Entity, eTaskType Type)> Started() =>
         [.. _host.Tasks().Where(task => !_tasksBefore.Contains(task) && !Lasting(task.Type))];
 
-    // A call that starts a task has its frames at once, before the entry's next call can end that task again: a task
-    // that writes what it was given into the scene shows it there. A task that then runs on for as long as any task
-    // may take is the value's fault only where the same call with sound values starts none that lasts; what the call
-    // started is ended before the next one, so that each value's task is its own.
-    private void StepAfterTask(Target target, string argument, int value, bool withSoundCall)
+    // Every call has its frames at once, before the entry's next call can write over what it left: the host uses what
+    // the call set as a game does next, and then every live object's floats are read. A task that the call started and
+    // that runs on for as long as any task may take is the value's fault only where the same call with sound values
+    // starts none that lasts; what the call started is ended before the next one, so that each value's task is its own.
+    private void AfterCall(Target target, string argument, int value, bool withSoundCall)
     {
+        string valueName = HostileValues[value - 1].Name;
+        List<string> logged = [];
+        void Collect(string message, string stackTrace, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception or LogType.Assert)
+                logged.Add(message);
+        }
+        EngineLog.MessageLogged += Collect;
+        try
+        {
+            LaterFrames += FramesAfterEntry;
+            var t0 = Stopwatch.StartNew();
+            _host.UseAsAGame();
+            TUse += t0.Elapsed;
+        }
+        catch (Exception exception)
+        {
+            Record(target, argument, valueName, LaterException, exception.ToString());
+            ScriptEntryHost.EndTasks(Started());
+            ScriptEntryHost.PutBack(_standing);
+            return;
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Collect;
+        }
+        foreach (string line in logged.Distinct())
+            Record(target, argument, valueName, LaterError, line);
+        var t1 = Stopwatch.StartNew();
+        foreach (string damage in FindNotANumber())
+            Record(target, argument, valueName, LastingNotANumber, damage);
+        TLook += t1.Elapsed;
         if (Started().Count == 0)
             return;
         try
         {
-            WatchTask(target, argument, value, withSoundCall);
+            WatchTask(target, argument, valueName, withSoundCall);
         }
         finally
         {
@@ -351,27 +407,8 @@ internal sealed partial class ScriptEntrySweep
         }
     }
 
-    private void WatchTask(Target target, string argument, int value, bool withSoundCall)
+    private void WatchTask(Target target, string argument, string valueName, bool withSoundCall)
     {
-        for (int frame = 0; frame < FramesAfterEntry; frame++)
-        {
-            LaterFrames++;
-            try
-            {
-                _host.Step();
-            }
-            catch (Exception exception)
-            {
-                Record(target, argument, HostileValues[value - 1].Name, LaterException, exception.ToString());
-                ScriptEntryHost.EndTasks(Started());
-                return;
-            }
-        }
-        if (ScriptEntryHost.FindNotANumber() is { } damage)
-        {
-            Record(target, argument, HostileValues[value - 1].Name, LastingNotANumber, damage);
-            ScriptEntryHost.MendNotANumber();
-        }
         List<(EntityScript Entity, eTaskType Type)> started = RunOn(Started());
         if (started.Count == 0)
             return;
@@ -380,7 +417,7 @@ internal sealed partial class ScriptEntrySweep
             _soundTaskLasts ??= SoundCallLasts();
         string kind = _soundTaskLasts is true ? TaskAsSoundOne : EndlessTask;
         foreach ((EntityScript entity, eTaskType type) in started)
-            Record(target, argument, HostileValues[value - 1].Name, kind, $"{type} on {entity.GameObject.Name}");
+            Record(target, argument, valueName, kind, $"{type} on {entity.GameObject.Name}");
     }
 
     // Steps frames of a second while a task runs, for as long as any task of the game may take to end by itself; what
@@ -455,11 +492,8 @@ internal sealed partial class ScriptEntrySweep
         }
         foreach (string line in logged.Distinct())
             Record(target, "-", "-", LaterError, FirstLine(line));
-        if (ScriptEntryHost.FindNotANumber() is { } damage)
-        {
+        foreach (string damage in FindNotANumber())
             Record(target, "-", "-", LastingNotANumber, damage);
-            ScriptEntryHost.MendNotANumber();
-        }
     }
 
     private void SweepFunction(Target target, Type?[] parameters, GameObject holder)
@@ -486,7 +520,7 @@ internal sealed partial class ScriptEntrySweep
                 else
                 {
                     Classify(target, position, value, parameters[position - 1], results, CallLine, clock.Elapsed);
-                    StepAfterTask(target, position.ToString(), value, withSoundCall: true);
+                    AfterCall(target, position.ToString(), value, withSoundCall: true);
                 }
             }
         }
@@ -522,7 +556,7 @@ internal sealed partial class ScriptEntrySweep
             else
             {
                 Classify(target, 2, value, target.ValueType, results, WriteLine, elapsed);
-                StepAfterTask(target, "value", value, withSoundCall: false);
+                AfterCall(target, "value", value, withSoundCall: false);
             }
         }
     }

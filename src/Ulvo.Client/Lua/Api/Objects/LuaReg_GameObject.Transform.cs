@@ -26,7 +26,8 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "GO_SetLocalScale",
             "(x, y, z) Sets the local scale; a missing number reads 0.",
-            (GameObject self, float x, float y, float z) => self.Transform.LocalScale = new Vector3(x, y, z)
+            (GameObject self, float x, float y, float z) =>
+                self.Transform.LocalScale = new Vector3(Finite(x, 2), Finite(y, 3), Finite(z, 4))
         );
         MethodV(
             "GO_UpdateAllAnchors",
@@ -58,11 +59,12 @@ public sealed partial class LuaReg_GameObject
         return 0;
     }
 
-    /// <summary>Arguments 2 to 4 as a vector; z is kept when the call leaves it out, and a nil reads 0.</summary>
+    /// <summary>
+    /// Arguments 2 to 4 as a vector; z is kept when the call leaves it out, and a nil reads 0. NaN or an infinity is an
+    /// error about its argument.
+    /// </summary>
     private static Vector3 ReadXyz(float currentZ) =>
-        new(
-            (float)lua_tonumber(Lua, 2),
-            (float)lua_tonumber(Lua, 3),
-            IsArg(4) ? (float)lua_tonumber(Lua, 4) : currentZ
-        );
+        new(ReadFinite(2), ReadFinite(3), IsArg(4) ? ReadFinite(4) : currentZ);
+
+    private static float ReadFinite(int idx) => Finite((float)lua_tonumber(Lua, idx), idx);
 }

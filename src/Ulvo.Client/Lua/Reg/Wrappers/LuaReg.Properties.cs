@@ -21,7 +21,7 @@ public partial class LuaReg
     public static void Property<C, V>(string name, string summary, Getter<C, V>? getter, Setter<C, V>? setter = null)
         where C : class
     {
-        var bodies = new ConvertionProperty<C, V>(getter, setter);
+        var bodies = new ConvertionProperty<C, V>(getter, setter, name);
         AddProperty(name, summary, typeof(V), bodies.getf, bodies.setf);
     }
 
@@ -46,14 +46,22 @@ public partial class LuaReg
             throw new ArgumentException($"{name} must name a property or a field, not {access}.");
         SafeFunction getter = Body.Compile(() => WithSelf(Body.Push(member)));
         SafeFunction setter = Body.Compile(() =>
-            WithSelf(
-                Body.WithoutResults(Expression.Assign(member, Body.Read(member.Type, Expression.Constant(ValueIndex))))
-            )
+            WithSelf(Body.WithoutResults(Expression.Assign(member, ReadStored(member.Type, self, name))))
         );
         AddProperty(name, summary, member.Type, IsReadable(member) ? getter : null, IsWritable(member) ? setter : null);
 
         Expression WithSelf(Expression body) =>
             self is null ? body : Expression.Block([self], Expression.Assign(self, Body.Self(self.Type)), body);
+    }
+
+    // A value made of floats outlives the call, so it goes through the check of what properties keep.
+    private static Expression ReadStored(Type type, ParameterExpression? self, string name)
+    {
+        Expression value = Body.Read(type, Expression.Constant(ValueIndex));
+        if (!HoldsFloats(type))
+            return value;
+        Expression owner = self is null ? Expression.Constant(null) : Expression.Convert(self, typeof(object));
+        return Expression.Call(typeof(LuaReg), nameof(Stored), [type], value, owner, Expression.Constant(name));
     }
 
     private static MemberInfo FindMember(Type type, string name) =>
@@ -72,9 +80,12 @@ public partial class LuaReg
             || (access.Expression is MemberExpression { Member: FieldInfo } owner && IsWritable(owner))
         );
 
-    private sealed class ConvertionProperty<C, V>(Getter<C, V>? getter, Setter<C, V>? setter)
+    /// <param name="name">The property's name, by which a setter is found to clamp what it is given.</param>
+    private sealed class ConvertionProperty<C, V>(Getter<C, V>? getter, Setter<C, V>? setter, string name = "")
         where C : class
     {
+        private static readonly bool HoldsFloats = LuaReg.HoldsFloats(typeof(V));
+
         public SafeFunction? getf => getter is null ? null : Getter;
 
         public SafeFunction? setf => setter is null ? null : Setter;
@@ -83,13 +94,17 @@ public partial class LuaReg
 
         private int Setter()
         {
-            setter!(GetSelf<C>(), Get<V>(ValueIndex)!);
+            C self = GetSelf<C>();
+            V value = Get<V>(ValueIndex)!;
+            setter!(self, HoldsFloats ? Stored(value, self, name) : value);
             return 0;
         }
     }
 
     private sealed class ConvertionStaticProperty<V>(Func<V>? getter, Action<V>? setter)
     {
+        private static readonly bool HoldsFloats = LuaReg.HoldsFloats(typeof(V));
+
         public SafeFunction? getf => getter is null ? null : Getter;
 
         public SafeFunction? setf => setter is null ? null : Setter;
@@ -98,7 +113,8 @@ public partial class LuaReg
 
         private int Setter()
         {
-            setter!(Get<V>(ValueIndex)!);
+            V value = Get<V>(ValueIndex)!;
+            setter!(HoldsFloats ? Stored(value, null, "") : value);
             return 0;
         }
     }

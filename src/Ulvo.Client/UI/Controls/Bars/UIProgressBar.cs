@@ -47,6 +47,7 @@ public class UIProgressBar : UIWidgetContainer
         }
     }
 
+    [Clamped]
     public float value
     {
         get => mValue;

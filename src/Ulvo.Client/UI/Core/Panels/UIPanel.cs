@@ -75,6 +75,7 @@ public partial class UIPanel : UIRect
         }
     }
 
+    [Clamped]
     public override float alpha
     {
         get => mAlpha;

@@ -91,6 +91,7 @@ public abstract class UIBasicSprite : UIWidget
         set => Change(ref mFillDirection, value);
     }
 
+    [Clamped]
     public float fillAmount
     {
         get => mFillAmount;

@@ -23,6 +23,7 @@ public class HeadTopSlider : ScriptComponent
         TopToBottom,
     }
 
+    [Clamped]
     public float value
     {
         get => mValue;

@@ -93,6 +93,7 @@ public sealed class HeadTopSprite : HeadTopCc
         }
     }
 
+    [Clamped]
     public float fillAmount
     {
         get => mFillAmount;

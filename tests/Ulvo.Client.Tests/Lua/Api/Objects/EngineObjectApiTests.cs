@@ -77,6 +77,30 @@ public sealed class EngineObjectApiTests : LuaTest
         Assert.Equal("90", Show("math.floor(root:GO_GetLocalRotation().y + 0.5)"));
     }
 
+    [Theory]
+    [InlineData("root:GO_SetLocalPosition(0/0, 0)", "#1", "nan")]
+    [InlineData("root:GO_SetLocalPosition(1, 1/0, 0)", "#2", "inf")]
+    [InlineData("root:GO_SetLocalPosition(1, 2, -1/0)", "#3", "-inf")]
+    [InlineData("root:GO_SetLocalScale(0/0, 1, 1)", "#1", "nan")]
+    [InlineData("root:GO_SetLocalScale(1, 1, 1e300)", "#3", "inf")]
+    [InlineData("root:GO_SetLocalRotation(0, 0/0)", "#2", "nan")]
+    public void A_placement_that_is_no_finite_number_is_refused_and_the_old_one_kept(
+        string call,
+        string argument,
+        string got
+    )
+    {
+        _root.Transform.LocalPosition = new Vector3(1, 2, 3);
+
+        Assert.StartsWith(
+            $"test:1: bad argument {argument} to '{call[5..call.IndexOf('(')]}' (finite number expected, got {got})",
+            ErrorOf(call)
+        );
+        Assert.Equal(new Vector3(1, 2, 3), _root.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, _root.Transform.LocalScale);
+        Assert.Equal(Quaternion.Identity, _root.Transform.LocalRotation);
+    }
+
     [Fact]
     public void A_duplicate_and_an_added_child_sit_at_their_parents_origin()
     {

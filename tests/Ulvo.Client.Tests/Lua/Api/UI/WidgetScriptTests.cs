@@ -27,6 +27,38 @@ public sealed class WidgetScriptTests : UIScriptTest
         Assert.Contains("LuaDelegate : bad insertion arguments", ErrorOf("w.onChange:Insert(hear('z'), '')"));
     }
 
+    [Theory]
+    [InlineData("0/0")]
+    [InlineData("-1/0")]
+    public void A_clamped_value_that_is_no_number_takes_its_low_end(string value)
+    {
+        UISprite box = AddBox("w");
+        box.fillAmount = 0.5f;
+        (Panel.alpha, box.alpha) = (0.5f, 0.5f);
+        SetGlobal("panel", Panel);
+
+        Run($"w.fillAmount = {value} panel.alpha = {value}");
+
+        Assert.Equal((0f, 0f), (box.fillAmount, Panel.alpha));
+        Assert.Equal(
+            "1 1",
+            Show("(function() w.fillAmount = 1/0 panel.alpha = 1/0 return w.fillAmount, panel.alpha end)()")
+        );
+    }
+
+    [Theory]
+    [InlineData("w.alpha = 0/0", "nan")]
+    [InlineData("w.alpha = 1/0", "inf")]
+    [InlineData("w.color = Color.New(1, 0/0, 1, 1)", "nan")]
+    public void A_widget_refuses_a_colour_that_is_no_number_and_keeps_its_own(string code, string got)
+    {
+        UISprite box = AddBox("w");
+        box.color = new Color(1, 1, 1, 0.5f);
+
+        Assert.StartsWith($"test:1: bad argument #3 to '?' (finite number expected, got {got})", ErrorOf(code));
+        Assert.Equal(new Color(1, 1, 1, 0.5f), box.color);
+    }
+
     [Fact]
     public void A_hit_test_that_says_no_or_fails_lets_the_click_through_to_what_lies_below()
     {
