@@ -21,14 +21,23 @@ public sealed partial class ParticleSystem
     public float Rate { get; set; } = 10;
 
     [Authored]
-    public ParticleBurst[] Bursts { get; set; } = [];
+    // A missing list or shape is none and the default, since each frame reads them.
+    public ParticleBurst[] Bursts
+    {
+        get;
+        set => field = value ?? [];
+    } = [];
 
     /// <summary>While this many live, no more are born.</summary>
     [Authored]
     public int Capacity { get; set; } = 1000;
 
     [Authored]
-    public EmitterShape Shape { get; set; } = new();
+    public EmitterShape Shape
+    {
+        get;
+        set => field = value ?? new();
+    } = new();
 
     /// <summary>Particles stay where they were born when the object moves on.</summary>
     [Authored]

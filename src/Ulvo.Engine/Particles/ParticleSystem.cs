@@ -149,7 +149,8 @@ public sealed partial class ParticleSystem : Component
         while (frameLeft > 0 && IsEmitting)
         {
             float span = Scalar.Clamp(duration - Time, 0, frameLeft);
-            bool cycleEnds = duration - Time <= frameLeft;
+            // A time that is no number ends the cycle, as one past the duration does, so that the frame moves on.
+            bool cycleEnds = !(duration - Time > frameLeft);
             EmitDuring(span, frameLeft, gravity);
             frameLeft -= span;
             Time += span;

@@ -68,10 +68,10 @@ public sealed class Reflector
         switch (FindKey(L, type, target))
         {
             case FieldInfo { IsInitOnly: false, IsLiteral: false } field:
-                field.SetValue(target, _translator.Read(3, field.FieldType));
+                field.SetValue(target, Stored(L, _translator.Read(3, field.FieldType), field));
                 return 0;
             case PropertyInfo property:
-                object?[] value = [_translator.Read(3, property.PropertyType)];
+                object?[] value = [Stored(L, _translator.Read(3, property.PropertyType), property)];
                 Accessor(L, property.GetSetMethod(), property, "written")
                     .Invoke(target, BindingFlags.DoNotWrapExceptions, null, value, null);
                 return 0;
@@ -83,6 +83,45 @@ public sealed class Reflector
                 return luaL_error(L, $"{type.Name} has no writable member '{lua_tostring(L, 2)}'");
         }
     }
+
+    /// <summary>
+    /// The number that a member keeps beyond the call: NaN or an infinity is an error about the value, since later
+    /// frames would read it, unless the member's setter clamps what it is given.
+    /// </summary>
+    private static object? Stored(nint L, object? value, MemberInfo member)
+    {
+        double number = FirstNotFinite(value);
+        if (double.IsFinite(number) || member.GetCustomAttributes().Any(mark => mark.GetType().Name == ClampedMark))
+            return value;
+        return luaL_argerror(L, 3, NotFinite(number));
+    }
+
+    /// <summary>The number, or the first part of a value made of numbers such as a vector, that is not finite; else 0.</summary>
+    private static double FirstNotFinite(object? value) =>
+        value switch
+        {
+            float single => single,
+            double wide => double.IsFinite(wide) ? 0 : wide,
+            ValueType parts when !value.GetType().IsPrimitive && !value.GetType().IsEnum => PartsOf(value.GetType())
+                .Select(part => FirstNotFinite(part.GetValue(parts)))
+                .FirstOrDefault(number => !double.IsFinite(number)),
+            _ => 0,
+        };
+
+    private static readonly Dictionary<Type, FieldInfo[]> Parts = [];
+
+    private static FieldInfo[] PartsOf(Type type)
+    {
+        if (!Parts.TryGetValue(type, out FieldInfo[]? parts))
+            Parts[type] = parts = [
+                .. type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                    .Where(field => field.FieldType == typeof(float) || field.FieldType == typeof(double)),
+            ];
+        return parts;
+    }
+
+    // The engine's mark of a setter that brings every number within its bounds.
+    private const string ClampedMark = "ClampedAttribute";
 
     /// <summary>The <c>__call</c> of type proxies.</summary>
     internal int Construct(nint L)

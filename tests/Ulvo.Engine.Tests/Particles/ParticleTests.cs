@@ -16,6 +16,14 @@ public sealed class ParticleTests : EngineTest
         Assert.Equal([new(0, -9, 3), new(0, -4, 2), new(0, -1, 1), Vector3.Zero], Positions(), Close);
     }
 
+    [Fact]
+    public void A_cycle_time_that_is_no_number_starts_the_next_cycle()
+    {
+        _system.Time = float.NaN;
+        Step(1, 0.25);
+        Assert.Equal((0.25f, true), (_system.Time, _system.IsEmitting));
+    }
+
     [Theory]
     [InlineData(false, 100, 14)]
     [InlineData(true, 100, 42)]

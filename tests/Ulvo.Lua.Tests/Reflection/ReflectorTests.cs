@@ -46,6 +46,7 @@ public class ReflectorTests : LuaStateTest
     [InlineData("return s.List[3]", "getMethod : exception \nSystem.ArgumentOutOfRangeException")]
     [InlineData("s.Day = 0 / 0", "test:1: bad argument #3 to '?' (number has no integer representation)")]
     [InlineData("s.Number = 1 / 0", "test:1: bad argument #3 to '?' (number has no integer representation)")]
+    [InlineData("s.Scale = 0 / 0", "test:1: bad argument #3 to '?' (finite number expected, got nan)")]
     [InlineData("Sample.Twice(-1 / 0)", "bad argument #1 to 'Twice' (number has no integer representation)")]
     public void Misuse_is_a_script_error(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
 
@@ -79,6 +80,7 @@ public class ReflectorTests : LuaStateTest
 
         public int Number = number;
         public ulong Id;
+        public float Scale;
         public Func<int, int>? Callback;
 
         public DayOfWeek Day { get; set; }

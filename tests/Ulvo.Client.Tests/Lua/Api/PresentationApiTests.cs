@@ -193,7 +193,7 @@ public sealed class PresentationApiTests : WorldTest
 
     [Theory]
     [InlineData("QF.AnimQueueTest(false, 2, 9, 7)", 7)]
-    [InlineData("QF.AnimQueueTest(false, 1/0, nil)", 0)]
+    [InlineData("QF.AnimQueueTest(false, 2, nil)", 0)]
     [InlineData("QF.AnimQueueTest(false, 0)", 95)]
     public void A_clip_queue_with_an_id_that_the_list_lacks_is_refused_at_the_line_and_plays_nothing(
         string call,

@@ -29,6 +29,7 @@ internal sealed class DamageWatch
     public static readonly (string Member, string Reason)[] InfinityByDesign =
     [
         ("EntityScript._logicWakeAt", "a creature with nothing to tick wakes at no time"),
+        ("AudioManagerInfo.lastDebugUpdate", "a debug window that has never refreshed refreshes at once"),
     ];
 
     private readonly ConditionalWeakTable<object, HashSet<string>> _told = [];

@@ -100,6 +100,9 @@ internal sealed class ScriptEntryHost
     /// </summary>
     public int SetPlaces(GameObject holder)
     {
+        // A holder that an earlier call destroyed takes no children.
+        if (holder == null)
+            return 0;
         while (holder.Transform.ChildCount < 2)
             new GameObject("sweep child").Transform.SetParent(holder.Transform, false);
         if (NetLogicMng.Inst == null)
@@ -134,13 +137,14 @@ internal sealed class ScriptEntryHost
         if (found.Count > 0)
             MendNotANumber();
         found.AddRange(Watch.Look(LiveObjects()));
+        if (found.Count > 0)
+            MendPlacements();
         return found;
     }
 
     private static IEnumerable<object> LiveObjects()
     {
-        List<Component> components = SceneGraph.FindAll<Component>(includeInactive: true);
-        foreach (Component component in components)
+        foreach (Component component in AllComponents())
         {
             yield return component;
             if (component is not EntityScript entity)
@@ -173,12 +177,38 @@ internal sealed class ScriptEntryHost
         Step();
     }
 
-    /// <summary>Puts the fog back where a fault left NaN in it, so that the next entry's damage shows as its own.</summary>
+    /// <summary>
+    /// Puts the fog, the sky and the tints back where a fault left NaN in them, so that the next entry's damage shows as
+    /// its own.
+    /// </summary>
     private static void MendNotANumber()
     {
         RenderSettings.FogColor = Color.White;
         (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance) = (0, 100);
         GameControl.SetSkyboxColor(Color.White);
+        for (int option = 0; GameControl.GetGlobalColor(option, out _); option++)
+            GameControl.SetGlobalColor(option, Color.White);
+    }
+
+    /// <summary>Every component in the scene, those of the pools' templates and kept instances included.</summary>
+    private static List<Component> AllComponents()
+    {
+        List<Component> all = [];
+        foreach (Transform root in SceneGraph.Roots.ToArray())
+            root.GameObject.GetComponentsInChildren(all, includeInactive: true);
+        return all;
+    }
+
+    // A broken placement would carry on into whatever is placed below it, and pooled creatures come back with theirs.
+    private static void MendPlacements()
+    {
+        foreach (Transform node in AllComponents().OfType<Transform>())
+        {
+            if (!node.LocalPosition.IsFinite)
+                node.LocalPosition = Vector3.Zero;
+            if (!node.LocalScale.IsFinite)
+                node.LocalScale = Vector3.One;
+        }
     }
 
     /// <summary>

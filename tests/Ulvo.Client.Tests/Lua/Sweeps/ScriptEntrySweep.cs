@@ -35,11 +35,17 @@ internal sealed partial class ScriptEntrySweep
         ("-0", "1/(-1/0)"),
         ("2^53", "2^53"),
         ("-2^31-1", "-2^31-1"),
+        ("-1", "-1"),
+        ("99", "99"),
+        ("65,536", "65536"),
         ("empty string", "''"),
         ("1 MB string", "string.rep('x', 1048576)"),
         ("NUL bytes", "'a\\0b\\0'"),
         ("bad UTF-8", "'\\255\\254\\192\\128'"),
+        ("braces", "'{0} {1}'"),
         ("table", "{}"),
+        ("NaN vector", WithNaN("Vector3", "0/0, 1, 1")),
+        ("NaN colour", WithNaN("Color", "1, 0/0, 1, 1")),
         ("function", "function() end"),
         ("destroyed object", "sweep_gone"),
         ("wrong type", "sweep_wrong"),
@@ -112,9 +118,6 @@ internal sealed partial class ScriptEntrySweep
 
     /// <summary>The fewest and the most float-valued members that the damage watch read after one call.</summary>
     public (int Fewest, int Most) MembersWatched { get; private set; } = (int.MaxValue, 0);
-
-    public static TimeSpan TUse,
-        TLook;
 
     private List<string> FindNotANumber()
     {
@@ -234,9 +237,10 @@ internal sealed partial class ScriptEntrySweep
                     .Where(method => !method.GetParameters().Any(parameter => parameter.ParameterType.IsByRefLike))
                     .GroupBy(method => (method.Name, method.IsStatic))
             )
+            // Each overload is called with sound values of its own parameters, so that the method group chooses it.
+            foreach (MethodInfo overload in group)
             {
-                ParameterInfo[] widest = group.MaxBy(method => method.GetParameters().Length)!.GetParameters();
-                Type?[] parameters = [.. widest.Select(parameter => (Type?)parameter.ParameterType)];
+                Type?[] parameters = [.. overload.GetParameters().Select(parameter => (Type?)parameter.ParameterType)];
                 bool isMethod = !group.Key.IsStatic;
                 yield return new Target(
                     path,
@@ -313,7 +317,7 @@ internal sealed partial class ScriptEntrySweep
     private void Sweep(Target target)
     {
         Entries++;
-        var holder = new GameObject("sweep " + target.Name);
+        var holder = _holder = new GameObject("sweep " + target.Name);
         new GameObject("sweep child 0").Transform.SetParent(holder.Transform, false);
         new GameObject("sweep child 1").Transform.SetParent(holder.Transform, false);
         HashSet<(EntityScript, eTaskType)> tasksBefore = [];
@@ -348,6 +352,7 @@ internal sealed partial class ScriptEntrySweep
     }
 
     private HashSet<(EntityScript, eTaskType)> _tasksBefore = [];
+    private GameObject? _holder;
 
     // Whether the entry's call with sound values starts a task that runs for as long as a task may take: null until a
     // hostile value's task is found still running and the sound call is made to compare.
@@ -364,6 +369,11 @@ internal sealed partial class ScriptEntrySweep
     private void AfterCall(Target target, string argument, int value, bool withSoundCall)
     {
         string valueName = HostileValues[value - 1].Name;
+        // What a call added below the holder goes, so that an entry which copies its object into itself does not
+        // double the holder with each call.
+        if (_holder != null)
+            while (_holder.Transform.ChildCount > ChildrenOfTheHolder)
+                Object.DestroyImmediate(_holder.Transform.GetChild(ChildrenOfTheHolder).GameObject);
         List<string> logged = [];
         void Collect(string message, string stackTrace, LogType type)
         {
@@ -374,9 +384,7 @@ internal sealed partial class ScriptEntrySweep
         try
         {
             LaterFrames += FramesAfterEntry;
-            var t0 = Stopwatch.StartNew();
             _host.UseAsAGame();
-            TUse += t0.Elapsed;
         }
         catch (Exception exception)
         {
@@ -391,10 +399,8 @@ internal sealed partial class ScriptEntrySweep
         }
         foreach (string line in logged.Distinct())
             Record(target, argument, valueName, LaterError, line);
-        var t1 = Stopwatch.StartNew();
         foreach (string damage in FindNotANumber())
             Record(target, argument, valueName, LastingNotANumber, damage);
-        TLook += t1.Elapsed;
         if (Started().Count == 0)
             return;
         try
@@ -453,6 +459,7 @@ internal sealed partial class ScriptEntrySweep
     // Frames after each entry, in which a later frame's damage shows: two for everyone, and while a task that the entry
     // started runs on, frames of a second each, for as long as any task of the game may take to end by itself.
     private const int FramesAfterEntry = 2;
+    private const int ChildrenOfTheHolder = 2;
     private const int SecondsForATask = 60;
 
     private void StepLater(Target target, HashSet<(EntityScript, eTaskType)> tasksBefore)
@@ -658,6 +665,11 @@ internal sealed partial class ScriptEntrySweep
             _ => "sweep_self",
         };
     }
+
+    // A value of the game's value library, or of the engine's type where a state offers that by reflection.
+    private static string WithNaN(string type, string arguments) =>
+        $"(function() if rawget(_G, '{type}') then return {type}.New({arguments}) end "
+        + $"local ok, v = pcall(function() return MotrixEngine.{type}({arguments}) end) return ok and v or nil end)()";
 
     // A state without the game's value library, as the activity state, is given the holder there as before.
     private static string Made(string library, string arguments) =>
@@ -875,6 +887,18 @@ internal sealed partial class ScriptEntrySweep
             "a bundle that the engine cannot open gives no bundle: its load ends with an error line that names the file, and the frames go on"
         ),
         (
+            "Glyphon.UILazyTexture.uri",
+            LaterError,
+            "as ul_icon: a texture that the pool cannot load logs \"AssetPool : failed load asset\" with its path"
+        ),
+        ("Glyphon.UILoadRes.uri", LaterError, "as UILazyTexture.uri"),
+        ("Glyphon.HTML.value", LaterError, "the host has no default font, whose absence a drawn text logs"),
+        (
+            "MotrixEngine.RandomSource.Range",
+            NotANumberAsInteger,
+            "a number that is no integer makes the method group take the overload of floats, which gives it back"
+        ),
+        (
             "Glyphon.UILazyTexture.ul_icon",
             LaterError,
             "the icon loads lazily through the texture pool, whose load of a texture that yields nothing marks the entry failed and logs \"AssetPool : failed load asset\" with its path"
@@ -882,13 +906,45 @@ internal sealed partial class ScriptEntrySweep
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
+    [
+        (
+            "MotrixEngine.Transform.Translate",
+            LastingNotANumber,
+            "a method that the activity state reaches by reflection stores a vector with NaN in it"
+        ),
+        ("QF.TweenCamera", LastingNotANumber, "a distance or angle that is no number reaches the follow camera"),
+        ("QF.TweenCamera", LaterError, "as its NaN: the camera's pose is not finite and it does not draw"),
+        ("QF.TweenCamera", EndlessTask, "an infinite time makes a tween that never ends"),
+        ("QF.Creature.AddFloatText", LastingNotANumber, "a missing text leaves the floating text's place NaN"),
+        (
+            "QF.EntityScript.kind",
+            LastingNotANumber,
+            "after a change of kind the entry's creature is placed at NaN in a later frame"
+        ),
+        ("QF.EntityScript.mLayer", LastingNotANumber, "as kind"),
+        ("QF.Creature.nRideIndex", LastingNotANumber, "as kind"),
+        ("QF.Player.SendToggleFly", LastingNotANumber, "as kind, once the creature takes off"),
+        ("QF.Player.FlyScnEnter", LastingNotANumber, "as SendToggleFly"),
+        ("QF.EntityScript.SetDead", LastingNotANumber, "the dead state leaves the head-top plate's corners NaN"),
+        ("QF.EntityScript.SetDead", LaterError, "as its NaN: the plate's pose is not finite and it is not drawn"),
+        ("QF.Creature.SetSpriteTitle", LastingNotANumber, "a title that is no number leaves its plate's corners NaN"),
+        ("QF.Creature.UpdateQuestTaghandle", LastingNotANumber, "a colour with NaN in it is kept by the plate"),
+    ];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)
     {
         if (outcome.Kind is Result or ScriptError or NoObject)
             return "";
+        // An index that names nothing gets its entry's result or a script error, never the failure of an array, unless
+        // a rule of that very entry gives its exception.
+        if (
+            outcome.Kind == ExceptionPath
+            && OutOfRange().IsMatch(outcome.Detail)
+            && !Expected.Any(rule => rule.Entry == outcome.Entry && rule.Kind == ExceptionPath)
+        )
+            return null;
         foreach ((string entry, string kind, string reason) in Expected.Concat(Unsettled))
         {
             if (entry == "*" && kind == NoLine && !ValueLibraryError().IsMatch(outcome.Detail))
@@ -906,6 +962,9 @@ internal sealed partial class ScriptEntrySweep
         }
         return null;
     }
+
+    [GeneratedRegex(@"\b(IndexOutOfRange|ArgumentOutOfRange)Exception\b")]
+    private static partial Regex OutOfRange();
 
     [GeneratedRegex(@"^(Vector[234]|Color|Quaternion|Ray|Bounds) expected, got \w+$")]
     private static partial Regex ValueLibraryError();

@@ -55,7 +55,11 @@ public sealed class ScriptEntrySweepTests : LuaTest, IClassFixture<SweepReport>
         LuaState state = UIUpdater.m_luaState!;
         var sweep = new ScriptEntrySweep(state, value => state.Translator.PushObject(value), _host);
         InScratchFolder(() =>
-            sweep.Run([.. Functions(state, "auxTools"), .. Functions(state, "", "print", "printError")])
+            sweep.Run([
+                .. Functions(state, "auxTools"),
+                .. Functions(state, "cjson"),
+                .. Functions(state, "", "print", "printError"),
+            ])
         );
         TakeErrors();
 
@@ -86,7 +90,6 @@ public sealed class ScriptEntrySweepTests : LuaTest, IClassFixture<SweepReport>
                     sweep.Outcomes.GroupBy(outcome => outcome.Kind).Select(kind => $"{kind.Key} {kind.Count()}")
                 )
         );
-        _report.Write($"timing use {ScriptEntrySweep.TUse} look {ScriptEntrySweep.TLook}");
         var faults = new List<Outcome>();
         foreach (IGrouping<string, Outcome> kind in sweep.Outcomes.GroupBy(outcome => outcome.Kind))
         {

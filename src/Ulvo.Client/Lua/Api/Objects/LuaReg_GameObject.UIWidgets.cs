@@ -269,7 +269,7 @@ public sealed partial class LuaReg_GameObject
             "(position) Springs the panel to the position and gives the spring.",
             (GameObject self, Vector3 position) =>
             {
-                SpringPanel spring = UI.SpringPanel.Begin(self, position, SpringStrength);
+                SpringPanel spring = UI.SpringPanel.Begin(self, Finite(position, 2), SpringStrength);
                 spring.onFinished = null;
                 return spring;
             }

@@ -50,7 +50,11 @@ public sealed class LuaReg_UIScrollView : LuaReg
             (self, effect) => self.dragEffect = (UIScrollView.DragEffect)effect
         );
         type.Property<bool>("enabled", "Switches it on or off.", null, (self, on) => self.Enabled = on);
-        type.MethodV("Scroll", "Scrolls as the wheel does.", (UIScrollView self, float delta) => self.Scroll(delta));
+        type.MethodV(
+            "Scroll",
+            "Scrolls as the wheel does.",
+            (UIScrollView self, float delta) => self.Scroll(Finite(delta, 2))
+        );
         type.MethodV("UpdatePosition", "Places the content by its bars.", (UIScrollView self) => self.UpdatePosition());
         type.MethodV(
             "UpdateScrollbars",
@@ -75,7 +79,7 @@ public sealed class LuaReg_UIScrollView : LuaReg
         type.MethodV(
             "MoveAbsolute",
             "Moves the content by a world offset.",
-            (UIScrollView self, Vector3 offset) => self.MoveAbsolute(offset)
+            (UIScrollView self, Vector3 offset) => self.MoveAbsolute(Finite(offset, 2))
         );
         type.MethodV(
             "SetDragAmount",

@@ -25,7 +25,7 @@ public sealed class LuaReg_UITexture : LuaReg
             type.MethodX("SetTexturePath", "(name) Shows the texture of that name now.", () => SetTexturePath(2));
             type.MethodX("SetMat", "([name]) Gives it the material of that name, or none.", SetMat);
             type.Property<string?>("ul_icon", "The icon to show now.", null, ShowIcon);
-            type.MethodV("SetColor", "Tints it.", (UITexture self, Color colour) => self.color = colour);
+            type.MethodV("SetColor", "Tints it.", (UITexture self, Color colour) => self.color = Finite(colour, 2));
             type.MethodX("SetTextureMovie", "(any) Does nothing.", () => 0);
             type.MethodV(
                 "SetTextureBytes",
@@ -60,7 +60,7 @@ public sealed class LuaReg_UITexture : LuaReg
                 (UILazyTexture self, bool gray = false) =>
                     self.shader = ShaderMgr.Load(gray ? GrayShader : ColouredShader)
             );
-            type.MethodV("SetColor", "Tints it.", (UILazyTexture self, Color colour) => self.color = colour);
+            type.MethodV("SetColor", "Tints it.", (UILazyTexture self, Color colour) => self.color = Finite(colour, 2));
         }
         using (
             RegObjectX<UIHttpTexture> type = RegX<UIHttpTexture, UIBasicSprite>(

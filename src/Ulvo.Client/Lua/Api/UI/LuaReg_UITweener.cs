@@ -137,7 +137,7 @@ public sealed class LuaReg_UITweener : LuaReg
             type.MethodV(
                 "SetAngle",
                 "Turns it to that angle.",
-                (UIEllipseScrollView self, float angle) => self.SetAngle(angle)
+                (UIEllipseScrollView self, float angle) => self.SetAngle(Finite(angle, 2))
             );
             type.MethodV(
                 "isPlay",

@@ -15,6 +15,10 @@ public partial class LuaReg
     public static Vector3 Finite(Vector3 value, int idx) =>
         value.IsFinite ? value : new(Finite(value.x, idx), Finite(value.y, idx), Finite(value.z, idx));
 
+    /// <summary><see cref="Finite(float, int)"/> for each part of a colour.</summary>
+    public static Color Finite(Color value, int idx) =>
+        new(Finite(value.r, idx), Finite(value.g, idx), Finite(value.b, idx), Finite(value.a, idx));
+
     /// <summary>
     /// The value that a property of the object is given, where the property holds floats: NaN or an infinity in it is
     /// an error about the value, unless the object's property of that name clamps what it is given.
@@ -27,15 +31,18 @@ public partial class LuaReg
     }
 
     /// <summary>Whether the values of the type are made of floats, which a property may keep broken.</summary>
-    private static bool HoldsFloats(Type type) =>
-        type == typeof(float)
-        || type == typeof(double)
-        || type == typeof(Vector2)
-        || type == typeof(Vector3)
-        || type == typeof(Vector4)
-        || type == typeof(Quaternion)
-        || type == typeof(Color)
-        || type == typeof(Rect);
+    private static bool HoldsFloats(Type type)
+    {
+        Type value = Nullable.GetUnderlyingType(type) ?? type;
+        return value == typeof(float)
+            || value == typeof(double)
+            || value == typeof(Vector2)
+            || value == typeof(Vector3)
+            || value == typeof(Vector4)
+            || value == typeof(Quaternion)
+            || value == typeof(Color)
+            || value == typeof(Rect);
+    }
 
     private static bool IsFinite<V>(V value) =>
         value switch

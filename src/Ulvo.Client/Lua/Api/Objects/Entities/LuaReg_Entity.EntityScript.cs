@@ -69,8 +69,8 @@ public sealed partial class LuaReg_Entity
             "Places it and turns it to a heading in degrees.",
             (EntityScript self, float x, float y, float z, float angle) =>
             {
-                self.position = new Vector3(x, y, z);
-                self.Angle = angle;
+                self.position = new Vector3(Finite(x, 2), Finite(y, 3), Finite(z, 4));
+                self.Angle = Finite(angle, 5);
             }
         );
         type.Method("GetPositionXYZ", "Its world position.", (EntityScript self) => self.position);

@@ -75,6 +75,7 @@ public sealed partial class LuaReg_Entity
             "Flies it at that speed.",
             (Creature self, float speed) =>
             {
+                speed = Finite(speed, 2);
                 self.mClient_flyspeed = speed;
                 FlyUnit.SetFlySpeed(self, speed);
             }

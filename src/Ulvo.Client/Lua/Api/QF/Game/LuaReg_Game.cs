@@ -40,7 +40,7 @@ public sealed partial class LuaReg_Game : LuaReg
         FunctionV(
             "OnMove",
             "Moves the way the angle points, from the camera's view.",
-            (float angle) => ActiveCamera()?.OnMove(angle)
+            (float angle) => ActiveCamera()?.OnMove(Finite(angle, 1))
         );
         FunctionV("OnMoveEnd", "Ends that move.", () => ActiveCamera()?.OnMoveEnd());
         FunctionV(
@@ -55,12 +55,13 @@ public sealed partial class LuaReg_Game : LuaReg
         FunctionV(
             "StartCameraBlur",
             "Blurs the main and the UI camera over that many seconds.",
-            (float seconds) => CameraBlur.StartBlur(Sharp, Blurred, seconds, null)
+            (float seconds) => CameraBlur.StartBlur(Sharp, Blurred, Finite(seconds, 1), null)
         );
         FunctionV(
             "EndCameraBlur",
             "Takes the blur away over that many seconds.",
-            (float seconds) => CameraBlur.StartBlur(Blurred, Sharp, seconds, endBlur ??= blur => Object.Destroy(blur))
+            (float seconds) =>
+                CameraBlur.StartBlur(Blurred, Sharp, Finite(seconds, 1), endBlur ??= blur => Object.Destroy(blur))
         );
         FunctionV(
             "PlayCameraAnim",

@@ -170,7 +170,7 @@ public sealed class LuaReg_Camera : LuaReg
     private static int SetFreeCamera(Action<FreeCamera, float> set)
     {
         if (FreeCameraOfFollow() is { } free)
-            set(free, Get<float>(ValueIndex));
+            set(free, Finite(Get<float>(ValueIndex), ValueIndex));
         return 0;
     }
 }

@@ -74,17 +74,18 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "TweenFog",
             "Tweens the linear fog's distances and colour; a clear colour keeps the colour.",
-            (float seconds, float start, float end, Color color) => GameControl.TweenFog(seconds, start, end, color)
+            (float seconds, float start, float end, Color color) =>
+                GameControl.TweenFog(seconds, start, end, Finite(color, 4))
         );
         FunctionV(
             "TweenSkyboxColor",
             "Tweens the sky's colour, in a scene with linear fog; a clear colour keeps it.",
-            (float seconds, Color color) => GameControl.TweenSkyboxColor(seconds, color)
+            (float seconds, Color color) => GameControl.TweenSkyboxColor(seconds, Finite(color, 2))
         );
         FunctionV(
             "TweenAmbient",
             "Tweens the third tint of the scene, opaque.",
-            (float seconds, Color color) => GameControl.TweenGlobalColor(seconds, AmbientSlot, color)
+            (float seconds, Color color) => GameControl.TweenGlobalColor(seconds, AmbientSlot, Finite(color, 2))
         );
         Function(
             "GetFogData",
@@ -95,7 +96,7 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "SetGlobalColor",
             "Sets a tint of the scene, 0 to 2.",
-            (int slot, Color color) => GameControl.SetGlobalColor(slot, color)
+            (int slot, Color color) => GameControl.SetGlobalColor(slot, Finite(color, 2))
         );
         FunctionV(
             "InitGlobalColor",
@@ -148,7 +149,7 @@ public sealed partial class LuaReg_QF
             (GameObject? owner, float scale) =>
             {
                 if (owner != null)
-                    owner.GetOrAddComponent<ParticleElement>().scale = scale;
+                    owner.GetOrAddComponent<ParticleElement>().scale = Finite(scale, 2);
             }
         );
         FunctionX("GetBlingBlingColor", "() Per sparkle group, its four colours; or nothing.", GetBlingBlingColor);

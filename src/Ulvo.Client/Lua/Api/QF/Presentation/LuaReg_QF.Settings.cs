@@ -177,13 +177,13 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "SetCamSpeed",
             "How fast the follow camera turns, from 0 to 1.",
-            (float speed) => Settings.SetCamSpeed(speed)
+            (float speed) => Settings.SetCamSpeed(Finite(speed, 1))
         );
         Function("GetCamSpeed", "From 0 to 1.", () => AsWritten(Settings.GetCamSpeed()));
         FunctionV(
             "SetCamWheelSpeed",
             "How fast the follow camera zooms, from 0 to 1.",
-            (float speed) => Settings.SetCamWheelSpeed(speed)
+            (float speed) => Settings.SetCamWheelSpeed(Finite(speed, 1))
         );
         Function("GetCamWheelSpeed", "From 0 to 1.", () => AsWritten(Settings.GetCamWheelSpeed()));
     }
@@ -198,7 +198,7 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "SetResolutionNoSave",
             "Renders at that fraction of the saved resolution, for a while.",
-            (float fraction) => Settings.SetResolutionNoSave(fraction)
+            (float fraction) => Settings.SetResolutionNoSave(Finite(fraction, 1))
         );
         Function("GetResolution", "The saved level: 0, 0.5 or 1.", () => Settings.GetResolution());
         FunctionV(
