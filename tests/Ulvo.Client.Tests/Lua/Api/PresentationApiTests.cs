@@ -75,7 +75,12 @@ public sealed class PresentationApiTests : WorldTest
             """
         );
         Assert.Equal(new Color(0.5f, 0.25f, 0.5f, 1), Shader.Globals.GetColor("_GlobalColor"));
-        Assert.Contains("SafeCallApi : exception", ErrorOf("QF.SetGlobalColor(3, { r = 1, g = 1, b = 1, a = 1 })"));
+        foreach (string slot in new[] { "3", "-1", "2^53" })
+            Assert.Contains(
+                "bad argument #1 to 'SetGlobalColor' (no tint slot",
+                ErrorOf($"QF.SetGlobalColor({slot}, {{ r = 1, g = 1, b = 1, a = 1 }})")
+            );
+        Assert.Equal(new Color(0.5f, 0.25f, 0.5f, 1), Shader.Globals.GetColor("_GlobalColor"));
 
         GameControl.SetSkyboxColor(Color.Red);
         Run("QF.InitGlobalColor()");
@@ -105,6 +110,19 @@ public sealed class PresentationApiTests : WorldTest
         Assert.Equal((45f, 9f, false), (camera.mAngleX, camera.mMaxDistance, camera.bMayControlAngle));
         StepSeconds(1.5);
         Assert.Equal(1f, camera.HeightOffset);
+
+        // A distance, an angle or a time that is no number would leave the camera's pose broken for good.
+        foreach (
+            string call in new[]
+            {
+                "0, 0/0, 1, 20, 45, 20, 3, 0, true",
+                "0, 6, 1, 20, 45, 20, 3, 1/0, true",
+                "1, 2, -1/0, 1, 2, false",
+            }
+        )
+            Assert.Contains("bad argument #", ErrorOf($"QF.TweenCamera({call})"));
+        StepSeconds(1);
+        Assert.True(camera.Transform.Position.IsFinite);
     }
 
     [Fact]

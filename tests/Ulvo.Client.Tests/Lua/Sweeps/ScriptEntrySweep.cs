@@ -806,7 +806,6 @@ internal sealed partial class ScriptEntrySweep
             ExceptionPath,
             "given offsets, a target that is no object ends with the exception error"
         ),
-        ("QF.SetGlobalColor", ExceptionPath, "a tint other than 0, 1 or 2 ends with the exception error, none changed"),
         ("QF.global.gameType", ExceptionPath, "written as a name or number; another text fails"),
         ("Glyphon.UILabel.alignment", ExceptionPath, "a name that names no alignment ends through the exception path"),
         ("Glyphon.UIRichLabel.rawPivot", ExceptionPath, "a name that names no pivot ends through the exception path"),
@@ -876,6 +875,7 @@ internal sealed partial class ScriptEntrySweep
         ("QF.TweenFog", EndlessTask, "a tween lasts the finite duration that it is given, 2^53 seconds too"),
         ("QF.TweenSkyboxColor", EndlessTask, "as TweenFog"),
         ("QF.TweenAmbient", EndlessTask, "as TweenFog"),
+        ("QF.TweenCamera", EndlessTask, "as TweenFog"),
         (
             "Glyphon.UIMixLabel.text",
             "over a second",
@@ -913,19 +913,8 @@ internal sealed partial class ScriptEntrySweep
             LastingNotANumber,
             "a method that the activity state reaches by reflection stores a vector with NaN in it"
         ),
-        ("QF.TweenCamera", LastingNotANumber, "a distance or angle that is no number reaches the follow camera"),
-        ("QF.TweenCamera", LaterError, "as its NaN: the camera's pose is not finite and it does not draw"),
-        ("QF.TweenCamera", EndlessTask, "an infinite time makes a tween that never ends"),
         ("QF.Creature.AddFloatText", LastingNotANumber, "a missing text leaves the floating text's place NaN"),
-        (
-            "QF.EntityScript.kind",
-            LastingNotANumber,
-            "after a change of kind the entry's creature is placed at NaN in a later frame"
-        ),
-        ("QF.EntityScript.mLayer", LastingNotANumber, "as kind"),
-        ("QF.Creature.nRideIndex", LastingNotANumber, "as kind"),
-        ("QF.Player.SendToggleFly", LastingNotANumber, "as kind, once the creature takes off"),
-        ("QF.Player.FlyScnEnter", LastingNotANumber, "as SendToggleFly"),
+        ("QF.Creature.AddFloatText", LaterError, "as its NaN: the plate's pose is not finite and it is not drawn"),
         ("QF.EntityScript.SetDead", LastingNotANumber, "the dead state leaves the head-top plate's corners NaN"),
         ("QF.EntityScript.SetDead", LaterError, "as its NaN: the plate's pose is not finite and it is not drawn"),
         ("QF.Creature.SetSpriteTitle", LastingNotANumber, "a title that is no number leaves its plate's corners NaN"),

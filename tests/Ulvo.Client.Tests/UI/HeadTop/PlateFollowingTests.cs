@@ -1,6 +1,7 @@
 using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.Scene;
+using Ulvo.UI;
 using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.HeadTop;
@@ -26,6 +27,24 @@ public sealed class PlateFollowingTests() : PlateTest(draws: true)
         Orbit(follow, first, second);
         Assert.Equal((300, 150), (Screen.width, Screen.height));
         Assert.Equal(new Vector4(0, 0, 150, 75), Root.groups![2].panels[0].drawCallClipRange);
+    }
+
+    [Fact]
+    public void A_plate_whose_creature_lies_in_the_camera_plane_stays_where_it_was_shown()
+    {
+        Props.AddCamera();
+        LoadedPlayer(isHero: true);
+        Creature creature = LoadedNpc(Beast, new Vector3(2, 0, 2));
+        Step();
+        UIFollowTarget3D follower = creature.mLifeBar!.GetComponent<UIFollowTarget3D>()!;
+        Vector3 shown = follower.Transform.Position;
+
+        Camera camera = Camera.Main!;
+        (camera.Transform.Position, camera.Transform.Rotation) = (follower.target!.Position, Quaternion.Identity);
+        UIFollowTarget3D.Forget();
+        follower.Tick();
+
+        Assert.Equal(shown, follower.Transform.Position);
     }
 
     private void Orbit(ThirdPersonCamera follow, params Creature[] creatures)

@@ -51,7 +51,10 @@ public sealed class UIFollowTarget3D : ScriptComponent
             Vector3 point = target.Position;
             if (followCrt != null && followCrt.IsBodyInCamera(gameCamera))
                 point = HoldBelowTop(gameCamera, followCrt, point);
-            Transform.Position = viewProj.ProjectPoint(point);
+            // A point in the camera's own plane has no place on the screen: the plate stays where it was shown last.
+            Vector3 shown = viewProj.ProjectPoint(point);
+            if (shown.IsFinite)
+                Transform.Position = shown;
         }
         else if (lifeBar != null && lifeBar.mCrt is { } crt && crt != null)
         {

@@ -96,7 +96,13 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "SetGlobalColor",
             "Sets a tint of the scene, 0 to 2.",
-            (int slot, Color color) => GameControl.SetGlobalColor(slot, Finite(color, 2))
+            (int slot, Color color) =>
+            {
+                // A slot that names no tint is the caller's error, and no tint changes.
+                if (!GameControl.GetGlobalColor(slot, out _))
+                    LuaApi.luaL_argerror(Lua, 1, $"no tint slot {slot}, only 0 to 2");
+                GameControl.SetGlobalColor(slot, Finite(color, 2));
+            }
         );
         FunctionV(
             "InitGlobalColor",
@@ -161,18 +167,24 @@ public sealed partial class LuaReg_QF
         {
             case 0:
                 GameControl.TweenCamera(
-                    Get<float>(2),
-                    Get<float>(3),
-                    Get<float>(4),
-                    Get<float>(5),
-                    Get<float>(6),
-                    Get<float>(7),
-                    Get<float>(8),
+                    Finite(Get<float>(2), 2),
+                    Finite(Get<float>(3), 3),
+                    Finite(Get<float>(4), 4),
+                    Finite(Get<float>(5), 5),
+                    Finite(Get<float>(6), 6),
+                    Finite(Get<float>(7), 7),
+                    Finite(Get<float>(8), 8),
                     Get<bool>(9)
                 );
                 break;
             case 1:
-                GameControl.TweenCamera(Get<float>(2), Get<float>(3), Get<float>(4), Get<float>(5), Get<bool>(6));
+                GameControl.TweenCamera(
+                    Finite(Get<float>(2), 2),
+                    Finite(Get<float>(3), 3),
+                    Finite(Get<float>(4), 4),
+                    Finite(Get<float>(5), 5),
+                    Get<bool>(6)
+                );
                 break;
         }
         return 0;
