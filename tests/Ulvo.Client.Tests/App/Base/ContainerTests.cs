@@ -87,6 +87,28 @@ public sealed class ContainerTests
         Assert.Equal((1, 0, 0), (kept.Puts, dropped.Puts, pool.Get().Puts));
     }
 
+    [Fact]
+    public void What_is_given_back_twice_goes_to_one_owner_only()
+    {
+        var pool = new ObjectPool<Pooled>(limit: 4, source: 0);
+        Pooled twice = new();
+        pool.Put(twice);
+        pool.Put(twice);
+        Assert.Equal(1, twice.Puts);
+        Assert.NotSame(pool.Get(), pool.Get());
+
+        SharedList<Pooled> list = SharedList<Pooled>.GetList();
+        SharedList<Pooled>.PutList(list);
+        SharedList<Pooled>.PutList(list);
+        Assert.NotSame(SharedList<Pooled>.GetList(), SharedList<Pooled>.GetList());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void A_ring_without_room_is_refused(int capacity) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LockFreeQueue<int>(capacity));
+
     private sealed class Ascending : QuickSort.IComparer<int>
     {
         public bool Compare(int x, int y) => x < y;

@@ -50,6 +50,7 @@ public sealed class VariantTests
     [InlineData("tru", "(1:1)bad token")]
     [InlineData("- x", "(1:3)bad number")]
     [InlineData("{\"a\": [1, -2.5e", "(1:15)bad number")]
+    [InlineData("{\"a\": -1e400}", "(1:12)bad number")]
     [InlineData("/x", "(1:2)bad comment")]
     [InlineData("/*/", "(1:3)unknown comment format.")]
     [InlineData("\"a\\\nb\"", "(1:4)bad string newline")]
@@ -86,6 +87,21 @@ public sealed class VariantTests
                 },
                 iter: 5000
             );
+
+    [Fact]
+    public void A_pair_handler_cannot_read_with_the_reader_that_calls_it()
+    {
+        string seen = "";
+        bool loaded = _reader.LoadTextTable(
+            "{\"a\":\"1\", \"b\":\"2\"}",
+            (name, value) =>
+            {
+                seen += name + value + (_reader.Load("[1]") == null) + _reader.LoadTextTable("{}", (_, _) => { });
+            }
+        );
+        Assert.Equal((true, "a1TrueFalseb2TrueFalse"), (loaded, seen));
+        Assert.NotNull(_reader.Load("[1]"));
+    }
 
     [Theory]
     [InlineData("{\"a\":\"1\" \"b\":\"2\", \"c\":\"3\"} x", "a1b2c3", null)]

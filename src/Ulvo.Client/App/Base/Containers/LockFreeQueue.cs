@@ -5,7 +5,10 @@ public sealed class LockFreeQueue<T>(int capacity)
 {
     private const int DefaultCapacity = 64;
 
-    private readonly T[] items = new T[capacity];
+    // A ring without room would keep its producer waiting for ever.
+    private readonly T[] items = new T[
+        capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity))
+    ];
 
     // Counts of the items taken out and put in, wide enough never to wrap.
     private long head;

@@ -18,12 +18,23 @@ public sealed class ObjectPool<T>
 
     public T Get() => queue_object.TryDequeue(out T? item) ? item : new T();
 
-    /// <summary>A full pool drops the object without telling it.</summary>
+    /// <summary>A full pool drops the object without telling it; one that the pool holds already stays there once.</summary>
     public void Put(T item)
     {
-        if (queue_object.Count >= limit)
+        if (queue_object.Count >= limit || Holds(item))
             return;
         item.OnPut();
         queue_object.Enqueue(item);
+    }
+
+    // Held twice, one object would go to two owners, each of which takes it for its own.
+    private bool Holds(T item)
+    {
+        foreach (T held in queue_object)
+        {
+            if (ReferenceEquals(held, item))
+                return true;
+        }
+        return false;
     }
 }

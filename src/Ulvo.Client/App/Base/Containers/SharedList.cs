@@ -20,6 +20,9 @@ public sealed class SharedList<T>
     public T[]? data;
     public int size;
 
+    // Pooled twice, one list would go to two owners.
+    private bool pooled;
+
     /// <summary>Gives more than 0 when <paramref name="left"/> belongs after <paramref name="right"/>.</summary>
     public delegate int CompareFunc(T left, T right);
 
@@ -28,11 +31,22 @@ public sealed class SharedList<T>
     /// <summary>The element, or the default value for an index outside the list.</summary>
     public T? this[int index] => (uint)index < (uint)size ? data![index] : default;
 
-    public static SharedList<T> GetList() => lists.TryPop(out SharedList<T>? list) ? list : new SharedList<T>();
+    public static SharedList<T> GetList()
+    {
+        if (!lists.TryPop(out SharedList<T>? list))
+            return new SharedList<T>();
+        list.pooled = false;
+        return list;
+    }
 
-    /// <summary>Empties the list and keeps it for reuse; the caller must let go of it.</summary>
+    /// <summary>
+    /// Empties the list and keeps it for reuse; the caller must let go of it. A list given back again stays pooled once.
+    /// </summary>
     public static void PutList(SharedList<T> list)
     {
+        if (list.pooled)
+            return;
+        list.pooled = true;
         PutBuffer(list.data, list.size);
         list.data = null;
         list.size = 0;

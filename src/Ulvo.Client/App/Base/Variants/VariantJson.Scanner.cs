@@ -199,7 +199,10 @@ public sealed unsafe partial class VariantJson
         return Token.Integer;
     }
 
-    /// <remarks>A number that does not convert fails like any syntax error, with its line and offset.</remarks>
+    /// <remarks>
+    /// A number that does not convert fails like any syntax error, with its line and offset; so does one beyond the
+    /// range of a double, which would otherwise come out as an infinity.
+    /// </remarks>
     private Token ScanDouble(char* firstDigit, int sign)
     {
         while (*m_pos == '.' || char.IsAsciiDigit(*m_pos))
@@ -210,7 +213,10 @@ public sealed unsafe partial class VariantJson
                 m_pos++;
         }
         var text = new ReadOnlySpan<char>(firstDigit, (int)(m_pos - firstDigit));
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+        if (
+            !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
+            || !double.IsFinite(value)
+        )
             throw Error("bad number");
         m_tokenDouble = sign * value;
         return Token.Double;

@@ -14,8 +14,12 @@ public sealed unsafe partial class VariantJson
     // Downloaded text passes through here, and a stack overflow cannot be caught.
     private const int MaxDepth = 512;
 
+    private const string NestedReadError = "the reader is still reading another text";
+
     /// <summary>Finished values wait here until their table or array closes and its exact size is known.</summary>
     private readonly List<Variant> m_vars = new(10);
+
+    private bool m_reading;
 
     public delegate void TextTableEvent(string name, string value);
 
@@ -32,6 +36,8 @@ public sealed unsafe partial class VariantJson
     /// <summary>The first value of the zero-terminated text, or null when the load fails.</summary>
     public Variant? Load(char* text)
     {
+        if (RefuseNestedRead())
+            return null;
         try
         {
             Begin(text);
@@ -42,11 +48,17 @@ public sealed unsafe partial class VariantJson
             m_error = e.Message;
             return null;
         }
+        finally
+        {
+            m_reading = false;
+        }
     }
 
     /// <summary>Hands over the pairs of a flat object of strings one by one; false when the load fails midway.</summary>
     public bool LoadTextTable(string? text, TextTableEvent fn)
     {
+        if (RefuseNestedRead())
+            return false;
         try
         {
             fixed (char* chars = text)
@@ -61,6 +73,23 @@ public sealed unsafe partial class VariantJson
             m_error = e.Message;
             return false;
         }
+        finally
+        {
+            m_reading = false;
+        }
+    }
+
+    // A pair's handler that read another text with this reader would move the read position into that text, which
+    // is no longer pinned once the nested read ends, and the rest of the table would be lost or read from elsewhere.
+    private bool RefuseNestedRead()
+    {
+        if (m_reading)
+        {
+            m_error = NestedReadError;
+            return true;
+        }
+        m_reading = true;
+        return false;
     }
 
     private void Begin(char* text)
