@@ -109,6 +109,8 @@ public static class PerfMgr
             calltick = Perf.GetTick();
         }
 
+        // A close without an open use counts nothing: taking it for the outermost one would add the time since the
+        // last use began a second time and leave the count below zero, so that the next use went uncounted.
         public void Dispose()
         {
             if (refcount > 0 && --refcount == 0)

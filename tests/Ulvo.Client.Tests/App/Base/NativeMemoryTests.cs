@@ -40,6 +40,16 @@ public sealed unsafe class NativeMemoryTests
     }
 
     [Fact]
+    public void Freeing_no_address_is_refused_and_counts_nothing()
+    {
+        RunFinalisers();
+        NativeMemory.Info total = NativeMemory.totalInfo;
+        Assert.Throws<ArgumentNullException>(() => NativeMemory.Free(null));
+        Assert.Throws<ArgumentNullException>(() => NativeMemory.Free(nint.Zero));
+        Assert.Equal(total, NativeMemory.totalInfo);
+    }
+
+    [Fact]
     public void A_chunk_heap_fills_a_chunk_exactly_and_gives_large_pieces_their_own()
     {
         RunFinalisers();

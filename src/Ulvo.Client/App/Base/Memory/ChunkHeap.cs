@@ -8,6 +8,8 @@ public sealed unsafe class ChunkHeap : IDisposable
     private const int DefaultChunkSize = 16000;
     private const int MinChunkSize = 4000;
 
+    // The chunks, oldest first. A chunk's 8-byte header has no room for a 64-bit link beside its size, so the list of
+    // chunks is kept here rather than threaded through the headers.
     private readonly List<nint> mChunks = [];
     private byte* mPos;
     private byte* mEnd;

@@ -33,8 +33,12 @@ public static unsafe class NativeMemory
 
     public static void FillZero(byte* p, int c) => new Span<byte>(p, c).Clear();
 
+    /// <summary>Returns a block that <see cref="Alloc"/> gave out. No address is refused rather than read below.</summary>
+    /// <exception cref="ArgumentNullException">There is no address.</exception>
     public static void Free(byte* p)
     {
+        if (p == null)
+            throw new ArgumentNullException(nameof(p));
         Header* header = (Header*)p - 1;
         Account(header->Type, -header->Size, -1);
         PlatformHeap.Free(header);
