@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ulvo.App;
 using Ulvo.Sdk;
 
@@ -110,8 +111,9 @@ public static class AssetTool
     private static string FirstResourceVersion(string applicationVersion)
     {
         string[] parts = applicationVersion.Split('.');
+        // Counted past the largest int32 rather than wrapped to a negative revision.
         if (parts.Length >= 3 && int.TryParse(parts[2], out int revision))
-            parts[2] = (revision + 1).ToString();
+            parts[2] = (revision + 1L).ToString(CultureInfo.InvariantCulture);
         return string.Join('.', parts);
     }
 

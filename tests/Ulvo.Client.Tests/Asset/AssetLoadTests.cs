@@ -3,6 +3,7 @@ using QF;
 using Ulvo.Asset;
 using Ulvo.Native.Textures;
 using Ulvo.Scene;
+using Ulvo.Tables;
 using static Ulvo.Testing.TestAssets;
 
 namespace Ulvo.Client.Tests.Asset;
@@ -220,6 +221,38 @@ public sealed class AssetLoadTests : ClientTest
             AssetMgr.Load<Mesh>("loose");
             AssetMgr.Load<Mesh>("kept");
             AssetMgr.CacheMark("kept", true);
+        }
+    }
+
+    [Fact]
+    public void Caching_a_name_keeps_alive_what_its_language_loads_in_its_place()
+    {
+        PutAssets(
+            ("kept", new Mesh()),
+            ("Assets/Art/lang/res/zh_cn/file/kept.asset", new Mesh()),
+            (LangMgr.zoneConfigUri, """{"zones": [{"name": "zh_cn"}]}""")
+        );
+        LangMgr.Init();
+        string replacement = LangMgr.MakeLangAssetUri("kept");
+        Assert.NotEqual("kept", replacement);
+
+        CacheAndDrop();
+        AssetSweep.Run();
+        Assert.True(IsLoaded(replacement));
+
+        Assert.True(AssetMgr.CacheMark("kept", false));
+        AssetSweep.Run();
+        Assert.False(IsLoaded(replacement));
+
+        // Apart, so that no object that they look at lives on in this frame.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static bool IsLoaded(string name) => AssetMgr.GetAsset(name) is not null;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static void CacheAndDrop()
+        {
+            Assert.NotNull(AssetMgr.Cache("kept"));
+            Assert.True(AssetMgr.CacheAsync("kept"));
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class AssetToolTests : ClientTest
     [InlineData("1.0.9", "1.0.10.")]
     [InlineData("1.0.beta", "1.0.beta.")]
     [InlineData("7", "7.")]
+    [InlineData("1.0.2147483647", "1.0.2147483648.")]
     public void The_first_resource_version_is_one_above_the_applications_and_is_kept(string version, string expected)
     {
         Folder.Write("archive/settings.json", $$"""{"version": "{{version}}"}""");

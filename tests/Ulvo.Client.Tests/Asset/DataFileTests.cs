@@ -141,6 +141,30 @@ public sealed class DataFileTests : ClientTest
     }
 
     [Fact]
+    public unsafe void A_disposed_file_makes_no_native_copy_that_nobody_frees()
+    {
+        PutAssets(("packaged", "text"));
+        TestAssets.Write(Folder["data/res/local.txt"], "text"u8.ToArray());
+        RestartClient();
+        StartAssets();
+        RawAsset[] files =
+        [
+            AssetMgr.Load<RawAsset>("packaged")!,
+            AssetMgr.XLoadRawAsset("local", ".txt")!,
+            new AssetMgr.RawAsset_Res(new TextAsset("text"u8.ToArray())),
+        ];
+        int blocks = NativeMemory.totalInfo.count;
+        foreach (RawAsset file in files)
+        {
+            Assert.Equal(("text", 4), (new string(file.charp), file.charc));
+            Assert.NotEqual(0, (nint)file.bytep);
+            file.Dispose();
+            Assert.Equal((0, 0), ((nint)file.charp, file.charc));
+        }
+        Assert.Equal(blocks, NativeMemory.totalInfo.count);
+    }
+
+    [Fact]
     public void The_zones_file_replaces_an_asset_in_every_load_but_LoadText()
     {
         PutAssets(

@@ -39,7 +39,7 @@ public static unsafe partial class AssetMgr
         {
             get
             {
-                if (mBytep == null)
+                if (mBytep == null && !IsDisposed)
                 {
                     mBytep = NativeMemory.Alloc(bytec, NativeMemoryType.None);
                     Content.CopyTo(new Span<byte>(mBytep, bytec));

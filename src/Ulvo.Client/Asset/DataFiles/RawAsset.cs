@@ -29,7 +29,8 @@ public abstract unsafe class RawAsset : IDisposable
     {
         get
         {
-            if (mCharp == null)
+            // A disposed file holds no data, and a copy made now would outlive it, as nothing frees it any more.
+            if (mCharp == null && !IsDisposed)
             {
                 ReadOnlySpan<byte> text = Content;
                 if (text.StartsWith("\uFEFF"u8))

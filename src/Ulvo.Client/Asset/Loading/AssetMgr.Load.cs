@@ -40,6 +40,10 @@ public static partial class AssetMgr
         if (info is null || info.fail)
             return false;
         info.cache = v;
+
+        // A load reads the language's replacement in the name's place, so the mark goes on what it reads too.
+        if (FindAssetInfo(LangMgr.MakeLangAssetUri(name)) is { fail: false } replacement)
+            replacement.cache = v;
         return true;
     }
 
