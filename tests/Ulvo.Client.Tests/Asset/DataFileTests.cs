@@ -159,9 +159,30 @@ public sealed class DataFileTests : ClientTest
             Assert.Equal(("text", 4), (new string(file.charp), file.charc));
             Assert.NotEqual(0, (nint)file.bytep);
             file.Dispose();
-            Assert.Equal((0, 0), ((nint)file.charp, file.charc));
+            Assert.Equal((0, 0, 0, 0), ((nint)file.charp, file.charc, (nint)file.bytep, file.bytec));
         }
         Assert.Equal(blocks, NativeMemory.totalInfo.count);
+    }
+
+    [Fact]
+    public void The_editor_reads_a_name_as_it_stands_else_with_txt_else_with_xml()
+    {
+        Folder.Write("Assets/Resources/exact", "exact");
+        Folder.Write("Assets/Resources/exact.txt", "not this");
+        Folder.Write("Assets/Resources/text.txt", "text");
+        Folder.Write("Assets/Resources/markup.xml", "markup");
+        string home = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = Folder.Root;
+        try
+        {
+            var fs = new TestFS();
+            Assert.Equal(["exact", "text", "markup"], new[] { "exact", "text", "markup" }.Select(fs.LoadText));
+            Assert.EndsWith("missing.xml", Assert.Throws<FileNotFoundException>(() => fs.LoadText("missing")).FileName);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = home;
+        }
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public static unsafe partial class AssetMgr
     {
         private byte* mBytep;
 
-        public override int bytec => Content.Length;
+        public override int bytec => IsDisposed ? 0 : Content.Length;
 
         public override byte* bytep
         {
