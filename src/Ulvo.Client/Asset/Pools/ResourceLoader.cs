@@ -8,7 +8,8 @@ public static class ResourceLoader
 {
     private const float SecondsBetweenWarnings = 8;
 
-    private static float m_lastMemoryCleanup;
+    // Null until the first warning, which is always reported, however soon after start-up it comes.
+    private static float? m_lastMemoryCleanup;
 
     public static T? Load<T>(string path)
         where T : Object => AssetMgr.Load<T>(path);

@@ -47,6 +47,7 @@ public sealed class UILoadRes : ScriptComponent
 
     private void Serve(int now)
     {
+        // A destroyed loader leaves the list, where it would otherwise be passed over at every pass for ever.
         if (IsDestroyed)
             Unlink();
         else if (IsLive)

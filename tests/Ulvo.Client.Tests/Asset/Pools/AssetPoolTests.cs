@@ -99,6 +99,24 @@ public sealed class AssetPoolTests : ClientTest
         Assert.Equal(1, calls);
     }
 
+    [Theory]
+    [InlineData(new[] { 10.0, 12, 19 }, new[] { 10.0, 19 })]
+    [InlineData(new[] { 3.0, 10, 12 }, new[] { 3.0, 12 })]
+    public void A_memory_warning_is_logged_at_most_once_in_eight_seconds(double[] warnings, double[] logged)
+    {
+        List<double> seen = [];
+        double passed = 0;
+        foreach (double second in warnings)
+        {
+            Time.Advance(second - passed);
+            passed = second;
+            ResourceLoader.OnMemoryWarning();
+            if (TakeErrors().Any(error => error.Contains("------------->onMemoryWarning")))
+                seen.Add(second);
+        }
+        Assert.Equal(logged, seen);
+    }
+
     [Fact]
     public void Resident_resources_need_their_materials_but_not_every_texture()
     {

@@ -23,6 +23,8 @@ public sealed partial class AssetPool_AnimationClip
         bool bnotreplay
     )
     {
+        // A clip whose load has failed is refused at once: queued, it would be dropped unplayed while the caller heard
+        // that it plays.
         if (
             mb_data_animation_list.Find(nId) is not { } row
             || mb_data_animation_list.Find(ReplaceAnimId(obj, nId)) is not { } source
@@ -99,6 +101,7 @@ public sealed partial class AssetPool_AnimationClip
 
         internal void PlayOn(Creature obj, AnimationClip clip)
         {
+            // The current ids are kept for the four single layers; "All" is none of them, and no clip plays as it.
             if (type is >= aAnimPlayType.General and <= aAnimPlayType.Priority)
                 obj.curAnimIDs[type - aAnimPlayType.General] = animation_list.id;
             AnimationState? state = obj.PlayClipAnimation(

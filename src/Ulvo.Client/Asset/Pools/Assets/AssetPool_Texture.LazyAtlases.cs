@@ -37,6 +37,9 @@ public sealed partial class AssetPool_Texture
         return true;
     }
 
+    // Rather than grouping the atlases by their texture, the pass gathers the textures that draw calls show and unloads
+    // every atlas whose texture is not among them, which lets the same atlases go. Each atlas is read and unloaded in one
+    // step, so none can be found gone between the two; one with nothing loaded simply leaves the register.
     private void UnloadAllUndrawn()
     {
         try

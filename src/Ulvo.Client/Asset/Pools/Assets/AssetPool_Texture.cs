@@ -59,6 +59,7 @@ public sealed partial class AssetPool_Texture : AssetPoolX<Texture>
             dirtyFrame -= delayReduce;
     }
 
+    // Head-top plates draw from the same textures as the UI, so what one of them still shows is left alone too.
     private static bool IsDrawn(Texture texture) =>
         UIDrawCall.CheckActiveTexture(texture) || HeadTopDrawCall.CheckActiveTexture(texture);
 

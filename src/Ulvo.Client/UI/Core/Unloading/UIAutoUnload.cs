@@ -24,6 +24,7 @@ public sealed class UIAutoUnload : ScriptComponent
             case UISprite sprite:
                 pool.Add(sprite.atlas);
                 break;
+            // Its own texture only: one that it shows through its material belongs to the material, which others share.
             case UITexture picture:
                 pool.Add(picture.GetTexture());
                 picture.mainTexture = null;
