@@ -102,6 +102,8 @@ public sealed class JsonDataTests : IDisposable
     {
         Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject(new string('[', 100_000) + new string(']', 100_000)));
         Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject("\"\\ud800\""));
+        Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject("[1e400]"));
+        Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject("""{"x":-1e309}"""));
         Gen.String[Gen.Char["{}[]\",:\\-01.eu "], 0, 10]
             .Sample(text => Record.Exception(() => JsonMapper.ToObject(text)) is null or JsonException, iter: 2000);
     }

@@ -143,6 +143,18 @@ public sealed class GameConfigTests : WorldTest
         Assert.Equal((true, 55), (Saved.mEnableMusic, Saved.mMusicVolume));
     }
 
+    [Theory]
+    [InlineData(30, 100_000_000, int.MaxValue)]
+    [InlineData(30, -100_000_000, int.MinValue)]
+    [InlineData(30, 2, 60)]
+    public void The_players_shown_stop_at_the_end_of_the_range_rather_than_wrap(int saved, int times, int shown)
+    {
+        Config.LoadConfig();
+        Config.ShowPlayerNum(saved);
+        Global.g_showPlayerNum = times;
+        Assert.Equal(shown, Config.GetShowPlayerNum());
+    }
+
     [Fact]
     public void The_search_distance_switch_reaches_the_server_once_there_is_a_player()
     {

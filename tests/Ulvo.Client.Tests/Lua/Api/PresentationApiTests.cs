@@ -43,6 +43,18 @@ public sealed class PresentationApiTests : WorldTest
         Assert.Equal(expected, read);
     }
 
+    [Theory]
+    [InlineData("SetMusicVolume", "1/0")]
+    [InlineData("SetSoundVolume", "-1/0")]
+    [InlineData("SetVoiceVolume", "0/0")]
+    public void A_volume_that_is_no_number_is_refused_and_the_saved_one_stays(string setter, string value)
+    {
+        GameConfig.GetInstance().LoadConfig();
+        Run($"QF.{setter}(0.5)");
+        Assert.Contains($"bad argument #1 to '{setter}'", ErrorOf($"QF.{setter}({value})"));
+        Assert.Equal("0.5", Show($"QF.G{setter[1..]}()"));
+    }
+
     [Fact]
     public void Settings_are_saved_at_once_and_the_follow_camera_takes_them_when_it_starts()
     {

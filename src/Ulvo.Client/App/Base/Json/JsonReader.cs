@@ -21,7 +21,13 @@ internal static class JsonReader
     {
         if (reader.TryGetInt32(out int small))
             return new JsonData(small);
-        return reader.TryGetInt64(out long large) ? new JsonData(large) : new JsonData(reader.GetDouble());
+        if (reader.TryGetInt64(out long large))
+            return new JsonData(large);
+        // Beyond the range of a double the number would read as an infinity, which no JSON text can give back.
+        double number = reader.GetDouble();
+        return double.IsFinite(number)
+            ? new JsonData(number)
+            : throw new JsonException($"The number at position {reader.TokenStartIndex} is beyond the range of a double.");
     }
 
     private static JsonData ReadObject(ref Utf8JsonReader reader)

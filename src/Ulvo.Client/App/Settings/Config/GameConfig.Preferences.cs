@@ -63,12 +63,13 @@ public sealed partial class GameConfig
 
     public void ShowPlayerNum(int num) => Change(record => record.player_vision_num = num);
 
+    /// <summary>A product beyond the range of a count stops at its end rather than wrapping to the other sign.</summary>
     public int GetShowPlayerNum() =>
-        (mJsonCfg?.player_vision_num * Global.g_showPlayerNum) switch
+        ((long?)mJsonCfg?.player_vision_num * Global.g_showPlayerNum) switch
         {
             null => Define.VisionPlayerMax,
             0 => 1,
-            int count => count,
+            long count => (int)Math.Clamp(count, int.MinValue, int.MaxValue),
         };
 
     public bool GetEnableSearchDist() => mJsonCfg?.mEnableSearchDist ?? true;

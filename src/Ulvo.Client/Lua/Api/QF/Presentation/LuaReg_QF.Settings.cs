@@ -168,11 +168,23 @@ public sealed partial class LuaReg_QF
             (bool on) => Settings.SetSoundEnableNoSave(on)
         );
         Function("GetSoundEnable", "Whether sounds play: saved and for this run.", GameConfig.GetSoundEnable);
-        FunctionV("SetMusicVolume", "From 0 to 1, kept in percent.", (float volume) => Settings.SetMusicVolume(volume));
+        FunctionV(
+            "SetMusicVolume",
+            "From 0 to 1, kept in percent.",
+            (float volume) => Settings.SetMusicVolume(Finite(volume, 1))
+        );
         Function("GetMusicVolume", "From 0 to 1.", () => AsWritten(GameConfig.GetMusicVolume()));
-        FunctionV("SetSoundVolume", "From 0 to 1, kept in percent.", (float volume) => Settings.SetSoundVolume(volume));
+        FunctionV(
+            "SetSoundVolume",
+            "From 0 to 1, kept in percent.",
+            (float volume) => Settings.SetSoundVolume(Finite(volume, 1))
+        );
         Function("GetSoundVolume", "From 0 to 1.", () => AsWritten(GameConfig.GetSoundVolume()));
-        FunctionV("SetVoiceVolume", "From 0 to 1, kept in percent.", (float volume) => Settings.SetVoiceVolume(volume));
+        FunctionV(
+            "SetVoiceVolume",
+            "From 0 to 1, kept in percent.",
+            (float volume) => Settings.SetVoiceVolume(Finite(volume, 1))
+        );
         Function("GetVoiceVolume", "From 0 to 1.", () => AsWritten(Settings.GetVoiceVolume()));
         FunctionV(
             "SetCamSpeed",
