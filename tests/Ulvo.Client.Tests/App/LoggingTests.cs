@@ -97,6 +97,26 @@ public sealed class LoggingTests : ClientTest
         Assert.EndsWith("]5 more errors came while too many waited to be written.\n", written);
     }
 
+    [Fact]
+    public void Closing_the_log_writes_what_waits_and_the_count_of_what_did_not_fit()
+    {
+        LogTool.RegisterVerboseLogs();
+        for (int i = 0; i < LogToolExt.MostWaitingErrors + 3; i++)
+            LogToolExt.OnErrorMessage("e", "");
+        LogToolExt.OnTick();
+        // What waits is now a whole number of batches, so that the last batch empties the queue.
+        int batches = (LogToolExt.MostWaitingErrors - 19) / 19 + 1;
+        for (int i = LogToolExt.MostWaitingErrors - 19; i < batches * 19; i++)
+            LogToolExt.OnErrorMessage("e", "");
+        LogToolExt.Close();
+
+        string written = string.Concat(
+            Enumerable.Range(0, 10).Select(LogFile).Where(File.Exists).Select(File.ReadAllText)
+        );
+        Assert.Equal(batches * 19 + 19, written.Split("]e").Length - 1);
+        Assert.EndsWith("]3 more errors came while too many waited to be written.\n", written);
+    }
+
     // One letter for each file of the day: Full, Oldest and full, Read-only, Short.
     [Theory]
     [InlineData("", 0, "")]

@@ -54,7 +54,7 @@ public static partial class LogToolExt
 
         public void Close()
         {
-            while (streamWriter is not null && cacheLoges.Count > 0)
+            while (streamWriter is not null && HasWaiting())
                 WriteLog();
             CloseFile();
         }
@@ -107,6 +107,13 @@ public static partial class LogToolExt
             string entry = $"[{Clock.Now:yyyy-MM-dd HH:mm:ss:fff}]{log.condition}{log.stack}";
             if (Attempt(() => writer.Write(entry)))
                 fileSize += entry.Length;
+        }
+
+        /// <summary>Errors still queued, or the count of those that did not fit, which is written after them.</summary>
+        private bool HasWaiting()
+        {
+            lock (cacheLoges)
+                return cacheLoges.Count > 0 || dropped > 0;
         }
 
         private bool TryTake(out SaveLog log)

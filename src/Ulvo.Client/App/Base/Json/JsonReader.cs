@@ -27,7 +27,9 @@ internal static class JsonReader
         double number = reader.GetDouble();
         return double.IsFinite(number)
             ? new JsonData(number)
-            : throw new JsonException($"The number at position {reader.TokenStartIndex} is beyond the range of a double.");
+            : throw new JsonException(
+                $"The number at position {reader.TokenStartIndex} is beyond the range of a double."
+            );
     }
 
     private static JsonData ReadObject(ref Utf8JsonReader reader)
