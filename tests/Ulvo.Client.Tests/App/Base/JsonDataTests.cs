@@ -102,8 +102,15 @@ public sealed class JsonDataTests : IDisposable
     {
         Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject(new string('[', 100_000) + new string(']', 100_000)));
         Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject("\"\\ud800\""));
+        // Beyond the range of a double, or of a float field, a number would read as an infinity.
         Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject("[1e400]"));
         Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject("""{"x":-1e309}"""));
+        Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject<Limits>("""{"seconds":1e400}"""));
+        Assert.ThrowsAny<JsonException>(() => JsonMapper.ToObject<Limits>("""{"scale":-1e39}"""));
+        Assert.Equal(
+            (1e300, 3e38f),
+            JsonMapper.ToObject<Limits>("""{"seconds":1e300,"scale":3e38}""") is { } l ? (l.seconds, l.scale) : default
+        );
         Gen.String[Gen.Char["{}[]\",:\\-01.eu "], 0, 10]
             .Sample(text => Record.Exception(() => JsonMapper.ToObject(text)) is null or JsonException, iter: 2000);
     }
@@ -144,6 +151,12 @@ public sealed class JsonDataTests : IDisposable
             """,
             JsonHelper.FormatJson("""{"a":["\\",2],"b":"\",{:}"}""")
         );
+
+    private sealed class Limits
+    {
+        public double seconds = 1;
+        public float scale = 1;
+    }
 
     private sealed class Role
     {

@@ -25,7 +25,7 @@ public static class JsonMapper
         Encoder = Encoder,
         MaxDepth = MaxDepth,
         IncludeFields = true,
-        Converters = { new ValueConverter() },
+        Converters = { new ValueConverter(), new FiniteDoubleConverter(), new FiniteFloatConverter() },
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepOnlyFields } },
     };
 
@@ -44,6 +44,29 @@ public static class JsonMapper
             if (type.Properties[i].AttributeProvider is not FieldInfo)
                 type.Properties.RemoveAt(i);
         }
+    }
+
+    // A number beyond the range of its field would read as an infinity, which the text never meant and no text can
+    // give back, so it is refused as malformed.
+    private static JsonException OutOfRange(ref Utf8JsonReader reader, Type type) =>
+        new($"The number at position {reader.TokenStartIndex} is beyond the range of a {type.Name}.");
+
+    private sealed class FiniteDoubleConverter : JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options) =>
+            reader.GetDouble() is var number && double.IsFinite(number) ? number : throw OutOfRange(ref reader, type);
+
+        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(value);
+    }
+
+    private sealed class FiniteFloatConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options) =>
+            reader.GetSingle() is var number && float.IsFinite(number) ? number : throw OutOfRange(ref reader, type);
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(value);
     }
 
     private sealed class ValueConverter : JsonConverter<JsonData>
