@@ -126,6 +126,26 @@ public sealed class RoutineTests : ClientTest
         Assert.Equal(["soon", "late", "|", "|"], _seen);
     }
 
+    [Fact]
+    public void A_callback_that_clears_cancels_the_rest_of_its_own_tick()
+    {
+        var timers = new scheduler();
+        timers.insert(
+            0,
+            "a",
+            ctx =>
+            {
+                _seen.Add(ctx);
+                timers.clear();
+            },
+            ctx => _seen.Add($"-{ctx}")
+        );
+        timers.insert(0, "b", _seen.Add, ctx => _seen.Add($"-{ctx}"));
+        timers.insert(1, "c", _seen.Add, ctx => _seen.Add($"-{ctx}"));
+        Process(timers, 2);
+        Assert.Equal(["a", "-b", "-c", "|", "|"], _seen);
+    }
+
     private static IEnumerator Yield(params object?[] values) => values.GetEnumerator();
 
     private static IEnumerator Failing()

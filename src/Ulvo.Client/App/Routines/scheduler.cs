@@ -9,6 +9,10 @@ public sealed class scheduler
     // A callback scheduled something for the very tick that was being fired. Ticks wrap, so the keys alone cannot tell.
     private bool _hasOverdue;
 
+    // The cells that process has taken out of the map and is firing, which a callback's clear must still reach.
+    private Cell? _firingOverdue;
+    private Cell? _firingDue;
+
     public delegate void schedulerCallback(object? ctx);
 
     public Item insert(uint elapse, object? ctx, schedulerCallback callback, schedulerCallback? cancel = null)
@@ -26,7 +30,10 @@ public sealed class scheduler
         return item;
     }
 
-    /// <summary>Cancels a timer and clears the handle. A stale handle is reported and kept.</summary>
+    /// <summary>
+    /// Cancels a timer and clears the handle. A stale handle is reported and kept, and so is one of the tick being fired,
+    /// which has left the map: that timer still fires.
+    /// </summary>
     public void remove(ref Item? item)
     {
         if (item is not { } removed || !m_ItemList.TryGetValue(removed.m_id, out Cell? cell) || cell != removed.owner)
@@ -47,15 +54,27 @@ public sealed class scheduler
     {
         Cell? overdue = _hasOverdue ? Take(unchecked(m_tick - 1)) : null;
         Cell? due = Take(m_tick);
-        overdue?.Fire();
-        due?.Fire();
+        (_firingOverdue, _firingDue) = (overdue, due);
+        try
+        {
+            overdue?.Fire();
+            due?.Fire();
+        }
+        finally
+        {
+            (_firingOverdue, _firingDue) = (null, null);
+        }
         _hasOverdue = m_ItemList.ContainsKey(m_tick);
         m_tick = unchecked(m_tick + 1);
     }
 
+    /// <summary>
+    /// Cancels every timer, also those of the tick being fired when a callback clears: they are due before the others.
+    /// </summary>
     public void clear()
     {
-        foreach (Cell cell in m_ItemList.Values.ToArray())
+        Cell?[] firing = [_firingOverdue, _firingDue];
+        foreach (Cell cell in firing.OfType<Cell>().Concat(m_ItemList.Values.ToArray()))
         {
             while (cell.itemHead is { } item)
             {
