@@ -17,6 +17,7 @@ public sealed partial class GameAppLoad
 
     private readonly List<RequestInfo> mRequestInfos = new(100);
     private int mRequestIndex;
+    private Routine? mRoutine;
 
     /// <summary>The loader, while a load runs.</summary>
     public static GameAppLoad? instance { get; private set; }
@@ -24,10 +25,16 @@ public sealed partial class GameAppLoad
     /// <summary>The application's tick count when the load began.</summary>
     public int mInitTick { get; private set; }
 
+    /// <summary>Starts a load, unless one still runs: a second would set up the managers and the scripts again under it.</summary>
     public static void StartLoad()
     {
+        if (instance is { mRoutine.IsDone: false })
+        {
+            AppLog.Warning("GameAppLoad: a load is running already");
+            return;
+        }
         instance = new GameAppLoad();
-        GameApp.m_Instance!.QF_StartBoostCoroutine("GameAppLoad", instance.RunStages());
+        instance.mRoutine = GameApp.m_Instance!.QF_StartBoostCoroutine("GameAppLoad", instance.RunStages());
     }
 
     /// <summary>Loads an asset in the background and keeps it for the time of the load.</summary>

@@ -91,5 +91,23 @@ public sealed class GameAppLoadTests : ClientTest
         Assert.Equal([0.0, true], [Eval("QF.AppLoad_PostRequest({ 'Lua/load' })"), Eval("QF.AppLoad_WaitRequest(5)")]);
     }
 
+    [Fact]
+    public void A_second_start_while_the_load_runs_leaves_it_alone_and_a_later_one_loads_again()
+    {
+        Step(2);
+        GameAppLoad running = GameAppLoad.instance!;
+        GameAppLoad.StartLoad();
+        Assert.Same(running, GameAppLoad.instance);
+        Assert.Single(Log.TakeWarnings());
+        StepUntil(() => Global.isStarted);
+        Step(6);
+        Assert.Equal(1, Log.TakeLines().Count(line => line.Contains("GameAppLoad: total time")));
+
+        Global.isStarted = false;
+        GameAppLoad.StartLoad();
+        Assert.NotNull(GameAppLoad.instance);
+        StepUntil(() => Global.isStarted);
+    }
+
     private static object? Eval(string expression) => LuaMgr.m_state.DoString("return " + expression, "=test")[0];
 }
