@@ -41,6 +41,7 @@ public sealed partial class GameApp
         Screen.KeepAwake = true;
     }
 
+    // The particle systems need nothing bound at start: ParticleSystemHelper calls them directly.
     public static void PreloadCache()
     {
         VuRO.Init();
