@@ -20,7 +20,9 @@ public sealed class GmEndingSweepTests(SweepReport report) : GmToolTest, IClassF
         SendText("""{"event": "sweep"}""");
 
         DisconnectServer();
-        Step(5);
+        // What the game wrote before the ending may still be on its way; once the tool reads the end of the link,
+        // it has all of it.
+        StepUntil(() => Tool.IsClosedByGame);
         int received = Tool.Received.Count;
         Step(FramesAfter);
 
