@@ -50,6 +50,16 @@ public sealed class AssetPoolTests : ClientTest
     }
 
     [Fact]
+    public void An_asset_destroyed_behind_the_pools_back_is_loaded_again_in_the_background_too()
+    {
+        AssetPool.Cache entry = Materials.Load("stone")!;
+        QF.AssetMgr.DestroyAsset("stone");
+        Assert.Same(entry, Materials.LoadAsync("stone"));
+        StepUntil(() => !entry.isAsync, frameSeconds: 0);
+        Assert.True(entry is { isDone: true, asset: Material { IsDestroyed: false } });
+    }
+
+    [Fact]
     public void A_scene_change_keeps_only_the_templates()
     {
         (AssetPool.Cache material, AssetPool.Cache template) = (

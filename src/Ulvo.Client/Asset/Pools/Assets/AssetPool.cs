@@ -89,6 +89,9 @@ public abstract partial class AssetPool
 
     private bool LoadCacheAsync(Cache cache)
     {
+        // Its stamp would keep such an entry from ever being let go, and so from ever being loaded again.
+        if (cache.isDone && cache.asset == null)
+            cache.Clear();
         if (cache.isDone)
             cache.tick = Clock.TickCount;
         else if (cache.isNone && !cache.Revive())
