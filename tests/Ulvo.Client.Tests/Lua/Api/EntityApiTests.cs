@@ -243,4 +243,16 @@ public sealed class EntityApiTests : WorldTest
         Assert.Equal("true", Show("(function() npc:Dye('crimson', 1) return true end)()"));
         Assert.Contains("Dye : \"crimson\" is not a colour", Assert.Single(TakeErrors()));
     }
+
+    [Theory]
+    [InlineData("Dye('FF000080', 0/0)", "#2 to 'Dye' (finite number expected, got nan)")]
+    [InlineData(
+        "NormalLogic_SetAnimationSpeed(1/0)",
+        "#1 to 'NormalLogic_SetAnimationSpeed' (finite number expected, got inf)"
+    )]
+    public void A_number_that_a_creature_keeps_is_refused_when_it_is_not_finite(string call, string complaint)
+    {
+        SetGlobal("npc", SpawnNpc());
+        Assert.Contains("bad argument " + complaint, ErrorOf("npc:" + call));
+    }
 }

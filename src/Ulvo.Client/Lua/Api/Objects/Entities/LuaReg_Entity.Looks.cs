@@ -70,7 +70,7 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "NormalLogic_SetAnimationSpeed",
             "The speed of the walking clips; 0 for their own.",
-            (Creature self, float speed) => self.SetNormalLogicMoveAnimationSpeed(speed)
+            (Creature self, float speed) => self.SetNormalLogicMoveAnimationSpeed(Finite(speed, 2))
         );
         type.MethodV(
             "SetNoBasicAnimationFlag",
@@ -111,7 +111,7 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "Dye",
             "Dyes every renderer with a colour written RRGGBBAA and a brightness.",
-            (Creature self, string? code, float bright) => AssetPool_Skin.Dye(self, code ?? "", bright)
+            (Creature self, string? code, float bright) => AssetPool_Skin.Dye(self, code ?? "", Finite(bright, 3))
         );
         type.Method(
             "IsWeaponReady",
