@@ -106,6 +106,7 @@ public sealed partial class PackageAsync : ScriptComponent
         }
         catch (Exception e)
         {
+            // Done without a result, as a failed read is, so that no holder waits for it for ever.
             AppLog.Error($"{request.assetInfo.name}, {e}");
             request.result = null;
         }
