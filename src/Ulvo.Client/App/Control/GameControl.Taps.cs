@@ -28,11 +28,11 @@ public static partial class GameControl
 
         Player player = mPlayer;
         Ray ray = camera.ScreenToRay(ToRenderTarget(pos));
-        if (IsTakenByScripts(ray) || !GameConfig.GetInstance().GetClickMoveEnable())
+        if (IsTakenByScripts(ray) || !IsStillBound(player) || !GameConfig.GetInstance().GetClickMoveEnable())
             return;
 
         LuaMgr.Call("lua_auto_quest", "Stop");
-        if (Physics.CastRay(ray, out CastHit hit, PickReach, Global.nMoveHitMark))
+        if (IsStillBound(player) && Physics.CastRay(ray, out CastHit hit, PickReach, Global.nMoveHitMark))
             GoToTap(player, hit);
     }
 
@@ -53,6 +53,8 @@ public static partial class GameControl
     {
         if (!(Input.IsHeld(Key.LeftControl) || Input.IsHeld(Key.RightControl)) || IsTakenByScripts(ray))
             return;
+        if (!IsStillBound(player))
+            return;
         if (player.IsStopFlag(eStopFlag.eStopFlag_noMove))
             return;
         if (!Physics.CastRay(ray, out CastHit hit, PickReach, Global.nMoveHitMark))
@@ -65,6 +67,8 @@ public static partial class GameControl
     private static void GoToTap(Player player, in CastHit hit)
     {
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StopFlySearching);
+        if (!IsStillBound(player))
+            return;
         if (player.IsDancing(false) != 0)
         {
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_Op, TapWhileDancing);
@@ -73,6 +77,8 @@ public static partial class GameControl
 
         SertCameraAutoFollowAngle(false, SilentFollowType, isHand: false);
         ChildObject? mark = ChildObject.Create(TapMarkUnit, parent: null);
+        if (!IsStillBound(player))
+            return;
         bool isFloating = FlyUnit.IsFloating(player);
         if (!isFloating && player.IsStopFlag(eStopFlag.eStopFlag_noMove))
             return;

@@ -103,7 +103,8 @@ public static partial class GameControl
     public static void OnSetTarget(Creature? target)
     {
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnChgTarget, target == null ? 0 : target.handle);
-        if (mTargetGfx == null)
+        // A handler that chose another target, or let the player go, has placed the marker for that already.
+        if (mTargetGfx == null || mPlayer == null || mPlayer.mTarget != target)
             return;
         if (target == null)
         {
@@ -141,6 +142,10 @@ public static partial class GameControl
             SearchUnit.SetWasdDetectLen(near, bFar: false);
     }
 
+    // A script that is told something may end the scene, which releases the player and unbinds it; what was still to
+    // be done for that player is then done for nobody.
+    private static bool IsStillBound(Player player) => mPlayer == player;
+
     /// <summary>Empties the collections, as they are in a fresh process.</summary>
     internal static void Forget()
     {
@@ -175,9 +180,17 @@ public static partial class GameControl
         CameraInitParam.sLastTargets.Clear();
 
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_PlayerIn, ScnUnit.mScnExcel?.type ?? 0, ScnUnit.mScnExcel?.id ?? 0);
+        if (!IsStillBound(player))
+            return;
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_NoSkill, !player.IsStopFlag(eStopFlag.eStopFlag_noSkill), 0);
         for (int slot = 1; slot <= SkillSlots; slot++)
+        {
+            if (!IsStillBound(player))
+                return;
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_NoSkill, IsSkillUsable(player, slot), slot);
+        }
+        if (!IsStillBound(player))
+            return;
 
         if (mTargetGfx == null)
             CreateMarker(player);

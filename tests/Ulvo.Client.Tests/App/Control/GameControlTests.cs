@@ -66,6 +66,38 @@ public sealed class GameControlTests : MoveTest
     }
 
     [Fact]
+    public void A_target_that_the_scripts_change_while_told_has_the_marker_under_it()
+    {
+        PutAssets(("Particles/ty_wsuodiquan_001", GameObject.CreateTemplate("ring")));
+        (Player hero, Creature wolf, Creature bear) = (SpawnHero(), SpawnNpc(), SpawnNpc(new(3, 0, 0)));
+        PutGlobal("hero", hero);
+        PutGlobal("bear", bear);
+        SetHandler(
+            eLuaEvent_OnChgTarget,
+            $"function(handle) if handle == {wolf.handle} then hero.target = bear end end"
+        );
+
+        hero.SetTarget(wolf);
+
+        Assert.Same(bear, hero.mTarget);
+        Assert.Same(bear.mTrans, GameControl.mTargetGfx!.mParent);
+    }
+
+    [Fact]
+    public void A_player_that_the_scripts_let_go_while_it_enters_is_told_nothing_more()
+    {
+        Player hero = SpawnPlayer();
+        Listen(eLuaEvent_NoSkill);
+        SetHandler(eLuaEvent_PlayerIn, "function() QF.SceneLoad_Reset() end");
+
+        GameControl.Init(hero);
+
+        Assert.Null(GameControl.mPlayer);
+        Assert.Empty(TakeEvents());
+        Assert.False(hero.mHpInited);
+    }
+
+    [Fact]
     public void A_reload_of_define_gives_steering_the_look_ahead_lengths_that_a_restart_would()
     {
         AssetMgr.m_has_res = true;
@@ -207,6 +239,22 @@ public sealed class GameControlTests : MoveTest
         Assert.Equal((double)wolf.handle, Eval("taken"));
         AssertNear(Vector3.Zero, hero.position);
         Assert.Null(Eval("stopped"));
+    }
+
+    [Fact]
+    public void A_click_whose_scripts_end_the_scene_goes_no_further()
+    {
+        AddModule("lua_auto_quest", "function Stop() QF.SceneLoad_Reset() end");
+        Restart();
+        Walker(SpawnHero());
+        GameConfig.GetInstance().LoadConfig();
+        GameConfig.GetInstance().SetClickMoveEnable(true);
+        Listen(eLuaEvent_StopFlySearching);
+
+        ClickGround(new(-5, 0, 0));
+
+        Assert.Null(GameControl.mPlayer);
+        Assert.Empty(TakeEvents());
     }
 
     [Theory]

@@ -102,6 +102,7 @@ public sealed class PresentationApiTests : WorldTest
         );
         Assert.Equal("1 0 0", Show("QF.GetSkyBoxData().r, QF.GetSkyBoxData().g, QF.GetSkyBoxData().b"));
         Run("QF.SetGameControl_MaxTranA(0.1)");
+        Assert.Contains("bad argument #1 to 'SetGameControl_MaxTranA'", ErrorOf("QF.SetGameControl_MaxTranA(0/0)"));
         Assert.Equal(0.5f, GameControl.MaxTranA);
     }
 

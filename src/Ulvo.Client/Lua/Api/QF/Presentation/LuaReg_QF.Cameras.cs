@@ -142,7 +142,7 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "SetGameControl_MaxTranA",
             "Sets the control hub's MaxTranA, never below 0.5.",
-            (float value) => GameControl.MaxTranA = Math.Max(value, LeastMaxTranA)
+            (float value) => GameControl.MaxTranA = Math.Max(Finite(value, 1), LeastMaxTranA)
         );
         FunctionV(
             "DisableParticleTrail",
