@@ -86,6 +86,31 @@ public sealed class InputHelperTests : LuaTest
     }
 
     [Fact]
+    public void A_listener_that_switches_the_dispatcher_off_as_a_touch_begins_leaves_nobody_following_it()
+    {
+        Listen("a").OnBegin = () => InputHelper.isEnable = false;
+        Listen("b");
+        Send(Finger(5, TouchPhase.Began), Finger(6, TouchPhase.Began));
+        InputHelper.isEnable = true;
+        Send(Finger(5, TouchPhase.Moved), Finger(6, TouchPhase.Moved));
+
+        Assert.Equal("a begin 5", Heard);
+    }
+
+    [Fact]
+    public void A_listener_that_switches_the_dispatcher_off_as_a_move_begins_leaves_nobody_moving()
+    {
+        Listener first = Listen("a");
+        first.OnBegin = () => InputHelper.isEnable = false;
+        InputHelper.Instance.RegisterMove(first);
+        InputHelper.Instance.RegisterMove(Listen("b"));
+
+        Send(InputEvent.KeyDown(Key.W));
+
+        Assert.Equal("go 0, stop, stop", Heard);
+    }
+
+    [Fact]
     public void Disabling_ends_every_touch_and_movement_and_forgets_the_tap()
     {
         InputHelper.Instance.RegisterMove(Listen("a"));
@@ -161,11 +186,14 @@ public sealed class InputHelperTests : LuaTest
 
     private sealed class Listener(string name, List<string> heard, bool accepts = true) : iTouchEvent, iMoveEvent
     {
+        public Action? OnBegin { get; set; }
+
         public Action? OnEnd { get; set; }
 
         public bool OnTouchBegin(int index, Vector2 pos)
         {
             heard.Add($"{name} begin {index}");
+            OnBegin?.Invoke();
             return accepts;
         }
 
@@ -177,7 +205,11 @@ public sealed class InputHelperTests : LuaTest
             OnEnd?.Invoke();
         }
 
-        public void OnMoveBegin(float fAngle) => heard.Add($"go {fAngle}");
+        public void OnMoveBegin(float fAngle)
+        {
+            heard.Add($"go {fAngle}");
+            OnBegin?.Invoke();
+        }
 
         public void OnMoveChg(float fAngle) => heard.Add($"turn {fAngle}");
 

@@ -83,6 +83,9 @@ public sealed partial class InputHelper
         LuaMgr.Call("lua_auto_quest", "Stop");
         foreach (iMoveEvent listener in mMoveEvent)
         {
+            // A listener that switched the dispatcher off has had every move ended, and none may start now.
+            if (!Enabled)
+                return;
             if (begins)
                 listener.OnMoveBegin((float)heading);
             else
@@ -101,7 +104,7 @@ public sealed partial class InputHelper
     {
         if (IsTyping)
             return;
-        for (int i = 0, count = mKeyEvent.Count; i < count; i++)
+        for (int i = 0, count = mKeyEvent.Count; i < count && Enabled; i++)
         {
             if (Input.WasPressed(mKeyEvent[i].code))
                 mKeyEvent[i].action();

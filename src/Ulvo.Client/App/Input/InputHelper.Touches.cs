@@ -55,7 +55,7 @@ public sealed partial class InputHelper
 
     private void DispatchTouches(ReadOnlySpan<Touch> touches)
     {
-        for (int i = 0; i < touches.Length; i++)
+        for (int i = 0; i < touches.Length && Enabled; i++)
         {
             Touch touch = touches[i];
             if (touches.Length <= maxTouch)
@@ -74,7 +74,7 @@ public sealed partial class InputHelper
     {
         Vector2 position = Input.MousePosition;
         TrackMouseTap(position);
-        for (int button = 0; button < MouseButtons; button++)
+        for (int button = 0; button < MouseButtons && Enabled; button++)
         {
             if (Input.WasPressed((MouseButton)button))
                 NotifyBegin(button, position);
@@ -92,7 +92,11 @@ public sealed partial class InputHelper
 
         foreach (iTouchEvent listener in mItems)
         {
-            if (!listener.OnTouchBegin(finger, position) || !mItems.Contains(listener))
+            bool accepts = listener.OnTouchBegin(finger, position);
+            // Switched off by the listener: the touches have all been ended, and none may start now.
+            if (!Enabled)
+                return;
+            if (!accepts || !mItems.Contains(listener))
                 continue;
             TouchItem item = FindItem(items, listener) ?? new TouchItem(listener);
             item.bStart = true;

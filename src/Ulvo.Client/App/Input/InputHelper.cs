@@ -36,9 +36,12 @@ public sealed partial class InputHelper : ScriptComponent
     {
         try
         {
+            // A listener may switch the dispatcher off, and what is left of the frame then goes to nobody.
             DispatchPointers();
-            DispatchMovement();
-            DispatchKeys();
+            if (Enabled)
+                DispatchMovement();
+            if (Enabled)
+                DispatchKeys();
         }
         catch (Exception exception)
         {
