@@ -36,7 +36,7 @@ public static partial class GameControl
             return;
 
         Player player = mPlayer;
-        // A move that starts has turned by nothing: measured from "no heading", it would wake a sleeping walk at once.
+        // A move that starts has turned by nothing; a turn measured from the mark of no move would mean nothing.
         float turn = Scalar.DeltaAngle(lastMoveAngle ?? fAngle, fAngle);
         if (lastMoveAngle is null)
         {
