@@ -53,6 +53,18 @@ public sealed class InputHelperTests : LuaTest
     }
 
     [Fact]
+    public void A_gesture_of_three_fingers_leaves_no_tap_behind()
+    {
+        Listen("a");
+        Send(Finger(0, TouchPhase.Began));
+        Send(Finger(1, TouchPhase.Began), Finger(2, TouchPhase.Began));
+        Send(Finger(0, TouchPhase.Ended));
+        Send(Finger(1, TouchPhase.Ended));
+
+        Assert.Empty(_picks);
+    }
+
+    [Fact]
     public void All_are_offered_a_touch_and_those_that_accept_follow_it_even_when_one_leaves()
     {
         Listener first = Listen("a");

@@ -55,6 +55,10 @@ public sealed partial class InputHelper
 
     private void DispatchTouches(ReadOnlySpan<Touch> touches)
     {
+        // A gesture of more fingers is no tap: a finger that lifts during it must not leave its tracker armed for
+        // the finger that takes its place in the list.
+        if (touches.Length > maxTouch)
+            Array.Clear(pickstart);
         for (int i = 0; i < touches.Length && Enabled; i++)
         {
             Touch touch = touches[i];
