@@ -1,6 +1,7 @@
 using System.Text;
 using Ulvo.App;
 using Ulvo.Net;
+using Ulvo.Scene;
 using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.App.Settings;
@@ -51,6 +52,38 @@ public sealed class GameConfigTests : WorldTest
 
         Assert.Equal((percent, percent, particles), (Saved.mResolution, Saved.mGraphicsLevel, Saved.mParticleLevel));
         Assert.Equal((percent / 100f, quality), (GameConfig.mResolution, QualitySettings.Level));
+    }
+
+    [Theory]
+    [InlineData(null, 0.35f, 0.5f)]
+    [InlineData(null, 0.5f, 0.75f)]
+    [InlineData(null, 1, 1)]
+    [InlineData(50, 0.8f, 0.6f)]
+    [InlineData(0, 0.8f, 0.4f)]
+    [InlineData(100, 1, 1)]
+    public void The_scene_renders_at_the_levels_scale_or_at_a_fraction_of_the_saved_one(
+        int? saved,
+        float position,
+        float scale
+    )
+    {
+        var camera = new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Config.LoadConfig();
+        ResolutionCamera.InitRealCamera(camera.Transform, 0.9f, 0.9f);
+
+        if (saved is { } percent)
+            Config.mJsonCfg!.mResolution = percent;
+        if (saved is null)
+            Config.SetResolution(position);
+        else
+            Config.SetResolutionNoSave(position);
+
+        // The resolution mesh's shaders are not part of these tests.
+        TakeErrors();
+        ResolutionCamera reduced = ResolutionCamera.mInst!;
+        Assert.Equal(scale < 1, reduced.GameObject.ActiveSelf);
+        if (scale < 1)
+            Assert.Equal(scale, reduced.multipleW, 3);
     }
 
     [Fact]
