@@ -6,22 +6,36 @@ public sealed class CacheList<T>(int capacity = 0)
 {
     private readonly List<T> items = new(capacity);
 
+    // Held twice, one object would go to two owners, each of which takes it for its own.
+    private readonly HashSet<T> held = new(capacity, ReferenceEqualityComparer.Instance);
+
     public T Get()
     {
         if (items is not [.., T last])
             return new T();
         items.RemoveAt(items.Count - 1);
+        held.Remove(last);
         return last;
     }
 
-    public void Put(T item) => items.Add(item);
+    /// <summary>An object that the list holds already stays there once; null is passed over.</summary>
+    public void Put(T item)
+    {
+        if (item is not null && held.Add(item))
+            items.Add(item);
+    }
 
     /// <summary>Takes all the objects and leaves the list empty.</summary>
     public void Put(List<T> srcItems)
     {
-        items.AddRange(srcItems);
+        foreach (T item in srcItems)
+            Put(item);
         srcItems.Clear();
     }
 
-    public void Clear() => items.Clear();
+    public void Clear()
+    {
+        items.Clear();
+        held.Clear();
+    }
 }

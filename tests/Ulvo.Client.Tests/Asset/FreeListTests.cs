@@ -20,6 +20,23 @@ public sealed class FreeListTests : ClientTest
     }
 
     [Fact]
+    public void An_object_given_back_twice_goes_to_one_owner()
+    {
+        object a = new(),
+            b = new();
+        var cache = new CacheList<object>();
+        cache.Put(a);
+        cache.Put(a);
+        cache.Put([b, a, b]);
+        cache.Put(item: (object)null!);
+
+        Assert.Equal([b, a], [cache.Get(), cache.Get()]);
+        Assert.DoesNotContain(cache.Get(), new[] { a, b });
+        cache.Put(a);
+        Assert.Same(a, cache.Get());
+    }
+
+    [Fact]
     public void Scene_objects_come_back_first_in_first_out_once_each_unless_destroyed()
     {
         GameObjectPool.Startup();

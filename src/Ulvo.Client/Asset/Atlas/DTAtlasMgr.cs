@@ -15,6 +15,9 @@ public sealed class DTAtlasMgr : ScriptComponent
     // One map for all atlases: a sprite's name is unique over all files.
     private readonly Dictionary<string, SpriteInf> spriteInfs = [];
 
+    // The sprites that each atlas's file brought, for an atlas that is loaded again after its object was destroyed.
+    private readonly Dictionary<string, List<string>> fileSprites = [];
+
     public static DTAtlasMgr? Instance => _instacne == null ? null : _instacne;
 
     /// <summary>While off, sprites are neither added nor removed.</summary>
@@ -42,11 +45,14 @@ public sealed class DTAtlasMgr : ScriptComponent
         byte[] bytes = AssetMgr.LoadBytes(file) ?? throw new InvalidDataException($"The atlas file {file} is missing.");
         var data = DTAtlasData.Parse(bytes, file);
 
+        if (fileSprites.Remove(atlasName, out List<string>? earlier))
+            earlier.ForEach(name => spriteInfs.Remove(name));
         HashSet<string> names = [.. spriteInfs.Keys];
         if (data.Sprites.Find(sprite => !names.Add(sprite.name)) is { } repeated)
             throw new InvalidDataException($"The atlas file {file} repeats the sprite {repeated.name}.");
         foreach (SpriteInf sprite in data.Sprites)
             spriteInfs.Add(sprite.name, sprite);
+        fileSprites[atlasName] = [.. data.Sprites.Select(sprite => sprite.name)];
 
         DTAtlas atlas = loadAtlas[atlasName] = new GameObject("DTAtlas", Transform).AddComponent<DTAtlas>();
         atlas.InitAtlas(data.Width, data.Height, data.Padding);

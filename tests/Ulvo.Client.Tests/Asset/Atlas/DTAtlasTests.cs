@@ -117,6 +117,18 @@ public sealed class DTAtlasTests : ClientTest
         Assert.True(Manager.IsLoadDTAtlas(Titles) && !Manager.IsLoadDTAtlas("bad0"));
     }
 
+    [Fact]
+    public void An_atlas_whose_object_was_destroyed_loads_again_with_its_own_sprites()
+    {
+        LoadAtlas(File(4, ("a", 1, 1)));
+        Object.DestroyImmediate(Atlas.GameObject);
+        Assert.False(Manager.IsLoadDTAtlas(Titles));
+
+        LoadAtlas(File(4, ("a", 1, 1)));
+        Assert.True(Manager.AddSprite(Titles, "a", isMajor: false));
+        Assert.Equal("a.../..../..../....", Picture());
+    }
+
     /// <summary>How the first of two holders of one packed sprite lets it go while the second still shows it.</summary>
     public enum FirstEnd
     {
