@@ -56,7 +56,8 @@ public sealed class DTAtlas : ScriptComponent
         if (result == PackResult.failure)
             return false;
 
-        if (!loadSprites.TryGetValue(name, out SpriteEntry? entry))
+        // An entry kept from a file that has since been loaded again would paint the texels of the old sprite.
+        if (!loadSprites.TryGetValue(name, out SpriteEntry? entry) || !ReferenceEquals(entry.Source, sprite))
             loadSprites[name] = entry = new SpriteEntry(sprite);
         entry.reference = 1;
         packSprites[name] = entry;

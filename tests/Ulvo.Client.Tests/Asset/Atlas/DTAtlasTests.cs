@@ -129,6 +129,22 @@ public sealed class DTAtlasTests : ClientTest
         Assert.Equal("a.../..../..../....", Picture());
     }
 
+    [Fact]
+    public void A_sprite_that_another_atlas_showed_comes_back_as_its_file_now_has_it()
+    {
+        PutAssets(($"{DTAtlasMgr.DTA_BIN_PATH}/other", File(4, ("z", 1, 1))));
+        Manager.AddDTAData("other");
+        LoadAtlas(File(4, ("a", 1, 1)));
+        Manager.AddSprite("other", "a", isMajor: false);
+        Manager.RemoveSprite("other", "a");
+        Object.DestroyImmediate(Atlas.GameObject);
+
+        LoadAtlas(File(4, ("a", 2, 2)));
+        Assert.True(Manager.AddSprite("other", "a", isMajor: false));
+        UISpriteData a = Assert.Single(Manager.GetAtlas("other")!.spriteList, sprite => sprite.name == "a");
+        Assert.Equal((2, 2), (a.width, a.height));
+    }
+
     /// <summary>How the first of two holders of one packed sprite lets it go while the second still shows it.</summary>
     public enum FirstEnd
     {
