@@ -5,9 +5,10 @@ namespace Ulvo.World;
 // The accessors answer false, with a zero result, for an entity that has no actor.
 public static partial class SearchUnit
 {
+    /// <summary>False for a released entity, whose actor would be left behind in the crowd.</summary>
     public static bool AddActor([NotNullWhen(true)] EntityScript? entity)
     {
-        if (!ready || entity == null)
+        if (!ready || entity == null || entity.isRelease)
             return false;
 
         if (entity.ActorId < 0)
@@ -15,15 +16,20 @@ public static partial class SearchUnit
         return true;
     }
 
+    /// <summary>
+    /// Forgets the id also when the navigation data has gone, and the actor with it: the next scene's data may give that
+    /// id to another entity.
+    /// </summary>
     public static bool DelActor(EntityScript? entity)
     {
-        if (!ready || entity == null)
+        if (entity == null)
             return false;
 
-        if (entity.ActorId >= 0)
+        bool isReady = ready;
+        if (isReady && entity.ActorId >= 0)
             NavContext.DelActor(entity.ActorId);
         entity.ActorId = EntityScript.NoActor;
-        return true;
+        return isReady;
     }
 
     public static bool GetPos(EntityScript? entity, out Vector3 pos) => NavContext.GetPos(ActorOf(entity), out pos);

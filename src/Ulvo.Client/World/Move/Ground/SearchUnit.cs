@@ -55,7 +55,7 @@ public static partial class SearchUnit
     /// </summary>
     public static EntityScript? IsMayMove(EntityScript? obj, bool bFromSvr)
     {
-        if (!ready || obj == null)
+        if (!ready || obj == null || obj.isRelease)
             return null;
         if (obj is not Creature creature)
         {
@@ -64,7 +64,7 @@ public static partial class SearchUnit
         }
 
         Creature? mover = creature.IsRide() ? creature.GetDriver() : creature;
-        if (mover == null || (!mover.IsMayMove() && (mover.IsPassenger() || !bFromSvr)))
+        if (mover == null || mover.isRelease || (!mover.IsMayMove() && (mover.IsPassenger() || !bFromSvr)))
             return null;
         if (mover.ActorId < 0)
         {
@@ -109,7 +109,8 @@ public static partial class SearchUnit
     /// <summary>Walks toward a heading until stopped, for the first <paramref name="tTime"/> seconds at a speed of its own.</summary>
     public static bool WasdMove(EntityScript? entity, float angle, bool netWork, float tTime, float tSpeed)
     {
-        if (IsMayMove(entity, bFromSvr: false) is not { } mover)
+        // The actor would refuse the heading only once it walks, and then walk on in its old one.
+        if (!float.IsFinite(angle) || IsMayMove(entity, bFromSvr: false) is not { } mover)
             return false;
 
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StopFlySearching);

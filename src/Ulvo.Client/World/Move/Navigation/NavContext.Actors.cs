@@ -70,7 +70,9 @@ public static partial class NavContext
         return answered;
     }
 
-    public static bool WasdMove(int actor, float angle) => SetMethod(actor, WASDWALK) && SetAngle(actor, angle);
+    /// <summary>A heading that is no number is refused before the walk starts, which would keep the old heading.</summary>
+    public static bool WasdMove(int actor, float angle) =>
+        float.IsFinite(angle) && SetMethod(actor, WASDWALK) && SetAngle(actor, angle);
 
     /// <param name="cutRadius">How far short of the target to stop; -1 goes to the point.</param>
     public static bool SearchMove(int actor, Vector3 target, float cutRadius) =>

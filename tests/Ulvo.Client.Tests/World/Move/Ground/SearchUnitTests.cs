@@ -237,6 +237,43 @@ public sealed class SearchUnitTests : MoveTest
     }
 
     [Fact]
+    public void A_heading_that_is_no_number_starts_no_walk()
+    {
+        Creature wolf = Walker(SpawnNpc());
+        wolf.Angle = 90;
+        Listen(eLuaEvent.eLuaEvent_StopFlySearching);
+
+        Assert.False(SearchUnit.WasdMove(wolf, float.NaN, false, -1, 0));
+        Assert.False(NavContext.WasdMove(wolf.ActorId, float.PositiveInfinity));
+        StepSeconds(1);
+
+        Assert.Equal((Vector3.Zero, ActorState.STAY), (wolf.position, SearchUnit.GetState(wolf)));
+        Assert.Empty(TakeEvents());
+    }
+
+    [Fact]
+    public void A_released_creature_is_given_no_actor_again()
+    {
+        Creature wolf = Walker(SpawnNpc());
+        WalkTo(wolf, new(0, 0, 5));
+        wolf.release();
+
+        Assert.False(WalkTo(wolf, new(0, 0, 5)) || SearchUnit.SetCSpeed(wolf, 3, new(0, 0, 5)));
+        Assert.Equal(-1, wolf.ActorId);
+    }
+
+    [Fact]
+    public void An_actor_id_goes_with_the_navigation_data_that_gave_it()
+    {
+        Creature wolf = Walker(SpawnNpc());
+        WalkTo(wolf, new(0, 0, 5));
+
+        ScnUnit.OnEndScene();
+
+        Assert.Equal(-1, wolf.ActorId);
+    }
+
+    [Fact]
     public void Scripts_read_a_walks_method_by_name_and_a_route_by_its_number()
     {
         Player hero = Walker(SpawnHero());
