@@ -21,9 +21,7 @@ public partial class Creature
     public override Vector3 position
     {
         get =>
-            mMoveTask is { LerpOpen: true } move && !FlyUnit.IsFlying(this)
-                ? move.TargetPosition
-                : CarryingTransform.Position;
+            SlidingMove is { } move && !FlyUnit.IsFlying(move.mCrt) ? move.TargetPosition : CarryingTransform.Position;
         set
         {
             if (isRelease)
@@ -43,6 +41,19 @@ public partial class Creature
         if (GetTask(eTaskType.Fly) is FlyTask flight)
             flight.EndSmoothing();
     }
+
+    /// <summary>
+    /// The move that slides this creature's transform toward the place of the current step: its own, or for a ride the
+    /// move of the driver who steers it.
+    /// </summary>
+    internal MoveTask? SlidingMove =>
+        mMoveTask is { LerpOpen: true } own ? own
+        : IsRide()
+        && GetDriver() is { } driver
+        && driver.mMoveTask is { LerpOpen: true } steering
+        && steering.Slides(this)
+            ? steering
+        : null;
 
     private Transform CarryingTransform => HaveRideBind() && mRide != null ? mRide.mTrans : mTrans;
 

@@ -37,10 +37,17 @@ public sealed class MoveTask() : ICreatureTask(eTaskType.Move)
         set
         {
             _lerpOpen = value;
-            if (mCrt is { } creature && creature.mMoveTask == this)
-                creature.NoteHitSearchPlace();
+            if (mCrt is not { } creature || creature.mMoveTask != this)
+                return;
+            creature.NoteHitSearchPlace();
+            // A driver's move slides the ride's transform, whose place is then no longer the transform's.
+            if (Carrier != creature)
+                Carrier.NoteHitSearchPlace();
         }
     }
+
+    /// <summary>Whether this move slides the transform of that creature.</summary>
+    internal bool Slides(Creature creature) => Carrier == creature;
 
     public Vector3 TargetPosition { get; private set; }
 
@@ -118,6 +125,8 @@ public sealed class MoveTask() : ICreatureTask(eTaskType.Move)
         LerpTime += Clock.UnscaledDeltaTime - LastDt;
         LastDt = 0;
         LerpOpen = LerpTime < Clock.FixedDeltaTime;
+        // A frame shorter than the step that a cut-short slide left over would bring the time below 0, and the
+        // transform back behind the slide's start.
         SetPosition(
             LerpOpen ? StartPosition + LerpDir * Scalar.Clamp01(LerpTime / Clock.FixedDeltaTime) : TargetPosition
         );

@@ -107,9 +107,8 @@ public partial class Creature
         HitSearchTable.Of(hitSearchSlot) = inputs;
     }
 
-    // While the move slides it or it is bound to a ride, the creature's place is not its transform's.
-    private bool IsPlacedByTransform =>
-        mMoveTask is not { LerpOpen: true } && !HaveRideBind() && base.mTrans is not null;
+    // While a move slides it or it is bound to a ride, the creature's place is not its transform's.
+    private bool IsPlacedByTransform => SlidingMove is null && !HaveRideBind() && base.mTrans is not null;
 
     private void GiveHitSearchSlot()
     {

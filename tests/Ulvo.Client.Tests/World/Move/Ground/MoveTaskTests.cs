@@ -50,6 +50,24 @@ public sealed class MoveTaskTests : MoveTest
     }
 
     [Fact]
+    public void A_ride_is_where_its_drivers_step_puts_it_while_its_transform_slides()
+    {
+        Creature horse = Walker(SpawnNpc());
+        Player rider = SpawnPlayer();
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [rider]);
+        (rider.mRideType, rider.mRide, rider.nRideLink) = (eRideType.Driver, horse, eRideLink.eRideLink_Binding);
+        WalkTo(horse, new(-20, 0, 0));
+        StepSeconds(1);
+
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Step(1, Clock.FixedDeltaTime / 4);
+            Assert.Equal(rider.position, horse.position);
+            Assert.Equal(horse.position, Creature.SearchPlace(horse, horse.HitSearchInputs));
+        }
+    }
+
+    [Fact]
     public void A_creature_that_may_not_move_stops_walking_but_is_still_drawn_to_a_centre()
     {
         Creature wolf = Walker(SpawnNpc());
