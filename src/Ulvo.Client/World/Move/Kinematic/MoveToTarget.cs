@@ -23,7 +23,14 @@ public sealed class MoveToTarget(Creature crt, int targetHandle, float speed, in
             return false;
 
         Vector3 way = target.mTrans.Position - crt.mTrans.Position;
-        Vector3 next = crt.mTrans.Position + rProject(way.WithY(0).Normalized * (speed * Clock.FixedDeltaTime), way);
+        Vector3 across = way.WithY(0);
+        float stride = speed * Clock.FixedDeltaTime;
+        Vector3 step = rProject(across.Normalized * stride, way);
+        // A step that passes the target goes past it at its height: stretched along a steep line, it would fling the
+        // mover far above or below.
+        if (across != Vector3.Zero && stride > across.Length)
+            step = across.Normalized * stride + new Vector3(0, way.y, 0);
+        Vector3 next = crt.mTrans.Position + step;
         if (!next.IsFinite)
             return false;
 

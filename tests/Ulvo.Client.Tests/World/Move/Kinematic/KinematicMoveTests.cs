@@ -126,6 +126,19 @@ public sealed class KinematicMoveTests : MoveTest
     }
 
     [Fact]
+    public void A_chase_that_passes_a_target_high_above_goes_past_at_its_height()
+    {
+        Creature bird = SpawnNpc(new(0.05f, 10, 0));
+
+        Order(Chase, bird.handle, 6f, 2, 0);
+        Step();
+        AssertNear(new(0.2f, 10, 0), _wolf.position);
+        Step();
+
+        AssertNear(new(0, 10, 0), _wolf.position);
+    }
+
+    [Fact]
     public void No_message_puts_a_non_finite_number_into_the_transform()
     {
         Creature prey = SpawnNpc(new(0.001f, 30, 0));
