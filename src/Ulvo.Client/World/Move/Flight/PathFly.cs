@@ -25,6 +25,7 @@ public sealed class PathFly : ITask
     private readonly Vector3[] mKeyPoints;
     private int lastIndex;
     private readonly EntityScript mEntity;
+    private bool _hasEnded;
 
     public OnExit? mExitEvent;
 
@@ -44,8 +45,10 @@ public sealed class PathFly : ITask
         : base(eTaskType.PathFly)
     {
         (mEntity, mPath, mKeyPoints, iType) = (ent, path, path, type);
+        // A start time below zero, or one that is no number, starts at the beginning: before it the spline has no
+        // point and no key point an index.
         (fCurTime, fTime, fStartWaitTime, fCurWaitTime, bTowardPath) = (
-            curtime,
+            curtime >= 0 ? curtime : 0,
             totaltime,
             startWaitTime,
             startWaitTime,
@@ -55,6 +58,7 @@ public sealed class PathFly : ITask
 
     public override void Enter()
     {
+        _hasEnded = false;
         bool isUsable = mKeyPoints.Length >= 2 && Array.TrueForAll(mKeyPoints, point => point.IsFinite);
         mPath = isUsable ? Vantix.PathControlPointGenerator(mKeyPoints) : [];
         if (!isUsable || mEntity == null)
@@ -87,7 +91,11 @@ public sealed class PathFly : ITask
         fCurWaitTime = 0;
 
         bool isEnd = Advance(dt);
+        // An action that ends or restarts the flight leaves the entity where that put it.
+        int run = Run;
         RunKeyPointAction();
+        if (_hasEnded || Run != run)
+            return true;
         Vector3 next = Vantix.Interp(mPath, fCurTime / fTime);
         Vector3 motion = next - mEntity.mTrans.Position;
         mEntity.mTrans.Position = next;
@@ -105,7 +113,11 @@ public sealed class PathFly : ITask
         return true;
     }
 
-    public override void Exit() => mExitEvent?.Invoke(mEntity);
+    public override void Exit()
+    {
+        _hasEnded = true;
+        mExitEvent?.Invoke(mEntity);
+    }
 
     private bool Advance(float dt)
     {

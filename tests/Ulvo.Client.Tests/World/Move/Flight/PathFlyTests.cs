@@ -72,6 +72,47 @@ public sealed class PathFlyTests : WorldTest
         Assert.Null(wolf.GetTask(eTaskType.PathFly));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-0.5f)]
+    public void A_flight_started_before_its_start_flies_from_the_beginning(float curtime)
+    {
+        Creature wolf = SpawnNpc();
+        List<int> passed = [];
+        var flight = new PathFly(wolf, Uneven, type: 2, curtime, totaltime: 1, startWaitTime: 0, towardPath: true)
+        {
+            PathActions = [passed.Add, passed.Add, passed.Add],
+        };
+
+        wolf.AddTask(flight);
+        Step(1, frameSeconds: 0);
+        AssertNear(Uneven[0], wolf.mTrans.Position);
+        StepSeconds(2);
+
+        AssertNear(Uneven[2], wolf.mTrans.Position);
+        Assert.Equal([1, 2], passed);
+    }
+
+    [Fact]
+    public void A_key_point_action_that_starts_another_flight_leaves_the_entity_to_it()
+    {
+        Creature wolf = SpawnNpc();
+        Vector3[] elsewhere = [new(5, 0, 0), new(5, 0, 5)];
+        var flight = new PathFly(wolf, Uneven, type: 2, curtime: 0, totaltime: 1, startWaitTime: 0, towardPath: true);
+        flight.PathActions =
+        [
+            _ => { },
+            _ => wolf.AddTask(new PathFly(wolf, elsewhere, 2, 0, 1, startWaitTime: 10, towardPath: true)),
+            _ => { },
+        ];
+
+        wolf.AddTask(flight);
+        StepSeconds(1);
+
+        AssertNear(elsewhere[0], wolf.mTrans.Position);
+    }
+
     [Fact]
     public void A_path_of_one_point_moves_nothing_and_ends_with_its_exit()
     {
