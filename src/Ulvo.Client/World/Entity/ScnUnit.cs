@@ -66,12 +66,15 @@ public static partial class ScnUnit
     /// <summary>
     /// Registers an entity, and gives a unit its handle. A second entity under a server handle that is registered already
     /// is refused with one line that names the handle, and false: the first keeps its place, and the second is left out
-    /// of every list, for its maker to let go.
+    /// of every list, for its maker to let go. An entity that is registered already stays as it is.
     /// </summary>
     public static bool AddEntity(EntityScript e)
     {
         try
         {
+            // Listed twice, it would keep a place, and a unit a second handle, after its release took one away.
+            if (ReferenceEquals(HandlesOf(e).GetValueOrDefault(e.handle), e))
+                return true;
             if (IsDestroy)
                 AppLog.Error("场景退出时不允许创建角色，请检查当前逻辑是否正确。");
             if (e.m_nKind != eScnObjKind.eScnObjKind_Unit && EntityDict.GetValueOrDefault(e.handle) is { } holder)

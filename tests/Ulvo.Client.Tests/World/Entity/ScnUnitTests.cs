@@ -34,6 +34,27 @@ public sealed class ScnUnitTests : WorldTest
         Assert.Equal(2, Probe.Unit().handle);
     }
 
+    [Fact]
+    public void An_entity_registered_twice_is_listed_once_and_leaves_the_registry_whole()
+    {
+        EntityScript unit = Probe.Unit();
+        int handle = unit.handle;
+        Creature npc = SpawnNpc();
+
+        Assert.True(ScnUnit.AddEntity(unit));
+        Assert.True(ScnUnit.AddEntity(npc));
+
+        Assert.Equal(handle, unit.handle);
+        Assert.Equal([unit, npc], ScnUnit.EntityList);
+        Assert.Equal([npc], ScnUnit.Npcs);
+        Assert.Empty(TakeErrors());
+        unit.release();
+        npc.release();
+        Assert.Empty(ScnUnit.EntityList);
+        Assert.Empty(ScnUnit.ClientEntityDict);
+        Assert.Empty(ScnUnit.AllCreature);
+    }
+
     [Theory]
     [InlineData(false, "abce")]
     [InlineData(true, "abc")]

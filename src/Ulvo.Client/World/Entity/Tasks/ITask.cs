@@ -11,6 +11,9 @@ public class ITask(eTaskType etype)
     /// <summary>How often a schedule has started this object, which tells the runs of a pooled task apart.</summary>
     internal int Run { get; set; }
 
+    /// <summary>The free list that the task waits in, null while it is out of every one.</summary>
+    internal TaskList? freeList;
+
     public virtual void Enter() { }
 
     /// <summary>Runs once however the task ends, after it has left its slot. A pooled task puts itself back here, last.</summary>

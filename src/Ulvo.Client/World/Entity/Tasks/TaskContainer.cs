@@ -7,7 +7,7 @@ public sealed class TaskContainer(eTaskType etype) : ITask(etype)
 
     public void AddTask(ITask? task)
     {
-        if (task is null || Contains(task))
+        if (task is null || Contains(task) || TaskList.IsWaiting(task, nameof(TaskContainer)))
             return;
         (task.next, mTasks) = (mTasks, task);
         task.Enter();

@@ -61,6 +61,9 @@ public sealed class TaskSchedule
             return;
         End(slot);
         End(slot, closing: bit);
+        // The task itself, added again while it ran, has just gone back to its free list.
+        if (TaskList.IsWaiting(task, nameof(TaskSchedule)))
+            return;
         mTasks[slot] = task;
         (bool logic, bool render) = ticksOfKind.GetOrAdd(task.GetType(), FindTicks);
         if (logic)

@@ -151,6 +151,35 @@ public sealed class TaskScheduleTests : ClientTest
         Assert.Null(tasks[1].next);
     }
 
+    [Fact]
+    public void A_task_given_back_twice_waits_once_in_its_free_list()
+    {
+        var list = new TaskList(4);
+        ITask task = Make("a");
+        list.Put(task);
+        list.Put(task);
+        Assert.Equal([task, null], [list.Get(), list.Get()]);
+        Assert.Equal(0, list.count);
+    }
+
+    [Fact]
+    public void A_pooled_task_that_has_gone_back_to_its_free_list_is_not_started_again()
+    {
+        var unit = new GameObject("Shaken").AddComponent<EntityScript>();
+        TaskShake shake = TaskShake.New(unit, 1, 0.1f, 1);
+        unit.AddTask(shake);
+
+        unit.AddTask(shake);
+        var container = new TaskContainer(eTaskType.TaskShake);
+        container.AddTask(shake);
+
+        Assert.Null(unit.GetTask(eTaskType.TaskShake));
+        Assert.False(container.Contains(shake));
+        Assert.Equal(2, TakeErrors().Count(line => line.Contains("TaskShake")));
+        Assert.Same(shake, TaskShake.New(unit, 1, 0.1f, 1));
+        Assert.NotSame(shake, TaskShake.New(unit, 1, 0.1f, 1));
+    }
+
     private string Calls()
     {
         string calls = string.Join(", ", _calls);
