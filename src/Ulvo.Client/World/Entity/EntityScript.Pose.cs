@@ -13,6 +13,9 @@ public partial class EntityScript
     // The local scale without the effect factor, which a factor of zero would otherwise lose for good.
     private Vector3 _scaleBeforeEffect = Vector3.One;
 
+    // A scale set after the factor holds none of it, and the factor's next change must not take it out again.
+    private bool _scaleHoldsEffect = true;
+
     public virtual Transform mTrans { get; set; } = null!;
 
     public virtual Vector3 position
@@ -64,6 +67,7 @@ public partial class EntityScript
             float inherited = mTrans.Parent == null ? 1 : mTrans.Parent.WorldScale.x;
             _scaleBeforeEffect = Vector3.One * (fBaseScale * value / (inherited == 0 ? 1 : inherited));
             mTrans.LocalScale = _scaleBeforeEffect;
+            _scaleHoldsEffect = false;
         }
     }
 
@@ -76,10 +80,12 @@ public partial class EntityScript
             Vector3 scale = mTrans.LocalScale;
             for (int axis = 0; axis < 3; axis++)
             {
-                if (mScaleEffect[axis] != 0)
+                if (!_scaleHoldsEffect)
+                    _scaleBeforeEffect[axis] = scale[axis];
+                else if (mScaleEffect[axis] != 0)
                     _scaleBeforeEffect[axis] = scale[axis] / mScaleEffect[axis];
             }
-            mScaleEffect = value;
+            (mScaleEffect, _scaleHoldsEffect) = (value, true);
             mTrans.LocalScale = Vector3.Scale(_scaleBeforeEffect, value);
         }
     }

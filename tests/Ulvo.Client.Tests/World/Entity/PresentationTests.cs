@@ -81,6 +81,16 @@ public sealed class PresentationTests : WorldTest
         Assert.Equal(Vector3.One * 2, unit.mTrans.WorldScale);
     }
 
+    [Fact]
+    public void A_scale_set_while_an_effect_lasts_is_the_one_left_when_the_effect_ends()
+    {
+        EntityScript unit = Probe.Unit();
+        unit.vScaleEffect = Vector3.One * 2;
+        unit.fScale = 1.5f;
+        unit.vScaleEffect = Vector3.One;
+        Assert.Equal(Vector3.One * 1.5f, unit.mTrans.WorldScale);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, -2, true)]
     [InlineData(0, 0, 0, 2, false)]
