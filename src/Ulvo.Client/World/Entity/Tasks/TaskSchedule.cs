@@ -57,11 +57,11 @@ public sealed class TaskSchedule
             return;
         int slot = (int)task.mType;
         ulong bit = 1UL << slot;
-        if ((_closedSlots & bit) != 0)
+        if ((_closedSlots & bit) != 0 || TaskList.IsWaiting(task, nameof(TaskSchedule)))
             return;
         End(slot);
         End(slot, closing: bit);
-        // The task itself, added again while it ran, has just gone back to its free list.
+        // The task itself, added again while it ran, may just have gone back to its free list.
         if (TaskList.IsWaiting(task, nameof(TaskSchedule)))
             return;
         mTasks[slot] = task;

@@ -166,18 +166,24 @@ public sealed class TaskScheduleTests : ClientTest
     public void A_pooled_task_that_has_gone_back_to_its_free_list_is_not_started_again()
     {
         var unit = new GameObject("Shaken").AddComponent<EntityScript>();
-        TaskShake shake = TaskShake.New(unit, 1, 0.1f, 1);
-        unit.AddTask(shake);
-
-        unit.AddTask(shake);
-        var container = new TaskContainer(eTaskType.TaskShake);
-        container.AddTask(shake);
-
+        TaskShake restarted = TaskShake.New(unit, 1, 0.1f, 1);
+        unit.AddTask(restarted);
+        unit.AddTask(restarted);
         Assert.Null(unit.GetTask(eTaskType.TaskShake));
-        Assert.False(container.Contains(shake));
-        Assert.Equal(2, TakeErrors().Count(line => line.Contains("TaskShake")));
-        Assert.Same(shake, TaskShake.New(unit, 1, 0.1f, 1));
-        Assert.NotSame(shake, TaskShake.New(unit, 1, 0.1f, 1));
+
+        TaskShake running = TaskShake.New(unit, 1, 0.1f, 1);
+        TaskShake returned = TaskShake.New(unit, 1, 0.1f, 1);
+        unit.AddTask(returned);
+        unit.AddTask(running);
+        unit.AddTask(returned);
+        var container = new TaskContainer(eTaskType.TaskShake);
+        container.AddTask(returned);
+
+        Assert.Same(running, unit.GetTask(eTaskType.TaskShake));
+        Assert.False(container.Contains(returned));
+        Assert.Equal(3, TakeErrors().Count(line => line.Contains("TaskShake")));
+        Assert.Same(returned, TaskShake.New(unit, 1, 0.1f, 1));
+        Assert.NotSame(returned, TaskShake.New(unit, 1, 0.1f, 1));
     }
 
     private string Calls()
