@@ -208,7 +208,12 @@ public static partial class ScnUnit
         player.handle = BrowseHandle;
         player.name = player.mChaPicExcel.name;
         player.SetAtb(eAtbX.Atb_Speed, BrowseSpeed);
-        AddEntity(player);
+        // Refused, it would stand in the scene for good, unticked and out of every list that a scene's end empties.
+        if (!AddEntity(player))
+        {
+            player.release();
+            return;
+        }
         GameControl.Init(player);
         Brower_AddKeyEvent();
         player.NotifyReady();

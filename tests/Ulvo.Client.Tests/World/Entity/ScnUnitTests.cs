@@ -285,6 +285,41 @@ public sealed class ScnUnitTests : WorldTest
         Assert.Empty(ScnUnit.EntityList);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Browsing_a_scene_makes_the_player_at_its_begin_mark_or_none_where_its_handle_is_taken(bool taken)
+    {
+        TestTables.Put<mb_data_scn_list>("id | name | path | type", "4 | Moor | moor | -1");
+        PutAssets(
+            (
+                "scn/mark/moor",
+                """
+                { "point": [{ "n": "BeginPoint01", "v": [{ "pos": { "x": 3, "y": 0, "z": 4 }, "angle": 90 }] }],
+                  "line": { "name": [], "value": [] }, "areas": [] }
+                """
+            )
+        );
+        Define.BrowseCharId = DefaultCharacter;
+        Creature? holder = taken ? SpawnNpc(prepare: npc => npc.handle = 1) : null;
+        Global.gameType = GameType.Browse;
+
+        ScnUnit.OnBeginScene(mb_data_scn_list.Find(4)!, null);
+
+        if (taken)
+        {
+            Assert.Single(TakeErrors());
+            Assert.Equal([holder!], ScnUnit.EntityList);
+            Assert.Null(GameControl.mPlayer);
+            return;
+        }
+        Player player = Assert.IsType<Player>(ScnUnit.GetEntity(1));
+        Assert.Same(player, GameControl.mPlayer);
+        Assert.Equal((600, true), (player.GetAtb(eAtbX.Atb_Speed), player.isReady));
+        Assert.Equal(0, Vector3.Distance(new Vector3(3, 0, 4), player.position), 0.01);
+        Assert.Equal(90, player.Angle, 0.01);
+    }
+
     private sealed class Noting(eTaskType type, Action note) : ITask(type)
     {
         public override bool LogicTick()
