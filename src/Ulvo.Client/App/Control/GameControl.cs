@@ -42,7 +42,14 @@ public static partial class GameControl
     /// <summary>A dancer whom the server sends flying to a point tries to catch up with it at once.</summary>
     public static bool mDanceFlyCatchUp = true;
 
-    public static Player? mPlayer { get; private set; }
+    private static EntityRef<Player> _player;
+
+    /// <summary>Null again once the player is released, so that neither its next life nor a stale one is controlled.</summary>
+    public static Player? mPlayer
+    {
+        get => _player.Value;
+        private set => _player = value;
+    }
 
     public static ThirdPersonCamera? mCamera { get; private set; }
 

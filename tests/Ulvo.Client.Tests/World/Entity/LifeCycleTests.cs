@@ -28,6 +28,17 @@ public sealed class LifeCycleTests : WorldTest
     }
 
     [Fact]
+    public void The_controlled_player_once_released_is_controlled_no_more()
+    {
+        Player hero = SpawnHero();
+        hero.release();
+        Assert.Null(GameControl.mPlayer);
+        StepSeconds(1.1);
+        Assert.Same(hero, SpawnPlayer());
+        Assert.False(GameControl.IsContorlPlayer(hero));
+    }
+
+    [Fact]
     public void Nothing_of_a_former_life_reaches_the_next()
     {
         Player player = SpawnPlayer();
