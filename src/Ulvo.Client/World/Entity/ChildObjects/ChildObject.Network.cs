@@ -33,7 +33,8 @@ public partial class ChildObject
     {
         mMoveOffset = new Vector3(packet.mox, packet.moy, packet.moz);
         bArriveTargetPos = packet.isArriveTarget != 0;
-        mTick = unchecked((int)packet.curTick);
+        // A count beyond the largest tick is as good as over; read as a negative one it would start the unit afresh.
+        mTick = (int)Math.Min(packet.curTick, int.MaxValue);
 
         SkillHelper skill = mSkillHelper!;
         skill.bTargetPos = packet.useTargetPos != 0;

@@ -47,7 +47,8 @@ public partial class ChildObject
         else
         {
             UpdateState();
-            mTick++;
+            if (mTick < int.MaxValue)
+                mTick++;
         }
     }
 
