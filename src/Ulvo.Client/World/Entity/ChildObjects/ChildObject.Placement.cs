@@ -17,6 +17,10 @@ public partial class ChildObject
     private Vector3 mInitDir;
     private Creature? _hingeCrt;
 
+    // What an attached object hangs on. A creature releases what hangs on it; any other entity goes back to its pool
+    // with the object still on it, to be handed out to someone else.
+    private EntityRef<EntityScript> _hinge;
+
     private enum InitialRotation
     {
         OfHinge = 1,
@@ -41,7 +45,7 @@ public partial class ChildObject
         }
         if (mParent is { } parent)
             (position, Front) = (parent.position, parent.Front);
-        bSynPos = false;
+        (bSynPos, _hinge) = (false, default);
 
         Transform? hingePoint = Place(row, mSkillHelper!);
         mTrans.LocalPosition += Vector3.Up * row.offsetY;
@@ -103,6 +107,7 @@ public partial class ChildObject
         if (bSynPos)
         {
             AttachTo(point);
+            _hinge = hinge;
             _hingeCrt = hinge as Creature;
             _hingeCrt?.mChildren.Add(this);
         }
@@ -112,6 +117,15 @@ public partial class ChildObject
             mServerPos.y = point.Position.y;
         }
         return point;
+    }
+
+    /// <summary>Releases an attached object whose entity has gone. True when it did.</summary>
+    private bool LetGoOfLostHinge()
+    {
+        if (!bSynPos || _hinge.Value != null)
+            return false;
+        release();
+        return true;
     }
 
     private void AttachTo(Transform point)

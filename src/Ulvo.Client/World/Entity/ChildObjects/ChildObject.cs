@@ -56,14 +56,14 @@ public partial class ChildObject : EntityScript
     public override void LogicTick()
     {
         base.LogicTick();
-        if (mUpdateTick)
+        if (mUpdateTick && !LetGoOfLostHinge())
             Tick();
     }
 
     public override void RenderTick()
     {
         base.RenderTick();
-        if (mUpdateTick)
+        if (mUpdateTick && !LetGoOfLostHinge())
             UpdateMove();
     }
 

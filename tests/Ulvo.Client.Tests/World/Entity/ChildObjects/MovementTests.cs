@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Net;
+using Ulvo.Tables;
 using Ulvo.World;
 
 namespace Ulvo.Client.Tests.World.Entity;
@@ -43,6 +44,22 @@ public sealed class MovementTests : ChildObjectTest
 
         _source.release();
         Assert.True(child.isRelease && _source.mChildren.Count == 0);
+    }
+
+    [Fact]
+    public void An_object_attached_to_another_goes_with_it_rather_than_to_whoever_reuses_it()
+    {
+        PutEffects("spark");
+        TestTables.Put<mb_data_skill_unit>("id | time | path | moveType", "7 | -1 | spark | 0", "8 | -1 | | 1");
+        SkillDataManger.Load();
+        ChildObject carrier = ChildObject.Create(7, null, Cast(_source))!;
+        StepUntil(() => carrier.poolInst != null);
+        ChildObject rider = ChildObject.Create(8, carrier)!;
+        Assert.True(rider.mTrans.IsChildOf(carrier.mTrans));
+
+        carrier.release();
+        Step();
+        Assert.True(rider.isRelease);
     }
 
     [Theory]
@@ -129,6 +146,20 @@ public sealed class MovementTests : ChildObjectTest
 
         void Report(int unit, params object[] rest) =>
             Receive(eSTC.eSTC_ScnObj_SyncChildObject, [0, _source.handle, unit, 0, .. rest]);
+    }
+
+    [Fact]
+    public void A_record_of_a_tick_beyond_the_largest_has_run_its_course()
+    {
+        DefineUnit("time=10");
+        MessageRegister.Init();
+        SpawnHero();
+        Receive(
+            eSTC.eSTC_ScnObj_SyncChildObject,
+            [0, _source.handle, Unit, 0, Vector3.Zero, 0.0, Vector3.Zero, 0, -1, 0]
+        );
+        Step();
+        Assert.True(ScnUnit.EntityList.OfType<ChildObject>().Single().bVanish);
     }
 
     [Fact]
