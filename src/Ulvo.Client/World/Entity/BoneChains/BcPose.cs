@@ -9,8 +9,11 @@ public sealed class BcPose
 
     /// <summary>A chain is known by its length and the names of its first two bones.</summary>
     public bool Fits(Transform root, int boneCount) =>
-        nodecount == boneCount
-        && mbcposedata is [var first, var second, ..]
-        && first.mobject == root.Name
+        StartsAt(root)
+        && nodecount == boneCount
+        && mbcposedata is [_, var second, ..]
         && second.mobject == root.GetChild(0).Name;
+
+    /// <summary>Whether the pose is meant for the chain that starts at this bone; a set holds the poses of many chains.</summary>
+    public bool StartsAt(Transform root) => mbcposedata is [var first, ..] && first.mobject == root.Name;
 }

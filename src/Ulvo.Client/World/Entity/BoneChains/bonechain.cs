@@ -147,7 +147,7 @@ public sealed partial class bonechain : ScriptComponent
         {
             if (pose.Fits(Transform, bclist.Count))
                 dirstlist.AddRange(pose.mbcposedata.Select(entry => entry.mdir));
-            else
+            else if (pose.StartsAt(Transform))
                 AppLog.Log("find diff chain head");
         }
     }

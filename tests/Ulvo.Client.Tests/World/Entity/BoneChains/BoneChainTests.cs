@@ -104,6 +104,30 @@ public sealed class BoneChainTests : ClientTest
     }
 
     [Fact]
+    public void A_set_of_many_chains_poses_reports_a_mismatch_only_for_a_pose_of_this_chain()
+    {
+        BcPose Pose(string bones, int count) =>
+            new()
+            {
+                nodecount = count,
+                mbcposedata = [.. bones.Split(' ').Select(bone => new BcPoseData { mobject = bone })],
+            };
+        _chain.fbcps = new BcPoseSet { mbcpose = [Pose("tail0 tail1", 2), Pose("bone0 bone1", 3)] };
+        List<string> lines = [];
+        EngineLog.Listener listener = (message, _, _) => lines.Add(message);
+        EngineLog.MessageLogged += listener;
+        try
+        {
+            StepSeconds(1);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= listener;
+        }
+        Assert.Single(lines, line => line.Contains("find diff chain head"));
+    }
+
+    [Fact]
     public void Gravity_droops_a_level_chain_and_wind_sways_it()
     {
         _body.Rotation = Quaternion.Euler(90, 0, 0);
