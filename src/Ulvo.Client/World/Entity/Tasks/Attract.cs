@@ -3,11 +3,14 @@ namespace Ulvo.World;
 /// <summary>Draws a creature toward a point for some seconds. A passenger stays in its seat.</summary>
 public sealed class Attract(Creature crt, Vector3 targetPos, float speed, float time) : ITask(eTaskType.Attract)
 {
+    private const double WithinAStep = 1e-4;
+
     private readonly Creature mCrt = crt;
     private readonly float mSpeed = speed;
     private readonly float mTime = time;
     private Vector3 mTargetPos = targetPos;
     private float curTime;
+    private int _steps;
 
     public override void Enter()
     {
@@ -21,8 +24,11 @@ public sealed class Attract(Creature crt, Vector3 targetPos, float speed, float 
 
     public override bool LogicTick()
     {
-        curTime += Clock.FixedDeltaTime;
-        return curTime < mTime;
+        curTime = ++_steps * Clock.FixedDeltaTime;
+
+        // The steps' lengths summed as they come fall a little short of a whole number of steps, which would cost a
+        // step more; a time that ends within a step is rounded up to its end.
+        return _steps < Math.Ceiling(mTime * (double)Clock.FixedStepsPerSecond - WithinAStep);
     }
 
     public override void Exit()

@@ -19,6 +19,20 @@ public sealed class SmallTaskTests : MoveTest
         AssertNear(new(end, 0, 5), wolf.position, within: 0.3f);
     }
 
+    [Theory]
+    [InlineData(1.5f, 45)]
+    [InlineData(1.51f, 46)]
+    [InlineData(0.1f, 3)]
+    public void Attraction_ends_at_the_first_step_by_which_its_time_has_gathered(float seconds, int steps)
+    {
+        Creature wolf = SpawnNpc(new(45, 0, 5));
+        wolf.AddTask(new Attract(wolf, new(49, 0, 5), 3, seconds));
+        Step(steps - 1);
+        Assert.NotNull(wolf.GetTask(eTaskType.Attract));
+        Step();
+        Assert.Null(wolf.GetTask(eTaskType.Attract));
+    }
+
     [Fact]
     public void A_pick_is_reported_when_it_is_replaced_and_when_the_walk_ends()
     {
