@@ -24,6 +24,17 @@ public sealed class Triggers : ScriptComponent
             TalkArea.Report(ref isTriggered, false, mEntity, mID);
     }
 
+    // A volume that is switched off hears of no leaving, and would take the player's next visit for the same stay.
+    protected override void OnDisable()
+    {
+        if (!isTriggered)
+            return;
+        if (mEntity != null && GameControl.mPlayer != null && !Global.theAppExit)
+            TalkArea.Report(ref isTriggered, false, mEntity, mID);
+        else
+            isTriggered = false;
+    }
+
     private static Player? ControlledOwnerOf(Collider collider)
     {
         Transform? holder = collider.Transform.Parent;

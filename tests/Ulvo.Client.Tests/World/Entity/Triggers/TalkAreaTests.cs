@@ -36,6 +36,18 @@ public sealed class TalkAreaTests : WorldTest
     }
 
     [Fact]
+    public void A_volume_that_is_switched_off_counts_the_player_as_gone()
+    {
+        GameObject volume = AddVolume();
+        Assert.Equal("Enter", After(() => _hero.position = new(3, 0, 0)));
+        Assert.Equal("Leave", After(() => volume.SetActive(false)));
+        _hero.position = new(9, 0, 0);
+        Step();
+        Assert.Equal("", After(() => volume.SetActive(true)));
+        Assert.Equal("Enter", After(() => _hero.position = Vector3.Zero));
+    }
+
+    [Fact]
     public void A_box_has_its_length_across_and_a_new_area_starts_outside()
     {
         _npc.AddTask(TriggerTask.New(_npc, 5, 1, lenth: 8, width: 2, height: 1));
@@ -52,7 +64,7 @@ public sealed class TalkAreaTests : WorldTest
         return string.Join(' ', TakeEvents()).Replace("Trigger", "").Replace($" #{_npc.handle} 5", "");
     }
 
-    private void AddVolume()
+    private GameObject AddVolume()
     {
         var volume = new GameObject("trigger");
         SphereCollider sphere = volume.AddComponent<SphereCollider>();
@@ -62,5 +74,6 @@ public sealed class TalkAreaTests : WorldTest
         (area.mEntity, area.mID) = (_npc, 5);
         foreach (Player player in new[] { _hero, SpawnPlayer() })
             new GameObject("body", player.mTrans).AddComponent<SphereCollider>().Radius = 0.1f;
+        return volume;
     }
 }
