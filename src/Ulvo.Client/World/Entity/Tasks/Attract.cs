@@ -3,7 +3,7 @@ namespace Ulvo.World;
 /// <summary>Draws a creature toward a point for some seconds. A passenger stays in its seat.</summary>
 public sealed class Attract(Creature crt, Vector3 targetPos, float speed, float time) : ITask(eTaskType.Attract)
 {
-    private const double WithinAStep = 1e-4;
+    private const float Rounding = 1e-4f;
 
     private readonly Creature mCrt = crt;
     private readonly float mSpeed = speed;
@@ -24,11 +24,10 @@ public sealed class Attract(Creature crt, Vector3 targetPos, float speed, float 
 
     public override bool LogicTick()
     {
+        // Counted rather than summed: step lengths summed as they come fall a little short of a whole number of steps,
+        // which would cost a step more. What is left below a ten-thousandth of a second is rounding.
         curTime = ++_steps * Clock.FixedDeltaTime;
-
-        // The steps' lengths summed as they come fall a little short of a whole number of steps, which would cost a
-        // step more; a time that ends within a step is rounded up to its end.
-        return _steps < Math.Ceiling(mTime * (double)Clock.FixedStepsPerSecond - WithinAStep);
+        return curTime < mTime - Rounding;
     }
 
     public override void Exit()
