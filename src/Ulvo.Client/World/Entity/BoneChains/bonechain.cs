@@ -53,6 +53,9 @@ public sealed partial class bonechain : ScriptComponent
     private readonly List<Vector3> poslflist = [];
 
     private bool donestartup;
+
+    // Switched off, the chain has missed where its body went: a pool hands the body out again elsewhere.
+    private bool _resumes;
     private Vector3 rotpivote = Vector3.Up;
     private Camera? maincam;
     private float accum;
@@ -77,6 +80,8 @@ public sealed partial class bonechain : ScriptComponent
     /// <summary>Writes a vector to the log in full precision.</summary>
     public static void dismdvec(Vector3 v) => EngineLog.Log($"({v.x:f9}f,{v.y:f9}f,{v.z:f9}f);");
 
+    protected override void OnEnable() => _resumes = donestartup;
+
     protected override void LateUpdate()
     {
         if (!donestartup)
@@ -88,6 +93,8 @@ public sealed partial class bonechain : ScriptComponent
         }
         if (bclist.Count == 0 || (srender != null && !srender.IsVisible) || !ChooseDetail())
             return;
+        if (_resumes)
+            Resume();
 
         MeasureFrameRate();
         if (____________use_noise_wind_____)
@@ -130,6 +137,16 @@ public sealed partial class bonechain : ScriptComponent
             pivotlist.y => Transform.Up,
             _ => Transform.Forward,
         };
+    }
+
+    /// <summary>Takes the pose that the body has now as the last frame's, so that the bones do not lag toward its old place.</summary>
+    private void Resume()
+    {
+        _resumes = false;
+        for (int i = 0; i < bclist.Count; i++)
+            poslflist[i] = bclist[i].GetChild(0).Position;
+        lastcol = NoBone;
+        RememberCollider();
     }
 
     private void listchild(Transform first)

@@ -37,6 +37,18 @@ public sealed class BoneChainTests : ClientTest
         AssertTipAt(Rest + Vector3.Right * 0.2f);
     }
 
+    [Fact]
+    public void A_chain_that_was_switched_off_hangs_at_once_from_where_its_body_comes_back()
+    {
+        StepSeconds(1);
+        _body.GameObject.SetActive(false);
+        Step();
+        _body.Position += Vector3.Right * 10;
+        _body.GameObject.SetActive(true);
+        Step();
+        AssertTipAt(Rest + Vector3.Right * 10);
+    }
+
     [Theory]
     [InlineData(0.1f, true)]
     [InlineData(0, false)]
