@@ -12,6 +12,10 @@ public sealed partial class bonechain
     public bool ____________use_collider________;
 
     /// <summary>The bones stay out of the capsule that runs from this bone to its first child.</summary>
+    /// <remarks>
+    /// Nothing draws the capsule: its outline is an aid of an editor's scene view, and the runtime has no editor, so a
+    /// template's switch for that drawing is passed over.
+    /// </remarks>
     public Transform? cbone_a;
 
     public float cbone_radius_a = 0.05f;
