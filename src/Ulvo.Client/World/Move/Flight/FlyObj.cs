@@ -23,15 +23,18 @@ public sealed class FlyObj : ScriptComponent
         moved.SetParent(Transform, keepWorldPose: false);
         moved.LocalPosition = mOffset;
         moved.LocalEulerAngles = new Vector3(0, moved.LocalEulerAngles.y, 0);
-        Children.Add(entity);
+        if (!Children.Contains(entity))
+            Children.Add(entity);
         if (entity is Creature crt)
             crt.SetStopFlag(eStopFlag.eStopFlag_noGravity, eOptType.eOptType_Ride, true);
     }
 
+    /// <summary>Lets go of an entity that this point holds; one that it does not hold, or no longer, stays where it is.</summary>
     public void DelChild(EntityScript entity)
     {
+        if (!Children.Remove(entity) || entity.mTrans.Parent != Transform)
+            return;
         entity.mTrans.SetParent(null);
-        Children.Remove(entity);
         if (entity is Creature crt)
             crt.SetStopFlag(eStopFlag.eStopFlag_noGravity, eOptType.eOptType_Ride, false);
     }

@@ -20,7 +20,7 @@ public sealed partial class FlyTask
         }
         Vector3 cur = _crt.position;
         Vector3 pos = Vector3.MoveTowards(cur, cur + Offset, FlySpeed * Clock.FixedDeltaTime);
-        if (!pos.IsFinite || !DealOffset_HeightLimit(cur, ref pos, out int curHeight))
+        if (!pos.IsFinite || !DealOffset_HeightLimit(cur, ref pos, out int curHeight) || IsGone)
             return;
 
         switch (Status)
@@ -36,6 +36,8 @@ public sealed partial class FlyTask
                 DealOffset_TouchingGround(cur, ref pos);
                 break;
         }
+        if (IsGone)
+            return;
 
         float floor = FlyUnit.ZeroHeight + 1;
         if (pos.y < floor)
@@ -43,6 +45,8 @@ public sealed partial class FlyTask
             if (pos.y - cur.y < -0.1f)
             {
                 LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlyNotify, (int)eFlyNotify.eFlyNotify_CannotFallDown);
+                if (IsGone)
+                    return;
                 FlyUnit.GetAnimationCreate(_crt).StopInsertAnimation();
             }
             pos.y = floor;
@@ -89,11 +93,12 @@ public sealed partial class FlyTask
         return ReportChange(curHeight = (int)pos.y);
     }
 
+    // Placed before it is reported, so that a script that lands the flyer on hearing it is not undone.
     private bool Refuse(Vector3 pos, int curHeight, int code)
     {
-        ReportHeight(curHeight, code);
-        _height = curHeight;
         _crt.position = pos;
+        _height = curHeight;
+        ReportHeight(curHeight, code);
         return false;
     }
 
@@ -388,6 +393,8 @@ public sealed partial class FlyTask
         )
         {
             FlyUnit.FlyWasd(_crt, camera.fMoveAngle);
+            if (IsGone)
+                return;
             PlayFloatingAnimation(true, true);
             oldMoveStatus = false;
         }

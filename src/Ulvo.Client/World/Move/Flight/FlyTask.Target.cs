@@ -30,6 +30,8 @@ public sealed partial class FlyTask
         {
             ReportHeight(h, 0);
             _height = h;
+            if (IsGone)
+                return;
         }
         float ceiling = MathF.Min(XianjieHeight + FlyUnit.ZeroHeight, FlyUnit.MaxHeight);
         float ground = FlyUnit.GetGroundHeight(pos);
@@ -76,9 +78,7 @@ public sealed partial class FlyTask
                 TransitPos = transit;
                 if (checkHeight > ceiling)
                 {
-                    ReportHeight((int)pos.y, HeightAboveCeiling);
-                    Halt(pos);
-                    FlyUnit.SendFlyStop(_crt);
+                    HaltAboveCeiling(pos);
                     return false;
                 }
             }
@@ -120,9 +120,7 @@ public sealed partial class FlyTask
         }
         if (FlyUnit.IsSame(LastPos, pos) && Vector3.Distance(TransitPos, next) >= 0.01f && pos.y - ceiling > 0.01f)
         {
-            ReportHeight((int)pos.y, HeightAboveCeiling);
-            Halt(pos);
-            FlyUnit.SendFlyStop(_crt);
+            HaltAboveCeiling(pos);
             return false;
         }
         LastPos = pos;
@@ -131,7 +129,7 @@ public sealed partial class FlyTask
             FlyUnit.SetFlyAngle(_crt, MathEx.DegreeFromDir(dir));
         if (MathF.Abs(dir.y) > 0.01f && _crt.IsDancing(false) == 0)
             PlayFloatingAnimation(true, true);
-        if (Network && !_crt.IsPassenger() && GameControl.IsContorlPlayer(_crt))
+        if (IsSentFlight)
             FlyUnit.SendFlyTo(_crt, TransitPos);
         return true;
     }
@@ -160,7 +158,7 @@ public sealed partial class FlyTask
             }
             TransitPos = pos + new Vector3(0, Tgh, 0);
             next = Vector3.MoveTowards(pos, TransitPos, FlySpeed * Clock.FixedDeltaTime);
-            if (Network && !_crt.IsPassenger())
+            if (IsSentFlight)
                 FlyUnit.SendFlyTo(_crt, TransitPos);
         }
 
@@ -202,7 +200,7 @@ public sealed partial class FlyTask
         if (pos.y <= ground + Tgh + LookAhead)
         {
             if (IsTouchDown)
-                FlyUnit.TouchLand(_crt, true, FlyStatusSource.Tick);
+                TouchDown();
         }
         else
             ReportHeight(_height, BlockedInTheAir);
@@ -218,7 +216,7 @@ public sealed partial class FlyTask
             if (-2 - Tgh < a && a < 0)
             {
                 if (IsTouchDown)
-                    FlyUnit.TouchLand(_crt, true, FlyStatusSource.Tick);
+                    TouchDown();
                 else
                     PlayFloatingAnimation(true, false);
             }
@@ -261,6 +259,12 @@ public sealed partial class FlyTask
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlyTrans, pos, TargetPos);
     }
 
+    // The server hears only of the controlled player's own flight: its messages name no other flyer, so another
+    // player's or an aid pet's leg or touch-down would reach it as the player's.
+    private bool IsSentFlight => Network && !_crt.IsPassenger() && GameControl.IsContorlPlayer(_crt);
+
+    private void TouchDown() => FlyUnit.TouchLand(_crt, GameControl.IsContorlPlayer(_crt), FlyStatusSource.Tick);
+
     private void Land()
     {
         if (IsTouchDown)
@@ -269,6 +273,15 @@ public sealed partial class FlyTask
             PlayFloatingAnimation(true, false);
         (Offset, Mode) = (Vector3.Zero, FlyMode.Offset);
         FlyUnit.GetAnimationCreate(_crt).StopInsertAnimation();
+    }
+
+    // Halted before it is reported, so that a script that lands the flyer on hearing it is not undone.
+    private void HaltAboveCeiling(Vector3 pos)
+    {
+        Halt(pos);
+        ReportHeight(_height, HeightAboveCeiling);
+        if (!IsGone)
+            FlyUnit.SendFlyStop(_crt);
     }
 
     private void Halt(Vector3 pos)

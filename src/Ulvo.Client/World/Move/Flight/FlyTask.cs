@@ -149,10 +149,13 @@ public sealed partial class FlyTask : ITask
             DealTarget();
         else
             DealOffset();
+        if (IsGone)
+            return true;
         DealFlyRideAngleX();
         ReportStatus();
         (OldMode, _lastTickStatus) = (Mode, Status);
-        PlayMoveFloatAnimation();
+        if (!IsGone)
+            PlayMoveFloatAnimation();
         return true;
     }
 
@@ -224,8 +227,15 @@ public sealed partial class FlyTask : ITask
         ChangeStatus(eFlyStatus_Floating, FlyStatusSource.Tick);
         (JumpOutControl, Offset, TargetPos) = (false, Vector3.Zero, Vector3.Zero);
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_FlyStateChgToFloating);
-        FlyUnit.ChgFlyAnimation(_crt);
+        if (!IsGone)
+            FlyUnit.ChgFlyAnimation(_crt);
     }
+
+    /// <summary>
+    /// Whether the flight has ended under the task, as a script that an event of the step tells may land the flyer:
+    /// the rest of the step then leaves the creature alone.
+    /// </summary>
+    internal bool IsGone => _crt.GetTask(eTaskType.Fly) != this;
 
     public static bool IsZeroFloat(float f) =>
         MathF.Abs(f) < (GameControl.CheckSwitch("newflycode", 0) ? 0.1f : 0.001f);

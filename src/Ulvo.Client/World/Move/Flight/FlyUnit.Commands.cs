@@ -176,6 +176,9 @@ public static partial class FlyUnit
 
     public static void OnLand(Creature crt, bool network)
     {
+        // A landing that came before the stick was let go leaves no flight input to send at the next take-off.
+        if (GameControl.IsContorlPlayer(crt))
+            IsNeedSync = false;
         FlyTask task = GetTask(crt);
         task.ShowCloud(false);
         Creature animated = GetAnimationCreate(crt);

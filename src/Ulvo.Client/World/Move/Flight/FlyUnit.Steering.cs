@@ -19,7 +19,8 @@ public static partial class FlyUnit
 
     public static bool AidPetFlyTo(Creature crt, Vector3 target, bool bFlyTouchDown)
     {
-        if (crt.mOwnerHandle == 0 || crt.IsStopFlag(eStopFlag.eStopFlag_noFly))
+        // A target that is no point is refused before the pet is stopped or lifted.
+        if (crt.mOwnerHandle == 0 || crt.IsStopFlag(eStopFlag.eStopFlag_noFly) || !target.IsFinite)
             return false;
         SearchUnit.StopMove(crt, false);
         crt.isClientflying = true;
@@ -70,6 +71,8 @@ public static partial class FlyUnit
             return;
 
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StopFlySearching);
+        if (task.IsGone)
+            return;
         IsNeedSync = true;
         if (task.Mode == FlyMode.Target)
         {
@@ -115,6 +118,8 @@ public static partial class FlyUnit
                 return;
             task.ChangeStatus(eFlyStatus_Floating, FlyStatusSource.Command);
             task.ReportStatus();
+            if (task.IsGone)
+                return;
         }
         IsNeedSync = true;
         task.Mode = FlyMode.Offset;

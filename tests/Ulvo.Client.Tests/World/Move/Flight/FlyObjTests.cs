@@ -26,4 +26,25 @@ public sealed class FlyObjTests : SampleWorldTest
         Assert.Empty(first.Children);
         Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noGravity));
     }
+
+    [Fact]
+    public void A_point_holds_an_entity_once_and_lets_go_only_of_what_it_holds()
+    {
+        FlyObj perch = new GameObject("perch").AddComponent<FlyObj>();
+        FlyObj roost = new GameObject("roost").AddComponent<FlyObj>();
+        Player hero = LoadedPlayer(isHero: true);
+
+        perch.AddChild(hero);
+        perch.AddChild(hero);
+        Assert.Equal([hero], perch.Children);
+        roost.DelChild(hero);
+        Assert.Same(perch.Transform, hero.mTrans.Parent);
+        Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noGravity));
+
+        roost.AddChild(hero);
+        perch.DelChild(hero);
+        Assert.Same(roost.Transform, hero.mTrans.Parent);
+        Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noGravity));
+        Assert.Empty(perch.Children);
+    }
 }

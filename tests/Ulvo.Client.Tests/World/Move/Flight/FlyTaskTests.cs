@@ -1,4 +1,6 @@
 using Ulvo.App;
+using Ulvo.Lua;
+using Ulvo.Net;
 using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.eFlyStatus;
@@ -214,6 +216,61 @@ public sealed class FlyTaskTests : FlightTest
             Step(2, frameSeconds: 1.0 / 40);
             Assert.True((hero.mTrans.Position - mark).Length < FlySpeed * 3f / 40, $"it is at {hero.mTrans.Position}");
         }
+    }
+
+    // A flight that the server reported, blocked near the ground by a wall just past its target, touches down there;
+    // one aimed below the ground far away lifts itself out of the ground band on the way.
+    [Theory]
+    [InlineData(true, 0.8f, 5)]
+    [InlineData(false, 1, 20)]
+    public void Another_players_flight_tells_the_server_nothing_of_its_legs_or_touch_down(
+        bool wall,
+        float height,
+        float distance
+    )
+    {
+        _ = Flyer(new Vector3(20, 0, 20));
+        Player other = LoadedPlayer(new Vector3(0, height, 0));
+        other.SetAtb(eAtbX.Atb_FlySpeed, (int)(FlySpeed * 100));
+        other.SetFlagBit(eFlagBit.eFlagBit_Fly, 1);
+        if (wall)
+            Building(new Vector3(0, 25, 6.5f), new Vector3(10, 50, 1));
+        FlyUnit.ResetFloat(other, network: false);
+        Step();
+        _ = Server;
+
+        Vector3 target = new(0, wall ? height : -1, distance);
+        Assert.True(FlyUnit.FlyTo(other, target, network: !wall, bFlyTouchdown: wall));
+        StepUntil(() => TaskOf(other).Mode != FlyMode.Target || Clock.Time > 6);
+
+        if (wall)
+            Assert.Equal(eFlyStatus_TouchingGround, TaskOf(other).Status);
+        Assert.Empty(
+            Server.TakeReceived().FindAll(message => message.Id is (int)eCTS.eCTS_Fly or (int)eCTS.eCTS_FlyStatus)
+        );
+    }
+
+    [Theory]
+    [InlineData(eLuaEvent.eLuaEvent_FlyStateChgToFloating)]
+    [InlineData(eLuaEvent.eLuaEvent_Fly_ChangeHeight)]
+    public void A_flyer_that_a_script_lands_as_it_hears_of_the_flight_stays_landed(eLuaEvent heard)
+    {
+        Player hero = Flyer();
+        PutGlobal("hero", hero);
+        SetHandler(heard, "function() hero:SendFlyOnLand() end");
+
+        if (heard == eLuaEvent.eLuaEvent_FlyStateChgToFloating)
+            FlyUnit.JumpUp(hero, network: false);
+        else
+        {
+            FlyUnit.ResetFloat(hero, network: false);
+            hero.position = new Vector3(0, 5.5f, 0);
+            FlyUnit.FlyTo(hero, new Vector3(0, 12, 3), network: false, bFlyTouchdown: false);
+        }
+        StepSeconds(3);
+
+        Assert.Null(hero.GetTask(eTaskType.Fly));
+        Assert.InRange(hero.position.y, -0.01f, 0.01f);
     }
 
     private static bool IsInside(Vector3 point, Vector3 center, Vector3 size) =>

@@ -91,6 +91,36 @@ public sealed class FlyUnitTests : FlightTest
     }
 
     [Fact]
+    public void A_landing_that_comes_while_the_stick_is_held_leaves_nothing_to_send_at_the_next_take_off()
+    {
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+        _ = Server;
+        FlyUnit.FlyWasd(hero, 90);
+        Step(3);
+
+        FlyUnit.DealFlyStatus(hero, (int)eFlyStatus_OnGround);
+        FlyUnit.JumpUp(hero, network: false);
+        StepUntil(() => TaskOf(hero).Status == eFlyStatus_Floating);
+        Step();
+        Server.TakeReceived(eCTS.eCTS_Fly);
+        StepSeconds(2);
+
+        Assert.Empty(Server.TakeReceived(eCTS.eCTS_Fly));
+    }
+
+    [Fact]
+    public void An_aid_pet_sent_to_no_point_stays_on_the_ground()
+    {
+        Player hero = Flyer(new Vector3(20, 0, 20));
+        Creature pet = LoadedNpc(Swordsman);
+        pet.mOwnerHandle = hero.handle;
+
+        Assert.False(FlyUnit.AidPetFlyTo(pet, new Vector3(float.NaN, 0, 0), bFlyTouchDown: true));
+
+        Assert.False(FlyUnit.IsFlying(pet));
+    }
+
+    [Fact]
     public void Rising_straight_up_keeps_the_heading()
     {
         Player hero = FloatingFlyer(new Vector3(0, 5, 0));
