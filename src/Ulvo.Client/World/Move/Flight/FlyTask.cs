@@ -118,7 +118,9 @@ public sealed partial class FlyTask : ITask
         _checkTickTimes = 3;
         (FlySpeed, XianjieHeight) = (FlyUnit.GetFlySpead(_crt), Xianjie.GetHeight(_crt));
         int effect = _crt is Player ? _crt.GetFlagMemory(eFlagMemory.eFlagMemory_FlyEffectId) : 0;
-        FlyUnit.SetFlyEffect(_crt, effect);
+        // A creature given its flight task before it flies, as a model lifted for a show is, stands on no cloud: its
+        // flight shows one when it takes off or floats.
+        FlyUnit.SetFlyEffect(_crt, effect, withCloud: FlyUnit.IsFlying(_crt));
         ResetColliderInfo();
     }
 

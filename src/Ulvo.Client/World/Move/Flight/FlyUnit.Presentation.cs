@@ -44,7 +44,9 @@ public static partial class FlyUnit
     }
 
     /// <summary>Takes the clips and the cloud of a <c>fly_effect</c> row, or the defaults without one.</summary>
-    public static void SetFlyEffect(Creature crt, int effectId)
+    public static void SetFlyEffect(Creature crt, int effectId) => SetFlyEffect(crt, effectId, withCloud: true);
+
+    internal static void SetFlyEffect(Creature crt, int effectId, bool withCloud)
     {
         if (crt.GetTask(eTaskType.Fly) is not FlyTask task)
             return;
@@ -66,7 +68,8 @@ public static partial class FlyUnit
         task.MiscAnimationIntervalTimes = row is { misc_interval_times.Length: > 0 }
             ? row.misc_interval_times
             : _defaultMiscAnimationIntervalTimes;
-        task.RebuildCloud();
+        if (withCloud)
+            task.RebuildCloud();
         if (task.Status == eFlyStatus_Floating)
         {
             GetAnimationCreate(crt).StopInsertAnimation();

@@ -148,7 +148,15 @@ public static partial class FlyUnit
             task.FlySpeed = GetFlySpead(crt);
     }
 
-    public static void SetFlySpeed(Creature crt, float speed) => GetTask(crt).FlySpeed = speed;
+    /// <summary>
+    /// Flies the creature at the speed. One that does not fly is given no flight for it, which would stand it on a
+    /// cloud: the scripts keep the speed as its client fly speed, which its next flight reads.
+    /// </summary>
+    public static void SetFlySpeed(Creature crt, float speed)
+    {
+        if (crt.GetTask(eTaskType.Fly) is FlyTask || IsFlying(crt))
+            GetTask(crt).FlySpeed = speed;
+    }
 
     /// <summary>A rider turns only as the driver, and then turns its mount.</summary>
     public static void SetFlyAngle(Creature crt, float angle)

@@ -121,6 +121,26 @@ public sealed class FlyUnitTests : FlightTest
     }
 
     [Fact]
+    public void A_creature_that_does_not_fly_stands_on_no_cloud_until_its_flight_starts()
+    {
+        Player hero = Flyer(new Vector3(20, 0, 20));
+        Creature pet = LoadedNpc(Swordsman);
+        pet.mOwnerHandle = hero.handle;
+        PutGlobal("pet", pet);
+        Player model = LoadedPlayer(new Vector3(-20, 0, 0));
+
+        Run("pet:SetClientFlySpeed(8)");
+        FlyUnit.ModelJumpUp(model);
+        Step();
+        Assert.Null((pet.GetTask(eTaskType.Fly) as FlyTask)?.Cloud);
+        Assert.Null(TaskOf(model).Cloud);
+
+        Assert.True(FlyUnit.AidPetFlyTo(pet, new Vector3(0, 5, 10), bFlyTouchDown: false));
+        Assert.NotNull(TaskOf(pet).Cloud);
+        Assert.Equal(8, TaskOf(pet).FlySpeed);
+    }
+
+    [Fact]
     public void Rising_straight_up_keeps_the_heading()
     {
         Player hero = FloatingFlyer(new Vector3(0, 5, 0));
