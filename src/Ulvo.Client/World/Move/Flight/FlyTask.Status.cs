@@ -41,7 +41,11 @@ public sealed partial class FlyTask
     private eFlyStatus _lastTickStatus;
 
     /// <summary>Whether the source may take the flight from its status now to that one.</summary>
-    public bool MayChangeStatus(eFlyStatus to, FlyStatusSource by) => (Transitions[Index(Status), Index(to)] & by) != 0;
+    public bool MayChangeStatus(eFlyStatus to, FlyStatusSource by) => MayChangeStatus(Status, to, by);
+
+    /// <summary>Whether the source may take a flight from the one status to the other.</summary>
+    public static bool MayChangeStatus(eFlyStatus from, eFlyStatus to, FlyStatusSource by) =>
+        (Transitions[Index(from), Index(to)] & by) != 0;
 
     /// <summary>Moves the flight to the status; a change that the table does not give the source is a fault.</summary>
     public void ChangeStatus(eFlyStatus to, FlyStatusSource by)

@@ -15,11 +15,8 @@ public static partial class FlyUnit
 
     public static void JumpUp(Creature crt, bool network)
     {
-        if (!IsFlying(crt))
-            return;
-        FlyTask task = GetTask(crt);
         FlyStatusSource by = SourceOf(network);
-        if (!task.MayChangeStatus(eFlyStatus_JumpingUp, by))
+        if (!IsFlying(crt) || TaskFor(crt, eFlyStatus_JumpingUp, by) is not { } task)
             return;
 
         SearchUnit.StopMove(crt, network);
@@ -88,11 +85,8 @@ public static partial class FlyUnit
 
     public static void FallDown(Creature crt, bool network)
     {
-        if (!IsFlying(crt))
-            return;
-        FlyTask task = GetTask(crt);
         FlyStatusSource by = SourceOf(network);
-        if (!task.MayChangeStatus(eFlyStatus_FallingDown, by))
+        if (!IsFlying(crt) || TaskFor(crt, eFlyStatus_FallingDown, by) is not { } task)
             return;
 
         // Where it would land is found before anything changes: a fall that cannot start leaves the flight as it was.
@@ -148,10 +142,7 @@ public static partial class FlyUnit
     /// <summary>The touch-down, made by the flight task itself when a flight toward a target reaches the ground.</summary>
     internal static void TouchLand(Creature crt, bool network, FlyStatusSource by)
     {
-        if (!IsFlying(crt))
-            return;
-        FlyTask task = GetTask(crt);
-        if (!task.MayChangeStatus(eFlyStatus_TouchingGround, by))
+        if (!IsFlying(crt) || TaskFor(crt, eFlyStatus_TouchingGround, by) is not { } task)
             return;
 
         Creature animated = GetAnimationCreate(crt);

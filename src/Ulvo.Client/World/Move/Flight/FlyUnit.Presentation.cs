@@ -9,9 +9,8 @@ public static partial class FlyUnit
 {
     public static void ChgFlyAnimation(Creature crt)
     {
-        if (!IsFlying(crt) || crt.IsPassenger())
+        if (!IsFlying(crt) || crt.IsPassenger() || crt.GetTask(eTaskType.Fly) is not FlyTask task)
             return;
-        FlyTask task = GetTask(crt);
         Creature animated = GetAnimationCreate(crt);
         if (task.Status == eFlyStatus_FallingDown)
         {

@@ -11,10 +11,9 @@ public static partial class FlyUnit
     {
         if (!IsFlying(crt) || crt.IsPassenger() || crt.IsStopFlag(eStopFlag.eStopFlag_noFly))
             return false;
-        FlyTask task = GetTask(crt);
-        if (network && task.Status != eFlyStatus_Floating)
+        if (network && !IsFloating(crt))
             return false;
-        return StartFlight(crt, task, target, network, bFlyTouchdown, SourceOf(network));
+        return StartFlight(crt, GetTask(crt), target, network, bFlyTouchdown, SourceOf(network));
     }
 
     public static bool AidPetFlyTo(Creature crt, Vector3 target, bool bFlyTouchDown)
@@ -64,7 +63,9 @@ public static partial class FlyUnit
         }
         if (crt.IsPassenger() || (crt.GetStopFlag(eStopFlag.eStopFlag_noFly) & 1 << (int)eOptType.eOptType_Skill) != 0)
             return;
-        FlyTask task = GetTask(crt);
+        // Without a flight the creature stands on the ground, where the stick does not fly it.
+        if (crt.GetTask(eTaskType.Fly) is not FlyTask task)
+            return;
         if (task.Status == eFlyStatus_JumpingUp && !task.JumpOutControl)
             task.PlayFloatingAnimation(true, false);
         else if (task.Status != eFlyStatus_Floating)
@@ -109,9 +110,8 @@ public static partial class FlyUnit
 
     public static void FlyUpAndDown(Creature crt, bool isUp)
     {
-        if (!IsFlying(crt))
+        if (!IsFlying(crt) || crt.GetTask(eTaskType.Fly) is not FlyTask task)
             return;
-        FlyTask task = GetTask(crt);
         if (task.Status != eFlyStatus_Floating)
         {
             if (task.Status != eFlyStatus_JumpingUp || task.JumpOutControl)

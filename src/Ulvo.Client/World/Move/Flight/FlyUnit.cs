@@ -116,6 +116,19 @@ public static partial class FlyUnit
         return task;
     }
 
+    /// <summary>
+    /// The flight task for a change of status that the source may make, the creature standing on the ground without one;
+    /// null for a change that it may not make. A creature that may fly but stands on the ground is not given a flight,
+    /// and a cloud with it, by a command that cannot start from there.
+    /// </summary>
+    private static FlyTask? TaskFor(Creature crt, eFlyStatus to, FlyStatusSource by)
+    {
+        FlyTask? task = crt.GetTask(eTaskType.Fly) as FlyTask;
+        if (!FlyTask.MayChangeStatus(task?.Status ?? eFlyStatus.eFlyStatus_OnGround, to, by))
+            return null;
+        return task ?? GetTask(crt);
+    }
+
     public static float GetFlySpead(Creature crt) =>
         crt.mClient_flyspeed >= 0.01f ? crt.mClient_flyspeed : crt.GetAtb(eAtbX.Atb_FlySpeed) / 100f;
 
@@ -149,13 +162,13 @@ public static partial class FlyUnit
     }
 
     /// <summary>
-    /// Flies the creature at the speed. One that does not fly is given no flight for it, which would stand it on a
+    /// Flies the creature at the speed. One that has no flight yet is given none for it, which would stand it on a
     /// cloud: the scripts keep the speed as its client fly speed, which its next flight reads.
     /// </summary>
     public static void SetFlySpeed(Creature crt, float speed)
     {
-        if (crt.GetTask(eTaskType.Fly) is FlyTask || IsFlying(crt))
-            GetTask(crt).FlySpeed = speed;
+        if (crt.GetTask(eTaskType.Fly) is FlyTask task)
+            task.FlySpeed = speed;
     }
 
     /// <summary>A rider turns only as the driver, and then turns its mount.</summary>

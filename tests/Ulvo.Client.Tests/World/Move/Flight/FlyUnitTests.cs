@@ -140,6 +140,36 @@ public sealed class FlyUnitTests : FlightTest
         Assert.Equal(8, TaskOf(pet).FlySpeed);
     }
 
+    // The player may fly but stands on the ground, as between its landing and the server's word that flight is off.
+    [Theory]
+    [InlineData("stick")]
+    [InlineData("tap")]
+    [InlineData("rise")]
+    [InlineData("fall")]
+    [InlineData("touch down")]
+    [InlineData("speed")]
+    public void A_command_for_a_flight_in_the_air_leaves_a_player_on_the_ground_without_a_cloud(string command)
+    {
+        Player hero = Flyer();
+        PutGlobal("hero", hero);
+        Action act = command switch
+        {
+            "stick" => () => FlyUnit.FlyWasd(hero, 90),
+            "tap" => () => FlyUnit.FlyTo(hero, new Vector3(5, 5, 5), network: true, bFlyTouchdown: false),
+            "rise" => () => FlyUnit.FlyUpAndDown(hero, isUp: true),
+            "fall" => () => FlyUnit.FallDown(hero, network: true),
+            "touch down" => () => FlyUnit.TouchLand(hero, network: true),
+            _ => () => Run("hero:SetClientFlySpeed(8)"),
+        };
+
+        act();
+        Step();
+        hero.SetFlagBit(eFlagBit.eFlagBit_Fly, 0);
+        Step();
+
+        Assert.Null((hero.GetTask(eTaskType.Fly) as FlyTask)?.Cloud);
+    }
+
     [Fact]
     public void Rising_straight_up_keeps_the_heading()
     {
