@@ -10,6 +10,7 @@ namespace Ulvo.World;
 // The flight messages of the controlled player, and the flights of others that the server reports.
 public static partial class FlyUnit
 {
+    // Each message is written afresh into a buffer of its own size, so no writer is kept between sends.
     private const int FlyMessageSize = 17;
     private const string HandlerName = nameof(FlyUnit);
 
