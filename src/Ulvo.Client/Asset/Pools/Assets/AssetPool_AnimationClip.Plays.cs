@@ -99,6 +99,8 @@ public sealed partial class AssetPool_AnimationClip
         public bool notreplay;
         public Cache? cache;
 
+        // A play that need not wait goes through here too, so that its start time is kept and the current id names it,
+        // rather than a clip that an earlier play had to wait for.
         internal void PlayOn(Creature obj, AnimationClip clip)
         {
             // The current ids are kept for the four single layers; "All" is none of them, and no clip plays as it.

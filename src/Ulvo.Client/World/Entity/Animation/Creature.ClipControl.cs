@@ -83,8 +83,9 @@ public partial class Creature
     {
         SetAnimationRequestTime(animName, time);
         WakeLocomotion();
+        // A time that is no number starts the clip over, as it does a play that waits.
         if (FindEnabledState(animName) is { } state)
-            state.Time = Math.Clamp(time, 0, state.Length);
+            state.Time = time > 0 ? MathF.Min(time, state.Length) : 0;
     }
 
     public void SetClipTime(aAnimPlayType type, float time)
@@ -104,12 +105,15 @@ public partial class Creature
         }
     }
 
-    /// <summary>A negative speed stops a clip that has started; it does not turn it round.</summary>
+    /// <summary>
+    /// A negative speed stops a clip that has started; it does not turn it round. A speed that is no number stops it
+    /// too, where it would otherwise leave the clip at no time at all.
+    /// </summary>
     public void SetAnimSpeed(string? animName, float speed)
     {
-        FindRequest_name(animName)?.speed = speed;
+        FindRequest_name(animName)?.speed = float.IsNaN(speed) ? 0 : speed;
         WakeLocomotion();
-        FindEnabledState(animName)?.Speed = MathF.Max(speed, 0);
+        FindEnabledState(animName)?.Speed = speed > 0 ? speed : 0;
     }
 
     /// <inheritdoc cref="SetAnimSpeed(string, float)"/>

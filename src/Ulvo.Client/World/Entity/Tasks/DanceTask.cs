@@ -120,7 +120,9 @@ public sealed class DanceTask() : ICreatureTask(eTaskType.Dance)
             float dist = GetDistance(goal, before);
             if (step <= dist)
             {
-                mCrt.position = GetRealPos(Vector3.MoveTowards(before, goal, step));
+                // The step is measured as the distance is: over the ground for a walk, below a line that may be
+                // raised above it.
+                mCrt.position = GetRealPos(dist > 0 ? before + (goal - before) * (step / dist) : before);
                 Turn(goal - before);
                 return true;
             }

@@ -153,6 +153,25 @@ public sealed class ClipTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_speed_or_a_time_that_is_no_number_halts_or_rewinds_a_clip_and_one_that_waits()
+    {
+        Play("walk", General, loop: true);
+        Step(3);
+        _man.PlayAnimation(Clip("cast"), Up);
+        foreach (string name in (string[])["walk", "cast"])
+        {
+            _man.SetAnimSpeed(name, float.NaN);
+            _man.SetClipTime(name, float.NaN);
+        }
+        AwaitLoads(_man);
+
+        Assert.All(
+            [_man.mAnimation!["walk"]!, _man.mAnimation["cast"]!],
+            state => Assert.Equal((0, 0), (state.Speed, state.Time))
+        );
+    }
+
+    [Fact]
     public void Clips_that_are_forbidden_unknown_or_without_a_file_are_refused()
     {
         Creature beast = LoadedNpc(Beast);

@@ -120,6 +120,16 @@ public sealed class DanceTaskTests : WorldTest
         Assert.Null(looker.GetTask(eTaskType.LookTargetEvent));
     }
 
+    [Fact]
+    public void A_walking_dancer_covers_its_whole_step_over_the_ground_below_a_raised_line()
+    {
+        Creature walker = Dancer(Vector3.Zero, "road", eDanceType.move, new Vector3(0, 5, 20), gap: 0);
+
+        Step();
+
+        AssertNear(new Vector3(0, 0, 10 / 30f), walker.position, within: 0.001f);
+    }
+
     /// <summary>Without a lead to follow, a dancer only ever draws nearer to its target.</summary>
     private Creature Lead()
     {
