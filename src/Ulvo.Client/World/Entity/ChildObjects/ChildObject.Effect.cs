@@ -63,6 +63,10 @@ public partial class ChildObject
         if (!isReady)
             return;
         ShowInstance(inst);
+        // A skill's effect that arrives after it was made the skill's hides what does not concern the player, as one
+        // that was there already did.
+        if (mFnType == eChildObjectFnType.Skill && !ConcernsPlayer())
+            HideParts();
         OnChildObjectEvent(ChildObjectEventType.instInit);
     }
 

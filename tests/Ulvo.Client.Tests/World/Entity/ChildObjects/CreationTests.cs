@@ -229,5 +229,30 @@ public sealed class CreationTests : ChildObjectTest
         Assert.True(budget.mSubObjects[0]!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_skill_effect_of_another_player_that_arrives_late_hides_its_parts_all_the_same()
+    {
+        Props.AddCamera();
+        GameObject glow = GameObject.CreateTemplate("glow");
+        GFX template = glow.AddComponent<GFX>();
+        template.mSubObjects.Add(new GameObject("part", glow.Transform));
+        template.mLevels.Add(6);
+        PutAssets(("Particles/glow", glow));
+        (Player hero, Player other) = (SpawnHero(), SpawnPlayer());
+        GFX.HideIrrelGFX = true;
+
+        ChildObject theirs = Launch("path=glow", other);
+        ChildObject mine = Launch("path=glow", hero);
+        Assert.True(theirs.poolInst is null && mine.poolInst is null);
+        theirs.fnType = mine.fnType = eChildObjectFnType.Skill;
+        StepUntil(() => theirs.poolInst != null && mine.poolInst != null);
+        Step();
+
+        Assert.Equal((false, true), (IsPartShown(theirs), IsPartShown(mine)));
+
+        static bool IsPartShown(ChildObject child) =>
+            child.poolInst!.GetComponentInChildren<GFX>()!.mSubObjects[0]!.ActiveSelf;
+    }
+
     private static string EffectOf(ChildObject? child) => child!.poolItem!.cache!.uri["Particles/".Length..];
 }
