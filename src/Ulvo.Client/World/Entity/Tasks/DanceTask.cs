@@ -227,7 +227,8 @@ public sealed class DanceTask() : ICreatureTask(eTaskType.Dance)
         }
         else
         {
-            for (int i = mCurNodeId; i >= mTargetNodeId; i--)
+            // Going back, the target's segment is entered at its far end: its first point lies beyond the target.
+            for (int i = mCurNodeId; i > mTargetNodeId; i--)
                 (sum, from) = (sum + GetDistance(from, nodes[i]), nodes[i]);
         }
         sum += GetDistance(from, mTargetpos);

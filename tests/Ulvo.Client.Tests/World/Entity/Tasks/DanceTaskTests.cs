@@ -66,6 +66,18 @@ public sealed class DanceTaskTests : WorldTest
     }
 
     [Fact]
+    public void On_a_loop_a_target_short_of_the_first_point_behind_is_reached_backward()
+    {
+        // Back by the corner at (10, 10) and along the top it is 17; forward by the origin it is 23.
+        Creature dancer = Dancer(new(10, 0, 5), "ring", eDanceType.fly, new(0, 0, 8), gap: 0, Loop);
+
+        Step();
+
+        Assert.True(dancer.position.z > 5, $"it went to {dancer.position}");
+        Assert.Equal(10 / 30f, dancer.position.z - 5, 0.001);
+    }
+
+    [Fact]
     public void Out_and_back_returns_to_the_first_point_once_and_waits_there()
     {
         Creature dancer = Dancer(new(0, 5, 0), "road", eDanceType.fly, new(0, 5, 12), gap: 0, OutAndBack, Lead());
