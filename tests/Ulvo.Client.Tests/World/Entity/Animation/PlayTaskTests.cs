@@ -48,6 +48,20 @@ public sealed class PlayTaskTests : SampleWorldTest
         Assert.Equal(Flag.ListQueue, _man.GetBasicStateMachineFlag());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_let_through_after_a_higher_priority_counts_as_one_of_its_clips_plays(bool isInsert)
+    {
+        _man.PlayFixedAnimation(Flag.Story, Clip("invoke"));
+        if (isInsert)
+            _man.PlayInsertAnimation(Clip("attack1"), [Clip("attack2"), Clip("death")], [2, 1], replay: false);
+        else
+            _man.PlayQueueAnimation([Clip("attack1"), Clip("attack2")], [2, 1]);
+
+        Assert.StartsWith("invoke idle attack1 attack1 attack2 attack1", Watch(_man, 4));
+    }
+
     [Fact]
     public void An_insert_play_counts_its_runs_and_survives_being_asked_for_again()
     {

@@ -17,6 +17,9 @@ public abstract class RepeatingPlay(eTaskType etype, Creature crt) : ITask(etype
 
     private bool bLastPlayerSuccess;
 
+    // The play that was refused counts toward its clip's plays once it is let through.
+    private bool _retryCounts;
+
     protected abstract int ClipId { get; }
     protected abstract string ClipName { get; }
 
@@ -38,7 +41,7 @@ public abstract class RepeatingPlay(eTaskType etype, Creature crt) : ITask(etype
     {
         if (stopped || !IsPlayable)
             return false;
-        if ((bLastPlayerSuccess || Play()) && HasClipEnded())
+        if ((bLastPlayerSuccess || Retry()) && HasClipEnded())
             PlayNext();
         return true;
     }
@@ -47,12 +50,28 @@ public abstract class RepeatingPlay(eTaskType etype, Creature crt) : ITask(etype
 
     protected abstract void PlayNext();
 
-    protected bool Play() => bLastPlayerSuccess = mCrt.PlayFixedAnimation(Priority, ClipId);
+    protected bool Play()
+    {
+        _retryCounts = false;
+        return bLastPlayerSuccess = mCrt.PlayFixedAnimation(Priority, ClipId);
+    }
 
     protected void PlayCounted()
     {
         if (Play())
             playTime--;
+        else
+            _retryCounts = true;
+    }
+
+    private bool Retry()
+    {
+        bool counts = _retryCounts;
+        if (counts)
+            PlayCounted();
+        else
+            Play();
+        return bLastPlayerSuccess;
     }
 
     protected void ReportShortList() =>
