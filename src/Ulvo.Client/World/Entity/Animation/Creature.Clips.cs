@@ -106,6 +106,7 @@ public partial class Creature
             state.AddMaskBone(chest);
     }
 
+    // A loop that has been stopped keeps its wrap mode and speed, but is no longer running: asked for again, it starts.
     private static bool IsLooping(AnimationState state, bool reverse) =>
         state is { Enabled: true, Wrap: AnimationWrap.Loop } && (reverse ? state.Speed < 0 : state.Speed > 0);
 

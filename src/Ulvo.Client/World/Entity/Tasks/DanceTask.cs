@@ -144,6 +144,7 @@ public sealed class DanceTask() : ICreatureTask(eTaskType.Dance)
         return true;
     }
 
+    // A dancer that has not moved keeps its heading, which a way of no length would turn to 0.
     private void Turn(Vector3 way)
     {
         if (way.x != 0 || way.z != 0)

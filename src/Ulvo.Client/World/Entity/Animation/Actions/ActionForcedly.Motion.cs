@@ -72,7 +72,8 @@ public sealed partial class ActionForcedly
             mMoveCrt.Front = -mMoveDir;
     }
 
-    // The parabola peaks at half time and is back at its starting height at the end.
+    // The parabola peaks at half time and is back at its starting height at the end. A throw that lasts no time has no
+    // such parabola, and only falls.
     private void AimThrow()
     {
         if (mDuration > Negligible)

@@ -78,6 +78,7 @@ public sealed class AnimationInsertPlay : RepeatingPlay
         }
         StartRun((intervalIndex + 1) % miscAnimationIntervalTimes.Length);
         int drawn = getMiscAnimationIndex();
+        // A clip that the table lacks would be refused at every step, and the base clip would never come back.
         if (drawn >= miscAnimationNames.Count)
         {
             PlayBase();
