@@ -35,11 +35,11 @@ public static partial class MessageRegister
         NetReader.Read(out float x, out float y, out float z);
         NetReader.Read(out float sx, out float sy, out float sz);
         NetReader.Read(out float duration);
-        if (
-            ScnUnit.GetEntityT<Creature>(targetHandle) is not { } target
-            || ScnUnit.GetEntity(sourceHandle) is not { } source
-        )
+        if (ScnUnit.GetEntityT<Creature>(targetHandle) is not { } target)
             return;
+        // The move needs only the source's position, which the message gives: an attacker out of the client's sight
+        // still throws its target.
+        EntityScript? source = ScnUnit.GetEntity(sourceHandle);
         Vector3 at = new(x, y, z);
         Vector3 from = new(sx, sy, sz);
         // A position that is no number would put the creature nowhere.

@@ -2,6 +2,7 @@ using System.Text;
 using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Sample.Server;
+using Ulvo.Tables;
 using Ulvo.World;
 
 namespace Ulvo.Tests.Net;
@@ -143,6 +144,24 @@ public sealed class MessageRegisterTests : MoveTest
         Receive(eSTC.eSTC_ScnObj_Forcedly, rider.handle, 9, ride.handle, 2f, 0f, 0f, 0f, 0f, 0f, 1f);
         AssertNear(new Vector3(2, 0, 0), ride.position);
         AssertNear(Vector3.Zero, rider.position);
+    }
+
+    [Fact]
+    public void A_forced_move_from_an_attacker_that_the_client_does_not_hold_still_moves_its_target()
+    {
+        TestTables.Put<mb_data_skill_hit>(
+            "id | hit_data1 | hit_data2 | hit_data3 | hit_data4 | hit_data5",
+            $"9 | {(int)eForcedlyType.back} | 0.5 | 2 | 4 | 0"
+        );
+        Creature wolf = SpawnNpc();
+        const int Unheld = 987_654;
+        Assert.Null(ScnUnit.GetEntity(Unheld));
+
+        Receive(eSTC.eSTC_ScnObj_Forcedly, wolf.handle, 9, Unheld, 1f, 0f, 0f, -5f, 0f, 0f, -1f);
+
+        Assert.True(wolf.IsForcedly());
+        Step(10);
+        Assert.True(wolf.position.x > 1.5f, $"it is at {wolf.position}");
     }
 
     [Fact]
