@@ -27,7 +27,16 @@ public sealed class RestartSweepTests : IDisposable, IClassFixture<SweepReport>
     public RestartSweepTests(SweepReport report)
     {
         _report = report;
-        (_server, _world) = SampleStack.Start(new ServerOptions());
+        // The server is taken down and started again on the same ports.
+        int[] ports = RestartablePorts.Take(3);
+        (_server, _world) = SampleStack.Start(
+            new ServerOptions
+            {
+                GatePort = ports[0],
+                HomePort = ports[1],
+                DirectoryPort = ports[2],
+            }
+        );
         _updates = new UpdateService(_folder["updates"], 0);
     }
 

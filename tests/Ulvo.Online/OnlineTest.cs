@@ -43,7 +43,16 @@ public abstract class OnlineTest : IDisposable
     protected OnlineTest(int simulatedPlayers = 1)
     {
         _simulatedPlayers = simulatedPlayers;
-        (_server, _world) = StartServer(new ServerOptions());
+        // The server is taken down and started again on the same ports.
+        int[] ports = RestartablePorts.Take(3);
+        (_server, _world) = StartServer(
+            new ServerOptions
+            {
+                GatePort = ports[0],
+                HomePort = ports[1],
+                DirectoryPort = ports[2],
+            }
+        );
         _updates = new UpdateService(_folder["updates"], 0);
         Directory.CreateDirectory(_folder["data/cfg/env"]);
         File.WriteAllText(
