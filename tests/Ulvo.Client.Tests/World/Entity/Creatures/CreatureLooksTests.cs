@@ -41,6 +41,22 @@ public sealed class CreatureLooksTests : SampleWorldTest
         Assert.Equal(start + Vector3.Up * 0.5f, anchor.LocalPosition);
     }
 
+    [Fact]
+    public void The_plate_of_the_controlled_player_rises_into_a_realm_and_falls_out_of_it_once()
+    {
+        Player hero = LoadedPlayer(isHero: true);
+        Transform anchor = hero.GetHingeName("bar", active: false)!;
+        float start = anchor.LocalPosition.y;
+
+        List<float> lifts = [];
+        foreach (int status in (int[])[0, 1, 1, 0])
+        {
+            ChangeFlag(hero, eFlagMemory.eFlagMemory_XianjieStatus, status);
+            lifts.Add(MathF.Round(anchor.LocalPosition.y - start, 3));
+        }
+        Assert.Equal([0, 0.6f, 0.6f, 0], lifts);
+    }
+
     [Theory]
     [InlineData(-35, 15, 10)]
     [InlineData(5, 3, 0)]

@@ -86,6 +86,16 @@ public sealed class FlagTests : WorldTest
         Assert.Equal(["WorldFightUIActive", "WorldFightUIActive", "WorldUIActive"], TakeEvents());
     }
 
+    [Fact]
+    public void A_fight_state_written_again_with_its_value_sets_nothing_off()
+    {
+        Listen(eLuaEvent.eLuaEvent_WorldUIActive, eLuaEvent.eLuaEvent_WorldFightUIActive);
+        Creature wolf = SpawnNpc();
+        foreach (int state in (int[])[0, 1, 1, 0, 0])
+            ChangeFlag(wolf, eFlagMemory.eFlagMemory_FightState, state);
+        Assert.Equal(["WorldFightUIActive", "WorldUIActive"], TakeEvents());
+    }
+
     [Theory]
     [InlineData(10, 0, false, "NoSkill true 2")]
     [InlineData(11, 0, false, "NoSkill false 2")]

@@ -20,10 +20,17 @@ public partial class Creature
 
     private EntityRef<ChildObject> mBeLockedByBossGFX;
 
+    /// <remarks>
+    /// The scripts pass on whatever the server sends, the same value again included. A fight or a realm that goes on is
+    /// no new one: entering either again would show a second fight effect, or lift the plate a second time.
+    /// </remarks>
     public void OnFlagMemoryChg(eFlagMemory flag, int oldValue, int newValue)
     {
         switch (flag)
         {
+            case eFlagMemory_FightState when oldValue == newValue:
+                UpdateSpeed();
+                break;
             case eFlagMemory_FightState:
                 OnFightStateChanged(newValue >= 1);
                 break;
@@ -35,7 +42,7 @@ public partial class Creature
                 break;
             default:
                 if (this is Player player && GameControl.IsContorlPlayer(this))
-                    OnControlledFlagChanged(player, flag, newValue);
+                    OnControlledFlagChanged(player, flag, oldValue, newValue);
                 break;
         }
     }
@@ -140,7 +147,7 @@ public partial class Creature
             SetAction(null);
     }
 
-    private void OnControlledFlagChanged(Player player, eFlagMemory flag, int value)
+    private void OnControlledFlagChanged(Player player, eFlagMemory flag, int oldValue, int value)
     {
         switch (flag)
         {
@@ -156,7 +163,7 @@ public partial class Creature
             case eFlagMemory_Bitwise when mBeLockedByBossGFX.Value == null:
                 mBeLockedByBossGFX = ChildObject.Create(Define.BossTargetGFX, this);
                 break;
-            case eFlagMemory_XianjieStatus when value is 0 or 1:
+            case eFlagMemory_XianjieStatus when value is 0 or 1 && value != oldValue:
                 ChgHeadTopHeight(value == 1 ? RealmPlateLift : -RealmPlateLift);
                 break;
         }
