@@ -28,7 +28,8 @@ public sealed class TaskShake() : IEntityTask(eTaskType.TaskShake)
         if (mEntity == null || mEntity.IsDead())
             return false;
         mTime -= mPeriod;
-        if (mTime <= 0)
+        // A time or a period that is no number leaves no time above zero either.
+        if (!(mTime > 0))
             return false;
         mShakeAngle += RadiansPerFrame;
         mEntity.vTransOffset = mEntity.mTrans.Forward * (MathF.Sin(mShakeAngle) * mSwing);

@@ -55,6 +55,17 @@ public sealed class VisualTaskTests : WorldTest
         Assert.Equal(Vector3.Zero, wolf.position);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0.25f)]
+    [InlineData(1, float.NaN)]
+    public void A_shake_whose_time_is_no_number_ends_at_its_first_frame(float time, float period)
+    {
+        Creature wolf = SpawnNpc();
+        wolf.SetShake(time, period, 2);
+        Step(1, 0.001);
+        Assert.Equal((null, Vector3.Zero), (wolf.GetTask(eTaskType.TaskShake), wolf.vTransOffset));
+    }
+
     [Fact]
     public void A_size_tween_takes_one_step_more_than_its_frames_and_ends_at_its_target_when_replaced()
     {
