@@ -20,14 +20,18 @@ public sealed class PlayerStateBackup
     // The ride may leave the scene during the story, and its object then goes to whoever is made next.
     private EntityRef<Creature> mRide;
 
-    /// <summary>Set by <see cref="Begin"/>.</summary>
-    public Creature mPlayer { get; private set; } = null!;
+    // The player may leave the scene during the story too, and nothing is to be given back to the next owner of its
+    // object.
+    private EntityRef<Creature> _player;
+
+    /// <summary>Set by <see cref="Begin"/>; null once the player has left.</summary>
+    public Creature? mPlayer => _player.Value;
 
     private bool WasSeated => mRideType is eRideType.Driver or eRideType.Passenger;
 
     public void Begin(Creature player)
     {
-        mPlayer = player;
+        _player = player;
         player.SetVisible(Reason, true);
         (mRideType, mRide) = (player.mRideType, player.mRide);
         if (WasSeated)
@@ -43,8 +47,10 @@ public sealed class PlayerStateBackup
 
     public void End()
     {
-        mPlayer.SetVisible(Reason, true);
-        mPlayer.PlayFixedAnimation(
+        if (mPlayer is not { } player)
+            return;
+        player.SetVisible(Reason, true);
+        player.PlayFixedAnimation(
             BasicStateMachine.Flag.Story,
             animationId: 0,
             aAnimPlayType.General,
@@ -55,28 +61,30 @@ public sealed class PlayerStateBackup
             startTime: 0,
             nottreplay: false
         );
-        mPlayer.DelTask(eTaskType.PathFly);
-        mPlayer.mStateMgr?.ClearClientState();
+        player.DelTask(eTaskType.PathFly);
+        player.mStateMgr?.ClearClientState();
         // Without its ride the player stays on foot where it sat, out of the seat that hung under the ride.
         if (WasSeated && mRide.Value == null)
             (mRideType, mParent) = (eRideType.None, null);
-        mPlayer.mRide = mRide.Value;
-        mPlayer.mRideType = mRideType;
+        player.mRide = mRide.Value;
+        player.mRideType = mRideType;
 
-        Transform body = mPlayer.mTrans;
+        Transform body = player.mTrans;
         body.SetParent(mParent != null ? mParent : null);
         (body.Position, body.Rotation, body.LocalScale) = (mPos, mRot, mScale);
         if (WasSeated)
-            mPlayer.basicStateMachine?.OnLinkBus(true);
+            player.basicStateMachine?.OnLinkBus(true);
         if (!mShowLifebar)
-            mPlayer.mLifeBar?.SetActive(true);
+            player.mLifeBar?.SetActive(true);
         mDownAnim = 0;
     }
 
     /// <summary>Takes the player off the stage and out of the user's hands.</summary>
     public void Hide()
     {
-        mPlayer.SetStopFlag(eStopFlag.eStopFlag_noControl, Reason, true);
-        mPlayer.SetVisible(Reason, false);
+        if (mPlayer is not { } player)
+            return;
+        player.SetStopFlag(eStopFlag.eStopFlag_noControl, Reason, true);
+        player.SetVisible(Reason, false);
     }
 }

@@ -145,6 +145,25 @@ public sealed class CreatureTests : WorldTest
         Assert.True(hero.isRealHide && hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
     }
 
+    [Fact]
+    public void A_story_leaves_alone_whoever_has_the_object_of_a_player_that_has_gone()
+    {
+        Player hero = SpawnHero(new Vector3(3, 1, 0));
+        var backup = new PlayerStateBackup();
+        backup.Begin(hero);
+        hero.release();
+        StepSeconds(1.1);
+        Player stranger = SpawnPlayer(new Vector3(20, 0, 0));
+        Assert.Same(hero, stranger);
+
+        backup.End();
+        backup.Hide();
+        Assert.Equal(
+            (new Vector3(20, 0, 0), true, false),
+            (stranger.position, stranger.visible, stranger.IsStopFlag(eStopFlag.eStopFlag_noControl))
+        );
+    }
+
     private sealed class OneTickAction(char name, List<string> calls) : ActionBase(eActionType.Jump)
     {
         public override void Enter() => calls.Add($"+{name}");
