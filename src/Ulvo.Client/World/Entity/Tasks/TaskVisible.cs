@@ -48,10 +48,18 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
                 player.SetVisible(Reason, true);
             Show(
                 player,
-                rank < limit || PKRule.IsMyMaster(player) || PKRule.IsTeam(me, player) || PKRule.IsEnemy(me, player)
+                rank < limit
+                    || DrivesMe(player, me)
+                    || PKRule.IsMyMaster(player)
+                    || PKRule.IsTeam(me, player)
+                    || PKRule.IsEnemy(me, player)
             );
         }
     }
+
+    // A passenger is shown or hidden with its ride, and the user's own character must never go out of sight.
+    private static bool DrivesMe(Player player, Player me) =>
+        me.IsPassenger() && me.mRide != null && player.IsDriver() && player.mRide == me.mRide;
 
     private static void Show(Player player, bool shown)
     {

@@ -45,6 +45,22 @@ public sealed class TaskVisibleTests : WorldTest
     }
 
     [Fact]
+    public void A_ride_that_carries_the_controlled_player_stays_in_sight_whoever_drives_it()
+    {
+        foreach (int i in Enumerable.Range(1, 6))
+            SpawnPlayer(new Vector3(i, 0, 0));
+        Creature horse = SpawnNpc();
+        Player driver = SpawnPlayer(new Vector3(50, 0, 0));
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [driver, _hero]);
+        (driver.mRideType, driver.mRide) = (eRideType.Driver, horse);
+        (_hero.mRideType, _hero.mRide) = (eRideType.Passenger, horse);
+
+        TaskVisible.maxShowPlayerNum_Story = 3;
+        StepSeconds(1.2);
+        Assert.Equal((true, true, true), (_hero.visible, horse.visible, driver.visible));
+    }
+
+    [Fact]
     public void Players_rank_by_their_ties_and_then_by_distance()
     {
         Player[] ranked =
