@@ -14,6 +14,11 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
     public static int maxShowPlayerNum_Story = -1;
 
     private readonly List<Player> _ranked = [];
+
+    // The rides, passengers and pets that are not players and were hidden with a player. One that no hidden player
+    // takes along any more, because it was left or its player has gone, is shown again by the next pass.
+    private readonly HashSet<Creature> _companionsHidden = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EntityRef<Creature>> _companionsHiddenBefore = [];
     private readonly MyComparer _comparer = new();
     private float lastUpdateTime;
 
@@ -35,6 +40,7 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         _ranked.AddRange(ScnUnit.Players);
         if (!allFit)
             _comparer.Rank(_ranked, me);
+        _companionsHidden.Clear();
 
         for (int rank = 0; rank < _ranked.Count; rank++)
         {
@@ -55,13 +61,21 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
                     || PKRule.IsEnemy(me, player)
             );
         }
+        foreach (EntityRef<Creature> companion in _companionsHiddenBefore)
+        {
+            if (companion.Value is { } left && !_companionsHidden.Contains(left))
+                left.SetVisible(Reason, true);
+        }
+        _companionsHiddenBefore.Clear();
+        foreach (Creature companion in _companionsHidden)
+            _companionsHiddenBefore.Add(companion);
     }
 
     // A passenger is shown or hidden with its ride, and the user's own character must never go out of sight.
     private static bool DrivesMe(Player player, Player me) =>
         me.IsPassenger() && me.mRide != null && player.IsDriver() && player.mRide == me.mRide;
 
-    private static void Show(Player player, bool shown)
+    private void Show(Player player, bool shown)
     {
         // A passenger shares the lot of its driver.
         if (player.mRide == null)
@@ -72,17 +86,24 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
         FlyUnit.SetFlyPlayerVision(player, shown);
         Creature? pet = player.AidPet;
         if (pet != null)
-            pet.SetVisible(Reason, shown);
+            ShowCompanion(pet, shown);
     }
 
-    private static void ShowWithPassengers(Creature ride, bool shown)
+    private void ShowWithPassengers(Creature ride, bool shown)
     {
-        ride.SetVisible(Reason, shown);
+        ShowCompanion(ride, shown);
         foreach (Creature? passenger in ride.mPassengers ?? [])
         {
             if (passenger != null)
-                passenger.SetVisible(Reason, shown);
+                ShowCompanion(passenger, shown);
         }
+    }
+
+    private void ShowCompanion(Creature companion, bool shown)
+    {
+        companion.SetVisible(Reason, shown);
+        if (!shown && companion is not Player)
+            _companionsHidden.Add(companion);
     }
 
     /// <summary>

@@ -61,6 +61,28 @@ public sealed class TaskVisibleTests : WorldTest
     }
 
     [Fact]
+    public void A_ride_or_a_pet_hidden_with_a_player_comes_back_once_the_player_leaves_it()
+    {
+        foreach (int i in Enumerable.Range(1, 6))
+            SpawnPlayer(new Vector3(i, 0, 0));
+        Creature horse = SpawnNpc(),
+            pet = SpawnNpc();
+        Player driver = SpawnPlayer(new Vector3(50, 0, 0));
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [driver]);
+        (driver.mRideType, driver.mRide) = (eRideType.Driver, horse);
+        driver.SetFlagMemory(eFlagMemory.eFlagMemory_SummonAid, pet.handle);
+        TaskVisible.maxShowPlayerNum_Story = 3;
+        StepSeconds(1.2);
+        Assert.False(horse.visible || pet.visible);
+
+        (horse.mRideType, horse.mPassengers) = (eRideType.None, null);
+        (driver.mRideType, driver.mRide) = (eRideType.None, null);
+        driver.SetFlagMemory(eFlagMemory.eFlagMemory_SummonAid, 0);
+        StepSeconds(1.2);
+        Assert.Equal((true, true, false), (horse.visible, pet.visible, driver.visible));
+    }
+
+    [Fact]
     public void Players_rank_by_their_ties_and_then_by_distance()
     {
         Player[] ranked =
