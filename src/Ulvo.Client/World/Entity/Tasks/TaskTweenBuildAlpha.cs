@@ -11,6 +11,7 @@ public sealed class TaskTweenBuildAlpha : ITask
     private readonly float mTweenTime;
     private readonly bool mShow;
     private float mCurtime;
+    private bool _finished;
 
     private TaskTweenBuildAlpha(GameObject build1, GameObject build2, bool bShow, float time)
         : base(eTaskType.TweenBuildAlpha) => (mBuild1, mBuild2, mShow, mTweenTime) = (build1, build2, bShow, time);
@@ -39,15 +40,35 @@ public sealed class TaskTweenBuildAlpha : ITask
             return false;
         mCurtime += Clock.DeltaTime;
         float progress = mTweenTime > 0 ? Scalar.Clamp01(mCurtime / mTweenTime) : 1;
-        foreach (Material material in Materials)
-            material.SetColor(FadeColor, material.GetColor(FadeColor).WithAlpha(mShow ? 1 - progress : progress));
+        SetAlpha(progress);
         if (mCurtime <= mTweenTime)
             return true;
+        Finish();
+        return false;
+    }
 
+    // The scene has one slot for these fades. One that gives way to the next, or to the scene's end, ends as it would
+    // have, rather than leave a stand-in half faded in front of a building without its pieces.
+    public override void Exit()
+    {
+        if (_finished || mBuild1 == null || mBuild2 == null)
+            return;
+        SetAlpha(1);
+        Finish();
+    }
+
+    private void SetAlpha(float progress)
+    {
+        foreach (Material material in Materials)
+            material.SetColor(FadeColor, material.GetColor(FadeColor).WithAlpha(mShow ? 1 - progress : progress));
+    }
+
+    private void Finish()
+    {
+        _finished = true;
         if (mShow)
             SetPiecesActive(true);
         mBuild1.SetActive(false);
-        return false;
     }
 
     private void SetPiecesActive(bool active)

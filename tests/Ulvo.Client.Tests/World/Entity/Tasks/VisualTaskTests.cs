@@ -106,14 +106,22 @@ public sealed class VisualTaskTests : WorldTest
         StepSeconds(0.8);
         Assert.False(standIn.ActiveSelf);
         Assert.All(pieces, piece => Assert.Equal(show, piece.GameObject.ActiveInHierarchy));
+    }
 
-        static Renderer Piece(GameObject parent, string name)
-        {
-            Renderer piece = new GameObject(name, parent.Transform).AddComponent<MeshRenderer>();
-            piece.SharedMaterial = Probe.Material("color _Colordis");
-            piece.SharedMaterial.SetColor("_Colordis", Color.Red);
-            return piece;
-        }
+    [Fact]
+    public void A_building_whose_fade_gives_way_to_another_ends_as_the_fade_would_have()
+    {
+        (GameObject standIn, GameObject building) = (new(), new());
+        Renderer wall = Piece(standIn, "wall");
+        Renderer piece = Piece(building, "wall");
+        ScnUnit.AddTask(TaskTweenBuildAlpha.New(standIn, building, bShow: true, 1));
+        StepSeconds(0.3);
+
+        ScnUnit.AddTask(TaskTweenBuildAlpha.New(new GameObject(), new GameObject(), bShow: true, 1));
+        Assert.Equal(
+            (false, true, 0f),
+            (standIn.ActiveSelf, piece.GameObject.ActiveSelf, wall.SharedMaterial!.GetColor("_Colordis").a)
+        );
     }
 
     [Theory]
@@ -135,5 +143,13 @@ public sealed class VisualTaskTests : WorldTest
             Step();
 
         Assert.Equal(seconds, (double)frames / Clock.FixedStepsPerSecond, 0.1);
+    }
+
+    private static Renderer Piece(GameObject parent, string name)
+    {
+        Renderer piece = new GameObject(name, parent.Transform).AddComponent<MeshRenderer>();
+        piece.SharedMaterial = Probe.Material("color _Colordis");
+        piece.SharedMaterial.SetColor("_Colordis", Color.Red);
+        return piece;
     }
 }
