@@ -48,11 +48,16 @@ public partial class Creature
         NoteTickWork();
     }
 
-    /// <summary>Refuses a target that may not be selected, unless it flies.</summary>
+    /// <summary>Refuses a target that may not be selected, unless it flies, and one that has left the scene.</summary>
     public override void SetTarget(Creature? target)
     {
         bool isChange = target != mTarget;
-        if (target != null && !(isChange && (target.IsMaySelected(this) || FlyUnit.IsFlying(target))))
+        // A script may hold on to a creature after its release: the controlled player's marker would follow the object
+        // into its pool, and the scripts would hear of a change to a target that cannot be kept.
+        if (
+            target != null
+            && (target.isRelease || !(isChange && (target.IsMaySelected(this) || FlyUnit.IsFlying(target))))
+        )
             return;
         // The skill buttons light up from what is on the target, so they are refreshed once it is stored.
         mTarget = target;

@@ -84,6 +84,21 @@ public sealed class CreatureTests : WorldTest
     }
 
     [Fact]
+    public void A_creature_that_has_left_is_no_target_of_the_controlled_player()
+    {
+        Player hero = SpawnHero();
+        Creature wolf = SpawnNpc(),
+            gone = SpawnNpc();
+        hero.SetTarget(wolf);
+        gone.release();
+        Listen(eLuaEvent.eLuaEvent_OnChgTarget);
+
+        hero.SetTarget(gone);
+        Assert.Same(wolf, hero.mTarget);
+        Assert.Empty(TakeEvents());
+    }
+
+    [Fact]
     public void An_aid_pet_is_adopted_once_when_it_arrives()
     {
         TestTables.Put<mb_data_stop_flag>("id | noFly", "41 | 1");
