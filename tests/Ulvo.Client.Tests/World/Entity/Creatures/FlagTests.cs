@@ -133,7 +133,7 @@ public sealed class FlagTests : WorldTest
         Assert.Equal((1784, 5456), (Creature.cRawArraySize_Creature, player.cRawArraySize));
         Assert.Equal((1, 0), (player.GetFlagBit((eFlagBit)1024), player.GetFlagBit((eFlagBit)1025)));
         Assert.Equal(44, player.GetFlagInt8(eFlagInt8.eFlagInt8_Mood));
-        // Flags from 33 up read the high word by their low five bits, so bit 0 of it is flag 64, and 96 too.
-        Assert.Equal([64, 96], Enumerable.Range(-40, 140).Where(player.IsCapFlag));
+        // Flags 0 to 63 are the word's bits, so the high half's lowest is flag 32; no other number is a flag.
+        Assert.Equal([32], Enumerable.Range(-40, 140).Where(player.IsCapFlag));
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class LuaReg_Entity
         type.Method(
             "IsCapFlag",
             "Whether it has that capability, 1 to 64.",
-            (Creature self, int flag) => self.IsCapFlag(flag)
+            (Creature self, int flag) => HasCapability(self, flag)
         );
         type.Method(
             "GetInnateRemainPoint",
@@ -183,6 +183,15 @@ public sealed partial class LuaReg_Entity
 
     // The player keeps these flags signed, but the server means them as counts up to 65535.
     private static int UnsignedFlagInt16(Player self, int index) => (ushort)self.GetFlagInt16((eFlagInt16)index);
+
+    // The scripts count capabilities from 1: flags 1 to 31 are bits of the low word and 33 to 63 of the high one, and
+    // 32 and 64 are bit 0 of those words.
+    private static bool HasCapability(Creature self, int flag)
+    {
+        ulong capabilities = (ulong)self.GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability);
+        uint word = flag >= 33 ? (uint)(capabilities >> 32) : (uint)capabilities;
+        return (word >> (flag & 31) & 1) != 0;
+    }
 
     private static int IsEnemy()
     {

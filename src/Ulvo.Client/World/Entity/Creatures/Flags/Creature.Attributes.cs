@@ -136,19 +136,10 @@ public partial class Creature
             CopyRuleFlags();
     }
 
-    /// <summary>
-    /// Flags 1 to 31 are bits of the low word and 33 to 63 of the high word; 32 and 64 are bit 0 of those words.
-    /// </summary>
-    /// <remarks>
-    /// The scripts' IsCapFlag reads the word this way, and the client keeps one reading of it. The capability flags in
-    /// use, 0 to 4, read the same under either split of the word.
-    /// </remarks>
-    public bool IsCapFlag(int flag)
-    {
-        ulong capabilities = (ulong)GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability);
-        uint word = flag >= 33 ? (uint)(capabilities >> 32) : (uint)capabilities;
-        return (word >> (flag & 31) & 1) != 0;
-    }
+    /// <summary>Flags 0 to 31 are the bits of the low word and 32 to 63 those of the high word; no other number is one.</summary>
+    /// <remarks>The scripts number them their own way, which their entry reads for itself.</remarks>
+    public bool IsCapFlag(int flag) =>
+        (uint)flag < 64 && ((ulong)GetFlagMemory64(eFlagMemory64.eFlagMemory64_Capability) >> flag & 1) != 0;
 
     public bool IsFight() => GetFlagMemory(eFlagMemory.eFlagMemory_FightState) != 0;
 
