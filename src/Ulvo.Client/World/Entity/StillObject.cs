@@ -53,7 +53,13 @@ public class StillObject : EntityScript
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StillInit, this);
     }
 
-    protected override void OnRelease() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StillDestroy, this);
+    // A copy that the registry refused for a handle that is taken, and that nobody made ready, is unknown to the
+    // scripts: its end under that handle would tell them of the end of the object that holds it.
+    protected override void OnRelease()
+    {
+        if (isReady || ScnUnit.GetEntity(handle) == this)
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StillDestroy, this);
+    }
 
     // "@folder/model" names a folder of its own.
     private static (string Folder, string Model) Locate(string res) =>

@@ -145,6 +145,23 @@ public sealed class LifeCycleTests : WorldTest
     }
 
     [Fact]
+    public void A_still_object_refused_for_a_handle_that_is_taken_goes_without_a_word_to_the_scripts()
+    {
+        PutAssets(("Still/rock", Rock()));
+        TestTables.Put<mb_data_still_list>("id | res", "1 | rock");
+        Listen(eLuaEvent.eLuaEvent_StillInit, eLuaEvent.eLuaEvent_StillDestroy);
+        StillObject rock = SpawnStill();
+        StillObject copy = StillObject.Create(1)!;
+        copy.handle = rock.handle;
+        Assert.False(ScnUnit.AddEntity(copy));
+        copy.release();
+        TakeErrors();
+
+        rock.release();
+        Assert.Equal(["StillInit #5", "StillDestroy #5"], TakeEvents());
+    }
+
+    [Fact]
     public void A_still_object_that_faded_away_is_solid_again_in_its_next_life()
     {
         PutAssets(("Still/rock", Rock()));
