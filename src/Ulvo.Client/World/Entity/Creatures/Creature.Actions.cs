@@ -48,6 +48,13 @@ public partial class Creature
         NoteTickWork();
     }
 
+    /// <summary>Ends the exclusive action with nothing after it, not even an action that was chained to it.</summary>
+    public void EndAction()
+    {
+        m_curAcion?.SetNextAction(null);
+        SetAction(null);
+    }
+
     /// <summary>Refuses a target that may not be selected, unless it flies, and one that has left the scene.</summary>
     public override void SetTarget(Creature? target)
     {

@@ -49,7 +49,8 @@ public sealed class Dead() : IEntityTask(eTaskType.Dead)
         OnDeadChg(mDeadType);
         if (mEntity is not Creature creature)
             return;
-        creature.SetAction(null);
+        // A corpse has no action: one chained to the action it had would start on it, were it ended as by a newer one.
+        creature.EndAction();
         creature.SetTarget(null);
         creature.LeaveBus();
         creature.mLifeBar?.SetActive(false);

@@ -62,6 +62,20 @@ public sealed class CreatureTests : WorldTest
     }
 
     [Fact]
+    public void A_dying_creature_starts_no_action_that_was_chained_to_the_one_it_had()
+    {
+        Creature wolf = SpawnNpc();
+        List<string> calls = [];
+        var first = new OneTickAction('a', calls);
+        first.SetNextAction(new OneTickAction('b', calls));
+        wolf.SetAction(first);
+
+        wolf.SetDead(eScnObjDeadT_Kill);
+        Assert.Null(wolf.GetAction());
+        Assert.Equal("+a -a", string.Join(' ', calls));
+    }
+
+    [Fact]
     public void A_ride_acts_for_its_driver_and_a_pet_for_an_owner_who_is_there()
     {
         TestTables.Put<mb_data_cha_list>("id | cha_pic | usetype", "2 | 1 | 2");
