@@ -20,6 +20,9 @@ public sealed class TaskTweenBuildAlpha : ITask
     /// <param name="build2">The building.</param>
     public static TaskTweenBuildAlpha New(GameObject build1, GameObject build2, bool bShow, float time)
     {
+        // A fade that turns back takes the pieces where they are, and the one that it replaces leaves them there.
+        if (ScnUnit.GetTask(eTaskType.TweenBuildAlpha) is TaskTweenBuildAlpha running && running.Shares(build1, build2))
+            running._finished = true;
         var task = new TaskTweenBuildAlpha(build1, build2, bShow, time);
         build1.SetActive(true);
         build2.SetActive(bShow);
@@ -47,8 +50,8 @@ public sealed class TaskTweenBuildAlpha : ITask
         return false;
     }
 
-    // The scene has one slot for these fades. One that gives way to the next, or to the scene's end, ends as it would
-    // have, rather than leave a stand-in half faded in front of a building without its pieces.
+    // The scene has one slot for these fades. One that gives way to the fade of other buildings, or to the scene's end,
+    // ends as it would have, rather than leave a stand-in half faded in front of a building without its pieces.
     public override void Exit()
     {
         if (_finished || mBuild1 == null || mBuild2 == null)
@@ -56,6 +59,9 @@ public sealed class TaskTweenBuildAlpha : ITask
         SetAlpha(1);
         Finish();
     }
+
+    private bool Shares(GameObject build1, GameObject build2) =>
+        mBuild1 == build1 || mBuild1 == build2 || mBuild2 == build1 || mBuild2 == build2;
 
     private void SetAlpha(float progress)
     {

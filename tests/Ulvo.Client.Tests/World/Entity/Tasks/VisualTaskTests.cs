@@ -124,6 +124,23 @@ public sealed class VisualTaskTests : WorldTest
         );
     }
 
+    [Fact]
+    public void A_building_fade_that_turns_back_runs_in_full_on_the_same_pieces()
+    {
+        (GameObject standIn, GameObject building) = (new(), new());
+        Renderer wall = Piece(standIn, "wall");
+        Piece(building, "wall");
+        ScnUnit.AddTask(TaskTweenBuildAlpha.New(standIn, building, bShow: true, 1));
+        StepSeconds(0.3);
+
+        ScnUnit.AddTask(TaskTweenBuildAlpha.New(standIn, building, bShow: false, 1));
+        StepSeconds(0.5);
+        Assert.True(standIn.ActiveSelf);
+        Assert.Equal(0.5f, wall.SharedMaterial!.GetColor("_Colordis").a, 0.05f);
+        StepSeconds(0.6);
+        Assert.False(standIn.ActiveSelf || building.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(eScnObjDeadT.eScnObjDeadT_Kill, 1, 0)]
     [InlineData(eScnObjDeadT.eScnObjDeadT_Kill, 2, 2)]
