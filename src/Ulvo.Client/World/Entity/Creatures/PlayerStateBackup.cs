@@ -63,10 +63,12 @@ public sealed class PlayerStateBackup
         );
         player.DelTask(eTaskType.PathFly);
         player.mStateMgr?.ClearClientState();
-        // Without its ride the player stays on foot where it sat, out of the seat that hung under the ride.
-        if (WasSeated && mRide.Value == null)
-            (mRideType, mParent) = (eRideType.None, null);
-        player.mRide = mRide.Value;
+        // Without its ride, or taken off its seat meanwhile, the player stays on foot where it sat, out of the seat that
+        // hung under the ride.
+        Creature? ride = mRide.Value;
+        if (WasSeated && (ride == null || Array.IndexOf(ride.mPassengers ?? [], player) < 0))
+            (ride, mRideType, mParent) = (null, eRideType.None, null);
+        player.mRide = ride;
         player.mRideType = mRideType;
 
         Transform body = player.mTrans;

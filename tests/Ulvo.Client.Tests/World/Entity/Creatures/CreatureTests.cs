@@ -159,6 +159,7 @@ public sealed class CreatureTests : WorldTest
         Player hero = SpawnHero(new Vector3(3, 1, 0));
         hero.mTrans.SetParent(horse.mTrans);
         (hero.mRideType, hero.mRide, hero.Angle) = (eRideType.Driver, horse, 90);
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [hero]);
         var backup = new PlayerStateBackup();
 
         backup.Begin(hero);

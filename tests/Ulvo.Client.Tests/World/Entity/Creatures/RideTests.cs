@@ -201,6 +201,23 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_story_that_ends_after_the_player_was_taken_off_its_seat_gives_it_back_on_foot()
+    {
+        Assert.True(RideUnit.AddPassenger(_crane, 1, _hero));
+        AwaitLoads(_hero, _crane);
+        var backup = new PlayerStateBackup();
+        backup.Begin(_hero);
+
+        RideUnit.DelPassenger(_crane, 1);
+        backup.End();
+
+        Assert.Equal<(Creature?, eRideType, bool)>(
+            (null, eRideType.None, false),
+            (_hero.mRide, _hero.mRideType, _hero.mTrans.IsChildOf(_crane.mTrans))
+        );
+    }
+
+    [Fact]
     public void A_release_frees_the_seat_or_the_riders()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);
