@@ -52,14 +52,17 @@ public sealed class TaskVisible() : ITask(eTaskType.PlayerVisible)
                 continue;
             if (allFit)
                 player.SetVisible(Reason, true);
-            Show(
-                player,
+            bool shown =
                 rank < limit
-                    || DrivesMe(player, me)
-                    || PKRule.IsMyMaster(player)
-                    || PKRule.IsTeam(me, player)
-                    || PKRule.IsEnemy(me, player)
-            );
+                || DrivesMe(player, me)
+                || PKRule.IsMyMaster(player)
+                || PKRule.IsTeam(me, player)
+                || PKRule.IsEnemy(me, player);
+            // The scripts, asked who the master is, may have released either of them too.
+            if (me.isRelease)
+                break;
+            if (!player.isRelease)
+                Show(player, shown);
         }
         foreach (EntityRef<Creature> companion in _companionsHiddenBefore)
         {

@@ -83,6 +83,20 @@ public sealed class TaskVisibleTests : WorldTest
     }
 
     [Fact]
+    public void A_player_that_the_question_of_its_master_releases_is_left_alone()
+    {
+        AddModule("ui_master_main", "function IsMasterRelation(asked) asked:Release() return false end");
+        Restart();
+        Player[] crowd = [.. Enumerable.Range(1, 4).Select(i => SpawnPlayer(new Vector3(i, 0, 0)))];
+
+        TaskVisible.maxShowPlayerNum_Story = 2;
+        StepSeconds(1.2);
+        Assert.Equal([false, true, true, true], crowd.Select(player => player.isRelease));
+        Assert.All(crowd, player => Assert.True(player.visible));
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void Players_rank_by_their_ties_and_then_by_distance()
     {
         Player[] ranked =
