@@ -147,6 +147,8 @@ public static partial class FlyUnit
             IsNeedSync = false;
             SendFlyStop(crt);
         }
+        // The flag says that the loop plays: cleared alone, it would leave the loop playing with nothing to stop it.
+        StopFlySound();
         GameControl.isPlayFlySound = false;
     }
 

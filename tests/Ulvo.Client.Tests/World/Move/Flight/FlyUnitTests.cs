@@ -1,6 +1,9 @@
+using Ulvo.App;
+using Ulvo.Audio;
 using Ulvo.Lua;
 using Ulvo.Net;
 using Ulvo.Sample.Server;
+using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.eFlyStatus;
 
@@ -236,5 +239,32 @@ public sealed class FlyUnitTests : FlightTest
         Step();
         Assert.Contains(TakeErrors(), line => line.Contains("no such flight message"));
         AssertNear(new Vector3(6, 6, 0), other.position, within: 0.05f);
+    }
+
+    [Theory]
+    [InlineData("the stick")]
+    [InlineData("a rise")]
+    public void The_flight_loop_stops_when_the_player_lets_go_of_what_flew_them(string control)
+    {
+        TestTables.Put<mb_data_sound_list>("id | path", $"{FlyUnit.FlyingSound} | wind");
+        PutAssets(("Sounds/wind", new AudioClip(1, 8000, new float[8000])));
+        Player hero = FloatingFlyer(new Vector3(0, 5, 0));
+
+        if (control == "the stick")
+            FlyUnit.FlyWasd(hero, 90);
+        else
+            FlyUnit.FlyUpAndDown(hero, isUp: true);
+        StepUntil(() => GameControl.isPlayFlySound);
+        uint loop = AudioSourceMgr._OneSoundID;
+        Assert.NotNull(AudioSourceMgr.GetSound(loop));
+
+        if (control == "the stick")
+            GameControl.OnMoveEnd(netWork: true);
+        else
+            FlyUnit.FlyUpAndDownStop(hero);
+        Step(2);
+
+        Assert.Null(AudioSourceMgr.GetSound(loop));
+        Assert.False(GameControl.isPlayFlySound);
     }
 }
