@@ -429,6 +429,23 @@ public sealed class SceneLoadTests : WorldTest
         Assert.Equal(["Scene_Ref : MeshCollider's mesh [locked] is not readable"], TakeErrors());
     }
 
+    [Theory]
+    [InlineData(new byte[] { 1, 2 }, new short[] { 3, 0 }, "has no lightmap scale and offset for lightmap 3")]
+    [InlineData(new byte[] { 2 }, new short[] { 0 }, "lists 2 objects, 1 kinds and 1 positions")]
+    public void A_template_whose_lists_disagree_gets_what_they_agree_on(byte[] kinds, short[] positions, string error)
+    {
+        SceneLoad.meshes.Add(Primitives.Cube());
+        var template = GameObject.CreateTemplate("rock");
+        Scene_Ref references = template.AddComponent<Scene_Ref>();
+        MeshFilter filter = template.AddComponent<MeshFilter>();
+        references.mData = kinds.Length == 2 ? [template.AddComponent<MeshRenderer>(), filter] : [filter, filter];
+        (references.mType, references.mIndex, references.mLightmap) = (kinds, positions, []);
+
+        GameObject rock = Object.Clone(template);
+        Assert.Same(SceneLoad.meshes[0], rock.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal($"Scene_Ref : [{rock.Name}] {error}", Assert.Single(TakeErrors()));
+    }
+
     [Fact]
     public void A_path_that_two_nodes_share_names_the_first_in_the_tree()
     {

@@ -56,7 +56,10 @@ public abstract partial class BaseCamera : ScriptComponent
     /// </summary>
     public void SetShake(float time, float period, float swing)
     {
-        (fShakeTime, bShakeValid, vShakeOffset) = (time, period > 0, Vector3.Zero);
+        // A time that is no number would never run out, and a swing that is none would throw the camera out of the
+        // world: either stops the shake, as a period of 0 does.
+        bool isSound = !float.IsNaN(time) && float.IsFinite(swing);
+        (fShakeTime, bShakeValid, vShakeOffset) = (time, isSound && period > 0, Vector3.Zero);
         if (bShakeValid)
             (fSwing, fPeriod, fNextTime) = (swing, period, Clock.RealTime + period);
     }

@@ -109,6 +109,9 @@ public sealed partial class ThirdPersonCamera : BaseCamera
         HeadTopContainer.SetCallManualUpdate(false);
     }
 
+    // Switched off, the camera no longer looks from where it faded its target, and would never show it again.
+    protected override void OnDisable() => Unfade();
+
     protected override void OnUpdate()
     {
         // A model may arrive late, or be exchanged for another, and the target may go.

@@ -29,13 +29,30 @@ public sealed class Scene_Ref : ScriptComponent
 
     protected override void Awake()
     {
-        int lightmapsUsed = 0;
-        for (int i = 0; i < mData?.Length; i++)
-        {
-            if (mIndex![i] >= 0)
-                Patch(mData[i], (DataType)mType![i], mIndex[i], ref lightmapsUsed);
-        }
+        if (mData != null)
+            PatchAll(mData, mType ?? [], mIndex ?? []);
         (mData, mType, mIndex, mLightmap) = (null, null, null, null);
+    }
+
+    // A template whose lists have come apart still gets what they agree on, rather than an exception half-way
+    // through that leaves the rest of its objects without their assets.
+    private void PatchAll(Object?[] data, byte[] types, short[] positions)
+    {
+        int count = Math.Min(data.Length, Math.Min(types.Length, positions.Length));
+        if (count < data.Length || types.Length != positions.Length)
+            AppLog.Error(
+                "Scene_Ref : [{0}] lists {1} objects, {2} kinds and {3} positions",
+                GameObject.Name,
+                data.Length,
+                types.Length,
+                positions.Length
+            );
+        int lightmapsUsed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (positions[i] >= 0)
+                Patch(data[i], (DataType)types[i], positions[i], ref lightmapsUsed);
+        }
     }
 
     private static Mesh? MeshAt(int index) => SceneReferences.At(SceneLoad.meshes, index);
@@ -56,8 +73,15 @@ public sealed class Scene_Ref : ScriptComponent
             case (DataType.Material, Renderer renderer):
                 renderer.SharedMaterial = SceneReferences.At(SceneLoad.materials, index);
                 break;
-            case (DataType.LightMap, Renderer renderer):
+            case (DataType.LightMap, Renderer renderer) when lightmapsUsed < (mLightmap?.Length ?? 0):
                 (renderer.LightmapIndex, renderer.LightmapScaleOffset) = (index, mLightmap![lightmapsUsed++]);
+                break;
+            case (DataType.LightMap, Renderer):
+                AppLog.Error(
+                    "Scene_Ref : [{0}] has no lightmap scale and offset for lightmap {1}",
+                    GameObject.Name,
+                    index
+                );
                 break;
             case (DataType.MeshFilter, MeshFilter filter):
                 filter.SharedMesh = MeshAt(index);

@@ -137,6 +137,32 @@ public sealed class FollowCameraTests : CameraTest
         Assert.Equal(rest, Follow.mTrans.Position);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0.2f)]
+    [InlineData(2, float.NaN)]
+    [InlineData(2, float.PositiveInfinity)]
+    public void A_shake_of_no_time_or_no_swing_stops_rather_than_throwing_the_camera_off(float time, float swing)
+    {
+        Vector3 rest = Follow.mTrans.Position;
+        Follow.SetShake(time, period: 0.11f, swing);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Step();
+            Assert.Equal(rest, Follow.mTrans.Position);
+        }
+    }
+
+    [Fact]
+    public void A_target_hidden_for_a_close_wall_shows_again_once_the_camera_is_switched_off()
+    {
+        AddBox(new Vector3(0, 0, -1.1f), new Vector3(20, 20, 1));
+        Step();
+        Assert.Equal(0, Hero.GetAlpha(eOptType.eOptType_Camera));
+        Follow.GameObject.AddComponent<FreeCamera>();
+        Step();
+        Assert.Equal(1, Hero.GetAlpha(eOptType.eOptType_Camera));
+    }
+
     [Fact]
     public void An_animator_state_starts_at_the_given_second_of_its_own_clip()
     {
