@@ -10,6 +10,7 @@ public sealed partial class ThirdPersonCamera
     /// <summary>Pulls in before scenery, and hides a target that is then too close.</summary>
     public bool bUpdateHit = true;
 
+    // The creatures that this camera hid: it shows the same ones again, even after the target or a ride's seats changed.
     private readonly List<Creature> _faded = [];
     private bool bLastSetAlpha;
 

@@ -129,6 +129,7 @@ public sealed partial class ThirdPersonCamera : BaseCamera
         FollowHeading();
         EaseDistance();
         Vector3 focus = targetPos;
+        // The camera was last placed along its angles, so they give the way back from the target also when unchanged.
         Vector3 outward = Quaternion.Euler(mAngleY, mAngleX, 0) * Vector3.Back;
         AvoidObstacles(focus, outward);
 
