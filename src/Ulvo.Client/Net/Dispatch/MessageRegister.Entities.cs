@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Jexa;
 using Ulvo.Tables;
 using Ulvo.World;
@@ -7,8 +8,16 @@ namespace Ulvo.Net;
 // What the server does to entities directly.
 public static partial class MessageRegister
 {
+    private const float ServerDurationUnset = -1;
+
+    /// <summary>A handle and a link byte.</summary>
+    private const int RideLinkBodyLength = 5;
+
     public static void OnRideLink(int cmd, ReadOnlyMemory<byte> data)
     {
+        // A missing link would read as none, which takes the rider off its seat on this client alone.
+        if (IsCutShort(eSTC.eSTC_ScnObj_RideLink, data, RideLinkBodyLength, "a handle and a link"))
+            return;
         NetReader.Reset(data);
         NetReader.Read(out int handle);
         NetReader.Read(out byte link);
@@ -34,7 +43,10 @@ public static partial class MessageRegister
         NetReader.Read(out int sourceHandle);
         NetReader.Read(out float x, out float y, out float z);
         NetReader.Read(out float sx, out float sy, out float sz);
-        NetReader.Read(out float duration);
+        // A server that leaves the duration out means the row's, which a zero would cut short in a chained move.
+        float duration = ServerDurationUnset;
+        if (NetReader.m_size >= sizeof(float))
+            NetReader.Read(out duration);
         if (ScnUnit.GetEntityT<Creature>(targetHandle) is not { } target)
             return;
         // The move needs only the source's position, which the message gives: an attacker out of the client's sight
@@ -81,6 +93,22 @@ public static partial class MessageRegister
         if (flag is < 0 or >= (int)eStopFlag.eStopFlag_Count)
             return;
         creature.SetStopFlag((eStopFlag)flag, (eOptType)json["t"].AsInt, json["b"].AsBool);
+    }
+
+    /// <summary>Logs and refuses a body that is shorter than its fixed fields.</summary>
+    private static bool IsCutShort(eSTC id, ReadOnlyMemory<byte> data, int length, string fields)
+    {
+        if (data.Length >= length)
+            return false;
+        AppLog.Warning(
+            "Message {0} ({1}) refused: its body has {2} bytes, and {3} take {4}.",
+            (int)id,
+            id.ToString(),
+            data.Length,
+            fields,
+            length
+        );
+        return true;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);

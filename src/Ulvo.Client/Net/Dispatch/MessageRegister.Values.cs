@@ -52,17 +52,8 @@ public static partial class MessageRegister
     public static void Handle_ScnObjHp(int cmd, ReadOnlyMemory<byte> data)
     {
         // A missing fraction would read as none left, which lays the creature dead on this client alone.
-        if (data.Length < HpBodyLength)
-        {
-            AppLog.Warning(
-                "Message {0} ({1}) refused: its body has {2} bytes, and a handle and a fraction take {3}.",
-                (int)eSTC.eSTC_ScnObj_Hp,
-                nameof(eSTC.eSTC_ScnObj_Hp),
-                data.Length,
-                HpBodyLength
-            );
+        if (IsCutShort(eSTC.eSTC_ScnObj_Hp, data, HpBodyLength, "a handle and a fraction"))
             return;
-        }
         NetReader.Reset(data);
         NetReader.Read(out int handle);
         NetReader.Read(out byte fraction);

@@ -221,5 +221,40 @@ public sealed class MessageRegisterTests : MoveTest
         Assert.False(wolf.isRelease);
     }
 
+    [Fact]
+    public void A_ride_link_cut_short_leaves_the_rider_bound_to_its_seat()
+    {
+        (Creature ride, Creature rider) = (SpawnNpc(), SpawnNpc());
+        Transform seat = new GameObject("seat", ride.mTrans).Transform;
+        (rider.mRide, rider.mRideType, rider.mRideHinge) = (ride, eRideType.Passenger, seat);
+        rider.SetBusLink(eRideLink.eRideLink_Binding);
+        Deliver(eSTC.eSTC_ScnObj_RideLink, BitConverter.GetBytes(rider.handle));
+        Assert.Equal((eRideLink.eRideLink_Binding, seat), (rider.nRideLink, rider.mTrans.Parent));
+    }
+
+    [Fact]
+    public void A_chained_forced_move_that_leaves_its_duration_out_lasts_as_its_row_says()
+    {
+        TestTables.Put<mb_data_skill_hit>(
+            "id | hit_data1 | hit_data2 | hit_data3 | hit_data4 | hit_data5",
+            "50 | 1 | 0.2 | 1 | 4 | 0",
+            "51 | 1 | 2 | 1 | 4 | 0"
+        );
+        Assert.Equal(StepsOfChain(-1f), StepsOfChain(null));
+
+        int StepsOfChain(float? duration)
+        {
+            (Creature wolf, Creature source) = (SpawnNpc(new(0, 0, 20)), SpawnNpc(new(-3, 0, 20)));
+            Receive(eSTC.eSTC_ScnObj_Forcedly, wolf.handle, 50, source.handle, 0f, 0f, 20f, -3f, 0f, 20f, 0.2f);
+            Step();
+            object[] chain = [wolf.handle, 51, source.handle, 0f, 0f, 20f, -3f, 0f, 20f];
+            Receive(eSTC.eSTC_ScnObj_Forcedly, duration is { } d ? [.. chain, d] : chain);
+            int steps = 0;
+            for (; wolf.IsForcedly() && steps < 600; steps++)
+                Step();
+            return steps;
+        }
+    }
+
     private void Deliver(eSTC id, byte[] body) => Server.Deliver(new Message((int)id, body));
 }
