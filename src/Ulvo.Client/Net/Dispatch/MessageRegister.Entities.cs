@@ -1,5 +1,5 @@
-using Ulvo.App;
 using Jexa;
+using Ulvo.App;
 using Ulvo.Tables;
 using Ulvo.World;
 

@@ -107,10 +107,12 @@ public partial class Creature
 
     /// <summary>
     /// A negative speed stops a clip that has started; it does not turn it round. A speed that is no number stops it
-    /// too, where it would otherwise leave the clip at no time at all.
+    /// too, where it would otherwise leave the clip at no time at all; an infinite one changes nothing.
     /// </summary>
     public void SetAnimSpeed(string? animName, float speed)
     {
+        if (float.IsInfinity(speed))
+            return;
         FindRequest_name(animName)?.speed = float.IsNaN(speed) ? 0 : speed;
         WakeLocomotion();
         FindEnabledState(animName)?.Speed = speed > 0 ? speed : 0;

@@ -173,6 +173,23 @@ public sealed class LocomotionTests : SampleWorldTest
     }
 
     [Theory]
+    [InlineData(float.NaN, true)]
+    [InlineData(float.PositiveInfinity, true)]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(float.NegativeInfinity, false)]
+    public void A_clip_speed_that_is_no_finite_number_changes_nothing(float speed, bool isOverride)
+    {
+        Player man = LoadedPlayer();
+        Watch(man, 0.5);
+        if (isOverride)
+            man.SetNormalLogicMoveAnimationSpeed(speed);
+        else
+            man.SetAnimSpeed("idle", speed);
+        Assert.Equal(1, man.mAnimation!["idle"]!.Speed);
+        Assert.Equal("idle", Watch(man, 0.2));
+    }
+
+    [Theory]
     [InlineData(eAiGroup.eAiGroup_Npc, "idle")]
     [InlineData(eAiGroup.eAiGroup_Neutral, "run")]
     public void Suspension_stops_the_choice_unless_the_creature_is_neutral(eAiGroup side, string clip)

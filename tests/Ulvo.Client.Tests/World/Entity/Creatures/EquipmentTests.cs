@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
@@ -148,6 +149,15 @@ public sealed class EquipmentTests : SampleWorldTest
             AwaitLoads(_man);
             return (Color32)_man.mSkinMeshRender!.Material!.GetColor("_MaskColor");
         }
+    }
+
+    [Fact]
+    public void A_release_in_browse_mode_gives_the_weapon_back_as_well()
+    {
+        GameObject weapon = Weapon;
+        Global.gameType = GameType.Browse;
+        _man.release();
+        Assert.False(weapon.ActiveInHierarchy);
     }
 
     [Fact]

@@ -122,6 +122,19 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_rider_that_waits_for_its_skin_gives_its_seat_up_to_one_that_takes_it()
+    {
+        var late = (Creature)Eval($"QF.Game_CreateScnObject({Swordsman}, 2, 0, 4001)")!;
+        Assert.True(RideUnit.AddPassenger(_crane, 2, late) && RideUnit.AddPassenger(_crane, 2, _friend));
+        late.NotifyReady();
+        AwaitLoads(late);
+
+        Assert.Equal((eRideType.None, null, false), (late.mRideType, late.mRide, late.HaveRideBind()));
+        Assert.Equal((_friend, true), (_crane.GetPassenger(2), _friend.HaveRideBind()));
+        Assert.False(late.mTrans.IsChildOf(_crane.mTrans));
+    }
+
+    [Fact]
     public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);

@@ -53,7 +53,8 @@ public sealed partial class BasicStateMachine : IRecycleObject
         get => overridedMoveAnimationSpeed;
         set
         {
-            if (MathF.Abs(value - overridedMoveAnimationSpeed) <= LeastSpeed)
+            // No number, or an endless one, is no speed: the clip would stand at no time at all.
+            if (!float.IsFinite(value) || MathF.Abs(value - overridedMoveAnimationSpeed) <= LeastSpeed)
                 return;
             Wake();
             creature.SetAnimSpeed(aAnimPlayType.General, value);

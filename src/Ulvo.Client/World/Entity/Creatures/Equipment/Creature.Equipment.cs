@@ -108,8 +108,9 @@ public partial class Creature
     /// <summary>Returns every model to its pool.</summary>
     public void ClearEquip()
     {
-        if (Global.gameType == GameType.Browse)
-            return;
+        // In browse mode as well: a model left in its slot would be let go by the attach points on release and stay in
+        // the scene where the creature stood, and the creature's next life would start with empty slots, never to give
+        // it back.
         foreach (EquipItem item in mEquips ?? [])
         {
             ClearEquipItem(item, bMdf: true);

@@ -60,6 +60,10 @@ public static class RideUnit
         if (FindSeat(ride, index, passenger) is not { } seat)
             return false;
 
+        // One that waits for its skin on this seat gives it up: it would otherwise join a seat that is not its own.
+        if (OccupantOf(ride, index) is { isReady: false } waiting && waiting.mRide == ride)
+            DropWaiting(waiting, ride.mPassengers!, index);
+
         seat.GameObject.SetActive(true);
         passenger.mRideType = index == DriverSeat && ride.GetDriver() == null ? eRideType.Driver : eRideType.Passenger;
         ride.mPassengers![index - 1] = passenger;
