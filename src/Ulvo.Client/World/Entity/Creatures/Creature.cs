@@ -176,8 +176,9 @@ public partial class Creature : EntityScript
         SetAction(null);
         SetAction(null);
 
-        // Whoever stays would go on naming this object in its next life.
-        if (!ScnUnit.IsDestroy && !isDestroy)
+        // Whoever stays would go on naming this object in its next life; a rider that waits for its skin has not
+        // joined, so it has nothing to leave but its seat.
+        if (!ScnUnit.IsDestroy && !isDestroy && !RideUnit.DropWaiting(this))
             LeaveBus();
         ClearEquip();
         ReleaseChildren();

@@ -135,6 +135,16 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_rider_released_while_it_waits_for_its_skin_leaves_its_seat_quietly()
+    {
+        var late = (Creature)Eval($"QF.Game_CreateScnObject({Swordsman}, 2, 0, 4001)")!;
+        Assert.True(RideUnit.AddPassenger(_crane, 2, late));
+        late.release();
+        Assert.Empty(TakeErrors());
+        Assert.Equal((null, 0), (_crane.GetPassenger(2), RideUnit.GetPassengersNum(_crane)));
+    }
+
+    [Fact]
     public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);

@@ -27,6 +27,8 @@ public partial class Creature
         {
             if (nId == 0)
                 RestoreOwnBody(mChgBodyInfo!);
+            // Only the row of cha_list that is worn counts as the same change. The id of its picture is a number of
+            // another table, and may well be the id of another character, which is then worn as asked.
             else if (nId != mChgBodyInfo?.mChaId)
                 isDone = WearBody(nId);
             ResetStateMachine(null, BasicStateMachine.Flag.None, bResetRideAnim: true);

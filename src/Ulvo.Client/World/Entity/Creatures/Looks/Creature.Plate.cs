@@ -29,7 +29,6 @@ public partial class Creature
     /// <summary>The lowest number there is for a creature without a skin.</summary>
     public float GetBodyBottom() => mSkinMeshRender == null ? float.MinValue : mSkinMeshRender.Bounds.Min.y;
 
-    /// <summary>Raises the anchor of the plate.</summary>
     /// <summary>Moves the plate's anchor up by a finite offset; any other would leave it nowhere for good.</summary>
     public void ChgHeadTopHeight(float offset)
     {

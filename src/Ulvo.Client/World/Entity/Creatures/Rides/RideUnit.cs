@@ -192,6 +192,18 @@ public static class RideUnit
         }
     }
 
+    /// <summary>Takes a rider that waits for its skin off its seat, which it has not joined yet; false for any other.</summary>
+    internal static bool DropWaiting(Creature rider)
+    {
+        if (rider.isReady || rider.mRide is not { } ride || rider.IsRide())
+            return false;
+        int index = Array.IndexOf(ride.mPassengers ?? [], rider) + 1;
+        if (OccupantOf(ride, index) != rider)
+            return false;
+        DropWaiting(rider, ride.mPassengers!, index);
+        return true;
+    }
+
     // A rider that is not ready has not joined yet: it hangs on the seat, and would join the ended ride once ready.
     private static void DropWaiting(Creature rider, Creature?[] seats, int index)
     {
