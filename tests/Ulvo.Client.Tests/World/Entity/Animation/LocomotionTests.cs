@@ -189,6 +189,22 @@ public sealed class LocomotionTests : SampleWorldTest
         Assert.Equal("idle", Watch(man, 0.2));
     }
 
+    [Fact]
+    public void A_refused_return_to_locomotion_leaves_the_clip_that_holds_running()
+    {
+        Player man = LoadedPlayer();
+        Watch(man, 0.5);
+        man.SetNormalLogicMoveAnimationSpeed(2);
+        Assert.True(man.PlayFixedAnimation(Flag.Skill, Clip("attack1")));
+        AwaitLoads(man);
+        Step();
+        Assert.Equal(2, man.mAnimation!["attack1"]!.Speed);
+        Assert.False(man.PlayFixedAnimation(Flag.ListPlay, 0));
+        Assert.Equal(0, man.basicStateMachine!.OverridedMoveAnimationSpeed);
+        Assert.Equal("attack1 idle", Watch(man, 3));
+        Assert.Equal(1, man.mAnimation!["idle"]!.Speed);
+    }
+
     [Theory]
     [InlineData(eAiGroup.eAiGroup_Npc, "idle")]
     [InlineData(eAiGroup.eAiGroup_Neutral, "run")]

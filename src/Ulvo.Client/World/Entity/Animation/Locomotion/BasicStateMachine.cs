@@ -167,15 +167,20 @@ public sealed partial class BasicStateMachine : IRecycleObject
         Wake();
         isPlayedDead &= creature.IsDead();
         MoveMethodIsRunning = creature.IsPlayer() || creature.IsRide();
-        OverridedMoveAnimationSpeed = 0;
         (oldxxTime, oldxxId, oldspeed) = (None, None, 0);
+        if (context is null && flag < fixedFlag)
+        {
+            // The override goes for later plays, but the clip that holds plays on at its speed: halted, it would never
+            // end, and the creature would stand in it for good.
+            overridedMoveAnimationSpeed = 0;
+            return false;
+        }
+        OverridedMoveAnimationSpeed = 0;
         if (context is { } death)
         {
             ShowDeath(death);
             return true;
         }
-        if (flag < fixedFlag)
-            return false;
 
         fixedFlag = Flag.None;
         UpdateState();
