@@ -145,6 +145,22 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_rider_let_off_its_seat_stays_off_it_through_a_change_of_the_rides_body()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "202 | Heron | 201");
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        AwaitLoads(_hero, _crane);
+        _hero.SetBusLink(eRideLink.eRideLink_Seqarate);
+        Assert.True(_crane.ChangeBody(202));
+        Assert.True(_hero.mTrans.Parent == null, _hero.mTrans.Parent?.Name);
+
+        _hero.SetBusLink(eRideLink.eRideLink_Binding);
+        Assert.True(
+            _hero.mTrans.IsChildOf(_crane.instTransform!) && _hero.mRideHinge!.IsChildOf(_crane.instTransform!)
+        );
+    }
+
+    [Fact]
     public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);

@@ -139,8 +139,14 @@ public static class RideUnit
     {
         for (int index = 1; index <= GetRideSeatNum(ride); index++)
         {
-            if (GetHingeTrans(ride, index) is { } seat)
-                Seat(ride, index, ride.GetPassenger(index)!, seat);
+            if (GetHingeTrans(ride, index) is not { } seat)
+                continue;
+            Creature rider = ride.GetPassenger(index)!;
+            // One that the server has let off its seat keeps off it, and finds the new seat when it is bound again.
+            if (rider.nRideLink == eRideLink.eRideLink_Binding || rider.m_IsJoinBus || !rider.isReady)
+                Seat(ride, index, rider, seat);
+            else
+                (rider.mRideHinge, rider.nRideIndex) = (seat, index);
         }
     }
 
