@@ -161,6 +161,21 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void The_ride_icon_is_redrawn_when_the_ride_changes_and_not_when_its_body_does()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "202 | Heron | 201");
+        Listen(eLuaEvent.eLuaEvent_OnInitFightRideIcon);
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        AwaitLoads(_hero, _crane);
+        Assert.Single(TakeEvents());
+        _crane.ChangeBody(202);
+        _crane.ChangeBody(0);
+        Assert.Empty(TakeEvents());
+        _hero.LeaveBus();
+        Assert.Single(TakeEvents());
+    }
+
+    [Fact]
     public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);

@@ -50,8 +50,11 @@ public partial class Creature
         get => ride;
         set
         {
+            // Seats are hung again whenever the ride's model changes, which changes no ride.
+            bool isChange = !ReferenceEquals(ride, value);
             ride = value;
-            NoteRideChanged();
+            if (isChange)
+                NoteRideChanged();
         }
     }
 
