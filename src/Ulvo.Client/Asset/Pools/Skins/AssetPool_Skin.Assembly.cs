@@ -211,6 +211,8 @@ public sealed partial class AssetPool_Skin
         if (request.creature == null)
         {
             renderer.Enabled = true;
+            if (renderer.GameObject.GetComponentInParent<Creature>() is { } wearer)
+                wearer.OnWornSkinLoaded(renderer);
             return;
         }
 

@@ -148,6 +148,26 @@ public sealed class CreatureLooksTests : SampleWorldTest
         int Mood() => man.GetFlagInt8(eFlagInt8.eFlagInt8_Mood);
     }
 
+    [Fact]
+    public void A_changed_body_is_hidden_faded_and_shown_with_the_creature()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", $"7 | Cub | {Crane}");
+        (Player thief, _) = (LoadedPlayer(), LoadedPlayer(isHero: true));
+        StepSeconds(1.1);
+        thief.mVisible2Enemy = false;
+        Assert.True(thief.ChangeBody(7));
+        AwaitLoads(thief);
+        Renderer body = thief.instTransform!.GameObject.GetComponentsInChildren<Renderer>()[0];
+        Assert.False(body.Enabled);
+
+        thief.SetAlpha(eOptType.eOptType_State, 0.5f);
+        thief.mVisible2Enemy = true;
+        Assert.True(body.Enabled);
+        Assert.Equal(0.5f, body.Material!.GetFloat("_AdjustA"), 0.01f);
+        thief.ChangeBody(0);
+        Assert.DoesNotContain(body, thief.myRender);
+    }
+
     [Theory]
     [InlineData(0, 5, true)]
     [InlineData(0, -5, false)]

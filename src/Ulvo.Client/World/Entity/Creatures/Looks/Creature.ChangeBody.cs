@@ -50,9 +50,11 @@ public partial class Creature
         (body.Transform.LocalPosition, body.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
 
         ProtectPassengersTrans();
-        mChgBodyInfo?.Discard();
+        if (mChgBodyInfo is { } former)
+            TakeOff(former);
         int mood = mChgBodyInfo?.mMood ?? PutOwnBodyAside();
         mChgBodyInfo = new ChgbodyInfo(body, picture, chaId, mood);
+        PutOn(mChgBodyInfo);
         NoteClipsChanged();
         OnModelExchanged();
         GetTask(eTaskType.AnimInsertPlay)?.Enter();
@@ -74,7 +76,7 @@ public partial class Creature
     {
         (this as Player)?.SetFlagInt8Client(eFlagInt8.eFlagInt8_Mood, worn.mMood);
         ProtectPassengersTrans();
-        worn.Discard();
+        TakeOff(worn);
         if (poolInst != null)
             poolInst.SetActive(true);
         mChgBodyInfo = null;
@@ -94,6 +96,38 @@ public partial class Creature
         }
         UpDateRideHinge();
         LifeBar.UpdateHingeBar(this);
+        UpdateVisible();
+    }
+
+    /// <summary>The skin of a body that the creature has changed into has arrived and shows, unless the creature hides.</summary>
+    internal void OnWornSkinLoaded(Renderer renderer)
+    {
+        if (mChgBodyInfo is not { } worn || !worn.Renderers.Contains(renderer))
+            return;
+        // It has other materials now, whose shaders are the ones to keep.
+        mLastShader?.Remove(renderer);
+        RendererMaterials_Clear();
+        UpdateVisible();
+    }
+
+    // The body that is worn is drawn as the creature is: hidden, faded, tinted or as a ghost along with it.
+    private void PutOn(ChgbodyInfo worn)
+    {
+        foreach (Renderer renderer in worn.Renderers)
+            Renderer_Append(renderer);
+        myParticleSys.AddRange(worn.Particles);
+    }
+
+    private void TakeOff(ChgbodyInfo worn)
+    {
+        foreach (Renderer renderer in worn.Renderers)
+        {
+            mLastShader?.Remove(renderer);
+            Renderer_Remove(renderer);
+        }
+        foreach (ParticleSystem particles in worn.Particles)
+            myParticleSys.Remove(particles);
+        worn.Discard();
     }
 
     /// <summary>The model that a creature has changed into.</summary>
@@ -109,6 +143,11 @@ public partial class Creature
 
         /// <summary>The mood that a player gets back with its own body.</summary>
         public int mMood { get; } = mood;
+
+        internal List<Renderer> Renderers { get; } = model.GetComponentsInChildren<Renderer>(includeInactive: true);
+
+        internal List<ParticleSystem> Particles { get; } =
+            model.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
 
         // Destruction waits for the end of the frame, which would draw both bodies.
         internal void Discard()
