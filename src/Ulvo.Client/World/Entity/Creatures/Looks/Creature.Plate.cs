@@ -14,6 +14,8 @@ public partial class Creature
         if (mSkinMeshRender == null)
             return false;
         Bounds body = mSkinMeshRender.Bounds;
+        // The extremes are kept in two vectors on the stack rather than in scratch arrays shared by all creatures:
+        // this allocates nothing either, and no caller can see another's half-made box.
         (Vector3 min, Vector3 max) = (Vector3.One * float.MaxValue, Vector3.One * float.MinValue);
         for (int corner = 0; corner < BoxCorners; corner++)
         {
