@@ -169,6 +169,29 @@ public sealed class CreatureLooksTests : SampleWorldTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_corpse_whose_locomotion_starts_over_lies_where_it_fell(bool changesBody)
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", $"7 | Cub | {Crane}");
+        Creature beast = LoadedNpc(Beast);
+        if (changesBody)
+            Assert.True(beast.ChangeBody(7));
+        beast.SetDead(eScnObjDeadT.eScnObjDeadT_Kill);
+        Watch(beast, 2);
+        if (changesBody)
+            Assert.True(beast.ChangeBody(0));
+        else
+        {
+            SetGlobal("beast", beast);
+            Run("beast:ResetStateMachine()");
+        }
+        AwaitLoads(beast);
+        Assert.Equal("death", beast.GetCurAnimName(aAnimPlayType.General));
+        Assert.Equal(1.1f, beast.GetClipTime("death"), 0.05f);
+    }
+
+    [Theory]
     [InlineData(0, 5, true)]
     [InlineData(0, -5, false)]
     [InlineData(-3, 5, true)] // Only its arm.

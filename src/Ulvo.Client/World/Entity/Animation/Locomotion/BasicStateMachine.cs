@@ -165,6 +165,10 @@ public sealed partial class BasicStateMachine : IRecycleObject
     public bool Reset(Context? context, Flag flag)
     {
         Wake();
+        // Nothing but a revival brings a corpse back to its feet: whatever else starts locomotion over, a change of
+        // body, a landing or a script, finds it lying as one found dead does.
+        if (context is null && creature.IsDead())
+            context = new Context(eScnObjDeadT.eScnObjDeadT_Kill, PlayDeadAnimation: false);
         isPlayedDead &= creature.IsDead();
         MoveMethodIsRunning = creature.IsPlayer() || creature.IsRide();
         (oldxxTime, oldxxId, oldspeed) = (None, None, 0);
