@@ -68,6 +68,7 @@ public partial class Creature
     /// <summary>Sets the slots up and puts the stored equipment on.</summary>
     public void InitEquip()
     {
+        // Sized here rather than once for the object's whole life: a reload of the tables may change the slots.
         Array.Resize(ref mEquipsCache, EquipTypeMax);
         mEquips = mEquipsCache;
         for (int type = 0; type < mEquips.Length; type++)
