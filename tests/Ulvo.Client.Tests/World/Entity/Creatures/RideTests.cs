@@ -176,6 +176,22 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void A_rider_that_gets_off_in_another_body_gets_its_own_plate_back_where_it_was()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", $"7 | Cub | {Crane}");
+        Transform plate = _hero.GetHingeName("bar", active: false)!;
+        float standing = plate.LocalPosition.y;
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        AwaitLoads(_hero, _crane);
+        Assert.True(_hero.ChangeBody(7));
+        _hero.LeaveBus();
+        Assert.True(_hero.ChangeBody(0));
+        Assert.Equal(standing, plate.LocalPosition.y, 0.001f);
+        // The crane's model has no seated clips of its own.
+        Assert.All(TakeErrors(), error => Assert.Contains("Animations/crane/", error));
+    }
+
+    [Fact]
     public void Seats_that_are_taken_missing_or_without_an_attach_point_change_nothing()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);

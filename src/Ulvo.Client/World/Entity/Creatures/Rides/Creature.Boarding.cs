@@ -16,6 +16,9 @@ public partial class Creature
     // The share of its height that a body loses by sitting down.
     private const float SeatedDrop = 0.3f;
 
+    // The anchor of the plate that the seat lowered.
+    private Transform? _seatedPlate;
+
     public void OnJoinBus()
     {
         if (IsRidePlayerRide())
@@ -148,6 +151,7 @@ public partial class Creature
         if (mSkinMeshRender != null)
         {
             barOffset = mSkinMeshRender.Bounds.Size.y;
+            _seatedPlate = GetHingeName(PlateHinge, active: false);
             ChgHeadTopHeight(-barOffset * SeatedDrop);
         }
         if (FindOwnMarker() is { } marker)
@@ -163,9 +167,11 @@ public partial class Creature
         bool isHeard = HearsOfRide();
         SetBusLink(eRideLink.eRideLink_Seqarate);
         SetActionFlag(StopRowSeated, RideReason, false);
-        if (mSkinMeshRender != null)
-            ChgHeadTopHeight(barOffset * SeatedDrop);
-        barOffset = 0;
+        // The anchor that went down goes up, even when the rider has changed its body since: the other body's
+        // anchor never went down, and this one would stay down for good.
+        if (mSkinMeshRender != null && _seatedPlate != null && float.IsFinite(barOffset))
+            _seatedPlate.LocalPosition += Vector3.Up * (barOffset * SeatedDrop);
+        (barOffset, _seatedPlate) = (0, null);
         mTrans.SetParent(PrefabPoolMgr.playerPool.activeRoot);
         mTrans.LocalScale = Vector3.One;
         SearchUnit.SetSpeed(this, MoveSpeed);

@@ -158,6 +158,7 @@ public partial class Creature
         (mRideType, nRideLink, nRideIndex) = (eRideType.None, eRideLink.eRideLink_Seqarate, 0);
         (ride, mRideHinge, mPassengers) = (null, null, null);
         barOffset = mMinCameraDis = mAlpha0Range = 0;
+        _seatedPlate = null;
         m_IsJoinBus = isLeavingRide = false;
     }
 }
