@@ -23,16 +23,18 @@ public sealed partial class StateHandle
             CheckSkillIconEnable(mCrt.GetFlagMemory(eFlagMemory.eFlagMemory_Skill2), DefaultSkillSlot, enable);
     }
 
+    // A script that hears of a slot may end this state, which then goes back to the cache and is no longer this one.
     private void CheckPlayerSlots(Player player, bool enable)
     {
+        int serial = Serial;
         for (int slot = 1; slot <= ButtonCount; slot++)
         {
             int replaced = player.GetFlagMemory(eFlagMemory.eFlagMemory_ReplaceSkill1 + slot - 1);
             int skill = replaced != 0 ? replaced : player.GetFlagInt32(eFlagInt32.eFlagInt32_SkillSelect1 + slot - 1);
-            if (!CheckSkillIconEnable(skill, slot, enable))
+            if (!CheckSkillIconEnable(skill, slot, enable) || Serial != serial)
                 return;
         }
-        if (CheckSkillIconEnable(Define.DEFSkillID, DefaultSkillSlot, enable))
+        if (CheckSkillIconEnable(Define.DEFSkillID, DefaultSkillSlot, enable) && Serial == serial)
             CheckSkillIconEnable(Define.DEFSkillIDodge, DodgeSlot, enable);
     }
 

@@ -103,10 +103,27 @@ public sealed partial class StateMgr() : ICreatureTask(eTaskType.State)
         return false;
     }
 
+    /// <summary>Asks each state in turn; one that a script ends meanwhile is asked no more.</summary>
     public void SkillIconEnable(bool enable)
     {
-        for (int i = 0; i < mStates.Count; i++)
-            mStates[i].SkillIconEnable(enable);
+        if (mStates.Count == 0)
+            return;
+        List<(StateHandle state, int serial)> asked = walks.Count > 0 ? walks.Pop() : [];
+        foreach (StateHandle state in mStates)
+            asked.Add((state, state.Serial));
+        try
+        {
+            foreach ((StateHandle state, int serial) in asked)
+            {
+                if (state.Serial == serial && !state.mEnding)
+                    state.SkillIconEnable(enable);
+            }
+        }
+        finally
+        {
+            asked.Clear();
+            walks.Push(asked);
+        }
     }
 
     public int OnHurt(ref int hurt) => mLogic.OnHurt(ref hurt);

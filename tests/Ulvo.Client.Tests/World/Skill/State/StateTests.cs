@@ -174,6 +174,38 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void A_script_that_ends_a_state_while_hearing_that_it_frees_a_button_leaves_the_other_buttons_alone()
+    {
+        Define();
+        Link("clear_state", $"{ForEver}");
+        Player hero = Hero();
+        hero.m_FlagInt32[(int)eFlagInt32.eFlagInt32_SkillSelect1] = 1;
+        hero.m_FlagInt32[(int)eFlagInt32.eFlagInt32_SkillSelect2] = 1;
+        StateMgr states = hero.mStateMgr!;
+        states.AddClientState(ForEver, null);
+        LuaRaw.PushFunction(
+            L,
+            "endMark",
+            _ =>
+            {
+                states.DelClientState(ForEver);
+                return 0;
+            }
+        );
+        lua_setglobal(L, "endMark");
+        SetHandler(eLuaEvent.eLuaEvent_NoSkill, "function(...) hear('NoSkill', ...) endMark() end");
+        TakeEvents();
+
+        states.SkillIconEnable(true);
+
+        Assert.Empty(states.mStates);
+        Assert.Equal(
+            ["NoSkill true 1", "NoSkill true 1", "NoSkill true 2"],
+            TakeEvents().Where(line => line.StartsWith("NoSkill"))
+        );
+    }
+
+    [Fact]
     public void A_state_added_after_a_while_without_any_still_runs_out()
     {
         Creature wolf = Monster();
