@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Asset;
 using Ulvo.Lua;
 using Ulvo.Scene;
 using Ulvo.Tables;
@@ -199,6 +200,26 @@ public sealed class SkillEventTests : SkillTest
         Cast(caster);
 
         Assert.Equal((owners, others), (caster.fAlpha, other.fAlpha));
+    }
+
+    [Fact]
+    public void A_following_warning_stays_where_its_creature_left_when_the_pool_gives_the_object_to_another()
+    {
+        TestTables.Put<mb_data_skill_warning>("id | duration | seg", "2 | 10 | 3");
+        ResidentResources.mWarningCircle = new Material((Shader?)null);
+        Creature wolf = Monster(x: 3);
+        var mark = new GameObject("warning");
+        SkillWarning warning = mark.AddComponent<SkillWarning>();
+        warning.mDecal = mark.AddComponent<NavMeshDecal>();
+        warning.Setup(wolf.mGo, 3, 2, 0, follow: true, angleOffset: 0);
+        Step();
+
+        wolf.release();
+        StepSeconds(1.1);
+        Assert.Same(wolf, Monster(x: -20));
+        Step();
+
+        Assert.Equal(3, warning.Transform.Position.x);
     }
 
     [Fact]

@@ -82,6 +82,10 @@ public partial class SkillWarning : ScriptComponent
     [NonSerialized]
     public bool follow;
 
+    // The pool gives a released entity's object to the next entity made, which the warning must not follow.
+    private EntityRef<EntityScript> _bornEntity;
+    private bool _bornOnEntity;
+
     /// <summary>Destroys every live warning; the scene reset calls it.</summary>
     public static void Clear()
     {
@@ -291,6 +295,8 @@ public partial class SkillWarning : ScriptComponent
     private void SetupShape(GameObject obj, WarningShapeType shape, float s1, float s2, bool copyMaterial)
     {
         mBornObject = obj;
+        EntityScript? entity = obj == null ? null : obj.GetComponent<EntityScript>();
+        (_bornEntity, _bornOnEntity) = (entity, entity != null);
         mShapeType = shape;
         Material? shared = shape switch
         {
@@ -355,7 +361,11 @@ public partial class SkillWarning : ScriptComponent
     private void UpdateTrans()
     {
         // The object of a released entity is not destroyed but parked, inactive, in its pool.
-        bool following = follow && mBornObject != null && mBornObject.ActiveInHierarchy;
+        bool following =
+            follow
+            && mBornObject != null
+            && mBornObject.ActiveInHierarchy
+            && (!_bornOnEntity || _bornEntity.Value != null);
         if (mShapeType == WarningShapeType.Line)
         {
             float half = mDecal == null ? 0 : mDecal.mAreaSizeOffset.y + 0.5f;
