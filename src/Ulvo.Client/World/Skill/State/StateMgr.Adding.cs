@@ -24,8 +24,12 @@ public sealed partial class StateMgr
         state.Enter();
         mStates.Add(state);
         mCrt?.mTask.Wake(this);
+        int serial = state.Serial;
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_AddState, mCrt, id);
-        if (row.isShow > 0 && GameControl.mPlayer is { } player && (mCrt == player || player.mTarget == mCrt))
+        // A script that ends the state as it hears of it has had its removal announced already, and the HUD would
+        // keep a state that is gone.
+        bool isHeld = state.Serial == serial && !state.mEnding;
+        if (isHeld && row.isShow > 0 && GameControl.mPlayer is { } player && (mCrt == player || player.mTarget == mCrt))
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_AddStateCD, mCrt, id, time);
         return true;
     }

@@ -158,6 +158,31 @@ public sealed class StateTests : SkillTest
     }
 
     [Fact]
+    public void A_state_that_a_script_ends_as_it_hears_of_the_addition_is_not_announced_to_the_hud_afterwards()
+    {
+        TestTables.Put<mb_data_state_group>("id | name | time | isShow", $"{Buff} | might | 5 | 1");
+        Player hero = Hero();
+        StateMgr states = hero.mStateMgr!;
+        LuaRaw.PushFunction(
+            L,
+            "endMight",
+            _ =>
+            {
+                states.DelClientState(Buff);
+                return 0;
+            }
+        );
+        lua_setglobal(L, "endMight");
+        Listen(eLuaEvent.eLuaEvent_AddStateCD, eLuaEvent.eLuaEvent_DelStateCD);
+        SetHandler(eLuaEvent.eLuaEvent_AddState, "function() endMight() end");
+
+        states.AddClientState(Buff, null);
+
+        Assert.Empty(states.mStates);
+        Assert.Equal([$"DelStateCD #{hero.handle} {Buff}"], TakeEvents().Where(line => line.Contains("StateCD")));
+    }
+
+    [Fact]
     public void A_state_that_a_button_skill_cannot_bear_greys_that_button_alone()
     {
         Define();
