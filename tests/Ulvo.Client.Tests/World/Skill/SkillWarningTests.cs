@@ -142,6 +142,34 @@ public sealed class SkillWarningTests : ClientTest
         Assert.Equal(2, TakeErrors().Count(line => line.Contains("技能预警表 7")));
     }
 
+    [Fact]
+    public void A_decal_lays_a_grid_of_its_cells_over_its_area_and_none_without_a_grid_or_a_material()
+    {
+        var mark = new GameObject("decal");
+        NavMeshDecal decal = mark.AddComponent<NavMeshDecal>();
+        (decal.mMaterial, decal.mAreaSizeOffset) = (new Material((Shader?)null), new Vector2(2.5f, 2.5f));
+
+        decal.BuildMesh();
+        Mesh grid = mark.GetComponent<MeshFilter>()!.SharedMesh!;
+        Vector3[] vertices = grid.Vertices.ToArray();
+        Assert.Equal(16, vertices.Length);
+        Assert.Equal(
+            (-3f, 3f, -3f, 3f),
+            (vertices.Min(v => v.x), vertices.Max(v => v.x), vertices.Min(v => v.z), vertices.Max(v => v.z))
+        );
+        Assert.Equal(new Vector2(1 / 3f, 2 / 3f), grid.Uvs.ToArray()[4 * 2 + 1]);
+        int[] triangles = grid.GetTriangles(0).ToArray();
+        Assert.Equal(54, triangles.Length);
+        Assert.Equal([4, 5, 0, 1, 0, 5], triangles[..6]);
+
+        decal.mSegType = 1;
+        decal.BuildMesh();
+        Assert.Equal(0, mark.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
+        decal.mMaterial = null;
+        decal.BuildMesh();
+        Assert.Null(mark.GetComponent<MeshFilter>()!.SharedMesh);
+    }
+
     [Theory]
     [InlineData(0, 5, 3, 7)]
     [InlineData(90, 7, 3, 5)]
