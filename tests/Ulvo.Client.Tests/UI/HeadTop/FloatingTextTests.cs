@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.World;
@@ -91,6 +92,29 @@ public sealed class FloatingTextTests : PlateTest
         StepSeconds(2.1);
         TopRoot.OnBuff(_beast, "Swifter", 0, other);
         Assert.Equal(["↑Swift", "↑Swifter"], Format(StateGained).mList.Select(text => text.label!.text));
+    }
+
+    [Fact]
+    public void A_state_floats_its_text_by_its_kind_and_reach_while_fight_details_are_shown()
+    {
+        TestTables.Put<mb_data_state_group>(
+            "id | name | time | display | type | effectName",
+            "1 | Swift | 5 | 2 | 1 | ",
+            "2 | Slow | 5 | 1 | 2 | ",
+            "3 | Slow | 5 | 2 | 2 | Sluggish",
+            "4 | Odd | 5 | 2 | 3 | "
+        );
+        StateMgr states = _beast.mStateMgr!;
+        foreach (int id in new[] { 1, 2, 3, 4 })
+            states.AddClientState(id, null);
+        GameConfig.GetInstance().LoadConfig();
+        GameConfig.GetInstance().SetShowFightDetailEnable(false);
+        states.AddClientState(1, null);
+
+        Assert.Equal(["↑Swift"], Format(StateGained).mList.Select(text => text.label!.text));
+        Assert.Empty(Format(9).mList);
+        Assert.Equal(["↓Sluggish"], Format(19).mList.Select(text => text.label!.text));
+        Assert.Equal(5, states.mStates.Count);
     }
 
     [Theory]
