@@ -167,6 +167,63 @@ public sealed class CastTests : SkillTest
     }
 
     [Fact]
+    public void A_guard_lifted_by_an_answer_and_set_again_lasts_its_own_half_second()
+    {
+        Stream(1, 5, []);
+        Link("trait", $"{1 << (int)eSkillGroupTrait.noOnce}");
+        Player hero = Hero();
+        Server.TakeReceived();
+
+        hero.RequestServSkill(1, useID: true);
+        Receive(eSTC.eSTC_ScnObj_Skill, Announcement(hero));
+        hero.SetAction(null);
+        StepSeconds(0.3);
+        hero.RequestServSkill(1, useID: true);
+        // The wait of the first request ends here, and must not lift the guard of the second.
+        StepSeconds(0.3);
+        hero.RequestServSkill(1, useID: true);
+        Assert.Equal(2, Server.TakeReceived(eCTS.eCTS_ScnObj_SKILL).Count);
+
+        StepSeconds(0.3);
+        hero.RequestServSkill(1, useID: true);
+        Assert.Single(Server.TakeReceived(eCTS.eCTS_ScnObj_SKILL));
+    }
+
+    [Theory]
+    [InlineData(eLuaEvent.eLuaEvent_AddSkillCD)]
+    [InlineData(eLuaEvent.eLuaEvent_SkillBegin)]
+    public void A_cast_whose_scripts_let_its_caster_go_leaves_nothing_on_the_released_object(eLuaEvent when)
+    {
+        Stream(1, 10, [At(0, "first"), At(3, "third")]);
+        Link("trait", $"{1 << (int)eSkillGroupTrait.noOnce}");
+        Player hero = Hero();
+        SetGlobal("caster", hero);
+        SetHandler(when, "function() caster:Release() end");
+
+        Receive(eSTC.eSTC_ScnObj_Skill, Announcement(hero));
+        Step(10);
+
+        Assert.Null(hero.GetAction());
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noMove));
+        Assert.DoesNotContain("third", TakeFired());
+    }
+
+    [Fact]
+    public void A_first_stream_numbered_0_starts_its_clock_with_the_cast()
+    {
+        Stream(0, 40, [At(0, "0"), At(20, "20")], 2, eSkillStreamTrait.firstStream);
+        Stream(2, 5, []);
+        Link();
+        Creature caster = Monster();
+        StepSeconds(3);
+
+        Cast(caster);
+        Step(2);
+
+        Assert.Equal("0", TakeFired());
+    }
+
+    [Fact]
     public void A_waiting_ride_change_is_sent_when_the_players_own_cast_ends()
     {
         Define();

@@ -81,4 +81,13 @@ public sealed class SkillDataTests : SkillTest
 
         Assert.Equal((level, grade), (player.GetPlayerSkillLevel(70), player.GetPlayerSkillDengJie(70)));
     }
+
+    [Fact]
+    public void A_skill_not_learned_has_no_grade_even_where_a_row_names_level_minus_1()
+    {
+        TestTables.Put<mb_data_skill_jinjie>("id | skill_id | skill_level | dengji", "1 | 70 | -1 | 4");
+        MBLink.DoLink();
+
+        Assert.Equal(0, SpawnPlayer().GetPlayerSkillDengJie(70));
+    }
 }

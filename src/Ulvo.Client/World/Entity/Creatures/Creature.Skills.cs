@@ -34,7 +34,7 @@ public partial class Creature
 
     private void ResetSkillData()
     {
-        (mStateMgr, mLockList, mRunningSkillID, protectcdSkills) = (null, null, 0, null);
+        (mStateMgr, mLockList, mRunningSkillID, protectcdSkills, _requestGuards) = (null, null, 0, null, null);
         mLockSkillStates.Clear();
         mBeLockedByBossGFX = default;
     }

@@ -50,5 +50,7 @@ public partial class Creature
 
     /// <summary>The grade that the player's level in the skill has reached, or 0.</summary>
     public int GetPlayerSkillDengJie(int skillID) =>
-        jinjies.GetValueOrDefault((skillID, GetPlayerSkillLevel(skillID)))?.dengji ?? 0;
+        GetPlayerSkillLevel(skillID) is >= 0 and int level
+            ? jinjies.GetValueOrDefault((skillID, level))?.dengji ?? 0
+            : 0;
 }

@@ -80,6 +80,9 @@ public partial class Creature
             caster.SetTarget(target);
         caster.TakeCastPose(place, heading, alwaysTurn: group.IsTrait(eSkillGroupTrait.noLookAtTarget));
         ProtectCD(group, caster);
+        // The scripts told of the target and of the cooldown may have let the caster go.
+        if (caster.GetisRelease())
+            return;
 
         var start = new SkillHandle
         {

@@ -11,6 +11,11 @@ public partial class Creature
 
     private static readonly Wait RepeatedRequestDelay = Wait.Seconds(0.5f);
 
+    /// <summary>Numbers the guards of all creatures, so that a wait from an earlier life never matches a new one.</summary>
+    private static int _lastRequestGuard;
+
+    private Dictionary<int, int>? _requestGuards;
+
     /// <summary>Asks the server for a cast. Nothing plays until the server announces it.</summary>
     /// <param name="useID">False when the first argument is an <see cref="eNetSkillID"/>, not a skill.</param>
     public void RequestServSkill(int skillGroupID, bool useID)
@@ -74,10 +79,12 @@ public partial class Creature
         return 0;
     }
 
+    /// <summary>Lifts the guard on the skill after a while, unless a later request has guarded it anew meanwhile.</summary>
     public IEnumerator LateRemoveProtecedCD(int id)
     {
-        yield return RepeatedRequestDelay;
-        protectcdSkills?.Remove(id);
+        int guard = ++_lastRequestGuard;
+        (_requestGuards ??= [])[id] = guard;
+        return LiftRequestGuard(id, guard);
     }
 
     private static bool HasLocalCooldown(SkillGroup group, Creature caster) =>
@@ -96,6 +103,16 @@ public partial class Creature
             StartRoutine(LateRemoveProtecedCD(id));
         }
         return true;
+    }
+
+    // An answer lifts a guard early, and the request after it sets another, which the earlier wait must leave alone.
+    private IEnumerator LiftRequestGuard(int id, int guard)
+    {
+        yield return RepeatedRequestDelay;
+        if (_requestGuards is null || _requestGuards.GetValueOrDefault(id) != guard)
+            yield break;
+        _requestGuards.Remove(id);
+        protectcdSkills?.Remove(id);
     }
 
     private int SkillInSlot(eNetSkillID slot)

@@ -44,6 +44,9 @@ public sealed class Skill() : ActionBase(eActionType.Skill), IRecycleObject
     {
         if (handle is not { Own: Creature caster, skillGroup: { } group } || !group.CheckCastable())
             return;
+        // A released caster's object waits for its next life, which must not begin with this cast.
+        if (caster.GetisRelease())
+            return;
 
         var method = SkillMainMethod.New();
         method.m_bIsJumpSkill = isJumpSkill;
@@ -123,7 +126,8 @@ public sealed class Skill() : ActionBase(eActionType.Skill), IRecycleObject
 
     private void BeginSkill()
     {
-        (m_eState, mCurStreamID) = (eSkillState.Using, 0);
+        // The clock starts here too, for a first stream whose number is that of no stream, 0.
+        (m_eState, mCurStreamID, mStartMSec) = (eSkillState.Using, 0, Clock.Elapsed.TotalMilliseconds);
         m_Method?.Begin();
     }
 
