@@ -70,7 +70,8 @@ public sealed class OnlineTests : OnlineTest
         Assert.Equal(true, Lua($"QF.Game_GetScnObject({locked}).dead"));
         StepUntil(() => Lua(OnMain("target")) is "false");
         int me = (int)(double)Lua("QF.Game_GetPlayer().handle")!;
-        Assert.Contains(_world.Recorded, message => message.Id == 2108 && message.Player == me);
+        // The bar's numbers are skills, not slots, and the request says so.
+        Assert.Contains(_world.Recorded, message => message.Id == 2108 && message.Player == me && message.Body[8] == 1);
 
         // The simulated player walks, and this client sees it.
         int walker = _world.Beings.Single(being => being.Kind == Being.PlayerKind && being.Session is null).Handle;

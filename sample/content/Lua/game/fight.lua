@@ -29,7 +29,7 @@ local function castAt(skill)
     end
     local player = QF.Game_GetPlayer()
     if player and not player.dead and not QF.Game_IsCooldown1(skill) then
-        player:RequestSkill(skill, false)
+        player:RequestSkill(skill, true)
     end
 end
 
