@@ -1,3 +1,4 @@
+using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.eSkillEventTriggerType;
 using static Ulvo.World.eSkillStreamTrait;
@@ -205,6 +206,32 @@ public sealed class StreamTests : SkillTest
             skill.mTarget = target;
             return skill.GetSkillMethodTarget(code)?.handle;
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_caster_that_its_target_lets_go_stays_in_the_root_that_outlives_a_scene_load(bool unbindsTwice)
+    {
+        TestTables.Put<mb_data_hinge_list>("id | name", $"9 | {HingeElement.RootName}");
+        int[] events =
+        [
+            Event(eSkillEventType.BindToTarget, "1=9"),
+            Event(eSkillEventType.BindToTarget, "1=0", param1: 3),
+            .. unbindsTwice ? [Event(eSkillEventType.BindToTarget, "1=0", FinallyEnd)] : Array.Empty<int>(),
+        ];
+        Define(events);
+        (Player hero, Creature target) = (Hero(), Monster(x: 5));
+        target.mHingeElement = target.mGo.AddComponent<HingeElement>();
+        Transform? home = hero.mTrans.Parent;
+
+        Cast(hero, target);
+        Assert.Same(target.mHingeElement.mTrans, hero.mTrans.Parent);
+        StepSeconds(2);
+        SceneGraph.Unload();
+
+        Assert.Same(home, hero.mTrans.Parent);
+        Assert.False(hero.isDestroy);
     }
 
     [Fact]

@@ -41,6 +41,10 @@ public abstract partial class SkillHelper : IRecycleObject
     private readonly List<int> m_MyChildObj = [];
     private SkillMethod m_method = null!;
 
+    /// <summary>Where the owner's node hung before the skill bound it to a target: a creature's is the entities' root.</summary>
+    private Transform? _unboundParent;
+    private bool _isBound;
+
     // A projectile can outlive any of these.
     private EntityRef<Creature> _source;
     private EntityRef<Creature> _hitTarget;
@@ -95,6 +99,7 @@ public abstract partial class SkillHelper : IRecycleObject
     {
         (mOwn, mTargetHandle) = (null!, 0);
         _source = _hitTarget = _bindTarget = default;
+        (_unboundParent, _isBound) = (null, false);
         m_MyChildObj.Clear();
         mSoundsIndices.Clear();
         m_hits.Clear();
@@ -177,6 +182,8 @@ public abstract partial class SkillHelper : IRecycleObject
         // A target that hangs on the owner cannot carry it too.
         if (hinge.IsChildOf(mOwn.mTrans))
             return false;
+        if (!_isBound)
+            (_unboundParent, _isBound) = (mOwn.mTrans.Parent, true);
         mOwn.mTrans.SetParent(hinge);
         (mOwn.mTrans.LocalPosition, mOwn.mTrans.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
         mBindTarget = target;
@@ -210,9 +217,16 @@ public abstract partial class SkillHelper : IRecycleObject
     private Creature? TargetPassenger(int index) =>
         mTarget is { mRide: { } ride } ? GetRideIndex(ride, index) : mTarget;
 
+    // A creature at the scene's root would leave the root that keeps entities over a scene load, and be destroyed with
+    // the scene while still in the world. So it goes back where it hung before, and one that the skill did not bind
+    // stays where it is.
     private void Unbind()
     {
-        mOwn.mTrans.SetParent(null);
+        if (_isBound)
+            mOwn.mTrans.SetParent(_unboundParent);
+        else if (mOwn is not Creature)
+            mOwn.mTrans.SetParent(null);
+        (_unboundParent, _isBound) = (null, false);
         if (mBindTarget is not { } carrier || mOwn is not Creature)
             return;
         Vector3 hungAt = mOwn.position;
