@@ -234,6 +234,29 @@ public sealed class StreamTests : SkillTest
         Assert.False(hero.isDestroy);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_caster_hung_on_its_target_is_let_go_when_the_target_is_released_or_the_cast_ends(bool whileCasting)
+    {
+        TestTables.Put<mb_data_hinge_list>("id | name", $"9 | {HingeElement.RootName}");
+        Define(Event(eSkillEventType.BindToTarget, "1=9"));
+        (Player hero, Creature target) = (Hero(), Monster(x: 5));
+        target.mHingeElement = target.mGo.AddComponent<HingeElement>();
+        Transform? home = hero.mTrans.Parent;
+        Cast(hero, target);
+        Step(3);
+
+        if (!whileCasting)
+            hero.SetAction(null);
+        target.release();
+        Step(3);
+
+        // The released target's object waits in its pool for a next life, which must not carry the caster.
+        Assert.Same(home, hero.mTrans.Parent);
+        AssertNear(new(5, 0, 0), hero.position);
+    }
+
     [Fact]
     public void A_failing_handler_costs_only_its_event()
     {

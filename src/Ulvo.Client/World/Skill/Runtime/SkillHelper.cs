@@ -190,6 +190,23 @@ public abstract partial class SkillHelper : IRecycleObject
         return true;
     }
 
+    /// <summary>
+    /// Lets the owner go once the target that it hangs on has been released: its object goes back to its pool, and would
+    /// carry the owner into its next life.
+    /// </summary>
+    protected void LetGoOfLostTarget()
+    {
+        if (_isBound && mBindTarget == null)
+            Unbind();
+    }
+
+    /// <summary>Ends a binding that the skill's events left in place: once the skill is over, nothing else could.</summary>
+    protected void LetGo()
+    {
+        if (_isBound)
+            Unbind();
+    }
+
     /// <summary>Calls "module*function" with the owner, or "module*function*text" with the owner and the text.</summary>
     public void RunScript(string param)
     {

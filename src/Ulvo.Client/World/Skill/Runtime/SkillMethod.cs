@@ -28,6 +28,7 @@ public abstract class SkillMethod : SkillHelper
     /// <summary>One tick; false once the skill has finished.</summary>
     public bool LogicTick()
     {
+        LetGoOfLostTarget();
         if (m_Vanish)
             return false;
         using CallScope call = EnterCall();
@@ -42,6 +43,7 @@ public abstract class SkillMethod : SkillHelper
         if (!m_Vanish || m_EndType == eSkillHelperEndType.None)
             SetBreak(eSkillBreakType.none, bForce: true);
         m_EndType = eSkillHelperEndType.None;
+        LetGo();
     }
 
     public virtual void OnBeginStream(SkillStream stream) { }
