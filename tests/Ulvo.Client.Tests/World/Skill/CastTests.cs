@@ -192,11 +192,15 @@ public sealed class CastTests : SkillTest
     [Theory]
     [InlineData(eLuaEvent.eLuaEvent_AddSkillCD)]
     [InlineData(eLuaEvent.eLuaEvent_SkillBegin)]
+    [InlineData(eLuaEvent.eLuaEvent_SkillEnd)]
     public void A_cast_whose_scripts_let_its_caster_go_leaves_nothing_on_the_released_object(eLuaEvent when)
     {
         Stream(1, 10, [At(0, "first"), At(3, "third")]);
         Link("trait", $"{1 << (int)eSkillGroupTrait.noOnce}");
         Player hero = Hero();
+        // The end of the cast before lets the caster go as the announced one takes its place.
+        if (when == eLuaEvent.eLuaEvent_SkillEnd)
+            Cast(hero);
         SetGlobal("caster", hero);
         SetHandler(when, "function() caster:Release() end");
 

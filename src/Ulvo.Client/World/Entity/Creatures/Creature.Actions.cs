@@ -41,9 +41,10 @@ public partial class Creature
     {
         ActionBase? chained = m_curAcion?.GetNextAction();
         m_curAcion?.Exit();
-        if (action is null)
+        // The end of the old action may have told a script that let the creature go; its object waits for a next life.
+        if (action is null || isRelease)
             chained?.SetNextAction(null);
-        m_curAcion = chained ?? action;
+        m_curAcion = isRelease ? null : chained ?? action;
         m_curAcion?.Enter();
         NoteTickWork();
     }
