@@ -49,9 +49,19 @@ public static partial class StoryAnimRegister
         {
             Creature? creature = FindRoleOrPlayer(fields[at]);
             int unit = StrictInt(fields[at + 1]);
-            if (creature != null)
-                ChildObject.Create(unit, creature);
+            if (creature != null && ChildObject.Create(unit, creature) is { } effect)
+                KeepInView(effect);
         }
+    }
+
+    /// <summary>
+    /// The factory hides an effect made during a story that has no story role for its source, and this one has no
+    /// source at all; but it is the story's own, never one of the foreign effects that the story keeps out of view.
+    /// </summary>
+    private static void KeepInView(ChildObject effect)
+    {
+        cos.Remove(effect.handle);
+        effect.SetVisible(Reason, true);
     }
 
     /// <summary>Casts on the client alone: no request reaches the server.</summary>

@@ -32,6 +32,7 @@ public static partial class StoryAnimRegister
     private static void CreateRole(string param)
     {
         string[] fields = Fields(param);
+        int story = mStoryNumber;
         foreach (int at in Groups(fields, 3))
         {
             string name = fields[at + 2];
@@ -64,6 +65,10 @@ public static partial class StoryAnimRegister
             mRoles[name] = role;
             mRoleList.Add(role);
             role.NotifyReady();
+            // The scripts hear of each new role, and may end the story there: its end took this role away, and
+            // the roles still to come would outlive it.
+            if (!mIsPlaying || story != mStoryNumber)
+                return;
         }
     }
 

@@ -28,12 +28,18 @@ public sealed class StoryAnimTask : ITask
 
     public GameObject? StoryAnimObject { get; private set; }
 
+    /// <summary>
+    /// False once the story has left its slot, as it does when a script that an event tells ends it: the events left
+    /// over belong to a story whose roles and player have been given back, and would outlive it.
+    /// </summary>
+    private bool IsRunning => ScnUnit.GetTask(eTaskType.StoryAnim) == this;
+
     public override void Enter()
     {
         StoryAnimObject = new GameObject("StoryAnimObject");
         StoryAnimRegister.mAudioSource = StoryAnimObject;
         foreach (mb_data_story_event row in Events())
-            if (row.trigger_type == (int)eStoryTriggerType.Start)
+            if (row.trigger_type == (int)eStoryTriggerType.Start && IsRunning)
                 RunEvent(row);
     }
 
@@ -42,10 +48,10 @@ public sealed class StoryAnimTask : ITask
         if (mStory == null || mTick > mStory.frames)
             return false;
         foreach (mb_data_story_event row in mLoopEvents)
-            if (IsLoopFrame(row.trigger_data, mTick))
+            if (IsLoopFrame(row.trigger_data, mTick) && IsRunning)
                 RunEvent(row);
         foreach (mb_data_story_event row in mFrameEvents)
-            if (row.trigger_data is [var frame, ..] && frame == mTick)
+            if (row.trigger_data is [var frame, ..] && frame == mTick && IsRunning)
                 RunEvent(row);
         mTick++;
         return true;

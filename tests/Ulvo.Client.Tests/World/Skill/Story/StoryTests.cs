@@ -445,6 +445,56 @@ public sealed class StoryTests : SkillTest
         Assert.False(ScreenFade.IsFading);
     }
 
+    [Fact]
+    public void An_effect_that_the_story_makes_on_a_role_shows_while_a_foreign_one_stays_hidden()
+    {
+        Hero();
+        Creature bystander = SpawnNpc(new Vector3(0, 0, 8));
+        TestTables.Put<mb_data_skill_unit>("id | time", "5 | 300");
+        SkillDataManger.Load();
+        Story(
+            1,
+            frames: 100,
+            Start(eStoryEventType.CreateRole, "1*left*monk"),
+            Start(eStoryEventType.CreateGfx, "monk*5"),
+            At(2, eStoryEventType.ShowChildObject, "0")
+        );
+
+        StoryAnimRegister.Play(1);
+        ChildObject foreign = ChildObject.Create(5, bystander)!;
+        Step(4);
+
+        ChildObject own = Assert.Single(EffectsOn(StoryAnimRegister.mRoles["monk"]));
+        Assert.True(own.visible);
+        Assert.False(foreign.visible);
+        StoryAnimRegister.Break();
+        Assert.True(foreign.visible);
+
+        static IEnumerable<ChildObject> EffectsOn(Creature creature) =>
+            ScnUnit.ClientEntityDict.Values.OfType<ChildObject>().Where(effect => effect.mParent == creature);
+    }
+
+    [Fact]
+    public void A_story_that_a_script_ends_on_hearing_of_a_new_role_leaves_no_role_and_takes_no_player_over()
+    {
+        Player hero = Hero(new Vector3(0, 0, -8));
+        SetHandler(eLuaEvent.eLuaEvent_CreatureInit, "function() Game.BreakStoryAnim() end");
+        Story(
+            1,
+            frames: 100,
+            Start(eStoryEventType.CreateRole, "1*left*a*1*right*b"),
+            Start(eStoryEventType.CreatePlayer, "right")
+        );
+
+        StoryAnimRegister.Play(1);
+
+        Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.Empty(StoryAnimRegister.mRoleList);
+        Assert.DoesNotContain(ScnUnit.AllCreature, creature => creature.isStoryRole);
+        Assert.Null(StoryAnimRegister.mPlayerStateBackup);
+        AssertNear(new Vector3(0, 0, -8), hero.mTrans.Position);
+    }
+
     private static void Story(int id, int frames, params int[] events) => Story(id, frames, once: false, events);
 
     private static void Story(int id, int frames, bool once, params int[] events) =>
