@@ -75,11 +75,12 @@ public sealed partial class Scene1
         finally
         {
             _ending = false;
+            // Also after a listener that fails: nothing names the scene's objects once it has ended.
+            RenderSettings.SkyMaterial = null;
+            GameObject[] leaving = [.. mObjs];
+            mObjs.Clear();
+            foreach (GameObject obj in leaving)
+                Object.Destroy(obj);
         }
-        RenderSettings.SkyMaterial = null;
-        GameObject[] leaving = [.. mObjs];
-        mObjs.Clear();
-        foreach (GameObject obj in leaving)
-            Object.Destroy(obj);
     }
 }

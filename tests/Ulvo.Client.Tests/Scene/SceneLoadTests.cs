@@ -116,6 +116,11 @@ public sealed class SceneLoadTests : WorldTest
         "index",
         """{ "nodes": [{}], "parents": [0], "sceneInfo": { "colliderList": [{ "meshIndex": 3 }] } }"""
     )]
+    [InlineData("index", """{ "nodes": [{ "px": 1e39 }], "parents": [0] }""")]
+    [InlineData(
+        "index",
+        """{ "nodes": [{}], "parents": [0], "sceneInfo": { "renderList": [{ "lightMap": { "x": 1e39 } }] } }"""
+    )]
     [InlineData("RenderSetting/rendersetting", "no template")]
     public void A_damaged_file_is_named_and_the_client_recovers(string file, string text)
     {

@@ -36,13 +36,35 @@ public sealed class SceneDataTool
                 text.AsSpan().TrimStart('\uFEFF'),
                 SceneIndexFormat.Default.SceneDataTool
             );
-            SceneData parsed = (index ?? new SceneDataTool()).data;
-            return parsed.sceneInfo.HasGaps ? throw new InvalidDataException("A list has an empty entry.") : parsed;
+            index ??= new SceneDataTool();
+            SceneData parsed = index.data;
+            if (parsed.sceneInfo.HasGaps)
+                throw new InvalidDataException("A list has an empty entry.");
+            return index.HasNumbersBeyondFloats()
+                ? throw new InvalidDataException("A placement or lightmap number lies beyond the range of a float.")
+                : parsed;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             throw new InvalidDataException($"{file}: {e.Message}");
         }
+    }
+
+    // Placements and lightmap places are kept as floats, where a larger number would put an object at infinity.
+    private bool HasNumbersBeyondFloats() =>
+        nodes.Any(node =>
+            !AreFloats(node.px, node.py, node.pz, node.rx, node.ry, node.rz, node.lsx, node.lsy, node.lsz)
+        )
+        || sceneInfo.renderList.Any(render =>
+            render.lightMap is { } place && !AreFloats(place.x, place.y, place.z, place.w)
+        );
+
+    private static bool AreFloats(params ReadOnlySpan<double> numbers)
+    {
+        foreach (double number in numbers)
+            if (!float.IsFinite((float)number))
+                return false;
+        return true;
     }
 
     public void SaveNode(SceneNode1 n, int parent)
