@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Lua;
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.Testing;
 using Ulvo.World;
@@ -15,9 +16,12 @@ public sealed class SampleStoryTests : SampleWorldTest
         Assert.True(ScnUnit.LoadMark());
         StoryAnimRegister.Init();
         Listen(eLuaEvent.eLuaEvent_StoryCaption, eLuaEvent.eLuaEvent_StoryOver);
+        new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         Player hero = LoadedPlayer(isHero: true);
+        BaseCamera camera = GameControl.mCamera!;
 
         Assert.True(StoryAnimRegister.Play(1));
+        Assert.False(camera.bMayControlAngle || camera.bMayControlMove || camera.bMayControlWheel);
         Creature beast = StoryAnimRegister.mRoles["beast"];
         Assert.Equal(ScnUnit.GetMarkPoint("Bridge")!.pos, beast.position);
         Assert.Equal(ScnUnit.GetMarkPoint("Gate")!.pos.x, hero.mTrans.Position.x, 0.01);
@@ -26,6 +30,8 @@ public sealed class SampleStoryTests : SampleWorldTest
         Assert.False(StoryAnimRegister.mIsPlaying);
         Assert.False(StoryAnimRegister.Play(1));
         Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        // The user may turn, move and zoom the camera again.
+        Assert.True(camera.bMayControlAngle && camera.bMayControlMove && camera.bMayControlWheel);
         Assert.Equal(
             [
                 "StoryCaption A bell sounds from the pagoda. 2",
