@@ -148,13 +148,16 @@ public static partial class StoryAnimRegister
     {
         if (GameControl.mPlayer is not { } player)
             return;
-        // A second take-over keeps the first saved state, which alone knows where the player really was.
+        // A second take-over keeps the first saved state, which alone knows where the player really was and whether
+        // the story hid its life bar; it brings the player on stage again as a new take-over does.
         if (mPlayerStateBackup == null)
         {
             var backup = new PlayerStateBackup();
             backup.Begin(player);
             mPlayerStateBackup = backup;
         }
+        else
+            player.SetVisible(Reason, true);
         if (FindMark(param) is not { } mark)
             return;
         // The story places the player's object itself: a flight step that was being smoothed is over.

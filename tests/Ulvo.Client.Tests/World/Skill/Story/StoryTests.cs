@@ -314,20 +314,24 @@ public sealed class StoryTests : SkillTest
     }
 
     [Fact]
-    public void A_second_take_over_of_the_player_keeps_the_first_saved_place()
+    public void A_second_take_over_of_the_player_keeps_the_first_saved_place_and_shows_the_player_again()
     {
         Player hero = Hero(new Vector3(0, 0, -8));
         Story(
             1,
             frames: 10,
             Start(eStoryEventType.CreatePlayer, "left"),
+            At(1, eStoryEventType.HideRole, "#"),
             At(2, eStoryEventType.CreatePlayer, "right"),
             At(4, eStoryEventType.DeleteRole, "#")
         );
 
         StoryAnimRegister.Play(1);
-        Step(3);
+        Step(2);
+        Assert.False(hero.visible);
+        Step(1);
         AssertNear(new Vector3(5, 0, 0), hero.mTrans.Position);
+        Assert.True(hero.visible);
         Step(2);
         AssertNear(new Vector3(0, 0, -8), hero.mTrans.Position);
         Assert.False(hero.visible);
