@@ -57,7 +57,7 @@ public sealed partial class StateLogic
                 mSkillIDs[i] = mSkillIDs[i] with { access = false };
         }
 
-        public void RemoveFrom(int pos) => mSkillIDs.RemoveRange(pos, mSkillIDs.Count - pos);
+        public void RemoveAt(int pos) => mSkillIDs.RemoveAt(pos);
 
         public void Clear() => mSkillIDs.Clear();
     }

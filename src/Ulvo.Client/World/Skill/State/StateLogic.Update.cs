@@ -23,6 +23,7 @@ public sealed partial class StateLogic
     {
         if (mCrt == null)
             return;
+        int walk = ++_walks;
         Looks looks = new();
         fLockEnemyDist = 0;
         mChgIcons.Clear();
@@ -53,13 +54,17 @@ public sealed partial class StateLogic
                 HideEquipment();
                 looks.hiddenFromEnemies = true;
             }
-            if (e.icon.Length > 0 && GameControl.IsContorlPlayer(mCrt))
-                ReplaceIcons(e, ref looks.iconPosition);
+            if (
+                e.icon.Length > 0
+                && GameControl.IsContorlPlayer(mCrt)
+                && !ReplaceIcons(e, ref looks.iconPosition, walk)
+            )
+                return;
             looks.visible &= e.noVisible != 1;
             if (e.twinkle >= 1)
                 looks.twinkle = e.twinkle;
         }
-        Apply(looks);
+        Apply(looks, walk);
     }
 
     /// <summary>Null, with an error line, for a colour that is not hexadecimal: the state then leaves the colour alone.</summary>
@@ -159,13 +164,14 @@ public sealed partial class StateLogic
         }
     }
 
-    private void ReplaceIcons(mb_data_state_effect e, ref int position)
+    /// <returns>False when a script that heard of an icon has walked the effects anew.</returns>
+    private bool ReplaceIcons(mb_data_state_effect e, ref int position, int walk)
     {
         string[] parts = e.icon.Split('*');
         if (parts.Length % 2 != 0)
         {
             AppLog.Error(IconListError);
-            return;
+            return true;
         }
         for (int j = 0; j < parts.Length; j += 2)
         {
@@ -194,11 +200,14 @@ public sealed partial class StateLogic
             }
             string name = GetIconName(parts[j + 1]);
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgIconBySkillID, skill, name);
+            if (walk != _walks)
+                return false;
             mChgIcons[skill] = name;
         }
+        return true;
     }
 
-    private void Apply(in Looks looks)
+    private void Apply(in Looks looks, int walk)
     {
         mCrt.SetAlpha(eOptType.eOptType_State, looks.alpha);
         // The scale vector lies over the size, so the size is laid down first, and anew, while a vector lasts.
@@ -225,7 +234,7 @@ public sealed partial class StateLogic
         ApplyToRide(looks.rideAnimation);
         mCrt.SetVisible(eOptType.eOptType_State, looks.visible);
         mCrt.mVisible2Enemy = !looks.hiddenFromEnemies;
-        WithdrawIcons(looks.iconPosition);
+        WithdrawIcons(looks.iconPosition, walk);
     }
 
     private void ApplyToRide(int rideAnimation)
@@ -238,13 +247,16 @@ public sealed partial class StateLogic
             ride.mEvent += new OnRideInitDelegate(ride, rideAnimation).OnEvent;
     }
 
-    private void WithdrawIcons(int position)
+    private void WithdrawIcons(int position, int walk)
     {
-        if (mSkillIconDatas.Count <= position)
-            return;
-        for (int i = position; i < mSkillIconDatas.Count; i++)
-            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgIconBySkillID, mSkillIconDatas.Get(i));
-        mSkillIconDatas.RemoveFrom(position);
+        while (mSkillIconDatas.Count > position)
+        {
+            int skill = mSkillIconDatas.Get(position);
+            mSkillIconDatas.RemoveAt(position);
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChgIconBySkillID, skill);
+            if (walk != _walks)
+                return;
+        }
     }
 
     /// <summary>The outcome of one walk over the effects, with the values that hold when no effect sets them.</summary>

@@ -20,10 +20,15 @@ public sealed partial class StateLogic
     public readonly List<ReplaceIconPair> mReplaceIcons = [];
     public readonly Dictionary<int, string> mChgIcons = [];
 
+    // Counts the walks over the effects. A script that hears of an icon may begin or end effects, whose own walk then
+    // has the last word; the walk that raised the event must not go on over the changed list.
+    private int _walks;
+
     // A manager goes from creature to creature through its pool, so nothing of the last one may stay.
     public void Reset(Creature? crt)
     {
         mCrt = crt!;
+        _walks++;
         fLockEnemyDist = 0;
         foreach (EffectItem item in mEffects)
             Recycle(item);

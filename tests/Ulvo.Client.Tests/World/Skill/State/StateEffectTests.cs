@@ -131,4 +131,22 @@ public sealed class StateEffectTests : SkillTest
         states.DelClientState(7);
         Assert.Equal("fire", states.mLogic.GetIconName("fire"));
     }
+
+    [Fact]
+    public void A_script_that_ends_a_state_as_it_hears_of_a_replaced_icon_leaves_the_look_of_what_remains()
+    {
+        TestTables.Put<mb_data_state_effect>("id | size | icon", "20 | 0 | 13*fire", "21 | 2 | ");
+        TestTables.Put<mb_data_state_group>("id | time | effect", "20 | -1 | 20", "21 | -1 | 21");
+        MBLink.DoLink();
+        Player hero = Hero();
+        SetGlobal("hero", hero);
+        SetHandler(eLuaEvent.eLuaEvent_ChgIconBySkillID, "function() hero:DelClientState(21) end");
+        hero.mStateMgr!.AddClientState(21, null);
+
+        hero.mStateMgr.AddClientState(20, null);
+
+        Assert.Empty(TakeErrors());
+        Assert.Equal(1f, hero.fScale);
+        Assert.Equal("fire", hero.mStateMgr.mLogic.GetIconNameById(13));
+    }
 }
