@@ -82,7 +82,7 @@ public static partial class StoryAnimRegister
         if (!MayPlayOnce(player, story, record: true))
             return false;
 
-        mStoryNumber++;
+        int number = ++mStoryNumber;
         mIsPlaying = true;
         mCreateKind = eScnObjKind.eScnObjKind_Player;
         if (SearchUnit.IsMove(player))
@@ -91,6 +91,10 @@ public static partial class StoryAnimRegister
         player.SetStopFlag(eStopFlag.eStopFlag_noControl, Reason, true);
         TaskVisible.maxShowPlayerNum_Story = StoryPlayersShown;
         LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryStart, id);
+        // A story that the scripts started on hearing of this start plays instead: adding this one would end it, and
+        // its clean-up would undo the lock and hiding that both share.
+        if (mStoryNumber != number)
+            return false;
         ScnUnit.AddTask(new StoryAnimTask(id));
         return true;
     }

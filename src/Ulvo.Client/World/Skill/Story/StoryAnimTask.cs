@@ -14,6 +14,9 @@ public sealed class StoryAnimTask : ITask
     private readonly List<mb_data_story_event> mLoopEvents = [];
     private readonly int _id;
 
+    // An event may end its story through the scripts; the events after it belong to a story that is over.
+    private bool _exited;
+
     public StoryAnimTask(int id)
         : base(eTaskType.StoryAnim)
     {
@@ -39,8 +42,8 @@ public sealed class StoryAnimTask : ITask
         StoryAnimObject = new GameObject("StoryAnimObject");
         StoryAnimRegister.mAudioSource = StoryAnimObject;
         foreach (mb_data_story_event row in Events())
-            if (row.trigger_type == (int)eStoryTriggerType.Start && IsRunning)
-                RunEvent(row);
+            if (row.trigger_type == (int)eStoryTriggerType.Start && !RunWhileOn(row))
+                return;
     }
 
     public override bool LogicTick()
@@ -48,17 +51,18 @@ public sealed class StoryAnimTask : ITask
         if (mStory == null || mTick > mStory.frames)
             return false;
         foreach (mb_data_story_event row in mLoopEvents)
-            if (IsLoopFrame(row.trigger_data, mTick) && IsRunning)
-                RunEvent(row);
+            if (IsLoopFrame(row.trigger_data, mTick) && !RunWhileOn(row))
+                return false;
         foreach (mb_data_story_event row in mFrameEvents)
-            if (row.trigger_data is [var frame, ..] && frame == mTick && IsRunning)
-                RunEvent(row);
+            if (row.trigger_data is [var frame, ..] && frame == mTick && !RunWhileOn(row))
+                return false;
         mTick++;
         return true;
     }
 
     public override void Exit()
     {
+        _exited = true;
         try
         {
             bool ranToTheEnd = mStory != null && mTick > mStory.frames;
@@ -103,6 +107,13 @@ public sealed class StoryAnimTask : ITask
             eStoryTriggerType.Loop => mLoopEvents,
             _ => null,
         };
+
+    /// <returns>Whether the story still plays after the event.</returns>
+    private bool RunWhileOn(mb_data_story_event row)
+    {
+        RunEvent(row);
+        return !_exited && IsRunning;
+    }
 
     private static void RunAll(List<mb_data_story_event> rows)
     {

@@ -497,6 +497,44 @@ public sealed class StoryTests : SkillTest
         Assert.DoesNotContain(ScnUnit.AllCreature, creature => creature.isStoryRole);
         Assert.Null(StoryAnimRegister.mPlayerStateBackup);
         AssertNear(new Vector3(0, 0, -8), hero.mTrans.Position);
+    [Theory]
+    [InlineData(eStoryTriggerType.Start)]
+    [InlineData(eStoryTriggerType.Frame)]
+    public void A_story_that_the_scripts_break_from_one_of_its_events_runs_none_of_the_rest(eStoryTriggerType trigger)
+    {
+        Player hero = Hero();
+        int[] data = trigger == eStoryTriggerType.Frame ? [2] : [];
+        Story(
+            1,
+            frames: 10,
+            Event(trigger, data, eStoryEventType.Caption, "30*skip"),
+            Event(trigger, data, eStoryEventType.CreateRole, "1*left*late"),
+            Event(trigger, data, eStoryEventType.ShowScnObject, "0*1")
+        );
+        SetHandler(eLuaEvent.eLuaEvent_StoryCaption, "function() Game.BreakStoryAnim() end");
+
+        StoryAnimRegister.Play(1);
+        Step(4);
+
+        Assert.Null(ScnUnit.GetTask(eTaskType.StoryAnim));
+        Assert.Empty(StoryAnimRegister.mRoleList);
+        Assert.Equal(0, StoryAnimRegister.mHideFlag);
+        Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+    }
+
+    [Fact]
+    public void A_story_that_the_scripts_start_on_hearing_another_start_plays_with_its_lock()
+    {
+        Player hero = Hero();
+        Story(1, frames: 100);
+        Story(2, frames: 100, Start(eStoryEventType.BlackStrip, "1"));
+        SetHandler(eLuaEvent.eLuaEvent_StoryStart, "function(id) if id == 1 then Game.PlayStoryAnim(2) end end");
+
+        StoryAnimRegister.Play(1);
+
+        Assert.NotNull(ScnUnit.GetTask(eTaskType.StoryAnim));
+        Assert.True(StoryAnimRegister.mIsPlaying && hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        Assert.Equal(20, TaskVisible.maxShowPlayerNum_Story);
     }
 
     private static void Story(int id, int frames, params int[] events) => Story(id, frames, once: false, events);
