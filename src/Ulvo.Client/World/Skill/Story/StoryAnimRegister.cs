@@ -46,6 +46,12 @@ public static partial class StoryAnimRegister
 
     public static eScnObjKind mCreateKind = eScnObjKind.eScnObjKind_Player;
 
+    /// <summary>
+    /// Set while a story's end events and clean-up run. A story started then would have its lock, roles and hiding undone
+    /// by the clean-up of the one that ends, so it is refused; one started on hearing that the story is over plays.
+    /// </summary>
+    internal static bool isEnding;
+
     /// <summary>Counts the stories started, so that what one of them left waiting knows it is not the one that plays.</summary>
     private static int mStoryNumber;
 
@@ -64,7 +70,7 @@ public static partial class StoryAnimRegister
     /// <summary>Starts a story; false when it may not play, or when one that the scripts started plays instead.</summary>
     public static bool Play(int id)
     {
-        if (ScnUnit.mScnExcel == null || GameControl.mPlayer is not { } player)
+        if (ScnUnit.mScnExcel == null || GameControl.mPlayer is not { } player || isEnding)
             return false;
         // A scene that is being reset takes no task: the story would never end, and would keep the player locked.
         if (!ScnUnit.mTask.IsOpen(eTaskType.StoryAnim))
@@ -119,6 +125,7 @@ public static partial class StoryAnimRegister
         Guarded(() => ShowScnObject("1*3*4"));
         mHideFlag = 0;
         mIsPlaying = false;
+        isEnding = false;
         // Told last, so that a story that the scripts start on hearing it keeps what it hides and locks.
         Guarded(() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryPoetryPos, 0, 0));
         Guarded(() => LuaEvent.CallEvent(eLuaEvent.eLuaEvent_StoryOver, id));
@@ -131,7 +138,7 @@ public static partial class StoryAnimRegister
         mRoleList.Clear();
         mSounds.Clear();
         cos.Clear();
-        (mPlayerStateBackup, mAudioSource, mHideFlag, mIsPlaying) = (null, null, 0, false);
+        (mPlayerStateBackup, mAudioSource, mHideFlag, mIsPlaying, isEnding) = (null, null, 0, false, false);
         mCreateKind = eScnObjKind.eScnObjKind_Player;
         g_handle_index = FirstRoleHandle;
     }

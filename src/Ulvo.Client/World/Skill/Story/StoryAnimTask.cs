@@ -63,6 +63,7 @@ public sealed class StoryAnimTask : ITask
     public override void Exit()
     {
         _exited = true;
+        StoryAnimRegister.isEnding = true;
         try
         {
             bool ranToTheEnd = mStory != null && mTick > mStory.frames;

@@ -537,6 +537,25 @@ public sealed class StoryTests : SkillTest
         Assert.Equal(20, TaskVisible.maxShowPlayerNum_Story);
     }
 
+    [Fact]
+    public void A_story_that_the_scripts_start_from_an_end_event_of_another_keeps_its_roles_and_lock()
+    {
+        Player hero = Hero();
+        Story(1, frames: 100, On(eStoryTriggerType.ExceptEnd, eStoryEventType.Caption, "30*first broken"));
+        Story(2, frames: 100, Start(eStoryEventType.CreateRole, "1*left*monk"));
+        SetHandler(eLuaEvent.eLuaEvent_StoryCaption, "function() played = tostring(Game.PlayStoryAnim(2)) end");
+
+        StoryAnimRegister.Play(1);
+        Step(3);
+        StoryAnimRegister.Break();
+
+        bool playing = ScnUnit.GetTask(eTaskType.StoryAnim) != null;
+        Assert.Equal(playing.ToString().ToLowerInvariant(), Show("played"));
+        Assert.Equal(playing, StoryAnimRegister.mIsPlaying);
+        Assert.Equal(playing, hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
+        Assert.Equal(playing ? 1 : 0, StoryAnimRegister.mRoleList.Count);
+    }
+
     private static void Story(int id, int frames, params int[] events) => Story(id, frames, once: false, events);
 
     private static void Story(int id, int frames, bool once, params int[] events) =>
