@@ -36,8 +36,8 @@ public static partial class StoryAnimRegister
     /// <summary>The controlled player's state while a story has taken it over.</summary>
     public static PlayerStateBackup? mPlayerStateBackup;
 
-    /// <summary>The running story's own object, which carries its sounds; null outside the story task.</summary>
-    public static GameObject? mAudioSource;
+    /// <summary>The audio source on the running story's own object; null outside the story task.</summary>
+    public static AudioSource? mAudioSource;
 
     /// <summary>Bit n: the story hides object class n.</summary>
     public static int mHideFlag;

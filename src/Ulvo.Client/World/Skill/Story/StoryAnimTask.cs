@@ -40,7 +40,7 @@ public sealed class StoryAnimTask : ITask
     public override void Enter()
     {
         StoryAnimObject = new GameObject("StoryAnimObject");
-        StoryAnimRegister.mAudioSource = StoryAnimObject;
+        StoryAnimRegister.mAudioSource = StoryAnimObject.AddComponent<AudioSource>();
         foreach (mb_data_story_event row in Events())
             if (row.trigger_type == (int)eStoryTriggerType.Start && !RunWhileOn(row))
                 return;

@@ -82,6 +82,8 @@ public sealed class StoryTests : SkillTest
         );
 
         Assert.True(StoryAnimRegister.Play(1));
+        AudioSource storySound = StoryAnimRegister.mAudioSource!;
+        Assert.Equal("StoryAnimObject", storySound.GameObject.Name);
         Creature monk = Assert.Single(StoryAnimRegister.mRoleList);
         Assert.Equal((-5f, 90f, true), (monk.position.x, monk.Angle, monk.isStoryRole));
         Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noControl));
@@ -102,6 +104,7 @@ public sealed class StoryTests : SkillTest
             StoryAnimRegister.Break();
 
         Assert.False(StoryAnimRegister.mIsPlaying);
+        Assert.True(StoryAnimRegister.mAudioSource == null);
         Assert.False(camera.IsPlaying("pan clip"));
         Assert.Empty(StoryAnimRegister.mRoleList);
         Assert.True(monk.isRelease || monk.IsDead());
@@ -119,6 +122,8 @@ public sealed class StoryTests : SkillTest
             ],
             TakeEvents()
         );
+        Step();
+        Assert.True(storySound == null);
     }
 
     [Fact]
