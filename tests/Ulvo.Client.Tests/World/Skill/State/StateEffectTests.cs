@@ -149,4 +149,22 @@ public sealed class StateEffectTests : SkillTest
         Assert.Equal(1f, hero.fScale);
         Assert.Equal("fire", hero.mStateMgr.mLogic.GetIconNameById(13));
     }
+
+    [Fact]
+    public void Ending_the_last_effect_withdraws_its_icons_in_order()
+    {
+        TestTables.Put<mb_data_state_effect>("id | icon | animId", "20 | 13*fire*14*ice | 7");
+        TestTables.Put<mb_data_state_group>("id | time | effect", "20 | -1 | 20");
+        MBLink.DoLink();
+        Player hero = Hero();
+        Listen(eLuaEvent.eLuaEvent_ChgIconBySkillID);
+        hero.mStateMgr!.AddClientState(20, null);
+        Assert.Equal(["ChgIconBySkillID 13 fire", "ChgIconBySkillID 14 ice"], TakeEvents());
+        Assert.Equal(7, hero.mStateMgr.mLogic.mStateAnim);
+
+        hero.mStateMgr.DelClientState(20);
+
+        Assert.Equal(["ChgIconBySkillID 13", "ChgIconBySkillID 14"], TakeEvents());
+        Assert.Equal((0, 0), (hero.mStateMgr.mLogic.mStateAnim, hero.mStateMgr.mLogic.mSkillIconDatas.Count));
+    }
 }
