@@ -24,9 +24,12 @@ public sealed class cool_down_info
         if (section == 0)
             return Remaining;
         float r = Remaining + cdTime;
-        return section * cdTime < r ? r - section * cdTime : 0;
+        return AllCharges < r ? r - AllCharges : 0;
     }
 
     /// <summary>Whether no charge is available.</summary>
-    internal bool IsOutOfCharges() => section * cdTime <= Remaining + cdTime;
+    internal bool IsOutOfCharges() => AllCharges <= Remaining + cdTime;
+
+    // In 64 bits, which the seconds of all charges together may need.
+    private long AllCharges => (long)section * cdTime;
 }

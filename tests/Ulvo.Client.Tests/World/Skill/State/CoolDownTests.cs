@@ -147,6 +147,16 @@ public sealed class CoolDownTests : WorldTest
         Assert.Equal([(Skill + 1, Id + 1)], CoolDownMgr.skillCDIDs.Select(pair => (pair.Key, pair.Value)));
     }
 
+    [Fact]
+    public void Charges_too_long_for_a_32_bit_product_are_still_counted_as_ready()
+    {
+        // Three charges of a billion seconds each with 100 seconds to wait: two are ready.
+        CoolDownMgr.AddCooldown(Id, 0, 100, 0, 0, 3, 1_000_000_000);
+
+        Assert.False(CoolDownMgr.IsCoolDown(Id));
+        Assert.Equal(0, CoolDownMgr.GetCooldown(Id)!.GetRemaintimePerform());
+    }
+
     private static T Widget<T>()
         where T : Component => new GameObject(typeof(T).Name).AddComponent<T>();
 }
