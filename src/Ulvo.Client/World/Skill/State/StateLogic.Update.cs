@@ -16,8 +16,10 @@ public sealed partial class StateLogic
     private const string IconListError = "状态效果表错误，请检查图标列";
     private const float StateAnimationFade = 0.3f;
 
-    private static bool[] mShows = [];
-    private static int[] mWeapons = [];
+    // Each aggregate has its own: a script that hears of an icon during one creature's walk may change the states of
+    // another, whose walk would overwrite what a shared set holds for the first.
+    private bool[] mShows = [];
+    private int[] mWeapons = [];
 
     public void UpdateEffect()
     {
@@ -122,7 +124,7 @@ public sealed partial class StateLogic
             [var changed, .. var pictures] => Array.IndexOf(pictures, mCrt.mChaPicExcel.id) >= 0 ? changed : body,
         };
 
-    private static void ResetEquipmentScratch()
+    private void ResetEquipmentScratch()
     {
         int slots = Creature.EquipTypeMax;
         if (mShows.Length != slots)
@@ -131,7 +133,7 @@ public sealed partial class StateLogic
         Array.Clear(mWeapons);
     }
 
-    private static void OverrideWeapons(mb_data_state_effect e)
+    private void OverrideWeapons(mb_data_state_effect e)
     {
         for (int i = 0; i + 1 < e.weapon.Length; i += 2)
         {
@@ -154,7 +156,7 @@ public sealed partial class StateLogic
         }
     }
 
-    private static void HideEquipment()
+    private void HideEquipment()
     {
         bool[] keepVisible = Creature.cacheEquipSet.bHideVisables;
         for (int type = 1; type < mShows.Length; type++)

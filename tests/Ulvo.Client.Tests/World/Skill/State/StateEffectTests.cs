@@ -167,4 +167,22 @@ public sealed class StateEffectTests : SkillTest
         Assert.Equal(["ChgIconBySkillID 13", "ChgIconBySkillID 14"], TakeEvents());
         Assert.Equal((0, 0), (hero.mStateMgr.mLogic.mStateAnim, hero.mStateMgr.mLogic.mSkillIconDatas.Count));
     }
+
+    [Fact]
+    public void Another_creature_whose_states_change_as_the_scripts_hear_of_an_icon_leaves_this_one_its_hidden_slot()
+    {
+        TestTables.Put<mb_data_equip_list>("id | equip_type", "1 | 0", "2 | 1");
+        TestTables.Put<mb_data_state_effect>("id | weapon | icon", "20 | 1*-1 | ", "21 | | 13*fire", "22 | | ");
+        TestTables.Put<mb_data_state_group>("id | time | effect", "20 | -1 | 20", "21 | -1 | 21", "22 | -1 | 22");
+        MBLink.DoLink();
+        Player hero = Hero();
+        Creature wolf = Monster();
+        SetGlobal("wolf", wolf);
+        SetHandler(eLuaEvent.eLuaEvent_ChgIconBySkillID, "function() wolf:AddClientState(22, 0) end");
+        hero.mStateMgr!.AddClientState(20, null);
+
+        hero.mStateMgr.AddClientState(21, null);
+
+        Assert.NotEqual(0, hero.GetEquipItem(1)!.nNoShow & 1 << (int)eOptType.eOptType_State);
+    }
 }
