@@ -232,8 +232,14 @@ public sealed partial class StateLogic
             mCrt.SetWeapon(type, mWeapons[type], true);
             mCrt.ShowWeapon(type, eOptType.eOptType_State, mShows[type]);
         }
+        // Ending the current action for a state animation may run scripts that begin or end states here or on the
+        // ride; the walk that those changes started has then applied the rest.
         PlayStateAnimation(looks.animation);
+        if (walk != _walks)
+            return;
         ApplyToRide(looks.rideAnimation);
+        if (walk != _walks)
+            return;
         mCrt.SetVisible(eOptType.eOptType_State, looks.visible);
         mCrt.mVisible2Enemy = !looks.hiddenFromEnemies;
         WithdrawIcons(looks.iconPosition, walk);

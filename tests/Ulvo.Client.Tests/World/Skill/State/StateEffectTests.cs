@@ -185,4 +185,22 @@ public sealed class StateEffectTests : SkillTest
 
         Assert.NotEqual(0, hero.GetEquipItem(1)!.nNoShow & 1 << (int)eOptType.eOptType_State);
     }
+
+    [Fact]
+    public void A_state_that_the_scripts_add_as_a_state_animation_ends_a_cast_keeps_its_look()
+    {
+        TestTables.Put<mb_data_state_effect>("id | animId | noVisible", "30 | 7 | 0", "31 | | 1");
+        TestTables.Put<mb_data_state_group>("id | time | effect", "30 | -1 | 30", "31 | -1 | 31");
+        MBLink.DoLink();
+        Define();
+        Creature wolf = Monster();
+        SetGlobal("wolf", wolf);
+        SetHandler(eLuaEvent.eLuaEvent_SkillEnd, "function() wolf:AddClientState(31, 0) end");
+        Cast(wolf);
+
+        wolf.mStateMgr!.AddClientState(30, null);
+
+        Assert.True(wolf.mStateMgr.HasState(31));
+        Assert.False(wolf.visible);
+    }
 }

@@ -561,6 +561,25 @@ public sealed class StoryTests : SkillTest
         Assert.Equal(playing ? 1 : 0, StoryAnimRegister.mRoleList.Count);
     }
 
+    [Fact]
+    public void The_effects_that_a_story_hid_show_again_at_its_end_also_those_made_during_it()
+    {
+        TestTables.Put<mb_data_skill_unit>("id | time", "7 | -1");
+        SkillDataManger.Load();
+        Hero();
+        Creature bystander = SpawnNpc(new Vector3(0, 0, 8));
+        ChildObject before = ChildObject.Create(7, bystander, _mSrc: bystander)!;
+        Story(1, frames: 100);
+
+        StoryAnimRegister.Play(1);
+        ChildObject during = ChildObject.Create(7, bystander, _mSrc: bystander)!;
+        Assert.Equal((false, false), (before.visible, during.visible));
+        StoryAnimRegister.Break();
+
+        Assert.Equal((true, true), (before.visible, during.visible));
+        Assert.Empty(StoryAnimRegister.cos);
+    }
+
     private static void Story(int id, int frames, params int[] events) => Story(id, frames, once: false, events);
 
     private static void Story(int id, int frames, bool once, params int[] events) =>
