@@ -157,6 +157,28 @@ public sealed class CoolDownTests : WorldTest
         Assert.Equal(0, CoolDownMgr.GetCooldown(Id)!.GetRemaintimePerform());
     }
 
+    [Fact]
+    public void A_cell_of_a_multi_cell_widget_shows_the_time_and_fill_while_the_cooldown_blocks()
+    {
+        SpawnHero();
+        var overlay = new GameObject("cooldown").AddComponent<CoolDown>();
+        (UISpriteTable fills, UILabelTable texts) = (Widget<UISpriteTable>(), Widget<UILabelTable>());
+        fills.SetExtent(3, 2);
+        texts.SetExtent(3, 2);
+        overlay.SetCDID(Id);
+        overlay.SetGrid(2, 1, fills, texts);
+        Assert.False(fills.GetGridVisible(2, 1) || texts.GetGridVisible(2, 1));
+
+        CoolDownMgr.AddCooldown(Id, 10, 8, 0, 0, 0, 0);
+        Step(2);
+
+        Assert.True(fills.GetGridVisible(2, 1) && texts.GetGridVisible(2, 1));
+        Assert.Equal("8", texts.GetGridText(2, 1));
+        Assert.Equal(0.8f, fills.GetGridFillAmount(2, 1), 0.01f);
+        StepSeconds(8.5);
+        Assert.False(fills.GetGridVisible(2, 1) || texts.GetGridVisible(2, 1));
+    }
+
     private static T Widget<T>()
         where T : Component => new GameObject(typeof(T).Name).AddComponent<T>();
 }
