@@ -580,6 +580,38 @@ public sealed class StoryTests : SkillTest
         Assert.Empty(StoryAnimRegister.cos);
     }
 
+    [Fact]
+    public void A_story_stops_the_walking_player_and_tells_the_server()
+    {
+        Player hero = Hero();
+        Story(1, frames: 100);
+        Assert.True(WalkTo(hero, new Vector3(0, 0, 8), netWork: true));
+        Step(3);
+        TakeMoves();
+
+        StoryAnimRegister.Play(1);
+        Vector3 stopped = hero.mTrans.Position;
+        Step(10);
+
+        Assert.False(SearchUnit.IsMove(hero));
+        AssertNear(stopped, hero.mTrans.Position);
+        Assert.NotEmpty(TakeMoves());
+    }
+
+    [Fact]
+    public void A_story_that_may_play_again_still_records_a_player_that_had_no_record()
+    {
+        Player hero = Hero();
+        hero.mOnlyId = 9;
+        Story(1, frames: 3);
+
+        Assert.True(StoryAnimRegister.Play(1));
+        JsonStoryAnim.instance = null;
+
+        StoryAnimRecord record = Assert.Single(JsonStoryAnim.instance.records);
+        Assert.Equal((9L, 0), (record.onlyId, record.storyAnimsIds.Count));
+    }
+
     private static void Story(int id, int frames, params int[] events) => Story(id, frames, once: false, events);
 
     private static void Story(int id, int frames, bool once, params int[] events) =>
