@@ -502,6 +502,8 @@ public sealed class StoryTests : SkillTest
         Assert.DoesNotContain(ScnUnit.AllCreature, creature => creature.isStoryRole);
         Assert.Null(StoryAnimRegister.mPlayerStateBackup);
         AssertNear(new Vector3(0, 0, -8), hero.mTrans.Position);
+    }
+
     [Theory]
     [InlineData(eStoryTriggerType.Start)]
     [InlineData(eStoryTriggerType.Frame)]
