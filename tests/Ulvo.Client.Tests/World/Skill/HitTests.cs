@@ -304,6 +304,25 @@ public sealed class HitTests : SkillTest
         Assert.Equal("outer inner inner inner outer inner inner inner", TakeFired());
     }
 
+    // The caster dashes 10 ahead before a line of a narrow fan; the creature that it strikes first sets off a detection
+    // of the caster itself, whose end would have moved the line's start up to the caster.
+    [Fact]
+    public void A_detection_inside_a_line_leaves_the_rest_of_the_line_where_it_was()
+    {
+        TestTables.Put<mb_data_skill_hit>("id", "1", "2");
+        Define(
+            At(0, "dash", skill => skill.mOwn.position = new(0, 0, 10)),
+            HitEvent(LineScopeAll, "7=12 5=30"),
+            Event(eSkillEventType.Hit, $"1={(int)HitSelf} 6=2", eSkillEventTriggerType.HitPass, 1),
+            NoteStrikes()
+        );
+        (Creature far, Creature near) = (Monster(1, 9), Monster(1, 4));
+
+        Cast(Hero());
+
+        Assert.Equal([far, near], Struck);
+    }
+
     [Fact]
     public void Faulty_hits_are_logged_once()
     {

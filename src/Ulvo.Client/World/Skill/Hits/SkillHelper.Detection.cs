@@ -16,6 +16,9 @@ public abstract partial class SkillHelper
 
     private static int _detections;
 
+    // Those of this skill alone: another skill's detection under way does not hold back the start of this one's line.
+    private int _ownDetections;
+
     /// <summary>How many the current detection has struck.</summary>
     public int m_iHitObjNumber;
 
@@ -60,6 +63,7 @@ public abstract partial class SkillHelper
         int outerCount = m_iHitObjNumber;
         m_iHitObjNumber = 0;
         _detections++;
+        _ownDetections++;
         try
         {
             switch (type)
@@ -83,10 +87,14 @@ public abstract partial class SkillHelper
         finally
         {
             hitCache[--_detections]?.Clear();
-            if (_detections > 0)
+            _ownDetections--;
+            if (_ownDetections > 0)
                 m_iHitObjNumber = outerCount;
         }
-        mLastHitPos = mOwn.position;
+        // A line that a strike's events sweep in the middle of another keeps the outer one's way for the rest of its
+        // walk, which moves the start on when it ends.
+        if (_ownDetections == 0)
+            mLastHitPos = mOwn.position;
     }
 
     /// <summary>Strikes a creature that the filters admit. The skill's own target shows the effects even when they don't.</summary>
