@@ -92,6 +92,23 @@ public sealed class SkillEventTests : SkillTest
     }
 
     [Fact]
+    public void A_caster_hung_on_its_target_stays_in_the_world_when_the_target_goes()
+    {
+        TestTables.Put<mb_data_hinge_list>("id | name", $"9 | {HingeElement.RootName}");
+        Define(Event(eSkillEventType.BindToTarget, "1=9"));
+        (Player hero, Creature target) = (Hero(), Monster(z: 2));
+        target.mHingeElement = target.mGo.AddComponent<HingeElement>();
+
+        Cast(hero, target);
+        Assert.Equal(target.mTrans, hero.mTrans.Parent);
+        target.release();
+
+        Assert.Null(hero.mTrans.Parent);
+        Assert.True(hero.mGo.ActiveInHierarchy);
+        AssertNear(new(0, 0, 2), hero.mTrans.Position);
+    }
+
+    [Fact]
     public void A_fan_of_projectiles_strikes_what_each_reaches_and_then_ends()
     {
         int hit = Event(eSkillEventType.Hit, "1=3 5=180 6=1 7=1", eSkillEventTriggerType.LoopFrame, 1);

@@ -182,6 +182,7 @@ public partial class Creature : EntityScript
             LeaveBus();
         ClearEquip();
         ReleaseChildren();
+        LetGoOfHangers();
         if (mLifeBar is not null)
             TopRoot.Remove(this);
         mLifeBar = null;
@@ -233,6 +234,19 @@ public partial class Creature : EntityScript
         OnCreatureEvent(CreatureEventType.dead, true);
         if (toScripts)
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_CreatureDead, mChaListExcel.id, this, (int)deadType);
+    }
+
+    // A creature that a skill hung on one of this one's bones stays where it is in the world, and not in this object's
+    // pool, to turn up on whoever it serves next.
+    private void LetGoOfHangers()
+    {
+        using var borrowed = ScratchList<Creature>.Rent(out List<Creature> hangers);
+        mGo.GetComponentsInChildren(hangers, includeInactive: true);
+        foreach (Creature hanger in hangers)
+        {
+            if (hanger != this)
+                hanger.mTrans.SetParent(null);
+        }
     }
 
     // A child takes itself off the list as it goes, and may take others with it.
