@@ -160,6 +160,29 @@ public sealed class SkillEventTests : SkillTest
         Assert.Equal([target], Struck);
     }
 
+    // The line starts at the child object itself, whose own handle is the same number as a bystander's.
+    [Fact]
+    public void A_hit_at_the_end_of_a_line_that_no_creature_holds_strikes_nobody()
+    {
+        int addLine = At(0, "line", skill => skill.mOwn.mGo.AddComponent<LineParticle>());
+        int[] events =
+        [
+            addLine,
+            Event(eSkillEventType.SetLineParticle, "1=1 2=0 3=2"),
+            Event(eSkillEventType.Hit, $"1={(int)eSkillMethodHitType.LineStart} 6=1"),
+            NoteStrikes(),
+        ];
+        TestTables.Put<mb_data_skill_unit>("id | time | events", $"5 | 30 | {string.Join('*', events)}");
+        Define(Event(eSkillEventType.ChildOject, "1=5"));
+        (Player hero, Creature target) = (Hero(), Monster(z: 9));
+        InGroup(SpawnNpc(new(3, 0, 3), prepare: bystander => bystander.handle = 1), 3);
+
+        Cast(hero, target);
+
+        Assert.Equal(1, Assert.Single(ScnUnit.ClientEntityDict.Values).handle);
+        Assert.Empty(Struck);
+    }
+
     [Fact]
     public void A_line_keeps_the_end_of_a_creature_that_has_gone_back_to_its_pool_where_it_was_last_seen()
     {

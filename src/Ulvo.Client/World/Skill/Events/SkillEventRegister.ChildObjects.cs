@@ -99,12 +99,17 @@ public static partial class SkillEventRegister
             && Addressee(skill, row.data3) is { } to
         )
         {
-            (child.mStartHandle, child.mEndHandle) = (from.handle, to.handle);
+            (child.mStartHandle, child.mEndHandle) = (ServerHandleOf(from), ServerHandleOf(to));
             (Transform start, Transform end) = (BoneOrRoot(from, row.data4), BoneOrRoot(to, row.data5));
             foreach (LineParticle line in lines)
                 line.HangBetween(start, from, end, to);
         }
     }
+
+    // The ends name whom a hit at an end of the line strikes, among the server's handles. A child object's own handle
+    // is counted apart, and may be the same number as a creature's that has nothing to do with the line.
+    private static int ServerHandleOf(EntityScript entity) =>
+        entity.m_nKind == eScnObjKind.eScnObjKind_Unit ? 0 : entity.handle;
 
     private static Transform BoneOrRoot(EntityScript entity, int nameId)
     {
