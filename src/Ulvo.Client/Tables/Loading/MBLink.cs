@@ -17,9 +17,9 @@ public static class MBLink
         SkillPetActiveData.Load();
         mb_data_ai_group.Dolink();
         StateMgr.DoLink();
+        StoryAnimRegister.Init();
         GFX.DoLink();
         ChaAIEventDataManager.Load();
         FontMap.Load();
-        StoryAnimRegister.Init();
     }
 }
