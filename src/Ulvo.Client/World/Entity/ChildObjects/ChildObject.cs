@@ -24,10 +24,10 @@ public partial class ChildObject : EntityScript
     /// <summary>Runs once, at the release.</summary>
     public LuaCallback? luaCallback;
 
-    /// <summary>The entity at the start of a line effect; 0 for a fixed point.</summary>
+    /// <summary>The server handle of a line effect's start; 0 for a fixed point or a child object.</summary>
     public int mStartHandle;
 
-    /// <summary>The entity at the end of a line effect; 0 for a fixed point.</summary>
+    /// <summary>The server handle of a line effect's end; 0 for a fixed point or a child object.</summary>
     public int mEndHandle;
 
     private int mParentHandle;
