@@ -49,8 +49,15 @@ public static class SkillFunction
 
     public static bool Dist_InRange(float cur, float min, float max) => cur >= min && cur <= max;
 
-    /// <summary>The same heading in degrees, from 0 to 360.</summary>
-    public static float Angle_In2PI(float angle) => angle % 360 is < 0 and var rest ? rest + 360 : angle % 360;
+    /// <summary>The same heading in degrees, from 0 up to but not including 360.</summary>
+    public static float Angle_In2PI(float angle)
+    {
+        float rest = angle % 360;
+        if (rest < 0)
+            rest += 360;
+        // A remainder a hair below 0 rounds up to 360 itself when the whole turn is added.
+        return rest >= 360 ? 0 : rest;
+    }
 
     public static float PointToLineSegmentDistance(float x0, float y0, float x1, float y1, float px, float py) =>
         PointToLineSegmentDistance(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(px, py));
