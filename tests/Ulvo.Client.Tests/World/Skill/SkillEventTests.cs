@@ -103,7 +103,7 @@ public sealed class SkillEventTests : SkillTest
         Assert.Equal(target.mTrans, hero.mTrans.Parent);
         target.release();
 
-        Assert.Null(hero.mTrans.Parent);
+        Assert.Equal(Ulvo.Asset.PrefabPoolMgr.inst!.activeEntityRoot, hero.mTrans.Parent);
         Assert.True(hero.mGo.ActiveInHierarchy);
         AssertNear(new(0, 0, 2), hero.mTrans.Position);
     }

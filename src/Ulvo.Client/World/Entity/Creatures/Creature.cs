@@ -236,8 +236,8 @@ public partial class Creature : EntityScript
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_CreatureDead, mChaListExcel.id, this, (int)deadType);
     }
 
-    // A creature that a skill hung on one of this one's bones stays where it is in the world, and not in this object's
-    // pool, to turn up on whoever it serves next.
+    // A creature that a skill hung on one of this one's bones stays where it is in the world, under the root that keeps
+    // entities over a scene load, and not in this object's pool, to turn up on whoever it serves next.
     private void LetGoOfHangers()
     {
         using var borrowed = ScratchList<Creature>.Rent(out List<Creature> hangers);
@@ -245,7 +245,7 @@ public partial class Creature : EntityScript
         foreach (Creature hanger in hangers)
         {
             if (hanger != this)
-                hanger.mTrans.SetParent(null);
+                hanger.mTrans.SetParent(PrefabPoolMgr.inst?.activeEntityRoot);
         }
     }
 
