@@ -12,7 +12,7 @@ public partial class GFX
             if (entry == null)
             {
                 mAutoAnimator.RemoveAt(i);
-                tCurAutoAnimator = mAutoAnimator.Count;
+                tCurAutoAnimator--;
                 return;
             }
             if (entry.mAnimator != null && entry.mTime > 0)
@@ -39,7 +39,7 @@ public partial class GFX
             if (entry == null)
             {
                 mAutoOnOff.RemoveAt(i);
-                tCurAutoOnOff = mAutoOnOff.Count;
+                tCurAutoOnOff--;
                 return;
             }
             if (entry.mGO != null && entry.mTime > 0)
@@ -60,6 +60,9 @@ public partial class GFX
         }
     }
 
+    // A missing entry lies among the running ones, so removing it leaves one fewer running. Counting the whole list
+    // as running instead would walk the retired entries again, and a switch whose delay has overshot into the
+    // negative would then run as one of the other sign and undo what it did.
     private static void Retire<T>(List<T> entries, int index, ref int running)
     {
         int last = running - 1;

@@ -125,4 +125,25 @@ public sealed class EffectBudgetTests : ClientTest
             effect.SetActive(false);
         }
     }
+
+    [Fact]
+    public void A_missing_timed_entry_leaves_the_switches_that_have_run_alone()
+    {
+        var effect = new GameObject("gfx", _root);
+        effect.SetActive(false);
+        GFX gfx = effect.AddComponent<GFX>();
+        var late = new GameObject("late", effect.Transform);
+        late.SetActive(false);
+        var early = new GameObject("early", effect.Transform);
+        var animator = new GameObject("animated", effect.Transform).AddComponent<Animator>();
+        gfx.mAutoOnOff.AddRange([null, new GFX.AutoOnOff { mGO = late, mTime = -0.05f }]);
+        gfx.mAutoOnOff.Add(new GFX.AutoOnOff { mGO = early, mTime = 0.05f });
+        gfx.mAutoAnimator.AddRange([null, new GFX.AutoAnimator { mAnimator = animator, mTime = 0.3f }]);
+
+        effect.SetActive(true);
+        Step(6, frameSeconds: 0.1);
+
+        Assert.Equal((true, false, true), (late.ActiveSelf, early.ActiveSelf, animator.Enabled));
+        Assert.Equal((0, 0), (gfx.tCurAutoOnOff, gfx.tCurAutoAnimator));
+    }
 }

@@ -32,4 +32,16 @@ public sealed class MessageScreenTests : LuaTest
         ShowText.Show(8, 1, 0.5f);
         Assert.Equal("7 hi 18pulse0.5", Eval("seen"));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_notice_of_a_show_type_that_does_not_exist_is_reported_and_not_shown(int showType)
+    {
+        AddModule("ui_showtext", "function show_text_id(id, kind, delay) _G.seen = id end");
+        Restart();
+        ShowText.Show(8, showType, 0.5f);
+        Assert.Contains(showType.ToString(), Assert.Single(Log.TakeWarnings()));
+        Assert.Null(Eval("seen"));
+    }
 }
