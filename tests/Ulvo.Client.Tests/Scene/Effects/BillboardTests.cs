@@ -1,4 +1,6 @@
+using Ulvo.App;
 using Ulvo.Scene;
+using Ulvo.UI;
 using static Ulvo.Scene.ParticleElement;
 
 namespace Ulvo.Client.Tests.Scene.Effects;
@@ -41,5 +43,23 @@ public sealed class BillboardTests : ClientTest
         element.scale = 8;
         element.scale = 4;
         Assert.Equal((6, Vector3.One * 4), (particles.StartSize, element.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_camera_chosen_for_a_new_effect_holds_once_the_effect_starts()
+    {
+        Camera camera = Props.AddCamera();
+        camera.GameObject.AddComponent<xuanrenMainCamera>();
+        Transform view = new GameObject("model view camera").Transform;
+        view.EulerAngles = new Vector3(0, 90, 0);
+        ModelViewHelper.view_camera_trans = view;
+
+        var spark = new GameObject("spark", new GameObject("model").Transform);
+        ParticleElement element = spark.AddComponent<ParticleElement>();
+        element.Billboards.Add(new() { Trans = spark.Transform, Billboard = Billboard.Billboard });
+        element.Refresh_mInfo(Global.Gui);
+        Step(2);
+
+        Assert.InRange(Quaternion.Angle(view.Rotation, spark.Transform.Rotation), 0, 0.1f);
     }
 }

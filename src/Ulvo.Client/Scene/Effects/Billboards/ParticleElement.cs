@@ -75,7 +75,12 @@ public sealed partial class ParticleElement : ScriptComponent
             info.particle.Play();
     }
 
-    protected override void Start() => Refresh_mInfo(GameObject.Layer);
+    // The owner of a new effect may have chosen its camera already, by a layer that need not be the element's own.
+    protected override void Start()
+    {
+        if (mInfo is null)
+            Refresh_mInfo(GameObject.Layer);
+    }
 
     protected override void OnEnable() => JoinCamera();
 
