@@ -164,6 +164,8 @@ public sealed class ResolutionCamera : ScriptComponent
         {
             Name = "ResolutionTarget",
         };
+        // The view's half-height follows the quad's, which exceeds 1 on a portrait screen: a view of half-height 1
+        // would show only the middle of the picture there.
         realCamera.OrthographicSize = mResolutionMesh.FitScreen();
         Route(mGameRenderTarget);
     }
