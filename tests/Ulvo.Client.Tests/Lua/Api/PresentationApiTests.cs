@@ -281,4 +281,16 @@ public sealed class PresentationApiTests : WorldTest
         Assert.Equal(0, top.Transform.ChildCount);
         Object.DestroyImmediate(top);
     }
+
+    [Fact]
+    public void A_blur_started_just_after_one_was_ended_stays_on()
+    {
+        Props.AddCamera();
+        Run("Game.StartCameraBlur(0) Game.EndCameraBlur(0) Game.StartCameraBlur(0.5)");
+        Step();
+        TakeErrors();
+
+        CameraBlur? blur = Camera.Main!.GetComponent<CameraBlur>();
+        Assert.True(blur != null && blur.on);
+    }
 }

@@ -16,7 +16,8 @@ public sealed partial class LuaReg_Game : LuaReg
     private static readonly Vector2 Sharp = Vector2.Zero;
     private static readonly Vector2 Blurred = new(5, 5);
 
-    // Destroying its blur gives the camera back its plain look.
+    // Destroying its blur gives the camera back its plain look. It goes at once: left to the end of the frame, a blur
+    // that the scripts start again in that frame would take the doomed component and vanish with it.
     private static Action<CameraBlur>? endBlur;
 
     public static void Reg()
@@ -61,7 +62,12 @@ public sealed partial class LuaReg_Game : LuaReg
             "EndCameraBlur",
             "Takes the blur away over that many seconds.",
             (float seconds) =>
-                CameraBlur.StartBlur(Blurred, Sharp, Finite(seconds, 1), endBlur ??= blur => Object.Destroy(blur))
+                CameraBlur.StartBlur(
+                    Blurred,
+                    Sharp,
+                    Finite(seconds, 1),
+                    endBlur ??= blur => Object.DestroyImmediate(blur)
+                )
         );
         FunctionV(
             "PlayCameraAnim",
