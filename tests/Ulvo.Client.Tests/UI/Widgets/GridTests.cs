@@ -61,6 +61,17 @@ public sealed class GridTests() : TextTest(draws: true, width: 300, height: 200)
         );
     }
 
+    [Fact]
+    public void A_fill_that_is_no_number_empties_its_cell_as_it_empties_a_sprite()
+    {
+        UISpriteTable grid = AddGrid<UISpriteTable>(2, 1);
+        (grid.atlas, grid.spriteName, grid.type) = (MakeAtlas(), "white", UIBasicSprite.Type.Filled);
+        grid.SetGridFillAmount(1, 0, 0.5f);
+        grid.SetGridFillAmount(1, 0, float.NaN);
+        Assert.Equal(0f, grid.GetGridFillAmount(1, 0));
+        Assert.Empty(FillGrid(grid));
+    }
+
     [Theory]
     [InlineData(UIWidget.Pivot.TopLeft, 44, -44)]
     [InlineData(UIWidget.Pivot.BottomRight, -44, 44)]

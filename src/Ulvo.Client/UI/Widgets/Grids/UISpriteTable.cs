@@ -64,7 +64,7 @@ public sealed class UISpriteTable : UISprite
 
     public void SetGridFillAmount(int x, int y, float value)
     {
-        value = Math.Clamp(value, 0, 1);
+        value = Scalar.Clamp01(value);
         if (Cell(x, y) is not { } i || grids![i].fillAmount == value)
             return;
         grids[i].fillAmount = value;
