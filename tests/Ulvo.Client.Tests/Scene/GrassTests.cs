@@ -49,6 +49,24 @@ public sealed class GrassTests() : DrawingTest
         static Grass TuftAt(float x) => new(new Vector3(x, 0, 0), Quaternion.Identity, 1, 1, "");
     }
 
+    [Fact]
+    public void A_tuft_or_a_circle_at_no_place_finds_no_patch()
+    {
+        UGrid2DGrass grid = GridOver(15, 10);
+        Assert.All(
+            [new Vector3(float.NaN, 0, 1), new Vector3(1, 0, float.NaN)],
+            at => Assert.Throws<ArgumentOutOfRangeException>(() => grid.Add(new(at, Quaternion.Identity, 1, 1, "")))
+        );
+        Assert.Empty(grid.DirtyPatchIndex);
+
+        List<(int, int)> patches = [];
+        Assert.All(
+            [(new Vector2(float.NaN, 1), 1f), (new Vector2(1, float.NaN), 1f), (new Vector2(12, 8), float.NaN)],
+            circle => Assert.False(grid.GetPatchInCircle(circle.Item1, circle.Item2, patches))
+        );
+        Assert.Empty(patches);
+    }
+
     private static UGrid2DGrass GridOver(float width, float depth)
     {
         var ground = new Mesh();

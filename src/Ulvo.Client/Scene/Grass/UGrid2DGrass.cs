@@ -38,9 +38,12 @@ public sealed class UGrid2DGrass
         return true;
     }
 
-    /// <exception cref="ArgumentOutOfRangeException">The tuft stands outside the grid.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The tuft stands outside the grid, or at no place.</exception>
     public void Add(Grass grass)
     {
+        // A place that is no number lies in no patch, though it would be counted into the first.
+        if (float.IsNaN(grass.Position.x) || float.IsNaN(grass.Position.z))
+            throw new ArgumentOutOfRangeException(nameof(grass), "The tuft stands at no place.");
         GetPatchByPosition(new Vector2(grass.Position.x, grass.Position.z), out int x, out int z);
         Grid[x][z].Add(grass);
         DirtyPatchIndex.Add((x, z));
@@ -60,9 +63,15 @@ public sealed class UGrid2DGrass
         return true;
     }
 
-    /// <summary>Appends the patches under the square around a circle. False for a centre below the grid's corner.</summary>
+    /// <summary>
+    /// Appends the patches under the square around a circle. False for a centre below the grid's corner, and for a
+    /// centre or a radius that is no number.
+    /// </summary>
     public bool GetPatchInCircle(Vector2 center, float radius, List<(int X, int Z)> involvedPatches)
     {
+        // Such a circle lies nowhere, though its corners would be counted into the first patch.
+        if (float.IsNaN(center.x) || float.IsNaN(center.y) || float.IsNaN(radius))
+            return false;
         GetPatchByPosition(center, out int centerX, out int centerZ);
         if (centerX < 0 || centerZ < 0)
             return false;

@@ -94,6 +94,8 @@ public sealed class TickScnArea : PlayerWatchTask
             if (inside != isHeld)
                 Report(area.id, inside);
         }
+        if (isEnded)
+            return;
         for (int index = held.Count - 1; index >= 0; index--)
         {
             if (mb_data_scn_area.Find(held[index]) is { event_type: EventArea })

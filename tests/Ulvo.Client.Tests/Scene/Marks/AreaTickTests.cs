@@ -106,6 +106,21 @@ public sealed class AreaTickTests : MoveTest
         Assert.Equal([7], TickGuildGodLight.mGuilds);
     }
 
+    [Fact]
+    public void A_watch_that_a_script_ends_by_releasing_the_player_raises_no_more_events()
+    {
+        Player hero = SpawnHero(new Vector3(-100, 0, 0));
+        GameControl.mAreas.Add(3);
+        SetHandler(
+            eLuaEvent.eLuaEvent_ClientOutArea,
+            $"function(id) QF.Game_GetScnObject({hero.handle}):Release() end"
+        );
+        StepSeconds(1);
+
+        Assert.Null(hero.GetTask(eTaskType.TickScnArea));
+        Assert.Empty(TakeEvents());
+    }
+
     private int[] Ids(eCTS id) => [.. Server.TakeReceived(id).Select(message => int.Parse(Field(message.Body, "id")))];
 
     private string[] Lights() =>

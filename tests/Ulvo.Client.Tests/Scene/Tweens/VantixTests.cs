@@ -123,6 +123,19 @@ public sealed class VantixTests : LuaTest
         Assert.Equal(["没有找到线路 lost"], TakeErrors());
     }
 
+    [Fact]
+    public void A_path_that_is_gone_leaves_its_name_to_the_next_one()
+    {
+        var first = new GameObject("Tour");
+        first.AddComponent<VantixPath>().nodes = [Vector3.Up];
+        Object.DestroyImmediate(first);
+        Assert.Null(VantixPath.GetPath("tour"));
+        TakeErrors();
+
+        new GameObject("Tour").AddComponent<VantixPath>().nodes = [Vector3.Right];
+        Assert.Equal([Vector3.Right], VantixPath.GetPath("tour")!);
+    }
+
     private void Quarters(int count) => Step(count, 0.25);
 
     private sealed class Listener : ScriptComponent

@@ -30,4 +30,12 @@ public sealed class VantixPath : ScriptComponent
     }
 
     protected override void OnEnable() => paths.TryAdd(pathName.ToLowerInvariant(), this);
+
+    // A path that is gone leaves its name to the next path of that name, rather than handing out its old nodes.
+    protected override void OnDestroy()
+    {
+        string key = pathName.ToLowerInvariant();
+        if (paths.TryGetValue(key, out VantixPath? registered) && ReferenceEquals(registered, this))
+            paths.Remove(key);
+    }
 }
