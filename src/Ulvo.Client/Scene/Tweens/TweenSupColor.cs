@@ -12,6 +12,8 @@ public sealed class TweenSupColor() : ICreatureTask(eTaskType.TweenSupColor)
 {
     public static readonly TaskList tasks = new(32);
 
+    private static readonly Color NoTint = new(0, 0, 0, 0);
+
     public float mTime;
     public float curTime;
     public Color mColor = Color.White;
@@ -60,7 +62,17 @@ public sealed class TweenSupColor() : ICreatureTask(eTaskType.TweenSupColor)
         mCrt.supColor = mColor;
         tasks.Put(this);
         if (hadExit && target != null)
-            target.StartRoutine(FadeBack(target, nextTime));
+            FadeBackLater(target, nextTime);
+    }
+
+    // An inactive target runs no routine, and would keep the flash's colour when it shows again: it is given no tint,
+    // where the fade back would have ended, at once.
+    private static void FadeBackLater(Creature target, float time)
+    {
+        if (target.GameObject.ActiveInHierarchy)
+            target.StartRoutine(FadeBack(target, time));
+        else
+            target.supColor = NoTint;
     }
 
     public override void OnPut()
@@ -72,6 +84,6 @@ public sealed class TweenSupColor() : ICreatureTask(eTaskType.TweenSupColor)
     private static IEnumerator FadeBack(Creature target, float time)
     {
         yield return CoroutineTool.waitForEndOfFrame;
-        target.AddTask(New(target, time, new Color(0, 0, 0, 0), hasExit: false, null, 0));
+        target.AddTask(New(target, time, NoTint, hasExit: false, null, 0));
     }
 }

@@ -106,6 +106,21 @@ public sealed class ColorTweenTests : WorldTest
     }
 
     [Fact]
+    public void A_hit_flash_that_ends_while_its_creature_is_inactive_leaves_no_tint()
+    {
+        Player struck = SpawnPlayer();
+        struck.AddTask(TweenSupColor.New(struck, 0.2f, Red, hasExit: true, struck, 0.2f));
+        Step(frameSeconds: 0.1);
+        struck.GameObject.SetActive(false);
+        Step(3, frameSeconds: 0.1);
+        struck.GameObject.SetActive(true);
+        Step(3, frameSeconds: 0.1);
+
+        Assert.Equal(new Color(0, 0, 0, 0), struck.supColor);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void The_free_list_of_flashes_keeps_at_most_thirty_two()
     {
         Player[] struck = [.. Enumerable.Range(0, 40).Select(i => SpawnPlayer(new Vector3(i, 0, 0)))];
