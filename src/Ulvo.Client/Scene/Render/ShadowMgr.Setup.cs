@@ -97,6 +97,8 @@ public sealed partial class ShadowMgr
     private static Transform AddChild(string name, Transform parent) =>
         new GameObject(name, parent) { Layer = Global.Shadow }.Transform;
 
+    // A size below 1 names no texture and one beyond the device's largest cannot be made: the first keeps the default,
+    // the second the largest there is.
     private static int TextureSizeOf(int defined) =>
         defined > 0 ? Math.Min(defined, Texture.MaxSize) : DefaultTextureSize;
 
