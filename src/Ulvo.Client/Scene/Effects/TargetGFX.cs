@@ -138,14 +138,15 @@ public sealed class TargetGFX : ScriptComponent
 
     private void LoseTarget()
     {
-        if (parent == null)
+        if (parent is not { } lost)
             return;
         if (GameControl.mPlayer is { } player && player != null)
             player.SetTarget(null);
         else
             mParent = null;
-        // A player whose target was already gone leaves nothing to clear, so the ring lets go itself.
-        if (parent != null)
+        // A player whose target was already gone leaves nothing to clear, so the ring lets go itself; a target that
+        // the scripts chose when told of the loss has been given the ring already, and keeps it.
+        if (parent == lost)
             mParent = null;
     }
 

@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Scene;
 using Ulvo.World;
 
@@ -48,6 +49,26 @@ public sealed class TargetRingTests : SkillTest
         Assert.Null(ring.mParent);
         Assert.False(ring.GameObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, ring.Transform.Position);
+    }
+
+    [Fact]
+    public void A_target_that_the_scripts_choose_when_told_of_a_death_keeps_the_ring()
+    {
+        PutAssets(("Particles/ty_wsuodiquan_001", GameObject.CreateTemplate("ring")));
+        (Player hero, Creature wolf, Creature bear) = (Hero(), Monster(x: 4), Monster(x: -4));
+        PutGlobal("hero", hero);
+        PutGlobal("bear", bear);
+        SetHandler(
+            Ulvo.Lua.eLuaEvent.eLuaEvent_OnChgTarget,
+            "function(handle) if handle == 0 then hero.target = bear end end"
+        );
+        hero.SetTarget(wolf);
+        TargetGFX ring = GameControl.mTargetGfx!;
+
+        wolf.SetDead(eScnObjDeadT.eScnObjDeadT_Vanish);
+        Step();
+        Assert.Same(bear, hero.mTarget);
+        Assert.Equal((true, bear.mTrans), (ring.GameObject.ActiveSelf, ring.mParent));
     }
 
     [Fact]
