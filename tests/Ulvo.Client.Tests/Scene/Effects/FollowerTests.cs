@@ -24,13 +24,13 @@ public sealed class FollowerTests : WorldTest
         StepSeconds(0.2);
         Assert.False(MouseSceenEffect.mGfxInfo[1].gfx.ActiveSelf);
         Assert.True(MouseSceenEffect.mGfxInfo[0].gfx.ActiveSelf);
+    }
 
-        static MouseSceenEffect.MouseGfx Slot()
-        {
-            var gfx = new GameObject("burst");
-            gfx.SetActive(false);
-            return new MouseSceenEffect.MouseGfx { gfx = gfx, mTransGfx = gfx.Transform };
-        }
+    private static MouseSceenEffect.MouseGfx Slot()
+    {
+        var gfx = new GameObject("burst");
+        gfx.SetActive(false);
+        return new MouseSceenEffect.MouseGfx { gfx = gfx, mTransGfx = gfx.Transform };
     }
 
     [Fact]
@@ -41,8 +41,14 @@ public sealed class FollowerTests : WorldTest
         MouseSceenEffect.Init();
         Assert.Single(first.GameObject.GetComponents<MouseSceenEffect>());
 
+        // The effects went with the camera; its listener must no longer take fingers for them.
+        MouseSceenEffect.MouseGfx[] gone = MouseSceenEffect.mGfxInfo = [Slot(), Slot()];
         UIMgr.Unload();
         Step();
+        Input.Post(InputEvent.Touch(3, TouchPhase.Began, Vector2.Zero));
+        Step();
+        Assert.All(gone, slot => Assert.Equal(-1, slot.touchIndex));
+
         Camera next = UICamera();
         MouseSceenEffect.Init();
         Assert.Single(next.GameObject.GetComponents<MouseSceenEffect>());

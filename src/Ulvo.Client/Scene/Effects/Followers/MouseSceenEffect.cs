@@ -74,6 +74,9 @@ public sealed class MouseSceenEffect : ScriptComponent, iTouchEvent
         slot.endTime = Clock.Time;
     }
 
+    // The effects are children of the camera and go with it; a listener left behind would take fingers for them.
+    protected override void OnDestroy() => InputHelper.RemoveTouch(this);
+
     protected override void Update()
     {
         float now = Clock.Time;
