@@ -93,6 +93,9 @@ public partial class LineParticle : ScriptComponent
     protected override void OnDisable()
     {
         RestRoll();
+        // Hinges on entities are the last user's; authored hinges inside the effect stay for the next enable.
+        if (_startOwner.IsHung || _endOwner.IsHung)
+            (startHinge, endHinge) = (null, null);
         (_startOwner, _endOwner) = (default, default);
         startPos = endPos = Vector3.Zero;
         if (lineRenderer != null)
@@ -228,6 +231,8 @@ public partial class LineParticle : ScriptComponent
         private readonly EntityRef<EntityScript> _entity = entity;
         private readonly bool _owned = true;
         private Vector3 _seen;
+
+        public readonly bool IsHung => _owned;
 
         public Vector3 PositionOf(Transform hinge)
         {

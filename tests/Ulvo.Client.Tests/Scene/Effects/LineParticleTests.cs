@@ -1,4 +1,5 @@
 using Ulvo.Scene;
+using Ulvo.World;
 
 namespace Ulvo.Client.Tests.Scene.Effects;
 
@@ -64,5 +65,28 @@ public sealed class LineParticleTests : ClientTest
         line.endHinge = null;
         Step();
         Assert.Equal(Vector3.Zero, line.lineRenderer.GetPoint(2));
+    }
+}
+
+public sealed class LineBetweenEntitiesTests : WorldTest
+{
+    [Fact]
+    public void A_line_hung_between_entities_lets_go_of_them_when_disabled()
+    {
+        (Creature wolf, Creature bear) = (SpawnNpc(new(0, 0, 2)), SpawnNpc(new(4, 0, 2)));
+        var go = new GameObject("tether");
+        LineParticle line = go.AddComponent<LineParticle>();
+        line.HangBetween(wolf.mTrans, wolf, bear.mTrans, bear);
+        Step();
+        Assert.Equal(new Vector3(4, 0, 2), line.lineRenderer!.GetPoint(2));
+
+        // Reused by a user that sets no ends: nothing of the last one's entities is drawn.
+        go.SetActive(false);
+        go.SetActive(true);
+        Step();
+        Assert.Equal(
+            [Vector3.Zero, Vector3.Zero, Vector3.Zero],
+            Enumerable.Range(0, line.lineRenderer.PointCount).Select(line.lineRenderer.GetPoint)
+        );
     }
 }
