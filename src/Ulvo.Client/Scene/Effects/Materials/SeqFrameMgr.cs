@@ -26,6 +26,10 @@ public sealed class SeqFrameMgr : ScriptComponent
 
     private float mCurTime;
     private int mIndex;
+
+    // The two vectors as last written stand for the last-written scales, brightness and opacity: a vector is written
+    // again only when one of its parts changed, an offset included. A scale of 0 is read as 1 where it is used, so the
+    // authored field keeps its value.
     private Vector4? _writtenTiling;
     private Vector4? _writtenStrength;
 
