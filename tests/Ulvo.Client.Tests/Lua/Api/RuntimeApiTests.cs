@@ -188,6 +188,24 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Theory]
+    [InlineData("sub/*.log")]
+    [InlineData("../*.log")]
+    public void Deleting_by_type_takes_only_the_files_of_the_folder_itself(string pattern)
+    {
+        string folder = AssetTool.m_dir_root + "logs";
+        Directory.CreateDirectory(folder + "/sub");
+        string[] kept = [folder + "/sub/inner.log", AssetTool.m_dir_root + "outer.log"];
+        foreach (string path in (string[])[folder + "/own.log", .. kept])
+            File.WriteAllText(path, "");
+        PutGlobal("folder", folder);
+
+        Run($"QF.DeleteFilesByType(folder, '{pattern}') QF.DeleteFilesByType(folder, '*.log')");
+
+        Assert.All(kept, path => Assert.True(File.Exists(path), path));
+        Assert.False(File.Exists(folder + "/own.log"));
+    }
+
+    [Theory]
     [InlineData("'fol\\0der', 'file'")]
     [InlineData("'folder', 'fi\\0le'")]
     [InlineData("'folder', ''")]

@@ -214,7 +214,13 @@ public sealed partial class LuaReg_QF
             folder,
             _ =>
             {
-                foreach (string path in Directory.GetFiles(folder, pattern))
+                // A pattern that holds a folder would reach files outside this one, which no name of it matches.
+                string own = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar);
+                foreach (
+                    string path in Directory
+                        .GetFiles(folder, pattern)
+                        .Where(path => Path.GetDirectoryName(Path.GetFullPath(path)) == own)
+                )
                 {
                     AppLog.Log("DeleteFilesByType:" + path);
                     File.Delete(path);
