@@ -320,7 +320,8 @@ public sealed partial class LuaReg_QF
         return text == "" ? PutNil() : PutList<string>([.. text.Chunk(length).Select(piece => new string(piece))]);
     }
 
-    // A name that leads out of the client logs' folder is refused as the other writers refuse a missing one.
+    // A name that leads out of the client logs' folder is refused as the other writers refuse a missing one. A number
+    // among the pieces is written as its text, as the scripts' own joining of texts does, rather than dropped.
     private static void SaveLogText(string directory, string file, LuaTableX pieces)
     {
         using (pieces)
