@@ -12,6 +12,7 @@ public sealed class TwoClientsTests : IDisposable
     private const string ChatField = "/ui_root/ui_chat/chat/field";
     private const string ChatSend = "/ui_root/ui_chat/chat/send";
     private const string AsterBody = "/ActiveEntity/Aster/zj_swordsman(Clone)";
+    private const string Offline = "/ui_root/ui_main/offline";
     private const int Move = 2801;
     private const int Cast = 2108;
 
@@ -102,6 +103,8 @@ public sealed class TwoClientsTests : IDisposable
             () => Player("Aster") is not null && Player("Birch") is not null,
             () => aster.Explain() + birch.Explain()
         );
+        // A tap counts once the game is back in the world, as a player waits for the note that it is offline to go.
+        Until(() => !aster.Has(Offline) && !birch.Has(Offline), () => aster.Explain() + birch.Explain());
         aster.TapAt(400, 450);
         birch.TapAt(900, 450);
         Until(() => Walked("Aster") && Walked("Birch"), () => aster.Explain() + birch.Explain());
