@@ -34,7 +34,8 @@ public partial class Creature
             return;
         try
         {
-            mEvent?.Invoke(e);
+            if (!HearListeners(e))
+                return;
             switch (e)
             {
                 case CreatureEventType.move when isStopSkill:
@@ -52,6 +53,24 @@ public partial class Creature
         {
             AppLog.Exception(failure);
         }
+    }
+
+    /// <summary>
+    /// Tells the listeners one after the other. A listener that releases the creature ends the round, and the creature's
+    /// own reaction with it: the rest belong to a life that is over. False when that happened.
+    /// </summary>
+    private bool HearListeners(CreatureEventType e)
+    {
+        if (mEvent is not { } listeners)
+            return !isRelease;
+        int life = Life;
+        foreach (OnCrtEvent listener in listeners.GetInvocationList().Cast<OnCrtEvent>())
+        {
+            if (isRelease || Life != life)
+                return false;
+            listener(e);
+        }
+        return !isRelease && Life == life;
     }
 
     private void OnEnteredWorld()

@@ -144,6 +144,22 @@ public sealed class CreatureTests : WorldTest
     }
 
     [Fact]
+    public void A_listener_that_releases_its_creature_ends_the_round_and_the_creature_reacts_no_more()
+    {
+        SpawnHero();
+        Creature wolf = SpawnNpc();
+        Listen(eLuaEvent.eLuaEvent_CreatureInit);
+        List<CreatureEventType> heard = [];
+        wolf.mEvent += _ => wolf.release();
+        wolf.mEvent += heard.Add;
+
+        wolf.OnCreatureEvent(CreatureEventType.init, false);
+        Assert.Empty(heard);
+        Assert.Empty(TakeEvents());
+        Assert.Null(wolf.mLifeBar);
+    }
+
+    [Fact]
     public void Only_a_player_asks_the_server_to_pause_its_fighting()
     {
         ServerLink server = ConnectToServer();
