@@ -72,9 +72,17 @@ public partial class ChildObject : EntityScript
         try
         {
             React(_event);
+            // The scripts and the listeners may release the object over the event, whose listeners then heard the
+            // release already: the rest of the event is of a life that is over.
+            int life = Life;
             if (mEnableLuaEvent)
                 LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChildObjectEvent, this, (int)_event);
-            mEvent?.Invoke(_event);
+            foreach (OnCOEvent listener in mEvent?.GetInvocationList().Cast<OnCOEvent>() ?? [])
+            {
+                if (isRelease || Life != life)
+                    return;
+                listener(_event);
+            }
         }
         catch (Exception e)
         {

@@ -127,6 +127,22 @@ public sealed class CreationTests : ChildObjectTest
     }
 
     [Fact]
+    public void Listeners_hear_nothing_more_of_an_event_once_the_scripts_have_released_the_object_for_it()
+    {
+        DefineUnit();
+        ChildObject child = ChildObject.Create(Unit, SpawnNpc())!;
+        List<string> heard = [];
+        child.mEnableLuaEvent = true;
+        child.mEvent += type => heard.Add($"{type}");
+        child.mEvent += type => heard.Add($"again {type}");
+        SetGlobal("child", child);
+        SetHandler(eLuaEvent.eLuaEvent_ChildObjectEvent, "function(c, e) if e == 3 then child:Release() end end");
+
+        child.OnChildObjectEvent(ChildObjectEventType.Hit);
+        Assert.Equal(["release", "again release"], heard);
+    }
+
+    [Fact]
     public void The_end_of_a_boss_lock_spares_whoever_reuses_its_effect()
     {
         PutEffects("mark");
