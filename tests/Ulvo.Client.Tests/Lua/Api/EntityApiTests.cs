@@ -246,6 +246,7 @@ public sealed class EntityApiTests : WorldTest
 
     [Theory]
     [InlineData("Dye('FF000080', 0/0)", "#2 to 'Dye' (finite number expected, got nan)")]
+    [InlineData("AddFloatText('hit', 0, 0/0)", "#3 to 'AddFloatText' (finite number expected, got nan)")]
     [InlineData(
         "NormalLogic_SetAnimationSpeed(1/0)",
         "#1 to 'NormalLogic_SetAnimationSpeed' (finite number expected, got inf)"

@@ -235,6 +235,8 @@ public sealed partial class LuaReg_Entity
 
     private static void AddFloatText(Creature self, string? text, int format, float direction = 1)
     {
+        // The text drifts along the direction for as long as it shows.
+        direction = Finite(direction, 4);
         if (TopRoot.mInstance is not { hurtAndCure: { } texts } root || root == null || texts == null)
             return;
         if (texts.GetFormat(format) is null)
