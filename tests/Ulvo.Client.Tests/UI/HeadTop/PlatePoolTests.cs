@@ -1,5 +1,6 @@
 using QF.DTAtlas;
 using Ulvo.App;
+using Ulvo.Lua;
 using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.World;
@@ -43,6 +44,19 @@ public sealed class PlatePoolTests : PlateTest
         // A plate taken from the pool obeys the switch as a new one does.
         Assert.False(plate.GameObject.ActiveSelf);
         Assert.NotNull(beasts[3].mFloatingTxt);
+    }
+
+    [Fact]
+    public void A_plate_whose_creature_the_scripts_release_over_its_quest_marker_stops_there()
+    {
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        LifeBar plate = beast.mLifeBar!;
+        beast.tagHandle = 1;
+        SetHandler(eLuaEvent.eLuaEvent_PlayerTaghandleInit, "function(crt) crt:Release() end");
+
+        plate.OldUpdate();
+        Assert.Null(plate.mCrt);
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed partial class LifeBar
     /// <summary>The older rules of what shows and in which colour.</summary>
     public void OldUpdate()
     {
-        if (mCrt == null)
+        if (mCrt is not { } crt)
             return;
         Player? me = GameControl.mPlayer;
         int only = me != null ? me.GetFlagMemory(eFlagMemory.eFlagMemory_BestowalHandle) : 0;
@@ -112,14 +112,19 @@ public sealed partial class LifeBar
                 SetActive(false);
             return;
         }
+        // The scripts that hear of the plate or of its marker may release the creature, and its plate with it.
         if (!mActive)
             SetActive(true);
-        if (mCrt.tagHandle > 0)
+        if (mCrt != crt)
+            return;
+        if (crt.tagHandle > 0)
         {
-            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_PlayerTaghandleInit, mCrt);
-            mCrt.tagHandle = -1;
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_PlayerTaghandleInit, crt);
+            if (mCrt != crt)
+                return;
+            crt.tagHandle = -1;
         }
-        else if (mCrt.tagHandle == 0)
+        else if (crt.tagHandle == 0)
             GlyphonTools.SetActiveSelf(mTagtrans, false);
         if (GameDefine.mInst is { } colours && me != null)
             SetChaNameColor(OldNameColor(colours, me));
