@@ -59,10 +59,14 @@ public sealed class TaskSchedule
         ulong bit = 1UL << slot;
         if ((_closedSlots & bit) != 0 || TaskList.IsWaiting(task, nameof(TaskSchedule)))
             return;
+        (int life, bool released) = _owner != null ? (_owner.Life, _owner.isRelease) : (0, false);
         End(slot);
         End(slot, closing: bit);
         // The task itself, added again while it ran, may just have gone back to its free list.
         if (TaskList.IsWaiting(task, nameof(TaskSchedule)))
+            return;
+        // The exit of the old task may have released the owner: the new one would wait in it for its next life.
+        if (_owner != null && (_owner.isRelease != released || _owner.Life != life))
             return;
         mTasks[slot] = task;
         (bool logic, bool render) = ticksOfKind.GetOrAdd(task.GetType(), FindTicks);

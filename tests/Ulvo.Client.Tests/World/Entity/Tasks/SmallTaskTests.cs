@@ -48,6 +48,19 @@ public sealed class SmallTaskTests : MoveTest
     }
 
     [Fact]
+    public void A_pick_that_replaces_one_whose_end_released_the_player_is_not_taken_into_its_next_life()
+    {
+        Player hero = SpawnHero();
+        SetGlobal("hero", hero);
+        hero.AddTask(new AutoPickTask(hero));
+        SetHandler(eLuaEvent.eLuaEvent_Pick_MoveEnd, "function(player) if player then player:Release() end end");
+
+        Run("hero:AddAutoPickTask()");
+        Assert.True(hero.isRelease);
+        Assert.Null(hero.GetTask(eTaskType.PlayerAutoPick));
+    }
+
+    [Fact]
     public void A_frail_animal_dies_of_a_player_who_comes_near()
     {
         (Creature hare, Player hero) = (SpawnNpc(), SpawnHero(new(5, 0, 0)));
