@@ -74,12 +74,12 @@ public partial class ChildObject : EntityScript
             React(_event);
             // The scripts and the listeners may release the object over the event, whose listeners then heard the
             // release already: the rest of the event is of a life that is over.
-            int life = Life;
+            (int life, bool released) = (Life, isRelease);
             if (mEnableLuaEvent)
                 LuaEvent.CallEvent(eLuaEvent.eLuaEvent_ChildObjectEvent, this, (int)_event);
             foreach (OnCOEvent listener in mEvent?.GetInvocationList().Cast<OnCOEvent>() ?? [])
             {
-                if (isRelease || Life != life)
+                if (isRelease != released || Life != life)
                     return;
                 listener(_event);
             }

@@ -61,16 +61,14 @@ public partial class Creature
     /// </summary>
     private bool HearListeners(CreatureEventType e)
     {
-        if (mEvent is not { } listeners)
-            return !isRelease;
-        int life = Life;
-        foreach (OnCrtEvent listener in listeners.GetInvocationList().Cast<OnCrtEvent>())
+        (int life, bool released) = (Life, isRelease);
+        foreach (OnCrtEvent listener in mEvent?.GetInvocationList().Cast<OnCrtEvent>() ?? [])
         {
-            if (isRelease || Life != life)
+            if (isRelease != released || Life != life)
                 return false;
             listener(e);
         }
-        return !isRelease && Life == life;
+        return isRelease == released && Life == life;
     }
 
     private void OnEnteredWorld()
