@@ -60,6 +60,9 @@ public partial class Creature
     public override void SetTarget(Creature? target)
     {
         bool isChange = target != mTarget;
+        // Choosing the target that it has, none included, changes nothing and tells no one.
+        if (!isChange && target == base.mTarget)
+            return;
         // A script may hold on to a creature after its release: the controlled player's marker would follow the object
         // into its pool, and the scripts would hear of a change to a target that cannot be kept.
         if (

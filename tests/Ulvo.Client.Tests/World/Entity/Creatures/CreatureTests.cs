@@ -113,6 +113,21 @@ public sealed class CreatureTests : WorldTest
     }
 
     [Fact]
+    public void Only_a_new_target_is_a_change()
+    {
+        Player hero = SpawnHero();
+        Creature wolf = SpawnNpc();
+        Listen(eLuaEvent.eLuaEvent_OnChgTarget);
+
+        hero.SetTarget(null);
+        hero.SetTarget(wolf);
+        hero.SetTarget(wolf);
+        hero.SetTarget(null);
+        hero.SetTarget(null);
+        Assert.Equal([$"OnChgTarget {wolf.handle}", "OnChgTarget 0"], TakeEvents());
+    }
+
+    [Fact]
     public void An_aid_pet_is_adopted_once_when_it_arrives()
     {
         TestTables.Put<mb_data_stop_flag>("id | noFly", "41 | 1");
