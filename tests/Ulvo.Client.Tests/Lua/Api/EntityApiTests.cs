@@ -248,6 +248,10 @@ public sealed class EntityApiTests : WorldTest
     [InlineData("Dye('FF000080', 0/0)", "#2 to 'Dye' (finite number expected, got nan)")]
     [InlineData("AddFloatText('hit', 0, 0/0)", "#3 to 'AddFloatText' (finite number expected, got nan)")]
     [InlineData(
+        "SetTitle('Warden', {r = 0/0, g = 1, b = 1, a = 1})",
+        "#2 to 'SetTitle' (finite number expected, got nan)"
+    )]
+    [InlineData(
         "NormalLogic_SetAnimationSpeed(1/0)",
         "#1 to 'NormalLogic_SetAnimationSpeed' (finite number expected, got inf)"
     )]

@@ -146,7 +146,8 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "SetNum",
             "The number right of its name; empty hides it.",
-            (Creature self, string? text, Color? colour = null) => PlateOf(self)?.SetNum(text, colour ?? Color.White)
+            (Creature self, string? text, Color? colour = null) =>
+                PlateOf(self)?.SetNum(text, colour is { } given ? Finite(given, 3) : Color.White)
         );
         type.MethodV("AddFloatText", "Floats a text over it in a format of the floating texts.", AddFloatText);
         type.MethodV(
@@ -164,7 +165,7 @@ public sealed partial class LuaReg_Entity
             (Creature self, string? sprite, Color colour) =>
             {
                 if (PlateOf(self) is { mPromp: { } marker } && marker != null)
-                    (marker.spriteName, marker.color) = (sprite, colour);
+                    (marker.spriteName, marker.color) = (sprite, Finite(colour, 3));
             }
         );
         type.MethodV(
@@ -228,7 +229,7 @@ public sealed partial class LuaReg_Entity
     private static int SetTitle()
     {
         Creature self = GetSelf<Creature>();
-        self.mScriptTitle = (GetText(2) ?? "", IsArg(3) ? Get<Color>(3) : Color.White);
+        self.mScriptTitle = (GetText(2) ?? "", IsArg(3) ? Finite(Get<Color>(3), 3) : Color.White);
         PlateOf(self)?.ShowScriptTitle();
         return 0;
     }

@@ -202,7 +202,7 @@ public sealed partial class LuaReg_Entity
     private static int SetGuildName()
     {
         Player self = GetSelf<Player>();
-        PlateOf(self)?.SetNickname(GuildLine, GetText(2), IsArg(3) ? Get<Color>(3) : Color.White);
+        PlateOf(self)?.SetNickname(GuildLine, GetText(2), IsArg(3) ? Finite(Get<Color>(3), 3) : Color.White);
         return 0;
     }
 
