@@ -47,8 +47,9 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "StateCD_Init",
             "(state group id, texture name, seconds) Shows the state's icon; a positive time counts down, a negative one shows it alone.",
+            // The icon counts the time down in later frames, so NaN or an infinity is refused here.
             (GameObject self, int id, string? texture, float time) =>
-                Required<StateCD>(self).Init(id, texture ?? "", time)
+                Required<StateCD>(self).Init(id, texture ?? "", Finite(time, 4))
         );
         MethodV("StateCD_Stop", "Hides the state's icon.", (GameObject self) => Required<StateCD>(self).Stop());
         Property<GameObject, bool>(
@@ -113,7 +114,8 @@ public sealed partial class LuaReg_GameObject
         if (IsArg(2))
         {
             name = Get<string>(2) ?? "";
-            float speed = IsArg(3) ? Get<float>(3) : 1;
+            // The play state keeps the speed for later plays, which NaN or an infinity would break.
+            float speed = IsArg(3) ? Finite(Get<float>(3), 3) : 1;
             if (animation[name] is { } state)
             {
                 if (speed < 0)

@@ -68,8 +68,13 @@ public sealed partial class LuaReg_GameObject
             "([active]) Sets the active flag of every direct child; without an argument hides them.",
             (GameObject self, bool active) =>
             {
-                for (int i = 0; i < self.Transform.ChildCount; i++)
-                    self.Transform.GetChild(i).GameObject.SetActive(active);
+                // The children as they stood: an activation function may remove or move one of them, which is then
+                // left alone, and the others are still reached.
+                foreach (Transform child in self.Transform.Children.ToArray())
+                {
+                    if (child != null && child.Parent == self.Transform)
+                        child.GameObject.SetActive(active);
+                }
             }
         );
         Method(

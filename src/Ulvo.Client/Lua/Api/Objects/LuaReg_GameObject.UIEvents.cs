@@ -71,7 +71,9 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "UI_Drag",
             "(delta) Sends a drag by the delta to the object.",
-            (GameObject self, Vector2 delta) => Notify(self, "OnDrag", delta)
+            // What answers a drag keeps its delta in turns and offsets, which NaN or an infinity would break.
+            (GameObject self, Vector2 delta) =>
+                Notify(self, "OnDrag", new Vector2(Finite(delta.x, 2), Finite(delta.y, 2)))
         );
         MethodV(
             "UI_DragEnd",

@@ -176,6 +176,17 @@ public sealed class EngineObjectApiTests : LuaTest
     }
 
     [Fact]
+    public void Showing_all_children_reaches_every_one_also_when_the_first_removes_itself_on_activation()
+    {
+        Run(
+            "root:GO_ShowAllChildren() root:GO_GetChild(0).GO_OnEnable = function() root:GO_DelChild(0) end root:GO_ShowAllChildren(true)"
+        );
+
+        Assert.Equal(4, _root.Transform.ChildCount);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(_root.Transform.GetChild(i).GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Components_are_listed_switched_and_deleted_by_type()
     {
         Run(

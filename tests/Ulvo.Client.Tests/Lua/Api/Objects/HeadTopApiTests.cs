@@ -44,4 +44,19 @@ public sealed class HeadTopApiTests : LuaTest
 
         Assert.Equal("found", Show("plate:GO_GetComponent(HeadTopLabel.GetClassType()).text"));
     }
+
+    [Fact]
+    public void A_floating_text_shows_its_text_as_it_stands_and_refuses_a_colour_that_is_no_finite_one()
+    {
+        SetGlobal("drift", _plate.AddComponent<DriftText>());
+        Step();
+
+        Assert.StartsWith(
+            "test:1: bad argument #2 to 'AddText' (finite number expected, got nan)",
+            ErrorOf("drift:AddText('100', Color.New(1, 0/0, 1, 1))")
+        );
+        Assert.Empty(_plate.GetComponentsInChildren<UILabel>(true));
+        Run("drift:AddText('100', Color.New(1, 0, 0, 1)) drift:AddText('100', Color.New(1, 0, 0, 1))");
+        Assert.Equal(["100", "100"], _plate.GetComponentsInChildren<UILabel>(true).Select(label => label.text));
+    }
 }

@@ -41,6 +41,22 @@ public sealed class ObjectPartsApiTests : LuaTest
         Assert.Contains("has no default clip", ErrorOf("root:GO_AnimLength()"));
     }
 
+    [Theory]
+    [InlineData("0/0", "nan")]
+    [InlineData("-1/0", "-inf")]
+    public void A_clip_speed_that_is_no_finite_number_is_refused_and_the_clip_keeps_its_own(string speed, string got)
+    {
+        Animation animation = _root.AddComponent<Animation>();
+        AnimationState waving = animation.AddClip(Clip("wave", 2));
+        waving.Speed = 3;
+
+        Assert.StartsWith(
+            $"test:1: bad argument #2 to 'GO_PlayAnim' (finite number expected, got {got})",
+            ErrorOf($"root:GO_PlayAnim('wave', {speed})")
+        );
+        Assert.Equal((3f, 0f, false), (waving.Speed, waving.Time, animation.IsClipPlaying("wave")));
+    }
+
     [Fact]
     public void An_animator_is_rebound_before_each_play_and_its_lack_is_logged()
     {
@@ -79,6 +95,11 @@ public sealed class ObjectPartsApiTests : LuaTest
         Run("root:StateCD_Init(3, 'icon', -1)");
         Assert.Equal("true", Show("root.StateCD_IsShow"));
         Run("root:StateCD_Stop()");
+        Assert.Equal("false", Show("root.StateCD_IsShow"));
+        Assert.StartsWith(
+            "test:1: bad argument #3 to 'StateCD_Init' (finite number expected, got inf)",
+            ErrorOf("root:StateCD_Init(3, 'icon', 1/0)")
+        );
         Assert.Equal("false", Show("root.StateCD_IsShow"));
         SetGlobal("bare", new GameObject("bare"));
         Assert.Contains("SafeCallApi : exception", ErrorOf("bare:StateCD_Stop()"));

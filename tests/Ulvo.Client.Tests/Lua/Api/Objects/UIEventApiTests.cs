@@ -157,4 +157,20 @@ public sealed class UIEventApiTests : LuaTest
         Run("round.UI_onPress = function() end");
         Assert.Null(round.GetComponent<BoxCollider2D>());
     }
+
+    [Fact]
+    public void A_drag_by_a_delta_that_is_no_finite_vector_is_refused_and_leaves_the_dragged_turn()
+    {
+        var model = new GameObject("model", _parent.Transform);
+        UIRotate rotate = _button.AddComponent<UIRotate>();
+        (rotate.target, rotate.scale) = (model.Transform, Vector2.One);
+        Step();
+        Run("button:UI_Drag({ x = 10, y = 1 })");
+
+        Assert.StartsWith(
+            "test:1: bad argument #1 to 'UI_Drag' (finite number expected, got nan)",
+            ErrorOf("button:UI_Drag({ x = 0/0, y = 1 })")
+        );
+        Assert.Equal(10, model.Transform.LocalEulerAngles.y, 3);
+    }
 }

@@ -12,7 +12,8 @@ public sealed class LuaReg_DriftText : LuaReg
         type.MethodV(
             "AddText",
             "(text, colour) Adds a floating line that shows the text as it stands.",
-            (DriftText self, string? text, Color color) => self.Add(text ?? "", color, 0)
+            // The line's label keeps the colour while it floats, so NaN or an infinity in it is refused here.
+            (DriftText self, string? text, Color color) => self.Add(text ?? "", Finite(color, 3), 0)
         );
     }
 }
