@@ -59,6 +59,7 @@ public sealed partial class LuaReg_GameObject
             (GameObject self) =>
             {
                 // A child that is already being destroyed, by a callback of its own ending, stays until that is done.
+                // One that a child's ending adds stays too: an ending that always adds one would keep the call going.
                 foreach (Transform child in self.Transform.Children.ToArray())
                     Object.DestroyImmediate(child.GameObject);
             }
