@@ -97,6 +97,13 @@ public sealed class RuntimeApiTests : LuaTest
     }
 
     [Fact]
+    public void A_log_line_whose_first_value_is_no_text_has_an_empty_format()
+    {
+        Run("QF.LogError({}) QF.LogError(true, 1) QF.LogError(nil, 'x')");
+        Assert.Equal(["[LUA]", "[LUA]", "[LUA]"], Log.TakeErrors());
+    }
+
+    [Fact]
     public void The_log_target_takes_only_known_numbers_and_the_heart_beat_only_1()
     {
         Run("QF.SetLogTarget(3.7) QF.SetLogTarget(4) QF.SetLogTarget(-1)");

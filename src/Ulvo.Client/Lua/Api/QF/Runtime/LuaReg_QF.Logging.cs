@@ -51,7 +51,8 @@ public sealed partial class LuaReg_QF
 
     private static int Log(Action<string> write)
     {
-        string text = NameAt(1) ?? "";
+        // A first value that is no text, such as a table logged on its own, leaves the format empty rather than fail.
+        string text = lua_type(Lua, 1) is LUA_TSTRING or LUA_TNUMBER ? lua_tostring(Lua, 1) ?? "" : "";
         int count = lua_gettop(Lua);
         write("[LUA]" + (count < 2 ? text : string.Format(text, [.. Enumerable.Range(2, count - 1).Select(LogValue)])));
         return 0;
