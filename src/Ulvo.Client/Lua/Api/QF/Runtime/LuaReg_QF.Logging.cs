@@ -49,6 +49,8 @@ public sealed partial class LuaReg_QF
         Function("IsEditor", "Always false.", () => false);
     }
 
+    // Each line is one string made from the format and its values; a builder kept between lines would save no copy,
+    // since the log takes a string.
     private static int Log(Action<string> write)
     {
         // A first value that is no text, such as a table logged on its own, leaves the format empty rather than fail.
