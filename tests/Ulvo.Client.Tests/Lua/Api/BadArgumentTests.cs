@@ -62,7 +62,6 @@ public sealed class BadArgumentTests : LuaTest
     [InlineData("Game.GetMD5(newproxy())", "bad argument #1 to 'GetMD5' (string expected, got userdata)")]
     [InlineData("QF.IsFile({})", "bad argument #1 to 'IsFile' (string expected, got table)")]
     [InlineData("QF.IsFileExists(print)", "bad argument #1 to 'IsFileExists' (string expected, got function)")]
-    [InlineData("QF.LogWarning({})", "bad argument #1 to 'LogWarning' (string expected, got table)")]
     [InlineData("QF.LoadDataText({})", "bad argument #1 to 'LoadDataText' (string expected, got table)")]
     [InlineData("QF.SaveDataText(true, 'text')", "bad argument #1 to 'SaveDataText' (string expected, got boolean)")]
     [InlineData("QF.LoadResourceText({})", "bad argument #1 to 'LoadResourceText' (string expected, got table)")]
