@@ -36,6 +36,18 @@ public partial class EntityScript
     public virtual Animation? mAnimation { get; set; }
     public virtual HingeElement? mHingeElement { get; set; }
 
+    /// <summary>
+    /// Where a live entity hangs when nothing holds it: where its pool hands its items out, or the entities' root. Both
+    /// outlive a scene load, which destroys whatever stands at the top of the scene.
+    /// </summary>
+    internal Transform? FreeParent =>
+        poolItem?.cache?.pool is { } pool ? pool.activeRoot ?? pool.poolRoot
+        : PrefabPoolMgr.inst != null ? PrefabPoolMgr.inst.activeEntityRoot
+        : null;
+
+    /// <summary>Takes the entity off whatever holds it, keeping its place in the world, and back to its free parent.</summary>
+    internal void LetGoOfHolder() => mTrans.SetParent(FreeParent);
+
     /// <summary>Returns the object to its pool, once in a life, or destroys it when it has none.</summary>
     public void ReleaseResource()
     {

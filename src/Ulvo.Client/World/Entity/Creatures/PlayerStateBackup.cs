@@ -41,7 +41,8 @@ public sealed class PlayerStateBackup
 
         Transform body = player.mTrans;
         (mParent, mPos, mRot, mScale) = (body.Parent, body.Position, body.Rotation, body.LocalScale);
-        body.SetParent(null);
+        // The story holds the player in the world, where only the entities' root outlives a scene load.
+        player.LetGoOfHolder();
         mShowLifebar = true;
     }
 
@@ -72,7 +73,7 @@ public sealed class PlayerStateBackup
         player.mRideType = mRideType;
 
         Transform body = player.mTrans;
-        body.SetParent(mParent != null ? mParent : null);
+        body.SetParent(mParent != null ? mParent : player.FreeParent);
         (body.Position, body.Rotation, body.LocalScale) = (mPos, mRot, mScale);
         if (WasSeated)
             player.basicStateMachine?.OnLinkBus(true);

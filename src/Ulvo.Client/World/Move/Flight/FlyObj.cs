@@ -34,7 +34,8 @@ public sealed class FlyObj : ScriptComponent
     {
         if (!Children.Remove(entity) || entity.mTrans.Parent != Transform)
             return;
-        entity.mTrans.SetParent(null);
+        // The point belongs to the scene; the entity outlives it.
+        entity.LetGoOfHolder();
         if (entity is Creature crt)
             crt.SetStopFlag(eStopFlag.eStopFlag_noGravity, eOptType.eOptType_Ride, false);
     }

@@ -170,6 +170,8 @@ public sealed class EquipmentTests : SampleWorldTest
         Assert.Same(_man.instTransform, hinges.GetHingeName("0", active: true));
 
         Transform halo = new GameObject("halo", hinges.GetHingeName("sys_tou", active: true)!).Transform;
+        Player rider = LoadedPlayer();
+        rider.mTrans.SetParent(hinges.GetHingeName("sys_tou", active: true));
         (Vector3 at, GameObject weapon) = (halo.Position, Weapon);
         _man.release();
         Assert.Equal(
@@ -177,5 +179,10 @@ public sealed class EquipmentTests : SampleWorldTest
             (halo.Parent, Vector3.Distance(at, halo.Position) < 0.001f, weapon.ActiveSelf)
         );
         Assert.Empty(_man.mAnimation!.States);
+
+        // An entity that hung there is still in the world, and stays in the root that outlives a scene load.
+        Assert.Same(rider.FreeParent, rider.mTrans.Parent);
+        SceneGraph.Unload();
+        Assert.False(rider.isDestroy);
     }
 }

@@ -152,7 +152,7 @@ public sealed class RideTests : SampleWorldTest
         AwaitLoads(_hero, _crane);
         _hero.SetBusLink(eRideLink.eRideLink_Seqarate);
         Assert.True(_crane.ChangeBody(202));
-        Assert.True(_hero.mTrans.Parent == null, _hero.mTrans.Parent?.Name);
+        Assert.True(_hero.mTrans.Parent == _hero.FreeParent, _hero.mTrans.Parent?.Name);
 
         _hero.SetBusLink(eRideLink.eRideLink_Binding);
         Assert.True(
@@ -226,8 +226,8 @@ public sealed class RideTests : SampleWorldTest
     public void A_loose_link_takes_the_rider_off_its_seat_and_only_none_lifts_its_bars()
     {
         RideUnit.AddPassenger(_crane, 1, _hero);
-        Assert.Equal((null, true), After(eRideLink.eRideLink_WeakBinding));
-        Assert.Equal((null, false), After(eRideLink.eRideLink_Seqarate));
+        Assert.Equal((_hero.FreeParent, true), After(eRideLink.eRideLink_WeakBinding));
+        Assert.Equal((_hero.FreeParent, false), After(eRideLink.eRideLink_Seqarate));
         Assert.Equal((_hero.mRideHinge, true), After(eRideLink.eRideLink_Binding));
 
         (Transform?, bool) After(eRideLink link)
@@ -235,6 +235,30 @@ public sealed class RideTests : SampleWorldTest
             _hero.SetBusLink(link);
             return (_hero.mTrans.Parent, _hero.IsStopFlag(eStopFlag.eStopFlag_noSkill));
         }
+    }
+
+    [Theory]
+    [InlineData("loose link")]
+    [InlineData("no link")]
+    [InlineData("the ride's model goes")]
+    [InlineData("a story takes the player over")]
+    public void A_rider_taken_off_its_seat_stays_in_the_root_that_outlives_a_scene_load(string how)
+    {
+        RideUnit.AddPassenger(_crane, 1, _hero);
+        AwaitLoads(_hero, _crane);
+        Transform? home = _hero.FreeParent;
+        Assert.NotNull(home);
+        Action takeOff = how switch
+        {
+            "loose link" => () => _hero.SetBusLink(eRideLink.eRideLink_WeakBinding),
+            "no link" => () => _hero.SetBusLink(eRideLink.eRideLink_Seqarate),
+            "the ride's model goes" => _crane.ProtectPassengersTrans,
+            _ => () => new PlayerStateBackup().Begin(_hero),
+        };
+        takeOff();
+        SceneGraph.Unload();
+
+        Assert.Equal((home, false), (_hero.mTrans.Parent, _hero.isDestroy));
     }
 
     [Fact]
@@ -264,10 +288,12 @@ public sealed class RideTests : SampleWorldTest
         backup.End();
 
         Assert.Equal<(Creature?, eRideType, Transform?)>(
-            (null, eRideType.None, null),
+            (null, eRideType.None, _hero.FreeParent),
             (_hero.mRide, _hero.mRideType, _hero.mTrans.Parent)
         );
         Assert.True(Vector3.Distance(seat, _hero.mTrans.Position) < 0.01f, _hero.mTrans.Position.ToString());
+        SceneGraph.Unload();
+        Assert.False(_hero.isDestroy);
     }
 
     [Fact]

@@ -22,9 +22,13 @@ public sealed class FlyObjTests : SampleWorldTest
         Assert.True(hero.IsStopFlag(eStopFlag.eStopFlag_noGravity));
 
         first.DelChild(hero);
-        Assert.Null(hero.mTrans.Parent);
+        Assert.Same(hero.FreeParent, hero.mTrans.Parent);
         Assert.Empty(first.Children);
         Assert.False(hero.IsStopFlag(eStopFlag.eStopFlag_noGravity));
+
+        // The point goes with the scene, and the entity that it let go of stays in the world.
+        SceneGraph.Unload();
+        Assert.False(hero.isDestroy);
     }
 
     [Fact]

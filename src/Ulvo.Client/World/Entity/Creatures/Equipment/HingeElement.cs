@@ -52,7 +52,10 @@ public sealed class HingeElement : ScriptComponent
         }
     }
 
-    /// <summary>Gives the attach points back. What hangs on them stays where it is in the world.</summary>
+    /// <summary>
+    /// Gives the attach points back. What hangs on them stays where it is in the world: an entity under the root that
+    /// keeps live entities over a scene load, anything else at the top of the scene.
+    /// </summary>
     public void Clear()
     {
         if (Global.theAppExit)
@@ -62,10 +65,18 @@ public sealed class HingeElement : ScriptComponent
             if (item.hinge == null)
                 continue;
             for (int i = item.hinge.ChildCount - 1; i >= 0; i--)
-                item.hinge.GetChild(i).SetParent(null);
+                LetGo(item.hinge.GetChild(i));
             GameObjectPool.Despawn(item.hinge.GameObject);
             item.hinge = null;
         }
+    }
+
+    private static void LetGo(Transform hanging)
+    {
+        if (hanging.GameObject.GetComponent<EntityScript>() is { } entity && entity.mTrans == hanging)
+            entity.LetGoOfHolder();
+        else
+            hanging.SetParent(null);
     }
 
     private HingeItem? Find(ReadOnlySpan<char> name, ReadOnlySpan<char> ending)

@@ -74,7 +74,8 @@ public partial class Creature
         {
             if (nLink == eRideLink.eRideLink_Seqarate)
                 SetActionFlag(StopRowSeated, RideReason, false);
-            mTrans.SetParent(null);
+            // Off its seat the rider is still in the world, so it keeps to the root that outlives a scene load.
+            LetGoOfHolder();
             mTrans.EulerAngles = new Vector3(0, mTrans.EulerAngles.y, 0);
         }
         nRideLink = nLink;

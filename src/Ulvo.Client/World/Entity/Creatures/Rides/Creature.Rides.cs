@@ -126,11 +126,11 @@ public partial class Creature
 
     public void UpDateRideHinge() => RideUnit.UpDateHinge(this);
 
-    /// <summary>Takes the riders off the model, which is about to go.</summary>
+    /// <summary>Takes the riders off the model, which is about to go, and keeps them where live entities hang.</summary>
     public void ProtectPassengersTrans()
     {
         foreach (Creature rider in Riders)
-            rider.mTrans.SetParent(null);
+            rider.LetGoOfHolder();
     }
 
     public void ReSetPassengersBasicMachine()
