@@ -48,6 +48,18 @@ public partial class EntityScript
     /// <summary>Takes the entity off whatever holds it, keeping its place in the world, and back to its free parent.</summary>
     internal void LetGoOfHolder() => mTrans.SetParent(FreeParent);
 
+    /// <summary>
+    /// Takes an object off whatever holds it, keeping its place in the world: an entity back to its free parent, anything
+    /// else to the top of the scene.
+    /// </summary>
+    internal static void LetGoOf(Transform hanging)
+    {
+        if (hanging.GameObject.GetComponent<EntityScript>() is { } entity && entity.mTrans == hanging)
+            entity.LetGoOfHolder();
+        else
+            hanging.SetParent(null);
+    }
+
     /// <summary>Returns the object to its pool, once in a life, or destroys it when it has none.</summary>
     public void ReleaseResource()
     {

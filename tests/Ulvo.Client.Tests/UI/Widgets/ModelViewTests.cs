@@ -120,6 +120,23 @@ public sealed class ModelViewTests : UITest
         AssertPixel(Red, 0, 0);
     }
 
+    [Fact]
+    public void A_creature_that_a_view_lets_go_of_stays_in_the_root_that_outlives_a_scene_load()
+    {
+        Ulvo.Asset.PrefabPoolMgr.Init();
+        ModelView view = AddView(0, Color.Red);
+        Creature creature = view.model_go!.AddComponent<Creature>();
+        view.SetModel(creature.GameObject, 0);
+
+        Transform? home = creature.FreeParent;
+        Assert.NotNull(home);
+
+        view.SetModel(null, 0);
+        SceneGraph.Unload();
+
+        Assert.Equal((home, false), (creature.mTrans.Parent, creature.isDestroy));
+    }
+
     private ModelView AddView(float x, Color color, bool dirty = true)
     {
         UITexture screen = Add<UITexture>(x: x);

@@ -115,7 +115,9 @@ public partial class ModelView : ScriptComponent
         else if (previous != null)
         {
             previous.SetActive(true);
-            previous.Transform.SetParent(null);
+            // A creature that the view lets go of is still the scripts', and at the top of the scene a scene load would
+            // destroy it.
+            EntityScript.LetGoOf(previous.Transform);
             (model_crt, model_trans, model_render, model_Anim) = (null, null, null, null);
         }
         if (previous != null)

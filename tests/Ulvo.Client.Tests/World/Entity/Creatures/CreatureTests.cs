@@ -194,7 +194,7 @@ public sealed class CreatureTests : WorldTest
         var backup = new PlayerStateBackup();
 
         backup.Begin(hero);
-        Assert.False(hero.HasRide() || hero.mTrans.Parent != null);
+        Assert.False(hero.HasRide() || hero.mTrans.Parent != hero.FreeParent);
         (hero.position, hero.Angle, hero.fScale) = (Vector3.Zero, 0, 3);
         hero.AddTask(new ITask(eTaskType.PathFly));
         backup.End();

@@ -65,18 +65,10 @@ public sealed class HingeElement : ScriptComponent
             if (item.hinge == null)
                 continue;
             for (int i = item.hinge.ChildCount - 1; i >= 0; i--)
-                LetGo(item.hinge.GetChild(i));
+                EntityScript.LetGoOf(item.hinge.GetChild(i));
             GameObjectPool.Despawn(item.hinge.GameObject);
             item.hinge = null;
         }
-    }
-
-    private static void LetGo(Transform hanging)
-    {
-        if (hanging.GameObject.GetComponent<EntityScript>() is { } entity && entity.mTrans == hanging)
-            entity.LetGoOfHolder();
-        else
-            hanging.SetParent(null);
     }
 
     private HingeItem? Find(ReadOnlySpan<char> name, ReadOnlySpan<char> ending)
