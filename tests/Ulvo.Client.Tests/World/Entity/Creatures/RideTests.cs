@@ -161,6 +161,21 @@ public sealed class RideTests : SampleWorldTest
     }
 
     [Fact]
+    public void An_entity_that_hangs_on_a_body_that_is_taken_off_stays_in_the_world()
+    {
+        TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "202 | Heron | 201");
+        Assert.True(_crane.ChangeBody(202));
+        HingeElement worn = _crane.mHingeElement!;
+        _friend.mTrans.SetParent(worn.GetItemTrans(worn.HingeItems[0], active: true));
+        Transform? home = _friend.FreeParent;
+
+        Assert.True(_crane.ChangeBody(0));
+        Step(2);
+
+        Assert.Equal((home, false), (_friend.mTrans.Parent, _friend.isDestroy));
+    }
+
+    [Fact]
     public void The_ride_icon_is_redrawn_when_the_ride_changes_and_not_when_its_body_does()
     {
         TestTables.Put<mb_data_cha_list>("id | name | cha_pic", "202 | Heron | 201");

@@ -127,6 +127,10 @@ public partial class Creature
         }
         foreach (ParticleSystem particles in worn.Particles)
             myParticleSys.Remove(particles);
+        // A caster bound to the body or an effect placed on it is still in the world, and would go with the body.
+        foreach (EntityScript hanging in worn.mChgModel.GetComponentsInChildren<EntityScript>(includeInactive: true))
+            if (hanging.GameObject != worn.mChgModel)
+                hanging.LetGoOfHolder();
         worn.Discard();
     }
 
