@@ -352,6 +352,8 @@ public sealed class RuntimeApiTests : LuaTest
         StepUntil(() => Eval("answers[1]") is not null, frameSeconds: 0);
         Assert.Equal("7 1 nil", Show("answers[1], #answers, next(replies)"));
         Assert.Contains("bad message id", ErrorOf("QF.NetSend(1, 16384, 0, '')"));
+        Assert.Contains("no integer representation", ErrorOf("QF.NetSend(1, 0/0, 0, '')"));
+        Assert.Contains("no integer representation", ErrorOf("QF.NetSend(1, 3000, 0/0, '')"));
         // A request too large for a frame is dropped, and the scripts get no id to wait on.
         int tooLarge = NetSendMsg.MaxBodySize - NetRequestEnvelope.Size + 1;
         Assert.Equal(0.0, Eval($"QF.NetSend(1, 3000, 0, string.rep('x', {tooLarge}), true)"));
@@ -368,6 +370,8 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Contains("net client already exist", ErrorOf("QF.NetCreate(0, '127.0.0.1', 1, 1)"));
         Assert.Contains("EventManager : bad event function type", ErrorOf("QF.NetRegister(0, 1, 2, 'x', 'n')"));
         Assert.Contains("EventManager : bad event function name", ErrorOf("QF.NetRegister(0, 1, 2, print, '')"));
+        Assert.Contains("finite number expected, got nan", ErrorOf("QF.NetCreate(1, '127.0.0.1', 1, 0/0)"));
+        Assert.Equal("false", Show("QF.NetCheck(1)"));
         Run("QF.NetClose(0) QF.NetCreate(0, '127.0.0.1', 1, 1) QF.NetCreate(1, '127.0.0.1', 1, 1, 1)");
         DrostClient.NetClient home = DrostClient.NetLogicMng.Inst!.GetHome()!.GetNetClient();
         Assert.Equal(DrostClient.NetState.Stop, home.state);
@@ -407,7 +411,8 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("QF.NetClose(1/0)")]
     [InlineData("QF.NetClose(-1/0)")]
     [InlineData("QF.NetSimulateDisconnect(0/0)")]
-    public void A_connection_to_end_is_named_by_a_finite_number(string code)
+    [InlineData("QF.NetSend(0/0, 3000, 0, 'x')")]
+    public void A_connection_to_end_or_send_on_is_named_by_a_finite_number(string code)
     {
         Run("QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1)");
         DrostClient.NetEventDrive gate = DrostClient.NetLogicMng.Inst!.GetGate()!;

@@ -128,15 +128,16 @@ public sealed partial class LuaReg_QF
             Network.SetGate(connection);
     }
 
+    // A timeout that is no finite number would never run out, so the connection would try to connect for ever.
     private static void NetCreate(int index, string host, int port, float timeout, int protocol = 0)
     {
         if (GetNetClient(index) is not null)
             throw new LuaException("net client already exist", LuaErrorKind.Positioned);
-        SetNetClient(index, new NetEventDrive(host, port, index, timeout, (byte)protocol));
+        SetNetClient(index, new NetEventDrive(host, port, index, Finite(timeout, 4), (byte)protocol));
     }
 
-    // A connection to end is named by a finite number, truncated as every index is: NaN would read as 0, the login
-    // gateway.
+    // A connection to end or to send on is named by a finite number, truncated as every index is: NaN would read as 0,
+    // the login gateway.
     private static int Place(double number) =>
         TryTruncate(number, out int index)
             ? index
@@ -153,9 +154,10 @@ public sealed partial class LuaReg_QF
 
     private static int NetSend()
     {
-        if (GetNetClient(lua_tointeger(Lua, 1))?.GetNetClient() is not { } client)
+        if (GetNetClient(Place(lua_tonumber(Lua, 1)))?.GetNetClient() is not { } client)
             return 0;
-        (int id, int format) = (lua_tointeger(Lua, 2), lua_tointeger(Lua, 3));
+        // NaN would read as 0 and send message 0 in format 0.
+        (int id, int format) = ((int)ToWholeNumber(Lua, 2), (int)ToWholeNumber(Lua, 3));
         // The command word holds the id in 14 bits and the format in 2: a larger one would send another message.
         if ((uint)id >= MessageIds || (uint)format >= BodyFormats)
             return Error("bad message id {0} or format {1}", id, format);
