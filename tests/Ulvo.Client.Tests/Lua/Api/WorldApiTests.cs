@@ -165,6 +165,19 @@ public sealed class WorldApiTests : WorldTest
     }
 
     [Fact]
+    public void A_lock_radius_whose_square_is_beyond_32_bits_reaches_every_enemy_in_it()
+    {
+        TestTables.Put<mb_data_define>("id | value", "130 | 50000");
+        Player hero = InGroup(SpawnHero(), 2);
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Creature enemy = InGroup(SpawnNpc(new Vector3(0, 0, 5)), Hostile);
+
+        Run("QF.GetLockEnemy()");
+
+        Assert.Equal(enemy, hero.mTarget);
+    }
+
+    [Fact]
     public void Team_mates_are_neither_hostile_nor_neutral_and_enemies_keep_their_places()
     {
         Assert.Equal("nil", Show("QF.Game_GetScnAllEnemy()"));

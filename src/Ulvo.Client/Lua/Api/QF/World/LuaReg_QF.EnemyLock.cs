@@ -101,7 +101,8 @@ public sealed partial class LuaReg_QF
         Vector3 seen = camera.WorldToScreen(creature.position);
         if (seen.z <= 0 || seen.x < 0 || seen.y < 0 || seen.x > Screen.width || seen.y > Screen.height)
             return false;
-        int radius = Define.GetInt(LockRadiusDefine);
+        // Squared in 64 bits: a radius above 46340 would wrap to a negative square in 32 and reach nothing.
+        long radius = Define.GetInt(LockRadiusDefine);
         Vector2 offset = creature.position2D - player.position2D;
         return offset.x * offset.x + offset.y * offset.y <= radius * radius;
     }
