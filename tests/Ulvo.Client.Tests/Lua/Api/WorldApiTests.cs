@@ -178,6 +178,35 @@ public sealed class WorldApiTests : WorldTest
     }
 
     [Fact]
+    public void A_relayed_piece_goes_out_behind_its_head_and_only_under_a_message_id_of_14_bits()
+    {
+        SpawnHero().mOnlyId = 77;
+        ServerLink link = ConnectToServer();
+        List<byte[]> bodies = [];
+        link.Service.On(2322, (_, message) => bodies.Add(message.Body.ToArray()));
+
+        // 16384 + 2322 would reach the server as message 2322 in another format.
+        Assert.Contains(
+            "bad message id 18706",
+            ErrorOf("QF.BridgeSendMessage(18706, 1, 2, 3, '9', string.ToByteArray('abcde'))")
+        );
+        Run("QF.BridgeSendMessage(2322, 1, 2, 3, '9', string.ToByteArray('abcde'))");
+        StepUntil(() => bodies.Count > 0, frameSeconds: 0);
+
+        byte[] body = Assert.Single(bodies);
+        Assert.Equal(37, body.Length);
+        Assert.Equal(
+            (1, 9L, 77L, 5),
+            (
+                BitConverter.ToInt32(body, 0),
+                BitConverter.ToInt64(body, 12),
+                BitConverter.ToInt64(body, 20),
+                BitConverter.ToInt32(body, 28)
+            )
+        );
+    }
+
+    [Fact]
     public void Team_mates_are_neither_hostile_nor_neutral_and_enemies_keep_their_places()
     {
         Assert.Equal("nil", Show("QF.Game_GetScnAllEnemy()"));

@@ -126,11 +126,15 @@ public sealed partial class LuaReg_QF
         return 1;
     }
 
-    // The head: three values of the scripts, the target, this player, and the piece's length.
+    // The head: three values of the scripts, the target, this player, and the piece's length. The id is refused above
+    // 14 bits, as NetSend refuses it, since it would reach the server as another message in another format.
     private static int BridgeSendMessage()
     {
         if (GameControl.mPlayer == null)
             return 0;
+        int id = Get<int>(1);
+        if ((uint)id >= MessageIds)
+            return Error("bad message id {0}", id);
         byte[] piece = Get<byte[]>(6) ?? [];
         byte[] body = new byte[RelayHeadSize + piece.Length];
         BinaryPrimitives.WriteInt32LittleEndian(body, Get<int>(2));
@@ -140,7 +144,7 @@ public sealed partial class LuaReg_QF
         BinaryPrimitives.WriteInt64LittleEndian(body.AsSpan(20), GameControl.mPlayer.mOnlyId);
         BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(28), piece.Length);
         piece.CopyTo(body, RelayHeadSize);
-        NetLogicMng.Send((eCTS)Get<int>(1), body);
+        NetLogicMng.Send((eCTS)id, body);
         return 0;
     }
 
