@@ -202,6 +202,13 @@ public sealed class PresentationApiTests : WorldTest
             )
         );
         Assert.Equal("----不采5张贴图只计算", Eval("QF.OrmaskShaderTest('3')"));
+        int id = npc.mChaListExcel.id;
+        Assert.Equal(
+            "1 1 1",
+            Show(
+                $"select('#', QF.GetCrtRenderInfo(2, {id})), select('#', QF.GetCrtRenderInfo(2, '{id}')), select('#', QF.GetCrtRenderInfo(2, '{id}.0'))"
+            )
+        );
     }
 
     [Fact]

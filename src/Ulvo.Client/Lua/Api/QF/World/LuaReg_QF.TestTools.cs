@@ -97,7 +97,8 @@ public sealed partial class LuaReg_QF
     private static T? FindByKey<T>(List<T> creatures)
         where T : Creature
     {
-        if (lua_type(Lua, 2) == LUA_TNUMBER || (lua_type(Lua, 2) == LUA_TSTRING && int.TryParse(Get<string>(2), out _)))
+        // Numeric text as the scripts read it, "7.0" and "0x7" included; "nan" or "inf" names no row, so it is a name.
+        if (lua_isnumber(Lua, 2) && double.IsFinite(lua_tonumber(Lua, 2)))
         {
             int id = Get<int>(2);
             return creatures.Find(creature => creature != null && creature.mChaListExcel.id == id);
