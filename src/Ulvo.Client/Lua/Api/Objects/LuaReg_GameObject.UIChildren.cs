@@ -105,12 +105,13 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "SetModelDefaultSize",
             "(x, y) The size a small model is framed as.",
-            (ModelView self, float x, float y) => self.SetDefaultSize(x, y)
+            (ModelView self, float x, float y) => self.SetDefaultSize(Finite(x, 2), Finite(y, 3))
         );
         MethodV(
             "SetModelXscaleYZoffset",
             "(x scale, y offset, [z offset]) The model's scale and offsets; the y offset is not applied.",
-            (ModelView self, float x, float y, float z = 0) => self.SetXscaleYZoffset(x, y, z, false)
+            (ModelView self, float x, float y, float z = 0) =>
+                self.SetXscaleYZoffset(Finite(x, 2), Finite(y, 3), Finite(z, 4), false)
         );
         MethodV(
             "SetDebugTest",
@@ -159,6 +160,8 @@ public sealed partial class LuaReg_GameObject
             "(parameter, value, state name, normalised time) Sets the number, then plays the state on layer 0 from that time.",
             (Animator self, string? parameter, float value, string? state, float progress) =>
             {
+                // Both are kept by the animator, so neither may be NaN or an infinity; nothing changes when one is.
+                (value, progress) = (Finite(value, 3), Finite(progress, 5));
                 self.SetFloat(parameter ?? "", value);
                 self.Play(state ?? "", 0, progress);
             }

@@ -246,8 +246,8 @@ public sealed partial class LuaReg_GameObject
             "(columns, padding x, padding y) Sets the table's columns and padding.",
             (UITable self, int columns, float x, float y) =>
             {
-                self.columns = columns;
-                self.padding = new Vector2(x, y);
+                Vector2 padding = new(Finite(x, 3), Finite(y, 4));
+                (self.columns, self.padding) = (columns, padding);
             }
         );
         MethodV(

@@ -128,4 +128,41 @@ public sealed class UIWidgetApiTests : LuaTest
         Run("item:SetDragScrollViewItem(nil) item:SetDragScrollViewEnable(false)");
         Assert.False(item.GetComponent<UIDragScrollView>()!.Enabled);
     }
+
+    [Theory]
+    [InlineData("root:UITable_SetItemOffset(3, 0/0, 1)", "#2", "nan")]
+    [InlineData("root:SetModelDefaultSize(2, 1/0)", "#2", "inf")]
+    [InlineData("root:SetModelXscaleYZoffset(2, 1, -1/0)", "#3", "-inf")]
+    [InlineData("root:Animator_PlayByParam('speed', 0/0, 'idle', 0)", "#2", "nan")]
+    [InlineData("root:Animator_PlayByParam('speed', 2, 'idle', 0/0)", "#4", "nan")]
+    public void A_number_that_a_widget_keeps_is_refused_when_not_finite_and_nothing_changes(
+        string call,
+        string argument,
+        string got
+    )
+    {
+        UITable table = _root.AddComponent<UITable>();
+        ModelView view = _root.AddComponent<ModelView>();
+        Animator animator = _root.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Parameters = [new AnimatorParameter { Name = "speed", Kind = AnimatorParameterKind.Float }],
+            Layers = [new AnimatorLayer { States = [new AnimatorState { Name = "idle" }] }],
+        };
+        (Vector2 size, Vector3 offsets) = (view.ModelDefaultSize, view.XscaleYZoffset);
+
+        Assert.Contains($"bad argument {argument} ", ErrorOf(call));
+        Assert.Contains($"(finite number expected, got {got})", ErrorOf(call));
+        Assert.Equal(
+            (0, Vector2.Zero, size, offsets, 0f, 0f),
+            (
+                table.columns,
+                table.padding,
+                view.ModelDefaultSize,
+                view.XscaleYZoffset,
+                animator.GetFloat("speed"),
+                animator.Progress()
+            )
+        );
+    }
 }
