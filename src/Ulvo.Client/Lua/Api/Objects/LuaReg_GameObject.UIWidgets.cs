@@ -152,7 +152,7 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "UIMixLabel_SetColor",
             "(colour) Colours the mixed label and its parts.",
-            (UIMixLabel self, Color c) => self.SetColor(c)
+            (UIMixLabel self, Color c) => self.SetColor(Finite(c, 2))
         );
         Method("UIWidget_GetFinalVisible", "Whether the widget is drawn.", (UIWidget self) => self.isVisible);
         MethodV(

@@ -135,6 +135,7 @@ public sealed class UIWidgetApiTests : LuaTest
     [InlineData("root:SetModelXscaleYZoffset(2, 1, -1/0)", "#3", "-inf")]
     [InlineData("root:Animator_PlayByParam('speed', 0/0, 'idle', 0)", "#2", "nan")]
     [InlineData("root:Animator_PlayByParam('speed', 2, 'idle', 0/0)", "#4", "nan")]
+    [InlineData("root:UIMixLabel_SetColor(Color.New(1, 0/0, 1, 1))", "#1", "nan")]
     public void A_number_that_a_widget_keeps_is_refused_when_not_finite_and_nothing_changes(
         string call,
         string argument,
@@ -149,20 +150,24 @@ public sealed class UIWidgetApiTests : LuaTest
             Parameters = [new AnimatorParameter { Name = "speed", Kind = AnimatorParameterKind.Float }],
             Layers = [new AnimatorLayer { States = [new AnimatorState { Name = "idle" }] }],
         };
-        (Vector2 size, Vector3 offsets) = (view.ModelDefaultSize, view.XscaleYZoffset);
+        UIMixLabel mix = _root.AddComponent<UIMixLabel>();
+        (Vector2 size, Vector3 offsets, Color colour) = (view.ModelDefaultSize, view.XscaleYZoffset, mix.color);
 
         Assert.Contains($"bad argument {argument} ", ErrorOf(call));
         Assert.Contains($"(finite number expected, got {got})", ErrorOf(call));
         Assert.Equal(
-            (0, Vector2.Zero, size, offsets, 0f, 0f),
+            (0, Vector2.Zero, size, offsets, 0f, 0f, colour),
             (
                 table.columns,
                 table.padding,
                 view.ModelDefaultSize,
                 view.XscaleYZoffset,
                 animator.GetFloat("speed"),
-                animator.Progress()
+                animator.Progress(),
+                mix.color
             )
         );
+        // The mixed label's own parts are not among this test's assets.
+        Log.TakeErrors();
     }
 }
