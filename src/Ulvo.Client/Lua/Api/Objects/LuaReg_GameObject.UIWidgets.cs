@@ -259,10 +259,10 @@ public sealed partial class LuaReg_GameObject
                     self.CenterOn(target);
             }
         );
-        Method(
+        MethodX(
             "UICenterOnChild_GetCenterOn",
-            "The object in the centre, or nil.",
-            (UICenterOnChild self) => self.centeredObject
+            "The object in the centre, or nil; nil too once the centring has been destroyed.",
+            () => SelfIsDestroyed() ? PutNil() : Put(GetSelf<UICenterOnChild>().centeredObject)
         );
         Method(
             "SpringPanel",
@@ -300,11 +300,17 @@ public sealed partial class LuaReg_GameObject
     private static int PlayTween<T>()
         where T : UITweener
     {
-        T tween = GetSelf<T>();
-        if (tween != null)
-            tween.Play(lua_gettop(Lua) < 2 || lua_toboolean(Lua, 2));
+        if (SelfIsDestroyed())
+            return 0;
+        GetSelf<T>().Play(lua_gettop(Lua) < 2 || lua_toboolean(Lua, 2));
         return 0;
     }
+
+    /// <summary>
+    /// Whether self is an engine object that has been destroyed since the script took it. Such an object reads as nil,
+    /// which the entries that allow for it answer quietly rather than with the error about a missing self.
+    /// </summary>
+    private static bool SelfIsDestroyed() => lua_type(Lua, 1) == LUA_TUSERDATA && LuaMgr.Weak.GetObject(1) is null;
 
     private static void Relayout(UIGrid grid, bool now)
     {

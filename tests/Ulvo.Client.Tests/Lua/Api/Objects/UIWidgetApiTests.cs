@@ -88,6 +88,19 @@ public sealed class UIWidgetApiTests : LuaTest
     }
 
     [Fact]
+    public void A_destroyed_tween_or_centring_is_left_alone_but_a_missing_one_is_an_error()
+    {
+        SetGlobal("tween", _root.AddComponent<TweenAlpha>());
+        SetGlobal("centring", _root.AddComponent<UICenterOnChild>());
+        Object.DestroyImmediate(_root.GetComponent<TweenAlpha>());
+        Object.DestroyImmediate(_root.GetComponent<UICenterOnChild>());
+
+        Assert.Equal("0 nil", Show("select('#', tween:Tween_Play(true)), centring:UICenterOnChild_GetCenterOn()"));
+        Assert.Contains("GetSelf: UITweener expected", ErrorOf("root:Tween_Play()"));
+        Assert.Contains("GetSelf: UICenterOnChild expected", ErrorOf("root:UICenterOnChild_GetCenterOn()"));
+    }
+
+    [Fact]
     public void Layouts_and_sprites_answer_as_their_settings_say()
     {
         GameObject child = Child("child");
