@@ -201,8 +201,10 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "UIScrollView_SetDragScrollViewScrollView",
             "(object) Lets drags on self scroll the object's scroll view.",
-            (GameObject self, GameObject target) =>
+            (GameObject self, GameObject? target) =>
             {
+                if (target == null)
+                    throw new ArgumentNullException(nameof(target), "No object to take the scroll view of.");
                 if (target.QF_GetComponent<UIScrollView>() is { } view && view != null)
                     self.GetOrAddComponent<UIDragScrollView>().scrollView = view;
             }

@@ -140,6 +140,7 @@ public sealed class UIWidgetApiTests : LuaTest
         );
         Run("item:SetDragScrollViewItem(nil) item:SetDragScrollViewEnable(false)");
         Assert.False(item.GetComponent<UIDragScrollView>()!.Enabled);
+        Assert.Contains("SafeCallApi : exception", ErrorOf("item:UIScrollView_SetDragScrollViewScrollView(nil)"));
     }
 
     [Theory]
