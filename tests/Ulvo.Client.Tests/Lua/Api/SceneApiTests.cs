@@ -72,6 +72,20 @@ public sealed class SceneApiTests : WorldTest
         Assert.Empty(TakeEvents());
     }
 
+    [Theory]
+    [InlineData("QF.SetTeamArrowWidget(750, 1334, 0/0, 352, 46)", "#3 to 'SetTeamArrowWidget'")]
+    [InlineData("QF.SetTeamArrowWidget(750, 1334, 644, 352, 1/0)", "#5 to 'SetTeamArrowWidget'")]
+    [InlineData("QF.AddCopyArrowTask(hero, 30, 15, 0/0)", "#4 to 'AddCopyArrowTask'")]
+    public void An_arrow_size_or_distance_that_is_no_number_is_refused_and_nothing_is_kept(string call, string error)
+    {
+        Player hero = SpawnHero();
+        SetGlobal("hero", hero);
+        float halfWidth = TeamArrow.TA_Widget_HalfWidth;
+        Assert.Contains(error, ErrorOf(call));
+        Assert.Equal(halfWidth, TeamArrow.TA_Widget_HalfWidth);
+        Assert.Null(hero.GetTask(eTaskType.CopyArrow));
+    }
+
     [Fact]
     public void An_enclosing_area_stands_before_those_it_contains()
     {

@@ -94,6 +94,7 @@ public sealed partial class LuaReg_QF
                     arrows.SetTarget(slot, target);
             }
         );
+        // Every arrow reads the sizes each step, so a size that is no number is an error about that argument.
         FunctionV(
             "SetTeamArrowWidget",
             "The screen's height and width, the half width and half height of the arrows' rectangle, and an arrow's height.",
@@ -104,7 +105,13 @@ public sealed partial class LuaReg_QF
                     TeamArrow.TA_Widget_HalfWidth,
                     TeamArrow.TA_Widget_HalfHeight,
                     TeamArrow.Team_Arrow_Height
-                ) = (height, width, halfWidth, halfHeight, arrowHeight)
+                ) = (
+                    Finite(height, 1),
+                    Finite(width, 2),
+                    Finite(halfWidth, 3),
+                    Finite(halfHeight, 4),
+                    Finite(arrowHeight, 5)
+                )
         );
     }
 
@@ -173,7 +180,9 @@ public sealed partial class LuaReg_QF
     {
         if (Get<Player>(1) is not { } player || player == null)
             return 0;
-        player.AddTask(new CopyArrow(player, (uint)Get(2, 30), (uint)Get(3, 15), Get(4, 5f), (uint)Get(5, 5)));
+        // The near distance is kept by the task and compared each step: NaN would never let it reach a node.
+        float near = Finite(Get(4, 5f), 4);
+        player.AddTask(new CopyArrow(player, (uint)Get(2, 30), (uint)Get(3, 15), near, (uint)Get(5, 5)));
         return 0;
     }
 
