@@ -102,6 +102,25 @@ public sealed class WorldApiTests : WorldTest
         );
 
     [Theory]
+    [InlineData("QF.GO_CreateCreature(1, 0, 0/0)", "#3 to 'GO_CreateCreature'")]
+    [InlineData("QF.Game_CreateChildObject({x = 0/0, y = 0, z = 0}, 5)", "#1 to 'Game_CreateChildObject'")]
+    [InlineData("QF.Game_SetControlPlayer(rival, 0/0)", "bad argument #2")]
+    public void An_argument_that_is_no_number_is_refused_before_anything_is_made_or_chosen(string call, string error)
+    {
+        PutAssets(("Particles/aura", GameObject.CreateTemplate("aura")));
+        TestTables.Put<mb_data_skill_unit>("id | path | time", "5 | aura | 3");
+        SkillDataManger.Load();
+        SetGlobal("rival", SpawnPlayer());
+        Assert.NotNull(Eval("QF.Game_CreateChildObject({x = 1, y = 0, z = 0}, 5)"));
+        int Made() => SceneGraph.FindAll<Creature>(true).Count + SceneGraph.FindAll<ChildObject>(true).Count;
+        int before = Made();
+
+        Assert.Contains(error, ErrorOf(call));
+        Assert.Equal(before, Made());
+        Assert.Null(GameControl.mPlayer);
+    }
+
+    [Theory]
     [InlineData(
         99,
         "对应模型cha_pic:1不存在\ntest:2: the model 99 given for cha_list row 1 is no row of cha_pic; a model is the id of"

@@ -122,6 +122,8 @@ public sealed partial class LuaReg_QF
             "An effect object of that skill unit at a position, or nil.",
             (Vector3 at, int unit, object? unused = null, bool forcedParent = false) =>
             {
+                // The object keeps its place beyond the call; one that is no number is refused before it is made.
+                at = Finite(at, 1);
                 ChildObject? child = ChildObject.Create(unit, null, isForcedlyParent: forcedParent);
                 if (child != null)
                     child.position = at;
@@ -147,9 +149,11 @@ public sealed partial class LuaReg_QF
             "(player, role id) Makes the player the controlled one, and keeps its role id even when refused.",
             () =>
             {
+                // The id is read first, so that one that is no number refuses the call before the player is chosen.
                 Player player = GetSelf<Player>();
+                long onlyId = Get<long>(2);
                 GameControl.Init(player);
-                player.mOnlyId = Get<long>(2);
+                player.mOnlyId = onlyId;
                 return 0;
             }
         );
@@ -306,10 +310,13 @@ public sealed partial class LuaReg_QF
     {
         if (mb_data_cha_list.Find(Get<int>(1)) is not { } row)
             return PutNil();
-        Creature? creature = Creature.Create(row, eScnObjKind.eScnObjKind_Unit, Get<int>(2), true, "model");
+        // Read before the creature is taken from its pool: a layer that is no number is an argument error, which must
+        // not leave a creature that nothing registered or gives back.
+        int model = Get<int>(2);
+        int layer = lua_type(Lua, 3) == LUA_TNUMBER ? Get<int>(3) : 0;
+        Creature? creature = Creature.Create(row, eScnObjKind.eScnObjKind_Unit, model, true, "model");
         if (creature == null)
             return PutNil();
-        int layer = lua_type(Lua, 3) == LUA_TNUMBER ? Get<int>(3) : 0;
         creature.mLayer = layer == 0 ? Global.Gui : layer;
         ScnUnit.AddEntity(creature);
         creature.NotifyReady();
