@@ -76,14 +76,18 @@ public sealed class SceneApiTests : WorldTest
     [InlineData("QF.SetTeamArrowWidget(750, 1334, 0/0, 352, 46)", "#3 to 'SetTeamArrowWidget'")]
     [InlineData("QF.SetTeamArrowWidget(750, 1334, 644, 352, 1/0)", "#5 to 'SetTeamArrowWidget'")]
     [InlineData("QF.AddCopyArrowTask(hero, 30, 15, 0/0)", "#4 to 'AddCopyArrowTask'")]
+    [InlineData("QF.SetTeamArrowTarget(hero, 0, {x = 0/0, y = 0, z = 0})", "#3 to 'SetTeamArrowTarget'")]
     public void An_arrow_size_or_distance_that_is_no_number_is_refused_and_nothing_is_kept(string call, string error)
     {
         Player hero = SpawnHero();
         SetGlobal("hero", hero);
+        var arrows = new TeamArrow(hero);
+        hero.AddTask(arrows);
         float halfWidth = TeamArrow.TA_Widget_HalfWidth;
         Assert.Contains(error, ErrorOf(call));
         Assert.Equal(halfWidth, TeamArrow.TA_Widget_HalfWidth);
         Assert.Null(hero.GetTask(eTaskType.CopyArrow));
+        Assert.Equal(0, arrows.mVisFlag);
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public sealed partial class LuaReg_QF
             "Hides the team arrows.",
             (Player? player) => DeleteTask(player, eTaskType.TeamArrow)
         );
+        // The task turns its arrow toward the target each step, so a target that is no number is refused.
         FunctionV(
             "SetTeamArrowTarget",
             "Points team arrow 0 to 9 at a position.",
@@ -91,7 +92,7 @@ public sealed partial class LuaReg_QF
                     && player.GetTask(eTaskType.TeamArrow) is TeamArrow arrows
                     && (uint)slot < TeamArrow.Slots
                 )
-                    arrows.SetTarget(slot, target);
+                    arrows.SetTarget(slot, Finite(target, 3));
             }
         );
         // Every arrow reads the sizes each step, so a size that is no number is an error about that argument.
