@@ -913,12 +913,6 @@ internal sealed partial class ScriptEntrySweep
             LastingNotANumber,
             "a method that the activity state reaches by reflection stores a vector with NaN in it"
         ),
-        ("QF.Creature.AddFloatText", LastingNotANumber, "a missing text leaves the floating text's place NaN"),
-        ("QF.Creature.AddFloatText", LaterError, "as its NaN: the plate's pose is not finite and it is not drawn"),
-        ("QF.EntityScript.SetDead", LastingNotANumber, "the dead state leaves the head-top plate's corners NaN"),
-        ("QF.EntityScript.SetDead", LaterError, "as its NaN: the plate's pose is not finite and it is not drawn"),
-        ("QF.Creature.SetSpriteTitle", LastingNotANumber, "a title that is no number leaves its plate's corners NaN"),
-        ("QF.Creature.UpdateQuestTaghandle", LastingNotANumber, "a colour with NaN in it is kept by the plate"),
     ];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
