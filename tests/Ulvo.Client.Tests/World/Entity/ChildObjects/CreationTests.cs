@@ -209,14 +209,7 @@ public sealed class CreationTests : ChildObjectTest
     [Fact]
     public void An_effect_hidden_from_the_player_is_not_hidden_for_whoever_reuses_it()
     {
-        Props.AddCamera();
-        GameObject glow = GameObject.CreateTemplate("glow");
-        GFX template = glow.AddComponent<GFX>();
-        template.mSubObjects.Add(new GameObject("part", glow.Transform));
-        template.mLevels.Add(6);
-        PutAssets(("Particles/glow", glow));
-        (Player hero, Player other) = (SpawnHero(), SpawnPlayer());
-        GFX.HideIrrelGFX = true;
+        (Player hero, Player other) = GlowBetweenTwoPlayers();
 
         ChildObject theirs = Launch("path=glow", other);
         StepUntil(() => theirs.poolInst != null);
@@ -248,14 +241,7 @@ public sealed class CreationTests : ChildObjectTest
     [Fact]
     public void A_skill_effect_of_another_player_that_arrives_late_hides_its_parts_all_the_same()
     {
-        Props.AddCamera();
-        GameObject glow = GameObject.CreateTemplate("glow");
-        GFX template = glow.AddComponent<GFX>();
-        template.mSubObjects.Add(new GameObject("part", glow.Transform));
-        template.mLevels.Add(6);
-        PutAssets(("Particles/glow", glow));
-        (Player hero, Player other) = (SpawnHero(), SpawnPlayer());
-        GFX.HideIrrelGFX = true;
+        (Player hero, Player other) = GlowBetweenTwoPlayers();
 
         ChildObject theirs = Launch("path=glow", other);
         ChildObject mine = Launch("path=glow", hero);
@@ -271,4 +257,18 @@ public sealed class CreationTests : ChildObjectTest
     }
 
     private static string EffectOf(ChildObject? child) => child!.poolItem!.cache!.uri["Particles/".Length..];
+
+    /// <summary>An effect "glow" of one part, the player and another player, with effects that concern neither hidden.</summary>
+    private (Player Hero, Player Other) GlowBetweenTwoPlayers()
+    {
+        Props.AddCamera();
+        GameObject glow = GameObject.CreateTemplate("glow");
+        GFX template = glow.AddComponent<GFX>();
+        template.mSubObjects.Add(new GameObject("part", glow.Transform));
+        template.mLevels.Add(6);
+        PutAssets(("Particles/glow", glow));
+        (Player hero, Player other) = (SpawnHero(), SpawnPlayer());
+        GFX.HideIrrelGFX = true;
+        return (hero, other);
+    }
 }

@@ -36,10 +36,7 @@ public sealed class MoveTaskTests : MoveTest
     [Fact]
     public void A_driver_moves_its_ride_at_the_rides_speed()
     {
-        Creature horse = Walker(SpawnNpc());
-        Player rider = SpawnPlayer();
-        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [rider]);
-        (rider.mRideType, rider.mRide, rider.nRideLink) = (eRideType.Driver, horse, eRideLink.eRideLink_Binding);
+        (Creature horse, Player rider) = DrivenRide();
 
         WalkTo(horse, new(-20, 0, 0));
         StepSeconds(1);
@@ -52,10 +49,7 @@ public sealed class MoveTaskTests : MoveTest
     [Fact]
     public void A_ride_is_where_its_drivers_step_puts_it_while_its_transform_slides()
     {
-        Creature horse = Walker(SpawnNpc());
-        Player rider = SpawnPlayer();
-        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [rider]);
-        (rider.mRideType, rider.mRide, rider.nRideLink) = (eRideType.Driver, horse, eRideLink.eRideLink_Binding);
+        (Creature horse, Player rider) = DrivenRide();
         WalkTo(horse, new(-20, 0, 0));
         StepSeconds(1);
 
@@ -125,5 +119,15 @@ public sealed class MoveTaskTests : MoveTest
         Creature wolf = Walker(SpawnNpc());
         SearchUnit.IsMayMove(wolf, bFromSvr: false);
         return wolf;
+    }
+
+    /// <summary>A ride that walks, with a player bound to it as its driver.</summary>
+    private (Creature Horse, Player Rider) DrivenRide()
+    {
+        Creature horse = Walker(SpawnNpc());
+        Player rider = SpawnPlayer();
+        (horse.mRideType, horse.mPassengers) = (eRideType.Ride, [rider]);
+        (rider.mRideType, rider.mRide, rider.nRideLink) = (eRideType.Driver, horse, eRideLink.eRideLink_Binding);
+        return (horse, rider);
     }
 }
