@@ -120,6 +120,19 @@ public sealed class AtlasAndFontTests : UITest
         Assert.Equal(font.dynamicFont!.Texture, font.texture);
     }
 
+    [Fact]
+    public void Fonts_that_content_names_as_each_others_replacement_form_no_ring()
+    {
+        UIFont first = GameObject.CreateTemplate("first").AddComponent<UIFont>();
+        UIFont second = GameObject.CreateTemplate("second").AddComponent<UIFont>();
+        AuthoredField replacement = AuthoredField.Find(typeof(UIFont), "mReplacement")!;
+        replacement.SetValue(first, second);
+        replacement.SetValue(second, first);
+        first.defaultSize = 30;
+        Assert.Equal((first, first), (first.Actual, second.Actual));
+        Assert.True(UIFont.CheckIfRelated(second, first));
+    }
+
     [Theory]
     [InlineData("1+2", 1, "A+B")]
     [InlineData("1+2", 9, "1+2")]

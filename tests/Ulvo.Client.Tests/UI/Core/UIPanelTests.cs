@@ -185,6 +185,32 @@ public sealed class UIPanelTests : UITest
         Assert.True(Vector3.Distance(new Vector3(25, -10), sprite.Transform.LocalPosition) < 0.01f);
     }
 
+    [Fact]
+    public void A_widget_handed_to_its_panel_again_is_listed_and_drawn_once()
+    {
+        UISprite sprite = AddSprite(_first);
+        Step();
+        Panel.AddWidget(sprite);
+        Panel.RebuildAllDrawCalls();
+        Step();
+        Assert.Equal((1, 4), (Panel.widgets.Count, MeshOf(sprite).VertexCount));
+        sprite.GameObject.SetActive(false);
+        Assert.Equal(0, Panel.widgets.Count);
+    }
+
+    [Fact]
+    public void A_widget_that_a_move_callback_sends_to_the_back_does_not_hide_the_change_of_the_next()
+    {
+        UISprite moved = AddSprite(_first, "white", depth: 0);
+        UISprite next = AddSprite(_first, "white", depth: 1);
+        Step();
+        moved.onChange = () => moved.depth = 5;
+        moved.Transform.LocalPosition = new Vector3(30, 0);
+        next.color = Color.Red;
+        Step();
+        Assert.Equal(new Color32(255, 0, 0), next.geometry.cols[0]);
+    }
+
     private static Mesh MeshOf(UIWidget widget) => widget.drawCall!.GetComponent<MeshFilter>()!.SharedMesh!;
 
     private int[] StepAndCountBatches()

@@ -28,6 +28,7 @@ public sealed partial class UIFont : ScriptComponent
 
     private Font? mDynamicFontCache;
     private bool mDynamicFontLoaded;
+    private bool _isRingBroken;
 
     /// <summary>The font that answers in place of this one.</summary>
     public UIFont? replacement
@@ -111,7 +112,20 @@ public sealed partial class UIFont : ScriptComponent
     public bool packedFontShader => atlas == null && ShaderMgr.ShaderNameContains(Actual.mMat, "Packed");
 
     /// <summary>The end of the chain of replacements.</summary>
-    internal UIFont Actual => mReplacement == null || mReplacement == this ? this : mReplacement.Actual;
+    internal UIFont Actual
+    {
+        get
+        {
+            if (!_isRingBroken)
+            {
+                // Content can name a ring of replacements, in which no font would answer. The setter makes none.
+                _isRingBroken = true;
+                if (mReplacement != null && mReplacement.LeadsTo(this))
+                    mReplacement = null;
+            }
+            return mReplacement == null ? this : mReplacement.Actual;
+        }
+    }
 
     public static bool CheckIfRelated(UIFont? a, UIFont? b) =>
         a != null && b != null && (a.References(b) || b.References(a));
@@ -153,6 +167,14 @@ public sealed partial class UIFont : ScriptComponent
             if (label.Enabled && CheckIfRelated(actual, label.ambigiousFont as UIFont))
                 label.OnFontEdited();
         }
+    }
+
+    private bool LeadsTo(UIFont font)
+    {
+        HashSet<UIFont> seen = [];
+        for (UIFont? next = this; next != null && seen.Add(next); )
+            next = next.mReplacement;
+        return seen.Contains(font);
     }
 
     private void Change<T>(ref T setting, T value)

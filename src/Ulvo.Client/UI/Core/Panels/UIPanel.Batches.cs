@@ -20,7 +20,9 @@ public partial class UIPanel
         if (widget == null)
             return;
         mUpdateScroll = true;
-        widgets.Insert(PlaceFor(widget), widget);
+        // Listed twice, a widget would be drawn twice, and would stay listed when it leaves.
+        if (!IsListed(widget))
+            widgets.Insert(PlaceFor(widget), widget);
         FindDrawCall(widget);
     }
 
@@ -62,6 +64,16 @@ public partial class UIPanel
             return null;
         drawCall.isDirty |= widget.hasVertices;
         return widget.drawCall = drawCall;
+    }
+
+    private bool IsListed(UIWidget widget)
+    {
+        foreach (UIWidget listed in widgets.AsSpan())
+        {
+            if (ReferenceEquals(listed, widget))
+                return true;
+        }
+        return false;
     }
 
     private int PlaceFor(UIWidget widget)

@@ -150,9 +150,13 @@ public partial class UIPanel
         (mResized, mForced) = (false, forced);
 
         (int frame, bool clipped, bool changed) = (Clock.FrameCount, hasCumulativeClipping, false);
-        for (int i = 0, count = widgets.size; i < count; i++)
+        // A widget's callback can change depths or switch widgets off, which shifts the list under the walk, so the
+        // walk goes over the widgets as they were listed when it began.
+        using var scratch = ScratchList<UIWidget>.Rent(out List<UIWidget> listed);
+        listed.AddRange(widgets.AsSpan());
+        foreach (UIWidget? each in listed)
         {
-            if (widgets[i] is not { IsLive: true } widget || !ReferenceEquals(widget.panel, this))
+            if (each is not { IsLive: true } widget || !ReferenceEquals(widget.panel, this))
                 continue;
             if (widget.UpdateTransformFast() || testAll)
             {
