@@ -136,6 +136,7 @@ public partial class UIPanel
                 widget.mainTexture,
                 widget.shader
             );
+            // Such a widget draws nothing, so the batch around it goes on rather than break in two.
             if (material == null && texture == null && shader == null)
                 continue;
             if (batch is null || !batch.Matches(material, texture, shader))
