@@ -32,6 +32,9 @@ internal static class TransformStore
 
     public static TransformPage PageOf(int slot) => _pages[slot >> PageShift];
 
+    /// <summary>The pages made so far, by number; one being made on another thread may still be null.</summary>
+    public static ReadOnlySpan<TransformPage?> Pages => _pages;
+
     /// <summary>The page of that number, which holds the slots from number × <see cref="PageSize"/> on.</summary>
     public static TransformPage Page(int number) => _pages[number];
 

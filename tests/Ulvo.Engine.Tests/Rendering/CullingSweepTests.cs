@@ -152,19 +152,84 @@ public sealed class CullingSweepTests : EngineTest
         AssertSame(expected, culled, $"after row {at}");
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_camera_that_kept_its_culling_of_a_still_scene_sees_every_kind_of_change_after_it(int seed)
+    {
+        BuildCrowd(seed, games: false);
+        int kept = 0;
+        for (int kind = 0; kind < SceneChanges + CameraChanges; kind++)
+        {
+            for (int time = 0; time < 3; time++)
+            {
+                Step();
+                foreach (Camera camera in (Camera[])[_front, _side])
+                {
+                    string told = $"change {kind}, time {time}";
+                    _ = AssertCulls(camera, $"{told}, settling");
+                    _ = AssertCulls(camera, $"{told}, settled");
+                    // A renderer whose mesh was destroyed is asked for its bounds in every culling.
+                    bool allKept = Enumerable
+                        .Range(0, RendererTable.Rows.Length)
+                        .All(at => RendererTable.Rows[at].Renderer is null || RendererTable.IsKept(at));
+                    Assert.True(
+                        camera.LastCulling.Holds(camera) == allKept,
+                        $"{told}: the still scene's culling kept {!allKept}"
+                    );
+                    kept += allKept ? 1 : 0;
+                    _ = AssertCulls(camera, $"{told}, as kept");
+                }
+                string change = kind < SceneChanges ? ChangeSomething(kind: kind) : ChangeCamera(kind - SceneChanges);
+                _ = AssertCulls(_front, $"{change}, time {time}");
+                _ = AssertCulls(_side, $"{change}, time {time}");
+            }
+        }
+        Assert.True(kept > (SceneChanges + CameraChanges) * 3, $"kept {kept} times");
+    }
+
+    private const int SceneChanges = 16;
+    private const int CameraChanges = 6;
+
+    private string ChangeCamera(int kind)
+    {
+        Camera camera = _random.Next(2) == 0 ? _front : _side;
+        switch (kind)
+        {
+            case 0:
+                camera.Transform.Position += new Vector3(_random.Next(-2, 3), 0, _random.Next(1, 3));
+                return "a camera moved";
+            case 1:
+                camera.Transform.Rotation *= Quaternion.Euler(0, _random.Next(5, 20), 0);
+                return "a camera turned";
+            case 2:
+                camera.FieldOfView = _random.Next(20, 50);
+                return "a camera's field of view changed";
+            case 3:
+                camera.CullingMask ^= 1 << _random.Next(3);
+                return "a camera's layers changed";
+            case 4:
+                camera.LayerCullDistances[_random.Next(2)] = 4 + _random.Next(3) * 4;
+                return "a camera's cull distance changed in place";
+            default:
+                camera.Orthographic = !camera.Orthographic;
+                return "a camera's projection changed";
+        }
+    }
+
     /// <summary>
     /// Runs of quads on two pages of the store, of three shared meshes and on four layers, some under parents a page
     /// away, two static batches (one placed by a root, one in the world's space), renderers of the game's own kind
-    /// among them, and holes.
+    /// among them unless left out, and holes.
     /// </summary>
-    private void BuildCrowd(int seed)
+    private void BuildCrowd(int seed, bool games = true)
     {
         var random = new Random(seed);
         _parents.Add(new GameObject("Parent 0").Transform);
         for (int i = 0; i < 140; i++)
         {
             AddOne(random, i < 70 ? null : _parents[0]);
-            if (i % 37 == 20)
+            if (games && i % 37 == 20)
                 AddGame(random);
         }
         for (int i = 0; i < TransformStore.PageSize; i++)
@@ -178,7 +243,7 @@ public sealed class CullingSweepTests : EngineTest
                     : i % 3 == 1 ? _parents[1]
                     : null
             );
-            if (i % 41 == 30)
+            if (games && i % 41 == 30)
                 AddGame(random);
         }
         for (int batch = 0; batch < 2; batch++)
@@ -222,8 +287,11 @@ public sealed class CullingSweepTests : EngineTest
     private static Vector3 SomePlace(Random random) =>
         new(random.Next(-14, 14) + 0.5f, random.Next(-8, 8) + 0.25f, random.Next(-6, 26) + random.NextSingle());
 
-    /// <summary>Changes one thing at random; where a row is given, only of renderers in the rows after it.</summary>
-    private string ChangeSomething(int after = -1)
+    /// <summary>
+    /// Changes one thing of that kind, or of a kind at random; where a row is given, only of renderers in the rows after
+    /// it.
+    /// </summary>
+    private string ChangeSomething(int after = -1, int? kind = null)
     {
         List<Renderer> live =
         [
@@ -231,7 +299,7 @@ public sealed class CullingSweepTests : EngineTest
         ];
         Renderer one = live[_random.Next(live.Count)];
         Mesh mesh = _shared[_random.Next(_shared.Length)];
-        switch (_random.Next(18))
+        switch (kind ?? _random.Next(18))
         {
             case 0:
             case 1:

@@ -8,6 +8,9 @@ public sealed partial class Camera
     /// <summary>The draws as the camera last sorted them, from which it sorts the next.</summary>
     internal LastDrawOrder LastOrder { get; } = new();
 
+    /// <summary>What the camera last saw, kept while nothing that culling read has changed.</summary>
+    internal LastCulling LastCulling { get; } = new();
+
     private static Mesh SkyCube => field == null ? field = Primitives.Cube() : field;
 
     /// <summary>Draws now, whether or not the camera is enabled. A callback of another camera may do this too.</summary>

@@ -31,5 +31,9 @@ public sealed partial class Mesh
         return _resource.Handle;
     }
 
-    protected override void OnDestroy() => _resource.Release();
+    protected override void OnDestroy()
+    {
+        _resource.Release();
+        Interlocked.Increment(ref _changes);
+    }
 }

@@ -40,7 +40,15 @@ public sealed partial class Mesh : Asset
     public bool IsReadable { get; set; } = true;
 
     /// <summary>Differs after every change of the geometry.</summary>
-    public int Version { get; private set; } = 1;
+    public int Version
+    {
+        get;
+        private set
+        {
+            field = value;
+            Interlocked.Increment(ref _changes);
+        }
+    } = 1;
 
     /// <summary>Follows the vertices, unless it has been set.</summary>
     public Bounds Bounds
@@ -50,7 +58,24 @@ public sealed partial class Mesh : Asset
     }
 
     /// <summary>Differs after every change of the bounds that is not one of the geometry.</summary>
-    internal int BoundsVersion { get; private set; }
+    internal int BoundsVersion
+    {
+        get;
+        private set
+        {
+            field = value;
+            Interlocked.Increment(ref _changes);
+        }
+    }
+
+    // Meshes may be built on the loaders' threads.
+    private static long _changes;
+
+    /// <summary>
+    /// Counts every change of any mesh's <see cref="Version"/> or <see cref="BoundsVersion"/>, and every destruction of
+    /// one, so that what was worked out from meshes as they stood is known to hold without reading each.
+    /// </summary>
+    internal static long Changes => Volatile.Read(ref _changes);
 
     /// <summary>At least 1.</summary>
     public int SubMeshCount

@@ -19,6 +19,9 @@ internal static class Culling
     /// </returns>
     public static int Collect(Camera camera, in Frustum frustum, List<SeenRenderer> seen)
     {
+        LastCulling last = camera.LastCulling;
+        if (last.Holds(camera))
+            return last.Replay(seen);
         var view = new View(camera);
         Frustum.Spread planes = frustum.SpreadOut();
         int length = RendererTable.Rows.Length;
@@ -33,6 +36,8 @@ internal static class Culling
         Span<SeenMark> marks = RendererTable.SeenMarks;
         uint round = RendererTable.Round;
         var run = new Run();
+        // Whether a renderer was asked for its bounds, or an error logged, which keeps the culling from being kept.
+        bool asked = false;
         (BoundsBlock.Lanes depths, BoundsBlock.Lanes distances) = (default, default);
         for (int first = 0; first < length; first += BoundsBlock.Size)
         {
@@ -94,6 +99,8 @@ internal static class Culling
                     int later = ~((2 << lane) - 1);
                     if ((outcome & Outcome.Asked) != 0)
                     {
+                        // A hole, where no renderer stands, is passed over alike in every culling.
+                        asked |= RendererTable.Rows[at].Renderer is not null;
                         // Asking a renderer for its bounds, or game code that hears of an error, may move transforms,
                         // change meshes and touch the rows that follow.
                         (run, holding) = (new Run(), holding & ~later);
@@ -123,6 +130,10 @@ internal static class Culling
         }
         RendererTable.CountSeenInView(newlySeen);
         CollectionsMarshal.SetCount(seen, start + count);
+        if (asked || view.GameCodeCalls > 0)
+            last.Forget();
+        else
+            last.Keep(camera, found[..count]);
         return view.GameCodeCalls > 0 ? 0
             : prepared < 0 ? count
             : prepared;

@@ -62,6 +62,12 @@ internal static class RendererTable
 
     public static int Count => _used - _holes;
 
+    /// <summary>
+    /// Counts every change of what culling reads of the table: a row added, removed, touched, kept afresh or moved
+    /// when holes close, and a renderer's visibility or scripts marked anew.
+    /// </summary>
+    public static long Changes { get; private set; }
+
     public static void Add(Renderer renderer)
     {
         if (renderer.Row >= 0)
@@ -85,6 +91,7 @@ internal static class RendererTable
         };
         (_culls[_used], _draws[_used]) = (default, default);
         renderer.Row = _used++;
+        Changes++;
     }
 
     public static void Remove(Renderer renderer)
@@ -102,6 +109,7 @@ internal static class RendererTable
         }
         renderer.Row = -1;
         _holes++;
+        Changes++;
     }
 
     /// <summary>Marks a renderer's row as to be found again before it is read.</summary>
@@ -154,14 +162,17 @@ internal static class RendererTable
         if (at < 0 || _seenMarks[at].InView == inView)
             return;
         _seenMarks[at].InView = inView;
+        Changes++;
         if (_seenMarks[at].SeenIn == _round)
             _seenInView += inView ? 1 : -1;
     }
 
     public static void SetHasScripts(int at, bool hasScripts)
     {
-        if (at >= 0)
-            _seenMarks[at].HasScripts = hasScripts;
+        if (at < 0 || _seenMarks[at].HasScripts == hasScripts)
+            return;
+        _seenMarks[at].HasScripts = hasScripts;
+        Changes++;
     }
 
     /// <summary>Whether a camera has seen every one of that many renderers in view since the last reckoning.</summary>
@@ -203,6 +214,7 @@ internal static class RendererTable
         _draws[at].MarkStale();
         (_culls[at], _meshStamps[at]) = (CullRow.Of(row, bounds), CullRow.StampOf(mesh!));
         _bounds[at / BoundsBlock.Size].Set(at % BoundsBlock.Size, bounds);
+        Changes++;
         return true;
     }
 
@@ -247,6 +259,7 @@ internal static class RendererTable
     {
         (_rows[at].State, _rows[at].Mesh) = (state, null);
         (_culls[at], _draws[at]) = (default, default);
+        Changes++;
     }
 
     private static void CloseHoles()
@@ -275,6 +288,7 @@ internal static class RendererTable
         Array.Clear(_draws, kept, _used - kept);
         Array.Clear(_seenMarks, kept, _used - kept);
         (_used, _holes) = (kept, 0);
+        Changes++;
     }
 
     private static T[] Grown<T>(T[] rows)
