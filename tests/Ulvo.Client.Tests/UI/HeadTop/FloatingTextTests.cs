@@ -59,6 +59,20 @@ public sealed class FloatingTextTests : PlateTest
     }
 
     [Fact]
+    public void A_define_prefix_with_braces_shows_them_as_they_stand()
+    {
+        const int CriticalEnemyLoss = 5;
+        const int Absorbed = 10;
+        TestTables.Constants((20005, "{Crit}"), (20002, "A}"), (258, 0.5));
+        Texts.ShowHPChg(_beast, -40, CriticalEnemyLoss);
+        Texts.ShowHPChg(_beast, -3, Absorbed);
+        StepSeconds(0.6);
+
+        Assert.Equal("{Crit} 40", Assert.Single(Format(CriticalEnemyLoss).mList).label!.text);
+        Assert.Equal("A}-3", Assert.Single(Format(Absorbed).mList).label!.text);
+    }
+
+    [Fact]
     public void Extreme_hit_points_saturate_instead_of_turning_round()
     {
         TopRoot.OnHpChg(_beast, int.MinValue, 0);

@@ -200,16 +200,23 @@ public sealed partial class FloatingText : ScriptComponent
             _ => 1,
         };
 
-    private static ContentFormat[] MakeContentFormats() =>
+    private static ContentFormat[] MakeContentFormats()
+    {
+        (string absorb, string crit) = (Literal(Define.AbsorbDamage), Literal(Define.CritDamage));
+        return
         [
             new("{0}", true),
             new("{0}", false),
-            new(Define.AbsorbDamage + "{0}", false),
+            new(absorb + "{0}", false),
             new("+{0}", false),
-            new(Define.CritDamage + " {0}", true),
-            new(Define.CritDamage + " +{0}", false),
-            new(Define.CritDamage + " {0}", false),
+            new(crit + " {0}", true),
+            new(crit + " +{0}", false),
+            new(crit + " {0}", false),
         ];
+    }
+
+    // The prefixes are texts of the define table, shown as they stand: a brace in them is no place for the number.
+    private static string Literal(string? text) => text?.Replace("{", "{{").Replace("}", "}}") ?? "";
 
     private void ShowSums()
     {
