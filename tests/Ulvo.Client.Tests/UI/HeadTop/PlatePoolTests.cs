@@ -263,4 +263,69 @@ public sealed class PlatePoolTests : PlateTest
         beast.name = name;
         Assert.Equal(expected, TopRoot.GetMarkName(beast));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_plate_taken_back_during_its_fade_in_goes_back_idle_at_alpha_zero(int framesShown)
+    {
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        TopRoot.Remove(beast);
+        beast.mLifeBar = null;
+        StepSeconds(1);
+        LifeBar.Create(beast);
+        LifeBar plate = beast.mLifeBar!;
+        TopRootGroup group = Root.groups![plate.mGroupID];
+        Step(framesShown);
+
+        TopRoot.Remove(beast);
+        beast.mLifeBar = null;
+        StepSeconds(1);
+
+        Assert.Equal((0, false), (plate.Alpha, plate.GameObject.ActiveSelf));
+        Assert.Single(group.mRecycle, idle => idle == plate.GameObject);
+        Assert.DoesNotContain(group.mLifebars, bars => bars.Contains(plate));
+    }
+
+    [Fact]
+    public void A_tag_board_shows_its_name_two_units_inside_the_range_and_hides_it_beyond()
+    {
+        Define.LifeBarShowRange = 10;
+        (UIFollow3DWorld board, Transform target) = MakeBoard();
+        GameObject name = new("name", board.Transform);
+        (board.mChaNameGo, board.mTestRangle) = (name, true);
+        name.SetActive(false);
+        Vector3 hero = GameControl.mPlayer!.position;
+
+        foreach ((float away, bool shown) in new[] { (9f, false), (7.5f, true), (9f, true), (10.5f, false) })
+        {
+            // Height does not count.
+            target.Position = hero + new Vector3(away, 5, 0);
+            board.Tick();
+            Assert.Equal(shown, name.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_tag_board_in_the_camera_plane_keeps_the_scale_it_had()
+    {
+        (UIFollow3DWorld board, Transform target) = MakeBoard();
+        Transform camera = Camera.Main!.Transform;
+        target.Position = camera.Position + camera.Forward * 3;
+        board.Tick();
+        Vector3 scale = board.Transform.LocalScale;
+
+        target.Position = camera.Position;
+        board.Tick();
+
+        Assert.Equal(scale, board.Transform.LocalScale);
+    }
+
+    private static (UIFollow3DWorld Board, Transform Target) MakeBoard()
+    {
+        UIFollow3DWorld board = new GameObject("board").AddComponent<UIFollow3DWorld>();
+        board.mTestRangle = false;
+        board.mTarget = new GameObject("target").Transform;
+        return (board, board.mTarget);
+    }
 }

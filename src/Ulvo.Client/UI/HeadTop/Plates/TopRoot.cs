@@ -151,10 +151,27 @@ public sealed partial class TopRoot : ScriptComponent
     {
         for (int i = mFadeouts.Count - 1; i >= 0; i--)
         {
-            if (!mFadeouts[i].Tick(Clock.DeltaTime))
+            LifeBarFadeout fade = mFadeouts[i];
+            (LifeBar? plate, bool fadesOut) = (fade.mLifebar, fade.mGroup is not null);
+            if (!fade.Tick(Clock.DeltaTime))
                 continue;
-            fadeoutCache.Put(mFadeouts[i]);
+            fadeoutCache.Put(fade);
             mFadeouts.RemoveAt(i);
+            if (fadesOut)
+                StopOlderFades(plate, i);
+        }
+    }
+
+    // A plate taken back in the frame that gave it out ends its fade-in and its fade-out together. The fade-in, older,
+    // ticks last and would leave the idle plate at full alpha, to show so when it is next given out.
+    private void StopOlderFades(LifeBar? plate, int newer)
+    {
+        if (plate == null)
+            return;
+        for (int i = 0; i < newer; i++)
+        {
+            if (mFadeouts[i].mLifebar == plate)
+                mFadeouts[i].mLifebar = null;
         }
     }
 

@@ -52,6 +52,9 @@ public sealed class UIFollow3DWorld : ScriptComponent
         Vector3 right = mCameraTrans.Right;
         float width =
             mCamera.WorldToScreen(Transform.Position + right).x - mCamera.WorldToScreen(Transform.Position - right).x;
+        // A board in the camera's plane or behind it has no width on the screen, and no scale would make it readable.
+        if (!(width > 0 && float.IsFinite(width)))
+            return;
         float scale =
             width < baseWidth ? baseWidth / width
             : width > maxWidth ? maxWidth / width
