@@ -1,6 +1,7 @@
 using MotrixEngine.Desktop;
 using Ulvo.App;
 using Ulvo.Scene;
+using Ulvo.Tables;
 using Ulvo.UI;
 using Ulvo.World;
 
@@ -45,6 +46,32 @@ public sealed class PlateFollowingTests() : PlateTest(draws: true)
         follower.Tick();
 
         Assert.Equal(shown, follower.Transform.Position);
+    }
+
+    [Fact]
+    public void A_big_monsters_texts_stand_at_the_height_limit_over_its_feet_when_its_head_is_above_it()
+    {
+        Props.AddCamera();
+        LoadedPlayer(isHero: true);
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        UIFollowTarget3D anchor = beast.mFloatingTxt!.GameObject.GetComponent<UIFollowTarget3D>()!;
+        anchor.followCrt = beast;
+        Camera camera = Camera.Main!;
+        Vector3 head = anchor.target!.Position;
+        float bottom = beast.GetBodyBottom();
+        (camera.Transform.Position, camera.Transform.Rotation) = (
+            new Vector3(0.3f, bottom + 0.2f, 1.5f),
+            Quaternion.Identity
+        );
+        Assert.True(camera.WorldToViewport(head).y > Define.hpTxtMaxHeight);
+
+        UIFollowTarget3D.Forget();
+        anchor.Tick();
+
+        Vector3 shown = Root.uiCamera!.WorldToViewport(anchor.Transform.Position);
+        Vector3 feet = camera.WorldToViewport(new Vector3(head.x, bottom, head.z));
+        Assert.Equal(Define.hpTxtMaxHeight, shown.y, 3);
+        Assert.Equal(feet.x, shown.x, 3);
     }
 
     private void Orbit(ThirdPersonCamera follow, params Creature[] creatures)

@@ -166,6 +166,25 @@ public sealed class PlatePoolTests : PlateTest
     }
 
     [Fact]
+    public void A_hidden_creature_shows_no_bar_of_its_losses()
+    {
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        LifeBar plate = beast.mLifeBar!;
+        plate.OnHpChg(-5);
+        Step();
+        Assert.True(plate.mLifeBarGo!.ActiveSelf);
+
+        beast.SetVisible(eOptType.eOptType_Story, false);
+        Step(3);
+        Assert.False(plate.mLifeBarGo.ActiveSelf);
+        plate.OnHpChg(-5);
+        Assert.False(plate.mLifeBarGo.ActiveSelf);
+        beast.SetVisible(eOptType.eOptType_Story, true);
+        StepSeconds(8);
+        Assert.False(plate.mLifeBarGo.ActiveSelf);
+    }
+
+    [Fact]
     public void Hiding_a_plate_hides_both_team_markers()
     {
         LifeBar plate = LoadedNpc(Beast, new Vector3(0, 0, 3)).mLifeBar!;

@@ -215,7 +215,8 @@ public sealed partial class LifeBar : ScriptComponent
             return;
         if (mLife != null)
             mLife.value = HpFraction(mCrt);
-        if (change >= 0)
+        // A hidden creature shows no bar of its losses.
+        if (change >= 0 || IsHideLifeBar(mCrt))
             return;
         GlyphonTools.SetActiveSelf(mLifeBarGo, true);
         (mHpChgShow, mActiveTime, mDuration) = (true, 0, HpChangeShowSeconds);
@@ -247,7 +248,10 @@ public sealed partial class LifeBar : ScriptComponent
             return;
         if (IsHideLifeBar(mCrt))
         {
+            // A bar that a loss showed goes as well, also on a plate that the rules had hidden already, or it would
+            // stay over the hidden creature with no timer left to take it away.
             mHpChgShow = false;
+            GlyphonTools.SetActiveSelf(mLifeBarGo, false);
             if (mActive)
                 SetActive(false);
             return;
