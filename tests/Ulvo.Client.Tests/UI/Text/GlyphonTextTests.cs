@@ -107,6 +107,14 @@ public sealed class GlyphonTextTests : TextTest
     }
 
     [Fact]
+    public void An_escape_draws_the_opening_bracket_and_goes_on_after_the_closing_one()
+    {
+        BlockFont.bmFont.GetGlyph(']')!.width = 4;
+        Vector3[] verts = Fill(AddLabel("a[[]b")).Verts;
+        Assert.Equal([10f, 10, 10], verts.Chunk(4).Select(quad => quad[2].x - quad[0].x));
+    }
+
+    [Fact]
     public void A_character_beyond_the_first_plane_is_printed_once_and_the_caret_never_splits_it()
     {
         Load(width: 50);

@@ -82,6 +82,13 @@ public static partial class GlyphonText
                 }
                 else if (ch < ' ')
                     _previous = ch;
+                else if (encoding && text.AsSpan(i).StartsWith(Escape))
+                {
+                    // The escape draws its first bracket, and the text goes on after its last.
+                    if (!PrintCharacter('['))
+                        return;
+                    i += Escape.Length - 1;
+                }
                 else if (encoding && ch == '[' && TakeCode(ref i))
                     i--;
                 else if (useSymbols && GetSymbol(text, i, text.Length) is { } symbol)
