@@ -50,6 +50,24 @@ public sealed class TextSourceTests : TextTest
     }
 
     [Fact]
+    public void An_update_that_unloads_the_ui_brings_in_the_new_automatic_texts()
+    {
+        PutAssets(("Lua/text/auto/Shop", """{"a": "buy"}"""));
+        Assert.Equal("buy", Auto().text);
+        UIMgr.Unload();
+        PutAssets(("Lua/text/auto/Shop", """{"a": "purchase"}"""));
+        Assert.Equal("purchase", Auto().text);
+
+        UIAutoLabel Auto()
+        {
+            UIAutoLabel label = Add<UIAutoLabel>();
+            label.res = "Shop.a";
+            Step();
+            return label;
+        }
+    }
+
+    [Fact]
     public void Typing_keeps_codes_whole_and_stops_at_a_click()
     {
         UILabel label = AddLabel();

@@ -38,6 +38,8 @@ public static class UIMgr
     {
         // The variants are found by the shaders of the asset index, which a reload makes anew.
         ClipShaders.Forget();
+        // An update may have brought new text tables, which the next game reads afresh.
+        UIAutoLabel.Forget();
         // A root left in the scene would be found by the next start, which would open its screens beside the last
         // game's.
         GameObject? root = mUIRoot != null ? mUIRoot.GameObject : SceneGraph.FindWithTag(Global.tagUI2D);

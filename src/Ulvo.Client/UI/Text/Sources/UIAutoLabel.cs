@@ -13,7 +13,7 @@ public class UIAutoLabel : UILabel
 
     private static Dictionary<string, string>? texts;
 
-    /// <summary>Loads the tables, once.</summary>
+    /// <summary>Loads the tables, once for each game that the process loads.</summary>
     public static void VerifyText()
     {
         if (texts is not null)
@@ -29,6 +29,7 @@ public class UIAutoLabel : UILabel
         }
     }
 
+    /// <summary>Lets go of the tables, so that the next automatic label reads them again.</summary>
     internal static void Forget() => texts = null;
 
     protected override void Start()
