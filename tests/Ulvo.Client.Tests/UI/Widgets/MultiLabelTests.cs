@@ -56,6 +56,14 @@ public sealed class MultiLabelTests() : TextTest(draws: true)
     }
 
     [Fact]
+    public void Resetting_takes_the_font_without_reporting_the_missing_one()
+    {
+        UIMultiLabel multi = Add<UIMultiLabel>();
+        multi.ResetContent(BlockFont);
+        Assert.Equal((BlockFont, []), (multi.bitmapFont, TakeErrors()));
+    }
+
+    [Fact]
     public void Parts_are_numbered_from_the_main_one_and_the_collider_takes_only_link_parts()
     {
         UIMultiLabel multi = AddMulti(1);

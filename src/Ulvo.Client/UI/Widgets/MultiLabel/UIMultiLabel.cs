@@ -72,8 +72,8 @@ public sealed partial class UIMultiLabel : UILabel
     /// <summary>Hides every block and forgets every main text.</summary>
     public void ResetContent(UIFont? font)
     {
-        if (bitmapFont != font)
-            bitmapFont = font;
+        // The setter passes over the font it holds already; reading the font first would report a missing one.
+        bitmapFont = font;
         foreach (LabelCell cell in mLabels ?? [])
         {
             for (int k = 0; k < cell.PartCount; k++)
