@@ -25,6 +25,23 @@ public sealed class UILabelTests : TextTest
         );
     }
 
+    [Theory]
+    [InlineData(0, "a\nb\nc", 12)]
+    [InlineData(3, "a\nb\nc", 12)]
+    [InlineData(2, "a\nb", 20)]
+    public void Shrinking_shows_the_lines_that_the_height_cuts_off_but_not_those_beyond_the_line_limit(
+        int lines,
+        string shown,
+        int size
+    )
+    {
+        UILabel label = AddLabel("", 100, 40, Overflow.ShrinkContent);
+        label.maxLineCount = lines;
+        label.SetDimensions(100, 40);
+        label.text = "a\nb\nc";
+        Assert.Equal((shown, size), (label.processedText, label.finalFontSize));
+    }
+
     [Fact]
     public void Making_it_pixel_perfect_grows_the_label_and_a_new_width_wraps_again()
     {

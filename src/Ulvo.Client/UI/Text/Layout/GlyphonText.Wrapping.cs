@@ -73,8 +73,12 @@ public static partial class GlyphonText
             bool complete = WriteLines();
             if (lineColors)
                 _output.Append(ColorEnd);
-            return !_brokeWord && (complete || _lineCount <= Math.Min(maxLines, maxLineCount));
+            return !_brokeWord && (complete || IsCutByLineLimit);
         }
+
+        // Lines beyond the label's own limit are left out on purpose, and no smaller size would show them; lines that
+        // the height leaves out are a text that does not fit.
+        private readonly bool IsCutByLineLimit => maxLines > 0 && maxLineCount == maxLines && _lineCount <= maxLines;
 
         private bool WriteLines()
         {
