@@ -139,6 +139,21 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.Equal([sprites[1], sprites[2], sprites[3], sprites[0]], _container.widgets);
     }
 
+    /// <summary>A batch at the largest depth follows one too full to take more; a sprite of its material but a low depth comes.</summary>
+    [Fact]
+    public void A_widget_joins_no_batch_whose_depths_lie_above_its_own_at_the_ends_of_the_depth_range()
+    {
+        HeadTopLabel full = AddLabel(new string('a', 2600));
+        full.depth = int.MaxValue;
+        AddSprite("white", int.MaxValue);
+        Step();
+        Assert.True(_container.drawCalls[0].triangles > 5120);
+
+        HeadTopSprite low = AddSprite("white", 3);
+        Step();
+        Assert.Equal([low, full], _container.drawCalls.Select(drawCall => FirstWidgetOf(drawCall)).Take(2));
+    }
+
     [Theory]
     [InlineData(HeadTopSprite.AdvancedType.Sliced, 4, 9)]
     [InlineData(HeadTopSprite.AdvancedType.Tiled, 4, 9)]
@@ -336,6 +351,9 @@ public sealed class HeadTopWidgetTests : TextTest
         sprite.SetDimensions(40, 40);
         return sprite;
     }
+
+    private HeadTopCc FirstWidgetOf(HeadTopDrawCall drawCall) =>
+        _container.widgets.First(widget => widget.drawCall == drawCall);
 
     private static (Vector3[] Verts, Color32[] Colors) Fill(HeadTopCc widget)
     {

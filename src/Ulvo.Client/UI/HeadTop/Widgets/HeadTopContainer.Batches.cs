@@ -39,8 +39,10 @@ public sealed partial class HeadTopContainer
         for (int i = 0; i < drawCalls.Count; i++)
         {
             HeadTopDrawCall drawCall = drawCalls[i];
-            int low = i == 0 ? int.MinValue : drawCalls[i - 1].depthEnd + 1;
-            int high = i + 1 == drawCalls.Count ? int.MaxValue : drawCalls[i + 1].depthStart - 1;
+            // In whole numbers beyond 32 bits: a neighbour at the largest or smallest depth would otherwise wrap the
+            // window round to take every depth.
+            long low = i == 0 ? int.MinValue : drawCalls[i - 1].depthEnd + 1L;
+            long high = i + 1 == drawCalls.Count ? int.MaxValue : drawCalls[i + 1].depthStart - 1L;
             if (widget.depth < low || widget.depth > high || drawCall.triangles > TriangleLimit)
                 continue;
             if (drawCall.baseMaterial != widget.material || drawCall.mainTexture != widget.mainTexture)
