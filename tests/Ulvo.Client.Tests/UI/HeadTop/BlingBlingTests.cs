@@ -63,6 +63,17 @@ public sealed class BlingBlingTests : TextTest
     }
 
     [Fact]
+    public void The_fade_out_leaves_an_ornament_at_alpha_0_at_the_end_of_the_pulse()
+    {
+        _sparkle.groupID = 0;
+        Step();
+        _sparkle.curTime = 11 - Clock.DeltaTime;
+        Step();
+        Assert.Equal(11, _sparkle.curTime);
+        Assert.Equal(0, _ornament.alpha);
+    }
+
+    [Fact]
     public void An_unknown_group_is_reported_and_a_negative_one_stops_the_sparkle()
     {
         _sparkle.groupID = 0;

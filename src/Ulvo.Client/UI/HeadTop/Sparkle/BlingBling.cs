@@ -118,7 +118,8 @@ public sealed class BlingBling : ScriptComponent
             place.LocalPosition = Vector3.Lerp(new Vector3(-w / 2, y, 0), new Vector3(w / 2, y, 0), sweep);
             if (phase == 0)
                 continue;
-            float k = phase == 1 ? c : 1 - c;
+            // The rounded third makes the fade-out end a hair past its end, which would leave the alpha below 0.
+            float k = Scalar.Clamp01(phase == 1 ? c : 1 - c);
             if (ornament.tweenPos is { } move)
                 place.LocalPosition = place.LocalPosition with { y = Scalar.Lerp(move.yFrom, move.yTo, k) };
             if (ornament.tweenRot is { } turn)
