@@ -235,7 +235,7 @@ public sealed class HeadTopLabel : HeadTopCc
         if (mFont.premultipliedAlphaShader)
             col = GlyphonTools.ApplyPMA(col);
         string shown = processedText;
-        SetLayoutState();
+        MarkUpdateHeadTopFontCc();
         HeadTopFontCc.tint = col;
         HeadTopFontCc.gradient = mApplyGradient && trueTypeFont != null;
         (HeadTopFontCc.gradientTop, HeadTopFontCc.gradientBottom) = (mGradientTop, mGradientBottom);
@@ -323,7 +323,7 @@ public sealed class HeadTopLabel : HeadTopCc
         (mChanged, mShouldBeProcessed) = (true, false);
         (mLastText, mLastEffect, mProcessedText, mScale) = (mText, mEffectStyle, mText, 1);
         mFinalFontSize = defaultFontSize;
-        SetLayoutState();
+        MarkUpdateHeadTopFontCc();
         HeadTopFontCc.fontSize = mFinalFontSize;
         HeadTopFontCc.fontScale = FontScale();
         HeadTopFontCc.Update(false);
@@ -335,7 +335,8 @@ public sealed class HeadTopLabel : HeadTopCc
     private float FontScale() =>
         mFont == null || trueTypeFont != null ? mScale : mScale * mFontSize / Math.Max(mFont.defaultSize, 1);
 
-    private void SetLayoutState()
+    /// <summary>Sets the shared text layout to the label's font, size, spacing and alignment.</summary>
+    private void MarkUpdateHeadTopFontCc()
     {
         HeadTopFontCc.fontSize = mFontSize;
         HeadTopFontCc.fontStyle = FontStyle.Normal;
@@ -383,9 +384,9 @@ public sealed class HeadTopLabel : HeadTopCc
         Color effect = mEffectColor;
         effect.a *= mColor.a * (manager != null ? manager.alpha : 1);
         Color32 c = effect;
-        HeadTopGeomCopy.ExtendCopy(verts, start, end);
-        HeadTopGeomCopy.ExtendCopy(uvs, start, end);
-        HeadTopGeomCopy.ExtendCopy(cols, start, end);
+        HeadTopGeomCopy.Vector3ExtendCopyTo(verts, start, end);
+        HeadTopGeomCopy.Vector2ExtendCopyTo(uvs, start, end);
+        HeadTopGeomCopy.Color32ExtendCopyTo(cols, start, end);
         for (int i = start; i < end; i++)
         {
             verts[i] = verts[i] + new Vector3(x, y);
