@@ -154,6 +154,17 @@ public sealed class HeadTopWidgetTests : TextTest
         Assert.Equal([low, full], _container.drawCalls.Select(drawCall => FirstWidgetOf(drawCall)).Take(2));
     }
 
+    [Fact]
+    public void Many_widgets_of_one_material_draw_in_several_batches_rather_than_one_too_large_to_draw()
+    {
+        HeadTopLabel[] labels = [.. Enumerable.Range(0, 17).Select(_ => AddLabel(new string('a', 1000)))];
+        Step();
+        Assert.Empty(TakeErrors());
+        Assert.All(labels, label => Assert.NotNull(label.drawCall));
+        Assert.All(_container.drawCalls, drawCall => Assert.InRange(drawCall.triangles, 1, 5120 + 2000));
+        Assert.Equal(labels.Length * 2000, _container.drawCalls.Sum(drawCall => drawCall.triangles));
+    }
+
     [Theory]
     [InlineData(HeadTopSprite.AdvancedType.Sliced, 4, 9)]
     [InlineData(HeadTopSprite.AdvancedType.Tiled, 4, 9)]

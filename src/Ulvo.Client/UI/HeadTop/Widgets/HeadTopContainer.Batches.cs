@@ -113,6 +113,13 @@ public sealed partial class HeadTopContainer
             }
             if (material == null && shader == null && texture == null)
                 continue;
+            // Past the triangle limit a batch takes no further widget, as when a widget joins one, so that a great
+            // many plates of one material draw in several batches instead of one mesh too large to be drawn at all.
+            if (current != null && QuadBatch.verts.Count / 2 > TriangleLimit)
+            {
+                Close(current, count);
+                (current, count) = (null, 0);
+            }
             if (current == null)
             {
                 current = HeadTopDrawCall.Create(this, material, texture);
