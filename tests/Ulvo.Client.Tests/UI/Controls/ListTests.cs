@@ -96,6 +96,22 @@ public sealed class ListTests : ControlTest
     }
 
     [Theory]
+    [InlineData(95)]
+    [InlineData(92, 93, 94, 95, 96, 97, 98, 99)]
+    public void Items_that_a_script_destroyed_are_made_again_in_their_places(params int[] destroyed)
+    {
+        UIWrapContentFlexible list = AddFlexible(AddScrollView(), 0, 99);
+        foreach (int index in destroyed)
+            Object.Destroy(_shown.Single(item => item.Value == index).Key);
+        Step();
+
+        list.WrapContent();
+
+        Assert.Equal((92, 99, 8), (list.FirstIndex, list.LastIndex, list.Transform.ChildCount));
+        AssertStacked(list);
+    }
+
+    [Theory]
     [InlineData(WCDiretcion.Back, "3 4 5 6 7")]
     [InlineData(WCDiretcion.Front, "4 5 6 7 8")]
     [InlineData(WCDiretcion.None, "3 4 6 7 8")]

@@ -84,7 +84,8 @@ public sealed class LuaReg_UIScrollView : LuaReg
         type.MethodV(
             "SetDragAmount",
             "Places the content by fractions of its travel.",
-            (UIScrollView self, float x, float y, bool updateScrollbars) => self.SetDragAmount(x, y, updateScrollbars)
+            (UIScrollView self, float x, float y, bool updateScrollbars) =>
+                self.SetDragAmount(Finite(x, 2), Finite(y, 3), updateScrollbars)
         );
         type.MethodX(
             "SetDragAmountWithSpring",
@@ -92,7 +93,11 @@ public sealed class LuaReg_UIScrollView : LuaReg
             () =>
             {
                 UIScrollView self = GetSelf<UIScrollView>();
-                self.SetDragAmountWithSpring(Get<float>(2), Get<float>(3), IsArg(4) ? Get<float>(4) : DefaultStrength);
+                self.SetDragAmountWithSpring(
+                    Finite(Get<float>(2), 2),
+                    Finite(Get<float>(3), 3),
+                    IsArg(4) ? Finite(Get<float>(4), 4) : DefaultStrength
+                );
                 return 0;
             }
         );

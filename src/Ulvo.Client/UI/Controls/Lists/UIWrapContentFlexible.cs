@@ -85,6 +85,7 @@ public sealed class UIWrapContentFlexible : ScriptComponent
         _isWrapping = true;
         try
         {
+            RemakeDestroyedItems();
             while (!IsDestroyed && RecycleOne()) { }
         }
         finally
@@ -98,6 +99,7 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     {
         if (!CacheScrollView())
             return;
+        RemakeDestroyedItems();
         LinkedListNode<WCItem>? node = mList.First;
         while (node is not null && node.Value.i != idx)
             node = node.Next;
@@ -112,7 +114,10 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     /// <summary>Jumps to the start or the end of the range.</summary>
     public void SetDragToDirection(WCDiretcion dir)
     {
-        if (!CacheScrollView() || mList.Count == 0 || StepOf(dir) == 0)
+        if (!CacheScrollView() || StepOf(dir) == 0)
+            return;
+        RemakeDestroyedItems();
+        if (mList.Count == 0)
             return;
         UpdateBorders();
         using var guard = new ScrollViewGuard(mScroll);
@@ -215,11 +220,9 @@ public sealed class UIWrapContentFlexible : ScriptComponent
         {
             mList.Remove(node = EndAt(Opposite(dir))!);
         }
-        else if (GlyphonTools.AddChild(GameObject, style) is { } copy)
+        else if (MakeItem() is { } item)
         {
-            // A style that is kept in the screen is hidden there, and hidden widgets cannot be measured.
-            copy.SetActive(true);
-            node = new(new WCItem(copy.Transform));
+            node = new(item);
         }
         else
         {
@@ -234,6 +237,45 @@ public sealed class UIWrapContentFlexible : ScriptComponent
         InitializeItem(node.Value, neighbour?.i + StepOf(dir) ?? (dir == WCDiretcion.Front ? minIndex : maxIndex));
         SetPosition(node.Value, neighbour, dir);
         return true;
+    }
+
+    private WCItem? MakeItem()
+    {
+        if (GlyphonTools.AddChild(GameObject, style) is not { } copy)
+            return null;
+        // A style that is kept in the screen is hidden there, and hidden widgets cannot be measured.
+        copy.SetActive(true);
+        return new WCItem(copy.Transform);
+    }
+
+    /// <summary>
+    /// An item that a script destroyed leaves no hole: it is made again for its index, beside the nearest item that is
+    /// left. With none left, the list starts afresh.
+    /// </summary>
+    private void RemakeDestroyedItems()
+    {
+        LinkedListNode<WCItem>? kept = mList.First;
+        while (kept is not null && kept.Value.t == null)
+            kept = kept.Next;
+        if (kept is null)
+        {
+            mList.Clear();
+            return;
+        }
+        UpdateBorders();
+        for (LinkedListNode<WCItem>? node = kept.Previous; node is not null; node = node.Previous)
+            Remake(node, node.Next!.Value, WCDiretcion.Front);
+        for (LinkedListNode<WCItem>? node = kept.Next; node is not null; node = node.Next)
+            Remake(node, node.Previous!.Value, WCDiretcion.Back);
+    }
+
+    private void Remake(LinkedListNode<WCItem> node, WCItem neighbour, WCDiretcion side)
+    {
+        if (node.Value.t != null || MakeItem() is not { } item)
+            return;
+        node.Value = item;
+        InitializeItem(item, neighbour.i + StepOf(side));
+        SetPosition(item, neighbour, side);
     }
 
     private bool Delete(LinkedListNode<WCItem>? node)

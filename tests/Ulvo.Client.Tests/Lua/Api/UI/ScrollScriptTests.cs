@@ -66,4 +66,23 @@ public sealed class ScrollScriptTests : UIScriptTest
             Show("select('#', Glyphon.UICamera.getTouchPosXY()), select('#', Glyphon.UICamera.getTouchPos())")
         );
     }
+
+    [Theory]
+    [InlineData("view:SetDragAmount(0/0, 0, false)", "nan")]
+    [InlineData("view:SetDragAmount(0, 1/0, true)", "inf")]
+    [InlineData("view:SetDragAmountWithSpring(0/0, 1)", "nan")]
+    [InlineData("view:SetDragAmountWithSpring(0, 1, 1/0)", "inf")]
+    public void Drag_amounts_and_strengths_that_are_no_numbers_are_refused_and_leave_the_content_still(
+        string code,
+        string got
+    )
+    {
+        UIScrollView view = AddView();
+        Step();
+        Vector3 before = view.Transform.LocalPosition;
+
+        Assert.Contains($"finite number expected, got {got}", ErrorOf(code));
+        Step(3);
+        Assert.Equal((before, Vector2.Zero), (view.Transform.LocalPosition, view.panel!.clipOffset));
+    }
 }
