@@ -203,6 +203,20 @@ public sealed class UIScrollViewTests : ControlTest
     }
 
     /// <summary>Also checks that the clip region has kept its place on the screen.</summary>
+    [Fact]
+    public void A_view_switched_off_while_held_lets_go_and_comes_to_a_stop()
+    {
+        UIScrollView view = AddColumn(10);
+        view.onStoppedMoving = () => Heard.Add("stopped");
+        Drag(0, -50, 3, 20, 5);
+        Assert.True(view.isDragging);
+        view.Enabled = false;
+        LetGo();
+        view.Enabled = true;
+        StepSeconds(3);
+        Assert.Equal((false, "stopped"), (view.isDragging, TakeHeard()));
+    }
+
     private static void AssertAt(UIScrollView view, float y)
     {
         Assert.Equal(y, view.Transform.LocalPosition.y, 0.05f);

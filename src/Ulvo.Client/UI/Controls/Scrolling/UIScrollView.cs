@@ -227,12 +227,12 @@ public partial class UIScrollView : ScriptComponent
         HookUpScrollBars();
     }
 
-    // The release of a press would not reach it any more.
+    // The release of a press would not reach it any more, or would be ignored while it is switched off, and the
+    // view would count as dragged for good.
     protected override void OnDisable()
     {
         list.Remove(this);
-        if (!GameObject.ActiveInHierarchy)
-            (mPressed, mDragID) = (false, NoDrag);
+        (mPressed, mDragID) = (false, NoDrag);
     }
 
     private void ConvertOlderSettings()
