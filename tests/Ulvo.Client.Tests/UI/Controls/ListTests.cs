@@ -49,6 +49,28 @@ public sealed class ListTests : ControlTest
     }
 
     [Fact]
+    public void A_filler_that_asks_for_another_pass_or_sort_is_not_called_within_itself()
+    {
+        UIWrapContent list = AddWrapContent(AddScrollView(UIScrollView.Movement.Horizontal));
+        (int depth, int deepest) = (0, 0);
+        list.onInitializeItem = (item, _, index) =>
+        {
+            _shown[item] = index;
+            // Deep enough to show the nesting, short of the stack's end.
+            if (depth == 3)
+                return;
+            deepest = Math.Max(deepest, ++depth);
+            list.WrapContent();
+            list.SortAlphabetically();
+            depth--;
+        };
+
+        Step();
+
+        Assert.Equal((1, "-2 -1 0 1 2"), (deepest, string.Join(' ', _shown.Values.Order())));
+    }
+
+    [Fact]
     public void Lists_without_a_scroll_view_do_nothing()
     {
         AddWrapContent(Root).WrapContent();

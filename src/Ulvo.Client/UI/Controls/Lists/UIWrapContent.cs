@@ -30,6 +30,7 @@ public class UIWrapContent : ScriptComponent
     private UIScrollView? mScroll;
     private bool mHorizontal;
     private bool mFirstTime = true;
+    private bool _isFilling;
 
     /// <param name="wrapIndex">The item's place among the children.</param>
     /// <param name="realIndex">Its position along the list, in item sizes.</param>
@@ -41,21 +42,78 @@ public class UIWrapContent : ScriptComponent
 
     public virtual void SortBasedOnScrollMovement()
     {
-        if (CacheScrollView())
+        if (!_isFilling && CacheScrollView())
             Sort(mHorizontal ? UIGrid.SortHorizontal : UIGrid.SortVertical);
     }
 
     public virtual void SortAlphabetically()
     {
-        if (CacheScrollView())
+        if (!_isFilling && CacheScrollView())
             Sort(UIGrid.SortByName);
     }
 
     /// <summary>Moves each item that is too far from the view to the other end, once.</summary>
     public virtual void WrapContent()
     {
-        if (mScroll == null)
+        // A filler that asks for another pass or sort while the first fills every item would never end.
+        if (mScroll == null || _isFilling)
             return;
+        _isFilling = true;
+        try
+        {
+            Recycle(mScroll);
+        }
+        finally
+        {
+            _isFilling = false;
+        }
+    }
+
+    // The ends of a vertical list are found on y as those of a horizontal one are on x, so that centring on a column
+    // stops at them too.
+    public bool IsMinItem(Transform t) => WrappedIndexOf(t) == minIndex;
+
+    public bool IsMaxItem(Transform t) => WrappedIndexOf(t) == maxIndex;
+
+    protected virtual void UpdateItem(Transform item, int index) =>
+        onInitializeItem?.Invoke(item.GameObject, index, IndexAt(item.LocalPosition[Axis]));
+
+    protected virtual void OnMove(UIPanel panel) => WrapContent();
+
+    protected virtual void ResetChildPositions()
+    {
+        bool keepsPlaces = sortWithOriginalPosition && setSortWithOriginal && !mFirstTime;
+        setSortWithOriginal |= sortWithOriginalPosition;
+        _isFilling = true;
+        try
+        {
+            // The filler may destroy its items, or the list, while the walk goes on.
+            for (int i = 0; i < mChildren.Count && this != null; i++)
+            {
+                if (mChildren[i] == null)
+                    continue;
+                if (!keepsPlaces)
+                    mChildren[i].LocalPosition = (mHorizontal ? Vector3.Right : Vector3.Down) * ((float)i * itemSize);
+                UpdateItem(mChildren[i], i);
+            }
+        }
+        finally
+        {
+            _isFilling = false;
+        }
+    }
+
+    protected override void Start()
+    {
+        SortBasedOnScrollMovement();
+        WrapContent();
+        if (mScroll != null)
+            mPanel!.onClipMove = OnMove;
+        mFirstTime = false;
+    }
+
+    private void Recycle(UIScrollView scroll)
+    {
         (float low, float high) = ViewSpan();
         bool heldBack = false;
         for (int i = 0; i < mChildren.Count; i++)
@@ -83,41 +141,8 @@ public class UIWrapContent : ScriptComponent
             if (cullContent && item != null)
                 Cull(item.GameObject, wrapped, low, high);
         }
-        mScroll.restrictWithinPanel = heldBack;
-        mScroll.InvalidateBounds();
-    }
-
-    public bool IsMinItem(Transform t) => WrappedIndexOf(t) == minIndex;
-
-    public bool IsMaxItem(Transform t) => WrappedIndexOf(t) == maxIndex;
-
-    protected virtual void UpdateItem(Transform item, int index) =>
-        onInitializeItem?.Invoke(item.GameObject, index, IndexAt(item.LocalPosition[Axis]));
-
-    protected virtual void OnMove(UIPanel panel) => WrapContent();
-
-    protected virtual void ResetChildPositions()
-    {
-        bool keepsPlaces = sortWithOriginalPosition && setSortWithOriginal && !mFirstTime;
-        setSortWithOriginal |= sortWithOriginalPosition;
-        // The filler may destroy its items, or the list, while the walk goes on.
-        for (int i = 0; i < mChildren.Count && this != null; i++)
-        {
-            if (mChildren[i] == null)
-                continue;
-            if (!keepsPlaces)
-                mChildren[i].LocalPosition = (mHorizontal ? Vector3.Right : Vector3.Down) * ((float)i * itemSize);
-            UpdateItem(mChildren[i], i);
-        }
-    }
-
-    protected override void Start()
-    {
-        SortBasedOnScrollMovement();
-        WrapContent();
-        if (mScroll != null)
-            mPanel!.onClipMove = OnMove;
-        mFirstTime = false;
+        scroll.restrictWithinPanel = heldBack;
+        scroll.InvalidateBounds();
     }
 
     /// <summary>False, and without a scroll view, unless there is one that moves along a single axis.</summary>
