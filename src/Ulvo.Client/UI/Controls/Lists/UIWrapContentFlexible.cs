@@ -80,7 +80,7 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     public void WrapContent()
     {
         // Filling an item may scroll the view, which asks for another pass.
-        if (_isWrapping || !CacheScrollView())
+        if (_isWrapping || IsDestroyed || !CacheScrollView())
             return;
         _isWrapping = true;
         try
