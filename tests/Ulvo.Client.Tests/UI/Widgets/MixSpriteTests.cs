@@ -76,6 +76,19 @@ public sealed class MixSpriteTests() : UITest(draws: true)
         Assert.Equal((0f, -5f, 20f, 5f), (a, b, c, d));
     }
 
+    [Fact]
+    public void A_new_atlas_draws_the_items_from_it()
+    {
+        UIAtlas second = MakeAtlas(("black", new Color32(0, 0, 0)), ("white", new Color32(0, 255, 0)));
+        UIMixSprite mix = AddMix(Item("white", Color.White, Part(0, 0)));
+        Step();
+        AssertPixel(White, 0, 0);
+
+        mix.atlas = second;
+        Step();
+        AssertPixel(Green, 0, 0);
+    }
+
     private UIMixSprite AddMix(params ItemData[] items)
     {
         UIMixSprite mix = Add<UIMixSprite>();

@@ -16,10 +16,23 @@ public sealed partial class UIMixSprite : UIWidget
     private Rect mInnerUV;
     private Rect mOuterUV;
 
+    /// <summary>
+    /// A new atlas drops the sprites resolved in the old one and moves the widget to the new atlas's batch, as a sprite's
+    /// does: the items would otherwise be cut from the old atlas's rectangles and drawn with its material.
+    /// </summary>
     public UIAtlas? atlas
     {
         get => mAtlas;
-        set => mAtlas = value;
+        set
+        {
+            if (mAtlas == value)
+                return;
+            mAtlas = value;
+            mSpriteSet = false;
+            foreach (ref ItemData item in mSprites.AsSpan())
+                item.mSprite = null;
+            Rebatch();
+        }
     }
 
     public override Material? material => mAtlas == null ? null : mAtlas.spriteMaterial;
