@@ -137,6 +137,15 @@ public sealed class ModelViewTests : UITest
         Assert.Equal((home, false), (creature.mTrans.Parent, creature.isDestroy));
     }
 
+    [Fact]
+    public void A_model_shrunk_to_nothing_is_still_put_at_a_place()
+    {
+        ModelView view = AddView(0, Color.Red);
+        view.SetXscaleYZoffset(0, 0, 0, false);
+        Step();
+        Assert.True(view.model_trans!.Position.IsFinite, view.model_trans.Position.ToString());
+    }
+
     private ModelView AddView(float x, Color color, bool dirty = true)
     {
         UITexture screen = Add<UITexture>(x: x);

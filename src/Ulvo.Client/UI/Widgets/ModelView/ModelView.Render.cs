@@ -102,7 +102,9 @@ public partial class ModelView
             {
                 Bounds bounds = first.Bounds;
                 Model_size = bounds.Size;
-                model_offset = (bounds.Min.y - model_trans.Position.y) / model_trans.LocalScale.y;
+                // A model shrunk to nothing has no height to stand on.
+                float offset = (bounds.Min.y - model_trans.Position.y) / model_trans.LocalScale.y;
+                model_offset = float.IsFinite(offset) ? offset : 0;
             }
         }
         else if (model_skin_render != null && show_wait <= 0)
