@@ -104,7 +104,7 @@ public sealed class LuaReg_UITexture : LuaReg
             type.MethodV(
                 "AddLine",
                 "Adds a point to its line.",
-                (UILineTexture self, Vector2 point) => self.AddLine(point.x, point.y)
+                (UILineTexture self, Vector2 point) => self.AddLine(Finite(point.x, 2), Finite(point.y, 2))
             );
             type.MethodV("ClearLines", "Empties its line.", (UILineTexture self) => self.ClearLines());
         }

@@ -56,4 +56,13 @@ public sealed class TextureScriptTests : UIScriptTest
             Show("(function() lazy.ul_icon = 'gold' return lazy.uri end)()")
         );
     }
+
+    [Fact]
+    public void A_line_point_that_is_no_number_is_refused()
+    {
+        UILineTexture line = Add<UILineTexture>("line");
+        Assert.Contains("bad argument #1 to 'AddLine'", ErrorOf("line:AddLine(Vector2.New(0/0, 1))"));
+        Run("line:AddLine(Vector2.New(3, 4))");
+        Assert.Equal([new Vector2(3, 4)], line.lines);
+    }
 }
