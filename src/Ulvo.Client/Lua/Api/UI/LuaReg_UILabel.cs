@@ -94,7 +94,7 @@ public sealed class LuaReg_UILabel : LuaReg
             type.MethodV(
                 "SetGridColor",
                 "Tints a cell.",
-                (UILabelTable self, int x, int y, Color colour) => self.SetGridColor(x, y, colour)
+                (UILabelTable self, int x, int y, Color colour) => self.SetGridColor(x, y, Finite(colour, 4))
             );
             type.Method(
                 "GetGridColor",

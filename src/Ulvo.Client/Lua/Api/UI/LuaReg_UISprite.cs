@@ -132,7 +132,7 @@ public sealed class LuaReg_UISprite : LuaReg
             type.MethodV(
                 "SetGridColor",
                 "Tints a cell.",
-                (UISpriteTable self, int x, int y, Color colour) => self.SetGridColor(x, y, colour)
+                (UISpriteTable self, int x, int y, Color colour) => self.SetGridColor(x, y, Finite(colour, 4))
             );
             type.Method(
                 "GetGridColor",
