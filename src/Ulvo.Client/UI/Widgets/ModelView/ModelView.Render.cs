@@ -13,7 +13,7 @@ public partial class ModelView
         SaveGlobalColors();
         try
         {
-            if (model_render == null || !model_render.Enabled)
+            if (model_render == null || !model_render.Enabled || heldModel == null)
             {
                 ui_tex.mainTexture = null;
                 return;
@@ -31,9 +31,9 @@ public partial class ModelView
             if (dirty || DebugTest)
                 Place(camera);
             model_trans!.Position = show_point;
-            GlyphonTools.SetLayer(model_go, Global.ModelView);
+            GlyphonTools.SetLayer(heldModel, Global.ModelView);
             camera.Render();
-            GlyphonTools.SetLayer(model_go, Global.Gui);
+            GlyphonTools.SetLayer(heldModel, Global.Gui);
         }
         finally
         {
@@ -98,7 +98,7 @@ public partial class ModelView
                 Bounds bounds = model_skin_render.Bounds;
                 (Model_size, model_offset) = (bounds.Size, bounds.Min.y - model_trans.Position.y);
             }
-            else if (model_go!.GetComponentInChildren<Renderer>() is { } first)
+            else if (heldModel!.GetComponentInChildren<Renderer>() is { } first)
             {
                 Bounds bounds = first.Bounds;
                 Model_size = bounds.Size;

@@ -10,7 +10,7 @@ namespace Ulvo.UI;
 public partial class ModelView : ScriptComponent
 {
     private static readonly Color[] _globalColors = new Color[3];
-    private static readonly List<GameObject> model_go_list = [];
+    private static readonly List<Placed> model_go_list = [];
 
     public UITexture? ui_tex;
 
@@ -64,9 +64,13 @@ public partial class ModelView : ScriptComponent
     public Action<float, float>? onDragDelegate;
 
     private Transform? mTrans;
+    private Placed mPlaced;
 
-    /// <summary>Every model ever placed in a view.</summary>
-    internal static IReadOnlyList<GameObject> models => model_go_list;
+    /// <summary>
+    /// The model while it is still the one that was placed: an entity that has gone back to its pool since then is
+    /// another's, which the view must neither move nor put on its layers.
+    /// </summary>
+    private GameObject? heldModel => mPlaced.Model;
 
     /// <summary>Goes back to the state of a fresh process.</summary>
     internal static void Forget() => model_go_list.Clear();
@@ -92,11 +96,11 @@ public partial class ModelView : ScriptComponent
     /// <summary>Puts a model into the view, turned by the angle about y, under the parent or else the view.</summary>
     public void SetModel(GameObject? model, float angle, Transform? parent = null)
     {
-        model_go_list.RemoveAll(placed => placed == null);
-        foreach (GameObject placed in model_go_list)
-            GlyphonTools.SetLayer(placed, Global.Gui);
+        model_go_list.RemoveAll(placed => placed.Model == null);
+        foreach (Placed placed in model_go_list)
+            GlyphonTools.SetLayer(placed.Model, Global.Gui);
         Init();
-        GameObject? previous = model_go;
+        GameObject? previous = heldModel;
         if (model != null)
         {
             GlyphonTools.SetLayer(model, Global.Gui);
@@ -109,16 +113,21 @@ public partial class ModelView : ScriptComponent
             model_trans.SetParent(parent != null ? parent : Transform, keepWorldPose: false);
             model_trans.LocalRotation = Quaternion.Euler(0, angle, 0);
             (show_wait, model_offset, Model_size, set_Y) = (0, 0, Vector3.Zero, false);
-            if (!model_go_list.Contains(model))
-                model_go_list.Add(model);
+            mPlaced = new Placed(model);
+            model_go_list.RemoveAll(placed => placed.Model == model);
+            model_go_list.Add(mPlaced);
         }
-        else if (previous != null)
+        else
         {
-            previous.SetActive(true);
-            // A creature that the view lets go of is still the scripts', and at the top of the scene a scene load would
-            // destroy it.
-            EntityScript.LetGoOf(previous.Transform);
+            if (previous != null)
+            {
+                previous.SetActive(true);
+                // A creature that the view lets go of is still the scripts', and at the top of the scene a scene load
+                // would destroy it.
+                EntityScript.LetGoOf(previous.Transform);
+            }
             (model_crt, model_trans, model_render, model_Anim) = (null, null, null, null);
+            mPlaced = default;
         }
         if (previous != null)
             GlyphonTools.SetLayer(previous, Global.Gui);
@@ -140,7 +149,7 @@ public partial class ModelView : ScriptComponent
     /// <summary>Turns the model by a drag: across about y, up and down about x.</summary>
     public void OnDrag(Vector2 delta)
     {
-        if (model_trans == null)
+        if (model_trans == null || heldModel == null)
             return;
         Vector3 angles = model_trans.LocalEulerAngles;
         angles = new Vector3(angles.x + delta.y * rotate_rate.y, angles.y + delta.x * rotate_rate.x, angles.z);
@@ -188,8 +197,8 @@ public partial class ModelView : ScriptComponent
             if (child.GameObject.Name.Contains(DragChildren, StringComparison.Ordinal))
                 child.LocalRotation = Quaternion.Identity;
         }
-        if (model_go != null)
-            GlyphonTools.SetLayer(model_go, Global.Gui);
+        if (heldModel != null)
+            GlyphonTools.SetLayer(heldModel, Global.Gui);
     }
 
     protected override void OnDestroy()
@@ -198,5 +207,16 @@ public partial class ModelView : ScriptComponent
             return;
         Clear();
         ModelViewHelper.DoDestroy(this);
+    }
+
+    /// <summary>A model as it was placed, with the life of its entity when it is one.</summary>
+    private readonly struct Placed(GameObject model)
+    {
+        private readonly GameObject? _model = model;
+        private readonly EntityRef<EntityScript> _entity = model.GetComponent<EntityScript>();
+        private readonly bool _isEntity = model.GetComponent<EntityScript>() != null;
+
+        /// <summary>None once the object is destroyed, or once its entity has gone back to its pool.</summary>
+        public GameObject? Model => _model != null && (!_isEntity || _entity.Value != null) ? _model : null;
     }
 }
