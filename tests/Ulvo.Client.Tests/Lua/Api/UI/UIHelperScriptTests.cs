@@ -102,6 +102,30 @@ public sealed class UIHelperScriptTests : UIScriptTest
         Assert.Equal(2, ModelViewHelper.view_camera!.NearPlane);
     }
 
+    [Theory]
+    [InlineData("QF.ModelViewSet(view, 0/0, 4, 2, 5, 1)", "#2 to 'ModelViewSet'")]
+    [InlineData("QF.ModelViewSet(view, 3, 4, 1/0, 5, 1)", "#4 to 'ModelViewSet'")]
+    [InlineData("QF.ModelViewSet(view, 3, 4, 2, -1/0, 1)", "#5 to 'ModelViewSet'")]
+    [InlineData("QF.SetModelViewCameraNearClipPlane(0/0)", "#1 to 'SetModelViewCameraNearClipPlane'")]
+    public void A_model_view_size_or_near_plane_that_is_no_number_is_refused_and_nothing_is_kept(
+        string call,
+        string error
+    )
+    {
+        GameObject setting = GameObject.CreateTemplate("ui_rendersetting");
+        setting.AddComponent<Ulvo.Scene.SceneRenderSetting1>();
+        PutAssets([.. UITest.UIShaders(), ("GUI/ui_cmn/ui_rendersetting", setting)]);
+        ModelView view = Add<UITexture>("view").GameObject.AddComponent<ModelView>();
+        Run("view:SetModel(nil)");
+        float near = ModelViewHelper.view_camera!.NearPlane;
+
+        Assert.Contains(error, ErrorOf(call));
+        Assert.Equal(
+            (Vector2.Zero, new Vector3(1, 0, 0), near),
+            (view.ModelDefaultSize, view.XscaleYZoffset, ModelViewHelper.view_camera.NearPlane)
+        );
+    }
+
     [Fact]
     public void A_reposition_callback_goes_to_a_grid_before_a_scroll_view()
     {

@@ -18,6 +18,7 @@ public sealed partial class LuaReg_QF
             "(view, default width, default height, x scale, y offset, apply y) Sizes the view's model; the y offset applies only for 1.",
             (ModelView? view, float width, float height, float scale, float y, int applyY) =>
             {
+                (width, height, scale, y) = (Finite(width, 2), Finite(height, 3), Finite(scale, 4), Finite(y, 5));
                 if (view == null)
                     return;
                 view.SetDefaultSize(width, height);
@@ -79,7 +80,7 @@ public sealed partial class LuaReg_QF
                 Camera? camera = ModelViewHelper.view_camera;
                 if (camera == null)
                     return Put(false);
-                camera.NearPlane = Get<float>(1);
+                camera.NearPlane = Finite(Get<float>(1), 1);
                 return Put(true);
             }
         );
