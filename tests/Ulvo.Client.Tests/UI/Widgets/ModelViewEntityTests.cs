@@ -1,5 +1,6 @@
 using Ulvo.App;
 using Ulvo.Asset;
+using Ulvo.Lua;
 using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.UI;
@@ -7,7 +8,7 @@ using Ulvo.World;
 
 namespace Ulvo.Client.Tests.UI.Widgets;
 
-/// <summary>Model views that show creatures of the pools that the world takes its creatures from.</summary>
+/// <summary>Model views beside the world: creatures of the pools that the world takes its own from, and the scripts' touches.</summary>
 public sealed class ModelViewEntityTests : WorldTest
 {
     public ModelViewEntityTests()
@@ -47,6 +48,23 @@ public sealed class ModelViewEntityTests : WorldTest
 
         Assert.Equal(layers, Layers(npc.Transform));
         Assert.Equal((new Vector3(5, 0, 5), Quaternion.Identity), (npc.Transform.Position, npc.Transform.Rotation));
+    }
+
+    [Fact]
+    public void Touches_reach_the_scripts_and_a_move_only_beyond_five_pixels_of_where_it_began()
+    {
+        Listen(eLuaEvent.eLuaEvent_OnTouchBegin, eLuaEvent.eLuaEvent_OnTouchMove, eLuaEvent.eLuaEvent_OnTouchEnd);
+        ViewModelControl touches = ViewModelControl.Instance;
+
+        Assert.True(touches.OnTouchBegin(1, new Vector2(10, 10)));
+        foreach (Vector2 at in (Vector2[])[new(14, 10), new(16, 10), new(13, 10), new(10, 4)])
+            touches.OnTouchMove(1, at);
+        touches.OnTouchEnd(1, new Vector2(10, 4));
+
+        Assert.Equal(
+            ["OnTouchBegin 1 10 10", "OnTouchMove 1 16 10", "OnTouchMove 1 10 4", "OnTouchEnd 1 10 4"],
+            TakeEvents()
+        );
     }
 
     private static ModelView AddView(GameObject ui)

@@ -146,6 +146,24 @@ public sealed class ModelViewTests : UITest
         Assert.True(view.model_trans!.Position.IsFinite, view.model_trans.Position.ToString());
     }
 
+    [Fact]
+    public void A_render_is_saved_as_a_picture_at_the_end_of_the_frame_and_nothing_without_one()
+    {
+        ModelView view = AddView(0, Color.Red);
+        view.SaveTexture(Folder["early.png"]);
+        Assert.Equal("no found render_tex", Assert.Single(TakeErrors()));
+
+        Step();
+        view.SaveTexture(Folder["view.png"]);
+        Assert.False(File.Exists(Folder["view.png"]));
+        Step();
+        var saved = new Texture2D(1, 1);
+        Assert.True(saved.LoadImage(File.ReadAllBytes(Folder["view.png"])));
+        Assert.Equal((512, 512), (saved.Width, saved.Height));
+        Assert.Equal(new Color32(255, 0, 0), saved.GetPixel(256, 256));
+        Assert.False(File.Exists(Folder["early.png"]));
+    }
+
     private ModelView AddView(float x, Color color, bool dirty = true)
     {
         UITexture screen = Add<UITexture>(x: x);
