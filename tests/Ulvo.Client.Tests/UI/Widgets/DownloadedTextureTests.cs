@@ -117,6 +117,23 @@ public sealed class DownloadedTextureTests : UITest
     }
 
     [Fact]
+    public void Files_whose_names_hold_the_signs_of_an_address_are_found_all_the_same()
+    {
+        Directory.CreateDirectory(Path.Combine(Application.ArchiveFolder, "pics"));
+        File.WriteAllBytes(Path.Combine(Application.ArchiveFolder, "pics", "no #1?.png"), Picture(Blue));
+        string onDevice = Folder.Write("100% #2.png", Picture(Green));
+        (UIHttpTexture archived, UIHttpTexture own) = (AddPicture(x: -50), AddPicture(x: 50));
+
+        (archived.uri, own.uri_own) = ("pics/no #1?.png", onDevice);
+        StepUntil(() => archived.state is State.Done or State.Faild && own.state is State.Done or State.Faild);
+        Step();
+
+        Assert.Equal((State.Done, State.Done), (archived.state, own.state));
+        AssertPixel(Blue, -50, 0);
+        AssertPixel(Green, 50, 0);
+    }
+
+    [Fact]
     public void Corrupt_empty_and_oversized_pictures_show_nothing_and_stop()
     {
         byte[] png = Picture(Red);

@@ -43,7 +43,7 @@ public class UIHttpTexture : UIBasicTexture
             if (value!.StartsWith("http", StringComparison.OrdinalIgnoreCase))
                 (mUri, mIsWWW, retry_cnt) = (value, true, Retries);
             else
-                mUri = ArchiveAddress + "/" + value;
+                mUri = ArchiveAddress + "/" + AsAddressPath(value);
             PushWWWData();
         }
     }
@@ -60,7 +60,7 @@ public class UIHttpTexture : UIBasicTexture
             if (!TakeNothing(value))
                 return;
             mState = State.Dirty;
-            mUri = "file:///" + value!.TrimStart('/');
+            mUri = "file:///" + AsAddressPath(value!.TrimStart('/'));
             PushWWWData();
         }
     }
@@ -70,6 +70,13 @@ public class UIHttpTexture : UIBasicTexture
 
     private static string ArchiveAddress =>
         new Uri(Path.GetFullPath(Application.ArchiveFolder)).AbsoluteUri.TrimEnd('/');
+
+    /// <summary>
+    /// A file's name as the path of an address: a percent sign, a hash or a question mark would otherwise be read as an
+    /// escape, the start of a fragment or of a query, and another file would be asked for.
+    /// </summary>
+    private static string AsAddressPath(string path) =>
+        path.Replace("%", "%25").Replace("#", "%23").Replace("?", "%3F");
 
     /// <summary>Tries once more after the fetches have failed. Does nothing in any other state.</summary>
     public void Retry()
