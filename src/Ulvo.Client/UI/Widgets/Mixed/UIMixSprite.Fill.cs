@@ -29,6 +29,8 @@ public sealed partial class UIMixSprite
             Fill(verts, uvs, cols, item, texture);
             TellFilled(offset, verts, uvs, cols);
         }
+        // Straight back, not through the colour setter: that would take the last item's colour for a change and fill
+        // the widget again in every frame.
         mColor = saved;
         drawSprite = null;
     }
