@@ -101,6 +101,10 @@ public sealed class PresentationApiTests : WorldTest
             (Shader.Globals.GetColor("_GlobalColor"), Shader.Globals.GetColor("_SkyboxColor"))
         );
         Assert.Equal("1 0 0", Show("QF.GetSkyBoxData().r, QF.GetSkyBoxData().g, QF.GetSkyBoxData().b"));
+        Run("QF.Cindral_StartAlphaFade(0, 0.5)");
+        foreach (string alphas in new[] { "0/0, 1", "0, 1/0" })
+            Assert.Contains("bad argument #", ErrorOf($"QF.Cindral_StartAlphaFade({alphas})"));
+        Assert.Equal(0f, ScreenFade.Color.a);
         Run("QF.SetGameControl_MaxTranA(0.1)");
         Assert.Contains("bad argument #1 to 'SetGameControl_MaxTranA'", ErrorOf("QF.SetGameControl_MaxTranA(0/0)"));
         Assert.Equal(0.5f, GameControl.MaxTranA);

@@ -116,13 +116,13 @@ public sealed class UIHelperScriptTests : UIScriptTest
         setting.AddComponent<Ulvo.Scene.SceneRenderSetting1>();
         PutAssets([.. UITest.UIShaders(), ("GUI/ui_cmn/ui_rendersetting", setting)]);
         ModelView view = Add<UITexture>("view").GameObject.AddComponent<ModelView>();
-        Run("view:SetModel(nil)");
-        float near = ModelViewHelper.view_camera!.NearPlane;
+        SetGlobal("model", new GameObject("model"));
+        Run("QF.ModelViewSet(view, 3, 4, 2, 5, 1) view:SetModel(model) QF.SetModelViewCameraNearClipPlane(2)");
 
         Assert.Contains(error, ErrorOf(call));
         Assert.Equal(
-            (Vector2.Zero, new Vector3(1, 0, 0), near),
-            (view.ModelDefaultSize, view.XscaleYZoffset, ModelViewHelper.view_camera.NearPlane)
+            (new Vector2(3, 4), new Vector3(2, 5, 0), 2f),
+            (view.ModelDefaultSize, view.XscaleYZoffset, ModelViewHelper.view_camera!.NearPlane)
         );
     }
 
@@ -217,6 +217,8 @@ public sealed class UIHelperScriptTests : UIScriptTest
         animator.Enabled = true;
         Run("QF.SetInputHelperEnable(true) QF.AnimatorPlaySpeed(runner, 3)");
         Assert.Equal((3f, true), (animator.GetFloat("speed"), InputHelper.isEnable));
+        Assert.Contains("#2 to 'AnimatorPlaySpeed'", ErrorOf("QF.AnimatorPlaySpeed(runner, 0/0)"));
+        Assert.Equal(3f, animator.GetFloat("speed"));
 
         Assert.Equal(
             "1 2 2 0 | 1 2 3 false",

@@ -64,8 +64,7 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "Cindral_StartAlphaFade",
             "Fades a black screen from one alpha to another.",
-            (float from, float to) =>
-                ScreenFade.Start(Color.Black with { a = from }, Color.Black with { a = to }, FadeSeconds)
+            (float from, float to) => ScreenFade.Start(BlackAt(Finite(from, 1)), BlackAt(Finite(to, 2)), FadeSeconds)
         );
     }
 
@@ -160,6 +159,8 @@ public sealed partial class LuaReg_QF
         );
         FunctionX("GetBlingBlingColor", "() Per sparkle group, its four colours; or nothing.", GetBlingBlingColor);
     }
+
+    private static Color BlackAt(float alpha) => Color.Black with { a = alpha };
 
     private static int TweenCamera()
     {

@@ -132,7 +132,7 @@ public sealed partial class LuaReg_QF
             (GameObject? owner, float speed) =>
             {
                 if (AnimatorOf(owner) is { Enabled: true } animator && animator.GameObject.ActiveInHierarchy)
-                    animator.SetFloat(SpeedParameter, speed);
+                    animator.SetFloat(SpeedParameter, Finite(speed, 2));
             }
         );
         FunctionV(
