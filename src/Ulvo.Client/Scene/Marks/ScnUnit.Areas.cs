@@ -36,7 +36,7 @@ public static partial class ScnUnit
     /// <summary>Ignores a light without an id or a range.</summary>
     public static void AddGuildGodLight(int id, float range, Vector3 position)
     {
-        if (id < 1 || range <= 0)
+        if (id < 1 || !(range > 0))
             return;
         var light = new GuildGodLight { lightID = id, range = range };
         (light.posX, light.posY, light.posZ) = (position.x, position.y, position.z);

@@ -106,6 +106,8 @@ public sealed class SceneApiTests : WorldTest
         Run("Game.OnOutArea(hero, 11) Game.SetScnAreaForbids({4, 5})");
         Assert.Equal([10, 12], GameControl.mAreas);
         Assert.Equal([4, 5], TickScnArea.mForbidenIDs);
+        Run("Game.SetScnAreaForbids({0/0, 6, 1/0})");
+        Assert.Equal([6], TickScnArea.mForbidenIDs);
         Run("Game.SetScnAreaForbids(nil)");
         Assert.Empty(TickScnArea.mForbidenIDs);
 
@@ -119,7 +121,7 @@ public sealed class SceneApiTests : WorldTest
         using ServerLink link = ConnectToServer();
         Player hero = SpawnHero();
         Run(
-            "QF.GuildGodLight_AddLight(0, 5, 0, 0, 0) QF.GuildGodLight_AddLight(3, 0, 0, 0, 0) QF.GuildGodLight_AddLight(3, 2, 1, 0, 1)"
+            "QF.GuildGodLight_AddLight(0, 5, 0, 0, 0) QF.GuildGodLight_AddLight(3, 0, 0, 0, 0) QF.GuildGodLight_AddLight(3, 0/0, 0, 0, 0) QF.GuildGodLight_AddLight(3, 2, 1, 0, 1)"
         );
         Assert.Equal(
             "1 3 4",
@@ -127,6 +129,9 @@ public sealed class SceneApiTests : WorldTest
                 "#QF.Game_GetGuildGodLight(), QF.Game_GetGuildGodLight()[1].lightID, QF.Game_GetGuildGodLight()[1].range2"
             )
         );
+
+        Assert.Contains("#4 to 'GuildGodLight_AddLight'", ErrorOf("QF.GuildGodLight_AddLight(5, 2, 1, 0/0, 1)"));
+        Assert.Single(ScnUnit.mGuildGodLights);
 
         Run(
             "QF.GuildGodLight_InLight(4) QF.GuildGodLight_InLight(7) QF.GuildGodLight_InitInLight(7) QF.GuildGodLight_OutLight(4)"

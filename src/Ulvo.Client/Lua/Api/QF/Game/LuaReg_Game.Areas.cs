@@ -36,7 +36,9 @@ public sealed partial class LuaReg_Game
         for (int i = 1; i <= count; i++)
         {
             lua_rawgeti(Lua, 1, i);
-            forbidden.Add((int)lua_tonumber(Lua, -1));
+            // An entry that is no whole number names no area; read as 0 or an end of the range, it would hide one.
+            if (TryGetIndex(Lua, -1, out int area))
+                forbidden.Add(area);
             lua_pop(Lua, 1);
         }
         return 0;

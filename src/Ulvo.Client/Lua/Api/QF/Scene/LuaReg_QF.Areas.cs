@@ -14,8 +14,9 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "GuildGodLight_AddLight",
             "Places a god light: id, range and centre; ignored without an id or a range.",
+            // A centre that is no number would give a light that no one ever stands in, kept for the scripts to read.
             (int id, float range, float x, float y, float z) =>
-                ScnUnit.AddGuildGodLight(id, range, new Vector3(x, y, z))
+                ScnUnit.AddGuildGodLight(id, range, new Vector3(Finite(x, 3), Finite(y, 4), Finite(z, 5)))
         );
         FunctionV(
             "GuildGodLight_Cls",
