@@ -18,20 +18,28 @@ public sealed class GameConfigTests : WorldTest
     {
         Config.SetShowPTitleEnable(false);
         Config.SetResolution(0);
-        Config.SetResolutionNoSave(0.5f);
-        Config.SetJsonGameConfigState(false);
-        Config.UseUdpNetwork = true;
 
         Assert.Equal(
-            (true, 1, 1, true, false),
-            (
-                Config.GetShowPTitleEnable(),
-                Config.GetResolution(),
-                GameConfig.mResolution,
-                Config.GetJsonGameConfigState(),
-                Config.UseUdpNetwork
-            )
+            (true, 1, 1, false),
+            (Config.GetShowPTitleEnable(), Config.GetResolution(), GameConfig.mResolution, Config.UseUdpNetwork)
         );
+        Assert.False(File.Exists(Saved.mConfigUri));
+        Config.LoadConfig();
+        Assert.False(Config.GetShowPTitleEnable());
+    }
+
+    [Fact]
+    public void What_needs_the_record_is_refused_before_it_is_bound_and_changes_nothing()
+    {
+        Action[] calls =
+        [
+            () => Config.SetResolutionNoSave(0.5f),
+            () => Config.SetJsonGameConfigState(false),
+            () => Config.GetJsonGameConfigState(),
+            () => Config.UseUdpNetwork = true,
+        ];
+        foreach (Action call in calls)
+            Assert.Throws<InvalidOperationException>(call);
         Assert.False(File.Exists(Saved.mConfigUri));
         Config.LoadConfig();
         Assert.False(Config.GetShowPTitleEnable());

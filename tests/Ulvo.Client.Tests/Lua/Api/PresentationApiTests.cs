@@ -12,15 +12,21 @@ public sealed class PresentationApiTests : WorldTest
     [Fact]
     public void Without_settings_the_setters_do_nothing_and_the_getters_give_defaults()
     {
-        Run(
-            "QF.SetJsonGameConfigState(false) QF.SetUseUdpNetwork(true) QF.SetResolutionNoSave(0.5) QF.SetMusicVolume(0.2)"
-        );
+        Run("QF.SetMusicVolume(0.2)");
+        foreach (
+            string call in new[]
+            {
+                "QF.SetJsonGameConfigState(false)",
+                "QF.GetJsonGameConfigState()",
+                "QF.SetUseUdpNetwork(true)",
+                "QF.SetResolutionNoSave(0.5)",
+            }
+        )
+            Assert.Contains("SafeCallApi : exception", ErrorOf(call));
 
         Assert.Equal(
-            "true false 1 1 true",
-            Show(
-                "QF.GetJsonGameConfigState(), QF.GetUseUdpNetwork(), QF.GetMusicVolume(), QF.GetResolution(), QF.GetMusicEnable()"
-            )
+            "false 1 1 true",
+            Show("QF.GetUseUdpNetwork(), QF.GetMusicVolume(), QF.GetResolution(), QF.GetMusicEnable()")
         );
         Assert.False(File.Exists(Folder[ConfigFile]));
     }

@@ -27,16 +27,12 @@ public sealed partial class GameConfig
             () => RenderAt(RenderScaleOf(mResolution))
         );
 
-    /// <summary>Renders at a fraction of the saved resolution for a while; without a record it does nothing.</summary>
-    /// <remarks>
-    /// Before the settings are loaded there is no saved level to scale, and like every other setter it then does
-    /// nothing rather than raise an error into the script that called it.
-    /// </remarks>
-    public void SetResolutionNoSave(float v)
-    {
-        if (mJsonCfg is not null)
-            RenderAt(v * RenderScaleOf(LevelOfTenths(mJsonCfg.mResolution / 10)));
-    }
+    /// <summary>
+    /// Renders at a fraction of the saved resolution for a while. Before the settings are loaded there is no saved
+    /// level to scale, and the call is refused.
+    /// </summary>
+    public void SetResolutionNoSave(float v) =>
+        RenderAt(v * RenderScaleOf(LevelOfTenths(BoundRecord.mResolution / 10)));
 
     public void SetGaussianBlur(int b)
     {

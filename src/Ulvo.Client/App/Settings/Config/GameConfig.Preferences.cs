@@ -24,13 +24,13 @@ public sealed partial class GameConfig
         }
     }
 
-    /// <summary>Setting it without a record does nothing, like the other setters.</summary>
+    /// <summary>Setting it before the record is bound is refused, so that the caller does not take the choice as kept.</summary>
     public bool UseUdpNetwork
     {
         get => mJsonCfg?.mUseUdpNetwork ?? false;
         set
         {
-            if (mJsonCfg is not null && mJsonCfg.mUseUdpNetwork != value)
+            if (BoundRecord.mUseUdpNetwork != value)
                 Change(record => record.mUseUdpNetwork = value);
         }
     }
@@ -84,11 +84,11 @@ public sealed partial class GameConfig
             }
         );
 
-    /// <summary>Without a record, true, as a new record says.</summary>
-    public bool GetJsonGameConfigState() => mJsonCfg?.mbFirst ?? true;
+    /// <summary>The record's own flag; before the record is bound there is none to read, and the call is refused.</summary>
+    public bool GetJsonGameConfigState() => BoundRecord.mbFirst;
 
-    /// <summary>Goes into the file with the next change that is saved; without a record it does nothing.</summary>
-    public void SetJsonGameConfigState(bool state) => mJsonCfg?.mbFirst = state;
+    /// <summary>Goes into the file with the next change that is saved; refused before the record is bound.</summary>
+    public void SetJsonGameConfigState(bool state) => BoundRecord.mbFirst = state;
 
     private static float ZoomSpeedOf(float setting) => setting * 0.9f + 0.1f;
 
