@@ -225,13 +225,13 @@ public sealed class EngineObjectApiTests : LuaTest
     }
 
     [Fact]
-    public void A_screen_point_goes_into_the_world_at_the_third_number_or_else_at_its_y()
+    public void A_screen_point_goes_into_the_world_at_the_distance_of_its_y()
     {
         var camera = _root.AddComponent<Camera>();
         camera.Orthographic = true;
         SetGlobal("camera", camera);
-        Run("x1, y1, z1 = camera:ScreenToWorldPointXYZ(10, 20, 3) x2, y2, z2 = camera:ScreenToWorldPointXYZ(10, 20)");
-        Assert.Equal("true true 3 20", Show("x1 == x2, y1 == y2, z1, z2"));
+        Run("x1, y1, z1 = camera:ScreenToWorldPointXYZ(10, 20, 3) x2, y2, z2 = camera:ScreenToWorldPointXYZ(10, 30)");
+        Assert.Equal("true false 20 30", Show("x1 == x2, y1 == y2, z1, z2"));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class LuaReg_Camera : LuaReg
         );
         type.MethodX(
             "ScreenToWorldPointXYZ",
-            "(x, y, [distance = y]) The world point of the screen point at the distance, as three numbers.",
+            "(x, y) The world point of the screen point at the distance y, as three numbers.",
             ScreenToWorldPointXYZ
         );
         type.Method(
@@ -105,8 +105,8 @@ public sealed class LuaReg_Camera : LuaReg
         Camera camera = GetSelf<Camera>();
         float x = (float)lua_tonumber(Lua, 2);
         float y = (float)lua_tonumber(Lua, 3);
-        // Scripts that pass two numbers have always had the point at the distance y.
-        var screen = new Vector3(x, y, IsArg(4) ? (float)lua_tonumber(Lua, 4) : y);
+        // The second number serves twice: scripts have always had the point at the distance y.
+        var screen = new Vector3(x, y, y);
         Vector3 world = camera.ScreenToWorld(screen);
         lua_pushnumber(Lua, world.x);
         lua_pushnumber(Lua, world.y);
