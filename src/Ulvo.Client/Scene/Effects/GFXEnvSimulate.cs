@@ -73,9 +73,13 @@ public static class GFXEnvSimulate
         return text.Append(Rule).ToString();
     }
 
+    // The made-up part is held to what the live count can take on top of the real effects, so that a huge count fills
+    // the level instead of wrapping round to one that admits everything, and closing still gives back the real count.
     private static void Replace(int index, int count)
     {
-        GFX.levelCount[index] += count - levelCount[index];
-        levelCount[index] = count;
+        long real = (long)GFX.levelCount[index] - levelCount[index];
+        int simulated = (int)Math.Clamp(count, int.MinValue - real, int.MaxValue - real);
+        GFX.levelCount[index] = (int)(real + simulated);
+        levelCount[index] = simulated;
     }
 }

@@ -104,6 +104,18 @@ public sealed class EffectBudgetTests : ClientTest
     }
 
     [Fact]
+    public void A_simulated_count_beyond_the_range_fills_its_level_rather_than_wrapping_round()
+    {
+        Assert.True(Shown(Effect(1, [1])));
+        GFXEnvSimulate.Start();
+
+        Assert.Equal("1/10 --> 2147483647/10", GFXEnvSimulate.SetLevelCount(1, int.MaxValue));
+        Assert.False(Shown(Effect(1, [1])));
+        GFXEnvSimulate.Close();
+        Assert.Equal(1, GFX.levelCount[0]);
+    }
+
+    [Fact]
     public void A_pooled_effect_runs_its_authored_delays_again_at_each_enable()
     {
         var effect = new GameObject("gfx", _root);
