@@ -192,6 +192,12 @@ public sealed class PresentationApiTests : WorldTest
             "d41d8cd98f00b204e9800998ecf8427e 86fa9c82d812904e41897b4d4b2a1c8f",
             Show("Game.GetMD5(''), Game.GetMD5('山')")
         );
+        // Bytes that are no UTF-8 are digested as they are, not as the replacement character they would decode to.
+        Assert.Equal(
+            "00594fd4f42ba43fc1ca0427a0576295 403ae091d3be6acf1181148527f1e0ae",
+            Show("Game.GetMD5('\\255'), Game.GetMD5('\\254')")
+        );
+        Assert.Contains("SafeCallApi : exception", ErrorOf("Game.GetMD5(nil)"));
     }
 
     [Fact]
