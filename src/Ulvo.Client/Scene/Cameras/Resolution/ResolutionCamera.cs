@@ -98,6 +98,7 @@ public sealed class ResolutionCamera : ScriptComponent
         return effect != 0;
     }
 
+    // The diagonal in pixels over the diagonal in inches is the screen's dots per inch, since its pixels are square.
     public static int GetPPI() => Scalar.FloorToInt(Screen.Dpi);
 
     /// <summary>The smallest of the factors 0.5, 0.75 and 1 that still leaves 300 dots to the inch.</summary>
