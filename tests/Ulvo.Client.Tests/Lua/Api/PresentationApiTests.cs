@@ -197,7 +197,7 @@ public sealed class PresentationApiTests : WorldTest
             "00594fd4f42ba43fc1ca0427a0576295 403ae091d3be6acf1181148527f1e0ae",
             Show("Game.GetMD5('\\255'), Game.GetMD5('\\254')")
         );
-        Assert.Contains("SafeCallApi : exception", ErrorOf("Game.GetMD5(nil)"));
+        Assert.Contains("bad argument #1 to 'GetMD5'", ErrorOf("Game.GetMD5(nil)"));
     }
 
     [Fact]

@@ -218,7 +218,7 @@ public sealed partial class LuaReg_Game : LuaReg
         Function("GFXEnv_SetLevelCount", "Sets the made-up effects of a level, from 1.", GFXEnvSimulate.SetLevelCount);
         Function("GFXEnv_GetLevelCountInfo", "The counts of each level.", GFXEnvSimulate.GetLevelCountInfo);
         Function("GFXEnv_SetLevelCountMax", "Fills every level that has a maximum.", GFXEnvSimulate.SetLevelCountMax);
-        FunctionX("GetMD5", "(text) The MD5 of the text, in lower-case hexadecimal.", GetMD5);
+        Function("GetMD5", "The MD5 of the text, in lower-case hexadecimal.", (string text) => GetMD5());
         FunctionV("OpenURL", "Opens the address in the browser.", (string? url) => Internet.OpenUrl(url));
     }
 
@@ -287,12 +287,7 @@ public sealed partial class LuaReg_Game : LuaReg
         return copy;
     }
 
-    // The digest is of the string's own bytes: for UTF-8 text they are its UTF-8 bytes, and other bytes are not first
-    // turned into replacement characters, which would give every such string one digest.
-    private static int GetMD5()
-    {
-        if (!lua_isstring(Lua, 1))
-            throw new ArgumentException("GetMD5 needs a text.");
-        return Put(Convert.ToHexStringLower(MD5.HashData(lua_tobytes(Lua, 1))));
-    }
+    // The text is digested as the script's own bytes: for UTF-8 text they are its UTF-8 bytes, and other bytes are
+    // not first turned into replacement characters, which would give every such string one digest.
+    private static string GetMD5() => Convert.ToHexStringLower(MD5.HashData(lua_tobytes(Lua, 1)));
 }
