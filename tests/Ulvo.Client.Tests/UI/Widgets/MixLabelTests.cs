@@ -62,6 +62,18 @@ public sealed class MixLabelTests : TextTest
     }
 
     [Fact]
+    public void Codes_left_after_the_last_visible_character_of_a_run_start_no_line()
+    {
+        UIMixLabel mix = AddMix("", overflow: UIMixLabel.Overflow.ResizeHeight, width: 100);
+        mix.text = "[b][ff0000]ab[-][/b]{white}c";
+        Assert.Equal(["[b][ff0000]ab@0,-8", "white@20,1", "[b][ff0000][-][/b]c@56,-8"], Shown(mix));
+        Assert.Equal(36, mix.height);
+        mix.width = 80;
+        mix.text = "abcdefgh[Leader]";
+        Assert.Equal(["abcdefgh@0,-8", "[Leader]@0,-47"], Shown(mix));
+    }
+
+    [Fact]
     public void A_run_wrapped_at_its_first_glyph_keeps_its_offset()
     {
         UIMixLabel mix = AddMix("", overflow: UIMixLabel.Overflow.ResizeHeight, width: 40);

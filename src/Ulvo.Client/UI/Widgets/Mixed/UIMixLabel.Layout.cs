@@ -152,7 +152,9 @@ public sealed partial class UIMixLabel
         string remainder = value[covered..];
         if (remainder == "")
             return null;
-        if (remainder[0] == '[' && remainder.IndexOf(']') == remainder.Length - 1)
+        // Codes after the last visible character (one, or several as in "[-][/b]") show nothing: they join the running
+        // prefix on this line instead of opening an empty one.
+        if (string.IsNullOrEmpty(GlyphonText.StripSymbols(remainder)))
         {
             mHexEncod += remainder;
             return null;
