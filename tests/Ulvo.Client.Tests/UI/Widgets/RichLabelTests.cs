@@ -155,6 +155,21 @@ public sealed class RichLabelTests : TextTest
     }
 
     [Fact]
+    public void A_pool_drops_the_spares_of_a_rich_label_destroyed_before_it_was_reset()
+    {
+        var pool = Add<UIRichLabelPool>();
+        (UIRichLabel first, UIRichLabel second) = (AddRich(""), AddRich(""));
+        first.ApplyPool(pool.GameObject);
+        second.ApplyPool(pool.GameObject);
+        first.text = "a[sp=money-1]";
+        first.text = "";
+        Object.DestroyImmediate(first.GameObject);
+        Step();
+        second.text = "c[sp=money-2]";
+        Assert.Equal(["c@0,-20", "money-2@10,-20"], Shown(second));
+    }
+
+    [Fact]
     public void Runs_can_go_into_cells_of_one_multi_label_whose_links_answer_clicks()
     {
         var clicks = new List<string>();

@@ -103,8 +103,16 @@ public sealed partial class UIRichLabel
     private RichChildBase? SelectCacheChildByType(RichChildType type)
     {
         LinkedList<RichChildBase> cache = GetCacheList(type);
-        for (LinkedListNode<RichChildBase>? node = cache.First; node != null; node = node.Next)
+        for (LinkedListNode<RichChildBase>? node = cache.First, next; node != null; node = next)
         {
+            next = node.Next;
+            // A shared pool can outlive a rich label that was destroyed before the pool was reset; its children went
+            // with it and are dropped here instead of being laid out unseen.
+            if (node.Value.mTrans == null)
+            {
+                cache.Remove(node);
+                continue;
+            }
             if (node.Value.mType != type)
                 continue;
             RichChildBase child = node.Value;
