@@ -66,6 +66,19 @@ public sealed class WorldApiTests : WorldTest
     }
 
     [Fact]
+    public void A_bubble_that_a_script_binds_stays_with_its_entity()
+    {
+        Creature npc = SpawnNpc();
+        Step();
+        var bubble = new GameObject("bubble").AddComponent<Ulvo.UI.UIFollowTarget>();
+        SetGlobal("bubble", bubble.GameObject);
+        Run($"QF.Game_ShowPoPo({npc.handle}, bubble)");
+        Assert.NotNull(bubble.target);
+        bubble.Tick();
+        Assert.NotNull(bubble.target);
+    }
+
+    [Fact]
     public void A_world_direction_is_turned_into_the_follow_cameras_view()
     {
         new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();

@@ -408,6 +408,7 @@ public sealed partial class LuaReg_QF
             return;
         Transform target =
             entity.GetHingeName(HeadHinge, active: false) is { } head && head != null ? head : entity.Transform;
-        follower.Init(target, entity, entity.Life);
+        // The follower compares this with its pool item's count on every tick; the entity's own life count is another.
+        follower.Init(target, entity, entity.poolItem is { } item ? item.index : 0);
     }
 }
