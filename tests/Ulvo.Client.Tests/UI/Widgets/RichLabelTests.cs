@@ -212,6 +212,13 @@ public sealed class RichLabelTests : TextTest
     }
 
     [Fact]
+    public void An_image_in_a_block_of_negative_size_takes_no_room()
+    {
+        UIRichLabel rich = AddRich("a[size=-50][sp=money-1][tex=none][/size]b");
+        Assert.Equal(["a@0,-20", "money-1@10,-20", "texture@10,-20", "b@10,-20"], Shown(rich));
+    }
+
+    [Fact]
     public void Chat_lines_from_other_players_never_hang_or_crash()
     {
         UIRichLabel rich = AddRich("", maxLineWidth: 120);

@@ -46,7 +46,7 @@ public sealed partial class UIRichLabel
         (sprite.atlas, sprite.spriteName) = (atlas, spriteName);
         if (child.mAnim != null && faceRow != null)
             (child.mAnim.namePrefix, child.mAnim.framesPerSecond) = (faceRow.prefix, faceRow.rate);
-        int h = GetImageSize();
+        int h = ImageHeight();
         int w = atlas.GetSprite(spriteName) is { height: > 0 } data ? ScaledWidth(data.width, data.height, h) : h;
         PlaceImage(child, sprite, w, h, isFace ? mFaceShift : 0);
     }
@@ -56,7 +56,7 @@ public sealed partial class UIRichLabel
         Texture? texture = QF.AssetMgr.TryLoad<Texture>(TextureFolder + name);
         RichChildTexture child = GetTexture();
         child.mTexture.mainTexture = texture;
-        int h = GetImageSize();
+        int h = ImageHeight();
         int w = texture != null && texture.Height > 0 ? ScaledWidth(texture.Width, texture.Height, h) : h;
         PlaceImage(child, child.mTexture, w, h, 0);
     }
@@ -91,6 +91,10 @@ public sealed partial class UIRichLabel
         mCurLineHeight = Math.Max(mCurLineHeight, h - shift);
         UpdateAreaWidth();
     }
+
+    // A size block of a negative size would give an image a negative width, which moves the cursor back over what was
+    // laid out before it.
+    private int ImageHeight() => Math.Max(0, GetImageSize());
 
     // Widths of huge or negative sizes from other players' markup must not wrap around.
     private static int ScaledWidth(int width, int height, int h) =>
