@@ -1,3 +1,4 @@
+using Ulvo.App;
 using Ulvo.Asset;
 using Ulvo.UI;
 using Ulvo.World;
@@ -95,6 +96,32 @@ public sealed class FollowerTests : UITest
         frame.Transform.LocalPosition = new Vector3(700, 0);
         Step();
         Assert.False(inset.Enabled);
+    }
+
+    [Fact]
+    public void A_panel_moves_to_the_second_ui_layer_while_a_camera_viewport_works()
+    {
+        UIPanel panel = Add<UIPanel>();
+        panel.GameObject.Layer = Global.Gui;
+        GameObject shown = GlyphonTools.AddChild(panel.GameObject);
+        GameObject hidden = GlyphonTools.AddChild(panel.GameObject);
+        GameObject other = GlyphonTools.AddChild(panel.GameObject);
+        (shown.Layer, hidden.Layer, other.Layer) = (Global.Gui, Global.Gui, 8);
+        hidden.SetActive(false);
+        UICameraViewportLayer layer = panel.GameObject.AddComponent<UICameraViewportLayer>();
+        layer.panel = panel;
+        UIWidget frame = Add<UIWidget>();
+        UICameraViewport viewport = frame.GameObject.AddComponent<UICameraViewport>();
+        (viewport.sourceWidget, viewport.targetCamera) = (frame, new GameObject("inset").AddComponent<Camera>());
+        Step(2);
+        Assert.Equal(
+            (Global.Gui2, Global.Gui2, Global.Gui, 8),
+            (panel.GameObject.Layer, shown.Layer, hidden.Layer, other.Layer)
+        );
+        frame.GameObject.SetActive(false);
+        Step(2);
+        Assert.Equal((Global.Gui, Global.Gui), (panel.GameObject.Layer, shown.Layer));
+        Assert.Null(UICameraViewport.current);
     }
 
     [Fact]

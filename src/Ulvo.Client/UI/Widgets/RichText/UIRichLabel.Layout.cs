@@ -227,7 +227,8 @@ public sealed partial class UIRichLabel
         GlyphonText.GetGlyphWidth(GlyphonText.CodePointAt(text, index), GlyphonText.CodePointAt(text, previous));
 
     // Style codes inside a run (links keep theirs) take no room, and a line never breaks inside one, which would show
-    // the half of a code as text.
+    // the half of a code as text. A "[" that opens no code is printed like any other character, by a label child and by
+    // a multi-label cell alike, so both measure it once.
     private static int SkipCodes(string text, int index)
     {
         while (index < text.Length && text[index] == '[')
