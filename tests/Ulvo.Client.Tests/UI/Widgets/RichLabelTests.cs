@@ -103,7 +103,7 @@ public sealed class RichLabelTests : TextTest
         Step();
         Click(5, -10);
         Assert.Empty(clicks);
-        UISprite sprite = rich.GetComponentInChildren<UISprite>()!;
+        UISprite sprite = rich.GetComponentInChildren<UISprite>(includeInactive: true)!;
         Assert.Null(sprite.atlas);
     }
 
@@ -216,6 +216,16 @@ public sealed class RichLabelTests : TextTest
     {
         UIRichLabel rich = AddRich("a[size=-50][sp=money-1][tex=none][/size]b");
         Assert.Equal(["a@0,-20", "money-1@10,-20", "texture@10,-20", "b@10,-20"], Shown(rich));
+    }
+
+    [Fact]
+    public void A_sprite_from_a_missing_atlas_shows_nothing_and_takes_no_room()
+    {
+        UIRichLabel rich = AddRich("abcdefghij[sp=money-1]");
+        Assert.Equal((120, 20), (rich.width, rich.height));
+        rich.text = "a[sp=nowhere/money-1]";
+        Assert.Equal((10, 20), (rich.width, rich.height));
+        Assert.Equal((10, 20), (AddRich("a[sp=nowhere/money-1]").width, rich.height));
     }
 
     [Fact]

@@ -39,8 +39,10 @@ public sealed partial class UIRichLabel
         UISprite sprite = child.mSprite;
         if (atlas == null)
         {
-            // A recycled child keeps no earlier picture.
+            // The child stays among those in use but shows nothing: a recycled one keeps no earlier picture, and the
+            // place and size of an earlier text must not widen this text's block.
             (sprite.atlas, sprite.spriteName) = (null, "");
+            GlyphonTools.SetActiveSelf(child.mTrans.GameObject, false);
             return;
         }
         (sprite.atlas, sprite.spriteName) = (atlas, spriteName);
