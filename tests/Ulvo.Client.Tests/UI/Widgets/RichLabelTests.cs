@@ -198,6 +198,21 @@ public sealed class RichLabelTests : TextTest
     }
 
     [Fact]
+    public void Laying_out_anew_keeps_the_multi_label_that_holds_the_runs()
+    {
+        UIRichLabel rich = AddRich("");
+        UIMultiLabel multi = Add<UIMultiLabel>(rich);
+        multi.bitmapFont = BlockFont;
+        rich.mMultiLabel = multi;
+        rich.text = "ab[sp=money-1]";
+        rich.ExecuteWithReset();
+        Step();
+        Assert.True(multi != null);
+        Assert.Equal(["ab"], multi.mLabels!.Where(cell => cell.mProperty.mEnable).Select(cell => cell.mProperty.mText));
+        Assert.Equal(2, rich.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Child_positions_and_the_pivot()
     {
         UIRichLabel rich = AddRich("ab\ncdef");

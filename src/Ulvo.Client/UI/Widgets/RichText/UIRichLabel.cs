@@ -86,7 +86,7 @@ public sealed partial class UIRichLabel : UIWidget
         mCurLineChild.Clear();
         if (mMultiLabel != null)
             mMultiLabel.validLabelCount = mMultiLabel.mLabels?.Length ?? 0;
-        GlyphonTools.DestroyChildren(Transform);
+        DestroyChildrenButMultiLabel();
         Execute();
     }
 
@@ -96,6 +96,16 @@ public sealed partial class UIRichLabel : UIWidget
             go == null ? null
             : go.GetComponent<UIRichLabelPool>() is { } pool ? pool
             : null;
+
+    // The multi label that the runs are written into usually sits under the rich label; it is not one of the children
+    // the layout makes, and destroying it would leave the text without cells.
+    private void DestroyChildrenButMultiLabel()
+    {
+        Transform? kept = mMultiLabel != null ? mMultiLabel.Transform : null;
+        foreach (Transform child in Transform.Children.ToArray())
+            if (kept == null || !kept.IsChildOf(child))
+                GlyphonTools.Destroy(child);
+    }
 
     private void Execute()
     {
