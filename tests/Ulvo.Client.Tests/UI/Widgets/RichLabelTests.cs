@@ -42,6 +42,14 @@ public sealed class RichLabelTests : TextTest
     public void A_width_below_the_first_glyph_still_places_one_character_a_line(string text, int width, int lines) =>
         Assert.Equal(lines, AddRich(text, maxLineWidth: width).lineCount);
 
+    [Fact]
+    public void An_image_wider_than_a_line_takes_a_line_of_its_own_but_opens_no_empty_one()
+    {
+        UIRichLabel rich = AddRich("[sp=money-1]b[sp=money-2]", maxLineWidth: 10);
+        Assert.Equal(["money-1@0,-20", "b@0,-40", "money-2@0,-60"], Shown(rich));
+        Assert.Equal((3, 60), (rich.lineCount, rich.height));
+    }
+
     [Theory]
     [InlineData("abcdefghijklmnopqrst", "abcdefg...")]
     [InlineData("abcdefghij", "abcdefghij")]

@@ -83,7 +83,9 @@ public sealed partial class UIRichLabel
     private void PlaceImage(RichChildBase child, UIWidget widget, int w, int h, int shift)
     {
         widget.SetDimensions(w, h);
-        if (mMaxLineWidth > 0 && mCoords.x + w > mMaxLineWidth)
+        // An image wider than a whole line is placed alone on the line it begins; breaking before it there would
+        // leave an empty line above it.
+        if (mMaxLineWidth > 0 && mCoords.x + w > mMaxLineWidth && mCoords.x > 0)
         {
             AppendNewLine();
             mCurLineChild.Add(child);
