@@ -81,6 +81,8 @@ public sealed partial class HtCompiler
                 if (chunks[i - 1] is not HtTextChunk first || chunks[i] is not HtTextChunk second)
                     continue;
                 int blank = second.FollowsBlank && first.Font is { } font ? font.WhiteSize : 0;
+                // Only runs that touch merge: a justified line spreads its runs apart, and an offset or a key moves or
+                // names a run apart from its neighbour, which one label could not show.
                 if (!first.LooksLike(second) || first.Rect.X + first.Rect.Width + blank != second.Rect.X)
                     continue;
                 first.Text = second.FollowsBlank ? first.Text + " " + second.Text : first.Text + second.Text;
