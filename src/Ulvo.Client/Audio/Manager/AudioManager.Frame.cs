@@ -57,12 +57,17 @@ public sealed partial class AudioManager
             studioSystem.ListenerCount = 1;
     }
 
+    /// <remarks>
+    /// An asset still in the list from an earlier idle spell has had sounds since, short enough to fall between two
+    /// idle checks; its life starts again from the end of the latest one.
+    /// </remarks>
     public static void MarkIdle(AudioAsset asset)
     {
-        if (instance == null || instance.idleAudioAssets.Contains(asset))
+        if (instance == null)
             return;
         asset.idleTick = Clock.TickCount;
-        instance.idleAudioAssets.Add(asset);
+        if (!instance.idleAudioAssets.Contains(asset))
+            instance.idleAudioAssets.Add(asset);
     }
 
     private void UpdateIdle()
