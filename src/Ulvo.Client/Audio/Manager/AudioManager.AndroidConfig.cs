@@ -72,7 +72,7 @@ public sealed partial class AudioManager
         {
             if (minBuffer < 1 || sampleRate < 1)
                 return SoundOutputType.Unknown;
-            if (minBuffer * 1000 / sampleRate >= sampleBufferLimit || frames > 1024)
+            if (minBuffer * 1000L / sampleRate >= sampleBufferLimit || frames > 1024)
                 return SoundOutputType.Unknown;
             return frames is >= 960 and <= 1024 && sdk >= 21 ? SoundOutputType.Unknown : SoundOutputType.OpenSL;
         }

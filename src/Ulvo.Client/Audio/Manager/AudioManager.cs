@@ -211,7 +211,7 @@ public sealed partial class AudioManager : ScriptComponent
             core.DspBufferCount,
             core.OutputType,
             rate,
-            rate == 0 ? 0 : AndroidConfig.minBufferSize * 1000 / rate,
+            rate == 0 ? 0 : AndroidConfig.minBufferSize * 1000L / rate,
             sampleBufferLimit,
             AndroidConfig.minBufferSize,
             AndroidConfig.nativeSampleRate,
