@@ -93,7 +93,7 @@ public sealed partial class AudioSourceMgr : ScriptComponent
     {
         AudioSource source = node.audio;
         source.Spread = Spread;
-        if (bind == null)
+        if (bind == null || bind.isRelease)
         {
             source.SpatialBlend = 0;
             return;
