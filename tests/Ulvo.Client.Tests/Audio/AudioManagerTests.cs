@@ -181,6 +181,67 @@ public sealed class AudioManagerTests : SoundTest
     }
 
     [Fact]
+    public void An_idle_bank_lives_its_full_time_from_the_end_of_its_latest_sound()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(0.1f)));
+        AudioManager manager = AudioManager.instance!;
+        var asset = (AudioAssetBank)manager.LoadAsset("click")!;
+        Assert.True(SoundMemory.Current < manager.idleLimit);
+        PlayToTheEnd("click");
+        StepSeconds(50);
+        // The replay starts and ends between two idle checks, so only the end of it can tell the bank's age.
+        manager.idleUpdateTick = Clock.TickCount;
+        PlayToTheEnd("click");
+
+        StepSeconds(20);
+        Assert.True(asset.isLoaded);
+        StepSeconds(45);
+        Assert.False(asset.isLoaded);
+    }
+
+    [Fact]
+    public void A_sound_held_over_an_unload_leaves_the_next_manager_alone_when_let_go()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+        AudioInst held = AudioManager.LoadSound("click", false)!;
+        held.AddRef();
+        AudioManager.Unload();
+        Step();
+        AudioManager.Init();
+        StepUntil(AudioManager.InitCheck);
+
+        held.Release();
+        Assert.Empty(AudioManager.instance!.idleAudioAssets);
+    }
+
+    [Fact]
+    public void A_sound_for_an_entity_back_in_its_pool_plays_unbound()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(4)));
+        Creature wolf = SpawnNpc(new Vector3(40, 0, 0));
+        wolf.release();
+
+        uint id = AudioManager.PlaySound("click", wolf, true, -1, -1, false);
+        var inst = (AudioInstBank)AudioManager.FindInst(id)!;
+        StepUntil(() => inst.isLoaded, frameSeconds: 0);
+        SoundMiddlewareApi.Studio_EventInstance_GetListenerMask(inst.mEventInst, out uint mask);
+        Assert.Equal((false, 1u), (inst.mHasTarget, mask));
+    }
+
+    private void PlayToTheEnd(string name)
+    {
+        uint id = AudioManager.PlaySound(name, null, false, -1, -1, false);
+        StepUntil(
+            () =>
+            {
+                Render(0.05f);
+                return AudioManager.FindInst(id) is null;
+            },
+            frameSeconds: 0
+        );
+    }
+
+    [Fact]
     public void Zero_and_stale_handles_fail_harmlessly()
     {
         PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
@@ -344,6 +405,7 @@ public sealed class AudioManagerTests : SoundTest
     [InlineData(24576, 48000, 192, 28, SoundOutputType.Unknown)]
     [InlineData(480, 48000, 1025, 28, SoundOutputType.Unknown)]
     [InlineData(0, 48000, 192, 28, SoundOutputType.Unknown)]
+    [InlineData(3_000_000, 48000, 192, 28, SoundOutputType.Unknown)]
     public void The_output_follows_the_device_buffers(
         int minBuffer,
         int rate,

@@ -3,6 +3,9 @@ namespace Ulvo.Audio;
 /// <summary>What the sound system loads for a name: a bank with its event, or a plain sound file.</summary>
 public abstract class AudioAsset(string name)
 {
+    // The manager whose table made it: one that a later manager replaced must not reach into its successor.
+    private readonly AudioManager? _owner = AudioManager.instance;
+
     public string mName = name;
     public bool mFailed;
     public readonly List<AudioInst> mInsts = new(5);
@@ -29,7 +32,7 @@ public abstract class AudioAsset(string name)
     {
         if (!mInsts.Remove(inst))
             return;
-        if (AudioManager.instance is { } manager)
+        if (AudioManager.instance is { } manager && ReferenceEquals(manager, _owner))
         {
             manager.audioInsts.Remove(inst);
             if (mInsts.Count == 0)
