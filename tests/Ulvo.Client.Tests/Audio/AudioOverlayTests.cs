@@ -30,6 +30,30 @@ public sealed class AudioOverlayTests : SoundTest
     }
 
     [Fact]
+    public void The_open_overlay_refreshes_four_times_a_second_and_stays_where_it_is_dragged()
+    {
+        PutSounds(withBanks: true, ("click", "bus:/sound", Tone(2)));
+        AudioManagerInfo.Show(true);
+        AudioManagerInfo overlay = AudioManagerInfo.instance!;
+        var refreshes = new HashSet<float>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Step(1, 1.0 / 60);
+            refreshes.Add(overlay.lastDebugUpdate);
+        }
+        Assert.InRange(refreshes.Count, 3, 5);
+
+        Input.Post(InputEvent.MouseDown(At(100, 100)));
+        Input.Post(InputEvent.MouseMove(At(160, 140)));
+        Input.Post(InputEvent.MouseUp(At(160, 140)));
+        Step(4);
+        Step(10);
+        Assert.Equal((70f, 50f), (overlay.windowRect.x, overlay.windowRect.y));
+    }
+
+    private static Vector2 At(float x, float y) => new(x, Screen.height - 1 - y);
+
+    [Fact]
     public void A_zone_without_a_source_reports_itself_once_and_goes()
     {
         SpawnHero();
