@@ -228,6 +228,33 @@ public sealed class AudioManagerTests : SoundTest
         Assert.Equal((false, 1u), (inst.mHasTarget, mask));
     }
 
+    [Fact]
+    public void A_manager_started_after_an_unload_gets_the_output_that_the_device_asks_for()
+    {
+        (SoundOutputType check, SoundOutputType apply) = (
+            AudioManager.AndroidConfig.checkOutput,
+            AudioManager.AndroidConfig.applyOutput
+        );
+        (AudioManager.AndroidConfig.checkOutput, AudioManager.AndroidConfig.applyOutput) = (
+            SoundOutputType.OpenSL,
+            SoundOutputType.Unknown
+        );
+        try
+        {
+            PutSounds(withBanks: true, ("click", "bus:/sound", Tone(1)));
+            Assert.Equal(SoundOutputType.OpenSL, AudioManager.instance!.lowlevelSystem!.OutputType);
+            AudioManager.Unload();
+            Step();
+            AudioManager.Init();
+            StepUntil(AudioManager.InitCheck);
+            Assert.Equal(SoundOutputType.OpenSL, AudioManager.instance!.lowlevelSystem!.OutputType);
+        }
+        finally
+        {
+            (AudioManager.AndroidConfig.checkOutput, AudioManager.AndroidConfig.applyOutput) = (check, apply);
+        }
+    }
+
     private void PlayToTheEnd(string name)
     {
         uint id = AudioManager.PlaySound(name, null, false, -1, -1, false);

@@ -1,4 +1,5 @@
 using Ulvo.App;
+using Ulvo.Native.AudioBanks;
 
 namespace Ulvo.Audio;
 
@@ -91,9 +92,19 @@ public sealed partial class AudioManager
             studio.UnloadAll();
             studio.Release();
         }
-        AudioMixer.RemoveVoice(_voice);
-        (studioSystem, lowlevelSystem, studioSystemPtr, lowlevelSystemPtr) = (null, null, 0, 0);
+        ForgetSystem();
         (busMaster, busMusic, busSound) = (null, null, null);
         (channelMaster, channelMusic, channelSound, mixerHead) = (null, null, null, null);
+    }
+
+    /// <summary>
+    /// Lets go of the system. Whatever output type was applied went with it: the next system starts on the default
+    /// output, so the device's choice must be applied to it again.
+    /// </summary>
+    private void ForgetSystem()
+    {
+        AudioMixer.RemoveVoice(_voice);
+        (studioSystem, lowlevelSystem, studioSystemPtr, lowlevelSystemPtr) = (null, null, 0, 0);
+        AndroidConfig.applyOutput = SoundOutputType.Unknown;
     }
 }

@@ -227,8 +227,7 @@ public sealed partial class AudioManager : ScriptComponent
         if (result == SoundResult.OK)
             return;
         studioSystem?.Release();
-        AudioMixer.RemoveVoice(_voice);
-        (studioSystem, lowlevelSystem, studioSystemPtr, lowlevelSystemPtr) = (null, null, 0, 0);
+        ForgetSystem();
         throw new InvalidOperationException($"AudioManager: init failed, result={result}, cause={cause}");
     }
 
