@@ -215,7 +215,7 @@ public sealed class AudioManagerTests : SoundTest
     }
 
     [Fact]
-    public void A_sound_for_an_entity_back_in_its_pool_plays_unbound()
+    public void A_sound_for_an_entity_that_is_already_released_comes_from_where_the_entity_was()
     {
         PutSounds(withBanks: true, ("click", "bus:/sound", Tone(4)));
         Creature wolf = SpawnNpc(new Vector3(40, 0, 0));
@@ -224,8 +224,8 @@ public sealed class AudioManagerTests : SoundTest
         uint id = AudioManager.PlaySound("click", wolf, true, -1, -1, false);
         var inst = (AudioInstBank)AudioManager.FindInst(id)!;
         StepUntil(() => inst.isLoaded, frameSeconds: 0);
-        SoundMiddlewareApi.Studio_EventInstance_GetListenerMask(inst.mEventInst, out uint mask);
-        Assert.Equal((false, 1u), (inst.mHasTarget, mask));
+        SoundMiddlewareApi.Studio_EventInstance_Get3DAttributes(inst.mEventInst, out Sound3DAttributes placed);
+        Assert.Equal(new SoundVector(40, 0, 0), placed.position);
     }
 
     [Fact]

@@ -138,16 +138,6 @@ public sealed class SoundFacadeTests : SoundTest
         Assert.Equal(new Vector3(40, 0, 0), AudioSourceMgr.GetSound(id)!.Transform.Position);
     }
 
-    [Fact]
-    public void A_sound_for_an_entity_back_in_its_pool_plays_flat()
-    {
-        PutSounds(withBanks: false, ("hit", "bus:/sound", Tone(2)));
-        Creature wolf = SpawnNpc(new Vector3(40, 0, 0));
-        wolf.release();
-        uint id = AudioSourceMgr.PlaySound(101, wolf, false, -1, -1, 0);
-        Assert.Equal(0, AudioSourceMgr.GetSound(id)!.SpatialBlend);
-    }
-
     [Theory]
     [InlineData(0, 101)]
     [InlineData(30, 101)]

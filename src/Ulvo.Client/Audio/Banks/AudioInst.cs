@@ -22,15 +22,22 @@ public abstract class AudioInst(AudioAsset asset)
     private EntityRef<EntityScript> _boundEntity;
     private bool _followsEntity;
 
-    /// <summary>The transform whose position the sound takes, if any; the bound entity's until it is released.</summary>
-    protected Transform? Followed
+    // Where the bound sound was last placed, and stays once what it followed has gone: an entity that was released
+    // before its sound could first be placed still gives the sound its place from when it was bound.
+    private Vector3 _placedAt;
+
+    /// <summary>
+    /// Where a bound sound is: at its target, the bound entity's until it is released, then where that was last.
+    /// False for a sound that is bound to nothing.
+    /// </summary>
+    protected bool TryGetPlace(out Vector3 at)
     {
-        get
-        {
-            if (_followsEntity && _boundEntity.Value == null)
-                (mTarget, _boundEntity, _followsEntity) = (null, default, false);
-            return mHasTarget && mTarget != null ? mTarget : null;
-        }
+        if (_followsEntity && _boundEntity.Value == null)
+            (mTarget, _boundEntity, _followsEntity) = (null, default, false);
+        if (mHasTarget && mTarget != null)
+            _placedAt = mTarget.Position;
+        at = _placedAt;
+        return mHasTarget;
     }
 
     public abstract void OnDestroy();
@@ -126,6 +133,7 @@ public abstract class AudioInst(AudioAsset asset)
             return;
         }
         (mTarget, mMinDistance, mMaxDistance, mHasTarget) = (target, minDistance, maxDistance, true);
+        _placedAt = target.Position;
     }
 
     /// <summary>Carries an instance and its position in seconds through the two passes of a device reset.</summary>

@@ -141,9 +141,8 @@ public sealed class AudioInstBank(AudioAssetBank asset) : AudioInst(asset)
 
     public void UpdatePosition()
     {
-        if (Followed is not { } target)
+        if (!TryGetPlace(out Vector3 at))
             return;
-        Vector3 at = target.Position;
         var attributes = new Sound3DAttributes { position = new SoundVector(at.x, at.y, at.z) };
         Studio_EventInstance_Set3DAttributes(mEventInst, attributes);
     }

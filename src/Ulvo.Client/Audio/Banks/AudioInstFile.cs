@@ -76,9 +76,8 @@ public sealed class AudioInstFile(AudioAssetFile asset) : AudioInst(asset)
 
     public void UpdatePosition()
     {
-        if (Followed is not { } target)
+        if (!TryGetPlace(out Vector3 at))
             return;
-        Vector3 at = target.Position;
         Channel_Set3DAttributes(mChannel, new SoundVector(at.x, at.y, at.z), default, default);
     }
 

@@ -93,7 +93,7 @@ public sealed partial class AudioSourceMgr : ScriptComponent
     {
         AudioSource source = node.audio;
         source.Spread = Spread;
-        if (bind == null || bind.isRelease)
+        if (bind == null)
         {
             source.SpatialBlend = 0;
             return;

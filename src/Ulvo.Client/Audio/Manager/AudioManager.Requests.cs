@@ -46,7 +46,7 @@ public sealed partial class AudioManager
         if (LoadSound(name, battle) is not { } inst)
             return 0;
         inst.mLoop = loop;
-        if (bind != null && !bind.isRelease)
+        if (bind != null)
             inst.Bind(bind, minDistance, maxDistance);
         inst.Play();
         return inst.mID;
