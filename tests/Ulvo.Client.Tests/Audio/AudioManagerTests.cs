@@ -255,6 +255,40 @@ public sealed class AudioManagerTests : SoundTest
         }
     }
 
+    [Fact]
+    public void A_scene_reset_lets_go_of_unheld_sounds_and_gives_recent_idle_banks_ten_seconds()
+    {
+        PutSounds(
+            withBanks: true,
+            ("theme", "bus:/music", Tone(4)),
+            ("click", "bus:/sound", Tone(4)),
+            ("boom", "bus:/sound", Tone(0.1f)),
+            ("hit", "bus:/sound", Tone(0.1f))
+        );
+        AudioManager manager = AudioManager.instance!;
+        PlayToTheEnd("boom");
+        StepSeconds(6);
+        PlayToTheEnd("hit");
+        StepSeconds(2);
+        uint music = AudioManager.PlayMusic("theme", loop: true);
+        AudioInst held = AudioManager.LoadSound("click", false)!;
+        held.AddRef();
+        held.mLoop = true;
+        held.Play();
+        StepUntil(() => AudioManager.FindInst(music) is { isLoaded: true } && held.isLoaded, frameSeconds: 0);
+
+        AudioManager.Clear();
+        Assert.Null(AudioManager.FindInst(music));
+        Assert.True(held.mIsPlaying);
+        Assert.False(manager.LoadAsset("boom")!.isLoaded);
+        var hit = manager.LoadAsset("hit")!;
+        StepSeconds(8);
+        Assert.True(hit.isLoaded);
+        StepSeconds(4);
+        Assert.False(hit.isLoaded);
+        held.Release();
+    }
+
     private void PlayToTheEnd(string name)
     {
         uint id = AudioManager.PlaySound(name, null, false, -1, -1, false);
