@@ -266,6 +266,7 @@ public sealed class AudioManagerTests : SoundTest
             ("hit", "bus:/sound", Tone(0.1f))
         );
         AudioManager manager = AudioManager.instance!;
+        Assert.True(SoundMemory.Current < manager.idleLimit);
         PlayToTheEnd("boom");
         StepSeconds(6);
         PlayToTheEnd("hit");
