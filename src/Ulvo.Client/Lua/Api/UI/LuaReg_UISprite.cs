@@ -58,7 +58,8 @@ public sealed class LuaReg_UISprite : LuaReg
                 }
             );
         }
-        // Scripts count items and parts from 1, where part 1 is the item itself; the widgets count both from 0.
+        // Scripts count items and parts from 1, where part 1 is the item itself; the widgets count both from 0. An item
+        // or cell numbered below 1 is a script's mistake rather than one that the widget lacks, so it ends the call.
         using (
             RegObjectX<UIMixSprite> type = RegX<UIMixSprite, UIWidget>(
                 "Glyphon.UIMixSprite",
@@ -70,18 +71,18 @@ public sealed class LuaReg_UISprite : LuaReg
             type.Method(
                 "GetVisibleByIndex",
                 "Whether the part of the item shows, both counted from 1.",
-                (UIMixSprite self, int item, int part) => self.GetItemVisibleByIndex(item - 1, part - 1)
+                (UIMixSprite self, int item, int part) => self.GetItemVisibleByIndex(FromOne(item), part - 1)
             );
             type.MethodV(
                 "SetVisibleByIndex",
                 "Shows or hides the part of the item, both counted from 1.",
                 (UIMixSprite self, int item, int part, bool visible) =>
-                    self.SetItemVisibleByIndex(item - 1, part - 1, visible)
+                    self.SetItemVisibleByIndex(FromOne(item), part - 1, visible)
             );
             type.MethodV(
                 "SetSpriteByIndex",
                 "Gives the item, counted from 1, another sprite.",
-                (UIMixSprite self, int item, string? name) => self.SetSpriteByIndex(item - 1, name)
+                (UIMixSprite self, int item, string? name) => self.SetSpriteByIndex(FromOne(item), name)
             );
         }
         using (
@@ -95,19 +96,19 @@ public sealed class LuaReg_UISprite : LuaReg
             type.Method(
                 "GetVisibleByIndex",
                 "Whether the part of the cell shows, both counted from 1.",
-                (UIMultiLabel self, int cell, int part) => self.GetItemVisibleByIndex(cell - 1, part - 1)
+                (UIMultiLabel self, int cell, int part) => self.GetItemVisibleByIndex(FromOne(cell), part - 1)
             );
             type.MethodV(
                 "SetVisibleByIndex",
                 "Shows or hides the part of the cell, both counted from 1.",
                 (UIMultiLabel self, int cell, int part, bool visible) =>
-                    self.SetItemVisibleByIndex(cell - 1, part - 1, visible)
+                    self.SetItemVisibleByIndex(FromOne(cell), part - 1, visible)
             );
             type.MethodV(
                 "SetTextByIndex",
                 "Sets the text of the part of the cell, both counted from 1.",
                 (UIMultiLabel self, int cell, int part, string? text) =>
-                    self.SetItemTextByIndex(cell - 1, part - 1, text)
+                    self.SetItemTextByIndex(FromOne(cell), part - 1, text)
             );
         }
         // The grid's coordinates count from 0, as the widget's do.
@@ -146,6 +147,10 @@ public sealed class LuaReg_UISprite : LuaReg
             );
         }
     }
+
+    /// <summary>The widget's index of an item or cell that scripts count from 1.</summary>
+    private static int FromOne(int number) =>
+        number >= 1 ? number - 1 : throw new IndexOutOfRangeException($"Items are counted from 1, not from {number}.");
 
     private static Dictionary<string, Color>? colorNames;
 

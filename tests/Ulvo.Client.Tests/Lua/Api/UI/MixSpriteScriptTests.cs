@@ -36,6 +36,31 @@ public sealed class MixSpriteScriptTests : UIScriptTest
     }
 
     [Theory]
+    [InlineData("mix:GetVisibleByIndex(0, 1)")]
+    [InlineData("mix:SetVisibleByIndex(0, 1, false)")]
+    [InlineData("mix:SetSpriteByIndex(-1, 'white')")]
+    [InlineData("mix:GetVisibleByIndex(-2147483648, 1)")]
+    [InlineData("label:GetVisibleByIndex(0, 1)")]
+    [InlineData("label:SetTextByIndex(0, 1, 'x')")]
+    public void An_item_or_cell_numbered_below_one_ends_the_call(string code)
+    {
+        AddMix();
+        Add<UIMultiLabel>("label");
+
+        Assert.Contains("SafeCallApi : exception", ErrorOf(code));
+    }
+
+    [Fact]
+    public void A_grid_cell_refuses_a_colour_that_is_not_a_number()
+    {
+        UISpriteTable grid = Add<UISpriteTable>("grid");
+        grid.SetExtent(2, 2);
+
+        Assert.Contains("finite number expected, got nan", ErrorOf("grid:SetGridColor(0, 0, Color.New(0/0, 1, 1, 1))"));
+        Assert.Equal(Color.White, grid.GetGridColor(0, 0));
+    }
+
+    [Theory]
     [InlineData("2, 0.25, 0.5, 0.75, 0.5", 1, 0.25f, 0.5f, 0.75f, 0.5f)]
     [InlineData("1, 0.25, 0.5, 0.75", 0, 0.25f, 0.5f, 0.75f, 1f)]
     [InlineData("2, 'clear'", 1, 0f, 0f, 0f, 0f)]
