@@ -182,7 +182,8 @@ public sealed class LuaReg_UIPanel : LuaReg
         for (int i = 0; i < 16; i++)
         {
             lua_rawgeti(Lua, ValueIndex, i + 1);
-            m[i / 4, i % 4] = (float)lua_tonumber(Lua, -1);
+            // The panel's next pass, or a refresh in this frame, places its widgets' vertices by it.
+            m[i / 4, i % 4] = Finite((float)lua_tonumber(Lua, -1), ValueIndex);
             lua_pop(Lua, 1);
         }
         self.worldToLocal = m;

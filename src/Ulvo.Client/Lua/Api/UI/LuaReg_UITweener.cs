@@ -100,7 +100,7 @@ public sealed class LuaReg_UITweener : LuaReg
                 () =>
                     Begin(
                         go => UITweener.Begin<TweenAlpha>(go, Get<float>(2)),
-                        go => TweenAlpha.Begin(go, Get<float>(2), Get<float>(3))
+                        go => TweenAlpha.Begin(go, Get<float>(2), Finite(Get<float>(3), 3))
                     )
             );
         }
@@ -197,10 +197,11 @@ public sealed class LuaReg_UITweener : LuaReg
         return 0;
     }
 
+    // A curve that gives NaN would write it into the tweened object at every update.
     private static float Field(int n)
     {
         lua_rawgeti(Lua, -1, n);
-        float value = (float)lua_tonumber(Lua, -1);
+        float value = Finite((float)lua_tonumber(Lua, -1), 2);
         lua_pop(Lua, 1);
         return value;
     }

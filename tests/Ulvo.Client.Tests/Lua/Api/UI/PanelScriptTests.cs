@@ -33,6 +33,8 @@ public sealed class PanelScriptTests : UIScriptTest
         Assert.Equal((5f, 2f, 1f), (panel.worldToLocal[0, 3], panel.worldToLocal[3, 0], panel.worldToLocal[1, 1]));
         Assert.Equal("16 5", Show("#p.worldToLocal, p.worldToLocal[4]"));
         Assert.Contains("SafeCallApi : exception", ErrorOf("p.worldToLocal = 1"));
+        Assert.Contains("finite number expected", ErrorOf("local m = p.worldToLocal m[6] = 1/0 p.worldToLocal = m"));
+        Assert.Equal(1f, panel.worldToLocal[1, 1]);
     }
 
     [Fact]

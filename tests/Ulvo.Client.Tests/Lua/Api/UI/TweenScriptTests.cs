@@ -66,6 +66,7 @@ public sealed class TweenScriptTests : UIScriptTest
     [InlineData("fade:SetAnimationCurve({})", "bad frame count 0")]
     [InlineData("fade:SetAnimationCurve({ { 0, 0 }, 7 })", "bad arg")]
     [InlineData("fade:SetAnimationCurve({ { 0, 0 }, newproxy(true) })", "bad arg")]
+    [InlineData("fade:SetAnimationCurve({ { 0, 0 }, { 1, 1, 0/0 } })", "finite number expected, got nan")]
     public void A_bad_curve_is_an_error_that_keeps_the_curve(string code, string message)
     {
         TweenAlpha fade = AddBox("box").GameObject.AddComponent<TweenAlpha>();
@@ -74,6 +75,16 @@ public sealed class TweenScriptTests : UIScriptTest
 
         Assert.Contains(message, ErrorOf(code));
         Assert.Same(before, fade.animationCurve);
+    }
+
+    [Fact]
+    public void A_fade_to_an_alpha_that_is_not_a_number_is_refused()
+    {
+        UISprite box = AddBox("box");
+
+        Assert.Contains("finite number expected, got nan", ErrorOf("Glyphon.TweenAlpha.Begin(box, 0.5, 0/0)"));
+        StepSeconds(0.3);
+        Assert.Equal(1f, box.alpha);
     }
 
     [Theory]
