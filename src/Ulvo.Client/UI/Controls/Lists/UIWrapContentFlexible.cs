@@ -189,6 +189,7 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     /// <returns>False when there was nothing to do.</returns>
     private bool RecycleOne()
     {
+        ForgetDestroyed();
         UpdateBorders();
         if (minIndex > maxIndex)
             return Delete(mList.Last);
@@ -235,6 +236,9 @@ public sealed class UIWrapContentFlexible : ScriptComponent
         else
             mList.AddLast(node);
         InitializeItem(node.Value, neighbour?.i + StepOf(dir) ?? (dir == WCDiretcion.Front ? minIndex : maxIndex));
+        // A filler that destroys what it is given would have every new item destroyed in turn, so the pass ends.
+        if (node.Value.t == null)
+            return false;
         SetPosition(node.Value, neighbour, dir);
         return true;
     }
@@ -269,6 +273,18 @@ public sealed class UIWrapContentFlexible : ScriptComponent
             Remake(node, node.Previous!.Value, WCDiretcion.Back);
     }
 
+    /// <summary>Drops the items that a filler destroyed during a pass, which the pass must not hand on.</summary>
+    private void ForgetDestroyed()
+    {
+        for (LinkedListNode<WCItem>? node = mList.First; node is not null; )
+        {
+            LinkedListNode<WCItem>? next = node.Next;
+            if (node.Value.t == null)
+                mList.Remove(node);
+            node = next;
+        }
+    }
+
     private void Remake(LinkedListNode<WCItem> node, WCItem neighbour, WCDiretcion side)
     {
         if (node.Value.t != null || MakeItem() is not { } item)
@@ -291,7 +307,12 @@ public sealed class UIWrapContentFlexible : ScriptComponent
     private void InitializeItem(WCItem item, int index)
     {
         item.i = index;
+        if (item.t == null)
+            return;
         onInitializeItem?.Invoke(item.t.GameObject, index);
+        // The filler may have destroyed the item, or the list with it.
+        if (item.t == null || IsDestroyed)
+            return;
         Bounds world = GlyphonMath.CalculateAbsoluteWidgetBounds(item.t);
         float scale = (uiRoot != null ? uiRoot : Transform).WorldScale.y;
         (item.offset, item.HalfHeight) = ((world.Center.y - item.t.Position.y) / scale, world.Extents.y / scale);

@@ -125,6 +125,39 @@ public sealed class ListScriptTests : UIScriptTest
     }
 
     [Theory]
+    [InlineData("listObject:GO_RemoveAllChildren()")]
+    [InlineData("item:GO_DestroySelf()")]
+    public void A_flexible_filler_that_destroys_its_items_is_handed_nothing_destroyed(string destroy)
+    {
+        UIPanel clip = Add<UIPanel>("clip");
+        (clip.clipping, clip.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 200, 200));
+        clip.GameObject.AddComponent<UIScrollView>();
+        UIWrapContentFlexible list = Add<UIWrapContentFlexible>("list", clip);
+        GameObject style = GameObject.CreateTemplate("row");
+        style.AddComponent<UILabel>().rawPivot = UIWidget.Pivot.Top;
+        SetGlobal("style", style);
+        SetGlobal("listObject", list.GameObject);
+        Run(
+            $$"""
+            heard = 0
+            list.style = style list.minIndex = 0 list.maxIndex = 99
+            list.onInitializeItem = function(item, index)
+                heard = heard + 1
+                item:GetComponent('UILabel').height = 30
+                if heard == 5 then {{destroy}} end
+            end
+            list:WrapContent()
+            """
+        );
+        Step(2);
+        Run("list:DeleteItem(list.firstIndex, 2)");
+        Step(2);
+
+        Assert.Empty(TakeErrors());
+        Assert.NotEmpty(LabelTexts(list));
+    }
+
+    [Theory]
     [InlineData("t:Set(true)", "True", 1)]
     [InlineData("t:Set(true, false)", "True", 0)]
     [InlineData("t:Set(true, nil)", "True", 0)]
