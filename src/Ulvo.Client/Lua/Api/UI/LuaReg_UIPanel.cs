@@ -145,7 +145,9 @@ public sealed class LuaReg_UIPanel : LuaReg
             return Error("ConstrainTargetToBounds needs a target, got {0}", luaL_typename(Lua, 2));
         if (!IsTable(3))
             return Put(self.ConstrainTargetToBounds(target, ImmediateAt(3)));
+        // The target is moved by what the bounds give, so a NaN in them would be written into its position.
         Bounds bounds = Get<Bounds>(3);
+        (bounds.Center, bounds.Extents) = (Finite(bounds.Center, 3), Finite(bounds.Extents, 3));
         Put(self.ConstrainTargetToBounds(target, ref bounds, ImmediateAt(4)));
         Put(bounds);
         return 2;

@@ -81,6 +81,21 @@ public sealed class PanelScriptTests : UIScriptTest
     }
 
     [Fact]
+    public void Bounds_that_are_not_numbers_leave_the_target_where_it_was()
+    {
+        UIPanel panel = Add<UIPanel>("p");
+        (panel.clipping, panel.baseClipRegion) = (UIDrawCall.Clipping.SoftClip, new Vector4(0, 0, 100, 100));
+        UISprite target = AddBox("t", panel, x: 300);
+        Step();
+
+        Assert.Contains(
+            "finite number expected, got nan",
+            ErrorOf("p:ConstrainTargetToBounds(t, Bounds.New(Vector3.New(0/0, 0, 0), Vector3.New(1, 1, 1)))")
+        );
+        Assert.Equal(new Vector3(300, 0, 0), target.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void The_screen_constraint_covers_the_layout_stretched_to_the_screen()
     {
         UIPanel panel = Add<UIPanel>("p");
