@@ -81,6 +81,17 @@ public sealed class PanelScriptTests : UIScriptTest
     }
 
     [Fact]
+    public void The_next_unused_depth_does_not_wrap_round_past_a_panel_at_the_highest_depth()
+    {
+        Add<UIPanel>("p");
+        Step();
+
+        Run("p.depth = 2147483647");
+
+        Assert.Equal("2147483647 true", Show("p.nextUnusedDepth, p.list == Glyphon.UIPanel.list"));
+    }
+
+    [Fact]
     public void Bounds_that_are_not_numbers_leave_the_target_where_it_was()
     {
         UIPanel panel = Add<UIPanel>("p");
