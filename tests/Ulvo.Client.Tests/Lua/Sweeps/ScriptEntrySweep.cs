@@ -817,6 +817,20 @@ internal sealed partial class ScriptEntrySweep
             "a value that is no scene object ends through the exception path"
         ),
         ("Glyphon.TweenPosition.targetTo", ExceptionPath, "as sourceFrom"),
+        (
+            "Glyphon.UIMixSprite.GetVisibleByIndex",
+            ExceptionPath,
+            "an item numbered below 1 ends through the exception path"
+        ),
+        ("Glyphon.UIMixSprite.SetVisibleByIndex", ExceptionPath, "as GetVisibleByIndex"),
+        ("Glyphon.UIMixSprite.SetSpriteByIndex", ExceptionPath, "as GetVisibleByIndex"),
+        (
+            "Glyphon.UIMultiLabel.GetVisibleByIndex",
+            ExceptionPath,
+            "a cell numbered below 1, as the mixed sprite's items"
+        ),
+        ("Glyphon.UIMultiLabel.SetVisibleByIndex", ExceptionPath, "as GetVisibleByIndex"),
+        ("Glyphon.UIMultiLabel.SetTextByIndex", ExceptionPath, "as GetVisibleByIndex"),
         ("Glyphon.Speaker.Play", ExceptionPath, "a number without a file: the read fails and the call fails"),
         ("MotrixEngine.Object.StateCD_*", ExceptionPath, "needs its component on self, else the safe call's error"),
         ("MotrixEngine.Object.StartRecord", ExceptionPath, "needs its component on self, else the safe call's error"),
