@@ -59,6 +59,16 @@ public sealed class PlayerSoundTests : SoundTest
     }
 
     [Fact]
+    public void A_zone_of_several_sounds_starts_each_in_the_sound_system_silent()
+    {
+        PutSounds(withBanks: true, ("water", "bus:/sound", Tone(3)), ("wind", "bus:/sound", Tone(3)));
+        SpawnHero();
+        AreaSound zone = Zone(50, 50003, 50004);
+        StepUntil(() => zone.mAudioInst is not null, frameSeconds: 0);
+        Assert.Equal(0, zone.mAudioInst!.volumeScale);
+    }
+
+    [Fact]
     public void A_zone_of_several_sounds_fades_each_in_and_out()
     {
         Assert.Equal(0.5f, AreaSound.FadeScale(0.15f, 2, 0.3f), 3);

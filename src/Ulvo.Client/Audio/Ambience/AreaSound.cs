@@ -101,6 +101,9 @@ public sealed partial class AreaSound : ScriptComponent
         mAudioInst = inst;
         inst.AddRef();
         inst.mLoop = sounds.Length == 1;
+        // A sound that fades in starts silent: its first frame would otherwise sound at full volume before the fade.
+        if (sounds.Length > 1)
+            inst.volumeScale = FadeScale(0, inst.length, fadeInTime);
         if (mTrans != null && mAudioSource != null)
             inst.Bind(mTrans, mAudioSource.MinDistance, mAudioSource.MaxDistance);
         inst.Play();

@@ -107,7 +107,7 @@ public sealed class Speaker : ScriptComponent
         float[] samples = clip.Data;
         var bytes = new byte[samples.Length * 2];
         for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), (short)(samples[i] * 32767));
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), ToPcm(samples[i]));
         if (bytes.Length == 0)
         {
             AppLog.Log("GetClipData intData is null");
@@ -115,6 +115,10 @@ public sealed class Speaker : ScriptComponent
         }
         return bytes;
     }
+
+    // A sample beyond full scale is held at its end, as a cast alone would wrap it round to the other sign.
+    private static short ToPcm(float sample) =>
+        float.IsNaN(sample) ? (short)0 : (short)Math.Clamp(sample * 32767, -32767, 32767);
 
     /// <summary>The handler of the server's voice message: stores its voice and reports it.</summary>
     public void NetAddVoice(int cmd, byte[] body)

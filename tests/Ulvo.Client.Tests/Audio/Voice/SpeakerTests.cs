@@ -63,6 +63,18 @@ public sealed class SpeakerTests : ClientTest
     }
 
     [Fact]
+    public void Samples_beyond_full_scale_are_held_at_its_ends_rather_than_wrapped()
+    {
+        AudioSource source = _speaker.GameObject.GetComponent<AudioSource>()!;
+        source.Clip = new AudioClip(1, Speaker.SamplingRate, [1.5f, -1.5f, 1.001f, -1, 0.5f, float.NaN]);
+
+        byte[] pcm = _speaker.GetClipData()!;
+
+        short[] samples = [.. Enumerable.Range(0, 6).Select(i => BitConverter.ToInt16(pcm, 2 * i))];
+        Assert.Equal([32767, -32767, 32767, -32767, 16383, 0], samples);
+    }
+
+    [Fact]
     public void A_stop_without_a_recording_since_the_last_stop_sends_nothing()
     {
         _speaker.DecompressAndPlay(Zlib(Pcm(100, 1000)));
