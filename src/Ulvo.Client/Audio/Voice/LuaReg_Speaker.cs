@@ -1,3 +1,4 @@
+using System.Text;
 using Ulvo.Audio;
 
 namespace Ulvo.Lua;
@@ -22,7 +23,14 @@ public sealed class LuaReg_Speaker : LuaReg
                     ?.SetAddVoice(
                         function == null
                             ? null
-                            : (index, channel, name, excelid) => function.Call(index, channel, name, excelid)
+                            // The name goes as its bytes: a text would end at the first zero of its padding.
+                            : (index, channel, name, excelid) =>
+                                function.Call(
+                                    index,
+                                    channel,
+                                    new LuaStringBuffer(Encoding.UTF8.GetBytes(name)),
+                                    excelid
+                                )
                     )
         );
         type.MethodV(

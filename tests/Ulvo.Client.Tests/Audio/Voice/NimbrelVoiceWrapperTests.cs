@@ -107,6 +107,28 @@ public sealed class NimbrelVoiceWrapperTests : LuaTest
     }
 
     [Fact]
+    public void A_refused_app_info_leaves_init_to_be_tried_again_and_a_bare_init_takes_no_member_voice()
+    {
+        Assert.Equal(4098.0, Call("KestraInit", """{"appID":"","appKey":"key","openID":"p1"}"""));
+        Assert.False(Eval<bool>("QF.sys_callMotrixBoolKestraFunc('KestraCheck', '')"));
+        Assert.Equal(0.0, Call("KestraSetAppInfo", AppInfo));
+        Assert.Equal(0.0, Call("KestraInitWithoutParam"));
+        Assert.Equal(0.0, Call("KestraRegCallback"));
+        Assert.Equal(-1000.0, Call("KestraInit", AppInfo));
+
+        var engine = (nimbrel_voice.NimbrelVoiceEngine)OpSdkWrapper.NimbrelVoiceWrapper.Instance!;
+        foreach (int what in (int[])[5, 10, 6])
+        {
+            var notice = new byte[20];
+            notice[0] = (byte)what;
+            Assert.Equal(0, engine.Raise(notice));
+        }
+        Step(2);
+        Assert.Equal(1.0, Eval<double>("#calls"));
+        Assert.StartsWith("""{"scriptName":"KestraOnApplyMessageKeyComplete",""", Eval<string>("calls[1]"));
+    }
+
+    [Fact]
     public void Member_voice_events_carry_the_whole_table()
     {
         Call("KestraInit", AppInfo);
