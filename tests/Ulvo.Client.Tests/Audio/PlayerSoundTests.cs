@@ -104,6 +104,36 @@ public sealed class PlayerSoundTests : SoundTest
         Assert.Equal([10, 10], starts.Skip(1).Zip(starts.Skip(2), (first, next) => next - first));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_footstep_sound_replaces_the_old_one_without_breaking_the_rhythm(bool withBanks)
+    {
+        PutSounds(withBanks, ("step", "bus:/sound", Tone(0.05f)), ("hit", "bus:/sound", Tone(0.05f)));
+        Player hero = SpawnHero();
+        GameControl.stepSoundID = 103;
+        var steps = new StepSound(hero, 0, 10);
+        hero.AddTask(steps);
+        Step(5);
+        AudioInst? old = steps.mAudioInst;
+        int frame = steps.curFrame;
+
+        GameControl.stepSoundID = 101;
+        steps.RenewStepSound();
+
+        Assert.Equal(frame, steps.curFrame);
+        if (withBanks)
+        {
+            Assert.Null(old!.audioAsset);
+            Assert.Equal("Base/hit", steps.mAudioInst!.audioAsset!.name);
+            Assert.Equal(1, steps.mAudioInst.mRef);
+        }
+        else
+            Assert.Equal(["hit"], AudioSourceMgr.Instance.mManualSound.Keys);
+        Step(2);
+        Assert.Same(steps, hero.GetTask(eTaskType.StepSound));
+    }
+
     [Fact]
     public void Without_a_footstep_sound_the_task_ends_at_its_first_tick()
     {
@@ -127,6 +157,24 @@ public sealed class PlayerSoundTests : SoundTest
         Assert.InRange(AudioSourceMgr.GetMusic(id)!.Volume, 0.2f, 0.3f);
         StepSeconds(1.1);
         Assert.Null(AudioSourceMgr.GetMusic(id));
+    }
+
+    [Fact]
+    public void A_fade_task_lowers_a_track_of_the_sound_system_to_silence_and_then_stops_it()
+    {
+        PutSounds(withBanks: true, ("theme", "bus:/music", Tone(4)));
+        SpawnHero();
+        uint id = AudioSourceMgr.PlayMusic("theme", loop: true);
+        StepUntilAudible();
+        AudioInst track = AudioManager.GetInst(id)!;
+        float start = track.volume;
+        GameControl.TweenStopSound(2, id);
+        StepSeconds(1);
+        Assert.InRange(track.volume, start * 0.4f, start * 0.6f);
+        StepSeconds(1.1);
+        Assert.Null(AudioManager.GetInst(id));
+        Render(0.1f);
+        Assert.True(Loudness() < 0.001f);
     }
 
     [Theory]

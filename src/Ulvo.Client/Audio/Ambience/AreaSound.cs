@@ -7,6 +7,7 @@ namespace Ulvo.Audio;
 /// An ambience zone beside an engine sound source, whose maximum distance is where it switches on: while the player is
 /// near, it plays random sounds of its list, fading each in and out, or loops its one sound.
 /// </summary>
+/// <remarks>Scenes are laid out outside the client, which has no scene editor, so a zone draws no marker of itself.</remarks>
 public sealed partial class AreaSound : ScriptComponent
 {
     private const float ExitFactor = 1.2f;
