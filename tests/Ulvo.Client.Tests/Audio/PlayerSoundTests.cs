@@ -59,6 +59,28 @@ public sealed class PlayerSoundTests : SoundTest
     }
 
     [Fact]
+    public void An_engine_zone_keeps_still_while_sound_is_off_and_stays_muted_after_a_scene_reset()
+    {
+        PutSounds(withBanks: false, ("water", "bus:/sound", Tone(3)));
+        GameConfig.GetInstance().SetSoundEnable(false);
+        SpawnHero();
+        AreaSound zone = Zone(50, 50003);
+        StepSeconds(2);
+        Assert.False(zone.sourceInfo!.open);
+        Assert.Equal(0, zone.sourceInfo.nextTestTime);
+
+        GameConfig.GetInstance().SetSoundEnable(true);
+        StepUntilAudible();
+        Assert.True(zone.sourceInfo.open);
+
+        AreaSound.SourceInfo.Release();
+        StepSeconds(1.1);
+        Assert.True(Loudness() < 0.001f);
+        GameConfig.GetInstance().SetSoundEnable(true);
+        StepUntilAudible();
+    }
+
+    [Fact]
     public void A_zone_of_several_sounds_starts_each_in_the_sound_system_silent()
     {
         PutSounds(withBanks: true, ("water", "bus:/sound", Tone(3)), ("wind", "bus:/sound", Tone(3)));
