@@ -115,7 +115,8 @@ public sealed partial class AreaSound : ScriptComponent
     {
         int index = RandomSource.Range(0, sounds.Length);
         int id = sounds[index];
-        // A bad entry is reported once and then passed over, as the sound system's zones do.
+        // A bad entry is reported once and then passed over, in both modes. A zone of engine sources would otherwise
+        // report it again at every pick of it, which for a zone of that one entry is every frame the player is near.
         if (id == 0)
             return null;
         if (mb_data_sound_list.Find(id) is { } row)
