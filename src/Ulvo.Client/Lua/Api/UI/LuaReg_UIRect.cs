@@ -122,7 +122,7 @@ public sealed class LuaReg_UIRect : LuaReg
         return new UIRect.AnchorPoint
         {
             target = Field(idx, "target", GetTransform),
-            relative = Field(idx, "relative", Get<float>),
+            relative = Finite(Field(idx, "relative", Get<float>), idx),
             absolute = Field(idx, "absolute", Get<int>),
             rect = Field(idx, "rect", Get<UIRect>),
             targetCam = Field(idx, "targetCam", Get<Camera>),

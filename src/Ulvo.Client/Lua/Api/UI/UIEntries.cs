@@ -41,8 +41,19 @@ internal static class UIEntries
             {
                 C self = LuaReg.GetSelf<C>();
                 string text = LuaReg.Get<string>(LuaReg.ValueIndex) ?? throw new ArgumentNullException(name);
-                set(self, Enum.Parse<E>(text, ignoreCase: true));
+                set(self, Named<E>(text));
                 return 0;
             }
         );
+
+    /// <summary>
+    /// The constant that the text names, whatever its case. Only a name will do: the parse of the runtime would take
+    /// digits and lists of names too, and give values that no constant has.
+    /// </summary>
+    private static E Named<E>(string text)
+        where E : struct, Enum =>
+        Enum.GetNames<E>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+            is { } name
+            ? Enum.Parse<E>(name)
+            : throw new ArgumentException($"\"{text}\" names no {typeof(E).Name}");
 }

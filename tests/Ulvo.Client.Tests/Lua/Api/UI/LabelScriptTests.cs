@@ -19,14 +19,22 @@ public sealed class LabelScriptTests : UIScriptTest
         Assert.Equal(expected, Show($"(function() {code} end)()"));
     }
 
-    [Fact]
-    public void An_alignment_that_names_nothing_is_an_error_and_changes_nothing()
+    [Theory]
+    [InlineData("l.alignment = 'middle'")]
+    [InlineData("l.alignment = '7'")]
+    [InlineData("l.alignment = 3")]
+    [InlineData("l.alignment = 'Left, Right'")]
+    [InlineData("rich.rawPivot = '9'")]
+    [InlineData("rich.rawPivot = ' top'")]
+    public void A_text_that_names_no_alignment_or_pivot_is_an_error_and_changes_nothing(string code)
     {
         UILabel label = Add<UILabel>("l");
         label.alignment = GlyphonText.Alignment.Left;
+        UIRichLabel rich = Add<UIRichLabel>("rich");
+        rich.rawPivot = UIWidget.Pivot.Left;
 
-        Assert.Contains("SafeCallApi : exception", ErrorOf("l.alignment = 'middle'"));
-        Assert.Equal(GlyphonText.Alignment.Left, label.alignment);
+        Assert.Contains("SafeCallApi : exception", ErrorOf(code));
+        Assert.Equal((GlyphonText.Alignment.Left, UIWidget.Pivot.Left), (label.alignment, rich.rawPivot));
     }
 
     [Fact]

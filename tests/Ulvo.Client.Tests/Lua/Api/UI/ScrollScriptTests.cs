@@ -30,6 +30,21 @@ public sealed class ScrollScriptTests : UIScriptTest
         Assert.Equal(strength, view.GetComponent<SpringPanel>()!.strength);
     }
 
+    [Theory]
+    [InlineData("0/0", "nan")]
+    [InlineData("1/0", "inf")]
+    public void A_spring_strength_that_is_no_number_is_refused_and_starts_no_spring(string strength, string got)
+    {
+        UIScrollView view = AddView();
+        Step();
+
+        Assert.StartsWith(
+            $"test:1: bad argument #3 to 'SetDragAmountWithSpring' (finite number expected, got {got})",
+            ErrorOf($"view:SetDragAmountWithSpring(0, 1, {strength})")
+        );
+        Assert.Null(view.GetComponent<SpringPanel>());
+    }
+
     [Fact]
     public void Bar_conditions_and_drag_effects_cross_as_numbers()
     {

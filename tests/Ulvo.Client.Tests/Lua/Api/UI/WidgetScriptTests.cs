@@ -164,4 +164,23 @@ public sealed class WidgetScriptTests : UIScriptTest
         Assert.Contains($"got {given}\n", message);
         Assert.Equal("frame frame", Show("w.topAnchor.target.Name, w.leftAnchor.target.Name"));
     }
+
+    [Theory]
+    [InlineData("0/0", "nan")]
+    [InlineData("-1/0", "-inf")]
+    public void An_anchor_point_whose_relative_is_no_number_is_refused_and_leaves_the_anchor(
+        string relative,
+        string got
+    )
+    {
+        UISprite box = AddBox("w");
+        Add<UIWidget>("frame");
+        Run("w:SetAnchor(frame)");
+
+        Assert.StartsWith(
+            $"test:1: bad argument #3 to '?' (finite number expected, got {got})",
+            ErrorOf($"w.leftAnchor = {{ target = frame, relative = {relative}, absolute = 3 }}")
+        );
+        Assert.Equal((0f, 0), (box.leftAnchor.relative, box.leftAnchor.absolute));
+    }
 }
