@@ -219,8 +219,13 @@ public partial class UIWidget : UIRect
     /// <summary>A live widget joins again in its next update.</summary>
     public void RemoveFromPanel()
     {
+        // Scripts may write the panel field alone, so the panel whose batch holds the widget can be another one; left
+        // there, a destroyed widget would go on being drawn.
+        UIPanel? drawing = drawCall != null ? drawCall.panel : null;
         if (panel != null)
             panel.RemoveWidget(this);
+        if (drawing != null && drawing != panel)
+            drawing.RemoveWidget(this);
         (panel, drawCall) = (null, null);
     }
 

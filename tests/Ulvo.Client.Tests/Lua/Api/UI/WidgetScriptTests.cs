@@ -183,4 +183,20 @@ public sealed class WidgetScriptTests : UIScriptTest
         );
         Assert.Equal((0f, 0), (box.leftAnchor.relative, box.leftAnchor.absolute));
     }
+
+    [Fact]
+    public void A_widget_given_another_panel_by_a_script_still_leaves_the_panel_that_draws_it()
+    {
+        UIPanel other = Add<UIPanel>("other", x: 500);
+        AddBox("inner", other);
+        UISprite box = AddBox("w");
+        Step();
+        Run("w.panel = other");
+        Step();
+
+        Object.DestroyImmediate(box.GameObject);
+        Step();
+
+        Assert.Equal((0, 0, 1), (Panel.widgets.Count, Panel.drawCalls.Count, other.widgets.Count));
+    }
 }
