@@ -113,6 +113,9 @@ public sealed class LuaReg_UIScrollView : LuaReg
         );
     }
 
+    // A destroyed bar is none, as the view itself takes it.
     private static UIProgressBar VerticalBar(UIScrollView view) =>
-        view.verticalScrollBar ?? throw new InvalidOperationException("The scroll view has no vertical scroll bar.");
+        view.verticalScrollBar is { } bar && bar != null
+            ? bar
+            : throw new InvalidOperationException("The scroll view has no vertical scroll bar.");
 }

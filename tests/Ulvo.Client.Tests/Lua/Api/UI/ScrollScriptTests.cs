@@ -46,6 +46,18 @@ public sealed class ScrollScriptTests : UIScriptTest
     }
 
     [Fact]
+    public void A_vertical_bar_that_has_been_destroyed_counts_as_none()
+    {
+        UIScrollView view = AddView();
+        view.verticalScrollBar = Add<UIScrollBar>("bar");
+        Step();
+        Object.DestroyImmediate(view.verticalScrollBar.GameObject);
+
+        Assert.Contains("SafeCallApi : exception", ErrorOf("view.VBarValue = 1"));
+        Assert.Contains("SafeCallApi : exception", ErrorOf("return view.VBarValue"));
+    }
+
+    [Fact]
     public void Bar_conditions_and_drag_effects_cross_as_numbers()
     {
         UIScrollView view = AddView();
