@@ -18,7 +18,7 @@ public sealed class LuaReg_UIGrid : LuaReg
             null,
             (self, now) => self.repositionNow = now
         );
-        type.Property("cellWidth", "The width of a cell.");
+        type.Property<float>("cellWidth", "The width of a cell.", self => self.cellWidth);
         type.MethodV("Reposition", "Arranges its children now.", (UIGrid self) => self.Reposition());
         type.MethodX(
             "GetChild",

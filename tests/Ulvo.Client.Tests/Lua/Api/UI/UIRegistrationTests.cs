@@ -38,8 +38,10 @@ public sealed class UIRegistrationTests : LuaTest
             string.Join(' ', api.Modules.Select(module => module.Name).Order())
         );
         Assert.Equal(
-            "table function",
-            Show("type(getmetatable(Glyphon.UIGrid).cellWidth), type(getmetatable(Glyphon.UISymmetry).Rotate)")
+            "table nil function",
+            Show(
+                "type(getmetatable(Glyphon.UIGrid).cellWidth), getmetatable(Glyphon.UIGrid).cellWidth[2], type(getmetatable(Glyphon.UISymmetry).Rotate)"
+            )
         );
         Run(
             "Glyphon.SpringPanel, Glyphon.UIGrid, Glyphon.UIPopupList, Glyphon.UISteppingLabel, Glyphon.UISymmetry = nil"
