@@ -129,8 +129,22 @@ public static partial class UpdaterMain
     public static T? TryGetValue<T>(Variant? section, Variant? env, string key) =>
         TryGetValue<T>(env?[key] is not null ? env : section, key);
 
-    public static T? TryGetValue<T>(Variant? table, string key) =>
-        table?[key] is { } value ? value.ToValue<T>() : default;
+    public static T? TryGetValue<T>(Variant? table, string key)
+    {
+        if (table?[key] is not { } value)
+            return default;
+        // Numbers are as often written as texts ("nimbrel_test": "1"), and read as the number that the text holds.
+        if (typeof(T) == typeof(int) && value.kind == Variant.Kind.String)
+            return int.TryParse(
+                value.ToString().Trim(),
+                NumberStyles.AllowLeadingSign,
+                CultureInfo.InvariantCulture,
+                out int number
+            )
+                ? (T)(object)number
+                : default;
+        return value.ToValue<T>();
+    }
 
     /// <summary>
     /// Whether downloaded files belong to the running application. After an upgrade they are those of the old one

@@ -85,6 +85,16 @@ public sealed class BrevikUpdaterTests : ClientTest
     }
 
     [Fact]
+    public void The_self_update_hands_back_once_however_many_answers_would_end_it()
+    {
+        _updater.callLuaScript(Answer("OnCheckNeedUpdateInfo", """{"status": 1}"""));
+        _updater.callLuaScript(Answer("OnDownloadAppStateChanged", """{"state": 4, "msg": "", "errorMsg": ""}"""));
+        _updater.callLuaScript(Answer("OnDownloadAppStateChanged", """{"state": 4, "msg": "", "errorMsg": ""}"""));
+
+        Assert.Equal(1, _exits);
+    }
+
+    [Fact]
     public void An_answer_without_its_values_is_logged_and_dropped()
     {
         _updater.callLuaScript(Answer("OnCheckNeedUpdateInfo", null));

@@ -25,6 +25,7 @@ public sealed class UpdateProtocolTests : ClientTest
     [InlineData("return 'done'", "got wrong exit type: LUA_TSTRING")]
     [InlineData("error('broken')", "got wrong exit type: LUA_TSTRING")]
     [InlineData("return nil", "got wrong exit type: LUA_TNIL")]
+    [InlineData("return 0/0", "got update error: nan")]
     public void The_exit_value_of_the_script_decides_between_game_reload_and_error(string exit, string? error)
     {
         int top = lua_gettop(UIUpdater.m_luaState!.L);

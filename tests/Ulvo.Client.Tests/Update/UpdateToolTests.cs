@@ -127,6 +127,16 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Contains(TakeErrors(), line => line.StartsWith("Move File failed, "));
     }
 
+    [Fact]
+    public void Copying_a_file_whose_name_is_the_target_with_a_part_ending_keeps_the_source()
+    {
+        File.WriteAllText(Own("pkg.part"), "downloaded");
+
+        Assert.Equal([true], Run($"return auxTools.copyFile('{Own("pkg.part")}', '{Own("pkg")}')"));
+
+        Assert.Equal(("downloaded", "downloaded"), (File.ReadAllText(Own("pkg.part")), File.ReadAllText(Own("pkg"))));
+    }
+
     [Theory]
     [InlineData("return auxTools.moveFile('{own}', '{outside}')", "moveFile")]
     [InlineData("return auxTools.moveFile('{outside}', '{own}')", "moveFile")]

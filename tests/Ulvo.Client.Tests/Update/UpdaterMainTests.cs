@@ -1,5 +1,6 @@
 using DrostClient;
 using QF;
+using Ulvo.App;
 using Ulvo.Update;
 
 namespace Ulvo.Client.Tests.Update;
@@ -93,6 +94,17 @@ public sealed class UpdaterMainTests : ClientTest
         Assert.Equal(selected, UpdaterMain.select_update);
         AssetTool.m_enviroment = "Pro";
     }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("\"1\"", 1)]
+    [InlineData("\" 2 \"", 2)]
+    [InlineData("\"test\"", 0)]
+    public void An_integer_key_reads_from_a_number_or_from_a_text_that_holds_one(string value, int expected) =>
+        Assert.Equal(
+            expected,
+            UpdaterMain.TryGetValue<int>(Variant.LoadJsonText($"{{\"nimbrel_test\": {value}}}"), "nimbrel_test")
+        );
 
     [Theory]
     [InlineData(null, "load update config failed.")]

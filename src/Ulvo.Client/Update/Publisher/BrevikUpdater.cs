@@ -23,6 +23,10 @@ public sealed partial class BrevikUpdater : ScriptComponent
     public dgShowPopupFunc? ShowPopup;
     public dgExit? cbExit;
 
+    // Answers that would end the check again after it has ended (a repeated "download done", one after a failed
+    // query) would start the publisher's update a second time, over the one that runs.
+    private bool _exited;
+
     public static BrevikUpdater InitAppObject(GameObject gameObject) =>
         gameObject.GetComponent<BrevikUpdater>() is { } existing && existing != null
             ? existing
@@ -31,6 +35,7 @@ public sealed partial class BrevikUpdater : ScriptComponent
     public void checkNeedUpdate()
     {
         AppLog.Log("[Brevik]正在查询当前应用是否有更新");
+        _exited = false;
         OpSdkWrapper.callVoidOpFunc("checkNeedUpdate", null);
         OnStateText("正在获取版本brevik...");
         OnProgText("");
@@ -72,7 +77,14 @@ public sealed partial class BrevikUpdater : ScriptComponent
         }
     }
 
-    public void Exit() => cbExit?.Invoke();
+    /// <summary>Hands back to the publisher's update, once for each check.</summary>
+    public void Exit()
+    {
+        if (_exited)
+            return;
+        _exited = true;
+        cbExit?.Invoke();
+    }
 
     public void OnPopup(string msg, string btn1, Action? cb1, string? btn2, Action? cb2) =>
         ShowPopup?.Invoke(msg, btn1, cb1, btn2, cb2);

@@ -156,6 +156,16 @@ public sealed partial class UIUpdater
         lua_settop(L, _baseTop);
         if (type != LUA_TNUMBER)
             StopStart(string.Format("got wrong exit type: {0}", TypeNames[type + 1]));
+        else if (!double.IsFinite(code))
+            // No fraction can be dropped from these, and NaN would otherwise read as 0 and start the game.
+            StopStart(
+                string.Format(
+                    "got update error: {0}",
+                    double.IsNaN(code) ? "nan"
+                        : code > 0 ? "inf"
+                        : "-inf"
+                )
+            );
         else if ((int)code == ReloadCode)
             reloadUpdate();
         else if ((int)code == GameCode)

@@ -164,9 +164,11 @@ public sealed partial class UIUpdater
             }
         }
 
+        // The copy lands under a name of its own first: a fixed one could be the source itself, or another file of
+        // the script's, which the copy would overwrite and the clean-up delete.
         private static void CopyThenMove(string from, string to, bool overwrite)
         {
-            string part = to + ".part";
+            string part = $"{to}.{Guid.NewGuid():N}.part";
             try
             {
                 File.Copy(from, part, overwrite: true);

@@ -32,6 +32,7 @@ public sealed class HalvexVoiceTests : ClientTest
         Assert.Equal(0, _voice._SetAudience([1, 2]));
         Assert.Equal(0f, _voice._GetLostRate());
         Assert.Throws<ArgumentNullException>(() => _voice._SetAudience(null!));
+        Assert.Throws<ArgumentNullException>(() => _voice._GetMemberState(null!));
     }
 
     [Fact]

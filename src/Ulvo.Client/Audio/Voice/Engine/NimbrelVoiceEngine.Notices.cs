@@ -3,8 +3,8 @@ using System.Text;
 
 namespace nimbrel_voice;
 
-// A notice is what, two numbers, a text of L bytes and data of D bytes, little-endian. Lengths that leave the buffer,
-// and member counts beyond the table or the data, make the notice unreadable; it raises nothing.
+// A notice is what, two numbers, a text of L bytes and data of D bytes, little-endian. Lengths that leave the buffer
+// make the notice unreadable; it raises nothing. A member count beyond the table or the data is held to what they hold.
 public sealed partial class NimbrelVoiceEngine
 {
     private const int MaxMembers = 50;

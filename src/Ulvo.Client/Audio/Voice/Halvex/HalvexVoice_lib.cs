@@ -93,8 +93,11 @@ public sealed class HalvexVoice_lib : IHalvexVoice
 
     public int _CloseSpeaker() => bInit ? Library.HalvexVoiceCloseSpeaker() : StateErr;
 
-    public int _GetMemberState(int[] memberState) =>
-        bInit ? Library.HalvexVoiceGetMemberState(memberState, memberState.Length) : StateErr;
+    public int _GetMemberState(int[] memberState)
+    {
+        ArgumentNullException.ThrowIfNull(memberState);
+        return bInit ? Library.HalvexVoiceGetMemberState(memberState, memberState.Length) : StateErr;
+    }
 
     public int _SetMemberCount(int nCount) => bInit ? Library.HalvexVoiceSetMemberCount(nCount) : StateErr;
 
