@@ -48,7 +48,8 @@ public static partial class NimbrelVoiceLibrary
             return QuitRoomNameError;
         s_connection?.Send(new FrameBuilder(VoiceProtocol.Quit).Text(roomName).ToArray());
         Notify(QuitNotice, QuitSuccess, 0, roomName);
-        (s_room, s_joining) = (null, null);
+        // The next room starts closed, as the first did: an open microphone would carry into it unasked.
+        (s_room, s_joining, s_micOpen, s_speakerOpen) = (null, null, false, false);
         ForgetMembers();
         UpdateCapture();
         return Success;

@@ -89,6 +89,25 @@ public sealed class VoiceLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_room_joined_after_another_starts_with_the_microphone_closed()
+    {
+        Assert.Equal(0, Library.NimbrelVoice_JoinTeamRoom("team7", 5000));
+        Assert.Equal(1, NextNotice().Code);
+        Library.NimbrelVoice_OpenMic();
+        Assert.True(_port.Capturing);
+        Assert.Equal(0, Library.NimbrelVoice_QuitRoom("team7", 0));
+        Assert.Equal(2, NextNotice().What);
+
+        Assert.Equal(0, Library.NimbrelVoice_JoinTeamRoom("team8", 5000));
+        Notice joined = NextNotice();
+        Assert.Equal((1, 1), (joined.What, joined.Code));
+        Library.NimbrelVoice_Pause();
+        Library.NimbrelVoice_Resume();
+
+        Assert.False(_port.Capturing);
+    }
+
+    [Fact]
     public void A_message_is_recorded_uploaded_downloaded_and_played_with_a_notice_for_each_step()
     {
         string recording = Path.Combine(_folder, "tmpvoice.rec");
