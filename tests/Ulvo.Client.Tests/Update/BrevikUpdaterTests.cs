@@ -95,12 +95,14 @@ public sealed class BrevikUpdaterTests : ClientTest
     }
 
     [Fact]
-    public void An_answer_without_its_values_is_logged_and_dropped()
+    public void An_answer_without_its_values_or_whose_display_fails_is_logged_and_dropped()
     {
         _updater.callLuaScript(Answer("OnCheckNeedUpdateInfo", null));
         _updater.callLuaScript("not json");
+        _updater.SetProgress = _ => throw new NullReferenceException("the bar has gone");
+        _updater.callLuaScript(Answer("OnDownloadAppProgressChanged", """{"receiveDataLen": 1, "totalDataLen": 2}"""));
 
-        Assert.Equal(2, TakeErrors().Length);
+        Assert.Equal(3, TakeErrors().Length);
         Assert.Equal(0, _exits);
     }
 }

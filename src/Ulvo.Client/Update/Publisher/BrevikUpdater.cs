@@ -64,14 +64,9 @@ public sealed partial class BrevikUpdater : ScriptComponent
             JsonElement? param = root.TryGetProperty("param", out JsonElement found) ? found : null;
             Dispatch(name, param);
         }
+        // An answer reaches here from the Java side: whatever fails in it, its handler or the screen it shows on,
+        // ends that answer alone.
         catch (Exception exception)
-            when (exception
-                    is JsonException
-                        or InvalidOperationException
-                        or FormatException
-                        or KeyNotFoundException
-                        or ArgumentException
-            )
         {
             AppLog.Exception(exception);
         }
