@@ -52,16 +52,25 @@ public static partial class HalvexVoiceWrapper
         int result = Newer.NimbrelVoice_SetAppInfo(appID, appID, openID);
         if (result == Newer.Success)
             result = Newer.NimbrelVoice_Init();
-        return result == Newer.Success ? Succ : CreateErr;
+        if (result != Newer.Success)
+            return CreateErr;
+        // A new engine starts on a new connection, in no room and with nothing under way.
+        ForgetState();
+        return Succ;
     }
 
     public static int HalvexVoiceDestoryEngine()
     {
         if (s_room.Length > 0)
             Newer.NimbrelVoice_QuitRoom(s_room, 0);
+        ForgetState();
+        return Succ;
+    }
+
+    private static void ForgetState()
+    {
         (s_join, s_upload, s_download, s_play, s_fileId, s_room) = (JoinNotIn, 0, 0, 0, "", "");
         s_memberStates.Clear();
-        return Succ;
     }
 
     public static int HalvexVoiceSetMode(int mode) => Map(Newer.NimbrelVoice_SetMode(mode));

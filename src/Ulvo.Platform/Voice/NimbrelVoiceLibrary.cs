@@ -64,7 +64,13 @@ public static partial class NimbrelVoiceLibrary
             return NeedSetAppInfo;
         if (!TrySplitAddress(ServerAddress, out string host, out int port))
             return ParamInvalid;
-        s_connection?.Dispose();
+        if (s_connection is not null)
+        {
+            // The rooms were joined over the connection that goes; transfers under way on it end at their deadlines.
+            s_connection.Dispose();
+            ForgetRooms();
+            UpdateCapture();
+        }
         s_connection = new VoiceConnection(host, port, s_openId);
         return Success;
     }

@@ -108,6 +108,19 @@ public sealed class VoiceLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_second_initialisation_leaves_the_room_of_the_connection_it_replaces()
+    {
+        Assert.Equal(0, Library.NimbrelVoice_JoinTeamRoom("team7", 5000));
+        Assert.Equal(1, NextNotice().Code);
+
+        Assert.Equal(0, Library.NimbrelVoice_Init());
+
+        Assert.Equal(Library.RealTimeStateError, Library.NimbrelVoice_OpenMic());
+        Assert.Equal(0, Library.NimbrelVoice_JoinTeamRoom("team7", 5000));
+        Assert.Equal(1, NextNotice().Code);
+    }
+
+    [Fact]
     public void A_message_is_recorded_uploaded_downloaded_and_played_with_a_notice_for_each_step()
     {
         string recording = Path.Combine(_folder, "tmpvoice.rec");

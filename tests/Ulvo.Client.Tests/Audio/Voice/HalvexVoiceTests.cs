@@ -47,4 +47,17 @@ public sealed class HalvexVoiceTests : ClientTest
         Assert.Equal(0, _voice._DestoryHalvexVoiceEngine());
         Assert.Equal(4, _voice._OpenMic());
     }
+
+    [Fact]
+    public void An_engine_made_again_is_in_no_room()
+    {
+        Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
+        Assert.Equal(0, _voice._JoinRoom("", "", "", 42, 0, 1, "p1", 5000));
+        Assert.True(SpinWait.SpinUntil(() => _voice._GetJoinRoomResult() == 51, 5000));
+
+        Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
+
+        Assert.Equal(52, _voice._GetJoinRoomResult());
+        Assert.Equal(4, _voice._OpenMic());
+    }
 }
