@@ -191,7 +191,11 @@ public static partial class HalvexVoiceWrapper
         if (string.IsNullOrEmpty(path))
             return PathNull;
         s_upload = Busy;
-        return Map(Newer.NimbrelVoice_UploadRecordedFile(path, 60000, false));
+        int result = Map(Newer.NimbrelVoice_UploadRecordedFile(path, 60000, false));
+        // A refusal leaves no notice behind that would end the state.
+        if (result != Succ)
+            s_upload = 0;
+        return result;
     }
 
     public static int HalvexVoicePlayFile(string? path)
@@ -208,7 +212,10 @@ public static partial class HalvexVoiceWrapper
         if (string.IsNullOrEmpty(path) || string.IsNullOrEmpty(fileId))
             return PathNull;
         s_download = Busy;
-        return Map(Newer.NimbrelVoice_DownloadRecordedFile(fileId, path, 60000, false));
+        int result = Map(Newer.NimbrelVoice_DownloadRecordedFile(fileId, path, 60000, false));
+        if (result != Succ)
+            s_download = 0;
+        return result;
     }
 
     public static int HalvexVoiceForbidMemberVoice(int memberId, bool enable) =>

@@ -49,6 +49,17 @@ public sealed class HalvexVoiceTests : ClientTest
     }
 
     [Fact]
+    public void A_transfer_that_is_refused_at_once_is_not_reported_as_under_way()
+    {
+        Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
+
+        Assert.Equal(8, _voice._SendRecFile(Folder["missing.rec"]));
+        Assert.Equal(3, _voice._DownloadVoiceFile(Folder["message.rec"], new string('x', 1000), false));
+
+        Assert.Equal((0, 0), (_voice._GetVoiceUploadState(), _voice._GetVoiceDownloadState()));
+    }
+
+    [Fact]
     public void An_engine_made_again_is_in_no_room()
     {
         Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
