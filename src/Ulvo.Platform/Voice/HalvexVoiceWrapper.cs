@@ -116,7 +116,9 @@ public static partial class HalvexVoiceWrapper
         if (openId == null)
             return ParamNull;
         int result = Newer.NimbrelVoice_QuitRoom(roomId.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-        (s_join, s_room) = (JoinNotIn, "");
+        // A quit that names another room than the one joined keeps the member in its room.
+        if (result == Newer.Success)
+            (s_join, s_room) = (JoinNotIn, "");
         return Map(result);
     }
 

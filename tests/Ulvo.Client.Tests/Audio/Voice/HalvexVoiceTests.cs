@@ -42,7 +42,10 @@ public sealed class HalvexVoiceTests : ClientTest
         Assert.Equal(0, _voice._JoinRoom("", "", "", 42, 0, 1, "p1", 5000));
         Assert.True(SpinWait.SpinUntil(() => _voice._GetJoinRoomResult() == 51, 5000));
         Assert.Equal(0, _voice._OpenMic());
+        Assert.Equal(3, _voice._QuitRoom(43, 1, "ab"));
+        Assert.Equal(51, _voice._GetJoinRoomResult());
         Assert.Equal(0, _voice._QuitRoom(42, 1, "ab"));
+        Assert.Equal(52, _voice._GetJoinRoomResult());
 
         Assert.Equal(0, _voice._DestoryHalvexVoiceEngine());
         Assert.Equal(4, _voice._OpenMic());
