@@ -314,6 +314,8 @@ public static partial class HalvexVoiceWrapper
                         code == Newer.JoinSuccess ? JoinSucc
                         : code == Newer.JoinTimeout ? JoinTimeout
                         : JoinFail;
+                    if (s_join != JoinSucc)
+                        s_room = "";
                     break;
                 case 3:
                     s_upload = code == Newer.UploadDone ? Done : Failed;

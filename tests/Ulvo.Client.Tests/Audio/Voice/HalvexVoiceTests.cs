@@ -63,6 +63,17 @@ public sealed class HalvexVoiceTests : ClientTest
     }
 
     [Fact]
+    public void A_join_that_fails_leaves_the_engine_in_no_room()
+    {
+        Platform.Voice.NimbrelVoiceLibrary.ServerAddress = "127.0.0.1:1";
+        Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
+        Assert.Equal(0, _voice._JoinRoom("", "", "", 42, 0, 1, "p1", 0));
+        Assert.True(SpinWait.SpinUntil(() => _voice._GetJoinRoomResult() is 50 or 53, 5000));
+
+        Assert.Equal(52, _voice._QuitBigRoom());
+    }
+
+    [Fact]
     public void An_engine_made_again_is_in_no_room()
     {
         Assert.Equal(0, _voice._CreateHalvexVoiceEngine("app", "p1"));
