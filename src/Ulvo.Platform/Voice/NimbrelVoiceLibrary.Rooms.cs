@@ -35,10 +35,11 @@ public static partial class NimbrelVoiceLibrary
     private static double s_carry;
     private static float s_level;
 
-    public static int NimbrelVoice_JoinTeamRoom(string? roomName, int msTimeout) => Join(roomName, msTimeout);
+    /// <summary>A team room has no audience: every member speaks.</summary>
+    public static int NimbrelVoice_JoinTeamRoom(string? roomName, int msTimeout) => Join(roomName, 1, msTimeout);
 
     public static int NimbrelVoice_JoinNationalRoom(string? roomName, int role, int msTimeout) =>
-        role is 1 or 2 ? Join(roomName, msTimeout) : ParamInvalid;
+        role is 1 or 2 ? Join(roomName, role, msTimeout) : ParamInvalid;
 
     public static int NimbrelVoice_QuitRoom(string? roomName, int msTimeout)
     {
@@ -73,7 +74,7 @@ public static partial class NimbrelVoiceLibrary
     /// <summary>The loudest sample of the latest 20 ms, from 0 to 100.</summary>
     public static int NimbrelVoice_GetMicLevel(bool fadeOut) => (int)Math.Round(Math.Clamp(s_level, 0, 1) * 100);
 
-    private static int Join(string? roomName, int msTimeout)
+    private static int Join(string? roomName, int role, int msTimeout)
     {
         if (string.IsNullOrEmpty(roomName))
             return ParamNull;
@@ -81,6 +82,7 @@ public static partial class NimbrelVoiceLibrary
             return ParamInvalid;
         if (s_room != null || s_joining != null)
             return RealTimeStateError;
+        s_role = role;
         if (!Connected)
         {
             Notify(JoinNotice, NetError, 0, roomName);

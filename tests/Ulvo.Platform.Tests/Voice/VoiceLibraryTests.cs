@@ -108,6 +108,18 @@ public sealed class VoiceLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_member_takes_the_part_that_its_room_was_joined_with()
+    {
+        Assert.Equal(0, Library.NimbrelVoice_JoinNationalRoom("nation1", 2, 5000));
+        Assert.Equal(1, NextNotice().Code);
+        Assert.Equal(2, Library.NimbrelVoice_GetVoiceIdentify());
+        Library.NimbrelVoice_QuitRoom("nation1", 0);
+
+        Assert.Equal(0, Library.NimbrelVoice_JoinTeamRoom("team7", 5000));
+        Assert.Equal(1, Library.NimbrelVoice_GetVoiceIdentify());
+    }
+
+    [Fact]
     public void A_second_initialisation_leaves_the_room_of_the_connection_it_replaces()
     {
         Assert.Equal(0, Library.NimbrelVoice_JoinTeamRoom("team7", 5000));
