@@ -25,7 +25,10 @@ internal sealed record EngineConfig(
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(text.ToArray());
+            // A configuration saved by a text editor may begin with a byte-order mark, which JSON does not allow.
+            using JsonDocument document = JsonDocument.Parse(
+                text.StartsWith("\uFEFF"u8) ? text[3..].ToArray() : text.ToArray()
+            );
             JsonElement root = document.RootElement;
             int type = root.GetProperty("m_update_type").GetInt32();
             if (type is < ProgramUpdate or > GraySourceUpdate)

@@ -19,7 +19,10 @@ internal sealed record VersionOffer(
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(text);
+            // The service may send its answer from a file that begins with a byte-order mark, which JSON does not allow.
+            using JsonDocument document = JsonDocument.Parse(
+                text.AsSpan().StartsWith("\uFEFF"u8) ? text.AsMemory(3) : text.AsMemory()
+            );
             JsonElement root = document.RootElement;
             string version = root.GetProperty("version").GetString() ?? "";
             string[] fields = version.Split('.');

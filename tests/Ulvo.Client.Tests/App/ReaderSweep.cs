@@ -22,6 +22,8 @@ internal static class ReaderSweep
     public static readonly string[]? Unswept = null;
 
     private const string Package = "AssetMgr.LoadText of a package entry";
+    private const string Gates = "a scene's gate file";
+    private const string TriangleGroups = "a scene's triangle-group file";
     private const string BuiltIn = "AssetMgr.LoadText of a built-in resource";
     private const string RawPackage = "a RawAsset of a package entry";
     private const string Configuration = "the configuration package's client configuration";
@@ -60,7 +62,11 @@ internal static class ReaderSweep
             [RawPackage, "a RawAsset of a built-in resource", "a RawAsset of an override"],
             "a raw asset's characters"
         ),
-        ("Ulvo.Client/Asset/DataFiles/TestFS.cs", Unswept, "a text of the editor's file system"),
+        (
+            "Ulvo.Client/Asset/DataFiles/TestFS.cs",
+            ["a text of the editor's file system"],
+            "a text of the editor's file system"
+        ),
         ("Ulvo.Client/Asset/Digests/ArchiveDigests.cs", ["the archive's digest list"], "the archive's digest list"),
         (
             "Ulvo.Engine/Content/TextAsset.cs",
@@ -72,9 +78,13 @@ internal static class ReaderSweep
             ["a table's data file, read by the scripts"],
             "the column names of a table read by the scripts"
         ),
-        ("Ulvo.Client/Scene/Data/SceneDataTool.cs", Unswept, "a scene's data file"),
-        ("Ulvo.Client/World/Move/Navigation/NavContext.cs", Unswept, "a scene's list of navigation files"),
-        ("Ulvo.Native/Navigation/Files/SwitchGroupFile.cs", Unswept, "a navigation switch group file"),
+        ("Ulvo.Client/Scene/Data/SceneDataTool.cs", ["a scene's index file"], "a scene's data file"),
+        (
+            "Ulvo.Client/World/Move/Navigation/NavContext.cs",
+            [Gates, TriangleGroups],
+            "a scene's lists of gates and triangle groups"
+        ),
+        ("Ulvo.Native/Navigation/Files/SwitchGroupFile.cs", [Gates, TriangleGroups], "a navigation switch group file"),
         // Settings and files of the data folder.
         (
             "Ulvo.Client/App/Base/Json/JsonMapper.cs",
@@ -100,7 +110,11 @@ internal static class ReaderSweep
             ["the client settings settings.json", "the activity settings orlith.json"],
             "a settings file of the data folder"
         ),
-        ("Ulvo.Client/App/Settings/UJsonBaseC.cs", Unswept, "a settings record of the older kind"),
+        (
+            "Ulvo.Client/App/Settings/UJsonBaseC.cs",
+            ["the player's settings record"],
+            "a settings record of the older kind"
+        ),
         (
             "Ulvo.Engine/Objects/Authoring/JsonFields.cs|Overwrite",
             ["the client settings settings.json", "the activity settings orlith.json"],
@@ -136,8 +150,12 @@ internal static class ReaderSweep
             "the environment file"
         ),
         ("Ulvo.Client/Update/Script/UIUpdater.UpdateAuxFunc.cs", ["the updater's tool readFile"], "a file by path"),
-        ("Ulvo.Platform/Update/EngineConfig.cs", Unswept, "the update engine's configuration text"),
-        ("Ulvo.Platform/Update/VersionOffer.cs", Unswept, "the update service's answer"),
+        (
+            "Ulvo.Platform/Update/EngineConfig.cs",
+            ["the update engine's configuration"],
+            "the update engine's configuration text"
+        ),
+        ("Ulvo.Platform/Update/VersionOffer.cs", ["the update service's offer"], "the update service's answer"),
         // The activities.
         (
             "Ulvo.Client/Sdk/Activities/Loading/WwwLoader.cs",
@@ -160,8 +178,8 @@ internal static class ReaderSweep
             ["the program asset meta of CacheManager", "the activities' log setting of LogHook"],
             "a JSON text of the activities"
         ),
-        ("Ulvo.Client/Sdk/Activities/Net/Zlib.cs", Unswept, "a broker's compressed answer"),
-        ("Ulvo.Engine/Web/UrlRequest.cs", Unswept, "a download's text"),
+        ("Ulvo.Client/Sdk/Activities/Net/Zlib.cs", ["a broker's compressed answer"], "a broker's compressed answer"),
+        ("Ulvo.Engine/Web/UrlRequest.cs", ["UrlRequest.Text of a download"], "a download's text"),
         // Texts that are no file's or download's: made here, or a peer's, the user's or the Lua state's.
         ("Ulvo.Client/App/Base/Json/JsonWriter.cs", [], "JSON that it wrote itself"),
         ("Ulvo.Client/App/Base/Memory/", [], "a string field of binary data, without lines or a byte-order mark"),

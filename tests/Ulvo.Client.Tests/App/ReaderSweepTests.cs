@@ -6,10 +6,13 @@ using QF;
 using Quorvel.ZentromAutomation;
 using Ulvo.App;
 using Ulvo.Asset;
+using Ulvo.Client.Tests.World.Move.Navigation;
 using Ulvo.Lua;
+using Ulvo.Scene;
 using Ulvo.Sdk;
 using Ulvo.Tables;
 using Ulvo.Update;
+using Ulvo.World;
 using static QF.AssetMgr;
 
 namespace Ulvo.Client.Tests.App;
@@ -362,7 +365,8 @@ public sealed class ReaderSweepTests(SweepReport report, Xunit.Abstractions.ITes
                 );
                 var settings = new JsonGameConfig();
                 return $"{settings.mResolution} {settings.player_vision_num}";
-            }
+            },
+            ReadsUtf16: true
         ),
         new(
             "the stored preferences",
@@ -577,6 +581,92 @@ public sealed class ReaderSweepTests(SweepReport report, Xunit.Abstractions.ITes
             "one.txt|two.txt",
             (test, bytes) => test.ActivityFiles(bytes)
         ),
+        // The editor's files, the scenes, the updater's engine, the activities' broker and the downloads.
+        new(
+            "a text of the editor's file system",
+            "a\nb\n",
+            "a\nb\n",
+            (test, bytes) => Whole(test.InEditorFolder(bytes, name => new TestFS().LoadText(name))),
+            ReadsUtf16: true
+        ),
+        new(
+            "a scene's index file",
+            "{\n  \"nodes\": [\n    { \"lsx\": 1 },\n    { \"name\": \"hill\", \"px\": 10 }\n  ],\n  \"parents\": [0, 1],\n  \"sceneInfo\": { \"meshUrlList\": [\"cube\"] }\n}",
+            "hill 10 cube",
+            (test, bytes) =>
+                test.Packaged(
+                    "scn/sweep/index",
+                    bytes,
+                    () =>
+                        SceneDataTool.Parse("scn/sweep/index", AssetMgr.LoadText("scn/sweep/index")!) is var scene
+                            ? $"{scene.nodeTree.childs![0].name} {scene.nodeTree.childs[0].px} {scene.sceneInfo.meshUrlList[0]}"
+                            : "none"
+                )
+        ),
+        new(
+            "a scene's gate file",
+            Spread(TestGround.Files()[TestGround.Uri + ".gate"]),
+            "gate 1 of 20 edges",
+            (test, bytes) =>
+                Ground(
+                    ".gate",
+                    bytes,
+                    () => NavContext.GateGroups is [{ } gate] ? $"gate {gate.Id} of {gate.Indices.Count} edges" : "none"
+                )
+        ),
+        new(
+            "a scene's triangle-group file",
+            Spread(TestGround.Files()[TestGround.Uri + ".dytrigroups"]),
+            "group 2 of 2 triangles",
+            (test, bytes) =>
+                Ground(
+                    ".dytrigroups",
+                    bytes,
+                    () =>
+                        NavContext.TriGroups is [{ } group]
+                            ? $"group {group.Id} of {group.Indices.Count} triangles"
+                            : "none"
+                )
+        ),
+        new(
+            "the update engine's configuration",
+            "{\n  \"m_update_type\": 21,\n  \"basic_version\": {\n    \"m_server_url_list\": [\"http://10.0.0.3/\"],\n    \"nimbrel_service_id\": 7,\n    \"m_cur_app_version_str\": \"1.0\",\n    \"m_cur_src_version_str\": \"1.0.0.4\"\n  },\n  \"full_diff\": { \"m_vrk_save_path\": \"save\" }\n}",
+            "http://10.0.0.3/ 7 1.0.0.4",
+            (_, bytes) =>
+                Ulvo.Platform.Update.EngineConfig.Read(bytes) is { } config
+                    ? $"{config.Server} {config.Channel} {config.SourceVersion}"
+                    : "none"
+        ),
+        new(
+            "the update service's offer",
+            "{\n  \"version\": \"1.2.3.4\",\n  \"force\": true,\n  \"files\": [\n    { \"name\": \"a.pkg\", \"size\": 3, \"md5\": \"0123456789abcdef0123456789abcdef\" }\n  ]\n}",
+            "1.2.3.4 True a.pkg",
+            (_, bytes) =>
+                Ulvo.Platform.Update.VersionOffer.Read(bytes) is { } offer
+                    ? $"{offer.VersionText} {offer.Force} {string.Join(',', offer.Files.Select(file => file.Name))}"
+                    : "none"
+        ),
+        new(
+            "a broker's compressed answer",
+            "{\n  \"type\": 1,\n  \"cmd_id\": 3,\n  \"body\": \"a\"\n}",
+            "1 3 a",
+            (_, bytes) =>
+                Zlib.Compress(bytes, 0, bytes.Length) is var packed
+                && BrokerSocket.BrokerPacket.Read(Zlib.Decompress(packed, packed.Length)) is var packet
+                    ? $"{packet.type} {packet.cmd_id} {packet.body}"
+                    : "none"
+        ),
+        new(
+            "UrlRequest.Text of a download",
+            "a\nb\n",
+            "a\nb\n",
+            (test, bytes) =>
+            {
+                using var request = new UrlRequest(new Uri(test.AtPath("download.txt", bytes)).AbsoluteUri);
+                test.StepUntil(() => request.IsDone);
+                return Whole(request.Text);
+            }
+        ),
     ];
 
     /// <summary>What a reader logged in a step that takes the log's errors as it goes.</summary>
@@ -725,6 +815,42 @@ public sealed class ReaderSweepTests(SweepReport report, Xunit.Abstractions.ITes
         TestAssets.Write(path, bytes);
         return path;
     }
+
+    // The editor reads the project's resource folder in the working directory.
+    private string? InEditorFolder(byte[] bytes, Func<string, string?> read)
+    {
+        string name = $"sweep-{Guid.NewGuid():N}";
+        string path = Path.Combine(Directory.GetCurrentDirectory(), "Assets/Resources", name + ".txt");
+        TestAssets.Write(path, bytes);
+        try
+        {
+            return read(name);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>The gates or the triangle groups of the test ground, with the file of the given suffix in place of its own.</summary>
+    private static string Ground(string suffix, byte[] bytes, Func<string> read)
+    {
+        Dictionary<string, byte[]> files = TestGround.Files();
+        files[TestGround.Uri + suffix] = bytes;
+        try
+        {
+            TestGround.Load(files);
+            return read();
+        }
+        finally
+        {
+            NavContext.Destroy();
+            VuRO_Vexo.VuRO.Release();
+        }
+    }
+
+    // A JSON text on one line, broken after each comma so that its line ends count.
+    private static string Spread(byte[] json) => System.Text.Encoding.UTF8.GetString(json).Replace(",", ",\n");
 
     private T Packaged<T>(string name, byte[] bytes, Func<T> read)
     {

@@ -39,7 +39,9 @@ public static class Zlib
         return output.ToArray();
     }
 
-    public static string Decompress(byte[] array, int length) => Encoding.UTF8.GetString(Decompress(array, 0, length));
+    /// <summary>The inflated bytes as UTF-8, without a byte-order mark.</summary>
+    public static string Decompress(byte[] array, int length) =>
+        Encoding.UTF8.GetString(Decompress(array, 0, length)).TrimStart('\uFEFF');
 
     /// <exception cref="InvalidDataException">The header, the data or the trailer is wrong, or it inflates too far.</exception>
     public static byte[] Decompress(byte[] array, int offset, int count)
