@@ -143,6 +143,12 @@ internal static class ReentrySweep
         ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
         ("Ulvo.Engine/Services/Application.cs", "focus and pause", "focus, pause and quit, told to each component"),
         ("Ulvo.Client/Scene/Scene1.cs", "scene ends", "the handler of a scene's end"),
+        ("Ulvo.Client/Asset/Requests/", "asset requests", "the loaded handlers of the finished requests"),
+        (
+            "Ulvo.Client/World/Entity/Animation/Animator_Event.cs",
+            "animation ends",
+            "the handler of an animation that has run"
+        ),
         // Walks and endings that no case sweeps yet.
         ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag and centring handlers"),
         (
@@ -151,9 +157,6 @@ internal static class ReentrySweep
             "a widget's hit test in the walk of a touch's hits"
         ),
         ("Ulvo.Client/UI/Controls/Events/UICamera.cs", Unswept, "the touch handlers of each object told"),
-        ("Ulvo.Client/World/Entity/Animation/", Unswept, "the end of an animation"),
-        ("Ulvo.Client/Asset/Requests/", Unswept, "the loaded handlers of the finished requests"),
-        ("Ulvo.Client/Tables/Rows/", Unswept, "a table's row handler in the walk of its rows"),
         ("Ulvo.Engine/Text/Font.Texture.cs", Unswept, "a font's listeners as its texture is rebuilt"),
         ("Ulvo.Engine/Gui/Retained/", Unswept, "an event's listeners in turn"),
         // Delegates of the framework's own making, which no script reaches.
@@ -165,6 +168,12 @@ internal static class ReentrySweep
         ),
         ("Ulvo.Client/Tables/Lang/LangMgr.Texts.cs", NoScript, "a text parser's file reader and an entry's name"),
         ("Ulvo.Client/UI/Tavrel/Glyphon/GlyphonImage.cs|SpriteSize", NoScript, "a sprite's width or height"),
+        ("Ulvo.Client/Tables/Rows/MBContext.cs", NoScript, "the row reader that each table registers for itself"),
+        (
+            "Ulvo.Client/World/Entity/Animation/Locomotion/BasicStateMachine.Tables.cs|ReadGroup",
+            NoScript,
+            "the animation group table's columns, each read by a function of its own"
+        ),
         // One call for one input, message, answer, value or start-up step: nothing is walked or ended meanwhile.
         ("Ulvo.Client/App/", Alone, "input, focus, start-up steps, the log view and the player's target"),
         ("Ulvo.Client/Debug/", Alone, "one GM command or tool message"),

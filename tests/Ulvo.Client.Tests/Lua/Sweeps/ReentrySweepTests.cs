@@ -47,6 +47,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepDrawTests.Cases,
         .. ReentrySweepAppTests.Cases,
         .. ReentrySweepSceneTests.Cases,
+        .. ReentrySweepLoadTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
