@@ -21,7 +21,20 @@ public sealed partial class Font
     /// A font has laid its texture out anew: earlier coordinates are void, and characters that were not requested in
     /// this frame may be gone. Listeners may request characters; if that rebuilds again, they are all called again.
     /// </summary>
-    public static event Action<Font>? TextureRebuilt;
+    public static event Action<Font>? TextureRebuilt
+    {
+        add => _textureRebuilt += value;
+        remove
+        {
+            _textureRebuilt -= value;
+            _listenerRemovals++;
+        }
+    }
+
+    private static Action<Font>? _textureRebuilt;
+
+    // Counts the listeners removed, so that an announcement looks up who still listens only when one was.
+    private static int _listenerRemovals;
 
     /// <summary>White, with the glyphs in its alpha. It stays the same object when it is rebuilt.</summary>
     public Texture2D Texture => Sheet.Texture;
@@ -116,8 +129,12 @@ public sealed partial class Font
 
     private void CallListeners()
     {
-        foreach (Action<Font> listener in Delegate.EnumerateInvocationList(TextureRebuilt))
+        int removals = _listenerRemovals;
+        foreach (Action<Font> listener in Delegate.EnumerateInvocationList(_textureRebuilt))
         {
+            // A listener that an earlier one removed, such as that of a label it hid, has ended and hears no more.
+            if (_listenerRemovals != removals && !IsListening(listener))
+                continue;
             try
             {
                 listener(this);
@@ -127,5 +144,15 @@ public sealed partial class Font
                 EngineLog.Exception(exception);
             }
         }
+    }
+
+    private static bool IsListening(Action<Font> listener)
+    {
+        foreach (Action<Font> each in Delegate.EnumerateInvocationList(_textureRebuilt))
+        {
+            if (each == listener)
+                return true;
+        }
+        return false;
     }
 }

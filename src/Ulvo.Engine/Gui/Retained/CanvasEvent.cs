@@ -12,18 +12,29 @@ public sealed class CanvasEvent
 
     private Action? _listeners;
 
+    // Counts the clearings, so that a listener that clears the list ends the call of the others.
+    private int _clearings;
+
+    /// <summary>A listener added while the event is raised is called the next time.</summary>
     public void AddListener(Action listener) => _listeners += listener;
 
-    /// <summary>The bound message stays.</summary>
-    public void ClearListeners() => _listeners = null;
+    /// <summary>The bound message stays. Listeners not yet called while the event is raised are called no more.</summary>
+    public void ClearListeners()
+    {
+        _listeners = null;
+        _clearings++;
+    }
 
     public void Raise()
     {
         Action? listeners = _listeners;
+        int clearings = _clearings;
         if (Target != null && Target.ActiveInHierarchy && !Target.SendMessage(Method))
             EngineLog.Error($"No component of '{Target.Name}' has the method '{Method}' that a control is bound to.");
         foreach (Action listener in Delegate.EnumerateInvocationList(listeners))
         {
+            if (_clearings != clearings)
+                break;
             try
             {
                 listener();

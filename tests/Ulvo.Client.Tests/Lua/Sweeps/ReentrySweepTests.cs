@@ -48,6 +48,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepAppTests.Cases,
         .. ReentrySweepSceneTests.Cases,
         .. ReentrySweepLoadTests.Cases,
+        .. ReentrySweepEngineTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
