@@ -143,6 +143,13 @@ internal static class ReentrySweep
         ("Ulvo.Client/Net/Events/EventManager.cs", "message handlers", "a message's subscribers and its reply"),
         ("Ulvo.Engine/Services/Application.cs", "focus and pause", "focus, pause and quit, told to each component"),
         ("Ulvo.Client/Scene/Scene1.cs", "scene ends", "the handler of a scene's end"),
+        ("Ulvo.Client/UI/Controls/Scrolling/", "scroll drags", "a scroll view's drag, centring and carousel handlers"),
+        (
+            "Ulvo.Client/UI/Controls/Events/UICamera.Picking.cs",
+            "touches",
+            "a widget's hit test in the walk of a touch's hits"
+        ),
+        ("Ulvo.Client/UI/Controls/Events/UICamera.cs", "touches", "the resize and press hooks, before the object told"),
         ("Ulvo.Engine/Text/Font.Texture.cs", "font listeners", "a font's listeners as its texture is rebuilt"),
         ("Ulvo.Engine/Gui/Retained/", "retained GUI events", "a control event's listeners in turn"),
         ("Ulvo.Client/Asset/Requests/", "asset requests", "the loaded handlers of the finished requests"),
@@ -152,13 +159,6 @@ internal static class ReentrySweep
             "the handler of an animation that has run"
         ),
         // Walks and endings that no case sweeps yet.
-        ("Ulvo.Client/UI/Controls/Scrolling/", Unswept, "a scroll view's drag and centring handlers"),
-        (
-            "Ulvo.Client/UI/Controls/Events/UICamera.Picking.cs",
-            Unswept,
-            "a widget's hit test in the walk of a touch's hits"
-        ),
-        ("Ulvo.Client/UI/Controls/Events/UICamera.cs", Unswept, "the touch handlers of each object told"),
         // Delegates of the framework's own making, which no script reaches.
         ("Ulvo.Client/Scene/Tweens/Library/Ease.cs", NoScript, "the built-in easing curves and those made from them"),
         (

@@ -49,6 +49,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepSceneTests.Cases,
         .. ReentrySweepLoadTests.Cases,
         .. ReentrySweepEngineTests.Cases,
+        .. ReentrySweepTouchTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.
