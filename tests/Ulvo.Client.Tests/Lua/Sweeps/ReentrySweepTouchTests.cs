@@ -198,17 +198,17 @@ public sealed class ReentrySweepTouchTests : UIScriptTest
                 )!
         )!;
 
-    /// <summary>Presses, moves in five steps of a frame each, lets go and waits for the view to rest.</summary>
+    /// <summary>Touches with a finger, moves it in five steps of a frame each, lifts it and waits for the view to rest.</summary>
     private void DragAndLetGo((float X, float Y) from, (float X, float Y) by)
     {
-        Input.Post(InputEvent.MouseDown(At(from.X, from.Y)));
+        Input.Post(InputEvent.Touch(1, TouchPhase.Began, At(from.X, from.Y)));
         Step();
         for (int i = 1; i <= 5; i++)
         {
-            Input.Post(InputEvent.MouseMove(At(from.X + by.X * i, from.Y + by.Y * i)));
+            Input.Post(InputEvent.Touch(1, TouchPhase.Moved, At(from.X + by.X * i, from.Y + by.Y * i)));
             Step();
         }
-        Input.Post(InputEvent.MouseUp(At(from.X + by.X * 5, from.Y + by.Y * 5)));
+        Input.Post(InputEvent.Touch(1, TouchPhase.Ended, At(from.X + by.X * 5, from.Y + by.Y * 5)));
         Step();
         StepSeconds(3);
     }
