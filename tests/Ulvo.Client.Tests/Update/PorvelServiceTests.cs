@@ -163,6 +163,78 @@ public sealed class PorvelServiceTests : ClientTest
     }
 
     [Theory]
+    [InlineData("-1")]
+    [InlineData("5000000000")]
+    [InlineData("2.5")]
+    public void A_base_channel_that_is_no_channel_number_leaves_the_update_on_the_normal_channel(string channel)
+    {
+        TestAssets.WriteResources(("pkglst", "a.pkg\n"));
+        Porvel driver = Driver("1.0.0.5");
+        driver.mChannelId = 7;
+
+        driver.OnNoticeNewVersionInfo(Newest($$"""{"base_channel": {{channel}}}"""));
+
+        Assert.Equal((0u, 7u), (driver.mBaseChannelId, driver.ChannelId));
+    }
+
+    [Fact]
+    public void A_resource_update_that_ends_without_a_new_version_keeps_the_stored_version()
+    {
+        Preferences.SetString(AssetTool.VersionPreference, "1.0.0.5");
+        Porvel driver = Driver("1.0.0.5");
+        var manager = new PorvelMgrImp
+        {
+            mCurrentUpdateType = UpdateType.UpdateType_Source,
+            updateVariables = new UpdateVariables(),
+            mVersionMgr = new IdleEngine(),
+        };
+        manager.SetCallBack(driver);
+        manager.SetDateMgr(new UpdateDataSourceUpdate(driver));
+
+        // The service finds the local version newest, and a script that took the offer over goes on all the same.
+        manager.OnGetNewVersionInfo(new VERSIONINFO { isNeedUpdating = 0 });
+        manager.DriveUpdateService();
+        manager.Continue();
+        manager.OnSuccess();
+        manager.DriveUpdateService();
+
+        Assert.Equal("1.0.0.5", Preferences.GetString(AssetTool.VersionPreference));
+        Assert.Equal("1.0.0.5", driver.mSourceVer);
+    }
+
+    [Fact]
+    public void An_update_text_that_is_no_format_still_shows_the_offer_with_its_size()
+    {
+        TestAssets.WritePackage(
+            Path.Combine(Application.ArchiveFolder, "assets", UpdaterMain.ConfigPackage),
+            ("cfg/clicfg", """{"pro": {"game_id": "7", "game_key": "k"}}"""),
+            ("cfg/switchcfg", "{}"),
+            ("Assets/Art/lang/zone.json", """{"zones": [{"name": "zh_cn"}]}"""),
+            (UpdaterMain.BaseUpdateTexts, "id\ttext\ngetVerTextSize\t{0}，需要下载{1}（{大小}）\n")
+        );
+        Assert.True(UpdaterMain.LoadConfig());
+        Porvel driver = Driver("1.0.0.5");
+        var dialog = new GameObject("Panel");
+        CanvasText text = new GameObject("Text", dialog.Transform).AddComponent<CanvasText>();
+        dialog.SetActive(false);
+        driver.m_dialog = dialog;
+
+        driver.OnNoticeNewVersionInfo(
+            new NewVersionInfo
+            {
+                versionStr = "1.0.0.9",
+                needDownloadSize = 2048,
+                updateType = UpdateType.UpdateType_Source,
+                userDefineStr = "",
+            }
+        );
+
+        Assert.True(dialog.ActiveSelf);
+        Assert.Contains("2KB", text.Text);
+        Assert.Contains(TakeErrors(), line => line.Contains("getVerTextSize"));
+    }
+
+    [Theory]
     [InlineData("1.2.10", "1.2.9", 1)]
     [InlineData("1.2", "1.2.0", -1)]
     [InlineData("1.x", "1.0", 0)]
@@ -199,6 +271,30 @@ public sealed class PorvelServiceTests : ClientTest
                 }
             ),
         };
+
+    /// <summary>An engine instance that has nothing to report and takes every call.</summary>
+    private sealed class IdleEngine : WendrixMobileVersionMgrInterface
+    {
+        public bool MgrUnitVersionManager() => true;
+
+        public bool MgrSetNextStage(bool goonWork) => true;
+
+        public bool MgrCheckAppUpdate() => true;
+
+        public void MgrCancelUpdate() { }
+
+        public short MgrGetCurDataVersion() => 0;
+
+        public uint MgrGetVersionMgrLastError() => 0;
+
+        public ulong MgrGetMemorySize() => 0;
+
+        public uint MgrGetActionDownloadSpeed() => 0;
+
+        public bool MgrPoll() => true;
+
+        public bool InstallApk(string path) => false;
+    }
 
     private sealed class Folders(string folder) : PorvelDateInterface
     {

@@ -13,6 +13,8 @@ public sealed partial class Porvel
 {
     private const uint Megabyte = 1 << 20;
 
+    private static readonly HashSet<string> s_badFormats = [];
+
     public void OnNoticeNewVersionInfo(NewVersionInfo info)
     {
         bool program = info.updateType == PorvelUpdateType.UpdateType_Program;
@@ -45,9 +47,13 @@ public sealed partial class Porvel
                 if (custom["reset"] is { } reset && CheckResetUpdate(reset))
                     return;
                 Global.g_switchSign = custom["switch"]?.ToValue<string>() ?? "rl";
-                if (custom["base_channel"] is { } baseChannel && UpdaterMain.checkNeedDownloadBase())
+                if (
+                    custom["base_channel"] is { } baseChannel
+                    && BaseChannel(baseChannel) is { } channel
+                    && UpdaterMain.checkNeedDownloadBase()
+                )
                 {
-                    mBaseChannelId = (uint)baseChannel.ToValue<int>();
+                    mBaseChannelId = channel;
                     AppLog.Log("[Nimbrel]准备下载首包资源，请求首包渠道 mBaseChannelId:{0}", mBaseChannelId);
                     RequestUpdate(UpdateType.Source);
                 }
@@ -98,8 +104,8 @@ public sealed partial class Porvel
             info.needDownloadSize > Megabyte - 1
                 ? string.Format(CultureInfo.InvariantCulture, "{0:f1}MB", (float)info.needDownloadSize / Megabyte)
                 : string.Format(CultureInfo.InvariantCulture, "{0}KB", info.needDownloadSize / 1024);
-        string text = string.Format(
-            GetLangText("getVerTextSize"),
+        string text = FormatLangText(
+            "getVerTextSize",
             message.Length > 0 ? message : GetLangText("getVerTextBase"),
             size
         );
@@ -123,6 +129,19 @@ public sealed partial class Porvel
         }
         mgr?.StopUpdateService();
         Exit();
+    }
+
+    // A channel is a whole number of 32 bits: a negative, fractional or larger one names no channel and would wrap
+    // round to another one, so the first package's resources then come over the normal channel.
+    private static uint? BaseChannel(Variant value)
+    {
+        if (
+            value.kind == Variant.Kind.Integer
+            && uint.TryParse(value.ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out uint channel)
+        )
+            return channel;
+        AppLog.Warning("[Nimbrel]base_channel {0} is no channel", value.ToString());
+        return null;
     }
 
     private bool CheckFirstVersion(string versionStr, PorvelUpdateType type) =>
@@ -163,7 +182,7 @@ public sealed partial class Porvel
         if (totalSize != 0)
             SetProgress((float)nowSize / totalSize);
         SetStateText(msg);
-        SetProgressText(isDownloading ? string.Format(GetLangText("DownloadProgress"), speed / 1024) : "");
+        SetProgressText(isDownloading ? FormatLangText("DownloadProgress", speed / 1024) : "");
     }
 
     public void OnUpdateMessageBoxInfo(string msg, MessageBoxType msgBoxType, bool isError, uint errorCode)
@@ -172,7 +191,7 @@ public sealed partial class Porvel
             return;
         if (isError)
             ShowPopup(
-                string.Format(GetLangText("versionErrorRetry"), msg, errorCode),
+                FormatLangText("versionErrorRetry", msg, errorCode),
                 GetLangText("qlRetry"),
                 () => mgr?.Continue(),
                 null,
@@ -246,6 +265,23 @@ public sealed partial class Porvel
     {
         if (!Global.isStarted)
             GameAppLoad.StartLoad();
+    }
+
+    // The update texts are data: one whose braces make no format is logged once and shows its values, so that the
+    // screen still says what it must and its buttons still come, where the failed format would end the update's frame.
+    private string FormatLangText(string id, params object?[] values)
+    {
+        string format = GetLangText(id);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, values);
+        }
+        catch (FormatException)
+        {
+            if (s_badFormats.Add(id))
+                AppLog.Error("[Nimbrel]the update text {0} is no format: {1}", id, format);
+            return string.Join(" ", values);
+        }
     }
 
     private static Variant? ReadCustom(string? userDefineStr)

@@ -218,7 +218,10 @@ public sealed partial class PorvelMgrImp : PorvelMgrInterface, WendrixMobileVers
     {
         if (mCurrentUpdateType == UpdateType.UpdateType_Source)
         {
-            mCallBack?.OnNoticeChangeSourceVersion(mNewVersionStr ?? "");
+            // An update that the engine found newest and that was continued all the same names no new version: the
+            // stored one stays, where an empty one would make the next start update from nothing.
+            if (!string.IsNullOrEmpty(mNewVersionStr))
+                mCallBack?.OnNoticeChangeSourceVersion(mNewVersionStr);
             mCallBack?.OnNoticeUpdateSuccess();
             return true;
         }
