@@ -328,10 +328,17 @@ internal sealed partial class VersionEngine : IDisposable
             done += (ulong)file.Size;
         }
         Post(EngineEventKind.Progress, stage, total, total);
+        string? package = null;
         try
         {
             if (config.Program)
+            {
                 Post(EngineEventKind.Progress, VersionStages.ApkCheck);
+                // The checked package takes its place here, where a failure is reported: the game would otherwise wait
+                // for ever on an update whose worker had ended.
+                package = files[0].PathIn(config.SaveFolder)!;
+                File.Move(package + PartSuffix, package, overwrite: true);
+            }
             else
             {
                 Post(EngineEventKind.Progress, VersionStages.SourceExtract);
@@ -344,17 +351,16 @@ internal sealed partial class VersionEngine : IDisposable
         }
         catch (Exception exception) when (FailureCode(exception, token) is { } failure)
         {
-            Fail(VersionStages.SourceExtract, failure);
+            Fail(config.Program ? VersionStages.ApkCheck : VersionStages.SourceExtract, failure);
             return;
         }
-        Finish(config, offer, config.Program ? files[0].PathIn(config.SaveFolder) : null);
+        Finish(config, offer, package);
     }
 
     private void Finish(EngineConfig config, VersionOffer offer, string? package)
     {
         if (package is not null)
         {
-            File.Move(package + PartSuffix, package, overwrite: true);
             Post(EngineEventKind.InstallPackage, text: package);
             return;
         }

@@ -228,6 +228,19 @@ public sealed class UpdateEngineTests : IDisposable
     }
 
     [Fact]
+    public void A_program_package_that_cannot_take_its_place_ends_with_an_error()
+    {
+        Offer("program", "1.0.1.0", null, ("client.apk", Big, null));
+        // Something else holds the package's name, so the checked download cannot be renamed onto it.
+        Directory.CreateDirectory(Path.Combine(_folder["vers"], "client.apk", "held"));
+
+        using var run = new EngineReceiver(Config(program: true)).Run();
+
+        Assert.NotNull(run.Error);
+        Assert.DoesNotContain(run.Reports, line => line.StartsWith("install "));
+    }
+
+    [Fact]
     public void Bad_configuration_and_stale_handles_fail_and_every_handle_is_given_back()
     {
         int before = UpdateEngine.LiveHandles;
