@@ -234,6 +234,27 @@ public sealed class PorvelServiceTests : ClientTest
         Assert.Contains(TakeErrors(), line => line.Contains("getVerTextSize"));
     }
 
+    [Fact]
+    public void The_version_error_button_hands_only_web_addresses_to_the_browser()
+    {
+        Porvel driver = Driver("1.0.0.5");
+        // An opener that is not there: every address that reaches it is logged as not opened.
+        (Internet.Opener, string usual) = (Folder["no-opener"], Internet.Opener);
+        try
+        {
+            driver.open_url("file:///etc/passwd");
+            driver.open_url("smb://elsewhere/share");
+            Assert.DoesNotContain(TakeErrors(), line => line.Contains("was not opened"));
+
+            driver.open_url("https://game.example/download");
+            Assert.Contains(TakeErrors(), line => line.Contains("was not opened"));
+        }
+        finally
+        {
+            Internet.Opener = usual;
+        }
+    }
+
     [Theory]
     [InlineData("1.2.10", "1.2.9", 1)]
     [InlineData("1.2", "1.2.0", -1)]

@@ -109,7 +109,22 @@ public sealed partial class Porvel
 
     public string GetLangText(string id) => UpdaterMain.GetLangText(id);
 
-    public void open_url(string? url) => Internet.OpenUrl(url);
+    /// <summary>
+    /// Opens a web address in the browser. The address comes with the service's custom settings, so any other kind,
+    /// such as a local file that the desktop would open with whatever program it has for it, is refused.
+    /// </summary>
+    public void open_url(string? url)
+    {
+        if (
+            !Uri.TryCreate(url, UriKind.Absolute, out Uri? address)
+            || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp)
+        )
+        {
+            AppLog.Warning("[Nimbrel]Porvel: '{0}' is no web address to open", url);
+            return;
+        }
+        Internet.OpenUrl(address.AbsoluteUri);
+    }
 
     public static string? GetTextAsset(TextAsset? asset) => asset?.Text;
 
