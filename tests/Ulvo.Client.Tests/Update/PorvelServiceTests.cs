@@ -234,6 +234,30 @@ public sealed class PorvelServiceTests : ClientTest
         Assert.Contains(TakeErrors(), line => line.Contains("getVerTextSize"));
     }
 
+    [Theory]
+    [InlineData("1", false)]
+    [InlineData("0", true)]
+    [InlineData("1.5", true)]
+    [InlineData("4294967297", true)]
+    public void Only_a_force_of_one_hides_the_skip_button(string force, bool skippable)
+    {
+        Porvel driver = Driver("1.0.0.5");
+        var dialog = new GameObject("Panel");
+        var skip = new GameObject("Btn1", new GameObject("btns", dialog.Transform).Transform);
+        driver.m_dialog = dialog;
+        NewVersionInfo offer = Newest($$"""{"force": {{force}}}""") with
+        {
+            isCurrentNewest = false,
+            versionStr = "1.0.0.9",
+            updateType = UpdateType.UpdateType_Source,
+        };
+
+        driver.OnNoticeNewVersionInfo(offer);
+
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(skippable, skip.ActiveSelf);
+    }
+
     [Fact]
     public void The_version_error_button_hands_only_web_addresses_to_the_browser()
     {

@@ -85,7 +85,7 @@ public sealed partial class Porvel
         if (custom is not null)
         {
             if (custom["force"] is { } force)
-                isForce = force.ToValue<int>() == 1;
+                isForce = IsOne(force);
             message = custom["msg"]?.ToValue<string>() ?? "";
             address = custom["openurl"]?.ToValue<string>() ?? "";
         }
@@ -130,6 +130,16 @@ public sealed partial class Porvel
         mgr?.StopUpdateService();
         Exit();
     }
+
+    // Only 1 forces: a fraction or a number that would wrap round to 1 as 32 bits is another value. A true, which reads
+    // as 1 wherever the settings are read as numbers, still forces.
+    private static bool IsOne(Variant value) =>
+        value.kind switch
+        {
+            Variant.Kind.Integer => value.ToString() == "1",
+            Variant.Kind.Boolean => value.ToValue<bool>(),
+            _ => false,
+        };
 
     // A channel is a whole number of 32 bits: a negative, fractional or larger one names no channel and would wrap
     // round to another one, so the first package's resources then come over the normal channel.
