@@ -12,6 +12,9 @@ public static class UpdateEngine
     /// <summary>Engines and callback sets that are still held; a game that releases what it made leaves none.</summary>
     public static int LiveHandles => s_engines.Count + s_callbacks.Count;
 
+    /// <summary>How long a download may bring no byte before it fails as a timeout.</summary>
+    internal static TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Lets tests and tools reach the service through a handler of their own; null for the network.</summary>
     internal static HttpMessageHandler? Handler { get; set; }
 

@@ -129,7 +129,7 @@ internal sealed partial class VersionEngine
         Task<int>? reading = null;
         try
         {
-            int read = await input.ReadAsync(current, token).ConfigureAwait(false);
+            int read = await ReadWithin(input, current, token).ConfigureAwait(false);
             while (read > 0)
             {
                 if (read > file.Size - written)
@@ -138,7 +138,7 @@ internal sealed partial class VersionEngine
                     return Reject(output);
                 }
                 ValueTask writing = RandomAccess.WriteAsync(handle, current.AsMemory(0, read), written, token);
-                reading = input.ReadAsync(next, token).AsTask();
+                reading = ReadWithin(input, next, token);
                 hash.AppendData(current, 0, read);
                 await writing.ConfigureAwait(false);
                 written += read;
@@ -167,6 +167,11 @@ internal sealed partial class VersionEngine
                 .ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         }
     }
+
+    // A server that falls silent in the middle of a body would hold the update for ever: a read that brings nothing
+    // for this long fails as a timeout, which the game shows with its retry.
+    private static Task<int> ReadWithin(Stream input, byte[] buffer, CancellationToken token) =>
+        input.ReadAsync(buffer, token).AsTask().WaitAsync(UpdateEngine.StallTimeout, token);
 
     private static uint Verify(OfferedFile file, FileStream output, IncrementalHash hash, string part)
     {

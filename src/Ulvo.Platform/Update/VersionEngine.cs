@@ -392,7 +392,7 @@ internal sealed partial class VersionEngine : IDisposable
         exception switch
         {
             OperationCanceledException when token.IsCancellationRequested => null,
-            OperationCanceledException => EngineError.Timeout(0),
+            OperationCanceledException or TimeoutException => EngineError.Timeout(0),
             HttpRequestException http => EngineError.Network((uint)(http.HttpRequestError)),
             IOException io when io.InnerException is System.Net.Sockets.SocketException or HttpRequestException =>
                 EngineError.Network(0),

@@ -228,6 +228,26 @@ public sealed class UpdateEngineTests : IDisposable
     }
 
     [Fact]
+    public void A_download_whose_server_falls_silent_ends_with_a_timeout()
+    {
+        Offer("source", "1.0.0.7", null, ("big.pkg", Big, null));
+        // Half the file comes, and the rest never does.
+        _server.PaceBytes = Big.Length / 2;
+        (UpdateEngine.StallTimeout, TimeSpan usual) = (TimeSpan.FromSeconds(1), UpdateEngine.StallTimeout);
+        try
+        {
+            using var run = new EngineReceiver(Config()).Run();
+
+            Assert.Equal(1u << 16 | 1u << 20, run.Error & 0xFFFF0000u);
+            Assert.Contains($"progress 94 {Big.Length / 2}/{Big.Length}", run.Reports);
+        }
+        finally
+        {
+            UpdateEngine.StallTimeout = usual;
+        }
+    }
+
+    [Fact]
     public void A_program_package_that_cannot_take_its_place_ends_with_an_error()
     {
         Offer("program", "1.0.1.0", null, ("client.apk", Big, null));
