@@ -177,8 +177,10 @@ public sealed class PorvelServiceTests : ClientTest
         Assert.Equal((0u, 7u), (driver.mBaseChannelId, driver.ChannelId));
     }
 
-    [Fact]
-    public void A_resource_update_that_ends_without_a_new_version_keeps_the_stored_version()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resource_update_that_ends_without_a_new_version_keeps_the_stored_version(bool offeredBefore)
     {
         Preferences.SetString(AssetTool.VersionPreference, "1.0.0.5");
         Porvel driver = Driver("1.0.0.5");
@@ -191,7 +193,12 @@ public sealed class PorvelServiceTests : ClientTest
         manager.SetCallBack(driver);
         manager.SetDateMgr(new UpdateDataSourceUpdate(driver));
 
-        // The service finds the local version newest, and a script that took the offer over goes on all the same.
+        // The service finds the local version newest, as a retry's check does once an offer was withdrawn, and a script
+        // that took the offer over goes on all the same.
+        if (offeredBefore)
+            manager.OnGetNewVersionInfo(
+                new VERSIONINFO { isNeedUpdating = 1, newAppVersion = { dataVersion = { DataVersion = 9 } } }
+            );
         manager.OnGetNewVersionInfo(new VERSIONINFO { isNeedUpdating = 0 });
         manager.DriveUpdateService();
         manager.Continue();

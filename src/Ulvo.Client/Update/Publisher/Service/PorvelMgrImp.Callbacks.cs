@@ -25,7 +25,11 @@ public sealed partial class PorvelMgrImp
             mNewVersionStr = flags.newVerInfo.versionStr;
         }
         else
+        {
             flags.newVerInfo.isCurrentNewest = true;
+            // What an earlier check of this update offered is offered no longer.
+            mNewVersionStr = null;
+        }
         return 1;
     }
 
