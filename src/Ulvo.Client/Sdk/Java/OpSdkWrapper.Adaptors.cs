@@ -53,6 +53,17 @@ public sealed partial class OpSdkWrapper
         return factory.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [app], null);
     }
 
+    /// <summary>
+    /// The public function of that name; of several, the one that takes the argument the call has (a JSON value or
+    /// none), else the first, whose call then fails and is logged.
+    /// </summary>
+    private static MethodInfo? FindFunction(Type type, string? name, bool withArgument)
+    {
+        MethodInfo[] named = [.. type.GetMethods(PublicFunctions).Where(method => method.Name == name)];
+        return named.FirstOrDefault(method => method.GetParameters().Length == (withArgument ? 1 : 0))
+            ?? named.FirstOrDefault();
+    }
+
     private static T? CallAdaptor<T>(
         object? target,
         string? funcName,
@@ -63,15 +74,15 @@ public sealed partial class OpSdkWrapper
     {
         if (target == null)
             return fallback;
-        if (funcName == null || target.GetType().GetMethod(funcName, PublicFunctions) is not { } function)
+        bool withArgument = !string.IsNullOrEmpty(jsonParams) && jsonParams != "null";
+        if (FindFunction(target.GetType(), funcName, withArgument) is not { } function)
         {
             AppLog.Warning("can't find function {0}", funcName);
             return fallback;
         }
         try
         {
-            object?[] arguments =
-                string.IsNullOrEmpty(jsonParams) || jsonParams == "null" ? [] : [JsonMapper.ToObject(jsonParams)];
+            object?[] arguments = withArgument ? [JsonMapper.ToObject(jsonParams!)] : [];
             object? result = function.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
             if (stringResult)
                 return result is string ? (T)result : default;

@@ -120,6 +120,10 @@ public sealed class OpSdkWrapperTests : LuaTest
                 "QF.sys_callMotrixDoubleOpFunc('Add', '{\"a\":1,\"b\":2}'), QF.sys_callMotrixStrOpFunc('Count', 'null'), QF.sys_callMotrixBoolOpFunc('Seen', '')"
             )
         );
+        Assert.Equal(
+            (5.0, 1.0),
+            (OpSdkWrapper.motrixDoubleOpFunc("Get", "{\"a\":5}"), OpSdkWrapper.motrixDoubleOpFunc("Get", ""))
+        );
         Assert.False(OpSdkWrapper.motrixBoolOpFunc("Seen", "{broken"));
         Assert.False(OpSdkWrapper.motrixBoolOpFunc("Missing", null));
         Assert.Equal(["can't find function Missing"], Log.TakeWarnings());
@@ -145,5 +149,9 @@ public sealed class OpSdkWrapperTests : LuaTest
         public double Count() => ++_count;
 
         public bool Seen() => true;
+
+        public double Get() => _count;
+
+        public double Get(JsonData values) => (int)values["a"];
     }
 }

@@ -101,11 +101,25 @@ public sealed partial class HalvexObjectManager : ScriptComponent
             if (obj.Removable)
                 removedUpdatableList.Add(obj);
             else
-                obj.Update();
+                UpdateGuarded(obj);
         }
         foreach (HalvexObject obj in removedUpdatableList)
             RemoveAcceptUpdatedObject(obj);
         removedUpdatableList.Clear();
+    }
+
+    // One object's failure is its own: the objects after it, and the withdrawal of those marked for removal, still get
+    // their frame.
+    private static void UpdateGuarded(HalvexObject obj)
+    {
+        try
+        {
+            obj.Update();
+        }
+        catch (Exception exception)
+        {
+            AppLog.Exception(exception, obj.GetType().FullName + " Update");
+        }
     }
 
     private void WithdrawRemovableObjects()

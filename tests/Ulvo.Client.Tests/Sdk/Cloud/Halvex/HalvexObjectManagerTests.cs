@@ -64,6 +64,18 @@ public class HalvexObjectManagerTests : EngineTest
     }
 
     [Fact]
+    public void An_object_whose_update_fails_leaves_the_others_their_frame()
+    {
+        var failing = new Failing();
+        var later = new Probe(acceptUpdate: true);
+        Step();
+        Step();
+
+        Assert.Equal(["update", "update"], later.Calls);
+        Assert.Single(Log.TakeErrors(), line => line.Contains("InvalidOperationException: failed update"));
+    }
+
+    [Fact]
     public void Pausing_and_quitting_reach_the_updated_objects_and_quitting_withdraws_all()
     {
         var updated = new Probe(acceptUpdate: true);
@@ -97,6 +109,15 @@ public class HalvexObjectManagerTests : EngineTest
             Calls.Add($"{result.ErrorCode} {Convert.ToHexString(bytes)}");
 
         private void OnWideProc(long code) => Calls.Add($"wide {code}");
+    }
+
+    private sealed class Failing() : Receiver(reflectible: true, acceptUpdate: true)
+    {
+        protected override void OnUpdate(float deltaTime)
+        {
+            Destroy();
+            throw new InvalidOperationException("failed update");
+        }
     }
 
     private sealed class Probe(bool reflectible = true, bool acceptUpdate = false) : Receiver(reflectible, acceptUpdate)
