@@ -45,7 +45,8 @@ public static partial class NimbrelLibrary
         DirectoryConnection? directory = s_directory;
         if (directory == null)
             return;
-        while (directory.Answers.TryDequeue(out DirectoryAnswer? answer))
+        // A handler may initialise the directory again; what the connection it replaced still holds is not for it.
+        while (directory == s_directory && directory.Answers.TryDequeue(out DirectoryAnswer? answer))
         {
             string function = answer.Kind switch
             {

@@ -112,6 +112,28 @@ public sealed class TessalyTests : LuaTest
     }
 
     [Fact]
+    public void A_callback_that_initialises_again_hears_no_more_answers_of_the_connection_it_left()
+    {
+        Run(
+            $$"""
+            function _G.onLeaf(code)
+                leaves = (leaves or 0) + 1
+                if leaves == 1 then Tessaly.TessalyInit('other', '{{Address}}', false, nil, nil) end
+            end
+            Tessaly.TessalyInit('sample', '{{Address}}', false, onTree, onLeaf)
+            """
+        );
+        StepUntil(() => Eval("connects") is 1.0, frameSeconds: 0);
+        Run("Tessaly.TessalyQueryLeaf(1, 12) Tessaly.TessalyQueryLeaf(1, 12)");
+        // Both answers are in before the directory is pumped again.
+        Thread.Sleep(500);
+        Step();
+        StepUntil(() => Eval("connects") is 2.0, frameSeconds: 0);
+
+        Assert.Equal(1.0, Eval("leaves"));
+    }
+
+    [Fact]
     public void An_empty_slot_of_a_tree_leaves_a_hole_in_its_table()
     {
         Run("Tessaly.TessalyInit('sample', '127.0.0.1:1', false, onTree, onLeaf)");
