@@ -25,14 +25,30 @@ public sealed class Vl : HalvexObject
 
     public NetworkState GetNetworkState() => (NetworkState)KirothLibrary.kiroth_network_GetNetworkState();
 
-    /// <summary>A type by name: in the game's code first, then by its plain name, then in every loaded module.</summary>
+    /// <summary>
+    /// A type by name: in the game's code first, then by its plain name, then in every loaded module; null when none
+    /// has it, also for a name that no type could have.
+    /// </summary>
     public static Type? GetType(string name) =>
-        Type.GetType($"{name}, {typeof(Vl).Assembly.GetName().Name}")
-        ?? Type.GetType(name)
+        Lookup(() => Type.GetType($"{name}, {typeof(Vl).Assembly.GetName().Name}"))
+        ?? Lookup(() => Type.GetType(name))
         ?? AppDomain
             .CurrentDomain.GetAssemblies()
-            .Select(module => module.GetType(name))
+            .Select(module => Lookup(() => module.GetType(name)))
             .FirstOrDefault(found => found != null);
+
+    private static Type? Lookup(Func<Type?> find)
+    {
+        try
+        {
+            return find();
+        }
+        catch (Exception exception)
+            when (exception is ArgumentException or IOException or TypeLoadException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
 
     internal static void Forget() => instance = null;
 

@@ -34,4 +34,13 @@ public sealed class NimbrelRootTests : LuaTest
         Assert.Equal(0, AndroidResourceTools.GetResourceID("x", "color"));
         Assert.Equal([3u, 5u, 7u], new[] { NimbrelCommon.MsgSeq, NimbrelCommon.MsgSeq, NimbrelCommon.MsgSeq });
     }
+
+    [Theory]
+    [InlineData("Nimbrel.Vdir", true)]
+    [InlineData("Ulvo.Platform.Cloud.KirothLibrary", true)]
+    [InlineData("Nimbrel.Missing", false)]
+    [InlineData("", false)]
+    [InlineData("a, b, c", false)]
+    public void A_type_is_found_by_name_and_a_name_that_no_type_has_finds_none(string name, bool found) =>
+        Assert.Equal(found, Vl.GetType(name) != null);
 }
