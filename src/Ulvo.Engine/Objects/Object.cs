@@ -31,6 +31,7 @@ public abstract class Object
     internal bool IsIntact => _life == Life.Alive;
 
     /// <summary>Destroys an object at the end of the frame, or of the first frame after a delay in game seconds.</summary>
+    [KeepsNumbers]
     public static void Destroy(Object? target, float delay = 0)
     {
         if (target != null)

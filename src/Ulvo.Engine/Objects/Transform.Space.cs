@@ -170,6 +170,7 @@ public sealed partial class Transform
     }
 
     /// <summary>Sets all three local values at once. The rotation must already have length 1.</summary>
+    [KeepsNumbers]
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         ref TransformNode node = ref Node;
@@ -202,11 +203,14 @@ public sealed partial class Transform
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverse * direction;
 
+    [KeepsNumbers]
     public void Translate(Vector3 offset, Space space = Space.Self) =>
         Position += space == Space.Self ? Rotation * offset : offset;
 
+    [KeepsNumbers]
     public void Rotate(Vector3 eulerAngles, Space space = Space.Self) => Rotate(Quaternion.Euler(eulerAngles), space);
 
+    [KeepsNumbers]
     public void Rotate(Quaternion turn, Space space = Space.Self)
     {
         if (space == Space.Self)
@@ -215,6 +219,7 @@ public sealed partial class Transform
             Rotation = turn * Rotation;
     }
 
+    [KeepsNumbers]
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
         Quaternion turn = Quaternion.AngleAxis(angle, axis);
@@ -222,9 +227,11 @@ public sealed partial class Transform
         Rotate(turn, Space.World);
     }
 
+    [KeepsNumbers]
     public void LookAt(Vector3 target) => LookAt(target, Vector3.Up);
 
     /// <summary>Turns +z toward a point; does nothing when the object stands on it.</summary>
+    [KeepsNumbers]
     public void LookAt(Vector3 target, Vector3 up)
     {
         if (target != Position)

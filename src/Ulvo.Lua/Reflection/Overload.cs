@@ -13,6 +13,7 @@ internal sealed class Overload
     private readonly ParameterInfo[] _parameters;
     private readonly ParameterInfo[] _inputs;
     private readonly Type? _spreadType;
+    private readonly bool _keepsNumbers;
 
     public Overload(MethodBase method)
     {
@@ -21,6 +22,7 @@ internal sealed class Overload
         _inputs = [.. _parameters.Where(parameter => !(parameter.IsOut && parameter.ParameterType.IsByRef))];
         if (_inputs is [.., { } last] && last.IsDefined(typeof(ParamArrayAttribute)))
             _spreadType = last.ParameterType.GetElementType();
+        _keepsNumbers = FiniteValues.Keeps(method);
     }
 
     /// <summary>Whether every value that the method takes or gives can be boxed.</summary>
@@ -51,6 +53,8 @@ internal sealed class Overload
     public int Invoke(nint L, ObjectTranslator translator, object? target, int first, int count)
     {
         object?[] arguments = ReadArguments(translator, first, count);
+        if (_keepsNumbers)
+            RefuseNotFinite(L, arguments, first, count);
         object? result = _method is ConstructorInfo constructor
             ? constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, arguments, null)
             : _method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
@@ -65,6 +69,20 @@ internal sealed class Overload
                 translator.Push(arguments[parameter.Position]);
         }
         return lua_gettop(L) - top;
+    }
+
+    /// <summary>
+    /// NaN or an infinity, alone or in a vector, is an error about its argument for a method that keeps it, since later
+    /// frames would read it.
+    /// </summary>
+    private void RefuseNotFinite(nint L, object?[] arguments, int first, int count)
+    {
+        for (int i = 0; i < Math.Min(count, _inputs.Length); i++)
+        {
+            double number = FiniteValues.FirstNotFinite(arguments[_inputs[i].Position]);
+            if (!double.IsFinite(number))
+                luaL_argerror(L, first + i, NotFinite(number));
+        }
     }
 
     private static bool CanBox(Type type) => !type.IsByRefLike && !type.IsPointer && !type.IsFunctionPointer;

@@ -90,38 +90,11 @@ public sealed class Reflector
     /// </summary>
     private static object? Stored(nint L, object? value, MemberInfo member)
     {
-        double number = FirstNotFinite(value);
-        if (double.IsFinite(number) || member.GetCustomAttributes().Any(mark => mark.GetType().Name == ClampedMark))
+        double number = FiniteValues.FirstNotFinite(value);
+        if (double.IsFinite(number) || FiniteValues.Clamps(member))
             return value;
         return luaL_argerror(L, 3, NotFinite(number));
     }
-
-    /// <summary>The number, or the first part of a value made of numbers such as a vector, that is not finite; else 0.</summary>
-    private static double FirstNotFinite(object? value) =>
-        value switch
-        {
-            float single => single,
-            double wide => double.IsFinite(wide) ? 0 : wide,
-            ValueType parts when !value.GetType().IsPrimitive && !value.GetType().IsEnum => PartsOf(value.GetType())
-                .Select(part => FirstNotFinite(part.GetValue(parts)))
-                .FirstOrDefault(number => !double.IsFinite(number)),
-            _ => 0,
-        };
-
-    private static readonly Dictionary<Type, FieldInfo[]> Parts = [];
-
-    private static FieldInfo[] PartsOf(Type type)
-    {
-        if (!Parts.TryGetValue(type, out FieldInfo[]? parts))
-            Parts[type] = parts = [
-                .. type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                    .Where(field => field.FieldType == typeof(float) || field.FieldType == typeof(double)),
-            ];
-        return parts;
-    }
-
-    // The engine's mark of a setter that brings every number within its bounds.
-    private const string ClampedMark = "ClampedAttribute";
 
     /// <summary>The <c>__call</c> of type proxies.</summary>
     internal int Construct(nint L)

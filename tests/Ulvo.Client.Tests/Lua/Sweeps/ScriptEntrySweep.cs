@@ -44,8 +44,8 @@ internal sealed partial class ScriptEntrySweep
         ("bad UTF-8", "'\\255\\254\\192\\128'"),
         ("braces", "'{0} {1}'"),
         ("table", "{}"),
-        ("NaN vector", WithNaN("Vector3", "0/0, 1, 1")),
-        ("NaN colour", WithNaN("Color", "1, 0/0, 1, 1")),
+        ("NaN vector", Value("Vector3", "0/0, 1, 1")),
+        ("NaN colour", Value("Color", "1, 0/0, 1, 1")),
         ("function", "function() end"),
         ("destroyed object", "sweep_gone"),
         ("wrong type", "sweep_wrong"),
@@ -656,7 +656,7 @@ internal sealed partial class ScriptEntrySweep
             _ when type.IsPrimitive || type == typeof(decimal) => "1",
             _ when type.IsArray || type == typeof(LuaTable) || type == typeof(LuaTableX) => "{}",
             _ when type == typeof(LuaFunction) || type.IsSubclassOf(typeof(Delegate)) => "function() end",
-            // The game's values, as its value library makes them where the state has one.
+            // The game's values, as its value library makes them, or the engine's where a state offers those by reflection.
             _ when type == typeof(Vector2) => Made("Vector2", "1, 1"),
             _ when type == typeof(Vector3) => Made("Vector3", "1, 1, 1"),
             _ when type == typeof(Vector4) => Made("Vector4", "1, 1, 1, 1"),
@@ -667,13 +667,12 @@ internal sealed partial class ScriptEntrySweep
     }
 
     // A value of the game's value library, or of the engine's type where a state offers that by reflection.
-    private static string WithNaN(string type, string arguments) =>
+    private static string Value(string type, string arguments) =>
         $"(function() if rawget(_G, '{type}') then return {type}.New({arguments}) end "
         + $"local ok, v = pcall(function() return MotrixEngine.{type}({arguments}) end) return ok and v or nil end)()";
 
-    // A state without the game's value library, as the activity state, is given the holder there as before.
-    private static string Made(string library, string arguments) =>
-        $"(rawget(_G, '{library}') and {library}.New({arguments}) or sweep_self)";
+    // A state that has neither, as the activity state has no vector of four, is given the holder there.
+    private static string Made(string library, string arguments) => $"({Value(library, arguments)} or sweep_self)";
 
     /// <summary>An object of the module's type where one can be made; the holder, of the wrong type, where not.</summary>
     private static object MakeSelf(Type? type, GameObject holder, ScriptEntryHost host, out bool live)
@@ -920,14 +919,7 @@ internal sealed partial class ScriptEntrySweep
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
-    [
-        (
-            "MotrixEngine.Transform.Translate",
-            LastingNotANumber,
-            "a method that the activity state reaches by reflection stores a vector with NaN in it"
-        ),
-    ];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)

@@ -64,7 +64,8 @@ public sealed class LuaReg_UIRect : LuaReg
         type.MethodV(
             "SetRect",
             "Places and sizes it.",
-            (UIRect self, float x, float y, float width, float height) => self.SetRect(x, y, width, height)
+            (UIRect self, float x, float y, float width, float height) =>
+                self.SetRect(Finite(x, 2), Finite(y, 3), Finite(width, 4), Finite(height, 5))
         );
         type.MethodX(
             "GetSides",

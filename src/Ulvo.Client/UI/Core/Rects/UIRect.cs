@@ -48,6 +48,7 @@ public abstract partial class UIRect : ScriptComponent
     public abstract float CalculateFinalAlpha(int frameID);
 
     /// <summary>Places the rectangle in the space of its parent object.</summary>
+    [KeepsNumbers]
     public abstract void SetRect(float x, float y, float width, float height);
 
     /// <summary>The middles of the left, top, right and bottom sides, in an array that the next call overwrites.</summary>

@@ -59,6 +59,27 @@ public sealed class WidgetScriptTests : UIScriptTest
         Assert.Equal(new Color(1, 1, 1, 0.5f), box.color);
     }
 
+    [Theory]
+    [InlineData("0/0, 0, 20, 20", "#1", "nan")]
+    [InlineData("0, 0, 1/0, 20", "#3", "inf")]
+    [InlineData("0, 0, 20, -1/0", "#4", "-inf")]
+    public void A_widget_refuses_a_place_or_size_that_is_no_number_and_keeps_its_own(
+        string rect,
+        string argument,
+        string got
+    )
+    {
+        var box = Add<UIWidget>("w");
+        box.SetRect(4, 6, 10, 12);
+        Vector3 place = box.Transform.LocalPosition;
+
+        Assert.StartsWith(
+            $"test:1: bad argument {argument} to 'SetRect' (finite number expected, got {got})",
+            ErrorOf($"w:SetRect({rect})")
+        );
+        Assert.Equal((place, 10, 12), (box.Transform.LocalPosition, box.width, box.height));
+    }
+
     [Fact]
     public void A_hit_test_that_says_no_or_fails_lets_the_click_through_to_what_lies_below()
     {

@@ -1,3 +1,4 @@
+using Ulvo.Lua;
 using Ulvo.Sdk;
 
 namespace Ulvo.Client.Tests.Sdk.Activities.Scripts;
@@ -31,5 +32,44 @@ public sealed class LuaStateServerTests : ClientTest
                 "local list = System.Collections.Generic.List_Int32() list:Add(7) list:Add(8) return list.Count, list[0]"
             )
         );
+    }
+
+    // Each call is given NaN in one part of a vector or in a number that the object would keep.
+    [Theory]
+    [InlineData("t:Translate(V(0/0, 0, 0))", "#1 to 'Translate'")]
+    [InlineData(
+        "t:SetLocalPose(V(1, 1, 1), MotrixEngine.Quaternion(0, 0, 0, 1), V(1, 1/0, 1))",
+        "#3 to 'SetLocalPose'"
+    )]
+    [InlineData("t:RotateAround(V(0, 0/0, 0), V(0, 1, 0), 90)", "#1 to 'RotateAround'")]
+    [InlineData("t:RotateAround(V(0, 0, 0), V(0, 1, 0), 0/0)", "#3 to 'RotateAround'")]
+    [InlineData("t:LookAt(V(0, 0, -1/0))", "#1 to 'LookAt'")]
+    [InlineData("t:LookAt(V(0, 0, 1), V(0/0, 1, 0))", "#2 to 'LookAt'")]
+    [InlineData("t:Rotate(V(0/0, 0, 0))", "#1 to 'Rotate'")]
+    [InlineData("t:Rotate(MotrixEngine.Quaternion(0/0, 0, 0, 1))", "#1 to 'Rotate'")]
+    [InlineData("MotrixEngine.Object.Destroy(t.GameObject, 0/0)", "#2 to 'Destroy'")]
+    public void A_placement_method_given_a_number_that_is_no_finite_one_refuses_it_and_keeps_its_pose(
+        string call,
+        string argument
+    )
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+        var node = new GameObject("placed");
+        node.Transform.LocalPosition = new Vector3(1, 2, 3);
+        server.State!.Translator.PushObject(node.Transform);
+        LuaApi.lua_setglobal(server.State.L, "t");
+
+        var error = Assert.Throws<LuaException>(() =>
+            server.State.DoString("local V = MotrixEngine.Vector3\n" + call, "@placing.lua")
+        );
+
+        Assert.StartsWith($"placing.lua:2: bad argument {argument} (finite number expected", error.Message);
+        Assert.Equal(
+            (new Vector3(1, 2, 3), Quaternion.Identity, Vector3.One),
+            (node.Transform.LocalPosition, node.Transform.LocalRotation, node.Transform.LocalScale)
+        );
+        Step(1);
+        Assert.True(node != null);
     }
 }
