@@ -90,4 +90,19 @@ public sealed class SpriteTests : UITest
             shown.Add(sprite.spriteName);
         Assert.Equal((expected, 16), (string.Join(' ', shown), sprite.width));
     }
+
+    [Fact]
+    public void An_animation_too_fast_to_count_its_frames_stays_on_one_of_them()
+    {
+        UISprite sprite = AddSprite(MakeAtlas(("f1", Red), ("f2", Red), ("f3", Red)));
+        UISpriteAnimation animation = sprite.GameObject.AddComponent<UISpriteAnimation>();
+        (animation.framesPerSecond, animation.namePrefix) = (10, "f");
+        Step(4);
+        animation.framesPerSecond = int.MaxValue;
+
+        // A frame of a second, as after a stall, is more frames of the animation than a whole number counts.
+        Step(1, frameSeconds: 1);
+
+        Assert.Contains(sprite.spriteName, new[] { "f1", "f2", "f3" });
+    }
 }

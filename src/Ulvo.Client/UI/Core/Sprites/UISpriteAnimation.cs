@@ -60,8 +60,10 @@ public class UISpriteAnimation : ScriptComponent
         if (steps == 0)
             return;
         _elapsed -= steps;
-        isPlaying = loop || _index + steps < _frames.Count;
-        _index = isPlaying ? (_index + steps) % _frames.Count : _frames.Count - 1;
+        // A stall at a great rate steps past every whole number; the place in the loop then matters no more.
+        int reached = Saturating.Add(_index, steps);
+        isPlaying = loop || reached < _frames.Count;
+        _index = isPlaying ? reached % _frames.Count : _frames.Count - 1;
         ShowFrame();
     }
 
