@@ -165,9 +165,23 @@ public sealed partial class ObjectTranslator
             TypeCode.String => lua_tostring(L, index)!,
             TypeCode.Char => (char)number,
             >= TypeCode.Single => Convert.ChangeType(number, type, CultureInfo.InvariantCulture),
-            _ => Convert.ChangeType(Math.Truncate(number), type, CultureInfo.InvariantCulture),
+            _ => WholeNumber(Math.Truncate(number), code),
         };
     }
+
+    // A number beyond the type holds at its end, as the typed bindings read it.
+    private static object WholeNumber(double number, TypeCode code) =>
+        code switch
+        {
+            TypeCode.SByte => sbyte.CreateSaturating(number),
+            TypeCode.Byte => byte.CreateSaturating(number),
+            TypeCode.Int16 => short.CreateSaturating(number),
+            TypeCode.UInt16 => ushort.CreateSaturating(number),
+            TypeCode.Int32 => int.CreateSaturating(number),
+            TypeCode.UInt32 => uint.CreateSaturating(number),
+            TypeCode.Int64 => long.CreateSaturating(number),
+            _ => ulong.CreateSaturating(number),
+        };
 
     private object ReadText(int index, Type type) =>
         Type.GetTypeCode(type) switch
