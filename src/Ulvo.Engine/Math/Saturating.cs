@@ -7,4 +7,6 @@ namespace MotrixEngine;
 public static class Saturating
 {
     public static int Add(int a, int b) => int.CreateSaturating((long)a + b);
+
+    public static int Multiply(int a, int b) => int.CreateSaturating((long)a * b);
 }

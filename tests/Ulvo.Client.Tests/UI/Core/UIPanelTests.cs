@@ -80,6 +80,21 @@ public sealed class UIPanelTests : UITest
         Assert.Equal(6, UIPanel.nextUnusedDepth);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(2_147_484)]
+    public void A_panel_at_a_depth_near_the_largest_keeps_its_widgets_in_front_and_the_next_depth_at_the_end(int depth)
+    {
+        UIPanel front = Add<UIPanel>();
+        front.depth = depth;
+        UISprite behind = AddSprite(_first, depth: 5);
+        UISprite ahead = AddSprite(_first, depth: 5, parent: front);
+        Step();
+
+        Assert.True(ahead.raycastDepth > behind.raycastDepth, $"{ahead.raycastDepth} is behind {behind.raycastDepth}");
+        Assert.True(UIPanel.nextUnusedDepth >= depth);
+    }
+
     [Fact]
     public void Widgets_outside_a_clip_leave_their_batch_and_come_back_when_scrolled_to()
     {

@@ -60,10 +60,7 @@ public partial class UIPanel : UIRect
     }
 
     /// <summary>One above the highest depth; a panel at the highest depth there is gives that depth, rather than the lowest.</summary>
-    public static int nextUnusedDepth =>
-        list.Count == 0 ? 0
-        : list[^1].mDepth == int.MaxValue ? int.MaxValue
-        : list[^1].mDepth + 1;
+    public static int nextUnusedDepth => list.Count == 0 ? 0 : Saturating.Add(list[^1].mDepth, 1);
 
     public int depth
     {

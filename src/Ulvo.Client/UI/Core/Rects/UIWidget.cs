@@ -98,7 +98,8 @@ public partial class UIWidget : UIRect
     }
 
     /// <summary>The order of hit tests, across all panels.</summary>
-    public int raycastDepth => CreatePanel() is { } owner ? mDepth + owner.depth * DepthsPerPanel : mDepth;
+    public int raycastDepth =>
+        CreatePanel() is { } owner ? Saturating.Add(mDepth, Saturating.Multiply(owner.depth, DepthsPerPanel)) : mDepth;
 
     /// <summary>Called with the material just before the widget's batch is drawn.</summary>
     public UIDrawCall.OnRenderCallback? onRender
