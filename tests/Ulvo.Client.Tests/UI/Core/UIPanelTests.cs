@@ -65,11 +65,24 @@ public sealed class UIPanelTests : UITest
     [InlineData(UIPanel.RenderQueue.StartAt, 2, new[] { 4000, 4001, 4002 })]
     [InlineData(UIPanel.RenderQueue.Explicit, 2, new[] { 4000, 4000, 4001 })]
     [InlineData(UIPanel.RenderQueue.StartAt, 0, new[] { 3000 })]
-    public void Render_queues_count_on_from_panel_to_panel(UIPanel.RenderQueue mode, int batches, int[] expected)
+    // A start near the largest holds the later batches and panels there rather than wrapping round to draw first.
+    [InlineData(
+        UIPanel.RenderQueue.StartAt,
+        2,
+        new[] { int.MaxValue - 1, int.MaxValue, int.MaxValue },
+        int.MaxValue - 1
+    )]
+    [InlineData(UIPanel.RenderQueue.Explicit, 2, new[] { int.MaxValue, int.MaxValue, int.MaxValue }, int.MaxValue)]
+    public void Render_queues_count_on_from_panel_to_panel(
+        UIPanel.RenderQueue mode,
+        int batches,
+        int[] expected,
+        int start = 4000
+    )
     {
         UIPanel later = Add<UIPanel>();
         UIPanel earlier = Add<UIPanel>();
-        (earlier.renderQueue, earlier.startingRenderQueue) = (mode, 4000);
+        (earlier.renderQueue, earlier.startingRenderQueue) = (mode, start);
         for (int i = 0; i < batches; i++)
             AddSprite(MakeAtlas(), depth: i, parent: earlier);
         AddSprite(_first, parent: later);

@@ -106,12 +106,12 @@ public partial class UIPanel
                 panel.startingRenderQueue = nextQueue;
             panel.UpdateDrawCallsFast();
             if (panel.drawCalls.Count > 0)
-                nextQueue = Math.Max(nextQueue, panel.QueueOf(panel.drawCalls.Count - 1) + 1);
+                nextQueue = Math.Max(nextQueue, Saturating.Add(panel.QueueOf(panel.drawCalls.Count - 1), 1));
         }
     }
 
     private int QueueOf(int drawCallIndex) =>
-        renderQueue == RenderQueue.Explicit ? startingRenderQueue : startingRenderQueue + drawCallIndex;
+        renderQueue == RenderQueue.Explicit ? startingRenderQueue : Saturating.Add(startingRenderQueue, drawCallIndex);
 
     private void UpdateSelfFast()
     {
