@@ -132,7 +132,9 @@ internal sealed partial class ScriptEntrySweep
 
     /// <summary>
     /// One thing that scripts can call, read or write. <paramref name="Lookup"/> is Lua that sets <c>sweep_f</c> to the
-    /// function, or <c>sweep_holder</c> to what holds the property, from <c>sweep_self</c>.
+    /// function, or <c>sweep_holder</c> to what holds the property, from <c>sweep_self</c>. <paramref name="Given"/>
+    /// holds, as Lua, the values that a form of the entry fixes for some of its arguments, such as the mode that
+    /// chooses it.
     /// </summary>
     public sealed record Target(
         string Module,
@@ -143,7 +145,8 @@ internal sealed partial class ScriptEntrySweep
         bool CanRead,
         bool CanWrite,
         Type? ValueType,
-        string Lookup
+        string Lookup,
+        string?[]? Given = null
     );
 
     /// <summary>What the game's registrations entered: module functions, methods and properties of object types.</summary>
@@ -154,24 +157,27 @@ internal sealed partial class ScriptEntrySweep
             foreach (ScriptEntry entry in module.Entries.Values)
             {
                 if (entry is ScriptFunction function)
-                    yield return new Target(
-                        module.Name,
-                        entry.Name,
-                        module.Type,
-                        function.IsMethod,
-                        ParametersOf(function),
-                        false,
-                        false,
-                        null,
-                        $$"""
-                        local scope = _G
-                        for part in ('{{module.Name}}'):gmatch('[^.]+') do scope = rawget(scope, part) end
-                        local meta = getmetatable(scope)
-                        local f = rawget(scope, '{{entry.Name}}') or (meta and rawget(meta, '{{entry.Name}}'))
-                        if type(f) == 'table' then local _, first = next(f) f = first end
-                        sweep_f = f
-                        """
-                    );
+                {
+                    // A body that works on the stack may take several forms, which its line names one by one.
+                    foreach ((Type?[] parameters, string?[]? given) in FormsOf(function))
+                        yield return new Target(
+                            module.Name,
+                            entry.Name,
+                            module.Type,
+                            function.IsMethod,
+                            parameters,
+                            false,
+                            false,
+                            null,
+                            $$"""
+                            local scope = _G
+                            for part in ('{{module.Name}}'):gmatch('[^.]+') do scope = rawget(scope, part) end
+                            local meta = getmetatable(scope)
+                            sweep_f = rawget(scope, '{{entry.Name}}') or (meta and rawget(meta, '{{entry.Name}}'))
+                            """,
+                            given
+                        );
+                }
                 else if (entry is ScriptProperty property)
                     yield return new Target(
                         module.Name,
@@ -210,7 +216,7 @@ internal sealed partial class ScriptEntrySweep
                 name,
                 null,
                 false,
-                StackPositions(""),
+                StackPositions(null),
                 false,
                 false,
                 null,
@@ -505,7 +511,7 @@ internal sealed partial class ScriptEntrySweep
 
     private void SweepFunction(Target target, Type?[] parameters, GameObject holder)
     {
-        Do($"sweep_base = {BaseOf(parameters, target.IsMethod)}");
+        Do($"sweep_base = {BaseOf(target, parameters)}");
         if ((string?)Do("return type(sweep_f)")[0] is not ("function" or "userdata"))
         {
             Record(target, "-", "-", _live ? "not reachable" : NoObject, "");
@@ -611,35 +617,76 @@ internal sealed partial class ScriptEntrySweep
 
     private static readonly int[] AllValues = [.. Enumerable.Range(1, HostileValues.Length)];
 
-    /// <summary>The types of the arguments as scripts pass them, self first for a method; null where unknown.</summary>
-    private static Type?[] ParametersOf(ScriptFunction function)
+    /// <summary>
+    /// The types of the arguments as scripts pass them, self first for a method, null where unknown, with the values
+    /// that the form fixes; a body that works on the stack has a form for each that its line names.
+    /// </summary>
+    private static IEnumerable<(Type?[] Parameters, string?[]? Given)> FormsOf(ScriptFunction function)
     {
-        if (function.Signature is not { } signature)
-            return function.IsMethod ? [null, .. StackPositions(function.Summary)] : StackPositions(function.Summary);
-        Type?[] types = [.. signature.Parameters.Select(parameter => (Type?)parameter.ParameterType)];
-        return types.Length > 0 ? types : [null];
+        if (function.Signature is { } signature)
+        {
+            Type?[] types = [.. signature.Parameters.Select(parameter => (Type?)parameter.ParameterType)];
+            yield return (types.Length > 0 ? types : [null], null);
+            yield break;
+        }
+        HashSet<string> seen = [];
+        foreach (string[]? names in NamedForms(function.Summary))
+        {
+            Type?[] positions = StackPositions(names);
+            // A number among the names, such as the mode of "(1, least, most)", is the value that chooses the form.
+            string?[] given =
+            [
+                .. Enumerable
+                    .Range(0, positions.Length)
+                    .Select(i => names?.ElementAtOrDefault(i) is { } name && int.TryParse(name, out _) ? name : null),
+            ];
+            if (function.IsMethod)
+                (positions, given) = ([null, .. positions], [null, .. given]);
+            if (seen.Add($"{positions.Length} {string.Join(',', given)}"))
+                yield return (positions, given);
+        }
     }
 
     /// <summary>
-    /// The places that a body which works on the stack reads: those that its line names in parentheses, "(index,
-    /// [count])", one beyond them, and two more for a "…"; four where the line names none.
+    /// The names of the arguments in each form that a line begins with, "(widget), (point) or (a, b, c, d)"; one form of
+    /// no names where the line names none.
     /// </summary>
-    private static Type?[] StackPositions(string summary)
+    private static List<string[]?> NamedForms(string summary)
     {
-        int count = 4;
-        if (summary.StartsWith('(') && summary.IndexOf(')') is > 0 and int end)
+        List<string[]?> forms = [];
+        for (int at = 0; at < summary.Length && summary[at] == '(' && summary.IndexOf(')', at) is > 0 and int end; )
         {
-            string names = summary[1..end];
-            count = names.Split(',').Length + 1 + (names.Contains('…') || names.Contains("...") ? 2 : 0);
+            forms.Add([.. summary[(at + 1)..end].Split(',').Select(name => name.Trim())]);
+            at = end + 1;
+            if (summary.AsSpan(at).StartsWith(", ("))
+                at += 2;
+            else if (summary.AsSpan(at).StartsWith(" or ("))
+                at += 4;
+            else
+                break;
         }
-        return new Type?[count];
+        return forms.Count > 0 ? forms : [null];
     }
 
-    /// <summary>The values that the arguments have while another one is hostile: sound ones where the type is known.</summary>
-    private static string BaseOf(Type?[] parameters, bool isMethod)
+    /// <summary>
+    /// The places that a body which works on the stack reads: those that a form names in parentheses, "(index,
+    /// [count])", one beyond them, and two more for a "…"; four where the line names none.
+    /// </summary>
+    private static Type?[] StackPositions(string[]? names) =>
+        new Type?[
+            names is null
+                ? 4
+                : names.Length + 1 + (names.Any(name => name.Contains('…') || name.Contains("...")) ? 2 : 0)
+        ];
+
+    /// <summary>
+    /// The values that the arguments have while another one is hostile: those that the form fixes, and sound ones where
+    /// the type is known.
+    /// </summary>
+    private static string BaseOf(Target target, Type?[] parameters)
     {
         IEnumerable<string> values = parameters.Select(
-            (type, i) => isMethod && i == 0 ? "sweep_self" : SoundValue(type)
+            (type, i) => target.IsMethod && i == 0 ? "sweep_self" : target.Given?[i] ?? SoundValue(type)
         );
         return $"{{ n = {parameters.Length}, {string.Join(", ", values.Select((v, i) => $"[{i + 1}] = {v}"))} }}";
     }
