@@ -187,6 +187,21 @@ public sealed class UIScrollViewTests : ControlTest
     }
 
     [Fact]
+    public void A_carousel_in_a_panel_at_the_largest_depth_keeps_its_cards_in_front_in_their_order()
+    {
+        Panel.depth = int.MaxValue;
+        UISprite background = AddBox(Panel);
+        UIEllipseScrollView carousel = Add<UIEllipseScrollView>();
+        (carousel.w, carousel.h) = (200, 50);
+        UISprite[] cards = [AddBox(carousel), AddBox(carousel), AddBox(carousel)];
+        carousel.UpdateChild();
+        Step();
+
+        Assert.True(cards[1].depth > background.depth, $"card at {cards[1].depth}");
+        Assert.True(cards[0].depth > cards[1].depth);
+    }
+
+    [Fact]
     public void Items_bend_and_grow_by_their_distance_from_the_middle()
     {
         UIScrollView view = AddScrollView();

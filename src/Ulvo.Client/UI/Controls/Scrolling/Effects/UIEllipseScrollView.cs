@@ -131,7 +131,7 @@ public sealed class UIEllipseScrollView : ScriptComponent
         for (int i = 0; i < Transform.ChildCount; i++)
             Place(Transform.GetChild(i), AngleOf(i));
 
-        int frontDepth = nBaseDepth + 2 * Transform.ChildCount;
+        int frontDepth = Saturating.Add(nBaseDepth, 2 * Transform.ChildCount);
         for (int rank = 0; rank < mList.Count; rank++)
             Shade(mList[rank], frontDepth - 2 * rank);
         if (onMaxDepthChg is not null && mList.Count > 0 && frontDepth != nMaxDepth)
@@ -141,7 +141,7 @@ public sealed class UIEllipseScrollView : ScriptComponent
     protected override void Awake()
     {
         if (GlyphonTools.FindInParents<UIPanel>(Transform) is { } panel)
-            nBaseDepth = panel.depth + 1;
+            nBaseDepth = Saturating.Add(panel.depth, 1);
     }
 
     protected override void OnEnable() => UpdateChild();
