@@ -56,8 +56,9 @@ public sealed partial class NimbrelBehaviour
         int width = Screen.width,
             height = Screen.height;
         Gui.Fill(new Rect(0, 0, width, height), backgroudColor);
-        foreach (UISection section in sectionCollection.Values)
-            DrawSection(section, width);
+        // A click may add a section; it is drawn from the next pass on, as the pass that added it has no room for it.
+        for (int i = 0, count = sectionOrder.Count; i < count; i++)
+            DrawSection(sectionOrder[i], width);
         if (isShowPopup)
             Gui.Window(
                 0,
@@ -150,10 +151,11 @@ public sealed partial class NimbrelBehaviour
             ClosePopup(popupButton2Callback);
     }
 
+    // Hidden before the callback runs, so that a callback that opens the next popup keeps it open.
     private void ClosePopup(PopupDelegate? callback)
     {
-        callback?.Invoke();
         isShowPopup = false;
+        callback?.Invoke();
     }
 
     private void DrawToast(int width, int height)
@@ -163,7 +165,8 @@ public sealed partial class NimbrelBehaviour
         if (Gui.Pass != GuiPass.Draw)
             return;
         toastTime -= Clock.DeltaTime;
-        if (toastTime <= 0)
+        // A time that is no number is no time left.
+        if (!(toastTime > 0))
             isShowToast = false;
     }
 }

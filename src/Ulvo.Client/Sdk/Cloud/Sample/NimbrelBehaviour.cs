@@ -33,13 +33,17 @@ public sealed partial class NimbrelBehaviour : ScriptComponent
     private readonly long pressMaxDuration = 300;
     private Vector2 scrollPosition;
     private readonly Dictionary<string, UISection> sectionCollection = [];
+    private readonly List<UISection> sectionOrder = [];
 
     /// <summary>Adds a section with that many cells a row; an existing one keeps its count.</summary>
     public void AddSection(string? sectionName, int itemNumPerLine)
     {
         string name = sectionName ?? "";
-        if (!sectionCollection.ContainsKey(name))
-            sectionCollection[name] = new UISection(name) { ItemNumPerLine = itemNumPerLine };
+        if (sectionCollection.ContainsKey(name))
+            return;
+        var section = new UISection(name) { ItemNumPerLine = itemNumPerLine };
+        sectionCollection[name] = section;
+        sectionOrder.Add(section);
     }
 
     public UISectionItem AddLabel(string? sectionName, string? text) =>
@@ -74,8 +78,9 @@ public sealed partial class NimbrelBehaviour : ScriptComponent
     public void Progressbar(float current, float max)
     {
         isShowProgressbar = current < max;
+        // The share stays within the bar: a current below 0, or a max of 0, would draw it out of bounds.
         if (isShowProgressbar)
-            progressValue = current / max;
+            progressValue = float.IsNaN(current / max) ? 0 : Math.Clamp(current / max, 0, 1);
     }
 
     public void PrintLog(string message) => EngineLog.Log(message);

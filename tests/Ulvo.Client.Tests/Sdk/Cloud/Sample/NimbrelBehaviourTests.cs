@@ -25,6 +25,52 @@ public sealed class NimbrelBehaviourTests : ClientTest
         Assert.Equal(0, _page.Skin!.Button.FontSize);
     }
 
+    [Fact]
+    public void A_click_that_adds_a_section_leaves_the_page_drawing()
+    {
+        _page.AddButton(
+            null,
+            "a",
+            () =>
+            {
+                _clicks.Add("a");
+                _page.AddLabel($"section {_clicks.Count}", "new");
+            }
+        );
+
+        Click(Screen.width / 6, Screen.height / 24);
+        Click(Screen.width / 6, Screen.height / 24);
+
+        // A pass that broke off would log its error, and the test base fails on any.
+        Assert.Equal(["a", "a"], _clicks);
+    }
+
+    [Fact]
+    public void A_popup_button_whose_callback_opens_the_next_popup_leaves_that_one_shown()
+    {
+        _page.ShowPopup("one", "yes", () => _page.ShowPopup("two", "ok", null, "no", null), "no", null);
+        int width = Screen.width,
+            height = Screen.height,
+            windowMargin = width / 12;
+        float middle = (width - 2 * windowMargin) / 2;
+
+        Click((int)(windowMargin + middle - 10 - width / 6), height / 3 + 2 * height / 9 + height / 24);
+
+        Assert.True(_page.IsShowingPopup);
+    }
+
+    [Theory]
+    [InlineData(-1, 4, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(-1, -0.5, 1)]
+    [InlineData(double.NegativeInfinity, double.PositiveInfinity, 0)]
+    public void The_bar_s_share_stays_within_the_bar(double current, double max, float share)
+    {
+        _page.Progressbar(0, 1);
+        _page.Progressbar((float)current, (float)max);
+        Assert.Equal((true, share), (_page.IsShowingProgressbar, _page.ProgressValue));
+    }
+
     [Theory]
     [InlineData(0.2, 0)]
     [InlineData(0.4, 1)]
@@ -68,6 +114,10 @@ public sealed class NimbrelBehaviourTests : ClientTest
         Step(1, 0.3);
         Assert.True(_page.IsShowingToast);
         Step(2, 0.3);
+        Assert.False(_page.IsShowingToast);
+
+        _page.Toast("no number", float.NaN);
+        Step();
         Assert.False(_page.IsShowingToast);
     }
 
