@@ -13,13 +13,21 @@ public sealed class AccountInfo : HalvexBufferBase
 
     public Token? GetToken(TokenType type) => TokenList.Find(token => token?.Type == type);
 
-    /// <summary>Seconds until the token expires: negative once it has, and 0 when there is no such token.</summary>
+    /// <summary>
+    /// Seconds until the token expires: negative once it has, and 0 when there is no such token. A count beyond what
+    /// the answer holds stops at its end: wrapped, a token good past 2038 would read as long expired.
+    /// </summary>
     public int GetTokenLeftSeconds(TokenType type) =>
         GetToken(type)?.Expire switch
         {
             null => 0,
             Token.NeverExpires => int.MaxValue,
-            long expire => unchecked((int)(expire - (long)(Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds)),
+            long expire => (int)
+                Int128.Clamp(
+                    (Int128)expire - (long)(Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds,
+                    int.MinValue,
+                    int.MaxValue
+                ),
         };
 
     /// <summary>Murmel and guest accounts pay with their access token.</summary>

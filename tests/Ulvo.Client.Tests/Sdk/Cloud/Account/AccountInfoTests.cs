@@ -31,6 +31,25 @@ public class AccountInfoTests : EngineTest
         Assert.Equal(secondsLeft, _account.GetPayTokenLeftSeconds());
     }
 
+    [Theory]
+    [InlineData(Now + int.MaxValue + 100L, int.MaxValue)]
+    [InlineData(4_102_444_800L, int.MaxValue)]
+    [InlineData(long.MaxValue, int.MaxValue)]
+    [InlineData(Now - int.MaxValue - 100L, int.MinValue)]
+    [InlineData(long.MinValue, int.MinValue)]
+    public void Seconds_beyond_what_the_answer_holds_stop_at_its_end_rather_than_wrap(long expire, int secondsLeft)
+    {
+        Time.UtcNow = DateTime.UnixEpoch.AddSeconds(Now);
+        var account = new AccountInfo
+        {
+            TokenList =
+            {
+                new() { Type = TokenType.Access, Expire = expire },
+            },
+        };
+        Assert.Equal(secondsLeft, account.GetTokenLeftSeconds(TokenType.Access));
+    }
+
     [Fact]
     public void A_reset_forgets_the_login_but_not_the_user()
     {
