@@ -48,16 +48,18 @@ public static class VdrTLV
 
     /// <summary>Passes over one value of a field that this version does not know.</summary>
     public static ErrorType skipUnknownFields(ref VdrReadBuf srcBuf, VdrTLVTypeId type_id) =>
-        type_id switch
-        {
-            VDR_TYPE_ID_VARINT => SkipVarint(srcBuf),
-            VDR_TYPE_ID_1_BYTE => srcBuf.skipForward(1),
-            VDR_TYPE_ID_2_BYTE => srcBuf.skipForward(2),
-            VDR_TYPE_ID_4_BYTE => srcBuf.skipForward(4),
-            VDR_TYPE_ID_8_BYTE => srcBuf.skipForward(8),
-            VDR_TYPE_ID_LENGTH_DELIMITED => SkipDelimited(srcBuf),
-            _ => VDR_ERR_UNKNOWN_TYPE_ID,
-        };
+        srcBuf == null
+            ? VDR_ERR_ARG_IS_NULL
+            : type_id switch
+            {
+                VDR_TYPE_ID_VARINT => SkipVarint(srcBuf),
+                VDR_TYPE_ID_1_BYTE => srcBuf.skipForward(1),
+                VDR_TYPE_ID_2_BYTE => srcBuf.skipForward(2),
+                VDR_TYPE_ID_4_BYTE => srcBuf.skipForward(4),
+                VDR_TYPE_ID_8_BYTE => srcBuf.skipForward(8),
+                VDR_TYPE_ID_LENGTH_DELIMITED => SkipDelimited(srcBuf),
+                _ => VDR_ERR_UNKNOWN_TYPE_ID,
+            };
 
     private static ErrorType SkipVarint(VdrReadBuf source)
     {

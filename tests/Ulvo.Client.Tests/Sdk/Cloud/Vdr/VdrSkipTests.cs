@@ -32,4 +32,11 @@ public sealed class VdrSkipTests
 
         Assert.NotEqual(VDR_NO_ERROR, VdrTLV.skipUnknownFields(ref reader, kind));
     }
+
+    [Fact]
+    public void Skipping_without_a_buffer_answers_the_null_argument_code()
+    {
+        VdrReadBuf? none = null;
+        Assert.Equal(VDR_ERR_ARG_IS_NULL, VdrTLV.skipUnknownFields(ref none!, VdrTLV.VdrTLVTypeId.VDR_TYPE_ID_4_BYTE));
+    }
 }
