@@ -158,6 +158,9 @@ public static partial class NimbrelLibrary
                     0
                 );
                 break;
+            // What arrived before the game closed the connection is no longer news to it.
+            case ConnectorEvent.Data when connector.Closing:
+                break;
             case ConnectorEvent.Data:
                 string function = kind == ConnectorLink.Datagram ? "OnUdpDataRecvedProc" : "OnDataRecvedProc";
                 KirothLibrary.SendMessage?.Invoke(id, function, "");

@@ -170,6 +170,24 @@ public sealed class NimbrelConnectorTests : ClientTest
         Assert.Equal(["connect Success", "error PeerCloseConnection", "disconnect Success"], _events);
     }
 
+    [Fact]
+    public void Data_that_waited_when_a_handler_closed_the_connection_is_not_reported_after_it()
+    {
+        _connector.Connect(5000);
+        PumpUntil(() => _connector.Connected);
+        _connector.RecvedDataEvent += () => _connector.Disconnect();
+        _connector.WriteData([1], -1);
+        _connector.WriteData([2], -1);
+        // Both echoes arrive before the pump that reports the first.
+        Thread.Sleep(200);
+
+        PumpUntil(() => _events.Contains("disconnect Success"));
+        KirothLibrary.kiroth_target_motrix_update();
+
+        Assert.Equal(["connect Success", "data", "disconnect Success"], _events);
+        Assert.False(_connector.Connected);
+    }
+
     private void PumpUntil(Func<bool> condition) =>
         StepUntil(
             () =>
