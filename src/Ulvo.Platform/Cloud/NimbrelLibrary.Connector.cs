@@ -32,11 +32,16 @@ public static partial class NimbrelLibrary
     {
         if (url == null || maxBufferSize < 1 || !TrySplitAddress(url, out string host, out int port))
             return InvalidArgument;
+        var created = new Connector(host, port);
         lock (s_connectors)
         {
-            if (s_connectors.Remove(id, out Connector? earlier))
-                earlier.Link?.Dispose();
-            s_connectors[id] = new Connector(host, port);
+            // Creating the connection again closes the one it had, whose end the game is told of as after a disconnect.
+            if (s_connectors.Remove(id, out Connector? earlier) && earlier.Link is { } link)
+            {
+                created.Closed = earlier.Closing ? earlier.Closed : link;
+                link.Dispose();
+            }
+            s_connectors[id] = created;
         }
         return Success;
     }

@@ -188,6 +188,19 @@ public sealed class NimbrelConnectorTests : ClientTest
         Assert.False(_connector.Connected);
     }
 
+    [Fact]
+    public void Initialising_a_connected_connector_again_reports_the_end_of_its_connection()
+    {
+        _connector.Connect(5000);
+        PumpUntil(() => _connector.Connected);
+
+        Assert.True(_connector.Initialize(0, $"127.0.0.1:{_echo.EndPoint.Port}", 1024).IsSuccess());
+        PumpUntil(() => _events.Count > 1);
+
+        Assert.Equal(["connect Success", "disconnect Success"], _events);
+        Assert.False(_connector.Connected);
+    }
+
     private void PumpUntil(Func<bool> condition) =>
         StepUntil(
             () =>
