@@ -30,6 +30,9 @@ public sealed partial class NimbrelConnector : HalvexObject, IConnector
     public Result Initialize(int channel, string url, int maxBufferSize)
     {
         this.maxBufferSize = maxBufferSize;
+        // The read buffer is kept while its size holds; one made for an earlier size would refuse what the new one fits.
+        if (tempReadBuffer?.Length != Math.Max(maxBufferSize, 0))
+            tempReadBuffer = null;
         return new Result((ErrorCode)Library.nimbrel_connector_oncreate(ObjectId, channel, url, maxBufferSize));
     }
 

@@ -201,6 +201,23 @@ public sealed class NimbrelConnectorTests : ClientTest
         Assert.False(_connector.Connected);
     }
 
+    [Fact]
+    public void A_larger_buffer_size_given_later_holds_for_reading()
+    {
+        Assert.True(_connector.Initialize(0, $"127.0.0.1:{_echo.EndPoint.Port}", 4).IsSuccess());
+        byte[]? read = null;
+        Assert.Same(Result.Empty, _connector.ReadData(ref read));
+        Assert.True(_connector.Initialize(0, $"127.0.0.1:{_echo.EndPoint.Port}", 1024).IsSuccess());
+        _connector.Connect(5000);
+        PumpUntil(() => _connector.Connected);
+
+        _connector.WriteData(new byte[10], -1);
+        PumpUntil(() => _events.Contains("data"));
+
+        Assert.True(_connector.ReadData(ref read).IsSuccess());
+        Assert.Equal(10, read?.Length);
+    }
+
     private void PumpUntil(Func<bool> condition) =>
         StepUntil(
             () =>
