@@ -82,7 +82,8 @@ public sealed partial class Orlith
             foreach (string file in Directory.GetFiles(source))
                 File.Copy(file, Path.Combine(target, Path.GetFileName(file).Replace(".bytes", postfix)), false);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        // A folder name that is no path at all fails as a missing folder does: the cache stays without presets.
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             Logger.LogError("放置预置文件失败， " + exception.Message);
             ReportError(exception.Message, ErrorCodeConfig.PRESET_FILES_FAILED);
