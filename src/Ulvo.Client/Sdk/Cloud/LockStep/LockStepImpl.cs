@@ -38,6 +38,8 @@ public sealed class LockStepImpl : LockSteper, ILockStep
         if (initInfo == null)
             return true;
         this.initInfo = initInfo;
+        // The receive buffer takes its size from this record, so one made for an earlier record goes with it.
+        (recvBuffer, reader) = (null, null);
         byte[]? bytes = null;
         if (!initInfo.Encode(ref bytes) || bytes.Length == 0 || !Library.nimbrel_lockstep_init(bytes, bytes.Length))
             return false;

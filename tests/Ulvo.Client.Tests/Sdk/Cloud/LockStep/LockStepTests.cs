@@ -118,6 +118,23 @@ public sealed class LockStepTests : ClientTest
     }
 
     [Fact]
+    public void A_second_initialisation_reads_frames_into_a_buffer_of_its_own_size()
+    {
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo { MaxBufferSize = 4 }, null));
+        Assert.False(_steper.ReadFrame(new FrameInfo()));
+
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo(), null));
+        LogIn();
+        _steper.Ready(null);
+        PumpUntil(() => _steper.HasStarted);
+        Assert.True(_steper.Input([5, 6, 7, 8, 9], false, 0));
+
+        FrameInfo? frame = null;
+        PumpUntil(() => (frame = _steper.PopFrame()) != null);
+        Assert.Equal(1, frame!.FrameId);
+    }
+
+    [Fact]
     public void Without_a_relay_the_login_answers_that_the_connection_failed()
     {
         _relay.Dispose();
