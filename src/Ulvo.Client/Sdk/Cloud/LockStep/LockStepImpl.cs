@@ -12,6 +12,7 @@ public sealed class LockStepImpl : LockSteper, ILockStep
     private byte[]? recvBuffer;
     private HalvexBufferReader? reader;
     private bool hasReady;
+    private int readyCalls;
     private LoginDelegate? loginDelegate;
     private LogoutDelegate? logoutDelegate;
     private ReadyDelegate? readyDelegate;
@@ -73,6 +74,7 @@ public sealed class LockStepImpl : LockSteper, ILockStep
     {
         readyDelegate = callback;
         hasReady = false;
+        readyCalls++;
         Library.nimbrel_lockstep_ready();
     }
 
@@ -147,8 +149,10 @@ public sealed class LockStepImpl : LockSteper, ILockStep
     {
         if (Result(data) is not { } result)
             return;
+        // A callback that asks again keeps the frames closed until the answer to that new request.
+        int calls = readyCalls;
         readyDelegate?.Invoke(result);
-        if (result.Error == LockStepErrorCode.Success)
+        if (result.Error == LockStepErrorCode.Success && calls == readyCalls)
             hasReady = true;
     }
 

@@ -135,6 +135,28 @@ public sealed class LockStepTests : ClientTest
     }
 
     [Fact]
+    public void A_ready_asked_again_from_the_ready_callback_keeps_the_frames_closed_until_its_own_answer()
+    {
+        Assert.True(_steper.Initialize(new LockStepInitializeInfo(), new EveryPopAFrame()));
+        bool again = true;
+        void OnReady(LockStepResult result)
+        {
+            if (again)
+                _steper.Ready(OnReady);
+            again = false;
+        }
+        _steper.Ready(OnReady);
+        byte[]? success = null;
+        Assert.True(new LockStepResult { Error = LockStepErrorCode.Success }.Encode(ref success));
+
+        KirothLibrary.SendBuffer!(_steper.ObjectId, "OnReadyProc", success, success.Length);
+
+        Assert.Null(_steper.PopFrame());
+        KirothLibrary.SendBuffer!(_steper.ObjectId, "OnReadyProc", success, success.Length);
+        Assert.NotNull(_steper.PopFrame());
+    }
+
+    [Fact]
     public void Without_a_relay_the_login_answers_that_the_connection_failed()
     {
         _relay.Dispose();
@@ -193,4 +215,16 @@ public sealed class LockStepTests : ClientTest
             },
             frameSeconds: 0
         );
+
+    /// <summary>Has a frame at every pop, so that a pop shows only whether the frames are open.</summary>
+    private sealed class EveryPopAFrame : IBufferStrategy
+    {
+        public ILockStep? Steper { get; set; }
+
+        public bool OnInput(byte[]? data, int len, bool rawUdp, LockStepInputFlag flag) => false;
+
+        public FrameInfo? OnPopFrame() => new();
+
+        public void Update() { }
+    }
 }
