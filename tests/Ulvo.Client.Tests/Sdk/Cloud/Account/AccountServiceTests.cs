@@ -49,6 +49,37 @@ public sealed class AccountServiceTests : ClientTest
     }
 
     [Fact]
+    public void A_failed_login_has_no_account_and_an_undecodable_refresh_is_an_inner_error()
+    {
+        List<string> raised = [];
+        AccountLoginHandle onLogin = (result, account) => raised.Add($"login {result.ErrorCode} {account is null}");
+        RefreshAccessTokenHandler onRefresh = (result, tokens) =>
+            raised.Add($"refresh {result.ErrorCode} {tokens?.Count.ToString() ?? "none"}");
+        _service.LoginEvent += onLogin;
+        _service.RefreshAtkEvent += onRefresh;
+        try
+        {
+            Answer("onLoginProc", ErrorCode.LoginFailed, [1]);
+            Answer("onLoginProc", ErrorCode.Success, [1]);
+            Answer("onAccessTokenRefresedProc", ErrorCode.Success, [1]);
+
+            Assert.Equal(["login LoginFailed True", "refresh InnerError 0"], raised);
+        }
+        finally
+        {
+            _service.LoginEvent -= onLogin;
+            _service.RefreshAtkEvent -= onRefresh;
+        }
+    }
+
+    private void Answer(string function, ErrorCode code, byte[] data)
+    {
+        var result = new byte[16];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(result, (int)code);
+        KirothLibrary.SendResultStructBuffer!(_service.ObjectId, function, result, result.Length, data, data.Length);
+    }
+
+    [Fact]
     public void A_record_too_long_for_the_buffer_is_a_length_error_that_leaves_the_callers_record_alone()
     {
         NoneAccountService.Initialize(new NoneAccountInitInfo(new string('x', 3000)));
