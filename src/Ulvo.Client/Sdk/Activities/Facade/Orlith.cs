@@ -54,6 +54,7 @@ public sealed partial class Orlith
     }
 
     /// <summary>Switches the runtime's console lines on or off.</summary>
+    // The value given holds: a switch that turned the lines on when asked to turn them off would mislead its caller.
     public bool EnableLogger
     {
         set => Logger.Enable = value;

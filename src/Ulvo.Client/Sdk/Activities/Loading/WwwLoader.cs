@@ -19,6 +19,8 @@ public sealed class WwwLoader : ScriptComponent
 
     public bool isDownloading => m_sourceWWWs.Count > 0;
 
+    // Each request chain counts its own failures: a count kept for the whole process would leave a later login, after
+    // one bad spell of the network, a single attempt.
     public void LoadRemoteConfig(UserData userData, Action<RemoteConfig> callback) =>
         StartRoutine(GetRemoteConfig(userData, callback, failures: 0, _generation));
 
