@@ -257,4 +257,34 @@ public sealed class ActivityFaultTests : ActivityTest
     }
 
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
+
+    [Fact]
+    public void A_game_that_logs_out_when_a_cached_group_has_loaded_loads_no_further_group()
+    {
+        Services.Rules.Dependency = $"main:{ScriptBundle}|extra:{PanelBundle}";
+        Login();
+        StepUntil(() => Messages.Count(message => TypeOf(message) == "assetLoadComplete") == 4);
+        GameObject old = Orlith.Instance.GetSceneObject();
+        Orlith.Forget();
+        Object.DestroyImmediate(old);
+        Run(
+            """
+            messages = {}
+            Orlith.SetGameCallback(function(json)
+                messages[#messages + 1] = json
+                if json:find('assetLoadComplete', 1, true) then Orlith.Logout() end
+            end)
+            """
+        );
+
+        Login();
+        WaitFor("assetLoadComplete");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        StepUntil(() => waited.Elapsed.TotalSeconds > 2);
+
+        Assert.Single(Messages, message => TypeOf(message) == "assetLoadComplete");
+        Assert.False(LuaStateManager.IsGroupLuaExecuting("main") || LuaStateManager.IsGroupLuaExecuting("extra"));
+        Assert.Equal(2, Services.Rules.RequestsOf(ScriptBundle) + Services.Rules.RequestsOf(PanelBundle));
+        TakeErrors();
+    }
 }

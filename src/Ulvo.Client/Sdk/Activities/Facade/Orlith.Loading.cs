@@ -98,6 +98,7 @@ public sealed partial class Orlith
     {
         if (!_isInitialized)
             return;
+        _session++;
         try
         {
             HostInterface.EndSession();
@@ -161,7 +162,10 @@ public sealed partial class Orlith
         _loadedGroupCount++;
         if (_loadedGroupCount == _totalGroupCount)
             CacheManager.WriteProgramAssetMeta();
+        int session = _session;
         SendOwn("assetLoadComplete", "name", group);
-        LuaStateManager.DoLuaFileInFileInfoList(group, fileInfoList);
+        // The game may end the role in its answer to that message, and the group is then no longer the role's to run.
+        if (session == _session)
+            LuaStateManager.DoLuaFileInFileInfoList(group, fileInfoList);
     }
 }

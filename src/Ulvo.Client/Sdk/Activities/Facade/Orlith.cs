@@ -36,6 +36,9 @@ public sealed partial class Orlith
     private int _loadedGroupCount;
     private bool _isDebug;
 
+    // Counts the logouts, so that work begun for one role can tell that the role has ended.
+    private int _session;
+
     public static Orlith Instance => _instance ??= new Orlith();
 
     /// <summary>The debug flag, without making the facade.</summary>
