@@ -258,10 +258,12 @@ public sealed class ActivityFaultTests : ActivityTest
 
     private static string CacheManagerMetaPath => LocalDirectoryHelper.GetProgramAssetMetaPath();
 
-    [Fact]
-    public void A_game_that_logs_out_when_a_cached_group_has_loaded_loads_no_further_group()
+    [Theory]
+    [InlineData($"main:{ScriptBundle}|extra:{PanelBundle}")]
+    [InlineData($"extra:{PanelBundle}|main:{ScriptBundle}")]
+    public void A_game_that_logs_out_when_a_cached_group_has_loaded_loads_no_further_group(string dependency)
     {
-        Services.Rules.Dependency = $"main:{ScriptBundle}|extra:{PanelBundle}";
+        Services.Rules.Dependency = dependency;
         Login();
         StepUntil(() => Messages.Count(message => TypeOf(message) == "assetLoadComplete") == 4);
         GameObject old = Orlith.Instance.GetSceneObject();
