@@ -142,12 +142,22 @@ public sealed class CacheLoader : AbstractLoader
 
     private void Send(Dictionary<string, string> message) => programAssetProgressCallback?.Invoke(message);
 
+    // The game's handler of a message may start another group or clear the loader: each pass walks a copy of the
+    // groups, and a pass that a clear ended reports nothing more. The first pass comes a frame after the start, so that
+    // a group started from a handler in that pass finds this routine running and starts no second one.
     private IEnumerator ReportProgress()
     {
+        int generation = Generation;
         while (true)
         {
-            foreach ((string group, List<RemoteConfig.AssetInfo> files) in _programAssetInfoListDict)
-                ReportGroup(group, files);
+            yield return null;
+            foreach ((string group, List<RemoteConfig.AssetInfo> files) in _programAssetInfoListDict.ToList())
+            {
+                if (generation != Generation)
+                    yield break;
+                if (_programAssetInfoListDict.GetValueOrDefault(group) == files)
+                    ReportGroup(group, files);
+            }
             while (_failedGroupQueue.TryDequeue(out string? failed))
             {
                 _programAssetInfoListDict.Remove(failed);
@@ -158,7 +168,6 @@ public sealed class CacheLoader : AbstractLoader
                 _programAssetInfoListDict.Remove(succeeded);
                 Send(new Dictionary<string, string> { ["type"] = "assetLoadComplete", ["name"] = succeeded });
             }
-            yield return null;
         }
     }
 

@@ -171,6 +171,14 @@ public abstract partial class AbstractLoader : ScriptComponent
         if (_loadingSet.Contains(url) || _loadedSet.Contains(url) || _toLoadQueue.Any(entry => entry.Key == url))
             return;
         _failedSet.Remove(url);
+        // A failure of an earlier attempt that still waits for its retry decision belongs to that attempt: this one
+        // starts over, and the old decision must neither load it twice nor give up a URL that this one loads.
+        for (int waiting = _errorQueue.Count; waiting > 0; waiting--)
+        {
+            (string Key, string Url) failed = _errorQueue.Dequeue();
+            if (failed.Key != url)
+                _errorQueue.Enqueue(failed);
+        }
         _toLoadQueue.Enqueue((url, url));
         _errorRetryCountDict[url] = 1;
         _errorMaxRetryCountDict[url] = maxRetryCount;
