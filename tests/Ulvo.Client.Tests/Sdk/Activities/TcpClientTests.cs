@@ -168,6 +168,26 @@ public sealed class TcpClientTests : ClientTest
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("127.0.0.1")]
+    public void A_port_that_no_socket_takes_fails_the_connection_also_with_an_alternate_address(string alternate)
+    {
+        BrokerSocket broker = new GameObject("broker").AddComponent<BrokerSocket>();
+        broker.AlternateIp1 = alternate;
+        bool called = false;
+        broker.Connect("127.0.0.1", 70000, () => called = true);
+        for (int frame = 0; frame < 200 && !called; frame++)
+        {
+            Step(1, 0);
+            Thread.Sleep(5);
+        }
+
+        Assert.True(called);
+        Assert.Equal(AbstractTcpClient.SocketState.Failed, broker.State);
+        TakeErrors();
+    }
+
     [Fact]
     public void An_ipv6_only_machine_reaches_an_alternate_address_through_nat64()
     {

@@ -47,9 +47,12 @@ public abstract partial class AbstractTcpClient
         });
     }
 
+    // An attempt that cannot even start (no socket of that family, a port out of range) fails as one that was refused:
+    // the state must never stay Connecting, which would turn every later Connect and Send away.
     private void StartAttempt(IPAddress address, int attempt)
     {
-        Socket socket;
+        Socket? socket = null;
+        Task connecting;
         try
         {
             _address = address.ToString();
@@ -57,24 +60,25 @@ public abstract partial class AbstractTcpClient
             {
                 SendBufferSize = SEND_BUFFER_SIZE,
             };
+            connecting = socket.ConnectAsync(address, _port);
         }
-        catch (Exception exception) when (exception is SocketException or NotSupportedException)
+        catch (Exception exception)
+            when (exception is SocketException or NotSupportedException or ArgumentException or ObjectDisposedException)
         {
+            socket?.Dispose();
             Fail(attempt);
             return;
         }
-        socket
-            .ConnectAsync(address, _port)
-            .ContinueWith(connecting =>
+        connecting.ContinueWith(done =>
+        {
+            if (done.IsCompletedSuccessfully)
+                Succeed(socket, attempt);
+            else
             {
-                if (connecting.IsCompletedSuccessfully)
-                    Succeed(socket, attempt);
-                else
-                {
-                    socket.Dispose();
-                    Fail(attempt);
-                }
-            });
+                socket.Dispose();
+                Fail(attempt);
+            }
+        });
     }
 
     /// <summary>An attempt to one of the alternate addresses on the same port; false when there is none to try.</summary>
