@@ -81,6 +81,21 @@ public sealed class LoaderRetryTests : ClientTest
         Assert.Single(messages, message => message == "assetLoadComplete first");
     }
 
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\"a\":\"\\udc00\"}")]
+    public void A_script_request_whose_parameters_are_no_json_is_answered_empty_and_reported(string parameters)
+    {
+        WwwLoader loader = new GameObject("www").AddComponent<WwwLoader>();
+        string? answer = null;
+        loader.LoadWww("http://127.0.0.1:1/never", parameters, isPost: false, text => answer = text);
+        Step(2);
+
+        Assert.Equal("", answer);
+        Assert.False(loader.isDownloading);
+        Assert.Single(TakeErrors(), line => line.Contains("访问网址出错，url: http://127.0.0.1:1/never"));
+    }
+
     // A program file of the activity cache, served from a local file with the digest that the rule would give it.
     private RemoteConfig.AssetInfo ProgramFile(string name)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using com.veldra.orlith;
 
@@ -169,7 +170,26 @@ public sealed class WwwLoader : ScriptComponent
         }
         else
         {
-            url += GenerateGetParams(requestJson);
+            // Parameters that are no JSON make no request; the script hears of it, a frame later as of any answer, as
+            // of a request that failed.
+            string query = "";
+            string? unreadable = null;
+            try
+            {
+                query = GenerateGetParams(requestJson);
+            }
+            catch (JsonException exception)
+            {
+                unreadable = exception.Message;
+            }
+            if (unreadable is not null)
+            {
+                yield return null;
+                if (generation == _generation)
+                    Fail(url, unreadable, callback);
+                yield break;
+            }
+            url += query;
             request = new UrlRequest(url);
             Logger.Log("Get网址： " + url);
         }
@@ -182,14 +202,17 @@ public sealed class WwwLoader : ScriptComponent
             yield break;
         }
         if (request.Error is { } error)
-        {
-            string message = "访问网址出错，url: " + url + "  " + error;
-            Logger.LogError(message);
-            Orlith.Instance.ReportError(message, ErrorCodeConfig.NONE);
-            callback?.Invoke("");
-        }
+            Fail(url, error, callback);
         else
             callback?.Invoke(request.Text);
         request.Dispose();
+    }
+
+    private static void Fail(string url, string error, Action<string>? callback)
+    {
+        string message = "访问网址出错，url: " + url + "  " + error;
+        Logger.LogError(message);
+        Orlith.Instance.ReportError(message, ErrorCodeConfig.NONE);
+        callback?.Invoke("");
     }
 }
