@@ -25,4 +25,14 @@ public sealed class JsonTreeTests
     [InlineData("""{"type":1""")]
     public void A_lone_surrogate_fails_a_packet_as_bad_json_does(string text) =>
         Assert.ThrowsAny<JsonException>(() => BrokerSocket.BrokerPacket.Read(text));
+
+    [Fact]
+    public void A_packet_behind_a_byte_order_mark_is_read_as_without_it()
+    {
+        BrokerSocket.BrokerPacket packet = BrokerSocket.BrokerPacket.Read(
+            "\uFEFF{\"type\":2,\"cmd_id\":9000,\"seq_id\":7,\"body\":\"b\"}"
+        );
+
+        Assert.Equal((2, 9000, 7u, "b"), (packet.type, packet.cmd_id, packet.seq_id, packet.body));
+    }
 }

@@ -13,7 +13,8 @@ public static class JsonTree
     /// <exception cref="JsonException">The text is no JSON, or holds a lone surrogate.</exception>
     public static JsonNode? Parse(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
+        // A byte-order mark is no part of the JSON, as it is none of any other text that the game reads.
+        using JsonDocument document = JsonDocument.Parse(text.StartsWith('\uFEFF') ? text.AsMemory(1) : text.AsMemory());
         // The document takes any \u escape; reading a name or a text that escapes a lone surrogate is what fails.
         try
         {
