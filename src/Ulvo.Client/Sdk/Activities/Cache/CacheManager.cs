@@ -53,6 +53,13 @@ public static partial class CacheManager
         Action<string, List<RemoteConfig.AssetInfo>> callback
     )
     {
+        // A group that still loads is refused before anything is collected: collecting deletes the files that do not
+        // match the meta file yet, which are the very files that the running load has just written.
+        if (_cacheLoader!.IsGroupLoading(group))
+        {
+            Logger.LogError("有尚未处理完的加载");
+            return;
+        }
         List<RemoteConfig.AssetInfo> collected = [];
         foreach (RemoteConfig.AssetInfo info in assetInfoList)
         {
@@ -67,7 +74,7 @@ public static partial class CacheManager
             callback(group, assetInfoList);
             return;
         }
-        _cacheLoader!.LoadProgramAssetList(
+        _cacheLoader.LoadProgramAssetList(
             group,
             collected,
             (_, _) =>

@@ -14,7 +14,9 @@ public static class JsonTree
     public static JsonNode? Parse(string text)
     {
         // A byte-order mark is no part of the JSON, as it is none of any other text that the game reads.
-        using JsonDocument document = JsonDocument.Parse(text.StartsWith('\uFEFF') ? text.AsMemory(1) : text.AsMemory());
+        using JsonDocument document = JsonDocument.Parse(
+            text.StartsWith('\uFEFF') ? text.AsMemory(1) : text.AsMemory()
+        );
         // The document takes any \u escape; reading a name or a text that escapes a lone surrogate is what fails.
         try
         {

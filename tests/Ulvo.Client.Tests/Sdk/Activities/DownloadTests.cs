@@ -2,7 +2,7 @@ using Ulvo.Sdk;
 
 namespace Ulvo.Client.Tests.Sdk.Activities;
 
-public sealed class LoaderRetryTests : ClientTest
+public sealed class DownloadTests : ClientTest
 {
     [Fact]
     public void A_url_asked_for_again_while_its_failure_waits_loads_and_is_never_given_up()
@@ -94,6 +94,31 @@ public sealed class LoaderRetryTests : ClientTest
         Assert.Equal("", answer);
         Assert.False(loader.isDownloading);
         Assert.Single(TakeErrors(), line => line.Contains("访问网址出错，url: http://127.0.0.1:1/never"));
+    }
+
+    [Fact]
+    public void A_group_asked_for_again_while_it_loads_keeps_the_files_that_it_has()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        RemoteConfig.AssetInfo written = ProgramFile("written.bytes");
+        var waiting = new RemoteConfig.AssetInfo(
+            "waiting.bytes",
+            $"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/waiting.bytes",
+            "0123",
+            10
+        );
+        CacheManager.Initialize();
+        CacheLoader loader = CacheManager.Loader!;
+        CacheManager.LoadProgramAssetList("group", [written, waiting], (_, _) => { });
+        StepUntil(() => loader.IsLoading(waiting.url), frameSeconds: 0);
+
+        CacheManager.LoadProgramAssetList("group", [written, waiting], (_, _) => { });
+
+        Assert.True(File.Exists(CacheManager.GetCachedProgramAssetPath(written.url)));
+        Assert.True(loader.IsLoaded(written.url));
+        Assert.Single(TakeErrors(), line => line.Contains("有尚未处理完的加载"));
+        loader.Clear();
     }
 
     // A program file of the activity cache, served from a local file with the digest that the rule would give it.
