@@ -270,7 +270,7 @@ public sealed class AgentDrivingTests : AgentTest
     }
 
     [Fact]
-    public void The_interactive_elements_of_the_screen_are_listed_once_each_with_their_rectangles()
+    public void The_interactive_elements_of_the_screen_are_listed_once_each_with_their_rectangles_and_a_null_type_names_none()
     {
         GameObject both = AddBox("both", x: -100).GameObject;
         both.AddComponent<UIButton>();
@@ -279,7 +279,9 @@ public sealed class AgentDrivingTests : AgentTest
         Step();
 
         JsonElement status = Ask(Cmd.GET_UI_INTERACT_STATUS, "[]").Data;
+        AgentReply withNull = Ask(Cmd.GET_UI_INTERACT_STATUS, "[null]");
 
+        Assert.Equal((0, status.GetRawText()), (withNull.Status, withNull.Data.GetRawText()));
         JsonElement element = Assert.Single(status.GetProperty("elements").EnumerateArray());
         Assert.Equal("/UI/both", element.GetProperty("name").GetString());
         Assert.Equal(40, element.GetProperty("bound").GetProperty("fWidth").GetSingle(), 0.01);

@@ -60,6 +60,14 @@ public sealed class CommandServerTests : AgentTest
     }
 
     [Fact]
+    public void A_payload_that_a_byte_order_mark_begins_is_read_as_the_json_behind_it()
+    {
+        Tool.SendRaw(AgentClient.Frame("\uFEFF" + AgentClient.Request(999, "null")));
+
+        Assert.Equal("""{"cmd":999,"status":1,"data":null}""", Await(Tool).Text);
+    }
+
+    [Fact]
     public void A_request_without_a_value_closes_its_connection_with_a_warning_that_says_so()
     {
         Tool.SendRaw(AgentClient.Frame("""{"cmd":100}"""));

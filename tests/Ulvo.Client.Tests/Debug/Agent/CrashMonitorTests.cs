@@ -126,6 +126,21 @@ public sealed class CrashMonitorTests : AgentTest
         Assert.Equal(kind is null ? [] : [(kind, message)], _reports);
     }
 
+    [Fact]
+    public void A_report_handler_that_fails_keeps_the_report_from_no_handler_after_it()
+    {
+        OnUncaughtExceptionReport failing = (_, _, _, _) => throw new InvalidOperationException("The sink is full.");
+        CrashMonitor.Forget();
+        CrashMonitor.UncaughtExceptionReport += failing;
+        CrashMonitor.UncaughtExceptionReport += Collect;
+
+        CrashMonitor.getLogCallBackHandler()("IOException: The disk left.", "stack", LogType.Exception);
+        CrashMonitor.UncaughtExceptionReport -= failing;
+
+        Assert.Equal([("IOException", "The disk left.")], _reports);
+        Assert.Contains(Log.TakeWarnings(), line => line.StartsWith("The sink is full. ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(@"C:\game\Assets\Scripts\Bag.cs", "/Assets/Scripts/Bag.cs")]
     [InlineData("assets/Bag.cs", "assets/Bag.cs")]

@@ -62,6 +62,23 @@ public sealed class GeometryTests : ClientTest
     }
 
     [Fact]
+    public void A_touch_injected_after_the_window_is_resized_lands_where_the_agent_measured_it()
+    {
+        Render(400, 300);
+        Assert.Equal(
+            new Point(100, 200).ToString(),
+            CoordinateTool.ConvertMotrix2Mobile(new Vector2(100, 100)).ToString()
+        );
+        Render(800, 600);
+
+        Point physical = CoordinateTool.ConvertMotrix2Mobile(new Vector2(200, 200));
+        AndroidRobot.INSTANCE.InjectMotionEvent(physical.x, physical.y, (int)MotionEventAction.ACTION_DOWN);
+        Step();
+
+        Assert.Equal(new Vector2(200, 200), Assert.Single(Input.Touches.ToArray()).Position);
+    }
+
+    [Fact]
     public void Positions_print_in_the_general_format_of_seven_significant_digits()
     {
         Assert.Equal("x=2.166667; y=0.3333333", new Point(2340f / 1080, 1f / 3).ToString());

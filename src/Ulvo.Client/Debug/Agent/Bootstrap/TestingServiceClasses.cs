@@ -21,6 +21,11 @@ internal static class TestingServiceClasses
     /// <summary>The display's size when it differs from the window's, as on a device that scales the game.</summary>
     internal static (int Width, int Height)? DisplaySize { get; set; }
 
+    // A device's display keeps its size, and the agent reads it only once. The window stands in for it at the size it
+    // had when first asked, so that a window resized later is scaled as a device scales the game, and touches still
+    // land where the agent measured them.
+    private static (int Width, int Height)? _windowAsDisplay;
+
     public static string ReportPath => Path.Combine(Application.DataFolder, ReportFile);
 
     public static void Register()
@@ -30,8 +35,8 @@ internal static class TestingServiceClasses
         JavaVm.Register(
             new JavaClass(AndroidRobot.AutomationClass)
                 .Static("InjectTouchEvent", "(IFF)V", (_, a) => Inject((int)a[0]!, (float)a[1]!, (float)a[2]!))
-                .Static("GetWidth", "()I", (_, _) => Side(DisplaySize?.Width ?? Screen.width))
-                .Static("GetHeight", "()I", (_, _) => Side(DisplaySize?.Height ?? Screen.height))
+                .Static("GetWidth", "()I", (_, _) => Side(Display()?.Width ?? 0))
+                .Static("GetHeight", "()I", (_, _) => Side(Display()?.Height ?? 0))
         );
         JavaVm.Register(
             new JavaClass(ReportClass) { Constructor = () => null }
@@ -42,6 +47,18 @@ internal static class TestingServiceClasses
                     (_, a) => Report((string?)a[0], (string?)a[1], (string?)a[2], (string?)a[3], (bool)a[4]!)
                 )
         );
+    }
+
+    /// <summary>Takes the window's size again, as after a new start.</summary>
+    internal static void ForgetWindow() => _windowAsDisplay = null;
+
+    private static (int Width, int Height)? Display()
+    {
+        if (DisplaySize is { } given)
+            return given;
+        if (_windowAsDisplay is null && Screen.width > 0 && Screen.height > 0)
+            _windowAsDisplay = (Screen.width, Screen.height);
+        return _windowAsDisplay;
     }
 
     /// <summary>A display that reports no size has none that can be read.</summary>
@@ -68,7 +85,7 @@ internal static class TestingServiceClasses
     private static Vector2 WindowPosition(float x, float y)
     {
         (float width, float height) = (Screen.width, Screen.height);
-        (float displayWidth, float displayHeight) = DisplaySize is { Width: > 0, Height: > 0 } display
+        (float displayWidth, float displayHeight) = Display() is { Width: > 0, Height: > 0 } display
             ? display
             : (width, height);
         if ((width > height && displayWidth < displayHeight) || (width < height && displayWidth > displayHeight))

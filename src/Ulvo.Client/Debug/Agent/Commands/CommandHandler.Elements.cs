@@ -207,6 +207,8 @@ public sealed partial class CommandHandler
         {
             types = [];
         }
+        // A null in the list names no type; looking it up would fail the whole listing.
+        types.RemoveAll(type => type is null);
         Guarded(
             command,
             () =>

@@ -104,10 +104,20 @@ public static partial class CrashMonitor
         Deliver(string.IsNullOrEmpty(kind) ? LoggedKind : kind, message, stackTrace, true);
     }
 
+    /// <summary>Every handler gets the report, whatever one before it did with it.</summary>
     private static void Deliver(string type, string message, string stack, bool uncaught)
     {
         foreach (OnUncaughtExceptionReport handler in _handlers)
-            handler(type, message, stack, uncaught);
+        {
+            try
+            {
+                handler(type, message, stack, uncaught);
+            }
+            catch (Exception exception)
+            {
+                Logger.w(exception.Message + " " + exception.StackTrace);
+            }
+        }
     }
 
     /// <summary>Takes the hooks out and starts over, as a new process would.</summary>

@@ -19,5 +19,15 @@ public sealed class StateObject(Socket socket)
     internal readonly byte[] Header = new byte[4];
     internal int HeaderSize;
 
-    internal string Payload => Encoding.UTF8.GetString(m_StringBuilder.GetBuffer(), 0, (int)m_StringBuilder.Length);
+    /// <summary>The payload's text; a byte-order mark that a tool's writer put before it is no part of the JSON.</summary>
+    internal string Payload
+    {
+        get
+        {
+            ReadOnlySpan<byte> bytes = m_StringBuilder.GetBuffer().AsSpan(0, (int)m_StringBuilder.Length);
+            if (bytes.StartsWith(Encoding.UTF8.Preamble))
+                bytes = bytes[Encoding.UTF8.Preamble.Length..];
+            return Encoding.UTF8.GetString(bytes);
+        }
+    }
 }

@@ -49,7 +49,11 @@ public sealed class AndroidRobot
     }
 
     /// <summary>Forgets the screen size, as after a new start.</summary>
-    internal void Forget() => mscreen = null;
+    internal void Forget()
+    {
+        mscreen = null;
+        TestingServiceClasses.ForgetWindow();
+    }
 
     private object? CallStatic(string name, string signature, params object?[] arguments)
     {
