@@ -86,6 +86,7 @@ public static partial class CrashMonitor
         {
             ReRegisterExceptionHandler();
             (frameNum, selfCheck, startCheck) = (0, false, false);
+            // Bounded as the probe's doubling is: doubled without end, the period would wrap round to 0.
             if (ChechFreq < MaxDoubledPeriod)
                 ChechFreq *= 2;
         }
