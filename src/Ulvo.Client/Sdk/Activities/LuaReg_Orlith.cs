@@ -21,10 +21,9 @@ public sealed unsafe class LuaReg_Orlith : LuaReg
         FunctionV(
             "SetGameCallback",
             "(fn) Takes every message of the activities as JSON text.",
+            // Called so that a script error reaches the facade, which logs and reports the game's failing handler.
             (LuaFunction? function) =>
-                Orlith.Instance.SetJsonGameCallback(
-                    MakeDelegateV<string>(function) is { } callback ? callback.Invoke : null
-                )
+                Orlith.Instance.SetJsonGameCallback(function is null ? null : json => function.Call(json))
         );
         FunctionX("DoJson", "(json) Hands a message to the activity scripts.", DoJson);
         FunctionV(

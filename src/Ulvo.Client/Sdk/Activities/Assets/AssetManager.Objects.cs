@@ -53,7 +53,9 @@ public static partial class AssetManager
 
     public static void OnLoadTemplate(string url, Action<GameObject?>? callback)
     {
-        GameObject? copy = AssetPool.GetAsset(url) is GameObject template ? Object.Clone(template) : null;
+        // A script may destroy a template that it took with GetAsset; what is left of it is no template.
+        GameObject? copy =
+            AssetPool.GetAsset(url) is GameObject template && template != null ? Object.Clone(template) : null;
         callback?.Invoke(copy);
     }
 

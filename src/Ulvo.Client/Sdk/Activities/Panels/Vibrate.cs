@@ -41,7 +41,7 @@ public sealed class Vibrate : ScriptComponent
         if (bWaitToEndShake && squared < vibrateAccThreshold && now - lastVibrateTime > shakeStopTimeInterval)
         {
             bWaitToEndShake = false;
-            endShakeCallback?.Call(GameObject);
+            Notify(endShakeCallback);
         }
         TimeSinceLastShake = now - lastVibrateTime;
     }
@@ -50,6 +50,23 @@ public sealed class Vibrate : ScriptComponent
     {
         bWaitToEndShake = true;
         lastVibrateTime = now;
-        startShakeCallback?.Call(GameObject);
+        Notify(startShakeCallback);
+    }
+
+    // The scripts' errors go where the activity state sends those that have no caller; a callback of a state that a
+    // logout closed is not called.
+    private void Notify(Ulvo.Lua.LuaFunction? callback)
+    {
+        if (callback is not { IsAlive: true })
+            return;
+        Ulvo.Lua.LuaState state = callback.State;
+        try
+        {
+            callback.Call(GameObject);
+        }
+        catch (Ulvo.Lua.LuaException error)
+        {
+            state.ErrorOutput(error.Message);
+        }
     }
 }

@@ -16,6 +16,7 @@ public static class LuaStateManager
 
     private static LuaStateServer? _stateServer;
     private static bool _isInitialized;
+    private static bool _isResetPending;
     private static readonly HashSet<string> _executingLuaGroupSet = [];
 
     public static bool IsInitialized => _isInitialized;
@@ -28,7 +29,8 @@ public static class LuaStateManager
     /// </summary>
     public static void Initialize()
     {
-        _isInitialized = false;
+        _isInitialized = _isResetPending = false;
+        ForgetScriptLogHook();
         _stateServer?.Dispose();
         _stateServer = new LuaStateServer();
         _stateServer.Initialize(true, OnComplete);
@@ -95,6 +97,10 @@ public static class LuaStateManager
             state.ErrorOutput(exception.Message);
             return null;
         }
+        finally
+        {
+            ResetWhenIdle();
+        }
     }
 
     /// <exception cref="LuaException">The function raised an error.</exception>
@@ -102,11 +108,18 @@ public static class LuaStateManager
     {
         if (State is not { } state)
             return null;
-        using LuaFunction? function = state.GetFunction(name);
-        if (function is null)
-            return null;
-        object?[] results = function.Call(args);
-        return results.Length > 0 ? results[0] : null;
+        try
+        {
+            using LuaFunction? function = state.GetFunction(name);
+            if (function is null)
+                return null;
+            object?[] results = function.Call(args);
+            return results.Length > 0 ? results[0] : null;
+        }
+        finally
+        {
+            ResetWhenIdle();
+        }
     }
 
     /// <summary>A game message as raw bytes, pushed into the activity state without a managed string.</summary>
@@ -133,22 +146,49 @@ public static class LuaStateManager
             Logger.LogError(message);
             Orlith.Instance.ReportError(message, ErrorCodeConfig.GAME_2_ORLITH_EXCEPTION);
         }
+        finally
+        {
+            ResetWhenIdle();
+        }
     }
 
     /// <summary>Closes the state and makes a fresh one; the groups may then run their entry scripts again.</summary>
+    /// <remarks>
+    /// A logout may come from inside one of the state's own calls: an activity's message whose game handler logs out.
+    /// The state goes inert at once and is closed and made anew once that call has returned.
+    /// </remarks>
     public static void Reset()
     {
         _isInitialized = false;
         _executingLuaGroupSet.Clear();
-        _stateServer?.Reset(OnComplete);
+        ForgetScriptLogHook();
+        if (_stateServer?.State is { IsRunning: true })
+            _isResetPending = true;
+        else
+            _stateServer?.Reset(OnComplete);
     }
 
     internal static void Forget()
     {
         _stateServer?.Dispose();
         _stateServer = null;
-        _isInitialized = false;
+        _isInitialized = _isResetPending = false;
         _executingLuaGroupSet.Clear();
+    }
+
+    // A log hook that the scripts set dies with their state; the runtime's own log hook then takes its place again.
+    private static void ForgetScriptLogHook()
+    {
+        if (Logger.HandleLog is { Target: not LogHook })
+            Logger.HandleLog = null;
+    }
+
+    private static void ResetWhenIdle()
+    {
+        if (!_isResetPending || _stateServer?.State is not { IsRunning: false })
+            return;
+        _isResetPending = false;
+        _stateServer.Reset(OnComplete);
     }
 
     private static void OnComplete()

@@ -23,6 +23,9 @@ public static class Logger
     /// </summary>
     public static Action<string, string, Level>? HandleLog { internal get; set; }
 
+    // A hook that logs, or a script hook whose error the state logs, would otherwise call itself until the stack ends.
+    private static bool _isHandling;
+
     public static void Log(string? message) => Write(message, Level.Debug);
 
     public static void LogInfo(string? message) => Write(message, Level.Info);
@@ -37,6 +40,7 @@ public static class Logger
         Enable = true;
         LogLevel = Level.Error;
         HandleLog = null;
+        _isHandling = false;
     }
 
     // A script's nil is a message too; the log's listeners take text.
@@ -53,6 +57,16 @@ public static class Logger
             };
             EngineLog.Write(type, message);
         }
-        HandleLog?.Invoke(message, HandleLog is null ? "" : new StackTrace(2, false).ToString(), level);
+        if (HandleLog is not { } hook || _isHandling)
+            return;
+        _isHandling = true;
+        try
+        {
+            hook(message, new StackTrace(2, false).ToString(), level);
+        }
+        finally
+        {
+            _isHandling = false;
+        }
     }
 }
