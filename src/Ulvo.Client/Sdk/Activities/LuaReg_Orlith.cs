@@ -71,12 +71,17 @@ public sealed unsafe class LuaReg_Orlith : LuaReg
     public static string GetCopyPath() => Path.Combine(Application.CacheFolder, "ulvo_orlith") + "/";
 
     /// <summary>Copies the preset files of one kind out of the packages, once per device; null without a list.</summary>
+    /// <remarks>
+    /// A folder that cannot be made counts as no list, and a file that cannot be written as one the packages lack: the
+    /// activities start all the same, and fill their cache by downloading.
+    /// </remarks>
     public static string? CopyFile(string dir)
     {
         string target = GetCopyPath() + dir;
         if (Directory.Exists(target))
             return target;
-        Directory.CreateDirectory(target);
+        if (!TryWrite(target, () => Directory.CreateDirectory(target)))
+            return null;
         string? list = AssetMgr.XLoadText("orlith/" + dir + "/" + dir, ".txt");
         if (string.IsNullOrEmpty(list))
             return null;
@@ -86,7 +91,10 @@ public sealed unsafe class LuaReg_Orlith : LuaReg
             if (parts.Length != 2 || parts[0] == "")
                 continue;
             if (AssetMgr.XLoadBytes("orlith/" + dir + "/" + parts[0], "." + parts[1]) is { } bytes)
-                File.WriteAllBytes(Path.Combine(target, parts[0] + "." + parts[1]), bytes);
+            {
+                string path = Path.Combine(target, parts[0] + "." + parts[1]);
+                TryWrite(path, () => File.WriteAllBytes(path, bytes));
+            }
         }
         return target;
     }
@@ -117,6 +125,20 @@ public sealed unsafe class LuaReg_Orlith : LuaReg
         Orlith.Instance.SetPlaySoundDelegate(PlaySoundByID);
         Orlith.Instance.SetIconTextureDelegate(GetIconTexture);
         return Put(true);
+    }
+
+    private static bool TryWrite(string path, Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            AppLog.Error("orlith preset copy {0}: {1}", path, exception.Message);
+            return false;
+        }
     }
 
     private static int DoJson()
