@@ -56,6 +56,9 @@ public static class LuaStateManager
         _executingLuaGroupSet.Add(group);
         foreach (RemoteConfig.AssetInfo info in fileInfoList)
         {
+            // An entry script whose message had the game log out has ended the group's start with the role.
+            if (!_executingLuaGroupSet.Contains(group))
+                return;
             if (!info.name.ToLowerInvariant().Contains(EntryToken))
                 continue;
             string script = GetLuaName(info.name);

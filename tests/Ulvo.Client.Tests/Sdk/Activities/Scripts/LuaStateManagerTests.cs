@@ -55,4 +55,30 @@ public sealed class LuaStateManagerTests : ActivityTest
 
         Assert.Contains("after the logout", File.ReadAllText(new LogWriter().GetLogFilePath));
     }
+
+    [Fact]
+    public void A_logout_from_an_entry_script_ends_the_start_of_its_group()
+    {
+        byte[] scripts = new BundleWriter()
+            .Add(
+                "assets/res/orlith/a/A.lua.asset",
+                Text("A.lua", "com.veldra.orlith.HostInterface.LuaCallGame('{\"type\":\"logout\"}')")
+            )
+            .Add("assets/res/orlith/b/B.lua.asset", Text("B.lua", "marker = 1"))
+            .ToBytes();
+        Services.Rules.Put("android_A_lua.assetbundle", scripts);
+        Services.Rules.Put("android_B_lua.assetbundle", ScriptBundleBytes("marker = 2"));
+        Services.Rules.Dependency = "main:android_A_lua.assetbundle,android_B_lua.assetbundle";
+
+        Login();
+        WaitFor("logout");
+        Step(2);
+
+        Assert.Empty(TakeErrors());
+        Assert.Null(LuaStateManager.State!["marker"]);
+        Assert.False(LuaStateManager.IsGroupLuaExecuting("main"));
+    }
+
+    private static TextAsset Text(string name, string script) =>
+        new(System.Text.Encoding.UTF8.GetBytes(script)) { Name = name };
 }
