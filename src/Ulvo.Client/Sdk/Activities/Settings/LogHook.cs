@@ -38,6 +38,7 @@ public sealed class LogHook : ScriptComponent
 
     protected override void Update()
     {
+        // The desktop player is the device itself: there is no editor run that would log without a test rule.
         bool active = Logger.Enable && (!OrlithSettings.IsProductEnvironment || Orlith.IsDebugFlag || _localLogSetting);
         if (!active)
         {
