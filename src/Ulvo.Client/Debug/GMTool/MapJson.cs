@@ -28,10 +28,15 @@ public static class MapJson
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    /// <summary>Reads one object whose values are texts or null; a null value reads as an absent key.</summary>
+    /// <summary>
+    /// Reads one object whose values are texts or null; a null value reads as an absent key. A byte-order mark before
+    /// the object is passed over, as a tool that writes its requests from a file may put one there.
+    /// </summary>
     /// <exception cref="JsonException">The text is anything else.</exception>
     public static Dictionary<string, string> Read(string? text)
     {
+        if (text is ['\uFEFF', ..])
+            text = text[1..];
         if (string.IsNullOrEmpty(text))
             throw new JsonException("The text is empty.");
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), ReaderOptions);

@@ -18,6 +18,14 @@ public sealed class DispatchAndFileTests : GmToolTest
     }
 
     [Fact]
+    public void A_request_written_with_a_byte_order_mark_is_run()
+    {
+        int before = Tool.Events("system_info").Count();
+        Tool.Send("\uFEFF{\"event\":\"system_info\"}");
+        StepUntil(() => Tool.Events("system_info").Count() > before);
+    }
+
+    [Fact]
     public void A_failing_handler_is_reported_with_its_failure_and_the_game_plays_on()
     {
         Tell(null, ("event", "data_file"), ("kind", "list"));
