@@ -64,7 +64,8 @@ public sealed class GFXTest : ScriptComponent
     public static int GridSide(int count)
     {
         int side = 2;
-        while (side * side < count)
+        // Squared in 64 bits: the side of the largest counts has a square beyond the range of an int.
+        while ((long)side * side < count)
             side++;
         return side;
     }
@@ -88,8 +89,11 @@ public sealed class GFXTest : ScriptComponent
             ? n
             : 0;
 
+    // A decimal number only: "NaN" and "Infinity" would place every child object nowhere.
     private static float ReadFloat(UIInput? input) =>
-        input != null && float.TryParse(input.value, NumberStyles.Float, CultureInfo.InvariantCulture, out float n)
+        input != null
+        && float.TryParse(input.value, NumberStyles.Float, CultureInfo.InvariantCulture, out float n)
+        && float.IsFinite(n)
             ? n
             : 0;
 }
