@@ -29,10 +29,15 @@ public static class ShadowTest
         };
     }
 
+    /// <summary>Takes the quad away with the mesh and the material made for it; the shadow textures stay.</summary>
     public static void EndTest()
     {
         if (mTest != null)
+        {
+            Object.Destroy(mTest.GetComponent<MeshFilter>()?.SharedMesh);
+            Object.Destroy(mTest.GetComponent<MeshRenderer>()?.SharedMaterial);
             Object.Destroy(mTest);
+        }
         mTest = null;
     }
 

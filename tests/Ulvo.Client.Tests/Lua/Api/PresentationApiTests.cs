@@ -273,9 +273,14 @@ public sealed class PresentationApiTests : WorldTest
 
         Transform quad = Assert.Single(camera.Transform.Children.ToArray());
         Assert.Equal(("TestShadow", new Vector3(0, 0, 1.5f)), (quad.GameObject.Name, quad.LocalPosition));
+        (Mesh mesh, Material material) = (
+            quad.GameObject.GetComponent<MeshFilter>()!.SharedMesh!,
+            quad.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!
+        );
         Run("QF.GMShadowTest('0')");
         Step();
         Assert.Equal(0, camera.Transform.ChildCount);
+        Assert.True(mesh == null && material == null, "the quad's mesh and material outlive it");
     }
 
     [Fact]
