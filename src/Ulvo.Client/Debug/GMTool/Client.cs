@@ -60,23 +60,32 @@ public sealed partial class Client : ScriptComponent, NetKitSender, NetKitUser
             lite_zurn.tick();
     }
 
-    /// <summary>Sends a line to the tool, or keeps it until the link is up. Any thread may call this.</summary>
+    /// <summary>Sends a line to the tool, or keeps it until the link is up. Any thread may call this, and it never throws.</summary>
     public static void Log(LogType t, string msg, params object?[]? args)
     {
         if (m_cachePacket is null)
             return;
         string text = LogTool.Format(msg, args);
-        SendText(
-            MapJson.Write(
-                new Dictionary<string, string>
-                {
-                    ["event"] = "log",
-                    ["type"] = t.ToString(),
-                    ["text"] = text,
-                }
-            )
-        );
+        try
+        {
+            SendText(LogEvent(t, text));
+        }
+        catch (InvalidOperationException)
+        {
+            // Over the frame's limit: the whole line stays in the console and the log files, the tool learns of it.
+            SendText(LogEvent(t, $"(a line of {text.Length} characters is too long for the GM tool)"));
+        }
     }
+
+    private static string LogEvent(LogType t, string text) =>
+        MapJson.Write(
+            new Dictionary<string, string>
+            {
+                ["event"] = "log",
+                ["type"] = t.ToString(),
+                ["text"] = text,
+            }
+        );
 
     /// <summary>Sends a JSON text without data, or keeps it in the log cache. Any thread may call this.</summary>
     public static void SendText(string text)

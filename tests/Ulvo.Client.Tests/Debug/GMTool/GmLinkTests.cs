@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using QF;
 using Ulvo.App;
 using GmClient = global::GMTool.Client;
+using TcpPacket = global::GMTool.TcpPacket;
 
 namespace Ulvo.Client.Tests.Debug.GMTool;
 
@@ -81,6 +82,21 @@ public sealed class GmLinkTests : ClientTest
                 .Select(frame => (frame["type"], string.Join('\n', frame["text"]!.Split('\n').Take(2))))
         );
         Log.TakeErrors();
+    }
+
+    [Fact]
+    public void A_line_too_long_for_a_frame_is_named_to_the_tool_and_the_writer_goes_on()
+    {
+        using GmToolPeer tool = Linked();
+        var worker = new Thread(() => LogTool.LogWarning(new string('a', TcpPacket.c_data_max / 4)));
+        worker.Start();
+        worker.Join();
+        StepUntil(() => tool.Events("log").Any(frame => frame["text"]!.Contains("too long")));
+
+        Assert.Contains(
+            $"(a line of {TcpPacket.c_data_max / 4 + "[HH:mm:ss.fff]".Length} characters is too long for the GM tool)",
+            tool.Events("log").Select(frame => frame["text"])
+        );
     }
 
     [Fact]
