@@ -224,6 +224,12 @@ public sealed class SceneAndRuntimeTests : GmToolTest
         var texture = new Texture2D(4, 2) { Name = "odd\\name \"q\"\u0001" };
         var mesh = new Mesh { Name = "m" };
         mesh.SetVertices([Vector3.Zero, Vector3.One, Vector3.Up]);
+        var clip = new AnimationClip
+        {
+            Name = "c",
+            FrameRate = float.NaN,
+            Length = float.PositiveInfinity,
+        };
 
         GmToolPeer.Frame reply = Ask("asset_list", null, ("event", "asset_list"));
 
@@ -240,6 +246,12 @@ public sealed class SceneAndRuntimeTests : GmToolTest
             (int)listing["Mesh"]!.AsArray().Single(node => (string?)node!["name"] == "m")!["info"]!["vertex_count"]!
         );
         Assert.Contains(listing["Transform"]!.AsArray(), node => (string?)node!["name"] == "app");
+        Assert.Equal(
+            """{"length":null,"rate":null}""",
+            listing["AnimationClip"]!.AsArray().Single(node => (int)node!["id"]! == clip.InstanceId)![
+                "info"
+            ]!.ToJsonString()
+        );
         Assert.Contains(
             "\n{ \"name\" : \"m\", \"size\" : 0, \"id\" : "
                 + mesh.InstanceId

@@ -147,8 +147,9 @@ public sealed partial class Events
     private static string Field(string name, int value) =>
         $"\"{name}\" : {value.ToString(CultureInfo.InvariantCulture)}";
 
+    // JSON has no word for a NaN or an infinity that a clip file may carry, and one of them would spoil the whole listing.
     private static string Field(string name, float value) =>
-        $"\"{name}\" : {value.ToString("G7", CultureInfo.InvariantCulture)}";
+        $"\"{name}\" : {(float.IsFinite(value) ? value.ToString("G7", CultureInfo.InvariantCulture) : "null")}";
 
     private static string Quoted<T>(string name, T value)
         where T : Enum => $"\"{name}\" : \"{value}\"";
