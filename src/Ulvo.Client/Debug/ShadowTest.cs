@@ -11,16 +11,22 @@ public static class ShadowTest
 
     private static GameObject? mTest;
 
+    // Made for the quad and for nothing else, so they go with it.
+    private static Mesh? s_mesh;
+    private static Material? s_material;
+
     /// <param name="useCameraTarget">Shows what the shadow camera draws into rather than the map.</param>
     public static void BeginTest(bool useCameraTarget)
     {
         if (Camera.Main is not { } camera || mTest != null)
             return;
+        // A quad that went with its camera left its mesh and material behind.
+        DestroyMade();
         mTest = new GameObject(QuadName, camera.Transform);
         mTest.Transform.SetLocalPose(new Vector3(0, 0, Ahead), Quaternion.Identity, Vector3.One);
-        mTest.AddComponent<MeshFilter>().SharedMesh = MakeQuad();
+        mTest.AddComponent<MeshFilter>().SharedMesh = s_mesh = MakeQuad();
         ShadowMgr? shadows = ShadowMgr.instance;
-        mTest.AddComponent<MeshRenderer>().SharedMaterial = new Material(GameConfig.opaqueShader)
+        mTest.AddComponent<MeshRenderer>().SharedMaterial = s_material = new Material(GameConfig.opaqueShader)
         {
             MainTexture =
                 shadows == null ? null
@@ -33,16 +39,20 @@ public static class ShadowTest
     public static void EndTest()
     {
         if (mTest != null)
-        {
-            Object.Destroy(mTest.GetComponent<MeshFilter>()?.SharedMesh);
-            Object.Destroy(mTest.GetComponent<MeshRenderer>()?.SharedMaterial);
             Object.Destroy(mTest);
-        }
         mTest = null;
+        DestroyMade();
     }
 
     /// <summary>Starts again as a new process does.</summary>
-    internal static void Forget() => mTest = null;
+    internal static void Forget() => (mTest, s_mesh, s_material) = (null, null, null);
+
+    private static void DestroyMade()
+    {
+        Object.Destroy(s_mesh);
+        Object.Destroy(s_material);
+        (s_mesh, s_material) = (null, null);
+    }
 
     private static Mesh MakeQuad()
     {

@@ -281,6 +281,16 @@ public sealed class PresentationApiTests : WorldTest
         Step();
         Assert.Equal(0, camera.Transform.ChildCount);
         Assert.True(mesh == null && material == null, "the quad's mesh and material outlive it");
+
+        Run("QF.GMShadowTest('1')");
+        mesh = camera.Transform.GetChild(0).GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
+        Object.Destroy(camera.GameObject);
+        Step();
+        new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Run("QF.GMShadowTest('1')");
+        TakeErrors();
+        Step();
+        Assert.True(mesh == null, "a quad that went with its camera leaves its mesh behind");
     }
 
     [Fact]
