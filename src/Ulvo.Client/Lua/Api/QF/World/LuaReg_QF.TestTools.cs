@@ -74,7 +74,7 @@ public sealed partial class LuaReg_QF
             "(stop, [count], [clip ids]) Stops the player's clip queue, or plays the given clips once each, or a test queue.",
             AnimQueueTest
         );
-        FunctionV("GFXTestStart", "Does nothing.", () => { });
+        FunctionV("GFXTestStart", "Does nothing.", GFXTest.Start_);
         foreach (string name in (string[])["Vumo_Init", "Vumo_SetUserName", "Vumo_Start", "Vumo_End", "Vumo_SetEvent"])
             FunctionV(name, "Does nothing.", () => { });
         FunctionV("iOSSaveImg2Photo", "Does nothing.", () => { });
