@@ -182,6 +182,20 @@ public sealed class GeometryTests : ClientTest
     }
 
     [Fact]
+    public void A_mesh_holder_whose_mesh_was_destroyed_has_no_mesh_bounds()
+    {
+        var holder = new GameObject("holder");
+        Mesh cube = Primitives.Cube();
+        holder.AddComponent<MeshFilter>().SharedMesh = cube;
+        Camera camera = new GameObject("eye").AddComponent<Camera>();
+
+        Object.DestroyImmediate(cube);
+
+        Assert.False(new UIBase().GetWorldBound(holder).existed);
+        Assert.Null(new UIBase().GetBoundByMesh(camera, holder));
+    }
+
+    [Fact]
     public void The_engines_own_texts_are_read_beside_the_toolkits_labels()
     {
         var panel = new GameObject("panel");
@@ -193,6 +207,25 @@ public sealed class GeometryTests : ClientTest
 
         Assert.Equal(("update", "label"), (helper.GetText(panel), helper.GetText(line)));
         Assert.Equal(["label", "update", "hint"], helper.GetInChildrenTexts(panel));
+    }
+
+    [Fact]
+    public void A_destroyed_texture_or_sprite_is_no_image_of_its_element()
+    {
+        var panel = new GameObject("panel");
+        var picture = new Texture2D(2, 2) { Name = "picture" };
+        var icon = new Sprite { Name = "icon" };
+        panel.AddComponent<UITexture>().mainTexture = picture;
+        new GameObject("badge", panel.Transform).AddComponent<SpriteRenderer>().Sprite = icon;
+        var helper = new GlyphonHelper();
+        Assert.Equal(["picture", "icon"], helper.GetInChildrenImages(panel));
+
+        Object.DestroyImmediate(picture);
+        Object.DestroyImmediate(icon);
+
+        Assert.Null(helper.GetImage(panel));
+        Assert.Null(helper.GetImage(panel.Transform.GetChild(0).GameObject));
+        Assert.Empty(helper.GetInChildrenImages(panel)!);
     }
 
     [Fact]

@@ -40,8 +40,7 @@ public sealed class GlyphonHelper : UIBase
     {
         if (element == null)
             return null;
-        return GlyphonTools.GetImage(element)
-            ?? (element.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } ? sprite.Name : null);
+        return GlyphonTools.GetImage(element) ?? SpriteName(element.GetComponent<SpriteRenderer>());
     }
 
     public List<string>? GetInChildrenImages(GameObject? element)
@@ -51,10 +50,19 @@ public sealed class GlyphonHelper : UIBase
         List<string> images = GlyphonTools.GetInChildrenImages(element);
         foreach (SpriteRenderer renderer in element.GetComponentsInChildren<SpriteRenderer>())
         {
-            if (renderer.Sprite is { } sprite)
-                images.Add(sprite.Name);
+            if (SpriteName(renderer) is { } name)
+                images.Add(name);
         }
         return images;
+    }
+
+    /// <summary>The name of the sprite shown; a destroyed sprite, though still held, shows nothing.</summary>
+    private static string? SpriteName(SpriteRenderer? renderer)
+    {
+        if (renderer == null)
+            return null;
+        Sprite? sprite = renderer.Sprite;
+        return sprite != null ? sprite.Name : null;
     }
 
     /// <summary>In physical screen pixels from the top left.</summary>

@@ -101,10 +101,14 @@ public class UIBase
             extentsZ = extents.z,
         };
 
-    private static Bounds? MeshBounds(GameObject obj) =>
-        obj.GetComponent<MeshFilter>() is { SharedMesh: { } mesh } filter
-            ? mesh.Bounds.Transformed(filter.Transform.LocalToWorld)
-            : null;
+    /// <summary>A destroyed mesh, though its holder still names it, has no bounds.</summary>
+    private static Bounds? MeshBounds(GameObject obj)
+    {
+        if (obj.GetComponent<MeshFilter>() is not { } filter)
+            return null;
+        Mesh? mesh = filter.SharedMesh;
+        return mesh != null ? mesh.Bounds.Transformed(filter.Transform.LocalToWorld) : null;
+    }
 
     /// <summary>The box of a flat shape in the world; shapes of other kinds have none.</summary>
     private static Bounds? BoundsOf(Collider2D collider)
