@@ -79,6 +79,8 @@ public sealed class ReflectionCommandTests : AgentTest
     [InlineData("Poke", "null", 0, "null")]
     [InlineData("Add", "[2, 9]", 0, "\"2\"")]
     [InlineData("Add", "[]", 7, "\"Parameters dismatch!\"")]
+    [InlineData("Add", "[2.5]", 7, null)]
+    [InlineData("Add", "[2.0]", 0, "\"2\"")]
     [InlineData("Twice", "[1]", 7, null)]
     [InlineData("Fail", "null", 7, "\"It broke.\"")]
     [InlineData("Missing", "null", 7, null)]

@@ -145,7 +145,10 @@ public static class ReflectionTools
         return method.Invoke(method.IsStatic ? null : component, arguments);
     }
 
-    /// <summary>A JSON number, text or truth value made into the parameter's own type where it converts.</summary>
+    /// <summary>
+    /// A JSON number, text or truth value made into the parameter's own type where it converts. A decimal with a
+    /// fraction is no whole number: rounded, it would name another index or amount than the tool gave.
+    /// </summary>
     private static object? Fit(object? value, Type type)
     {
         Type target = Nullable.GetUnderlyingType(type) ?? type;
@@ -153,10 +156,23 @@ public static class ReflectionTools
             return value;
         if (target.IsEnum && value is int or long)
             return Enum.ToObject(target, value);
+        if (value is double fraction && IsWholeNumberType(target) && fraction != Math.Truncate(fraction))
+            throw new ArgumentException($"{fraction.ToString(CultureInfo.InvariantCulture)} is not a whole number.");
         if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(target))
             return Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
         return value;
     }
+
+    private static bool IsWholeNumberType(Type type) =>
+        Type.GetTypeCode(type)
+            is TypeCode.SByte
+                or TypeCode.Byte
+                or TypeCode.Int16
+                or TypeCode.UInt16
+                or TypeCode.Int32
+                or TypeCode.UInt32
+                or TypeCode.Int64
+                or TypeCode.UInt64;
 
     private static Component ComponentNamed(GameObject sceneObject, string componentName)
     {
