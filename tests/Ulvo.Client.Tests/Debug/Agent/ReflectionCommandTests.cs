@@ -9,6 +9,10 @@ public sealed class ReflectionCommandTests : AgentTest
     public abstract class ProbeBase : ScriptComponent
     {
         public static string Kind() => "probe";
+
+        public virtual int level { get; set; } = 4;
+
+        public virtual string note { get; set; } = "";
     }
 
     /// <summary>A component with the kinds of members that a tool reaches.</summary>
@@ -24,6 +28,15 @@ public sealed class ReflectionCommandTests : AgentTest
         {
             set => calls = value;
         }
+
+        /// <summary>Changes only how it is written; it is read through its base.</summary>
+        public override int level
+        {
+            set => base.level = value;
+        }
+
+        /// <summary>Changes only how it is read; it is written through its base.</summary>
+        public override string note => base.note.ToUpperInvariant();
 
         public void Poke() => calls++;
 
@@ -62,6 +75,7 @@ public sealed class ReflectionCommandTests : AgentTest
     [InlineData("Probe", "label2", 0, "\"property\"")]
     [InlineData("Probe", "Hidden", 7, "\"unAccess field Hidden\"")]
     [InlineData("Transform", "ChildCount", 0, "\"0\"")]
+    [InlineData("Probe", "level", 0, "\"4\"")]
     [InlineData("UILabel", "text", 7, "\"Can't find UILabel\"")]
     public void A_member_is_read_as_text_and_a_missing_one_is_a_reflection_error(
         string component,
@@ -97,6 +111,15 @@ public sealed class ReflectionCommandTests : AgentTest
         Assert.Equal(status, reply.Status);
         if (data != null)
             Assert.Equal(data, reply.Data.GetRawText());
+    }
+
+    [Fact]
+    public void A_property_whose_override_only_reads_is_written_through_the_property_it_overrides()
+    {
+        GameObject probe = SceneObjectManager.INSTANCE.FindSceneObjectGlobal(_id)!;
+
+        Assert.True(ReflectionTools.SetComponentAttribute(probe, typeof(Probe), "note", "set"));
+        Assert.Equal("SET", ReflectionTools.GetComponentAttribute(probe, typeof(Probe), "note"));
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public static class ReflectionTools
             return null;
         Component component = ComponentNamed(sceneObject, componentName);
         Type type = component.GetType();
-        if (GetPropertyNest(type, attributeName) is { CanRead: true } property && property.GetMethod!.IsPublic)
-            return property.GetValue(property.GetMethod.IsStatic ? null : component);
+        if (Readable(type, attributeName) is { } getter)
+            return getter.Invoke(getter.IsStatic ? null : component, null);
         if (GetFieldInfoNest(type, attributeName) is { } field)
             return field.GetValue(field.IsStatic ? null : component);
         throw new MissingMemberException("unAccess field " + attributeName);
@@ -43,7 +43,7 @@ public static class ReflectionTools
     {
         if (t is null || sceneObject == null || sceneObject.GetComponent(t) is not { } component)
             return null;
-        return Readable(t, attributeName) is { } property ? property.GetValue(component) : null;
+        return Readable(t, attributeName) is { } getter ? getter.Invoke(component, null) : null;
     }
 
     public static List<object>? GetComponentInChildrenAttribute(GameObject? sceneObject, Type? t, string attributeName)
@@ -51,12 +51,12 @@ public static class ReflectionTools
         if (t is null || sceneObject == null)
             return null;
         List<Component> components = sceneObject.GetComponentsInChildren(t);
-        if (components.Count == 0 || Readable(t, attributeName) is not { } property)
+        if (components.Count == 0 || Readable(t, attributeName) is not { } getter)
             return null;
         var values = new List<object>(components.Count);
         foreach (Component component in components)
         {
-            if (property.GetValue(component) is { } value)
+            if (getter.Invoke(component, null) is { } value)
                 values.Add(value);
         }
         return values;
@@ -66,9 +66,9 @@ public static class ReflectionTools
     {
         if (t is null || obj == null || obj.GetComponent(t) is not { } component)
             return false;
-        if (GetPropertyNest(t, attributeName) is not { CanWrite: true } property || !property.SetMethod!.IsPublic)
+        if (GetPropertyNest(t, attributeName) is not { } property || Accessor(property, reads: false) is not { } setter)
             return false;
-        property.SetValue(component, value);
+        setter.Invoke(component, [value]);
         return true;
     }
 
@@ -184,8 +184,29 @@ public static class ReflectionTools
         throw new MissingMemberException("Can't find " + componentName);
     }
 
-    private static PropertyInfo? Readable(Type t, string name) =>
-        GetPropertyNest(t, name) is { CanRead: true } property && property.GetMethod!.IsPublic ? property : null;
+    private static MethodInfo? Readable(Type t, string name) =>
+        GetPropertyNest(t, name) is { } property ? Accessor(property, reads: true) : null;
+
+    /// <summary>
+    /// The property's public getter or setter. An override that changes only one of them keeps the other from the
+    /// property it overrides, as the language does, though its own declaration lacks it.
+    /// </summary>
+    private static MethodInfo? Accessor(PropertyInfo property, bool reads)
+    {
+        for (PropertyInfo? declared = property; declared != null; declared = Overridden(declared))
+        {
+            if ((reads ? declared.GetMethod : declared.SetMethod) is { } accessor)
+                return accessor.IsPublic ? accessor : null;
+        }
+        return null;
+    }
+
+    private static PropertyInfo? Overridden(PropertyInfo property)
+    {
+        MethodInfo own = property.GetMethod ?? property.SetMethod!;
+        bool overrides = own.GetBaseDefinition().DeclaringType != own.DeclaringType;
+        return overrides ? FindPropertyNest(property.DeclaringType!.BaseType, property.Name) : null;
+    }
 
     private static Type? Plain(string name) => Find(name) ?? TypeCatalog.Find(name);
 
