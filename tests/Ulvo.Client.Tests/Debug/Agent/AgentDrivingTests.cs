@@ -250,6 +250,28 @@ public sealed class AgentDrivingTests : AgentTest
     }
 
     [Fact]
+    public void The_search_by_point_keeps_the_smallest_elements_that_contain_it_and_skips_hidden_subtrees()
+    {
+        GameObject first = AddBox("first").GameObject;
+        GameObject second = AddBox("second").GameObject;
+        var hidden = new GameObject("hidden", Root.Transform) { HideFlags = HideFlags.HideInHierarchy };
+        GameObject inside = AddBox("inside", parent: hidden.Transform).GameObject;
+        inside.GetComponent<BoxCollider2D>()!.Size = new Vector2(10, 10);
+        Step();
+        var helper = new GlyphonHelper();
+        Point centre = CoordinateTool.ConvertMotrix2Mobile(At(0, 0));
+
+        var equal = new List<GameObject>();
+        helper.FindSceneObjectsByPointTravel(Root.GameObject, centre, equal);
+        hidden.HideFlags = HideFlags.None;
+        var smaller = new List<GameObject>();
+        helper.FindSceneObjectsByPointTravel(Root.GameObject, centre, smaller);
+
+        Assert.Equal([first, second], equal);
+        Assert.Equal([inside], smaller);
+    }
+
+    [Fact]
     public void World_bounds_come_from_a_collider_and_an_unknown_id_has_none()
     {
         var crate = new GameObject("crate");
