@@ -165,6 +165,7 @@ public sealed partial class Events
         public string name = "";
         public int id;
         public bool active;
+
         // The engine marks no object static, so every node is sent as not static.
         public bool is_static;
         public double fx,
