@@ -65,13 +65,19 @@ public sealed class SoundFacadeTests : SoundTest
         Assert.NotEqual(0u, AudioSourceMgr.PlaySound(50001, null, false, -1, -1, 0));
     }
 
-    [Fact]
-    public void A_manual_sound_can_be_loaded_again_after_a_scene_reset()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_manual_sound_can_be_loaded_again_after_a_scene_reset_or_a_release(bool release)
     {
         PutSounds(withBanks: false, ("step", "bus:/sound", Tone(0.2f)));
         Assert.NotEqual(0u, AudioSourceMgr.LoadSoundManual("step", null, false));
         Assert.Equal(0u, AudioSourceMgr.LoadSoundManual("step", null, false));
-        AudioSourceMgr.Clear();
+        if (release)
+            AudioSourceMgr.Release();
+        else
+            AudioSourceMgr.Clear();
+        Assert.Empty(AudioSourceMgr.m_inst!.mManualSound);
         uint again = AudioSourceMgr.LoadSoundManual("step", null, false);
         Assert.NotEqual(0u, again);
         StepUntil(

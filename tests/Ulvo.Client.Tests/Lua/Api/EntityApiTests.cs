@@ -51,6 +51,18 @@ public sealed class EntityApiTests : WorldTest
         Assert.Equal(expected, Show(expressions));
     }
 
+    [Theory]
+    [InlineData("{[math.huge] = 1}")]
+    [InlineData("{[1] = 1, [-math.huge] = 1}")]
+    public void An_attribute_score_refuses_an_attribute_id_that_is_no_finite_number(string weights)
+    {
+        SetGlobal("npc", SpawnNpc());
+        Assert.Contains(
+            "bad argument #1 to 'MakeAtbScore' (number has no integer representation)",
+            ErrorOf($"npc:MakeAtbScore({weights})")
+        );
+    }
+
     [Fact]
     public void Entries_that_read_no_self_still_take_their_argument_behind_the_object()
     {

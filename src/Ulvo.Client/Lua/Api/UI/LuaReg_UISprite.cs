@@ -162,7 +162,7 @@ public sealed class LuaReg_UISprite : LuaReg
     internal static int UIMixSprite_SetColorByIndex()
     {
         UIMixSprite self = GetSelf<UIMixSprite>();
-        int item = (int)lua_tonumber(Lua, 2) - 1;
+        int item = (int)ToWholeNumber(Lua, 2) - 1;
         Color color;
         if (AreNumbers(3, 6))
             color = new Color(Number(3), Number(4), Number(5), Number(6));
@@ -186,7 +186,8 @@ public sealed class LuaReg_UISprite : LuaReg
         return true;
     }
 
-    private static float Number(int index) => (float)lua_tonumber(Lua, index);
+    // The item keeps its colour for later rebuilds, so a part that is no finite number is refused here.
+    private static float Number(int index) => Finite((float)lua_tonumber(Lua, index), index);
 
     private static Color ColorNamed(string? name)
     {

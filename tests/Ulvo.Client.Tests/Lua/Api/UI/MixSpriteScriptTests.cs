@@ -95,6 +95,22 @@ public sealed class MixSpriteScriptTests : UIScriptTest
         Assert.All(mix.mSprites, sprite => Assert.Equal(Color.Black, sprite.mColor));
     }
 
+    [Theory]
+    [InlineData("0/0, 'red'", "bad argument #2 to 'SetColorByIndex' (number has no integer representation)")]
+    [InlineData("math.huge, 'red'", "bad argument #2 to 'SetColorByIndex' (number has no integer representation)")]
+    [InlineData("2, 0/0, 1, 1, 1", "bad argument #3 to 'SetColorByIndex' (finite number expected, got nan)")]
+    [InlineData("2, 1, 1, -math.huge", "bad argument #5 to 'SetColorByIndex' (finite number expected, got -inf)")]
+    public void The_unentered_colour_setter_refuses_an_item_or_a_colour_that_is_no_finite_number(
+        string arguments,
+        string error
+    )
+    {
+        UIMixSprite mix = AddBlackMixWithColourSetter();
+
+        Assert.Contains(error, ErrorOf($"SetColorByIndex(mix, {arguments})"));
+        Assert.All(mix.mSprites, sprite => Assert.Equal(Color.Black, sprite.mColor));
+    }
+
     private UIMixSprite AddBlackMixWithColourSetter()
     {
         UIMixSprite mix = AddMix();

@@ -249,7 +249,11 @@ public sealed partial class LuaReg_Entity
         lua_pushnil(L);
         while (lua_next(L, 2))
         {
-            int id = (int)lua_tonumber(L, -2);
+            // An id is a whole number, so an infinite key is refused as the table's fault, as any entry refuses one.
+            double key = lua_tonumber(L, -2);
+            if (!double.IsFinite(key))
+                luaL_argerror(L, 2, NoIntegerRepresentation);
+            int id = (int)key;
             double weight = lua_tonumber(L, -1);
             int value = self.GetAtb((eAtbX)id);
             if (id == ShieldModifier)
