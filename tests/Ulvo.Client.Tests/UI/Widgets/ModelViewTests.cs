@@ -164,6 +164,21 @@ public sealed class ModelViewTests : UITest
         Assert.False(File.Exists(Folder["early.png"]));
     }
 
+    [Fact]
+    public void A_render_that_cannot_be_written_leaves_no_copy_of_it_behind()
+    {
+        ModelView view = AddView(0, Color.Red);
+        Step();
+        view.SaveTexture(Path.Combine(Folder["missing"], "view.png"));
+        Step();
+
+        Assert.DoesNotContain(
+            MotrixEngine.Asset.FindAll<Texture2D>(),
+            texture => texture.Format == TextureFormat.RGB24
+        );
+        Assert.NotEmpty(TakeErrors());
+    }
+
     private ModelView AddView(float x, Color color, bool dirty = true)
     {
         UITexture screen = Add<UITexture>(x: x);

@@ -62,9 +62,16 @@ public partial class ModelView
         if (picture == null)
             yield break;
         var copy = new Texture2D(picture.Width, picture.Height, TextureFormat.RGB24);
-        copy.ReadPixels(picture, new PixelArea(0, 0, picture.Width, picture.Height));
-        File.WriteAllBytes(path, copy.EncodePng());
-        Destroy(copy);
+        try
+        {
+            copy.ReadPixels(picture, new PixelArea(0, 0, picture.Width, picture.Height));
+            File.WriteAllBytes(path, copy.EncodePng());
+        }
+        finally
+        {
+            // A path that cannot be written ends the routine with its error, but the copy must not outlive it.
+            Destroy(copy);
+        }
     }
 
     private static void SaveGlobalColors()
