@@ -48,6 +48,16 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Equal(expected, Show(expression));
 
     [Theory]
+    [InlineData("0/0")]
+    [InlineData("math.huge")]
+    [InlineData("-math.huge")]
+    public void An_array_length_that_is_no_finite_number_is_a_script_error(string length) =>
+        Assert.Contains(
+            "bad argument #2 to 'MakeArray' (number has no integer representation)",
+            ErrorOf($"QF.MakeArray('System.Int32', {length})")
+        );
+
+    [Theory]
     [InlineData("NameColorSelf")]
     [InlineData("LifeBarColorGroup")]
     public void A_plate_colour_read_without_the_settings_template_is_a_script_error(string name)

@@ -116,7 +116,7 @@ public sealed partial class LuaReg_QF
         Array? array = (Get<Type>(1), lua_type(Lua, 2)) switch
         {
             ({ } element, LUA_TTABLE) => GetTableArray(2, element),
-            ({ } element, LUA_TNUMBER) => Array.CreateInstance(element, lua_tointeger(Lua, 2)),
+            ({ } element, LUA_TNUMBER) => Array.CreateInstance(element, (int)ToWholeNumber(Lua, 2)),
             _ => null,
         };
         LuaMgr.m_translator.PushArray(array);
