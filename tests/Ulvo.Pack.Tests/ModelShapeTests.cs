@@ -414,7 +414,7 @@ public sealed class ModelShapeTests : EngineTest
 
         Assert.Equal(
             expected,
-            Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i).Name)
+            Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i)!.Name)
         );
     }
 

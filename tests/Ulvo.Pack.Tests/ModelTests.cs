@@ -256,7 +256,7 @@ public sealed class ModelTests : EngineTest
         );
         Assert.Equal(
             ["floor", "eye", "lamp", "sun"],
-            Enumerable.Range(0, room.Transform.ChildCount).Select(i => room.Transform.GetChild(i).Name)
+            Enumerable.Range(0, room.Transform.ChildCount).Select(i => room.Transform.GetChild(i)!.Name)
         );
         Assert.Null(room.GetComponentInChildren<Light>());
     }

@@ -131,7 +131,7 @@ public sealed class PackerTests : EngineTest
         );
         screen.GetComponent<UISlider>()!.value = 0.25f;
 
-        Assert.Equal(0.25f, screen.Transform.GetChild(0).GetComponent<UIProgressBar>()!.value);
+        Assert.Equal(0.25f, screen.Transform.GetChild(0)!.GetComponent<UIProgressBar>()!.value);
     }
 
     /// <summary>A screen or a head-top plate names a sprite as a developer misspells it, or gives the atlas after the name; a sprite widget without a name shows nothing by design.</summary>

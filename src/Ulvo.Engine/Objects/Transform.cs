@@ -50,7 +50,8 @@ public sealed partial class Transform : Component
         : GameObject.IsTemplate ? null
         : SceneGraph.RootList;
 
-    public Transform GetChild(int index) => Children[index];
+    /// <summary>The direct child at that place, counted from 0, or null for a place outside the children.</summary>
+    public Transform? GetChild(int index) => (uint)index < (uint)Children.Length ? Children[index] : null;
 
     /// <summary>Makes this the last child of a parent, or a root for null, keeping its world or its local pose.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)

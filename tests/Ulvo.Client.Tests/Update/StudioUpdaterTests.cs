@@ -171,7 +171,7 @@ public sealed class StudioUpdaterTests : ClientTest
         Serve("1.0.1.7", ("game.pkg", package));
         // The screen's copy of its button template calls the function that the script gave it.
         UIUpdater
-            .m_instance!.m_DialogButtons!.Transform.GetChild(0)
+            .m_instance!.m_DialogButtons!.Transform.GetChild(0)!
             .GameObject.GetComponent<CanvasButton>()!
             .Clicked.Raise();
         WaitUntil(() => Global.isStarted);
@@ -228,7 +228,7 @@ public sealed class StudioUpdaterTests : ClientTest
     private static IEnumerable<ButtonCallLua> Buttons(GameObject container) =>
         Enumerable
             .Range(0, container.Transform.ChildCount)
-            .Select(index => container.Transform.GetChild(index).GameObject)
+            .Select(index => container.Transform.GetChild(index)!.GameObject)
             .Where(button => button.ActiveSelf && !button.IsDestroyed)
             .Select(button => button.GetComponent<ButtonCallLua>()!);
 

@@ -21,6 +21,19 @@ public sealed class TransformTests : EngineTest
         Assert.True(_child.InverseTransformPoint(_child.TransformPoint(Vector3.One)) == Vector3.One);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(99)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void A_child_index_outside_the_children_names_no_child(int index)
+    {
+        _child.SetParent(_parent);
+        Assert.Same(_child, _parent.GetChild(0));
+        Assert.Null(_parent.GetChild(index));
+    }
+
     [Fact]
     public void Every_move_of_an_ancestor_sets_the_changed_flag()
     {
@@ -273,7 +286,7 @@ public sealed class TransformTests : EngineTest
         var template = GameObject.CreateTemplate("template");
         Transform limb = new GameObject("limb", template.Transform).Transform;
         limb.SetLocalPose(new Vector3(1, 2, 3), rotation, new Vector3(1, 2, 1));
-        Transform clone = Object.Clone(template).Transform.GetChild(0);
+        Transform clone = Object.Clone(template).Transform.GetChild(0)!;
         Assert.Equal(
             (limb.LocalPosition, rotation, limb.LocalScale),
             (clone.LocalPosition, clone.LocalRotation, clone.LocalScale)

@@ -87,7 +87,7 @@ internal static class SceneReferences
                 continue;
             }
             open[^1] = (parent, prefix, next + 1);
-            Transform child = parent.GetChild(next);
+            Transform child = parent.GetChild(next)!;
             string path = prefix + child.Name;
             byPath.TryAdd(path, child.GameObject);
             if (child.ChildCount > 0)

@@ -205,7 +205,7 @@ public sealed unsafe class LuaReg_Orlith : LuaReg
     {
         Transform transform = GetSelf<GameObject>().Transform;
         for (int i = 0; i < transform.ChildCount; i++)
-            Object.Destroy(transform.GetChild(i).GameObject);
+            Object.Destroy(transform.GetChild(i)!.GameObject);
         return 0;
     }
 

@@ -109,7 +109,7 @@ public sealed partial class UIUpdater
         {
             Transform container = m_DialogButtons.Transform;
             for (int i = container.ChildCount - 1; i >= 0; i--)
-                Destroy(container.GetChild(i).GameObject);
+                Destroy(container.GetChild(i)!.GameObject);
             if (m_DialogBtnTemplate != null)
                 foreach ((string? text, string? function) in buttons)
                     AddButton(container, text, function);

@@ -122,7 +122,7 @@ public sealed class ReentrySweepTouchTests : UIScriptTest
         UIScrollView view = AddColumn();
         UICenterOnChild center = view.GameObject.AddComponent<UICenterOnChild>();
         SetGlobal("center", center.GameObject);
-        SetGlobal("lastRow", view.Transform.GetChild(view.Transform.ChildCount - 1));
+        SetGlobal("lastRow", view.Transform.GetChild(view.Transform.ChildCount - 1)!);
         Run(Hear + $"\nstop = 'centred'\nfunction ending() {end} end");
         Run("arrivals = 0");
         center.onFinished = Handler<SpringPanel.OnFinished>("centred", "again");

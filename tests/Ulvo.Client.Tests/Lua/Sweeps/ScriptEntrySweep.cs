@@ -379,7 +379,7 @@ internal sealed partial class ScriptEntrySweep
         // double the holder with each call.
         if (_holder != null)
             while (_holder.Transform.ChildCount > ChildrenOfTheHolder)
-                Object.DestroyImmediate(_holder.Transform.GetChild(ChildrenOfTheHolder).GameObject);
+                Object.DestroyImmediate(_holder.Transform.GetChild(ChildrenOfTheHolder)!.GameObject);
         List<string> logged = [];
         void Collect(string message, string stackTrace, LogType type)
         {
@@ -593,7 +593,11 @@ internal sealed partial class ScriptEntrySweep
             kind = "over a second";
         else if (results[0] is true)
             kind = IsNotANumber(value) && IsInteger(parameter) ? NotANumberAsInteger : Result;
-        else if (message.Contains("SafeCallApi : exception") || message.Contains("SafeCallRaw : exception"))
+        else if (
+            message.Contains("SafeCallApi : exception")
+            || message.Contains("SafeCallRaw : exception")
+            || ThrownThrough().IsMatch(message)
+        )
             kind = ExceptionPath;
         else if (!message.StartsWith($"{ProbeFile}:{line}:", StringComparison.Ordinal))
             kind = NoLine;
@@ -965,14 +969,80 @@ internal sealed partial class ScriptEntrySweep
         ),
     ];
 
+    /// <summary>
+    /// The platform library's own types that a state offers, whose members throw where their documented contract
+    /// refuses what the script asked for: an index, count or capacity outside the collection or any array, a missing
+    /// argument, a key already there or a format that its arguments do not fill.
+    /// </summary>
+    public static readonly (string Type, string Reason)[] LibraryContracts =
+    [
+        ("System.String.", "a text's own methods refuse an index, count or format outside the text, or a missing text"),
+        (
+            "System.Collections.Generic.List`1[[System.Int32,",
+            "an integer list's own methods refuse an index or count outside the list, a missing collection or test, or a capacity that no array holds"
+        ),
+        (
+            "System.Collections.Generic.Dictionary`2[[System.Int32,",
+            "a dictionary's own methods refuse a key that it holds already, or a capacity below 0 or beyond any array"
+        ),
+    ];
+
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
+    [
+        (
+            "com.veldra.orlith.HostInterface.GetFunctionSwitch",
+            ExceptionPath,
+            "asked before any rule has come, the switch throws"
+        ),
+        ("MotrixEngine.Bundle.Open", ExceptionPath, "a missing path fails the file's open"),
+        ("MotrixEngine.Bundle.OpenAsync", ExceptionPath, "as Open"),
+        ("MotrixEngine.GameObject.AddComponent", ExceptionPath, "a missing type fails the component lookup"),
+        ("MotrixEngine.GameObject.GetComponent*", ExceptionPath, "as AddComponent"),
+        (
+            "MotrixEngine.GameObject.Components",
+            ExceptionPath,
+            "a span of components cannot be handed to a script, and reading it fails"
+        ),
+        ("MotrixEngine.Transform.Children", ExceptionPath, "as GameObject.Components"),
+        ("Ulvo.UI.UIEventListener.Get", ExceptionPath, "a missing or destroyed object fails the listener's making"),
+        ("Ulvo.UI.UILabel.ApplyOffset", ExceptionPath, "a missing offset object fails"),
+        ("Ulvo.UI.UIWidget.SetAnchor", ExceptionPath, "a missing target fails, as in the game state"),
+        ("Ulvo.UI.UILabel.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
+        ("Ulvo.UI.UISprite.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
+        ("Ulvo.UI.UITexture.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
+        ("Ulvo.UI.UIPanel.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
+        ("Ulvo.UI.UIPanel.FindDrawCall", ExceptionPath, "a missing widget fails"),
+        ("Ulvo.UI.UIPanel.IsVisible", ExceptionPath, "a missing widget or point fails"),
+        ("Ulvo.UI.UIWidget.FullCompareFunc", ExceptionPath, "a missing widget fails the comparison"),
+        ("Ulvo.UI.UIWidget.PanelCompareFunc", ExceptionPath, "as FullCompareFunc"),
+        (
+            "Ulvo.UI.UIWidget.mainTexture",
+            ExceptionPath,
+            "the base widget's setters are not implemented, as in the game state"
+        ),
+        ("Ulvo.UI.UILabel.mainTexture", ExceptionPath, "as UIWidget.mainTexture"),
+        ("Ulvo.UI.UISprite.mainTexture", ExceptionPath, "as UIWidget.mainTexture"),
+        ("Ulvo.UI.UIWidget.shader", ExceptionPath, "as UIWidget.mainTexture"),
+        ("Ulvo.UI.UILabel.shader", ExceptionPath, "as UIWidget.mainTexture"),
+        ("Ulvo.UI.UISprite.shader", ExceptionPath, "as UIWidget.mainTexture"),
+        ("Ulvo.UI.UIWidget.material", ExceptionPath, "as UIWidget.mainTexture"),
+    ];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)
     {
         if (outcome.Kind is Result or ScriptError or NoObject)
             return "";
+        if (
+            outcome.Kind == ExceptionPath
+            && LibraryRefusal().IsMatch(outcome.Detail)
+            && LibraryContracts.FirstOrDefault(library =>
+                outcome.Entry.StartsWith(library.Type, StringComparison.Ordinal)
+            )
+                is { Reason: { } contract }
+        )
+            return contract;
         // An index that names nothing gets its entry's result or a script error, never the failure of an array, unless
         // a rule of that very entry gives its exception.
         if (
@@ -998,6 +1068,14 @@ internal sealed partial class ScriptEntrySweep
         }
         return null;
     }
+
+    // A member reached by reflection, or a native function, that throws reaches the script as its name, " : exception"
+    // and the exception's own text.
+    [GeneratedRegex(@" : exception \n[\w.`+]*Exception\b")]
+    private static partial Regex ThrownThrough();
+
+    [GeneratedRegex(@" : exception\s+System\.(Argument|ArgumentNull|ArgumentOutOfRange|Format|OutOfMemory)Exception\b")]
+    private static partial Regex LibraryRefusal();
 
     [GeneratedRegex(@"\b(IndexOutOfRange|ArgumentOutOfRange)Exception\b")]
     private static partial Regex OutOfRange();

@@ -38,7 +38,7 @@ public sealed class ListTests : ControlTest
         UIWrapContent list = AddWrapContent(AddScrollView(UIScrollView.Movement.Horizontal));
         (list.sortWithOriginalPosition, list.maxIndex) = (true, 9);
         Step();
-        Transform first = list.Transform.GetChild(0);
+        Transform first = list.Transform.GetChild(0)!;
         first.Name = "z";
 
         list.SortAlphabetically();

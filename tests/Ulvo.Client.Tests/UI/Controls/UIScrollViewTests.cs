@@ -136,7 +136,7 @@ public sealed class UIScrollViewTests : ControlTest
         UIScrollView view = AddColumn(10);
         UICenterOnChild center = view.GameObject.AddComponent<UICenterOnChild>();
         center.nextPageThreshold = pageThreshold;
-        center.CenterOn(view.Transform.GetChild(1));
+        center.CenterOn(view.Transform.GetChild(1)!);
         StepSeconds(2);
         center.onFinished = () => Heard.Add($"{center.centeredObject!.Transform.SiblingIndex}");
 
@@ -155,7 +155,7 @@ public sealed class UIScrollViewTests : ControlTest
         Drag(0, -50, 0, 20, 2);
         Assert.True(view.isDragging);
 
-        view.Transform.GetChild(1).GameObject.SetActive(false);
+        view.Transform.GetChild(1)!.GameObject.SetActive(false);
 
         Assert.False(view.isDragging);
     }

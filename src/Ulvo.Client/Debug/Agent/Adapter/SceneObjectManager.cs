@@ -136,7 +136,7 @@ public sealed class SceneObjectManager
             if (node.index >= 0)
             {
                 Transform? parent = candidate.Parent;
-                if (parent is null || parent.ChildCount <= node.index || parent.GetChild(node.index) != candidate)
+                if (parent is null || parent.ChildCount <= node.index || parent.GetChild(node.index)! != candidate)
                     continue;
             }
             if (FilterNode(obj, node))
@@ -157,7 +157,7 @@ public sealed class SceneObjectManager
         int count = parent.Transform.ChildCount;
         if (node.index >= 0 && node.index < count)
         {
-            GameObject child = parent.Transform.GetChild(node.index).GameObject;
+            GameObject child = parent.Transform.GetChild(node.index)!.GameObject;
             if (FilterNode(child, node))
                 FindSceneObjectByParent(child, list, nodes, start + 1);
         }

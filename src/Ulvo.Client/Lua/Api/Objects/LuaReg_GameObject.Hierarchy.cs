@@ -45,7 +45,7 @@ public sealed partial class LuaReg_GameObject
             (GameObject self, double place) =>
             {
                 if (TryTruncate(place, out int index) && index >= 0 && index < self.Transform.ChildCount)
-                    Object.DestroyImmediate(self.Transform.GetChild(index).GameObject);
+                    Object.DestroyImmediate(self.Transform.GetChild(index)!.GameObject);
             }
         );
         MethodV(

@@ -47,7 +47,7 @@ public sealed partial class LuaReg_GameObject : LuaReg
                 int index = Get<int>(idx);
                 if (index < 0)
                     Error("bad child index {0}", index);
-                return index < self.Transform.ChildCount ? self.Transform.GetChild(index).GameObject : null;
+                return index < self.Transform.ChildCount ? self.Transform.GetChild(index)!.GameObject : null;
             case LUA_TSTRING:
                 return self.Transform.Find(lua_tostring(Lua, idx)) is { } found ? found.GameObject : null;
             default:

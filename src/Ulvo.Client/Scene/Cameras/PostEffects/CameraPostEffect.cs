@@ -31,7 +31,7 @@ public sealed class CameraPostEffect : ScriptComponent
         Transform own = Transform;
         for (int index = 0; index < own.ChildCount; index++)
         {
-            PostEffectBase? effect = own.GetChild(index).GetComponent<PostEffectBase>();
+            PostEffectBase? effect = own.GetChild(index)!.GetComponent<PostEffectBase>();
             if (effect != null)
                 mPostEffects.Add(effect);
         }

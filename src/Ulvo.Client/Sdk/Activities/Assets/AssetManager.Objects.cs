@@ -48,7 +48,8 @@ public static partial class AssetManager
     {
         if (CacheManager.IsAssetExists(url))
             url = CacheManager.GetCachedAssetUrl(url);
-        _assetLoader!.LoadAsset(url, AssetType.Image, isCacheInMemory, _ => OnLoadImage(url, callback));
+        if (_assetLoader != null)
+            _assetLoader.LoadAsset(url, AssetType.Image, isCacheInMemory, _ => OnLoadImage(url, callback));
     }
 
     public static void OnLoadTemplate(string url, Action<GameObject?>? callback)
@@ -100,9 +101,11 @@ public static partial class AssetManager
         Action<string> loaded
     )
     {
-        if (byBundleLoader)
-            _bundleLoader!.LoadAsset(url, type, isCacheInMemory, loaded);
-        else
-            _assetLoader!.LoadAsset(url, type, isCacheInMemory, loaded);
+        // Before the runtime has made its loaders, or after it let them go, nothing loads and no answer comes, as for
+        // a file that fails to load.
+        if (byBundleLoader && _bundleLoader != null)
+            _bundleLoader.LoadAsset(url, type, isCacheInMemory, loaded);
+        else if (!byBundleLoader && _assetLoader != null)
+            _assetLoader.LoadAsset(url, type, isCacheInMemory, loaded);
     }
 }

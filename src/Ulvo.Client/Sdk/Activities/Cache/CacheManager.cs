@@ -180,8 +180,9 @@ public static partial class CacheManager
     {
         if (IsAssetExists(url))
             callback?.Invoke(url);
-        else
-            _cacheLoader!.LoadAsset(url, callback, CacheLoader.ASSET_RETRY_COUNT);
+        // Without the runtime's loader nothing downloads, and the callback waits as for a download that fails.
+        else if (_cacheLoader != null)
+            _cacheLoader.LoadAsset(url, callback, CacheLoader.ASSET_RETRY_COUNT);
     }
 
     public static bool IsAssetExists(string url) => File.Exists(GetCachedAssetPath(url));

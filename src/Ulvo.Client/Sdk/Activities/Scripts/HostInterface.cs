@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Ulvo.Lua;
 using Ulvo.Sdk;
 using Ulvo.UI;
 
@@ -64,8 +65,8 @@ public static partial class HostInterface
         return copy;
     }
 
-    public static void SetPanelParent(string panelName, GameObject parent) =>
-        PanelManager.SetPanelParent(panelName, parent);
+    public static void SetPanelParent(string? panelName, GameObject parent) =>
+        PanelManager.SetPanelParent(Address(panelName, "SetPanelParent"), parent);
 
     public static bool IsDebug() => Orlith.IsDebugFlag;
 
@@ -98,8 +99,9 @@ public static partial class HostInterface
         widget.mainTexture = Orlith.Instance.GetIconTexture(itemId);
     }
 
-    public static void ShowImage(string panelName, string url, GameObject? target, bool isCacheInMemory, uint callId)
+    public static void ShowImage(string? panelName, string url, GameObject? target, bool isCacheInMemory, uint callId)
     {
+        panelName = Address(panelName, "ShowImage");
         int session = _session;
         PanelManager.ShowImage(
             panelName,
@@ -120,16 +122,25 @@ public static partial class HostInterface
         );
     }
 
-    public static void CacheImage(string url) => CacheManager.LoadAsset(url, null);
+    // A load, cache or panel call names its file or panel first; a script that leaves it out is told so at its line.
+    private static string Address(string? url, string function) =>
+        url
+        ?? throw new LuaException(
+            $"bad argument #1 to '{function}' (string expected, got nil)",
+            LuaErrorKind.Positioned
+        );
 
-    public static void CacheAsset(string url) => CacheManager.LoadAsset(url, null);
+    public static void CacheImage(string? url) => CacheManager.LoadAsset(Address(url, "CacheImage"), null);
 
-    public static bool IsImageCached(string url) => CacheManager.IsAssetExists(url);
+    public static void CacheAsset(string? url) => CacheManager.LoadAsset(Address(url, "CacheAsset"), null);
 
-    public static bool IsAssetCached(string url) => CacheManager.IsAssetExists(url);
+    public static bool IsImageCached(string? url) => CacheManager.IsAssetExists(Address(url, "IsImageCached"));
 
-    public static void LoadAssetBundle(string url, uint callId)
+    public static bool IsAssetCached(string? url) => CacheManager.IsAssetExists(Address(url, "IsAssetCached"));
+
+    public static void LoadAssetBundle(string? url, uint callId)
     {
+        url = Address(url, "LoadAssetBundle");
         int session = _session;
         AssetManager.GetAssetBundle(
             url,
@@ -137,14 +148,16 @@ public static partial class HostInterface
         );
     }
 
-    public static void LoadSceneObject(string url, bool isCacheInMemory, uint callId)
+    public static void LoadSceneObject(string? url, bool isCacheInMemory, uint callId)
     {
+        url = Address(url, "LoadSceneObject");
         int session = _session;
         AssetManager.GetSceneObject(url, isCacheInMemory, copy => ReplyAsset(session, callId, url, copy, copy != null));
     }
 
-    public static void LoadImage(string url, bool isCacheInMemory, uint callId)
+    public static void LoadImage(string? url, bool isCacheInMemory, uint callId)
     {
+        url = Address(url, "LoadImage");
         int session = _session;
         AssetManager.GetImage(
             url,
@@ -153,13 +166,15 @@ public static partial class HostInterface
         );
     }
 
-    public static object? GetAsset(string url) => AssetManager.GetAsset(url);
+    public static object? GetAsset(string? url) => AssetManager.GetAsset(Address(url, "GetAsset"));
 
-    public static string GetCachedAssetPath(string url) => CacheManager.GetCachedAssetPath(url);
+    public static string GetCachedAssetPath(string? url) =>
+        CacheManager.GetCachedAssetPath(Address(url, "GetCachedAssetPath"));
 
-    public static void ReleaseAsset(string url) => AssetManager.ReleaseAsset(url);
+    public static void ReleaseAsset(string? url) => AssetManager.ReleaseAsset(Address(url, "ReleaseAsset"));
 
-    public static void ClearCache(string url, bool isReleaseNow) => AssetManager.ClearCache(url, isReleaseNow);
+    public static void ClearCache(string? url, bool isReleaseNow) =>
+        AssetManager.ClearCache(Address(url, "ClearCache"), isReleaseNow);
 
     public static void LoadWww(string url, string requestJson, bool isPost, uint callId)
     {
@@ -186,11 +201,11 @@ public static partial class HostInterface
         );
     }
 
-    public static GameObject? GetPanel(string panelName) => PanelManager.GetPanel(panelName);
+    public static GameObject? GetPanel(string? panelName) => PanelManager.GetPanel(Address(panelName, "GetPanel"));
 
-    public static void HidePanel(string panelName) => PanelManager.Hide(panelName);
+    public static void HidePanel(string? panelName) => PanelManager.Hide(Address(panelName, "HidePanel"));
 
-    public static void DestroyPanel(string panelName) => PanelManager.Destroy(panelName);
+    public static void DestroyPanel(string? panelName) => PanelManager.Destroy(Address(panelName, "DestroyPanel"));
 
     public static void HideAllPanel() => PanelManager.HideAll();
 

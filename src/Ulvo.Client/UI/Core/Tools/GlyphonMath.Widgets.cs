@@ -29,7 +29,7 @@ public static partial class GlyphonMath
         Matrix4x4 toParent = parent.WorldToLocal;
         Bounds? all = null;
         for (int i = 0; i < parent.ChildCount; i++)
-            all = Union(all, WidgetBounds(parent.GetChild(i), toParent, considerInactive: false));
+            all = Union(all, WidgetBounds(parent.GetChild(i)!, toParent, considerInactive: false));
         return all ?? default;
     }
 

@@ -138,7 +138,7 @@ public static partial class GlyphonTools
         }
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            Transform child = parent.GetChild(i);
+            Transform child = parent.GetChild(i)!;
             child.GameObject.SetActive(true);
             WakeChildren(child);
         }

@@ -93,7 +93,7 @@ public class SortedBehavior : ScriptComponent
                 GatherLeaves(Transform);
                 break;
             case 2 when Transform.ChildCount > 0:
-                Transform.GetChild(0).GameObject.GetComponentsInChildren(m_childRenders, includeInactive);
+                Transform.GetChild(0)!.GameObject.GetComponentsInChildren(m_childRenders, includeInactive);
                 break;
             case 1:
                 GameObject.GetComponentsInChildren(m_childRenders, includeInactive);

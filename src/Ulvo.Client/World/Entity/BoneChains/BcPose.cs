@@ -12,7 +12,7 @@ public sealed class BcPose
         StartsAt(root)
         && nodecount == boneCount
         && mbcposedata is [_, var second, ..]
-        && second.mobject == root.GetChild(0).Name;
+        && second.mobject == root.GetChild(0)!.Name;
 
     /// <summary>Whether the pose is meant for the chain that starts at this bone; a set holds the poses of many chains.</summary>
     public bool StartsAt(Transform root) => mbcposedata is [var first, ..] && first.mobject == root.Name;

@@ -105,7 +105,7 @@ public sealed partial class bonechain : ScriptComponent
         RememberCollider();
     }
 
-    private static Vector3 ToTip(Transform bone) => bone.GetChild(0).Position - bone.Position;
+    private static Vector3 ToTip(Transform bone) => bone.GetChild(0)!.Position - bone.Position;
 
     private static Vector3 FromParent(Transform bone) => bone.Position - bone.Parent!.Position;
 
@@ -144,14 +144,14 @@ public sealed partial class bonechain : ScriptComponent
     {
         _resumes = false;
         for (int i = 0; i < bclist.Count; i++)
-            poslflist[i] = bclist[i].GetChild(0).Position;
+            poslflist[i] = bclist[i].GetChild(0)!.Position;
         lastcol = NoBone;
         RememberCollider();
     }
 
     private void listchild(Transform first)
     {
-        for (Transform bone = first; bone.ChildCount == 1; bone = bone.GetChild(0))
+        for (Transform bone = first; bone.ChildCount == 1; bone = bone.GetChild(0)!)
             bclist.Add(bone);
     }
 
@@ -243,7 +243,7 @@ public sealed partial class bonechain : ScriptComponent
         Transform bone = bclist[i];
         Transform parent = bone.Parent!;
         Vector3 at = bone.Position;
-        Vector3 posed = bone.GetChild(0).Position - at;
+        Vector3 posed = bone.GetChild(0)!.Position - at;
         Quaternion lag = Quaternion.FromToRotation(posed, poslflist[i] - at);
         if (____________use_gravity_floating_)
             lag = dogravity(lag, posed);
@@ -259,7 +259,7 @@ public sealed partial class bonechain : ScriptComponent
             Quaternion untwist = Untwist(xrotlist[i], bone, parent, posed, at - parent.Position);
             bone.Rotation = Quaternion.RotateTowards(rotation, turn * untwist * rotation, 90);
         }
-        poslflist[i] = bone.GetChild(0).Position;
+        poslflist[i] = bone.GetChild(0)!.Position;
     }
 
     /// <summary>The roll about the bone's own length that undoes its twist, whichever of its axes a rig lays along it.</summary>

@@ -80,6 +80,6 @@ public sealed class TaskTweenBuildAlpha : ITask
     private void SetPiecesActive(bool active)
     {
         for (int i = 0; i < mBuild2.Transform.ChildCount; i++)
-            mBuild2.Transform.GetChild(i).GameObject.SetActive(active);
+            mBuild2.Transform.GetChild(i)!.GameObject.SetActive(active);
     }
 }

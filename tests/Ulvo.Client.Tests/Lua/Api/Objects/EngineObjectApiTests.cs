@@ -8,7 +8,7 @@ public sealed class EngineObjectApiTests : LuaTest
     {
         for (int i = 0; i < 5; i++)
             new GameObject("child" + i).Transform.SetParent(_root.Transform);
-        new GameObject("leaf").Transform.SetParent(_root.Transform.GetChild(1));
+        new GameObject("leaf").Transform.SetParent(_root.Transform.GetChild(1)!);
         SetGlobal("root", _root);
     }
 
@@ -104,7 +104,7 @@ public sealed class EngineObjectApiTests : LuaTest
     [Fact]
     public void A_duplicate_and_an_added_child_sit_at_their_parents_origin()
     {
-        Transform source = _root.Transform.GetChild(0);
+        Transform source = _root.Transform.GetChild(0)!;
         source.LocalPosition = new Vector3(5, 0, 0);
         source.LocalScale = new Vector3(3, 3, 3);
 
@@ -113,7 +113,7 @@ public sealed class EngineObjectApiTests : LuaTest
         GameObject added = Eval<GameObject>("added")!;
 
         Assert.Same(_root.Transform, copy.Transform.Parent);
-        Assert.Same(_root.Transform.GetChild(2), added.Transform.Parent);
+        Assert.Same(_root.Transform.GetChild(2)!, added.Transform.Parent);
         foreach (GameObject made in new[] { copy, added })
             Assert.Equal((Vector3.Zero, Vector3.One), (made.Transform.LocalPosition, made.Transform.LocalScale));
         Assert.Equal(new Vector3(5, 0, 0), source.LocalPosition);
@@ -183,7 +183,7 @@ public sealed class EngineObjectApiTests : LuaTest
         );
 
         Assert.Equal(4, _root.Transform.ChildCount);
-        Assert.All(Enumerable.Range(0, 4), i => Assert.True(_root.Transform.GetChild(i).GameObject.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(_root.Transform.GetChild(i)!.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class UIListApiTests : LuaTest
         Assert.Equal(UIChildLayout.Sorting.Custom, grid.sorting);
         Transform[] byPlace =
         [
-            .. Enumerable.Range(0, 3).Select(_root.Transform.GetChild).OrderBy(t => t.LocalPosition.x),
+            .. Enumerable.Range(0, 3).Select(i => _root.Transform.GetChild(i)!).OrderBy(t => t.LocalPosition.x),
         ];
         Assert.Equal(["c", "b", "a"], byPlace.Select(t => t.GameObject.Name));
     }
@@ -85,7 +85,7 @@ public sealed class UIListApiTests : LuaTest
         [
             .. Enumerable
                 .Range(0, _root.Transform.ChildCount)
-                .Select(_root.Transform.GetChild)
+                .Select(i => _root.Transform.GetChild(i)!)
                 .OrderBy(t => t.LocalPosition.x)
                 .Select(t => t.GameObject.Name),
         ];

@@ -72,4 +72,54 @@ public sealed class LuaStateServerTests : ClientTest
         Step(1);
         Assert.True(node != null);
     }
+
+    // Before the activity runtime has made its loaders, or after it let them go, a load finds nothing to load with.
+    [Theory]
+    [InlineData("H.CacheAsset('icons/a.png')")]
+    [InlineData("H.CacheImage('icons/a.png')")]
+    [InlineData("H.LoadAssetBundle('ui/a.bundle', 1)")]
+    [InlineData("H.LoadSceneObject('ui/a.bundle', false, 2)")]
+    [InlineData("H.LoadImage('icons/a.png', true, 3)")]
+    [InlineData("return t:GetChild(-1), t:GetChild(1), t:GetChild(65536)")]
+    public void A_load_without_loaders_or_a_child_outside_the_children_gives_nothing_without_an_error(string call)
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+        var parent = new GameObject("parent");
+        new GameObject("child").Transform.SetParent(parent.Transform, false);
+        server.State!.Translator.PushObject(parent.Transform);
+        LuaApi.lua_setglobal(server.State.L, "t");
+
+        object?[] results = server.State.DoString("local H = com.veldra.orlith.HostInterface\n" + call, "@loading.lua");
+
+        Assert.All(results, result => Assert.Null(result));
+    }
+
+    [Theory]
+    [InlineData("CacheAsset(nil)", "CacheAsset")]
+    [InlineData("IsAssetCached(nil)", "IsAssetCached")]
+    [InlineData("LoadImage(nil, true, 3)", "LoadImage")]
+    [InlineData("GetCachedAssetPath(nil)", "GetCachedAssetPath")]
+    [InlineData("GetAsset(nil)", "GetAsset")]
+    [InlineData("ReleaseAsset(nil)", "ReleaseAsset")]
+    [InlineData("ClearCache(nil, true)", "ClearCache")]
+    [InlineData("GetPanel(nil)", "GetPanel")]
+    [InlineData("HidePanel(nil)", "HidePanel")]
+    [InlineData("DestroyPanel(nil)", "DestroyPanel")]
+    [InlineData("SetPanelParent(nil, nil)", "SetPanelParent")]
+    [InlineData("ShowImage(nil, 'icons/a.png', nil, true, 4)", "ShowImage")]
+    public void A_load_cache_or_panel_call_without_its_address_or_panel_is_a_script_error_at_the_line(
+        string call,
+        string name
+    )
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+
+        var error = Assert.Throws<LuaException>(() =>
+            server.State!.DoString("local H = com.veldra.orlith.HostInterface\nH." + call, "@loading.lua")
+        );
+
+        Assert.StartsWith($"loading.lua:2: bad argument #1 to '{name}' (string expected, got nil)", error.Message);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class BoneChainTests : ClientTest
         _tip = _body;
         for (int i = 0; i < 5; i++)
             _tip = Below(_tip, $"bone{i}", Vector3.Down * BoneLength);
-        _chain = _body.GetChild(0).GameObject.AddComponent<bonechain>();
+        _chain = _body.GetChild(0)!.GameObject.AddComponent<bonechain>();
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class BoneChainTests : ClientTest
             Step();
             for (Transform joint = _tip; isPushed && joint != _body; joint = joint.Parent!)
             {
-                float gap = bonechain.calpntlinedis_b(joint.Position, capsule.Position, capsule.GetChild(0).Position);
+                float gap = bonechain.calpntlinedis_b(joint.Position, capsule.Position, capsule.GetChild(0)!.Position);
                 Assert.True(gap > radius * 0.9f, $"{joint.Name} is {gap} from the axis in frame {frame}.");
             }
         }

@@ -111,7 +111,7 @@ public sealed class UIEllipseScrollView : ScriptComponent
     {
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            if (Transform.GetChild(i).GetComponent<UIEllipseDrag>() is { } drag)
+            if (Transform.GetChild(i)!.GetComponent<UIEllipseDrag>() is { } drag)
                 drag.index = i;
         }
         if (DragEndCenter)
@@ -129,7 +129,7 @@ public sealed class UIEllipseScrollView : ScriptComponent
         curAngle = GetAngleInMax(curAngle);
         mList.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
-            Place(Transform.GetChild(i), AngleOf(i));
+            Place(Transform.GetChild(i)!, AngleOf(i));
 
         int frontDepth = Saturating.Add(nBaseDepth, 2 * Transform.ChildCount);
         for (int rank = 0; rank < mList.Count; rank++)
@@ -180,7 +180,7 @@ public sealed class UIEllipseScrollView : ScriptComponent
         SetAngle(centerAngle);
         centerStart = false;
         if (centerIndex < Transform.ChildCount)
-            onMoveFinish?.Invoke(Transform.GetChild(centerIndex).GameObject);
+            onMoveFinish?.Invoke(Transform.GetChild(centerIndex)!.GameObject);
     }
 
     /// <summary>Also enters the child into the list, nearest to the front first.</summary>

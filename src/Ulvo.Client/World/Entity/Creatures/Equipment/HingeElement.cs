@@ -65,7 +65,7 @@ public sealed class HingeElement : ScriptComponent
             if (item.hinge == null)
                 continue;
             for (int i = item.hinge.ChildCount - 1; i >= 0; i--)
-                EntityScript.LetGoOf(item.hinge.GetChild(i));
+                EntityScript.LetGoOf(item.hinge.GetChild(i)!);
             GameObjectPool.Despawn(item.hinge.GameObject);
             item.hinge = null;
         }
