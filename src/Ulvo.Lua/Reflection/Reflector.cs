@@ -128,7 +128,8 @@ public sealed class Reflector
 
     private static MethodInfo Accessor(nint L, MethodInfo? accessor, PropertyInfo property, string use)
     {
-        if (accessor is null)
+        // A value that lives only on the stack, such as a span, cannot be boxed for a script.
+        if (accessor is null || property.PropertyType.IsByRefLike)
             luaL_error(L, $"property '{property.Name}' cannot be {use}");
         return accessor;
     }

@@ -999,12 +999,6 @@ internal sealed partial class ScriptEntrySweep
         ("MotrixEngine.Bundle.OpenAsync", ExceptionPath, "as Open"),
         ("MotrixEngine.GameObject.AddComponent", ExceptionPath, "a missing type fails the component lookup"),
         ("MotrixEngine.GameObject.GetComponent*", ExceptionPath, "as AddComponent"),
-        (
-            "MotrixEngine.GameObject.Components",
-            ExceptionPath,
-            "a span of components cannot be handed to a script, and reading it fails"
-        ),
-        ("MotrixEngine.Transform.Children", ExceptionPath, "as GameObject.Components"),
         ("Ulvo.UI.UIEventListener.Get", ExceptionPath, "a missing or destroyed object fails the listener's making"),
         ("Ulvo.UI.UILabel.ApplyOffset", ExceptionPath, "a missing offset object fails"),
         ("Ulvo.UI.UIWidget.SetAnchor", ExceptionPath, "a missing target fails, as in the game state"),

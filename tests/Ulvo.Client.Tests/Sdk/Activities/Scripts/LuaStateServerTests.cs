@@ -122,4 +122,22 @@ public sealed class LuaStateServerTests : ClientTest
 
         Assert.StartsWith($"loading.lua:2: bad argument #1 to '{name}' (string expected, got nil)", error.Message);
     }
+
+    // A span lives only on the stack, so no script can hold one.
+    [Theory]
+    [InlineData("t.Children", "Children")]
+    [InlineData("t.GameObject.Components", "Components")]
+    public void Reading_a_property_that_gives_a_span_is_a_script_error_at_the_line(string read, string name)
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+        server.State!.Translator.PushObject(new GameObject("parent").Transform);
+        LuaApi.lua_setglobal(server.State.L, "t");
+
+        var error = Assert.Throws<LuaException>(() =>
+            server.State.DoString($"local x = 1\nreturn {read}", "@reading.lua")
+        );
+
+        Assert.StartsWith($"reading.lua:2: property '{name}' cannot be read", error.Message);
+    }
 }
