@@ -990,11 +990,6 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
     public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
     [
-        (
-            "com.veldra.orlith.HostInterface.GetFunctionSwitch",
-            ExceptionPath,
-            "asked before any rule has come, the switch throws"
-        ),
         ("MotrixEngine.Bundle.Open", ExceptionPath, "a missing path fails the file's open"),
         ("MotrixEngine.Bundle.OpenAsync", ExceptionPath, "as Open"),
         ("MotrixEngine.GameObject.AddComponent", ExceptionPath, "a missing type fails the component lookup"),

@@ -211,10 +211,10 @@ public static partial class HostInterface
 
     public static void DestroyAllPanel() => PanelManager.DestroyAll();
 
-    /// <exception cref="InvalidOperationException">No rule has come yet.</exception>
+    /// <exception cref="LuaException">No rule has come yet.</exception>
     public static bool GetTotalSwitch() => RuleOrThrow().totalSwitch;
 
-    /// <exception cref="InvalidOperationException">No rule has come yet.</exception>
+    /// <exception cref="LuaException">No rule has come yet.</exception>
     public static bool GetFunctionSwitch(string name) => RuleOrThrow().GetFunctionSwitch(name);
 
     public static void LuaCallGame(string json) => Orlith.Instance.CallGame(json);
@@ -237,5 +237,6 @@ public static partial class HostInterface
     public static void VibrateDevice() => Handheld.Vibrate();
 
     private static RemoteConfig RuleOrThrow() =>
-        Orlith.Instance.GetRemoteConfig() ?? throw new InvalidOperationException("no activity rule has come yet");
+        Orlith.Instance.GetRemoteConfig()
+        ?? throw new LuaException("no activity rule has come yet", LuaErrorKind.Positioned);
 }

@@ -140,4 +140,19 @@ public sealed class LuaStateServerTests : ClientTest
 
         Assert.StartsWith($"reading.lua:2: property '{name}' cannot be read", error.Message);
     }
+
+    [Theory]
+    [InlineData("H.GetTotalSwitch()")]
+    [InlineData("H.GetFunctionSwitch('bundleLoader')")]
+    public void A_switch_asked_for_before_any_rule_has_come_is_a_script_error_at_the_line(string call)
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+
+        var error = Assert.Throws<LuaException>(() =>
+            server.State!.DoString("local H = com.veldra.orlith.HostInterface\nreturn " + call, "@switch.lua")
+        );
+
+        Assert.StartsWith("switch.lua:2: no activity rule has come yet\n", error.Message);
+    }
 }
