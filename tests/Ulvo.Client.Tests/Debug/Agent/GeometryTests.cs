@@ -224,7 +224,7 @@ public sealed class GeometryTests : ClientTest
         Object.DestroyImmediate(icon);
 
         Assert.Null(helper.GetImage(panel));
-        Assert.Null(helper.GetImage(panel.Transform.GetChild(0).GameObject));
+        Assert.Null(helper.GetImage(panel.Transform.GetChild(0)!.GameObject));
         Assert.Empty(helper.GetInChildrenImages(panel)!);
     }
 

@@ -283,7 +283,7 @@ public sealed class PresentationApiTests : WorldTest
         Assert.True(mesh == null && material == null, "the quad's mesh and material outlive it");
 
         Run("QF.GMShadowTest('1')");
-        mesh = camera.Transform.GetChild(0).GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
+        mesh = camera.Transform.GetChild(0)!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
         Object.Destroy(camera.GameObject);
         Step();
         new GameObject { Tag = Camera.MainTag }.AddComponent<Camera>();
