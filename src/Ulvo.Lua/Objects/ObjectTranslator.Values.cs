@@ -96,6 +96,12 @@ public sealed partial class ObjectTranslator
         return fit == Fit.None ? FitOfConverter(index, type) : fit;
     }
 
+    internal bool IsNil(int index) => lua_isnoneornil(L, index);
+
+    /// <summary>Whether the value at the index is nil, or an object that is destroyed.</summary>
+    internal bool StandsForNone(int index) =>
+        IsNil(index) || (lua_type(L, index) == LUA_TUSERDATA && GetObject(index) is { } value && IsDestroyed(value));
+
     private static Fit When(bool condition, Fit fit) => condition ? fit : Fit.None;
 
     private static bool AllowsNull(Type type) => !type.IsValueType || Nullable.GetUnderlyingType(type) is not null;

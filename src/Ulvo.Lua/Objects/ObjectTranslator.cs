@@ -30,6 +30,12 @@ public sealed partial class ObjectTranslator
     /// <summary>How the object behind a stack index is found; the counterpart of <see cref="ObjectPusher"/>.</summary>
     public Func<int, object?> ObjectReader { get; set; }
 
+    /// <summary>
+    /// Whether an object that scripts still hold has been destroyed by its owner, so that it stands for none where a
+    /// method needs an object. A host whose objects can be destroyed says how to tell.
+    /// </summary>
+    public Func<object, bool> IsDestroyed { get; set; } = static _ => false;
+
     /// <summary>Reaches the members that no registration offers.</summary>
     public Reflector Reflector { get; }
 

@@ -15,6 +15,9 @@ internal sealed class Overload
     private readonly Type? _spreadType;
     private readonly bool _keepsNumbers;
 
+    // Per input: a reference that the method declares never null, which nil or a destroyed object cannot stand for.
+    private readonly bool[] _needsObject;
+
     public Overload(MethodBase method)
     {
         _method = method;
@@ -23,6 +26,13 @@ internal sealed class Overload
         if (_inputs is [.., { } last] && last.IsDefined(typeof(ParamArrayAttribute)))
             _spreadType = last.ParameterType.GetElementType();
         _keepsNumbers = FiniteValues.Keeps(method);
+        var nullability = new NullabilityInfoContext();
+        _needsObject =
+        [
+            .. _inputs.Select(parameter =>
+                (parameter != _inputs[^1] || _spreadType is null) && NeedsObject(nullability, parameter)
+            ),
+        ];
     }
 
     /// <summary>Whether every value that the method takes or gives can be boxed.</summary>
@@ -44,6 +54,14 @@ internal sealed class Overload
             Fit fit = translator.FitOf(first + i, i < named ? TypeOf(_inputs[i]) : _spreadType!);
             if (fit == Fit.None)
                 return null;
+            // Of two overloads, the one that takes none where the script gives none is chosen.
+            if (
+                i < named
+                && _needsObject[i]
+                && !TakesDefault(translator, i, first + i)
+                && translator.StandsForNone(first + i)
+            )
+                fit = Fit.Loose;
             cost += (int)fit;
         }
         return cost;
@@ -53,6 +71,7 @@ internal sealed class Overload
     public int Invoke(nint L, ObjectTranslator translator, object? target, int first, int count)
     {
         object?[] arguments = ReadArguments(translator, first, count);
+        RefuseNone(L, translator, arguments, first, count);
         if (_keepsNumbers)
             RefuseNotFinite(L, arguments, first, count);
         object? result = _method is ConstructorInfo constructor
@@ -85,6 +104,35 @@ internal sealed class Overload
         }
     }
 
+    /// <summary>
+    /// Nil, or an object that is destroyed, given for a reference that the method declares never null is an error about
+    /// its argument, at the calling line: the method would fail on it inside.
+    /// </summary>
+    private void RefuseNone(nint L, ObjectTranslator translator, object?[] arguments, int first, int count)
+    {
+        for (int i = 0; i < Math.Min(count, _inputs.Length); i++)
+        {
+            if (!_needsObject[i])
+                continue;
+            object? argument = arguments[_inputs[i].Position];
+            if (argument is null)
+                luaL_argerror(L, first + i, $"{TypeOf(_inputs[i]).Name} expected, got nil");
+            if (translator.IsDestroyed(argument))
+                luaL_argerror(
+                    L,
+                    first + i,
+                    $"{TypeOf(_inputs[i]).Name} expected, got destroyed {argument.GetType().Name}"
+                );
+        }
+    }
+
+    // Nil given for an optional parameter that never takes null stands for leaving it out, as it does in Lua.
+    private bool TakesDefault(ObjectTranslator translator, int input, int index) =>
+        _needsObject[input] && _inputs[input].HasDefaultValue && translator.IsNil(index);
+
+    private static bool NeedsObject(NullabilityInfoContext nullability, ParameterInfo parameter) =>
+        !TypeOf(parameter).IsValueType && nullability.Create(parameter).ReadState == NullabilityState.NotNull;
+
     private static bool CanBox(Type type) => !type.IsByRefLike && !type.IsPointer && !type.IsFunctionPointer;
 
     private static Type TypeOf(ParameterInfo parameter) =>
@@ -99,7 +147,10 @@ internal sealed class Overload
         object?[] arguments = _parameters.Length == 0 ? [] : new object?[_parameters.Length];
         int named = Spreads(translator, first, count) ? _inputs.Length - 1 : _inputs.Length;
         for (int i = 0; i < named; i++)
-            arguments[_inputs[i].Position] = i < count ? translator.Read(first + i, TypeOf(_inputs[i])) : Type.Missing;
+            arguments[_inputs[i].Position] =
+                i < count && !TakesDefault(translator, i, first + i)
+                    ? translator.Read(first + i, TypeOf(_inputs[i]))
+                    : Type.Missing;
         if (named < _inputs.Length)
         {
             var rest = Array.CreateInstance(_spreadType!, Math.Max(0, count - named));

@@ -11,6 +11,8 @@ public class ReflectorTests : LuaStateTest
         State["s"] = _sample;
         State["Sample"] = State.Translator.GetProxy(typeof(Sample));
         State["Vector2"] = State.Translator.GetProxy(typeof(Vector2));
+        State["gone"] = new Sample(0) { IsGone = true };
+        State.Translator.IsDestroyed = value => value is Sample { IsGone: true };
     }
 
     [Theory]
@@ -28,7 +30,8 @@ public class ReflectorTests : LuaStateTest
         "int float string sample object "
     )]
     [InlineData("return s:Join('-', 1, 2) .. s:Join('+', {3, 4}) .. s:Join('?')", "1-23+4")]
-    [InlineData("return s:Greet() .. s:Greet('!')", "hi!")]
+    [InlineData("return s:Greet() .. s:Greet('!') .. s:Greet(nil)", "hi!hi")]
+    [InlineData("return s:Choose(nil) .. s:Choose('a') .. s:Choose(gone)", "none text none ")]
     [InlineData("return select(2, s:TryHalve(8))", "4")]
     [InlineData("s.List:Add(5) s.List[0] = 6 return s.List[0] + s.List.Count", "7")]
     [InlineData("s.Names.key = 'v' return s.Names.key", "v")]
@@ -51,6 +54,9 @@ public class ReflectorTests : LuaStateTest
     [InlineData("s.Number = 1 / 0", "test:1: bad argument #3 to '?' (number has no integer representation)")]
     [InlineData("s.Scale = 0 / 0", "test:1: bad argument #3 to '?' (finite number expected, got nan)")]
     [InlineData("Sample.Twice(-1 / 0)", "bad argument #1 to 'Twice' (number has no integer representation)")]
+    [InlineData("Sample.Need(nil)", "test:1: bad argument #1 to 'Need' (Sample expected, got nil)")]
+    [InlineData("Sample.Need(gone)", "test:1: bad argument #1 to 'Need' (Sample expected, got destroyed Sample)")]
+    [InlineData("s:Join(nil, 1)", "test:1: bad argument #1 to 'Join' (String expected, got nil)")]
     public void Misuse_is_a_script_error(string code, string expected) => Assert.Contains(expected, ErrorOf(code));
 
     [Fact]
@@ -85,6 +91,7 @@ public class ReflectorTests : LuaStateTest
         public ulong Id;
         public float Scale;
         public Func<int, int>? Callback;
+        public bool IsGone;
 
         public DayOfWeek Day { get; set; }
         public List<int> List { get; } = [];
@@ -110,6 +117,12 @@ public class ReflectorTests : LuaStateTest
         public string Join(string separator, params int[] values) => string.Join(separator, values);
 
         public string Greet(string text = "hi") => text;
+
+        public static string Need(Sample value) => value.IsGone ? "" : "sample";
+
+        public string Choose(string text) => text.Length > 0 ? "text " : "";
+
+        public string Choose(Sample? value) => value is null || value.IsGone ? "none " : "sample ";
 
         public bool TryHalve(int value, out int half) => (half = value / 2) * 2 == value;
     }

@@ -842,6 +842,17 @@ internal sealed partial class ScriptEntrySweep
         ("Glyphon.UIWidget.material", ExceptionPath, "the base widget's setters are not implemented"),
         ("Glyphon.UIWidget.mainTexture", ExceptionPath, "the base widget's setters are not implemented"),
         ("Glyphon.UIWidget.shader", ExceptionPath, "the base widget's setters are not implemented"),
+        (
+            "Ulvo.UI.UIWidget.material",
+            ExceptionPath,
+            "the base widget's setters fail as not implemented, and no caller catches it, as in the game state"
+        ),
+        ("Ulvo.UI.UIWidget.mainTexture", ExceptionPath, "as UIWidget.material"),
+        ("Ulvo.UI.UIWidget.shader", ExceptionPath, "as UIWidget.material"),
+        ("Ulvo.UI.UILabel.mainTexture", ExceptionPath, "a label has its own material setter only"),
+        ("Ulvo.UI.UILabel.shader", ExceptionPath, "a label has its own material setter only"),
+        ("Ulvo.UI.UISprite.mainTexture", ExceptionPath, "a sprite keeps the base widget's setters"),
+        ("Ulvo.UI.UISprite.shader", ExceptionPath, "a sprite keeps the base widget's setters"),
         ("Glyphon.UIWidget.pivot", ExceptionPath, "an unreadable enumeration value fails"),
         ("Glyphon.UIWidget.rawPivot", ExceptionPath, "an unreadable enumeration value fails"),
         ("Glyphon.UIWidget.keepAspectRatio", ExceptionPath, "an unreadable enumeration value fails"),
@@ -988,35 +999,7 @@ internal sealed partial class ScriptEntrySweep
     ];
 
     /// <summary>Outcomes that no rule gives and that are not mended yet.</summary>
-    public static readonly (string Entry, string Kind, string Reason)[] Unsettled =
-    [
-        ("MotrixEngine.Bundle.Open", ExceptionPath, "a missing path fails the file's open"),
-        ("MotrixEngine.Bundle.OpenAsync", ExceptionPath, "as Open"),
-        ("MotrixEngine.GameObject.AddComponent", ExceptionPath, "a missing type fails the component lookup"),
-        ("MotrixEngine.GameObject.GetComponent*", ExceptionPath, "as AddComponent"),
-        ("Ulvo.UI.UIEventListener.Get", ExceptionPath, "a missing or destroyed object fails the listener's making"),
-        ("Ulvo.UI.UILabel.ApplyOffset", ExceptionPath, "a missing offset object fails"),
-        ("Ulvo.UI.UIWidget.SetAnchor", ExceptionPath, "a missing target fails, as in the game state"),
-        ("Ulvo.UI.UILabel.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
-        ("Ulvo.UI.UISprite.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
-        ("Ulvo.UI.UITexture.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
-        ("Ulvo.UI.UIPanel.SetAnchor", ExceptionPath, "as UIWidget.SetAnchor"),
-        ("Ulvo.UI.UIPanel.FindDrawCall", ExceptionPath, "a missing widget fails"),
-        ("Ulvo.UI.UIPanel.IsVisible", ExceptionPath, "a missing widget or point fails"),
-        ("Ulvo.UI.UIWidget.FullCompareFunc", ExceptionPath, "a missing widget fails the comparison"),
-        ("Ulvo.UI.UIWidget.PanelCompareFunc", ExceptionPath, "as FullCompareFunc"),
-        (
-            "Ulvo.UI.UIWidget.mainTexture",
-            ExceptionPath,
-            "the base widget's setters are not implemented, as in the game state"
-        ),
-        ("Ulvo.UI.UILabel.mainTexture", ExceptionPath, "as UIWidget.mainTexture"),
-        ("Ulvo.UI.UISprite.mainTexture", ExceptionPath, "as UIWidget.mainTexture"),
-        ("Ulvo.UI.UIWidget.shader", ExceptionPath, "as UIWidget.mainTexture"),
-        ("Ulvo.UI.UILabel.shader", ExceptionPath, "as UIWidget.mainTexture"),
-        ("Ulvo.UI.UISprite.shader", ExceptionPath, "as UIWidget.mainTexture"),
-        ("Ulvo.UI.UIWidget.material", ExceptionPath, "as UIWidget.mainTexture"),
-    ];
+    public static readonly (string Entry, string Kind, string Reason)[] Unsettled = [];
 
     /// <summary>The rule that gives the outcome, or null for a fault.</summary>
     public static string? Explain(Outcome outcome)

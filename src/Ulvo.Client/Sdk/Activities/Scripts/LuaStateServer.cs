@@ -52,6 +52,7 @@ public sealed class LuaStateServer : IDisposable
     {
         _ = openExtensions;
         State = new LuaState { TimeLimit = ClientSettings.Current.ScriptTimeLimit };
+        State.Translator.IsDestroyed = static value => value is MotrixEngine.Object { IsDestroyed: true };
         Bind(State);
         onComplete();
     }
