@@ -65,8 +65,8 @@ public static partial class HostInterface
         return copy;
     }
 
-    public static void SetPanelParent(string? panelName, GameObject parent) =>
-        PanelManager.SetPanelParent(Address(panelName, "SetPanelParent"), parent);
+    public static void SetPanelParent(string panelName, GameObject parent) =>
+        PanelManager.SetPanelParent(panelName, parent);
 
     public static bool IsDebug() => Orlith.IsDebugFlag;
 
@@ -99,9 +99,8 @@ public static partial class HostInterface
         widget.mainTexture = Orlith.Instance.GetIconTexture(itemId);
     }
 
-    public static void ShowImage(string? panelName, string url, GameObject? target, bool isCacheInMemory, uint callId)
+    public static void ShowImage(string panelName, string url, GameObject? target, bool isCacheInMemory, uint callId)
     {
-        panelName = Address(panelName, "ShowImage");
         int session = _session;
         PanelManager.ShowImage(
             panelName,
@@ -122,25 +121,16 @@ public static partial class HostInterface
         );
     }
 
-    // A load, cache or panel call names its file or panel first; a script that leaves it out is told so at its line.
-    private static string Address(string? url, string function) =>
-        url
-        ?? throw new LuaException(
-            $"bad argument #1 to '{function}' (string expected, got nil)",
-            LuaErrorKind.Positioned
-        );
+    public static void CacheImage(string url) => CacheManager.LoadAsset(url, null);
 
-    public static void CacheImage(string? url) => CacheManager.LoadAsset(Address(url, "CacheImage"), null);
+    public static void CacheAsset(string url) => CacheManager.LoadAsset(url, null);
 
-    public static void CacheAsset(string? url) => CacheManager.LoadAsset(Address(url, "CacheAsset"), null);
+    public static bool IsImageCached(string url) => CacheManager.IsAssetExists(url);
 
-    public static bool IsImageCached(string? url) => CacheManager.IsAssetExists(Address(url, "IsImageCached"));
+    public static bool IsAssetCached(string url) => CacheManager.IsAssetExists(url);
 
-    public static bool IsAssetCached(string? url) => CacheManager.IsAssetExists(Address(url, "IsAssetCached"));
-
-    public static void LoadAssetBundle(string? url, uint callId)
+    public static void LoadAssetBundle(string url, uint callId)
     {
-        url = Address(url, "LoadAssetBundle");
         int session = _session;
         AssetManager.GetAssetBundle(
             url,
@@ -148,16 +138,14 @@ public static partial class HostInterface
         );
     }
 
-    public static void LoadSceneObject(string? url, bool isCacheInMemory, uint callId)
+    public static void LoadSceneObject(string url, bool isCacheInMemory, uint callId)
     {
-        url = Address(url, "LoadSceneObject");
         int session = _session;
         AssetManager.GetSceneObject(url, isCacheInMemory, copy => ReplyAsset(session, callId, url, copy, copy != null));
     }
 
-    public static void LoadImage(string? url, bool isCacheInMemory, uint callId)
+    public static void LoadImage(string url, bool isCacheInMemory, uint callId)
     {
-        url = Address(url, "LoadImage");
         int session = _session;
         AssetManager.GetImage(
             url,
@@ -166,15 +154,13 @@ public static partial class HostInterface
         );
     }
 
-    public static object? GetAsset(string? url) => AssetManager.GetAsset(Address(url, "GetAsset"));
+    public static object? GetAsset(string url) => AssetManager.GetAsset(url);
 
-    public static string GetCachedAssetPath(string? url) =>
-        CacheManager.GetCachedAssetPath(Address(url, "GetCachedAssetPath"));
+    public static string GetCachedAssetPath(string url) => CacheManager.GetCachedAssetPath(url);
 
-    public static void ReleaseAsset(string? url) => AssetManager.ReleaseAsset(Address(url, "ReleaseAsset"));
+    public static void ReleaseAsset(string url) => AssetManager.ReleaseAsset(url);
 
-    public static void ClearCache(string? url, bool isReleaseNow) =>
-        AssetManager.ClearCache(Address(url, "ClearCache"), isReleaseNow);
+    public static void ClearCache(string url, bool isReleaseNow) => AssetManager.ClearCache(url, isReleaseNow);
 
     public static void LoadWww(string url, string requestJson, bool isPost, uint callId)
     {
@@ -201,11 +187,11 @@ public static partial class HostInterface
         );
     }
 
-    public static GameObject? GetPanel(string? panelName) => PanelManager.GetPanel(Address(panelName, "GetPanel"));
+    public static GameObject? GetPanel(string panelName) => PanelManager.GetPanel(panelName);
 
-    public static void HidePanel(string? panelName) => PanelManager.Hide(Address(panelName, "HidePanel"));
+    public static void HidePanel(string panelName) => PanelManager.Hide(panelName);
 
-    public static void DestroyPanel(string? panelName) => PanelManager.Destroy(Address(panelName, "DestroyPanel"));
+    public static void DestroyPanel(string panelName) => PanelManager.Destroy(panelName);
 
     public static void HideAllPanel() => PanelManager.HideAll();
 

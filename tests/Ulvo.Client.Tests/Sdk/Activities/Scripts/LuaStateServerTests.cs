@@ -1,5 +1,6 @@
 using Ulvo.Lua;
 using Ulvo.Sdk;
+using Ulvo.UI;
 
 namespace Ulvo.Client.Tests.Sdk.Activities.Scripts;
 
@@ -120,7 +121,63 @@ public sealed class LuaStateServerTests : ClientTest
             server.State!.DoString("local H = com.veldra.orlith.HostInterface\nH." + call, "@loading.lua")
         );
 
-        Assert.StartsWith($"loading.lua:2: bad argument #1 to '{name}' (string expected, got nil)", error.Message);
+        Assert.StartsWith($"loading.lua:2: bad argument #1 to '{name}' (String expected, got nil)", error.Message);
+    }
+
+    [Theory]
+    [InlineData("Ulvo.UI.UIEventListener.Get(gone)", "#1 to 'Get' (GameObject expected, got destroyed GameObject)")]
+    [InlineData("Ulvo.UI.UIEventListener.Get(nil)", "#1 to 'Get' (GameObject expected, got nil)")]
+    [InlineData(
+        "sprite:SetAnchor(gone, 0, 0, 0, 0)",
+        "#1 to 'SetAnchor' (GameObject expected, got destroyed GameObject)"
+    )]
+    [InlineData("holder:AddComponent(nil)", "#1 to 'AddComponent' (Type expected, got nil)")]
+    [InlineData(
+        "Ulvo.UI.UIWidget.FullCompareFunc(sprite, nil)",
+        "#2 to 'FullCompareFunc' (UIWidget expected, got nil)"
+    )]
+    public void A_missing_or_destroyed_object_where_a_method_needs_one_is_a_script_error_at_the_line(
+        string call,
+        string complaint
+    )
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+        var holder = new GameObject("holder");
+        var gone = new GameObject("gone");
+        Object.DestroyImmediate(gone);
+        foreach (
+            (string name, object value) in new (string, object)[]
+            {
+                ("holder", holder),
+                ("gone", gone),
+                ("sprite", holder.AddComponent<UISprite>()),
+            }
+        )
+        {
+            server.State!.Translator.PushObject(value);
+            LuaApi.lua_setglobal(server.State.L, name);
+        }
+
+        var error = Assert.Throws<LuaException>(() => server.State!.DoString("\n" + call, "@calling.lua"));
+
+        Assert.StartsWith($"calling.lua:2: bad argument {complaint}", error.Message);
+    }
+
+    [Fact]
+    public void An_anchor_set_to_nothing_lets_go_of_its_target()
+    {
+        using var server = new LuaStateServer();
+        server.Initialize(true, () => { });
+        var target = new GameObject("target");
+        var sprite = new GameObject("sprite").AddComponent<UISprite>();
+        sprite.SetAnchor(target.Transform);
+        server.State!.Translator.PushObject(sprite);
+        LuaApi.lua_setglobal(server.State.L, "sprite");
+
+        server.State.DoString("sprite:SetAnchor(nil)");
+
+        Assert.False(sprite.isAnchored);
     }
 
     // A span lives only on the stack, so no script can hold one.
