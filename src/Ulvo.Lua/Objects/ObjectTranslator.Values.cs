@@ -66,10 +66,7 @@ public sealed partial class ObjectTranslator
             LUA_TNUMBER when type != typeof(object) => ReadNumber(index, type),
             LUA_TSTRING when type != typeof(object) => ReadText(index, type),
             LUA_TTABLE when type.IsSZArray => ReadArray(index, type.GetElementType()!),
-            LUA_TFUNCTION when IsDelegate(type) => ScriptDelegate.Create(
-                type,
-                new LuaFunction(_state.Ref(index), _state)
-            ),
+            LUA_TFUNCTION when IsDelegate(type) => _scriptDelegates.Get(index, type),
             LUA_TUSERDATA when type == typeof(Type) && GetObject(index) is TypeProxy proxy => proxy.UnderlyingType,
             _ => Read(index),
         };

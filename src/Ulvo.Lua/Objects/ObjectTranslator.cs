@@ -13,10 +13,12 @@ public sealed partial class ObjectTranslator
     private readonly Dictionary<int, object> _objects = [];
     private readonly Dictionary<object, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, TypeProxy> _proxies = [];
+    private readonly ScriptDelegates _scriptDelegates;
 
     internal ObjectTranslator(LuaState state)
     {
         _state = state;
+        _scriptDelegates = new ScriptDelegates(state);
         ObjectPusher = value => PushObject(value);
         ObjectReader = index => _objects.GetValueOrDefault(pelm_rawnetobj(L, index));
         Reflector = new Reflector(state, this);

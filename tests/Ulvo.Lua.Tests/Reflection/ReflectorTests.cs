@@ -67,6 +67,30 @@ public class ReflectorTests : LuaStateTest
         Assert.Contains("negative", Assert.Single(Errors));
     }
 
+    [Theory]
+    [InlineData("s:add_Changed(count) s:add_Changed(count) s:remove_Changed(count)", 1)]
+    [InlineData("s:add_Changed(count) s:add_Changed(function() count() end) s:remove_Changed(count)", 1)]
+    [InlineData("s:add_Changed(count) s:remove_Changed(function() count() end)", 1)]
+    [InlineData("s:add_Changed(count) s:add_Bumped(count) s:remove_Bumped(count)", 1)]
+    [InlineData("s:add_Changed(count) s:remove_Changed(count) s:remove_Changed(count)", 0)]
+    [InlineData("Sample.add_Ticked(count) Sample.add_Ticked(count) Sample.remove_Ticked(count)", 1)]
+    public void A_script_function_removes_the_handler_that_it_added(string code, int calls)
+    {
+        State.DoString($"calls = 0 function count() calls = calls + 1 end {code} s:Raise()");
+        Sample.StopTicks();
+        Assert.Equal(calls, Convert.ToInt32(Eval("calls")));
+    }
+
+    [Fact]
+    public void A_handler_is_found_again_after_a_collection()
+    {
+        State.DoString("calls = 0 function count() calls = calls + 1 end s:add_Changed(count)");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        State.DoString("s:remove_Changed(count) s:Raise()");
+        Assert.Equal(0, Convert.ToInt32(Eval("calls")));
+    }
+
     [Fact]
     public void Calling_a_method_without_parameters_or_result_that_was_looked_up_before_costs_no_memory()
     {
@@ -92,6 +116,21 @@ public class ReflectorTests : LuaStateTest
         public float Scale;
         public Func<int, int>? Callback;
         public bool IsGone;
+
+        public event Action? Changed;
+
+        public event Action<int>? Bumped;
+
+        public static event Action? Ticked;
+
+        public void Raise()
+        {
+            Changed?.Invoke();
+            Bumped?.Invoke(1);
+            Ticked?.Invoke();
+        }
+
+        public static void StopTicks() => Ticked = null;
 
         public DayOfWeek Day { get; set; }
         public List<int> List { get; } = [];

@@ -98,6 +98,22 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.StartsWith($"test:1: {expected}", ErrorOf(code));
 
     [Fact]
+    public void A_font_listener_that_a_script_removed_through_its_class_hears_no_rebuild()
+    {
+        Run(
+            """
+            heard = 0
+            function hear() heard = heard + 1 end
+            local fonts = QF.GetClass('MotrixEngine.Font')
+            fonts.add_TextureRebuilt(hear)
+            fonts.remove_TextureRebuilt(hear)
+            """
+        );
+        MotrixEngine.Font.FromSystem("DejaVu Sans").RebuildTexture();
+        Assert.Equal(0.0, Eval("heard"));
+    }
+
+    [Fact]
     public void A_log_line_formats_its_values_only_when_there_are_some()
     {
         Run("QF.LogError('{0} {1} {2:F1} {3}', 0.1 + 0.2, nil, 2, true) QF.LogError('{0}') QF.LogError()");
