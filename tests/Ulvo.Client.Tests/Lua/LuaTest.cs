@@ -5,12 +5,43 @@ using Ulvo.Lua;
 namespace Ulvo.Testing;
 
 /// <summary>
-/// The base of tests that run scripts on the game's state. The state outlives a test, so the globals that the test
-/// adds are taken away after it, and it must leave the stack empty.
+/// The base of tests that run scripts on the game's state. The state outlives a test, so the globals and the library
+/// entries that the test adds, replaces or takes away are put back after it, and it must leave the stack empty.
 /// </summary>
 public abstract class LuaTest : ClientTest
 {
+    // Snapshots the globals and the library tables, and gives the function that puts them back: a test may replace
+    // or take away what the tests after it call, and the snapshot and the functions it uses stay out of its reach.
+    private const string RestoreGlobals = """
+        local next, rawget, rawset, type = next, rawget, rawset, type
+        local function copy(t)
+            local c = {}
+            for k, v in next, t do c[k] = v end
+            return c
+        end
+        local function restore(t, known)
+            for k in next, t do
+                if known[k] == nil then rawset(t, k, nil) end
+            end
+            for k, v in next, known do
+                if rawget(t, k) ~= v then rawset(t, k, v) end
+            end
+        end
+        local globals = getfenv(1)
+        local known = copy(globals)
+        local libraries = {}
+        for _, name in next, { 'string', 'table', 'math', 'os', 'io', 'coroutine', 'debug', 'package' } do
+            local library = rawget(globals, name)
+            if type(library) == 'table' then libraries[library] = copy(library) end
+        end
+        return function()
+            restore(globals, known)
+            for library, entries in next, libraries do restore(library, entries) end
+        end
+        """;
+
     private readonly List<string> _modules = [];
+    private readonly LuaFunction _restoreGlobals;
 
     protected LuaTest(Func<HostOptions, HostOptions>? configure = null)
         : base(configure)
@@ -26,7 +57,7 @@ public abstract class LuaTest : ClientTest
         Restart();
         // Whichever test made the state may have had no value library.
         Run("require 'startup'");
-        Run("local known = {} for name in pairs(_G) do known[name] = true end _known = known");
+        _restoreGlobals = (LuaFunction)Run(RestoreGlobals)[0]!;
     }
 
     /// <summary>The chunk and configuration files, by name with extension.</summary>
@@ -38,7 +69,8 @@ public abstract class LuaTest : ClientTest
     {
         int leftOnStack = LuaMgr.StackTop;
         LuaApi.lua_settop(L, 0);
-        Run("local known = _known for name in pairs(_G) do if not known[name] then _G[name] = nil end end");
+        _restoreGlobals.Call();
+        _restoreGlobals.Dispose();
         base.Dispose();
         Assert.Equal(0, leftOnStack);
     }
