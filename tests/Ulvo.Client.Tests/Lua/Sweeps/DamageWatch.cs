@@ -1,14 +1,27 @@
+using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Ulvo.Lua;
 
 namespace Ulvo.Testing;
 
 /// <summary>
 /// Finds NaN or an infinity in what live objects hold: every field and readable property whose type is a float, a
 /// double, a vector, a rotation, a colour or a rectangle, found by reflection on the object's type. A member once found
-/// broken is told once, so that the next damage shows as its own.
+/// broken is told once, so that the next damage shows as its own. It also finds an integer that wrapped round in a call:
+/// it marks every integer field and readable property before the call and compares them after it.
 /// </summary>
+/// <remarks>
+/// An integer wrapped where a call given no negative number leaves a signed one that was 0 or above below -1, or an
+/// unsigned one that stood in its lowest 2^(bits/2) values within 2^(bits/2) of its largest, unless a number the call
+/// was given reaches that far, which the converters hold at the top. Saturated arithmetic ends at the top of a signed
+/// type and never turns it negative, and a call given a negative number may store it, so neither is looked at. -1 is
+/// the "none" that lookups, caches and lists give, and no sum of two non-negative integers wraps round to it; other
+/// values that a member takes for "none" by its rules are listed with the reason. Only what stands both before and after
+/// the call is compared: an object that the call made has nothing to compare with.
+/// </remarks>
 internal sealed class DamageWatch
 {
     private static readonly Type[] FloatTypes =
@@ -23,7 +36,20 @@ internal sealed class DamageWatch
         typeof(Rect),
     ];
 
+    private static readonly Type[] IntegerTypes =
+    [
+        typeof(sbyte),
+        typeof(byte),
+        typeof(short),
+        typeof(ushort),
+        typeof(int),
+        typeof(uint),
+        typeof(long),
+        typeof(ulong),
+    ];
+
     private static readonly Dictionary<Type, Member[]> MembersByType = [];
+    private static readonly Dictionary<Type, Integer[]> IntegersByType = [];
 
     /// <summary>Members that hold an infinity by their rules, with the reason; NaN is never one of their values.</summary>
     public static readonly (string Member, string Reason)[] InfinityByDesign =
@@ -32,10 +58,59 @@ internal sealed class DamageWatch
         ("AudioManagerInfo.lastDebugUpdate", "a debug window that has never refreshed refreshes at once"),
     ];
 
-    private readonly ConditionalWeakTable<object, HashSet<string>> _told = [];
+    /// <summary>Negative values that members take for "none" by their rules, with the reason.</summary>
+    public static readonly (string Member, long Value, string Reason)[] NoneByDesign =
+    [
+        (
+            "QuadBatch.depthEnd",
+            int.MinValue,
+            "an emptied batch's depths are an empty range, whose end is below every depth"
+        ),
+        ("EntityScript.luaRef", LuaApi.LUA_NOREF, "a creature that let go of its script object holds no reference"),
+    ];
 
-    /// <summary>How many members the last look read.</summary>
+    private readonly ConditionalWeakTable<object, HashSet<string>> _told = [];
+    private readonly ConditionalWeakTable<object, ulong[]> _marked = [];
+    private readonly List<object> _markedObjects = [];
+    private double _largestGiven;
+    private bool _hasMark;
+
+    /// <summary>How many float-valued members the last look read.</summary>
     public int LastRead { get; private set; }
+
+    /// <summary>How many integer members the last look compared with the mark before the call.</summary>
+    public int LastIntegersRead { get; private set; }
+
+    /// <summary>Each integer that wrapped round since the mark, as "type.member of name: before to after".</summary>
+    public List<string> Wrapped { get; } = [];
+
+    /// <summary>
+    /// Keeps every integer of the objects before a call that was given no negative number, the largest number given
+    /// being <paramref name="largestGiven"/> (0 where none was); the next look compares them.
+    /// </summary>
+    public void Mark(IEnumerable<object> objects, double largestGiven)
+    {
+        _markedObjects.Clear();
+        foreach (object item in objects)
+        {
+            Integer[] integers = IntegersOf(item.GetType());
+            if (integers.Length == 0)
+                continue;
+            ulong[] values = _marked.GetValue(item, _ => new ulong[integers.Length]);
+            for (int i = 0; i < integers.Length; i++)
+                if (!integers[i].Fails && !integers[i].TryRead(item, out values[i]))
+                    integers[i].Fails = true;
+            _markedObjects.Add(item);
+        }
+        (_largestGiven, _hasMark) = (largestGiven, true);
+    }
+
+    /// <summary>Lets the next look compare nothing, where frames that no call led to ran since the mark.</summary>
+    public void Unmark()
+    {
+        _hasMark = false;
+        _markedObjects.Clear();
+    }
 
     /// <summary>Each broken member of the objects that no earlier look told of, as "type.member of name: value".</summary>
     public List<string> Look(IEnumerable<object> objects)
@@ -66,7 +141,36 @@ internal sealed class DamageWatch
             }
         }
         LastRead = read;
+        CompareWithMark();
         return broken;
+    }
+
+    private void CompareWithMark()
+    {
+        Wrapped.Clear();
+        int read = 0;
+        if (_hasMark)
+            foreach (object item in _markedObjects)
+            {
+                // What the call destroyed holds nothing that a later frame reads.
+                if (item is Object engineObject && engineObject == null)
+                    continue;
+                ulong[] before = _marked.GetValue(item, _ => []);
+                Integer[] integers = IntegersOf(item.GetType());
+                for (int i = 0; i < integers.Length; i++)
+                {
+                    Integer integer = integers[i];
+                    if (integer.Fails)
+                        continue;
+                    read++;
+                    if (integer.TryRead(item, out ulong after) && integer.Wrapped(before[i], after, _largestGiven))
+                        Wrapped.Add(
+                            $"{integer.Name} of {NameOf(item)}: {integer.Show(before[i])} to {integer.Show(after)}"
+                        );
+                }
+            }
+        (_hasMark, LastIntegersRead) = (false, read);
+        _markedObjects.Clear();
     }
 
     private static string NameOf(object item) =>
@@ -121,6 +225,31 @@ internal sealed class DamageWatch
         return MembersByType[type] = [.. found];
     }
 
+    private static Integer[] IntegersOf(Type type)
+    {
+        if (IntegersByType.TryGetValue(type, out Integer[]? integers))
+            return integers;
+        List<Integer> found = [];
+        HashSet<string> names = [];
+        for (Type? level = type; level is not null && level != typeof(object); level = level.BaseType)
+        {
+            const BindingFlags Declared =
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (FieldInfo field in level.GetFields(Declared))
+                if (IntegerTypes.Contains(field.FieldType) && names.Add(field.Name))
+                    found.Add(Integer.Of(field, $"{level.Name}.{field.Name}"));
+            foreach (PropertyInfo property in level.GetProperties(Declared))
+                if (
+                    IntegerTypes.Contains(property.PropertyType)
+                    && property.GetMethod is { IsPublic: true }
+                    && property.GetIndexParameters().Length == 0
+                    && names.Add(property.Name)
+                )
+                    found.Add(Integer.Of(property, $"{level.Name}.{property.Name}"));
+        }
+        return IntegersByType[type] = [.. found];
+    }
+
     private static bool MayBeInfinite(string member) => InfinityByDesign.Any(known => known.Member == member);
 
     private sealed class Member(string name, Func<object, bool> isFinite, Func<object, object?> read)
@@ -172,5 +301,65 @@ internal sealed class DamageWatch
             && float.IsFinite(value.y)
             && float.IsFinite(value.width)
             && float.IsFinite(value.height);
+    }
+
+    /// <summary>An integer member, read as the 64 bits of its value: sign-extended where the type is signed.</summary>
+    private sealed class Integer(string name, Func<object, ulong> read, int bits, bool signed)
+    {
+        public string Name => name;
+
+        public bool Fails { get; set; }
+
+        public bool TryRead(object item, out ulong value)
+        {
+            try
+            {
+                value = read(item);
+                return true;
+            }
+            catch (Exception)
+            {
+                // A property that cannot be read on this object holds nothing that a later frame reads.
+                value = 0;
+                return false;
+            }
+        }
+
+        public bool Wrapped(ulong before, ulong after, double largestGiven)
+        {
+            if (signed)
+                return (long)before >= 0
+                    && (long)after < -1
+                    && !NoneByDesign.Any(known => known.Member == name && known.Value == (long)after);
+            ulong edge = 1UL << (bits / 2);
+            ulong largest = bits == 64 ? ulong.MaxValue : (1UL << bits) - 1;
+            return before < edge && after > largest - edge && !(largestGiven > largest - edge);
+        }
+
+        public string Show(ulong value) =>
+            signed
+                ? ((long)value).ToString(CultureInfo.InvariantCulture)
+                : value.ToString(CultureInfo.InvariantCulture);
+
+        public static Integer Of(MemberInfo info, string name)
+        {
+            ParameterExpression item = Expression.Parameter(typeof(object));
+            Expression value = Expression.MakeMemberAccess(Expression.Convert(item, info.DeclaringType!), info);
+            bool signed =
+                value.Type == typeof(sbyte)
+                || value.Type == typeof(short)
+                || value.Type == typeof(int)
+                || value.Type == typeof(long);
+            // A signed value widens with its sign, and then keeps its bits as an unsigned one.
+            Expression wide = signed
+                ? Expression.Convert(Expression.Convert(value, typeof(long)), typeof(ulong))
+                : Expression.Convert(value, typeof(ulong));
+            return new Integer(
+                name,
+                Expression.Lambda<Func<object, ulong>>(wide, item).Compile(),
+                Marshal.SizeOf(value.Type) * 8,
+                signed
+            );
+        }
     }
 }

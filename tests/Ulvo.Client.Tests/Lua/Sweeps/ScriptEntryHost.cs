@@ -50,6 +50,7 @@ internal sealed class ScriptEntryHost
         UIRoot = new GameObject("UI") { Tag = Global.tagUI2D, Layer = Global.Gui };
         UIRoot.AddComponent<UIRoot>().UpdateScale();
         GlyphonTools.CreateUI(UIRoot.Transform, advanced3D: false, Global.Gui);
+        _atlases = [MakeAtlas(), MakeAtlas()];
 
         Hero = Spawn<Player>(eScnObjKind.eScnObjKind_Player, GameControl.Init);
         StepUntil(() => AssetPool_Skin.Instance.isQueueIdle && Hero.isWeaponReady);
@@ -78,6 +79,46 @@ internal sealed class ScriptEntryHost
             holder.Layer = Global.Gui;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Gives the children of a holder that <see cref="MakeLive"/> put under the UI root a sprite each, of atlases of their
+    /// own, so that what the holder's component sets for its widgets, their depths and batches, reaches two of them.
+    /// </summary>
+    public void GiveWidgets(GameObject holder)
+    {
+        if (holder.Transform.Parent != UIRoot.Transform)
+            return;
+        for (int i = 0; i < holder.Transform.ChildCount && i < _atlases.Length; i++)
+        {
+            GameObject child = holder.Transform.GetChild(i)!.GameObject;
+            child.Layer = Global.Gui;
+            UISprite sprite = child.AddComponent<UISprite>();
+            (sprite.atlas, sprite.spriteName) = (_atlases[i], "white");
+            sprite.SetDimensions(16, 16);
+        }
+    }
+
+    private readonly UIAtlas[] _atlases;
+
+    // An atlas of one plain sprite, "white", with a material of its own.
+    private static UIAtlas MakeAtlas()
+    {
+        const int Size = 16;
+        UIAtlas atlas = GameObject.CreateTemplate("sweep atlas").AddComponent<UIAtlas>();
+        atlas.material = new Material(ShaderMgr.Load(ShaderMgr.DefaultName)!)
+        {
+            MainTexture = new Texture2D(Size, Size),
+        };
+        atlas.spriteList.Add(
+            new UISpriteData
+            {
+                name = "white",
+                width = Size,
+                height = Size,
+            }
+        );
+        return atlas;
     }
 
     /// <summary>Ends what <see cref="MakeLive"/> made for one entry, and brings back a bound player that it ended.</summary>
@@ -141,6 +182,9 @@ internal sealed class ScriptEntryHost
             MendPlacements();
         return found;
     }
+
+    /// <summary>Marks the integers of every live object before a call, which its look after the call compares.</summary>
+    public void MarkIntegers(double largestGiven) => Watch.Mark(LiveObjects(), largestGiven);
 
     private static IEnumerable<object> LiveObjects()
     {

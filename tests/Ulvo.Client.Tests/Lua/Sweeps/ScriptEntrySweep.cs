@@ -9,7 +9,8 @@ namespace Ulvo.Testing;
 /// <summary>
 /// Calls every entry that a state offers to scripts, from a script file, with each argument in turn replaced by each
 /// hostile value, and sorts what each call ended with. After each entry the host's frames run on, and what they throw
-/// or log, a task that the entry started and that does not end, and NaN in lasting state count against the entry.
+/// or log, a task that the entry started and that does not end, NaN in lasting state and an integer that a call wrapped
+/// round count against the entry.
 /// </summary>
 internal sealed partial class ScriptEntrySweep
 {
@@ -66,6 +67,9 @@ internal sealed partial class ScriptEntrySweep
         "function sweep_read()",
         "  return pcall(sweep_get, sweep_holder)",
         "end",
+        "function sweep_value(value)",
+        "  return hostile[value]",
+        "end",
         "function sweep_write(value)",
         "  return pcall(sweep_set, sweep_holder, hostile[value])",
         "end",
@@ -101,6 +105,25 @@ internal sealed partial class ScriptEntrySweep
         Object.DestroyImmediate(gone);
         SetGlobal("sweep_wrong", new Texture2D(1, 1));
         _state.DoString(string.Join('\n', ProbeLines), "@" + ProbeFile);
+        _given =
+        [
+            .. AllValues.Select(value =>
+                _state.DoString($"local v = sweep_value({value}) return type(v) == 'number' and v or nil", "=sweep")[0]
+                    is double number
+                    ? number
+                    : (double?)null
+            ),
+        ];
+    }
+
+    // The hostile values as numbers, null for what is none.
+    private readonly double?[] _given;
+
+    // A call given a negative number may store it, so only one given none has its integers compared after it.
+    private void MarkIntegers(int value)
+    {
+        if (_given[value - 1] is not < 0)
+            _host.MarkIntegers(_given[value - 1] ?? 0);
     }
 
     private readonly ScriptEntryHost _host;
@@ -119,11 +142,16 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>The fewest and the most float-valued members that the damage watch read after one call.</summary>
     public (int Fewest, int Most) MembersWatched { get; private set; } = (int.MaxValue, 0);
 
+    /// <summary>The fewest and the most integer members that the damage watch compared after one call.</summary>
+    public (int Fewest, int Most) IntegersWatched { get; private set; } = (int.MaxValue, 0);
+
     private List<string> FindNotANumber()
     {
         List<string> found = _host.FindNotANumber();
         int read = _host.Watch.LastRead;
         MembersWatched = (Math.Min(MembersWatched.Fewest, read), Math.Max(MembersWatched.Most, read));
+        if (_host.Watch.LastIntegersRead is > 0 and int integers)
+            IntegersWatched = (Math.Min(IntegersWatched.Fewest, integers), Math.Max(IntegersWatched.Most, integers));
         return found;
     }
 
@@ -369,7 +397,8 @@ internal sealed partial class ScriptEntrySweep
         [.. _host.Tasks().Where(task => !_tasksBefore.Contains(task) && !Lasting(task.Type))];
 
     // Every call has its frames at once, before the entry's next call can write over what it left: the host uses what
-    // the call set as a game does next, and then every live object's floats are read. A task that the call started and
+    // the call set as a game does next, and then every live object's floats are read and its integers compared with
+    // those marked before the call. A task that the call started and
     // that runs on for as long as any task may take is the value's fault only where the same call with sound values
     // starts none that lasts; what the call started is ended before the next one, so that each value's task is its own.
     private void AfterCall(Target target, string argument, int value, bool withSoundCall)
@@ -407,6 +436,8 @@ internal sealed partial class ScriptEntrySweep
             Record(target, argument, valueName, LaterError, line);
         foreach (string damage in FindNotANumber())
             Record(target, argument, valueName, LastingNotANumber, damage);
+        foreach (string wrap in _host.Watch.Wrapped)
+            Record(target, argument, valueName, WrappedInteger, wrap);
         if (Started().Count == 0)
             return;
         try
@@ -505,6 +536,7 @@ internal sealed partial class ScriptEntrySweep
         }
         foreach (string line in logged.Distinct())
             Record(target, "-", "-", LaterError, FirstLine(line));
+        _host.Watch.Unmark();
         foreach (string damage in FindNotANumber())
             Record(target, "-", "-", LastingNotANumber, damage);
     }
@@ -523,6 +555,7 @@ internal sealed partial class ScriptEntrySweep
             {
                 // NaN or an infinity names no place: a call that ends a child or a connection for it read it as one.
                 int places = IsNotANumber(value) ? _host.SetPlaces(holder) : 0;
+                MarkIntegers(value);
                 var clock = Stopwatch.StartNew();
                 object?[] results = Do($"return sweep_call({position}, {value})");
                 if (places > 0 && _host.CountPlaces(holder) < places)
@@ -553,6 +586,7 @@ internal sealed partial class ScriptEntrySweep
         foreach (int value in AllValues)
         {
             string before = Show("sweep_get(sweep_holder)");
+            MarkIntegers(value);
             var clock = Stopwatch.StartNew();
             object?[] results = Do($"return sweep_write({value})");
             TimeSpan elapsed = clock.Elapsed;
@@ -751,7 +785,9 @@ internal sealed partial class ScriptEntrySweep
         {
             try
             {
-                return holder.AddComponent(type);
+                Component component = holder.AddComponent(type);
+                host.GiveWidgets(holder);
+                return component;
             }
             catch (Exception)
             {
@@ -813,6 +849,7 @@ internal sealed partial class ScriptEntrySweep
     /// <summary>A task that runs on for a minute, as the one that the entry's call with sound values starts does.</summary>
     public const string TaskAsSoundOne = "task that lasts as a sound value's does";
     public const string LastingNotANumber = "NaN or infinity in lasting state";
+    public const string WrappedInteger = "integer that wrapped round";
     public const string NotANumberEnded = "NaN or infinity named what it ended";
     public const string OtherWords = "refused in other words than its rule's";
 
@@ -944,6 +981,11 @@ internal sealed partial class ScriptEntrySweep
             "QF.Creature.SetClientFlySpeed",
             TaskAsSoundOne,
             "the speed goes to the fly task, made when missing without a test, which lives until a landing removes it"
+        ),
+        (
+            "QF.Creature.SetNoBasicAnimationFlag",
+            WrappedInteger,
+            "sets bit reason & 31 of the mask that suspends locomotion; bit 31 is the mask's sign bit, not a count"
         ),
         ("QF.AnimQueueTest", TaskAsSoundOne, "the test queue plays its clips in an endless cycle until it is stopped"),
         ("QF.EntityScript.SetDead", TaskAsSoundOne, "the dead task lasts until the creature revives or is released"),

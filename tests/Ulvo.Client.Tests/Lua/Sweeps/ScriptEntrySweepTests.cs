@@ -84,7 +84,7 @@ public sealed class ScriptEntrySweepTests : LuaTest, IClassFixture<SweepReport>
     private void AssertOnlyGivenOutcomes(string state, ScriptEntrySweep sweep)
     {
         _report.Write(
-            $"Script entry sweep, {state}: {sweep.Entries} entries ({sweep.EntriesOnLiveObjects} on a live object of their type), {sweep.Calls} calls, {sweep.LaterFrames} later frames, {sweep.MembersWatched.Fewest} to {sweep.MembersWatched.Most} float-valued fields and properties read after each call: "
+            $"Script entry sweep, {state}: {sweep.Entries} entries ({sweep.EntriesOnLiveObjects} on a live object of their type), {sweep.Calls} calls, {sweep.LaterFrames} later frames, {sweep.MembersWatched.Fewest} to {sweep.MembersWatched.Most} float-valued fields and properties read and {sweep.IntegersWatched.Fewest} to {sweep.IntegersWatched.Most} integer ones compared after each call: "
                 + string.Join(
                     ", ",
                     sweep.Outcomes.GroupBy(outcome => outcome.Kind).Select(kind => $"{kind.Key} {kind.Count()}")
