@@ -47,6 +47,23 @@ public sealed class UICameraTests : ControlTest
     }
 
     [Fact]
+    public void A_collider_without_a_widget_in_a_panel_at_the_largest_depth_stays_in_front()
+    {
+        UIPanel top = Add<UIPanel>();
+        top.depth = int.MaxValue;
+        GameObject bare = GlyphonTools.AddChild(top.GameObject);
+        bare.AddComponent<BoxCollider2D>().Size = new Vector2(40, 40);
+        UISprite below = AddBox(depth: 5);
+        UIEventListener.Get(bare).onClick = _ => Heard.Add("bare");
+        UIEventListener.Get(below.GameObject).onClick = _ => Heard.Add("below");
+        Step();
+
+        Click(0, 0);
+
+        Assert.Equal("bare", TakeHeard());
+    }
+
+    [Fact]
     public void The_mouse_hovers_clicks_drags_and_drops()
     {
         Watch("a", 0);

@@ -64,7 +64,11 @@ public sealed partial class UICamera
                 rearmost = Math.Min(rearmost ?? int.MaxValue, widget.raycastDepth);
         }
         return rearmost
-            ?? (GlyphonTools.FindInParents<UIPanel>(target) is { } panel ? panel.depth * UIWidget.DepthsPerPanel : 0);
+            ?? (
+                GlyphonTools.FindInParents<UIPanel>(target) is { } panel
+                    ? Saturating.Multiply(panel.depth, UIWidget.DepthsPerPanel)
+                    : 0
+            );
     }
 
     private Hit FindTopmost(Vector2 position)
