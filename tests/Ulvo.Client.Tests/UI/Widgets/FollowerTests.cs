@@ -140,6 +140,19 @@ public sealed class FollowerTests : UITest
         Assert.Equal(4000, renderer.Material!.RenderQueue);
     }
 
+    [Fact]
+    public void A_sorted_renderer_adjusted_by_the_largest_step_draws_last()
+    {
+        UISprite sprite = AddSprite(MakeAtlas());
+        GameObject effect = GlyphonTools.AddChild(sprite.GameObject);
+        MeshRenderer renderer = effect.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(new Shader(""));
+        effect.AddComponent<SortedBehavior>().adjust = int.MaxValue;
+        Step(2);
+
+        Assert.Equal(int.MaxValue, renderer.Material!.RenderQueue);
+    }
+
     private T AddFollower<T>(out GameObject text)
         where T : Component, new()
     {

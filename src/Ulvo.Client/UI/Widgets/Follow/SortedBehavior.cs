@@ -76,7 +76,7 @@ public class SortedBehavior : ScriptComponent
         {
             if (widgetInFrontOrder == null || widgetInFrontOrder.drawCall is not { } batch)
                 return;
-            queue = batch.renderQueue + adjust;
+            queue = Saturating.Add(batch.renderQueue, adjust);
         }
         if (queue == m_rq)
             return;
