@@ -93,7 +93,7 @@ public sealed class Mirage : ITask
             if (materials[i] is not { } original || original == null)
                 continue;
             copies[i] = new Material(original);
-            copies[i]!.RenderQueue = original.RenderQueue + 100;
+            copies[i]!.RenderQueue = Saturating.Add(original.RenderQueue, 100);
         }
         renderer.SharedMaterials = copies;
         return new MirageData(renderer, mDuration);

@@ -35,6 +35,20 @@ public sealed class MirageTests : WorldTest
         Assert.Equal(0, mirage.mCurNum);
     }
 
+    [Fact]
+    public void An_after_image_of_a_material_at_the_last_queue_draws_last_too()
+    {
+        Player hero = SpawnWithSkin();
+        hero.mSkinMeshRender!.SharedMaterial = new Material(new Shader("")) { RenderQueue = int.MaxValue };
+        var mirage = new Mirage(hero, frequency: 1, duration: 0.3f, count: 1);
+        hero.AddTask(mirage);
+
+        Step(frameSeconds: 0.1);
+
+        Material copy = Assert.Single(mirage.mMirages).mMesh.SharedMaterial!;
+        Assert.Equal(int.MaxValue, copy.RenderQueue);
+    }
+
     private Player SpawnWithSkin()
     {
         Player hero = SpawnHero(new Vector3(3, 0, 4));
