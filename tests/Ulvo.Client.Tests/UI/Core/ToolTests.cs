@@ -52,6 +52,18 @@ public sealed class ToolTests : UITest
         }
     }
 
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 3, 1 }, 4)]
+    // A widget at the largest depth leaves the next one there too, in front, rather than wrapped round to the back.
+    [InlineData(new[] { 3, int.MaxValue }, int.MaxValue)]
+    public void The_next_depth_is_one_above_the_highest_below_the_parent(int[] depths, int expected)
+    {
+        foreach (int depth in depths)
+            AddSprite(MakeAtlas(), depth: depth, parent: Panel);
+        Assert.Equal(expected, GlyphonTools.CalculateNextDepth(Panel.GameObject));
+    }
+
     [Fact]
     public void Bounds_take_in_only_the_widgets_that_are_on()
     {

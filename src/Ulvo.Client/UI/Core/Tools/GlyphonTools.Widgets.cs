@@ -53,7 +53,7 @@ public static partial class GlyphonTools
         int highest = -1;
         foreach (UIWidget widget in widgets)
             highest = Math.Max(highest, widget.depth);
-        return highest + 1;
+        return Saturating.Add(highest, 1);
     }
 
     /// <summary>Gives a hierarchy whatever it lacks of a root, a camera and a panel.</summary>
