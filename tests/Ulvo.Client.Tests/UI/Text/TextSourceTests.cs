@@ -124,4 +124,20 @@ public sealed class TextSourceTests : TextTest
         Click(-50, 50);
         Assert.Equal(("two", false), (list.value, list.isOpen));
     }
+
+    [Fact]
+    public void A_pop_up_list_opens_in_front_of_a_panel_at_the_largest_depth()
+    {
+        UILabel caption = AddLabel();
+        UIPopupList list = caption.GameObject.AddComponent<UIPopupList>();
+        (list.items, list.bitmapFont, list.fontSize) = (["one", "two"], BlockFont, 20);
+        Add<UIPanel>().depth = int.MaxValue;
+        Step();
+
+        list.Show();
+
+        Assert.True(list.isOpen);
+        UIPanel menu = SceneGraph.FindAll<UIPanel>().Single(panel => panel.GameObject.Name == "Drop-down List");
+        Assert.Equal(int.MaxValue, menu.depth);
+    }
 }

@@ -62,7 +62,7 @@ public class UIPopupList : UIWidgetContainer
         // A panel of its own lifts the list over the others and out of their clipping.
         UIPanel layer = GlyphonTools.AddChild<UIPanel>(root.GameObject);
         (layer.Name, layer.GameObject.Layer) = ("Drop-down List", GameObject.Layer);
-        layer.depth = UIPanel.list.Max(panel => panel.depth) + 1;
+        layer.depth = Saturating.Add(UIPanel.list.Max(panel => panel.depth), 1);
 
         Bounds owner = GlyphonMath.CalculateRelativeWidgetBounds(layer.Transform, Transform);
         _menu = AddSprite(layer.GameObject, backgroundSprite, backgroundColor, depth: 0);
