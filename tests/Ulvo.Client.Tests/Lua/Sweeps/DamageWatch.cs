@@ -49,7 +49,7 @@ internal sealed class DamageWatch
     ];
 
     private static readonly Dictionary<Type, Member[]> MembersByType = [];
-    private static readonly Dictionary<Type, Integer[]> IntegersByType = [];
+    private static readonly Dictionary<Type, Integers> IntegersByType = [];
 
     /// <summary>Members that hold an infinity by their rules, with the reason; NaN is never one of their values.</summary>
     public static readonly (string Member, string Reason)[] InfinityByDesign =
@@ -70,8 +70,9 @@ internal sealed class DamageWatch
     ];
 
     private readonly ConditionalWeakTable<object, HashSet<string>> _told = [];
-    private readonly ConditionalWeakTable<object, ulong[]> _marked = [];
-    private readonly List<object> _markedObjects = [];
+    private readonly List<ulong[]> _kept = [];
+    private readonly List<(object Item, Integers Integers, ulong[] Values)> _markedObjects = [];
+    private ulong[] _after = [];
     private double _largestGiven;
     private bool _hasMark;
 
@@ -93,14 +94,17 @@ internal sealed class DamageWatch
         _markedObjects.Clear();
         foreach (object item in objects)
         {
-            Integer[] integers = IntegersOf(item.GetType());
-            if (integers.Length == 0)
+            Integers integers = IntegersOf(item.GetType());
+            if (integers.Members.Length == 0)
                 continue;
-            ulong[] values = _marked.GetValue(item, _ => new ulong[integers.Length]);
-            for (int i = 0; i < integers.Length; i++)
-                if (!integers[i].Fails && !integers[i].TryRead(item, out values[i]))
-                    integers[i].Fails = true;
-            _markedObjects.Add(item);
+            // The arrays of the last mark hold this one's values, so that a steady sweep allocates none.
+            if (_markedObjects.Count == _kept.Count)
+                _kept.Add([]);
+            ulong[] values = _kept[_markedObjects.Count];
+            if (values.Length < integers.Members.Length)
+                _kept[_markedObjects.Count] = values = new ulong[integers.Members.Length];
+            if (integers.TryReadAll(item, values))
+                _markedObjects.Add((item, integers, values));
         }
         (_largestGiven, _hasMark) = (largestGiven, true);
     }
@@ -150,24 +154,23 @@ internal sealed class DamageWatch
         Wrapped.Clear();
         int read = 0;
         if (_hasMark)
-            foreach (object item in _markedObjects)
+            foreach ((object item, Integers integers, ulong[] before) in _markedObjects)
             {
-                // What the call destroyed holds nothing that a later frame reads.
-                if (item is Object engineObject && engineObject == null)
+                // What the call destroyed holds nothing that a later frame reads, and a reader that has lost a member
+                // since the mark reads the others to other places.
+                if (item is Object engineObject && engineObject == null || IntegersOf(item.GetType()) != integers)
                     continue;
-                ulong[] before = _marked.GetValue(item, _ => []);
-                Integer[] integers = IntegersOf(item.GetType());
-                for (int i = 0; i < integers.Length; i++)
-                {
-                    Integer integer = integers[i];
-                    if (integer.Fails)
-                        continue;
-                    read++;
-                    if (integer.TryRead(item, out ulong after) && integer.Wrapped(before[i], after, _largestGiven))
+                Integer[] members = integers.Members;
+                if (_after.Length < members.Length)
+                    _after = new ulong[members.Length];
+                if (!integers.TryReadAll(item, _after))
+                    continue;
+                read += members.Length;
+                for (int i = 0; i < members.Length; i++)
+                    if (before[i] != _after[i] && members[i].Wrapped(before[i], _after[i], _largestGiven))
                         Wrapped.Add(
-                            $"{integer.Name} of {NameOf(item)}: {integer.Show(before[i])} to {integer.Show(after)}"
+                            $"{members[i].Name} of {NameOf(item)}: {members[i].Show(before[i])} to {members[i].Show(_after[i])}"
                         );
-                }
             }
         (_hasMark, LastIntegersRead) = (false, read);
         _markedObjects.Clear();
@@ -225,9 +228,9 @@ internal sealed class DamageWatch
         return MembersByType[type] = [.. found];
     }
 
-    private static Integer[] IntegersOf(Type type)
+    private static Integers IntegersOf(Type type)
     {
-        if (IntegersByType.TryGetValue(type, out Integer[]? integers))
+        if (IntegersByType.TryGetValue(type, out Integers? integers))
             return integers;
         List<Integer> found = [];
         HashSet<string> names = [];
@@ -235,9 +238,7 @@ internal sealed class DamageWatch
         {
             const BindingFlags Declared =
                 BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            foreach (FieldInfo field in level.GetFields(Declared))
-                if (IntegerTypes.Contains(field.FieldType) && names.Add(field.Name))
-                    found.Add(Integer.Of(field, $"{level.Name}.{field.Name}"));
+            HashSet<string> readByProperty = [];
             foreach (PropertyInfo property in level.GetProperties(Declared))
                 if (
                     IntegerTypes.Contains(property.PropertyType)
@@ -245,9 +246,20 @@ internal sealed class DamageWatch
                     && property.GetIndexParameters().Length == 0
                     && names.Add(property.Name)
                 )
+                {
                     found.Add(Integer.Of(property, $"{level.Name}.{property.Name}"));
+                    readByProperty.Add($"<{property.Name}>k__BackingField");
+                }
+            // The field behind a property that is read holds what the property gives.
+            foreach (FieldInfo field in level.GetFields(Declared))
+                if (
+                    IntegerTypes.Contains(field.FieldType)
+                    && !readByProperty.Contains(field.Name)
+                    && names.Add(field.Name)
+                )
+                    found.Add(Integer.Of(field, $"{level.Name}.{field.Name}"));
         }
-        return IntegersByType[type] = [.. found];
+        return IntegersByType[type] = new Integers(type, [.. found]);
     }
 
     private static bool MayBeInfinite(string member) => InfinityByDesign.Any(known => known.Member == member);
@@ -303,27 +315,59 @@ internal sealed class DamageWatch
             && float.IsFinite(value.height);
     }
 
-    /// <summary>An integer member, read as the 64 bits of its value: sign-extended where the type is signed.</summary>
-    private sealed class Integer(string name, Func<object, ulong> read, int bits, bool signed)
+    /// <summary>
+    /// The integer members of one type, read all at once into an array, each as the 64 bits of its value: sign-extended
+    /// where the type is signed. A member that cannot be read on some object is left out from then on.
+    /// </summary>
+    private sealed class Integers
     {
-        public string Name => name;
+        private readonly Type _type;
+        private readonly Action<object, ulong[]> _readAll;
 
-        public bool Fails { get; set; }
+        public Integers(Type type, Integer[] members)
+        {
+            (_type, Members) = (type, members);
+            ParameterExpression item = Expression.Parameter(typeof(object));
+            ParameterExpression values = Expression.Parameter(typeof(ulong[]));
+            ParameterExpression typed = Expression.Variable(type);
+            Expression[] steps =
+            [
+                Expression.Assign(typed, Expression.Convert(item, type)),
+                .. members.Select(
+                    (member, i) =>
+                        Expression.Assign(Expression.ArrayAccess(values, Expression.Constant(i)), member.Wide(typed))
+                ),
+                Expression.Empty(),
+            ];
+            _readAll = Expression
+                .Lambda<Action<object, ulong[]>>(Expression.Block([typed], steps), item, values)
+                .Compile();
+        }
 
-        public bool TryRead(object item, out ulong value)
+        public Integer[] Members { get; }
+
+        /// <summary>Reads every member; where one cannot be read, the type's reader goes on without it.</summary>
+        public bool TryReadAll(object item, ulong[] values)
         {
             try
             {
-                value = read(item);
+                _readAll(item, values);
                 return true;
             }
             catch (Exception)
             {
                 // A property that cannot be read on this object holds nothing that a later frame reads.
-                value = 0;
+                Integer[] readable = [.. Members.Where(member => member.CanRead(item))];
+                IntegersByType[_type] = new Integers(_type, readable);
                 return false;
             }
         }
+    }
+
+    /// <summary>An integer member of a type, and what makes its value a wrapped one.</summary>
+    private sealed class Integer(MemberInfo info, string name, int bits, bool signed)
+    {
+        public string Name => name;
 
         public bool Wrapped(ulong before, ulong after, double largestGiven)
         {
@@ -341,25 +385,39 @@ internal sealed class DamageWatch
                 ? ((long)value).ToString(CultureInfo.InvariantCulture)
                 : value.ToString(CultureInfo.InvariantCulture);
 
-        public static Integer Of(MemberInfo info, string name)
+        /// <summary>The member of the typed object, widened to 64 bits; a signed value widens with its sign.</summary>
+        public Expression Wide(Expression typed)
         {
-            ParameterExpression item = Expression.Parameter(typeof(object));
-            Expression value = Expression.MakeMemberAccess(Expression.Convert(item, info.DeclaringType!), info);
-            bool signed =
-                value.Type == typeof(sbyte)
-                || value.Type == typeof(short)
-                || value.Type == typeof(int)
-                || value.Type == typeof(long);
-            // A signed value widens with its sign, and then keeps its bits as an unsigned one.
-            Expression wide = signed
+            Expression value = Expression.MakeMemberAccess(
+                typed.Type == info.DeclaringType ? typed : Expression.Convert(typed, info.DeclaringType!),
+                info
+            );
+            return signed
                 ? Expression.Convert(Expression.Convert(value, typeof(long)), typeof(ulong))
                 : Expression.Convert(value, typeof(ulong));
-            return new Integer(
-                name,
-                Expression.Lambda<Func<object, ulong>>(wide, item).Compile(),
-                Marshal.SizeOf(value.Type) * 8,
-                signed
-            );
+        }
+
+        public bool CanRead(object item)
+        {
+            try
+            {
+                ParameterExpression parameter = Expression.Parameter(typeof(object));
+                Expression
+                    .Lambda<Func<object, ulong>>(Wide(Expression.Convert(parameter, item.GetType())), parameter)
+                    .Compile()(item);
+                return true;
+            }
+            catch (Exception)
+            {
+                return false;
+            }
+        }
+
+        public static Integer Of(MemberInfo info, string name)
+        {
+            Type type = info is FieldInfo field ? field.FieldType : ((PropertyInfo)info).PropertyType;
+            bool signed = type == typeof(sbyte) || type == typeof(short) || type == typeof(int) || type == typeof(long);
+            return new Integer(info, name, Marshal.SizeOf(type) * 8, signed);
         }
     }
 }
