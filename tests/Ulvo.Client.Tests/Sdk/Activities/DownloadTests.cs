@@ -81,6 +81,23 @@ public sealed class DownloadTests : ClientTest
         Assert.Single(messages, message => message == "assetLoadComplete first");
     }
 
+    [Fact]
+    public void Frames_after_the_last_group_is_done_allocate_nothing()
+    {
+        CacheLoader loader = new GameObject("cache").AddComponent<CacheLoader>();
+        loader.Initialize();
+        bool done = false;
+        loader.LoadProgramAssetList("group", [ProgramFile("file.bytes")], (_, _) => { });
+        loader.programAssetProgressCallback = message => done |= message["type"] == "assetLoadComplete";
+        StepUntil(() => done, frameSeconds: 0);
+        Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("{\"a\":\"\\udc00\"}")]

@@ -22,6 +22,9 @@ public sealed class CacheLoader : AbstractLoader
     private readonly Queue<string> _succeededGroupQueue = new();
     private readonly Dictionary<string, string> _progressMessage = [];
 
+    // The groups that a progress pass walks, copied anew each pass into the same list.
+    private readonly List<KeyValuePair<string, List<RemoteConfig.AssetInfo>>> _groupsOfPass = [];
+
     public Action<Dictionary<string, string>>? programAssetProgressCallback;
 
     public bool IsGroupLoading(string group) => _programAssetInfoListDict.ContainsKey(group);
@@ -144,14 +147,18 @@ public sealed class CacheLoader : AbstractLoader
 
     // The game's handler of a message may start another group or clear the loader: each pass walks a copy of the
     // groups, and a pass that a clear ended reports nothing more. The first pass comes a frame after the start, so that
-    // a group started from a handler in that pass finds this routine running and starts no second one.
+    // a group started from a handler in that pass finds this routine running and starts no second one. The copy goes
+    // into a list kept from pass to pass, so that a pass with nothing left to report allocates nothing; only this
+    // routine fills it, and a routine that a clear replaced leaves it at its next step.
     private IEnumerator ReportProgress()
     {
         int generation = Generation;
         while (true)
         {
             yield return null;
-            foreach ((string group, List<RemoteConfig.AssetInfo> files) in _programAssetInfoListDict.ToList())
+            _groupsOfPass.Clear();
+            _groupsOfPass.AddRange(_programAssetInfoListDict);
+            foreach ((string group, List<RemoteConfig.AssetInfo> files) in _groupsOfPass)
             {
                 if (generation != Generation)
                     yield break;
