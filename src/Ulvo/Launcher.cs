@@ -13,17 +13,19 @@ internal static class Launcher
     /// <summary>Returns the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
-        CheckFolders(options);
-        StartPath.Record(AppContext.BaseDirectory, options.DataFolder);
-        (int width, int height) = options.Size;
-        using DesktopWindow? window = options.Headless ? null : new DesktopWindow("Ulvo", width, height);
+        // A damaged file would otherwise be met only when the game comes to it, as far in as the first scene. The
+        // digests of a large archive take a while, so they are checked on a worker as the window is made; a fault
+        // that the archive's other checks find is told first.
+        Task<string?> damage = Task.Run(() => Ulvo.Asset.ArchiveDigests.CheckAtStart(options.ArchiveFolder));
+        CheckArchive(options);
+        using DesktopWindow? window = OpenWindow(options, damage);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         using SdlAudioDevice? sound = options.Headless ? null : SdlAudioDevice.Open();
 
         var hostOptions = new HostOptions(options.DataFolder, options.ArchiveFolder)
         {
-            Window = (IWindow?)window ?? new HeadlessWindow(width, height),
+            Window = (IWindow?)window ?? new HeadlessWindow(options.Size.Width, options.Size.Height),
             GraphicsDevice = window is null ? new NullGraphicsDevice() : new GlDevice(window),
             AudioDevice = (IAudioDevice?)sound ?? new NullAudioDevice(),
         };
@@ -68,7 +70,35 @@ internal static class Launcher
         return 1;
     }
 
-    private static void CheckFolders(LaunchOptions options)
+    /// <summary>
+    /// Readies the data folder and makes the window, which stays hidden until the archive's files are found sound, so
+    /// that a damaged archive ends the start before any window shows, its damage told ahead of any other fault.
+    /// </summary>
+    private static DesktopWindow? OpenWindow(LaunchOptions options, Task<string?> damage)
+    {
+        DesktopWindow? window = null;
+        try
+        {
+            CheckDataFolder(options);
+            StartPath.Record(AppContext.BaseDirectory, options.DataFolder);
+            (int width, int height) = options.Size;
+            if (!options.Headless)
+                window = new DesktopWindow("Ulvo", width, height, hidden: true);
+        }
+        catch (StartupException) when (damage.GetAwaiter().GetResult() is not null)
+        {
+            // The damage is told in the fault's place, below.
+        }
+        if (damage.GetAwaiter().GetResult() is { } damaged)
+        {
+            window?.Dispose();
+            throw new StartupException(damaged);
+        }
+        window?.Show();
+        return window;
+    }
+
+    private static void CheckArchive(LaunchOptions options)
     {
         if (!Directory.Exists(options.ArchiveFolder))
             throw new StartupException(
@@ -87,9 +117,10 @@ internal static class Launcher
                 $"The archive's {BuiltInResources.FileName} cannot be read, as {InSentence(fault)}: "
                     + QF.AssetMgr.PackAgain
             );
-        // A damaged file would otherwise be met only when the game comes to it, as far in as the first scene.
-        if (Ulvo.Asset.ArchiveDigests.CheckAtStart(options.ArchiveFolder) is { } damaged)
-            throw new StartupException(damaged);
+    }
+
+    private static void CheckDataFolder(LaunchOptions options)
+    {
         try
         {
             Directory.CreateDirectory(options.DataFolder);

@@ -55,6 +55,29 @@ public sealed class DamagedArchiveTests : IDisposable
         Assert.Equal([client.LastErrorLine], client.Lines);
     }
 
+    // The digests are checked while the data folder is readied and the window is made: a damaged file is told in
+    // place of a fault that those steps meet.
+    [Theory]
+    [InlineData("a data folder under a file", "offscreen")]
+    [InlineData("no display", "no-such-driver")]
+    public void A_damaged_file_is_told_ahead_of_the_data_folder_and_the_display(string fault, string videoDriver)
+    {
+        string archive = DamagedArchive.Copy(_folder["archive"], "assets/art.bytes", Damage.RandomHalf);
+        string data =
+            fault == "a data folder under a file" ? Path.Combine(_folder.Write("file", "x"), "data") : _folder["data"];
+
+        using var client = new ClientProcess(
+            ["--archive", archive, "--data", data, "--size", "160x90"],
+            ("SDL_VIDEO_DRIVER", videoDriver)
+        );
+
+        client.AssertExit(2);
+        Assert.StartsWith(
+            "The archive's assets/art.bytes is damaged, as its digest differs",
+            Assert.Single(client.Lines)
+        );
+    }
+
     [Fact]
     public void A_file_that_the_list_names_and_the_archive_lacks_ends_the_start_naming_it()
     {

@@ -12,8 +12,9 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
     private SDL_Window* _window;
     private SDL_GLContextState* _context;
 
+    /// <param name="hidden">Made unseen, until <see cref="Show"/>; its context works all the same.</param>
     /// <exception cref="StartupException">There is no display, or it offers no OpenGL 3.3.</exception>
-    public DesktopWindow(string title, int width, int height)
+    public DesktopWindow(string title, int width, int height, bool hidden = false)
     {
         StartVideo();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
@@ -26,7 +27,9 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
             title,
             width,
             height,
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            SDL_WindowFlags.SDL_WINDOW_OPENGL
+                | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+                | (hidden ? SDL_WindowFlags.SDL_WINDOW_HIDDEN : 0)
         );
         _context = _window == null ? null : SDL_GL_CreateContext(_window);
         if (_context == null)
@@ -108,6 +111,9 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
         if (_window != null)
             Release();
     }
+
+    /// <summary>Shows a window that was made hidden.</summary>
+    public void Show() => SDL_ShowWindow(_window);
 
     /// <summary>Sets the size of the window's drawing area, as a user's drag would.</summary>
     public void Resize(int width, int height)

@@ -60,6 +60,26 @@ public sealed class ArchiveDigestsTests : IDisposable
             Assert.StartsWith(expected, line);
     }
 
+    // The check reads a file piece by piece: a byte that differs in its last piece counts as much as one in its first.
+    [Fact]
+    public void A_byte_that_differs_far_into_a_large_file_is_found()
+    {
+        string archive = _folder["archive"];
+        byte[] content = new byte[(5 << 20) / 2];
+        new Random(3).NextBytes(content);
+        string large = _folder.Write("archive/large.bytes", content);
+        ArchiveDigests.Write(Path.Combine(archive, ArchiveDigests.FileName), [("large.bytes", large)]);
+        Assert.Null(ArchiveDigests.CheckAtStart(archive));
+
+        content[^1] ^= 1;
+        File.WriteAllBytes(large, content);
+
+        Assert.StartsWith(
+            "The archive's large.bytes is damaged, as its digest differs",
+            ArchiveDigests.CheckAtStart(archive)
+        );
+    }
+
     [Fact]
     public void An_archive_without_a_list_has_nothing_to_check() =>
         Assert.Null(ArchiveDigests.CheckAtStart(_folder.Write("archive/a.bytes", [1])[..^"a.bytes".Length]));

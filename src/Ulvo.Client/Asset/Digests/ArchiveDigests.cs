@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Ulvo.Asset;
 
@@ -13,6 +14,10 @@ public static class ArchiveDigests
     public const string FileName = "digests.txt";
 
     private const string Heading = "ulvo-digests 1";
+
+    // A file is hashed as it is read, in pieces this large: each read is a call into the system, and the archive's
+    // largest files are tens of megabytes.
+    private const int ReadSize = 1 << 20;
     private const string EndMark = "end ";
 
     /// <summary>
@@ -51,22 +56,31 @@ public static class ArchiveDigests
             return null;
         if (Read(listFile) is not { } list)
             return $"The archive's {FileName} is damaged, as its own digest differs: {QF.AssetMgr.PackAgain}";
-        foreach ((string path, (long length, string digest)) in list.OrderBy(file => file.Key, StringComparer.Ordinal))
+        byte[] buffer = GC.AllocateUninitializedArray<byte>(ReadSize);
+        // Sorted as plain objects, whose generic code the runtime has ready, rather than through a query over the
+        // dictionary's pairs, which a start would first have to compile.
+        Listed[] files = [.. list.Values];
+        Array.Sort(files, static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        foreach (Listed file in files)
         {
-            if (FaultOf(Path.Combine(archiveFolder, path), length, digest) is { } fault)
-                return $"The archive's {path} is damaged, as {fault}: {QF.AssetMgr.PackAgain}";
+            if (FaultOf(Path.Combine(archiveFolder, file.Path), file.Length, file.Digest, buffer) is { } fault)
+                return $"The archive's {file.Path} is damaged, as {fault}: {QF.AssetMgr.PackAgain}";
         }
         return null;
     }
 
-    private static string? FaultOf(string file, long length, string digest)
+    private static string? FaultOf(string file, long length, string digest, byte[] buffer)
     {
         try
         {
-            using FileStream stream = File.OpenRead(file);
-            if (stream.Length != length)
-                return $"its length is {stream.Length} bytes where the packer wrote {length}";
-            return Convert.ToHexStringLower(SHA256.HashData(stream)) == digest
+            using SafeFileHandle handle = File.OpenHandle(file);
+            long found = RandomAccess.GetLength(handle);
+            if (found != length)
+                return $"its length is {found} bytes where the packer wrote {length}";
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            for (long offset = 0; RandomAccess.Read(handle, buffer, offset) is var read and > 0; offset += read)
+                hash.AppendData(buffer, 0, read);
+            return Convert.ToHexStringLower(hash.GetHashAndReset()) == digest
                 ? null
                 : "its digest differs from the one that the packer wrote";
         }
@@ -100,7 +114,7 @@ public static class ArchiveDigests
         return [.. packed];
     }
 
-    private static Dictionary<string, (long Length, string Digest)>? Read(string listFile)
+    private static Dictionary<string, Listed>? Read(string listFile)
     {
         byte[] bytes;
         try
@@ -122,7 +136,7 @@ public static class ArchiveDigests
         string[] lines = Encoding.UTF8.GetString(bytes, 0, end).Split('\n');
         if (lines[0] != Heading)
             return null;
-        var list = new Dictionary<string, (long, string)>(StringComparer.Ordinal);
+        var list = new Dictionary<string, Listed>(StringComparer.Ordinal);
         foreach (string line in lines.AsSpan(1))
         {
             string[] fields = line.Split(' ', 3);
@@ -131,8 +145,10 @@ public static class ArchiveDigests
             // The list names files of the archive and no others.
             if (fields[2].Length == 0 || fields[2][0] == '/' || fields[2].Split('/').Contains(".."))
                 return null;
-            list[fields[2]] = (length, fields[0]);
+            list[fields[2]] = new Listed(fields[2], length, fields[0]);
         }
         return list;
     }
+
+    private sealed record Listed(string Path, long Length, string Digest);
 }
