@@ -113,7 +113,7 @@ internal sealed class PackageFile : IDisposable
             throw new InvalidDataException("The package ends inside its directory.");
 
         Span<byte> directory = new byte[header.DirectorySize];
-        if (!TryReadAt(PackageHeader.Size, directory) || XxHash3.HashToUInt64(directory) != header.DirectoryChecksum)
+        if (!TryReadAt(PackageHeader.Size, directory) || StoredChecksum.Of(directory) != header.DirectoryChecksum)
             throw new InvalidDataException("The package's directory is damaged.");
 
         List<PackageEntry> entries = [];
@@ -123,7 +123,7 @@ internal sealed class PackageFile : IDisposable
     }
 
     private bool TryReadStored(int index, Span<byte> stored) =>
-        TryReadAt(_offsets[index], stored) && XxHash3.HashToUInt64(stored) == _entries[index].Checksum;
+        TryReadAt(_offsets[index], stored) && StoredChecksum.Of(stored) == _entries[index].Checksum;
 
     // Two threads may both verify an entry; they come to the same answer.
     private bool Verify(int index)
