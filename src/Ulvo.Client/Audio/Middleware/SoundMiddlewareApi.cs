@@ -275,10 +275,17 @@ public static class SoundMiddlewareApi
         return SoundResult.OK;
     }
 
+    /// <summary>
+    /// A negative distance leaves that one as it is, as a bound sound passes -1 for the distance it does not set. A
+    /// pair that is then no range, a maximum below the minimum or a distance that is no number, is refused whole.
+    /// </summary>
     public static SoundResult Channel_Set3DMinMaxDistance(nint channel, float min, float max)
     {
         if (!SoundHandles.TryGet(channel, out SoundChannel? found))
             return Invalid;
+        (min, max) = (min < 0 ? found.MinDistance : min, max < 0 ? found.MaxDistance : max);
+        if (!(min >= 0 && max >= min))
+            return SoundResult.ERR_INVALID_PARAM;
         (found.MinDistance, found.MaxDistance) = (min, max);
         return SoundResult.OK;
     }
