@@ -47,7 +47,7 @@ public static partial class StoryAnimRegister
             role.position = mark.pos;
             role.Angle = mark.angle;
             role.name = name;
-            role.handle = g_handle_index++;
+            role.handle = NextRoleHandle();
             role.isStoryRole = true;
             role.SetAtb(eAtbX.Atb_HpMax, RoleHp);
             role.SetAtb(eAtbX.Atb_Hp, RoleHp);
@@ -61,7 +61,12 @@ public static partial class StoryAnimRegister
                 role.ReleaseResource();
                 return;
             }
-            ScnUnit.AddEntity(role);
+            // Refused, it would stand in the scene unticked, and none of its moves would play.
+            if (!ScnUnit.AddEntity(role))
+            {
+                role.ReleaseResource();
+                continue;
+            }
             mRoles[name] = role;
             mRoleList.Add(role);
             role.NotifyReady();
@@ -214,5 +219,13 @@ public static partial class StoryAnimRegister
             mCreateKind = eScnObjKind.eScnObjKind_Player;
         else if (param == "2")
             mCreateKind = eScnObjKind.eScnObjKind_Npc;
+    }
+
+    // Roles count in the server's handles, so a number that the server gave an entity of the scene is passed over.
+    private static int NextRoleHandle()
+    {
+        while (ScnUnit.GetEntity(g_handle_index) != null)
+            g_handle_index++;
+        return g_handle_index++;
     }
 }

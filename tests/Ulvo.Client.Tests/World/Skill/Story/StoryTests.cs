@@ -545,6 +545,27 @@ public sealed class StoryTests : SkillTest
     }
 
     [Fact]
+    public void A_role_whose_number_the_server_gave_an_entity_already_takes_the_next_free_one_and_plays()
+    {
+        Hero();
+        Creature holder = SpawnNpc(prepare: npc => npc.handle = StoryAnimRegister.g_handle_index);
+        Story(
+            1,
+            frames: 100,
+            Start(eStoryEventType.CreateRole, "1*left*monk"),
+            At(2, eStoryEventType.RoleMove, "monk*right")
+        );
+
+        StoryAnimRegister.Play(1);
+        Step(10);
+
+        Creature monk = Assert.Single(StoryAnimRegister.mRoleList);
+        Assert.NotEqual(holder.handle, monk.handle);
+        Assert.Equal((holder, monk), (ScnUnit.GetEntity(holder.handle), ScnUnit.GetEntity(monk.handle)));
+        Assert.InRange(monk.position.x, -4.9f, 5);
+    }
+
+    [Fact]
     public void A_story_that_the_scripts_start_from_an_end_event_of_another_keeps_its_roles_and_lock()
     {
         Player hero = Hero();
