@@ -71,6 +71,23 @@ public sealed class ListTests : ControlTest
     }
 
     [Fact]
+    public void A_list_that_is_gone_no_longer_follows_its_scroll_view()
+    {
+        UIScrollView view = AddScrollView(UIScrollView.Movement.Horizontal);
+        UIWrapContent list = AddWrapContent(view);
+        list.maxIndex = 9;
+        Step();
+        view.restrictWithinPanel = true;
+        GlyphonTools.Destroy(list.GameObject);
+        Step();
+
+        for (int i = 0; i < 10; i++)
+            view.MoveRelative(Vector3.Left * 50);
+
+        Assert.True(view.restrictWithinPanel);
+    }
+
+    [Fact]
     public void Lists_without_a_scroll_view_do_nothing()
     {
         AddWrapContent(Root).WrapContent();

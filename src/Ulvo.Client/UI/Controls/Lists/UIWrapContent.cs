@@ -112,6 +112,13 @@ public class UIWrapContent : ScriptComponent
         mFirstTime = false;
     }
 
+    // The panel would go on calling a list that is gone, which would still switch its scroll view's restriction.
+    protected override void OnDestroy()
+    {
+        if (mPanel != null)
+            mPanel.onClipMove -= OnMove;
+    }
+
     private void Recycle(UIScrollView scroll)
     {
         (float low, float high) = ViewSpan();
