@@ -65,13 +65,7 @@ public static partial class ScnUnit
             Players.ForEach(HideWeaponGFX);
             return;
         }
-        foreach (Player player in hidePlayer)
-        {
-            if (player == null)
-                continue;
-            player.mEventHideWeaponGFX = false;
-            SetWeaponEffectActive(player, true);
-        }
+        hidePlayer.ForEach(ShowWeaponEffect);
         hidePlayer.Clear();
     }
 
@@ -93,10 +87,27 @@ public static partial class ScnUnit
             ShadowMgr.CreateShadow(pet);
     }
 
-    private static bool SetWeaponEffectActive(Player player, bool active)
+    /// <summary>A weapon whose effect is hidden goes back to its pool with the effect on, for whoever wears it next.</summary>
+    internal static void OnWeaponTakenOff(Creature wearer, GameObject model)
     {
-        GameObject? weapon = player.GetWeapon(WeaponEffectSlot);
-        GFX? effect = weapon == null ? null : weapon.GetComponentInChildren<GFX>(includeInactive: true);
+        if (wearer is Player player && hidePlayer.Contains(player))
+            SetEffectActive(model, true);
+    }
+
+    private static void ShowWeaponEffect(Player player)
+    {
+        if (player == null)
+            return;
+        player.mEventHideWeaponGFX = false;
+        SetWeaponEffectActive(player, true);
+    }
+
+    private static bool SetWeaponEffectActive(Player player, bool active) =>
+        player.GetWeapon(WeaponEffectSlot) is { } weapon && weapon != null && SetEffectActive(weapon, active);
+
+    private static bool SetEffectActive(GameObject weapon, bool active)
+    {
+        GFX? effect = weapon.GetComponentInChildren<GFX>(includeInactive: true);
         if (effect == null)
             return false;
         effect.GameObject.SetActive(active);

@@ -172,6 +172,7 @@ public static partial class ScnUnit
     {
         // One release can bring about others, and a script that hears of it may already have reused their objects.
         EntityRef<EntityScript>[] entities = [.. EntityList];
+        hidePlayer.ForEach(ShowWeaponEffect);
         EmptyLists();
         foreach (EntityRef<EntityScript> entity in entities)
             entity.Value?.release();

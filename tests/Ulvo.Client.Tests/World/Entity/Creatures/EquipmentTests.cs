@@ -72,6 +72,31 @@ public sealed class EquipmentTests : SampleWorldTest
         Assert.Empty(ScnUnit.hidePlayer);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_treasure_whose_effect_went_out_goes_back_to_its_pool_with_the_effect_on(bool sceneEnds)
+    {
+        Player hero = LoadedPlayer(isHero: true);
+        _man.SetWeapon(2, 3, bMdf: false);
+        AwaitLoads(_man);
+        GameObject treasure = _man.GetWeapon(2)!;
+        GameObject glow = new("glow", treasure.Transform);
+        glow.AddComponent<GFX>();
+        ChangeFlag(hero, eFlagMemory.eFlagMemory_FightState, 1);
+        ScnUnit.ShowWeaponGFX(false);
+
+        if (sceneEnds)
+            ScnUnit.OnEndScene();
+        else
+            _man.release();
+        StepSeconds(2);
+
+        Assert.True(glow.ActiveSelf);
+        if (!sceneEnds)
+            Assert.Same(treasure, LoadedPlayer().GetWeapon(Slot));
+    }
+
     [Fact]
     public void An_override_is_the_one_model_that_shows_hides_and_moves()
     {

@@ -121,6 +121,7 @@ public partial class Creature
     {
         if (item.Layer(bMdf) is not { } data)
             return;
+        bool wasShown = data == item.curData;
         item.Layer(bMdf) = null;
         foreach (ParticleSystem particles in data.particles)
             myParticleSys.Remove(particles);
@@ -132,6 +133,8 @@ public partial class Creature
                 EntityShader.TrySet(material, EntityShader.DepthWrite, 1);
             Renderer_Remove(renderer!);
         }
+        if (wasShown && item == SlotAt(TreasureSlot) && data.item.root is { } model && model != null)
+            ScnUnit.OnWeaponTakenOff(this, model);
         data.item.Put();
     }
 
