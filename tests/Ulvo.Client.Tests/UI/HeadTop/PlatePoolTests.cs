@@ -185,6 +185,24 @@ public sealed class PlatePoolTests : PlateTest
     }
 
     [Fact]
+    public void A_corpse_shows_no_bar_of_a_loss_that_it_hears_of_after_its_death_and_shows_the_next_after_revival()
+    {
+        // A player who comes into view dead hears of its hit points only after it has been laid down.
+        Creature beast = LoadedNpc(Beast, new Vector3(0, 0, 3));
+        LifeBar plate = beast.mLifeBar!;
+        beast.SetDead(eScnObjDeadT.eScnObjDeadT_Kill);
+        plate.OnHpChg(-5);
+        Step(3);
+        Assert.False(plate.mLifeBarGo!.ActiveSelf);
+
+        // The reviver brings back what the fade of the corpse hid.
+        beast.SetDead(eScnObjDeadT.eScnObjDeadT_Null);
+        beast.SetVisible(eOptType.eOptType_AI, true);
+        plate.OnHpChg(-5);
+        Assert.True(plate.mLifeBarGo.ActiveSelf);
+    }
+
+    [Fact]
     public void Hiding_a_plate_hides_both_team_markers()
     {
         LifeBar plate = LoadedNpc(Beast, new Vector3(0, 0, 3)).mLifeBar!;

@@ -215,8 +215,9 @@ public sealed partial class LifeBar : ScriptComponent
             return;
         if (mLife != null)
             mLife.value = HpFraction(mCrt);
-        // A hidden creature shows no bar of its losses.
-        if (change >= 0 || IsHideLifeBar(mCrt))
+        // A hidden creature shows no bar of its losses, nor does a corpse: the refresh that would take the bar away
+        // again waits for its revival, so the bar of a loss that a dead creature hears of would stay over it.
+        if (change >= 0 || mCrt.IsDead() || IsHideLifeBar(mCrt))
             return;
         GlyphonTools.SetActiveSelf(mLifeBarGo, true);
         (mHpChgShow, mActiveTime, mDuration) = (true, 0, HpChangeShowSeconds);
