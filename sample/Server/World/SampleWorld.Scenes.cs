@@ -158,11 +158,12 @@ public sealed partial class SampleWorld
         if (Array.Exists(fields, field => !float.IsFinite(field)))
             return;
         byte kind = message.Body[0] == FlyStop ? FlyStop : FlyTo;
-        // A stop gives where the flyer is, as a move does; a flight gives only where it is bound, which those who see
-        // the flyer only later are shown as the rest of its flight.
+        // A stop gives where the flyer is and which way it faces, as a move does; a flight gives only where it is
+        // bound, which those who see the flyer only later are shown as the rest of its flight.
         if (kind == FlyStop)
         {
             player.StandAt((fields[0], fields[1], fields[2]));
+            player.Heading = fields[3];
             player.ToldAtMs = NowMs;
             player.FlightGoal = null;
         }

@@ -672,6 +672,9 @@ public sealed class SampleWorldTests : ClientTest
 
         Being player = world.Beings.Single(being => being.Handle == aster.Handle);
         Assert.Equal(told ? (20f, 30f) : (X(start), Z(start)), (player.X, player.Z), Tolerance);
+        // The flyer faces where it stopped facing, as those who see it later and its own client after a lost
+        // connection show it.
+        Assert.Equal(told ? 90f : start.GetProperty("a").GetSingle(), player.Heading, 0.01f);
     }
 
     [Fact]
@@ -747,7 +750,7 @@ public sealed class SampleWorldTests : ClientTest
             aster.Send(PlayerOperation, new { op = "ride" });
             birch.Send(FlightToggle, new { on = true });
             birch.SendRaw(FlightStatus, [1]);
-            birch.SendRaw(Flight, [FlyStop, .. Floats(3, 12, -10, 0)]);
+            birch.SendRaw(Flight, [FlyStop, .. Floats(3, 12, -10, 45)]);
             aster.Settle("aster rides");
             birch.Settle("birch floats");
             Assert.True(
@@ -769,7 +772,7 @@ public sealed class SampleWorldTests : ClientTest
             asterAgain.Settle("aster is back");
 
             Assert.Equal(
-                [(2, 1.5f, -4f, 90f), (1, 3f, -10f, 15f)],
+                [(2, 1.5f, -4f, 90f), (1, 3f, -10f, 45f)],
                 new[] { rider, flyer }.Select(at =>
                     (
                         secondWorld.Beings.Single(being => being.Handle == at.GetProperty("h").GetInt32()).Scene,
