@@ -127,7 +127,9 @@ public partial class EntityScript : ScriptComponent
         get => mName;
         set
         {
-            if (mName == value)
+            // A container that its pool hands out again bears the pool's name for it, while the entity on it kept the
+            // name of its last life: the same name given again must still reach the object.
+            if (mName == value && mGo.Name == (value ?? ""))
                 return;
             mName = value;
             mGo.Name = value ?? "";

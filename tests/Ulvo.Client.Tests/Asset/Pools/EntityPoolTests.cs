@@ -84,6 +84,22 @@ public sealed class EntityPoolTests : WorldTest
     }
 
     [Fact]
+    public void A_container_that_its_pool_freed_takes_the_name_of_its_next_creature_though_the_last_one_had_it_too()
+    {
+        // Another player's mount comes and goes under one name, and tools find it by the path of that name.
+        Creature wolf = SpawnNpc();
+        string name = wolf.name!;
+        wolf.release();
+        StepSeconds(1.1);
+        Time.Advance(200);
+        PrefabPoolMgr.creaturePool.Mgr_CheckIdle(0);
+        Assert.Equal("shared", wolf.mGo.Name);
+
+        Assert.Same(wolf, SpawnNpc());
+        Assert.Equal((name, name), (wolf.name, wolf.mGo.Name));
+    }
+
+    [Fact]
     public void Equipment_reaches_its_wearer_and_a_reused_container_takes_the_scale_of_its_new_model()
     {
         PutAssets(Weapon("dagger", 0.5f), Weapon("pike", 3));
