@@ -6,5 +6,6 @@ namespace Ulvo.Pack.Importers;
 internal static class AudioImporter
 {
     public static AudioClip Import(SourceFile file, ContentLibrary library) =>
-        AudioClip.Decode(file.ReadBytes(), file.ShortName) ?? throw file.Mistake("it is no readable WAV or Ogg sound");
+        AudioClip.Decode(file.ReadBytes(), file.ShortName, out string? problem)
+        ?? throw file.Mistake($"it is {problem}");
 }
