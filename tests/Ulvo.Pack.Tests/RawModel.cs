@@ -31,22 +31,37 @@ internal sealed class RawModel
         return list.Count - 1;
     }
 
-    public int View(byte[] data)
+    public int View(byte[] data, int? stride = null)
     {
         while (_buffer.Count % 4 != 0)
             _buffer.Add(0);
         int offset = _buffer.Count;
         _buffer.AddRange(data);
-        return Add(
-            "bufferViews",
+        var view = new JsonObject
+        {
+            ["buffer"] = 0,
+            ["byteOffset"] = offset,
+            ["byteLength"] = data.Length,
+        };
+        if (stride is { } step)
+            view["byteStride"] = step;
+        return Add("bufferViews", view);
+    }
+
+    /// <summary>An accessor of values that begin <paramref name="offset"/> bytes into a view, as of interleaved streams.</summary>
+    public int Accessor(int view, int offset, string type, int componentType, int count, bool normalized = false) =>
+        Add(
+            "accessors",
             new JsonObject
             {
-                ["buffer"] = 0,
+                ["bufferView"] = view,
                 ["byteOffset"] = offset,
-                ["byteLength"] = data.Length,
+                ["componentType"] = componentType,
+                ["count"] = count,
+                ["type"] = type,
+                ["normalized"] = normalized,
             }
         );
-    }
 
     public int Accessor(
         byte[] data,

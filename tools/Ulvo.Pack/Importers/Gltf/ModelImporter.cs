@@ -82,12 +82,19 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         ModelPictures.Check(root, file, library);
         try
         {
-            string name = Path.GetFileName(file.RelativePath);
-            return ReadContext
-                .Create(uri =>
-                    uri == name ? ModelParts.WithoutMark(library.ReadPart(file, uri)) : library.ReadPart(file, uri)
-                )
-                .ReadSchema2(name);
+            try
+            {
+                return Read(SharpGLTF.Validation.ValidationMode.Strict);
+            }
+            // glTF asks of float bone weights only that they add up to about one, and exporters round them, which the
+            // library's check refuses; the engine scales each vertex's weights to add up to one. So such a model is checked
+            // again with that fault mended, as the library mends it, and read with its weights as they are.
+            catch (SharpGLTF.Validation.ModelException exception)
+                when (exception.Message.Contains("Weight Sum", StringComparison.Ordinal) && FloatWeightsOnly(root))
+            {
+                Read(SharpGLTF.Validation.ValidationMode.TryFix);
+                return Read(SharpGLTF.Validation.ValidationMode.Skip);
+            }
         }
         // The library fails with other exceptions too, on content that it cannot take, such as a picture that it does not
         // know.
@@ -103,6 +110,58 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
         {
             throw ModelParts.Unsound(file.FullPath, exception);
         }
+
+        ModelRoot Read(SharpGLTF.Validation.ValidationMode validation)
+        {
+            string name = Path.GetFileName(file.RelativePath);
+            ReadContext context = ReadContext.Create(uri =>
+                uri == name ? ModelParts.WithoutMark(library.ReadPart(file, uri)) : library.ReadPart(file, uri)
+            );
+            context.Validation = validation;
+            return context.ReadSchema2(name);
+        }
+    }
+
+    /// <summary>
+    /// Whether every bone weight of the model is a float: normalized integer weights must add up to exactly their whole,
+    /// and a model whose do not is refused.
+    /// </summary>
+    private static bool FloatWeightsOnly(System.Text.Json.JsonElement root)
+    {
+        const int Float = 5126;
+        if (
+            !root.TryGetProperty("meshes", out var meshes)
+            || !root.TryGetProperty("accessors", out var accessors)
+            || meshes.ValueKind != System.Text.Json.JsonValueKind.Array
+            || accessors.ValueKind != System.Text.Json.JsonValueKind.Array
+        )
+            return false;
+        foreach (var mesh in meshes.EnumerateArray())
+        {
+            if (!mesh.TryGetProperty("primitives", out var primitives))
+                continue;
+            foreach (var primitive in primitives.EnumerateArray())
+            {
+                if (!primitive.TryGetProperty("attributes", out var attributes))
+                    continue;
+                foreach (var attribute in attributes.EnumerateObject())
+                {
+                    if (
+                        attribute.Name.StartsWith("WEIGHTS_", StringComparison.Ordinal)
+                        && (
+                            !attribute.Value.TryGetInt32(out int index)
+                            || index < 0
+                            || index >= accessors.GetArrayLength()
+                            || !accessors[index].TryGetProperty("componentType", out var type)
+                            || !type.TryGetInt32(out int component)
+                            || component != Float
+                        )
+                    )
+                        return false;
+                }
+            }
+        }
+        return true;
     }
 
     private T Only<T>(IEnumerable<T> found, string what) =>
