@@ -152,4 +152,85 @@ public sealed class ExportedModelTests : EngineTest
             }
         );
     }
+
+    [Fact]
+    public void A_cubic_spline_scales_its_tangents_by_the_time_between_its_keys_and_keeps_rotations_whole()
+    {
+        var model = new RawModel();
+        model.Node(new JsonObject { ["name"] = "door" });
+        model.Node(new JsonObject { ["name"] = "lid" });
+        int times = model.Accessor(RawModel.Bytes(0f, 2f), "SCALAR", RawModel.Float, 2, min: [0], max: [2]);
+        // Each key's in-tangent, value and out-tangent, the tangents a second.
+        int places = model.Accessor(
+            RawModel.Bytes<float>(0, 0, 0, 0, 0, 0, 0.5f, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0),
+            "VEC3",
+            RawModel.Float,
+            6
+        );
+        float half = MathF.Sqrt(0.5f);
+        int turns = model.Accessor(
+            RawModel.Bytes<float>(0, 0, 0, 0, 0, 0, 0, 1, 0, 0.5f, 0, 0, 0, 0, 0, 0, 0, half, 0, half, 0, 0, 0, 0),
+            "VEC4",
+            RawModel.Float,
+            6
+        );
+        model.Add(
+            "animations",
+            new JsonObject
+            {
+                ["name"] = "open",
+                ["samplers"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["input"] = times,
+                        ["output"] = places,
+                        ["interpolation"] = "CUBICSPLINE",
+                    },
+                    new JsonObject
+                    {
+                        ["input"] = times,
+                        ["output"] = turns,
+                        ["interpolation"] = "CUBICSPLINE",
+                    }
+                ),
+                ["channels"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["sampler"] = 0,
+                        ["target"] = new JsonObject { ["node"] = 0, ["path"] = "translation" },
+                    },
+                    new JsonObject
+                    {
+                        ["sampler"] = 1,
+                        ["target"] = new JsonObject { ["node"] = 1, ["path"] = "rotation" },
+                    }
+                ),
+            }
+        );
+        TransformTrack[] tracks = Assert
+            .Single(Pack(model).GetComponent<MotrixEngine.Animation>()!.States)
+            .Clip.TransformTracks;
+
+        // Halfway, the Hermite basis weighs each value by a half and the out-tangent of 0.5 a second, over two seconds,
+        // by an eighth: x is 0.5 + 0.125, mirrored here.
+        Assert.Equal([-0.625f, 0, 0], ValuesAt(tracks[0], 1), new Tolerance());
+        // (0, 0.125 + half / 2, 0, 0.5 + half / 2) made whole, and mirrored.
+        Assert.Equal([0, -0.48904f, 0, 0.87227f], ValuesAt(tracks[1], 1), new Tolerance());
+        Assert.Equal([0, -half, 0, half], ValuesAt(tracks[1], 2), new Tolerance());
+    }
+
+    private static float[] ValuesAt(TransformTrack track, float time)
+    {
+        int width = track.Values.Length / track.Times.Length;
+        int key = Array.FindIndex(track.Times, t => MathF.Abs(t - time) < 1e-5f);
+        Assert.True(key >= 0, $"no key at {time}");
+        return track.Values[(key * width)..((key + 1) * width)];
+    }
+
+    private sealed class Tolerance : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-4f;
+
+        public int GetHashCode(float value) => 0;
+    }
 }
