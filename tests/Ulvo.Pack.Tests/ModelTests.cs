@@ -296,10 +296,10 @@ public sealed class ModelTests : EngineTest
 
     /// <summary>
     /// As exporters write a baked photo on a second set of coordinates, and a material of every map: the base colour that
-    /// reads the second set is named with it, and each map with its materials, in one warning for the model.
+    /// reads the second set draws at it, and each map is named with its materials, in one warning for the model.
     /// </summary>
     [Fact]
-    public void A_second_coordinate_set_and_shading_maps_are_left_out_with_a_warning_that_names_their_materials()
+    public void A_picture_draws_at_its_own_coordinate_set_and_shading_maps_are_left_out_with_a_warning()
     {
         var model = new TestModel();
         Image photo = model.AddPicture(TestModel.Picture("png", 2, 2, Brick), "photo.png");
@@ -322,14 +322,16 @@ public sealed class ModelTests : EngineTest
         stone.FindChannel("Occlusion")!.Value.SetTexture(0, bumps);
         model.AddSquare("floor", new(0, -2, 4), stone);
         string path = model.Save(Folder["content/Models/hall"], ModelLayout.Separate);
-        Pack();
+        GameObject hall = Pack().Load<GameObject>("assets/res/models/hall.asset")!;
 
+        Assert.All(
+            hall.Transform.Find("wall")!.GetComponent<MeshFilter>()!.SharedMesh!.Uvs.ToArray(),
+            uv => Assert.Equal(new Vector2(0.5f, 0.5f), uv)
+        );
         Assert.Equal(
             [
                 $"{path}: the engine's default shader draws a material's base colour and its picture alone, so these"
-                    + """ are left out: the texture coordinates TEXCOORD_1 that the base-colour pictures of the materials"""
-                    + """ "poster" read, which draw across TEXCOORD_0 instead; give the picture the first set in the"""
-                    + " modelling program, or make the set that it reads the first; the normal maps of the materials"
+                    + """ are left out: the normal maps of the materials"""
                     + """ "metal"; the metallic-roughness maps of the materials "metal"; the occlusion maps of the"""
                     + """ materials "metal", "stone". docs/content.md says what a model may hold""",
             ],

@@ -36,7 +36,9 @@ internal static class MeshReader
                 Color.White
             )
         );
-        mesh.SetUvs(Stream(parts, "TEXCOORD_0", values => values.AsVector2Array().Select(Handedness.Uv)));
+        mesh.SetUvs(
+            Stream(parts, part => PictureSet(part.Part), values => values.AsVector2Array().Select(Handedness.Uv))
+        );
         mesh.SetSecondUvs(Stream(parts, "TEXCOORD_1", values => values.AsVector2Array().Select(Handedness.Uv)));
         ReadTriangles(parts, mesh);
         mesh.SetNormals(FaceNormals(parts, mesh, normals.Length > 0 ? normals : new Vector3[mesh.VertexCount]));
@@ -179,6 +181,16 @@ internal static class MeshReader
         );
     }
 
+    /// <summary>
+    /// The texture coordinates that the default shader draws a primitive's picture at: those that its base colour's
+    /// picture reads, which need not be the first set.
+    /// </summary>
+    private static string PictureSet(MeshPrimitive part) =>
+        part.Material?.FindChannel("BaseColor") is { Texture: not null, TextureCoordinate: > 0 and var set }
+        && part.GetVertexAccessor($"TEXCOORD_{set}") is not null
+            ? $"TEXCOORD_{set}"
+            : "TEXCOORD_0";
+
     /// <summary>Empty when no primitive has the attribute; one that lacks it beside others gets the filler.</summary>
     private static T[] Stream<T>(
         Piece[] parts,
@@ -186,12 +198,20 @@ internal static class MeshReader
         Func<Accessor, IEnumerable<T>> read,
         T filler = default
     )
+        where T : struct => Stream(parts, _ => attribute, read, filler);
+
+    private static T[] Stream<T>(
+        Piece[] parts,
+        Func<Piece, string> attributeOf,
+        Func<Accessor, IEnumerable<T>> read,
+        T filler = default
+    )
         where T : struct =>
-        parts.Any(part => part.Part.GetVertexAccessor(attribute) is not null)
+        parts.Any(part => part.Part.GetVertexAccessor(attributeOf(part)) is not null)
             ?
             [
                 .. parts.SelectMany(part =>
-                    part.Part.GetVertexAccessor(attribute) is { } values
+                    part.Part.GetVertexAccessor(attributeOf(part)) is { } values
                         ? part.Values(read(values))
                         : Enumerable.Repeat(filler, part.VertexCount)
                 ),

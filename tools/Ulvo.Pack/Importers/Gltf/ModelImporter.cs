@@ -348,8 +348,7 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
 
     /// <summary>
     /// Of the parts of a material that the default shader leaves out, those that change what an artist sees the most are
-    /// named with their materials: emission, a tiled picture, a base colour that reads the second set of coordinates, and
-    /// the maps that shade the surface.
+    /// named with their materials: emission, a tiled picture and the maps that shade the surface.
     /// </summary>
     private void WarnOfShading()
     {
@@ -377,22 +376,6 @@ internal sealed class ModelImporter(SourceFile file, ContentLibrary library)
             "the texture transforms of the base-colour pictures of the materials {0}, which draw once across their"
                 + " coordinates, untiled and unmoved"
         );
-        foreach (
-            int set in used.Select(material =>
-                    material.FindChannel("BaseColor") is { Texture: not null } channel ? channel.TextureCoordinate : 0
-                )
-                .Where(set => set > 0)
-                .Distinct()
-                .Order()
-        )
-            Name(
-                material =>
-                    material.FindChannel("BaseColor") is { Texture: not null } channel
-                    && channel.TextureCoordinate == set,
-                $"the texture coordinates TEXCOORD_{set} that the base-colour pictures of the materials {{0}} read, which"
-                    + " draw across TEXCOORD_0 instead; give the picture the first set in the modelling program, or"
-                    + " make the set that it reads the first"
-            );
         foreach ((string channel, string maps) in Maps)
             Name(
                 material => material.FindChannel(channel) is { Texture: not null },
