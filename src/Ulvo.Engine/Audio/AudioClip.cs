@@ -44,7 +44,9 @@ public sealed class AudioClip : Asset
         {
             AudioClip? clip;
             if (bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8))
-                (clip, problem) = DecodeOgg(bytes.ToArray());
+                (clip, problem) = OggCodec(bytes) is { } codec
+                    ? (null, $"an Ogg {codec} sound, which the engine cannot read: save it as Ogg Vorbis or WAV")
+                    : DecodeOgg(bytes.ToArray());
             else if (bytes.Length >= 12 && bytes[..4].SequenceEqual("RIFF"u8) && bytes[8..12].SequenceEqual("WAVE"u8))
                 (clip, problem) = DecodeWav(bytes);
             else
@@ -176,6 +178,24 @@ public sealed class AudioClip : Asset
                 3 => ((sample[2] << 24) | (sample[1] << 16) | (sample[0] << 8)) / 2147483648f,
                 _ => BinaryPrimitives.ReadInt32LittleEndian(sample) / 2147483648f,
             };
+
+    /// <summary>
+    /// The codec of an Ogg stream whose first packet is not Vorbis's, by the mark that each codec begins its stream with;
+    /// null for Vorbis and whatever else, which the Vorbis reader then reads or names.
+    /// </summary>
+    private static string? OggCodec(ReadOnlySpan<byte> bytes)
+    {
+        // The first page's header is 27 bytes and its table of segment lengths, and its first packet follows.
+        if (bytes.Length < 27 || bytes.Length < 27 + bytes[26] + 8)
+            return null;
+        ReadOnlySpan<byte> packet = bytes[(27 + bytes[26])..];
+        return packet.StartsWith("\u0001vorbis"u8) ? null
+            : packet.StartsWith("OpusHead"u8) ? "Opus"
+            : packet.StartsWith("\u007FFLAC"u8) ? "FLAC"
+            : packet.StartsWith("Speex   "u8) ? "Speex"
+            : packet.StartsWith("\u0080theora"u8) ? "Theora video"
+            : null;
+    }
 
     private static (AudioClip?, string) DecodeOgg(byte[] bytes)
     {

@@ -144,4 +144,19 @@ public sealed class WaveFileTests : EngineTest
             problem
         );
     }
+
+    [Theory]
+    [InlineData("OpusHead", "an Ogg Opus sound, which the engine cannot read: save it as Ogg Vorbis or WAV")]
+    [InlineData(
+        "\u007FFLAC\u0001\u0000",
+        "an Ogg FLAC sound, which the engine cannot read: save it as Ogg Vorbis or WAV"
+    )]
+    public void An_ogg_sound_of_another_codec_is_refused_by_its_codec(string mark, string expected)
+    {
+        // One page that holds the stream's first packet, of 19 bytes, as a codec's header.
+        byte[] packet = [.. System.Text.Encoding.Latin1.GetBytes(mark), .. new byte[19 - mark.Length]];
+        byte[] page = [.. "OggS"u8, 0, 2, .. new byte[20], 1, 19, .. packet];
+        Assert.Null(AudioClip.Decode(page, "voice", out string? problem));
+        Assert.Equal(expected, problem);
+    }
 }
