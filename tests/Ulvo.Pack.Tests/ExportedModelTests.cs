@@ -211,8 +211,8 @@ public sealed class ExportedModelTests : EngineTest
             .Single(Pack(model).GetComponent<MotrixEngine.Animation>()!.States)
             .Clip.TransformTracks;
 
-        // Halfway, the Hermite basis weighs each value by a half and the out-tangent of 0.5 a second, over two seconds,
-        // by an eighth: x is 0.5 + 0.125, mirrored here.
+        // At one second the Hermite basis gives each value a half and the out-tangent of 0.5 a second, over the two
+        // seconds between the keys, an eighth: x is 0.625, and runs the other way in the engine.
         Assert.Equal([-0.625f, 0, 0], ValuesAt(tracks[0], 1), new Tolerance());
         // (0, 0.125 + half / 2, 0, 0.5 + half / 2) made whole, and mirrored.
         Assert.Equal([0, -0.48904f, 0, 0.87227f], ValuesAt(tracks[1], 1), new Tolerance());
