@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Text;
 
 namespace MotrixEngine;
 
@@ -85,7 +84,7 @@ public sealed class AudioClip : Asset
             if (length > (uint)(bytes.Length - at - 8))
                 return (
                     null,
-                    $"a damaged WAV sound: its \"{Encoding.ASCII.GetString(id)}\" chunk claims {length} bytes, and the"
+                    $"a damaged WAV sound: its \"{ChunkName(id)}\" chunk claims {length} bytes, and the"
                         + $" file holds {bytes.Length - at - 8} after its header"
                 );
             ReadOnlySpan<byte> body = bytes.Slice(at + 8, (int)length);
@@ -117,6 +116,9 @@ public sealed class AudioClip : Asset
         }
         return (null, described ? "a WAV sound without samples" : "a WAV sound without a format chunk");
     }
+
+    /// <summary>A chunk's four-letter mark as it stands, for a message.</summary>
+    private static string ChunkName(ReadOnlySpan<byte> id) => $"{(char)id[0]}{(char)id[1]}{(char)id[2]}{(char)id[3]}";
 
     private static (AudioClip?, string) FromPcm(
         ReadOnlySpan<byte> body,
