@@ -9,9 +9,12 @@ public sealed class ArchiveDigestsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // Each way in which a file or the list comes to differ from what the packer wrote, and the line that names it.
+    // Each way in which a file or the list comes to differ from what the packer wrote, and the line that names it; an
+    // editor's end of the list, without a last line end or with blank lines after it, changes no line.
     [Theory]
     [InlineData("none", null)]
+    [InlineData("the last line end taken away", null)]
+    [InlineData("blank lines added at the end", null)]
     [InlineData("a byte of a file", "The archive's assets/b c.pkg is damaged, as its digest differs")]
     [InlineData(
         "a file cut short",
@@ -47,6 +50,12 @@ public sealed class ArchiveDigestsTests : IDisposable
                 break;
             case "the list cut short":
                 File.WriteAllBytes(list, File.ReadAllBytes(list)[..^20]);
+                break;
+            case "the last line end taken away":
+                File.WriteAllBytes(list, File.ReadAllBytes(list)[..^1]);
+                break;
+            case "blank lines added at the end":
+                File.AppendAllText(list, "\r\n\n");
                 break;
             case "a path out of the archive":
                 ArchiveDigests.Write(list, [("../outside", a)]);

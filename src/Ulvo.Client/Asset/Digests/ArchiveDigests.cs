@@ -95,15 +95,14 @@ public static class ArchiveDigests
     }
 
     /// <summary>
-    /// The list as the packer wrote it, without a byte-order mark and with LF line ends, which an editor or a checkout
-    /// may have changed without changing a line. No path holds a CR, so the bytes of its names stay as they were.
+    /// The list as the packer wrote it, without a byte-order mark, with LF line ends and with one after the last line,
+    /// which an editor or a checkout may have changed without changing a line: the mark, the line ends, the end of the
+    /// last line and blank lines after it. No path holds a CR, so the bytes of its names stay as they were.
     /// </summary>
     private static byte[] InPackedForm(byte[] bytes)
     {
         ReadOnlySpan<byte> text = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
-        if (!text.Contains((byte)'\r'))
-            return text.Length == bytes.Length ? bytes : text.ToArray();
-        var packed = new List<byte>(text.Length);
+        var packed = new List<byte>(text.Length + 1);
         for (int i = 0; i < text.Length; i++)
         {
             if (text[i] != '\r')
@@ -111,6 +110,10 @@ public static class ArchiveDigests
             else if (i + 1 == text.Length || text[i + 1] != '\n')
                 packed.Add((byte)'\n');
         }
+        while (packed.Count > 0 && packed[^1] == '\n')
+            packed.RemoveAt(packed.Count - 1);
+        if (packed.Count > 0)
+            packed.Add((byte)'\n');
         return [.. packed];
     }
 
