@@ -26,7 +26,13 @@ public sealed unsafe partial class RawTable : TableReader, IDisposable
     {
         try
         {
-            Variant? description = Variant.XLoadJson(uri, ".json");
+            // Standard JSON that the reader does not take, a null or a signed exponent, is named with its place, as the
+            // description would otherwise read as lacking its members.
+            Variant description =
+                Variant.XLoadJson(uri, ".json")
+                ?? throw new InvalidDataException(
+                    $"The description is no JSON that the reader takes: {Variant.LastJsonError}"
+                );
             Fields.Define(Elements(description, "fields").Select(field => Member(field, "name").ToString()));
             return Elements(description, "files").All(file => LoadText(root + file));
         }

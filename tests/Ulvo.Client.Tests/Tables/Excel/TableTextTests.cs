@@ -147,6 +147,25 @@ public sealed unsafe class TableTextTests : ClientTest
         Assert.Equal("marked", Variant.LoadJsonText("\uFEFF{ \"files\": [\"marked\"] }")!["files"]![0]!.ToString());
     }
 
+    // Standard JSON that the relaxed reader does not take, as another program may write it: the load names the file
+    // and the place where the reader stopped, rather than a member that the description has.
+    [Theory]
+    [InlineData("\"note\": null", "(2:33)bad token")]
+    [InlineData("\"scale\": 1e-3", "(2:35)bad number")]
+    public void A_description_that_the_relaxed_reader_refuses_is_named_with_the_place(string member, string reason)
+    {
+        PutAssets(
+            ("mb/json/other", "{ \"files\": [\"other\"],\n  " + member + ", \"fields\": [{ \"name\": \"id\" }] }"),
+            ("mb/other", "id\n7")
+        );
+        using var relaxed = new RawTable();
+
+        Assert.False(relaxed.LoadJson("mb/json/other", "mb/"));
+        string error = Assert.Single(Log.TakeErrors());
+        Assert.Contains("failed load table : mb/json/other", error);
+        Assert.Contains(reason, error);
+    }
+
     private static AssetMgr.RawAsset_File CellFile(string lines) =>
         new("cells", Encoding.UTF8.GetBytes(TestTables.Text("ignored", lines)));
 

@@ -104,6 +104,9 @@ public sealed partial class Variant
     /// <summary>Parses relaxed JSON; null on a syntax error.</summary>
     public static Variant? LoadJsonText(string? text) => mVJson.Load(text);
 
+    /// <summary>Why the last parse that gave null failed: "(line:offset)message".</summary>
+    internal static string? LastJsonError => mVJson.m_error;
+
     /// <summary>Parses a data file; a value of kind None when it is missing or empty, null on a syntax error.</summary>
     public static unsafe Variant? XLoadJson(string uri, string ext)
     {
