@@ -188,14 +188,23 @@ public sealed unsafe partial class VariantJson
         return char.IsAsciiDigit(Take()) ? ScanNumber(m_pos - 1, sign: -1) : throw Error("bad number");
     }
 
+    /// <remarks>
+    /// An integer beyond 64 bits, as other programs write large numbers, reads as a double: wrapped around it would come
+    /// out as some other number. Up to 2^64 the bits are kept, so an unsigned 64-bit value reads back whole.
+    /// </remarks>
     private Token ScanNumber(char* firstDigit, int sign)
     {
-        long value = *firstDigit - '0';
+        ulong value = (ulong)(*firstDigit - '0');
+        bool beyond = false;
         while (char.IsAsciiDigit(*m_pos))
-            value = unchecked(value * 10 + (*m_pos++ - '0'));
-        if (*m_pos is '.' or 'e')
+        {
+            uint digit = (uint)(*m_pos++ - '0');
+            beyond |= value > (ulong.MaxValue - digit) / 10;
+            value = unchecked(value * 10 + digit);
+        }
+        if (beyond || *m_pos is '.' or 'e')
             return ScanDouble(firstDigit, sign);
-        m_tokenInteger = unchecked(sign * value);
+        m_tokenInteger = unchecked(sign * (long)value);
         return Token.Integer;
     }
 
