@@ -67,9 +67,21 @@ public sealed unsafe partial class RawTable
             mTitleIndex++;
             if (mTitleIndex == NamesLine)
                 MapColumns();
-            else if (mTitleIndex > NamesLine && mIdCol >= 0 && mIdCol < mTexti)
+            else if (mTitleIndex > NamesLine && mIdCol >= 0 && mIdCol < mTexti && !IsBlank())
                 ReplaceCells();
             mTexti = 0;
+        }
+
+        // A spreadsheet ends what it saves with rows of empty cells and an editor with a blank line; as in a table,
+        // such a line is no row, and it would replace nothing, but read as one it would name an id 0 that is not there.
+        private bool IsBlank()
+        {
+            for (int i = 0; i < mTexti; i++)
+            {
+                if (mTexts[i].mSize > 0)
+                    return false;
+            }
+            return true;
         }
 
         private void IndexRows(int idColumn)

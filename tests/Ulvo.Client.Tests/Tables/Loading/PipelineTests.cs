@@ -262,6 +262,19 @@ public sealed class PipelineTests : LuaTest
         Assert.Single(TakeErrors(), error => error.StartsWith("failed load ui text file"));
     }
 
+    // A spreadsheet ends what it saves with rows of empty cells, an editor with a blank line: neither names a row.
+    [Fact]
+    public void A_cell_file_s_empty_lines_replace_nothing_and_name_no_id()
+    {
+        PutAssets((Language + "mb/en/text/still_list.txt", "-\r\nid\tname\r\n20\tBarrow\t\r\n\t\t\r\n\r\n"));
+        Folder.Write("data/cfg/lang.db", "en");
+        LangMgr.Init();
+
+        Assert.DoesNotContain(LoadTables(), error => error.Contains("still_list"));
+        Assert.Equal(("Barrow", "Barrow"), (mb_data_still_list.Find(20)!.name, Eval("name_of(20)")));
+        Assert.Empty(TakeErrors());
+    }
+
     [Theory]
     [InlineData("en", "No text login.nokey in the language en, nor in the base language zh_cn: it shows as its id.")]
     [InlineData("zh_cn", "No text login.nokey in the language zh_cn: it shows as its id.")]

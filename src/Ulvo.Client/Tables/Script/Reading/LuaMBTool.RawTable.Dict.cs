@@ -38,9 +38,10 @@ public unsafe partial class LuaMBTool
 
             protected override void AppendLine()
             {
+                // A line of empty cells is no row, as in the framework's reader.
                 if (mTexts.Count > 0 && ++mTitleIndex == NamesLine)
                     MapColumns();
-                else if (mIdCol >= 0 && mIdCol < mTexts.Count)
+                else if (mIdCol >= 0 && mIdCol < mTexts.Count && mTexts.Any(text => text.mSize > 0))
                     ReplaceCells();
                 mTexts.Clear();
             }
