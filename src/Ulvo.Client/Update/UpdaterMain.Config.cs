@@ -180,7 +180,15 @@ public static partial class UpdaterMain
         }
         try
         {
-            return Variant.LoadJsonText(File.ReadAllText(path));
+            // A tester writes this file by hand or with tools of their own; one that does not parse is passed over, and
+            // said so with its place, since the game would otherwise go on as if the tester had set nothing.
+            Variant? env = Variant.LoadJsonText(File.ReadAllText(path));
+            if (env is null)
+                AppLog.Error(
+                    "cfg/env/env.txt is passed over, as it is no JSON that the reader takes: {0}",
+                    Variant.LastJsonError
+                );
+            return env;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -95,6 +95,20 @@ public sealed class UpdaterMainTests : ClientTest
         AssetTool.m_enviroment = "Pro";
     }
 
+    // A tester's editor or script may write standard JSON that the reader does not take, such as a null.
+    [Fact]
+    public void An_env_file_that_does_not_parse_is_passed_over_with_its_place()
+    {
+        WriteArchive(("cfg/clicfg", Config("""{"select_update": "nimbrel"}""")));
+        Directory.CreateDirectory(Path.GetDirectoryName(UpdaterMain.EnvFile)!);
+        File.WriteAllText(UpdaterMain.EnvFile, "{\n  \"select_update\": \"quill\",\n  \"other\": null\n}");
+
+        Assert.True(UpdaterMain.LoadConfig());
+
+        Assert.Equal("nimbrel", UpdaterMain.select_update);
+        Assert.Contains(TakeErrors(), error => error.Contains("cfg/env/env.txt") && error.Contains("(3:"));
+    }
+
     [Theory]
     [InlineData("1", 1)]
     [InlineData("\"1\"", 1)]
