@@ -86,8 +86,13 @@ public partial class Creature
     private void OnSkinLoaded()
     {
         OnDelegateEvent();
+        // The scripts may let the controlled player go when they hear of its skin: what follows would make a collider,
+        // a seat and talk for a life that is over.
+        (int life, bool released) = (Life, isRelease);
         if (GameControl.IsContorlPlayer(this))
             OnControlledSkinLoaded();
+        if (isRelease != released || Life != life)
+            return;
         if (!this.IsPlayer())
             ChooseShadowByGround();
         InitCollider(this);

@@ -175,6 +175,26 @@ public sealed class CreatureTests : WorldTest
     }
 
     [Fact]
+    public void A_script_that_lets_the_controlled_player_go_as_its_skin_loads_hears_no_more_of_it()
+    {
+        TestTables.Put<mb_data_cha_ai_group>("id | chaIDs | trait | bornEvent", $"1 | {DefaultCharacter} | 0 | 1");
+        TestTables.Put<mb_data_cha_ai_event>("id | trait | type | data2 | data4", "1 | 0 | 1001 | 11 | 0");
+        ChaAIEventDataManager.Load();
+        Player hero = SpawnHero();
+        hero.SetFlagMemory64(eFlagMemory64.eFlagMemory64_Team, 7);
+        Listen(eLuaEvent.eLuaEvent_OpenTalk);
+        SetHandler(
+            eLuaEvent.eLuaEvent_UpdateVisible2Enemy,
+            "function() hear('UpdateVisible2Enemy') gone:Release() end"
+        );
+        SetGlobal("gone", hero);
+
+        hero.OnCreatureEvent(CreatureEventType.skinLoad, true);
+        Assert.True(hero.isRelease);
+        Assert.Equal(["UpdateVisible2Enemy"], TakeEvents());
+    }
+
+    [Fact]
     public void Only_a_player_asks_the_server_to_pause_its_fighting()
     {
         ServerLink server = ConnectToServer();
