@@ -166,8 +166,11 @@ public partial class Creature : EntityScript
         InitEquip();
         InitStopFlag();
         InitSkill();
+        (int life, bool released) = (Life, isRelease);
         OnCreatureEvent(CreatureEventType.init, true);
-        UpdateVisible();
+        // A script that let the creature go on hearing of it has sent its object to the pool, where it casts no shadow.
+        if (isRelease == released && Life == life)
+            UpdateVisible();
     }
 
     protected override void OnRelease()

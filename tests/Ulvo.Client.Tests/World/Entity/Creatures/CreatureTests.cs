@@ -1,6 +1,7 @@
 using Ulvo.App;
 using Ulvo.Lua;
 using Ulvo.Net;
+using Ulvo.Scene;
 using Ulvo.Tables;
 using Ulvo.World;
 using static Ulvo.World.eScnObjDeadT;
@@ -192,6 +193,27 @@ public sealed class CreatureTests : WorldTest
         hero.OnCreatureEvent(CreatureEventType.skinLoad, true);
         Assert.True(hero.isRelease);
         Assert.Equal(["UpdateVisible2Enemy"], TakeEvents());
+    }
+
+    [Fact]
+    public void A_creature_that_a_script_lets_go_as_it_enters_the_world_keeps_no_shadow()
+    {
+        ShadowMgr.Startup();
+        TakeErrors();
+        SetHandler(eLuaEvent.eLuaEvent_CreatureInit, "function(crt) crt:Release() end");
+        Creature wolf = SpawnNpc(prepare: npc =>
+            npc.mSkinMeshRender = npc.poolInst!.AddComponent<SkinnedMeshRenderer>()
+        );
+
+        Assert.True(wolf.isRelease);
+        var held = (EntityScript?[])
+            typeof(ShadowMgr)
+                .GetField(
+                    "usedKeys",
+                    System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+                )!
+                .GetValue(ShadowMgr.instance)!;
+        Assert.DoesNotContain(wolf, held);
     }
 
     [Fact]
