@@ -136,6 +136,17 @@ public sealed class MixLabelTests : TextTest
             );
     }
 
+    [Fact]
+    public void A_bracketed_word_after_a_code_is_text_and_only_codes_carry_over()
+    {
+        UIMixLabel mix = AddMix("", overflow: UIMixLabel.Overflow.ResizeHeight, width: 300);
+        mix.text = "[ff0000][Xy][-]c{white}d";
+        Assert.Equal(
+            ["[ff0000][Xy][-]c", "white", "[ff0000][-]d"],
+            Shown(mix).Select(shown => shown[..shown.LastIndexOf('@')])
+        );
+    }
+
     private UIMixLabel AddMix(
         string text,
         int fontSize = 20,

@@ -169,6 +169,15 @@ public sealed partial class UIMixLabel
         (int r, int seen) = (0, 0);
         while (seen < count && r < raw.Length)
         {
+            // A code is known by what it is, not by differing from the next visible character: "[ff0000][Guild]"
+            // shows "[Guild]", whose bracket would otherwise be taken for the colour code's.
+            int code = r;
+            if (GlyphonText.ParseSymbol(raw, ref code))
+            {
+                mHexEncod += raw[r..code];
+                r = code;
+                continue;
+            }
             if (raw[r] == visible[seen])
             {
                 (r, seen) = (r + 1, seen + 1);
