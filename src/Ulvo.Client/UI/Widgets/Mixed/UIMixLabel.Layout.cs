@@ -74,7 +74,8 @@ public sealed partial class UIMixLabel
                     break;
             }
         double h = mFontSize * mRatio;
-        // Without wrapping the widest line gives the width, whichever line comes last.
+        // Without wrapping the widest line gives the width, whichever line comes last: sized to the last line alone, a
+        // wider line above it would stand outside the widget's box, and a centred or right pivot would shift it off.
         if (mOverflow == Overflow.ResizeHeight)
             width = mWidth;
         else
