@@ -65,7 +65,8 @@ public sealed partial class LuaReg_GameObject
             "UISprite_fillAmount",
             "How much of a filled sprite is drawn.",
             self => self.fillAmount,
-            (self, v) => self.fillAmount = v
+            (self, v) => self.fillAmount = v,
+            nameof(UISprite.fillAmount)
         );
         Property<HeadTopSprite, string?>(
             "HeadTopSprite_spriteName",
@@ -101,7 +102,8 @@ public sealed partial class LuaReg_GameObject
             "UI_alpha",
             "The widget's or panel's alpha.",
             self => self.alpha,
-            (self, v) => self.alpha = v
+            (self, v) => self.alpha = v,
+            nameof(UIRect.alpha)
         );
         Property<UIWidget, int>(
             "UIWidget_width",

@@ -15,15 +15,12 @@ public sealed class LuaReg_UIScrollView : LuaReg
             "Moves a clipped panel's content by dragging."
         );
         ClassType<UIScrollView>();
-        type.Property<float>(
+        PropertyX(
             "VBarValue",
             "The value of its vertical bar; setting it moves the content at once.",
-            self => VerticalBar(self).value,
-            (self, value) =>
-            {
-                VerticalBar(self).value = value;
-                self.UpdatePosition();
-            }
+            () => Put(VerticalBar(GetSelf<UIScrollView>()).value),
+            SetVBarValue,
+            typeof(float)
         );
         type.Property<int>(
             "showScrollBars",
@@ -111,6 +108,15 @@ public sealed class LuaReg_UIScrollView : LuaReg
             "How it moves, as a number: 0 across, 1 up and down, 2 freely, 3 custom.",
             (UIScrollView self) => (int)self.movement
         );
+    }
+
+    // The bar clamps what it is given, NaN to its low end, so the number goes to it as it is.
+    private static int SetVBarValue()
+    {
+        UIScrollView self = GetSelf<UIScrollView>();
+        VerticalBar(self).value = Get<float>(ValueIndex);
+        self.UpdatePosition();
+        return 0;
     }
 
     // A destroyed bar is none, as the view itself takes it.

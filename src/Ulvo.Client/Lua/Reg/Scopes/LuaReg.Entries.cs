@@ -13,8 +13,14 @@ public partial class LuaReg
         AddFunction(new ScriptFunction(name, summary, IsMethod: true), func);
 
     /// <summary>Enters a property whose bodies work on the stack themselves; the value is at <see cref="ValueIndex"/>.</summary>
-    public static void PropertyX(string name, string summary, SafeFunction? getter, SafeFunction? setter) =>
-        AddProperty(name, summary, null, getter, setter);
+    /// <param name="type">The type of its value, where one type is read and written.</param>
+    public static void PropertyX(
+        string name,
+        string summary,
+        SafeFunction? getter,
+        SafeFunction? setter,
+        Type? type = null
+    ) => AddProperty(name, summary, type, getter, setter);
 
     /// <summary>Enters "GetClassType", and lets scripts name the type wherever a type is expected.</summary>
     public static void ClassType(Type type)

@@ -18,10 +18,20 @@ public partial class LuaReg
     }
 
     /// <summary>A property with accessors of its own, either of which may be null.</summary>
-    public static void Property<C, V>(string name, string summary, Getter<C, V>? getter, Setter<C, V>? setter = null)
+    /// <param name="clampedBy">
+    /// The object's own property that the setter writes, where the name differs: the clamp of that property, on the
+    /// object's own type, takes what is no number, where the setter of another property refuses it.
+    /// </param>
+    public static void Property<C, V>(
+        string name,
+        string summary,
+        Getter<C, V>? getter,
+        Setter<C, V>? setter = null,
+        string? clampedBy = null
+    )
         where C : class
     {
-        var bodies = new ConvertionProperty<C, V>(getter, setter, name);
+        var bodies = new ConvertionProperty<C, V>(getter, setter, clampedBy ?? name);
         AddProperty(name, summary, typeof(V), bodies.getf, bodies.setf);
     }
 

@@ -123,6 +123,26 @@ public sealed class UIWidgetApiTests : LuaTest
         Assert.Equal((UIBasicSprite.Type.Sliced, 0.5f), (sprite.type, sprite.alpha));
     }
 
+    [Theory]
+    [InlineData("0/0", 0f)]
+    [InlineData("-1/0", 0f)]
+    [InlineData("1/0", 1f)]
+    public void A_fill_amount_or_panel_alpha_that_is_no_number_is_clamped_as_its_setter_clamps(string value, float held)
+    {
+        GameObject child = Child("child");
+        SetGlobal("child", child);
+        UISprite sprite = child.AddComponent<UISprite>();
+        UIPanel panel = _root.AddComponent<UIPanel>();
+        (sprite.fillAmount, sprite.alpha, panel.alpha) = (0.5f, 0.5f, 0.5f);
+
+        Run($"child.UISprite_fillAmount = {value} root.UI_alpha = {value}");
+
+        Assert.Equal((held, held), (sprite.fillAmount, panel.alpha));
+        // A widget's own alpha has no bounds to clamp to.
+        Assert.Contains("(finite number expected, got ", ErrorOf($"child.UI_alpha = {value}"));
+        Assert.Equal(0.5f, sprite.alpha);
+    }
+
     [Fact]
     public void Drags_on_an_item_scroll_the_view_that_it_is_given()
     {

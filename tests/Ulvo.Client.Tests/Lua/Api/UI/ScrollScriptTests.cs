@@ -45,6 +45,22 @@ public sealed class ScrollScriptTests : UIScriptTest
         Assert.Null(view.GetComponent<SpringPanel>());
     }
 
+    [Theory]
+    [InlineData("0/0", 0f)]
+    [InlineData("1/0", 1f)]
+    public void A_bar_value_that_is_no_number_is_clamped_as_the_bar_clamps_it(string value, float held)
+    {
+        UIScrollView view = AddView();
+        view.verticalScrollBar = Add<UIScrollBar>("bar");
+        Step();
+
+        Run($"view.VBarValue = {value}");
+        Step();
+
+        Assert.Equal(held, view.verticalScrollBar.value);
+        Assert.True(view.panel!.clipOffset is { x: var x, y: var y } && float.IsFinite(x) && float.IsFinite(y));
+    }
+
     [Fact]
     public void A_vertical_bar_that_has_been_destroyed_counts_as_none()
     {
