@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Ulvo.Lua;
 using Ulvo.Sample.Server.Hosting;
 using Ulvo.Update;
 using static Ulvo.Update.UIUpdater;
@@ -164,6 +165,25 @@ public sealed class UpdateToolTests : ClientTest
         Assert.Equal([false], answer);
         Assert.Equal(("elsewhere", "downloaded"), (File.ReadAllText(outside), File.ReadAllText(Own("own"))));
         Assert.Contains(TakeErrors(), line => line.Contains(tool + " refused, "));
+    }
+
+    [Theory]
+    [InlineData("0/0")]
+    [InlineData("1/0")]
+    public void A_download_size_that_is_no_finite_number_is_refused_before_the_download_starts(string size)
+    {
+        File.WriteAllText(Target, "kept");
+        AsyncTask? before = _updater.asynTask;
+
+        var refusal = Assert.Throws<LuaException>(() =>
+            Run($"auxTools.startDownloadFile('{_server.UrlOf("file")}', '{Target}', {size})")
+        );
+
+        Assert.Contains(
+            "bad argument #3 to 'startDownloadFile' (number has no integer representation)",
+            refusal.Message
+        );
+        Assert.Equal(("kept", before), (File.ReadAllText(Target), _updater.asynTask));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class LuaReg_BitArray : LuaReg
     private static BitArray? Create() =>
         lua_type(Lua, 1) switch
         {
-            LUA_TNUMBER => new BitArray(Bit(lua_tonumber(Lua, 1)), lua_toboolean(Lua, 2)),
+            LUA_TNUMBER => new BitArray(Bit(ToWholeNumber(Lua, 1)), lua_toboolean(Lua, 2)),
             LUA_TSTRING => new BitArray(LuaMgr.StringToBytes(1)),
             LUA_TUSERDATA => LuaMgr.Weak.GetObject(1) switch
             {

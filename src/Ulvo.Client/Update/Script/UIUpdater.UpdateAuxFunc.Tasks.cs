@@ -16,7 +16,7 @@ public sealed partial class UIUpdater
                 || updater == null
             )
                 return 0;
-            long expected = lua_type(L, 3) == LUA_TNUMBER ? (long)lua_tonumber(L, 3) : -1;
+            long expected = lua_type(L, 3) == LUA_TNUMBER ? (long)ToWholeNumber(L, 3) : -1;
             NormalLog(string.Format("download {0}", url));
             StartDownload(updater, url, path, expected);
             return 0;

@@ -58,6 +58,19 @@ public sealed class RuntimeApiTests : LuaTest
         );
 
     [Theory]
+    [InlineData("string.splitn('a,b', ',', 0/0)", "#3 to 'splitn'")]
+    [InlineData("string.pack('b', 0/0)", "#2 to 'pack'")]
+    [InlineData("string.pack('zh', '', 1/0)", "#3 to 'pack'")]
+    [InlineData("string.pack('i', -1/0)", "#2 to 'pack'")]
+    [InlineData("string.pack('I', 0/0)", "#2 to 'pack'")]
+    [InlineData("QF.BitArray_Create(1/0)", "#1 to 'BitArray_Create'")]
+    [InlineData("QF.LoadLogText('none.log', 0/0)", "#2 to 'LoadLogText'")]
+    public void A_count_or_packed_whole_number_that_is_no_finite_number_is_a_script_error(
+        string call,
+        string argument
+    ) => Assert.StartsWith($"test:1: bad argument {argument} (number has no integer representation)", ErrorOf(call));
+
+    [Theory]
     [InlineData("NameColorSelf")]
     [InlineData("LifeBarColorGroup")]
     public void A_plate_colour_read_without_the_settings_template_is_a_script_error(string name)

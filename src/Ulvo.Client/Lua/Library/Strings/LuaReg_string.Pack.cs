@@ -30,10 +30,10 @@ public sealed partial class LuaReg_string
     {
         (long number, int size) = letter switch
         {
-            'b' or 'B' => (lua_tointeger(Lua, argument), 1),
-            'h' or 'H' => (lua_tointeger(Lua, argument), 2),
-            'i' => (lua_tointeger(Lua, argument), 4),
-            'I' => ((uint)lua_tonumber(Lua, argument), 4),
+            'b' or 'B' => ((int)ToWholeNumber(Lua, argument), 1),
+            'h' or 'H' => ((int)ToWholeNumber(Lua, argument), 2),
+            'i' => ((int)ToWholeNumber(Lua, argument), 4),
+            'I' => ((uint)ToWholeNumber(Lua, argument), 4),
             'l' => (Get<long>(argument), 8),
             'L' => ((long)Get<ulong>(argument), 8),
             _ => (Error("bad format char : " + letter), 0),

@@ -88,7 +88,7 @@ public sealed partial class LuaReg_string : LuaReg
     {
         ReadOnlySpan<byte> rest = Bytes(1);
         ReadOnlySpan<byte> separators = Bytes(2);
-        int limit = lua_tointeger(Lua, 3) is >= 1 and int given ? given : MaxPieces;
+        int limit = (int)ToWholeNumber(Lua, 3) is >= 1 and int given ? given : MaxPieces;
         if (rest.IsEmpty)
             return 0;
         if (limit > MaxPieces && !separators.IsEmpty)

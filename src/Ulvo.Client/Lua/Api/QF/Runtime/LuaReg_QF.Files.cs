@@ -298,6 +298,7 @@ public sealed partial class LuaReg_QF
 
     private static int LoadLogText()
     {
+        int length = (int)ToWholeNumber(Lua, 2) is > 0 and int given ? given : DefaultLogChunk;
         string text = "";
         try
         {
@@ -316,7 +317,6 @@ public sealed partial class LuaReg_QF
         {
             AppLog.Error(exception.Message);
         }
-        int length = lua_tointeger(Lua, 2) is > 0 and int given ? given : DefaultLogChunk;
         return text == "" ? PutNil() : PutList<string>([.. text.Chunk(length).Select(piece => new string(piece))]);
     }
 
