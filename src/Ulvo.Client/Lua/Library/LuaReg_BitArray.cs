@@ -10,16 +10,8 @@ public sealed class LuaReg_BitArray : LuaReg
     {
         using (RegO<BitArray>("QF.Types.BitArray", "A fixed number of bits, indexed from 0."))
         {
-            Method(
-                "__index",
-                "One bit. Every key counts as an index.",
-                (BitArray self, double index) => self[Bit(index)]
-            );
-            MethodV(
-                "__newindex",
-                "Sets one bit.",
-                (BitArray self, double index, bool value) => self[Bit(index)] = value
-            );
+            Method("__index", "One bit. Every key counts as an index.", (BitArray self, int index) => self[index]);
+            MethodV("__newindex", "Sets one bit.", (BitArray self, int index, bool value) => self[index] = value);
             Method("__len", "The number of bits.", (BitArray self) => self.Length);
         }
         using (RegM("QF"))
@@ -30,17 +22,16 @@ public sealed class LuaReg_BitArray : LuaReg
             );
     }
 
-    // NaN or an infinity names no bit and counts no bits, as a number beyond the length or below 0 does, rather than
-    // bit 0, the last bit or an empty array.
-    private static int Bit(double index) =>
-        TryTruncate(index, out int bit)
-            ? bit
-            : throw new ArgumentOutOfRangeException(nameof(index), index, "no bit has that index");
+    // A count beyond 32 bits counts no bits, as one below 0 does, rather than the most that an array holds.
+    private static int Count(double count) =>
+        TryTruncate(count, out int bits)
+            ? bits
+            : throw new ArgumentOutOfRangeException(nameof(count), count, "no bit array has that many bits");
 
     private static BitArray? Create() =>
         lua_type(Lua, 1) switch
         {
-            LUA_TNUMBER => new BitArray(Bit(ToWholeNumber(Lua, 1)), lua_toboolean(Lua, 2)),
+            LUA_TNUMBER => new BitArray(Count(ToWholeNumber(Lua, 1)), lua_toboolean(Lua, 2)),
             LUA_TSTRING => new BitArray(LuaMgr.StringToBytes(1)),
             LUA_TUSERDATA => LuaMgr.Weak.GetObject(1) switch
             {

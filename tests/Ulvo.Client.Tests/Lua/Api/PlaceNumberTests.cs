@@ -8,16 +8,22 @@ using VuRO_Vexo;
 namespace Ulvo.Lua.Tests;
 
 /// <summary>
-/// The entries whose number names what they destroy, close, forget or end: NaN and the infinities name nothing, so each
-/// leaves alone what sits at place 0 and at either end of the 32-bit range.
+/// The entries whose number names what they destroy, close, forget or end: NaN and the infinities are refused at the
+/// calling line, so each leaves alone what sits at place 0 and at either end of the 32-bit range.
 /// </summary>
 public sealed class PlaceNumberTests : WorldTest
 {
     /// <summary>
     /// An entry, Lua that makes things at the places that a bad number would read as, and what shows them; or a ground
-    /// whose gates and triangle groups lie at those places.
+    /// whose gates and triangle groups lie at those places; and the words of the refusal.
     /// </summary>
-    public sealed record Entry(string Call, string Setup, Func<string> Probe, bool Ground = false)
+    public sealed record Entry(
+        string Call,
+        string Setup,
+        Func<string> Probe,
+        bool Ground = false,
+        string Refusal = "(number has no integer representation)"
+    )
     {
         public override string ToString() => Call;
     }
@@ -50,7 +56,12 @@ public sealed class PlaceNumberTests : WorldTest
             () => Show("table.concat(QF.GetAreaIDs() or {}, ' ')")
         ),
         new("root:GO_DelChild({0})", "", () => Show("root.GO_childCount")),
-        new("QF.NetClose({0})", "QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1)", () => Show("QF.NetCheck(0)")),
+        new(
+            "QF.NetClose({0})",
+            "QF.App_LoadNet() QF.NetCreate(0, '127.0.0.1', 1, 1)",
+            () => Show("QF.NetCheck(0)"),
+            Refusal: "bad net client index"
+        ),
         new("Game.SwitchGate({0}, true)", "", () => Closed(NavContext.GateGroups?.Select(g => (g.Id, g.Closed))), true),
         new(
             "Game.SwitchTriGroup({0}, true)",
@@ -108,7 +119,7 @@ public sealed class PlaceNumberTests : WorldTest
 
         Run(entry.Setup);
         string before = entry.Probe();
-        Run($"pcall(function() {string.Format(entry.Call, number)} end)");
+        Assert.Contains(entry.Refusal, ErrorOf(string.Format(entry.Call, number)));
         Step();
 
         Assert.Equal(before, entry.Probe());

@@ -65,7 +65,9 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("string.pack('I', 0/0)", "#2 to 'pack'")]
     [InlineData("QF.BitArray_Create(1/0)", "#1 to 'BitArray_Create'")]
     [InlineData("QF.LoadLogText('none.log', 0/0)", "#2 to 'LoadLogText'")]
-    public void A_count_or_packed_whole_number_that_is_no_finite_number_is_a_script_error(
+    [InlineData("QF.NetStopWWWRequest(0/0)", "#1 to 'NetStopWWWRequest'")]
+    [InlineData("return QF.BitArray_Create(8)[0/0]", "#2 to '?'")]
+    public void A_count_index_or_packed_whole_number_that_is_no_finite_number_is_a_script_error(
         string call,
         string argument
     ) => Assert.StartsWith($"test:1: bad argument {argument} (number has no integer representation)", ErrorOf(call));
@@ -510,7 +512,7 @@ public sealed class RuntimeApiTests : LuaTest
             calls = ''
             local function note(text) return function() calls = calls .. text end end
             first = QF.NetWWWRequest('file:///no/such/first', '', note('b1'), note('f1'))
-            QF.NetStopWWWRequest(0/0) QF.NetStopWWWRequest(1/0) QF.NetStopWWWRequest(-1/0)
+            for _, handle in ipairs({ 0/0, 1/0, -1/0 }) do pcall(QF.NetStopWWWRequest, handle) end
             """
         );
         StepUntil(() => ((string)Eval("calls")!).Contains("f1"));

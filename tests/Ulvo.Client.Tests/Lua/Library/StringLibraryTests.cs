@@ -12,7 +12,7 @@ public sealed class StringLibraryTests : LuaTest
         @"('ab'):head_of('abc'), ('ab'):tail_of(''), ('\1'):bit(0), ('\1'):bit(8), ('\1'):bit(-1)",
         "false true true false false"
     )]
-    [InlineData(@"('\1'):bit(0 / 0), ('\128'):bit(1 / 0), ('\1'):bit(-1 / 0)", "false false false")]
+    [InlineData(@"('\1'):bit(2^32), ('\128'):bit(-2^53)", "false false")]
     [InlineData("('{0}-{1:D3}/{2:x4}{9}'):merge('a', -7, 255)", "a--007/00ff")]
     [InlineData("('{{{1}}}{0}{2}'):merge({ 'x', 'y' })", "{y}x")]
     [InlineData("('{0:D} {0:X}'):merge(-2^40)", "-2147483648 0")]
@@ -46,6 +46,8 @@ public sealed class StringLibraryTests : LuaTest
     [InlineData("('c99999999999'):pack('')", "pack buffer overflow")]
     [InlineData("('z'):unpack('abc')", "bad null ending string")]
     [InlineData("('i'):unpack('abc')", "unpack load overflow")]
+    [InlineData(@"('\1'):bit(0 / 0)", "no integer representation")]
+    [InlineData(@"('\128'):bit(1 / 0)", "no integer representation")]
     public void Mistakes_are_script_errors(string expression, string expected) =>
         Assert.Contains(expected, ErrorOf("return " + expression));
 

@@ -98,7 +98,7 @@ public sealed class PlatePoolTests : PlateTest
         Run("plate:AddChildObject(0) plate:AddChildObject(2147483647) plate:AddChildObject(-2147483648)");
         Step();
 
-        Run($"plate:DelChildObject({number})");
+        Assert.Contains("(number has no integer representation)", ErrorOf($"plate:DelChildObject({number})"));
         StepSeconds(1);
         Assert.Equal(3, Effects());
         Run("plate:DelChildObject(0) plate:DelChildObject(2147483647) plate:DelChildObject(-2147483648)");

@@ -42,9 +42,9 @@ public sealed partial class LuaReg_GameObject
         MethodV(
             "GO_DelChild",
             "(index) Destroys the direct child with the index at once.",
-            (GameObject self, double place) =>
+            (GameObject self, int index) =>
             {
-                if (TryTruncate(place, out int index) && index >= 0 && index < self.Transform.ChildCount)
+                if (index >= 0 && index < self.Transform.ChildCount)
                     Object.DestroyImmediate(self.Transform.GetChild(index)!.GameObject);
             }
         );

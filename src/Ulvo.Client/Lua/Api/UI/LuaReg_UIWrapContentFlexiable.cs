@@ -36,10 +36,9 @@ public sealed class LuaReg_UIWrapContentFlexiable : LuaReg
         type.MethodV(
             "DeleteItem",
             "Destroys the item of that index and renumbers those before it (1) or after it (2), or none (0).",
-            (UIWrapContentFlexible self, double place, int shift) =>
+            (UIWrapContentFlexible self, int index, int shift) =>
             {
-                if (TryTruncate(place, out int index))
-                    self.DeleteItem(index, (UIWrapContentFlexible.WCDiretcion)shift);
+                self.DeleteItem(index, (UIWrapContentFlexible.WCDiretcion)shift);
             }
         );
         type.MethodV(

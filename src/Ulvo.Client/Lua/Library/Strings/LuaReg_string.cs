@@ -113,8 +113,8 @@ public sealed partial class LuaReg_string : LuaReg
     private static int bit()
     {
         ReadOnlySpan<byte> bits = Bytes(1);
-        // NaN or an infinity names no bit, rather than bit 0 or the last.
-        if (!TryGetIndex(Lua, 2, out int n))
+        // NaN or an infinity is refused; a number beyond 32 bits names no bit, rather than the last.
+        if (!TryTruncate(ToWholeNumber(Lua, 2), out int n))
             return Put(false);
         return Put(n >= 0 && n / 8 < bits.Length && (bits[n / 8] >> (n % 8) & 1) != 0);
     }

@@ -34,7 +34,8 @@ public sealed class EngineObjectApiTests : LuaTest
     public void Deleting_children_by_index_keeps_to_the_bounds_and_removing_all_leaves_none()
     {
         Run("root:GO_DelChild(5) root:GO_DelChild(-1)");
-        Run("root:GO_DelChild(0/0) root:GO_DelChild(1/0) root:GO_DelChild(-1/0)");
+        foreach (string place in new[] { "0/0", "1/0", "-1/0" })
+            Assert.Contains("(number has no integer representation)", ErrorOf($"root:GO_DelChild({place})"));
         Assert.Equal(5, _root.Transform.ChildCount);
         Run("root:GO_DelChild(3.9)");
         Assert.Equal("4 child4", Show("root.GO_childCount, root:GO_GetChild(3).GO_name"));

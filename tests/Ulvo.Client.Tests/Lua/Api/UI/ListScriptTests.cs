@@ -45,7 +45,8 @@ public sealed class ListScriptTests : UIScriptTest
         Step();
         Assert.Equal("0 row 999", Show("list.firstIndex, rows[1].name"));
         Assert.Contains("row 999", LabelTexts(list));
-        Run("list:DeleteItem(0/0, 0) list:DeleteItem(1/0, 0) list:DeleteItem(-1/0, 0)");
+        foreach (string place in new[] { "0/0", "1/0", "-1/0" })
+            Assert.Contains("(number has no integer representation)", ErrorOf($"list:DeleteItem({place}, 0)"));
         Step();
         Assert.Contains("row 999", LabelTexts(list));
 

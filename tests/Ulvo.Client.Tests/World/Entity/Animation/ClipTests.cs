@@ -188,7 +188,8 @@ public sealed class ClipTests : SampleWorldTest
         Play("cast", Up, loop: true);
         SetGlobal("man", _man);
 
-        Run("for _, id in ipairs({ 0/0, 1/0, -1/0 }) do man:StopClip(id) end");
+        foreach (string id in new[] { "0/0", "1/0", "-1/0" })
+            Assert.Contains("(number has no integer representation)", ErrorOf($"man:StopClip({id})"));
         Assert.Equal((true, true, true), Playing());
 
         Run("man:StopClip(0.75)");

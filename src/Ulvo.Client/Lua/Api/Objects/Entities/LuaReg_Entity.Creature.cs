@@ -75,11 +75,9 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "DelClientState",
             "Ends the client's own states of that id.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
-            (Creature self, double id) =>
+            (Creature self, int id) =>
             {
-                if (TryTruncate(id, out int state))
-                    self.mStateMgr?.DelClientState(state);
+                self.mStateMgr?.DelClientState(id);
             }
         );
         // The second registration of the same body, as scripts of both ages expect.

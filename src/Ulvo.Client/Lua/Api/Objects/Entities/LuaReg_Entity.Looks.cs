@@ -50,11 +50,9 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "StopClip",
             "Stops that animation; only on a player.",
-            // NaN would read as clip 0 and an infinity as an end of the range, and either would wake the locomotion.
-            (Player self, double id) =>
+            (Player self, int id) =>
             {
-                if (TryTruncate(id, out int clip))
-                    self.StopClip(clip);
+                self.StopClip(id);
             }
         );
         type.MethodV(

@@ -164,11 +164,9 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "DelChildObject",
             "Makes the first attached child object of that id vanish.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
-            (LifeBar self, double id) =>
+            (LifeBar self, int id) =>
             {
-                if (TryTruncate(id, out int child))
-                    self.DelChildObject(child);
+                self.DelChildObject(id);
             }
         );
     }

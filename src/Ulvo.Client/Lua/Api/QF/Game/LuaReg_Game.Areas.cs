@@ -16,11 +16,9 @@ public sealed partial class LuaReg_Game
         FunctionV(
             "OnOutArea",
             "Counts the player as out of that area.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
-            (World.Player? player, double id) =>
+            (World.Player? player, int id) =>
             {
-                if (TryTruncate(id, out int area))
-                    TickScnArea.OnOutArea(player, area);
+                TickScnArea.OnOutArea(player, id);
             }
         );
         FunctionX("SetScnAreaForbids", "(ids or nil) The areas that are neither reported nor left.", SetScnAreaForbids);

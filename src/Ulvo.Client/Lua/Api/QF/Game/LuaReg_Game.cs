@@ -164,21 +164,17 @@ public sealed partial class LuaReg_Game : LuaReg
         FunctionV(
             "SwitchGate",
             "Closes or opens a group of gates.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a scene may have used.
-            (double id, bool closed) =>
+            (int id, bool closed) =>
             {
-                if (TryTruncate(id, out int gate))
-                    NavContext.SwitchGate(gate, closed);
+                NavContext.SwitchGate(id, closed);
             }
         );
         FunctionV(
             "SwitchTriGroup",
             "Closes or opens a group of the mesh's triangles.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a scene may have used.
-            (double id, bool closed) =>
+            (int id, bool closed) =>
             {
-                if (TryTruncate(id, out int group))
-                    NavContext.SwitchTriGroup(group, closed);
+                NavContext.SwitchTriGroup(id, closed);
             }
         );
     }

@@ -74,11 +74,9 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "NetStopWWWRequest",
             "Takes a web request out of the queue unless it has started.",
-            // NaN would read as 0, the handle of the first request made.
-            (double handle) =>
+            (int handle) =>
             {
-                if (TryTruncate(handle, out int waiting))
-                    WWWWrapMgr.StopWWWRequest(waiting);
+                WWWWrapMgr.StopWWWRequest(handle);
             }
         );
 

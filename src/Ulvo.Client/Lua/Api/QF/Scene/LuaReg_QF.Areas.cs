@@ -21,22 +21,18 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "GuildGodLight_Cls",
             "Takes the first light of that id away and forgets every light the player stands in.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
-            (double id) =>
+            (int id) =>
             {
-                if (TryTruncate(id, out int light))
-                    ClearGuildGodLight(light);
+                ClearGuildGodLight(id);
             }
         );
         FunctionV("GuildGodLight_InLight", "Counts the player as standing in that light.", TickGuildGodLight.OnInLight);
         FunctionV(
             "GuildGodLight_OutLight",
             "Counts the player as out of that light, and tells the server again of those it stands in.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
-            (double id) =>
+            (int id) =>
             {
-                if (TryTruncate(id, out int light))
-                    TickGuildGodLight.OnOutLight(light);
+                TickGuildGodLight.OnOutLight(id);
             }
         );
         FunctionV(

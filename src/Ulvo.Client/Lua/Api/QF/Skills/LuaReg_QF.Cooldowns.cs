@@ -42,11 +42,9 @@ public sealed partial class LuaReg_QF
         FunctionV(
             "Game_DelCooldown",
             "Forgets a cooldown.",
-            // NaN would read as id 0 and an infinity as an end of the range, ids that a script may have used.
-            (double id) =>
+            (int id) =>
             {
-                if (TryTruncate(id, out int cooldown))
-                    CoolDownMgr.Remove(cooldown);
+                CoolDownMgr.Remove(id);
             }
         );
         FunctionV(
