@@ -174,24 +174,28 @@ internal sealed partial class ScriptEntrySweep
         bool CanWrite,
         Type? ValueType,
         string Lookup,
-        string?[]? Given = null
+        string?[]? Given = null,
+        bool SweepsGiven = true
     );
 
     /// <summary>What the game's registrations entered: module functions, methods and properties of object types.</summary>
     public static IEnumerable<Target> Registered(IEnumerable<ScriptModule> modules)
     {
-        foreach (ScriptModule module in modules)
+        List<ScriptModule> all = [.. modules];
+        Type[] registered = [.. all.Select(module => module.Type).OfType<Type>().Distinct()];
+        foreach (ScriptModule module in all)
+        foreach (Type? kind in KindsOf(module.Type, registered))
         {
             foreach (ScriptEntry entry in module.Entries.Values)
             {
                 if (entry is ScriptFunction function)
                 {
                     // A body that works on the stack may take several forms, which its line names one by one.
-                    foreach ((Type?[] parameters, string?[]? given) in FormsOf(function))
+                    foreach ((Type?[] parameters, string?[]? given, bool sweepsGiven) in FormsOf(function))
                         yield return new Target(
                             module.Name,
                             entry.Name,
-                            module.Type,
+                            kind,
                             function.IsMethod,
                             parameters,
                             false,
@@ -203,14 +207,15 @@ internal sealed partial class ScriptEntrySweep
                             local meta = getmetatable(scope)
                             sweep_f = rawget(scope, '{{entry.Name}}') or (meta and rawget(meta, '{{entry.Name}}'))
                             """,
-                            given
+                            given,
+                            sweepsGiven
                         );
                 }
                 else if (entry is ScriptProperty property)
                     yield return new Target(
                         module.Name,
                         entry.Name,
-                        module.Type,
+                        kind,
                         true,
                         null,
                         property.CanRead,
@@ -220,6 +225,19 @@ internal sealed partial class ScriptEntrySweep
                     );
             }
         }
+    }
+
+    /// <summary>
+    /// The kinds that a module's entries are swept on: its own type, or for an abstract component the nearest registered
+    /// kinds of each branch below it, such as a widget and a panel, whose overrides may answer apart.
+    /// </summary>
+    private static IEnumerable<Type?> KindsOf(Type? type, Type[] registered)
+    {
+        if (type is null || !type.IsAbstract || !type.IsSubclassOf(typeof(Component)))
+            return [type];
+        Type[] below = [.. registered.Where(kind => !kind.IsAbstract && kind.IsSubclassOf(type))];
+        Type[] nearest = [.. below.Where(kind => !below.Any(between => kind.IsSubclassOf(between)))];
+        return nearest.Length > 0 ? nearest : [type];
     }
 
     /// <summary>
@@ -551,6 +569,9 @@ internal sealed partial class ScriptEntrySweep
         }
         for (int position = 1; position <= parameters.Length; position++)
         {
+            // A form that gives what may be left out sweeps the others, self aside, which fails before any is read.
+            if (!target.SweepsGiven && (target.Given?[position - 1] is not null || (target.IsMethod && position == 1)))
+                continue;
             foreach (int value in AllValues)
             {
                 // NaN or an infinity names no place: a call that ends a child or a connection for it read it as one.
@@ -619,7 +640,10 @@ internal sealed partial class ScriptEntrySweep
     )
     {
         Calls++;
-        string argument = value == 0 ? "self" : position.ToString();
+        string argument =
+            value == 0 ? "self"
+            : line == WriteLine ? "value"
+            : position.ToString();
         string valueName = value == 0 ? "its object" : HostileValues[value - 1].Name;
         string message = results.Length > 1 ? results[1]?.ToString() ?? "" : "";
         string kind;
@@ -659,12 +683,14 @@ internal sealed partial class ScriptEntrySweep
     /// The types of the arguments as scripts pass them, self first for a method, null where unknown, with the values
     /// that the form fixes; a body that works on the stack has a form for each that its line names.
     /// </summary>
-    private static IEnumerable<(Type?[] Parameters, string?[]? Given)> FormsOf(ScriptFunction function)
+    private static IEnumerable<(Type?[] Parameters, string?[]? Given, bool SweepsGiven)> FormsOf(
+        ScriptFunction function
+    )
     {
         if (function.Signature is { } signature)
         {
             Type?[] types = [.. signature.Parameters.Select(parameter => (Type?)parameter.ParameterType)];
-            yield return (types.Length > 0 ? types : [null], null);
+            yield return (types.Length > 0 ? types : [null], null, true);
             yield break;
         }
         HashSet<string> seen = [];
@@ -681,7 +707,28 @@ internal sealed partial class ScriptEntrySweep
             if (function.IsMethod)
                 (positions, given) = ([null, .. positions], [null, .. given]);
             if (seen.Add($"{positions.Length} {string.Join(',', given)}"))
-                yield return (positions, given);
+                yield return (positions, given, true);
+            // The arguments in brackets may be left out, as the form above leaves them; a number given there takes the
+            // body down the path that reads them while another argument is hostile. Those given are hostile above.
+            string?[] withOptional = [.. given];
+            int offset = function.IsMethod ? 1 : 0;
+            foreach (int i in OptionalPlaces(names))
+                withOptional[i + offset] ??= "1";
+            if (seen.Add($"{positions.Length} {string.Join(',', withOptional)}"))
+                yield return (positions, withOptional, false);
+        }
+    }
+
+    /// <summary>The places of the names in brackets, "[z]" or each of "[left, bottom, right, top]".</summary>
+    private static IEnumerable<int> OptionalPlaces(string[]? names)
+    {
+        bool inside = false;
+        for (int i = 0; i < (names?.Length ?? 0); i++)
+        {
+            inside |= names![i].StartsWith('[');
+            if (inside)
+                yield return i;
+            inside &= !names[i].EndsWith(']');
         }
     }
 
