@@ -63,11 +63,9 @@ public sealed class RuntimeApiTests : LuaTest
     [InlineData("string.pack('zh', '', 1/0)", "#3 to 'pack'")]
     [InlineData("string.pack('i', -1/0)", "#2 to 'pack'")]
     [InlineData("string.pack('I', 0/0)", "#2 to 'pack'")]
-    [InlineData("QF.BitArray_Create(1/0)", "#1 to 'BitArray_Create'")]
     [InlineData("QF.LoadLogText('none.log', 0/0)", "#2 to 'LoadLogText'")]
     [InlineData("QF.NetStopWWWRequest(0/0)", "#1 to 'NetStopWWWRequest'")]
-    [InlineData("return QF.BitArray_Create(8)[0/0]", "#2 to '?'")]
-    public void A_count_index_or_packed_whole_number_that_is_no_finite_number_is_a_script_error(
+    public void A_count_or_packed_whole_number_that_is_no_finite_number_is_a_script_error(
         string call,
         string argument
     ) => Assert.StartsWith($"test:1: bad argument {argument} (number has no integer representation)", ErrorOf(call));

@@ -58,9 +58,12 @@ public sealed class DynamicAccessTests : LuaTest
     public void A_bit_index_or_count_that_is_no_finite_number_is_an_error(string number)
     {
         Run("bits = QF.BitArray_Create(2)");
-        Assert.Contains("ArgumentOutOfRangeException", ErrorOf($"return bits[{number}]"));
-        Assert.Contains("ArgumentOutOfRangeException", ErrorOf($"bits[{number}] = true"));
-        Assert.Contains("ArgumentOutOfRangeException", ErrorOf($"return QF.BitArray_Create({number})"));
+        Assert.Contains("(number has no integer representation)", ErrorOf($"return bits[{number}]"));
+        Assert.Contains("(number has no integer representation)", ErrorOf($"bits[{number}] = true"));
+        Assert.StartsWith(
+            "test:1: bad argument #1 to 'BitArray_Create' (number has no integer representation)",
+            ErrorOf($"return QF.BitArray_Create({number})")
+        );
         Assert.Equal("false false", Show("bits[0], bits[1]"));
     }
 
