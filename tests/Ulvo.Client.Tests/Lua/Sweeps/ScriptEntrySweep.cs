@@ -191,7 +191,12 @@ internal sealed partial class ScriptEntrySweep
                 if (entry is ScriptFunction function)
                 {
                     // A body that works on the stack may take several forms, which its line names one by one.
-                    foreach ((Type?[] parameters, string?[]? given, bool sweepsGiven) in FormsOf(function))
+                    foreach (
+                        (Type?[] parameters, string?[]? given, bool sweepsGiven) in FormsOf(
+                            function,
+                            GivesOptional($"{module.Name}.{entry.Name}")
+                        )
+                    )
                         yield return new Target(
                             module.Name,
                             entry.Name,
@@ -684,7 +689,8 @@ internal sealed partial class ScriptEntrySweep
     /// that the form fixes; a body that works on the stack has a form for each that its line names.
     /// </summary>
     private static IEnumerable<(Type?[] Parameters, string?[]? Given, bool SweepsGiven)> FormsOf(
-        ScriptFunction function
+        ScriptFunction function,
+        bool givesOptional
     )
     {
         if (function.Signature is { } signature)
@@ -710,6 +716,8 @@ internal sealed partial class ScriptEntrySweep
                 yield return (positions, given, true);
             // The arguments in brackets may be left out, as the form above leaves them; a number given there takes the
             // body down the path that reads them while another argument is hostile. Those given are hostile above.
+            if (!givesOptional)
+                continue;
             string?[] withOptional = [.. given];
             int offset = function.IsMethod ? 1 : 0;
             foreach (int i in OptionalPlaces(names))
@@ -718,6 +726,17 @@ internal sealed partial class ScriptEntrySweep
                 yield return (positions, withOptional, false);
         }
     }
+
+    /// <summary>Entries whose arguments in brackets are swept only left out, with the reason.</summary>
+    public static readonly (string Entry, string Reason)[] OptionalLeftOut =
+    [
+        (
+            "Glyphon.UIPanel.Find",
+            "a layer given makes a UI root of its own for that layer, whose camera would draw in every later frame of the sweep"
+        ),
+    ];
+
+    private static bool GivesOptional(string entry) => !OptionalLeftOut.Any(left => left.Entry == entry);
 
     /// <summary>The places of the names in brackets, "[z]" or each of "[left, bottom, right, top]".</summary>
     private static IEnumerable<int> OptionalPlaces(string[]? names)
