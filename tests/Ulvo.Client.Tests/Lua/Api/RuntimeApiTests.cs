@@ -359,6 +359,26 @@ public sealed class RuntimeApiTests : LuaTest
         Assert.Single(host.GetComponents<LuaRoutineComponent>());
     }
 
+    [Fact]
+    public void A_wait_on_a_value_that_is_no_framework_object_leaves_the_wait_that_was_set()
+    {
+        var host = new GameObject();
+        SetGlobal("host", host);
+        Run(
+            """
+            steps = ''
+            QF.LuaRoutine.Start(host, function(routine)
+                routine:Wait(1, function() steps = steps .. 'b' end)
+                routine:Wait(newproxy())
+            end)
+            """
+        );
+        StepSeconds(0.5);
+        Assert.Equal("", Eval("steps"));
+        StepSeconds(0.7);
+        Assert.Equal("b", Eval("steps"));
+    }
+
     [Theory]
     [InlineData("https://[::1]:80/x", "-1")]
     [InlineData("1.2.3.4/x/y", "-1")]

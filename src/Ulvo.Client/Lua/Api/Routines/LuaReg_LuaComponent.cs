@@ -62,7 +62,9 @@ public sealed class LuaReg_LuaComponent : LuaReg
         LuaRoutine routine = GetSelf<LuaRoutine>();
         routine.wait = lua_type(Lua, 2) switch
         {
-            LUA_TUSERDATA => LuaMgr.Weak.GetObject(2),
+            // A userdata that stands for no framework object is as any other value that is no wait: it leaves the
+            // wait as it was.
+            LUA_TUSERDATA when LuaMgr.Weak.GetObject(2) is { } target => target,
             LUA_TNUMBER => new YOWaitSeconds(Get<float>(2)),
             _ => routine.wait,
         };
