@@ -267,6 +267,7 @@ public sealed class EntityApiTests : WorldTest
         "NormalLogic_SetAnimationSpeed(1/0)",
         "#1 to 'NormalLogic_SetAnimationSpeed' (finite number expected, got inf)"
     )]
+    [InlineData("ChgHeadTopHeight(0/0)", "#1 to 'ChgHeadTopHeight' (finite number expected, got nan)")]
     public void A_number_that_a_creature_keeps_is_refused_when_it_is_not_finite(string call, string complaint)
     {
         SetGlobal("npc", SpawnNpc());

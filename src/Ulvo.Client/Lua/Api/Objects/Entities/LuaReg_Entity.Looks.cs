@@ -169,7 +169,7 @@ public sealed partial class LuaReg_Entity
         type.MethodV(
             "ChgHeadTopHeight",
             "Moves its plate's anchor up, or down for a negative offset.",
-            (Creature self, float offset) => self.ChgHeadTopHeight(offset)
+            (Creature self, float offset) => self.ChgHeadTopHeight(Finite(offset, 2))
         );
     }
 
