@@ -268,6 +268,9 @@ public sealed class EntityApiTests : WorldTest
         "#1 to 'NormalLogic_SetAnimationSpeed' (finite number expected, got inf)"
     )]
     [InlineData("ChgHeadTopHeight(0/0)", "#1 to 'ChgHeadTopHeight' (finite number expected, got nan)")]
+    [InlineData("AddState(1, 0, 0, 0/0)", "#4 to 'AddState' (finite number expected, got nan)")]
+    [InlineData("SetTempSpeed(0/0, 1)", "#1 to 'SetTempSpeed' (finite number expected, got nan)")]
+    [InlineData("SetTempSpeed(2, 1/0)", "#2 to 'SetTempSpeed' (finite number expected, got inf)")]
     public void A_number_that_a_creature_keeps_is_refused_when_it_is_not_finite(string call, string complaint)
     {
         SetGlobal("npc", SpawnNpc());

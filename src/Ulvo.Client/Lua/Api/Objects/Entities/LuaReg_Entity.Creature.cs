@@ -64,7 +64,7 @@ public sealed partial class LuaReg_Entity
             "AddState",
             "Puts on a timed state from the creature of that handle, with the server's index, for that many seconds.",
             (Creature self, int id, int source, int index, float time) =>
-                self.mStateMgr?.AddState(id, ScnUnit.GetEntityT<Creature>(source), (uint)index, time, false)
+                self.mStateMgr?.AddState(id, ScnUnit.GetEntityT<Creature>(source), (uint)index, Finite(time, 5), false)
         );
         type.MethodV(
             "AddClientState",

@@ -59,7 +59,11 @@ public sealed partial class LuaReg_Entity
             "SetTempSpeed",
             "Walks at that speed for that many seconds.",
             (Creature self, float speed, float time) =>
-                (self.GetTask(eTaskType.Move) as MoveTask)?.SetTempSpeed(speed, time)
+            {
+                // Read first, so that a creature without a walk refuses them too.
+                (speed, time) = (Finite(speed, 2), Finite(time, 3));
+                (self.GetTask(eTaskType.Move) as MoveTask)?.SetTempSpeed(speed, time);
+            }
         );
         type.Method(
             "GetMoveMethod",
