@@ -145,6 +145,33 @@ public sealed class OnlinePlatesTests : OnlineTest
         Assert.True(taken < 240, $"100 refreshes took {taken} B");
     }
 
+    // A script's own creature takes a handle above the server's, as the cranes do, and is no crane for that.
+    [Fact]
+    public void A_beast_that_a_script_places_with_a_handle_of_its_own_shows_its_plate()
+    {
+        if (!RunsHere())
+            return;
+        Launch();
+        LogIn();
+        SendTheTravellerAway();
+        Lua(
+            """
+            (function()
+                local at = QF.Game_GetPlayer():GetPositionXYZ()
+                local beast = QF.Game_CreateScnObject(101, 2, 0, 2000001, "My beast")
+                beast:SetPositionXYZA(at.x + 4, at.y, at.z, 180)
+                QF.Creature_SetFlag(beast, 1, { 2, 500, 1, 500, 3, 300, 26, 3 })
+                beast:OnReady()
+                return true
+            end)()
+            """
+        );
+        StepUntil(() => PlateOf(2000001) is not null);
+        Step(30);
+
+        Assert.True(PlateOf(2000001)!.mActive);
+    }
+
     /// <summary>The wandering traveller leaves the player's sight, so that only the plates of the test stand about.</summary>
     private void SendTheTravellerAway()
     {

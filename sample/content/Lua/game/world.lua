@@ -506,7 +506,7 @@ end
 lua_core.Listen(Event.UpdateLifeBar, function(bar, creature)
     -- A crane carries its rider's plate, and shows none of its own: at the rider's waist, or over it in flight, it
     -- would only cover the rider's name.
-    if creature and creature.handle >= MountHandles then
+    if creature and creature.excelId == Crane then
         bar:LuaUpdate(false)
         return
     end
