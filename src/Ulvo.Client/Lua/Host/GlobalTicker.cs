@@ -50,6 +50,8 @@ public sealed class GlobalTicker : ScriptComponent
     /// </remarks>
     public static void Unload()
     {
+        // It would run after the first pass of the next load, and call into scripts that are gone by then.
+        UILoadRes.onUpdateFinished = null;
         if (instance == null)
             return;
         instance.DropTickers();

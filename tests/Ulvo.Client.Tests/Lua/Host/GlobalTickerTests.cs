@@ -106,6 +106,16 @@ public class GlobalTickerTests : LuaTest
     }
 
     [Fact]
+    public void A_loader_callback_asked_for_by_scripts_that_were_unloaded_is_never_called()
+    {
+        Run("QF.OnUILoadResFinished(function() _G.late = true end)");
+        Restart();
+        Step();
+
+        Assert.Null(Eval("late"));
+    }
+
+    [Fact]
     public void Posted_actions_run_in_order_and_one_that_throws_delays_the_rest()
     {
         List<int> ran = [];
