@@ -94,6 +94,17 @@ public class ModuleTests : LuaTest
     }
 
     [Fact]
+    public void A_module_listener_of_unloaded_scripts_hears_nothing_of_the_next_load()
+    {
+        AddModule("a.b", "x = 1");
+        Run("QF.App_SetModuleEvent(function(name) _G.heard = name end)");
+        Restart();
+        LuaMgr.GetModule("a.b");
+
+        Assert.Null(Eval("heard"));
+    }
+
+    [Fact]
     public void A_reload_keeps_the_table_and_calls_OnReload_but_a_first_load_does_not()
     {
         AddModule("m", "kept = 1 function OnReload() reloaded = value end");

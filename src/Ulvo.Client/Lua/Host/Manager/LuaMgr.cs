@@ -121,6 +121,8 @@ public static partial class LuaMgr
     public static void Unload()
     {
         m_isUnload = true;
+        // The scripts' listener would hear the modules of the next load, which are none of its own.
+        m_onModuleLoaded = null;
         if (m_modules is null)
             return;
         foreach (Module module in m_modules.Values)
