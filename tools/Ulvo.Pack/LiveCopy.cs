@@ -92,7 +92,7 @@ public sealed class LiveCopy(
             )
         );
         if (!_looked && copied > 0)
-            report($"live: {copied} files brought up to date in {overrideFolder}");
+            report($"live: {Packer.Files(copied)} brought up to date in {overrideFolder}");
         _looked = true;
         return copied;
     }

@@ -39,7 +39,7 @@ public sealed class Packer
         for (int i = 0; i < outputs.Count; i++)
         {
             SourceFile[] files = [.. library.Files.Where(file => file.Output == outputs[i])];
-            progress?.Invoke($"[{i + 1}/{outputs.Count}] {outputs[i].File}: {files.Length} files");
+            progress?.Invoke($"[{i + 1}/{outputs.Count}] {outputs[i].File}: {Files(files.Length)}");
             packer.Write(outputs[i], files);
         }
         // The client checks the archive's files against it as it starts.
@@ -118,4 +118,7 @@ public sealed class Packer
             .Select(output => output.File);
         return new TextAsset(System.Text.Encoding.UTF8.GetBytes(string.Join('\n', names)));
     }
+
+    /// <summary>A count of files in words: "1 file", "3 files".</summary>
+    internal static string Files(int count) => count == 1 ? "1 file" : $"{count} files";
 }
