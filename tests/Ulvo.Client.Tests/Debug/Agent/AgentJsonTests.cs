@@ -71,6 +71,14 @@ public sealed class AgentJsonTests
         Assert.Throws<FormatException>(() => AgentJsonReader.Read<TextSetter>(json));
 
     [Fact]
+    public void A_number_beyond_the_range_of_a_double_fails_the_argument()
+    {
+        Assert.Throws<FormatException>(() => AgentJsonReader.Read<List<double>>("[1e400, 0]"));
+        Assert.Throws<FormatException>(() => AgentJsonReader.Read<List<object>>("[-1e400]"));
+        Assert.Equal([1.5e300], AgentJsonReader.Read<List<double>>("[1.5e300]"));
+    }
+
+    [Fact]
     public void Plain_values_keep_whole_numbers_whole_and_a_repeated_key_its_last_value_and_refuse_a_lone_surrogate()
     {
         var call = AgentJsonReader.Read<ComponentMethodCall>(

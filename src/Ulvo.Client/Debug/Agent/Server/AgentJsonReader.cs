@@ -45,7 +45,7 @@ internal static class AgentJsonReader
             // Boxed one by one, so that a whole number does not take the type of the decimal branch.
             JsonValueKind.Number => element.TryGetInt32(out int small) ? small
             : element.TryGetInt64(out long whole) ? (object)whole
-            : element.GetDouble(),
+            : FiniteDouble(element) ?? throw Mismatch(element, typeof(double)),
             JsonValueKind.Array => element.EnumerateArray().Select(ToPlain).ToList(),
             _ => ToMap(element),
         };
@@ -97,13 +97,17 @@ internal static class AgentJsonReader
             _ when type == typeof(ushort) => element.TryGetUInt16(out ushort v) ? v : null,
             _ when type == typeof(uint) => element.TryGetUInt32(out uint v) ? v : null,
             _ when type == typeof(ulong) => element.TryGetUInt64(out ulong v) ? v : null,
-            _ when type == typeof(double) => element.GetDouble(),
+            _ when type == typeof(double) => FiniteDouble(element),
             // The writer writes single floats as decimals, so the reader takes them back.
             _ when type == typeof(float) => (float)element.GetDouble() is var f && float.IsFinite(f) ? f : null,
             _ => null,
         };
         return value ?? throw Mismatch(element, type);
     }
+
+    // The reader gives a number beyond the range of a double as an infinity, which no handler can use.
+    private static object? FiniteDouble(JsonElement element) =>
+        element.GetDouble() is var d && double.IsFinite(d) ? d : null;
 
     private static Array ToArray(JsonElement element, Type itemType)
     {
