@@ -158,6 +158,36 @@ internal static class ReentrySweep
             "animation ends",
             "the handler of an animation that has run"
         ),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Creature.Events.cs|HearListeners",
+            "creature listeners",
+            "a creature's listeners, one after the other, before its own reaction"
+        ),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Creature.Events.cs",
+            "creature births",
+            "CreatureInit as it enters the world and UpdateVisible2Enemy as its skin loads"
+        ),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Creature.Pets.cs",
+            "pet owners",
+            "OnPetOwnerChg in the owner's tick, before the pet is barred and faded"
+        ),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Flags/Creature.FlagChanges.cs|OnFightStateChanged",
+            "fight states",
+            "WorldFightUIActive or WorldUIActive before the weapon, effect and talk of a fight"
+        ),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Flags/Creature.FlagChanges.cs|ReportSlot",
+            "skill slots",
+            "NoSkill for a slot, before the states' icons are checked"
+        ),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Reactions/",
+            "creature talks",
+            "OpenTalk for each talk of each row of a creature's reaction"
+        ),
         // Walks and endings that no case sweeps yet.
         // Delegates of the framework's own making, which no script reaches.
         ("Ulvo.Client/Scene/Tweens/Library/Ease.cs", NoScript, "the built-in easing curves and those made from them"),
@@ -190,7 +220,11 @@ internal static class ReentrySweep
         ("Ulvo.Client/World/Entity/ScnUnit.Scenes.cs", Alone, "a scene handed to the scripts once it stands"),
         ("Ulvo.Client/World/Entity/StillObject.cs|OnReady", Alone, "a still object that is ready"),
         ("Ulvo.Client/World/Entity/Triggers/TalkArea.cs", Alone, "one area entered"),
-        ("Ulvo.Client/World/Entity/Creatures/", Alone, "a creature's entry, skin, pet, value, flag or talk"),
+        (
+            "Ulvo.Client/World/Entity/Creatures/Flags/Creature.Attributes.cs",
+            Alone,
+            "ChgHp as a value is written, the last step of the write"
+        ),
         ("Ulvo.Client/World/Move/", Alone, "one step or command of a move or flight"),
         ("Ulvo.Client/World/Skill/", Alone, "one step of a skill, a state, an icon, a story or a rule"),
         ("Ulvo.Platform/", Alone, "one answer of a platform service, as it arrives"),

@@ -50,6 +50,7 @@ public sealed class ReentrySweepTests(ITestOutputHelper output, SweepReport repo
         .. ReentrySweepLoadTests.Cases,
         .. ReentrySweepEngineTests.Cases,
         .. ReentrySweepTouchTests.Cases,
+        .. ReentrySweepCreatureTests.Cases,
     ];
 
     // Ends every ride that the three may have, as often as it is heard of.

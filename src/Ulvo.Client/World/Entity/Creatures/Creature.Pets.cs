@@ -74,7 +74,11 @@ public partial class Creature
         {
             pet.mOwnerHandle = handle;
             ScnUnit.HidePet(pet);
+            // Scripts that let the pet or its owner go on hearing of it leave nothing to bar, hide or fade.
+            (int petLife, int ownLife) = (pet.Life, Life);
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OnPetOwnerChg, pet, this);
+            if (pet.Life != petLife || pet.isRelease || Life != ownLife || isRelease)
+                return;
         }
         pet.SetActionFlag(StopRowAidPet, eOptType.eOptType_Ride, true);
         if (!mVisible2Enemy)

@@ -232,9 +232,15 @@ public partial class Creature : EntityScript
 
     private void AnnounceDeath(eScnObjDeadT deadType, bool toScripts)
     {
+        // The scripts that hear of the death may let the creature go, and the rest would be told of a life that is over.
+        (int life, bool released) = (Life, isRelease);
         mStateMgr?.OnDead();
         mChaAIEventMgr?.OnDead();
+        if (Life != life || isRelease != released)
+            return;
         OnCreatureEvent(CreatureEventType.dead, true);
+        if (Life != life || isRelease != released)
+            return;
         if (toScripts)
             LuaEvent.CallEvent(eLuaEvent.eLuaEvent_CreatureDead, mChaListExcel.id, this, (int)deadType);
     }

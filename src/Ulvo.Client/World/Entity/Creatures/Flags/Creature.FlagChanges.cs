@@ -123,7 +123,11 @@ public partial class Creature
         UpdateSpeed();
         if (mEquips is null)
             return;
+        (int life, bool released) = (Life, isRelease);
         LuaEvent.CallEvent(isFighting ? eLuaEvent.eLuaEvent_WorldFightUIActive : eLuaEvent.eLuaEvent_WorldUIActive);
+        // Scripts that let the creature go on hearing of the fight leave it no weapon to move, effect or talk.
+        if (Life != life || isRelease != released)
+            return;
         if (!HaveAction(eActionType.Skill))
             MoveWeapon(WeaponSlot, isFighting ? DrawnHinge : SheathedHinge);
         SetStopFlag(eStopFlag.eStopFlag_noFly, eOptType.eOptType_AI, isFighting);

@@ -31,8 +31,15 @@ public static class ChaAIEventFunctions
             WeightedTalk => DrawTalks(excel.data_str),
             _ => [],
         };
+        // A talk whose script lets the creature go leaves the rest unsaid: their handle names no one now.
+        Creature speaker = mgr.mCrt;
+        (int life, bool released) = (speaker.Life, speaker.isRelease);
         foreach (int talk in talks)
-            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OpenTalk, mgr.mCrt.handle, talk, excel.data4);
+        {
+            if (speaker.Life != life || speaker.isRelease != released)
+                return;
+            LuaEvent.CallEvent(eLuaEvent.eLuaEvent_OpenTalk, speaker.handle, talk, excel.data4);
+        }
     }
 
     /// <summary>Sizes are the server's business.</summary>

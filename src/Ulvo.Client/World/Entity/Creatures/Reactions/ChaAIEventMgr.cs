@@ -17,10 +17,14 @@ public sealed class ChaAIEventMgr(Creature crt, ChaAIGroup group)
 
     public void OnOverFight() => OnEvents(mGroup.mb.overFightEvent);
 
+    /// <summary>Plays the rows in turn, until the scripts that hear one let the creature go.</summary>
     public void OnEvents(int[] ids)
     {
+        (int life, bool released) = (mCrt.Life, mCrt.isRelease);
         foreach (int id in ids)
         {
+            if (mCrt.Life != life || mCrt.isRelease != released)
+                return;
             if (mb_data_cha_ai_event.Find(id) is { } row && (row.trait >> (int)eChaAIEventTrait.noClient & 1) == 0)
                 ChaAIEventFunctions.GetEvnetFunc(row.type)?.Invoke(this, row);
         }
