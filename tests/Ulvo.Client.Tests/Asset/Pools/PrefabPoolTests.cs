@@ -122,6 +122,30 @@ public sealed class PrefabPoolTests : ClientTest
     }
 
     [Fact]
+    public void The_shared_list_holds_one_container_more_than_its_limit()
+    {
+        (_pool.isRecycle, _pool.sharedLimit) = (true, 2);
+        Array.ForEach(Take(5), _pool.Put);
+        Time.Advance(91);
+        while (_pool.Mgr_CheckIdle(0) >= 0) { }
+        Assert.EndsWith("shared count = 3\n[inst=0,null=0]0", _pool.Stat());
+    }
+
+    [Fact]
+    public void A_template_that_fails_to_load_in_the_background_yields_nothing_from_then_on()
+    {
+        _pool.isAsync = true;
+        Item first = _pool.Get("none")!;
+        Assert.Null(first.inst);
+        StepUntil(() => _pool.Get("none") is null, frameSeconds: 0);
+        Assert.Contains(TakeErrors(), error => error.Contains("none"));
+
+        PrefabPoolMgr.Clear();
+        first.Put();
+        Assert.Null(_pool.Get("none"));
+    }
+
+    [Fact]
     public void Clearing_spares_what_is_handed_out_and_remembers_failures()
     {
         Item[] items = Take(2);
