@@ -186,6 +186,26 @@ public sealed class UIScrollViewTests : ControlTest
         Assert.Equal(0.5f, cards[0].alpha, 0.001f);
     }
 
+    [Theory]
+    [InlineData(360, 1e-39f)]
+    [InlineData(3e38f, 1)]
+    public void A_carousel_that_turns_faster_than_a_float_holds_stays_where_it_got(float scrollAngle, float duration)
+    {
+        UIEllipseScrollView carousel = Add<UIEllipseScrollView>();
+        (carousel.w, carousel.h, carousel.scrollAngle, carousel.duration) = (200, 50, scrollAngle, duration);
+        UISprite[] cards = [AddBox(carousel), AddBox(carousel)];
+        carousel.UpdateChild();
+        carousel.isPlay(true);
+
+        StepSeconds(5);
+
+        Assert.True(float.IsFinite(carousel.angle), $"angle {carousel.angle}");
+        Assert.All(
+            cards,
+            card => Assert.True(card.Transform.LocalPosition.IsFinite, $"{card.Transform.LocalPosition}")
+        );
+    }
+
     [Fact]
     public void A_carousel_in_a_panel_at_the_largest_depth_keeps_its_cards_in_front_in_their_order()
     {

@@ -149,12 +149,19 @@ public sealed class UIEllipseScrollView : ScriptComponent
     protected override void Update()
     {
         if (isplay && duration != 0)
-            SetAngle(angle += Clock.DeltaTime * (scrollAngle / duration));
+            Turn(Clock.DeltaTime * (scrollAngle / duration));
         if (dirty || DebugTest)
             Reposition();
         dirty = false;
         if (centerStart)
             Snap();
+    }
+
+    // A turn too fast for a float would make the angle infinite, and every child's place NaN: it stops where it got.
+    private void Turn(float by)
+    {
+        if (float.IsFinite(angle + by))
+            SetAngle(angle += by);
     }
 
     private float AngleOf(int index) => TranToCenter(curAngle + index * GetBetweenAngle());
