@@ -43,6 +43,17 @@ public sealed class DynamicAccessTests : LuaTest
         Assert.Equal(6.0, Eval("twice(3, 'extra')"));
     }
 
+    [Theory]
+    [InlineData("_, boom = Dyn.GetMember(lamp, 'Boom')", "boom(lamp)")]
+    [InlineData("_, get = Dyn.GetMember(lamp, 'Flame')", "get(lamp)")]
+    [InlineData("", "refuse(3)")]
+    public void A_script_error_of_a_member_reached_by_name_is_raised_as_it_stands(string lookup, string call)
+    {
+        SetGlobal("refuse", (Func<int, int>)(_ => throw new LuaException("no lamp oil", LuaErrorKind.Positioned)));
+        Run(lookup);
+        Assert.StartsWith("test:1: no lamp oil\n", ErrorOf(call));
+    }
+
     [Fact]
     public void Bit_arrays_are_indexed_from_the_lowest_bit()
     {
@@ -85,6 +96,10 @@ public sealed class DynamicAccessTests : LuaTest
         public string Pick(int amount) => "number";
 
         public T? Shade<T>() => default;
+
+        public static string Flame => throw new LuaException("no lamp oil", LuaErrorKind.Positioned);
+
+        public int Boom() => throw new LuaException("no lamp oil", LuaErrorKind.Positioned);
     }
 
     public sealed class Lantern : Lamp;

@@ -41,7 +41,7 @@ public sealed partial class LuaReg_Delegate
                 name,
                 () =>
                 {
-                    converter.PutVar(read(Instance(isStatic)));
+                    converter.PutVar(Unwrapped(() => read(Instance(isStatic))));
                     return 1;
                 }
             );
@@ -51,7 +51,13 @@ public sealed partial class LuaReg_Delegate
                 name,
                 () =>
                 {
-                    write(Instance(isStatic), converter.GetVar(2));
+                    object? self = Instance(isStatic);
+                    object? value = converter.GetVar(2);
+                    Unwrapped(() =>
+                    {
+                        write(self, value);
+                        return null;
+                    });
                     return 0;
                 }
             );
@@ -114,7 +120,9 @@ public sealed partial class LuaReg_Delegate
             {
                 if (infos.Length > 1 && !CheckArgs(infos[i], converters[i]))
                     continue;
-                PutVar(infos[i].Invoke(Instance(infos[i].IsStatic), GetArgs(converters[i], FirstArgument(infos[i]))));
+                object? self = Instance(infos[i].IsStatic);
+                object?[] args = GetArgs(converters[i], FirstArgument(infos[i]));
+                PutVar(Unwrapped(() => infos[i].Invoke(self, args)));
                 return 1;
             }
             return Error("no match method " + infos[0].Name);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Ulvo.Lua;
 
@@ -81,8 +82,23 @@ public sealed partial class LuaReg_Delegate : LuaReg
         Delegate target = GetSelf<Delegate>();
         if (!Parameters.TryGetValue(target.GetType(), out IVarConverter[]? converters))
             Parameters[target.GetType()] = converters = GetArgConverters(target.GetType().GetMethod("Invoke")!);
-        PutVar(target.DynamicInvoke(GetArgs(converters, first: 2)));
+        PutVar(Unwrapped(() => target.DynamicInvoke(GetArgs(converters, first: 2))));
         return 1;
+    }
+
+    // Reflection wraps what the member throws. Unwrapped, a script error that it raises reaches the calling line as it
+    // stands, and any other failure reads as its own, as when the member is called through a registered entry.
+    private static object? Unwrapped(Func<object?> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (TargetInvocationException wrapper) when (wrapper.InnerException is { } thrown)
+        {
+            ExceptionDispatchInfo.Throw(thrown);
+            throw;
+        }
     }
 
     private static IVarConverter[] GetArgConverters(MethodInfo method) =>
