@@ -56,6 +56,7 @@ internal sealed class DamageWatch
     [
         ("EntityScript._logicWakeAt", "a creature with nothing to tick wakes at no time"),
         ("AudioManagerInfo.lastDebugUpdate", "a debug window that has never refreshed refreshes at once"),
+        ("BasicStateMachine._wakeAt", "a state machine that is not resting wakes at no time"),
     ];
 
     /// <summary>Negative values that members take for "none" by their rules, with the reason.</summary>

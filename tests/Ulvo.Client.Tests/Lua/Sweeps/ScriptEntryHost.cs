@@ -25,6 +25,7 @@ internal sealed class ScriptEntryHost
 
     private readonly Action<int> _step;
     private readonly List<Object> _made = [];
+    private readonly OwnedObjects _owned = new();
     private int _lastHandle = 5000;
 
     /// <param name="step">Runs one frame of the engine as long as that many fixed steps, with the time moving on.</param>
@@ -161,7 +162,7 @@ internal sealed class ScriptEntryHost
 
     /// <summary>
     /// Where NaN or an infinity stands in what outlives a frame, once for each place: the scene's fog, sky and tints,
-    /// and every float-valued member of every component and of the tasks of every creature.
+    /// and every float-valued member of every component, of the tasks of every creature and of the records they own.
     /// </summary>
     public List<string> FindNotANumber()
     {
@@ -186,16 +187,18 @@ internal sealed class ScriptEntryHost
     /// <summary>Marks the integers of every live object before a call, which its look after the call compares.</summary>
     public void MarkIntegers(double largestGiven) => Watch.Mark(LiveObjects(), largestGiven);
 
-    private static IEnumerable<object> LiveObjects()
+    private IEnumerable<object> LiveObjects() => _owned.With(LiveOwners());
+
+    // A creature's tasks come before the creature, so that each is reached as an owner of its own records.
+    private static IEnumerable<object> LiveOwners()
     {
         foreach (Component component in AllComponents())
         {
+            if (component is EntityScript entity)
+                for (eTaskType type = 0; type < eTaskType.Count; type++)
+                    if (entity.GetTask(type) is { } task)
+                        yield return task;
             yield return component;
-            if (component is not EntityScript entity)
-                continue;
-            for (eTaskType type = 0; type < eTaskType.Count; type++)
-                if (entity.GetTask(type) is { } task)
-                    yield return task;
         }
     }
 
